@@ -61,7 +61,7 @@ public sealed partial class ProcHomeAttack
             string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
             if (PresetStages()?.GetData(file) is { } row)
             {
-                homeContext.wrapBuildingDataManager.SetNetworkMode(false);
+                homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
                 _GotoBattle(row.id);
             }
 

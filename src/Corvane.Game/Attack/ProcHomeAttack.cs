@@ -119,7 +119,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         MultiTouch(true);
         sheetHolder_.invasion.Exit();

@@ -6,12 +6,14 @@ namespace Corvane.Game.ClanBattle;
 /// <summary>The locator's clan battle hub.</summary>
 public static class ClanBattleAccessor
 {
+    private static readonly ManagerSlot<Manager> ClanBattleManagerSlot = new(Slot.clanBattleManager);
+
     extension(Accessor)
     {
         /// <summary>The clan battle hub; none while clan battles are switched off.</summary>
-        public static Manager? clanBattleManager => GetInstance()?.Get<Manager>(Slot.clanBattleManager);
+        public static Manager? clanBattleManager => GetInstance() is { } locator ? ClanBattleManagerSlot.In(locator) : null;
     }
 
     public static void DefineRows() =>
-        Define(Slot.clanBattleManager, new(Made.ClanBattle, _ => new Manager(), PerScreen.Keep, teardown: m => ((Manager)m).Destroy(), programOnly: true));
+        ClanBattleManagerSlot.Define(Made.ClanBattle, _ => new Manager(), PerScreen.Keep, teardown: m => m.Destroy(), programOnly: true);
 }

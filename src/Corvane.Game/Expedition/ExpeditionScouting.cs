@@ -79,7 +79,7 @@ public sealed class ExpeditionScouting
     public void Close(bool resetInputAxes)
     {
         InformationBoardManager.Current?.Cancel();
-        battle_.layoutManager.CancelBuildingCtrl(false);
+        battle_.village.layoutManager.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();

@@ -54,7 +54,7 @@ public sealed partial class ProcHomeOption
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -76,7 +76,7 @@ public sealed partial class ProcHomeOption
             return;
         }
 
-        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
+        CloseToVillage(Node, homeContext.village.layoutManager.clickBlocker);
     }
 
     public void OnClickButton_Back()
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeOption
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
         homeContext.links.InputController()?.switcher.On(Node.Name);
     }

@@ -10,46 +10,49 @@ namespace Corvane.Game.PlayerData;
 /// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>
 public static class PlayerDataAccessor
 {
+    private static readonly ManagerSlot<NetworkHomeResponseManager> NetworkHomeResponseManagerSlot = new(Slot.networkHomeResponseManager);
+    private static readonly ManagerSlot<CarpenterManager> CarpenterManagerSlot = new(Slot.carpenterManager);
+    private static readonly ManagerSlot<NetworkLandscapeSyncController> NetworkLandscapeSyncControllerSlot = new(Slot.networkLandscapeSyncController);
+    private static readonly ManagerSlot<Network.MapLayoutController> MapLayoutControllerSlot = new(Slot.mapLayoutController);
+
     extension(Accessor accessor)
     {
-        public NetworkHomeResponseManager? networkHomeResponseManager => accessor.Get<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+        public NetworkHomeResponseManager? networkHomeResponseManager => NetworkHomeResponseManagerSlot.In(accessor);
 
-        public CarpenterManager? carpenterManager => accessor.Get<CarpenterManager>(Slot.carpenterManager);
+        public CarpenterManager? carpenterManager => CarpenterManagerSlot.In(accessor);
 
-        public NetworkLandscapeSyncController? networkLandscapeSyncController => accessor.Get<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
+        public NetworkLandscapeSyncController? networkLandscapeSyncController => NetworkLandscapeSyncControllerSlot.In(accessor);
 
-        public Network.MapLayoutController? mapLayoutController => accessor.Get<Network.MapLayoutController>(Slot.mapLayoutController);
+        public Network.MapLayoutController? mapLayoutController => MapLayoutControllerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static CarpenterManager? carpenterManager => Need<CarpenterManager>(Slot.carpenterManager);
+        public static CarpenterManager? carpenterManager => CarpenterManagerSlot.Need;
 
-        public static Network.MapLayoutController? mapLayoutController => Need<Network.MapLayoutController>(Slot.mapLayoutController);
+        public static Network.MapLayoutController? mapLayoutController => MapLayoutControllerSlot.Need;
 
-        public static NetworkHomeResponseManager? networkHomeResponseManager => Need<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+        public static NetworkHomeResponseManager? networkHomeResponseManager => NetworkHomeResponseManagerSlot.Need;
 
-        public static NetworkLandscapeSyncController? networkLandscapeSyncController => Need<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
+        public static NetworkLandscapeSyncController? networkLandscapeSyncController => NetworkLandscapeSyncControllerSlot.Need;
     }
 
     /// <summary>Defines how the player data's managers are made and released; called from the locator's rows.</summary>
     public static void DefineRows()
     {
-        Define(Slot.carpenterManager, new(Made.Always, a => new CarpenterManager { links = a.jobSurroundings }, PerScreen.Release));
-        Define(
-            Slot.networkHomeResponseManager,
-            new(
-                Made.Always,
-                a =>
-                {
-                    var m = new NetworkHomeResponseManager();
-                    m.Initialize(a.carpenterManager, a.network, () => a.givenSettings ?? SettingManager.Program);
-                    return m;
-                },
-                PerScreen.Release,
-                m => ((NetworkHomeResponseManager)m).Destroy()));
-        Define(Slot.networkLandscapeSyncController, new(Made.Always, _ => new NetworkLandscapeSyncController(), PerScreen.Release, m => ((NetworkLandscapeSyncController)m).Destroy()));
-        Define(Slot.mapLayoutController, new(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => ((Network.MapLayoutController)m).Destroy()));
+        CarpenterManagerSlot.Define(Made.Always, a => new CarpenterManager { links = a.jobSurroundings }, PerScreen.Release);
+        NetworkHomeResponseManagerSlot.Define(
+            Made.Always,
+            a =>
+            {
+                var m = new NetworkHomeResponseManager();
+                m.Initialize(a.carpenterManager, a.network, () => a.givenSettings ?? SettingManager.Program);
+                return m;
+            },
+            PerScreen.Release,
+            m => m.Destroy());
+        NetworkLandscapeSyncControllerSlot.Define(Made.Always, _ => new NetworkLandscapeSyncController(), PerScreen.Release, m => m.Destroy());
+        MapLayoutControllerSlot.Define(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => m.Destroy());
     }
 
     /// <summary>The title's start of the full home load; it waits in the clock phase until the home screen steps it.</summary>

@@ -80,7 +80,7 @@ public sealed partial class BuildingPurchase
         if (o.building is { } record)
         {
             TakeCharges(building, record);
-            if (home.wrapBuildingDataManager.GetWrapBuildingData(building) is { } wrap)
+            if (home.village.wrapBuildingDataManager.GetWrapBuildingData(building) is { } wrap)
             {
                 wrap.SetNetworkId(record.id);
             }
@@ -99,7 +99,7 @@ public sealed partial class BuildingPurchase
         if (building.Is(BuildingBaseParam.Alias.BuilderHouse))
         {
             home.carpenterManager.AddCarpenter();
-            home.createUnitManager.LinkBuilder();
+            home.village.createUnitManager.LinkBuilder();
         }
 
         if (building.Is(BuildingBaseParam.Alias.TreasureHouse))
@@ -121,7 +121,7 @@ public sealed partial class BuildingPurchase
 
         if (building.isWall)
         {
-            home.stageManager.wallController.Rebuild();
+            home.village.stageManager.wallController.Rebuild();
         }
 
         home.carpenterManager.CallChangeCarpenter();
@@ -165,11 +165,11 @@ public sealed partial class BuildingPurchase
         wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
         if (BuilderRule.NeedsBuilder(building.buildingBaseParamData.alias))
         {
-            home.upgradeManager.Cancel(building);
+            home.village.upgradeManager.Cancel(building);
             home.carpenterManager.CancelActionId(building);
         }
 
-        StageManager stage = home.stageManager;
+        StageManager stage = home.village.stageManager;
         if (home.accessor.layoutManager is LayoutManager { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
         {
             ctrl.Reset();

@@ -50,7 +50,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
             return;
         }
 
-        LayoutManager layout = home.layoutManager;
+        LayoutManager layout = home.village.layoutManager;
         (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
         var flow = new CapitalResourceConsumption();
         flow.SetScreenRoot(screen);
@@ -147,7 +147,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
             return;
         }
 
-        WrapBuildingDataManager wraps = running.wrapBuildingDataManager;
+        WrapBuildingDataManager wraps = running.village.wrapBuildingDataManager;
 
         int enabled = home.settingManager.localSetting.enableOwnerLayoutId;
         for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)

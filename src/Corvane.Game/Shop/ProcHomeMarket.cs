@@ -90,7 +90,7 @@ public sealed class ProcHomeMarket : HomePanel
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -104,13 +104,13 @@ public sealed class ProcHomeMarket : HomePanel
     public override void Exit()
     {
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
         MultiTouch(true);
     }
 
     /// <summary>Closes the panel and gives the village its touches and the building's action bar back.</summary>
-    public void OnClickButton_Cancel() => CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
+    public void OnClickButton_Cancel() => CloseToVillage(root_, homeContext.village.layoutManager.clickBlocker);
 
     /// <summary>
     /// Hides the panel. The panel has no page to step back to, so hiding it alone would leave the village blocked
@@ -121,7 +121,7 @@ public sealed class ProcHomeMarket : HomePanel
         SetActive(false);
         if (entered)
         {
-            CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
+            CloseToVillage(root_, homeContext.village.layoutManager.clickBlocker);
         }
         else
         {

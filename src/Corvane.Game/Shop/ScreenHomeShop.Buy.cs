@@ -36,7 +36,7 @@ public sealed partial class ScreenHomeShop
             BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
             _ => 1,
         };
-        home.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
+        home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
         UiPlatform.ResetInput();
         home.soundManager.Play(DecisionSound);
     }

@@ -56,7 +56,7 @@ public sealed partial class ScreenHomeShop
     internal int VipRank() => Player.vip_rank;
 
     internal int BuildingCount(string? alias) =>
-        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.stageManager.GetBuildingDataNum(kind) : 0;
+        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.village.stageManager.GetBuildingDataNum(kind) : 0;
 
     internal int Balance(HomeCapitalManager.CapitalType type) =>
         type == HomeCapitalManager.CapitalType.Jewel ? Wallet.GetLocalJewel() : Wallet.GetLocalCapital(type);

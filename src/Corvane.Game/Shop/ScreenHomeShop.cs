@@ -275,7 +275,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetInput(false);
         if (List(ShopParam.Category.Market) is { } market)
         {
@@ -293,7 +293,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         if (isOpenMarket)
         {
             isOpenMarket = false;
-            homeContext.buildingButtonManager.AnimeOpen(homeContext.layoutManager.buildingCtrl?.buildingData, false);
+            homeContext.village.buildingButtonManager.AnimeOpen(homeContext.village.layoutManager.buildingCtrl?.buildingData, false);
         }
     }
 
@@ -481,14 +481,14 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
     private void BlockVillage(bool block)
     {
-        homeContext.stageManager.backgroundController.isEnableCtrl = !block;
+        homeContext.village.stageManager.backgroundController.isEnableCtrl = !block;
         if (block)
         {
-            homeContext.layoutManager.clickBlocker.AddBlock();
+            homeContext.village.layoutManager.clickBlocker.AddBlock();
         }
         else
         {
-            homeContext.layoutManager.clickBlocker.Clear();
+            homeContext.village.layoutManager.clickBlocker.Clear();
         }
     }
 

@@ -36,7 +36,7 @@ public abstract class VipBuildingManagerBase
 
     /// <summary>The first building of kind <paramref name="baseAlias"/> on the stage of the home it is shown on.</summary>
     protected BuildingData? FindPlaced(string baseAlias) => OwnHome is { } home
-        ? home.stageManager.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias)
+        ? home.village.stageManager.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias)
         : FindBuilding(baseAlias);
 
     /// <summary>The VIP rank of the player of the home it is shown on.</summary>

@@ -119,9 +119,9 @@ public sealed class SetupScreenTests
     [Fact]
     public void Labels_and_codes_read_as_the_tools_write_them()
     {
-        Assert.Equal("ネットワーク\r\n[なし]", ScreenSetup.NetworkLabel(NetworkManager.NetworkApiServer.None));
-        Assert.Equal("ネットワーク\r\n[Staging]", ScreenSetup.NetworkLabel(NetworkManager.NetworkApiServer.Staging));
-        Assert.Equal("0098D2AC", ScreenSetup.ErrorCodeText(10015404));
+        Assert.Equal("ネットワーク\r\n[なし]", SetupTexts.NetworkLabel(NetworkManager.NetworkApiServer.None));
+        Assert.Equal("ネットワーク\r\n[Staging]", SetupTexts.NetworkLabel(NetworkManager.NetworkApiServer.Staging));
+        Assert.Equal("0098D2AC", SetupTexts.ErrorCodeText(10015404));
         Assert.Equal("2026/01/02  03:04:05", ScreenSetup.DateText(new BattleResultInfo.DateTime { year = 2026, month = 1, day = 2, hour = 3, minute = 4, second = 5 }));
         Assert.Equal("20260101000215", ScreenSetup.LocalName("BattleInfoPack_20260101000215.json"));
     }
@@ -131,11 +131,11 @@ public sealed class SetupScreenTests
     {
         var login = new NetworkManager.LoginId { UserTag = "TAG", IsSocialLogin = false };
         var version = new AssetBundleManager.ResourceVersion { resourceVersion = 2, buildVersion = 100, assets = [new() { name = "a", resourceVersion = 1, buildVersion = 100 }, new() { name = "b", resourceVersion = 3, buildVersion = 101 }] };
-        string text = ScreenSetup.StatusText(false, 0, new string('0', 40), version, login, "uid", "http://x/", "");
+        string text = SetupTexts.StatusText(false, 0, new string('0', 40), version, login, "uid", "http://x/", "");
         Assert.StartsWith("GL Mode Rendering\r\nClan Battle Disable\r\nUse MyMath\r\nAsset Bundle : Network\r\nParamHash : 0x0\r\nGitHash : " + new string('0', 40) + "\r\nAsset[a] :(1):(100)\r\nAsset[b] :(3):(101)\r\nUserTag :TAG\r\nUseSocial    :False\r\nDeviceUID    :uid\r\nServerResourcePath    :http://x/\r\nDeviceToken :  null \r\nPlatform: ", text, StringComparison.Ordinal);
 
         version.assets = null;
-        string single = ScreenSetup.StatusText(true, 0xABCu, "", version, login, "", "", "token");
+        string single = SetupTexts.StatusText(true, 0xABCu, "", version, login, "", "", "token");
         Assert.Contains("Asset Bundle : Local\r\nParamHash : 0xabc", single, StringComparison.Ordinal);
         Assert.Contains("\r\nAssetVersion :(2):(100)\r\n", single, StringComparison.Ordinal);
         Assert.Contains("\r\nDeviceToken : token\r\n", single, StringComparison.Ordinal);

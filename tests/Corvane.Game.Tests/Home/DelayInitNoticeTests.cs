@@ -46,7 +46,7 @@ public sealed class DelayInitNoticeTests : ToolkitTest
     [InlineData(false, 1)]
     public void A_tap_beside_the_notice_takes_it_away_at_once_and_leaves_the_panels_state_when_asked(bool leaveState, int statesLeft)
     {
-        ScreenStateTransitionManager states = home.screenStateTransitionManager;
+        ScreenStateTransitionManager states = home.village.screenStateTransitionManager;
         Func<ScreenStateTransitionParam?> table = states.Table;
         states.Table = () => new ScreenStateTransitionParam { tableHome = [new() { name = "/Mail" }] };
         try

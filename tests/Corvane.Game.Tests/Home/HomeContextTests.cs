@@ -40,10 +40,10 @@ public sealed class HomeContextTests : ToolkitTest
         HomeContext home = Assert.IsType<HomeContext>(Start(accessor));
 
         Assert.Same(accessor, home.accessor);
-        Assert.Same(accessor.stageManager, home.stageManager);
+        Assert.Same(accessor.stageManager, home.village.stageManager);
         Assert.Same(accessor.carpenterManager, home.carpenterManager);
-        Assert.Same(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager), home.homeTopBadgeManager);
-        Assert.Same(accessor.graveManager, home.graveManager);
+        Assert.Same(accessor.homeTopBadgeManager, home.homeTopBadgeManager);
+        Assert.Same(accessor.graveManager, home.village.graveManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
         Assert.Empty(Problems.All);

@@ -160,8 +160,8 @@ public static class HomeStandIns
         (Accessor accessor, ProgramManagers program) = Own(scene, texts, links);
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
-        accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
-        accessor.Get<ScreenStateTransitionManager>(Accessor.Slot.screenStateTransitionManager)!.switches = new DebugSwitches();
+        accessor.auxTouchFrameManager!.loadTemplate = scene.Templates.TryLoad;
+        accessor.screenStateTransitionManager!.switches = new DebugSwitches();
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
     }
 }

@@ -53,7 +53,7 @@ public sealed class HudTests : HomeTest
         Assert.Same(Settings.userData, tanks.links.Player());
         Assert.Same(Tables, tanks.links.Tables());
         Assert.Same(Texts, tanks.links.Texts());
-        Assert.Same(home.context.upgradeManager, tanks.links.Jobs());
+        Assert.Same(home.context.village.upgradeManager, tanks.links.Jobs());
     }
 
     /// <summary>
@@ -64,7 +64,7 @@ public sealed class HudTests : HomeTest
     public void TheMarketAndTheTreasureHouseStandOnTheStageOfTheirOwnHome()
     {
         ScreenHome home = StartHome();
-        StageManager stage = home.context.stageManager;
+        StageManager stage = home.context.village.stageManager;
         BuildingData Place(string alias, int at) => stage.Add(
             new BuildingBaseParamData { alias = alias }, new BuildingParamData { id = at, gridSize = 3 }, new Corvane.MyMath.PointI(at, at), at, at, 0, puton: false, addList: true)
             ?? throw new InvalidOperationException("the stage refused the " + alias);

@@ -32,7 +32,7 @@ public sealed class ProgramHomeStartTests : ToolkitTest
         HomeContext home = Assert.IsType<HomeContext>(HomeContext.Start(accessor));
 
         Assert.Same(accessor, home.accessor);
-        Assert.Same(accessor.stageManager, home.stageManager);
+        Assert.Same(accessor.stageManager, home.village.stageManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
         Assert.Empty(Problems.All);

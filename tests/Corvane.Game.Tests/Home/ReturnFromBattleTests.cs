@@ -64,8 +64,8 @@ public sealed class ReturnFromBattleTests : HomeTest
         HomeContext back = home.context;
         Assert.True(home.initialized, "the return ends");
         Assert.NotSame(first, back);
-        Assert.NotSame(first.stageManager, back.stageManager);
-        Assert.Same(Accessor.stageManager, back.stageManager);
+        Assert.NotSame(first.village.stageManager, back.village.stageManager);
+        Assert.Same(Accessor.stageManager, back.village.stageManager);
         Assert.Same(Accessor.carpenterManager, back.carpenterManager);
         Assert.Same(Accessor.Get<HomeTopBadgeManager>(Corvane.Game.Core.Locator.Accessor.Slot.homeTopBadgeManager), back.homeTopBadgeManager);
         Assert.Equal("2 / 3", Top(home, "StatusL/Builder/Text").Get<Text>().Value);

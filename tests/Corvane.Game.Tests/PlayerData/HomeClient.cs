@@ -104,7 +104,7 @@ public sealed class HomeClient
         program.settingManager.myUserData.achieveManager.network = () => net.Manager;
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, new NetworkSystemMail());
-        accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)!.loadTemplate = scene.Templates.TryLoad;
+        accessor.auxTouchFrameManager!.loadTemplate = scene.Templates.TryLoad;
         HomeContext context = HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
 
         var screen = new Node(nameof(ScreenHome), scene);

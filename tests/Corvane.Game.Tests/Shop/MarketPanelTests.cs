@@ -31,7 +31,7 @@ public sealed class MarketPanelTests : ToolkitTest
         home.context.delayInitializeManger.Execute();
     }
 
-    private ClickBlocker Village() => home.context.layoutManager.clickBlocker;
+    private ClickBlocker Village() => home.context.village.layoutManager.clickBlocker;
 
     private void StepUntil(Func<bool> done, string what)
     {

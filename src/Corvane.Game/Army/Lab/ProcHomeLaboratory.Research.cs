@@ -37,7 +37,7 @@ public sealed partial class ProcHomeLaboratory
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
         UnitStartUpgradeConnector.SendNetworkB(homeContext.networkManager, sync, number, c => OnStarted(c, sync, wallet, unit.alias));
-        homeContext.upgradeManager.Add(lab, unit, null, isRestore: false);
+        homeContext.village.upgradeManager.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
     }
@@ -87,7 +87,7 @@ public sealed partial class ProcHomeLaboratory
     public void DecideTimeCrunch()
     {
         if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || JobLinks.Player() is not { } player
-            || homeContext.upgradeManager is not { } jobs)
+            || homeContext.village.upgradeManager is not { } jobs)
         {
             return;
         }
@@ -159,7 +159,7 @@ public sealed partial class ProcHomeLaboratory
         if (!wallet.IsPayableJewel(jewels))
         {
             BuildingSelection.Current.CancelSelect();
-            homeContext.buildingButtonManager.AnimeClose(true);
+            homeContext.village.buildingButtonManager.AnimeClose(true);
             OnClickButton_Cancel();
             wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             wallet.dialog?.buttonPositive.Clicked += () => host.SetStateShop(ScreenHome.OnlyShop.Jewel);
@@ -180,7 +180,7 @@ public sealed partial class ProcHomeLaboratory
         OnClickButton_DecideUpgrade();
     }
 
-    private bool HasNuclearTank() => homeContext.stageManager.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank));
+    private bool HasNuclearTank() => homeContext.village.stageManager.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank));
 
     private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias)
     {

@@ -66,12 +66,12 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     {
         if (Laboratory() == null)
         {
-            homeContext.screenStateTransitionManager.Exit();
+            homeContext.village.screenStateTransitionManager.Exit();
             return;
         }
 
         SetActive(true);
-        homeContext.screenStateTransitionManager.clickBlocker.AddBlock();
+        homeContext.village.screenStateTransitionManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -114,7 +114,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
             return;
         }
 
-        CloseToVillage(root_, homeContext.screenStateTransitionManager.clickBlocker);
+        CloseToVillage(root_, homeContext.village.screenStateTransitionManager.clickBlocker);
     }
 
     public override void Exit()
@@ -125,7 +125,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
         foreach (Node row in rows_)
         {
@@ -254,8 +254,8 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
     /// <summary>The laboratory is the selected building.</summary>
     private BuildingData? Laboratory() =>
-        homeContext.buildingButtonManager.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
-        : homeContext.stageManager.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
+        homeContext.village.buildingButtonManager.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
+        : homeContext.village.stageManager.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);

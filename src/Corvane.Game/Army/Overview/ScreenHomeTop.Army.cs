@@ -21,7 +21,7 @@ public sealed partial class ScreenHomeTop
         }
 
         // Over a panel that holds the village's clicks the page opens within that panel's state.
-        bool blocked = context.screenStateTransitionManager.clickBlocker.IsBlock();
+        bool blocked = context.village.screenStateTransitionManager.clickBlocker.IsBlock();
         if (!blocked && !EnterTransition("UnitInformation"))
         {
             return;
@@ -75,7 +75,7 @@ public sealed partial class ScreenHomeTop
     {
         if (!blocked)
         {
-            context.screenStateTransitionManager.Exit();
+            context.village.screenStateTransitionManager.Exit();
         }
     }
 

@@ -105,7 +105,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         root_.SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter(target);
         if (target != null)
         {
@@ -169,7 +169,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         homeContext.informationBoardManager.UpdateShow();
         root_.SetActive(false);
-        homeContext.layoutManager.clickBlocker.Clear();
+        homeContext.village.layoutManager.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
         Exit();
@@ -184,7 +184,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         ClosePriceDialog();
         armyOverview_.Exit();
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
         entered = false;
         currentBaseCampItemHolder_ = null;

@@ -6,15 +6,20 @@ namespace Corvane.Game.Assets;
 /// <summary>The locator's stockers of models, pictures, materials and templates, and the pool its effects draw on.</summary>
 public static class StockerAccessor
 {
+    private static readonly ManagerSlot<KNModelStocker> KnModelStockerSlot = new(Slot.knModelStocker);
+    private static readonly ManagerSlot<SpriteTextureStocker> SpriteTextureStockerSlot = new(Slot.spriteTextureStocker);
+    private static readonly ManagerSlot<MaterialStocker> MaterialStockerSlot = new(Slot.materialStocker);
+    private static readonly ManagerSlot<GameObjectStocker> TemplateStockerSlot = new(Slot.templateStocker);
+
     extension(Accessor accessor)
     {
-        public KNModelStocker? knModelStocker => accessor.Get<KNModelStocker>(Slot.knModelStocker);
+        public KNModelStocker? knModelStocker => KnModelStockerSlot.In(accessor);
 
-        public SpriteTextureStocker? spriteTextureStocker => accessor.Get<SpriteTextureStocker>(Slot.spriteTextureStocker);
+        public SpriteTextureStocker? spriteTextureStocker => SpriteTextureStockerSlot.In(accessor);
 
-        public MaterialStocker? materialStocker => accessor.Get<MaterialStocker>(Slot.materialStocker);
+        public MaterialStocker? materialStocker => MaterialStockerSlot.In(accessor);
 
-        public GameObjectStocker? gameObjectStocker => accessor.Get<GameObjectStocker>(Slot.templateStocker);
+        public GameObjectStocker? gameObjectStocker => TemplateStockerSlot.In(accessor);
 
         /// <summary>The pool this locator's effects take their instances' objects from, set before <see cref="Accessor.Create"/>; none for the program's.</summary>
         public GameObjectPool? givenPool
@@ -29,29 +34,27 @@ public static class StockerAccessor
 
     extension(Required)
     {
-        public static GameObjectStocker? gameObjectStocker => Need<GameObjectStocker>(Slot.templateStocker);
+        public static GameObjectStocker? gameObjectStocker => TemplateStockerSlot.Need;
 
-        public static KNModelStocker? knModelStocker => Need<KNModelStocker>(Slot.knModelStocker);
+        public static KNModelStocker? knModelStocker => KnModelStockerSlot.Need;
 
-        public static MaterialStocker? materialStocker => Need<MaterialStocker>(Slot.materialStocker);
+        public static MaterialStocker? materialStocker => MaterialStockerSlot.Need;
 
-        public static SpriteTextureStocker? spriteTextureStocker => Need<SpriteTextureStocker>(Slot.spriteTextureStocker);
+        public static SpriteTextureStocker? spriteTextureStocker => SpriteTextureStockerSlot.Need;
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown
     // drops the other three without destroying what they hold.
     public static void DefineRows()
     {
-        Define(Slot.spriteTextureStocker, new(Made.Always, _ => new SpriteTextureStocker(), PerScreen.Keep));
-        Define(
-            Slot.knModelStocker,
-            new(
-                Made.Always,
-                a => new KNModelStocker(a.Node),
-                PerScreen.ClearAndKeep,
-                perScreenRelease: m => ((KNModelStocker)m).Clear(),
-                teardown: m => ((KNModelStocker)m).Destroy()));
-        Define(Slot.materialStocker, new(Made.Always, _ => new MaterialStocker(), PerScreen.Keep));
-        Define(Slot.templateStocker, new(Made.Always, _ => new GameObjectStocker(), PerScreen.Keep));
+        SpriteTextureStockerSlot.Define(Made.Always, _ => new SpriteTextureStocker(), PerScreen.Keep);
+        KnModelStockerSlot.Define(
+            Made.Always,
+            a => new KNModelStocker(a.Node),
+            PerScreen.ClearAndKeep,
+            perScreenRelease: m => m.Clear(),
+            teardown: m => m.Destroy());
+        MaterialStockerSlot.Define(Made.Always, _ => new MaterialStocker(), PerScreen.Keep);
+        TemplateStockerSlot.Define(Made.Always, _ => new GameObjectStocker(), PerScreen.Keep);
     }
 }

@@ -155,10 +155,10 @@ public sealed partial class BuildingData
     }
 
     private Effect? LaunchShot(string shotName, MyVector3 from, Unit aimed, MyVector3 offset) =>
-        Fight().effectManager.shotManager.Shot(shotName, from, aimed, offset, -1);
+        Fight().village.effectManager.shotManager.Shot(shotName, from, aimed, offset, -1);
 
     private Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
-        Fight().effectManager.shotManager.Shot(shotName, from, point, -1, 1);
+        Fight().village.effectManager.shotManager.Shot(shotName, from, point, -1, 1);
 
     private MotionFrameData? MotionFrames(BuildingParamData row) => services.logger.GetMotionFrameData(row);
 

@@ -109,7 +109,7 @@ public sealed partial class BuildingData
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
             || Fight() is not { } fight
             || fight.paramHolder.tables.shakeParam.GetData(attackParamData.shakeParam) is not { } row
-            || fight.stageManager.backgroundController.cameraShaker is not { } shaker)
+            || fight.village.stageManager.backgroundController.cameraShaker is not { } shaker)
         {
             return;
         }

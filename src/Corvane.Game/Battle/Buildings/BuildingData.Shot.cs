@@ -153,7 +153,7 @@ public sealed partial class BuildingData
                 }
             }
 
-            Fight().effectManager.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
+            Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
             QueueHit(effect, hit);
             PlaySe(attackHitSe);
         }

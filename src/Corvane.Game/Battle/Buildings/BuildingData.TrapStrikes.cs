@@ -25,7 +25,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap2Phase.Ready;
                 PlaySe(attackSe);
-                Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 PitStep();
                 return true;
             case FSM.Action.Do:
@@ -42,7 +42,7 @@ public sealed partial class BuildingData
         if (phase == AttackTrap2Phase.Ready && attackTime_ < HoleLeadSteps * StepTime)
         {
             PlaySe("T02_10_hole");
-            Fight().effectManager.Start("EFFECT_204", place.position);
+            Fight().village.effectManager.Start("EFFECT_204", place.position);
             phase = AttackTrap2Phase.Attack;
             trapPhase = (int)phase;
         }
@@ -53,7 +53,7 @@ public sealed partial class BuildingData
             if (attackTime_ <= 0)
             {
                 wreck = true;
-                Fight().effectManager.Start("EFFECT_205", place.position);
+                Fight().village.effectManager.Start("EFFECT_205", place.position);
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
                 if (HasBattle() && kncHolder.main != null)
                 {
@@ -91,7 +91,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, 0);
                 trapPhase = (int)AttackTrap4Phase.Attack;
                 PlaySe("TRP_00_trap_on");
-                Fight().effectManager.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
+                Fight().village.effectManager.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
                 MissileStep();
                 return true;
             case FSM.Action.Do:
@@ -148,7 +148,7 @@ public sealed partial class BuildingData
         }
 
         MyVector3 hit = HitPosition(effect, type);
-        Fight().effectManager.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
+        Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
         QueueHit(effect, hit);
         PlaySe(attackHitSe);
     }
@@ -167,7 +167,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap6Phase.Ready;
                 PlaySe(attackSe);
-                twisterStartEffectHandle = Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
+                twisterStartEffectHandle = Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
                 twisterAttackLoopTime = ConfigInt("Trap6EffectTime");
                 TwisterStep();
                 return true;
@@ -262,7 +262,7 @@ public sealed partial class BuildingData
 
         if (twisterEffectHandle != 0)
         {
-            Fight().effectManager.StopEffect(twisterEffectHandle);
+            Fight().village.effectManager.StopEffect(twisterEffectHandle);
         }
 
         kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);

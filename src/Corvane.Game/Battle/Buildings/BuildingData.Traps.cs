@@ -216,7 +216,7 @@ public sealed partial class BuildingData
 
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
                 PlaySe(attackSe);
-                Fight().effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 BlastStep(hideFirst);
                 return true;
             case FSM.Action.Do:
@@ -248,8 +248,8 @@ public sealed partial class BuildingData
 
         ChangeState(State.Dead);
         PlaySe(attackHitSe);
-        Fight().effectManager.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
-        Fight().effectManager.Start(attackParamData?.deadEffect, place.position);
+        Fight().village.effectManager.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
+        Fight().village.effectManager.Start(attackParamData?.deadEffect, place.position);
         ShakeCamera();
     }
 }

@@ -29,7 +29,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     /// <summary>Makes the fairy figures of the battle's village, switched off; a battle has no other village folk.</summary>
     public static IEnumerator CreateFigures(BattleContext context)
     {
-        CreateUnitManager units = context.createUnitManager;
+        CreateUnitManager units = context.village.createUnitManager;
         units.battle = context;
         yield return units.IEnumeratorCreateFairies();
         units.LinkFairies();
@@ -41,7 +41,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     /// </summary>
     public static void Prepare(FairyManager fairies, BattleContext context, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
     {
-        fairies.unitPool = context.createUnitManager.FairyUnits;
+        fairies.unitPool = context.village.createUnitManager.FairyUnits;
         fairies.isOwnVillage = true;
         fairies.isBattle = true;
         fairies.battle = new BattleFairies(context);
@@ -65,7 +65,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
         var fairies = new FairyManager
         {
             surroundings = Surroundings(context),
-            unitPool = context.createUnitManager.FairyUnits,
+            unitPool = context.village.createUnitManager.FairyUnits,
             isOwnVillage = true,
             isBattle = true,
             clock = () => default,
@@ -82,9 +82,9 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     public static FairySurroundings Surroundings(BattleContext context) => new()
     {
         table = () => context.paramHolder.tables.fairyParam,
-        effects = () => context.effectManager,
+        effects = () => context.village.effectManager,
         screens = () => context.screens,
-        stage = () => context.stageManager,
+        stage = () => context.village.stageManager,
         sounds = () => context.sounds,
         settings = () => context.settings,
         network = () => context.network,

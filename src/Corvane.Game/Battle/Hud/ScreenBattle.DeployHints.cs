@@ -24,7 +24,7 @@ public sealed partial class ScreenBattle
         MultiInputController touches = c.multiInputController;
         if (c.settings.settingBattle is { isExpedition: true } or { isClanExplore: true }
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null
-            || c.stageManager.deploymentManager is not { } deploy)
+            || c.village.stageManager.deploymentManager is not { } deploy)
         {
             return;
         }

@@ -129,7 +129,7 @@ public sealed partial class BattleLogger
 
     private IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
 
-    private IReadOnlyList<BuildingData> Buildings => runningBattle is { } battle ? battle.context.stageManager.buildingDataList : [];
+    private IReadOnlyList<BuildingData> Buildings => runningBattle is { } battle ? battle.context.village.stageManager.buildingDataList : [];
 
     private static int Crc(ReadOnlySpan<byte> buffer) => unchecked((int)CRC32.getCrc32(buffer));
 

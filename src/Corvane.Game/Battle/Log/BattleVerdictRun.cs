@@ -150,7 +150,7 @@ public static class BattleVerdictRun
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
     private static BattleVerdict.Outcome Outcome(BattleContext battle, BattleResultInfo result, FrameData run)
     {
-        IReadOnlyList<BuildingData> buildings = battle.stageManager.buildingDataList;
+        IReadOnlyList<BuildingData> buildings = battle.village.stageManager.buildingDataList;
         return new BattleVerdict.Outcome
         {
             isWin = result.isWin,

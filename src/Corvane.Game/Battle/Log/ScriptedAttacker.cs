@@ -42,7 +42,7 @@ public sealed class ScriptedAttacker
     public void Step(BattleManager battle, int step)
     {
         if (battle.state != BattleManager.State.Battle || step % DeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads
-            || battle.context.stageManager is not { deploymentManager: { } deploy } stage)
+            || battle.context.village.stageManager is not { deploymentManager: { } deploy } stage)
         {
             return;
         }

@@ -6,19 +6,21 @@ namespace Corvane.Game.Battle;
 /// <summary>The locator's battle histories.</summary>
 public static class LogAccessor
 {
+    private static readonly ManagerSlot<AttackLogDataManager> AttackLogDataManagerSlot = new(Slot.attackLogDataManager);
+
     extension(Accessor accessor)
     {
         /// <summary>The two battle histories of the home screen and the battle screen.</summary>
-        public AttackLogDataManager? attackLogDataManager => accessor.Get<AttackLogDataManager>(Slot.attackLogDataManager);
+        public AttackLogDataManager? attackLogDataManager => AttackLogDataManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static AttackLogDataManager? attackLogDataManager => Need<AttackLogDataManager>(Slot.attackLogDataManager);
+        public static AttackLogDataManager? attackLogDataManager => AttackLogDataManagerSlot.Need;
     }
 
     public static void DefineRows() =>
-        Define(Slot.attackLogDataManager, new(Made.HomeOrBattle, a => NewLogs(a), PerScreen.Release, perScreenRelease: m => ((AttackLogDataManager)m).Destroy()));
+        AttackLogDataManagerSlot.Define(Made.HomeOrBattle, a => NewLogs(a), PerScreen.Release, perScreenRelease: m => m.Destroy());
 
     private static AttackLogDataManager NewLogs(Accessor a)
     {

@@ -103,7 +103,7 @@ public static class ReplayDownload
         screenHome.SetState(ScreenHome.State.None);
         if (exitPanels)
         {
-            home.screenStateTransitionManager.ExitAll();
+            home.village.screenStateTransitionManager.ExitAll();
         }
 
         home.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;

@@ -196,7 +196,7 @@ public sealed partial class BattleResult
             return;
         }
 
-        if (Battle.stageManager.capitalResourceManager is { } loot)
+        if (Battle.village.stageManager.capitalResourceManager is { } loot)
         {
             SetValueText(replay.DefenseGoldText, loot.infoMetal.correction_acquire());
             SetValueText(replay.DefenseRiceText, loot.infoElixir.correction_acquire());

@@ -47,7 +47,7 @@ public sealed partial class BattleResult
     // Says under the loot what did not fit in the stores; a replay's panel shows both sides and says nothing of it.
     private void ShowLootLost(BattleResultInfo record)
     {
-        if (objectHolder_.Fight is not { } fight || Battle.stageManager.capitalResourceManager is not { } loot)
+        if (objectHolder_.Fight is not { } fight || Battle.village.stageManager.capitalResourceManager is not { } loot)
         {
             return;
         }

@@ -48,7 +48,7 @@ public sealed partial class BattleResult
 
         // Nothing counts while the tutorial is on; the battle asks its own tutorial, which it may have none of.
         bool tutorialOn = Battle.tutorial() is { enable: true };
-        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, Battle.stageManager.buildingDataList))
+        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, Battle.village.stageManager.buildingDataList))
         {
             settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount, tutorialOn);
         }

@@ -110,7 +110,7 @@ public sealed partial class BattleResult : Component
         isWin_ = record.isWin;
         Node.SetActive(true);
         SetupCard(squads ?? []);
-        Battle.stageManager.capitalResourceManager.enableSteal = false;
+        Battle.village.stageManager.capitalResourceManager.enableSteal = false;
         if (objectHolder_.Layout is { } layout)
         {
             SetValueText(layout.GoldText, record.offense_metal);

@@ -49,7 +49,7 @@ public sealed class BattleResultRecord(BattleManager battle)
     public bool Fill(BattleResultInfo r, bool won)
     {
         BattleContext context = battle.context;
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         MyFloat rate = battle.GetDestructionRate();
         // The version whose rules the battle played: a stored package of an older one is judged under its own.
         SettingParam.Version program = context.paramHolder.settingParam.GetReplayVersion();

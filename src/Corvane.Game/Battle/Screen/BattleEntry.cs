@@ -2,6 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -30,7 +31,7 @@ public sealed class BattleEntry : Component
         // The button lives on the home screen, before any battle: the home's context is the one it has.
         HomeContext context = home.context;
         SettingManager settings = context.settingManager;
-        BattleNetworkConnectorManager? loader = Needed.Of(context.accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager));
+        BattleNetworkConnectorManager? loader = Needed.Of(context.accessor.battleNetworkConnectorManager);
         if (context.networkManager.IsLogined() && loader != null)
         {
             // An invasion of a player the server finds. The server takes the search's fee; the home reload on the way

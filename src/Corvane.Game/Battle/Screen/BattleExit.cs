@@ -14,13 +14,13 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
     /// <inheritdoc cref="ScreenBattle.OnClickButton_ToExit"/>
     public void OnExitButton()
     {
-        if (!context.screenStateTransitionManager.Enter("ToExit", true))
+        if (!context.village.screenStateTransitionManager.Enter("ToExit", true))
         {
             return;
         }
 
         PlayDecision();
-        context.buildingButtonManager.Reset();
+        context.village.buildingButtonManager.Reset();
         BattleManager battle = context.battleManager;
         if (context.settings.settingBattle.replay)
         {

@@ -56,7 +56,7 @@ internal sealed class BattleSearchPayment(
         battle.isPauseGame = false;
         battle.countDownTimer?.SetPause(false);
         context.multiInputController.RemoveBlock(SearchBlockKey);
-        context.stageManager.backgroundController.clickBlocker.Clear();
+        context.village.stageManager.backgroundController.clickBlocker.Clear();
         cancelled();
         capitalResourceConsumption_ = null;
     }

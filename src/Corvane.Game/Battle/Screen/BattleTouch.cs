@@ -93,7 +93,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
             return;
         }
 
-        DeploymentManager? deploy = context.stageManager.deploymentManager;
+        DeploymentManager? deploy = context.village.stageManager.deploymentManager;
         if (deploy != null && deploy.IsDeployable2(out MyVector3 snapped, (MyVector3)world))
         {
             AppearUnitFromWorldPos((Vector3)snapped, true, isToast);
@@ -134,7 +134,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
 
         // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
         Vector3 v = ScreenBattle.DeployPoint(worldPosition);
-        if (context.stageManager.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
+        if (context.village.stageManager.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
         {
             return;
         }
@@ -154,7 +154,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         context.logger.AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            context.effectManager.StartView("EFFECT_016", unit.position);
+            context.village.effectManager.StartView("EFFECT_016", unit.position);
         }
     }
 
@@ -174,12 +174,12 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
     public bool StagePoint(Vector3 screenPoint, out Vector3 world)
     {
         world = default;
-        return context.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
+        return context.village.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
 
     private void ClassifyTouch(TouchEvent touch)
     {
-        DeploymentManager? deploy = context.stageManager.deploymentManager;
+        DeploymentManager? deploy = context.village.stageManager.deploymentManager;
         if (touch.IsPress)
         {
             if (StagePoint(touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
@@ -209,7 +209,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
 
         if (touch.IsUp)
         {
-            if (context.stageManager.backgroundController is { } camera)
+            if (context.village.stageManager.backgroundController is { } camera)
             {
                 camera.isEnableCtrl = true;
             }
@@ -232,7 +232,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
     private void HeldDeploy(TouchEvent touch, Vector3 p)
     {
         touch.ResetPressTime();
-        if (context.stageManager.backgroundController is { } camera)
+        if (context.village.stageManager.backgroundController is { } camera)
         {
             camera.isEnableCtrl = false;
         }

@@ -72,9 +72,9 @@ public sealed partial class ScreenBattle
         context.battleManager.fsm?.SetState((int)state);
 
     private bool EnterTransition(string name) =>
-        context.screenStateTransitionManager.Enter(name, true);
+        context.village.screenStateTransitionManager.Enter(name, true);
 
-    private void ExitTransition() => context.screenStateTransitionManager.Exit();
+    private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
 
     private static void HideReturnHome() => BattleExit.HideReturnHome();
 

@@ -80,7 +80,7 @@ public sealed partial class ScreenBattle
         if (context_ is { } battle)
         {
             CustomLateUpdate(false);
-            battle.stageManager.RegisterObject();
+            battle.village.stageManager.RegisterObject();
         }
     }
 
@@ -237,7 +237,7 @@ public sealed partial class ScreenBattle
     {
         // A start that made no battle leaves only the screen's own nodes to take down.
         BattleContext? battle = context_;
-        battle?.routeSearchManager.Terminate();
+        battle?.village.routeSearchManager.Terminate();
         isDestoreing_ = true;
         DestroyBuildingSelection();
         statusBarElixir_?.Destroy();
@@ -246,7 +246,7 @@ public sealed partial class ScreenBattle
         statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
         frontTitleText_ = null;
         touch_?.StopHitTest();
-        BuildingData.DestroyHpBars(battle?.stageManager);
+        BuildingData.DestroyHpBars(battle?.village.stageManager);
 
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
         // now, or it would still read them, and the battle, in its last update.
@@ -255,7 +255,7 @@ public sealed partial class ScreenBattle
         (battle?.effects2d ?? BattleProgramManagers.Find().effects2d).Destroy();
         (battle?.screens ?? BattleProgramManagers.Find().screens)?.DestroyParentObject();
         battle?.sounds.StopAll();
-        battle?.knModelStocker.DestroyOther();
+        battle?.village.knModelStocker.DestroyOther();
         battle?.network.conditionChecker.isLiveReplay = false;
     }
 }

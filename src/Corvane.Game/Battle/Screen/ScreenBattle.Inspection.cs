@@ -27,7 +27,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        if (context.layoutManager.buildingCtrl?.buildingData is not { } building)
+        if (context.village.layoutManager.buildingCtrl?.buildingData is not { } building)
         {
             ExitTransition();
             return;
@@ -51,25 +51,25 @@ public sealed partial class ScreenBattle
     public void ResetBuildingSelection()
     {
         CancelInspectionInformation();
-        context.layoutManager.CancelBuildingCtrl(false);
-        context.buildingButtonManager.Reset();
+        context.village.layoutManager.CancelBuildingCtrl(false);
+        context.village.buildingButtonManager.Reset();
     }
 
     // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle.
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.screenStateTransitionManager);
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager);
     }
 
     // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.
     private void SetupBuildingSelection(StageManager stage, MultiInputController touches)
     {
         Node root = ScreenRoot() ?? Node;
-        context.buildingButtonManager.Initialize(this, root);
+        context.village.buildingButtonManager.Initialize(this, root);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(Screens.stageObjectRoot);
-        LayoutManager layout = context.layoutManager;
+        LayoutManager layout = context.village.layoutManager;
         layout.stage = stage;
         layout.multiInputController = touches;
         layout.Initialize(this, buildingCursor_);
@@ -83,7 +83,7 @@ public sealed partial class ScreenBattle
     // The defender's records stand in the battle layout manager's owner layout 1, as the village was built from them.
     private void KeepDefenderLayout(BuildingSaveData[] records)
     {
-        if (context.layoutManager.layoutHolder.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
+        if (context.village.layoutManager.layoutHolder.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
         {
             layout.buildingSaveDataArray = records;
         }

@@ -35,7 +35,7 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        context.stageManager.backgroundController.Reset();
+        context.village.stageManager.backgroundController.Reset();
         context.StartRouteSearch(RouteSearchSetting());
         SetupLoot(context, false);
         SetDefaultTurretAngle();
@@ -108,13 +108,13 @@ public sealed partial class ScreenBattle
     private void TearDownDefender()
     {
         BattleContext c = context;
-        c.routeSearchManager.Terminate();
+        c.village.routeSearchManager.Terminate();
         c.battleManager.ChangeDefensePlayer();
-        BuildingData.DestroyHpBars(c.stageManager);
-        c.stageManager.ChangeDefensePlayer();
-        c.stageManager.buildingBuilder.ClearChash();
-        c.knModelStocker.DestroyOtherBuildingData();
-        c.wrapBuildingDataManager.Reset();
+        BuildingData.DestroyHpBars(c.village.stageManager);
+        c.village.stageManager.ChangeDefensePlayer();
+        c.village.stageManager.buildingBuilder.ClearChash();
+        c.village.knModelStocker.DestroyOtherBuildingData();
+        c.village.wrapBuildingDataManager.Reset();
         initialized_ = false;
     }
 
@@ -122,7 +122,7 @@ public sealed partial class ScreenBattle
     {
         if (Screens.redareaObject is { } red)
         {
-            context.stageManager.deploymentManager.SetRedAreaObject(red);
+            context.village.stageManager.deploymentManager.SetRedAreaObject(red);
         }
     }
 }

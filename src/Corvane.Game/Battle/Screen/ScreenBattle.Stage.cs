@@ -89,7 +89,7 @@ public sealed partial class ScreenBattle
         BattleComponent setup = settings.battleComponent;
         string stageName = settings.settingBattle.stageName;
         BuildingSaveData[] records = BattleBuildings.Get(setup);
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         stage.buildingBuilder.BuildLayout(records);
         yield return null;
         stage.deploymentManager.CreateRedAreaMesh();
@@ -114,6 +114,6 @@ public sealed partial class ScreenBattle
     private void ShowUnderWork(BuildingData building, BuildingSaveData record)
     {
         _ = record;
-        context.upgradeManager.ChangeUpgradeModel(building);
+        context.village.upgradeManager.ChangeUpgradeModel(building);
     }
 }

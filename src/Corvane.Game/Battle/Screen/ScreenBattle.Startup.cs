@@ -74,7 +74,7 @@ public sealed partial class ScreenBattle
         BattleManager battle = context.battleManager;
         ConnectBattle(battle, settings);
         yield return battle.Initialize();
-        yield return context.effectManager.CreateEffectSync();
+        yield return context.village.effectManager.CreateEffectSync();
         battle.PrepareEffects();
 
         Touch.StartHitTest();
@@ -102,8 +102,8 @@ public sealed partial class ScreenBattle
     // Phase 0: true when unreferenced assets were unloaded and the next phase must wait a frame.
     private bool ClearLeftovers(SettingManager settings)
     {
-        context.screenStateTransitionManager.Clear();
-        context.knModelStocker.StartOtherMode();
+        context.village.screenStateTransitionManager.Clear();
+        context.village.knModelStocker.StartOtherMode();
         settings.isBattle = true;
         UI?.SetActive(false);
         // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
@@ -132,7 +132,7 @@ public sealed partial class ScreenBattle
     {
         Screens.CreateParentObject();
         context.paramHolder.Load();
-        context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
+        context.village.effectManager.Initialize(EffectManager.InitializeMode.Battle);
         Activator.SetActive(Screens.stageObjectRoot, false);
         context.texts.SetMessageParamFromParamHolder();
     }
@@ -217,10 +217,10 @@ public sealed partial class ScreenBattle
     private void SetupStage(SettingManager settings, bool replay)
     {
         ScreenManager? screens = context.screens;
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         stage.isEnableBuildingDataFSM = true;
         stage.buildingBuilder.Initialize(BuildingBuilder.Mode.Battle);
-        stage.wallController.Initialize(context.knModelStocker, context.paramHolder.tables);
+        stage.wallController.Initialize(context.village.knModelStocker, context.paramHolder.tables);
         MultiInputController touches = context.multiInputController;
         stage.backgroundController.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
         if (DelayInitializeManger.IsTutorialEnabled())
@@ -265,7 +265,7 @@ public sealed partial class ScreenBattle
             BattleFairies.Prepare(fairies, context, record, BattleRebootDialogDefault);
         }
 
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         SetDefaultTurretAngle();
         context.StartRouteSearch(RouteSearchSetting());
         SetupLoot(context, replay, fillUnrecorded: true);
@@ -279,7 +279,7 @@ public sealed partial class ScreenBattle
     public static void SetupLoot(BattleContext battle, bool replay, bool fillUnrecorded = false)
     {
         SettingManager settings = battle.settings;
-        StageManager stage = battle.stageManager;
+        StageManager stage = battle.village.stageManager;
         if (stage.capitalResourceManager is not { } loot)
         {
             return;
@@ -377,5 +377,5 @@ public sealed partial class ScreenBattle
         RequiredRow.Of(context.paramHolder.tables.settingRouteSearchParam.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
-    private void SetDefaultTurretAngle() => context.stageManager.SetDefaultTurretAngle();
+    private void SetDefaultTurretAngle() => context.village.stageManager.SetDefaultTurretAngle();
 }

@@ -69,12 +69,12 @@ public sealed partial class ScreenBattle : IBattleStepView
         c.multiInputController.Update();
         Touch.MarkTouchesOverUi(c.multiInputController);
 
-        c.stageManager.backgroundController.Update();
+        c.village.stageManager.backgroundController.Update();
 
         // Once the fight is decided no building is selected any more: its action bar would stand over the result's exit.
         if (battle.state is not (BattleManager.State.Result or BattleManager.State.Return))
         {
-            c.layoutManager.Update();
+            c.village.layoutManager.Update();
         }
 
         if (logger.IsReplay)
@@ -99,7 +99,7 @@ public sealed partial class ScreenBattle : IBattleStepView
 
     void IBattleStepView.RoutesSearched()
     {
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         RefreshLootGauges(stage);
         if (context.logger.IsReplay)
         {
@@ -117,10 +117,10 @@ public sealed partial class ScreenBattle : IBattleStepView
         if (c.shielding() is { state: ScreenShieldingController.State.Opened })
         {
             c.multiInputController.Update();
-            c.stageManager.backgroundController.Update();
+            c.village.stageManager.backgroundController.Update();
         }
 
-        EffectManager effects = c.effectManager;
+        EffectManager effects = c.village.effectManager;
         effects.updateLevel = skill ? 1 : 0;
         effects.WaitWork();
 

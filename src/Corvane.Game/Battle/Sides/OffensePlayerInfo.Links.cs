@@ -34,7 +34,7 @@ public sealed partial class OffensePlayerInfo
             return;
         }
 
-        emblems.Join(screens, battle.stageManager);
+        emblems.Join(screens, battle.village.stageManager);
         var emblem = new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border);
         flag.onBuildingEmblem?.Destroy();
         flag.onBuildingEmblem = emblems.MakeData(emblem, "", 0);

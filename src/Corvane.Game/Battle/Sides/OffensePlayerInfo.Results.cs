@@ -18,7 +18,7 @@ public sealed partial class OffensePlayerInfo
         activeUnitList_.Remove(unit);
         squad.ReturnUnit(unit);
         ReturnSenkiCard(squad);
-        foreach (BuildingData building in battle.stageManager.buildingDataList)
+        foreach (BuildingData building in battle.village.stageManager.buildingDataList)
         {
             if (!building.IsDead && building.nextState == BuildingData.State.Attack && building.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
             {

@@ -7,35 +7,35 @@ namespace Corvane.Game.Battle;
 /// <summary>The locator's managers of the battle: its controller, its hit queue and the route search.</summary>
 public static class BattleAccessor
 {
+    private static readonly ManagerSlot<BattleManager> BattleManagerSlot = new(Slot.battleManager);
+    private static readonly ManagerSlot<AttackHitEventQueue> AttackHitEventQueueSlot = new(Slot.attackHitEventQueue);
+    private static readonly ManagerSlot<RouteSearchManager> RouteSearchManagerSlot = new(Slot.routeSearchManager);
+
     extension(Accessor accessor)
     {
         /// <summary>The battle controller of the battle screen; none elsewhere.</summary>
-        public BattleManager? battleManager => accessor.Get<BattleManager>(Slot.battleManager);
+        public BattleManager? battleManager => BattleManagerSlot.In(accessor);
 
         /// <summary>The screen's hit queue; only the battle registers and runs hits.</summary>
-        public AttackHitEventQueue? attackHitEventQueue => accessor.Get<AttackHitEventQueue>(Slot.attackHitEventQueue);
+        public AttackHitEventQueue? attackHitEventQueue => AttackHitEventQueueSlot.In(accessor);
 
-        public RouteSearchManager? routeSearchManager => accessor.Get<RouteSearchManager>(Slot.routeSearchManager);
+        public RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static AttackHitEventQueue? attackHitEventQueue => Need<AttackHitEventQueue>(Slot.attackHitEventQueue);
+        public static AttackHitEventQueue? attackHitEventQueue => AttackHitEventQueueSlot.Need;
 
-        public static BattleManager? battleManager => Need<BattleManager>(Slot.battleManager);
+        public static BattleManager? battleManager => BattleManagerSlot.Need;
 
-        public static RouteSearchManager? routeSearchManager => Need<RouteSearchManager>(Slot.routeSearchManager);
+        public static RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.Need;
     }
 
     public static void DefineRows()
     {
-        Define(Slot.battleManager, new(Made.Battle, _ => new BattleManager(), PerScreen.Release, perScreenRelease: m => ((BattleManager)m).Destroy()));
-        Define(
-            Slot.attackHitEventQueue,
-            new(Made.HomeOrBattle, _ => NewHitQueue(), PerScreen.Release, perScreenRelease: m => ((AttackHitEventQueue)m).Destroy()));
-        Define(
-            Slot.routeSearchManager,
-            new(Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), PerScreen.Release, perScreenRelease: m => ((RouteSearchManager)m).Terminate()));
+        BattleManagerSlot.Define(Made.Battle, _ => new BattleManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        AttackHitEventQueueSlot.Define(Made.HomeOrBattle, _ => NewHitQueue(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        RouteSearchManagerSlot.Define(Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), PerScreen.Release, perScreenRelease: m => m.Terminate());
     }
 
     private static AttackHitEventQueue NewHitQueue()

@@ -27,45 +27,25 @@ public sealed class BattleContext
     public BattleContext(
         SettingManager settings,
         BattleManager battleManager,
-        StageManager stageManager,
-        EffectManager effectManager,
-        RouteSearchManager routeSearchManager,
+        VillageOnStage village,
         AttackHitEventQueue attackHitEventQueue,
         ChangeStateEffectManager changeStateEffectManager,
         SenkiSkillInvoker senkiSkillInvoker,
         SenkiSkillManager senkiSkillManager,
-        KNModelStocker knModelStocker,
         MultiInputController multiInputController,
-        LayoutManager layoutManager,
-        BuildingButtonManager buildingButtonManager,
-        UpgradeManager upgradeManager,
-        WrapBuildingDataManager wrapBuildingDataManager,
-        CreateUnitManager createUnitManager,
-        GraveManager graveManager,
         BattleNetworkConnectorManager battleNetworkConnectorManager,
-        ScreenStateTransitionManager screenStateTransitionManager,
         ParamHolder paramHolder,
         BattleLogger logger)
     {
         this.settings = settings;
         this.battleManager = battleManager;
-        this.stageManager = stageManager;
-        this.effectManager = effectManager;
-        this.routeSearchManager = routeSearchManager;
+        this.village = village;
         this.attackHitEventQueue = attackHitEventQueue;
         this.changeStateEffectManager = changeStateEffectManager;
         this.senkiSkillInvoker = senkiSkillInvoker;
         this.senkiSkillManager = senkiSkillManager;
-        this.knModelStocker = knModelStocker;
         this.multiInputController = multiInputController;
-        this.layoutManager = layoutManager;
-        this.buildingButtonManager = buildingButtonManager;
-        this.upgradeManager = upgradeManager;
-        this.wrapBuildingDataManager = wrapBuildingDataManager;
-        this.createUnitManager = createUnitManager;
-        this.graveManager = graveManager;
         this.battleNetworkConnectorManager = battleNetworkConnectorManager;
-        this.screenStateTransitionManager = screenStateTransitionManager;
         this.paramHolder = paramHolder;
         this.logger = logger;
     }
@@ -74,11 +54,8 @@ public sealed class BattleContext
 
     public BattleManager battleManager { get; }
 
-    public StageManager stageManager { get; }
-
-    public EffectManager effectManager { get; }
-
-    public RouteSearchManager routeSearchManager { get; }
+    /// <summary>The raided village on the battle's stage: its layout, its jobs, its folk and fairy figures, its graves.</summary>
+    public VillageOnStage village { get; }
 
     public AttackHitEventQueue attackHitEventQueue { get; }
 
@@ -88,35 +65,9 @@ public sealed class BattleContext
 
     public SenkiSkillManager senkiSkillManager { get; }
 
-    public KNModelStocker knModelStocker { get; }
-
     public MultiInputController multiInputController { get; }
 
-    /// <summary>The battle's own layout manager: a tap on a building of the attacked village selects through it.</summary>
-    public LayoutManager layoutManager { get; }
-
-    /// <summary>The action bar over a selected building of the attacked village.</summary>
-    public BuildingButtonManager buildingButtonManager { get; }
-
-    public UpgradeManager upgradeManager { get; }
-
-    /// <summary>The boosts of the raided village's buildings, whose glow they keep.</summary>
-    public required BoostManager boostManager { get; init; }
-
-    /// <summary>The clearings under way on the raided village's obstacles.</summary>
-    public required RemoveManager removeManager { get; init; }
-
-    public WrapBuildingDataManager wrapBuildingDataManager { get; }
-
-    /// <summary>The unit factory: the village folk and the raided village's fairy figures.</summary>
-    public CreateUnitManager createUnitManager { get; }
-
-    /// <summary>The graves the fallen leave on the field.</summary>
-    public GraveManager graveManager { get; }
-
     public BattleNetworkConnectorManager battleNetworkConnectorManager { get; }
-
-    public ScreenStateTransitionManager screenStateTransitionManager { get; }
 
     public ParamHolder paramHolder { get; }
 
@@ -129,12 +80,12 @@ public sealed class BattleContext
     /// <summary>Starts the battle's route search over its setting and keeps the step's budget of it; nothing when already started.</summary>
     public void StartRouteSearch(SettingRouteSearchParamData? setting)
     {
-        if (routeSearchManager.initialized)
+        if (village.routeSearchManager.initialized)
         {
             return;
         }
 
-        routeSearchManager.Initialize(setting);
+        village.routeSearchManager.Initialize(setting);
         SettingRouteSearchParamData limits = setting ?? new SettingRouteSearchParamData();
         routeSearchBudget = (limits.maxRouteSearchUnitCount, limits.maxRouteSearchUnitCount_NPC);
     }
@@ -227,23 +178,13 @@ public sealed class BattleContext
             context = new BattleContext(
                 start.Have(settings),
                 start.Have(accessor.battleManager),
-                start.Have(accessor.stageManager),
-                start.Have(accessor.effectManager),
-                start.Have(accessor.routeSearchManager),
+                VillageOnStage.Gather(start, accessor),
                 start.Have(accessor.attackHitEventQueue),
                 start.Have(accessor.changeStateEffectManager),
                 start.Have(accessor.senkiSkillInvoker),
                 start.Have(accessor.senkiSkillManager),
-                start.Have(accessor.knModelStocker),
                 start.Have(accessor.multiInputController),
-                start.Have(accessor.layoutManager as LayoutManager),
-                start.Have(accessor.buildingButtonManager as BuildingButtonManager),
-                start.Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager)),
-                start.Have(accessor.wrapBuildingDataManager),
-                start.Have(accessor.Get<CreateUnitManager>(Accessor.Slot.createUnitManager)),
-                start.Have(accessor.Get<GraveManager>(Accessor.Slot.graveManager)),
-                start.Have(accessor.Get<BattleNetworkConnectorManager>(Accessor.Slot.battleNetworkConnectorManager)),
-                start.Have(accessor.screenStateTransitionManager),
+                start.Have(accessor.battleNetworkConnectorManager),
                 start.Have(accessor.paramHolder),
                 program.logger)
             {
@@ -267,8 +208,6 @@ public sealed class BattleContext
                 shielding = program.shielding,
                 tutorial = program.tutorial,
                 accessor = accessor,
-                boostManager = start.Have(accessor.boostManager),
-                removeManager = start.Have(accessor.removeManager),
             };
             if (inWindow)
             {
@@ -284,33 +223,34 @@ public sealed class BattleContext
 
         context!.battleManager.Join(context);
         context.logger.Join(context);
-        context.stageManager.battle = context;
-        context.stageManager.wrapBuildingDataManager = context.wrapBuildingDataManager;
-        context.stageManager.services = context.services;
-        context.stageManager.effects = context.effectManager;
-        context.stageManager.routeSearch = context.routeSearchManager;
-        context.effectManager.services = context.services;
-        context.effectManager.modelStocker = context.knModelStocker;
-        context.effectManager.pool = context.pool;
-        context.effectManager.renderer = context.nativeRender;
-        context.createUnitManager.services = context.services;
-        context.createUnitManager.isTutorialRunning = context.isTutorialRunning;
+        VillageOnStage village = context.village;
+        village.stageManager.battle = context;
+        village.stageManager.wrapBuildingDataManager = village.wrapBuildingDataManager;
+        village.stageManager.services = context.services;
+        village.stageManager.effects = village.effectManager;
+        village.stageManager.routeSearch = village.routeSearchManager;
+        village.effectManager.services = context.services;
+        village.effectManager.modelStocker = village.knModelStocker;
+        village.effectManager.pool = context.pool;
+        village.effectManager.renderer = context.nativeRender;
+        village.createUnitManager.services = context.services;
+        village.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
-        var jobs = new JobScreen(context.stageManager, context.screenStateTransitionManager, context.wrapBuildingDataManager, context.effectManager);
-        context.upgradeManager.Join(jobs);
-        context.boostManager.Join(jobs);
-        context.removeManager.Join(jobs);
-        context.graveManager.Join(context.stageManager);
+        var jobs = new JobScreen(village);
+        village.upgradeManager.Join(jobs);
+        village.boostManager.Join(jobs);
+        village.removeManager.Join(jobs);
+        village.graveManager.Join(village.stageManager);
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.
-        context.layoutManager.fairyAt = context.IsFairyAt;
+        village.layoutManager.fairyAt = context.IsFairyAt;
 
         // Once the fight is on, a tap on a building's ground (red, where no troop may land) keeps the cards up and
         // says where troops land; scouting before it may still look at a building.
-        context.layoutManager.fieldTakesTroops = context.FieldTakesTroops;
-        context.layoutManager.stage ??= context.stageManager;
+        village.layoutManager.fieldTakesTroops = context.FieldTakesTroops;
+        village.layoutManager.stage ??= village.stageManager;
         return context;
     }
 

@@ -46,7 +46,7 @@ public sealed partial class BattleManager
     /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
     /// </summary>
     public Unit? AppearDrop(int squadId, MyVector3 worldPosition) =>
-        context.stageManager.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
+        context.village.stageManager.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
             ? Appear(Side.Offense, squadId, worldPosition)
             : null;
 

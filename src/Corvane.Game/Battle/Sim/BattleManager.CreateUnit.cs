@@ -25,7 +25,7 @@ public sealed partial class BattleManager
             return null;
         }
 
-        var unit = new Unit(context.stageManager) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
+        var unit = new Unit(context.village.stageManager) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;

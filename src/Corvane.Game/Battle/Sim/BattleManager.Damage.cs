@@ -233,7 +233,7 @@ public sealed partial class BattleManager
         }
 
         SetBuildingDead(buildingData);
-        RouteSearchManager routes = context.routeSearchManager;
+        RouteSearchManager routes = context.village.routeSearchManager;
         if (buildingData.isWall)
         {
             routes.BreakWall(buildingData);

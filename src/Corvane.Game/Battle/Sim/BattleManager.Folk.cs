@@ -6,7 +6,7 @@ public sealed partial class BattleManager
     private bool isResultPanelWaiting_;
 
     /// <summary>The factory's figures in list order; none before the screen made them.</summary>
-    private IReadOnlyList<Unit> VillageFolk() => context.createUnitManager.unitList;
+    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
 
     // The result panel waits for dust still flying to its counter. Only the panel waits: the flight is drawn in a
     // fight and never in a playback or a run again, so the battle itself must end in the same step in all three.

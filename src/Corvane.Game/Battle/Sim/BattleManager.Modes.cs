@@ -166,7 +166,7 @@ public sealed partial class BattleManager
 
     private void OpenAttackMenu()
     {
-        if (!context.screenStateTransitionManager.Enter("Attack", true))
+        if (!context.village.screenStateTransitionManager.Enter("Attack", true))
         {
             return;
         }

@@ -15,7 +15,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>The stage's buildings, for the effect bookings.</summary>
     public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
 
-    private StageManager Stage => context.stageManager;
+    private StageManager Stage => context.village.stageManager;
 
     /// <summary>
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
@@ -153,7 +153,7 @@ public sealed partial class BattleManager : INeedEffectSource
     public void StartBattleNoncombatant()
     {
         GameRandom.ResetRandomIndex();
-        context.routeSearchManager.Reset();
+        context.village.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in NoncombatantSource())
         {
@@ -197,7 +197,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public void PrepareEffects()
     {
-        EffectManager effects = context.effectManager;
+        EffectManager effects = context.village.effectManager;
         effects.ClearBattleBookings();
         AddNeedEffectAll();
         effects.CreateBookedEffects();
@@ -212,7 +212,7 @@ public sealed partial class BattleManager : INeedEffectSource
             building.AddNeedAttackEffectData(building.level);
         }
 
-        context.effectManager.AddNeedProgram(this);
+        context.village.effectManager.AddNeedProgram(this);
     }
 
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
@@ -289,7 +289,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
-        context.routeSearchManager.Reset();
+        context.village.routeSearchManager.Reset();
         ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
     }

@@ -27,7 +27,7 @@ public sealed partial class BattleManager
         bool spent = IsDemolition();
         if (spent)
         {
-            if (context.effectManager.isExistShotEffect())
+            if (context.village.effectManager.isExistShotEffect())
             {
                 return;
             }
@@ -90,7 +90,7 @@ public sealed partial class BattleManager
 
         // An open inspection panel holds the screen's state; it closes first, or the clock could never start the fight.
         screenBattle_?.CancelInspectionInformation();
-        if (!IsReplay && !context.screenStateTransitionManager.Enter("StartBattle", true))
+        if (!IsReplay && !context.village.screenStateTransitionManager.Enter("StartBattle", true))
         {
             return;
         }
@@ -102,7 +102,7 @@ public sealed partial class BattleManager
         }
         else
         {
-            context.buildingButtonManager.Reset();
+            context.village.buildingButtonManager.Reset();
         }
 
         fsm_!.ChangeState((int)State.Battle);
@@ -248,7 +248,7 @@ public sealed partial class BattleManager
             }
 
             countDownTimer_?.SetPause(false);
-            context.screenStateTransitionManager.Exit();
+            context.village.screenStateTransitionManager.Exit();
         }
 
         if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
@@ -281,7 +281,7 @@ public sealed partial class BattleManager
 
             gameObjectHolder_.NoticeText?.SetActive(false);
             UpdateBattleExitButtonText();
-            context.screenStateTransitionManager.Exit();
+            context.village.screenStateTransitionManager.Exit();
         }
 
         if (fsm_!.phase == 0)
@@ -374,7 +374,7 @@ public sealed partial class BattleManager
 
         if (!repeatReplayRequested && screenShield.IsClosed())
         {
-            context.screenStateTransitionManager.Exit();
+            context.village.screenStateTransitionManager.Exit();
             repeatReplayRequested = true;
         }
 

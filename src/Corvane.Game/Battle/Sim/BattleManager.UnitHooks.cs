@@ -62,7 +62,7 @@ public sealed partial class BattleManager
     {
         unit.knockBackInfo.Set(effectPos, 0, seconds);
         MyVector3 p = unit.place.position;
-        unit.knockBackInfo.effect = context.effectManager.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
+        unit.knockBackInfo.effect = context.village.effectManager.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
         unit.SetState(Unit.State.KnockBack);
     }
 

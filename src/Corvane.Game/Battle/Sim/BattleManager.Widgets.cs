@@ -42,7 +42,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (!context.screenStateTransitionManager.Enter("Search", true))
+        if (!context.village.screenStateTransitionManager.Enter("Search", true))
         {
             return;
         }

@@ -25,7 +25,7 @@ public static class BattleStep
     {
         BattleManager battle = context.battleManager;
         view?.StepInput();
-        context.routeSearchManager.WaitForRouteSearch();
+        context.village.routeSearchManager.WaitForRouteSearch();
         battle.fairyManager?.Update();
 
         // The village characters of the defended village. The sides step their squads' units inside the
@@ -39,10 +39,10 @@ public static class BattleStep
             }
         }
 
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         stage.UpdateBuildingData();
         stage.deploymentManager.Update();
-        EffectManager effects = context.effectManager;
+        EffectManager effects = context.village.effectManager;
         effects.updateLevel = 0;
         effects.WaitWork();
 
@@ -52,7 +52,7 @@ public static class BattleStep
         context.attackHitEventQueue.ExecuteEvent();
         effects.Update(false);
         battle.ReflectStatusParam();
-        context.routeSearchManager.ExecuteRouteSearch(context.routeSearchBudget.units, context.routeSearchBudget.npcs);
+        context.village.routeSearchManager.ExecuteRouteSearch(context.routeSearchBudget.units, context.routeSearchBudget.npcs);
         view?.RoutesSearched();
         battle.UpdateClanFlagEmblem();
         context.senkiSkillInvoker.Update();
@@ -67,7 +67,7 @@ public static class BattleStep
     /// </summary>
     public static void LateRun(BattleContext context, bool fromUpdate, bool paused)
     {
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         stage.LateUpdateBuildingData(fromUpdate);
 
         // The buildings' bars are handed to the renderer in a rendered frame's late half; a step's has nothing for them.
@@ -90,7 +90,7 @@ public static class BattleStep
         }
 
         context.battleManager.LateUpdate(fromUpdate);
-        context.effectManager.LateUpdate(paused, fromUpdate);
+        context.village.effectManager.LateUpdate(paused, fromUpdate);
         if (!paused && !context.senkiSkillInvoker.IsRunning)
         {
             context.logger.LateUpdate(fromUpdate);

@@ -20,7 +20,7 @@ public sealed class BattleTraps(BattleManager battle)
     public void AttackTrap2(BuildingData trap, BattleManager.Side side)
     {
         var otherPits = new List<BuildingData>();
-        foreach (BuildingData b in battle.context.stageManager.buildingDataList)
+        foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
         {
             if (!b.IsDead && IsTriggeredPit(b) && b != trap)
             {

@@ -94,7 +94,7 @@ public sealed class WindowlessBattle
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Battle);
         BattleContext context = BattleContext.Start(accessor, settings) ?? throw new InvalidOperationException("the battle's managers were not made");
-        context.effectManager.Initialize(EffectManager.InitializeMode.Battle);
+        context.village.effectManager.Initialize(EffectManager.InitializeMode.Battle);
         BattleLogger logger = context.logger;
         logger.Initialize();
         BattleManager battle = context.battleManager;
@@ -123,7 +123,7 @@ public sealed class WindowlessBattle
             battle.rulesVersion = rulesVersion;
         }
 
-        RunToEnd(context.effectManager.CreateEffectSync());
+        RunToEnd(context.village.effectManager.CreateEffectSync());
 
         battle.PrepareEffects();
 
@@ -221,14 +221,14 @@ public sealed class WindowlessBattle
     /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
     public static void BuildDefender(BattleContext context, IReadOnlyList<BuildingSaveData> records)
     {
-        StageManager stage = context.stageManager;
+        StageManager stage = context.village.stageManager;
         MasterTables tables = context.paramHolder.tables;
         stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
-            stage.wallController.Initialize(context.knModelStocker, tables);
+            stage.wallController.Initialize(context.village.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 

@@ -27,7 +27,7 @@ public sealed partial class SenkiSkill
 
     private void ShowReadinessAlert()
     {
-        if (SquadIconScreenPoint() is not { } point || battle_.effectManager.StartView("EFFECT_268", MyVector3.zero, is2D: true) is not { } alert)
+        if (SquadIconScreenPoint() is not { } point || battle_.village.effectManager.StartView("EFFECT_268", MyVector3.zero, is2D: true) is not { } alert)
         {
             return;
         }

@@ -20,7 +20,7 @@ public sealed partial class SenkiSkill
             return 0;
         }
 
-        EffectManager effects = battle_.effectManager;
+        EffectManager effects = battle_.village.effectManager;
         ChangeStateEffectParam? states = battle_.paramHolder.tables.changeStateEffectParam;
         int best = int.MinValue;
         ulong handle = 0;
@@ -50,14 +50,14 @@ public sealed partial class SenkiSkill
     {
         if (effectEnabledSkillAlert_ != 0)
         {
-            battle_.effectManager.StopEffect(effectEnabledSkillAlert_);
+            battle_.village.effectManager.StopEffect(effectEnabledSkillAlert_);
         }
     }
 
     /// <summary>Keeps the readiness alert on the squad button, after the step.</summary>
     public void LateUpdate()
     {
-        if (effectEnabledSkillAlert_ == 0 || battle_.effectManager.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
+        if (effectEnabledSkillAlert_ == 0 || battle_.village.effectManager.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
         {
             return;
         }
@@ -77,7 +77,7 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        EffectManager effects = battle_.effectManager;
+        EffectManager effects = battle_.village.effectManager;
 
         foreach (Info? info in info_)
         {
@@ -119,7 +119,7 @@ public sealed partial class SenkiSkill
 
         if (SenkiStatusParam.ParseSkillType(row.skillType) is { } type && (int)type is >= 1 and <= 9 or >= 12 and <= 17)
         {
-            ShowSkillStart(battle_.effectManager, info, row);
+            ShowSkillStart(battle_.village.effectManager, info, row);
         }
     }
 
@@ -180,14 +180,14 @@ public sealed partial class SenkiSkill
         ulong ring = GetHighPriorityAreaEffect(haveRange);
         if (ring != 0)
         {
-            battle_.effectManager.GetEffectFromHandle(ring)?.SetPause(false);
+            battle_.village.effectManager.GetEffectFromHandle(ring)?.SetPause(false);
         }
     }
 
     private void StopSlotEffects(Info info, bool clearHandles)
     {
-        battle_.effectManager.StopEffect(info.startEffectHandle);
-        battle_.effectManager.StopEffect(info.areaEffectHandle);
+        battle_.village.effectManager.StopEffect(info.startEffectHandle);
+        battle_.village.effectManager.StopEffect(info.areaEffectHandle);
 
         if (clearHandles)
         {

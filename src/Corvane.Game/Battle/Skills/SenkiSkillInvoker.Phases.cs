@@ -25,7 +25,7 @@ public sealed partial class SenkiSkillInvoker
             Start();
         }
 
-        BackgroundController background = battle.stageManager.backgroundController;
+        BackgroundController background = battle.village.stageManager.backgroundController;
         switch (phase_)
         {
             case Phase.Proc0000:
@@ -80,7 +80,7 @@ public sealed partial class SenkiSkillInvoker
         Queue q = queueList_[0];
         queueList_.RemoveAt(0);
         currentQueue_ = q;
-        BackgroundController background = battle.stageManager.backgroundController;
+        BackgroundController background = battle.village.stageManager.backgroundController;
         background.touchCtrl.AddBlock(BlockKey);
         cameraPosition_ = background.GetCameraPosition();
         cameraOrthographicSize_ = background.GetOrthographicSize();
@@ -222,7 +222,7 @@ public sealed partial class SenkiSkillInvoker
 
         string name = unitRow.skillInvokeEffect[entry];
         MyVector3 at = new(q.unit.place.position.x, q.unit.place.position.y + q.unit.place.altitude, q.unit.place.position.z);
-        if (battle.effectManager.StartView(name, at) is { } effect)
+        if (battle.village.effectManager.StartView(name, at) is { } effect)
         {
             effect.updateLevel = 10;
         }

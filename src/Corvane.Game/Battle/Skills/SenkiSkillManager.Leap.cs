@@ -99,7 +99,7 @@ public sealed partial class SenkiSkillManager
             }
         }
 
-        foreach (BuildingData b in battle.stageManager.buildingDataList)
+        foreach (BuildingData b in battle.village.stageManager.buildingDataList)
         {
             if (b.buildingParamData is { attackTarget: not 0 } p && !b.IsDead
                 && p.category is nameof(BuildingParam.Category.Defense) or nameof(BuildingParam.Category.Industrials) or nameof(BuildingParam.Category.Etc))

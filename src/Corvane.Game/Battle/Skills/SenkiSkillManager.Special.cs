@@ -119,7 +119,7 @@ public sealed partial class SenkiSkillManager
             return;
         }
 
-        battle.routeSearchManager.UnregisterUnit(u);
+        battle.village.routeSearchManager.UnregisterUnit(u);
         u.SetPosXZ(u.place.appearPosition.x, u.place.appearPosition.z);
         u.Appear();
     }

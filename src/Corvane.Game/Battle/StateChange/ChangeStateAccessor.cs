@@ -6,17 +6,19 @@ namespace Corvane.Game.Battle;
 /// <summary>The locator's colours and shadows of state changes.</summary>
 public static class ChangeStateAccessor
 {
+    private static readonly ManagerSlot<ChangeStateEffectManager> ChangeStateEffectManagerSlot = new(Slot.changeStateEffectManager);
+
     extension(Accessor accessor)
     {
         /// <summary>The battle's colours and pooled shadows of state changes: made with the battle screen.</summary>
-        public ChangeStateEffectManager? changeStateEffectManager => accessor.Get<ChangeStateEffectManager>(Slot.changeStateEffectManager);
+        public ChangeStateEffectManager? changeStateEffectManager => ChangeStateEffectManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static ChangeStateEffectManager? changeStateEffectManager => Need<ChangeStateEffectManager>(Slot.changeStateEffectManager);
+        public static ChangeStateEffectManager? changeStateEffectManager => ChangeStateEffectManagerSlot.Need;
     }
 
     public static void DefineRows() =>
-        Define(Slot.changeStateEffectManager, new(Made.Battle, _ => new ChangeStateEffectManager(), PerScreen.Release, perScreenRelease: m => ((ChangeStateEffectManager)m).Destroy()));
+        ChangeStateEffectManagerSlot.Define(Made.Battle, _ => new ChangeStateEffectManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
 }

@@ -46,7 +46,7 @@ public sealed partial class ChangeStateEffectManager
         }
 
         BattleComponent setup = settings.battleComponent;
-        KNModelStocker stocker = battle.knModelStocker;
+        KNModelStocker stocker = battle.village.knModelStocker;
         foreach (ShadowData data in shadowDataArray_)
         {
             for (int size = 0; size < UnitShadow.ShadowSizeMax; size++)

@@ -42,7 +42,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     public void Initialize()
     {
         hpBar = HpBar.GetTemplate();
-        stocker ??= battle.knModelStocker;
+        stocker ??= battle.village.knModelStocker;
         models_ = stocker == null ? null : new UnitModelFactory(stocker);
         if (!SettingManager.PackTextureCharacter)
         {
@@ -194,7 +194,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
             return;
         }
 
-        clanFlagInfo.foundation = battle.stageManager.buildingBuilder.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
+        clanFlagInfo.foundation = battle.village.stageManager.buildingBuilder.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
         clanFlagInfo.foundation?.SetActive(false);
     }
 
@@ -203,7 +203,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     {
         yield return null;
         clanCastleInfo = new ClanCastleInfo();
-        if (battle.stageManager.buildingDataList.FirstOrDefault(b => b.buildingParamData.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
+        if (battle.village.stageManager.buildingDataList.FirstOrDefault(b => b.buildingParamData.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
         {
             yield break;
         }

@@ -83,7 +83,7 @@ public sealed partial class Unit
     public void ShikishipRegenerateHp()
     {
         // The home village's units take no buff and mark no target.
-        EffectManager? effects = battleContext?.effectManager;
+        EffectManager? effects = battleContext?.village.effectManager;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             if (regenerateHpTargetEffectHandle == 0 || effects == null)
@@ -148,7 +148,7 @@ public sealed partial class Unit
             hasDestination = target.GetPosition(out destination);
         }
 
-        EffectManager effects = fight.effectManager;
+        EffectManager effects = fight.village.effectManager;
         Effect? shot = hasDestination ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
         if (shot == null)
         {

@@ -42,7 +42,7 @@ public sealed partial class Unit
     {
         PlayAttackSe();
         bool ok = t.GetPosition(out MyVector3 p);
-        EffectManager effects = fight.effectManager;
+        EffectManager effects = fight.village.effectManager;
         string[]? hitEffects = attackParamData?.attackHitEffectGround;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
@@ -75,7 +75,7 @@ public sealed partial class Unit
 
         double spread = target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
         Effect? shot = null;
-        EffectManager effects = fight.effectManager;
+        EffectManager effects = fight.village.effectManager;
         if (row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
         {
             if (row.shotFollow == 1 && t.GetUnit() is { } u)
@@ -148,7 +148,7 @@ public sealed partial class Unit
     /// </summary>
     private void FiredShotFinished(Effect ef, Effect.FinishType type)
     {
-        EffectManager effects = fight.effectManager;
+        EffectManager effects = fight.village.effectManager;
         AttackHitEventQueue queue = fight.attackHitEventQueue;
         PlayAttackHitSe();
         MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);

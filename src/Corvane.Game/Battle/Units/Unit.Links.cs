@@ -88,7 +88,7 @@ public sealed partial class Unit
     private BattleManager? battle => battleContext?.battleManager;
 
     // A unit searches its routes with the searcher its maker gave it, or the battle's.
-    private void RegisterRouteSearch() => (routeSearchManager ?? battleContext?.routeSearchManager)?.RegisterUnit(this);
+    private void RegisterRouteSearch() => (routeSearchManager ?? battleContext?.village.routeSearchManager)?.RegisterUnit(this);
 
     /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
     private void HandToDeath() => battle?.Death(this);
@@ -130,7 +130,7 @@ public sealed partial class Unit
     }
 
     /// <summary>A grave where the unit fell; only a battle keeps graves, so elsewhere there is none to lay.</summary>
-    private void PutGrave(MyVector3 at, GraveType type) => battleContext?.graveManager.PutGrave(at, (GraveManager.Type)type);
+    private void PutGrave(MyVector3 at, GraveType type) => battleContext?.village.graveManager.PutGrave(at, (GraveManager.Type)type);
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
     private int DrawAttackDigit() =>

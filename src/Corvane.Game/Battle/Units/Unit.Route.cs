@@ -188,7 +188,7 @@ public sealed partial class Unit
         debugLines.KeepPath(path);
         if (SettingManager.IsUseLogPath && battleContext != null && statusParam.objectTypeFlag06 == 0)
         {
-            (routeSearchManager ?? battleContext.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
+            (routeSearchManager ?? battleContext.village.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
         routeSearchPhase_ = RouteSearchPhase.PostSearch;

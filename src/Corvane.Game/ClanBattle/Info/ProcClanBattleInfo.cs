@@ -263,7 +263,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void OnClickButton_SilentCancel()
     {
         SetActive(false);
-        homeContext.layoutManager.clickBlocker.Clear();
+        homeContext.village.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
         Exit();
     }
@@ -428,7 +428,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter(t);
 
         // The past battles come from the server each time the panel opens; the log pages show them once in.

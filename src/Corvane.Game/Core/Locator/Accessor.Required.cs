@@ -17,12 +17,12 @@ public sealed partial class Accessor
     /// </summary>
     public static class Required
     {
-        public static DateChangeMonitor? dateChangeMonitor => Need<DateChangeMonitor>(Slot.dateChangeMonitor);
+        public static DateChangeMonitor? dateChangeMonitor => DateChangeMonitorSlot.Need;
 
-        public static ParamHolder? paramHolder => Need<ParamHolder>(Slot.paramHolder);
+        public static ParamHolder? paramHolder => ParamHolderSlot.Need;
 
-        public static ScreenStateTransitionManager? screenStateTransitionManager => Need<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
+        public static ScreenStateTransitionManager? screenStateTransitionManager => ScreenStateTransitionManagerSlot.Need;
 
-        public static TransitionCallbackManager? transitionCallbackManager => Need<TransitionCallbackManager>(Slot.transitionCallbackManager);
+        public static TransitionCallbackManager? transitionCallbackManager => TransitionCallbackManagerSlot.Need;
     }
 }

@@ -47,6 +47,12 @@ public sealed partial class Accessor : Component
         Slot.messageManager, Slot.paramHolder, Slot.spriteTextureStocker, Slot.materialStocker, Slot.templateStocker,
     ];
 
+    // The slots of the locator's own managers, which every screen has.
+    internal static readonly ManagerSlot<ParamHolder> ParamHolderSlot = new(Slot.paramHolder);
+    internal static readonly ManagerSlot<ScreenStateTransitionManager> ScreenStateTransitionManagerSlot = new(Slot.screenStateTransitionManager);
+    internal static readonly ManagerSlot<TransitionCallbackManager> TransitionCallbackManagerSlot = new(Slot.transitionCallbackManager);
+    internal static readonly ManagerSlot<DateChangeMonitor> DateChangeMonitorSlot = new(Slot.dateChangeMonitor);
+
     private static readonly Lock LinksGate = new();
     private static Accessor? instance_;
     private static volatile bool isEnableButton_;
@@ -79,7 +85,7 @@ public sealed partial class Accessor : Component
 
     public object? buildingButtonManager { get; private set; }
 
-    public ParamHolder? paramHolder => Get<ParamHolder>(Slot.paramHolder);
+    public ParamHolder? paramHolder => ParamHolderSlot.In(this);
 
     /// <summary>The master data this locator's screens read, set before <see cref="Create"/>; none for the program's.</summary>
     public ParamHolder? givenParamHolder { get; set; }
@@ -93,11 +99,11 @@ public sealed partial class Accessor : Component
     /// <summary>The record files the rows hand their managers: the ones given, or the program's.</summary>
     public RecordFiles recordFiles => givenRecordFiles ?? RecordFiles.Program;
 
-    public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
+    public ScreenStateTransitionManager? screenStateTransitionManager => ScreenStateTransitionManagerSlot.In(this);
 
-    public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
+    public TransitionCallbackManager? transitionCallbackManager => TransitionCallbackManagerSlot.In(this);
 
-    public DateChangeMonitor? dateChangeMonitor => Get<DateChangeMonitor>(Slot.dateChangeMonitor);
+    public DateChangeMonitor? dateChangeMonitor => DateChangeMonitorSlot.In(this);
 
     public static Accessor? GetInstance()
     {

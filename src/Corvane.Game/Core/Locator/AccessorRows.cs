@@ -21,16 +21,14 @@ public static class AccessorRows
 {
     public static void Define()
     {
-        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
-        Accessor.Define(
-            Accessor.Slot.screenStateTransitionManager,
-            new(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => ((ScreenStateTransitionManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.transitionCallbackManager,
-            new(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => ((TransitionCallbackManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.dateChangeMonitor,
-            new(Accessor.Made.Always, a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+        Accessor.ParamHolderSlot.Define(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep);
+        Accessor.ScreenStateTransitionManagerSlot.Define(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
+        Accessor.TransitionCallbackManagerSlot.Define(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
+        Accessor.DateChangeMonitorSlot.Define(
+            Accessor.Made.Always,
+            a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock),
+            Accessor.PerScreen.Keep,
+            teardown: m => m.Destroy());
         StageAccessor.DefineRows();
         StockerAccessor.DefineRows();
         PlayerDataAccessor.DefineRows();

@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
@@ -63,7 +64,7 @@ public sealed partial class ScreenSetup
         network.SetUseNetworkApiType(type);
         SetNetworkButtonText();
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle.Value = Title;
+        dialog.textTitle.Value = SetupDialogs.Title;
         dialog.textMessage.Value = "ネットワークのユーザー情報を初期化しますか？";
         dialog.textPositive.Value = Yes;
         dialog.textNagative.Value = No;

@@ -6,6 +6,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
@@ -175,7 +176,7 @@ public sealed partial class ScreenSetup
         dialogBuilder_?.Delete();
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         dialogBuilder_ = dialog;
-        dialog.textTitle.Value = Title;
+        dialog.textTitle.Value = SetupDialogs.Title;
         UpdateRandomReplay();
         dialog.textPositive.Value = "開始";
         dialog.textNagative.Value = "停止";
@@ -207,7 +208,7 @@ public sealed partial class ScreenSetup
                 dialog.buttonPositive.Click();
                 break;
             case > 0.12f and float shown:
-                dialog.textTitle.Value = Title;
+                dialog.textTitle.Value = SetupDialogs.Title;
                 dialog.textMessage.Value = CountdownText(shown, attackLogData_?.finishedDateTime.GetString() ?? "");
                 break;
         }

@@ -8,6 +8,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
@@ -261,7 +262,7 @@ public sealed partial class ScreenSetup
         Sound();
         SettingManager.DebugSetting d = Settings.debugSetting;
         d.IsUseReplayDebugAPIFlag = !d.IsUseReplayDebugAPIFlag;
-        SetLabel("UI/Canvas/Root_Menu/ReplayCheckNetwork/Text", ReplayNetworkLabel(d.IsUseReplayDebugAPIFlag));
+        SetLabel("UI/Canvas/Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(d.IsUseReplayDebugAPIFlag));
         replayCheckChange_ = replayPlayChange_ = true;
     }
 

@@ -7,6 +7,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
@@ -11,6 +9,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
@@ -23,10 +22,6 @@ namespace Corvane.Game.DevTools;
 public sealed partial class ScreenSetup : ScreenBase
 {
     public const string ScreenName = ScreenManager.ScreenSetup;
-    public const string DecisionSound = "CTY_08_decision";
-    public const string Title = "確認";
-    public const string Yes = "はい";
-    public const string No = "いいえ";
 
     private const string Canvas = "UI/Canvas/";
 
@@ -55,12 +50,6 @@ public sealed partial class ScreenSetup : ScreenBase
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
     private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
-    /// <summary>The build's commit, as the program was stamped with it; forty zeros when it was not.</summary>
-    public static string GitHash =>
-        System.Reflection.Assembly.GetEntryAssembly()?.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "BuiltCommit")?.Value
-        ?? new string('0', 40);
-
     /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
     public static int NextReplaySpeed(int count) => count switch
     {
@@ -69,15 +58,6 @@ public sealed partial class ScreenSetup : ScreenBase
         4 => 1,
         _ => 2,
     };
-
-    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The server button's caption: the kind's name, "なし" for none.</summary>
-    public static string NetworkLabel(NetworkManager.NetworkApiServer kind) =>
-        "ネットワーク\r\n[" + (kind == NetworkManager.NetworkApiServer.None ? "なし" : kind.ToString()) + "]";
-
-    /// <summary>A code as the login failure dialog shows it: eight upper-case hexadecimal digits.</summary>
-    public static string ErrorCodeText(int errorCode) => errorCode.ToString("X8", CultureInfo.InvariantCulture);
 
     /// <summary>Whether screens that use the account need a reboot after the slot or the server kind changed.</summary>
     public static bool NeedsReboot(NetworkManager.LoginUserSlot slot, NetworkManager.NetworkApiServer kind, NetworkManager.LoginUserSlot entrySlot, NetworkManager.NetworkApiServer entryKind) =>
@@ -139,49 +119,15 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         NetworkManager network = NetworkManager.GetInstance();
         deviceToken = network.deviceToken;
-        SetLabel(Canvas + "Root_Menu/Status/Text", StatusText(
+        SetLabel(Canvas + "Root_Menu/Status/Text", SetupTexts.StatusText(
             AssetBundleManager.isStreamingAssets,
             SettingManager.Program.debugParamHashCode,
-            GitHash,
+            SetupTexts.GitHash,
             AssetBundleManager.resourceVersion,
             network.loginId,
             network.GetDeviceUniqueIdentifier(),
             AssetBundleManager.GetServerResourceFilePath(),
             deviceToken));
-    }
-
-    /// <summary>The status text in its order, "\r\n" between lines.</summary>
-    public static string StatusText(bool streamingAssets, uint paramHash, string gitHash, AssetBundleManager.ResourceVersion? version, NetworkManager.LoginId login, string deviceUid, string resourcePath, string token)
-    {
-        var text = new StringBuilder();
-        text.Append("GL Mode Rendering\r\n").Append("Clan Battle Disable\r\n").Append("Use MyMath\r\n");
-        text.Append(streamingAssets ? "Asset Bundle : Local" : "Asset Bundle : Network");
-        text.Append("\r\n").Append("ParamHash : 0x").Append(paramHash.ToString("x", CultureInfo.InvariantCulture));
-        text.Append("\r\n").Append("GitHash : ").Append(gitHash);
-        if (version?.assets is { } assets)
-        {
-            foreach (AssetBundleManager.ResourceVersionFile asset in assets)
-            {
-                text.Append("\r\n").Append("Asset[").Append(asset.name).Append("] :(").Append(Number(asset.resourceVersion)).Append("):(").Append(Number(asset.buildVersion)).Append(')');
-            }
-        }
-        else if (version != null)
-        {
-            text.Append("\r\n").Append("AssetVersion :(").Append(Number(version.resourceVersion)).Append("):(").Append(Number(version.buildVersion)).Append(')');
-        }
-
-        text.Append("\r\n").Append("UserTag :").Append(login.UserTag);
-        text.Append("\r\n").Append("UseSocial    :").Append(login.IsSocialLogin ? "True" : "False");
-        text.Append("\r\n").Append("DeviceUID    :").Append(deviceUid);
-        text.Append("\r\n").Append("ServerResourcePath    :").Append(resourcePath);
-        text.Append("\r\n").Append(string.IsNullOrEmpty(token) ? "DeviceToken :  null " : "DeviceToken : " + token);
-        text.Append("\r\nPlatform: ").Append(Environment.OSVersion.Platform.ToString());
-        text.Append("\r\nDeviceName: ").Append(Environment.MachineName);
-        text.Append("\r\ndeviceModel: ").Append(SettingManager.GetDeviceModelName());
-        text.Append("\r\nOS: ").Append(Environment.OSVersion.VersionString);
-        text.Append("\r\nsimOpName: ").Append(SystemInfoGetter.GetSimOperatorName());
-        text.Append("\r\nandroidId: ");
-        return text.ToString();
     }
 
     public void SetNetworkButtonText()
@@ -191,26 +137,26 @@ public sealed partial class ScreenSetup : ScreenBase
         Text? reset = Label(Canvas + "Root_ResetMenu/Network/Text");
         if (menu != null && reset != null)
         {
-            menu.Value = reset.Value = NetworkLabel(NetworkManager.GetInstance().networkApiType);
+            menu.Value = reset.Value = SetupTexts.NetworkLabel(NetworkManager.GetInstance().networkApiType);
         }
     }
 
     public void SetNetworkLoginSlotText()
     {
         SetStageItem(NetworkManager.GetInstance().IsUseNetworkAPI);
-        string text = "スロット\r\n[" + NetworkManager.GetInstance().loginUserSlot + "]";
+        string text = SetupTexts.LoginSlotLabel(NetworkManager.GetInstance().loginUserSlot);
         SetLabel(Canvas + "Root_Menu/LoginSlot/Text", text);
         SetLabel(Canvas + "Root_ResetMenu/LoginSlot/Text", text);
     }
 
     public void SetAssetBundleButtonText() =>
-        SetLabel(Canvas + "Root_ResetMenu/AssetBundleLoad/Text", "AssetBundle\r\n[" + (AssetBundleManager.isStreamingAssets ? "Local" : "Network") + "]");
+        SetLabel(Canvas + "Root_ResetMenu/AssetBundleLoad/Text", SetupTexts.AssetBundleLabel(AssetBundleManager.isStreamingAssets));
 
     public void SetAssetBundleUIButtonText()
     {
         if (Node.Find(Canvas + "Root_ResetMenu/AssetBundleUILoad") != null)
         {
-            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", "UI\r\n[" + (Settings.debugSetting.isDebugUseUIBundle ? "Bundle" : "Resource") + "]");
+            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", SetupTexts.UIBundleLabel(Settings.debugSetting.isDebugUseUIBundle));
         }
     }
 
@@ -263,7 +209,7 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         Sound();
         SettingManager.IsUseLogPath = !SettingManager.IsUseLogPath;
-        SetLabel(Canvas + "Root_Menu/LogPath/Text", "経路探査ログ\r\n" + (SettingManager.IsUseLogPath ? "使用" : "未使用"));
+        SetLabel(Canvas + "Root_Menu/LogPath/Text", SetupTexts.PathLogLabel(SettingManager.IsUseLogPath));
     }
 
     public void OnClickButton_ReplaySpeed()
@@ -351,82 +297,17 @@ public sealed partial class ScreenSetup : ScreenBase
     /// <summary>Makes sure every asset bundle is present, then switches to the named screen.</summary>
     public IEnumerator GotoScreen(string screenName)
     {
-        DialogBuilder? wait = null;
-        if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
+        IEnumerator bundles = FullBundleLoad.Run(stepsPerBundle: 100, countsOnTotal: true);
+        while (bundles.MoveNext())
         {
-            wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-            wait.textTitle.Value = "警告";
-            wait.textMessage.Value = "ロード中";
-            NetworkManager.GetInstance().fullAssetLoadFlag = true;
-            AssetBundleManager.LoadAllBundles(false);
-            int max = (int)AssetBundleManager.GetRunCount();
-            TitleManager.GetInstance()?.SetProgressMax(100 * max);
-            TitleManager.GetInstance()?.IncProgressTotal();
-            yield return null;
-            while (AssetBundleManager.IsBusy())
-            {
-                TitleManager.GetInstance()?.SetProgress(100 * (max - (int)AssetBundleManager.GetRunCount()));
-                yield return null;
-            }
-        }
-        else
-        {
-            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+            yield return bundles.Current;
         }
 
-        wait?.Delete();
         Screens.SetNextScreen(this, screenName);
     }
 
-    /// <summary>
-    /// The motion frames' routine: the same bundle wait as a screen switch, then an analyzer measures every model
-    /// and writes "Param/MotionFrameParam.json", a frame at a time, under its progress dialog.
-    /// </summary>
-    public IEnumerator AnalyzeMotion()
-    {
-        if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
-        {
-            var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
-            wait.textTitle.Value = "警告";
-            wait.textMessage.Value = "ロード中";
-            NetworkManager.GetInstance().fullAssetLoadFlag = true;
-            AssetBundleManager.LoadAllBundles(false);
-            int max = (int)AssetBundleManager.GetRunCount();
-            TitleManager.GetInstance()?.SetProgressMax(max);
-            yield return null;
-            while (AssetBundleManager.IsBusy())
-            {
-                TitleManager.GetInstance()?.SetProgress(max - (int)AssetBundleManager.GetRunCount());
-                yield return null;
-            }
-
-            wait.Delete();
-        }
-        else
-        {
-            NetworkManager.GetInstance().fullAssetLoadFlag = true;
-        }
-
-        var analyzer = new MotionFrameAnalyzer();
-        IEnumerator analysis = analyzer.Execute();
-        while (analysis.MoveNext())
-        {
-            yield return analysis.Current;
-        }
-
-        // The progress dialog closes on the next frame; then the developer learns what was written, and where.
-        yield return null;
-        Notice(AnalyzedNotice(analyzer, MessageManager.GetInstance()), "OK");
-    }
-
-    /// <summary>What the finished analysis says: how many models it measured and the file it wrote, or that it could not.</summary>
-    public static string AnalyzedNotice(MotionFrameAnalyzer analyzer, MessageManager texts)
-    {
-        string count = analyzer.measuredCount.ToString(CultureInfo.InvariantCulture);
-        return analyzer.savedFile is { } file
-            ? texts.GetString("MotionFrame_Saved", [new("{%COUNT%}", count), new("{%FILE%}", file)])
-            : texts.GetString("MotionFrame_SaveFailed", [new("{%FILE%}", ParamHolder.Path + MotionFrameParam.File)]);
-    }
+    /// <summary>The motion frames' routine (<see cref="MotionAnalysis"/>): it waits for the bundles as a screen switch does.</summary>
+    public IEnumerator AnalyzeMotion() => MotionAnalysis.Run();
 
     public void ShowButton()
     {
@@ -437,7 +318,7 @@ public sealed partial class ScreenSetup : ScreenBase
     }
 
     public void LoginErrorDialog(int errorCode) =>
-        Notice("接続に失敗しました。\r\nErrorCode=" + ErrorCodeText(errorCode), Yes, () => NetworkManager.GetInstance().Reset(), "警告");
+        Notice("接続に失敗しました。\r\nErrorCode=" + SetupTexts.ErrorCodeText(errorCode), Yes, () => NetworkManager.GetInstance().Reset(), "警告");
 
     public void LoginErrorDialogFromErrorId(string networkErrorCode, int errorCode)
     {
@@ -499,7 +380,7 @@ public sealed partial class ScreenSetup : ScreenBase
         SetNetworkLoginSlotText();
         SetAssetBundleButtonText();
         SetAssetBundleUIButtonText();
-        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", ReplayNetworkLabel(Settings.debugSetting.IsUseReplayDebugAPIFlag));
+        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Settings.debugSetting.IsUseReplayDebugAPIFlag));
         SetThreadLabels();
         SetReplaySpeedLabel();
         BindDebugFlags();
@@ -533,42 +414,6 @@ public sealed partial class ScreenSetup : ScreenBase
 
     private static SettingManager Settings => SettingManager.GetInstance()!;
 
-    private static string ReplayNetworkLabel(bool on) => on ? "リプレイ\r\nネットワーク" : "リプレイ\r\nローカル";
-
-    private static void Sound() => SoundManager.GetInstance().Play(DecisionSound);
-
-    /// <summary>The confirmation of the developer tools: "はい" closes it and acts, "いいえ" only closes it.</summary>
-    private static DialogBuilder Ask(string message, Action yes)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle.Value = Title;
-        dialog.textMessage.Value = message;
-        dialog.textPositive.Value = Yes;
-        dialog.textNagative.Value = No;
-        dialog.buttonPositive.Clicked += () =>
-        {
-            dialog.Delete();
-            yes();
-        };
-        dialog.buttonNagative.Clicked += () => dialog.Delete();
-        return dialog;
-    }
-
-    /// <summary>A one-button notice; its button closes it, then runs <paramref name="then"/>.</summary>
-    private static DialogBuilder Notice(string message, string button, Action? then = null, string title = Title)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle.Value = title;
-        dialog.textMessage.Value = message;
-        dialog.textPositive.Value = button;
-        dialog.buttonPositive.Clicked += () =>
-        {
-            dialog.Delete();
-            then?.Invoke();
-        };
-        return dialog;
-    }
-
     private void RecomputeReboot()
     {
         NetworkManager network = NetworkManager.GetInstance();
@@ -577,12 +422,12 @@ public sealed partial class ScreenSetup : ScreenBase
 
     private void SetThreadLabels()
     {
-        SetLabel(Canvas + "Root_Menu/ThreadEffect/Text", "Effectスレッド\r\n" + (SettingManager.IsUseThreadUpdateEffect ? "使用" : "未使用"));
-        SetLabel(Canvas + "Root_Menu/ThreadPath/Text", "Pathスレッド\r\n" + (SettingManager.IsUseThreadUpdatePath ? "使用" : "未使用"));
+        SetLabel(Canvas + "Root_Menu/ThreadEffect/Text", SetupTexts.EffectThreadLabel(SettingManager.IsUseThreadUpdateEffect));
+        SetLabel(Canvas + "Root_Menu/ThreadPath/Text", SetupTexts.PathThreadLabel(SettingManager.IsUseThreadUpdatePath));
     }
 
     private void SetReplaySpeedLabel() =>
-        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", "リプレイ倍率\r\nx" + Settings.battleReplayUpdateLoopCount.ToString(CultureInfo.InvariantCulture));
+        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", SetupTexts.ReplaySpeedLabel(Settings.battleReplayUpdateLoopCount));
 
     /// <summary>Copies the chosen preset stage into the next battle's settings, before the API and sound tests.</summary>
     private void CopyChosenStage()

@@ -19,7 +19,7 @@ public static class CompositionNotices
     /// (a tool, a test without one), and then no notice is kept.
     /// </summary>
     public static PushNotificationManager? ProgramScheduler() =>
-        ProgramManagers.Locator()?.Get<PushNotificationManager>(Accessor.Slot.pushNotificationManager);
+        ProgramManagers.Locator()?.pushNotificationManager;
 
     /// <summary>Schedules the tank's notice for the end of its running composition, replacing one kept before.</summary>
     public static void Schedule(SenkiCapsuleData slot) => Schedule(slot, ProgramScheduler(), JobLinks.Now());

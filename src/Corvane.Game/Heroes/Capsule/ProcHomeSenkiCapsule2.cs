@@ -105,13 +105,13 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     {
         if (links.Player() == null)
         {
-            homeContext.screenStateTransitionManager.Exit();
+            homeContext.village.screenStateTransitionManager.Exit();
             return;
         }
 
         root_.SetActive(true);
         // The village ignores taps under the panel; the panel's own pages (the hero catalogue) may still open.
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -151,7 +151,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         payment_?.Clear();
-        CloseToVillage(root_, homeContext.layoutManager.clickBlocker);
+        CloseToVillage(root_, homeContext.village.layoutManager.clickBlocker);
         Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n001);
     }
 
@@ -164,7 +164,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         entered = false;
         finishDialog_?.Abandon();
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         payment_ = null;
         senkiCompositionLottery_ = null;

@@ -29,7 +29,7 @@ public sealed partial class ProcHomeSenkiManagement
     private void OnTapCardAssign(SenkiData hero)
     {
         BuildingData? served = hero.GetDeployBuilding();
-        BuildingData? selected = homeContext.buildingButtonManager.selectedBuildingData;
+        BuildingData? selected = homeContext.village.buildingButtonManager.selectedBuildingData;
         if (selected == null)
         {
             UtilDebug.LogError("The hero station mode was opened without a chosen building.");
@@ -54,7 +54,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        if (!hero.unlock || homeContext.screenStateTransitionManager.Enter("InspectionStartDeploySenki", true) != true)
+        if (!hero.unlock || homeContext.village.screenStateTransitionManager.Enter("InspectionStartDeploySenki", true) != true)
         {
             return;
         }
@@ -91,7 +91,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SolveBuilding(building);
-        if (homeContext.wrapBuildingDataManager.GetWrapBuildingData(building.uniqueId) is not { } wrap)
+        if (homeContext.village.wrapBuildingDataManager.GetWrapBuildingData(building.uniqueId) is not { } wrap)
         {
             UtilDebug.LogError($"Building {building.networkId} has no record to station a hero in.");
             return;
@@ -241,7 +241,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
     public void ConfirmSolveBySelectedBuilding()
     {
-        if (homeContext.buildingButtonManager.selectedBuildingData is not { } building)
+        if (homeContext.village.buildingButtonManager.selectedBuildingData is not { } building)
         {
             return;
         }

@@ -122,7 +122,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         if (!entered || hero.GetDeployBuilding() is not { } building
             || host.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
-            || homeContext.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
+            || homeContext.village.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
         {
             return;
         }

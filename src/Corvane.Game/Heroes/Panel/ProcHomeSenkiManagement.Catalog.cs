@@ -235,7 +235,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         SenkiCatalog catalog = senkiCatalog_;
         isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
-            && homeContext.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
+            && homeContext.village.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
         SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
         SortCatalogItem();
         foreach (SenkiData hero in senkiDataList_)

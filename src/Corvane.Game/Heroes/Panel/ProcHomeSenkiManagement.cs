@@ -100,7 +100,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         {
             // The troops' tab switches to this mode itself; no page opens the panel in it.
             UtilDebug.LogError("The hero panel was opened in the mode of its own troops' tab.");
-            homeContext.screenStateTransitionManager.Exit();
+            homeContext.village.screenStateTransitionManager.Exit();
             return;
         }
 
@@ -192,7 +192,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
@@ -279,7 +279,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         if (catalogMode_ is CatalogMode.View or CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign)
         {
             homeContext.informationBoardManager.UpdateShow();
-            homeContext.layoutManager.ReOpenBuildingButton();
+            homeContext.village.layoutManager.ReOpenBuildingButton();
         }
 
         PlayDecision();

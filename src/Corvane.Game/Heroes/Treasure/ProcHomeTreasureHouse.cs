@@ -72,13 +72,13 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     {
         if (JobLinks.Player() == null)
         {
-            homeContext.screenStateTransitionManager.Exit();
+            homeContext.village.screenStateTransitionManager.Exit();
             return;
         }
 
         JobLinks.PlaySound(DecisionSound);
         root_.SetActive(true);
-        homeContext.screenStateTransitionManager.clickBlocker.AddBlock();
+        homeContext.village.screenStateTransitionManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -103,7 +103,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
             return;
         }
 
-        CloseToVillage(root_, homeContext.screenStateTransitionManager.clickBlocker);
+        CloseToVillage(root_, homeContext.village.screenStateTransitionManager.clickBlocker);
     }
 
     public void OnClickButton_Back()
@@ -120,7 +120,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         SetPanelInput(this, false);
     }
 

@@ -131,7 +131,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
         }
 
         Node.SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter(open);
     }
 
@@ -192,7 +192,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             return;
         }
 
-        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
+        CloseToVillage(Node, homeContext.village.layoutManager.clickBlocker);
     }
 
     public override void Exit()
@@ -204,7 +204,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
 
         DestroyBoxes(Tab.MissionMain);
         DestroyBoxes(Tab.MissionDaily);
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         entered = false;
     }

@@ -45,7 +45,7 @@ public sealed partial class ProcHomeLeague
         }
 
         Node.SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -78,7 +78,7 @@ public sealed partial class ProcHomeLeague
         }
 
         RequestSetupAll();
-        CloseToVillage(Node, homeContext.layoutManager.clickBlocker);
+        CloseToVillage(Node, homeContext.village.layoutManager.clickBlocker);
     }
 
     public override void Exit()
@@ -101,7 +101,7 @@ public sealed partial class ProcHomeLeague
         }
 
         tab_ = Tab.None;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         entered = false;
     }

@@ -6,17 +6,19 @@ namespace Corvane.Game.PlayerData;
 /// <summary>The locator's loader of the next battle's data.</summary>
 public static class BattleLoaderAccessor
 {
+    private static readonly ManagerSlot<BattleNetworkConnectorManager> BattleNetworkConnectorManagerSlot = new(Slot.battleNetworkConnectorManager);
+
     extension(Accessor accessor)
     {
         /// <summary>The loader of the next battle's data; kept across the home and battle screens.</summary>
-        public BattleNetworkConnectorManager? battleNetworkConnectorManager => accessor.Get<BattleNetworkConnectorManager>(Slot.battleNetworkConnectorManager);
+        public BattleNetworkConnectorManager? battleNetworkConnectorManager => BattleNetworkConnectorManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static BattleNetworkConnectorManager? battleNetworkConnectorManager => Need<BattleNetworkConnectorManager>(Slot.battleNetworkConnectorManager);
+        public static BattleNetworkConnectorManager? battleNetworkConnectorManager => BattleNetworkConnectorManagerSlot.Need;
     }
 
     public static void DefineRows() =>
-        Define(Slot.battleNetworkConnectorManager, new(Made.HomeOrBattle, _ => new BattleNetworkConnectorManager(), PerScreen.Keep));
+        BattleNetworkConnectorManagerSlot.Define(Made.HomeOrBattle, _ => new BattleNetworkConnectorManager(), PerScreen.Keep);
 }

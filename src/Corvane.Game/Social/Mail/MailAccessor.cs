@@ -6,34 +6,38 @@ namespace Corvane.Game.Social.Mail;
 /// <summary>The locator's inbox and mail pollers.</summary>
 public static class MailAccessor
 {
+    private static readonly ManagerSlot<InboxDataManager> InboxDataManagerSlot = new(Slot.inboxDataManager);
+    private static readonly ManagerSlot<NetworkSystemMail> NetworkSystemMailSlot = new(Slot.networkSystemMail);
+    private static readonly ManagerSlot<NetworkClanMailManager> NetworkClanMailManagerSlot = new(Slot.networkClanMailManager);
+
     extension(Accessor accessor)
     {
         /// <summary>The inbox of the home and battle screens.</summary>
-        public InboxDataManager? inboxDataManager => accessor.Get<InboxDataManager>(Slot.inboxDataManager);
+        public InboxDataManager? inboxDataManager => InboxDataManagerSlot.In(accessor);
 
         /// <summary>The system mail poller: a fresh one every screen.</summary>
-        public NetworkSystemMail? networkSystemMail => accessor.Get<NetworkSystemMail>(Slot.networkSystemMail);
+        public NetworkSystemMail? networkSystemMail => NetworkSystemMailSlot.In(accessor);
 
         /// <summary>The clan mail poller: a fresh one every screen.</summary>
-        public NetworkClanMailManager? networkClanMailManager => accessor.Get<NetworkClanMailManager>(Slot.networkClanMailManager);
+        public NetworkClanMailManager? networkClanMailManager => NetworkClanMailManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static InboxDataManager? inboxDataManager => Need<InboxDataManager>(Slot.inboxDataManager);
+        public static InboxDataManager? inboxDataManager => InboxDataManagerSlot.Need;
 
-        public static NetworkClanMailManager? networkClanMailManager => Need<NetworkClanMailManager>(Slot.networkClanMailManager);
+        public static NetworkClanMailManager? networkClanMailManager => NetworkClanMailManagerSlot.Need;
 
-        public static NetworkSystemMail? networkSystemMail => Need<NetworkSystemMail>(Slot.networkSystemMail);
+        public static NetworkSystemMail? networkSystemMail => NetworkSystemMailSlot.Need;
     }
 
     public static void DefineRows()
     {
-        Define(Slot.inboxDataManager, new(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
+        InboxDataManagerSlot.Define(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => m.Destroy());
 
         // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone.
-        Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true));
-        Define(Slot.networkClanMailManager, new(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release));
+        NetworkSystemMailSlot.Define(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true);
+        NetworkClanMailManagerSlot.Define(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release);
     }
 
     // A locator given its own records and tables hands its inbox those; the program's reads the program's.

@@ -16,7 +16,7 @@ public sealed partial class ProcHomeProfile
     {
         if (!entered)
         {
-            if (homeContext.screenStateTransitionManager.Enter("Profile", false) != true)
+            if (homeContext.village.screenStateTransitionManager.Enter("Profile", false) != true)
             {
                 return;
             }
@@ -63,7 +63,7 @@ public sealed partial class ProcHomeProfile
         if (!homeContext.networkClanMailManager.Send(text))
         {
             Close();
-            homeContext.screenStateTransitionManager.Exit();
+            homeContext.village.screenStateTransitionManager.Exit();
         }
     }
 

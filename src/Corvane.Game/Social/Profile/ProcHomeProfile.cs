@@ -102,7 +102,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
     public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)
     {
-        if (Current is not { } panel || !panel.homeContext.screenStateTransitionManager.Enter("Profile", true))
+        if (Current is not { } panel || !panel.homeContext.village.screenStateTransitionManager.Enter("Profile", true))
         {
             return;
         }
@@ -136,7 +136,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         JobLinks.PlaySound(DecisionSound);
         bool guide = fromJoinGuide_;
         Close();
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Close(true);
@@ -166,7 +166,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         bool guide = fromJoinGuide_;
         Close();
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Open();

@@ -26,7 +26,7 @@ public sealed partial class BuildingButtonManager
 
             switch ((BuildingButton)id)
             {
-                case BuildingButton.Remove when Home.removeManager.GetRemoveParamData(building) is { } row:
+                case BuildingButton.Remove when Home.village.removeManager.GetRemoveParamData(building) is { } row:
                     ShowPrice(button, Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind) ? kind : HomeCapitalManager.CapitalType.Elixir, row.cost);
                     break;
                 case BuildingButton.Repair:

@@ -99,7 +99,7 @@ public sealed partial class BuildingButtonManager
         finishDialog_?.Delete(true);
         finishDialog_ = null;
         ClickBlock().RemoveBlock(FinishBlockKey);
-        Home.screenStateTransitionManager.Exit();
+        Home.village.screenStateTransitionManager.Exit();
     }
 
     private void OnClick_Cancel()
@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (building.upgradeData is { } job && Home.upgradeManager is { } jobs)
+        if (building.upgradeData is { } job && Home.village.upgradeManager is { } jobs)
         {
             if (!EnterState("Cancel", anyOther: false))
             {
@@ -121,9 +121,9 @@ public sealed partial class BuildingButtonManager
             jobs.OpenCancelDialog(building);
             jobs.cancelDialogBuilder?.buttonPositive.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
-        else if (building.removeData != null && Home.removeManager is { } removals)
+        else if (building.removeData != null && Home.village.removeManager is { } removals)
         {
-            if (Home.screenStateTransitionManager.dataList.Count >= 2 || !EnterState("Cancel", anyOther: true))
+            if (Home.village.screenStateTransitionManager.dataList.Count >= 2 || !EnterState("Cancel", anyOther: true))
             {
                 return;
             }
@@ -229,7 +229,7 @@ public sealed partial class BuildingButtonManager
         }
 
         JobLinks.PlaySound(DecisionSound);
-        if (obstacle.removeData != null || Home.removeManager.GetRemoveParamData(obstacle) is not { } row
+        if (obstacle.removeData != null || Home.village.removeManager.GetRemoveParamData(obstacle) is not { } row
             || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             Close(false);
@@ -260,7 +260,7 @@ public sealed partial class BuildingButtonManager
 
         Home.carpenterManager.SetActionId(CarpenterController.ActionId.Remove, obstacle);
         Home.carpenterManager.CallChangeCarpenter();
-        Home.removeManager.Add(obstacle);
+        Home.village.removeManager.Add(obstacle);
         Open(obstacle, false);
     }
 
@@ -278,7 +278,7 @@ public sealed partial class BuildingButtonManager
         {
             flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
             ScreenHome home = screenHome_;
-            flow.village = () => home.context.stageManager.buildingDataList;
+            flow.village = () => home.context.village.stageManager.buildingDataList;
         }
 
         QuickComplete.Offer(flow, screenHome_);
@@ -288,7 +288,7 @@ public sealed partial class BuildingButtonManager
     }
 
     private bool EnterState(string name, bool anyOther) =>
-        (anyOther || Home.screenStateTransitionManager.dataList.Count == 0) && Home.screenStateTransitionManager.Enter(name, true);
+        (anyOther || Home.village.screenStateTransitionManager.dataList.Count == 0) && Home.village.screenStateTransitionManager.Enter(name, true);
 
-    private ClickBlocker ClickBlock() => Home.screenStateTransitionManager.clickBlocker;
+    private ClickBlocker ClickBlock() => Home.village.screenStateTransitionManager.clickBlocker;
 }

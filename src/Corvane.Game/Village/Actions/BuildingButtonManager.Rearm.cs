@@ -75,7 +75,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The traps stand armed at once, each with its flash; the reply sets the gold.</summary>
     private void DecideRecycleTrap()
     {
-        WrapBuildingDataManager wraps = Home.wrapBuildingDataManager;
+        WrapBuildingDataManager wraps = Home.village.wrapBuildingDataManager;
         foreach (BuildingData trap in recycleBuildingDataList_)
         {
             if (wraps.GetWrapBuildingData(trap) is { } wrap)
@@ -88,7 +88,7 @@ public sealed partial class BuildingButtonManager
             }
 
             string effect = trap.buildingSize <= 1 ? "EFFECT_292" : "EFFECT_293";
-            Home.effectManager.Start(effect, trap.place.position);
+            Home.village.effectManager.Start(effect, trap.place.position);
         }
 
         BuildingSelection.Current.Reset(keepTouch: false);

@@ -44,7 +44,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The castle's rebuilding starts: the price is taken, a builder goes out, and its job runs like an upgrade.</summary>
     private void DecideRepair()
     {
-        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Home.upgradeManager is not { } jobs)
+        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Home.village.upgradeManager is not { } jobs)
         {
             return;
         }

@@ -58,7 +58,7 @@ public sealed partial class BuildingButtonManager
                 BoostPurchase.Open(HomeScreen, boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
                 break;
             case BuildingButton.BoostRestart when openedBuilding is { } paused:
-                Home.boostManager.Resume(paused);
+                Home.village.boostManager.Resume(paused);
                 Close(false);
                 Open(paused, false);
                 break;
@@ -84,7 +84,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
     private void OpenClanPages()
     {
-        if (ProcHomeProfile.Current is { } profile && Home.screenStateTransitionManager.Enter("Profile", true))
+        if (ProcHomeProfile.Current is { } profile && Home.village.screenStateTransitionManager.Enter("Profile", true))
         {
             Home.links.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());

@@ -232,7 +232,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         // A tap on a grave at home gathers them all; there is nothing else to do with one.
-        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && screenHome_?.context.graveManager is { } graves)
+        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && screenHome_?.context.village.graveManager is { } graves)
         {
             graves.GatherAllGrave();
             openedBuilding = null;

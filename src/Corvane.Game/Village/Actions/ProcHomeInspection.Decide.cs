@@ -60,7 +60,7 @@ public sealed partial class ProcHomeInspection
         {
             flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
             ScreenHome home = screenRoot_;
-            flow.village = () => home.context.stageManager.buildingDataList;
+            flow.village = () => home.context.village.stageManager.buildingDataList;
         }
 
         QuickComplete.Offer(flow, screenRoot_);
@@ -83,7 +83,7 @@ public sealed partial class ProcHomeInspection
     public void DecideUpgrade()
     {
         // An upgrade is decided at home alone: the panel opened in a battle has no home screen and offers none.
-        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || screenRoot_?.context.upgradeManager is not { } jobs)
+        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || screenRoot_?.context.village.upgradeManager is not { } jobs)
         {
             return;
         }

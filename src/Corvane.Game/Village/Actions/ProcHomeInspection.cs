@@ -43,7 +43,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
-        transitions_ = () => screenRoot.context.screenStateTransitionManager;
+        transitions_ = () => screenRoot.context.village.screenStateTransitionManager;
         Bind();
     }
 

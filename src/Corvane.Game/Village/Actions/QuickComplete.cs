@@ -35,7 +35,7 @@ public static class QuickComplete
             context.carpenterManager.CancelActionId(building);
         }
 
-        context.upgradeManager.Finish(building, false);
+        context.village.upgradeManager.Finish(building, false);
         wallet.CallChangeCapital();
         context.carpenterManager.CallChangeCarpenter();
         return true;

@@ -6,41 +6,44 @@ namespace Corvane.Game.Village;
 /// <summary>The locator's army managers and their frame steps on the own village.</summary>
 public static class ArmyAccessor
 {
+    private static readonly ManagerSlot<TrainingManager> TrainingManagerSlot = new(Slot.trainingManager);
+    private static readonly ManagerSlot<NetworkManufacturingSyncController> NetworkManufacturingSyncControllerSlot = new(Slot.networkManufacturingSyncController);
+    private static readonly ManagerSlot<CreateUnitManager> CreateUnitManagerSlot = new(Slot.createUnitManager);
+    private static readonly ManagerSlot<ArmyManager> ArmyManagerSlot = new(Slot.armyManager);
+
     // The queues step before the timed jobs, the boosts and the queue sync after them, as the home orders them.
     private const int TrainingFrameOrder = -11;
     private const int ArmySyncFrameOrder = -9;
 
     extension(Accessor accessor)
     {
-        public TrainingManager? trainingManager => accessor.Get<TrainingManager>(Slot.trainingManager);
+        public TrainingManager? trainingManager => TrainingManagerSlot.In(accessor);
 
         public NetworkManufacturingSyncController? networkManufacturingSyncController =>
-            accessor.Get<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
+            NetworkManufacturingSyncControllerSlot.In(accessor);
 
-        public CreateUnitManager? createUnitManager => accessor.Get<CreateUnitManager>(Slot.createUnitManager);
+        public CreateUnitManager? createUnitManager => CreateUnitManagerSlot.In(accessor);
 
-        public ArmyManager? armyManager => accessor.Get<ArmyManager>(Slot.armyManager);
+        public ArmyManager? armyManager => ArmyManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static ArmyManager? armyManager => Need<ArmyManager>(Slot.armyManager);
+        public static ArmyManager? armyManager => ArmyManagerSlot.Need;
 
-        public static CreateUnitManager? createUnitManager => Need<CreateUnitManager>(Slot.createUnitManager);
+        public static CreateUnitManager? createUnitManager => CreateUnitManagerSlot.Need;
 
-        public static NetworkManufacturingSyncController? networkManufacturingSyncController => Need<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
+        public static NetworkManufacturingSyncController? networkManufacturingSyncController => NetworkManufacturingSyncControllerSlot.Need;
 
-        public static TrainingManager? trainingManager => Need<TrainingManager>(Slot.trainingManager);
+        public static TrainingManager? trainingManager => TrainingManagerSlot.Need;
     }
 
     public static void DefineRows()
     {
-        Define(Slot.trainingManager, new(Made.Home, _ => new TrainingManager(), PerScreen.Release, m => ((TrainingManager)m).Destroy()));
-        Define(
-            Slot.networkManufacturingSyncController,
-            new(Made.Home, _ => new NetworkManufacturingSyncController(), PerScreen.Release, m => ((NetworkManufacturingSyncController)m).Destroy()));
-        Define(Slot.createUnitManager, new(Made.HomeOrBattle, _ => MakeUnits(), PerScreen.Release, m => ((CreateUnitManager)m).Destroy()));
-        Define(Slot.armyManager, new(Made.HomeOrBattle, _ => new ArmyManager(), PerScreen.Release));
+        TrainingManagerSlot.Define(Made.Home, _ => new TrainingManager(), PerScreen.Release, m => m.Destroy());
+        NetworkManufacturingSyncControllerSlot.Define(Made.Home, _ => new NetworkManufacturingSyncController(), PerScreen.Release, m => m.Destroy());
+        CreateUnitManagerSlot.Define(Made.HomeOrBattle, _ => MakeUnits(), PerScreen.Release, m => m.Destroy());
+        ArmyManagerSlot.Define(Made.HomeOrBattle, _ => new ArmyManager(), PerScreen.Release);
     }
 
     /// <summary>The training queues' and the queue sync's steps in the program's frame.</summary>
@@ -65,7 +68,7 @@ public static class ArmyAccessor
         // The home's managers step through the context of its start in force: none before it, or after one that failed.
         if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home })
         {
-            home.createUnitManager.Update();
+            home.village.createUnitManager.Update();
             if (OwnHomeStands())
             {
                 home.trainingManager.Update();
@@ -77,7 +80,7 @@ public static class ArmyAccessor
     {
         if (OwnHomeStands() && GetInstance() is { runningHome: { } home })
         {
-            home.boostManager.Update();
+            home.village.boostManager.Update();
             home.networkManufacturingSyncController.Update();
         }
     }

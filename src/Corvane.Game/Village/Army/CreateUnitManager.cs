@@ -336,7 +336,7 @@ public sealed partial class CreateUnitManager
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
     // The stage the army stands on: its own home's for the factory of a home of a scene of its own, the running screen's otherwise.
-    private StageManager? ArmyStage() => home_ is { } home && !ProgramScene.Holds(home.accessor) ? home.stageManager : Accessor.Required.stageManager;
+    private StageManager? ArmyStage() => home_ is { } home && !ProgramScene.Holds(home.accessor) ? home.village.stageManager : Accessor.Required.stageManager;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private static RouteSearchManager? Routes() => Accessor.Program.routeSearchManager;

@@ -135,7 +135,7 @@ public sealed partial class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
-        village = () => root.context.stageManager.buildingDataList;
+        village = () => root.context.village.stageManager.buildingDataList;
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 

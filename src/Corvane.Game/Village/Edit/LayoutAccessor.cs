@@ -7,20 +7,25 @@ namespace Corvane.Game.Village;
 /// <summary>The locator's layout managers: one for the home screen and one for the battle screen, the thumbnail watch and the graves.</summary>
 public static class LayoutAccessor
 {
+    private static readonly ManagerSlot<CheckThumbnails> CheckThumbnailsSlot = new(Slot.checkThumbnails);
+    private static readonly ManagerSlot<GraveManager> GraveManagerSlot = new(Slot.graveManager);
+    internal static readonly ManagerSlot<LayoutManager> HomeLayoutManagerSlot = new(Slot.homeLayoutManager);
+    private static readonly ManagerSlot<LayoutManager> BattleLayoutManagerSlot = new(Slot.battleLayoutManager);
+
     extension(Accessor accessor)
     {
-        public CheckThumbnails? checkThumbnails => accessor.Get<CheckThumbnails>(Slot.checkThumbnails);
+        public CheckThumbnails? checkThumbnails => CheckThumbnailsSlot.In(accessor);
 
-        public GraveManager? graveManager => accessor.Get<GraveManager>(Slot.graveManager);
+        public GraveManager? graveManager => GraveManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static CheckThumbnails? checkThumbnails => Need<CheckThumbnails>(Slot.checkThumbnails);
+        public static CheckThumbnails? checkThumbnails => CheckThumbnailsSlot.Need;
 
-        public static GraveManager? graveManager => Need<GraveManager>(Slot.graveManager);
+        public static GraveManager? graveManager => GraveManagerSlot.Need;
 
-        public static LayoutManager? homeLayoutManager => Need<LayoutManager>(Slot.homeLayoutManager);
+        public static LayoutManager? homeLayoutManager => HomeLayoutManagerSlot.Need;
 
         /// <summary>The layout manager of the running screen's kind.</summary>
         public static LayoutManager? layoutManager => Needed.Of(GetInstance()?.layoutManager as LayoutManager);
@@ -28,10 +33,10 @@ public static class LayoutAccessor
 
     public static void DefineRows()
     {
-        Define(Slot.homeLayoutManager, new(Made.Home, _ => new LayoutManager(), PerScreen.Release, m => Release((LayoutManager)m)));
-        Define(Slot.battleLayoutManager, new(Made.Battle, _ => new LayoutManager(), PerScreen.Release, m => Release((LayoutManager)m)));
-        Define(Slot.checkThumbnails, new(Made.Always, _ => new CheckThumbnails(), PerScreen.Keep));
-        Define(Slot.graveManager, new(Made.HomeOrBattle, _ => new GraveManager(), PerScreen.Release, m => ((GraveManager)m).Destroy()));
+        HomeLayoutManagerSlot.Define(Made.Home, _ => new LayoutManager(), PerScreen.Release, Release);
+        BattleLayoutManagerSlot.Define(Made.Battle, _ => new LayoutManager(), PerScreen.Release, Release);
+        CheckThumbnailsSlot.Define(Made.Always, _ => new CheckThumbnails(), PerScreen.Keep);
+        GraveManagerSlot.Define(Made.HomeOrBattle, _ => new GraveManager(), PerScreen.Release, m => m.Destroy());
     }
 
     private static void Release(LayoutManager layout)

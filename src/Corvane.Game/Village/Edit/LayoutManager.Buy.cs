@@ -196,7 +196,7 @@ public sealed partial class LayoutManager
         touchLayout = true;
         ctrl.Put();
         // The construction is a job of the home this layout belongs to; a layout of no home (a viewer's) starts none.
-        UpgradeManager.UpgradeData? job = homeContext?.upgradeManager.Add(building, true, false);
+        UpgradeManager.UpgradeData? job = homeContext?.village.upgradeManager.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;

@@ -175,7 +175,7 @@ public sealed partial class LayoutManager
         if (layoutMode == LayoutMode.Editor)
         {
             SubInventoryItem(item);
-            if (homeContext?.wrapBuildingDataManager.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
+            if (homeContext?.village.wrapBuildingDataManager.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
             {
                 record.inventory = 0;
             }
@@ -240,7 +240,7 @@ public sealed partial class LayoutManager
             return;
         }
 
-        UpgradeManager jobs = home.upgradeManager;
+        UpgradeManager jobs = home.village.upgradeManager;
 
         PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
         if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)

@@ -91,7 +91,7 @@ public sealed partial class LayoutManager
     public void Join(HomeContext home)
     {
         homeContext = home;
-        stage ??= home.stageManager;
+        stage ??= home.village.stageManager;
     }
 
     /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>

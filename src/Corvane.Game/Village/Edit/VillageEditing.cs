@@ -24,15 +24,15 @@ public sealed class VillageEditing
     {
         context_ = context;
         stage_ = stage;
-        if (context.effectManager.GetParamCount() == 0)
+        if (context.village.effectManager.GetParamCount() == 0)
         {
-            context.effectManager.Initialize(EffectManager.InitializeMode.Home);
-            effects = context.effectManager;
+            context.village.effectManager.Initialize(EffectManager.InitializeMode.Home);
+            effects = context.village.effectManager;
         }
 
         cursor_ = new BuildingCursor(withArrows: true);
         cursor_.Initialize(root);
-        layout_ = context.layoutManager;
+        layout_ = context.village.layoutManager;
         layout_.stage = stage;
         layout_.multiInputController = input;
         layout_.Initialize(home, cursor_);
@@ -51,7 +51,7 @@ public sealed class VillageEditing
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
         IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault));
         context.checkThumbnails.Initialize();
-        context.graveManager.SetScreenHome(home);
+        context.village.graveManager.SetScreenHome(home);
     }
 
     /// <summary>The dialog of a village picture the server would not keep.</summary>
@@ -70,7 +70,7 @@ public sealed class VillageEditing
     {
         layout_.Update();
         context_.mapLayoutController.Update();
-        context_.graveManager.Update();
+        context_.village.graveManager.Update();
         context_.checkThumbnails.Update();
         effects?.Update(false);
         effects?.WaitWork();
@@ -111,7 +111,7 @@ public sealed class VillageEditing
         {
             if (Array.Find(answer, m => m.id == id) is { } map)
             {
-                context_.wrapBuildingDataManager.CancelMove(slot, map, inForce, layouts, stage_);
+                context_.village.wrapBuildingDataManager.CancelMove(slot, map, inForce, layouts, stage_);
             }
         }
 

@@ -88,7 +88,7 @@ public sealed class CastleRepairGuideDialog
 
         JobLinks.PlaySound(DecisionSound);
         guide.home_.informationBoardManager.Cancel();
-        guide.home_.layoutManager.CancelBuildingCtrl(true);
+        guide.home_.village.layoutManager.CancelBuildingCtrl(true);
         Delete(true);
     }
 
@@ -119,7 +119,7 @@ public sealed class CastleRepairGuideDialog
             root.SetText(path, home_.messageManager.GetString(label));
         }
 
-        root.SetText(UnderTextPath, WhenAndPrice(home_.paramHolder.tables, home_.stageManager.GetZenthara()?.level ?? 0, home_.messageManager));
+        root.SetText(UnderTextPath, WhenAndPrice(home_.paramHolder.tables, home_.village.stageManager.GetZenthara()?.level ?? 0, home_.messageManager));
         Picture(root, "Frame/PageMat/ImageCastleRepair/Ruins", 0);
         Picture(root, "Frame/PageMat/ImageCastleRepair/Rebuilt", 1);
         isAlive = true;

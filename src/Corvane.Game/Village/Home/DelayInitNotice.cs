@@ -21,7 +21,7 @@ public sealed class DelayInitNotice
     public DelayInitNotice(HomeContext home)
     {
         dialog = new DialogBuilder(DialogBuilder.DialogType.Info, home.accessor.Node.Scene);
-        states_ = home.screenStateTransitionManager;
+        states_ = home.village.screenStateTransitionManager;
         home.messageManager.SetString(dialog.textTitle, "DelayInit_Title");
         home.messageManager.SetString(dialog.textMessage, "DelayInit_Message");
         dialog.buttonClickBlocker.Clicked += () => Cancelled = true;
@@ -71,7 +71,7 @@ public sealed class DelayInitNotice
                     cancelled.Value = true;
                     if (leaveState)
                     {
-                        home.screenStateTransitionManager.Exit();
+                        home.village.screenStateTransitionManager.Exit();
                     }
 
                     shown.Delete();

@@ -7,13 +7,25 @@ namespace Corvane.Game.Village;
 /// <summary>The locator's managers of the home screen, and the home start in force.</summary>
 public static class HomeAccessor
 {
+    internal static readonly ManagerSlot<InformationBoardManager> InformationBoardManagerSlot = new(Slot.informationBoardManager);
+    internal static readonly ManagerSlot<OnBuildingEmblemManager> OnBuildingEmblemManagerSlot = new(Slot.onBuildingEmblemManager);
+    internal static readonly ManagerSlot<PushNotificationManager> PushNotificationManagerSlot = new(Slot.pushNotificationManager);
+    internal static readonly ManagerSlot<HomeTopBadgeManager> HomeTopBadgeManagerSlot = new(Slot.homeTopBadgeManager);
+    internal static readonly ManagerSlot<AuxTouchFrameManager> AuxTouchFrameManagerSlot = new(Slot.auxTouchFrameManager);
+
     extension(Accessor accessor)
     {
-        public InformationBoardManager? informationBoardManager => accessor.Get<InformationBoardManager>(Slot.informationBoardManager);
+        public InformationBoardManager? informationBoardManager => InformationBoardManagerSlot.In(accessor);
 
-        public OnBuildingEmblemManager? onBuildingEmblemManager => accessor.Get<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);
+        public OnBuildingEmblemManager? onBuildingEmblemManager => OnBuildingEmblemManagerSlot.In(accessor);
 
-        public PushNotificationManager? pushNotificationManager => accessor.Get<PushNotificationManager>(Slot.pushNotificationManager);
+        public PushNotificationManager? pushNotificationManager => PushNotificationManagerSlot.In(accessor);
+
+        /// <summary>The counts on the HUD's buttons.</summary>
+        public HomeTopBadgeManager? homeTopBadgeManager => HomeTopBadgeManagerSlot.In(accessor);
+
+        /// <summary>The enlarged touch frames of small buttons.</summary>
+        public AuxTouchFrameManager? auxTouchFrameManager => AuxTouchFrameManagerSlot.In(accessor);
 
         /// <summary>
         /// The context of the home start in force, for the few accessors that callers outside the home reach its HUD
@@ -27,10 +39,10 @@ public static class HomeAccessor
 
     extension(Required)
     {
-        public static InformationBoardManager? informationBoardManager => Need<InformationBoardManager>(Slot.informationBoardManager);
+        public static InformationBoardManager? informationBoardManager => InformationBoardManagerSlot.Need;
 
-        public static OnBuildingEmblemManager? onBuildingEmblemManager => Need<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);
+        public static OnBuildingEmblemManager? onBuildingEmblemManager => OnBuildingEmblemManagerSlot.Need;
 
-        public static PushNotificationManager? pushNotificationManager => Need<PushNotificationManager>(Slot.pushNotificationManager);
+        public static PushNotificationManager? pushNotificationManager => PushNotificationManagerSlot.Need;
     }
 }

@@ -29,68 +29,44 @@ public sealed class HomeContext
         HomeSteps steps,
         Accessor accessor,
         ProgramManagers program,
-        StageManager stageManager,
-        EffectManager effectManager,
-        ScreenStateTransitionManager screenStateTransitionManager,
+        VillageOnStage village,
         DateChangeMonitor dateChangeMonitor,
         CarpenterManager carpenterManager,
         NetworkHomeResponseManager networkHomeResponseManager,
-        UpgradeManager upgradeManager,
-        RemoveManager removeManager,
-        BoostManager boostManager,
         TrainingManager trainingManager,
         MapLayoutController mapLayoutController,
         NetworkLandscapeSyncController networkLandscapeSyncController,
-        WrapBuildingDataManager wrapBuildingDataManager,
-        RouteSearchManager routeSearchManager,
         IndustrialsManager industrialsManager,
         ShieldManager shieldManager,
         PushNotificationManager? pushNotificationManager,
         InformationBoardManager informationBoardManager,
         OnBuildingEmblemManager onBuildingEmblemManager,
         HomeTopBadgeManager homeTopBadgeManager,
-        CreateUnitManager createUnitManager,
-        KNModelStocker knModelStocker,
-        LayoutManager layoutManager,
         AuxTouchFrameManager auxTouchFrameManager,
         SpriteTextureStocker spriteTextureStocker,
         TransitionCallbackManager transitionCallbackManager,
-        CheckThumbnails checkThumbnails,
-        BuildingButtonManager buildingButtonManager,
-        GraveManager graveManager)
+        CheckThumbnails checkThumbnails)
     {
         this.steps = steps;
         this.accessor = accessor;
         this.program = program;
-        this.stageManager = stageManager;
-        this.effectManager = effectManager;
-        this.screenStateTransitionManager = screenStateTransitionManager;
+        this.village = village;
         this.dateChangeMonitor = dateChangeMonitor;
         this.carpenterManager = carpenterManager;
         this.networkHomeResponseManager = networkHomeResponseManager;
-        this.upgradeManager = upgradeManager;
-        this.removeManager = removeManager;
-        this.boostManager = boostManager;
         this.trainingManager = trainingManager;
         this.mapLayoutController = mapLayoutController;
         this.networkLandscapeSyncController = networkLandscapeSyncController;
-        this.wrapBuildingDataManager = wrapBuildingDataManager;
-        this.routeSearchManager = routeSearchManager;
         this.industrialsManager = industrialsManager;
         this.shieldManager = shieldManager;
         this.pushNotificationManager = pushNotificationManager;
         this.informationBoardManager = informationBoardManager;
         this.onBuildingEmblemManager = onBuildingEmblemManager;
         this.homeTopBadgeManager = homeTopBadgeManager;
-        this.createUnitManager = createUnitManager;
-        this.knModelStocker = knModelStocker;
-        this.layoutManager = layoutManager;
         this.auxTouchFrameManager = auxTouchFrameManager;
         this.spriteTextureStocker = spriteTextureStocker;
         this.transitionCallbackManager = transitionCallbackManager;
         this.checkThumbnails = checkThumbnails;
-        this.buildingButtonManager = buildingButtonManager;
-        this.graveManager = graveManager;
     }
 
     /// <summary>What the screen asks of the home loader and of the village on stage.</summary>
@@ -101,6 +77,9 @@ public sealed class HomeContext
 
     /// <summary>The managers that outlive the screen, as this start found them.</summary>
     public ProgramManagers program { get; }
+
+    /// <summary>The player's own village on the home's stage: its layout, its jobs, its folk, its graves.</summary>
+    public VillageOnStage village { get; }
 
     public ParamHolder paramHolder => program.paramHolder;
 
@@ -135,12 +114,6 @@ public sealed class HomeContext
     /// <summary>The idle check, started once the village is up.</summary>
     public NeglectChecker neglectChecker => program.neglectChecker;
 
-    public StageManager stageManager { get; }
-
-    public EffectManager effectManager { get; }
-
-    public ScreenStateTransitionManager screenStateTransitionManager { get; }
-
     public DateChangeMonitor dateChangeMonitor { get; }
 
     /// <summary>The builders and their huts.</summary>
@@ -148,15 +121,6 @@ public sealed class HomeContext
 
     /// <summary>The sync ids of the home's server calls, checked against the builders' count.</summary>
     public NetworkHomeResponseManager networkHomeResponseManager { get; }
-
-    /// <summary>The buildings' upgrade jobs.</summary>
-    public UpgradeManager upgradeManager { get; }
-
-    /// <summary>The obstacles' removal jobs.</summary>
-    public RemoveManager removeManager { get; }
-
-    /// <summary>The buildings' boosts.</summary>
-    public BoostManager boostManager { get; }
 
     /// <summary>The barracks' training queues.</summary>
     public TrainingManager trainingManager { get; }
@@ -166,11 +130,6 @@ public sealed class HomeContext
 
     /// <summary>The reloader of the village's landscape from the server.</summary>
     public NetworkLandscapeSyncController networkLandscapeSyncController { get; }
-
-    public WrapBuildingDataManager wrapBuildingDataManager { get; }
-
-    /// <summary>The walking figures' route search.</summary>
-    public RouteSearchManager routeSearchManager { get; }
 
     /// <summary>The plants and what they hold.</summary>
     public IndustrialsManager industrialsManager { get; }
@@ -192,14 +151,6 @@ public sealed class HomeContext
     /// <summary>The counts on the HUD's buttons.</summary>
     public HomeTopBadgeManager homeTopBadgeManager { get; }
 
-    /// <summary>The unit factory: the village's builders, folk, fairies and waiting army.</summary>
-    public CreateUnitManager createUnitManager { get; }
-
-    public KNModelStocker knModelStocker { get; }
-
-    /// <summary>The village's layout: its mode, the building in hand and the store.</summary>
-    public LayoutManager layoutManager { get; }
-
     /// <summary>The enlarged touch frames of small buttons.</summary>
     public AuxTouchFrameManager auxTouchFrameManager { get; }
 
@@ -211,12 +162,6 @@ public sealed class HomeContext
 
     /// <summary>The maker of the layouts' missing thumbnails.</summary>
     public CheckThumbnails checkThumbnails { get; }
-
-    /// <summary>The action bar of the selected building and its name plate.</summary>
-    public BuildingButtonManager buildingButtonManager { get; }
-
-    /// <summary>The graves of the village's fallen and what they give back when tapped.</summary>
-    public GraveManager graveManager { get; }
 
     /// <summary>The mail panel's inbox: the system's and the clan's letters as they came in.</summary>
     public required InboxDataManager inboxDataManager { get; init; }
@@ -288,7 +233,7 @@ public sealed class HomeContext
         if (context is { } own)
         {
             // The panel states of a home of its own read its locator, its tables and its screens' root.
-            ScreenStateTransitionManager states = own.screenStateTransitionManager;
+            ScreenStateTransitionManager states = own.village.screenStateTransitionManager;
             ParamHolder tables = own.paramHolder;
             ScreenManager screens = own.screenManager;
             states.Locator = () => own.accessor;
@@ -315,40 +260,28 @@ public sealed class HomeContext
                 steps ?? HomeVillage.Steps,
                 accessor,
                 program,
-                start.Have(accessor.stageManager),
-                start.Have(accessor.effectManager),
-                start.Have(accessor.screenStateTransitionManager),
+                VillageOnStage.Gather(start, accessor),
                 start.Have(accessor.dateChangeMonitor),
                 start.Have(accessor.carpenterManager),
                 start.Have(accessor.networkHomeResponseManager),
-                start.Have(accessor.Get<UpgradeManager>(Accessor.Slot.upgradeManager)),
-                start.Have(accessor.Get<RemoveManager>(Accessor.Slot.removeManager)),
-                start.Have(accessor.Get<BoostManager>(Accessor.Slot.boostManager)),
-                start.Have(accessor.Get<TrainingManager>(Accessor.Slot.trainingManager)),
+                start.Have(accessor.trainingManager),
                 start.Have(accessor.mapLayoutController),
                 start.Have(accessor.networkLandscapeSyncController),
-                start.Have(accessor.wrapBuildingDataManager),
-                start.Have(accessor.routeSearchManager),
                 start.Have(accessor.industrialsManager),
                 start.Have(accessor.shieldManager),
                 ProgramScene.Holds(accessor) ? start.Have(accessor.pushNotificationManager) : accessor.pushNotificationManager,
                 start.Have(accessor.informationBoardManager),
                 start.Have(accessor.onBuildingEmblemManager),
-                start.Have(accessor.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)),
-                start.Have(accessor.createUnitManager),
-                start.Have(accessor.knModelStocker),
-                start.Have(accessor.layoutManager as LayoutManager),
-                start.Have(accessor.Get<AuxTouchFrameManager>(Accessor.Slot.auxTouchFrameManager)),
+                start.Have(accessor.homeTopBadgeManager),
+                start.Have(accessor.auxTouchFrameManager),
                 start.Have(accessor.spriteTextureStocker),
                 start.Have(accessor.transitionCallbackManager),
-                start.Have(accessor.checkThumbnails),
-                start.Have(accessor.buildingButtonManager as BuildingButtonManager),
-                start.Have(accessor.graveManager))
+                start.Have(accessor.checkThumbnails))
             {
-                inboxDataManager = start.Have(accessor.Get<InboxDataManager>(Accessor.Slot.inboxDataManager)),
-                attackLogDataManager = start.Have(accessor.Get<AttackLogDataManager>(Accessor.Slot.attackLogDataManager)),
-                networkSystemMail = start.Have(accessor.Get<NetworkSystemMail>(Accessor.Slot.networkSystemMail)),
-                networkClanMailManager = start.Have(accessor.Get<NetworkClanMailManager>(Accessor.Slot.networkClanMailManager)),
+                inboxDataManager = start.Have(accessor.inboxDataManager),
+                attackLogDataManager = start.Have(accessor.attackLogDataManager),
+                networkSystemMail = start.Have(accessor.networkSystemMail),
+                networkClanMailManager = start.Have(accessor.networkClanMailManager),
                 networkManufacturingSyncController = start.Have(accessor.networkManufacturingSyncController),
             };
         }
@@ -366,18 +299,18 @@ public sealed class HomeContext
 
         context!.accessor.Serve(context);
         context.homeTopBadgeManager.Join(context);
-        context.layoutManager.Join(context);
-        context.onBuildingEmblemManager.Join(context.screenManager, context.stageManager);
+        context.village.layoutManager.Join(context);
+        context.onBuildingEmblemManager.Join(context.screenManager, context.village.stageManager);
         context.networkManager.village = new HomeNetworkVillage(context);
-        context.createUnitManager.Join(context);
-        context.stageManager.effects = context.effectManager;
-        context.effectManager.modelStocker = context.knModelStocker;
-        context.stageManager.routeSearch = context.routeSearchManager;
+        context.village.createUnitManager.Join(context);
+        context.village.stageManager.effects = context.village.effectManager;
+        context.village.effectManager.modelStocker = context.village.knModelStocker;
+        context.village.stageManager.routeSearch = context.village.routeSearchManager;
         JobScreen jobs = JobScreen.Of(context);
-        context.upgradeManager.Join(jobs);
-        context.removeManager.Join(jobs);
-        context.boostManager.Join(jobs);
-        context.graveManager.Join(context.stageManager);
+        context.village.upgradeManager.Join(jobs);
+        context.village.removeManager.Join(jobs);
+        context.village.boostManager.Join(jobs);
+        context.village.graveManager.Join(context.village.stageManager);
         return context;
     }
 }

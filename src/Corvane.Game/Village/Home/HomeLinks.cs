@@ -51,7 +51,7 @@ public sealed partial class HomeLinks
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
     public Action<HomeContext, HomeWallet> RationTank { get; set; } = (home, wallet) =>
-        home.stageManager.capitalResourceManager.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+        home.village.stageManager.capitalResourceManager.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public Func<bool> HidesGreenDust { get; set; } = () => false;

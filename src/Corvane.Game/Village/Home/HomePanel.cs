@@ -71,7 +71,7 @@ public abstract class HomePanel : Component
             UiPlatform.ResetInput();
         }
 
-        home.layoutManager.ReOpenBuildingButton();
+        home.village.layoutManager.ReOpenBuildingButton();
         home.links.PlaySound(CloseSound);
         Exit();
     }

@@ -52,14 +52,14 @@ public sealed class HomeQuickFinish
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData.upgradeData != null)
         {
-            LayoutManager layout = context_.layoutManager;
+            LayoutManager layout = context_.village.layoutManager;
             if (layout.IsInventoried(quickBuildingData))
             {
                 layout.UpgradeBuildingInventoried(quickBuildingData);
             }
             else
             {
-                context_.upgradeManager.Finish(quickBuildingData, isRepeat: false);
+                context_.village.upgradeManager.Finish(quickBuildingData, isRepeat: false);
             }
         }
 
@@ -84,8 +84,8 @@ public sealed class HomeQuickFinish
         wallet.SubJewel(quickBuildJewel);
         if (quickBuildingData?.removeData is { } job)
         {
-            context_.removeManager.TakeJewelAndExp(job);
-            context_.removeManager.Finish(quickBuildingData, job);
+            context_.village.removeManager.TakeJewelAndExp(job);
+            context_.village.removeManager.Finish(quickBuildingData, job);
         }
 
         return true;

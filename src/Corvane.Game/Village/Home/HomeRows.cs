@@ -22,23 +22,18 @@ public static class HomeRows
     /// </summary>
     public static void Define(Func<NetworkManager> network)
     {
-        Accessor.Define(
-            Accessor.Slot.homeTopBadgeManager,
-            new(Accessor.Made.HomeOrBattle, _ => new HomeTopBadgeManager(), Accessor.PerScreen.Release));
-        Accessor.Define(
-            Accessor.Slot.auxTouchFrameManager,
-            new(Accessor.Made.Always, _ => new AuxTouchFrameManager(), Accessor.PerScreen.Keep, teardown: m => ((AuxTouchFrameManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.informationBoardManager,
-            new(Accessor.Made.HomeOrBattle, _ => new InformationBoardManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((InformationBoardManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.homeLayoutManager,
-            new(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((LayoutManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.onBuildingEmblemManager,
-            new(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((OnBuildingEmblemManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.pushNotificationManager,
-            new(Accessor.Made.Always, _ => MakeNotifications(network()), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy(), programOnly: true));
+        HomeAccessor.HomeTopBadgeManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new HomeTopBadgeManager(), Accessor.PerScreen.Release);
+        HomeAccessor.AuxTouchFrameManagerSlot.Define(Accessor.Made.Always, _ => new AuxTouchFrameManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
+        HomeAccessor.InformationBoardManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new InformationBoardManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());
+
+        // The home's layout is only destroyed as the screen is left: this row replaces the layouts' own, which would clear it first.
+        LayoutAccessor.HomeLayoutManagerSlot.Define(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());
+        HomeAccessor.OnBuildingEmblemManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());
+        HomeAccessor.PushNotificationManagerSlot.Define(
+            Accessor.Made.Always,
+            _ => MakeNotifications(network()),
+            Accessor.PerScreen.Keep,
+            teardown: m => m.Destroy(),
+            programOnly: true);
     }
 }

@@ -13,10 +13,10 @@ public static partial class HomeVillage
     private static IEnumerator CreateUnits(ScreenHome screen)
     {
         HomeContext context = screen.context;
-        CreateUnitManager units = context.createUnitManager;
+        CreateUnitManager units = context.village.createUnitManager;
         UserData shown = context.settingManager.userData;
         Game.Home.Manager home = context.links.HomeManager(shown);
-        units.draggedBuilding = () => context.layoutManager.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
+        units.draggedBuilding = () => context.village.layoutManager.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
         units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
@@ -34,7 +34,7 @@ public static partial class HomeVillage
         fairies.battle = null;
 
         // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
-        context.layoutManager.fairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
+        context.village.layoutManager.fairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
         StartRouteSearch(context);
     }
 
@@ -55,7 +55,7 @@ public static partial class HomeVillage
     /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
     private static void StartRouteSearch(HomeContext context)
     {
-        RouteSearchManager routes = context.routeSearchManager;
+        RouteSearchManager routes = context.village.routeSearchManager;
         SearchOperation.RebuildCollisionBuildingId(routes.stageManager);
         routes.isUseThread = false;
         if (routes.initialized)

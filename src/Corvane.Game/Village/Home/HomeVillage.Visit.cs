@@ -87,24 +87,24 @@ public static partial class HomeVillage
         world_ = null;
         HomeContext context = home.context;
         ScreenManager screens = context.screenManager;
-        context.routeSearchManager.WaitForRouteSearch();
-        context.routeSearchManager.Terminate();
+        context.village.routeSearchManager.WaitForRouteSearch();
+        context.village.routeSearchManager.Terminate();
         if (type == WrapBuildingDataManager.Type.Other)
         {
-            context.wrapBuildingDataManager.ResetOther();
-            context.knModelStocker.StartOtherMode();
+            context.village.wrapBuildingDataManager.ResetOther();
+            context.village.knModelStocker.StartOtherMode();
         }
         else
         {
-            context.wrapBuildingDataManager.ClearLayoutHolderTypeOhter();
-            context.knModelStocker.DestroyOther();
-            context.knModelStocker.StartMyselfMode();
+            context.village.wrapBuildingDataManager.ClearLayoutHolderTypeOhter();
+            context.village.knModelStocker.DestroyOther();
+            context.village.knModelStocker.StartMyselfMode();
         }
 
-        context.wrapBuildingDataManager.ChangeType(type);
+        context.village.wrapBuildingDataManager.ChangeType(type);
 
         // The new village sets the effects up again and steps them, as at the start.
-        context.effectManager.Destroy();
+        context.village.effectManager.Destroy();
         screens.DestroyParentObject();
         screens.CreateParentObject();
         home.RepointCanvases();

@@ -189,7 +189,7 @@ public static partial class HomeVillage
         // order. The tutorial's raid leaves the registry numbering locally, so every home start sets it again.
         if (context.networkManager.IsLogined())
         {
-            context.wrapBuildingDataManager.SetNetworkMode(true);
+            context.village.wrapBuildingDataManager.SetNetworkMode(true);
         }
 
         world_ = new HomeWorld(context, home, root, screens.mainCameraObject, screens.mainCamera);
@@ -242,7 +242,7 @@ public static partial class HomeVillage
 
         // Each layout's records leave the buildings pointing at the layout registered last; the village stands in
         // the enabled one, whose records say where a building is and whether it waits in the store.
-        context.wrapBuildingDataManager.SetLayout(LayoutHolder.LayoutType.Owner, id);
+        context.village.wrapBuildingDataManager.SetLayout(LayoutHolder.LayoutType.Owner, id);
     }
 
     /// <summary>

@@ -30,12 +30,12 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public HomeWorld(HomeContext context, ScreenHome home, Node root, Node? cameraObject, Camera? camera)
     {
         context_ = context;
-        StageManager stage = context.stageManager;
-        KNModelStocker stocker = context.knModelStocker;
+        StageManager stage = context.village.stageManager;
+        KNModelStocker stocker = context.village.knModelStocker;
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.stageManager, context.industrialsManager, context.links, context.settingManager);
+        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.village.stageManager, context.industrialsManager, context.links, context.settingManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder.Build(root);
@@ -153,7 +153,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         context_.industrialsManager.Reset();
         layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
         stage_.buildingBuilder.BuildLayout(Active?.buildingSaveDataArray);
-        context_.upgradeManager.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
+        context_.village.upgradeManager.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
         context_.trainingManager.RestoreFromLayoutEditor(stage_.buildingDataList);
         if (context_.settingManager.myUserData.homeCapitalManager is { } wallet)
         {
@@ -239,8 +239,8 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private void StepFigures()
     {
         context_.settingManager.userData.fairyManager.Update();
-        bool dragging = context_.createUnitManager.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && context_.routeSearchManager is { initialized: true } moved)
+        bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
+        if (wasDragging_ && !dragging && context_.village.routeSearchManager is { initialized: true } moved)
         {
             SearchOperation.RebuildCollisionBuildingId(stage_);
             moved.InitializePlugin();
@@ -257,9 +257,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private void ForgetRunningState()
     {
         context_.industrialsManager.Reset();
-        context_.boostManager.Clear();
-        context_.upgradeManager.Reset();
-        context_.removeManager.Reset();
+        context_.village.boostManager.Clear();
+        context_.village.upgradeManager.Reset();
+        context_.village.removeManager.Reset();
     }
 
     /// <summary>Hands the buildings and the ground to this frame's draw list.</summary>
@@ -282,7 +282,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castleEmblem_?.Destroy();
         castleEmblem_ = null;
         castle_ = null;
-        context_.createUnitManager.ClearUnit();
+        context_.village.createUnitManager.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
@@ -301,13 +301,13 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
                 continue;
             }
 
-            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, context_.wrapBuildingDataManager);
+            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, context_.village.wrapBuildingDataManager);
         }
     }
 
     public void LoadLayout(Map[] map, int mapVersion, int slot)
     {
-        layouts_.LoadFromNetwork(map, mapVersion, slot, context_.paramHolder.tables, context_.wrapBuildingDataManager);
+        layouts_.LoadFromNetwork(map, mapVersion, slot, context_.paramHolder.tables, context_.village.wrapBuildingDataManager);
     }
 
     /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>

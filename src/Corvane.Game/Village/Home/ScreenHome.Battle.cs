@@ -57,7 +57,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator InitializeReturnFromBattle()
     {
-        context.screenStateTransitionManager.Clear();
+        context.village.screenStateTransitionManager.Clear();
         context.settingManager.ChangeMyselfUserData();
         if (!checkLoading)
         {

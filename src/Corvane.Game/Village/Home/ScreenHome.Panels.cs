@@ -218,7 +218,7 @@ public sealed partial class ScreenHome
         {
             case Game.Home.ComeBackType.ExpeditionMap or Game.Home.ComeBackType.ExpeditionSortie:
                 if (screenHomeTop?.scriptHolder.procHomeAttack is { } attack
-                    && context.screenStateTransitionManager.Enter("Attack", true) == true)
+                    && context.village.screenStateTransitionManager.Enter("Attack", true) == true)
                 {
                     attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
                 }

@@ -125,7 +125,7 @@ public sealed partial class ScreenHome
 
     private void Prepare()
     {
-        context.screenStateTransitionManager.Clear();
+        context.village.screenStateTransitionManager.Clear();
         context.delayInitializeManger.Initialize();
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();

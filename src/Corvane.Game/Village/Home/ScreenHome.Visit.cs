@@ -35,7 +35,7 @@ public sealed partial class ScreenHome
     {
         initialized = false;
         context.carpenterManager.ClearUnit();
-        context.buildingButtonManager.AnimeClose(true);
+        context.village.buildingButtonManager.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         cover.CloseShowSearchAnimation(true);
         while (cover.state != ScreenShieldingController.State.Closed)
@@ -43,7 +43,7 @@ public sealed partial class ScreenHome
             yield return null;
         }
 
-        context.screenStateTransitionManager.Exit();
+        context.village.screenStateTransitionManager.Exit();
         homeLinks.ClearVillage();
         SettingManager settings = context.settingManager;
         if (mode == Game.Home.Manager.Mode.Own)

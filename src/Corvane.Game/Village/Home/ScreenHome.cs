@@ -234,7 +234,7 @@ public sealed partial class ScreenHome : ScreenBase
     {
         CastleRepairGuideDialog.Delete(false);
         Network.MapLayoutController layouts = context.mapLayoutController;
-        repairBuildingManager = new RepairBuildingManager(context.stageManager, context.wrapBuildingDataManager)
+        repairBuildingManager = new RepairBuildingManager(context.village.stageManager, context.village.wrapBuildingDataManager)
         {
             uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, context.settingManager.localSetting.enableOwnerLayoutId),
         };

@@ -60,7 +60,7 @@ public sealed class ScreenHomeCommon : Component
     {
         // A panel that is not there is ignored before its transition, which would otherwise stay open; the panels
         // are there only once the screen has made them.
-        if (panel == null || screenRoot is not { } home || !home.context.screenStateTransitionManager.Enter(transition, true))
+        if (panel == null || screenRoot is not { } home || !home.context.village.screenStateTransitionManager.Enter(transition, true))
         {
             return;
         }

@@ -156,7 +156,7 @@ public sealed partial class ScreenHomeTop
         yield return DelayInitNotice.Until(home, ready, cancelled, leaveState: true);
     }
 
-    private bool EnterTransition(string name) => context.screenStateTransitionManager.Enter(name, true);
+    private bool EnterTransition(string name) => context.village.screenStateTransitionManager.Enter(name, true);
 
     private void PlayDecision() => context.soundManager.Play(DecisionSound);
 

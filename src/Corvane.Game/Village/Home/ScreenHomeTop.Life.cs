@@ -34,7 +34,7 @@ public sealed partial class ScreenHomeTop
         Now = () => home.context.networkManager.NetworkTime,
         Tables = () => home.context.paramHolder.tables,
         PlaySound = name => home.context.links.PlaySound(name),
-        Jobs = () => home.context.upgradeManager,
+        Jobs = () => home.context.village.upgradeManager,
         Texts = () => home.context.messageManager,
         TutorialEnabled = () => home.context.links.TutorialEnabled(),
     };
@@ -109,7 +109,7 @@ public sealed partial class ScreenHomeTop
         }
         else
         {
-            context.layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
+            context.village.layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
         }
 
         context.informationBoardManager.UpdateShow();
@@ -237,7 +237,7 @@ public sealed partial class ScreenHomeTop
         SettingManager settings = context.settingManager;
         Node panel = o.StatusL_Enemy;
         panel.SetText("Title", Links.HomeManagerOfShown(context.settingManager).name);
-        if (context.stageManager is { } stage)
+        if (context.village.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(
                 settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, context.paramHolder.tables.lootingParam, settings.userData.homeCapitalManager);

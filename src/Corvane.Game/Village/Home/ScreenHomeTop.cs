@@ -34,7 +34,7 @@ public sealed partial class ScreenHomeTop : Component
     private HomeContext context => Root.context;
 
     // The village's figures: the army links' for the window's home, the unit factory of its own home otherwise.
-    private CreateUnitManager? Figures() => ProgramScene.Holds(Root) ? ArmyLinks.Units() : context.createUnitManager;
+    private CreateUnitManager? Figures() => ProgramScene.Holds(Root) ? ArmyLinks.Units() : context.village.createUnitManager;
 
     private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
 

@@ -6,16 +6,22 @@ namespace Corvane.Game.Village;
 /// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>
 public static class JobAccessor
 {
+    private static readonly ManagerSlot<UpgradeManager> UpgradeManagerSlot = new(Slot.upgradeManager);
+    private static readonly ManagerSlot<RemoveManager> RemoveManagerSlot = new(Slot.removeManager);
+    private static readonly ManagerSlot<BoostManager> BoostManagerSlot = new(Slot.boostManager);
+    private static readonly ManagerSlot<BuildingButtonManager> HomeBuildingButtonManagerSlot = new(Slot.homeBuildingButtonManager);
+    private static readonly ManagerSlot<BuildingButtonManager> BattleBuildingButtonManagerSlot = new(Slot.battleBuildingButtonManager);
+
     // Before the HUD's own pass, so that the counters it draws are this frame's.
     private const int JobsFrameOrder = -10;
 
     extension(Accessor accessor)
     {
-        public UpgradeManager? upgradeManager => accessor.Get<UpgradeManager>(Slot.upgradeManager);
+        public UpgradeManager? upgradeManager => UpgradeManagerSlot.In(accessor);
 
-        public RemoveManager? removeManager => accessor.Get<RemoveManager>(Slot.removeManager);
+        public RemoveManager? removeManager => RemoveManagerSlot.In(accessor);
 
-        public BoostManager? boostManager => accessor.Get<BoostManager>(Slot.boostManager);
+        public BoostManager? boostManager => BoostManagerSlot.In(accessor);
 
         /// <summary>What this locator's job runners and builders read around them, set before <see cref="Accessor.Create"/>; none for the program's.</summary>
         public JobSurroundings? givenJobSurroundings
@@ -30,20 +36,20 @@ public static class JobAccessor
 
     extension(Required)
     {
-        public static BoostManager? boostManager => Need<BoostManager>(Slot.boostManager);
+        public static BoostManager? boostManager => BoostManagerSlot.Need;
 
-        public static RemoveManager? removeManager => Need<RemoveManager>(Slot.removeManager);
+        public static RemoveManager? removeManager => RemoveManagerSlot.Need;
 
-        public static UpgradeManager? upgradeManager => Need<UpgradeManager>(Slot.upgradeManager);
+        public static UpgradeManager? upgradeManager => UpgradeManagerSlot.Need;
     }
 
     public static void DefineRows()
     {
-        Define(Slot.upgradeManager, new(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => ((UpgradeManager)m).Destroy()));
-        Define(Slot.removeManager, new(Made.HomeOrBattle, a => new RemoveManager { links = a.jobSurroundings }, PerScreen.Release, m => ((RemoveManager)m).Destroy()));
-        Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
-        Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
-        Define(Slot.battleBuildingButtonManager, new(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
+        UpgradeManagerSlot.Define(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => m.Destroy());
+        RemoveManagerSlot.Define(Made.HomeOrBattle, a => new RemoveManager { links = a.jobSurroundings }, PerScreen.Release, m => m.Destroy());
+        BoostManagerSlot.Define(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release);
+        HomeBuildingButtonManagerSlot.Define(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => m.Node.Destroy());
+        BattleBuildingButtonManagerSlot.Define(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => m.Node.Destroy());
     }
 
     /// <summary>The jobs' step in the program's frame.</summary>
@@ -78,7 +84,7 @@ public static class JobAccessor
             return;
         }
 
-        home.upgradeManager.Update();
-        home.removeManager.Update();
+        home.village.upgradeManager.Update();
+        home.village.removeManager.Update();
     }
 }

@@ -12,8 +12,8 @@ public static class JobRestore
     /// <summary>Builders from the huts standing, then every saved job of the stage's buildings, on the home's own managers.</summary>
     public static void FromStage(HomeContext home, StageManager stage)
     {
-        UpgradeManager jobs = home.upgradeManager;
-        RemoveManager removals = home.removeManager;
+        UpgradeManager jobs = home.village.upgradeManager;
+        RemoveManager removals = home.village.removeManager;
         CarpenterManager builders = home.carpenterManager;
         List<BuildingData> huts = [.. stage.buildingDataList.Where(CarpenterManager.IsCarpenterHouse)];
         int count = Math.Min(huts.Count, CarpenterManager.MaxCarpenterCount);

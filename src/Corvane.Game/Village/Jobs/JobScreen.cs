@@ -15,6 +15,12 @@ namespace Corvane.Game.Village;
 /// <param name="effects">The screen's effects: a boost's glow.</param>
 public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager transitions, WrapBuildingDataManager wraps, EffectManager effects)
 {
+    /// <summary>The screen of the village on a stage: the four parts the home's and the battle's both have.</summary>
+    public JobScreen(VillageOnStage village)
+        : this(village.stageManager, village.screenStateTransitionManager, village.wrapBuildingDataManager, village.effectManager)
+    {
+    }
+
     public StageManager stage { get; } = stage;
 
     public ScreenStateTransitionManager transitions { get; } = transitions;
@@ -36,10 +42,10 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
 
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
-        new(home.stageManager, home.screenStateTransitionManager, home.wrapBuildingDataManager, home.effectManager)
+        new(home.village)
         {
             sync = home.networkHomeResponseManager,
-            boosts = home.boostManager,
+            boosts = home.village.boostManager,
             plants = home.industrialsManager,
         };
 }

@@ -30,7 +30,7 @@ public sealed partial class ScreenHomeLayoutEditor
                 {
                     host.ToastPopup("LayoutEditor_Toast_001");
                 }
-                else if (Home.screenStateTransitionManager.Enter("SaveLayout", true))
+                else if (Home.village.screenStateTransitionManager.Enter("SaveLayout", true))
                 {
                     layout.CancelBuildingCtrl(true);
                     SaveAndExitLayoutData();
@@ -48,14 +48,14 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Home.stageManager, StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
+        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Home.village.stageManager, StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
         {
             edited.buildingSaveDataArray = records;
-            Home.wrapBuildingDataManager.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
+            Home.village.wrapBuildingDataManager.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
         }
 
         Home.mapLayoutController.SaveLayout(edited.layoutType, edited.layoutId);
-        Home.screenStateTransitionManager.Exit();
+        Home.village.screenStateTransitionManager.Exit();
         Scene.Program.Input.Reset();
         host.SetState(ScreenHome.State.SelectLayout);
 
@@ -67,7 +67,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_Cancel()
     {
-        if (!Home.screenStateTransitionManager.Enter("CancelLayout", true) || Layout is not { } layout)
+        if (!Home.village.screenStateTransitionManager.Enter("CancelLayout", true) || Layout is not { } layout)
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed partial class ScreenHomeLayoutEditor
         Home.soundManager.Play(DecisionSound);
         if (!layout.touchLayout)
         {
-            Home.screenStateTransitionManager.Exit();
+            Home.village.screenStateTransitionManager.Exit();
             layout.CancelBuildingCtrl(false);
             Scene.Program.Input.Reset();
             host.SetState(ScreenHome.State.SelectLayout);
@@ -86,7 +86,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             canceled_ = true;
             layout.CancelBuildingCtrl(false);
-            Home.buildingButtonManager.CloseBuildingName();
+            Home.village.buildingButtonManager.CloseBuildingName();
             Scene.Program.Input.Reset();
             host.SetState(ScreenHome.State.SelectLayout);
         });
@@ -94,7 +94,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_DeleteAll()
     {
-        if (!Home.screenStateTransitionManager.Enter("DeleteAll", true) || Layout is not { } layout)
+        if (!Home.village.screenStateTransitionManager.Enter("DeleteAll", true) || Layout is not { } layout)
         {
             return;
         }
@@ -103,9 +103,9 @@ public sealed partial class ScreenHomeLayoutEditor
         Ask("LayoutEditor_Dialog_005_Title", "LayoutEditor_Dialog_005_Message", () =>
         {
             layout.CancelBuildingCtrl(true);
-            if (Home.stageManager is { } stage)
+            if (Home.village.stageManager is { } stage)
             {
-                Home.buildingButtonManager.AnimeClose(true);
+                Home.village.buildingButtonManager.AnimeClose(true);
                 for (int i = 0; i < stage.buildingDataList.Count;)
                 {
                     BuildingData b = stage.buildingDataList[i];
@@ -135,13 +135,13 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void SetDeleteMode(bool mode, bool force)
     {
-        if (Layout is not { } layout || (!force && mode == layout.IsDeleteMode()) || !Home.screenStateTransitionManager.Enter("DeleteMode", true))
+        if (Layout is not { } layout || (!force && mode == layout.IsDeleteMode()) || !Home.village.screenStateTransitionManager.Enter("DeleteMode", true))
         {
             return;
         }
 
         layout.SetDeleteMode(mode);
-        Home.screenStateTransitionManager.Exit();
+        Home.village.screenStateTransitionManager.Exit();
     }
 
     /// <summary>The records of the buildings waiting in the inventory, marked as stored.</summary>
@@ -173,13 +173,13 @@ public sealed partial class ScreenHomeLayoutEditor
         dialog.textNagative.Value = Text.GetString("System_NO");
         dialog.buttonPositive.Clicked += () =>
         {
-            Home.screenStateTransitionManager.Exit();
+            Home.village.screenStateTransitionManager.Exit();
             dialog.Delete();
             yes();
         };
         dialog.buttonNagative.Clicked += () =>
         {
-            Home.screenStateTransitionManager.Exit();
+            Home.village.screenStateTransitionManager.Exit();
             dialog.Delete();
         };
     }

@@ -115,7 +115,7 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
-            if (Home.stageManager.buildingBuilder.MakeLayoutData() is not { } records
+            if (Home.village.stageManager.buildingBuilder.MakeLayoutData() is not { } records
                 || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
                 host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
@@ -257,8 +257,8 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         Home.soundManager.Play(DecisionSound);
         Layout.CancelBuildingCtrl(false);
-        Home.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
-        Home.stageManager.wallController.Rebuild();
+        Home.village.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
+        Home.village.stageManager.wallController.Rebuild();
         Panel.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 

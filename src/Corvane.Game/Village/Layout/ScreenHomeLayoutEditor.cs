@@ -21,7 +21,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public override bool initialized => initialized_;
 
     // The home's own layout: the editor opens only over a started home, whose layout takes its touches.
-    private LayoutManager Layout => Home.layoutManager;
+    private LayoutManager Layout => Home.village.layoutManager;
 
     private MessageManager Text => Home.messageManager;
 
@@ -49,14 +49,14 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     public void Enter(LayoutManager.LayoutMode mode)
     {
         // The panel is there once the home has set it up, and with it the screen whose managers it works through.
-        if (panel_ is null || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout
-            || home.stageManager is not { buildingBuilder: { } builder } stage)
+        if (panel_ is null || host.context is not { } home || home.village.layoutManager is not { layoutHolder: { } holder } layout
+            || home.village.stageManager is not { buildingBuilder: { } builder } stage)
         {
             return;
         }
 
         home.trainingManager.Backup();
-        home.wrapBuildingDataManager.CopyTempSaveData();
+        home.village.wrapBuildingDataManager.CopyTempSaveData();
         canceled_ = false;
         layout.Reset();
         layout.layoutMode = mode;
@@ -108,23 +108,23 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.UpdateObjectSave();
         home.mapLayoutController.SetSendChangeFlag(false);
         home.informationBoardManager.UpdateShow();
-        home.screenStateTransitionManager.Enter("LayoutEditor", true);
+        home.village.screenStateTransitionManager.Enter("LayoutEditor", true);
         entered = true;
     }
 
     public override void Exit()
     {
-        if (!entered || host.context is not { } home || home.layoutManager is not { layoutHolder: { } holder } layout)
+        if (!entered || host.context is not { } home || home.village.layoutManager is not { layoutHolder: { } holder } layout)
         {
             return;
         }
 
-        StageManager stage = home.stageManager;
+        StageManager stage = home.village.stageManager;
         entered = false;
         DestroyStageList();
         layout.DestroyInventory();
         int enabledId = home.settingManager.localSetting.enableOwnerLayoutId;
-        WrapBuildingDataManager wraps = home.wrapBuildingDataManager;
+        WrapBuildingDataManager wraps = home.village.wrapBuildingDataManager;
         // A prepared village on the grid never becomes one of the player's layouts.
         canceled_ |= layout.layoutMode == LayoutManager.LayoutMode.Preset;
         if (!canceled_ && holder.editData is { } edited)
@@ -144,13 +144,13 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
 
         // Running jobs and training find their rebuilt buildings again.
-        home.upgradeManager.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+        home.village.upgradeManager.RestoreFromLayoutEditor([.. stage.buildingDataList]);
         home.trainingManager.RestoreFromLayoutEditor(stage.buildingDataList);
 
         home.informationBoardManager.UpdateShow();
         stage.deploymentManager.SetActive(false, 0);
         home.mapLayoutController.SetSendChangeFlag(true);
-        home.screenStateTransitionManager.Exit();
+        home.village.screenStateTransitionManager.Exit();
         layout.SetDeleteMode(false);
         layout.layoutMode = LayoutManager.LayoutMode.Home;
     }

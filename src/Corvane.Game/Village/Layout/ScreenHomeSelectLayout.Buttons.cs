@@ -136,18 +136,18 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        Home.wrapBuildingDataManager.SetLayout(data.layoutType, data.layoutId);
+        Home.village.wrapBuildingDataManager.SetLayout(data.layoutType, data.layoutId);
         holder.editData = data;
 
         // The editor is a state of its own, not one inside layout selection.
-        Home.screenStateTransitionManager.Exit();
+        Home.village.screenStateTransitionManager.Exit();
         host.SetState(ScreenHome.State.LayoutEditor);
     }
 
     public void OnClickButton_Back()
     {
         PlayDecision();
-        Home.screenStateTransitionManager.Exit();
+        Home.village.screenStateTransitionManager.Exit();
         host.SetState(ScreenHome.State.Top);
     }
 
@@ -158,7 +158,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (Holder() is { } holder && ctrlInfo_ is { } ctrl && holder.GetData(layoutType_, ctrl.selectLayoutId) is { } data)
         {
             holder.editData = data;
-            Home.screenStateTransitionManager.Exit();
+            Home.village.screenStateTransitionManager.Exit();
             host.SetState(ScreenHome.State.PresetLayoutEditor);
         }
     }
@@ -257,13 +257,13 @@ public sealed partial class ScreenHomeSelectLayout
         Prefs.Save();
         if (holder.activeData is { } active)
         {
-            home.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
-            home.stageManager.buildingBuilder.BuildLayout(active.buildingSaveDataArray);
+            home.village.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
+            home.village.stageManager.buildingBuilder.BuildLayout(active.buildingSaveDataArray);
         }
 
         settings.myUserData.rebuildLayout = true;
-        home.upgradeManager.RestoreFromLayoutEditor([.. home.stageManager.buildingDataList]);
-        home.trainingManager.RestoreFromLayoutEditor(home.stageManager.buildingDataList);
+        home.village.upgradeManager.RestoreFromLayoutEditor([.. home.village.stageManager.buildingDataList]);
+        home.trainingManager.RestoreFromLayoutEditor(home.village.stageManager.buildingDataList);
         home.informationBoardManager.UpdateShow();
         ResetButton();
     }
@@ -272,7 +272,7 @@ public sealed partial class ScreenHomeSelectLayout
     private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
     {
         CopyLayout(src, dst);
-        Home.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
+        Home.village.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
         Home.mapLayoutController.SaveLayoutFull(dst.layoutType, dst.layoutId);
         GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
@@ -297,7 +297,7 @@ public sealed partial class ScreenHomeSelectLayout
 
         if (home.homeNetworkConnectorManager.GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
         {
-            holder.LoadFromNetwork(map, answer.map_version, data.slotId, home.paramHolder.tables, home.wrapBuildingDataManager);
+            holder.LoadFromNetwork(map, answer.map_version, data.slotId, home.paramHolder.tables, home.village.wrapBuildingDataManager);
         }
 
         return data.networkParamMapArray is not null || !home.networkManager.IsLogined();

@@ -160,13 +160,13 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
         ResetButton();
 
-        home.stageManager.deploymentManager.SetActive(false, 0);
+        home.village.stageManager.deploymentManager.SetActive(false, 0);
         home.informationBoardManager.ShowBoards(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
-        if (!home.screenStateTransitionManager.EqualsLastDataName("/SelectLayout"))
+        if (!home.village.screenStateTransitionManager.EqualsLastDataName("/SelectLayout"))
         {
-            home.screenStateTransitionManager.Enter("SelectLayout", true);
+            home.village.screenStateTransitionManager.Enter("SelectLayout", true);
         }
 
         home.links.InputController()?.switcher.Off(Node.Name);
@@ -321,7 +321,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         if (Holder() is { } holder)
         {
             int id = home.settingManager.localSetting.enableOwnerLayoutId;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.stageManager.buildingDataList);
+            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.village.stageManager.buildingDataList);
         }
     }
 
@@ -352,7 +352,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private int StoredHash(int index) =>
         Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
 
-    private LayoutHolder Holder() => Home.layoutManager.layoutHolder;
+    private LayoutHolder Holder() => Home.village.layoutManager.layoutHolder;
 
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 

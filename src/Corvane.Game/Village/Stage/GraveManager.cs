@@ -274,7 +274,7 @@ public sealed class GraveManager
 
         // Every layout drops its graves, so that no later upload or rebuild brings one back.
         HomeContext context = home.context;
-        context.layoutManager.layoutHolder.RemoveGrave();
+        context.village.layoutManager.layoutHolder.RemoveGrave();
         context.mapLayoutController.SaveLayout(LayoutHolder.LayoutType.Owner, context.settingManager.localSetting.enableOwnerLayoutId);
         context.mapLayoutController.UpdateLayout(null);
     }

@@ -7,39 +7,38 @@ namespace Corvane.Game.Village;
 /// <summary>The locator's stage and the managers of the village that stands on it.</summary>
 public static class StageAccessor
 {
+    private static readonly ManagerSlot<StageManager> StageManagerSlot = new(Slot.stageManager);
+    private static readonly ManagerSlot<WrapBuildingDataManager> WrapBuildingDataManagerSlot = new(Slot.wrapBuildingDataManager);
+    private static readonly ManagerSlot<IndustrialsManager> IndustrialsManagerSlot = new(Slot.industrialsManager);
+    private static readonly ManagerSlot<ShieldManager> ShieldManagerSlot = new(Slot.shieldManager);
+
     extension(Accessor accessor)
     {
-        public StageManager? stageManager => accessor.Get<StageManager>(Slot.stageManager);
+        public StageManager? stageManager => StageManagerSlot.In(accessor);
 
-        public WrapBuildingDataManager? wrapBuildingDataManager => accessor.Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+        public WrapBuildingDataManager? wrapBuildingDataManager => WrapBuildingDataManagerSlot.In(accessor);
 
-        public IndustrialsManager? industrialsManager => accessor.Get<IndustrialsManager>(Slot.industrialsManager);
+        public IndustrialsManager? industrialsManager => IndustrialsManagerSlot.In(accessor);
 
-        public ShieldManager? shieldManager => accessor.Get<ShieldManager>(Slot.shieldManager);
+        public ShieldManager? shieldManager => ShieldManagerSlot.In(accessor);
     }
 
     extension(Required)
     {
-        public static IndustrialsManager? industrialsManager => Need<IndustrialsManager>(Slot.industrialsManager);
+        public static IndustrialsManager? industrialsManager => IndustrialsManagerSlot.Need;
 
-        public static ShieldManager? shieldManager => Need<ShieldManager>(Slot.shieldManager);
+        public static ShieldManager? shieldManager => ShieldManagerSlot.Need;
 
-        public static StageManager? stageManager => Need<StageManager>(Slot.stageManager);
+        public static StageManager? stageManager => StageManagerSlot.Need;
 
-        public static WrapBuildingDataManager? wrapBuildingDataManager => Need<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+        public static WrapBuildingDataManager? wrapBuildingDataManager => WrapBuildingDataManagerSlot.Need;
     }
 
     public static void DefineRows()
     {
-        Define(
-            Slot.stageManager,
-            new(Made.HomeOrBattle, _ => new StageManager(), PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
-        Define(
-            Slot.wrapBuildingDataManager,
-            new(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
-        Define(
-            Slot.industrialsManager,
-            new(Made.HomeOrBattle, _ => new IndustrialsManager(), PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
-        Define(Slot.shieldManager, new(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release));
+        StageManagerSlot.Define(Made.HomeOrBattle, _ => new StageManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        IndustrialsManagerSlot.Define(Made.HomeOrBattle, _ => new IndustrialsManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);
     }
 }

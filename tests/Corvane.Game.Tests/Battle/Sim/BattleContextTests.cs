@@ -19,8 +19,8 @@ public sealed class BattleContextTests
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
 
         Assert.Same(battle, battle.battleManager.context);
-        Assert.Same(screen.Accessor.stageManager, battle.stageManager);
-        Assert.Same(screen.Accessor.layoutManager, battle.layoutManager);
+        Assert.Same(screen.Accessor.stageManager, battle.village.stageManager);
+        Assert.Same(screen.Accessor.layoutManager, battle.village.layoutManager);
         Assert.Throws<InvalidOperationException>(() => new BattleManager().context);
     }
 
@@ -82,7 +82,7 @@ public sealed class BattleContextTests
         var fairy = new Fairy();
         var fairies = new FairyManager
         {
-            surroundings = new FairySurroundings { screens = () => screens, stage = () => battle.stageManager, effects = () => battle.effectManager },
+            surroundings = new FairySurroundings { screens = () => screens, stage = () => battle.village.stageManager, effects = () => battle.village.effectManager },
             unitPool = () => [fairy],
             isBattle = true,
             fairyScreenPosition = _ => screens.ResizeScreenPoint(new Vector2(400, 300)),
@@ -91,13 +91,13 @@ public sealed class BattleContextTests
         fairies.ActivateFairy(fairy);
 
         // Before the battle's fairies are set up nothing flies; then the layout's input and the deploys agree.
-        Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
+        Assert.False(battle.village.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
         battle.battleManager.fairyManager = fairies;
-        Assert.Equal((true, false), (battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)), battle.layoutManager.fairyAt?.Invoke(new Vector3(900, 100, 0))));
+        Assert.Equal((true, false), (battle.village.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)), battle.village.layoutManager.fairyAt?.Invoke(new Vector3(900, 100, 0))));
         Assert.True(battle.IsFairyAt(new Vector3(402, 298, 0)));
 
         fairy.SetActive(false); // caught
-        Assert.False(battle.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
+        Assert.False(battle.village.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class BattleContextTests
 
         Assert.Same(battle.paramHolder.tables.fairyParam, own.table());
         Assert.Equal<object?>(
-            [battle.effectManager, battle.screens, battle.stageManager, battle.sounds, battle.settings, battle.network],
+            [battle.village.effectManager, battle.screens, battle.village.stageManager, battle.sounds, battle.settings, battle.network],
             [own.effects(), own.screens(), own.stage(), own.sounds(), own.settings(), own.network()]);
         Assert.NotSame(FairySurroundings.Program, own);
     }

@@ -18,7 +18,7 @@ public sealed class BuildingServicesTests
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
         MasterTables t = Corvane.Tests.Village.VillageFixture.Tables();
 
-        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.stageManager, t, 0, 20, 20, 1));
+        BuildingData placed = Assert.IsType<BuildingData>(Corvane.Tests.Village.VillageFixture.Add(battle.village.stageManager, t, 0, 20, 20, 1));
         Assert.Same(battle.services, placed.services);
 
         StageServices program = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0).services;

@@ -100,7 +100,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     {
         SetActive(true);
         SetTab(Tab.Capsule);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         links.PlaySound(DecisionSound);
         Enter();
     }

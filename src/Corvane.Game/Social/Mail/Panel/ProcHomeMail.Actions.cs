@@ -140,8 +140,8 @@ public sealed partial class ProcHomeMail
             }
 
             SetUpRevenge(settings, answer, troopIndex, entry.log_id);
-            homeContext.layoutManager.clickBlocker.Clear();
-            homeContext.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+            homeContext.village.layoutManager.clickBlocker.Clear();
+            homeContext.village.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
             host.GotoBattle(false);
         });

@@ -157,7 +157,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         SetActive(true);
-        homeContext.layoutManager.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -225,7 +225,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         entered = false;
-        homeContext.screenStateTransitionManager.Exit();
+        homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         homeContext.links.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
@@ -326,7 +326,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         SetActive(false);
-        homeContext.layoutManager.clickBlocker.Clear();
+        homeContext.village.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
         homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         Exit();

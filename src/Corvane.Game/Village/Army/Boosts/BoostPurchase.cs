@@ -19,16 +19,16 @@ public static class BoostPurchase
     {
         BoostDialogBuilder.Kind kind = BoostDialogBuilder.KindOf(building);
         HomeContext context = home.context;
-        if (kind == BoostDialogBuilder.Kind.None || !context.screenStateTransitionManager.Enter("Boost", true))
+        if (kind == BoostDialogBuilder.Kind.None || !context.village.screenStateTransitionManager.Enter("Boost", true))
         {
             return;
         }
 
         List<BuildingData> list = all
-            ? [.. context.stageManager.buildingDataList.Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
+            ? [.. context.village.stageManager.buildingDataList.Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
             : [building];
         var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list);
-        context.layoutManager.clickBlocker.AddBlock();
+        context.village.layoutManager.clickBlocker.AddBlock();
         dialog.buttonPositive.Clicked += () => Close(home, () => Pay(home, dialog, decided));
         dialog.buttonCancel.Clicked += () => Close(home, cancelled);
         dialog.buttonClickBlocker.Clicked += () => Close(home, cancelled);
@@ -64,14 +64,14 @@ public static class BoostPurchase
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
     private static void Close(ScreenHome home, Action? then)
     {
-        home.context.screenStateTransitionManager.Exit();
+        home.context.village.screenStateTransitionManager.Exit();
         home.StartRoutine(AfterAFrame(home, then));
     }
 
     private static IEnumerator AfterAFrame(ScreenHome home, Action? then)
     {
         yield return null;
-        home.context.layoutManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        home.context.village.layoutManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         then?.Invoke();
     }
 
@@ -102,7 +102,7 @@ public static class BoostPurchase
 
         foreach (BuildingData building in buildings)
         {
-            context.boostManager.Add(building, (BoostManager.BoostData?)null, false);
+            context.village.boostManager.Add(building, (BoostManager.BoostData?)null, false);
         }
 
         decided?.Invoke();
@@ -127,10 +127,10 @@ public static class BoostPurchase
         {
             foreach (BuildingData building in buildings)
             {
-                context.boostManager.Cancel(building);
+                context.village.boostManager.Cancel(building);
             }
 
-            context.buildingButtonManager.AnimeClose(true);
+            context.village.buildingButtonManager.AnimeClose(true);
         }
 
         if (paid >= 0 && context.settingManager.userData.homeCapitalManager is var wallet && !wallet.SyncNetworkJewel(syncId, paid, free))

@@ -108,7 +108,7 @@ public sealed partial class CreateUnitManager
     public void LinkBuilder()
     {
         IReadOnlyList<CarpenterController> controllers = Home.carpenterManager.controllerArray;
-        BuildingData? held = Home.layoutManager.buildingCtrl is { isNew: true } ctrl ? ctrl.buildingData : null;
+        BuildingData? held = Home.village.layoutManager.buildingCtrl is { isNew: true } ctrl ? ctrl.buildingData : null;
         int houses = 0;
         foreach (BuildingData building in ArmyStage()?.buildingDataList ?? [])
         {
