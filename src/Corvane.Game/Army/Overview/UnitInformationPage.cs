@@ -26,15 +26,20 @@ public sealed class UnitInformationPage : Component
     private Action<bool>? callbackFuncBack_;
     private Action? callbackFuncCancel_;
     private bool enableSwitchButton_;
+    private MessageManager? texts_;
 
     public bool entered { get; private set; }
 
-    /// <summary>Opens the page alone for a kind, with the caller's back (told whether the switch was confirmed) and cancel.</summary>
-    public void OnClickButton_StartInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
+    /// <summary>
+    /// Opens the page alone for a kind in <paramref name="texts"/> (its screen's), with the caller's back (told
+    /// whether the switch was confirmed) and cancel.
+    /// </summary>
+    public void OnClickButton_StartInformation(MessageManager texts, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
     {
         callbackFuncBack_ = callbackFuncBack;
         callbackFuncCancel_ = callbackFuncCancel;
         enableSwitchButton_ = enableSwitchButton;
+        texts_ = texts;
         JobLinks.PlaySound(DecisionSound);
         Node.SetActive(true);
         PanelCanvas.SetTouchable(Node, true);
@@ -54,7 +59,7 @@ public sealed class UnitInformationPage : Component
         }
 
         Node root = Node;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         foreach ((string caption, string label) in Captions)
         {
             root.SetText(Info + "Frame/" + caption + "/TextName", texts.GetString(label));
@@ -118,7 +123,7 @@ public sealed class UnitInformationPage : Component
         }
 
         root.SetActive(Info + "Button", enableSwitchButton_);
-        root.SetText(Info + "Button/Text", MessageManager.GetInstance().GetString("SwitchSenkiUnit_Button"));
+        root.SetText(Info + "Button/Text", texts.GetString("SwitchSenkiUnit_Button"));
     }
 
     /// <summary>The hero card: face, name, the three abilities and her tier stars.</summary>
@@ -277,9 +282,12 @@ public sealed class UnitInformationPage : Component
         text.Value = shown ?? "";
     }
 
-    private static string Name(string? alias) => MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name);
+    // The page is filled only once an opening has handed it its screen's texts.
+    private MessageManager Texts => texts_ ?? throw new InvalidOperationException("the unit information page is filled before it was opened");
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Name(string? alias) => Texts.GetString(alias, MessageManager.Category.Name);
+
+    private string Text(string label) => Texts.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
