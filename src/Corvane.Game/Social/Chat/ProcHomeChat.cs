@@ -137,9 +137,8 @@ public sealed partial class ProcHomeChat : HomePanel
     /// With a fresh chat token, tells the chat server to read the player again: its name, castle and clan, whose
     /// channel it then hears (or no longer hears).
     /// </summary>
-    public static void RefreshChatIdentity()
+    public static void RefreshChatIdentity(NetworkManager network)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         if (!network.IsLogined())
         {
             return;
@@ -153,7 +152,7 @@ public sealed partial class ProcHomeChat : HomePanel
             }
             else if (c != null)
             {
-                NetworkManager.GetInstance().OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
+                network.OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
             }
         });
     }

@@ -37,7 +37,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = chat.Texts();
         texts.SetString(matching.Get<Text>("Button/Text"), "Chat_Replay_Button_Play");
         texts.SetString(matching.Get<Text>("Enemy/OffenseSet/TextRate"), "Chat_Replay_Text_" + (isAttack ? "AttackTarget" : "DefenseTarget"));
         if (replayLog is { } log)
@@ -51,7 +51,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
             play.Clicked += () => Play(procHomeChat);
         }
 
-        long current = ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code;
+        long current = home.paramHolder.tables.settingParam.GetReplayVersion().code;
         matching.SetActive("Button", url.Length > 0 && (replayVersion is null || BattleRuleVersions.Plays(replayVersion.code, current)));
     }
 
