@@ -70,7 +70,7 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
     public static int UnreadClanCount() =>
         GetInstance() is { initialized: true } chat && chat.homeContext.settingManager.myUserData.personalInformation.isParticipationClan
-            ? CommentManager.GetInstance().GetUnreadCountClan()
+            ? chat.commentManager.GetUnreadCountClan()
             : 0;
 
     /// <summary>Queues the window's build with the deferred initialiser; the chat button brings it forward.</summary>
