@@ -60,7 +60,7 @@ public sealed partial class ScreenHomeTop
 
             if (EnterTransition("Training"))
             {
-                HomeLinks.Program.CancelBuildingCtrl();
+                context.links.CancelBuildingCtrl();
                 host.OpenArmyOverview();
                 PlayDecision();
             }

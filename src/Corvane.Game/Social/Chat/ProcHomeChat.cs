@@ -212,7 +212,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
         PlayOpenOrCloseAnimation(true);
         entered = true;
-        HomeLinks.Program.CancelBuildingCtrl();
+        homeContext.links.CancelBuildingCtrl();
         if (currentTab == Tab.Clan)
         {
             commentManager.SaveReadTicks(screenRoot_);

@@ -234,7 +234,7 @@ public sealed class SendReinforcementDialogBuilder
             return;
         }
 
-        List<Game.UnitData> kinds = Offered(SettingManager.Program.myUserData.unitDataList ?? []);
+        List<Game.UnitData> kinds = Offered(settings_.myUserData.unitDataList ?? []);
         int boxes = (kinds.Count + 1) / 2;
         var made = new Node[boxes];
         for (int b = 0; b < boxes; b++)

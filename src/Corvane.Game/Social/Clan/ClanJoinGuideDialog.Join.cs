@@ -18,7 +18,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         JobLinks.PlaySound(DecisionSound);
         ScreenHome? home = JobLinks.Home();
-        if (SettingManager.Program.myUserData.personalInformation.isParticipationClan)
+        if (settings_.myUserData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
             Close(true);
@@ -60,7 +60,7 @@ public sealed partial class ClanJoinGuideDialog
     public bool JoinClan(ClanInfo clan)
     {
         ScreenHome? home = JobLinks.Home();
-        Game.Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        Game.Personal.Information me = settings_.myUserData.personalInformation;
         if (clan.type == Game.Clan.Information.Type.Single)
         {
             home?.ToastPopup("MyClan_Toast_Unjoinable");

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
@@ -43,14 +44,16 @@ public sealed partial class ClanJoinGuideDialog
     private RecycleScroll? recycleScroll_;
     private WaitingMask? mask_;
 
-    // The texts the guide speaks and the connection it asks: those of the home that opened it.
+    // The texts the guide speaks, the connection it asks and the player it joins: those of the home that opened it.
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
+    private readonly SettingManager settings_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network)
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings)
     {
         texts_ = texts;
         network_ = network;
+        settings_ = settings;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -64,7 +67,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager);
             instance_.Initialize();
         }
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;
@@ -83,7 +84,8 @@ public sealed class ShareReplayCommentData : BaseCommentData
 
     private void Play(ProcHomeChat procHomeChat)
     {
-        if (Accessor.Required.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
+        ScreenStateTransitionManager states = home.screenStateTransitionManager;
+        if (states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
         {
             return;
         }
