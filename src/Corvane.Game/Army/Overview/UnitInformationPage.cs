@@ -98,14 +98,14 @@ public sealed class UnitInformationPage : Component
         ShowPriceBar(row, topRow);
 
         int priority = (int)shown.primaryTarget != (origin?.primaryTarget ?? 0) ? (int)shown.primaryTarget : origin?.primaryTarget ?? 0;
-        ShowRow("AttackPriorityTarget", UnitFigures.PriorityText(priority), (int)shown.primaryTarget != (origin?.primaryTarget ?? 0));
+        ShowRow("AttackPriorityTarget", UnitFigures.PriorityText(texts, priority), (int)shown.primaryTarget != (origin?.primaryTarget ?? 0));
         double radius = origin?.areaEffectRadius ?? 0;
         bool radiusChanged = (float)shown.areaEffectRadius != (float)radius;
-        ShowRow("DamageType", UnitFigures.DamageTypeText(radiusChanged ? (float)shown.areaEffectRadius : radius), radiusChanged);
+        ShowRow("DamageType", UnitFigures.DamageTypeText(texts, radiusChanged ? (float)shown.areaEffectRadius : radius), radiusChanged);
         int target = (int)shown.attackTarget != (origin?.attackTarget ?? 0) ? (int)shown.attackTarget : origin?.attackTarget ?? 0;
-        ShowRow("AttackTarget", UnitFigures.TargetText(target), (int)shown.attackTarget != (origin?.attackTarget ?? 0));
+        ShowRow("AttackTarget", UnitFigures.TargetText(texts, target), (int)shown.attackTarget != (origin?.attackTarget ?? 0));
         root.SetText(Info + "Frame/UseSlot/TextValue", Number(row.useSlot));
-        root.SetText(Info + "Frame/TrainingTime/TextValue", UnitFigures.TimeText(row.spawnTime));
+        root.SetText(Info + "Frame/TrainingTime/TextValue", UnitFigures.TimeText(texts, row.spawnTime));
         root.SetActive(Info + "Frame/TrainingTime/TextValue/TextValue_New", false);
         root.SetText(Info + "Frame/MoveSpeed/TextValue", UnitFigures.Decimal(origin?.moveSpeed ?? 0));
         float speedDelta = float.Parse(((float)shown.moveSpeed - (float)(origin?.moveSpeed ?? 0)).ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
