@@ -1,4 +1,5 @@
 using Corvane.Game.Army;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
@@ -15,9 +16,10 @@ public static class HeroStatusPage
     /// <summary>
     /// Opens the page of <paramref name="list"/>[<paramref name="index"/>]; the full page's arrows step through the
     /// list. <paramref name="back"/> is told whether a tier changed; <paramref name="close"/> closes the opener too.
-    /// True when the full page opened, so that the opener hides itself under it.
+    /// True when the full page opened, so that the opener hides itself under it. The read-only page speaks
+    /// <paramref name="texts"/>, those of the opener.
     /// </summary>
-    public static bool Open(ProcHomeSenkiStatus.FromProc origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
+    public static bool Open(MessageManager texts, ProcHomeSenkiStatus.FromProc origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
     {
         if (index < 0 || index >= list.Count)
         {
@@ -37,7 +39,7 @@ public static class HeroStatusPage
 
         if (readOnlyPage_?.isOpen != true)
         {
-            readOnlyPage_ = new DeploySenkiStatusDialogBuilder(list[index]);
+            readOnlyPage_ = new DeploySenkiStatusDialogBuilder(texts, list[index]);
         }
 
         return false;

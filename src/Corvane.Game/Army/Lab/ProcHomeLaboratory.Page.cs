@@ -53,11 +53,11 @@ public sealed partial class ProcHomeLaboratory
         }
 
         string row = Page + "/Frame/";
-        root_.SetText(row + "AttackPriorityTarget/TextValue", UnitFigures.PriorityText(cur?.primaryTarget ?? -1));
-        root_.SetText(row + "DamageType/TextValue", UnitFigures.DamageTypeText(cur?.areaEffectRadius ?? 0));
-        root_.SetText(row + "AttackTarget/TextValue", UnitFigures.TargetText(cur?.attackTarget ?? -1));
+        root_.SetText(row + "AttackPriorityTarget/TextValue", UnitFigures.PriorityText(homeContext.messageManager, cur?.primaryTarget ?? -1));
+        root_.SetText(row + "DamageType/TextValue", UnitFigures.DamageTypeText(homeContext.messageManager, cur?.areaEffectRadius ?? 0));
+        root_.SetText(row + "AttackTarget/TextValue", UnitFigures.TargetText(homeContext.messageManager, cur?.attackTarget ?? -1));
         root_.SetText(row + "UseSlot/TextValue", Number(next.useSlot));
-        root_.SetText(row + "TrainingTime/TextValue", UnitFigures.TimeText(next.spawnTime));
+        root_.SetText(row + "TrainingTime/TextValue", UnitFigures.TimeText(homeContext.messageManager, next.spawnTime));
         root_.SetText(row + "MoveSpeed/TextValue", UnitFigures.Decimal(nxt?.moveSpeed ?? 0));
         ShowPicture(unit.alias, unit.level + 1);
     }
@@ -153,7 +153,7 @@ public sealed partial class ProcHomeLaboratory
     {
         MyFloat rate = Laboratory()?.statusParam.researchTime ?? (MyFloat)1f;
         int seconds = (int)(float)((MyFloat)next.studyTime * rate);
-        return UnitFigures.TicksText(UtilTime.GetTicks(seconds));
+        return UnitFigures.TicksText(homeContext.messageManager, UtilTime.GetTicks(seconds));
     }
 
     // The picture of the kind at the level shown: its baked figure.

@@ -113,7 +113,7 @@ public sealed partial class ProcHomeLaboratory
         }
 
         long ticks = unit.upgradeData?.ticks ?? 0;
-        root_.SetText(Running + "/Time/Text", UnitFigures.TicksText(Math.Max(0, ticks)));
+        root_.SetText(Running + "/Time/Text", UnitFigures.TicksText(homeContext.messageManager, Math.Max(0, ticks)));
         timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
         bool campaign = false;
         timeCrunchJewel_ = timeCrunchOriginalJewel_;

@@ -107,7 +107,7 @@ public sealed partial class ArmyOverview
 
     /// <summary>Asks the clan for reinforcements with the player's message.</summary>
     public void RequestReinforcements(string message) =>
-        ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
+        ClanRequestUnitsConnector.SendNetwork(Home().networkManager, message, c =>
         {
             if (c is { connectorErrorCode: not ErrorCode.Common_None })
             {

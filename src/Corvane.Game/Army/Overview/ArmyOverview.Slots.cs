@@ -65,7 +65,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        TroopFrame.Refresh(troop, ModeUnits(player), slots_, GetText_FrameAttackSenkiTitle(attackSenkiIndex));
+        TroopFrame.Refresh(Home().messageManager, troop, ModeUnits(player), slots_, GetText_FrameAttackSenkiTitle(attackSenkiIndex));
         if (mode == Mode.Expedition)
         {
             player.personalInformation.selectSquadExpedition = attackSenkiIndex;
@@ -137,7 +137,7 @@ public sealed partial class ArmyOverview
 
         JobLinks.PlaySound(DecisionSound);
         List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
-        bool opened = HeroStatusPage.Open(ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
+        bool opened = HeroStatusPage.Open(Home().messageManager, ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
         {
             screenRoot_.SetActive(true);
             if (changed)
@@ -160,7 +160,7 @@ public sealed partial class ArmyOverview
     {
         deployData.charaAlias = charaAlias;
         deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
-        TroopFrame.StoreDeck(senkiTroopData, deployData);
+        TroopFrame.StoreDeck(Home().networkManager, senkiTroopData, deployData);
     }
 
     // The cards of one troop frame, one for each registered place, with their face markers and actions.

@@ -113,7 +113,7 @@ public sealed partial class ArmyOverview
         entered = true;
         processLock = false;
         attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenHome_);
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager);
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         capitalResourceConsumption_.SetScreenRoot(screenHome_);
         slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
@@ -288,7 +288,7 @@ public sealed partial class ArmyOverview
 
     private void SetText(string path, string text) => root_.Find(path)?.TryGet<Text>()?.Value = text;
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => Home().messageManager.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

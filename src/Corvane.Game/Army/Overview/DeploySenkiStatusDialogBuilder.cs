@@ -11,24 +11,24 @@ public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Inspection/SenkiDeployStatusDialog";
 
-    public DeploySenkiStatusDialogBuilder(SenkiData senkiData)
+    /// <summary>Opens the page on <paramref name="senkiData"/>, in <paramref name="texts"/>: those of the screen that asks.</summary>
+    public DeploySenkiStatusDialogBuilder(MessageManager texts, SenkiData senkiData)
     {
         if (Open(Template) is not { } dialog)
         {
             return;
         }
 
-        MessageManager.GetInstance().SetString(dialog.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
-        dialog.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
+        texts.SetString(dialog.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
+        dialog.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(texts, senkiData));
         dialog.Get<Image>("Canvas/Frame/PageMat").IsHitTarget = true;
         CloseOn(dialog, "Canvas/Frame/Cancel", "Canvas/ClickBlocker");
         Show(dialog);
     }
 
     /// <summary>The page's text, one item a line.</summary>
-    public static string MakeStatusText(SenkiData senki)
+    public static string MakeStatusText(MessageManager texts, SenkiData senki)
     {
-        MessageManager texts = MessageManager.GetInstance();
         foreach (MessageManager.Category c in (ReadOnlySpan<MessageManager.Category>)[MessageManager.Category.SenkiName, MessageManager.Category.SenkiSkill, MessageManager.Category.SenkiDesc])
         {
             texts.SetMessageParamFromParamHolder(c);

@@ -20,18 +20,19 @@ public sealed class DeployUnitDialogBuilder
     private Action<string>? callbackFunc_;
     private Action? callbackCancelFunc_;
 
-    public DeployUnitDialogBuilder(ScreenHome? screenRoot)
-        : this(screenRoot, null)
+    /// <summary>The list in the window's scene, in <paramref name="texts"/>: those of the panel that shows it.</summary>
+    public DeployUnitDialogBuilder(MessageManager texts)
+        : this(texts, null)
     {
     }
 
     /// <summary>
     /// The list in the given scene, from its templates, in its toolkit context's texts and sounds, kept at its roots;
-    /// null is the window's scene. What it lists is the program's player, asked when it opens.
+    /// null is the window's scene, whose list speaks <paramref name="texts"/>. What it lists is the program's player,
+    /// asked when it opens.
     /// </summary>
-    public DeployUnitDialogBuilder(ScreenHome? screenRoot, Scene? scene)
+    public DeployUnitDialogBuilder(MessageManager? texts, Scene? scene)
     {
-        _ = screenRoot; // the dialog needs nothing of the home screen but its canvas order
         scene_ = DialogParts.Own(scene);
         if (DialogParts.LoadUI(scene_, Template) is not { } template)
         {
@@ -42,7 +43,7 @@ public sealed class DeployUnitDialogBuilder
         Canvas canvas = inst.GetOrAdd<Canvas>();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.ReceivesInput = true;
-        (scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts).SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
+        (scene_ is null ? texts ?? throw new ArgumentNullException(nameof(texts)) : ToolkitContext.Of(scene_).Texts).SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
         inst.OnClick("ClickBlocker", () =>
         {
             if (scene_ is null)

@@ -71,7 +71,7 @@ public sealed partial class ProcHomeInspection
         }
     }
 
-    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(senkiData);
+    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(ToolkitContext.Of(Scene).Texts, senkiData);
 
     /// <summary>The camp frame's state: which of its description, discard title and buttons show.</summary>
     public void ShowCampFrame(CampFrameId id)

@@ -28,7 +28,7 @@ public sealed partial class ScreenHomeTop
         }
 
         PreparePage(page.Node);
-        page.OnClickButton_StartInformation(alias, senkiData, enableSwitchButton, switched =>
+        page.OnClickButton_StartInformation(context.messageManager, alias, senkiData, enableSwitchButton, switched =>
         {
             ExitUnless(blocked);
             back?.Invoke(switched);
@@ -60,7 +60,7 @@ public sealed partial class ScreenHomeTop
 
             if (EnterTransition("Training"))
             {
-                HomeLinks.Program.CancelBuildingCtrl();
+                context.links.CancelBuildingCtrl();
                 host.OpenArmyOverview();
                 PlayDecision();
             }

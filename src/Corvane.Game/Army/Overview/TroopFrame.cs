@@ -16,8 +16,8 @@ public static class TroopFrame
 {
     private static readonly Color RedTitle = new(1, 0.35f, 0.3f);
 
-    /// <summary>Recomputes the troop's sortie flags against <paramref name="units"/> and draws its places and title.</summary>
-    public static void Refresh(SenkiTroopData troop, IReadOnlyList<Game.UnitData> units, int slots, Text? title)
+    /// <summary>Recomputes the troop's sortie flags against <paramref name="units"/> and draws its places and title in <paramref name="texts"/>.</summary>
+    public static void Refresh(MessageManager texts, SenkiTroopData troop, IReadOnlyList<Game.UnitData> units, int slots, Text? title)
     {
         TroopRules.CheckDeployData(troop, units, slots);
         SenkiTroopData.DeployData[] places = troop.deployDataArray;
@@ -40,7 +40,7 @@ public static class TroopFrame
         (int sortie, bool red) = TroopRules.Count(troop, slots);
         if (title != null)
         {
-            title.Value = MessageManager.GetInstance().GetString("ArmyInfo_Troop").Replace("{%VALUE%}", Number(troop.id + 1), StringComparison.Ordinal)
+            title.Value = texts.GetString("ArmyInfo_Troop").Replace("{%VALUE%}", Number(troop.id + 1), StringComparison.Ordinal)
                 + " ( " + Number(sortie) + " / " + Number(slots) + " )";
             title.Color = red ? RedTitle : Color.White;
         }
@@ -60,12 +60,13 @@ public static class TroopFrame
 
     /// <summary>
     /// Sends the troop's places as its deck. When the server answers with a deck of its own for the place's hero,
-    /// the place takes the kind the server kept; a refusal opens the home reboot dialog.
+    /// the place takes the kind the server kept; a refusal opens the home reboot dialog. The deck goes through
+    /// <paramref name="network"/>, the connection of the panel that changed it.
     /// </summary>
-    public static void StoreDeck(SenkiTroopData troop, SenkiTroopData.DeployData? changed)
+    public static void StoreDeck(NetworkManager network, SenkiTroopData troop, SenkiTroopData.DeployData? changed)
     {
         DeckPlace[] places = [.. troop.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
-        CharacterDeckEntryConnector.SendNetwork(NetworkManager.GetInstance(), troop.id, places, c => OnDeckStored(c, changed));
+        CharacterDeckEntryConnector.SendNetwork(network, troop.id, places, c => OnDeckStored(c, changed));
     }
 
     private static void OnDeckStored(Connector? c, SenkiTroopData.DeployData? changed)

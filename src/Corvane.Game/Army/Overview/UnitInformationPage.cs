@@ -26,15 +26,20 @@ public sealed class UnitInformationPage : Component
     private Action<bool>? callbackFuncBack_;
     private Action? callbackFuncCancel_;
     private bool enableSwitchButton_;
+    private MessageManager? texts_;
 
     public bool entered { get; private set; }
 
-    /// <summary>Opens the page alone for a kind, with the caller's back (told whether the switch was confirmed) and cancel.</summary>
-    public void OnClickButton_StartInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
+    /// <summary>
+    /// Opens the page alone for a kind in <paramref name="texts"/> (its screen's), with the caller's back (told
+    /// whether the switch was confirmed) and cancel.
+    /// </summary>
+    public void OnClickButton_StartInformation(MessageManager texts, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
     {
         callbackFuncBack_ = callbackFuncBack;
         callbackFuncCancel_ = callbackFuncCancel;
         enableSwitchButton_ = enableSwitchButton;
+        texts_ = texts;
         JobLinks.PlaySound(DecisionSound);
         Node.SetActive(true);
         PanelCanvas.SetTouchable(Node, true);
@@ -54,7 +59,7 @@ public sealed class UnitInformationPage : Component
         }
 
         Node root = Node;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Texts;
         foreach ((string caption, string label) in Captions)
         {
             root.SetText(Info + "Frame/" + caption + "/TextName", texts.GetString(label));
@@ -93,14 +98,14 @@ public sealed class UnitInformationPage : Component
         ShowPriceBar(row, topRow);
 
         int priority = (int)shown.primaryTarget != (origin?.primaryTarget ?? 0) ? (int)shown.primaryTarget : origin?.primaryTarget ?? 0;
-        ShowRow("AttackPriorityTarget", UnitFigures.PriorityText(priority), (int)shown.primaryTarget != (origin?.primaryTarget ?? 0));
+        ShowRow("AttackPriorityTarget", UnitFigures.PriorityText(texts, priority), (int)shown.primaryTarget != (origin?.primaryTarget ?? 0));
         double radius = origin?.areaEffectRadius ?? 0;
         bool radiusChanged = (float)shown.areaEffectRadius != (float)radius;
-        ShowRow("DamageType", UnitFigures.DamageTypeText(radiusChanged ? (float)shown.areaEffectRadius : radius), radiusChanged);
+        ShowRow("DamageType", UnitFigures.DamageTypeText(texts, radiusChanged ? (float)shown.areaEffectRadius : radius), radiusChanged);
         int target = (int)shown.attackTarget != (origin?.attackTarget ?? 0) ? (int)shown.attackTarget : origin?.attackTarget ?? 0;
-        ShowRow("AttackTarget", UnitFigures.TargetText(target), (int)shown.attackTarget != (origin?.attackTarget ?? 0));
+        ShowRow("AttackTarget", UnitFigures.TargetText(texts, target), (int)shown.attackTarget != (origin?.attackTarget ?? 0));
         root.SetText(Info + "Frame/UseSlot/TextValue", Number(row.useSlot));
-        root.SetText(Info + "Frame/TrainingTime/TextValue", UnitFigures.TimeText(row.spawnTime));
+        root.SetText(Info + "Frame/TrainingTime/TextValue", UnitFigures.TimeText(texts, row.spawnTime));
         root.SetActive(Info + "Frame/TrainingTime/TextValue/TextValue_New", false);
         root.SetText(Info + "Frame/MoveSpeed/TextValue", UnitFigures.Decimal(origin?.moveSpeed ?? 0));
         float speedDelta = float.Parse(((float)shown.moveSpeed - (float)(origin?.moveSpeed ?? 0)).ToString("0.00", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
@@ -118,7 +123,7 @@ public sealed class UnitInformationPage : Component
         }
 
         root.SetActive(Info + "Button", enableSwitchButton_);
-        root.SetText(Info + "Button/Text", MessageManager.GetInstance().GetString("SwitchSenkiUnit_Button"));
+        root.SetText(Info + "Button/Text", texts.GetString("SwitchSenkiUnit_Button"));
     }
 
     /// <summary>The hero card: face, name, the three abilities and her tier stars.</summary>
@@ -277,9 +282,12 @@ public sealed class UnitInformationPage : Component
         text.Value = shown ?? "";
     }
 
-    private static string Name(string? alias) => MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name);
+    // The page is filled only once an opening has handed it its screen's texts.
+    private MessageManager Texts => texts_ ?? throw new InvalidOperationException("the unit information page is filled before it was opened");
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Name(string? alias) => Texts.GetString(alias, MessageManager.Category.Name);
+
+    private string Text(string label) => Texts.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

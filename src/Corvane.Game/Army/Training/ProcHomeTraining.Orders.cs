@@ -26,7 +26,7 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        if (HomeLinks.Program.TutorialEnabled() && player.GetTrainingUnitUseSlot() + player.GetWaitUnitUseSlot(true) >= MaxCreateWaits(camp))
+        if (homeContext.links.TutorialEnabled() && player.GetTrainingUnitUseSlot() + player.GetWaitUnitUseSlot(true) >= MaxCreateWaits(camp))
         {
             return;
         }
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeTraining
         int jewel = HomeCapitalManager.CalcCapitalToJewel(credit, capitalType_);
         if (!wallet.IsPayableJewel(jewel))
         {
-            HomeLinks.Program.CancelBuildingCtrl();
+            homeContext.links.CancelBuildingCtrl();
             OnClickButton_Cancel();
             ShopEntry.NotEnoughJewel(host);
             return;
@@ -105,7 +105,7 @@ public sealed partial class ProcHomeTraining
             {
                 HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
                 HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
-                HomeCapitalManager.CapitalType.Nuclear => HomeLinks.Program.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+                HomeCapitalManager.CapitalType.Nuclear => homeContext.links.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
                 _ => null,
             };
             if (toast != null)

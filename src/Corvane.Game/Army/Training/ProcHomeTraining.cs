@@ -289,13 +289,13 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
     private static HomeCapitalManager Wallet() => Player().homeCapitalManager;
 
-    private static string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
-        MessageManager.GetInstance().GetString(label, category);
+    private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
+        homeContext.messageManager.GetString(label, category);
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A remaining time as the panel shows it, a part second counting as one.</summary>
-    private static string TimeText(long ticks) =>
+    private string TimeText(long ticks) =>
         UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => Text(l)) is { Length: > 0 } text
             ? text
             : Text("System_RemainTime_4").Replace("{%SECOND%}", "0", StringComparison.Ordinal);

@@ -68,7 +68,7 @@ public sealed class AttackedReportDialogBuilder
         row.SetText("Frame/TextName", entry.userName);
         if (entry.finishedDateTime.IsSet())
         {
-            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(entry.finishedDateTime, home_.program.networkManager.NetworkTime));
+            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(home_.program.messageManager, entry.finishedDateTime, home_.program.networkManager.NetworkTime));
         }
     }
 

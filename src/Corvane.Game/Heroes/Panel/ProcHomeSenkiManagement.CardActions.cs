@@ -151,7 +151,7 @@ public sealed partial class ProcHomeSenkiManagement
         int index = senkiDataList_.IndexOf(hero);
         IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
         SetVisibility(false);
-        bool opened = HeroStatusPage.Open(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
+        bool opened = HeroStatusPage.Open(homeContext.messageManager, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
         {
             SetVisibility(true);
             UpdateInfoBackStatus(changed);

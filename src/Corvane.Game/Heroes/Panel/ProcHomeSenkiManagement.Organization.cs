@@ -85,7 +85,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        TroopFrame.Refresh(player.senkiTroopDataList[attackSenkiIndex], player.unitDataList, ShownSlots(), GetText_FrameAttackSenkiTitle(attackSenkiIndex));
+        TroopFrame.Refresh(homeContext.messageManager, player.senkiTroopDataList[attackSenkiIndex], player.unitDataList, ShownSlots(), GetText_FrameAttackSenkiTitle(attackSenkiIndex));
     }
 
     public Text? GetText_FrameAttackSenkiTitle(int attackSenkiIndex) =>
@@ -121,7 +121,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         deployData.charaAlias = charaAlias;
         deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
-        TroopFrame.StoreDeck(senkiTroopData, deployData);
+        TroopFrame.StoreDeck(homeContext.networkManager, senkiTroopData, deployData);
     }
 
     private void BuildSlot(SenkiTroopData troop, SenkiTroopData.DeployData slot, Node places, int k)
@@ -223,7 +223,7 @@ public sealed partial class ProcHomeSenkiManagement
             JobLinks.PlaySound(voice);
         }
 
-        TroopFrame.StoreDeck(target.senkiTroopData, slot);
+        TroopFrame.StoreDeck(homeContext.networkManager, target.senkiTroopData, slot);
         selectInfo_ = null;
         if (catalogMode_ == CatalogMode.Select2)
         {

@@ -166,7 +166,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             EnterOrganization();
         }
 
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(host);
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager);
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);

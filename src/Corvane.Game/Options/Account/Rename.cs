@@ -257,7 +257,7 @@ public sealed class Rename
             me.name = newName_;
             me.renameCount++;
             screenHome_?.screenHomeTop?.UpdateStatusInformationWindow();
-            ProcHomeChat.RefreshChatIdentity();
+            ProcHomeChat.RefreshChatIdentity(network_);
         }
 
         isConnection_ = false;

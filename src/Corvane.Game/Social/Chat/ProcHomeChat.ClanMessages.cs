@@ -176,8 +176,8 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>Only each member's newest reinforcement request stays, and no more entries than the log holds.</summary>
-    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages) =>
-        RemoveInvaildClanMessage(messages, ParamHolder.GetInstance().tables);
+    public ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages) =>
+        RemoveInvaildClanMessage(messages, homeContext.paramHolder.tables);
 
     /// <summary>The same, with the log's size read from the given tables.</summary>
     public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages, MasterTables tables)

@@ -313,11 +313,11 @@ public sealed partial class ProcHomeChat
         return buttons;
     }
 
-    private static bool MyPostMayInvite(Game.Personal.Information me)
+    private bool MyPostMayInvite(Game.Personal.Information me)
     {
         NetworkParam.ClanMember? self = me.clanInformation?.members.Find(m => m.id == me.networkUserId);
         Game.Clan.Post post = BaseCommentData.PostOf(self?.managerial_position) ?? Game.Clan.Post.Member;
-        return ParamHolder.GetInstance().tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
+        return homeContext.paramHolder.tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
     }
 
     /// <summary>The profile sheet of the player, when the home screen has one.</summary>

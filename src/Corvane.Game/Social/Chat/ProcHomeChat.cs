@@ -70,7 +70,7 @@ public sealed partial class ProcHomeChat : HomePanel
     /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
     public static int UnreadClanCount() =>
         GetInstance() is { initialized: true } chat && chat.homeContext.settingManager.myUserData.personalInformation.isParticipationClan
-            ? CommentManager.GetInstance().GetUnreadCountClan()
+            ? chat.commentManager.GetUnreadCountClan()
             : 0;
 
     /// <summary>Queues the window's build with the deferred initialiser; the chat button brings it forward.</summary>
@@ -137,9 +137,8 @@ public sealed partial class ProcHomeChat : HomePanel
     /// With a fresh chat token, tells the chat server to read the player again: its name, castle and clan, whose
     /// channel it then hears (or no longer hears).
     /// </summary>
-    public static void RefreshChatIdentity()
+    public static void RefreshChatIdentity(NetworkManager network)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         if (!network.IsLogined())
         {
             return;
@@ -153,7 +152,7 @@ public sealed partial class ProcHomeChat : HomePanel
             }
             else if (c != null)
             {
-                NetworkManager.GetInstance().OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
+                network.OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
             }
         });
     }
@@ -213,7 +212,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
         PlayOpenOrCloseAnimation(true);
         entered = true;
-        HomeLinks.Program.CancelBuildingCtrl();
+        homeContext.links.CancelBuildingCtrl();
         if (currentTab == Tab.Clan)
         {
             commentManager.SaveReadTicks(screenRoot_);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Chat;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -30,17 +30,39 @@ public sealed class SendReinforcementDialogBuilder
 
     private const string Page = "Frame/PageMat/";
 
+    private readonly MessageManager texts_;
+    private readonly SoundManager sound_;
+    private readonly MasterTables tables_;
+    private readonly SettingManager settings_;
+    private readonly ScreenStateTransitionManager states_;
     private readonly ReinforcementsData data_;
     private readonly CallbackFunc? callbackFunc_;
     private readonly int maxUnitNum_ = 5;
     private readonly List<DonatedUnitItem> donatedUnitItemList_ = [];
     private Node? inst;
 
-    public SendReinforcementDialogBuilder(ReinforcementsData reinforcementsData, string userName, CallbackFunc? callbackFunc)
+    /// <summary>
+    /// Opens over the chat of a home, whose texts, sounds, tables, player and panel states (it entered one for the
+    /// dialog, which the dialog leaves as it closes) it is handed.
+    /// </summary>
+    public SendReinforcementDialogBuilder(
+        MessageManager texts,
+        SoundManager sound,
+        MasterTables tables,
+        SettingManager settings,
+        ScreenStateTransitionManager states,
+        ReinforcementsData reinforcementsData,
+        string userName,
+        CallbackFunc? callbackFunc)
     {
+        texts_ = texts;
+        sound_ = sound;
+        tables_ = tables;
+        settings_ = settings;
+        states_ = states;
         data_ = reinforcementsData;
         callbackFunc_ = callbackFunc;
-        maxUnitNum_ = ReinforcementsData.DonationLimit;
+        maxUnitNum_ = reinforcementsData.donationLimit;
         if (UiPlatform.LoadUI(Template) is not { } template)
         {
             return;
@@ -50,7 +72,6 @@ public sealed class SendReinforcementDialogBuilder
         Canvas canvas = inst.GetOrAdd<Canvas>();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.ReceivesInput = true;
-        MessageManager texts = MessageManager.GetInstance();
         texts.SetString(inst.Get<Text>(Page + "SelectUnit/Text"), "SelectUnit_Text_DonateReinforcements");
         texts.SetString(inst.Get<Text>(Page + "TotalDonation/Text"), "SelectUnit_Text_TotalReinforcements");
         inst.SetText("Frame/Frame/Title/TextTop", userName);
@@ -95,7 +116,7 @@ public sealed class SendReinforcementDialogBuilder
     }
 
     /// <summary>Housing places one unit of the kind takes in a castle: its level-1 size, whatever its level.</summary>
-    public static int CostOf(CharaParam.Alias kind) => ParamHolder.GetInstance().tables.charaBaseParam.GetData(kind.ToString(), 1)?.useSlot ?? 0;
+    public static int CostOf(CharaParam.Alias kind, MasterTables tables) => tables.charaBaseParam.GetData(kind.ToString(), 1)?.useSlot ?? 0;
 
     public void SetPanel(Node panel, Game.UnitData unitData, int donateNum)
     {
@@ -140,13 +161,13 @@ public sealed class SendReinforcementDialogBuilder
 
     private bool Donate(ReinforcementsData reinforcementsData, Game.UnitData unitData, Node panel, PanelCount count)
     {
-        UserData? me = SettingManager.Program.myUserData;
+        UserData? me = settings_.myUserData;
         if (me is null || me.reinforceManager.sendingUnit)
         {
             return false;
         }
 
-        int cost = CostOf(unitData.charaParamAlias);
+        int cost = CostOf(unitData.charaParamAlias, tables_);
         if (reinforcementsData.myDonateNum >= maxUnitNum_ || reinforcementsData.totalCost + cost > reinforcementsData.max || unitData.num <= 0)
         {
             return false;
@@ -201,7 +222,7 @@ public sealed class SendReinforcementDialogBuilder
         if (isOpen)
         {
             isOpen = false;
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            states_.Exit();
         }
     }
 
@@ -213,7 +234,7 @@ public sealed class SendReinforcementDialogBuilder
             return;
         }
 
-        List<Game.UnitData> kinds = Offered(SettingManager.Program.myUserData.unitDataList ?? []);
+        List<Game.UnitData> kinds = Offered(settings_.myUserData.unitDataList ?? []);
         int boxes = (kinds.Count + 1) / 2;
         var made = new Node[boxes];
         for (int b = 0; b < boxes; b++)
@@ -230,7 +251,7 @@ public sealed class SendReinforcementDialogBuilder
             var count = new PanelCount();
             button.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(ProcHomeChat.DecisionSound);
+                sound_.Play(ProcHomeChat.DecisionSound);
                 Donate(data_, unit, panel, count);
                 callbackFunc_?.Invoke();
             };

@@ -14,11 +14,11 @@ public sealed partial class ClanJoinGuideDialog
     public const string NETEXPID_RequestSending = "NETEXPID_329070";
 
     /// <summary>A row's Join: an open clan asks first; an approval clan opens the request dialog.</summary>
-    private static void OnClickJoin(ClanInfo clan)
+    private void OnClickJoin(ClanInfo clan)
     {
         JobLinks.PlaySound(DecisionSound);
         ScreenHome? home = JobLinks.Home();
-        if (SettingManager.Program.myUserData.personalInformation.isParticipationClan)
+        if (settings_.myUserData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
             Close(true);
@@ -32,7 +32,7 @@ public sealed partial class ClanJoinGuideDialog
         }
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = texts_;
         dialog.textTitle.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Title");
         dialog.textMessage.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Message").Replace("{%NAME%}", clan.name, StringComparison.Ordinal);
         dialog.textPositive.Value = texts.GetString("System_YES");
@@ -57,10 +57,10 @@ public sealed partial class ClanJoinGuideDialog
     }
 
     /// <summary>Asks to join <paramref name="clan"/> after the checks the client can make itself; false when one refused.</summary>
-    public static bool JoinClan(ClanInfo clan)
+    public bool JoinClan(ClanInfo clan)
     {
         ScreenHome? home = JobLinks.Home();
-        Game.Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        Game.Personal.Information me = settings_.myUserData.personalInformation;
         if (clan.type == Game.Clan.Information.Type.Single)
         {
             home?.ToastPopup("MyClan_Toast_Unjoinable");
@@ -81,16 +81,16 @@ public sealed partial class ClanJoinGuideDialog
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            var request = new JoinClanDialogBuilder(clan.networkId) { callbackFuncPositive = () => Close(true) };
+            var request = new JoinClanDialogBuilder(texts_, network_, clan.networkId) { callbackFuncPositive = () => Close(true) };
             _ = request;
             return true;
         }
 
-        ClanRequestConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, "", reply => DirectJoinReplied(clan, reply));
+        ClanRequestConnector.SendNetwork(network_, clan.networkId, "", reply => DirectJoinReplied(clan, reply));
         return true;
     }
 
-    private static void DirectJoinReplied(ClanInfo clan, Connector? reply)
+    private void DirectJoinReplied(ClanInfo clan, Connector? reply)
     {
         ScreenHome? home = JobLinks.Home();
         if (home is null)
@@ -113,8 +113,8 @@ public sealed partial class ClanJoinGuideDialog
         switch ((ErrorCode)(asked.outputParam?.status_code ?? 0))
         {
             case ErrorCode.Common_None:
-                NetworkManager.GetInstance().SendClanStartChatServer(asked.outputParam?.chat_token ?? "");
-                ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, fetched => Fetched(home, clan, fetched));
+                network_.SendClanStartChatServer(asked.outputParam?.chat_token ?? "");
+                ClanGetConnector.SendNetwork(network_, clan.networkId, fetched => Fetched(home, clan, fetched));
                 break;
             case ErrorCode.ClanRequest_NotExistClan: home.ToastPopupEx("TOAST_CLAN_NOTFOUND", MessageManager.Category.NetworkError); break;
             case ErrorCode.ClanRequest_DisableClan1: home.ToastPopup("MyClan_Toast_Unjoinable"); break;
@@ -143,10 +143,10 @@ public sealed partial class ClanJoinGuideDialog
     }
 
     /// <summary>A tap on a row: the clan's page in the profile panel, with the guide hidden behind it.</summary>
-    private static void ShowClan(ClanInfo clan)
+    private void ShowClan(ClanInfo clan)
     {
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkId, reply =>
+        ClanGetConnector.SendNetwork(network_, clan.networkId, reply =>
         {
             mask.Delete();
             ScreenHome? home = JobLinks.Home();

@@ -21,7 +21,7 @@ public sealed partial class ClanJoinGuideDialog
         root.SetActive(List + "/Yajirusi_D", any && clanInfoList_.Count > RowObjectMax);
         if (!any)
         {
-            root.SetText(List + "/TextClanName", MessageManager.GetInstance().GetString(forming ? "ClanJoinGuideDialog_Forming" : "ClanJoinGuideDialog_Message4"));
+            root.SetText(List + "/TextClanName", texts_.GetString(forming ? "ClanJoinGuideDialog_Forming" : "ClanJoinGuideDialog_Message4"));
             return;
         }
 
@@ -69,9 +69,9 @@ public sealed partial class ClanJoinGuideDialog
         Fill(row, clanInfoList_[index]);
     }
 
-    private static void Fill(Node row, ClanInfo clan)
+    private void Fill(Node row, ClanInfo clan)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = texts_;
         row.SetText("ClanSymbol/TextClanName", clan.name);
         row.SetText("TextMembers", texts.GetString("ClanJoinGuideDialog_Item_Member").Replace("{%NUM%}", Number(clan.memberNum), StringComparison.Ordinal).Replace("{%MAX%}", Number(clan.memberMax), StringComparison.Ordinal));
         row.SetText("Trophy/Text", Number(clan.trophyNum));

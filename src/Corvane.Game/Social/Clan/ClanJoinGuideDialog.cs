@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
@@ -43,8 +44,16 @@ public sealed partial class ClanJoinGuideDialog
     private RecycleScroll? recycleScroll_;
     private WaitingMask? mask_;
 
-    private ClanJoinGuideDialog()
+    // The texts the guide speaks, the connection it asks and the player it joins: those of the home that opened it.
+    private readonly MessageManager texts_;
+    private readonly NetworkManager network_;
+    private readonly SettingManager settings_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings)
     {
+        texts_ = texts;
+        network_ = network;
+        settings_ = settings;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -53,12 +62,12 @@ public sealed partial class ClanJoinGuideDialog
     /// <summary>The clans listed now, in the server's order.</summary>
     public static IReadOnlyList<ClanInfo> Listed => instance_?.clanInfoList_ ?? [];
 
-    /// <summary>Opens the guide, or shows it again when a page opened from it hid it.</summary>
-    public static void Open()
+    /// <summary>Opens the guide over <paramref name="home"/>, or shows it again when a page opened from it hid it.</summary>
+    public static void Open(HomeContext home)
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog();
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager);
             instance_.Initialize();
         }
 
@@ -90,7 +99,7 @@ public sealed partial class ClanJoinGuideDialog
         instance_?.recycleScroll_?.Update();
         if (instance_ is { askAgainIn_: > 0 } open && --open.askAgainIn_ == 0)
         {
-            ClanRecommendListConnector.SendNetwork(NetworkManager.GetInstance(), open.Received);
+            ClanRecommendListConnector.SendNetwork(open.network_, open.Received);
         }
     }
 
@@ -123,16 +132,15 @@ public sealed partial class ClanJoinGuideDialog
         root.OnClick("Canvas/Frame/Cancel", OnClickButtonClose);
         root.OnClick("Canvas/Frame/PageMat/DescriptionBox/Search/ButtonSearch", () => OpenProfile(ProfileTab.ClanAccession));
         root.OnClick("Canvas/Frame/PageMat/DescriptionBox/Create/ButtonCreate", () => OpenProfile(ProfileTab.ClanMaking));
-        MessageManager texts = MessageManager.GetInstance();
         foreach ((string path, string label) in Texts)
         {
-            root.SetText(path, texts.GetString(label));
+            root.SetText(path, texts_.GetString(label));
         }
 
         isAlive = true;
         UiPlatform.SetParentTemporary(root);
         mask_ = new WaitingMask();
-        ClanRecommendListConnector.SendNetwork(NetworkManager.GetInstance(), Received);
+        ClanRecommendListConnector.SendNetwork(network_, Received);
     }
 
     private static void OpenProfile(ProfileTab tab)

@@ -19,9 +19,9 @@ public static class ClanLinks
     /// <summary>Fetches a new chat token and tells the chat server who the player is now (clan, name, castle).</summary>
     public static void RefreshChatIdentity()
     {
-        if (Chat is not null)
+        if (HomeContext.Running is { chat: not null } home)
         {
-            ProcHomeChat.RefreshChatIdentity();
+            ProcHomeChat.RefreshChatIdentity(home.networkManager);
         }
     }
 

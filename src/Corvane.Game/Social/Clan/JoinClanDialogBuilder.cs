@@ -14,11 +14,16 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
     public const string Template = "UI/Common/MessageWindow";
     public const string NETEXPID = "NETEXPID_329";
 
+    private readonly MessageManager texts_;
+    private readonly NetworkManager network_;
     private readonly int clanId_;
     private InputField? inputField;
 
-    public JoinClanDialogBuilder(int clanId)
+    /// <summary>The request to <paramref name="clanId"/>, written in <paramref name="texts"/> and sent through <paramref name="network"/>: those of its opener's home.</summary>
+    public JoinClanDialogBuilder(MessageManager texts, NetworkManager network, int clanId)
     {
+        texts_ = texts;
+        network_ = network;
         clanId_ = clanId;
         Initialize();
     }
@@ -49,7 +54,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = texts_;
         int limit = UiPlatform.Tables().configParam.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax);
         inputField = MessageField(dialog, limit, UtilString.CheckValidCharcter, texts.GetString("JoinClan_DefaultMessage"));
         BindTwoButtons(dialog, "Title", texts.GetString("JoinClan_Title"), "System_SEND", "System_CANCEL", OnClickButtonPositive);
@@ -60,7 +65,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
     {
         string message = inputField?.Value ?? "";
         JobLinks.PlaySound(DecisionSound);
-        ClanRequestConnector.SendNetwork(NetworkManager.GetInstance(), clanId_, message, Replied);
+        ClanRequestConnector.SendNetwork(network_, clanId_, message, Replied);
         callbackFuncPositive?.Invoke();
         Delete(true);
     }

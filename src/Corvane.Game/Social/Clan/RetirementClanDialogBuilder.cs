@@ -15,10 +15,15 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
     public const string Template = "UI/Common/Dialog2M";
     public const string NETEXPID = "NETEXPID_331";
 
+    private readonly MessageManager texts_;
+    private readonly NetworkManager network_;
     private readonly ProcHomeProfile profile_;
 
-    public RetirementClanDialogBuilder(ProcHomeProfile profile)
+    /// <summary>Asks over <paramref name="profile"/> in <paramref name="texts"/>, and resigns through <paramref name="network"/>: those of the profile's home.</summary>
+    public RetirementClanDialogBuilder(MessageManager texts, NetworkManager network, ProcHomeProfile profile)
     {
+        texts_ = texts;
+        network_ = network;
         profile_ = profile;
         Initialize();
     }
@@ -33,7 +38,7 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = texts_;
         dialog.SetText(Frame + "Panel_Message/Text", texts.GetString("RetirementClan_Text"));
         BindTwoButtons(dialog, "Panel_Title/Text", texts.GetString("RetirementClan_Title"), "System_YES", "System_NO", OnClickButtonPositive);
         Show(dialog);
@@ -44,7 +49,7 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
         ProcHomeProfile profile = profile_;
-        ClanResignConnector.SendNetwork(NetworkManager.GetInstance(), reply =>
+        ClanResignConnector.SendNetwork(network_, reply =>
         {
             mask.Delete();
             ScreenHome home = profile.screenHome;

@@ -15,11 +15,12 @@ public static class PlayerPopup
 
     /// <summary>
     /// Opens the menu at <paramref name="point"/> (screen units) for a player; <paramref name="onLeave"/> runs before
-    /// the menu leaves for the player's village, so the list can close first.
+    /// the menu leaves for the player's village, so the list can close first. The tap sounds through
+    /// <paramref name="sound"/>, the opener's.
     /// </summary>
-    public static void Open(Vector2 point, int userId, string userName, string clanName, Action? onLeave)
+    public static void Open(SoundManager sound, Vector2 point, int userId, string userName, string clanName, Action? onLeave)
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        sound.Play(DecisionSound);
         if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu)
         {
             return;

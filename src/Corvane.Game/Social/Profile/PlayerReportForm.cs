@@ -12,9 +12,8 @@ public static class PlayerReportForm
     /// <summary>The form's own path, under the game's web address.</summary>
     public const string FormPath = "report/s";
 
-    /// <summary>The form's address for the game server in use: its web root plus <see cref="FormPath"/>.</summary>
-    public static Func<string> Address { get; set; } = () =>
-        NetworkManager.GetInstance().baseUrl.TrimEnd('/') + "/" + FormPath;
+    /// <summary>The form's address for the game server <paramref name="network"/> talks to: its web root plus <see cref="FormPath"/>.</summary>
+    public static string Address(NetworkManager network) => network.baseUrl.TrimEnd('/') + "/" + FormPath;
 
     public static string BuildUrl(string address, string? ownTag, string? ownName, string? targetTag, string? targetName, string? messageId, string? message)
     {

@@ -333,7 +333,7 @@ public sealed partial class ProcHomeProfile
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            _ = new JoinClanDialogBuilder(clan.networkClanId);
+            _ = new JoinClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, clan.networkClanId);
             return;
         }
 
@@ -412,7 +412,7 @@ public sealed partial class ProcHomeProfile
     private void OnClickButtonRetirement()
     {
         JobLinks.PlaySound(DecisionSound);
-        _ = new RetirementClanDialogBuilder(this);
+        _ = new RetirementClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, this);
     }
 
     /// <summary>

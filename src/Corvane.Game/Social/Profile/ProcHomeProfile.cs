@@ -169,7 +169,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         homeContext.village.screenStateTransitionManager.Exit();
         if (guide)
         {
-            ClanJoinGuideDialog.Open();
+            ClanJoinGuideDialog.Open(homeContext);
         }
     }
 

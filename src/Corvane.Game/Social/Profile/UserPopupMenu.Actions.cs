@@ -57,8 +57,9 @@ public sealed partial class UserPopupMenu
     public void OnClickButton_Report()
     {
         Close();
-        Game.Personal.Information own = SettingManager.Program.myUserData.personalInformation;
-        string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own.uniqTag, own.name, uniqTag, nameString, messageId, messageString);
+        HomeContext home = Home;
+        Game.Personal.Information own = home.settingManager.myUserData.personalInformation;
+        string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(home.networkManager), own.uniqTag, own.name, uniqTag, nameString, messageId, messageString);
         App.OpenUrl(url);
     }
 
@@ -69,7 +70,7 @@ public sealed partial class UserPopupMenu
         funcMuteUser?.Invoke();
         Close();
         ScreenHome? home = screenRootHome_;
-        ChatSetMuteUserConnector.SendNetwork(NetworkManager.GetInstance(), id, reply =>
+        ChatSetMuteUserConnector.SendNetwork(Home.networkManager, id, reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
@@ -84,7 +85,7 @@ public sealed partial class UserPopupMenu
         int target = id;
         ClanLinks.NoteInvited(target);
         ScreenHome? home = screenRootHome_;
-        ClanInviteConnector.SendNetwork(NetworkManager.GetInstance(), target, reply =>
+        ClanInviteConnector.SendNetwork(Home.networkManager, target, reply =>
         {
             if (reply is not ClanInviteConnector invited || invited.connectorErrorCode != ErrorCode.Common_None)
             {
@@ -128,7 +129,7 @@ public sealed partial class UserPopupMenu
         callbackFuncAppointment?.Invoke(post);
         post_ = post;
         ScreenHome? home = screenRootHome_;
-        ClanAppointmentConnector.SendNetwork(NetworkManager.GetInstance(), id, post.ToString(), reply =>
+        ClanAppointmentConnector.SendNetwork(Home.networkManager, id, post.ToString(), reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
@@ -139,12 +140,15 @@ public sealed partial class UserPopupMenu
 
     public void OnClickButton_Reject()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
+        PlayDecision();
         AskThen("RejectMemberDialog_Title", "RejectMemberDialog_Message", DecideReject);
     }
 
-    /// <summary>Sends an expulsion (clan, player, answer): to the server unless the menu's maker gives another way.</summary>
-    public Action<int, int, NetworkManager.FinishCallback?> sendReject { get; set; } = (clan, other, done) => ClanRejectConnector.SendNetwork(NetworkManager.GetInstance(), clan, other, done);
+    /// <summary>
+    /// Sends an expulsion (clan, player, answer): through the connection of the menu's home unless the menu's maker
+    /// gives another way.
+    /// </summary>
+    public Action<int, int, NetworkManager.FinishCallback?>? sendReject { get; set; }
 
     /// <summary>Expels the player; nothing without a clan to expel the player from.</summary>
     public void DecideReject()
@@ -156,7 +160,8 @@ public sealed partial class UserPopupMenu
 
         callbackFuncReject?.Invoke();
         ScreenHome? home = screenRootHome_;
-        sendReject(clanId_, id, reply =>
+        Action<int, int, NetworkManager.FinishCallback?> send = sendReject ?? ((clan, other, done) => ClanRejectConnector.SendNetwork(Home.networkManager, clan, other, done));
+        send(clanId_, id, reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {
@@ -184,8 +189,10 @@ public sealed partial class UserPopupMenu
             return;
         }
 
+        // The question is the window's dialog, in the texts and sounds of the menu's home.
+        HomeContext home = Home;
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = home.messageManager;
         dialog.textTitle.Value = texts.GetString(title);
         dialog.textMessage.Value = texts.GetString(message).Replace("{%NAME%}", nameString ?? "", StringComparison.Ordinal);
         dialog.textPositive.Value = texts.GetString("System_YES");
@@ -202,13 +209,13 @@ public sealed partial class UserPopupMenu
 
         dialog.buttonPositive.Clicked += () =>
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            home.soundManager.Play(DecisionSound);
             Leave();
             yes();
         };
         dialog.buttonNagative.Clicked += () =>
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            home.soundManager.Play(DecisionSound);
             Leave();
         };
     }
@@ -280,7 +287,7 @@ public sealed partial class UserPopupMenu
         }
 
         var mask = new WaitingMask();
-        UserGetOtherConnector.SendNetwork(NetworkManager.GetInstance(), id, "public", reply =>
+        UserGetOtherConnector.SendNetwork(Home.networkManager, id, "public", reply =>
         {
             if (reply is not UserGetOtherConnector { outputParam: { } answer } user || user.connectorErrorCode != ErrorCode.Common_None)
             {
@@ -304,7 +311,7 @@ public sealed partial class UserPopupMenu
                 return;
             }
 
-            ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), other.clan_id, clanReply =>
+            ClanGetConnector.SendNetwork(Home.networkManager, other.clan_id, clanReply =>
             {
                 mask.Delete();
                 if (clanReply is not ClanGetConnector clan || clan.connectorErrorCode != ErrorCode.Common_None)

@@ -338,10 +338,16 @@ public sealed partial class UserPopupMenu : Component
     // The menu's scene when it stands outside the window's; null for the program's menu.
     private Scene? Own => DialogParts.Own(Node.Scene);
 
-    // The texts of the menu's scene: the program's in the window's.
-    private MessageManager Texts => Own is { } own ? ToolkitContext.Of(own).Texts : MessageManager.GetInstance();
+    /// <summary>
+    /// The managers of the home whose menu this is: the home screen hands itself to its menu as it starts, before
+    /// any opener can show it, so a menu that opens or acts always has them.
+    /// </summary>
+    private HomeContext Home => screenRootHome_?.context ?? throw new InvalidOperationException("the player menu is used before its home screen made it");
 
-    // The decision sound, through the menu's scene: the program's sound manager in the window's.
+    // The texts of the menu's scene: its home's in the window's.
+    private MessageManager Texts => Own is { } own ? ToolkitContext.Of(own).Texts : Home.messageManager;
+
+    // The decision sound, through the menu's scene: its home's sound manager in the window's.
     private void PlayDecision()
     {
         if (Own is { } own)
@@ -350,7 +356,7 @@ public sealed partial class UserPopupMenu : Component
         }
         else
         {
-            SoundManager.GetInstance().Play(DecisionSound);
+            Home.soundManager.Play(DecisionSound);
         }
     }
 

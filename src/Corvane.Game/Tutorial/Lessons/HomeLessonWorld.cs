@@ -357,7 +357,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void TakeName(string name)
     {
         Me.personalInformation.name = name;
-        ProcHomeChat.RefreshChatIdentity();
+        ProcHomeChat.RefreshChatIdentity(NetworkManager.GetInstance());
         Home?.screenHomeTop?.UpdateStatusInformationWindow();
     }
 

@@ -71,7 +71,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.Reinforce: OnClick_Reinforce(); break;
             case BuildingButton.Clan: OpenPanel(_ => OpenClanPages(), sound: true); break;
             case BuildingButton.PickUpClan:
-                ClanJoinGuideDialog.Open();
+                ClanJoinGuideDialog.Open(Home);
                 JobLinks.PlaySound(DecisionSound);
                 Close(false);
                 break;

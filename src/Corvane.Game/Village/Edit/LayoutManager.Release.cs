@@ -217,8 +217,9 @@ public sealed partial class LayoutManager
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
         if (layoutMode == LayoutMode.Home && b.IsBalloon_JoinClan)
         {
-            // The guide takes the place of the action bar; its Find-clan button opens it later.
-            ClanJoinGuideDialog.Open();
+            // The guide takes the place of the action bar; its Find-clan button opens it later. A home layout
+            // belongs to a home start.
+            ClanJoinGuideDialog.Open(homeContext ?? throw new InvalidOperationException("a home layout has no home"));
         }
         else
         {

@@ -76,6 +76,9 @@ public partial class BaseCommentData
 
     public static bool IsNegativeMessage(Type type, bool isPromotion) => (type == Type.Appoint && !isPromotion) || type is Type.Reject or Type.Resign;
 
+    /// <summary>The managers of the home whose chat shows the row; a row acts only once it is shown.</summary>
+    protected HomeContext home => screenRoot_?.context ?? throw new InvalidOperationException($"{GetType().Name} acts before a chat showed it");
+
     /// <summary>What the row reads: the surroundings of the chat it was last shown in, else the program's.</summary>
     protected ChatSurroundings chat => chat_ ?? ChatSurroundings.Program;
 

@@ -1,7 +1,8 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;
@@ -34,6 +35,7 @@ public sealed class ReinforceCommentData : BaseCommentData
             timestamp = chat.timestamp,
             max = body.max_capacity,
             totalCost = body.max_capacity - body.capacity,
+            donationLimit = ReinforcementsData.DonationLimit(tables),
         };
         if (body.clan_castle_units is not { } units)
         {
@@ -66,7 +68,7 @@ public sealed class ReinforceCommentData : BaseCommentData
         ProcHomeChat.SetAlpha(row, 1);
         row.Get<Image>().Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = chat.Texts();
         texts.SetString(row.Get<Text>("Situation/Button/Text"), "Chat_RequestReinforcements_Button_Donate");
         texts.SetString(row.Get<Text>("Situation/TextReply"), "Chat_RequestReinforcements_Text_Thanks");
         if (row.Get<Button>("Situation/Button") is { } donate)
@@ -99,7 +101,7 @@ public sealed class ReinforceCommentData : BaseCommentData
             item.SetActive("Situation/Button", false);
             item.SetActive("Situation/TextReply", true);
             item.SetActive("Situation/TextReturn", true);
-            MessageManager.GetInstance().SetString(item.Get<Text>("Situation/TextReturn"), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            chat.Texts().SetString(item.Get<Text>("Situation/TextReturn"), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
             procHomeChat.SaveOldestAndNewestActiveRequestReinforce();
         }
 
@@ -116,12 +118,14 @@ public sealed class ReinforceCommentData : BaseCommentData
             return;
         }
 
-        if (Accessor.Required.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_RequestReinforce", true))
+        HomeContext shown = home;
+        ScreenStateTransitionManager states = shown.village.screenStateTransitionManager;
+        if (states.GetDataListCount() != 0 || !states.Enter("Chat_RequestReinforce", true))
         {
             return;
         }
 
-        SoundManager.GetInstance().Play(ProcHomeChat.DecisionSound);
-        data.reinforcementDialog = new SendReinforcementDialogBuilder(data, userName, () => UpdateRequestReinforcements(procHomeChat));
+        shown.soundManager.Play(ProcHomeChat.DecisionSound);
+        data.reinforcementDialog = new SendReinforcementDialogBuilder(shown.messageManager, shown.soundManager, shown.paramHolder.tables, shown.settingManager, states, data, userName, () => UpdateRequestReinforcements(procHomeChat));
     }
 }

@@ -25,10 +25,16 @@ public sealed class ReinforcementsData
     public List<UnitData> donateUnitList = [];
     public SendReinforcementDialogBuilder? reinforcementDialog;
 
-    /// <summary>Units one member may give to one request (level-1 clans' rule: clan levels are not in play).</summary>
-    public static int DonationLimit => ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(1)?.donationNum ?? 5;
+    /// <summary>Units one member may give to this request, as <see cref="DonationLimit(MasterTables)"/> read it when the request came.</summary>
+    public int donationLimit = DefaultDonationLimit;
 
-    public bool IsFull() => myDonateNum >= DonationLimit;
+    // What a member may give when the clans' table has no row for a level-1 clan.
+    private const int DefaultDonationLimit = 5;
+
+    /// <summary>Units one member may give to one request in <paramref name="tables"/> (level-1 clans' rule: clan levels are not in play).</summary>
+    public static int DonationLimit(MasterTables tables) => tables.clanPrivilegeParam.GetData(1)?.donationNum ?? DefaultDonationLimit;
+
+    public bool IsFull() => myDonateNum >= donationLimit;
 
     public bool CastleIsFull() => totalCost >= max;
 

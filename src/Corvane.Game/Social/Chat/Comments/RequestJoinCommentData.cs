@@ -32,7 +32,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
 
     protected override void CustomInitializeObject(ProcHomeChat procHomeChat, Node row)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = chat.Texts();
         SituationText(beside: true);
         texts.SetString(row.Find("Situation/Text")?.TryGet<Text>(), "Chat_RequestJoin_Text_Question");
         foreach ((string path, string label, bool isOk) in (ReadOnlySpan<(string, string, bool)>)[("Situation/Button_Y", "Chat_RequestJoin_Button_Accept", true), ("Situation/Button_N", "Chat_RequestJoin_Button_Reject", false)])
@@ -63,7 +63,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
             return;
         }
 
-        MessageManager.GetInstance().SetString(
+        chat.Texts().SetString(
             item.Get<Text>("Situation/Text"),
             allow ? "Chat_RequestJoin_Text_Accepted" : "Chat_RequestJoin_Text_Rejected",
             [new("{%NAME%}", allowUserName)]);
@@ -88,7 +88,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
     public void ClanRequestAllow(int requestId, long timestamp, bool isOk)
     {
         ScreenHome? home = screenRoot_;
-        ClanRequestAllowConnector.SendNetwork(NetworkManager.GetInstance(), requestId, timestamp, isOk, c =>
+        ClanRequestAllowConnector.SendNetwork(this.home.networkManager, requestId, timestamp, isOk, c =>
         {
             if (c is not ClanRequestAllowConnector reply || home is null)
             {

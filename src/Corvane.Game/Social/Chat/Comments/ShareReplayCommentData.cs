@@ -1,8 +1,9 @@
 using System.Globalization;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;
@@ -37,7 +38,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = chat.Texts();
         texts.SetString(matching.Get<Text>("Button/Text"), "Chat_Replay_Button_Play");
         texts.SetString(matching.Get<Text>("Enemy/OffenseSet/TextRate"), "Chat_Replay_Text_" + (isAttack ? "AttackTarget" : "DefenseTarget"));
         if (replayLog is { } log)
@@ -51,7 +52,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
             play.Clicked += () => Play(procHomeChat);
         }
 
-        long current = ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code;
+        long current = home.paramHolder.tables.settingParam.GetReplayVersion().code;
         matching.SetActive("Button", url.Length > 0 && (replayVersion is null || BattleRuleVersions.Plays(replayVersion.code, current)));
     }
 
@@ -83,7 +84,8 @@ public sealed class ShareReplayCommentData : BaseCommentData
 
     private void Play(ProcHomeChat procHomeChat)
     {
-        if (Accessor.Required.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
+        ScreenStateTransitionManager states = home.village.screenStateTransitionManager;
+        if (states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
         {
             return;
         }

@@ -139,7 +139,7 @@ public sealed partial class ProcHomeMail
                 return;
             }
 
-            SetUpRevenge(settings, answer, troopIndex, entry.log_id);
+            SetUpRevenge(settings, homeContext.homeNetworkConnectorManager, answer, troopIndex, entry.log_id);
             homeContext.village.layoutManager.clickBlocker.Clear();
             homeContext.village.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
@@ -159,9 +159,10 @@ public sealed partial class ProcHomeMail
 
     /// <summary>
     /// The battle hand-off of a revenge: the army the server lists on standby, each troop hero taking one unit of
-    /// its kind, against the village the server answered; the defence record is marked revenged when it starts.
+    /// its kind, against the village the server answered; the defence record, found among the defences
+    /// <paramref name="loader"/> fetched, is marked revenged when it starts.
     /// </summary>
-    public static void SetUpRevenge(SettingManager settings, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
+    public static void SetUpRevenge(SettingManager settings, HomeNetworkConnectorManager loader, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
     {
         UserData me = settings.userData;
         Accessor.Required.armyManager?.CheckDeployData(troopIndex, false);
@@ -181,6 +182,6 @@ public sealed partial class ProcHomeMail
         battle.replay = false;
         battle.revenge = true;
         battle.stageName = "自分";
-        battle.revengingtargetLogData = HomeNetworkConnectorManager.GetInstance().battleDefenseReplayOutputParam?.replay_logs?.FirstOrDefault(l => l.id == logId);
+        battle.revengingtargetLogData = loader.battleDefenseReplayOutputParam?.replay_logs?.FirstOrDefault(l => l.id == logId);
     }
 }

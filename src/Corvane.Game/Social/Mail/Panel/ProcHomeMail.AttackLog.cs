@@ -150,7 +150,7 @@ public sealed partial class ProcHomeMail
         left.SetText("Metal/Text", Number(entry.metal));
         left.SetText("Elixir/Text", Number(entry.elixir));
         left.SetText("Nuclear/Text", Number(entry.nuclear));
-        left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, homeContext.networkManager.NetworkTime));
+        left.SetText("ElapsedTime/Text", TimeAgo(homeContext.messageManager, entry.finishedDateTime, homeContext.networkManager.NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
         Game.League.Symbol.CreateSymbolObjectInParent(left["Trophy/Image"], entry.leagueSection, true);
         FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
@@ -238,12 +238,12 @@ public sealed partial class ProcHomeMail
     }
 
     // The hero's tier-1 face at a third of its size, and only the rank mark of its tier.
-    private static void AddSenkiFace(Node face, AttackLogData.SenkiUnitData hero)
+    private void AddSenkiFace(Node face, AttackLogData.SenkiUnitData hero)
     {
         LayoutElement layout = face.GetOrAdd<LayoutElement>();
         (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight) = (HeroFaceWidth, HeroFaceWidth, HeroFaceHeight, HeroFaceHeight);
         face.LocalScale = new Vector3(HeroFaceScale, HeroFaceScale, 1);
-        if (ParamHolder.GetInstance().tables.senkiParam.GetData(hero.senkiParamId) is { } row
+        if (homeContext.paramHolder.tables.senkiParam.GetData(hero.senkiParamId) is { } row
             && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } texture)
         {
             face.SetSprite("SenkiFace/Icon/Image", new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
@@ -277,18 +277,19 @@ public sealed partial class ProcHomeMail
     }
 
     /// <summary>A replay this client can play: a file, recorded by this replay version or by an unknown one.</summary>
-    public static bool IsPlayable(AttackLogData entry) =>
+    public bool IsPlayable(AttackLogData entry) =>
         !string.IsNullOrEmpty(entry.url)
-        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == ParamHolder.GetInstance().tables.settingParam.GetReplayVersion().code);
+        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == homeContext.paramHolder.tables.settingParam.GetReplayVersion().code);
 
     /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
-    public static TimeSpan GetTimeleftShareReplay()
+    public TimeSpan GetTimeleftShareReplay()
     {
-        DateTime last = SettingManager.Program.myUserData.personalInformation.lastReplaySharedAt;
-        return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - NetworkManager.GetInstance().NetworkTime;
+        HomeContext home = homeContext;
+        DateTime last = home.settingManager.myUserData.personalInformation.lastReplaySharedAt;
+        return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - home.networkManager.NetworkTime;
     }
 
-    public static bool IsEnableShareReplay() => GetTimeleftShareReplay() <= TimeSpan.Zero;
+    public bool IsEnableShareReplay() => GetTimeleftShareReplay() <= TimeSpan.Zero;
 
     /// <summary>Share: normal while sharing is allowed, grey otherwise; shown only in a clan and for a playable replay.</summary>
     public void UpdateButtonShareReplay(Node row, AttackLogData entry)
@@ -327,15 +328,14 @@ public sealed partial class ProcHomeMail
 
     private static Material Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
 
-    /// <summary>The time since a battle ended, as the log rows write it; empty when unknown.</summary>
-    public static string TimeAgo(BattleResultInfo.DateTime finished, DateTime now)
+    /// <summary>The time since a battle ended, as the log rows write it in <paramref name="texts"/>; empty when unknown.</summary>
+    public static string TimeAgo(MessageManager texts, BattleResultInfo.DateTime finished, DateTime now)
     {
         if (finished.ToDateTime() is not { } at)
         {
             return "";
         }
 
-        MessageManager texts = MessageManager.GetInstance();
         int seconds = (int)Math.Max(0, (now - at).TotalSeconds);
         return UtilTime.GetStringTime(seconds, false, l => texts.GetString(l)) + texts.GetString("System_Time_Ago");
     }

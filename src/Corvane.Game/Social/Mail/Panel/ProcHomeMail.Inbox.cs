@@ -163,9 +163,8 @@ public sealed partial class ProcHomeMail
     /// its own offset, which is no business of the player's. A mail without one says so; a time that does not read is
     /// shown as it came rather than lost.
     /// </summary>
-    public static string DeadlineText(string? deadline)
+    public static string DeadlineText(MessageManager texts, string? deadline)
     {
-        MessageManager texts = MessageManager.GetInstance();
         string label = texts.GetString("Gift_Text_Deadline");
         if (string.IsNullOrEmpty(deadline))
         {
@@ -211,7 +210,7 @@ public sealed partial class ProcHomeMail
             AddGiftIcon(gifts[i], box);
         }
 
-        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(item.giftDeadline));
+        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(homeContext.messageManager, item.giftDeadline));
         layout["MailIndex/Receipt/Button"].SetActive(true);
         Button receive = layout.Get<Button>("MailIndex/Receipt/Button");
         receive.ClearListeners();
@@ -370,7 +369,7 @@ public sealed partial class ProcHomeMail
 
     /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
     public void UpdateTextMessageNum() =>
-        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(homeContext.inboxDataManager.inboxDataList.Count) + " / " + Number(InboxDataManager.InboxCapacity));
+        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(homeContext.inboxDataManager.inboxDataList.Count) + " / " + Number(homeContext.inboxDataManager.capacity()));
 
     /// <summary>
     /// After a gift the server refused: the system mail is fetched again from the start. Clan mail stays, since only

@@ -96,7 +96,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         holder_.Inbox_HeaderBox.SetText("Title/Text", texts.GetString("Mail_SubTitle_Inbox"));
-        holder_.Inbox_HeaderBox.SetText("ReceivedNumber (1)/Text", texts.GetString("Mail_Caution_InboxFull").Replace("{%VALUE%}", Number(InboxDataManager.InboxCapacity), StringComparison.Ordinal));
+        holder_.Inbox_HeaderBox.SetText("ReceivedNumber (1)/Text", texts.GetString("Mail_Caution_InboxFull").Replace("{%VALUE%}", Number(homeContext.inboxDataManager.capacity()), StringComparison.Ordinal));
         holder_.MessageNothing.SetText("Text", texts.GetString("Mail_MessageNothing"));
         holder_.InboxBadge.SetText("TextNumber", "!");
         holder_.Frame.SetActive("OffenseLogBadge", false);
@@ -289,7 +289,7 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         if (!startReplay_)
         {
-            PlayerPopup.Open(point, id, userName, clanName, OnClickButton_SilentCancel);
+            PlayerPopup.Open(homeContext.soundManager, point, id, userName, clanName, OnClickButton_SilentCancel);
         }
     }
 
