@@ -3,10 +3,17 @@ namespace Corvane.Engine;
 /// <summary>
 /// Breaks a parsed text into lines at a font size, in UI units. Lines break at '\n', and when wrapping,
 /// after spaces and between Japanese characters, keeping closing marks off the start of a line and
-/// opening ones off its end. A word wider than the box breaks where it must.
+/// opening ones off its end. A word wider than the box breaks where it must, and a paragraph does not end on a
+/// stray line of one or two characters (「す。」) when an earlier break can give it company.
 /// </summary>
 internal sealed class TextLayout
 {
+    /// <summary>A paragraph's last line with at most this many characters (spaces aside) reads as a stray.</summary>
+    private const int LoneTail = 2;
+
+    /// <summary>The characters a stray last line is given by moving the break before it back.</summary>
+    private const int TailCompany = 4;
+
     public List<int> Codepoints { get; } = [];
 
     public List<uint> Colors { get; } = [];
@@ -35,7 +42,7 @@ internal sealed class TextLayout
         Width = 0;
         SplitWord = false;
         int n = Codepoints.Count;
-        int lineStart = 0, lastBreak = -1;
+        int lineStart = 0, lastBreak = -1, paragraph = 0;
         float x = 0;
         for (int i = 0; i < n; i++)
         {
@@ -43,6 +50,8 @@ internal sealed class TextLayout
             if (c == '\n')
             {
                 EndLine(font, lineStart, i);
+                KeepTailCompany(font, paragraph, maxWidth);
+                paragraph = Lines.Count;
                 lineStart = i + 1;
                 lastBreak = -1;
                 x = 0;
@@ -76,6 +85,62 @@ internal sealed class TextLayout
         }
 
         EndLine(font, lineStart, n);
+        KeepTailCompany(font, paragraph, maxWidth);
+    }
+
+    /// <summary>
+    /// When the paragraph whose lines begin at <paramref name="firstLine"/> wrapped onto a last line of a
+    /// character or two, moves the break before that line back to the latest place that leaves it
+    /// <see cref="TailCompany"/> characters, if the longer last line still fits.
+    /// </summary>
+    private void KeepTailCompany(Font font, int firstLine, float maxWidth)
+    {
+        if (Lines.Count - firstLine < 2)
+        {
+            return;
+        }
+
+        Line before = Lines[^2], last = Lines[^1];
+        int shown = Shown(last.Start, last.End);
+        if (shown == 0 || shown > LoneTail)
+        {
+            return;
+        }
+
+        for (int j = before.End - 1; j > before.Start; j--)
+        {
+            if (!CanBreakBefore(j) || Shown(j, last.End) < TailCompany)
+            {
+                continue;
+            }
+
+            float width = 0;
+            for (int k = j; k < last.End; k++)
+            {
+                width += font.Advance(Codepoints[k]) * Size;
+            }
+
+            if (width <= maxWidth + 0.01f)
+            {
+                Lines.RemoveRange(Lines.Count - 2, 2);
+                EndLine(font, before.Start, j);
+                EndLine(font, j, last.End);
+                Width = Lines.Max(l => l.Width);
+            }
+
+            return;
+        }
+    }
+
+    private int Shown(int start, int end)
+    {
+        int count = 0;
+        for (int i = start; i < end; i++)
+        {
+            count += IsSpace(Codepoints[i]) ? 0 : 1;
+        }
+
+        return count;
     }
 
     private void EndLine(Font font, int start, int end)

@@ -527,10 +527,11 @@ public sealed partial class Controller
             clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
             clanBattleMain?.ResetUI();
         }
-        else if (Progress.IsBattlePhase(shown.progress.phase) && fsm_.state != (int?)StateOf(shown.progress.phase))
+        else if (StateOf(shown.progress.phase) is { } state && state != State.None && fsm_.state != (int)state)
         {
             // The day changed while the map was closed and no notice said so in time (the battle ended during the
-            // player's own fight, say): the map is drawn afresh for the day the status gives, as on a first opening.
+            // player's own fight, say), or the player's clan is another since (left, then joined one with no battle):
+            // the map is drawn afresh for the phase the status gives, as on a first opening.
             clanBattleManager_.SetPhase(shown.progress.phase);
         }
         else if (Progress.IsBattlePhase(shown.progress.phase))

@@ -52,5 +52,15 @@ public class ReplayLog
     public int destructionRatio;
 
     public int star;
+
+    /// <summary>The battle's trophy change for the attacker, as judged; a count keeps less of a loss than it holds.</summary>
     public int trophy;
+
+    /// <summary>
+    /// The change each side's count kept (a loss takes no more than was held), as the result screen showed it. Rows
+    /// kept before these were written carry neither.
+    /// </summary>
+    public int? offense_trophy_kept;
+
+    public int? defense_trophy_kept;
 }

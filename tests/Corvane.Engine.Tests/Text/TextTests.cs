@@ -53,6 +53,25 @@ public sealed class TextTests : UiTest
         Assert.Equal(words.CaretAt(0).X, words.CaretAt(10).X);
     }
 
+    /// <summary>
+    /// A paragraph that would end on a line of one or two characters takes its last line from an earlier break,
+    /// so that 「す。」 never stands alone; a last line of three or more, and one after a line end, stay as they are.
+    /// </summary>
+    [Theory]
+    [InlineData("村村村村村村。", 100, 3)]
+    [InlineData("合戦を始められるのはリーダーかサブリーダーだけです。", 480, 22)]
+    [InlineData("村村村村村。村", 100, 4)]
+    [InlineData("村村村村村\n村。", 100, 6)]
+    public void AWrappedParagraphDoesNotEndOnALoneShortLine(string value, float width, int lastLineStart)
+    {
+        Text text = Label(NewCanvas().Node, value, new Vector2(width, 200), fontSize: 20);
+        text.BestFit = false;
+        text.Align = TextAlign.UpperLeft;
+        Assert.Equal(2, text.LineCount);
+        Assert.True(text.CaretAt(lastLineStart).Top < text.CaretAt(lastLineStart - 1).Top, "the last line begins here");
+        Assert.Equal(text.CaretAt(0).X, text.CaretAt(lastLineStart).X);
+    }
+
     [Fact]
     public void ATextShrinksToFitItsBoxUnlessBestFitIsOffThenTheOverflowIsReported()
     {

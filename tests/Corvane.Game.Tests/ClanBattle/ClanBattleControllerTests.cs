@@ -263,6 +263,22 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.True(controller.entered);
     }
 
+    // The player left the clan whose battle had ended and joined one with no battle: opened again, the map gives way
+    // to the start panel of the new clan rather than the old clan's result.
+    [Fact]
+    public void Opening_the_map_after_joining_a_clan_with_no_battle_shows_the_start_rather_than_the_old_result()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Controller controller = ReadyManager().controller!;
+        controller.TakeStatus(Status((int)Progress.Status.End, "Herons"));
+        Assert.Equal((int)Controller.State.End, controller.fsm.state);
+
+        controller.TakeStatus(Status((int)Progress.Status.Before, "Lanterns"));
+        controller.FinishEnter(first: false, null);
+
+        Assert.Equal((int)Controller.State.Start, controller.fsm.state);
+    }
+
     // A notice's change waits behind a wipe that a fight then takes over: the player left the map meanwhile. The change
     // must end rather than hold every later notice back, and the next opening is a first one that fetches the new day.
     [Fact]

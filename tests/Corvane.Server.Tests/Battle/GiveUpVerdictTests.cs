@@ -64,10 +64,15 @@ public sealed class GiveUpVerdictTests
         Assert.Null(defender.shield_end_at);
         Assert.Equal(givenUp.maxFrame, await db.ExecuteScalarAsync<int>("SELECT max_frame FROM battles WHERE id = @id", new { id = result.battle_id }));
 
-        // The replay holds the fight as the player saw it: its steps end at the give-up.
+        // The log row says what each side's count kept of the defeat's trophies, as both counts now show.
         string record = await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @id", new { id = result.replay_log_id }) ?? "";
+        ReplayLog row = WireJson.Read<ReplayLog>(record)!;
+        Assert.Equal<(int?, int?)>((attacker.trophy - attackerBefore.trophy, defender.trophy - defenderBefore.trophy), (row.offense_trophy_kept, row.defense_trophy_kept));
+        Assert.NotEqual(row.trophy, row.offense_trophy_kept);
+
+        // The replay holds the fight as the player saw it: its steps end at the give-up.
         using var http = new HttpClient();
-        string file = await http.GetStringAsync(new Uri(world.Server.Host.ContentAddress, WireJson.Read<ReplayLog>(record)!.file_name));
+        string file = await http.GetStringAsync(new Uri(world.Server.Host.ContentAddress, row.file_name));
         FrameData replay = WireJson.Read<BattleReplayFile.OutputParam>(file)!.battle_logs!.battleReplayInfo!.frameData!;
         Assert.Equal(givenUp.maxFrame, replay.maxFrame);
         Assert.Equal(givenUp.dataCheckIntArray!.Select(c => c.GetBase64String()), replay.dataCheckIntArray!.Select(c => c.GetBase64String()));

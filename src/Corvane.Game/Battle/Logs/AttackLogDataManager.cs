@@ -87,7 +87,7 @@ public sealed partial class AttackLogDataManager
             elixir = row.offense_elixir,
             metal = row.offense_metal,
             nuclear = row.offense_nuclear,
-            getTrophy = defense ? -row.trophy : row.trophy,
+            getTrophy = Kept(row, defense),
             trophy = Math.Max(0, defense ? row.offense_torphy : row.defense_torphy),
             destructionRatio = row.destructionRatio,
             star = row.star,
@@ -112,6 +112,13 @@ public sealed partial class AttackLogDataManager
         entry.senkiUnitDataList = [.. (row.senkiUnitInfoArray ?? []).Select(s => new AttackLogData.SenkiUnitData { alias = s.alias, level = s.level, tier = s.tier, senkiParamId = s.senkiParamId })];
         return entry;
     }
+
+    /// <summary>
+    /// The viewer's own trophy change: what its count kept, as the server recorded it, so that a defeat at no
+    /// trophies reads 0 as its result did. A row recorded without it shows the judged change.
+    /// </summary>
+    private static int Kept(ReplayLog row, bool defense) =>
+        defense ? row.defense_trophy_kept ?? -row.trophy : row.offense_trophy_kept ?? row.trophy;
 
     /// <summary>Newest first: the larger finish stamp comes before the smaller; an absent entry first.</summary>
     public static int AttackLogComparer(AttackLogData? x, AttackLogData? y)

@@ -343,6 +343,8 @@ public static class BattleApply
 
         // Each side's experience as it stands, so that the log shows the player levels of both.
         int Experience(int userId) => request.ExecuteScalar<int>("SELECT exp FROM users WHERE id = @userId", new { userId });
+        int offenseKept = TrophyMove.Kept(setup.offense_trophy, o.trophy);
+        int defenseKept = TrophyMove.Kept(setup.defense_trophy, -o.trophy);
         var log = new ReplayLog
         {
             user_id = attackerId,
@@ -356,7 +358,7 @@ public static class BattleApply
             defense_elixir = o.lootElixir,
             defense_metal = o.lootMetal,
             defense_nuclear = o.lootNuclear,
-            defense_torphy = setup.defense_trophy + TrophyMove.Kept(setup.defense_trophy, -o.trophy),
+            defense_torphy = setup.defense_trophy + defenseKept,
             defense_league_name = setup.defense_league_name,
             defense_clanName = setup.defense_clanName,
             defense_emblem_pattern = setup.defense_emblem_pattern,
@@ -368,7 +370,7 @@ public static class BattleApply
             offense_elixir = o.lootElixir,
             offense_metal = o.lootMetal,
             offense_nuclear = o.lootNuclear,
-            offense_torphy = setup.offense_trophy + TrophyMove.Kept(setup.offense_trophy, o.trophy),
+            offense_torphy = setup.offense_trophy + offenseKept,
             offense_league_name = setup.offense_league_name,
             offense_clanName = setup.offense_clanName,
             offense_emblem_pattern = setup.offense_emblem_pattern,
@@ -380,6 +382,8 @@ public static class BattleApply
             destructionRatio = o.destructionRatio,
             star = o.star,
             trophy = o.trophy,
+            offense_trophy_kept = offenseKept,
+            defense_trophy_kept = defenseKept,
         };
         long id = request.ExecuteScalar<long>(
             "INSERT INTO replay_logs (attacker_id, defender_id, timestamp, record_json) VALUES (@attackerId, @defenderId, @timestamp, '') RETURNING id",

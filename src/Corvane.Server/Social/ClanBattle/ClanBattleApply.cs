@@ -41,8 +41,10 @@ public static class ClanBattleApply
 
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
         BattleApply.WriteReplayFile(request, replayId, answer);
-        long started = request.ExecuteScalar<long>("SELECT started_at FROM battles WHERE id = @battleRowId", new { battleRowId });
-        int sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Max(0, request.NowSeconds - started);
+        (long started, long dayEnd) = request.QuerySingleOrDefault<(long, long)>(
+            "SELECT b.started_at, c.finished_at FROM battles b JOIN clan_battle_attacks a ON a.battle_row_id = b.id JOIN clan_battles c ON c.id = a.battle_id WHERE b.id = @battleRowId",
+            new { battleRowId });
+        int sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Clamp(request.NowSeconds - started, 0, BattleJudge.MaxBattleSteps / 30);
         request.Execute(
             """
             UPDATE clan_battle_attacks SET judged = 1, score = @star, destroy_percentage = @destruction, battle_sec = @sec, battle_end_at = @ended, file_name = @file
@@ -53,16 +55,18 @@ public static class ClanBattleApply
                 star = Math.Clamp(o.star, 0, 3),
                 destruction = Math.Clamp(o.destructionRatio, 0, 100),
                 sec,
-                ended = EndedAt(started, sec, request.NowSeconds),
+                ended = EndedAt(started, sec, dayEnd),
                 file = ContentFiles.ReplayFileName(replayId),
                 battleRowId,
             });
     }
 
     /// <summary>
-    /// When the attack ended in the battle's own time: its start and its length, never later than now. An attack
-    /// judged late (left open, or a simulated one played while the server catches up) keeps the time it fell due, so
-    /// the history's order is the order the attacks were fought in.
+    /// When the attack ended in the battle's own time: its start and its length as its record gives them, and never
+    /// after the battle day's end, whenever it is judged. A simulated attack played the second it fell due, one played
+    /// while the server catches up after a pause, and a player's attack whose end call was lost and that the day's end
+    /// judged all keep the time their fight ended, so the history's order is the order the attacks were fought in,
+    /// whether or not the server was down meanwhile.
     /// </summary>
-    public static long EndedAt(long started, int seconds, long now) => Math.Min(now, started + Math.Max(0, seconds));
+    public static long EndedAt(long started, int seconds, long dayEnd) => Math.Min(dayEnd, started + Math.Max(0, seconds));
 }

@@ -70,10 +70,16 @@ public static class ClanBattleStore
         return (battle, me);
     }
 
-    /// <summary>The judged attacks of the battle, oldest first.</summary>
+    /// <summary>
+    /// The judged attacks of the battle, oldest first: by the time each ended, then by the time it began, both the
+    /// battle's own, so that attacks ending in one second keep one order however late they were judged.
+    /// </summary>
     public static List<AttackRow> Attacks(ApiRequest request, long battleId) =>
         [.. request.Query<AttackRow>(
-            "SELECT battle_row_id, battle_id, attacker_id, defender_id, judged, score, destroy_percentage, battle_sec, battle_end_at, file_name FROM clan_battle_attacks WHERE battle_id = @battleId AND judged = 1 ORDER BY battle_end_at, battle_row_id",
+            """
+            SELECT a.battle_row_id, a.battle_id, a.attacker_id, a.defender_id, a.judged, a.score, a.destroy_percentage, a.battle_sec, a.battle_end_at, a.file_name
+            FROM clan_battle_attacks a LEFT JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battleId AND a.judged = 1 ORDER BY a.battle_end_at, COALESCE(b.started_at, 0), a.battle_row_id
+            """,
             new { battleId })];
 
     /// <summary>Attacks the participant has used: those judged and the one it has open.</summary>

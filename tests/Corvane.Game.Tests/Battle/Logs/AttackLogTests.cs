@@ -28,6 +28,22 @@ public sealed class AttackLogTests
         Assert.Equal("20261220050903", entry.finishedDateTime.GetString());
     }
 
+    /// <summary>
+    /// A row as the server writes it: each side's entry shows the change its own count kept, not the judged one,
+    /// so a defeat at no trophies reads 0 and a win over a defender holding 5 takes 5 from it; a row written before
+    /// the kept changes were recorded shows the judged one.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"trophy":-14,"offense_torphy":0,"defense_torphy":214,"offense_trophy_kept":0,"defense_trophy_kept":14}""", 0, 14)]
+    [InlineData("""{"trophy":20,"offense_torphy":320,"defense_torphy":0,"offense_trophy_kept":20,"defense_trophy_kept":-5}""", 20, -5)]
+    [InlineData("""{"trophy":-14,"offense_torphy":0,"defense_torphy":214}""", -14, 14)]
+    public void Each_side_sees_the_trophies_its_count_kept(string json, int attackerSees, int defenderSees)
+    {
+        ReplayLog row = WireJson.Read<ReplayLog>(json)!;
+        Assert.Equal(attackerSees, AttackLogDataManager.FromRow(row, 0, AttackLogDataManager.Type.Offense).getTrophy);
+        Assert.Equal(defenderSees, AttackLogDataManager.FromRow(row, 0, AttackLogDataManager.Type.Defense).getTrophy);
+    }
+
     [Fact]
     public void Rows_newest_first_become_a_list_oldest_first_and_each_reply_rebuilds_only_its_own_list()
     {

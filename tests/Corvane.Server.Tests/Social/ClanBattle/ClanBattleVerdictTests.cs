@@ -95,8 +95,7 @@ public sealed class ClanBattleVerdictTests
         Assert.All(mine.my_battle_result_list!, r => Assert.True(r.enable_replay == 1 && TestFiles.Read(server.Host, r.file_name) is not null, r.file_name));
 
         // Through the rest of the day with no call, and past the longest fight begun in it: the simulated participants'
-        // attacks fall due, each over by the time it is played, then the end. (An attack played before its fight would
-        // have ended is stamped with the clock's time, which two such attacks may share.)
+        // attacks fall due, each over by the time it is played, then the end.
         await db.ExecuteAsync("UPDATE users SET coin = 0, energy = 0, ex_energy = 0 WHERE id IN (SELECT user_id FROM clan_battle_members)");
         server.Time.Advance(TimeSpan.FromSeconds(Day + (BattleJudge.MaxBattleSteps / 30)));
         await Until("the battle ended", () => db.ExecuteScalar<int>("SELECT state FROM clan_battles") == ClanBattleState.End, seconds: 240);
@@ -105,13 +104,14 @@ public sealed class ClanBattleVerdictTests
         Assert.Equal(3 * Corvane.Clan.ClanBattleRules.AttacksPerMember, simulatedAttacks);
 
         // Judged at once after the day, they keep the times they were fought, not the time they were judged: each begun
-        // when it fell due, within the day and spread over it, and ended its own length later, so the history's
-        // newest-first order is the order they ended in. (Two players' attacks may end in one second.)
+        // when it fell due, within the day and spread over it, and ended its own length later, never after the day's
+        // end, so the history's newest-first order is the order they ended in. (Two players' attacks may end in one
+        // second.)
         (long dayStart, long dayEnd) = await db.QuerySingleAsync<(long, long)>("SELECT battle_start_at, finished_at FROM clan_battles");
         (long Started, long Seconds, long Ended)[] fought = [.. await db.QueryAsync<(long, long, long)>(
             "SELECT b.started_at, a.battle_sec, a.battle_end_at FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id JOIN users u ON u.id = a.attacker_id WHERE u.simulated = 1")];
         string told = string.Join(", ", fought.Select(f => $"{f.Started}+{f.Seconds}={f.Ended}"));
-        Assert.All(fought, f => Assert.True(f.Started >= dayStart && f.Started < dayEnd && f.Started + f.Seconds == f.Ended, told));
+        Assert.All(fought, f => Assert.True(f.Started >= dayStart && f.Started < dayEnd && Math.Min(dayEnd, f.Started + f.Seconds) == f.Ended, told));
         Assert.True(fought.Max(f => f.Started) - fought.Min(f => f.Started) >= Day / 10, told);
         Assert.All(end.my_battle_result_list!.Concat(end.enemy_battle_result_list!), r => Assert.InRange(r.score, 0, 3));
         foreach (ClanBattleResult[] history in new[] { end.my_battle_result_list!, end.enemy_battle_result_list! })
