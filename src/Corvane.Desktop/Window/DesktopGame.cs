@@ -32,6 +32,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     private bool? keptAwake;
     private string? shotFile;
     private List<double>? drawTimes;
+    private bool? focusBeforeStart;
 
     /// <summary>
     /// A window for the session that <paramref name="starting"/> brings: the window opens while it starts, and the
@@ -116,6 +117,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         };
         driver?.Start(this, session);
         Started = true;
+        if (focusBeforeStart is { } focused)
+        {
+            Scene.Program.SendFocus(focused);
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -208,14 +213,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        Scene.Program.SendFocus(true);
+        SendFocus(true);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
         input.ReleaseAll();
-        Scene.Program.SendFocus(false);
+        SendFocus(false);
+    }
+
+    /// <summary>
+    /// Tells the scene the window's focus; one that comes as the window opens, while the session is still being
+    /// started on another thread and fills the scene, is kept and told once the session is there, since walking the
+    /// scene's roots beside that start broke the window's opening now and then.
+    /// </summary>
+    private void SendFocus(bool focused)
+    {
+        if (!Started)
+        {
+            focusBeforeStart = focused;
+            return;
+        }
+
+        Scene.Program.SendFocus(focused);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
