@@ -57,9 +57,12 @@ public sealed class TwoClansJourney(WindowDisplay display) : IClassFixture<Windo
             using Player b = Leader(profiles[1], address);
             Player[] leaders = [a, b];
 
-            // The first clan waits for a rival; the second's search finds the first at once.
+            // The first clan waits for a rival; the second's search finds the first at once. The second leader has its
+            // choice of members open before the first searches, so that one tap lies between the two searches: a
+            // clan alone for a minute meets a simulated clan instead.
+            ClanBattlePanelsPage second = new ClanBattlePanelsPage(b).OpenStart().ChooseMembers();
             new ClanBattlePanelsPage(a).OpenStart().ChooseMembers().StartSearch();
-            new ClanBattlePanelsPage(b).OpenStart().ChooseMembers().Start();
+            second.Start();
 
             for (int i = 0; i < 2; i++)
             {

@@ -39,7 +39,10 @@ public sealed class ScriptedAttackerTests(ScriptedAttackerTests.Game game, ITest
         for (int k = 0; k < villages; k++)
         {
             int index = keep - 1 + (k * SimulatedPlayers.Levels);
-            BattleVerdict.Answer answer = worker.Ask(ScriptedRaid.On(master, planner, index))!;
+            // None when the worker neither started nor answered in its time, even on a fresh one: said as such, not
+            // as a fault of the battle.
+            BattleVerdict.Answer? answer = worker.Ask(ScriptedRaid.On(master, planner, index));
+            Assert.True(answer is not null, $"the verdict worker gave no answer for village {index} (it did not start within {worker.StartTimeout.TotalSeconds} s or answer within {worker.AnswerTimeout.TotalSeconds} s)");
             Assert.True(answer.ok, answer.error);
             stars.Add(answer.outcome.star);
             output.WriteLine($"Keep {keep}, village {index}: {answer.outcome.star} stars, {answer.outcome.destructionRatio} %");

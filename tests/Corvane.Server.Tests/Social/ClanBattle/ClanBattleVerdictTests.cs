@@ -37,13 +37,17 @@ public sealed class ClanBattleVerdictTests
             o.StartingVillageLevel = VerdictWorld.VillageLevel;
             o.VerdictWorker = VerdictWorld.WorkerCommand(program);
             o.ClanBattleDaySeconds = Day;
+            o.MakeSimulatedPlayersAtStart = true;
         });
         using ProtocolClient player = server.Client();
         User me = await Login.NewDeviceAsync(player);
 
-        // A search makes the simulated players and their clans; one without a clan joins the player's.
-        await Login.Ok(player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        // The server makes the simulated players and their clans in the background, as a world's first start does; a
+        // search that came first would make the rest inside its own call, which on a busy machine's shared database
+        // took longer than a client waits. One without a clan joins the player's.
         using System.Data.Common.DbConnection db = TestStore.Open(server.Host);
+        await Until("the server made its simulated players and their clans", () => db.ExecuteScalar<int>("SELECT COUNT(*) FROM clans WHERE simulated = 1") > 0, seconds: 300);
+        await Login.Ok(player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         int clan = await db.ExecuteScalarAsync<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Herons', '#HERONS', 0) RETURNING id");
         int mate = await db.ExecuteScalarAsync<int>(
             "SELECT u.id FROM users u WHERE u.simulated = 1 AND u.clan_id = 0 AND EXISTS (SELECT 1 FROM units n WHERE n.user_id = u.id AND n.standby_count > 0) ORDER BY u.id LIMIT 1");
