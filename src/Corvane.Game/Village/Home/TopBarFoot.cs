@@ -1,3 +1,5 @@
+using Corvane.Game.UI;
+
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class TopBarFoot
         {
             if (hud.Find(path) is { ActiveInHierarchy: true } bar)
             {
-                foot = MathF.Min(foot, Edges(bar, toSpace).Bottom);
+                foot = MathF.Min(foot, VerticalEdges.Of(bar, toSpace).Bottom);
             }
         }
 
@@ -40,7 +42,7 @@ public static class TopBarFoot
         {
             if (part.ActiveInHierarchy)
             {
-                top = MathF.Max(top, Edges(part, toSpace).Top);
+                top = MathF.Max(top, VerticalEdges.Of(part, toSpace).Top);
             }
         }
 
@@ -49,22 +51,5 @@ public static class TopBarFoot
         {
             moved.AnchoredPosition -= new Vector2(0, over);
         }
-    }
-
-    // A node's lowest and highest edge in the space of the node that holds what is moved.
-    private static (float Bottom, float Top) Edges(Node node, Matrix4x4 toSpace)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.GetWorldCorners(corners);
-        float bottom = float.MaxValue;
-        float top = float.MinValue;
-        foreach (Vector3 corner in corners)
-        {
-            float y = Vector3.Transform(corner, toSpace).Y;
-            bottom = MathF.Min(bottom, y);
-            top = MathF.Max(top, y);
-        }
-
-        return (bottom, top);
     }
 }

@@ -53,4 +53,37 @@ public sealed class ToastTests : ToolkitTest
 
         Assert.Equal(words.Color.A / 1f, band.Color.A / shown, 2);
     }
+
+    [Fact]
+    public void While_the_fairy_banner_shows_the_toast_lines_stand_beneath_it_and_go_back_after()
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
+        ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.Enabled = false;
+        battle.toastTexts = Texts;
+        battle.InitializeState();
+
+        // The banner as the battle shows it: its template's place, lowered by the configured offset.
+        Node banner = Templates.Load("UI/Battle/BattleElfGetChaceTxt").Instantiate(screen["UI/Canvas"]);
+        banner.LocalPosition -= new Vector3(0, 60, 0);
+        Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
+        Vector2 home = list.AnchoredPosition;
+        battle.ToastPopup("BattleAllUnitAppear");
+        Step();
+        Node line = list["Content"].Children[0];
+        Assert.True(Bottom(banner) < Top(line), "the first line was already clear of the banner: the fixture shows nothing");
+
+        var placement = new ToastListPlacement(list);
+        placement.Follow(banner);
+        Step();
+        Assert.True(Top(line) <= Bottom(banner) - ToastListPlacement.Gap + 0.01f, $"the line's top {Top(line)} reaches the banner's foot {Bottom(banner)}");
+
+        banner.SetActive(false);
+        placement.Follow(banner);
+        Assert.Equal(home, list.AnchoredPosition);
+    }
+
+    private static float Top(Node node) => VerticalEdges.Of(node, Matrix4x4.Identity).Top;
+
+    private static float Bottom(Node node) => VerticalEdges.Of(node, Matrix4x4.Identity).Bottom;
 }
