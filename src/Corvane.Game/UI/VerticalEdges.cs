@@ -1,6 +1,6 @@
 namespace Corvane.Game.UI;
 
-/// <summary>A node's lowest and highest edge, in the space of another node: for keeping one part clear of another.</summary>
+/// <summary>A node's lowest and highest edge: for keeping one part clear of another.</summary>
 public static class VerticalEdges
 {
     /// <summary>The lowest and highest y of <paramref name="node"/>'s corners, in the space <paramref name="toSpace"/> maps into.</summary>
@@ -18,5 +18,26 @@ public static class VerticalEdges
         }
 
         return (bottom, top);
+    }
+
+    /// <summary>
+    /// The edges in the units of the root canvas that draws <paramref name="node"/>. Two root canvases over the same
+    /// screen share these units whatever draws them (a camera places its canvas in the world, an overlay in screen
+    /// pixels), so parts of two canvases are compared here.
+    /// </summary>
+    public static (float Bottom, float Top) InCanvas(Node node) => Of(node, RootCanvas(node).WorldToLocal);
+
+    private static Node RootCanvas(Node node)
+    {
+        Node root = node;
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            if (n.TryGet<Canvas>() is { Enabled: true })
+            {
+                root = n;
+            }
+        }
+
+        return root;
     }
 }

@@ -29,13 +29,13 @@ public sealed class ToastListPlacement
     public void Follow(Node? banner)
     {
         list.AnchoredPosition = home_;
-        if (banner is not { ActiveInHierarchy: true } || list.Parent is not { } space)
+        if (banner is not { ActiveInHierarchy: true })
         {
             return;
         }
 
-        Matrix4x4 toSpace = space.WorldToLocal;
-        float over = VerticalEdges.Of(list, toSpace).Top - (VerticalEdges.Of(banner, toSpace).Bottom - Gap);
+        // The banner stands on the battle's canvas, the lines on a canvas of their own: they are compared in canvas units.
+        float over = VerticalEdges.InCanvas(list).Top - (VerticalEdges.InCanvas(banner).Bottom - Gap);
         if (over > 0)
         {
             list.AnchoredPosition = home_ - new Vector2(0, over);
