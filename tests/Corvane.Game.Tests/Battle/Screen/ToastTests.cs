@@ -63,9 +63,7 @@ public sealed class ToastTests : ToolkitTest
         battle.toastTexts = Texts;
         battle.InitializeState();
 
-        // The banner as the battle shows it: on the battle's canvas, which the flat effects' camera draws, at its
-        // template's place lowered by the configured offset. The lines stand on an overlay canvas of their own.
-        screen["UI/Canvas"].Get<Canvas>().Camera = new Node("EffectCamera", Scene).Add<Camera>();
+        // The banner as the battle shows it: its template's place, lowered by the configured offset.
         Node banner = Templates.Load("UI/Battle/BattleElfGetChaceTxt").Instantiate(screen["UI/Canvas"]);
         banner.LocalPosition -= new Vector3(0, 60, 0);
         Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
