@@ -27,14 +27,7 @@ public sealed class ToastTests : ToolkitTest
     [Fact]
     public void A_toast_stands_on_a_band_as_wide_as_its_words_that_fades_with_them()
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
-        ScreenBattle battle = screen.Get<ScreenBattle>();
-
-        // The screen shows its toasts alone: it starts no battle as the scene steps.
-        battle.Enabled = false;
-        battle.toastTexts = Texts;
-        battle.InitializeState();
-
+        (Node screen, ScreenBattle battle) = ToastsAlone();
         battle.ToastPopup("BattleRedAreaAlert");
         Step();
         Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
@@ -57,11 +50,7 @@ public sealed class ToastTests : ToolkitTest
     [Fact]
     public void While_the_fairy_banner_shows_the_toast_lines_stand_beneath_it_and_go_back_after()
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
-        ScreenBattle battle = screen.Get<ScreenBattle>();
-        battle.Enabled = false;
-        battle.toastTexts = Texts;
-        battle.InitializeState();
+        (Node screen, ScreenBattle battle) = ToastsAlone();
 
         // The banner as the battle shows it: its template's place, lowered by the configured offset.
         Node banner = Templates.Load("UI/Battle/BattleElfGetChaceTxt").Instantiate(screen["UI/Canvas"]);
@@ -81,6 +70,17 @@ public sealed class ToastTests : ToolkitTest
         banner.SetActive(false);
         placement.Follow(banner);
         Assert.Equal(home, list.AnchoredPosition);
+    }
+
+    // A battle screen that shows its toasts alone: it starts no battle as the scene steps.
+    private (Node Screen, ScreenBattle Battle) ToastsAlone()
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
+        ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.Enabled = false;
+        battle.toastTexts = Texts;
+        battle.InitializeState();
+        return (screen, battle);
     }
 
     private static float Top(Node node) => VerticalEdges.InCanvas(node).Top;
