@@ -79,6 +79,45 @@ public sealed class BoardTests : ToolkitTest
     }
 
     [Fact]
+    public void A_selected_board_at_the_top_of_the_view_stands_beneath_the_top_bar_and_an_idle_one_where_its_building_is()
+    {
+        // The builders' bar at the top of the HUD, its foot at 278.
+        var bar = new Node("Builder", new Node("StatusL", canvas.Find("UI_Top")!)) { AnchoredPosition = new(0, 300), SizeDelta = new(196, 44) };
+        InformationBoard keep = Make("Zenthara", 3);
+        var underBar = new Vector2(0, 290);
+
+        keep.Select();
+        keep.Place(underBar, Vector3.One);
+        Assert.Equal(Bottom(bar) - TopBarFoot.Gap, Top(keep.FrameName), 0.01f);
+
+        // Lower down it stands where its building puts it; let go, it goes back beneath the HUD and is not kept down.
+        Assert.Equal(100, Shift(keep, new(0, -100), new(0, -200)), 0.01f);
+        keep.Cancel();
+        Assert.Equal(100, Shift(keep, underBar, underBar - new Vector2(0, 100)), 0.01f);
+        Assert.True(Top(keep.FrameName) > Bottom(bar));
+    }
+
+    // How far the board comes down when its building's anchor goes from one point to the other.
+    private static float Shift(InformationBoard board, Vector2 from, Vector2 to)
+    {
+        board.Place(to, Vector3.One);
+        float low = board.Item!.AnchoredPosition.Y;
+        board.Place(from, Vector3.One);
+        return board.Item.AnchoredPosition.Y - low;
+    }
+
+    private static float Top(Node node) => Corners(node).Max(c => c.Y);
+
+    private static float Bottom(Node node) => Corners(node).Min(c => c.Y);
+
+    private static Vector3[] Corners(Node node)
+    {
+        var corners = new Vector3[4];
+        node.GetWorldCorners(corners);
+        return corners;
+    }
+
+    [Fact]
     public void A_stationed_heros_board_shows_her_own_face_and_tier()
     {
         face = new Texture(64, 64);

@@ -5,6 +5,9 @@ namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
+    // Where the toast lines stand, beside the guide; made for the toast list of the screen's interface.
+    private ToastListPlacement? toastListPlacement_;
+
     /// <summary>
     /// After three stars, or once the attacker has nothing left, the guide asks the player to catch the fairies
     /// still flying, with their count; it goes when none is left or the result shows. A replay, where no touch
@@ -17,6 +20,22 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        ShowFairyGuide(battle, guide);
+
+        // The toast lines come down beneath the guide while it shows, and go back when it goes.
+        if (toastGameObject_?.Find("ScrollView") is { } list)
+        {
+            if (toastListPlacement_?.list != list)
+            {
+                toastListPlacement_ = new ToastListPlacement(list);
+            }
+
+            toastListPlacement_.Follow(guide);
+        }
+    }
+
+    private void ShowFairyGuide(BattleManager battle, Node guide)
+    {
         if (battle.IsResultPanelShowing() || context.logger.IsReplay)
         {
             guide.SetActive(false);

@@ -28,53 +28,16 @@ public sealed partial class LayoutManager
         confirm.SetActive("Frame/YesGrey", !fits);
     }
 
-    // The HUD's top bar, builders and shield, on the canvas the buttons share with it.
-    private static readonly string[] TopBar = ["StatusL/Builder", "StatusL/Shild"];
-    private const float TopBarGap = 6;
-
     /// <summary>
     /// A building placed near the top of the view would have its buttons over the HUD's builders and shield, or above
     /// the window; they are lowered until they stand just beneath the bar, where they can be seen and pressed.
     /// </summary>
     private static void KeepBelowTopBar(Node confirm)
     {
-        if (confirm.Parent is not { } hud || confirm.Find("Frame") is not { } frame)
+        if (confirm.Parent is { } hud && confirm.Find("Frame") is { } frame)
         {
-            return;
+            TopBarFoot.KeepBeneath(confirm, hud, [frame]);
         }
-
-        Matrix4x4 toHud = hud.WorldToLocal;
-        float foot = float.MaxValue;
-        foreach (string path in TopBar)
-        {
-            if (hud.Find(path) is { ActiveInHierarchy: true } bar)
-            {
-                foot = MathF.Min(foot, Edges(bar, toHud).Bottom);
-            }
-        }
-
-        float over = Edges(frame, toHud).Top - (foot - TopBarGap);
-        if (foot < float.MaxValue && over > 0)
-        {
-            confirm.AnchoredPosition -= new Vector2(0, over);
-        }
-    }
-
-    // A node's lowest and highest edge in the space of the HUD it stands on.
-    private static (float Bottom, float Top) Edges(Node node, Matrix4x4 toHud)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.GetWorldCorners(corners);
-        float bottom = float.MaxValue;
-        float top = float.MinValue;
-        foreach (Vector3 corner in corners)
-        {
-            float y = Vector3.Transform(corner, toHud).Y;
-            bottom = MathF.Min(bottom, y);
-            top = MathF.Max(top, y);
-        }
-
-        return (bottom, top);
     }
 
     /// <summary>Abandons the building being placed: it never stood on the grid, so it is discarded.</summary>

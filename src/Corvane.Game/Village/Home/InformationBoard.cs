@@ -153,9 +153,34 @@ public sealed partial class InformationBoard
         place.Y += buildingData.buildingParamData.infoBoardY;
         Vector3 screen = camera.WorldToScreenPoint(place);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-        Vector3 s = manager_.stage?.backgroundController.uiScale ?? Vector3.One;
+        Place(at, manager_.stage?.backgroundController.uiScale ?? Vector3.One);
+        if (frameNameText_ != null)
+        {
+            UpdateNameText();
+        }
+
+        UpdateTakeIconLaycast();
+    }
+
+    /// <summary>
+    /// Puts the board, its take icon and its pop-ups over <paramref name="at"/>, the building's anchor in canvas
+    /// units, at the village's UI scale <paramref name="s"/>. A selected board stands in front of the HUD, so it is
+    /// kept beneath the top bar: a building at the top of the view would otherwise hide the builders and the shield.
+    /// </summary>
+    public void Place(Vector2 at, Vector3 s)
+    {
+        if (item == null)
+        {
+            return;
+        }
+
         Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
         Put(item, board, s);
+        if (selected && manager_.hud is { } hud)
+        {
+            TopBarFoot.KeepBeneath(item, hud, [FrameName, FrameLevel, FrameTime]);
+        }
+
         if (takeIcon_ != null)
         {
             Put(takeIcon_, at with { Y = at.Y + (s.Y * offset_) }, s);
@@ -176,13 +201,6 @@ public sealed partial class InformationBoard
             balloonRepair_?.AnchoredPosition = new Vector2(0, offset_);
             balloonJoinClan_?.AnchoredPosition = new Vector2(0, offset_);
         }
-
-        if (frameNameText_ != null)
-        {
-            UpdateNameText();
-        }
-
-        UpdateTakeIconLaycast();
     }
 
     /// <summary>A job's remaining time, a started second counting whole, and its bar.</summary>

@@ -91,6 +91,9 @@ public sealed class InformationBoardManager
     // building chosen under the bars still shows its name, level and job. Made on the first selection.
     private Node? front_;
 
+    /// <summary>The HUD whose top bar a selected board is kept beneath; none before the boards are set up.</summary>
+    internal Node? hud => canvas_?.Find("UI_Top");
+
     /// <summary>Hides or shows every board, the selected one's too.</summary>
     public void ShowBoards(bool shown)
     {

@@ -27,14 +27,7 @@ public sealed class ToastTests : ToolkitTest
     [Fact]
     public void A_toast_stands_on_a_band_as_wide_as_its_words_that_fades_with_them()
     {
-        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
-        ScreenBattle battle = screen.Get<ScreenBattle>();
-
-        // The screen shows its toasts alone: it starts no battle as the scene steps.
-        battle.Enabled = false;
-        battle.toastTexts = Texts;
-        battle.InitializeState();
-
+        (Node screen, ScreenBattle battle) = ToastsAlone();
         battle.ToastPopup("BattleRedAreaAlert");
         Step();
         Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
@@ -53,4 +46,44 @@ public sealed class ToastTests : ToolkitTest
 
         Assert.Equal(words.Color.A / 1f, band.Color.A / shown, 2);
     }
+
+    [Fact]
+    public void While_the_fairy_banner_shows_the_toast_lines_stand_beneath_it_and_go_back_after()
+    {
+        (Node screen, ScreenBattle battle) = ToastsAlone();
+
+        // The banner as the battle shows it: its template's place, lowered by the configured offset.
+        Node banner = Templates.Load("UI/Battle/BattleElfGetChaceTxt").Instantiate(screen["UI/Canvas"]);
+        banner.LocalPosition -= new Vector3(0, 60, 0);
+        Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
+        Vector2 home = list.AnchoredPosition;
+        battle.ToastPopup("BattleAllUnitAppear");
+        Step();
+        Node line = list["Content"].Children[0];
+        Assert.True(Bottom(banner) < Top(line), "the first line was already clear of the banner: the fixture shows nothing");
+
+        var placement = new ToastListPlacement(list);
+        placement.Follow(banner);
+        Step();
+        Assert.True(Top(line) <= Bottom(banner) - ToastListPlacement.Gap + 0.01f, $"the line's top {Top(line)} reaches the banner's foot {Bottom(banner)}");
+
+        banner.SetActive(false);
+        placement.Follow(banner);
+        Assert.Equal(home, list.AnchoredPosition);
+    }
+
+    // A battle screen that shows its toasts alone: it starts no battle as the scene steps.
+    private (Node Screen, ScreenBattle Battle) ToastsAlone()
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
+        ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.Enabled = false;
+        battle.toastTexts = Texts;
+        battle.InitializeState();
+        return (screen, battle);
+    }
+
+    private static float Top(Node node) => VerticalEdges.InCanvas(node).Top;
+
+    private static float Bottom(Node node) => VerticalEdges.InCanvas(node).Bottom;
 }
