@@ -301,6 +301,7 @@ public sealed partial class Controller
         SetActive(false);
         CloseVillageWindow();
         Accessor.Program.screenStateTransitionManager?.Exit();
+        clanBattleManager_.phaseChosen = false;
         entered_ = false;
     }
 
@@ -527,7 +528,7 @@ public sealed partial class Controller
             clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
             clanBattleMain?.ResetUI();
         }
-        else if (StateOf(shown.progress.phase) is { } state && state != State.None && fsm_.state != (int)state)
+        else if (StateOf(shown.progress.phase) is { } state && state != State.None && fsm_.state != (int)state && !clanBattleManager_.phaseChosen)
         {
             // The day changed while the map was closed and no notice said so in time (the battle ended during the
             // player's own fight, say), or the player's clan is another since (left, then joined one with no battle):

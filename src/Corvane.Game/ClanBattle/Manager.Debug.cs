@@ -16,6 +16,12 @@ public sealed partial class Manager
     private static int Look(int bound) => Dice.Range(0, bound);
 
     /// <summary>
+    /// True while the map shows a phase the developer's chooser set rather than one a status gave: the status fetched
+    /// as the map opens does not draw it afresh for the server's phase. Closing the map ends it.
+    /// </summary>
+    public bool phaseChosen { get; set; }
+
+    /// <summary>
     /// Each side is named "MyClan" or "EnemyClan" and given an emblem of drawn parts; <paramref name="draw"/> draws
     /// from 0 up to its bound, the looks' dice unless given.
     /// </summary>

@@ -132,6 +132,7 @@ public sealed class DebugClanBattleSelectProgress
             manager.SetDebugUser(shown, PlaceholderMembers);
         }
 
+        manager.phaseChosen = true;
         manager.SetPhase(phase);
         manager.Enter(null);
     }
