@@ -130,6 +130,8 @@ public sealed partial class Manager
             CheckCleardAllMainMission();
         }
 
+        watch.Step(this);
+
         StepAllMainCheck();
         StepMainCheck();
         StepDailyCheck();

@@ -54,15 +54,22 @@ public sealed partial class Manager
 
     public ClearedMissionController? clearedMissionController => clearedMissionController_;
 
-    /// <summary>The home screen starts or returns from a battle: the tickets stay, the notices' queue is made anew.</summary>
-    public void Initialize(ScreenHome? screenRootHome, NetworkRebootDialogFunc? func)
+    /// <summary>The facts no job reports, whose change queues the checks it calls for.</summary>
+    public MissionWatch watch { get; } = new();
+
+    /// <summary>
+    /// The home screen starts or returns from a battle: the tickets stay, the notices' queue is made anew, on
+    /// <paramref name="noticeScreen"/> when given (a tool's or a test's), else the window's.
+    /// </summary>
+    public void Initialize(ScreenHome? screenRootHome, NetworkRebootDialogFunc? func, ClearedMissionScreen? noticeScreen = null)
     {
         initializedQuest_ = false;
         screenRootHome_ = screenRootHome;
         networkRebootDialogFunc_ = func;
         clearedMissionController_?.Destroy();
-        clearedMissionController_ = new ClearedMissionController();
+        clearedMissionController_ = new ClearedMissionController { screen = noticeScreen };
         clearedMissionController_.Initialize(screenRootHome);
+        watch.Reset();
     }
 
     public void Clear()

@@ -91,7 +91,7 @@ public static class ClanJoining
             INSERT INTO clan_join_requests (clan_id, user_id, message, entry_timestamp, created_at, answer_due_at)
             VALUES (@clanId, @userId, @message, 0, @now, @due) RETURNING id
             """,
-            new { clanId = clan.id, userId, message, now = request.NowSeconds, due = clan.simulated ? SimulatedClans.AnswerDue(request, clan.id, userId) : (long?)null });
+            new { clanId = clan.id, userId, message, now = request.NowSeconds, due = AnsweredBySimulated(request, clan) ? SimulatedClans.AnswerDue(request, clan.id, userId) : (long?)null });
         ClanChatMessageBody body = ClanMembership.Body(request, userId);
         (body.request_id, body.message) = (requestId, ChatText.Escape(message));
         long timestamp = ClanHistory.Post(request, clan.id, userId, RequestType, body);
@@ -229,6 +229,16 @@ public static class ClanJoining
         ClanMembership.Join(request, userId, input.clan_id, ClanPost.Member);
         return new ClanInviteAllow.OutputParam { clan = ClanRecords.Whole(request, input.clan_id) };
     }
+
+    /// <summary>
+    /// Whether the clan's simulated members answer its requests: a simulated clan, or a person's clan that no person
+    /// who may let players in is left in (its founder left it to the applicants it drew). Else a request there would
+    /// wait for an answer nobody gives.
+    /// </summary>
+    private static bool AnsweredBySimulated(ApiRequest request, ClanRow clan) =>
+        clan.simulated || request.ExecuteScalar<int?>(
+            "SELECT 1 FROM users WHERE clan_id = @clanId AND simulated = 0 AND clan_post <= @elder LIMIT 1",
+            new { clanId = clan.id, elder = ClanRules.Elder }) is null;
 
     private static JoinRequestRow? OpenRequest(ApiRequest request, int clanId, int userId) =>
         request.QuerySingleOrDefault<JoinRequestRow>(

@@ -82,6 +82,35 @@ public sealed class SimulatedApplicantTests
         Assert.Equal((1, 0), (Members(world, clanId), Open(world, clanId)));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public async Task A_founder_who_leaves_the_clan_it_filled_and_asks_back_at_once_is_taken_back_by_its_members(int type, bool atOnce)
+    {
+        await using ClanWorld world = await ClanWorld.StartAsync(o => o.SimulatedApplicants = true);
+        ClanWorld.Player player = await world.JoinAsync();
+        Population(world);
+        int clanId = await player.FoundAsync(type: type);
+        await CallUntil(world, player, () => Members(world, clanId) + Open(world, clanId) >= 3, step: TimeSpan.FromSeconds(20), most: 60);
+        foreach (ClanChatMessage asked in (await player.MessagesAsync()).Where(m => m.type == ClanJoining.RequestType))
+        {
+            await Answer(player, asked, allow: 1);
+        }
+
+        // The player's clan after each call: the founder's leaving hands the clan to an applicant, and a request to a
+        // clan of applicants only is answered by them, as a simulated clan answers, rather than waiting on nobody.
+        var ledger = new List<(string Call, int Status, int Clan)> { ("found", 0, player.Clan) };
+        ClanResign.OutputParam left = await Login.Ok(player.Post<ClanResign.OutputParam>("clan/resign", new ClanResign.InputParam()));
+        ledger.Add(("resign", left.status_code, player.Clan));
+        ClanRequest.OutputParam back = await Login.Ok(player.Post<ClanRequest.OutputParam>("clan/request", new ClanRequest.InputParam { clan_id = clanId }));
+        ledger.Add(("request", back.status_code, player.Clan));
+        world.Advance(TimeSpan.FromSeconds(SimulatedClans.AnswerMaxSeconds));
+        await Call(player);
+        ledger.Add(("later", 0, player.Clan));
+
+        Assert.Equal([("found", 0, clanId), ("resign", 0, 0), ("request", 0, atOnce ? clanId : 0), ("later", 0, clanId)], ledger);
+    }
+
     private static async Task Answer(ClanWorld.Player player, ClanChatMessage entry, int allow) =>
         Assert.Equal(0, (await Login.Ok(player.Post<ClanRequestAllow.OutputParam>(
             "clan/request_allow", new ClanRequestAllow.InputParam { request_id = entry.body!.request_id, timestamp = entry.timestamp, allow = allow }))).status_code);
