@@ -1,6 +1,5 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
@@ -24,15 +23,13 @@ public sealed class ClearedMissionController
 
     /// <summary>
     /// Whether a notice may start now: the home's wipe open, its preloads done, and neither a system dialog, a
-    /// hero's birth, essence or class-up, the expedition's fever playing, nor the clan battle's screen or its result,
-    /// which a notice would otherwise cover.
+    /// hero's birth, essence or class-up, nor the expedition's fever playing, which a notice would otherwise cover.
     /// </summary>
     public static Func<bool> IsEnableCheckLink { get; set; } = () =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
         && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
         && !DialogBuilder.IsRunning && !SenkiEssenceGetDialogBuilder.IsRunning && !SenkiClassUpResultDialogBuilder.IsRunning
-        && !SenkiFinishCompositionDialogBuilder.IsRunning && !ExpeditionMap.IsPlayingFever
-        && !ClanBattleMain.IsRunning && !ClanBattleResult.IsRunning;
+        && !SenkiFinishCompositionDialogBuilder.IsRunning && !ExpeditionMap.IsPlayingFever;
 
     public IReadOnlyList<Ticket> queue => ticketList_;
 
