@@ -101,6 +101,40 @@ public sealed class HeroLessonTests
     }
 
     /// <summary>
+    /// A slot's buy button asks its question in a dialog the arrows stay under: the arrow gives way while it is up,
+    /// comes back to the button when the question is turned down, and stays away once the slot is bought.
+    /// </summary>
+    [Theory]
+    [InlineData(100000, 0, TutorialLessons.Slot1Buy)]
+    [InlineData(100050, 1, TutorialLessons.Slot2Buy)]
+    public void The_slot_arrow_stands_aside_while_the_slot_asks_its_question(int stored, int slot, string button)
+    {
+        var w = new LessonWorldFake(stored);
+        BuildingData keep = w.AddBuilding(BuildingBaseParam.Alias.Zenthara, 500);
+        w.slots[0] = (slot == 1, false);
+        w.Step();
+        w.Selected = keep;
+        w.CapsulePanelOpen = true;
+        w.Step(2);
+        Assert.Equal(button, w.arrows[1]);
+        w.Tap();
+
+        w.Show(TutorialLessons.SlotQuestion, true);
+        w.Step();
+        Assert.False(w.arrows.ContainsKey(1));
+        w.Show(TutorialLessons.SlotQuestion, false);
+        w.Step();
+        Assert.Equal(button, w.arrows[1]);
+
+        w.Show(TutorialLessons.SlotQuestion, true);
+        w.Step();
+        w.Show(TutorialLessons.SlotQuestion, false);
+        w.slots[slot] = (true, true);
+        w.Step();
+        Assert.False(w.arrows.ContainsKey(1));
+    }
+
+    /// <summary>
     /// After a restart a bought slot reads bought and no longer installing, and a composition that ended shows no
     /// fifth button: the steps waiting for those go on instead of waiting for ever.
     /// </summary>

@@ -117,7 +117,7 @@ public sealed class LessonsJourney
 
                 // The first capsule bought, then the game is left while it settles.
                 lessons.RingButton("Zenthara", "SenkiCapsule").TapAnywhere();
-                lessons.Press(LessonsPage.Tanks + "Tank1/Button4").Press("CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item");
+                lessons.OpenTank(1, shots + "tank1.png");
                 lessons.WaitStatus(100045);
                 player.Wait(LessonsPage.Notice, 600);
                 Assert.Equal(0, player.Quit());
@@ -127,7 +127,7 @@ public sealed class LessonsJourney
             {
                 LessonsPage lessons = LessonsPage.Restart(player);
                 lessons.WaitState("SenkiComposition").CloseNotice().WaitStatus(100050).TapAnywhere();
-                lessons.Press(LessonsPage.Tanks + "Tank2/Button4").Press("CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item");
+                lessons.OpenTank(2, shots + "tank2.png");
                 lessons.WaitStatus(100075).CloseNotice().WaitStatus(100080);
 
                 // Green dust, mixing, the random hero, its free finish and its pop-up.

@@ -58,6 +58,25 @@ public sealed class LessonsPage(Player player)
     /// Waits for the node to show and to stand still (a ring or a panel that pops in takes no tap before), then taps
     /// it; what the tap brings is for the next step to wait for.
     /// </summary>
+    /// <summary>The free opening of a locked tank, asked in a dialog of its own.</summary>
+    public const string TankQuestionYes = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
+
+    /// <summary>
+    /// Opens locked tank <paramref name="tank"/> through its question; while the question is up the arrow that
+    /// pointed at the tank's button is gone from beside it. The question is taken in <paramref name="shot"/>.
+    /// </summary>
+    public LessonsPage OpenTank(int tank, string shot)
+    {
+        string arrow = $"/Tank{tank}/Button4/Arrow1";
+        Press(Tanks + $"Tank{tank}/Button4");
+        player.WaitFor(
+            "the tank's question with no arrow left on the tank's button",
+            shown => shown.Any(n => n.Path.EndsWith(TankQuestionYes, StringComparison.Ordinal)) && !shown.Any(n => n.Path.Contains(arrow, StringComparison.Ordinal)),
+            120);
+        player.Shot(shot);
+        return Press(TankQuestionYes);
+    }
+
     public LessonsPage Press(string path, int frames = 600)
     {
         player.Wait(path, frames);

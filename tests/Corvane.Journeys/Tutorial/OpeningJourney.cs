@@ -19,7 +19,7 @@ public sealed class OpeningJourney
         "Rice feeds your army; gold pays for buildings and guns.",
         "Every building you raise makes the village stronger.",
         "This is the Keep, the heart of your village. Guard it well.",
-        "First, a defence. Open the shop and choose the repeater.",
+        "A defence comes first. We will raise a repeater beside the Keep.",
     ];
 
     [SkippableTheory]

@@ -24,6 +24,12 @@ public sealed partial class TutorialLessons
     public const string InspectionAnchor = "Frame/Frame/FrameSenkiAssign/TutoArrow_Button";
     public const string HeroPanelClose = "UI/UI_SenkiManagement_CanvasBase/UI_SenkiManagement/Frame/Cancel";
 
+    /// <summary>The question a slot's buy button asks before the slot opens ("Open a tank?").</summary>
+    public const string SlotQuestion = "CanvasSigenKounyuKakunin";
+
+    // The slot arrow stands aside while the slot's question covers its button.
+    private bool slotArrowAside;
+
     /// <summary>The capsule lesson's entry waits for the capsule panel to be built, and reopens it past the purchase's start.</summary>
     public bool State_SenkiComposition() => Run(
         () =>
@@ -43,6 +49,41 @@ public sealed partial class TutorialLessons
         },
         SenkiComposition);
 
+    /// <summary>
+    /// The arrows stay under dialogs, so the arrow on a slot's buy button would go on pointing, beside the question
+    /// the button asked, at a button the question covers: it goes while the question is up and comes back to the
+    /// button if the question was turned down.
+    /// </summary>
+    private void KeepSlotArrowClearOfItsQuestion()
+    {
+        (int slot, string button) = Phase switch
+        {
+            30 or 40 => (0, Slot1Buy),
+            60 or 70 => (1, Slot2Buy),
+            _ => (-1, ""),
+        };
+        if (slot < 0)
+        {
+            slotArrowAside = false;
+            return;
+        }
+
+        bool asked = world.FindAnywhere(SlotQuestion) is not null;
+        if (asked && !slotArrowAside)
+        {
+            world.DropArrow(1);
+            slotArrowAside = true;
+        }
+        else if (!asked && slotArrowAside)
+        {
+            slotArrowAside = false;
+            if (!world.CapsuleSlot(slot).unlock)
+            {
+                world.Arrow(1, world.Find(button));
+            }
+        }
+    }
+
     public bool State_SenkiDeploy() => Run(
         () =>
         {
@@ -57,6 +98,7 @@ public sealed partial class TutorialLessons
 
     private void SenkiComposition()
     {
+        KeepSlotArrowClearOfItsQuestion();
         switch (Phase)
         {
             case 0:
