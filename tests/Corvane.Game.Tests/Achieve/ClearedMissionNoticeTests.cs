@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
+using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.Achieve;
@@ -19,22 +20,23 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
 
     // The notices open in the test's scene over its templates and texts, with nothing covering the screen and no
     // tutorial on.
-    public ClearedMissionNoticeTests() =>
-        screen = new ClearedMissionScreen
-        {
-            scene = Scene,
-            loadUI = Templates.TryLoad,
-            effectCamera = () => null,
-            setParentTemporary = _ => { },
-            playSound = _ => { },
-            texts = () => Texts,
-            tutorialEnabled = () => false,
-            checkCleared = cleared.Add,
-            userSettings = () => settings,
-            upload = _ => uploads++,
-            keepLevel = () => 1,
-            mayShow = () => true,
-        };
+    public ClearedMissionNoticeTests() => screen = NoticeScreen(() => true);
+
+    private ClearedMissionScreen NoticeScreen(Func<bool> mayShow) => new()
+    {
+        scene = Scene,
+        loadUI = Templates.TryLoad,
+        effectCamera = () => null,
+        setParentTemporary = _ => { },
+        playSound = _ => { },
+        texts = () => Texts,
+        tutorialEnabled = () => false,
+        checkCleared = cleared.Add,
+        userSettings = () => settings,
+        upload = _ => uploads++,
+        keepLevel = () => 1,
+        mayShow = mayShow,
+    };
 
     public static TheoryData<string> Closers => ["the OK button", "the shade beside the card"];
 
@@ -87,6 +89,25 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
         Assert.Equal(["TutorialStatus"], cleared);
         Assert.Equal([20], settings.clearedMissionMainIds ?? []);
         Assert.Equal(1, uploads);
+    }
+
+    [Fact]
+    public void A_queued_notice_waits_while_a_question_before_a_jewel_spend_is_open_and_comes_after()
+    {
+        var controller = new ClearedMissionController { screen = NoticeScreen(() => !ClearedMissionController.DialogsCover(Scene)) };
+        controller.Initialize(null);
+        var question = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, 1, 1, Scene, timeSkipCampaign: false, tutorial: false);
+        controller.Add(MainTicket(20));
+
+        controller.Update();
+        Step();
+        Assert.Empty(Notices());
+        Assert.True(question.inst!.IsAlive());
+
+        question.Delete(true);
+        controller.Update();
+        Step();
+        Assert.Equal(["Keep level 2"], Notices().Select(n => n.Get<Text>("Canvas/Frame/Message").Value));
     }
 
     private static Ticket MainTicket(int id) =>

@@ -97,6 +97,25 @@ public sealed class BoardTests : ToolkitTest
         Assert.True(Top(keep.FrameName) > Bottom(bar));
     }
 
+    [Fact]
+    public void A_selected_board_at_the_foot_of_the_view_stands_above_the_action_bars_caption()
+    {
+        // The caption over the action bar, its head at 130; the Keep stands just above the bar, under it.
+        var caption = new Node("Text", new Node("BuildingName", new Node("UI_BuildingButton", canvas))) { AnchoredPosition = new(0, 115), SizeDelta = new(400, 30) };
+        InformationBoard keep = Make("Zenthara", 1);
+        var nearFoot = new Vector2(0, 90);
+
+        keep.Select();
+        keep.Place(nearFoot, Vector3.One);
+        float foot = new[] { keep.FrameName, keep.FrameLevel }.Where(n => n.ActiveInHierarchy).Min(Bottom);
+        Assert.Equal(Top(caption) + ActionBarHead.Gap, foot, 0.01f);
+
+        // Higher up it stands where its building puts it; with nothing selected there is no caption to keep above.
+        Assert.Equal(100, Shift(keep, new(0, 400), new(0, 300)), 0.01f);
+        caption.Parent!.SetActive(false);
+        Assert.Equal(50, Shift(keep, nearFoot, nearFoot - new Vector2(0, 50)), 0.01f);
+    }
+
     // How far the board comes down when its building's anchor goes from one point to the other.
     private static float Shift(InformationBoard board, Vector2 from, Vector2 to)
     {

@@ -3,6 +3,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -22,14 +23,23 @@ public sealed class ClearedMissionController
     private bool destroyed_;
 
     /// <summary>
-    /// Whether a notice may start now: the home's wipe open, its preloads done, and neither a system dialog, a
-    /// hero's birth, essence or class-up, nor the expedition's fever playing, which a notice would otherwise cover.
+    /// Whether a notice may start now: the home's wipe open, its preloads done, no dialog up (<see cref="DialogsCover"/>)
+    /// and the expedition's fever not playing, which a notice would otherwise cover.
     /// </summary>
     public static Func<bool> IsEnableCheckLink { get; set; } = () =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
         && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
-        && !DialogBuilder.IsRunning && !SenkiEssenceGetDialogBuilder.IsRunning && !SenkiClassUpResultDialogBuilder.IsRunning
-        && !SenkiFinishCompositionDialogBuilder.IsRunning && !ExpeditionMap.IsPlayingFever;
+        && !DialogsCover(null) && !ExpeditionMap.IsPlayingFever;
+
+    /// <summary>
+    /// A dialog is up in <paramref name="scene"/> (the window's for null) that a notice must wait for: a system
+    /// dialog, a question before jewels are spent ("Finish training now?"), the expedition's reset, a hero's upgrade,
+    /// or a hero's birth, essence or class-up. A notice would stand over the question and take the tap meant for it.
+    /// </summary>
+    public static bool DialogsCover(Scene? scene) =>
+        DialogBuilder.IsRunningIn(scene) || BuyDialogBuilder.IsRunningIn(scene) || ResetExpeditionDialogBuilder.IsRunningIn(scene)
+        || SenkiEssenceGetDialogBuilder.IsRunningIn(scene) || SenkiFinishCompositionDialogBuilder.IsRunningIn(scene)
+        || (scene is null && (SenkiClassUpResultDialogBuilder.IsRunning || UpgradeSenkiDialogBuilder.IsRunning));
 
     public IReadOnlyList<Ticket> queue => ticketList_;
 

@@ -165,7 +165,8 @@ public sealed partial class InformationBoard
     /// <summary>
     /// Puts the board, its take icon and its pop-ups over <paramref name="at"/>, the building's anchor in canvas
     /// units, at the village's UI scale <paramref name="s"/>. A selected board stands in front of the HUD, so it is
-    /// kept beneath the top bar: a building at the top of the view would otherwise hide the builders and the shield.
+    /// kept beneath the top bar and above the action bar's caption: a building at the top of the view would otherwise
+    /// hide the builders and the shield, and one at its foot would slide its name and level under the caption.
     /// </summary>
     public void Place(Vector2 at, Vector3 s)
     {
@@ -176,9 +177,14 @@ public sealed partial class InformationBoard
 
         Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
         Put(item, board, s);
-        if (selected && manager_.hud is { } hud)
+        if (selected)
         {
-            TopBarFoot.KeepBeneath(item, hud, [FrameName, FrameLevel, FrameTime]);
+            // Above the action bar's caption, then beneath the top bar, which wins where the view is too short for both.
+            ActionBarHead.KeepAbove(item, manager_.actionBarCaption, [FrameName, FrameLevel, FrameTime]);
+            if (manager_.hud is { } hud)
+            {
+                TopBarFoot.KeepBeneath(item, hud, [FrameName, FrameLevel, FrameTime]);
+            }
         }
 
         if (takeIcon_ != null)

@@ -94,6 +94,9 @@ public sealed class InformationBoardManager
     /// <summary>The HUD whose top bar a selected board is kept beneath; none before the boards are set up.</summary>
     internal Node? hud => canvas_?.Find("UI_Top");
 
+    /// <summary>The action bar's caption, which a selected board is kept above; none while nothing is selected.</summary>
+    internal Node? actionBarCaption => canvas_?.Find(ActionBarHead.Caption);
+
     /// <summary>Hides or shows every board, the selected one's too.</summary>
     public void ShowBoards(bool shown)
     {
