@@ -101,7 +101,11 @@ public sealed partial class UserData
         return (owner, clan);
     }
 
-    /// <summary>Another player from that player's record, clan answer and units, any of which may be missing.</summary>
+    /// <summary>
+    /// Another player from that player's record, clan answer and units, any of which may be missing. With units the
+    /// kinds are made from them, as the own player's are: each kind the server names at its level and count, the
+    /// others locked, so that the player's page shows that player's army rather than every kind open.
+    /// </summary>
     public void InitializeOtherUserData(User? networkUser, ClanGet.OutputParam? myClan, Units2[]? units)
     {
         InitializePersonalInformation(networkUser, myClan);
@@ -109,6 +113,8 @@ public sealed partial class UserData
         if (units != null)
         {
             networkUnitDataArray = units;
+            InitializeUnitData(false);
+            SyncNetworkUnitDataList(null);
         }
     }
 

@@ -69,6 +69,17 @@ public sealed class ArmyStateTests
     }
 
     [Fact]
+    public void Another_players_kinds_come_from_the_units_the_server_sends_and_the_unnamed_stay_locked()
+    {
+        var other = new UserData { masterTables = tables, jobList = () => null };
+        other.InitializeOtherUserData(new User { id = 9, name = "Rival" }, null, [new Units2 { id = 3, mst_unit_id = 2, standby_count = 5 }]);
+
+        Assert.Equal(
+            [("Kenzonas", true, 2, 5), ("Achalf", false, 1, 0), ("Nuketank", false, 1, 0)],
+            other.unitDataList.Select(u => (u.alias, u.isUnlock, u.level, u.num)));
+    }
+
+    [Fact]
     public void A_research_restarts_one_study_time_before_its_end()
     {
         UserData user = Army();

@@ -73,19 +73,24 @@ public sealed partial class ProcHomeProfile
         Node.Find(Army + (i <= FirstLineUnits ? "LeftWindow/ScrollMask/ScrollView/Content/Unit" + Number(i)
             : "LeftWindow/ScrollMask/ScrollView2/Content/Unit" + Number(i - FirstLineUnits)));
 
-    /// <summary>Each kind in its item: grey while locked, with its research level once unlocked.</summary>
+    /// <summary>
+    /// Each kind in its item: grey while locked, with its research level once unlocked. A kind the player has no
+    /// entry for reads as locked, rather than keeping the look of the player shown before.
+    /// </summary>
     private void SetArmyData(UserData user)
     {
         for (int i = 1; i <= enableUnitAliasList_.Count; i++)
         {
-            if (UnitItem(i) is not { } item || user.GetUnitData(enableUnitAliasList_[i - 1]) is not { } unit)
+            if (UnitItem(i) is not { } item)
             {
                 continue;
             }
 
-            item.Get<Image>("Mask/Image").Material = unit.isUnlock ? null : Material.Monochrome;
-            item.SetActive("Time", unit.isUnlock);
-            item.SetText("Time/Text", Number(unit.level));
+            Game.UnitData? unit = user.GetUnitData(enableUnitAliasList_[i - 1]);
+            bool unlocked = unit?.isUnlock ?? false;
+            item.Get<Image>("Mask/Image").Material = unlocked ? null : Material.Monochrome;
+            item.SetActive("Time", unlocked);
+            item.SetText("Time/Text", unit is null ? "" : Number(unit.level));
         }
     }
 
