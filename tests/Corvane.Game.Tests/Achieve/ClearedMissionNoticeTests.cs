@@ -3,6 +3,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Achieve;
 
@@ -91,23 +92,41 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
         Assert.Equal(1, uploads);
     }
 
-    [Fact]
-    public void A_queued_notice_waits_while_a_question_before_a_jewel_spend_is_open_and_comes_after()
+    public static TheoryData<string> Questions => ["Finish training now?", "Finish now?"];
+
+    [Theory]
+    [MemberData(nameof(Questions))]
+    public void A_queued_notice_waits_while_a_question_before_a_jewel_spend_is_open_and_comes_after(string question)
     {
         var controller = new ClearedMissionController { screen = NoticeScreen(() => !ClearedMissionController.DialogsCover(Scene)) };
         controller.Initialize(null);
-        var question = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, 1, 1, Scene, timeSkipCampaign: false, tutorial: false);
+        Action close = Ask(question);
         controller.Add(MainTicket(20));
 
         controller.Update();
         Step();
         Assert.Empty(Notices());
-        Assert.True(question.inst!.IsAlive());
 
-        question.Delete(true);
+        close();
+        Step();
         controller.Update();
         Step();
         Assert.Equal(["Keep level 2"], Notices().Select(n => n.Get<Text>("Canvas/Frame/Message").Value));
+    }
+
+    // Opens the question in the test's scene, as the barracks' and a job's finish open theirs; gives its closing.
+    private Action Ask(string question)
+    {
+        if (question == "Finish training now?")
+        {
+            var training = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, 1, 1, Scene, timeSkipCampaign: false, tutorial: false);
+            return () => training.Delete(true);
+        }
+
+        // A job's finish: its caller destroys the dialog's copy itself.
+        var job = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel, Scene);
+        Step();
+        return () => job.inst!.Destroy();
     }
 
     private static Ticket MainTicket(int id) =>

@@ -33,11 +33,12 @@ public sealed class ClearedMissionController
 
     /// <summary>
     /// A dialog is up in <paramref name="scene"/> (the window's for null) that a notice must wait for: a system
-    /// dialog, a question before jewels are spent ("Finish training now?"), the expedition's reset, a hero's upgrade,
+    /// dialog, a question before jewels are spent ("Finish training now?", "Finish now?"), the expedition's reset, a hero's upgrade,
     /// or a hero's birth, essence or class-up. A notice would stand over the question and take the tap meant for it.
     /// </summary>
     public static bool DialogsCover(Scene? scene) =>
-        DialogBuilder.IsRunningIn(scene) || BuyDialogBuilder.IsRunningIn(scene) || ResetExpeditionDialogBuilder.IsRunningIn(scene)
+        DialogBuilder.IsRunningIn(scene) || BuyDialogBuilder.IsRunningIn(scene) || EmptyDialogBuilder.IsOpenIn(scene)
+        || ResetExpeditionDialogBuilder.IsRunningIn(scene)
         || SenkiEssenceGetDialogBuilder.IsRunningIn(scene) || SenkiFinishCompositionDialogBuilder.IsRunningIn(scene)
         || (scene is null && (SenkiClassUpResultDialogBuilder.IsRunning || UpgradeSenkiDialogBuilder.IsRunning));
 

@@ -12,6 +12,10 @@ public sealed class EmptyDialogBuilder
         ("UI/Common/CanvasDiaKounyuKakunin", Mat + "Button/Text", null, Mat + "Button"),
     ];
 
+    // The dialogs made and maybe still up; their callers destroy them in their own ways, so a dialog counts as open
+    // while its copy is alive and shown.
+    private static readonly List<Node> made_ = [];
+
     public Node? inst;
     public Text textTitle;
     public Text textMessage;
@@ -55,6 +59,9 @@ public sealed class EmptyDialogBuilder
             return;
         }
 
+        made_.RemoveAll(n => !n.IsAlive());
+        made_.Add(made);
+
         int uiLayer = made.Layer;
         foreach (Node child in made.Descendants(includeInactive: true))
         {
@@ -94,4 +101,12 @@ public sealed class EmptyDialogBuilder
     }
 
     public void Delete(bool resetInputAxes = true) => DialogParts.Destroy(ref inst, resetInputAxes);
+
+    /// <summary>One of these dialogs is up in <paramref name="scene"/> (the window's for null).</summary>
+    public static bool IsOpenIn(Scene? scene)
+    {
+        Scene? own = DialogParts.Own(scene);
+        made_.RemoveAll(n => !n.IsAlive());
+        return made_.Exists(n => n.ActiveInHierarchy && (own is null ? DialogParts.Own(n.Scene) is null : ReferenceEquals(n.Scene, own)));
+    }
 }
