@@ -116,18 +116,49 @@ public sealed class BoardTests : ToolkitTest
         Assert.Equal(50, Shift(keep, nearFoot, nearFoot - new Vector2(0, 50)), 0.01f);
     }
 
+    [Theory]
+    [InlineData("Achieve", 500f)]
+    [InlineData("ArmyOverview", -500f)]
+    public void A_selected_board_behind_a_side_button_stands_aside_towards_the_middle(string button, float x)
+    {
+        var side = new Node(button, canvas.Find("UI_Top")!) { AnchoredPosition = new(x, 0), SizeDelta = new(66, 66) };
+        InformationBoard keep = Make("Zenthara", 1);
+
+        // The building stands behind the button, a little nearer the edge of the view.
+        var behind = new Vector2(x + (MathF.Sign(x) * 20), 0);
+        keep.Select();
+        keep.Place(behind, Vector3.One);
+        Node[] shown = [.. new[] { keep.FrameName, keep.FrameLevel }.Where(n => n.ActiveInHierarchy)];
+        if (x > 0)
+        {
+            Assert.Equal(Left(side) - HudSides.Gap, shown.Max(Right), 0.01f);
+        }
+        else
+        {
+            Assert.Equal(Right(side) + HudSides.Gap, shown.Min(Left), 0.01f);
+        }
+
+        // Let go, it goes back beneath the HUD, where the button covers it as it covers its building.
+        keep.Cancel();
+        Assert.Equal(50, Shift(keep, behind, behind - new Vector2(50, 0), axis: 0), 0.01f);
+    }
+
     // How far the board comes down when its building's anchor goes from one point to the other.
-    private static float Shift(InformationBoard board, Vector2 from, Vector2 to)
+    private static float Shift(InformationBoard board, Vector2 from, Vector2 to, int axis = 1)
     {
         board.Place(to, Vector3.One);
-        float low = board.Item!.AnchoredPosition.Y;
+        float low = axis == 1 ? board.Item!.AnchoredPosition.Y : board.Item!.AnchoredPosition.X;
         board.Place(from, Vector3.One);
-        return board.Item.AnchoredPosition.Y - low;
+        return (axis == 1 ? board.Item.AnchoredPosition.Y : board.Item.AnchoredPosition.X) - low;
     }
 
     private static float Top(Node node) => Corners(node).Max(c => c.Y);
 
     private static float Bottom(Node node) => Corners(node).Min(c => c.Y);
+
+    private static float Left(Node node) => Corners(node).Min(c => c.X);
+
+    private static float Right(Node node) => Corners(node).Max(c => c.X);
 
     private static Vector3[] Corners(Node node)
     {

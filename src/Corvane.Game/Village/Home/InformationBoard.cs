@@ -165,8 +165,9 @@ public sealed partial class InformationBoard
     /// <summary>
     /// Puts the board, its take icon and its pop-ups over <paramref name="at"/>, the building's anchor in canvas
     /// units, at the village's UI scale <paramref name="s"/>. A selected board stands in front of the HUD, so it is
-    /// kept beneath the top bar and above the action bar's caption: a building at the top of the view would otherwise
-    /// hide the builders and the shield, and one at its foot would slide its name and level under the caption.
+    /// kept beneath the top bar, above the action bar's caption and clear of the side buttons: a building at the top of
+    /// the view would otherwise hide the builders and the shield, one at its foot would slide its name and level under
+    /// the caption, and one behind a side button would write over its label.
     /// </summary>
     public void Place(Vector2 at, Vector3 s)
     {
@@ -179,11 +180,19 @@ public sealed partial class InformationBoard
         Put(item, board, s);
         if (selected)
         {
-            // Above the action bar's caption, then beneath the top bar, which wins where the view is too short for both.
-            ActionBarHead.KeepAbove(item, manager_.actionBarCaption, [FrameName, FrameLevel, FrameTime]);
-            if (manager_.hud is { } hud)
+            // Clear of the side buttons, above the action bar's caption, then beneath the top bar, which wins where the
+            // view is too short for both.
+            Node[] parts = [FrameName, FrameLevel, FrameTime];
+            Node? hud = manager_.hud;
+            if (hud != null)
             {
-                TopBarFoot.KeepBeneath(item, hud, [FrameName, FrameLevel, FrameTime]);
+                HudSides.KeepClear(item, hud, parts);
+            }
+
+            ActionBarHead.KeepAbove(item, manager_.actionBarCaption, parts);
+            if (hud != null)
+            {
+                TopBarFoot.KeepBeneath(item, hud, parts);
             }
         }
 
