@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Village;
+using Corvane.MyMath;
 using Xunit;
 
 namespace Corvane.Tests.Village;
@@ -11,6 +12,12 @@ public sealed class CameraTests : IDisposable
     private readonly Node cameraNode;
     private readonly Camera camera;
     private readonly BackgroundController controller;
+
+    /// <summary>Height of a fairy's picture above its place.</summary>
+    private const float FairyAltitude = 1.0f;
+
+    /// <summary>The share of the view's height the battle's top bar (the clock) and its card bar each take, at most.</summary>
+    private const float BattleHudShare = 0.22f;
 
     // The zoom a new village view starts from: the widest, as the program sets it before a village is shown.
     private float keptZoom = float.MaxValue;
@@ -111,6 +118,56 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(cell.X, ground.X, 3);
         Assert.Equal(cell.Z, ground.Z, 3);
         Assert.Equal(0f, ground.Y, 3);
+    }
+
+    public static TheoryData<string, int, int> FairyPlaces => new()
+    {
+        // The ring's four corners and the middles of two sides, where the wandering's draws can put a fairy.
+        { "ring's near corner", 2, 2 },
+        { "ring's far corner", 42, 42 },
+        { "ring's left corner", 2, 42 },
+        { "ring's right corner", 42, 2 },
+        { "middle of the ring's far side", 20, 42 },
+        { "middle of the ring's near side", 20, 2 },
+
+        // The grid's outermost cells, where the village's trees and rocks may stand.
+        { "grid's left corner", 0, 43 },
+        { "grid's right corner", 43, 0 },
+        { "grid's near corner", 0, 0 },
+        { "grid's far corner", 43, 43 },
+    };
+
+    /// <summary>
+    /// Every place a fairy flies to, a cell of the grid's border ring or the front of an obstacle, which may stand on
+    /// the grid's rim, lies inside the widest view, and scrolling at any closer zoom brings it into the band of the
+    /// view that the battle's clock and card bar leave free: a fairy the battle waits for is never out of reach.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FairyPlaces))]
+    public void A_fairy_anywhere_it_flies_is_in_the_view_and_can_be_scrolled_clear_of_the_battle_HUD(string where, int x, int y)
+    {
+        MyVector3 cell = StageGrid.GetGridCenterPosition(x, y);
+        var fairy = new Vector3((float)cell.x, FairyAltitude, (float)cell.z);
+
+        // Zoomed out as far as the camera goes, the player sees it, at worst beside or under a bar.
+        Vector3 widest = ScrolledTowards(fairy, controller.orthographicSizeMax);
+        Assert.True(widest.X is > 0 and < 1 && widest.Y is > 0 and < 1, $"the fairy at the {where} is outside the widest view, at {widest}");
+
+        // One step closer and at every zoom nearer, scrolling brings it into the band the bars leave free.
+        foreach (float zoom in new[] { 9f, 6f, 3f })
+        {
+            Vector3 seen = ScrolledTowards(fairy, zoom);
+            Assert.True(
+                seen.X is > 0.02f and < 0.98f && seen.Y > BattleHudShare && seen.Y < 1 - BattleHudShare,
+                $"the fairy at the {where} stays at {seen} of the view at zoom {zoom}, under the HUD or at its edge");
+        }
+    }
+
+    // The player scrolls as far towards the point as the ground lets the view go; where the view then shows it.
+    private Vector3 ScrolledTowards(Vector3 point, float zoom)
+    {
+        controller.SetCameraPosition(point + BackgroundController.CameraOffset, zoom);
+        return camera.WorldToViewportPoint(point);
     }
 
     private void SetInertia(Vector3 v) =>

@@ -117,7 +117,7 @@ public abstract partial class Connector
             return FailJson();
         }
 
-        if (isTimeOut && Sender.CheckServerTime(output.server_time))
+        if (isTimeOut && Sender.CheckServerTime(output.server_time, sentNetworkTime_ ?? Sender.NetworkTime))
         {
             errorMainCode_ = ErrorCode.Common_Time;
             return null;

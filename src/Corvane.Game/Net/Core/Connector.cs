@@ -15,6 +15,7 @@ public abstract partial class Connector
     private State state_;
     private string url_ = "token/csrf_token";
     private long unixTime_;
+    private DateTime? sentNetworkTime_;
     private int returnCodeNumber_ = StatusBeforeAnswer;
     private string returnCode_ = "";
     private string? returnErrorCode_;
@@ -155,6 +156,7 @@ public abstract partial class Connector
         responseServerGameSpeed_ = -1;
         state_ = State.Connect;
         this.manager = manager;
+        sentNetworkTime_ = manager.NetworkTime;
         return OnConnectStart(url);
     }
 

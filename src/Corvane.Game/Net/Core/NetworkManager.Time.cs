@@ -58,8 +58,19 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>True when the server time is a minute or more from the network time, either way.</summary>
-    public bool CheckServerTime(long unixTime) =>
-        Math.Abs((GetDateTimeFromUnixTime(unixTime) - networkTime_).TotalSeconds) >= ServerTimeTolerance;
+    public bool CheckServerTime(long unixTime) => CheckServerTime(unixTime, networkTime_);
+
+    /// <summary>
+    /// The clock check of one call sent at the network time <paramref name="sentAt"/> and read now. The server stamps
+    /// its answer somewhere between the two, so the stamp differs from the device only when it lies a minute or more
+    /// before the sending or after the reading. An answer that took long, or one that waited while the machine
+    /// stalled and the clock then caught up, is stamped long before it is read and is no sign of a wrong clock.
+    /// </summary>
+    public bool CheckServerTime(long unixTime, DateTime sentAt)
+    {
+        DateTime stamp = GetDateTimeFromUnixTime(unixTime);
+        return (sentAt - stamp).TotalSeconds >= ServerTimeTolerance || (stamp - networkTime_).TotalSeconds >= ServerTimeTolerance;
+    }
 
     public MyFloat GetPausedTime() => pausedTime_;
 
