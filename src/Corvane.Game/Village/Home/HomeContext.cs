@@ -301,6 +301,7 @@ public sealed class HomeContext
         }
 
         context!.accessor.Serve(context);
+        context.tutorial?.Join(context.program);
         context.homeTopBadgeManager.Join(context);
         context.village.layoutManager.Join(context);
         context.onBuildingEmblemManager.Join(context.screenManager, context.village.stageManager);
