@@ -103,7 +103,7 @@ public sealed partial class TutorialManager : Component
     public void Join(ProgramManagers program) => program_ = program;
 
     /// <summary>The managers the last home joined the driver to.</summary>
-    internal ProgramManagers managers => program_ ?? throw new InvalidOperationException("the tutorial is asked for the program's managers before any home joined it");
+    public ProgramManagers managers => program_ ?? throw new InvalidOperationException("the tutorial is asked for the program's managers before any home joined it");
 
     private void SendToServer(int status, NetworkManager.FinishCallback done)
     {
