@@ -18,7 +18,8 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
 
     private readonly Action<SenkiSorter.Mode>? onDecideSortMode_;
 
-    public SenkiSortDialogBuilder(Action<SenkiSorter.Mode>? onDecideSortMode)
+    /// <summary>The menu in <paramref name="texts"/>, those of the panel that asks; a choice goes to <paramref name="onDecideSortMode"/>.</summary>
+    public SenkiSortDialogBuilder(MessageManager texts, Action<SenkiSorter.Mode>? onDecideSortMode)
     {
         onDecideSortMode_ = onDecideSortMode;
         isPlayDecideSE = true;
@@ -31,7 +32,7 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
         foreach ((string name, SenkiSorter.Mode mode) in Buttons)
         {
             Node button = dialog[Page + "/Buttons/" + name];
-            button.Get<Text>("Text").Value = SenkiSorter.GetModeName(mode);
+            button.Get<Text>("Text").Value = SenkiSorter.GetModeName(texts, mode);
             button.Get<Button>().Clicked += () =>
             {
                 JobLinks.PlaySound(DecisionSound);
@@ -40,8 +41,8 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
             };
         }
 
-        MessageManager.GetInstance().SetString(dialog.Get<Text>("Canvas/Frame/Frame/TextTop"), "SenkiSortDialog_Title");
-        MessageManager.GetInstance().SetString(dialog.Get<Text>(Page + "/TextNavi"), "SenkiSortDialog_Desc");
+        texts.SetString(dialog.Get<Text>("Canvas/Frame/Frame/TextTop"), "SenkiSortDialog_Title");
+        texts.SetString(dialog.Get<Text>(Page + "/TextNavi"), "SenkiSortDialog_Desc");
         CloseOn(dialog, "Canvas/Frame/Frame/Cancel", "Canvas/Frame/ClickBlocker");
         Show(dialog);
     }

@@ -51,9 +51,9 @@ public static class SenkiSorter
         }
     }
 
-    /// <summary>The menu text of modes 0 to 3; empty for any other.</summary>
-    public static string GetModeName(Mode mode) =>
-        (int)mode is >= 0 and < 4 ? MessageManager.GetInstance().GetString(ModeLabels[(int)mode]) : "";
+    /// <summary>The menu text of modes 0 to 3 in <paramref name="texts"/>; empty for any other.</summary>
+    public static string GetModeName(MessageManager texts, Mode mode) =>
+        (int)mode is >= 0 and < 4 ? texts.GetString(ModeLabels[(int)mode]) : "";
 
     public static int SortByTier(SenkiData a, SenkiData b) => Owned(a, b) ?? (a.tier != b.tier ? b.tier - a.tier : Totals(a, b));
 

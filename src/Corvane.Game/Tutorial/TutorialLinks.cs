@@ -35,7 +35,6 @@ public static class TutorialLinks
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
         ScreenManager.TutorialExit = () => Manager?.Exit();
         LayoutManager.IsTutorialRunning = Running;
-        TutorialManager.ClearFairies = ClearFairies;
         if (!installed_)
         {
             ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();
@@ -64,25 +63,6 @@ public static class TutorialLinks
 
         m.GetTutorialStatus(out int state, out _);
         return state < (int)TutorialManager.State.Attack
-            || (state == (int)TutorialManager.State.Attack && SettingManager.GetInstance()?.myUserData.fairyManager.isGotTutorialFairy != true);
-    }
-
-    // The guide's build clears the village's fairies and stops their pick-up until the end of the tutorial; the
-    // shown fairies then follow the tutorial's rules (no spawns, catches only counted for it).
-    private static void ClearFairies()
-    {
-        if (SettingManager.GetInstance()?.userData.fairyManager is { } fairies)
-        {
-            fairies.isTutorialRunning = Running;
-            fairies.ClearAllFairies();
-            fairies.enableGetFairy = false;
-        }
-
-        if (Accessor.GetInstance()?.battleManager?.fairyManager is { } battle)
-        {
-            battle.isTutorialRunning = Running;
-            battle.ClearAllFairies();
-            battle.enableGetFairy = false;
-        }
+            || (state == (int)TutorialManager.State.Attack && !m.managers.settingManager.myUserData.fairyManager.isGotTutorialFairy);
     }
 }

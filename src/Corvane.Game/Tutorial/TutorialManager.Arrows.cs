@@ -206,13 +206,13 @@ public sealed partial class TutorialManager
     /// Places <paramref name="arrow"/> with its tip on the top of the building's picture as it is drawn, at whatever
     /// zoom and screen size; over the building's board height while nothing of the picture is drawn yet.
     /// </summary>
-    public static void SetPositionArrow(Node arrow, BuildingData building)
+    public void SetPositionArrow(Node arrow, BuildingData building)
     {
-        if (ScreenManager.GetInstance() is { mainCamera: { } camera } screens && new BuildingPicker(camera.WorldToScreenPoint).Bounds(building) is { } picture)
+        if (CurrentScreens() is { mainCamera: { } camera } screens && new BuildingPicker(camera.WorldToScreenPoint).Bounds(building) is { } picture)
         {
             Vector2 roof = new(picture.X + (picture.Width / 2), picture.Y + (picture.Height * (1 - RoofDepth)));
             PlaceOnCanvas(arrow, screens.ResizeScreenPoint(roof));
-            arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
+            arrow.LocalScale = CurrentLocator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
             return;
         }
 
@@ -225,9 +225,9 @@ public sealed partial class TutorialManager
     private const float RoofDepth = 0.1f;
 
     /// <summary>Places <paramref name="arrow"/> over a world point, scaled with the village zoom.</summary>
-    public static void SetPositionArrow(Node arrow, Vector3 point)
+    public void SetPositionArrow(Node arrow, Vector3 point)
     {
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        if (CurrentScreens() is not { mainCamera: { } camera } screens)
         {
             return;
         }
@@ -235,7 +235,7 @@ public sealed partial class TutorialManager
         Vector3 screen = camera.WorldToScreenPoint(point);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         PlaceOnCanvas(arrow, at);
-        arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
+        arrow.LocalScale = CurrentLocator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
     }
 
     // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.

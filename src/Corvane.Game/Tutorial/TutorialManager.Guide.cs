@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
@@ -191,14 +192,14 @@ public sealed partial class TutorialManager
     /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
     public MessageManager? Texts { get; set; }
 
-    private MessageManager CurrentTexts() => Texts ?? MessageManager.GetInstance();
+    private MessageManager CurrentTexts() => Texts ?? managers.messageManager;
 
     /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
     public Func<Accessor?>? Locator { get; set; }
 
     private Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
 
-    private ScreenManager? CurrentScreens() => (Screens ?? ScreenManager.GetInstance)();
+    private ScreenManager? CurrentScreens() => Screens is { } given ? given() : managers.screenManager;
 
     // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
     private void ReportError(string message) => Node.Problems.Report("error", message);
@@ -268,8 +269,23 @@ public sealed partial class TutorialManager
         (ClearStageFairies ?? ClearFairies)();
     }
 
-    /// <summary>Fairies go when the guide UI is built and come back only when the tutorial ends.</summary>
-    public static Action ClearFairies { get; set; } = () => { };
+    // Fairies go when the guide UI is built and come back only when the tutorial ends: the village's and the
+    // battle's stop their pick-up, and those shown follow the tutorial's rules (no spawns, catches only counted for it).
+    private void ClearFairies()
+    {
+        Prepare(managers.settingManager.userData.fairyManager);
+        if (CurrentLocator()?.battleManager?.fairyManager is { } battle)
+        {
+            Prepare(battle);
+        }
+
+        void Prepare(FairyManager fairies)
+        {
+            fairies.isTutorialRunning = () => IsAlive() && IsRunning;
+            fairies.ClearAllFairies();
+            fairies.enableGetFairy = false;
+        }
+    }
 
     /// <summary>The hint build: only the guide window.</summary>
     public void EnterGameObjectNavi()
@@ -471,9 +487,12 @@ public sealed partial class TutorialManager
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
     public void ShowA101_MatterWait(bool active) => gameObjectHolder.window?.matterWait.SetActive(active);
 
-    /// <summary>The touch controller of the screen shown now.</summary>
-    public Func<MultiInputController?> TouchController { get; set; } = () =>
-        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.Program.InputController();
+    /// <summary>The touch controller of the screen shown now: the battle's or the home's unless its maker gives its own.</summary>
+    public Func<MultiInputController?>? TouchController { get; set; }
+
+    private MultiInputController? CurrentTouches() => TouchController is { } given
+        ? given()
+        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } battle ? battle.multiInputController : HomeLinks.Program.InputController();
 
     /// <summary>Whether the idle check's dialog is open: the program's unless its maker gives its own.</summary>
     public Func<bool>? IdleDialogOpen { get; set; }
@@ -481,7 +500,7 @@ public sealed partial class TutorialManager
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
     public bool IsDown()
     {
-        if ((IdleDialogOpen ?? (() => NeglectChecker.GetInstance()?.IsOpenedDialog() == true))() || TouchController() is not { } input)
+        if ((IdleDialogOpen ?? managers.neglectChecker.IsOpenedDialog)() || CurrentTouches() is not { } input)
         {
             return false;
         }

@@ -77,10 +77,7 @@ public sealed partial class TutorialManager
         }
     }
 
-    /// <summary>A world point as a local position from the canvas centre.</summary>
-    public static Vector3 WorldToScreenPoint(Vector3 world) => ScreenPoint(ScreenManager.GetInstance(), world);
-
-    // As the screens this tutorial was given place it.
+    // A world point as a local position from the canvas centre, as the screens this tutorial was given place it.
     private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(CurrentScreens(), world);
 
     private static Vector3 ScreenPoint(ScreenManager? given, Vector3 world)

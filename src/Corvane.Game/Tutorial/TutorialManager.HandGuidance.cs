@@ -35,9 +35,12 @@ public sealed partial class TutorialManager
         Vector3 CellCentre(int gridIndex);
     }
 
-    /// <summary>The battle of the battle screen, or none elsewhere.</summary>
-    public Func<IHandBattle?> HandBattle { get; set; } = () =>
-        Accessor.GetInstance() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
+    /// <summary>The battle of the battle screen, or none elsewhere: the locator's unless its maker gives its own.</summary>
+    public Func<IHandBattle?>? HandBattle { get; set; }
+
+    private IHandBattle? CurrentBattle() => HandBattle is { } given
+        ? given()
+        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
 
     /// <summary>
     /// The battle guidance, once a frame from the attack states: an arrow on the attack button during the opening
@@ -46,7 +49,7 @@ public sealed partial class TutorialManager
     /// </summary>
     public void UpdateHand()
     {
-        if (CurrentState is not (State.Attack or State.Attack2) || HandBattle() is not { } battle)
+        if (CurrentState is not (State.Attack or State.Attack2) || CurrentBattle() is not { } battle)
         {
             return;
         }

@@ -66,14 +66,20 @@ public sealed partial class TutorialManager
     /// <summary>Where the flags are kept: the server-side user settings.</summary>
     public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
 
-    /// <summary>Sends the whole settings record; a refusal opens the home screen's reboot dialog.</summary>
-    public Action SendUserSettings { get; set; } = () =>
+    /// <summary>Sends the whole settings record, a refusal opening the home screen's reboot dialog: through the joined connection unless its maker gives its own.</summary>
+    public Action? SendUserSettings { get; set; }
+
+    private void SendSettings()
     {
-        if (NetworkManager.GetInstance().IsLogined() && SettingManager.Program.userSetting.networkParam is { } record)
+        if (SendUserSettings is { } given)
+        {
+            given();
+        }
+        else if (managers.networkManager.IsLogined() && managers.settingManager.userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }
-    };
+    }
 
     /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
     public void InitializeNavi()
@@ -162,7 +168,7 @@ public sealed partial class TutorialManager
         }
 
         settings.naviFlags = flags;
-        SendUserSettings();
+        SendSettings();
     }
 
     public NaviData? GetNaviData(NaviId id) => Array.Find(naviDatas, d => d.id == id);

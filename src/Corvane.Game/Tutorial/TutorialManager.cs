@@ -89,14 +89,30 @@ public sealed partial class TutorialManager : Component
     /// <summary>Where the status is read and stored: the own player record.</summary>
     public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
 
-    /// <summary>Sends a saved status to the server; the answer comes back on the main thread.</summary>
-    public Action<int, NetworkManager.FinishCallback> SendStatus { get; set; } = (status, done) =>
+    /// <summary>Sends a saved status to the server, the answer coming back on the main thread: through the joined connection unless its maker gives its own.</summary>
+    public Action<int, NetworkManager.FinishCallback>? SendStatus { get; set; }
+
+    // The program's long-lived managers as the last home to start handed them: none before the first home starts,
+    // and none for a driver in a scene of its own, whose maker hands it what it uses.
+    private ProgramManagers? program_;
+
+    /// <summary>
+    /// Joins the driver to the long-lived managers a home started with: the connection, texts, tables, records,
+    /// screens, idle check and event reports it uses on the home and on the battle that follows it.
+    /// </summary>
+    public void Join(ProgramManagers program) => program_ = program;
+
+    /// <summary>The managers the last home joined the driver to.</summary>
+    public ProgramManagers managers => program_ ?? throw new InvalidOperationException("the tutorial is asked for the program's managers before any home joined it");
+
+    private void SendToServer(int status, NetworkManager.FinishCallback done)
     {
-        if (NetworkManager.GetInstance().IsLogined())
+        NetworkManager network = managers.networkManager;
+        if (network.IsLogined())
         {
-            UserSetTutorialStatusConnector.SendNetwork(NetworkManager.GetInstance(), status, done);
+            UserSetTutorialStatusConnector.SendNetwork(network, status, done);
         }
-    };
+    }
 
     /// <summary>The connection whose error dialog tells of a refused save away from the home screen: the program's unless its maker gives its own.</summary>
     public Func<NetworkManager>? Connection { get; set; }
@@ -226,7 +242,7 @@ public sealed partial class TutorialManager : Component
     }
 
     /// <summary>Sends the stored status; a refusal ends the run behind the home screen's reboot dialog.</summary>
-    public void NetworkSaveTutorialStatus() => SendStatus(GetTutorialStatus(), connector =>
+    public void NetworkSaveTutorialStatus() => (SendStatus ?? SendToServer)(GetTutorialStatus(), connector =>
     {
         if (CommonNetworkConnector.IsNone(connector))
         {
@@ -240,7 +256,7 @@ public sealed partial class TutorialManager : Component
         else
         {
             Exit();
-            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? NetworkManager.GetInstance());
+            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? managers.networkManager);
         }
     });
 

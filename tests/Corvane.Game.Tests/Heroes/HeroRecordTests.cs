@@ -1,4 +1,5 @@
 using Corvane.Game.Heroes;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;
@@ -74,7 +75,7 @@ public sealed class HeroRecordTests
         Assert.Equal([weak, strong], list);
         SenkiSorter.SortSenkiDataList(list, SenkiSorter.Mode.Status);
         Assert.Equal([strong, weak], list);
-        Assert.Equal("", SenkiSorter.GetModeName(SenkiSorter.Mode.AssignBuilding));
+        Assert.Equal("", SenkiSorter.GetModeName(new MessageManager(tables, MessageParam.Country.US), SenkiSorter.Mode.AssignBuilding));
     }
 
     public static TheoryData<string, string, double, bool> Effects => new()

@@ -5,6 +5,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Tutorial;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Home;
@@ -46,6 +47,20 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.Same(accessor.graveManager, home.village.graveManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
+        Assert.Empty(Problems.All);
+    }
+
+    [Fact]
+    public void A_home_that_starts_joins_the_tutorial_to_the_managers_it_started_with()
+    {
+        TutorialManager driver = new Node(nameof(TutorialManager), Scene).Add<TutorialManager>();
+        CreateHome();
+        Assert.Throws<InvalidOperationException>(() => driver.managers);
+
+        Assert.NotNull(HomeContext.Start(accessor, program with { tutorial = () => driver }, Problems));
+
+        Assert.Same(program.networkManager, driver.managers.networkManager);
+        Assert.Same(program.messageManager, driver.managers.messageManager);
         Assert.Empty(Problems.All);
     }
 

@@ -43,7 +43,7 @@ public sealed partial class ProcHomeInspection
         box.SetActive(true);
         box.SetActive("EngageSenkiFace/Mark_Caution", false);
         box.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
-        box.SetText("Text", SenkiPanelItem.SenkiName(senkiData));
+        box.SetText("Text", SenkiPanelItem.SenkiName(homeContext.messageManager, senkiData));
         box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
         box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
         box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));

@@ -133,7 +133,7 @@ public sealed class UnitInformationPage : Component
         card.SetActive(true);
         card.SetActive("EngageSenkiFace/Mark_Caution", false);
         card.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
-        card.SetText("Text", SenkiPanelItem.SenkiName(senkiData));
+        card.SetText("Text", SenkiPanelItem.SenkiName(Texts, senkiData));
         card.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
         card.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
         card.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));

@@ -4,6 +4,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -51,6 +52,13 @@ public sealed record ProgramManagers(
         init => hierarchy_ = value;
     }
 
+    /// <summary>The event reports: the program's own unless a test gives one of its own.</summary>
+    public KpiManager kpiManager
+    {
+        get => kpi_ ??= KpiManager.GetInstance();
+        init => kpi_ = value;
+    }
+
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
     public HomeLinks links
     {
@@ -60,6 +68,7 @@ public sealed record ProgramManagers(
 
     // Taken from the program when first read, so a set made of stand-ins never asks the program for them.
     private HierarchyObjectManager? hierarchy_;
+    private KpiManager? kpi_;
     private HomeLinks? links_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>

@@ -58,7 +58,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         slot.install = true;
         slot.unlock = true;
         slot.status = SenkiCapsuleData.Status.Waiting;
-        new SenkiCapsuleInstall().Execute(tanks_[index]!, index, UpdateCapsule, () =>
+        new SenkiCapsuleInstall(homeContext.accessor).Execute(tanks_[index]!, index, UpdateCapsule, () =>
         {
             slot.install = false;
             UpdateCapsule();
@@ -277,8 +277,8 @@ public sealed partial class ProcHomeSenkiCapsule2
             homeContext.soundManager.Stop(previous.senkiVoiceSoundId);
         }
 
-        KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.CreateSenki, hero.senkiParamData!.tier);
-        var presentation = new SenkiFinishCompositionDialogBuilder();
+        homeContext.kpiManager.SendTapjoyEvent(KpiManager.TapjoyEventId.CreateSenki, hero.senkiParamData!.tier);
+        var presentation = new SenkiFinishCompositionDialogBuilder(HeroPresentationSurroundings.Of(homeContext));
         finishDialog_ = presentation;
         presentation.Execute(hero, k, essence, isNew, () =>
         {
@@ -319,10 +319,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
     }
 
-    /// <summary>A hero's name; the hero texts load with their first use.</summary>
-    public static string HeroName(SenkiParamData row) => HeroName(row, MessageManager.GetInstance());
-
-    /// <summary>As <see cref="HeroName(SenkiParamData)"/>, in the given texts.</summary>
+    /// <summary>A hero's name in <paramref name="texts"/>; the hero texts load with their first use.</summary>
     public static string HeroName(SenkiParamData row, MessageManager texts)
     {
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);

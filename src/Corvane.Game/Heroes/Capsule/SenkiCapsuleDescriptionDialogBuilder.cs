@@ -9,10 +9,11 @@ public sealed class SenkiCapsuleDescriptionDialogBuilder
 {
     public const string Template = "UI/Senki/SenkiCapsuleDescription";
 
-    public SenkiCapsuleDescriptionDialogBuilder(string systemMessageLabel)
+    /// <summary>The explanation of <paramref name="systemMessageLabel"/> in <paramref name="texts"/>, those of the page that asks.</summary>
+    public SenkiCapsuleDescriptionDialogBuilder(MessageManager texts, string systemMessageLabel)
     {
         Initialize();
-        text?.Value = MessageManager.GetInstance().GetString(systemMessageLabel);
+        text?.Value = texts.GetString(systemMessageLabel);
     }
 
     public SenkiCapsuleDescriptionDialogBuilder() => Initialize();

@@ -27,8 +27,14 @@ public sealed class SenkiCapsuleInstall
     // The scene the set plays in; null for the window's, whose services are read when used.
     private readonly Scene? scene;
 
-    /// <summary>An install in the window's scene, or, given a scene, in that scene, from its templates and its context.</summary>
-    public SenkiCapsuleInstall(Scene? scene = null) => this.scene = scene;
+    // What runs the set in the window's scene: the home's locator, which outlives the page that asked.
+    private readonly Component? host;
+
+    /// <summary>An install in the window's scene, run by <paramref name="host"/> (the home's locator).</summary>
+    public SenkiCapsuleInstall(Component host) => this.host = host;
+
+    /// <summary>An install in a scene of its own, from its templates and its context.</summary>
+    public SenkiCapsuleInstall(Scene scene) => this.scene = scene;
 
     public delegate void Func();
 
@@ -39,8 +45,7 @@ public sealed class SenkiCapsuleInstall
     {
         if (scene is null)
         {
-            Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
-            host.StartRoutine(IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc));
+            host!.StartRoutine(IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc));
             return;
         }
 

@@ -20,10 +20,20 @@ public sealed class SenkiCompositionDialogBuilder
     // The random dialog's material box as its template lays it out: its width, a dust's plate and the pair's inset.
     private const float MaterialBoxWidth = 400, ItemWidth = 150, PairInset = 20;
 
-    public SenkiCompositionDialogBuilder(Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold) =>
-        InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
+    // The texts of the page that asks.
+    private readonly MessageManager texts;
 
-    public SenkiCompositionDialogBuilder(Type type, SenkiData senkiData) => InitializeFix(senkiData);
+    public SenkiCompositionDialogBuilder(MessageManager texts, Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
+    {
+        this.texts = texts;
+        InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
+    }
+
+    public SenkiCompositionDialogBuilder(MessageManager texts, Type type, SenkiData senkiData)
+    {
+        this.texts = texts;
+        InitializeFix(senkiData);
+    }
 
     public enum Type
     {
@@ -100,7 +110,6 @@ public sealed class SenkiCompositionDialogBuilder
         }
 
         textMessage.Value = Text("SenkiComposition_Message_2");
-        MessageManager texts = MessageManager.GetInstance();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         string id = senkiData.senkiParamData.id.ToString(CultureInfo.InvariantCulture);
         dialog.SetText("Frame/PageMat/Button/Text", texts.GetString(id, MessageManager.Category.SenkiName));
@@ -165,5 +174,5 @@ public sealed class SenkiCompositionDialogBuilder
         Delete(true);
     }
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => texts.GetString(label);
 }

@@ -36,14 +36,11 @@ public sealed class CardLooks
         this.face = face;
     }
 
-    /// <summary>The program's master tables, the UI pictures and the materials of the stocker and the bundles.</summary>
-    public static CardLooks Program { get; } = new(
-        () => ParamHolder.GetInstance().tables,
-        ProgramPicture,
-        ProgramMaterial,
-        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus),
-        SenkiPanelItem.SenkiName,
-        (hero, tier) => hero.GetFaceSprite(tier));
+    /// <summary>The program's master tables and texts, the UI pictures and the materials of the stocker and the bundles.</summary>
+    public static CardLooks Program { get; } = InWindow(() => ParamHolder.GetInstance().tables, MessageManager.GetInstance);
+
+    /// <summary>As <see cref="Program"/>, with the tables and texts of the home that shows the cards.</summary>
+    public static CardLooks Of(HomeContext home) => InWindow(() => home.paramHolder.tables, () => home.messageManager);
 
     /// <summary>
     /// The tables and texts of the scene's toolkit, the pictures and materials of its template library, and the
@@ -77,6 +74,14 @@ public sealed class CardLooks
 
     /// <summary>A material by its name, or none.</summary>
     public Material? Material(string name) => material(name);
+
+    private static CardLooks InWindow(Func<MasterTables> tables, Func<MessageManager> texts) => new(
+        tables,
+        ProgramPicture,
+        ProgramMaterial,
+        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus),
+        hero => SenkiPanelItem.SenkiName(texts(), hero),
+        (hero, tier) => hero.GetFaceSprite(tier));
 
     private static Sprite? ProgramPicture(string name) =>
         UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name);

@@ -200,10 +200,7 @@ public sealed partial class SenkiPanelItem
         bar.LocalScale = new Vector3(EssenceFill(senkiData, looks.Tables), 1, 1);
     }
 
-    /// <summary>The gauge's fill, 0 to 1: a maximum of 0 is a full gauge.</summary>
-    public static float EssenceFill(SenkiData? hero) => EssenceFill(hero, ParamHolder.GetInstance().tables);
-
-    /// <summary>The gauge's fill over the tiers and settings of <paramref name="tables"/>.</summary>
+    /// <summary>The gauge's fill, 0 to 1, over the tiers and settings of <paramref name="tables"/>: a maximum of 0 is a full gauge.</summary>
     public static float EssenceFill(SenkiData? hero, MasterTables tables)
     {
         int tier = hero?.tier ?? 0;
@@ -222,10 +219,11 @@ public sealed partial class SenkiPanelItem
 
     public static Sprite? TierFrameSprite(int tier) => TierFrameSprite(CardLooks.Program, tier);
 
-    public static string SenkiName(SenkiData hero)
+    /// <summary>A hero's name in <paramref name="texts"/>; the hero texts load with their first use.</summary>
+    public static string SenkiName(MessageManager texts, SenkiData hero)
     {
-        MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
-        return MessageManager.GetInstance().GetString(Number(hero.senkiParamData.id), MessageManager.Category.SenkiName);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        return texts.GetString(Number(hero.senkiParamData.id), MessageManager.Category.SenkiName);
     }
 
     /// <summary>An ability as the cards show it: in single precision, truncated toward zero.</summary>

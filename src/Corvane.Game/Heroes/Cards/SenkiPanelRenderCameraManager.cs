@@ -46,6 +46,10 @@ public sealed class SenkiPanelRenderCameraManager
         laneCount_ = lanes;
     }
 
+    /// <summary>Cameras in the window's scene whose cards have <paramref name="looks"/>: those of the home that shows them.</summary>
+    public SenkiPanelRenderCameraManager(CardLooks looks)
+        : this(DefaultLanes) => looks_ = looks;
+
     /// <summary>Cameras whose lanes stand in <paramref name="scene"/>, built from its templates, with cards of <paramref name="looks"/>.</summary>
     public SenkiPanelRenderCameraManager(int lanes, Scene scene, CardLooks looks)
         : this(lanes)

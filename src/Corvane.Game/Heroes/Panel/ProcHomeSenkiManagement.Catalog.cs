@@ -109,7 +109,7 @@ public sealed partial class ProcHomeSenkiManagement
                 break;
             }
 
-            var card = new SenkiPanelItem();
+            var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
             catalog.itemList.Add(card);
             SetCatalogSenkiPanel(k < list.Count ? list[k] : null, card, cardObject);
             if (!waitObject_.IsThrough)
@@ -338,7 +338,7 @@ public sealed partial class ProcHomeSenkiManagement
     }
 
     public void UpdateSortButtonText() =>
-        sortModeText_.Value = SenkiSorter.GetModeName(usingSortMode_);
+        sortModeText_.Value = SenkiSorter.GetModeName(homeContext.messageManager, usingSortMode_);
 
     /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
     public void OnChangedSortMode(SenkiSorter.Mode mode)

@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiManagement
         Node info = control["SenkiInfo"];
         (slot.senkiPanel, slot.senkiFace, slot.senkiInfo) = (control, faceNode, info);
         info["Frame/Mark_Caution"].SetActive(false);
-        var card = new SenkiPanelItem();
+        var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
         slot.senkiPanelItem = card;
         card.Initialize(slot.senkiData, control, faceNode, info);
         card.SetUnitIcon(slot.charaAlias);

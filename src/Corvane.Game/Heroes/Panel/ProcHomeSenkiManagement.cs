@@ -395,7 +395,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         yield return waitObject_;
         yield return waitObject_;
 
-        senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager();
+        senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager(CardLooks.Of(homeContext));
         yield return homeContext.screenManager.StartRoutine(senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_));
         yield return waitObject_;
         initialized_ = true;
@@ -416,7 +416,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        sortDialog_ = new SenkiSortDialogBuilder(mode =>
+        sortDialog_ = new SenkiSortDialogBuilder(homeContext.messageManager, mode =>
         {
             if (mode != usingSortMode_)
             {

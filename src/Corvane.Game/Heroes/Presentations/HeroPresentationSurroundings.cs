@@ -1,7 +1,10 @@
 using Corvane.Engine;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -18,19 +21,29 @@ public sealed class HeroPresentationSurroundings
     private Component? host_;
     private Watch? watch_;
 
-    /// <summary>The window's: the program's templates, locator, texts, sounds, pictures and missions.</summary>
-    public static HeroPresentationSurroundings Program { get; } = new()
-    {
-        Texts = () => MessageManager.GetInstance(),
-        Tables = () => UiPlatform.Tables(),
-        Looks = CardLooks.Program,
-        PlaySound = JobLinks.PlaySound,
-        PlayVoice = name => SoundManager.GetInstance().Play(name),
-        StopVoice = id => SoundManager.GetInstance().Stop(id),
-        CompositionCounted = () => SettingManager.Program.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
-        Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
-        RoutineHost = () => Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost(),
-    };
+    /// <summary>The window's, for a caller without a home: the program's templates, locator, texts, sounds, pictures and missions.</summary>
+    public static HeroPresentationSurroundings Program { get; } = InWindow(
+        MessageManager.GetInstance,
+        UiPlatform.Tables,
+        CardLooks.Program,
+        SoundManager.GetInstance,
+        () => SettingManager.Program.myUserData,
+        () => Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost(),
+        NetworkManager.GetInstance,
+        () => ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost(),
+        () => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false);
+
+    /// <summary>The window's, over the texts, tables, sounds, player and locator of the home that shows the presentation.</summary>
+    public static HeroPresentationSurroundings Of(HomeContext home) => InWindow(
+        () => home.messageManager,
+        () => home.paramHolder.tables,
+        CardLooks.Of(home),
+        () => home.soundManager,
+        () => home.settingManager.myUserData,
+        () => home.accessor,
+        () => home.networkManager,
+        () => home.screenManager,
+        home.neglectChecker.IsOpenedDialog);
 
     /// <summary>The scene the presentations are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
@@ -58,6 +71,18 @@ public sealed class HeroPresentationSurroundings
     /// <summary>What runs the presentations' routines, where they outlive the panel that started them.</summary>
     public Func<Component>? RoutineHost { get; init; }
 
+    /// <summary>The connection a tier bought during a presentation is sent through; a scene of its own buys none.</summary>
+    public Func<NetworkManager>? Network { get; init; }
+
+    /// <summary>
+    /// What runs the playbacks that must outlive a change of screen in the window: the screens' manager. A scene of
+    /// its own has none, and runs them on <see cref="Host"/>.
+    /// </summary>
+    public Func<Component>? ScreensHost { get; init; }
+
+    /// <summary>Whether the idle check's dialog stands over the window, which holds a presentation's taps; a scene of its own has none.</summary>
+    public Func<bool>? IdleDialogOpen { get; init; }
+
     /// <summary>The new-hero pop-up this scene shows; the window's is kept by the presentation itself.</summary>
     internal SenkiFinishCompositionDialogBuilder? Shown { get; set; }
 
@@ -78,9 +103,40 @@ public sealed class HeroPresentationSurroundings
         watch_.Tick = tick;
     }
 
+    private static HeroPresentationSurroundings InWindow(
+        Func<MessageManager> texts,
+        Func<MasterTables> tables,
+        CardLooks looks,
+        Func<SoundManager> sounds,
+        Func<UserData> player,
+        Func<Component> host,
+        Func<NetworkManager> network,
+        Func<Component> screens,
+        Func<bool> idleDialogOpen) => new()
+        {
+            Texts = texts,
+            Tables = tables,
+            Looks = looks,
+            PlaySound = JobLinks.PlaySound,
+            PlayVoice = name => sounds().Play(name),
+            StopVoice = id => sounds().Stop(id),
+            CompositionCounted = () => player().missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
+            Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
+            RoutineHost = host,
+            Network = network,
+            ScreensHost = screens,
+            IdleDialogOpen = idleDialogOpen,
+        };
+
     /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
     public static HeroPresentationSurroundings For(Scene? scene) =>
         DialogParts.Own(scene)?.Service<HeroPresentationSurroundings>() ?? Program;
+
+    /// <summary>The host of the playbacks that outlive a change of screen: the screens' manager, else <see cref="Host"/>.</summary>
+    public Component LastingHost() => ScreensHost?.Invoke() ?? Host();
+
+    /// <summary>The connection of the home that shows the presentation.</summary>
+    internal NetworkManager Connection() => Network?.Invoke() ?? throw new InvalidOperationException("this presentation was given no connection to buy a tier through");
 
     /// <summary>The routine host: the one given, else a node of the scene's own, made on first need.</summary>
     public Component Host()

@@ -6,9 +6,9 @@ namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiClassUpResultDialogBuilder
 {
-    private static void FillTexts(Layers layers, SenkiData hero)
+    private void FillTexts(Layers layers, SenkiData hero)
     {
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = around_.Texts();
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiSkill);
         int rowId = hero.senkiParamData.id;
@@ -31,7 +31,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         image.Enabled = texture != null;
     }
 
-    private static void FillStats(Node main, SenkiData hero)
+    private void FillStats(Node main, SenkiData hero)
     {
         (string part, string label, float now, float before)[] stats =
         [
@@ -42,7 +42,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         foreach ((string part, string label, float now, float before) in stats)
         {
             Node row = main[Message + "StatusSet/" + part];
-            MessageManager.GetInstance().SetString(row.Get<Text>("TextName"), label);
+            around_.Texts().SetString(row.Get<Text>("TextName"), label);
             row.SetText("TextNumber", Number((int)now));
             // The rise between the whole numbers the hero's page showed and shows now, so that the two add up.
             row.SetText("TextAppendNumber", "+" + Number((int)now - (int)before));

@@ -28,6 +28,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
     private static bool running_;
 
+    // The texts the presentation speaks and what runs it: those of the home that bought the tier.
+    private readonly HeroPresentationSurroundings around_;
+
     private Node? main_;
     private Node? addSkill_;
     private Node? awakening_;
@@ -36,6 +39,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     private Routine? updateRoutine_;
     private Texture? arousalTexture_;
     private bool arousalLoaded_;
+
+    /// <summary>A presentation in <paramref name="around"/>'s texts, run on its lasting host.</summary>
+    public SenkiClassUpResultDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 
     /// <summary>Four optional steps of the screen behind, without arguments.</summary>
     public sealed class Functions
@@ -85,7 +91,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         FillStats(main, senkiData);
         glow_ = Effect(GlowTemplate, "Seiki_blue_glow", main["Canvas/ImageBarOutside/Gauge"]);
         star_ = Effect(StarTemplate, null, null);
-        updateRoutine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Present(layers, senkiData, functions));
+        updateRoutine_ = around_.LastingHost().StartRoutine(Present(layers, senkiData, functions));
     }
 
     /// <summary>The three layers of a running presentation and the parts it plays on, found once as it starts.</summary>

@@ -176,7 +176,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             holder_.inst["ClickBlocker"].SetActive(false);
             bool resultRunning = true;
             executed();
-            var result = new SenkiClassUpResultDialogBuilder();
+            var result = new SenkiClassUpResultDialogBuilder(around_);
             result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
             {
                 finishFunc = () => resultRunning = false,
@@ -255,13 +255,13 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// "character/tier_up" for essence that the hero holds already, behind the waiting mask. The reply's tier is the
     /// server's; the client takes off what it spent. <paramref name="func"/> hears whether it happened.
     /// </summary>
-    public static void UpgradeSenki(SenkiData senkiData, int useEssenceNum, int useUniversalEssenceNum, Action<bool>? func)
+    public void UpgradeSenki(SenkiData senkiData, int useEssenceNum, int useUniversalEssenceNum, Action<bool>? func)
     {
         UtilDebug.Log("UpgradeSenki()");
         bool ok = false;
         var wait = new WaitSendNetwork(() => func?.Invoke(ok));
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(NetworkManager.GetInstance(), senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
+        CharacterRarityUpConnector.SendNetwork(around_.Connection(), senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && c is CharacterRarityUpConnector { outputParam: { } reply })
             {

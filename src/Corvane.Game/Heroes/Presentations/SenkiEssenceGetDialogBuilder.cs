@@ -150,8 +150,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         holder_.instSenkiClassUpResult_Eff_2 = MakeEffect(GlowTemplate, "Seiki_blue_glow", inst.Find("Frame/ImageBarOutside/Gauge"));
         holder_.instSenkiFinishComposition_Eff_2 = MakeEffect(BarTemplate, "bar", inst.Find("Frame/ImageBarOutside"));
         MakeBalls(holder_, essence);
-        Component host = around_.Scene is null ? ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost() : around_.Host();
-        routine_ = host.StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+        routine_ = around_.LastingHost().StartRoutine(Present(holder_, senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
         if (around_.Scene is null)
         {
             Playing.Add(this);
@@ -277,12 +276,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public static int GetUseEssenceNum(MasterTables tables, SenkiData senkiData) =>
         HeroEssence.UsableForTiers(tables, senkiData.tier, senkiData.essence);
 
-    /// <summary>False while the idle checker's dialog is up; else whether a touch went down this frame.</summary>
-    public static bool IsDown() =>
-        !(Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false) && Engine.Scene.Program.Input.PointerPressed;
-
-    // The idle checker watches the window alone; a scene of its own has none.
-    private bool Down() => around_.Scene is null ? IsDown() : around_.PointerPressed();
+    // False while the idle checker's dialog is up (it watches the window alone); else whether a touch went down this frame.
+    private bool Down() => around_.IdleDialogOpen?.Invoke() != true && around_.PointerPressed();
 
     /// <summary>Ends the presentation: stops its routine and destroys its objects.</summary>
     public void Delete(bool resetInputAxes)

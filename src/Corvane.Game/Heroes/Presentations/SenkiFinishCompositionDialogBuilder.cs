@@ -103,7 +103,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         string tank = CapsulePanelPath + "/TargetFrame/Tank" + (senkiCapsuleDataListIndex + 1).ToString(CultureInfo.InvariantCulture) + "/Target1";
-        var essenceDialog = new SenkiEssenceGetDialogBuilder();
+        var essenceDialog = new SenkiEssenceGetDialogBuilder(around_);
         essenceDialog_ = essenceDialog;
         essenceDialog.Execute(senkiData, essence, null, screen?.Find(tank), screen?.Find(PanelClickBlockerPath), () =>
         {

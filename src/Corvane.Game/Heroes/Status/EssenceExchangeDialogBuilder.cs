@@ -28,6 +28,8 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     /// <summary>The exchange's own call number. The exchange once showed the id of another call here.</summary>
     public const string OtherError = "NETEXPID_370000";
 
+    private readonly MessageManager texts_;
+    private readonly NetworkManager network_;
     private readonly SenkiData senkiData_;
     private readonly CallbackFunc? callbackFunc_;
     private NetworkRebootDialogFunc? networkRebootDialogFunc_;
@@ -37,8 +39,14 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
 
     public delegate void CallbackFunc();
 
-    public EssenceExchangeDialogBuilder(SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    /// <summary>
+    /// The exchange of <paramref name="senkiData"/>'s essence, asked in <paramref name="texts"/> and sent through
+    /// <paramref name="network"/>: those of the page that opens it.
+    /// </summary>
+    public EssenceExchangeDialogBuilder(MessageManager texts, NetworkManager network, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
     {
+        texts_ = texts;
+        network_ = network;
         senkiData_ = senkiData;
         callbackFunc_ = callbackFunc;
         Initialize(networkRebootDialogFunc);
@@ -77,7 +85,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         Button exit = dialog.Get<Button>(Frame + "Cancel");
         Button blocker = dialog.Get<Button>("Canvas/ClickBlocker");
         (buttonExit, ClickBlocker) = (exit, blocker);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = texts_;
         string price = jewelCost.ToString(CultureInfo.InvariantCulture);
         texts.SetString(textTitle, "EssenceExchangeDialog_Title");
         texts.SetString(textMessage, "EssenceExchangeDialog_Message", [new("{%VALUE%}", price)]);
@@ -113,7 +121,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         senkiData_.essence = 0;
         SettingManager.Program.userData.BackupSenkiEssence();
         callbackFunc_?.Invoke();
-        ConversionAlmightyEssenceConnector.SendNetwork(NetworkManager.GetInstance(), senkiData_.senkiParamData.id, OnReply);
+        ConversionAlmightyEssenceConnector.SendNetwork(network_, senkiData_.senkiParamData.id, OnReply);
     }
 
     public void CancelExchange()
@@ -128,7 +136,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        if (!ErrorMessages.ContainsKey(code) && c != null && NetworkManager.GetInstance().Retry(c))
+        if (!ErrorMessages.ContainsKey(code) && c != null && network_.Retry(c))
         {
             return;
         }

@@ -289,7 +289,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("ButtonExchange", () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.messageManager, homeContext.networkManager, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();

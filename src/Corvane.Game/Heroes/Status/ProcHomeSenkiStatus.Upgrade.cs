@@ -46,7 +46,7 @@ public sealed partial class ProcHomeSenkiStatus
             return;
         }
 
-        _ = new UpgradeSenkiDialogBuilder(hero, UniversalEssenceToUse(UiPlatform.Tables(), hero), UpgradeSenki);
+        _ = new UpgradeSenkiDialogBuilder(homeContext.messageManager, hero, UniversalEssenceToUse(UiPlatform.Tables(), hero), UpgradeSenki);
     }
 
     /// <summary>
@@ -74,7 +74,7 @@ public sealed partial class ProcHomeSenkiStatus
 
             // The tier is the one the server recorded; this call buys exactly one.
             SenkiClassUp.Apply(hero, reply.after_tier, useEssenceNum, useUniversalEssenceNum);
-            var result = new SenkiClassUpResultDialogBuilder();
+            var result = new SenkiClassUpResultDialogBuilder(HeroPresentationSurroundings.Of(homeContext));
             result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
             {
                 updateTierFunc = () =>

@@ -77,7 +77,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
             homeContext.delayInitializeManger.Force(HomePanels.SenkiStatus);
         }
 
-        (Accessor.GetInstance() as Component ?? this).StartRoutine(Open(fromProc, senkiDataList, selectIndex, callbackFuncBack, callbackFuncClose));
+        homeContext.accessor.StartRoutine(Open(fromProc, senkiDataList, selectIndex, callbackFuncBack, callbackFuncClose));
     }
 
     private IEnumerator Open(FromProc fromProc, List<SenkiData> list, int selectIndex, Action<bool>? back, Action? close)
@@ -108,7 +108,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         isChangedStatus_ = false;
         SetActive(true);
         // Over a battle there is no village layout whose taps to hold.
-        (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
         SwitchInfomation((int)InfomationID.Profile);
         Enter();
     }
@@ -229,7 +229,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     }
 
     // Over a battle there is no village layout, and no blocker of its to clear.
-    private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
+    private void ClearClickBlocker() => homeContext.village.layoutManager.clickBlocker.Clear();
 
     protected override void Update()
     {

@@ -17,8 +17,9 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
 
     public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
 
-    public UpgradeSenkiDialogBuilder(SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
-        Initialize(senkiData, useUniversalEssenceNum, callBackFunc);
+    /// <summary>Asks before <paramref name="senkiData"/>'s tier goes up, in <paramref name="texts"/>: those of the page that asks.</summary>
+    public UpgradeSenkiDialogBuilder(MessageManager texts, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
+        Initialize(texts, senkiData, useUniversalEssenceNum, callBackFunc);
 
     public static bool IsRunning => running_;
 
@@ -48,7 +49,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         running_ = false;
     }
 
-    private void Initialize(SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
+    private void Initialize(MessageManager texts, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
         running_ = true;
         int need = UiPlatform.Tables().tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
@@ -59,11 +60,10 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        MessageManager texts = MessageManager.GetInstance();
         TextTitle = dialog.Get<Text>(Frame + "Panel_Title/Text");
         TextMessage = dialog.Get<Text>(Frame + "Panel_Message/Text");
         texts.SetString(TextTitle, "SenkiUpgradeDialog_Title");
-        texts.SetString(TextMessage, "SenkiUpgradeDialog_Message", [new("{%NAME%}", SenkiPanelItem.SenkiName(hero))]);
+        texts.SetString(TextMessage, "SenkiUpgradeDialog_Message", [new("{%NAME%}", SenkiPanelItem.SenkiName(texts, hero))]);
         int useEssence;
         Button positive;
         if (useUniversalEssenceNum < 1)

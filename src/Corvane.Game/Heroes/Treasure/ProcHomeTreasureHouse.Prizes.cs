@@ -47,9 +47,5 @@ public sealed partial class ProcHomeTreasureHouse
         return true;
     }
 
-    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
-        ? MessageManager.GetInstance().GetString(label)
-        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
-
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
@@ -49,6 +50,12 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     /// <summary>The texts of the home the panel is attached to, which its sheets speak in.</summary>
     internal MessageManager texts => homeContext.messageManager;
+
+    /// <summary>The connection of the home the panel is attached to, whose clock its sheets count today by.</summary>
+    internal NetworkManager network => homeContext.networkManager;
+
+    /// <summary>Where the heroes a lottery gives are presented: over the home the panel is attached to.</summary>
+    internal HeroPresentationSurroundings presentations => HeroPresentationSurroundings.Of(homeContext);
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

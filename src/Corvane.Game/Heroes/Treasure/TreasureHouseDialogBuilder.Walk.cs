@@ -85,14 +85,14 @@ public sealed partial class TreasureHouseDialogBuilder
             {
                 ProcHomeTreasureHouse.SetPanelInput(procHomeTreasureHouse_, false);
                 inst?.SetActive(false);
-                new SenkiFinishCompositionDialogBuilder().ExecuteDirectDrop(hero, OnDirectDropClosed);
+                new SenkiFinishCompositionDialogBuilder(Presentations).ExecuteDirectDrop(hero, OnDirectDropClosed);
                 phase_ = Phase.WaitSenkiDirectDrop;
                 return;
             }
 
             int need = Toolkit.Tables.tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
             NetworkParam.CreateCharacter? created = info.createCharacter != null && !hero.unlock && hero.essence >= need ? info.createCharacter : null;
-            new SenkiEssenceGetDialogBuilder().Execute(hero, info.getNum, created, inst, null, null);
+            new SenkiEssenceGetDialogBuilder(Presentations).Execute(hero, info.getNum, created, inst, null, null);
             phase_ = Phase.WaitSenkiEssenceGet;
             return;
         }
@@ -143,4 +143,7 @@ public sealed partial class TreasureHouseDialogBuilder
             row.SetActive((y < top && top < y + h) || (y < bottom && bottom < y + h) || (top <= y && bottom >= y + h));
         }
     }
+
+    // The home of the panel that asked; the window's without one.
+    private HeroPresentationSurroundings Presentations => procHomeTreasureHouse_?.presentations ?? HeroPresentationSurroundings.Program;
 }

@@ -130,7 +130,7 @@ public sealed class VipCapsule : CapsuleSheetBase
     private void SetupDetailWindow()
     {
         if (detailWindow_ == null || UiPlatform.Tables() is not { } tables
-            || tables.treasureCapsuleEssenceParam.GetData(NetworkManager.GetInstance().NetworkTimeUTC + ServerClock.Offset) is not { } today)
+            || tables.treasureCapsuleEssenceParam.GetData(procHomeTreasureHouse.network.NetworkTimeUTC + ServerClock.Offset) is not { } today)
         {
             return;
         }
@@ -140,7 +140,7 @@ public sealed class VipCapsule : CapsuleSheetBase
         Bind(detailWindow_.Find("ClickBlocker"), () => detailWindow_.SetActive(false));
         Dictionary<string, float> percent = Percentages(tables.treasureCapsuleParam.tablePurple ?? []);
         string Of(string kind) => FormatPercent(percent.GetValueOrDefault(kind));
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = procHomeTreasureHouse.texts;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiDescDimensionGate);
         string Name(int id) => texts.GetString(Number(id), MessageManager.Category.SenkiName);

@@ -36,6 +36,11 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private static UserData Me => SettingManager.Program.myUserData ?? new UserData();
 
+    // The long-lived managers the last home joined the tutorial to: its connection, texts and tables.
+    private ProgramManagers Managers => manager.managers;
+
+    private NetworkManager Network => Managers.networkManager;
+
     private ScreenHome? Home => manager.screenHome is { } home && home.IsAlive() ? home : null;
 
     private ScreenHomeTop.ScriptHolder? Panels => Home?.screenHomeTop?.scriptHolder;
@@ -105,7 +110,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void ForgetTrackedBuilding() => manager.StopTrackingArrow();
 
     public void SetArrowText(string caption, string number) =>
-        manager.SetArrowText(MessageManager.GetInstance().GetString(caption, null, MessageManager.Category.TutorialParam), number);
+        manager.SetArrowText(Managers.messageManager.GetString(caption, null, MessageManager.Category.TutorialParam), number);
 
     public void SetArrowTextNumber(int num, int max) => manager.SetArrowTextNumber(num, max);
 
@@ -253,7 +258,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void Retry() => manager.screenBattle?.OnClickButton_ToTutorialRetry();
 
-    public bool WipeOpen => ScreenShieldingController.GetInstance()?.state == ScreenShieldingController.State.Opened;
+    public bool WipeOpen => Managers.shielding()?.state == ScreenShieldingController.State.Opened;
 
     public void MarkForRemoval(string unitAlias, int count) => Me.GetUnitData(unitAlias)?.AddDeleteNum(count);
 
@@ -262,12 +267,12 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void SendBattleReward(int coin, int energy)
     {
         int syncId = Accessor.Program.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!Network.IsLogined())
         {
             return;
         }
 
-        UserAddTutorialBattleRewardConnector.SendNetwork(NetworkManager.GetInstance(), syncId, coin, energy, 0, c =>
+        UserAddTutorialBattleRewardConnector.SendNetwork(Network, syncId, coin, energy, 0, c =>
         {
             if (c is not UserAddTutorialBattleRewardConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } answer })
             {
@@ -314,7 +319,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void Confirm(string label, string name, Action yes, Action no)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Managers.messageManager;
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");
         dialog.textMessage.Value = texts.GetString(label, [new MessageManager.ReplaceStringParam("{%NAME%}", name)], MessageManager.Category.TutorialParam);
         dialog.textPositive.Value = texts.GetString("System_YES");
@@ -339,7 +344,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void Rename(string name, Action<int, int> answer)
     {
         var mask = new WaitingMask();
-        UserRenameConnector.SendNetwork(NetworkManager.GetInstance(), name, reply =>
+        UserRenameConnector.SendNetwork(Network, name, reply =>
         {
             mask.Delete();
             if (reply is not UserRenameConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } result })
@@ -357,7 +362,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void TakeName(string name)
     {
         Me.personalInformation.name = name;
-        ProcHomeChat.RefreshChatIdentity(NetworkManager.GetInstance());
+        ProcHomeChat.RefreshChatIdentity(Network);
         Home?.screenHomeTop?.UpdateStatusInformationWindow();
     }
 
@@ -378,13 +383,13 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
             return;
         }
 
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
-        int seconds = ParamHolder.GetInstance().configParam.GetInt("StartShieldTime");
+        DateTime now = Network.NetworkTime;
+        int seconds = Managers.paramHolder.configParam.GetInt("StartShieldTime");
         shield.SetTime(now, now);
         shield.AddShieldCount(TimeSpan.FromSeconds(seconds));
     }
 
-    public void ReportFinish() => KpiManager.GetInstance().SendEvent(KpiManager.EventId.TutorialFinish);
+    public void ReportFinish() => Managers.kpiManager.SendEvent(KpiManager.EventId.TutorialFinish);
 
     public void RefreshBoards() => InformationBoardManager.Current?.UpdateShow();
 
@@ -392,7 +397,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     {
         var map = new MapDownloadConnector();
         map.inputParam.slot_num = FirstLayoutSlot;
-        NetworkManager.GetInstance().Connect(map, c =>
+        Network.Connect(map, c =>
         {
             if (c is not MapDownloadConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } reply })
             {
@@ -406,7 +411,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         });
     }
 
-    public void LoadUser(Action<bool> answer) => UserGetConnector.SendNetwork(NetworkManager.GetInstance(), false, c =>
+    public void LoadUser(Action<bool> answer) => UserGetConnector.SendNetwork(Network, false, c =>
     {
         if (c is not UserGetConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } reply })
         {

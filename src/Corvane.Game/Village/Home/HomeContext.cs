@@ -114,6 +114,9 @@ public sealed class HomeContext
     /// <summary>The idle check, started once the village is up.</summary>
     public NeglectChecker neglectChecker => program.neglectChecker;
 
+    /// <summary>The event reports: a hero made, the lessons finished.</summary>
+    public KpiManager kpiManager => program.kpiManager;
+
     public DateChangeMonitor dateChangeMonitor { get; }
 
     /// <summary>The builders and their huts.</summary>
@@ -298,6 +301,7 @@ public sealed class HomeContext
         }
 
         context!.accessor.Serve(context);
+        context.tutorial?.Join(context.program);
         context.homeTopBadgeManager.Join(context);
         context.village.layoutManager.Join(context);
         context.onBuildingEmblemManager.Join(context.screenManager, context.village.stageManager);
