@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Battle;
 
@@ -17,6 +18,20 @@ public sealed class SpentRaidJourney
     private const string Clock = Top + "UI_Status2/Timer/";
     private const string Damage = Top + "UI_Status/Star/Point";
 
+    /// <summary>
+    /// Simulated villages (the server makes the same ones everywhere, from a fixed seed) on which this army, landed
+    /// as below, falls to the last raider by the fight's second minute: the battle plays the same on each every time.
+    /// Elsewhere a raider may outlive every defence and still be knocking buildings down when the clock runs out, and
+    /// the search picks among a dozen and more villages at random.
+    /// </summary>
+    private static readonly string[] Spending =
+    [
+        "simulated-0010", "simulated-0040", "simulated-0060", "simulated-0210", "simulated-0250", "simulated-0260", "simulated-0290",
+    ];
+
+    /// <summary>Searches (each at its small fee) before one of those villages is held; together they come about two searches in five.</summary>
+    private const int Searches = 30;
+
     [Fact]
     public void A_raid_with_nothing_left_to_fight_ends_or_asks_for_the_fairies_still_flying()
     {
@@ -29,6 +44,14 @@ public sealed class SpentRaidJourney
             player.Wait(Menu + "Invasion/ButtonSearch", 300);
             player.Tap(Menu + "Invasion/ButtonSearch");
             player.Wait(Top + "UI_Attack/AttackButton", 900);
+            for (int search = 0; !Spending.Contains(HeldOpponent(profile)); search++)
+            {
+                Assert.True(search < Searches, $"no village of the raid's own list came in {Searches} searches; the last was {HeldOpponent(profile)}");
+                string passed = HeldOpponent(profile);
+                player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, 900)
+                    .Wait(Top + "UI_Attack/AttackButton", 900);
+            }
+
             player.StartFight(Top + "UI_Attack/AttackButton");
 
             // The whole army goes in at one corner, card by card.
@@ -43,7 +66,8 @@ public sealed class SpentRaidJourney
             // Once the raiders have fallen (or nothing stands), the battle ends at once when no fairy of the village
             // flies; while one does, it waits for the player to catch it and says how many are left, never in silence.
             // A village destroyed outright while raiders still stand is no spent raid: it waits for its fairies to the
-            // clock's end, as it always has, and so may end by its clock.
+            // clock's end, as it always has, and so may end by its clock. On the villages chosen above the raid is
+            // spent long before then, so an end by the clock without the village destroyed is a fault.
             bool destroyed = false;
             for (int waited = 0; ; waited += 30)
             {
@@ -74,7 +98,6 @@ public sealed class SpentRaidJourney
                     break;
                 }
 
-                // Raiders still fighting may keep the battle going until its clock runs out, which ends it too.
                 Assert.True(waited < 15000, "the battle went on with nothing said: " + state);
                 player.Step(30);
             }
@@ -86,6 +109,16 @@ public sealed class SpentRaidJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    /// <summary>The village the search holds for the player, by the simulated player's own name in the store.</summary>
+    private static string HeldOpponent(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT u.uid FROM opponent_holds h JOIN users u ON u.id = h.defender_id";
+        return query.ExecuteScalar() as string ?? "";
     }
 
     private static string ScreenState(Player player) =>
