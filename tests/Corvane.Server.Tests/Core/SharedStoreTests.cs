@@ -62,6 +62,41 @@ public sealed class SharedStoreTests
         Assert.Equal(user.id, again.user!.id);
     }
 
+    [SkippableFact]
+    public async Task New_accounts_made_at_once_on_two_servers_are_each_written_in_one_run_and_the_timing_says_so()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+
+        // Every new account adds the first rows of the newest id to the same tables: beside one another, they raced each
+        // other's reads of those ids and were undone, time after time, while the timing showed none of it.
+        ProtocolClient[] devices = [.. Enumerable.Range(0, 12).Select(i => (i % 2 == 0 ? world.First : world.Second).Client())];
+        try
+        {
+            await Task.WhenAll(devices.Select(async device =>
+            {
+                await device.CsrfAsync();
+                LoginCreateUid.OutputParam created = await device.GetAsync<LoginCreateUid.OutputParam>("token/create_uid");
+                await device.CsrfAsync();
+                await device.PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = created.uid });
+                await device.CsrfAsync();
+                await Login.Ok(device.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }));
+            }));
+
+            Assert.All(devices, d => Assert.Contains("retries;desc=0", d.LastTiming, StringComparison.Ordinal));
+            Assert.All(devices, d => Assert.Contains("retry;dur=0,", d.LastTiming, StringComparison.Ordinal));
+            await using DbConnection store = TestStore.Open(world.First.Host);
+            Assert.Equal(13L, await store.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 0"));
+        }
+        finally
+        {
+            foreach (ProtocolClient device in devices)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
     /// <summary>Two servers on one new database, and a player logged in on the first.</summary>
     private sealed class World(TestDatabase database, TestServer first, TestServer second, ProtocolClient home, User user) : IAsyncDisposable
     {

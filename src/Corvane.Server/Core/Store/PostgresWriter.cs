@@ -93,7 +93,12 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 (double statements, double open, double locking) = timing is null ? default : (timing.StatementsMs, timing.OpenMs, timing.LockMs);
                 try
                 {
-                    bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
+                    bool alone = run > turn switch
+                    {
+                        WriterTurn.Background => BackgroundRacesBeforeAlone,
+                        WriterTurn.Newcomer => 0,
+                        _ => RacesBeforeAlone,
+                    };
                     outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)

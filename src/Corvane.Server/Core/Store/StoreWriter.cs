@@ -12,6 +12,13 @@ internal enum WriterTurn
 
     /// <summary>Work the server does of itself; it takes the writer only when no player's piece waits.</summary>
     Background,
+
+    /// <summary>
+    /// A call that adds a whole new player (every table's first rows of an id no row had yet): a player's piece, which on
+    /// a store that several servers share runs alone from its first run, since it races every other piece that adds or
+    /// reads the newest ids.
+    /// </summary>
+    Newcomer,
 }
 
 /// <summary>
