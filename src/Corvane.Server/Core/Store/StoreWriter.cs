@@ -15,8 +15,8 @@ internal enum WriterTurn
 
     /// <summary>
     /// A call that adds a whole new player (every table's first rows of an id no row had yet): a player's piece, which on
-    /// a store that several servers share runs alone from its first run, since it races every other piece that adds or
-    /// reads the newest ids.
+    /// a store that several servers share runs after any other newcomer's of the world, never beside it, since the two
+    /// would race for the newest rows of every table.
     /// </summary>
     Newcomer,
 }
