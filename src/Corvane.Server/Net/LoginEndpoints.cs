@@ -26,7 +26,7 @@ public static class LoginEndpoints
         r.Get("token/create_uid", Access.Open, CreateUid);
         r.Post<Healthcheck.InputParam>("healthcheck", Access.Session, Health, maintenance: MaintenanceRule.Report);
         r.Post<LoginAuth.InputParam>("users/auth_token", Access.Session, AuthToken);
-        r.Post<UserCreate.InputParam>("users/create", Access.Session, Create, traits: ApiTraits.AddsPlayer);
+        r.Post<UserCreate.InputParam>("users/create", Access.Session, Create);
         r.Post<LoginRemakeUid.InputParam>("users/remake_uid", Access.Session, RemakeUid);
         r.Post<UserSetLocale.InputParam>("users/set_locale", Access.Player, SetLocale);
         r.Post<UserRegisterNotification.InputParam>("users/register_notification", Access.Player, RegisterNotification);

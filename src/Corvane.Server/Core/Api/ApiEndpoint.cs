@@ -35,9 +35,6 @@ public enum ApiTraits
     /// The writer then never runs such a call only to hear that it must wait for a verdict.
     /// </summary>
     Judges = 4,
-
-    /// <summary>The call adds a new player: its turn is <see cref="Store.WriterTurn.Newcomer"/>.</summary>
-    AddsPlayer = 8,
 }
 
 /// <summary>A success answered as its record alone, for the calls whose readers take no envelope; a refusal keeps it.</summary>

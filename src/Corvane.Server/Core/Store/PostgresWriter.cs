@@ -45,15 +45,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     private const long WritesLock = 0x436f7276616e66;
 
     /// <summary>
-    /// The database's own lock that a piece adding a new player (<see cref="WriterTurn.Newcomer"/>) holds whole, beside
-    /// its share of the writes. A new player's rows are the newest of every table, beside the last newcomer's, where
-    /// each newcomer's reads of its own rows lock what the next one writes: two at once race, and one of them, or both,
-    /// is undone. In a world of 50 arriving players on two servers a new account ran six times on average. Newcomers
-    /// so run one after another in the whole world, while every other piece runs beside them.
-    /// </summary>
-    private const long NewcomersLock = WritesLock + 1;
-
-    /// <summary>
     /// The isolation of a piece that runs alone. No other piece of any server begins or ends while it runs, so the lock
     /// alone orders it among them, and its snapshot stays the store's last state. Serializable isolation would add
     /// only refusals of races that never ran: the database tracks serializable transactions for every database of its
@@ -78,29 +69,11 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
 
-    // A server's new players take the lock of newcomers one after another, each on a connection only while it holds it.
-    private readonly SemaphoreSlim newcomers = new(1);
-
     public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
         long arrived = Stopwatch.GetTimestamp();
         SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
-        SemaphoreSlim? first = turn == WriterTurn.Newcomer ? newcomers : null;
-        if (first != null)
-        {
-            await first.WaitAsync(ct);
-        }
-
-        try
-        {
-            await gate.WaitAsync(ct);
-        }
-        catch
-        {
-            first?.Release();
-            throw;
-        }
-
+        await gate.WaitAsync(ct);
         if (turn == WriterTurn.Background)
         {
             // Its pieces soon run alone, holding every server's writes: the simulated players of a new world, made
@@ -121,7 +94,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 try
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
-                    outcome = await Task.Run(() => RunOnce(work, alone, turn == WriterTurn.Newcomer && !alone, arrived, timing), CancellationToken.None);
+                    outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
                 {
@@ -143,7 +116,23 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
         finally
         {
             gate.Release();
-            first?.Release();
+        }
+    }
+
+    /// <summary>
+    /// Keeps threads enough in the process's pool for every piece and every read beside the writer to wait for the
+    /// database at once (<paramref name="readers"/> of those), with as many again as there are cores for everything
+    /// else. Each waits for its statements' round trips on a thread of the pool; with one thread a core, those waits
+    /// could take every thread, and a call would wait for one to start, or to go on after an await, while the pool
+    /// adds threads only slowly.
+    /// </summary>
+    public void KeepThreadsFor(int readers)
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        int wanted = players.CurrentCount + background.CurrentCount + readers + Environment.ProcessorCount;
+        if (wanted > workers)
+        {
+            ThreadPool.SetMinThreads(wanted, completions);
         }
     }
 
@@ -152,7 +141,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     {
     }
 
-    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, bool newcomer, long arrived, WriterTiming? timing)
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, long arrived, WriterTiming? timing)
     {
         long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
         NpgsqlConnection connection;
@@ -174,12 +163,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
-                if (newcomer)
-                {
-                    // Taken first, so that a newcomer waiting for another holds no share of the writes meanwhile.
-                    Lock(connection, "pg_advisory_lock", NewcomersLock);
-                }
-
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
                 transaction = connection.BeginTransaction(alone ? AloneIsolation : IsolationLevel.Serializable);
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
@@ -241,10 +224,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 try
                 {
                     Lock(connection, alone ? "pg_advisory_unlock" : "pg_advisory_unlock_shared");
-                    if (newcomer)
-                    {
-                        Lock(connection, "pg_advisory_unlock", NewcomersLock);
-                    }
                 }
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
@@ -254,9 +233,9 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
         }
     }
 
-    private static void Lock(NpgsqlConnection connection, string function, long key = WritesLock)
+    private static void Lock(NpgsqlConnection connection, string function)
     {
-        using var command = new NpgsqlCommand($"SELECT {function}({key})", connection);
+        using var command = new NpgsqlCommand($"SELECT {function}({WritesLock})", connection);
         command.ExecuteNonQuery();
     }
 }

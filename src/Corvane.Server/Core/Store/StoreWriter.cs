@@ -12,13 +12,6 @@ internal enum WriterTurn
 
     /// <summary>Work the server does of itself; it takes the writer only when no player's piece waits.</summary>
     Background,
-
-    /// <summary>
-    /// A call that adds a whole new player (every table's first rows of an id no row had yet): a player's piece, which on
-    /// a store that several servers share runs after any other newcomer's of the world, never beside it, since the two
-    /// would race for the newest rows of every table.
-    /// </summary>
-    Newcomer,
 }
 
 /// <summary>
