@@ -100,6 +100,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 {
                     // Another transaction took what this one read: nothing was kept, and it runs again on what that kept.
                     await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(run, 10) * 4), CancellationToken.None);
+                    // Its wait for a place before the run is still a wait in the queue.
+                    timing?.AddQueue(arrived, runBegan);
                     timing?.AddRetry(runBegan, statements, open, locking);
                     arrived = Stopwatch.GetTimestamp();
                     continue;

@@ -70,6 +70,14 @@ internal sealed class WriterTiming
     /// <summary>Runs undone for racing another transaction.</summary>
     public int Retries { get; private set; }
 
+    internal void AddQueue(long arrived, long began)
+    {
+        lock (gate)
+        {
+            QueueMs += Stopwatch.GetElapsedTime(arrived, began).TotalMilliseconds;
+        }
+    }
+
     internal void AddOpen(long began, long opened, long locked)
     {
         lock (gate)
