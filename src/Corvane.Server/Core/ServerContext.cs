@@ -20,11 +20,6 @@ public sealed class ServerContext
         Chat = new ChatHub();
         GlobalChat = new Social.Chat.GlobalChatLog(this);
         Writer = store.NewWriter(Log);
-        if (Writer is Store.PostgresWriter shared)
-        {
-            shared.KeepThreadsFor(Readers.CurrentCount + Rehearsals.CurrentCount);
-        }
-
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Metrics = new Watch.ServerMetrics(this);

@@ -121,23 +121,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
         }
     }
 
-    /// <summary>
-    /// Keeps threads enough in the process's pool for every piece and every read beside the writer to wait for the
-    /// database at once (<paramref name="readers"/> of those), with as many again as there are cores for everything
-    /// else. Each waits for its statements' round trips on a thread of the pool; with one thread a core, those waits
-    /// could take every thread, and a call would wait for one to start, or to go on after an await, while the pool
-    /// adds threads only slowly.
-    /// </summary>
-    public void KeepThreadsFor(int readers)
-    {
-        ThreadPool.GetMinThreads(out int workers, out int completions);
-        int wanted = players.CurrentCount + background.CurrentCount + readers + Environment.ProcessorCount;
-        if (wanted > workers)
-        {
-            ThreadPool.SetMinThreads(wanted, completions);
-        }
-    }
-
     /// <summary>Nothing is held between pieces: each opens a pooled connection of its own.</summary>
     public void LetGo()
     {
