@@ -61,18 +61,43 @@ public static class Load
         /// <summary>When the call was sent, as a <see cref="Stopwatch"/> timestamp.</summary>
         public long Sent { get; init; }
 
-        public double ElsewhereMs => Math.Max(0, TotalMs - BesideMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs - VerdictMs);
+        /// <summary>The part of the turn spent taking a pooled connection; the part spent taking a shared store's lock of writes.</summary>
+        public double OpenMs { get; init; }
+
+        public double LockMs { get; init; }
+
+        /// <summary>Runs undone for racing another transaction, with their pauses, and their count.</summary>
+        public double RetryMs { get; init; }
+
+        public int Retries { get; init; }
+
+        /// <summary>All the server's time from the call's arrival at its handler to its answer's header; 0 from an older server.</summary>
+        public double ServerMs { get; init; }
+
+        private double PartsMs => BesideMs + QueueMs + OpenMs + LockMs + ComputeMs + StatementsMs + TurnMs + CommitMs + RetryMs + VerdictMs;
+
+        public double ElsewhereMs => Math.Max(0, TotalMs - PartsMs);
+
+        /// <summary>The part of <see cref="ElsewhereMs"/> inside the server's handler, beside all its named parts.</summary>
+        public double InServerMs => Math.Max(0, Math.Min(ServerMs, TotalMs) - PartsMs);
+
+        /// <summary>
+        /// The part of <see cref="ElsewhereMs"/> outside the server's handler: the connection and the server's taking of the
+        /// request before its handler, the answer's writing, and the client's own wait for its threads.
+        /// </summary>
+        public double OutsideMs => Math.Max(0, ElsewhereMs - InServerMs);
 
         /// <summary>Reads the server's timing header; none there (an older server) reads as all elsewhere.</summary>
         public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
         {
             var parts = new Dictionary<string, double>(StringComparer.Ordinal);
-            int runs = 0;
+            int runs = 0, retries = 0;
             foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
             {
-                if (entry.Trim().Split(";desc=") is ["runs", string count])
+                if (entry.Trim().Split(";desc=") is [string counted and ("runs" or "retries"), string count]
+                    && int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
                 {
-                    _ = int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out runs);
+                    (counted == "runs" ? ref runs : ref retries) = n;
                 }
 
                 string[] fields = entry.Trim().Split(";dur=");
@@ -83,7 +108,18 @@ public static class Load
             }
 
             double Part(string name) => parts.GetValueOrDefault(name);
-            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent, GcMs = Part("gc"), VerdictMs = Part("verdict"), Runs = runs };
+            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit"))
+            {
+                Sent = sent,
+                GcMs = Part("gc"),
+                VerdictMs = Part("verdict"),
+                Runs = runs,
+                OpenMs = Part("open"),
+                LockMs = Part("lock"),
+                RetryMs = Part("retry"),
+                Retries = retries,
+                ServerMs = Part("server"),
+            };
         }
 
         /// <summary>The mean of each part over <paramref name="calls"/>, as one line.</summary>
@@ -95,10 +131,13 @@ public static class Load
             }
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-            return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
+            return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, "
+                + (calls.Any(c => c.OpenMs + c.LockMs > 0) ? $"pooled connection {Mean(c => c.OpenMs)}, lock of writes {Mean(c => c.LockMs)}, " : "")
+                + $"compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "
+                + (calls.Any(c => c.Retries > 0) ? $"runs undone for a race {Mean(c => c.RetryMs)} ({calls.Sum(c => c.Retries)} runs), " : "")
                 + (calls.Any(c => c.VerdictMs > 0) ? $"waiting for verdicts {Mean(c => c.VerdictMs)}, " : "")
-                + $"elsewhere {Mean(c => c.ElsewhereMs)}; the collector stopped it {Mean(c => c.GcMs)} of these";
+                + $"elsewhere {Mean(c => c.ElsewhereMs)} (in the server's handler {Mean(c => c.InServerMs)}, outside it {Mean(c => c.OutsideMs)}); the collector stopped it {Mean(c => c.GcMs)} of these";
         }
     }
 

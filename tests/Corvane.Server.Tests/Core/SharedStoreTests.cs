@@ -62,6 +62,42 @@ public sealed class SharedStoreTests
         Assert.Equal(user.id, again.user!.id);
     }
 
+    [SkippableFact]
+    public async Task New_accounts_made_at_once_on_two_servers_are_all_made_and_their_timing_tells_the_runs_undone_by_their_races()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+
+        // Every new account adds the first rows of the newest id to the same tables: beside one another, they race each
+        // other's reads of those ids and are undone and run again, which the call's timing once left unnamed.
+        ProtocolClient[] devices = [.. Enumerable.Range(0, 12).Select(i => (i % 2 == 0 ? world.First : world.Second).Client())];
+        try
+        {
+            await Task.WhenAll(devices.Select(async device =>
+            {
+                await device.CsrfAsync();
+                LoginCreateUid.OutputParam created = await device.GetAsync<LoginCreateUid.OutputParam>("token/create_uid");
+                await device.CsrfAsync();
+                await device.PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = created.uid });
+                await device.CsrfAsync();
+                await Login.Ok(device.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }));
+            }));
+
+            (int Runs, double Ms)[] undone = [.. devices.Select(d => Retries(d.LastTiming))];
+            Assert.Contains(undone, u => u.Runs > 0);
+            Assert.All(undone, u => Assert.Equal(u.Runs > 0, u.Ms > 0));
+            await using DbConnection store = TestStore.Open(world.First.Host);
+            Assert.Equal(13L, await store.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 0"));
+        }
+        finally
+        {
+            foreach (ProtocolClient device in devices)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
     /// <summary>Two servers on one new database, and a player logged in on the first.</summary>
     private sealed class World(TestDatabase database, TestServer first, TestServer second, ProtocolClient home, User user) : IAsyncDisposable
     {
@@ -89,6 +125,13 @@ public sealed class SharedStoreTests
             await second.DisposeAsync();
             database.Dispose();
         }
+    }
+
+    // The runs a call's timing says were undone for a race, and their time.
+    private static (int Runs, double Ms) Retries(string timing)
+    {
+        string Entry(string name) => timing.Split(", ").Single(t => t.StartsWith(name, StringComparison.Ordinal))[name.Length..];
+        return (int.Parse(Entry("retries;desc="), CultureInfo.InvariantCulture), double.Parse(Entry("retry;dur="), CultureInfo.InvariantCulture));
     }
 
     // A client of `server` that carries the session, CSRF header and token of `client`.

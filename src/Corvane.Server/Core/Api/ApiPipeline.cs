@@ -28,7 +28,11 @@ internal sealed class ApiPipeline(ServerContext server)
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
     /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
     /// ran, which lies inside the others; <c>verdict</c>, the time it waited for battles to be played, outside any turn;
-    /// and <c>runs;desc=N</c>, the times it ran in a turn of the writer (more than one when it gave way for a verdict).
+    /// <c>runs;desc=N</c>, the times it ran in a turn of the writer (more than one when it gave way for a verdict);
+    /// <c>open</c> and <c>lock</c>, the parts of its turn spent taking a pooled connection and a shared store's lock of
+    /// writes; <c>retry</c> and <c>retries;desc=N</c>, the runs undone for racing another server's or call's
+    /// transaction, with their pauses; and <c>server</c>, all the time from the call's arrival at its handler to its
+    /// answer's header, whatever part it was spent in.
     /// </summary>
     public const string TimingHeader = "Server-Timing";
 
@@ -49,7 +53,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 ?? await RunInTurnAsync(http, endpoint, body, timing);
         }
 
-        http.Response.Headers[TimingHeader] = Split(timing, GC.GetTotalPauseDuration() - pausedBefore);
+        http.Response.Headers[TimingHeader] = Split(timing, GC.GetTotalPauseDuration() - pausedBefore, Stopwatch.GetElapsedTime(arrived));
         server.Metrics.Answered(endpoint.Path, !string.IsNullOrEmpty(answer.error_code), Stopwatch.GetElapsedTime(arrived), timing.QueueMs, timing.VerdictMs);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
@@ -278,9 +282,9 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
-    private static string Split(WriterTiming t, TimeSpan paused) => string.Create(
+    private static string Split(WriterTiming t, TimeSpan paused, TimeSpan handled) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, runs;desc={t.Runs}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)

@@ -89,6 +89,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
             for (int run = 1; ; run++)
             {
                 WriterOutcome<T> outcome;
+                long runBegan = Stopwatch.GetTimestamp();
+                (double statements, double open, double locking) = timing is null ? default : (timing.StatementsMs, timing.OpenMs, timing.LockMs);
                 try
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
@@ -98,6 +100,9 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 {
                     // Another transaction took what this one read: nothing was kept, and it runs again on what that kept.
                     await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(run, 10) * 4), CancellationToken.None);
+                    // Its wait for a place before the run is still a wait in the queue.
+                    timing?.AddQueue(arrived, runBegan);
+                    timing?.AddRetry(runBegan, statements, open, locking);
                     arrived = Stopwatch.GetTimestamp();
                     continue;
                 }
@@ -142,8 +147,10 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
             {
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
+                long opened = Stopwatch.GetTimestamp();
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
                 transaction = connection.BeginTransaction(alone ? AloneIsolation : IsolationLevel.Serializable);
+                timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException)
             {
@@ -185,15 +192,14 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                         if (!StoreFaults.IsConflict(e))
                         {
                             log($"a commit of the store failed: {e.GetType().Name}");
+                            timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
                         }
 
+                        // A commit refused for a race is timed with the run it undid.
                         throw new StoreWriteLost(e);
                     }
-                    finally
-                    {
-                        timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
-                    }
 
+                    timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
                     return outcome;
                 }
             }

@@ -52,6 +52,54 @@ internal sealed class WriterTiming
     /// <summary>Pieces run in turns of the writer: more than one when the call gave way for a verdict.</summary>
     public int Runs { get; private set; }
 
+    /// <summary>The part of <see cref="RunMs"/> spent taking a connection from the store's pool: nothing of the piece's own work.</summary>
+    public double OpenMs { get; private set; }
+
+    /// <summary>
+    /// The part of <see cref="RunMs"/> spent taking the lock of writes of a store that other servers share, and beginning
+    /// the transaction: a piece running alone holds that lock whole, and every other waits here meanwhile.
+    /// </summary>
+    public double LockMs { get; private set; }
+
+    /// <summary>
+    /// Time spent in runs that lost a race with another transaction and were undone, their pause before the next run
+    /// included: none of it is in the other parts.
+    /// </summary>
+    public double RetryMs { get; private set; }
+
+    /// <summary>Runs undone for racing another transaction.</summary>
+    public int Retries { get; private set; }
+
+    internal void AddQueue(long arrived, long began)
+    {
+        lock (gate)
+        {
+            QueueMs += Stopwatch.GetElapsedTime(arrived, began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddOpen(long began, long opened, long locked)
+    {
+        lock (gate)
+        {
+            OpenMs += Stopwatch.GetElapsedTime(began, opened).TotalMilliseconds;
+            LockMs += Stopwatch.GetElapsedTime(opened, locked).TotalMilliseconds;
+        }
+    }
+
+    /// <summary>The run begun at <paramref name="began"/> was undone: its time, statements included, moves to <see cref="RetryMs"/>.</summary>
+    internal void AddRetry(long began, double statementsBefore, double openBefore, double lockBefore)
+    {
+        lock (gate)
+        {
+            RetryMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            StatementsMs = statementsBefore;
+            OpenMs = openBefore;
+            LockMs = lockBefore;
+            Retries++;
+        }
+    }
+
     internal void AddVerdict(long began)
     {
         lock (gate)
