@@ -23,11 +23,6 @@ public sealed partial class ClanBattleMain
     private TimeSpan prevRemaining_;
     private readonly TimeSpan timeSpan_1Minute_ = TimeSpan.FromMinutes(1);
 
-    /// <summary>What a press of the HUD's buttons opens outside the map; the home screen's features set them.</summary>
-    public static Action? OpenHowTo { get; set; }
-
-    public static Action? OpenDetailInfo { get; set; }
-
     public ClanBattleMain(Controller controller, Node? root)
     {
         controller_ = controller;
@@ -118,12 +113,12 @@ public sealed partial class ClanBattleMain
 
         Bind(h.ButtonExit, controller_.Exit);
         Bind(h.ButtonBack, () => controller_.fsm.SetState((int)Controller.State.Back));
-        Bind(h.ButtonInfo, () => OpenHowTo?.Invoke());
+        Bind(h.ButtonInfo, controller_.OpenHowTo);
         Bind(h.ButtonDetailInfo, () =>
         {
             if (controller_.manager.GetScreenHome() != null)
             {
-                OpenDetailInfo?.Invoke();
+                controller_.OpenDetailInfo();
             }
         });
         Bind(h.ArmyOverview, () =>

@@ -29,6 +29,7 @@ public sealed partial class Controller
     private bool initialized_;
     private bool entered_;
     private readonly Manager clanBattleManager_;
+    private readonly IWindowMaker? windows_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
@@ -134,10 +135,17 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>Made by the manager that owns it, while the manager sets itself up.</summary>
+    /// <summary>Made by the manager that owns it, while the manager sets itself up, with the manager's window maker.</summary>
     public Controller(Manager manager)
+        : this(manager, manager.windows)
+    {
+    }
+
+    /// <summary>A controller of <paramref name="manager"/> whose windows <paramref name="windows"/> makes; none makes no window.</summary>
+    public Controller(Manager manager, IWindowMaker? windows)
     {
         clanBattleManager_ = manager;
+        windows_ = windows;
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 

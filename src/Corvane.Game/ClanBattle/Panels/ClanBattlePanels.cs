@@ -4,21 +4,10 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-/// <summary>What the clan battle panels and windows share: the decision sound, the HUD's click blocker, the player.</summary>
+/// <summary>What the clan battle panels and windows share: the decision sound, the player, their texts and stars.</summary>
 public static class ClanBattlePanels
 {
-    /// <summary>The HUD's click blocker, which a panel over the map switches on so that the map takes no touches.</summary>
-    public static Func<Node?> HudClickBlocker { get; set; } = () => null;
-
     public static void PlayDecision() => SoundManager.GetInstance().Play(ClanBattlePanelFrame<ClanBattleMatching>.DecisionSound);
-
-    public static void SetHudClickBlocker(bool on)
-    {
-        if (HudClickBlocker() is { } blocker && blocker.IsAlive())
-        {
-            blocker.SetActive(on);
-        }
-    }
 
     /// <summary>The player's own data; none where the settings are not made, as in tests of the panels' rules alone.</summary>
     public static Game.PlayerData.UserData? MyUserData => SettingManager.GetInstance()?.myUserData;

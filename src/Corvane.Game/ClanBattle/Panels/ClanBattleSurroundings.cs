@@ -29,6 +29,10 @@ public sealed class ClanBattleSurroundings
     /// <summary>The window's scene, the program's settings, texts, tables, sounds and templates.</summary>
     public static ClanBattleSurroundings Program { get; } = new(null, () => SettingManager.GetInstance()?.myUserData);
 
+    /// <summary>The program's, for the panels of a hub whose HUD holds <paramref name="hudClickBlocker"/>.</summary>
+    public static ClanBattleSurroundings ForProgram(Func<Node?> hudClickBlocker) =>
+        new(null, () => SettingManager.GetInstance()?.myUserData) { HudClickBlocker = hudClickBlocker };
+
     /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
     public ClanBattleSurroundings(Scene scene, UserData? player)
         : this(scene, () => player)
@@ -53,7 +57,7 @@ public sealed class ClanBattleSurroundings
 
     private readonly bool clanLevels_;
 
-    /// <summary>The HUD's click blocker of a scene of its own; the program's is <see cref="ClanBattlePanels.HudClickBlocker"/>.</summary>
+    /// <summary>The HUD's click blocker, which a panel over the map switches on; none where no HUD stands.</summary>
     public Func<Node?> HudClickBlocker { get; init; } = () => null;
 
     /// <summary>The player's own data; none where the settings are not made.</summary>
