@@ -11,8 +11,8 @@ public sealed partial class BattleNetworkConnectorManager
     /// <summary>The clan battle attack's start answer: the village as the server froze it, and the army.</summary>
     public ClanBattleStart.OutputParam? clanBattleStartConnectorOutputParam { get; private set; }
 
-    /// <summary>An enemy participant's village for the scouting view; <paramref name="callbackFunc"/> runs after any answer.</summary>
-    public void GetClanBattleMap(int memberId, CallbackFunc? callbackFunc)
+    /// <summary>An enemy participant's village for the scouting view, asked through <paramref name="network"/>; <paramref name="callbackFunc"/> runs after any answer.</summary>
+    public void GetClanBattleMap(NetworkManager network, int memberId, CallbackFunc? callbackFunc)
     {
         loadPhase_ = LoadPhase.DownloadMap;
         BattleComponent setup = CommonReset();
@@ -21,7 +21,7 @@ public sealed partial class BattleNetworkConnectorManager
         ForgetStage();
         setup.defense_userId = -1;
         setup.expedition_orderId = -1;
-        ClanBattleReconnaissanceConnector.SendNetwork(NetworkManager.GetInstance(), memberId, c =>
+        ClanBattleReconnaissanceConnector.SendNetwork(network, memberId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

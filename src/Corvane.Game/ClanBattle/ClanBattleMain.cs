@@ -23,6 +23,9 @@ public sealed partial class ClanBattleMain
     private TimeSpan prevRemaining_;
     private readonly TimeSpan timeSpan_1Minute_ = TimeSpan.FromMinutes(1);
 
+    // What the HUD reads and sounds through: its hub's.
+    private ClanBattleSurroundings Surroundings => controller_.manager.surroundings;
+
     public ClanBattleMain(Controller controller, Node? root)
     {
         controller_ = controller;
@@ -147,7 +150,7 @@ public sealed partial class ClanBattleMain
             return;
         }
 
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = Surroundings.EffectCamera;
         canvas.SortOrder = SettingManager.SortingOrder.UI_Canvas;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
@@ -244,7 +247,7 @@ public sealed partial class ClanBattleMain
             return;
         }
 
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        DateTime now = Surroundings.Network.NetworkTime;
         switch (shown.progress.phase)
         {
             case Progress.Phase.Battle:
@@ -293,9 +296,9 @@ public sealed partial class ClanBattleMain
         {
             if (shown.progress.phase == Progress.Phase.Battle)
             {
-                int me = ClanBattlePanels.MyUserId;
+                int me = Surroundings.MyUserId;
                 int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
-                SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
+                SetText(gameObjectHolder_.TextAttackLimit, Surroundings.Texts.GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
             }
 
             for (int i = 0; i < Information.ClanDataMax; i++)
@@ -326,7 +329,7 @@ public sealed partial class ClanBattleMain
         }
 
         Node bonus = gameObjectHolder_.ClanBonus;
-        int me = ClanBattlePanels.MyUserId;
+        int me = Surroundings.MyUserId;
         shown.GetBonus(WhichTeam.My, me, out int metal, out int elixir, out int nuclear);
         SetText(bonus["Gold/Text"], Number(metal));
         SetText(bonus["Rice/Text"], Number(elixir));
@@ -357,7 +360,7 @@ public sealed partial class ClanBattleMain
         ? UtilTime.GetShortStringTicks(TimeSpan.Zero, false, false, text).Trim()
         : UtilTime.GetStringTicks(remaining, false, false, text).Trim();
 
-    private static string TimerText(TimeSpan remaining) => TimerText(remaining, l => MessageManager.GetInstance().GetString(l));
+    private string TimerText(TimeSpan remaining) => TimerText(remaining, l => Surroundings.Texts.GetString(l));
 
     // A template the HUD is made of; one that is missing is reported and stood in for by an empty object.
     private static Node Made(string template, Node? parent)
@@ -376,10 +379,10 @@ public sealed partial class ClanBattleMain
 
     private static void SetText(Node node, string value) => node.Get<Text>().Value = value;
 
-    private static void Label(Node node, string label) =>
-        MessageManager.GetInstance().SetString(node.Get<Text>(), label, null, MessageManager.Category.ClanBattle);
+    private void Label(Node node, string label) =>
+        Surroundings.Texts.SetString(node.Get<Text>(), label, null, MessageManager.Category.ClanBattle);
 
-    private static void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
+    private void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
     {
         if (node == null)
         {
@@ -392,13 +395,13 @@ public sealed partial class ClanBattleMain
         {
             if (sound && !soundAfter)
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                Surroundings.PlaySound(DecisionSound);
             }
 
             action();
             if (soundAfter)
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                Surroundings.PlaySound(DecisionSound);
             }
         };
     }

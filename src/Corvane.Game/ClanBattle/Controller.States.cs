@@ -114,7 +114,7 @@ public sealed partial class Controller
     public void OnOpponentSearchCancel()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Surroundings.Texts;
         texts.SetString(dialog.textTitle, StopTitle, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textMessage, StopMessage, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");

@@ -151,7 +151,10 @@ public sealed partial class Controller
 
     private Information Shown => clanBattleManager_.currentInformation;
 
-    private static Component? Runner => ScreenManager.GetInstance() as Component;
+    // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
+    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
+
+    private Component? Runner => Surroundings.Screens as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -423,7 +426,7 @@ public sealed partial class Controller
 
     public void AutoChangeState()
     {
-        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), 0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

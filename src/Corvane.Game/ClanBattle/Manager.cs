@@ -26,6 +26,8 @@ public sealed partial class Manager
     // The map's controller; none until the home screen's set-up has made it.
     private Controller? controller_;
     private List<ClanMemberInfo> clanMemberInfoList_ = [];
+    // The home that shows the clan battles, whose long-lived managers the program's hub and its panels use.
+    private HomeContext? home_;
 
     public bool initialized => initialized_;
 
@@ -44,7 +46,7 @@ public sealed partial class Manager
     /// <summary>The program's hub: its panels are the program's, over its HUD's click blocker, and its controller makes this folder's windows.</summary>
     public Manager()
     {
-        surroundings = ClanBattleSurroundings.ForProgram(() => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
+        surroundings = ClanBattleSurroundings.ForProgram(() => home_?.program, () => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
         windows = new ClanBattleWindowMakers();
         information_ = NewInformation();
         currentInformation_ = information_;
@@ -73,9 +75,19 @@ public sealed partial class Manager
 
     public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
 
-    /// <summary>Registers the deferred set-up with the home screen's panels.</summary>
-    public void Initialize(ScreenBase screenRoot, Node? root) =>
-        DelayInitializeManger.GetInstance().Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
+    /// <summary>
+    /// Registers the deferred set-up with the home screen's panels; from now on the hub's panels use the managers
+    /// of that home.
+    /// </summary>
+    public void Initialize(ScreenBase screenRoot, Node? root)
+    {
+        if (screenRoot is ScreenHome home)
+        {
+            home_ = home.context;
+        }
+
+        surroundings.DelayInitialize.Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
+    }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data item)
     {
