@@ -291,7 +291,7 @@ public sealed partial class Controller
             return;
         }
 
-        if (member.networkUserId == ClanBattlePanels.MyUserId)
+        if (member.networkUserId == Surroundings.MyUserId)
         {
             if (clanBattleRequestMessage_ == null)
             {
