@@ -17,7 +17,7 @@ public sealed partial class Driver
             return Answer.Error($"clanbattle takes 'phases', not '{rest}'");
         }
 
-        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is null)
+        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } hub)
         {
             return Answer.Error("clanbattle: the clan battle is switched off in this game");
         }
@@ -27,7 +27,7 @@ public sealed partial class Driver
             return Answer.Error("clanbattle: the chooser opens over the home screen");
         }
 
-        _ = new DebugClanBattleSelectProgress();
+        _ = new DebugClanBattleSelectProgress(hub);
         return Answer.Ok().Line();
     }
 }

@@ -23,10 +23,8 @@ public sealed partial class ClanBattleMain
     private TimeSpan prevRemaining_;
     private readonly TimeSpan timeSpan_1Minute_ = TimeSpan.FromMinutes(1);
 
-    /// <summary>What a press of the HUD's buttons opens outside the map; the home screen's features set them.</summary>
-    public static Action? OpenHowTo { get; set; }
-
-    public static Action? OpenDetailInfo { get; set; }
+    // What the HUD reads and sounds through: its hub's.
+    private ClanBattleSurroundings Surroundings => controller_.manager.surroundings;
 
     public ClanBattleMain(Controller controller, Node? root)
     {
@@ -118,12 +116,12 @@ public sealed partial class ClanBattleMain
 
         Bind(h.ButtonExit, controller_.Exit);
         Bind(h.ButtonBack, () => controller_.fsm.SetState((int)Controller.State.Back));
-        Bind(h.ButtonInfo, () => OpenHowTo?.Invoke());
+        Bind(h.ButtonInfo, controller_.OpenHowTo);
         Bind(h.ButtonDetailInfo, () =>
         {
             if (controller_.manager.GetScreenHome() != null)
             {
-                OpenDetailInfo?.Invoke();
+                controller_.OpenDetailInfo();
             }
         });
         Bind(h.ArmyOverview, () =>
@@ -152,7 +150,7 @@ public sealed partial class ClanBattleMain
             return;
         }
 
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = Surroundings.EffectCamera;
         canvas.SortOrder = SettingManager.SortingOrder.UI_Canvas;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
@@ -249,7 +247,7 @@ public sealed partial class ClanBattleMain
             return;
         }
 
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        DateTime now = Surroundings.Network.NetworkTime;
         switch (shown.progress.phase)
         {
             case Progress.Phase.Battle:
@@ -298,9 +296,9 @@ public sealed partial class ClanBattleMain
         {
             if (shown.progress.phase == Progress.Phase.Battle)
             {
-                int me = ClanBattlePanels.MyUserId;
+                int me = Surroundings.MyUserId;
                 int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
-                SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
+                SetText(gameObjectHolder_.TextAttackLimit, Surroundings.Texts.GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
             }
 
             for (int i = 0; i < Information.ClanDataMax; i++)
@@ -331,7 +329,7 @@ public sealed partial class ClanBattleMain
         }
 
         Node bonus = gameObjectHolder_.ClanBonus;
-        int me = ClanBattlePanels.MyUserId;
+        int me = Surroundings.MyUserId;
         shown.GetBonus(WhichTeam.My, me, out int metal, out int elixir, out int nuclear);
         SetText(bonus["Gold/Text"], Number(metal));
         SetText(bonus["Rice/Text"], Number(elixir));
@@ -362,7 +360,7 @@ public sealed partial class ClanBattleMain
         ? UtilTime.GetShortStringTicks(TimeSpan.Zero, false, false, text).Trim()
         : UtilTime.GetStringTicks(remaining, false, false, text).Trim();
 
-    private static string TimerText(TimeSpan remaining) => TimerText(remaining, l => MessageManager.GetInstance().GetString(l));
+    private string TimerText(TimeSpan remaining) => TimerText(remaining, l => Surroundings.Texts.GetString(l));
 
     // A template the HUD is made of; one that is missing is reported and stood in for by an empty object.
     private static Node Made(string template, Node? parent)
@@ -381,10 +379,10 @@ public sealed partial class ClanBattleMain
 
     private static void SetText(Node node, string value) => node.Get<Text>().Value = value;
 
-    private static void Label(Node node, string label) =>
-        MessageManager.GetInstance().SetString(node.Get<Text>(), label, null, MessageManager.Category.ClanBattle);
+    private void Label(Node node, string label) =>
+        Surroundings.Texts.SetString(node.Get<Text>(), label, null, MessageManager.Category.ClanBattle);
 
-    private static void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
+    private void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
     {
         if (node == null)
         {
@@ -397,13 +395,13 @@ public sealed partial class ClanBattleMain
         {
             if (sound && !soundAfter)
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                Surroundings.PlaySound(DecisionSound);
             }
 
             action();
             if (soundAfter)
             {
-                SoundManager.GetInstance().Play(DecisionSound);
+                Surroundings.PlaySound(DecisionSound);
             }
         };
     }

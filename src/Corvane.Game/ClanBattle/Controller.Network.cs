@@ -13,7 +13,7 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), 0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleGetStatusConnector)?.outputParam is not { } status)
             {
@@ -34,7 +34,7 @@ public sealed partial class Controller
     /// </summary>
     public void SendNetwork_ClanMembers(WaitSendNetwork.Func func)
     {
-        if (clanBattleManager_.surroundings.MyClan is not { networkClanId: > 0 } clan)
+        if (Surroundings.MyClan is not { networkClanId: > 0 } clan)
         {
             func();
             return;
@@ -42,7 +42,7 @@ public sealed partial class Controller
 
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanGetConnector.SendNetwork(NetworkManager.GetInstance(), clan.networkClanId, c =>
+        ClanGetConnector.SendNetwork(Surroundings.Network, clan.networkClanId, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && (c as ClanGetConnector)?.outputParam is { status_code: 0, clan: { members: not null } fresh } && fresh.id == clan.networkClanId)
             {
@@ -75,20 +75,20 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleStartMatchingConnector.SendNetwork(NetworkManager.GetInstance(), members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
+        ClanBattleStartMatchingConnector.SendNetwork(Surroundings.Network, members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
     }
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func)
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleCancelMatchingConnector.SendNetwork(NetworkManager.GetInstance(), c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
+        ClanBattleCancelMatchingConnector.SendNetwork(Surroundings.Network, c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
     }
 
     /// <summary>The reinforcement state of every own participant.</summary>
     public void SendNetwork_AllDetailUnits(Action? callbackFunc)
     {
-        ClanBattleAllDetailUnitsConnector.SendNetwork(NetworkManager.GetInstance(), c =>
+        ClanBattleAllDetailUnitsConnector.SendNetwork(Surroundings.Network, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -110,7 +110,7 @@ public sealed partial class Controller
     }
 
     public void SendNetwork_DetailUnits(int userId, SendNetwork_DetailUnitsFunc? func) =>
-        ClanBattleDetailUnitsConnector.SendNetwork(NetworkManager.GetInstance(), userId, c =>
+        ClanBattleDetailUnitsConnector.SendNetwork(Surroundings.Network, userId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -123,7 +123,7 @@ public sealed partial class Controller
 
     /// <summary>Sends the request text; the follow-up runs also after a failure's dialog.</summary>
     public void SendNetwork_RequestUnits(string requestMessage, WaitSendNetwork.Func? func) =>
-        ClanBattleRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), requestMessage, c =>
+        ClanBattleRequestUnitsConnector.SendNetwork(Surroundings.Network, requestMessage, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -134,7 +134,7 @@ public sealed partial class Controller
         });
 
     public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) =>
-        ClanBattleSendUnitsConnector.SendNetwork(NetworkManager.GetInstance(), otherUserId, userUnitId, c =>
+        ClanBattleSendUnitsConnector.SendNetwork(Surroundings.Network, otherUserId, userUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
@@ -149,7 +149,7 @@ public sealed partial class Controller
     {
         var wait = new WaitSendNetwork(func);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleDropUnitsConnector.SendNetwork(NetworkManager.GetInstance(), masterUnitId, c =>
+        ClanBattleDropUnitsConnector.SendNetwork(Surroundings.Network, masterUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -26,17 +26,17 @@ public sealed partial class Controller
         {
             case State_Start_Phase_Start or State_Start_Phase_ClanBattleMatching:
                 DeleteWindow(ref clanBattleMatching_);
-                clanBattleMatching_ = Make(Windows.Matching, "matching panel");
+                clanBattleMatching_ = Make(static (m, c) => m.Matching(c), "matching panel");
                 f.phase = -1;
                 break;
             case State_Start_Phase_ClanBattleMemberSelect:
                 DeleteWindow(ref clanBattleMemberSelect_);
-                clanBattleMemberSelect_ = Make(Windows.MemberSelect, "participant choice");
+                clanBattleMemberSelect_ = Make(static (m, c) => m.MemberSelect(c), "participant choice");
                 f.phase = -1;
                 break;
             case State_Start_Phase_ClanBattleOpponentSearch:
                 DeleteWindow(ref clanBattleOpponentSearch_);
-                clanBattleOpponentSearch_ = Make(Windows.OpponentSearch, "opponent search");
+                clanBattleOpponentSearch_ = Make(static (m, c) => m.OpponentSearch(c), "opponent search");
                 f.phase = State_Start_Phase_ClanBattleOpponentSearch_Update;
                 break;
             case State_Start_Phase_ClanBattleOpponentSearch_Update:
@@ -59,7 +59,7 @@ public sealed partial class Controller
         }
 
         DeleteWindow(ref clanBattleMatching_);
-        clanBattleMatching_ = Make(Windows.Matching, "matching panel");
+        clanBattleMatching_ = Make(static (m, c) => m.Matching(c), "matching panel");
     }
 
     /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
@@ -114,7 +114,7 @@ public sealed partial class Controller
     public void OnOpponentSearchCancel()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Surroundings.Texts;
         texts.SetString(dialog.textTitle, StopTitle, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textMessage, StopMessage, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");
@@ -139,7 +139,7 @@ public sealed partial class Controller
             if (Shown is { isPastLog: false })
             {
                 DeleteWindow(ref clanBattlePreparingTitle_);
-                clanBattlePreparingTitle_ = Windows.PreparingTitle?.Invoke(() => clanBattlePreparingTitle_ = null);
+                clanBattlePreparingTitle_ = Title(static (m, c, done) => m.PreparingTitle(c, done), () => clanBattlePreparingTitle_ = null, static done => new ClanBattlePreparingTitle(done));
             }
         }
 
@@ -170,7 +170,7 @@ public sealed partial class Controller
             if (Shown is { isPastLog: false })
             {
                 DeleteWindow(ref clanBattleFinishedTitle_);
-                clanBattleFinishedTitle_ = Windows.FinishedTitle?.Invoke(() => clanBattleFinishedTitle_ = null);
+                clanBattleFinishedTitle_ = Title(static (m, c, done) => m.FinishedTitle(c, done), () => clanBattleFinishedTitle_ = null, static done => new ClanBattleFinishedTitle(done));
             }
         }
 

@@ -186,7 +186,7 @@ public sealed partial class Controller
             Text pop = m.PopIcon_Text.Get<Text>("Text");
             if (own)
             {
-                MessageManager.GetInstance().SetString(pop, "ClanBattle_19", null, MessageManager.Category.ClanBattle);
+                Surroundings.Texts.SetString(pop, "ClanBattle_19", null, MessageManager.Category.ClanBattle);
             }
             else
             {
@@ -206,14 +206,14 @@ public sealed partial class Controller
     public void SetCanvasTacticsMap(WhichTeam whichTeam) =>
         SetCanvasTacticsCursor(gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.tacticsMap, SettingManager.SortingOrder.ClanBattleTacticsMap);
 
-    public static void SetCanvasTacticsCursor(Node? obj, int sortingOrder)
+    public void SetCanvasTacticsCursor(Node? obj, int sortingOrder)
     {
         if (obj?.TryGet<Canvas>() is not { } canvas)
         {
             return;
         }
 
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = Surroundings.EffectCamera;
         canvas.SortOrder = sortingOrder;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
@@ -370,7 +370,7 @@ public sealed partial class Controller
 
     private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member, int index)
     {
-        SoundManager.GetInstance().Play("CTY_08_decision");
+        Surroundings.PlaySound("CTY_08_decision");
         CloseVillageWindow();
         if (Shown is not { } shown)
         {
@@ -401,7 +401,7 @@ public sealed partial class Controller
 
             Node cursor = template.Instantiate();
             cursor.SetActive(false);
-            HierarchyObjectManager.GetInstance().SetParentTemporary(cursor, false);
+            Surroundings.SetParentTemporary(cursor);
             return cursor;
         }
 
@@ -411,7 +411,7 @@ public sealed partial class Controller
         gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate = Make(gameObjectHolder_.TacticsMap_Cursor_TeamMate, gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate);
         if (gameObjectHolder_.TacticsMap_Cursor_AtkTarget != null)
         {
-            MessageManager.GetInstance().SetString(gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget.Get<Text>("Balloon/Text"), "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
+            Surroundings.Texts.SetString(gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget.Get<Text>("Balloon/Text"), "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
         }
 
         SetCanvasTacticsCursor();

@@ -79,47 +79,53 @@ public sealed partial class Controller
     }
 
     /// <summary>
-    /// How the controller makes its windows; each window's feature sets its maker. A window whose maker is not
-    /// set is a fault of the build, reported when the controller needs it.
+    /// What makes the controller's windows, each wired to the handlers of the controller it is given, and opens the
+    /// pages the HUD's buttons lead to outside the map. A controller without one reports each window it needs.
     /// </summary>
-    public static class Windows
+    public interface IWindowMaker
     {
         /// <summary>The matching panel; its sortie calls <see cref="OnMatchingSortie"/>.</summary>
-        public static Func<Controller, IWindow>? Matching { get; set; }
+        IWindow Matching(Controller controller);
 
         /// <summary>The participant choice; its sortie and cancel call <see cref="OnMemberSelectSortie"/> and <see cref="OnMemberSelectCancel"/>.</summary>
-        public static Func<Controller, IMemberSelectWindow>? MemberSelect { get; set; }
+        IMemberSelectWindow MemberSelect(Controller controller);
 
         /// <summary>The opponent search; its cancel calls <see cref="OnOpponentSearchCancel"/>.</summary>
-        public static Func<Controller, IOpponentSearchWindow>? OpponentSearch { get; set; }
+        IOpponentSearchWindow OpponentSearch(Controller controller);
 
-        public static Func<Controller, IMemberWindow>? VillageWindow { get; set; }
+        IMemberWindow VillageWindow(Controller controller);
 
-        public static Func<Controller, IMemberWindow>? VillageWindowEnemy { get; set; }
+        IMemberWindow VillageWindowEnemy(Controller controller);
 
-        public static Func<Controller, IMemberWindow>? FriendBattleHistoryReplay { get; set; }
+        IMemberWindow FriendBattleHistoryReplay(Controller controller);
 
-        public static Func<Controller, IMemberWindow>? AttackMenuWindowHistory { get; set; }
+        IMemberWindow AttackMenuWindowHistory(Controller controller);
 
         /// <summary>The request message; positive and negative call <see cref="OnRequestMessagePositive"/> and <see cref="OnRequestMessageNegative"/>.</summary>
-        public static Func<Controller, IRequestMessageWindow>? RequestMessage { get; set; }
+        IRequestMessageWindow RequestMessage(Controller controller);
 
         /// <summary>The send-unit choice for a member's user id; a picked unit calls <see cref="OnSendUnitSelected"/>.</summary>
-        public static Func<Controller, int, IWindow>? SendUnitSelect { get; set; }
+        IWindow SendUnitSelect(Controller controller, int userId);
 
         /// <summary>Whether a send-unit choice stands.</summary>
-        public static Func<bool> SendUnitSelectRunning { get; set; } = () => false;
+        bool SendUnitSelectRunning { get; }
 
         /// <summary>The result panel; its map and next-battle buttons call <see cref="OnResultMap"/> and <see cref="OnResultNextBattle"/>.</summary>
-        public static Func<Controller, IResultWindow>? Result { get; set; }
+        IResultWindow Result(Controller controller);
 
         /// <summary>The result button; a press calls <see cref="OnResultButton"/>.</summary>
-        public static Func<Controller, IResultButtonWindow>? ResultButton { get; set; }
+        IResultButtonWindow ResultButton(Controller controller);
 
-        /// <summary>The preparation day's title; the action clears the controller's reference when it removes itself.</summary>
-        public static Func<Action, IWindow>? PreparingTitle { get; set; } = done => new ClanBattlePreparingTitle(done);
+        /// <summary>The preparation day's title; <paramref name="done"/> clears the controller's reference when it removes itself.</summary>
+        IWindow PreparingTitle(Controller controller, Action done);
 
-        public static Func<Action, IWindow>? FinishedTitle { get; set; } = done => new ClanBattleFinishedTitle(done);
+        IWindow FinishedTitle(Controller controller, Action done);
+
+        /// <summary>The page of how a clan battle goes, from the HUD's information button.</summary>
+        void OpenHowTo(Controller controller);
+
+        /// <summary>The clan battle information panel of the home, from the HUD's detail button.</summary>
+        void OpenDetailInfo(Controller controller);
     }
 
     public IMemberWindow? villageWindow => villageWindow_;
@@ -217,17 +223,17 @@ public sealed partial class Controller
         }
     }
 
-    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, Windows.VillageWindow, "member village window");
+    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, static (m, c) => m.VillageWindow(c), "member village window");
 
-    public void CreateVillageWindowEnemy() => CreateMemberWindow(ref villageWindowEnemy_, Windows.VillageWindowEnemy, "enemy village window");
+    public void CreateVillageWindowEnemy() => CreateMemberWindow(ref villageWindowEnemy_, static (m, c) => m.VillageWindowEnemy(c), "enemy village window");
 
-    public void CreateFriendBattleHistoryReplay() => CreateMemberWindow(ref friendBattleHistoryReplay_, Windows.FriendBattleHistoryReplay, "clan mate's attack history");
+    public void CreateFriendBattleHistoryReplay() => CreateMemberWindow(ref friendBattleHistoryReplay_, static (m, c) => m.FriendBattleHistoryReplay(c), "clan mate's attack history");
 
-    public void CreateAttackMenuWindowHistory() => CreateMemberWindow(ref attackMenuWindowHistory_, Windows.AttackMenuWindowHistory, "enemy's attack history");
+    public void CreateAttackMenuWindowHistory() => CreateMemberWindow(ref attackMenuWindowHistory_, static (m, c) => m.AttackMenuWindowHistory(c), "enemy's attack history");
 
     public void CreateClanBattleResultButton()
     {
-        if (Make(Windows.ResultButton, "result button") is { } button)
+        if (Make(static (m, c) => m.ResultButton(c), "result button") is { } button)
         {
             clanBattleResultButton_ = button;
             button.SetActiveInChildren(false);
@@ -246,7 +252,7 @@ public sealed partial class Controller
         clanBattleResultButton_?.ShowText();
         clanBattleMain?.ResetUI();
         DeleteWindow(ref clanBattleResult_);
-        clanBattleResult_ = Make(Windows.Result, "result panel");
+        clanBattleResult_ = Make(static (m, c) => m.Result(c), "result panel");
         clanBattleResult_?.SetNextBattleButton(Shown is { isPastLog: false } && fsm_.state == (int)State.End);
     }
 
@@ -285,22 +291,19 @@ public sealed partial class Controller
             return;
         }
 
-        if (member.networkUserId == ClanBattlePanels.MyUserId)
+        if (member.networkUserId == Surroundings.MyUserId)
         {
             if (clanBattleRequestMessage_ == null)
             {
-                clanBattleRequestMessage_ = Make(Windows.RequestMessage, "request message");
+                clanBattleRequestMessage_ = Make(static (m, c) => m.RequestMessage(c), "request message");
             }
         }
-        else if (!Windows.SendUnitSelectRunning())
+        else if (windows_ is not { SendUnitSelectRunning: true })
         {
-            if (Windows.SendUnitSelect is { } make)
+            int userId = member.networkUserId;
+            if (Make((m, c) => m.SendUnitSelect(c, userId), "send-unit choice") is { } choice)
             {
-                clanBattleSendUnitSelect_ = make(this, member.networkUserId);
-            }
-            else
-            {
-                UtilDebug.LogError("The clan battle send-unit choice has no maker.");
+                clanBattleSendUnitSelect_ = choice;
             }
         }
     }
@@ -330,24 +333,34 @@ public sealed partial class Controller
         }
     }
 
-    private void CreateMemberWindow(ref IMemberWindow? seat, Func<Controller, IMemberWindow>? make, string what)
+    /// <summary>The HUD's information button: how a clan battle goes.</summary>
+    public void OpenHowTo() => windows_?.OpenHowTo(this);
+
+    /// <summary>The HUD's detail button: the information panel of the home.</summary>
+    public void OpenDetailInfo() => windows_?.OpenDetailInfo(this);
+
+    private void CreateMemberWindow(ref IMemberWindow? seat, Func<IWindowMaker, Controller, IMemberWindow> make, string what)
     {
         DeleteWindow(ref seat);
         seat = Make(make, what);
         seat?.SetActive(false);
     }
 
-    private T? Make<T>(Func<Controller, T>? make, string what)
+    private T? Make<T>(Func<IWindowMaker, Controller, T> make, string what)
         where T : class
     {
-        if (make == null)
+        if (windows_ is not { } maker)
         {
             UtilDebug.LogError("The clan battle " + what + " has no maker.");
             return null;
         }
 
-        return make(this);
+        return make(maker, this);
     }
+
+    // A title of the day: the maker's, or else the program's own title.
+    private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
+        windows_ is { } maker ? make(maker, this, done) : standard(done);
 
     private static void DeleteWindow<T>(ref T? seat)
         where T : class, IWindow

@@ -29,6 +29,7 @@ public sealed partial class Controller
     private bool initialized_;
     private bool entered_;
     private readonly Manager clanBattleManager_;
+    private readonly IWindowMaker? windows_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
@@ -134,16 +135,26 @@ public sealed partial class Controller
         }
     }
 
-    /// <summary>Made by the manager that owns it, while the manager sets itself up.</summary>
+    /// <summary>Made by the manager that owns it, while the manager sets itself up, with the manager's window maker.</summary>
     public Controller(Manager manager)
+        : this(manager, manager.windows)
+    {
+    }
+
+    /// <summary>A controller of <paramref name="manager"/> whose windows <paramref name="windows"/> makes; none makes no window.</summary>
+    public Controller(Manager manager, IWindowMaker? windows)
     {
         clanBattleManager_ = manager;
+        windows_ = windows;
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
     private Information Shown => clanBattleManager_.currentInformation;
 
-    private static Component? Runner => ScreenManager.GetInstance() as Component;
+    // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
+    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
+
+    private Component? Runner => Surroundings.Screens as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -415,7 +426,7 @@ public sealed partial class Controller
 
     public void AutoChangeState()
     {
-        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), 0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -33,7 +33,7 @@ public sealed partial class Manager
             UtilDebug.LogError("the home screen has no attack menu for the clan battle");
         }
 
-        SoundManager.GetInstance().Play(DecisionSound);
+        surroundings.PlaySound(DecisionSound);
     }
 
     /// <summary>
@@ -43,7 +43,7 @@ public sealed partial class Manager
     /// </summary>
     public string? AttackRefusal()
     {
-        MemberData? me = currentInformation?.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(ClanBattlePanels.MyUserId);
+        MemberData? me = currentInformation?.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(surroundings.MyUserId);
         return me is { } m && m.GetEmptyAttackDataNum() > 0 ? null : NoAttackLeftText;
     }
 
@@ -55,7 +55,7 @@ public sealed partial class Manager
     {
         if (member != null)
         {
-            (ScreenManager.GetInstance() as Component)?.StartRoutine(GotoBattle(member));
+            (surroundings.Screens as Component)?.StartRoutine(GotoBattle(member));
         }
     }
 
@@ -74,7 +74,7 @@ public sealed partial class Manager
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         wipe.CloseShowSearchAnimation(true);
         bool answered = false;
-        loader.GetClanBattleMap(member.memberId, () => answered = true);
+        loader.GetClanBattleMap(surroundings.Network, member.memberId, () => answered = true);
         while (wipe.state != ScreenShieldingController.State.Closed || !answered)
         {
             yield return null;
@@ -87,12 +87,12 @@ public sealed partial class Manager
             yield break;
         }
 
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = surroundings.Settings!;
         UserData me = settings.myUserData;
         HomeLinks.Program.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
         settings.otherUserData.personalInformation.leagueAlias = "FreeRank";
         settings.otherUserData.personalInformation.name = member.name;
-        Prepare(settings, member);
+        Prepare(settings, surroundings.BattleLogger, member);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();
@@ -103,7 +103,7 @@ public sealed partial class Manager
     }
 
     /// <summary>The battle hand-off of a scouting view of <paramref name="member"/>.</summary>
-    public static void Prepare(SettingManager settings, MemberData member)
+    public static void Prepare(SettingManager settings, BattleLogger logger, MemberData member)
     {
         UserData me = settings.myUserData;
         SettingBattle battle = settings.settingBattle;
@@ -111,7 +111,7 @@ public sealed partial class Manager
         battle.surrenderExpedition = false;
         battle.expeditionStageId = -1;
         battle.stageName = "";
-        BattleLogger.GetInstance().Initialize();
+        logger.Initialize();
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
         setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();

@@ -26,6 +26,8 @@ public sealed partial class Manager
     // The map's controller; none until the home screen's set-up has made it.
     private Controller? controller_;
     private List<ClanMemberInfo> clanMemberInfoList_ = [];
+    // The home that shows the clan battles, whose long-lived managers the program's hub and its panels use.
+    private HomeContext? home_;
 
     public bool initialized => initialized_;
 
@@ -41,38 +43,51 @@ public sealed partial class Manager
 
     public Controller? controller => controller_;
 
-    /// <summary>A manager hands its controller the panels and windows it shows.</summary>
+    /// <summary>The program's hub: its panels are the program's, over its HUD's click blocker, and its controller makes this folder's windows.</summary>
     public Manager()
-        : this(ClanBattleSurroundings.Program)
     {
+        surroundings = ClanBattleSurroundings.ForProgram(() => home_?.program, () => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
+        windows = new ClanBattleWindowMakers();
+        information_ = NewInformation();
+        currentInformation_ = information_;
     }
 
     /// <summary>
     /// A manager whose panels and windows are built in the scene of <paramref name="surroundings"/> and read what
-    /// it hands them. Only the program's hands the controller's window makers their panels of this folder.
+    /// it hands them; its controller makes its windows with <paramref name="windows"/>, and none without.
     /// </summary>
-    public Manager(ClanBattleSurroundings surroundings)
+    public Manager(ClanBattleSurroundings surroundings, Controller.IWindowMaker? windows = null)
     {
         this.surroundings = surroundings;
+        this.windows = windows;
         information_ = NewInformation();
         currentInformation_ = information_;
-        if (surroundings.IsProgram)
-        {
-            ClanBattleWindowMakers.Register();
-        }
     }
 
     /// <summary>Where the manager's panels and windows are built and what they read.</summary>
     public ClanBattleSurroundings surroundings { get; }
+
+    /// <summary>What makes the windows of the manager's controller.</summary>
+    public Controller.IWindowMaker? windows { get; }
 
     // The program's record reads the program's texts when asked; one of a scene of its own reads its scene's.
     private Information NewInformation() => surroundings.IsProgram ? new Information() : new Information(surroundings.Texts);
 
     public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
 
-    /// <summary>Registers the deferred set-up with the home screen's panels.</summary>
-    public void Initialize(ScreenBase screenRoot, Node? root) =>
-        DelayInitializeManger.GetInstance().Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
+    /// <summary>
+    /// Registers the deferred set-up with the home screen's panels; from now on the hub's panels use the managers
+    /// of that home.
+    /// </summary>
+    public void Initialize(ScreenBase screenRoot, Node? root)
+    {
+        if (screenRoot is ScreenHome home)
+        {
+            home_ = home.context;
+        }
+
+        surroundings.DelayInitialize.Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
+    }
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data item)
     {

@@ -56,7 +56,7 @@ public sealed partial class ScreenBattle
         Unit.unitCreateCounter = 0;
         BattleNetworkConnectorManager loader = battle.battleNetworkConnectorManager;
         bool answered = false;
-        loader.GetClanBattleMap(member.memberId, () => answered = true);
+        loader.GetClanBattleMap(battle.network, member.memberId, () => answered = true);
         while (!answered)
         {
             yield return null;
@@ -72,7 +72,7 @@ public sealed partial class ScreenBattle
             shown.selectMemberData = member;
         }
 
-        Manager.Prepare(battle.settings, member);
+        Manager.Prepare(battle.settings, battle.logger, member);
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.Program.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);

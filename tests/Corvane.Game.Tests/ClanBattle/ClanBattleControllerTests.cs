@@ -12,7 +12,7 @@ namespace Corvane.Game.Tests.ClanBattle;
 
 // Runs alone: it starts the program and sets the process's build switches, its hub comes from the program's locator,
 // and the controller's set-up builds its HUD, maps and cursors from the program's templates under the screens'
-// temporary root over the program's texts, sounds and screens, with its windows from the process's window makers.
+// temporary root over the program's texts, sounds and screens, with its windows from the program hub's window maker.
 [Collection("scene")]
 public sealed class ClanBattleControllerTests : IDisposable
 {

@@ -435,6 +435,29 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
         Assert.Empty(Problems.All);
     }
 
+    // A controller makes its windows with the maker its hub hands it, in the hub's scene and wired to its own
+    // handlers: the result panel's map button closes the panel and leaves the result mark. A hub handed none makes no
+    // window, whatever another hub of the process was handed.
+    [Fact]
+    public void A_controller_makes_its_windows_with_the_maker_its_hub_hands_it()
+    {
+        var controller = new Controller(new Manager(Own(), new ClanBattleWindowMakers()));
+        var bare = new Controller(Hub());
+        controller.CreateClanBattleResult();
+        bare.CreateClanBattleResult();
+        Step();
+
+        Assert.True(controller.IsResultShown);
+        Assert.False(bare.IsResultShown);
+        Node panel = Scene.FindByName("ClanBattleResult")!;
+        Click(panel.Find("Frame/PageMat/ButtonMap")!);
+        Step();
+
+        Assert.False(controller.IsResultShown);
+        Assert.Null(Scene.FindByName("ClanBattleResult"));
+        Assert.True(Scene.FindByName("ClanBattleResultButton")!.Find("ButtonResult")!.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(Panels))]
     public void A_panel_finds_every_part_of_its_template(string panel, MessageParam.Country country)

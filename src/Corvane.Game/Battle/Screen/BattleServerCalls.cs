@@ -39,7 +39,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         // A clan battle attack opens on the scouted participant, with the clan battle's own call.
         if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
         {
-            context.battleNetworkConnectorManager.StartClanBattle(member.networkUserId);
+            context.battleNetworkConnectorManager.StartClanBattle(context.network, settings, member.networkUserId);
             return;
         }
 

@@ -26,7 +26,15 @@ public sealed class DebugClanBattleSelectProgress
         ("Debug_ClanBattle_Continue", null),
     ];
 
-    public DebugClanBattleSelectProgress() => Initialize();
+    // The hub whose map the chooser opens, and whose surroundings it is built in and reads.
+    private readonly Manager hub_;
+
+    /// <summary>The chooser of <paramref name="hub"/>'s phase.</summary>
+    public DebugClanBattleSelectProgress(Manager hub)
+    {
+        hub_ = hub;
+        Initialize();
+    }
 
     public Node? inst { get; private set; }
 
@@ -42,10 +50,10 @@ public sealed class DebugClanBattleSelectProgress
 
         inst = template.Instantiate();
         inst.Name = ObjectName;
-        HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+        hub_.surroundings.SetParentTemporary(inst);
         Canvas canvas = inst.GetInChildren<Canvas>() ?? inst.GetOrAdd<Canvas>();
         canvas.SortOrder = SettingManager.SortingOrder.UserPopupMenu;
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = hub_.surroundings.EffectCamera;
         canvas.ReceivesInput = true;
 
         // The frames sit under the template's canvas, as the player pop-up finds them.
@@ -77,7 +85,7 @@ public sealed class DebugClanBattleSelectProgress
         menu.AnchoredPosition = Vector2.Zero;
         menu.SetActive(true);
 
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = hub_.surroundings.Texts;
         menu.SetText("TextTop", texts.GetString("Debug_ClanBattle_Title"));
         for (int i = 0; i < Choices.Length; i++)
         {
@@ -91,16 +99,16 @@ public sealed class DebugClanBattleSelectProgress
                 Delete(true);
                 if (phase is { } chosen)
                 {
-                    GotoClanBattle(chosen);
+                    GotoClanBattle(hub_, chosen);
                 }
                 else
                 {
-                    GotoClanBattle();
+                    hub_.Enter(null);
                 }
             };
             if (phase is null)
             {
-                button.Interactable = Accessor.clanBattleManager?.controller?.fsm.state is not (null or 0);
+                button.Interactable = hub_.controller?.fsm.state is not (null or 0);
             }
         }
 
@@ -119,13 +127,8 @@ public sealed class DebugClanBattleSelectProgress
     /// Sets the shown battle to <paramref name="phase"/> and opens the map in it. A battle no status has filled yet
     /// gets the manager's placeholder clans and members, so that the maps of a day show markers to look at.
     /// </summary>
-    public static void GotoClanBattle(Progress.Phase phase)
+    public static void GotoClanBattle(Manager manager, Progress.Phase phase)
     {
-        if (Accessor.clanBattleManager is not { } manager)
-        {
-            return;
-        }
-
         if (manager.defaultInformation is { } shown && shown.GetClanData(WhichTeam.My).memberDatas.Length == 0)
         {
             Manager.SetDebugClan(shown);
@@ -136,7 +139,4 @@ public sealed class DebugClanBattleSelectProgress
         manager.SetPhase(phase);
         manager.Enter(null);
     }
-
-    /// <summary>Opens the map in the phase it has.</summary>
-    public static void GotoClanBattle() => Accessor.clanBattleManager?.Enter(null);
 }

@@ -48,7 +48,7 @@ public sealed class BattleLog : InfoSheet
     public override void Enter()
     {
         DestroyBattleDatePanel();
-        if (Accessor.clanBattleManager?.clanBattleLogs is not { } logs || logs.Length <= (int)whichTeam_)
+        if (procClanBattleInfo.clanBattles?.clanBattleLogs is not { } logs || logs.Length <= (int)whichTeam_)
         {
             return;
         }
@@ -82,27 +82,27 @@ public sealed class BattleLog : InfoSheet
         battleDatePanelList.Clear();
     }
 
-    private static void Fill(Node panel, Information record)
+    private void Fill(Node panel, Information record)
     {
         ClanData my = record.GetClanData(WhichTeam.My);
         ClanData enemy = record.GetClanData(WhichTeam.Enemy);
         ClanBattlePanels.SetText(panel, "Date", ClanBattlePastLogs.DateText(record.progress.finishedDate));
-        ClanBattlePanels.SetText(panel, "ClanNames", ClanBattlePanels.Text("Log_Versus", ("{%NAME1%}", my.name), ("{%NAME2%}", enemy.name)));
-        ClanBattlePanels.SetText(panel, "Score", ClanBattlePanels.Text("Log_Score", ("{%VALUE1%}", ClanBattlePanels.Number(my.starNum)), ("{%VALUE2%}", ClanBattlePanels.Number(enemy.starNum))));
-        ClanBattlePanels.SetText(panel, "Rate", ClanBattlePanels.Text("Log_Rate", ("{%VALUE%}", ClanBattlePanels.Number(my.destructionRate))));
+        ClanBattlePanels.SetText(panel, "ClanNames", Text("Log_Versus", ("{%NAME1%}", my.name), ("{%NAME2%}", enemy.name)));
+        ClanBattlePanels.SetText(panel, "Score", Text("Log_Score", ("{%VALUE1%}", ClanBattlePanels.Number(my.starNum)), ("{%VALUE2%}", ClanBattlePanels.Number(enemy.starNum))));
+        ClanBattlePanels.SetText(panel, "Rate", Text("Log_Rate", ("{%VALUE%}", ClanBattlePanels.Number(my.destructionRate))));
     }
 
     // The battle's result on the map: from the home screen with the map open, or through the map's opening from a
     // profile; the battle's own status is fetched first, so the map shows that battle and not the current one.
     private void ShowDetails(Information record)
     {
-        ClanBattlePanels.PlayDecision();
-        if (Accessor.Program.screenId != Accessor.ScreenId.Home || Accessor.clanBattleManager is not { } manager)
+        PlayDecision();
+        if (Accessor.Program.screenId != Accessor.ScreenId.Home || procClanBattleInfo.clanBattles is not { } manager)
         {
             return;
         }
 
-        ClanBattlePastLogs.FetchDetails(record, () =>
+        ClanBattlePastLogs.FetchDetails(procClanBattleInfo.network, record, () =>
         {
             if (manager.controller?.entered == true)
             {

@@ -17,10 +17,13 @@ public static class ClanBattlePastLogs
 {
     private static readonly ConditionalWeakTable<Information, NetworkParam.ClanBattleLog> Entries = [];
 
-    /// <summary>Asks the server for the past battles and puts them in the manager's logs; <paramref name="done"/> runs once they are in.</summary>
-    public static void Fetch(Action? done)
+    /// <summary>
+    /// Asks the server, through the information panel's home, for the past battles and puts them in the logs of the
+    /// home's hub; <paramref name="done"/> runs once they are in.
+    /// </summary>
+    public static void Fetch(ProcClanBattleInfo panel, Action? done)
     {
-        ClanBattleClanBattleLogConnector.SendNetwork(NetworkManager.GetInstance(), ClanBattlePanels.MyUserId, reply =>
+        ClanBattleClanBattleLogConnector.SendNetwork(panel.network, panel.myUserId, reply =>
         {
             if (reply is not ClanBattleClanBattleLogConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { status_code: 0 } answer })
             {
@@ -32,9 +35,10 @@ public static class ClanBattlePastLogs
                 return;
             }
 
-            if (Accessor.clanBattleManager is { } manager)
+            if (panel.clanBattles is { } manager)
             {
-                manager.clanBattleLogs = Sort(answer.logs, ClanBattlePanels.MyClan?.networkClanId ?? 0, manager.defaultInformation);
+                Game.Clan.Information? myClan = panel.myClan;
+                manager.clanBattleLogs = Sort(answer.logs, myClan?.networkClanId ?? 0, manager.defaultInformation, myClan);
             }
 
             done?.Invoke();
@@ -43,12 +47,9 @@ public static class ClanBattlePastLogs
 
     /// <summary>
     /// The logs of both sides from the server's entries: those of the player's clan on our side, the rest (the
-    /// current rival's) on the other, each as a finished past record.
+    /// current rival's) on the other, each as a finished past record, with our side named after
+    /// <paramref name="myClan"/> where the player has one.
     /// </summary>
-    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current) =>
-        Sort(logs, myClanId, current, ClanBattlePanels.MyClan);
-
-    /// <summary>The logs of both sides, as above, with our side named after <paramref name="myClan"/> where the player has one.</summary>
     public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current, Game.Clan.Information? myClan)
     {
         var sides = new Game.ClanBattle.ClanBattleLog[Information.ClanDataMax];
@@ -100,8 +101,8 @@ public static class ClanBattlePastLogs
     public static bool CanShowDetails(Information record) =>
         Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry) ? entry.can_show_detail : record.IsEnableClanBattleDetails();
 
-    /// <summary>Fetches the whole status of a past battle into its record, then runs <paramref name="then"/>.</summary>
-    public static void FetchDetails(Information record, Action then)
+    /// <summary>Fetches the whole status of a past battle into its record through <paramref name="network"/>, then runs <paramref name="then"/>.</summary>
+    public static void FetchDetails(NetworkManager network, Information record, Action then)
     {
         if (!Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry))
         {
@@ -110,7 +111,7 @@ public static class ClanBattlePastLogs
         }
 
         var mask = new WaitingMask();
-        ClanBattleGetStatusConnector.SendNetwork(NetworkManager.GetInstance(), entry.clan_battle_id, reply =>
+        ClanBattleGetStatusConnector.SendNetwork(network, entry.clan_battle_id, reply =>
         {
             mask.Delete();
             if (reply is not ClanBattleGetStatusConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } status })

@@ -57,7 +57,7 @@ public abstract class InfoSheet : Sheet.Base, IInfoSheet
             button.ClearListeners();
             button.Clicked += () =>
             {
-                ClanBattlePanels.PlayDecision();
+                PlayDecision();
                 procClanBattleInfo.SetTab(OwnTab, PushesHistory);
             };
         }
@@ -82,7 +82,13 @@ public abstract class InfoSheet : Sheet.Base, IInfoSheet
         }
     }
 
-    protected static Information? Shown => Accessor.clanBattleManager?.currentInformation;
+    /// <summary>The record the panel's hub shows.</summary>
+    protected Information? Shown => procClanBattleInfo.clanBattles?.currentInformation;
+
+    protected void PlayDecision() => procClanBattleInfo.PlayDecision();
+
+    /// <summary>The clan battle texts by label, from the panel's home, with their replacements.</summary>
+    protected string Text(string label, params (string Key, string Value)[] replace) => ClanBattlePanels.Text(procClanBattleInfo.texts, label, replace);
 }
 
 /// <summary>The battle's figures: attacks made and left, attacks by stars, stars, averages, the best attack and defence.</summary>
@@ -130,10 +136,10 @@ public sealed class BattleData(ProcClanBattleInfo panel, Node root) : InfoSheet(
     }
 
     // A best battle: the player's name and the replay of that attack, or a dash without one.
-    private static void Hot(Node row, Game.ClanBattle.BattleData.HotBattle? hot)
+    private void Hot(Node row, Game.ClanBattle.BattleData.HotBattle? hot)
     {
         bool has = hot is { networkUserId: not 0 };
-        row.SetText("Name", has ? hot!.name + " → " + hot.targetName : ClanBattlePanels.Text("Data_None"));
+        row.SetText("Name", has ? hot!.name + " → " + hot.targetName : Text("Data_None"));
         string? file = has ? hot!.replayFileName : null;
         Node replay = row["ButtonReplay"];
         replay.SetActive(!string.IsNullOrEmpty(file));
@@ -141,10 +147,10 @@ public sealed class BattleData(ProcClanBattleInfo panel, Node root) : InfoSheet(
         button.ClearListeners();
         button.Clicked += () =>
         {
-            ClanBattlePanels.PlayDecision();
+            PlayDecision();
             if (!string.IsNullOrEmpty(file))
             {
-                Accessor.clanBattleManager?.GotoReplay(file);
+                procClanBattleInfo.clanBattles?.GotoReplay(file);
             }
         };
     }
@@ -211,10 +217,10 @@ public sealed class BattleHistory(ProcClanBattleInfo panel, Node root) : InfoShe
         {
             if (!string.IsNullOrEmpty(file))
             {
-                Accessor.clanBattleManager?.GotoReplay(file);
+                procClanBattleInfo.clanBattles?.GotoReplay(file);
             }
 
-            ClanBattlePanels.PlayDecision();
+            PlayDecision();
         };
     }
 }

@@ -5,6 +5,7 @@ using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
@@ -56,6 +57,24 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         BattleLogMyTeam = 5,
         BattleLogEnemyTeam = 6,
     }
+
+    /// <summary>The clan battle hub of the panel's home; none while clan battles are switched off.</summary>
+    public Manager? clanBattles => homeContext.clanBattles;
+
+    /// <summary>The texts of the panel's home, in the player's language.</summary>
+    public MessageManager texts => homeContext.messageManager;
+
+    /// <summary>The connection of the panel's home.</summary>
+    public NetworkManager network => homeContext.networkManager;
+
+    /// <summary>The player's clan, as the panel's home holds it; none outside one.</summary>
+    public Game.Clan.Information? myClan => homeContext.settingManager.myUserData.clanInformation;
+
+    /// <summary>The player's user id, as the panel's home holds it.</summary>
+    public int myUserId => homeContext.settingManager.myUserData.personalInformation.networkUserId;
+
+    /// <summary>The decision sound, through the panel's home.</summary>
+    public void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
     /// <summary>The panel in the home screen, when the clan battle is switched on.</summary>
     public static ProcClanBattleInfo? Current => JobLinks.Home()?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>();
@@ -315,7 +334,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     public void GotoClanBattleMap(int networkUserId)
     {
         OnClickButton_SilentCancel();
-        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
+        if (clanBattles is not { } manager || manager.currentInformation.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
         {
             return;
         }
@@ -396,7 +415,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
     private IEnumerator Opening(Tab t)
     {
         homeContext.soundManager.Play(DecisionSound);
-        Manager? manager = Accessor.clanBattleManager;
+        Manager? manager = clanBattles;
         if (manager?.initialized != true || !initialized_)
         {
             var notice = new DelayInitNotice(homeContext);
@@ -405,7 +424,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
                 homeContext.delayInitializeManger.Force("ClanBattleManager");
             }
 
-            while (Accessor.clanBattleManager?.initialized != true && !notice.Cancelled)
+            while (clanBattles?.initialized != true && !notice.Cancelled)
             {
                 yield return null;
             }
@@ -432,7 +451,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         Enter(t);
 
         // The past battles come from the server each time the panel opens; the log pages show them once in.
-        ClanBattlePastLogs.Fetch(() =>
+        ClanBattlePastLogs.Fetch(this, () =>
         {
             if (entered)
             {

@@ -58,7 +58,7 @@ public sealed class Team : InfoSheet
             log.ClearListeners();
             log.Clicked += () =>
             {
-                ClanBattlePanels.PlayDecision();
+                PlayDecision();
                 procClanBattleInfo.SetTab(ProcClanBattleInfo.Tab.BattleLogMyTeam, true);
             };
         }
@@ -86,7 +86,7 @@ public sealed class Team : InfoSheet
     public void ChangeUserBattleLog()
     {
         // The panel opens once the clan battle manager is set up; without one there is nobody to list.
-        if (Accessor.clanBattleManager is not { } manager)
+        if (procClanBattleInfo.clanBattles is not { } manager)
         {
             return;
         }
@@ -129,7 +129,7 @@ public sealed class Team : InfoSheet
     /// <summary>The player menu for a member; a second tap on the same member closes it.</summary>
     public void OpenUserPopupMenu(Vector2 screenPoint, int id, string userName)
     {
-        ClanBattlePanels.PlayDecision();
+        PlayDecision();
         UserPopupMenu menu = UserPopupMenu.GetOrCreate();
         if (menu.IsOpen() && menu.id == id)
         {
@@ -144,22 +144,19 @@ public sealed class Team : InfoSheet
         menu.funcExit = procClanBattleInfo.OnClickButton_SilentCancel;
     }
 
-    /// <summary>The attacks line of an entry: made and left.</summary>
-    public static string AttacksText(MemberData member) => AttacksText(member, MessageManager.GetInstance());
-
     /// <summary>The attacks line of an entry in the given texts: made and left.</summary>
     public static string AttacksText(MemberData member, MessageManager texts) =>
         ClanBattlePanels.Text(texts, "Info_Attacks", ("{%VALUE1%}", ClanBattlePanels.Number(member.GetEndAttackDataNum())), ("{%VALUE2%}", ClanBattlePanels.Number(member.GetEmptyAttackDataNum())));
 
     private MemberBattleLog1Info MemberBattleLog1Info(int i) => MemberBattleLog1InfoList[i];
 
-    private static void Fill(MemberBattleLog1Info entry, MemberData member, ClanData other)
+    private void Fill(MemberBattleLog1Info entry, MemberData member, ClanData other)
     {
         ClanBattlePanels.SetText(entry.inst, "TextPlayerName", member.GetUserNameWithOrder());
-        ClanBattlePanels.SetText(entry.AttackLogSet, "Attacks", AttacksText(member));
+        ClanBattlePanels.SetText(entry.AttackLogSet, "Attacks", AttacksText(member, procClanBattleInfo.texts));
         ClanBattlePanels.ShowStars(entry.AttackLogSet, member.GetBestAttackData()?.starNum ?? 0);
         int lost = ClanBattleFigures.StarsLost(member, other);
-        ClanBattlePanels.SetText(entry.DefenseLogSet, "Lost", lost < 0 ? ClanBattlePanels.Text("Info_NotAttacked") : ClanBattlePanels.Text("Info_StarsLost"));
+        ClanBattlePanels.SetText(entry.DefenseLogSet, "Lost", lost < 0 ? Text("Info_NotAttacked") : Text("Info_StarsLost"));
         ClanBattlePanels.ShowStars(entry.DefenseLogSet, Math.Max(0, lost));
         for (int i = 1; i <= 3 && lost < 0; i++)
         {
@@ -175,9 +172,9 @@ public sealed class Team : InfoSheet
         }
 
         ClanBattlePanels.SetText(clanWindow_, "ClanName", clan.name);
-        ClanBattlePanels.SetText(clanWindow_, "Members", ClanBattlePanels.Text("Info_Members", ("{%VALUE%}", ClanBattlePanels.Number(participants))));
+        ClanBattlePanels.SetText(clanWindow_, "Members", Text("Info_Members", ("{%VALUE%}", ClanBattlePanels.Number(participants))));
         ClanBattlePanels.SetText(clanWindow_, "Stars", ClanBattlePanels.Number(clan.starNum));
-        ClanBattlePanels.SetText(clanWindow_, "Rate", ClanBattlePanels.Text("Log_Rate", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
+        ClanBattlePanels.SetText(clanWindow_, "Rate", Text("Log_Rate", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
         clan.emblem.MakeObjectInParent(clanWindow_.Find("ClanSymbol"), clan.level);
     }
 
@@ -191,7 +188,7 @@ public sealed class Team : InfoSheet
         button.ClearListeners();
         button.Clicked += () =>
         {
-            ClanBattlePanels.PlayDecision();
+            PlayDecision();
             on.SetFocus(true);
             off?.SetFocus(false);
             ChangeUserBattleLog();

@@ -84,7 +84,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         if (IsEnableCandidate())
         {
             SetCandidateTimer();
-            ClanBattleGetMatchingConnector.SendNetwork(NetworkManager.GetInstance(), OnCandidates);
+            ClanBattleGetMatchingConnector.SendNetwork(Surroundings.Network, OnCandidates);
         }
     }
 

@@ -156,13 +156,10 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         }
     }
 
+    // The HUD's click blocker, which a panel over the map switches on so that the map takes no touches.
     private void SetHudClickBlocker(bool on)
     {
-        if (Surroundings.IsProgram)
-        {
-            ClanBattlePanels.SetHudClickBlocker(on);
-        }
-        else if (Surroundings.HudClickBlocker() is { } blocker && blocker.IsAlive())
+        if (Surroundings.HudClickBlocker() is { } blocker && blocker.IsAlive())
         {
             blocker.SetActive(on);
         }

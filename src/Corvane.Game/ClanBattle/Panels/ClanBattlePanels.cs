@@ -4,38 +4,19 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-/// <summary>What the clan battle panels and windows share: the decision sound, the HUD's click blocker, the player.</summary>
+/// <summary>What the clan battle panels and windows share: the player, their texts and stars.</summary>
 public static class ClanBattlePanels
 {
-    /// <summary>The HUD's click blocker, which a panel over the map switches on so that the map takes no touches.</summary>
-    public static Func<Node?> HudClickBlocker { get; set; } = () => null;
-
-    public static void PlayDecision() => SoundManager.GetInstance().Play(ClanBattlePanelFrame<ClanBattleMatching>.DecisionSound);
-
-    public static void SetHudClickBlocker(bool on)
-    {
-        if (HudClickBlocker() is { } blocker && blocker.IsAlive())
-        {
-            blocker.SetActive(on);
-        }
-    }
-
-    /// <summary>The player's own data; none where the settings are not made, as in tests of the panels' rules alone.</summary>
+    /// <summary>
+    /// The player's own data, which the records of a battle read for the recommended target and the donation limit;
+    /// none where the settings are not made, as in tests of the panels' rules alone.
+    /// </summary>
     public static Game.PlayerData.UserData? MyUserData => SettingManager.GetInstance()?.myUserData;
-
-    /// <summary>The player's own record.</summary>
-    public static Game.Personal.Information? Me => MyUserData?.personalInformation;
 
     /// <summary>The player's clan; none outside one.</summary>
     public static Game.Clan.Information? MyClan => MyUserData?.clanInformation;
 
-    /// <summary>The player's user id, 0 before a login.</summary>
-    public static int MyUserId => Me?.networkUserId ?? 0;
-
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The clan battle texts by label, with their replacements.</summary>
-    public static string Text(string label, params (string Key, string Value)[] replace) => Text(MessageManager.GetInstance(), label, replace);
 
     /// <summary>The clan battle texts by label from the given texts, with their replacements.</summary>
     public static string Text(MessageManager texts, string label, params (string Key, string Value)[] replace) =>

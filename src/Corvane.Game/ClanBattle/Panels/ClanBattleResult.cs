@@ -90,14 +90,8 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
 {
     public const string Template = "UI/ClanBattle/ClanBattleResultButton";
 
-    // The hub whose map the mark stands on, when its maker named one.
-    private readonly Manager? manager_;
-
-    public ClanBattleResultButton()
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
-    {
-        gameObjectHolder = Build();
-    }
+    // The hub whose map the mark stands on.
+    private readonly Manager manager_;
 
     /// <summary>The mark on <paramref name="manager"/>'s map, built in the scene of its surroundings.</summary>
     public ClanBattleResultButton(Manager manager)
@@ -133,15 +127,8 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
 
     public void UpdatePosition()
     {
-        if (manager_ is { } manager)
-        {
-            ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text, manager);
-            ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node, manager);
-            return;
-        }
-
-        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text);
-        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node);
+        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text, manager_);
+        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult.Node, manager_);
     }
 
     public sealed class GameObjectHolder

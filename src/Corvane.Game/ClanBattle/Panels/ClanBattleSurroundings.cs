@@ -1,7 +1,10 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
@@ -10,15 +13,18 @@ namespace Corvane.Game.ClanBattle;
 /// <summary>
 /// What the clan battle's panels and windows read around them: the scene they are built in (its templates, the
 /// texts, tables and sounds of its toolkit context, its problems and its input), the player whose clan they show,
-/// whether clan levels count, the HUD's click blocker and the panels standing now. The program's is the window's
-/// scene over the program's managers, read at each use; a scene of its own answers from what its maker hands it and
-/// touches nothing of the program's.
+/// whether clan levels count, the HUD's click blocker and the panels standing now, and the connection, records,
+/// screens and recorder the hub and its panels reach. The program's is the window's scene over the long-lived
+/// managers of the home that shows the clan battles, read at each use (the program's own until a home has shown
+/// them); a scene of its own answers from what its maker hands it and touches nothing of the program's but the
+/// connection.
 /// </summary>
 public sealed class ClanBattleSurroundings
 {
     private readonly Scene? scene_;
     private readonly Func<UserData?> player_;
     private readonly HashSet<Type> running_ = [];
+    private readonly Func<ProgramManagers?> home_ = () => null;
 
     private ClanBattleSurroundings(Scene? scene, Func<UserData?> player)
     {
@@ -26,8 +32,39 @@ public sealed class ClanBattleSurroundings
         player_ = player;
     }
 
+    private ClanBattleSurroundings(Func<ProgramManagers?> home)
+    {
+        home_ = home;
+        player_ = () => Settings?.myUserData;
+    }
+
     /// <summary>The window's scene, the program's settings, texts, tables, sounds and templates.</summary>
-    public static ClanBattleSurroundings Program { get; } = new(null, () => SettingManager.GetInstance()?.myUserData);
+    public static ClanBattleSurroundings Program { get; } = new(() => null);
+
+    /// <summary>
+    /// The program's, for the panels of a hub whose HUD holds <paramref name="hudClickBlocker"/>, over the long-lived
+    /// managers of the home that shows them, <paramref name="home"/> (none before a home has).
+    /// </summary>
+    public static ClanBattleSurroundings ForProgram(Func<ProgramManagers?> home, Func<Node?> hudClickBlocker) =>
+        new(home) { HudClickBlocker = hudClickBlocker };
+
+    // The managers of the home that shows the hub; the program's own before one has.
+    private ProgramManagers? Home => scene_ is null ? home_() : null;
+
+    /// <summary>The connection the hub and its panels send through.</summary>
+    public NetworkManager Network => Home?.networkManager ?? NetworkManager.GetInstance();
+
+    /// <summary>The player's records and the battle hand-off; none in a scene of its own.</summary>
+    public SettingManager? Settings => scene_ is null ? Home?.settingManager ?? SettingManager.GetInstance() : null;
+
+    /// <summary>The screens, their cameras and their routines; none in a scene of its own.</summary>
+    public ScreenManager? Screens => scene_ is null ? Home?.screenManager ?? ScreenManager.GetInstance() : null;
+
+    /// <summary>The recorder of battles, made ready for the fight a scouting view leads to.</summary>
+    public BattleLogger BattleLogger => Home?.battleLogger ?? BattleLogger.GetInstance();
+
+    /// <summary>The panels made after the home's start-up, a few a frame.</summary>
+    public DelayInitializeManger DelayInitialize => Home?.delayInitializeManger ?? DelayInitializeManger.GetInstance();
 
     /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
     public ClanBattleSurroundings(Scene scene, UserData? player)
@@ -53,7 +90,7 @@ public sealed class ClanBattleSurroundings
 
     private readonly bool clanLevels_;
 
-    /// <summary>The HUD's click blocker of a scene of its own; the program's is <see cref="ClanBattlePanels.HudClickBlocker"/>.</summary>
+    /// <summary>The HUD's click blocker, which a panel over the map switches on; none where no HUD stands.</summary>
     public Func<Node?> HudClickBlocker { get; init; } = () => null;
 
     /// <summary>The player's own data; none where the settings are not made.</summary>
@@ -69,10 +106,10 @@ public sealed class ClanBattleSurroundings
     public int MyUserId => Me?.networkUserId ?? 0;
 
     /// <summary>The texts, in the player's language.</summary>
-    public MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+    public MessageManager Texts => scene_ is null ? Home?.messageManager ?? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
 
     /// <summary>The master tables.</summary>
-    public MasterTables Tables => scene_ is null ? UiPlatform.Tables() : ToolkitContext.Of(scene_).Tables;
+    public MasterTables Tables => scene_ is null ? Home?.paramHolder.tables ?? UiPlatform.Tables() : ToolkitContext.Of(scene_).Tables;
 
     /// <summary>What the league emblems of the member rows are made from.</summary>
     public SymbolParts SymbolParts => scene_ is null ? SymbolParts.Program : new SymbolParts(() => true, scene_.Templates.TryLoad);
@@ -86,7 +123,7 @@ public sealed class ClanBattleSurroundings
     {
         if (scene_ is null)
         {
-            SoundManager.GetInstance().Play(name);
+            (Home?.soundManager ?? SoundManager.GetInstance()).Play(name);
         }
         else
         {
@@ -131,20 +168,20 @@ public sealed class ClanBattleSurroundings
     }
 
     /// <summary>The camera the panels draw on: the screens' 2D effect camera; a scene of its own draws on its own.</summary>
-    public Camera? EffectCamera => scene_ is null ? ScreenManager.GetInstance()?.effect2dCamera : null;
+    public Camera? EffectCamera => Screens?.effect2dCamera;
 
     /// <summary>Puts a panel of the map under the screen's temporary root, which goes with the screen; a scene of its own has none.</summary>
     public void SetParentTemporary(Node root)
     {
         if (scene_ is null)
         {
-            HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+            (Home?.hierarchy ?? HierarchyObjectManager.GetInstance()).SetParentTemporary(root, false);
         }
     }
 
     /// <summary>The long-lived object a panel's routine runs on: the screens', or a node of the scene of its own.</summary>
     public Component RoutineHost(string name) =>
-        scene_ is null ? ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost() : new Node(name, scene_).Add<RoutineHostComponent>();
+        scene_ is null ? Screens as Component ?? UiPlatform.RoutineHost() : new Node(name, scene_).Add<RoutineHostComponent>();
 
     /// <summary>The scene's real time in seconds.</summary>
     public double Realtime => (scene_ ?? Scene.Program).Clock.Realtime;

@@ -1,61 +1,75 @@
-using Corvane.Game.ClanBattle;
-using Corvane.Game.Core.Locator;
-
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>
-/// Hands the clan battle controller the panels and windows of this folder: each made with the controller's own
-/// handlers on its buttons, as the controller's windows are wired.
+/// Makes the clan battle controller's panels and windows of this folder, each built where the controller's manager
+/// builds its panels and wired to the controller's own handlers.
 /// </summary>
-public static class ClanBattleWindowMakers
+public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
 {
-    /// <summary>Sets every maker of the controller's windows; the manager calls it once it is made.</summary>
-    public static void Register()
+    public Controller.IWindow Matching(Controller controller) =>
+        new ClanBattleMatching(controller.manager) { funcSortie = controller.OnMatchingSortie };
+
+    public Controller.IMemberSelectWindow MemberSelect(Controller controller) =>
+        new ClanBattleMemberSelect(controller.manager) { funcSortie = controller.OnMemberSelectSortie, funcCancel = controller.OnMemberSelectCancel };
+
+    public Controller.IOpponentSearchWindow OpponentSearch(Controller controller) =>
+        new ClanBattleOpponentSearch(controller.manager) { funcCancel = controller.OnOpponentSearchCancel };
+
+    public Controller.IMemberWindow VillageWindow(Controller controller)
     {
-        Controller.Windows.Matching = c => new ClanBattleMatching(c.manager) { funcSortie = c.OnMatchingSortie };
-        Controller.Windows.MemberSelect = c => new ClanBattleMemberSelect(c.manager) { funcSortie = c.OnMemberSelectSortie, funcCancel = c.OnMemberSelectCancel };
-        Controller.Windows.OpponentSearch = c => new ClanBattleOpponentSearch(c.manager) { funcCancel = c.OnOpponentSearchCancel };
-        Controller.Windows.VillageWindow = c =>
-        {
-            var window = new VillageWindow(c);
-            Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-            window.gameObjectHolder.buttonReinforce.Clicked += c.OnClickButton_Reinforce;
-            window.funcDeleteUnit = window.UpdateContent;
-            return window;
-        };
-        Controller.Windows.VillageWindowEnemy = c =>
-        {
-            var window = new VillageWindowEnemy(c);
-            Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-            return window;
-        };
-        Controller.Windows.FriendBattleHistoryReplay = c =>
-        {
-            var window = new FriendBattleHistoryReplay(c);
-            Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-            return window;
-        };
-        Controller.Windows.AttackMenuWindowHistory = c =>
-        {
-            var window = new AttackMenuWindowHistory(c);
-            Steps(c, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-            return window;
-        };
-        Controller.Windows.RequestMessage = c => new ClanBattleRequestMessage { funcPositive = c.OnRequestMessagePositive, funcNegative = c.OnRequestMessageNegative };
-        Controller.Windows.SendUnitSelect = (c, userId) => new ClanBattleSendUnitSelect(userId, c) { funcSelectButton = c.OnSendUnitSelected };
-        Controller.Windows.SendUnitSelectRunning = () => ClanBattleSendUnitSelect.IsRunning;
-        Controller.Windows.Result = c => new ClanBattleResult(c.manager) { funcMap = c.OnResultMap, funcNextBattle = c.OnResultNextBattle };
-        Controller.Windows.ResultButton = c =>
-        {
-            var button = new ClanBattleResultButton();
-            button.gameObjectHolder.buttonResult.Clicked += c.OnResultButton;
-            return button;
-        };
-        ClanBattleWindowPlace.ChatFrame = () => Accessor.clanBattleManager?.controller?.UI_Chat_Frame_RectTransform;
-        ClanBattlePanels.HudClickBlocker = () => Accessor.clanBattleManager?.controller?.clanBattleMain?.gameObjectHolder.clickBlocker;
-        ClanBattleMain.OpenHowTo = () => _ = new ClanBattleHowTo();
-        ClanBattleMain.OpenDetailInfo = () => ProcClanBattleInfo.Current?.OnClickButton_Start();
+        var window = new VillageWindow(controller);
+        Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
+        window.gameObjectHolder.buttonReinforce.Clicked += controller.OnClickButton_Reinforce;
+        window.funcDeleteUnit = window.UpdateContent;
+        return window;
     }
+
+    public Controller.IMemberWindow VillageWindowEnemy(Controller controller)
+    {
+        var window = new VillageWindowEnemy(controller);
+        Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
+        return window;
+    }
+
+    public Controller.IMemberWindow FriendBattleHistoryReplay(Controller controller)
+    {
+        var window = new FriendBattleHistoryReplay(controller);
+        Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
+        return window;
+    }
+
+    public Controller.IMemberWindow AttackMenuWindowHistory(Controller controller)
+    {
+        var window = new AttackMenuWindowHistory(controller);
+        Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
+        return window;
+    }
+
+    public Controller.IRequestMessageWindow RequestMessage(Controller controller) =>
+        new ClanBattleRequestMessage(controller.manager.surroundings) { funcPositive = controller.OnRequestMessagePositive, funcNegative = controller.OnRequestMessageNegative };
+
+    public Controller.IWindow SendUnitSelect(Controller controller, int userId) =>
+        new ClanBattleSendUnitSelect(userId, controller) { funcSelectButton = controller.OnSendUnitSelected };
+
+    public bool SendUnitSelectRunning => ClanBattleSendUnitSelect.IsRunning;
+
+    public Controller.IResultWindow Result(Controller controller) =>
+        new ClanBattleResult(controller.manager) { funcMap = controller.OnResultMap, funcNextBattle = controller.OnResultNextBattle };
+
+    public Controller.IResultButtonWindow ResultButton(Controller controller)
+    {
+        var button = new ClanBattleResultButton(controller.manager);
+        button.gameObjectHolder.buttonResult.Clicked += controller.OnResultButton;
+        return button;
+    }
+
+    public Controller.IWindow PreparingTitle(Controller controller, Action done) => new ClanBattlePreparingTitle(controller.manager.surroundings, done);
+
+    public Controller.IWindow FinishedTitle(Controller controller, Action done) => new ClanBattleFinishedTitle(done);
+
+    public void OpenHowTo(Controller controller) => _ = new ClanBattleHowTo(controller.manager.surroundings);
+
+    public void OpenDetailInfo(Controller controller) => ProcClanBattleInfo.Current?.OnClickButton_Start();
 
     private static void Steps(Controller controller, Button next, Button prev)
     {

@@ -1,5 +1,3 @@
-using Corvane.Game.Core.Locator;
-
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>
@@ -8,31 +6,9 @@ namespace Corvane.Game.ClanBattle;
 /// </summary>
 public static class ClanBattleWindowPlace
 {
-    /// <summary>The chat frame of the clan battle screen, when the controller holds one.</summary>
-    public static Func<Node?> ChatFrame { get; set; } = () => null;
-
-    public static void Align(bool shown, Node? part)
-    {
-        if (!shown || part is null || Accessor.clanBattleManager is not { } manager || !manager.IsReflectChatWindowOffsetToUI() || ChatFrame() is not { } chat)
-        {
-            return;
-        }
-
-        part.LocalPosition = part.LocalPosition with { X = chat.OffsetMax.X / 2 };
-    }
-
-    /// <summary>
-    /// As <see cref="Align(bool, Node?)"/> for a part of <paramref name="manager"/>'s: the program's asks the
-    /// program's hub and chat frame; one of a scene of its own follows its own manager and that manager's controller.
-    /// </summary>
+    /// <summary>Places a part of <paramref name="manager"/>'s beside the chat frame its controller holds, when it holds one.</summary>
     public static void Align(bool shown, Node? part, Manager manager)
     {
-        if (manager.surroundings.IsProgram)
-        {
-            Align(shown, part);
-            return;
-        }
-
         if (shown && part is not null && manager.IsReflectChatWindowOffsetToUI() && manager.controller?.UI_Chat_Frame_RectTransform is { } chat)
         {
             part.LocalPosition = part.LocalPosition with { X = chat.OffsetMax.X / 2 };

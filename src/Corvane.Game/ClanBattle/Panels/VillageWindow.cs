@@ -141,7 +141,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
     public void DecideDeleteUnit(ClanBattleReinforceUnit unit)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Surroundings.Texts;
         texts.SetString(dialog.textTitle, "DeleteUnit_Title", null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textMessage, "DeleteUnit_Message", null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");

@@ -126,7 +126,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         Node? home = ScreenManager.Program.homeScreenObject ?? Scene.Program.Find("ScreenHome");
         if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
         {
-            canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+            canvas.Camera = Surroundings.EffectCamera;
         }
 
         // The profile of the village's owner, whose data the visit shows.

@@ -32,7 +32,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void OnClickButton_ClanBattle()
     {
         OpenPage();
-        if (!OffersClanBattle)
+        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } hub)
         {
             return;
         }
@@ -41,7 +41,7 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow(MessageManager.GetInstance().GetString(ClanBattleChooserLabel), () =>
         {
             Delete(true, true);
-            _ = new DebugClanBattleSelectProgress();
+            _ = new DebugClanBattleSelectProgress(hub);
         });
     }
 }
