@@ -37,7 +37,7 @@ public static class ManufacturingSync
 
         List<QueueEntry> stored = rules.ReadQueue(barracks.manufacture_json);
         var levels = ArmyStore.Standby(request, request.UserId).ToDictionary(u => u.alias, u => u.level, StringComparer.Ordinal);
-        stored = TrainWithinSlack(request, rules, barracks, stored, wanted, levels);
+        stored = TrainWithinSlack(request, rules, barracks, stored, levels);
         if (!Charge(request, rules, barracks.id, stored, wanted, levels))
         {
             return ErrorCode.MapSyncManufacturing_FailinResource;
@@ -90,20 +90,20 @@ public static class ManufacturingSync
     }
 
     /// <summary>
-    /// A head unit the client has already trained, by its earlier clock, is trained here too rather than
-    /// refunded: the client's head lacks one unit that the server would finish within the allowance.
+    /// A head unit the server would finish within the allowance the client has already trained, by its earlier clock,
+    /// so it is trained here too before the queues are compared. Otherwise a queue the client sends after its head
+    /// left would read as the same units, or fewer: a unit ordered meanwhile would go uncharged and the trained one
+    /// be refunded, and the answer would take both from the client's army and wallet.
     /// </summary>
     private static List<QueueEntry> TrainWithinSlack(
-        ApiRequest request, ArmyRules rules, BarracksRow barracks, List<QueueEntry> stored, List<QueueEntry> wanted, IReadOnlyDictionary<string, int> levels)
+        ApiRequest request, ArmyRules rules, BarracksRow barracks, List<QueueEntry> stored, IReadOnlyDictionary<string, int> levels)
     {
         if (stored.Count == 0 || barracks.manufacture_start_at is not { } start)
         {
             return stored;
         }
 
-        QueueEntry head = stored[0];
-        int asked = wanted.Find(w => w.alias == head.alias)?.num ?? 0;
-        if (asked >= head.num || TrainingClock.Finish(rules, barracks, head, levels, start) > request.NowSeconds + SlackSeconds)
+        if (TrainingClock.Finish(rules, barracks, stored[0], levels, start) > request.NowSeconds + SlackSeconds)
         {
             return stored;
         }
