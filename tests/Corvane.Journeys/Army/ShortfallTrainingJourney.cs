@@ -66,7 +66,7 @@ public sealed class ShortfallTrainingJourney
                     {
                         // While the third is offered the first recruit comes out by the game's clock, which runs a few
                         // seconds ahead of the server's; the purchase is tapped in the same moment.
-                        player.Skip(ordered + RecruitSeconds - 1.5 - Clock(player));
+                        player.Skip(Math.Max(0, ordered + RecruitSeconds - 1.5 - Clock(player)));
                     }
 
                     ShownNode buy = player.Tree(Buy).First(n => n.Path == Buy);
