@@ -37,7 +37,7 @@ public static class ManufacturingSync
 
         List<QueueEntry> stored = rules.ReadQueue(barracks.manufacture_json);
         var levels = ArmyStore.Standby(request, request.UserId).ToDictionary(u => u.alias, u => u.level, StringComparer.Ordinal);
-        stored = TrainWithinSlack(request, rules, barracks, stored, levels);
+        stored = TrainWithinSlack(request, rules, barracks, stored, wanted, levels);
         if (!Charge(request, rules, barracks.id, stored, wanted, levels))
         {
             return ErrorCode.MapSyncManufacturing_FailinResource;
@@ -90,20 +90,25 @@ public static class ManufacturingSync
     }
 
     /// <summary>
-    /// A head unit the server would finish within the allowance the client has already trained, by its earlier clock,
-    /// so it is trained here too before the queues are compared. Otherwise a queue the client sends after its head
-    /// left would read as the same units, or fewer: a unit ordered meanwhile would go uncharged and the trained one
-    /// be refunded, and the answer would take both from the client's army and wallet.
+    /// A head unit the server would finish within the allowance, and which the client has plainly trained already by its
+    /// earlier clock, is trained here too before the queues are compared. The client has when it sends fewer of the
+    /// head's kind than are stored, or the very queue that is stored: it sends only after a change, and a queue that
+    /// reads as no change is its head gone and one more of that kind ordered. Trained there too, a unit ordered meanwhile
+    /// is charged and the trained one kept, rather than the answer taking both from the client's army and wallet. A
+    /// queue with more of the head's kind, or another kind changed, is an order beside a head still training there.
     /// </summary>
     private static List<QueueEntry> TrainWithinSlack(
-        ApiRequest request, ArmyRules rules, BarracksRow barracks, List<QueueEntry> stored, IReadOnlyDictionary<string, int> levels)
+        ApiRequest request, ArmyRules rules, BarracksRow barracks, List<QueueEntry> stored, List<QueueEntry> wanted, IReadOnlyDictionary<string, int> levels)
     {
         if (stored.Count == 0 || barracks.manufacture_start_at is not { } start)
         {
             return stored;
         }
 
-        if (TrainingClock.Finish(rules, barracks, stored[0], levels, start) > request.NowSeconds + SlackSeconds)
+        QueueEntry head = stored[0];
+        int asked = wanted.Find(w => w.alias == head.alias)?.num ?? 0;
+        bool trainedThere = asked < head.num || wanted.SequenceEqual(stored);
+        if (!trainedThere || TrainingClock.Finish(rules, barracks, head, levels, start) > request.NowSeconds + SlackSeconds)
         {
             return stored;
         }

@@ -95,6 +95,23 @@ public sealed class TrainingTests
     }
 
     [Fact]
+    public async Task A_unit_ordered_beside_a_head_the_client_still_trains_is_charged_once_and_the_head_stays_queued()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        await world.Sync(2);
+
+        // Within the allowance again, but the client's head is still training there: it sends its two and one more.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds(RecruitSeconds - 2));
+        MapSyncManufacturing.OutputParam answer = await world.Sync(3);
+
+        // One more ordered, one more paid: nothing trained early, nothing charged that was not ordered.
+        Assert.Equal(
+            (1000 - (3 * RecruitRice), 0, "[{\"unit_type_id\":1,\"num\":3}]"),
+            (answer.energy, world.Standby(), answer.manufacture_json));
+    }
+
+    [Fact]
     public async Task A_removal_refunds_what_was_paid_even_once_the_kind_costs_more()
     {
         await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
