@@ -90,8 +90,12 @@ public static class ManufacturingSync
     }
 
     /// <summary>
-    /// A head unit the client has already trained, by its earlier clock, is trained here too rather than
-    /// refunded: the client's head lacks one unit that the server would finish within the allowance.
+    /// A head unit the server would finish within the allowance, and which the client has plainly trained already by its
+    /// earlier clock, is trained here too before the queues are compared. The client has when it sends fewer of the
+    /// head's kind than are stored, or the very queue that is stored: it sends only after a change, and a queue that
+    /// reads as no change is its head gone and one more of that kind ordered. Trained there too, a unit ordered meanwhile
+    /// is charged and the trained one kept, rather than the answer taking both from the client's army and wallet. A
+    /// queue with more of the head's kind, or another kind changed, is an order beside a head still training there.
     /// </summary>
     private static List<QueueEntry> TrainWithinSlack(
         ApiRequest request, ArmyRules rules, BarracksRow barracks, List<QueueEntry> stored, List<QueueEntry> wanted, IReadOnlyDictionary<string, int> levels)
@@ -103,7 +107,8 @@ public static class ManufacturingSync
 
         QueueEntry head = stored[0];
         int asked = wanted.Find(w => w.alias == head.alias)?.num ?? 0;
-        if (asked >= head.num || TrainingClock.Finish(rules, barracks, head, levels, start) > request.NowSeconds + SlackSeconds)
+        bool trainedThere = asked < head.num || wanted.SequenceEqual(stored);
+        if (!trainedThere || TrainingClock.Finish(rules, barracks, head, levels, start) > request.NowSeconds + SlackSeconds)
         {
             return stored;
         }

@@ -69,6 +69,49 @@ public sealed class TrainingTests
     }
 
     [Fact]
+    public async Task A_unit_ordered_after_the_client_trained_the_head_within_its_allowance_is_charged_and_the_head_is_trained()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        await world.Sync(2);
+        var ledger = new List<string> { $"two ordered: rice {(await world.Jobs.Me()).energy}, standby {world.Standby()}" };
+
+        // The client's clock runs its head a little ahead: it has trained the first recruit, which the server's clock
+        // has a second or two still to go, and orders one more; its queue is again two.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds(RecruitSeconds - 2));
+        MapSyncManufacturing.OutputParam answer = await world.Sync(2);
+        ledger.Add($"one more after the head: rice {answer.energy}, standby {world.Standby()}, queue {answer.manufacture_json}");
+
+        // The answer is what the client holds: a recruit in camp, two queued, three paid for.
+        Assert.True(
+            (1000 - (3 * RecruitRice), 1, "[{\"unit_type_id\":1,\"num\":2}]") == (answer.energy, world.Standby(), answer.manufacture_json),
+            string.Join("\n", ledger));
+        Assert.Equal([(1, 1)], answer.standby_units.Select(u => (u.unit_type_id, u.standby_count)));
+
+        // The next recruit started when the first was due, not when the client's order came: the rest are out by then.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds((2 * RecruitSeconds) + 2));
+        await world.Jobs.Me();
+        Assert.Equal(3, world.Standby());
+    }
+
+    [Fact]
+    public async Task A_unit_ordered_beside_a_head_the_client_still_trains_is_charged_once_and_the_head_stays_queued()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        await world.Sync(2);
+
+        // Within the allowance again, but the client's head is still training there: it sends its two and one more.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds(RecruitSeconds - 2));
+        MapSyncManufacturing.OutputParam answer = await world.Sync(3);
+
+        // One more ordered, one more paid: nothing trained early, nothing charged that was not ordered.
+        Assert.Equal(
+            (1000 - (3 * RecruitRice), 0, "[{\"unit_type_id\":1,\"num\":3}]"),
+            (answer.energy, world.Standby(), answer.manufacture_json));
+    }
+
+    [Fact]
     public async Task A_removal_refunds_what_was_paid_even_once_the_kind_costs_more()
     {
         await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
