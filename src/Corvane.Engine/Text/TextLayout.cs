@@ -4,7 +4,8 @@ namespace Corvane.Engine;
 /// Breaks a parsed text into lines at a font size, in UI units. Lines break at '\n', and when wrapping,
 /// after spaces and between Japanese characters, keeping closing marks off the start of a line and
 /// opening ones off its end. A word wider than the box breaks where it must, and a paragraph does not end on a
-/// stray line of one or two characters (「す。」) when an earlier break can give it company.
+/// stray line of one or two characters (「す。」), nor on one character held up by the closing marks after it
+/// (「人）。」), when an earlier break can give it company.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -102,7 +103,7 @@ internal sealed class TextLayout
 
         Line before = Lines[^2], last = Lines[^1];
         int shown = Shown(last.Start, last.End);
-        if (shown == 0 || shown > LoneTail)
+        if (shown == 0 || (shown > LoneTail && Shown(last.Start, last.End, countClosing: false) > 1))
         {
             return;
         }
@@ -132,12 +133,15 @@ internal sealed class TextLayout
         }
     }
 
-    private int Shown(int start, int end)
+    /// <summary>The characters of [start, end) other than spaces; without <paramref name="countClosing"/>, the closing
+    /// brackets and stops, which only hang on the character before them, are left out too.</summary>
+    private int Shown(int start, int end, bool countClosing = true)
     {
         int count = 0;
         for (int i = start; i < end; i++)
         {
-            count += IsSpace(Codepoints[i]) ? 0 : 1;
+            int c = Codepoints[i];
+            count += IsSpace(c) || (!countClosing && IsClosing(c)) ? 0 : 1;
         }
 
         return count;
@@ -178,6 +182,8 @@ internal sealed class TextLayout
         c is (>= 0x2E80 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF) or >= 0x20000;
 
     private static bool NoLineStart(int c) => "、。，．・：；？！ー」』）】〕〉》～ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ,.!?:;)]}%".Contains((char)c) && c < 0x10000;
+
+    private static bool IsClosing(int c) => "、。，．：；？！」』）】〕〉》,.!?:;)]}".Contains((char)c) && c < 0x10000;
 
     private static bool NoLineEnd(int c) => "「『（【〔〈《([{".Contains((char)c) && c < 0x10000;
 

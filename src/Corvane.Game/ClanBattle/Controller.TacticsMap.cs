@@ -61,6 +61,13 @@ public sealed partial class Controller
         {
             bool days = Progress.IsBattlePhase(phase);
             villageMarker.SetActive(days);
+
+            // The reinforcement request asks for units while they can still be sent: the preparation day only.
+            if (phase != Progress.Phase.Ready)
+            {
+                PopIcon_Text.SetActive(false);
+            }
+
             if (days)
             {
                 TextName.SetActive(true);

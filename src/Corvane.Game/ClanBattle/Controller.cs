@@ -57,6 +57,9 @@ public sealed partial class Controller
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
+    /// <summary>The two maps' eased scrolls, by side.</summary>
+    public Scroll[] scrolls => scrolls_;
+
     /// <summary>The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.</summary>
     public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
@@ -149,7 +152,7 @@ public sealed partial class Controller
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
-    private Information Shown => clanBattleManager_.currentInformation;
+    public Information Shown => clanBattleManager_.currentInformation;
 
     // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
     private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;

@@ -62,6 +62,7 @@ public sealed class TextTests : UiTest
     [InlineData("合戦を始められるのはリーダーかサブリーダーだけです。", 480, 22)]
     [InlineData("村村村村村。村", 100, 4)]
     [InlineData("村村村村村\n村。", 100, 6)]
+    [InlineData("村村村村村人）。", 100, 4)]
     public void AWrappedParagraphDoesNotEndOnALoneShortLine(string value, float width, int lastLineStart)
     {
         Text text = Label(NewCanvas().Node, value, new Vector2(width, 200), fontSize: 20);
@@ -70,6 +71,37 @@ public sealed class TextTests : UiTest
         Assert.Equal(2, text.LineCount);
         Assert.True(text.CaretAt(lastLineStart).Top < text.CaretAt(lastLineStart - 1).Top, "the last line begins here");
         Assert.Equal(text.CaretAt(0).X, text.CaretAt(lastLineStart).X);
+    }
+
+    /// <summary>
+    /// A sentence that ends on a number, its counter and closing marks, wrapped at every width a panel might give
+    /// it: no line begins with a closing mark, and the last never holds a lone character with only marks after it.
+    /// </summary>
+    [Fact]
+    public void NoWidthLeavesAClosingMarkOrALoneCounterOnALineOfItsOwn()
+    {
+        const string value = "リーダーかサブリーダーが出陣する者を選びます（10・20・30・40・50人）。";
+        const string closing = "、。）」』";
+        Canvas canvas = NewCanvas();
+        for (int width = 200; width <= 700; width += 10)
+        {
+            Text text = Label(canvas.Node, value, new Vector2(width, 400), fontSize: 20);
+            text.BestFit = false;
+            text.Align = TextAlign.UpperLeft;
+            var starts = new List<int> { 0 };
+            for (int i = 1; i < value.Length; i++)
+            {
+                if (text.CaretAt(i).Top < text.CaretAt(i - 1).Top)
+                {
+                    starts.Add(i);
+                }
+            }
+
+            Assert.Equal(text.LineCount, starts.Count);
+            Assert.All(starts, s => Assert.DoesNotContain(value[s], closing));
+            string last = value[starts[^1]..];
+            Assert.True(starts.Count == 1 || last.TrimEnd(closing.ToCharArray()).Length > 1, $"width {width}: last line 「{last}」");
+        }
     }
 
     [Fact]

@@ -34,24 +34,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         return manager;
     }
 
-    // The home screen's set-up of the manager: its routines run to their end at once, inner routines first.
-    private static void Initialize(Manager manager)
-    {
-        Stack<System.Collections.IEnumerator> running = new([manager.IEnumeratorInitialize(new DelayInitializeManger.Data("test", 0, null, null, new WaitFrameObject { through = true }, _ => null!, null))]);
-        for (int steps = 0; running.Count > 0 && steps < 1000; steps++)
-        {
-            if (!running.Peek().MoveNext())
-            {
-                running.Pop();
-            }
-            else if (running.Peek().Current is System.Collections.IEnumerator inner)
-            {
-                running.Push(inner);
-            }
-        }
-
-        Assert.True(manager.initialized);
-    }
+    private static void Initialize(Manager manager) => ClanBattleSetUp.Initialize(manager);
 
     private static ClanBattleGetStatus.OutputParam Status(int status, string name) => new()
     {

@@ -1,0 +1,147 @@
+using Corvane.Engine;
+using Corvane.Game.ClanBattle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Tests.Core;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.ClanBattle;
+
+// Where the maps' markers, their labels and the cursors show against the HUD, in screen pixels, as the controller
+// builds them from the program's templates. Runs alone: it starts the program and sets the build switches.
+[Collection("scene")]
+public sealed class ClanBattleMapPlacesTests : IDisposable
+{
+    private const int Me = 7;
+    private readonly StartupFixture start = new();
+
+    public ClanBattleMapPlacesTests()
+    {
+        BuildSwitches.Apply("Release", ["ClanBattle"]);
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+    }
+
+    public void Dispose()
+    {
+        BuildSwitches.Reset();
+        start.Dispose();
+    }
+
+    private static Controller Opened(Progress.Status status)
+    {
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+        Manager manager = Accessor.clanBattleManager!;
+        SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
+        ClanBattleSetUp.Initialize(manager);
+        Controller controller = manager.controller!;
+        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        {
+            status = (int)status,
+            clan_name = "Ours",
+            member_list = [.. Enumerable.Range(1, 12).Select(i => new ClanBattleMember { id = i, user_id = i == 1 ? Me : 100 + i, member_no = i, user_name = "Member" + i })],
+            other_member_list = [.. Enumerable.Range(1, 12).Select(i => new ClanBattleMember { id = 50 + i, user_id = 200 + i, member_no = i, user_name = "Rival" + i, total_defense_evaluation = 10 * i })],
+        });
+        controller.ChangeTacticsMap(WhichTeam.My);
+        Scene.Program.Step();
+        return controller;
+    }
+
+    /// <summary>How far below the screen's top the HUD's top row of buttons and its score plate reach, every part shown.</summary>
+    private static float HudDepth()
+    {
+        Node hud = Templates.Load("UI/ClanBattle/ClanBattleMain").Instantiate();
+        string[] top = ["ButtonExit", "ButtonBack", "ButtonInfo", "ButtonDetailInfo", "Window"];
+        foreach (string name in top)
+        {
+            hud[name].SetActive(true);
+        }
+
+        Scene.Program.Step();
+        float depth = top.Max(name => WorldBox(hud).YMax - WorldBox(hud[name]).Y);
+        hud.Destroy();
+        return depth;
+    }
+
+    // The map opens at its top, where the frame's top is the screen's: the first row's names, pictures, stars and
+    // requests show below the HUD's buttons and score plate, on both maps and both days.
+    [Theory]
+    [InlineData(Progress.Status.Ready, WhichTeam.My)]
+    [InlineData(Progress.Status.Battle, WhichTeam.My)]
+    [InlineData(Progress.Status.Battle, WhichTeam.Enemy)]
+    public void A_map_opened_at_its_top_shows_every_marker_below_the_hud(Progress.Status status, WhichTeam side)
+    {
+        Controller controller = Opened(status);
+        controller.ChangeTacticsMap(side);
+        Controller.TacticsMapInfo map = controller.gameObjectHolder.tacticsMapInfoArray[(int)side]!;
+        Controller.VillageMarkerInfo[] markers = [.. map.villageMarkerInfoList.OfType<Controller.VillageMarkerInfo>().Where(m => m.memberData != null)];
+        foreach (Controller.VillageMarkerInfo m in markers)
+        {
+            m.PopIcon_Text.SetActive(status == Progress.Status.Ready);
+        }
+
+        float depth = HudDepth();
+        float frameTop = WorldBox(map.tacticsMap["ScrollMask/ScrollView/Content/Frame/BaseSet"]).YMax;
+        var under = new List<string>();
+        foreach (Controller.VillageMarkerInfo m in markers)
+        {
+            foreach (Node part in (Node[])[m.TextName, m.PopIcon_Text, m.Star, m.ImageThara])
+            {
+                float below = frameTop - WorldBox(part).YMax;
+                if (part.ActiveSelf && m.villageMarker.ActiveSelf && below < depth)
+                {
+                    under.Add($"{m.villageMarker.Name}/{part.Name} at {below}");
+                }
+            }
+        }
+
+        Assert.True(under.Count == 0, $"under the HUD, {depth:0} deep: {string.Join(", ", under)}");
+    }
+
+    // The "Reinforce" request asks for units on the preparation day; the battle day sends none, so it goes then.
+    [Fact]
+    public void The_reinforcement_request_shows_clear_of_the_home_flag_and_leaves_with_the_preparation_day()
+    {
+        Controller controller = Opened(Progress.Status.Ready);
+        Controller.VillageMarkerInfo mine = controller.GetVillageMarkerInfo(WhichTeam.My, Me)!;
+        mine.PopIcon_Text.SetActive(true);
+        Scene.Program.Step();
+
+        // The home cursor's flag flies from the top of its ring, right of the pole at its middle.
+        Rect ring = WorldBox(controller.gameObjectHolder.inst_TacticsMap_Cursor_MyHome["Ring"]);
+        Rect flag = new(ring.X + (ring.Width / 2), ring.Y + (ring.Height / 2), ring.Width / 2, ring.Height / 2);
+        Assert.False(WorldBox(mine.PopIcon_Text).Overlaps(flag), $"request {WorldBox(mine.PopIcon_Text)} under the flag {flag}");
+
+        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        {
+            status = (int)Progress.Status.Battle,
+            clan_name = "Ours",
+            member_list = [.. controller.Shown.GetClanData(WhichTeam.My).memberDatas.Select(m => new ClanBattleMember { id = m.memberId, user_id = m.networkUserId, member_no = m.order, user_name = m.name })],
+            other_member_list = [new() { id = 51, user_id = 201, member_no = 1 }],
+        });
+        controller.ResetTacticsMap();
+        Assert.False(mine.PopIcon_Text.ActiveSelf);
+    }
+
+    // The recommended target's note stands on the marker without covering the rival's name.
+    [Fact]
+    public void The_good_target_note_leaves_the_rivals_name_readable()
+    {
+        Controller controller = Opened(Progress.Status.Battle);
+        controller.ChangeTacticsMap(WhichTeam.Enemy);
+        controller.Shown.UpdateRecommendAttackMemberData();
+        controller.ResetTacticsMap();
+        Node cursor = controller.gameObjectHolder.inst_TacticsMap_Cursor_AtkTarget;
+        Scene.Program.Step();
+
+        Controller.VillageMarkerInfo target = controller.GetVillageMarkerInfo(WhichTeam.Enemy, controller.Shown.GetRecommendAttackMemberData()!.networkUserId)!;
+        Assert.True(cursor.ActiveSelf, "a battle day recommends a target");
+        Assert.False(WorldBox(cursor["Balloon"]).Overlaps(WorldBox(target.TextName)), $"note {WorldBox(cursor["Balloon"])} over the name {WorldBox(target.TextName)}");
+    }
+
+    private static Rect WorldBox(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        return Rect.FromMinMax(Vector2.Min(corners[0].XY(), corners[2].XY()), Vector2.Max(corners[0].XY(), corners[2].XY()));
+    }
+}
