@@ -46,6 +46,9 @@ public sealed partial class TutorialManager
 
     private Node? instClickBlocker;
 
+    // Lifts the blocker of a hint just ended once its window has closed.
+    private Routine? releaseHintBlocker_;
+
     // The camera that draws the tutorial canvas when no hint shows.
     private Camera? hintCanvasCamera_;
 
@@ -197,6 +200,13 @@ public sealed partial class TutorialManager
 
         naviPhase = NaviPhase.Show;
         naviMsgLabelIndex = 0;
+        if (releaseHintBlocker_ != null)
+        {
+            // The hint before this one is still closing: its blocker serves this one.
+            StopRoutine(releaseHintBlocker_);
+            releaseHintBlocker_ = null;
+        }
+
         SetTutorialCanvasTouchable(true);
         if (instClickBlocker == null && Find(TutorialPanelPath) is { } panel)
         {
@@ -289,9 +299,24 @@ public sealed partial class TutorialManager
 
         currentNaviData = null;
         naviPhase = NaviPhase.None;
+        releaseHintBlocker_ = StartRoutine(ReleaseHintBlockerOnceClosed());
+        SaveNaviFlags();
+    }
+
+    /// <summary>
+    /// The window closes over 0.2 s and still shows meanwhile: its blocker stays until it is gone, so that a second
+    /// quick tap on the closing balloon reaches nothing under it.
+    /// </summary>
+    private IEnumerator ReleaseHintBlockerOnceClosed()
+    {
+        while (IsShownA101)
+        {
+            yield return null;
+        }
+
+        releaseHintBlocker_ = null;
         instClickBlocker?.Destroy();
         instClickBlocker = null;
         SetTutorialCanvasTouchable(false);
-        SaveNaviFlags();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Tutorial;
@@ -67,6 +68,30 @@ public sealed class HintTests : TutorialStage
         Click(shop);
         Assert.Equal(1, pressed);
         Assert.False(Manager.IsShownA101);
+    }
+
+    [Fact]
+    public void A_quick_second_tap_on_the_closing_balloon_opens_nothing_under_it()
+    {
+        // A troop card of the panel the hint speaks over, lying under the balloon.
+        var card = new Node("TroopCard", Hud("UI/Canvas")) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        card.Add<Image>();
+        int opened = 0;
+        card.Add<Button>().Clicked += () => opened++;
+        Manager.ShowNavi(NaviId.n003);
+        Step(62);
+        Vector2 balloon = Centre(Manager.gameObjectHolder!.window!.balloon.Node);
+
+        Click(balloon);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+        Click(balloon);
+        Assert.True(Manager.IsShownA101);
+        Assert.Equal(0, opened);
+
+        Step(8);
+        Assert.False(Manager.IsShownA101);
+        Click(balloon);
+        Assert.Equal(1, opened);
     }
 
     [Fact]
