@@ -37,8 +37,9 @@ public sealed partial class Manager
     }
 
     /// <summary>
-    /// Each side gets <paramref name="userNum"/> fresh members numbered across both sides from 1, the own side first;
-    /// the own side's first member is the player.
+    /// Each side gets <paramref name="userNum"/> fresh members, ids numbered across both sides from 1, the own side
+    /// first; each side's members stand in order from 1 under a placeholder name ("Member 1", "Rival 1"), and the own
+    /// side's first member is the player.
     /// </summary>
     public void SetDebugUser(Information information, int userNum)
     {
@@ -48,7 +49,10 @@ public sealed partial class Manager
             side.InitializeMemberData(userNum);
             for (int k = 0; k < side.memberDatas.Length; k++)
             {
-                side.memberDatas[k].networkUserId = (i * userNum) + k + 1;
+                MemberData member = side.memberDatas[k];
+                member.networkUserId = (i * userNum) + k + 1;
+                member.order = k + 1;
+                member.name = ((WhichTeam)i == WhichTeam.My ? "Member " : "Rival ") + member.order.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
         }
 

@@ -217,7 +217,8 @@ public sealed class ClanBattleControllerTests : IDisposable
 
         Assert.Equal([77, 2, 3], shown.GetClanData(WhichTeam.My).memberDatas.Select(m => m.networkUserId));
         Assert.Equal([4, 5, 6], shown.GetClanData(WhichTeam.Enemy).memberDatas.Select(m => m.networkUserId));
-        Assert.Equal("Aki", shown.GetClanData(WhichTeam.My).memberDatas[0].name);
+        Assert.Equal(["1. Aki", "2. Member 2", "3. Member 3"], shown.GetClanData(WhichTeam.My).memberDatas.Select(m => m.GetUserNameWithOrder()));
+        Assert.Equal(["1. Rival 1", "2. Rival 2", "3. Rival 3"], shown.GetClanData(WhichTeam.Enemy).memberDatas.Select(m => m.GetUserNameWithOrder()));
         Assert.Equal(("MyClan", "EnemyClan"), (shown.GetClanData(WhichTeam.My).name, shown.GetClanData(WhichTeam.Enemy).name));
 
         manager.SetDebugClanBattleLogList(2, _ => 1);

@@ -138,6 +138,30 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         Assert.False(WorldBox(cursor["Balloon"]).Overlaps(WorldBox(target.TextName)), $"note {WorldBox(cursor["Balloon"])} over the name {WorldBox(target.TextName)}");
     }
 
+    // The developer's phase chooser opens a day no status has filled: its placeholder markers read their order and
+    // name, and a tap on one chooses it and opens that day's window for it.
+    [Fact]
+    public void A_day_chosen_before_any_status_shows_named_markers_that_open_their_window()
+    {
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+        Manager manager = Accessor.clanBattleManager!;
+        SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
+        SettingManager.Program.myUserData.personalInformation.name = "Aki";
+        ClanBattleSetUp.Initialize(manager);
+
+        DebugClanBattleSelectProgress.GotoClanBattle(manager, Progress.Phase.Ready);
+        Scene.Program.Step();
+        Controller controller = manager.controller!;
+        Controller.VillageMarkerInfo[] markers = [.. controller.gameObjectHolder.tacticsMapInfoArray[(int)WhichTeam.My]!.villageMarkerInfoList.OfType<Controller.VillageMarkerInfo>().Take(3)];
+        Assert.Equal(["1. Aki", "2. Member 2", "3. Member 3"], markers.Select(m => m.TextName.Get<Text>().Value));
+
+        markers[1].ImageThara.Get<Button>().Click();
+        Scene.Program.Step();
+        Assert.Equal(1, controller.Shown.GetClanData(WhichTeam.My).selectMemberDataIndex);
+        Assert.True(controller.gameObjectHolder.inst_TacticsMap_Cursor_TeamMate.ActiveSelf, "no cursor on the tapped marker");
+        Assert.True(controller.villageWindow is VillageWindow { } window && window.IsActive(), "the tapped marker's window did not open");
+    }
+
     private static Rect WorldBox(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
