@@ -26,7 +26,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private const string Face = "Frame/SenkiPanel/SenkiFace";
     private const string DecisionSound = "CTY_08_decision";
 
-    private static bool running_;
+    private static readonly HeroPresentationFlag Shown = new();
 
     // Presentations whose shade waits for their routine's end; a routine stopped from outside never reaches it.
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
@@ -57,7 +57,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>A presentation is running.</summary>
-    public static bool IsRunning => running_;
+    public static bool IsRunning => Shown.On;
 
     /// <summary>A presentation is running in the given scene (null is the window's).</summary>
     public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own
@@ -71,7 +71,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             if (around_.Scene is null)
             {
-                running_ = value;
+                Shown.On = value;
             }
             else
             {
@@ -87,7 +87,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public ObjectHolder? gameObjectHolder => holder_;
 
     /// <summary>Clears a flag a presentation that never ended left set; the home screen calls it as it starts.</summary>
-    public static void Reset() => running_ = false;
+    public static void Reset() => Shown.On = false;
 
     /// <summary>Builds the presentation of <paramref name="essence"/> points gained by the hero and starts it.</summary>
     public void Execute(SenkiData senkiData, int essence, CreateCharacter? create_character, Node? parent, Node? clickBlocker, Func? finishFunc)
