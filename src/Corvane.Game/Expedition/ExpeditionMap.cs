@@ -44,6 +44,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         screenRoot_ = screenRoot;
         procHomeAttack_ = procHomeAttack;
         root_ = panelRoot;
+        PresentEssence = PresentEssenceOverHome;
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ namespace Corvane.Game.Heroes;
 /// hero's face, name and stats, balls flying from the amount into a gauge that fills from the essence before, then,
 /// once the gauge reaches the next tier, class-ups through the server while the essence lasts, each played by the
 /// class-up presentation; and, for a hero not owned yet whose composition the server completed, the unlocking with
-/// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder().Execute(hero, gained,
+/// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained,
 /// created, parent, clickBlocker, finish)</c>.
 /// </summary>
 public sealed partial class SenkiEssenceGetDialogBuilder
@@ -38,13 +38,10 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private Func? finish_;
     private bool finished_;
 
-    /// <summary>A playback of the window's scene, over the program's managers.</summary>
-    public SenkiEssenceGetDialogBuilder()
-        : this(HeroPresentationSurroundings.Program)
-    {
-    }
-
-    /// <summary>A playback built in, and timed by, the scene of the given surroundings.</summary>
+    /// <summary>
+    /// A playback built in, and timed by, the scene of the given surroundings: those of the home that shows it
+    /// (<see cref="HeroPresentationSurroundings.Of"/>), or of a scene of its own.
+    /// </summary>
     public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 
     public delegate void Func();
