@@ -43,7 +43,7 @@ public sealed partial class ExpeditionMap
     public void GetRewardNetwork(Game.Expedition.TargetData stage)
     {
         var mask = new WaitingMask();
-        ExpeditionRewardLotteryConnector.SendNetwork(NetworkManager.GetInstance(), stage.id, c =>
+        ExpeditionRewardLotteryConnector.SendNetwork(reach_.Network(), stage.id, c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionRewardLotteryConnector)?.outputParam is not { } answer)
@@ -149,10 +149,10 @@ public sealed partial class ExpeditionMap
             yield return null;
         }
 
-        (around_?.PlaySound ?? JobLinks.PlaySound)(FeverSounds[level]);
+        PlaySound(FeverSounds[level]);
         Node? anime = objectHolder_?.BonusAnimeTemplates[level] is { } animeTemplate ? Copy(animeTemplate) : null;
         Node? text = objectHolder_?.BonusTextTemplates[level] is { } textTemplate ? Copy(textTemplate) : null;
-        (around_?.Texts() ?? MessageManager.GetInstance()).SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
+        Texts.SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
         var wait = new WaitAnimation();
         wait.Add(anime?.GetAllInChildren<Animator>(true));
         wait.Add(text?.GetAllInChildren<Animator>(true));
