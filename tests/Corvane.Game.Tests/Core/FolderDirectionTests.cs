@@ -28,7 +28,7 @@ public sealed partial class FolderDirectionTests
         "League -> Tutorial", "Net -> Social", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
-        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition", "Village -> Heroes",
+        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
     ];
 
