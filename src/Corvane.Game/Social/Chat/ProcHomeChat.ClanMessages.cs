@@ -286,7 +286,7 @@ public sealed partial class ProcHomeChat
 
                 break;
             case "request_units":
-                comment = new ReinforceCommentData();
+                comment = new ReinforceCommentData { tables = homeContext.paramHolder.tables };
                 break;
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
                 comment = new ShareReplayCommentData();
