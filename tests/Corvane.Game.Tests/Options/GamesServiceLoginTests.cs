@@ -3,7 +3,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
-using Corvane.Game.Social;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
