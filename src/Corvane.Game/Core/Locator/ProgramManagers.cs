@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
@@ -52,6 +53,13 @@ public sealed record ProgramManagers(
         init => hierarchy_ = value;
     }
 
+    /// <summary>The player's files in the profile's data folder: the chat's and mail's logs, the title's event picture.</summary>
+    public LocalFileManager localFileManager
+    {
+        get => files_ ??= LocalFileManager.GetInstance();
+        init => files_ = value;
+    }
+
     /// <summary>The event reports: the program's own unless a test gives one of its own.</summary>
     public KpiManager kpiManager
     {
@@ -68,11 +76,23 @@ public sealed record ProgramManagers(
 
     // Taken from the program when first read, so a set made of stand-ins never asks the program for them.
     private HierarchyObjectManager? hierarchy_;
+    private LocalFileManager? files_;
     private KpiManager? kpi_;
     private HomeLinks? links_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();
+
+    /// <summary>
+    /// The program's managers for a screen that runs before any home, as <paramref name="screen"/> names it (the
+    /// title): each that is not there is reported as its start's problem, and then there are none.
+    /// </summary>
+    public static ProgramManagers? ForScreen(string screen)
+    {
+        var start = new ContextStart(screen);
+        ProgramManagers found = Find(start);
+        return start.Failed() ? null : found;
+    }
 
     /// <summary>The program's managers as they are now; each that is not there is noted in <paramref name="start"/>.</summary>
     internal static ProgramManagers Find(ContextStart start) => new(
