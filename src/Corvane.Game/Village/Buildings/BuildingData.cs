@@ -63,6 +63,7 @@ public sealed partial class BuildingData
         this.gridX = gridX;
         this.gridY = gridY;
         this.gridIndex = gridIndex;
+        charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
         InitializeFSM();
     }
 
@@ -77,6 +78,19 @@ public sealed partial class BuildingData
     }
 
     public bool destroyed { get; private set; }
+
+    /// <summary>The ammunition of a defence that spends charge per shot.</summary>
+    public BuildingCharge charge { get; }
+
+    public bool IsEnableChargePoint => charge.IsEnableChargePoint;
+
+    /// <summary>The price of refilling, in the charge resource.</summary>
+    public int ChargeCost => charge.ChargeCost;
+
+    public void FullChargePoint() => charge.FullChargePoint();
+
+    /// <summary>Spends one shot's cost of ammunition, never below empty.</summary>
+    public void SubChargePoint() => charge.SubChargePoint(statusParam.resourceUseCost);
 
     public bool wreck { get; private set; }
 
