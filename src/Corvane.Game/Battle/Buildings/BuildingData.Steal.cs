@@ -1,11 +1,15 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>The loot-steal effects a resource building plays while attackers take its stock, throttled per resource.</summary>
-public sealed partial class BuildingData
+/// <summary>
+/// The loot-steal effects a resource building plays while attackers take its stock, throttled per resource. Made with
+/// the building's services and effects, read at each play as the building joins or leaves a stage.
+/// </summary>
+public sealed class BuildingSteal(Func<StageServices> services, Func<EffectManager?> effects)
 {
     private static readonly (string Effect, string Sound)[] StealLooks =
     [
@@ -16,65 +20,72 @@ public sealed partial class BuildingData
 
     private StealEffect[]? uniqueStealEffect_;
 
+    /// <summary>Plays the steal effect of one resource at <paramref name="position"/>, unless that resource is throttled.</summary>
+    public void Play(BuildingData.StealType type, MyVector3 position, MyFloat interval)
+    {
+        (string effect, string sound) = StealLooks[(int)type];
+        StealEffects()[(int)type].Play(effects(), services().sounds, effect, sound, position, interval);
+    }
+
+    /// <summary>Counts each resource's throttle down by a step.</summary>
+    public void Update()
+    {
+        foreach (StealEffect steal in uniqueStealEffect_ ?? [])
+        {
+            steal.Update();
+        }
+    }
+
     /// <summary>The throttles of the three resources, made as the first steal plays.</summary>
     private StealEffect[] StealEffects()
     {
         if (uniqueStealEffect_ == null)
         {
-            int max = services.paramHolder.configParam.GetInt("StealEffectMax");
+            int max = services().paramHolder.configParam.GetInt("StealEffectMax");
             uniqueStealEffect_ = [new(max), new(max), new(max)];
         }
 
         return uniqueStealEffect_;
     }
+}
 
-    /// <summary>Plays the steal effect of one resource above the building, unless that resource is throttled.</summary>
-    public void PlayStealEffect(StealType type)
+/// <summary>One resource's steal effects: at most one new one per interval and a fixed number at once.</summary>
+public sealed class StealEffect
+{
+    private readonly ulong[] effectHandle_;
+    private MyFloat disableTime_;
+
+    public StealEffect(int max) => effectHandle_ = new ulong[Math.Max(0, max)];
+
+    public MyFloat disableTime => disableTime_;
+
+    /// <summary>Plays through the building's <paramref name="effects"/>, none for a building made by hand, and its sounds.</summary>
+    public void Play(EffectManager? effects, SoundManager sounds, string effectName, string soundName, MyVector3 position, MyFloat effectInterval)
     {
-        MyVector3 position = place.position + new MyVector3(0.3f, 0, 0.3f);
-        MyFloat interval = buildingParamData?.stealEffectInterval ?? 0;
-        (string effect, string sound) = StealLooks[(int)type];
-        StealEffects()[(int)type].Play(Effects(), services.sounds, effect, sound, position, interval);
-    }
-
-    /// <summary>One resource's steal effects: at most one new one per interval and a fixed number at once.</summary>
-    public sealed class StealEffect
-    {
-        private readonly ulong[] effectHandle_;
-        private MyFloat disableTime_;
-
-        public StealEffect(int max) => effectHandle_ = new ulong[Math.Max(0, max)];
-
-        public MyFloat disableTime => disableTime_;
-
-        /// <summary>Plays through the building's <paramref name="effects"/>, none for a building made by hand, and its sounds.</summary>
-        public void Play(EffectManager? effects, SoundManager sounds, string effectName, string soundName, MyVector3 position, MyFloat effectInterval)
+        if (disableTime_ > 0)
         {
-            if (disableTime_ > 0)
-            {
-                return;
-            }
-
-            int slot = Array.FindIndex(effectHandle_, h => h == 0 || effects == null || effects.IsFinish(h));
-            if (slot < 0)
-            {
-                return;
-            }
-
-            effectHandle_[slot] = effects?.Start(effectName, position)?.GetHandle() ?? 0;
-            sounds.Play(soundName);
-            disableTime_ = effectInterval;
+            return;
         }
 
-        public void Update()
+        int slot = Array.FindIndex(effectHandle_, h => h == 0 || effects == null || effects.IsFinish(h));
+        if (slot < 0)
         {
-            if (disableTime_ > 0)
+            return;
+        }
+
+        effectHandle_[slot] = effects?.Start(effectName, position)?.GetHandle() ?? 0;
+        sounds.Play(soundName);
+        disableTime_ = effectInterval;
+    }
+
+    public void Update()
+    {
+        if (disableTime_ > 0)
+        {
+            disableTime_ -= BuildingData.StepTime;
+            if (disableTime_ <= 0)
             {
-                disableTime_ -= StepTime;
-                if (disableTime_ <= 0)
-                {
-                    disableTime_ = 0;
-                }
+                disableTime_ = 0;
             }
         }
     }

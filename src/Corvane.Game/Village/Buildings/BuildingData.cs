@@ -47,6 +47,7 @@ public sealed partial class BuildingData
     private KeptHash? aliasHash_;
     private KeptHash? categoryHash_;
     private Turret? turret_;
+    private BuildingSteal? steal_;
     private BuildingCollision[]? collisionArray_ = [new(), new()];
 
     /// <summary>A building is always made from its two master rows: whoever makes it has looked them up.</summary>
@@ -88,6 +89,10 @@ public sealed partial class BuildingData
     public int ChargeCost => charge.ChargeCost;
 
     public void FullChargePoint() => charge.FullChargePoint();
+
+    /// <summary>Plays the steal effect of one resource above the building, unless that resource is throttled.</summary>
+    public void PlayStealEffect(StealType type) =>
+        (steal_ ??= new BuildingSteal(() => services, Effects)).Play(type, place.position + new MyVector3(0.3f, 0, 0.3f), buildingParamData?.stealEffectInterval ?? 0);
 
     /// <summary>Spends one shot's cost of ammunition, never below empty.</summary>
     public void SubChargePoint() => charge.SubChargePoint(statusParam.resourceUseCost);
