@@ -31,7 +31,7 @@ public sealed partial class ScreenBattle
 
         foreach (TouchEvent touch in touches.GetTouchEvent())
         {
-            if (!touch.isTouchMode || !touch.IsUp || !StagePoint(touch.Point, out Vector3 world))
+            if (!touch.isTouchMode || !touch.IsUp || !BattleTouch.StagePoint(c, touch.Point, out Vector3 world))
             {
                 continue;
             }

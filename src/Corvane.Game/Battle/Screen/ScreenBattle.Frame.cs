@@ -36,7 +36,7 @@ public sealed partial class ScreenBattle
 
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
-        StartTouches(battle);
+        touch_ = new BattleTouch(battle, name => ToastPopup(name), PreviewEffectOnTap);
         StartSearch(battle);
         StartExit(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);

@@ -77,7 +77,7 @@ public sealed partial class ScreenBattle
         yield return context.village.effectManager.CreateEffectSync();
         battle.PrepareEffects();
 
-        Touch.StartHitTest();
+        touch.StartHitTest();
         context.senkiSkillInvoker.Initialize();
         // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
         // back in the screen change's compacting collection; compacting again the heap the battle now holds took a

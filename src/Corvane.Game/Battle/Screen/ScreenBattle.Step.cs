@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         BattleManager battle = c.battleManager;
         BattleLogger logger = c.logger;
         c.multiInputController.Update();
-        Touch.MarkTouchesOverUi(c.multiInputController);
+        touch.MarkTouchesOverUi(c.multiInputController);
 
         c.village.stageManager.backgroundController.Update();
 
@@ -87,7 +87,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else if (battle.state is not (BattleManager.State.StartFade or BattleManager.State.Start))
         {
-            UpdateTouch();
+            touch.UpdateTouch();
         }
         else if (battle.state == BattleManager.State.Start)
         {

@@ -52,6 +52,8 @@ public sealed partial class ScreenBattle : ScreenBase
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
     private BattleContext? context_;
     private BattleServerCalls? calls_;
+    private BattleTouch? touch_;
+    private BattleMusic? music_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -62,7 +64,7 @@ public sealed partial class ScreenBattle : ScreenBase
         context_ = battle;
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
-        StartTouches(battle);
+        touch_ = new BattleTouch(battle, name => ToastPopup(name), PreviewEffectOnTap);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -88,6 +90,12 @@ public sealed partial class ScreenBattle : ScreenBase
     /// The screens and their cameras, which a battle in the window always has: its start fails without them. A battle
     /// that the windowless run steps through this screen never reaches what reads them.
     /// </summary>
+    /// <summary>The deploys by touch, made with the battle the screen runs.</summary>
+    public BattleTouch touch => touch_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The battle's music, made with the battle: a start that made no battle plays none.</summary>
+    public BattleMusic music => music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
     private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
 
     /// <summary>The idle check, which a battle in the window always has: its start fails without it.</summary>
