@@ -34,11 +34,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
-        music_ = new BattleMusic(battle.sounds);
-        touch_ = new BattleTouch(battle, name => ToastPopup(name), PreviewEffectOnTap);
-        StartSearch(battle);
-        StartExit(battle);
+        StartParts(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
@@ -52,7 +48,7 @@ public sealed partial class ScreenBattle
         }
 
         FirstFrameActivation();
-        TakeEffectDebug();
+        EffectPreview.TakeEffectDebug();
         if (canvasRect_ != null)
         {
             Screens.canvasSize = canvasRect_.Rect.Size;

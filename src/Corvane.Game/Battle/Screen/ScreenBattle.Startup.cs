@@ -163,7 +163,7 @@ public sealed partial class ScreenBattle
         }
 
         DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
-        SetupEffectDebug(root, settings, replay);
+        EffectPreview.SetupEffectDebug(root, settings, replay);
         toastList_ = [];
         if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
         {

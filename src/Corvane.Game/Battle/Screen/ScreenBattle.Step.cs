@@ -46,7 +46,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
 
         UpdateFairyGuide(battle);
-        UpdateTroopsLeftNotice(battle);
+        Hints.UpdateTroopsLeftNotice(battle);
         return true;
     }
 
@@ -91,7 +91,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else if (battle.state == BattleManager.State.Start)
         {
-            ExplainTapsBeforeBattle(c);
+            Hints.ExplainTapsBeforeBattle();
         }
     }
 

@@ -54,6 +54,8 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleServerCalls? calls_;
     private BattleTouch? touch_;
     private BattleMusic? music_;
+    private BattleEffectPreview? effectPreview_;
+    private BattleDeployHints? hints_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -62,9 +64,17 @@ public sealed partial class ScreenBattle : ScreenBase
     internal void StepBattleOf(BattleContext battle)
     {
         context_ = battle;
+        StartParts(battle);
+    }
+
+    // The parts of the screen, each made with the battle and what it uses of the screen.
+    private void StartParts(BattleContext battle)
+    {
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
-        touch_ = new BattleTouch(battle, name => ToastPopup(name), PreviewEffectOnTap);
+        effectPreview_ = new BattleEffectPreview(battle);
+        touch_ = new BattleTouch(battle, name => ToastPopup(name), effectPreview_.PreviewEffectOnTap);
+        hints_ = new BattleDeployHints(battle, (name, replace) => ToastPopup(name, replace), FadeOutAllToastPopup);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -95,6 +105,10 @@ public sealed partial class ScreenBattle : ScreenBase
 
     /// <summary>The battle's music, made with the battle: a start that made no battle plays none.</summary>
     public BattleMusic music => music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleEffectPreview EffectPreview => effectPreview_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
 
