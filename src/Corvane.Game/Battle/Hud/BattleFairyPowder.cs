@@ -69,11 +69,4 @@ public sealed partial class ScreenBattle
     /// <summary>A kind's dust bottle on the HUD, by its index from green (0) to gold (4); none when the HUD has no counters.</summary>
     public Node? FairyPowderItem(int index) =>
         index is >= 0 and < 5 ? ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
-
-    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it. A screen
-    // shown with no battle, as a test shows one, is its own root.
-    private Node? ScreenRoot() =>
-        context_?.settings is not { } settings ? Node
-        : Node.Name == settings.settingBattle.GetParentName() ? Node
-        : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
 }
