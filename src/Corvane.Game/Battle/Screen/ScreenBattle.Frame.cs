@@ -236,10 +236,7 @@ public sealed partial class ScreenBattle
         battle?.village.routeSearchManager.Terminate();
         isDestoreing_ = true;
         DestroyBuildingSelection();
-        statusBarElixir_?.Destroy();
-        statusBarMetal_?.Destroy();
-        statusBarNuclear_?.Destroy();
-        statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
+        lootGauges_.Destroy();
         frontTitleText_ = null;
         touch_?.StopHitTest();
         BuildingData.DestroyHpBars(battle?.village.stageManager);

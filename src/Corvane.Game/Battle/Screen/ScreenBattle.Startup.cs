@@ -175,13 +175,13 @@ public sealed partial class ScreenBattle
         SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
         SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
         SetupStage(settings, replay);
-        InitializeEmblemRenderCamera(false);
-        SetupLeagueSymbol();
+        NamePanels.InitializeEmblemRenderCamera(false);
+        NamePanels.SetupLeagueSymbol();
     }
 
     private void BuildLiveHud(Node root, SettingManager settings)
     {
-        CreateLootGauges(root);
+        lootGauges_.CreateLootGauges(root);
         frontTitleText_ = root.Get<Text>(TopPath + "UI_Status2/Front/Title");
         if (root.Find(TopPath + "UI_Menu/ReturnHome") is { } returnHome)
         {
@@ -199,7 +199,7 @@ public sealed partial class ScreenBattle
         bool nuclear = settings.battleComponent.haveNuclearTank;
         root[TopPath + "UI_Status2/NuclearBar"].SetActive(nuclear);
         root[TopPath + "UI_Status2/Front/Nuclear"].SetActive(nuclear);
-        UpdateFairyPowderNum();
+        FairyPowder.UpdateFairyPowderNum();
         if (root.Find(TopPath + "FairliePowder") is { } powder && root.Find(TopPath + "UI_Menu") is { } menu)
         {
             powder.SiblingIndex = Math.Max(0, menu.SiblingIndex - 1);
@@ -250,7 +250,7 @@ public sealed partial class ScreenBattle
         battle.startBattleApi = StartBattleApi;
         battle.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
-        battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
+        battle.fairyManager.countUpPowder = alias => FairyPowder.CountUpFairyPowderNum((int)alias, 1);
         context.logger.SetScreenBattle(this);
     }
 

@@ -100,10 +100,10 @@ public sealed partial class ScreenBattle : IBattleStepView
     void IBattleStepView.RoutesSearched()
     {
         StageManager stage = context.village.stageManager;
-        RefreshLootGauges(stage);
+        lootGauges_.RefreshLootGauges(stage);
         if (context.logger.IsReplay)
         {
-            RefreshReplayLoot(stage);
+            BattleLootGauges.RefreshReplayLoot(stage, ScreenRoot());
         }
 
         FollowAdditionalEffectCamera();

@@ -35,9 +35,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool isPauseReplay_;
     private bool isReadyReplay_;
     private int tutorialUpdateCounter_;
-    private StatusBar? statusBarElixir_;
-    private StatusBar? statusBarMetal_;
-    private StatusBar? statusBarNuclear_;
     private Text? frontTitleText_;
     private Node? toastGameObject_;
     private Node? fairyGetGuideTextObject_;
@@ -56,6 +53,9 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleMusic? music_;
     private BattleEffectPreview? effectPreview_;
     private BattleDeployHints? hints_;
+    private BattleNamePanels? namePanels_;
+    private BattleFairyPowder? fairyPowder_;
+    private readonly BattleLootGauges lootGauges_ = new();
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -75,6 +75,8 @@ public sealed partial class ScreenBattle : ScreenBase
         effectPreview_ = new BattleEffectPreview(battle);
         touch_ = new BattleTouch(battle, name => ToastPopup(name), effectPreview_.PreviewEffectOnTap);
         hints_ = new BattleDeployHints(battle, (name, replace) => ToastPopup(name, replace), FadeOutAllToastPopup);
+        namePanels_ = new BattleNamePanels(battle, ScreenRoot);
+        fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -107,6 +109,13 @@ public sealed partial class ScreenBattle : ScreenBase
     public BattleMusic music => music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleEffectPreview EffectPreview => effectPreview_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The fairy-dust counters of the HUD, made with the battle; a screen that runs none has none.</summary>
+    public BattleFairyPowder? fairyPowder => fairyPowder_;
+
+    private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
