@@ -36,9 +36,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool isReadyReplay_;
     private int tutorialUpdateCounter_;
     private Text? frontTitleText_;
-    private Node? toastGameObject_;
-    private Node? fairyGetGuideTextObject_;
-    private List<ToastTimer>? toastList_;
     private Node? canvasRect_;
     private int countBattle_;
     private BattleInfoPack? battleInfoPack_;
