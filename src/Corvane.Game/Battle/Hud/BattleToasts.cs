@@ -1,9 +1,15 @@
 using System.Globalization;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The battle screen's toast lines and the fairy guide that stands above them: a line of a message, a developer's
+/// line, and the guide's count of the fairies still flying. It holds the toast list and the guide it is given, and
+/// writes in the battle's texts, or in those a test gives a screen that runs no battle.
+/// </summary>
+public sealed class BattleToasts(Func<MessageManager?> battleTexts)
 {
     private const string ToastLinePath = "ScrollView/Text";
     private const string ToastContentPath = "ScrollView/Content";
@@ -19,8 +25,22 @@ public sealed partial class ScreenBattle
     /// </summary>
     public MessageManager? toastTexts
     {
-        get => context_?.texts ?? toastTexts_;
+        get => battleTexts() ?? toastTexts_;
         set => toastTexts_ = value;
+    }
+
+    /// <summary>Takes the toast list of the screen's toast canvas under its root.</summary>
+    public void TakeToastList(Node root) => toastGameObject_ = root.Find("UI/UI_Toast_CanvasBase/UI_Toast");
+
+    /// <summary>Makes the fairy guide, hidden, under the screen's canvas; the toast lines come down beneath it while it shows.</summary>
+    public void MakeFairyGuide(Node root)
+    {
+        toastList_ = [];
+        if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
+        {
+            fairyGetGuideTextObject_ = guide.Instantiate(canvas);
+            fairyGetGuideTextObject_.SetActive(false);
+        }
     }
 
     /// <summary>Adds a toast line of a System message, unless the fairy guide is showing.</summary>
@@ -94,14 +114,14 @@ public sealed partial class ScreenBattle
     /// still flying, with their count; it goes when none is left or the result shows. A replay, where no touch
     /// catches anything, never asks.
     /// </summary>
-    private void UpdateFairyGuide(BattleManager battle)
+    public void UpdateFairyGuide(BattleContext context)
     {
         if (fairyGetGuideTextObject_ is not { } guide)
         {
             return;
         }
 
-        ShowFairyGuide(battle, guide);
+        ShowFairyGuide(context, guide);
 
         // The toast lines come down beneath the guide while it shows, and go back when it goes.
         if (toastGameObject_?.Find("ScrollView") is { } list)
@@ -115,8 +135,9 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void ShowFairyGuide(BattleManager battle, Node guide)
+    private static void ShowFairyGuide(BattleContext context, Node guide)
     {
+        BattleManager battle = context.battleManager;
         if (battle.IsResultPanelShowing() || context.logger.IsReplay)
         {
             guide.SetActive(false);
@@ -131,7 +152,7 @@ public sealed partial class ScreenBattle
         if (!guide.ActiveSelf)
         {
             guide.SetActive(true);
-            if (ConfigOffsetY() is { } offset)
+            if (ConfigOffsetY(context) is { } offset)
             {
                 guide.LocalPosition -= new Vector3(0, offset, 0);
             }
@@ -155,6 +176,6 @@ public sealed partial class ScreenBattle
             [new MessageManager.ReplaceStringParam("{%COUNT%}", count.ToString(CultureInfo.InvariantCulture))]);
     }
 
-    private int? ConfigOffsetY() =>
+    private static int? ConfigOffsetY(BattleContext context) =>
         context.paramHolder.tables.configParam.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
 }

@@ -153,5 +153,5 @@ public sealed partial class ScreenBattle
     private BattleSearchPayment Search => search_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private void StartSearch(BattleContext battle) => search_ = new BattleSearchPayment(
-        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
+        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => toasts.ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
 }

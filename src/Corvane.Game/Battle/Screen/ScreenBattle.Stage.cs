@@ -60,7 +60,7 @@ public sealed partial class ScreenBattle
             }
         }
 
-        toastGameObject_ = root.Find("UI/UI_Toast_CanvasBase/UI_Toast");
+        toasts.TakeToastList(root);
         uiRoot_[(int)UI_Root.Top] = root.Find(TopPath + "UI_Menu");
         uiRoot_[(int)UI_Root.Toast] = uiHolder_.UI_Toast;
         foreach (Node? r in uiRoot_)

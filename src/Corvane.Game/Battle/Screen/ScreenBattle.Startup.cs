@@ -164,12 +164,7 @@ public sealed partial class ScreenBattle
 
         DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
         EffectPreview.SetupEffectDebug(root, settings, replay);
-        toastList_ = [];
-        if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
-        {
-            fairyGetGuideTextObject_ = guide.Instantiate(canvas);
-            fairyGetGuideTextObject_.SetActive(false);
-        }
+        toasts.MakeFairyGuide(root);
 
         root[TopPath + "UI_Menu"].SetActive(true);
         SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");

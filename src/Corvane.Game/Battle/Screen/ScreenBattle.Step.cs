@@ -45,7 +45,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             logger.NetworkUpdate(this);
         }
 
-        UpdateFairyGuide(battle);
+        toasts.UpdateFairyGuide(c);
         Hints.UpdateTroopsLeftNotice(battle);
         return true;
     }

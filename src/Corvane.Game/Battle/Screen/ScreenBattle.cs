@@ -53,6 +53,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleNamePanels? namePanels_;
     private BattleFairyPowder? fairyPowder_;
     private readonly BattleLootGauges lootGauges_ = new();
+    private BattleToasts? toasts_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -70,8 +71,8 @@ public sealed partial class ScreenBattle : ScreenBase
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
         effectPreview_ = new BattleEffectPreview(battle);
-        touch_ = new BattleTouch(battle, name => ToastPopup(name), effectPreview_.PreviewEffectOnTap);
-        hints_ = new BattleDeployHints(battle, (name, replace) => ToastPopup(name, replace), FadeOutAllToastPopup);
+        touch_ = new BattleTouch(battle, name => toasts.ToastPopup(name), effectPreview_.PreviewEffectOnTap);
+        hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
         namePanels_ = new BattleNamePanels(battle, ScreenRoot);
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
         StartSearch(battle);
@@ -99,6 +100,9 @@ public sealed partial class ScreenBattle : ScreenBase
     /// The screens and their cameras, which a battle in the window always has: its start fails without them. A battle
     /// that the windowless run steps through this screen never reaches what reads them.
     /// </summary>
+    /// <summary>The toast lines and the fairy guide above them, there before the battle is: they write in its texts once it is.</summary>
+    public BattleToasts toasts => toasts_ ??= new BattleToasts(() => context_?.texts);
+
     /// <summary>The deploys by touch, made with the battle the screen runs.</summary>
     public BattleTouch touch => touch_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

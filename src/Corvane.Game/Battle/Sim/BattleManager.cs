@@ -146,7 +146,7 @@ public sealed partial class BattleManager
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
     public bool IsWaitFairy() => battleStatusStar_ is { starCount: > 2 };
 
-    public void FadeOutAllToastPopup() => screenBattle_?.FadeOutAllToastPopup();
+    public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
 
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
     public void GameExitFromButton() => isExitGame_ = true;
