@@ -5,17 +5,23 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleManager
+/// <summary>
+/// The trophies a battle puts at stake: what the attacker can win and lose, from the handicap of the two players'
+/// trophy difference, and their display on the battle screen. It reads the battle's setup and tables only.
+/// </summary>
+public sealed class BattleTrophyStakes(BattleContext context)
 {
     private const int TrophyBase = 30;
     private const int TrophyLossBase = 20;
     private const int TrophyMin = 6;
     private const int TrophyMax = 59;
+    private const string ScreenBattleName = "ScreenBattle";
+    private const string Top = BattleWidgets.Top;
 
     /// <summary>What the attacker can win and lose, from the handicap of the trophy difference.</summary>
     public void CalcTrophyLossAndGain(out int loss, out int gain)
     {
-        BattleComponent c = Component;
+        BattleComponent c = context.settings.battleComponent;
         int d = c.offense_trophy - c.defense_trophy;
         TrophyStakes(context.paramHolder.tables.handicapParam, d, context.switches.LogWarning, out loss, out gain);
     }
@@ -50,7 +56,9 @@ public sealed partial class BattleManager
     /// <summary>Shows the stakes on the battle screen; nothing in replays.</summary>
     public void SetUITrophyLossAndGain(int loss, int gain)
     {
-        if (IsReplay)
+        SettingBattle setting = context.settings.settingBattle;
+        BattleComponent component = context.settings.battleComponent;
+        if (setting.replay)
         {
             return;
         }
@@ -62,13 +70,13 @@ public sealed partial class BattleManager
         }
 
         // Nothing of a prepared village's trophies is kept (it is no player's), so none are put at stake either.
-        bool shown = (Setting is not { } s || !(s.isExpedition || s.isClan)) && Component is not { defense_userId: < 1 };
+        bool shown = (setting is not { } s || !(s.isExpedition || s.isClan)) && component is not { defense_userId: < 1 };
         Node? trophy = screen.Find(Top + "UI_Status2/Front/Trophy");
         Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
         trophy?.SetActive(shown);
         risk?.SetActive(shown);
         // A defeat takes only what the attacker's count holds, as the server keeps it.
-        int atRisk = -TrophyMove.Kept(Component.offense_trophy, -loss);
+        int atRisk = -TrophyMove.Kept(component.offense_trophy, -loss);
         string lossText = (atRisk > 0 ? "-" : "") + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (risk?.Find("Trophy") is { } riskTrophy)
@@ -84,4 +92,8 @@ public sealed partial class BattleManager
 
     /// <summary>The trophies at stake last shown: (loss, gain).</summary>
     public (int Loss, int Gain) trophyStakes { get; private set; }
+
+    private static void SetText(Node? node, string text) => BattleWidgets.SetText(node, text);
+
+    private string Message(string label) => context.texts.GetString(label);
 }

@@ -9,6 +9,10 @@ namespace Corvane.Game.Battle;
 public sealed partial class BattleManager
 {
     private readonly DestructionCount destruction_ = new();
+    private BattleTrophyStakes? stakes_;
+
+    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
+    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
     public MyFloat GetDestructionRate() => destruction_.Rate(Stage);

@@ -72,8 +72,8 @@ public sealed partial class BattleManager : INeedEffectSource
 
         SetUpScreenWidgets();
         SetUpClock();
-        CalcTrophyLossAndGain(out int loss, out int gain);
-        SetUITrophyLossAndGain(loss, gain);
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
         StartClock();
         achieveLogData_ = new AchieveLogData();
         GameRandom.ResetRandomIndex();
@@ -258,8 +258,8 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         InitResultInfo();
-        CalcTrophyLossAndGain(out int loss, out int gain);
-        SetUITrophyLossAndGain(loss, gain);
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
         SearchOperation.RebuildCollisionBuildingId(Stage);

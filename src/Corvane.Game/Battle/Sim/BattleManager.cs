@@ -169,7 +169,11 @@ public sealed partial class BattleManager
     }
 
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
-    internal void Join(BattleContext battle) => context_ = battle;
+    internal void Join(BattleContext battle)
+    {
+        context_ = battle;
+        stakes_ = new BattleTrophyStakes(battle);
+    }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
     private DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
