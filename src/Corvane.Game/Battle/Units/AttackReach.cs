@@ -4,12 +4,13 @@ namespace Corvane;
 
 /// <summary>
 /// Whether a unit can hit its target from where it stands: a circle against a unit, or against a building's
-/// footprint grown by the radius with rounded corners. World units; the table ranges are cells.
+/// footprint grown by the radius with rounded corners. World units; the table ranges are cells. It reads where a
+/// unit stands and its reach, and nothing else of it.
 /// </summary>
-public sealed partial class Unit
+public static class AttackReach
 {
     /// <summary>The outer attack range in world units.</summary>
-    private static MyFloat AttackRadius(Unit unit) => unit.statusParam.attackRangeOutside * CellSize;
+    private static MyFloat AttackRadius(Unit unit) => unit.statusParam.attackRangeOutside * Unit.CellSize;
 
     public static bool IsEnteredAttackRange(MyVector3 position, MyFloat radius, BuildingData? building)
     {
