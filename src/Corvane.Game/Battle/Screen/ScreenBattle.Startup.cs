@@ -186,7 +186,7 @@ public sealed partial class ScreenBattle
             if (scouting && returnHome.TryGet<Button>() is { } button)
             {
                 button.ClearListeners();
-                button.Clicked += battle.isExpedition ? OnClick_ReturnHomeFromExpeditionScouting : OnClick_ReturnHomeFromClan;
+                button.Clicked += battle.isExpedition ? exit.OnClick_ReturnHomeFromExpeditionScouting : exit.OnClick_ReturnHomeFromClan;
                 SetLabel(returnHome, "Text", "Expedition_ReturnHome");
             }
         }
@@ -242,7 +242,7 @@ public sealed partial class ScreenBattle
     // The controller reaches the screen's start call, its fairies and the dust counters through these.
     private void ConnectBattle(BattleManager battle, SettingManager settings)
     {
-        battle.startBattleApi = StartBattleApi;
+        battle.startBattleApi = calls.StartBattleApi;
         battle.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
         battle.fairyManager.countUpPowder = alias => FairyPowder.CountUpFairyPowderNum((int)alias, 1);

@@ -125,7 +125,8 @@ public sealed partial class ScreenBattle : ScreenBase
     /// <summary>The idle check, which a battle in the window always has: its start fails without it.</summary>
     private NeglectChecker IdleCheck => context.idleCheck ?? throw new InvalidOperationException("the battle screen runs without the idle check: it was stepped by the windowless run");
 
-    private BattleServerCalls Calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    /// <summary>The battle's calls to the server, made with the battle the screen runs.</summary>
+    public BattleServerCalls calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>Shows a UI state; leaving the old one first, so that re-entering <see cref="State.Top"/> keeps the menu shown.</summary>
     public void SetState(State next)

@@ -62,8 +62,8 @@ public sealed partial class BattleManager
         SetResultInfo();
         if (screenBattle_ != null)
         {
-            screenBattle_.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
-            screenBattle_.BattleEndConnectorSendNetwork();
+            screenBattle_.calls.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
+            screenBattle_.calls.BattleEndConnectorSendNetwork();
         }
 
         OpenResultPanelAfterDust();

@@ -137,7 +137,7 @@ public sealed partial class BattleManager : INeedEffectSource
             }
             else
             {
-                screenBattle_?.StartBattleApi();
+                screenBattle_?.calls.StartBattleApi();
             }
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
