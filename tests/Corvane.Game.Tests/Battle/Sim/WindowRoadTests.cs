@@ -89,7 +89,7 @@ public sealed class WindowRoadTests
         int frame = logger.nowFrame;
         if (frame < Soldiers)
         {
-            screen.AppearUnitFromWorldPos((Vector3)Logged(9 + (frame % 2), 12 + frame), true, false);
+            screen.touch.AppearUnitFromWorldPos((Vector3)Logged(9 + (frame % 2), 12 + frame), true, false);
         }
         else if (frame - Soldiers + 1 is int squad && squad < squads.Length)
         {
