@@ -246,7 +246,7 @@ public sealed partial class ScreenBattle
         battle?.battleManager.battleMenuSquad?.Destroy();
         Needed.Of(battle?.accessor ?? BattleProgramManagers.Locator())?.DestroyFromBattleAndHome();
         (battle?.effects2d ?? BattleProgramManagers.Find().effects2d).Destroy();
-        (battle?.screens ?? BattleProgramManagers.Find().screens)?.DestroyParentObject();
+        (battle?.screens ?? LongLivedManagers.Program.screens)?.DestroyParentObject();
         battle?.sounds.StopAll();
         battle?.village.knModelStocker.DestroyOther();
         battle?.network.conditionChecker.isLiveReplay = false;
