@@ -89,7 +89,7 @@ public sealed partial class RootPathBuilder
 
         // The searcher stops a long-range unit at a node within its reach, less its body; the spread may carry the
         // end back out of reach, where the unit would stand re-routing to the same point. The raw node holds.
-        if ((isWallBreaker_ || isLongRange_) && target_.isBuilding && unit_ != null && !AttackReach.IsEnteredAttackRange(unit_, route[^1].pos, target_))
+        if ((isWallBreaker_ || isLongRange_) && target_.isBuilding && unit_ != null && !Unit.IsEnteredAttackRange(unit_, route[^1].pos, target_))
         {
             route[^1].pos = endPos;
         }

@@ -144,6 +144,6 @@ public sealed partial class RootPathBuilder
     private bool InRange(Node node, BuildingData target)
     {
         MyFloat radius = (unit_!.statusParam.attackRangeOutside * CellSize) - unit_.radius;
-        return AttackReach.IsEnteredAttackRange(new MyVector3(node.X, 0, node.Y), radius, target);
+        return Unit.IsEnteredAttackRange(new MyVector3(node.X, 0, node.Y), radius, target);
     }
 }
