@@ -178,6 +178,34 @@ public sealed class OwnSceneTests
     }
 
     [Fact]
+    public void MovesInOneSceneLeaveAnothersTransformsStandingAndEachPlacementFollowsTheMovesOfItsOwnWorld()
+    {
+        var first = new Engine.Scene();
+        var second = new Engine.Scene();
+        var parent = new Node("Parent", first);
+        var child = new Node("Child", parent) { LocalPosition = new Vector3(1, 0, 0) };
+        Assert.Equal(new Vector3(1, 0, 0), child.Position);
+        long version = first.TransformVersion;
+
+        new Node("Other", second).LocalPosition = new Vector3(5, 5, 5);
+        Assert.Equal(version, first.TransformVersion);
+        Assert.Equal(new Vector3(1, 0, 0), child.Position);
+
+        parent.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(version, first.TransformVersion);
+        Assert.Equal(new Vector3(1, 2, 0), child.Position);
+
+        // A tree placed while outside any scene, and then moved into one, stands under its new parent.
+        Node loose = Node.NewTemplate("Loose");
+        var part = new Node("Part", loose) { LocalPosition = new Vector3(0, 0, 3) };
+        Assert.Equal(new Vector3(0, 0, 3), part.Position);
+        loose.SetParent(child);
+        Assert.Equal(new Vector3(1, 2, 3), part.Position);
+        loose.SetParent(null);
+        Assert.Equal(new Vector3(0, 0, 3), part.Position);
+    }
+
+    [Fact]
     public void ACopyJoinsTheSceneOfItsParentOrTheSceneItIsGivenAndATemplateStaysOutside()
     {
         var first = new Engine.Scene();
@@ -247,6 +275,25 @@ public sealed class ProgramSceneTests : IDisposable
             FrameHooks.Add(FramePhase.AfterUpdate, 1000, "program's test work", () => { });
             FrameHooks.Add(FramePhase.AfterUpdate, 1001, "every scene's test work", static _ => { });
         }
+    }
+
+    [Fact]
+    public void FrameWorkRegisteredForTheProcessLeavesTheNextFrameOfASteppingSceneAllocatingNothing()
+    {
+        var own = new Engine.Scene(new TemplateLibrary(new ProblemSink()));
+        new Node("Camera", own).Add<Camera>();
+        for (int i = 0; i < 5; i++)
+        {
+            own.Step();
+            own.FrameOutput.Recycle();
+        }
+
+        FrameHooks.Add(FramePhase.AfterUpdate, 1002, "idle test work", static _ => { });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        own.Step();
+        own.FrameOutput.Recycle();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -39,6 +39,22 @@ public sealed class ProgramHomeStartTests : ToolkitTest
     }
 
     [Fact]
+    public void The_home_and_a_battle_hold_the_programs_one_set_of_long_lived_managers_until_one_is_made_again()
+    {
+        HomeContext home = Assert.IsType<HomeContext>(HomeContext.Start(accessor));
+
+        Assert.Same(LongLivedManagers.Program, home.shared);
+        Assert.Same(home.shared, BattleProgramManagers.Find().shared);
+
+        // A reboot makes the screens again: the set the program hands out from then on holds the new ones.
+        screens.Node.Destroy();
+        Step();
+        ScreenManager again = new Node(nameof(ScreenManager)).Add<ScreenManager>();
+        Assert.NotSame(home.shared, LongLivedManagers.Program);
+        Assert.Same(again, LongLivedManagers.Program.screens);
+    }
+
+    [Fact]
     public void A_start_without_the_programs_records_and_screens_names_them()
     {
         settings.Node.Destroy();
