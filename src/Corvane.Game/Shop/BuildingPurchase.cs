@@ -52,7 +52,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
 
         LayoutManager layout = home.village.layoutManager;
         (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
-        var flow = new CapitalResourceConsumption();
+        var flow = new CapitalResourceConsumption { wallet = Wallet };
         flow.SetScreenRoot(screen);
         QuickComplete.Offer(flow, screen);
         flow.useType = CapitalResourceConsumption.UseType.None;

@@ -248,7 +248,7 @@ public sealed partial class LayoutManager
     // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.
     private Node? ShowConfirm()
     {
-        ScreenManager screens = homeContext?.screenManager ?? ScreenManager.Program;
+        ScreenManager screens = Screens();
         if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
             && (screens.homeScreenObject?.TryGet<ScreenHome>()?.Node.Find("UI/Canvas/UI_Top") ?? screens.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {

@@ -5,10 +5,13 @@ namespace Corvane.Game.Village;
 /// <summary>The confirm buttons over a building being placed, and abandoning such a building.</summary>
 public sealed partial class LayoutManager
 {
+    // The screens of the home this layout belongs to; the program's for a layout of no home.
+    private ScreenManager Screens() => homeContext?.screenManager ?? ScreenManager.Program;
+
     /// <summary>Keeps the confirm buttons above the building being placed, at the height of its board, in canvas units from the lower left.</summary>
     public void UpdateAcceptConfirm(BuildingData? building)
     {
-        if (building is null || objectAcceptConfirm is not { } confirm || ScreenManager.Program.mainCamera is not { } camera)
+        if (building is null || objectAcceptConfirm is not { } confirm || Screens().mainCamera is not { } camera)
         {
             return;
         }
@@ -16,7 +19,7 @@ public sealed partial class LayoutManager
         Vector3 at = building.place.position;
         at.Y += building.buildingParamData.infoBoardY;
         Vector3 screen = camera.WorldToScreenPoint(at);
-        Vector2 point = ScreenManager.GetInstance()!.ResizeScreenPoint(screen.XY());
+        Vector2 point = Screens().ResizeScreenPoint(screen.XY());
         confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;
         confirm.AnchoredPosition = point;
         confirm.LocalScale = Camera.uiScale;
