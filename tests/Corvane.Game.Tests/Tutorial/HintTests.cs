@@ -64,7 +64,7 @@ public sealed class HintTests : TutorialStage
 
         Step(61);
         Tap();
-        Step(8);
+        StepUntil(HintGone, "the hint's window closed and its blocker lifted");
         Click(shop);
         Assert.Equal(1, pressed);
         Assert.False(Manager.IsShownA101);
@@ -88,10 +88,22 @@ public sealed class HintTests : TutorialStage
         Assert.True(Manager.IsShownA101);
         Assert.Equal(0, opened);
 
-        Step(8);
-        Assert.False(Manager.IsShownA101);
+        StepUntil(HintGone, "the hint's window closed and its blocker lifted");
         Click(balloon);
         Assert.Equal(1, opened);
+    }
+
+    [Fact]
+    public void A_stage_built_beside_another_lays_its_HUD_out_as_the_other_does()
+    {
+        // Test classes run at the same time, each building its stage: a control moved by what another stage built
+        // could come to lie under the balloon and take the tap meant for what the hint speaks over.
+        using var other = new HintTests();
+
+        string[] paths = [.. TutorialManager.HudBlocked.Where(p => Hud(p).Has<Button>())];
+        Assert.NotEmpty(paths);
+        Assert.Equal(paths.Select(p => Centre(Hud(p))), paths.Select(p => Centre(other.Hud(p))));
+        Assert.Equal(paths.Length, paths.Select(p => Centre(Hud(p))).Distinct().Count());
     }
 
     [Fact]
@@ -150,6 +162,9 @@ public sealed class HintTests : TutorialStage
     }
 
     // The hints save only with a home screen bound; one that never starts stands in for it.
+    // The hint has ended for good: its window has closed and the blocker laid over the screen for it is gone.
+    private bool HintGone() => !Manager.IsShownA101 && !TutorialManager.IsExistClickBlocker(Hud(TutorialManager.TutorialPanelPath));
+
     private void BindHome()
     {
         var home = new Node("Home", Scene);

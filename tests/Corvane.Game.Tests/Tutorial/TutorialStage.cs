@@ -100,6 +100,16 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
     {
     }
 
+    /// <summary>Steps frame by frame until <paramref name="done"/> holds; fails naming <paramref name="what"/> after <paramref name="maxFrames"/>.</summary>
+    protected void StepUntil(Func<bool> done, string what, int maxFrames = 90)
+    {
+        for (int frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < maxFrames, $"{what}: not within {maxFrames} frames");
+            Step();
+        }
+    }
+
     /// <summary>One tap anywhere, as the guide's steps wait for it.</summary>
     protected void Tap() => Click(new Vector2(568, 420));
 
@@ -113,10 +123,11 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
     private static Node Stretch(string name, Node parent) =>
         new(name, parent) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
 
-    // A small button at its own place on the top panel, so that every HUD object can be tapped apart.
-    private static int placed;
+    // A small button at its own place on the top panel, so that every HUD object can be tapped apart. The count is
+    // the stage's own: stages of classes running at the same time lay their HUD out alike, whatever the others built.
+    private int placed;
 
-    private static void ButtonAt(Node root, string path)
+    private void ButtonAt(Node root, string path)
     {
         Node parent = root;
         string[] parts = path.Split('/');
@@ -126,7 +137,7 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         }
     }
 
-    private static Node MakeButton(string name, Node parent)
+    private Node MakeButton(string name, Node parent)
     {
         int i = placed++ % 40;
         var node = new Node(name, parent)
