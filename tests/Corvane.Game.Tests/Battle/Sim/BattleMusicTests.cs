@@ -10,7 +10,8 @@ namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>
 /// The music of a battle as its states play it: the preparation's track stops when the fight's starts, rather than
-/// going on beneath it in the music group's second player. The battle's sounds play over the game's sound tables and
+/// going on beneath it in the music group's second player, and a preparation begun again keeps its track on rather
+/// than starting it a second time beside itself. The battle's sounds play over the game's sound tables and
 /// silent clips, so what plays is read from the music group's players.
 /// </summary>
 // Runs alone: its battle without a window runs in the program's scene over the program's master tables and unit counters.
@@ -25,11 +26,12 @@ public sealed class BattleMusicTests
     public BattleMusicTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     [SkippableFact]
-    public void The_fight_s_track_replaces_the_preparation_s_and_plays_alone()
+    public void One_track_plays_at_a_time_and_a_track_on_is_not_started_again()
     {
         Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
         var heard = new List<(BattleManager.State State, string[] Tracks)>();
         SoundManager? sounds = null;
+        int starts = 0;
         WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
         {
             if (sounds == null)
@@ -39,14 +41,26 @@ public sealed class BattleMusicTests
             }
 
             heard.Add((battle.state, Playing(sounds)));
+
+            // The sounds move on a frame, as the window's would: a sound asked for twice in one frame plays once.
+            sounds.Node.Scene!.Step();
+
+            // Once its track is on, the preparation begins once more, as it does before the next opponent.
+            if (battle.state == BattleManager.State.Start && starts++ == 1)
+            {
+                battle.fsm!.SetState((int)BattleManager.State.StartFade);
+            }
+
             if (step > 60)
             {
                 battle.GameExitFromButton();
             }
         });
 
-        Assert.Contains(heard, h => h.State == BattleManager.State.Start);
-        Assert.All(heard.Where(h => h.State == BattleManager.State.Battle).Skip(1), h => Assert.Equal(["BGM_02_war1st"], h.Tracks));
+        Assert.True(starts > 2, "the preparation began again");
+        Assert.All(heard, h => Assert.True(h.Tracks.Length <= 1, $"{h.State}: {string.Join(", ", h.Tracks)} at once"));
+        Assert.Contains(heard, h => h.State == BattleManager.State.Start && h.Tracks is ["BGM_01_before"]);
+        Assert.Equal(["BGM_02_war1st"], heard.Last(h => h.State == BattleManager.State.Battle).Tracks);
     }
 
     // What the music group's players sound, by name.
