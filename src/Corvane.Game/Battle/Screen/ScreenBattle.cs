@@ -47,7 +47,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleContext? context_;
     private BattleServerCalls? calls_;
     private BattleTouch? touch_;
-    private BattleMusic? music_;
     private BattleEffectPreview? effectPreview_;
     private BattleDeployHints? hints_;
     private BattleNamePanels? namePanels_;
@@ -69,7 +68,6 @@ public sealed partial class ScreenBattle : ScreenBase
     private void StartParts(BattleContext battle)
     {
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
-        music_ = new BattleMusic(battle.sounds);
         effectPreview_ = new BattleEffectPreview(battle);
         touch_ = new BattleTouch(battle, name => toasts.ToastPopup(name), effectPreview_.PreviewEffectOnTap);
         hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
@@ -106,8 +104,8 @@ public sealed partial class ScreenBattle : ScreenBase
     /// <summary>The deploys by touch, made with the battle the screen runs.</summary>
     public BattleTouch touch => touch_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    /// <summary>The battle's music, made with the battle: a start that made no battle plays none.</summary>
-    public BattleMusic music => music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    /// <summary>The battle's music, the controller's: a start that made no battle plays none.</summary>
+    public BattleMusic music => context.battleManager.music;
 
     private BattleEffectPreview EffectPreview => effectPreview_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

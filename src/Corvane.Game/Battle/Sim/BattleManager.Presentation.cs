@@ -9,12 +9,16 @@ public sealed partial class BattleManager
 {
     private BattleClockView? clock_;
     private ShieldView? screenShield_;
+    private BattleMusic? music_;
 
     public BattleClockView clockView => clock;
 
     private BattleClockView clock => clock_ ??= new(context.texts);
 
     private ShieldView screenShield => screenShield_ ??= new(context.shielding);
+
+    /// <summary>The battle's music: every state plays through its one rule, so a track already on goes on.</summary>
+    public BattleMusic music => music_ ??= new(context.sounds);
 
     /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
     public FairyManager? fairyManager { get; set; }
@@ -61,7 +65,7 @@ public sealed partial class BattleManager
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
     private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
 
-    private void PlayMusic(string name) => context.sounds.Play(name);
+    private void PlayMusic(string name) => music.PlayBgm(name);
 
     private bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 
