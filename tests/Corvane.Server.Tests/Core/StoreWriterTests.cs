@@ -289,6 +289,37 @@ public sealed class StoreWriterTests : IDisposable
         Assert.Empty(notices);
     }
 
+    /// <summary>
+    /// A writer let go while its last thread still closes its connection, and work that comes meanwhile starts another:
+    /// letting go again waits for that work and the new thread, not only for the old one.
+    /// </summary>
+    [Fact]
+    public async Task Letting_go_while_a_new_writer_thread_starts_waits_for_it_to_close_its_connection()
+    {
+        var used = new ConcurrentQueue<System.Data.Common.DbConnection>();
+        Task<bool> Use(int pause) => writer.RunAsync(
+            (connection, _) =>
+            {
+                used.Enqueue(connection);
+                Thread.Sleep(pause);
+                return new WriterOutcome<bool>(true, Keep: false);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        for (int round = 0; round < 400; round++)
+        {
+            await Use(0);
+            Task first = Task.Run(writer.LetGo);
+            Thread.SpinWait(Random.Shared.Next(0, 20_000));
+            Task<bool> late = Use(5);
+            writer.LetGo();
+            Assert.All(used, c => Assert.True(c.State == System.Data.ConnectionState.Closed, $"round {round}: let go while a writer thread still held its connection"));
+            await first;
+            await late;
+        }
+    }
+
     public void Dispose()
     {
         writer.LetGo();
