@@ -78,10 +78,12 @@ public sealed class FullDiskTests
         TestStore.SkipOnPostgres("the full disk under the store's log");
         string disk = Directory.CreateTempSubdirectory("corvane-full-turn-").FullName;
         Skip.IfNot(Mount(disk, "4m"), "mounting a small disk of its own needs root and tmpfs");
+        Database? database = null;
+        StoreWriter? writer = null;
         try
         {
-            var database = Database.Open(Directory.CreateDirectory(Path.Combine(disk, "data")).FullName);
-            var writer = new StoreWriter(database, _ => { }, turnBudget: TimeSpan.FromHours(1));
+            database = Database.Open(Directory.CreateDirectory(Path.Combine(disk, "data")).FullName);
+            writer = new StoreWriter(database, _ => { }, turnBudget: TimeSpan.FromHours(1));
             using (SqliteConnection connection = database.Connect())
             {
                 Execute(connection, "CREATE TABLE written (player INTEGER, x BLOB);");
@@ -120,13 +122,13 @@ public sealed class FullDiskTests
                 Assert.True(DiskFull.Is(refused), $"{what}: {StoreFaults.Kind(refused)}");
             }
 
-            writer.LetGo();
             using SqliteConnection check = database.Connect();
             Assert.Equal(0L, Scalar(check, "SELECT COUNT(*) FROM written;"));
-            database.Close();
         }
         finally
         {
+            writer?.LetGo();
+            database?.Close();
             await UnmountAsync(disk);
         }
     }
