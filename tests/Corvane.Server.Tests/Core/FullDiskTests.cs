@@ -67,6 +67,73 @@ public sealed class FullDiskTests
     }
 
     /// <summary>
+    /// Players' writes share a turn of the store's writer when the disk fills: whether the commit is refused or a
+    /// statement that spills to the log is, each call hears that the disk is full, and nothing of the turn is kept.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("a commit refused", 200)]
+    [InlineData("a statement refused", 4 << 20)]
+    public async Task Every_call_of_a_turn_on_a_full_disk_hears_the_disk_is_full(string what, int rowBytes)
+    {
+        TestStore.SkipOnPostgres("the full disk under the store's log");
+        string disk = Directory.CreateTempSubdirectory("corvane-full-turn-").FullName;
+        Skip.IfNot(Mount(disk, "4m"), "mounting a small disk of its own needs root and tmpfs");
+        Database? database = null;
+        StoreWriter? writer = null;
+        try
+        {
+            database = Database.Open(Directory.CreateDirectory(Path.Combine(disk, "data")).FullName);
+            writer = new StoreWriter(database, _ => { }, turnBudget: TimeSpan.FromHours(1));
+            using (SqliteConnection connection = database.Connect())
+            {
+                Execute(connection, "CREATE TABLE written (player INTEGER, x BLOB);");
+            }
+
+            Fill(disk);
+            using var release = new ManualResetEventSlim();
+            var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Task<bool> holding = writer.RunAsync(
+                (_, _) =>
+                {
+                    started.SetResult();
+                    release.Wait(TimeSpan.FromMinutes(1));
+                    return new WriterOutcome<bool>(true, Keep: false);
+                },
+                WriterTurn.Player,
+                CancellationToken.None);
+            await started.Task;
+            Task<bool>[] calls = [.. Enumerable.Range(1, 6).Select(player => writer.RunAsync(
+                (connection, transaction) =>
+                {
+                    using var command = (SqliteCommand)connection.CreateCommand();
+                    command.Transaction = (SqliteTransaction)transaction;
+                    command.CommandText = $"INSERT INTO written VALUES ({player}, randomblob({rowBytes}));";
+                    command.ExecuteNonQuery();
+                    return new WriterOutcome<bool>(true, Keep: true);
+                },
+                WriterTurn.Player,
+                CancellationToken.None))];
+            release.Set();
+            await holding;
+
+            foreach (Task<bool> call in calls)
+            {
+                Exception refused = await Assert.ThrowsAnyAsync<Exception>(() => call);
+                Assert.True(DiskFull.Is(refused), $"{what}: {StoreFaults.Kind(refused)}");
+            }
+
+            using SqliteConnection check = database.Connect();
+            Assert.Equal(0L, Scalar(check, "SELECT COUNT(*) FROM written;"));
+        }
+        finally
+        {
+            writer?.LetGo();
+            database?.Close();
+            await UnmountAsync(disk);
+        }
+    }
+
+    /// <summary>
     /// A server started again after a kill finds its log as long as it grew before, and the log's index begun anew,
     /// small. Once the disk is full, a log that lengthens again past what that index covers needs the index to grow
     /// while the log itself needs no room: the refusal comes from the index, and must still be told as a full disk.

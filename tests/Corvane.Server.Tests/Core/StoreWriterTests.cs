@@ -94,34 +94,106 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_turn_that_does_not_commit_reports_every_piece_in_it_lost_and_the_next_turn_writes_again()
+    public async Task A_turn_whose_commit_is_refused_runs_each_piece_again_alone_and_keeps_those_that_did_no_wrong()
     {
         (Task holding, ManualResetEventSlim release) = await HoldAsync();
-        bool announced = false;
+        var announced = new ConcurrentQueue<string>();
 
-        Task<bool> Write(string sql) => writer.RunAsync(
+        Task<bool> Write(string name, string sql) => writer.RunAsync(
             (connection, transaction) =>
             {
                 connection.Execute(sql, transaction: transaction);
-                return new WriterOutcome<bool>(true, Keep: true, () => announced = true);
+                return new WriterOutcome<bool>(true, Keep: true, () => announced.Enqueue(name));
             },
             WriterTurn.Player,
             CancellationToken.None);
 
-        // The second piece leaves a row that the commit refuses, which takes the first piece's row down with it.
-        Task<bool> innocent = Write("INSERT INTO written (x) VALUES ('innocent')");
-        Task<bool> orphan = Write("INSERT INTO child (parent_id) VALUES (7)");
+        // The second piece leaves a row that the commit refuses, which takes the first piece's row down with it; alone,
+        // the first is kept and the second refused again.
+        Task<bool> innocent = Write("innocent", "INSERT INTO written (x) VALUES ('innocent')");
+        Task<bool> orphan = Write("orphan", "INSERT INTO child (parent_id) VALUES (7)");
         release.Set();
         await holding;
 
-        await Assert.ThrowsAsync<StoreWriteLost>(() => innocent);
+        Assert.True(await innocent);
         await Assert.ThrowsAsync<StoreWriteLost>(() => orphan);
-        Assert.False(announced);
-        Assert.Empty(Written());
+        Assert.Equal(["innocent"], announced);
+        Assert.Equal(["innocent"], Written());
         Assert.Contains(notices, n => n.Contains("SqliteException", StringComparison.Ordinal));
 
-        Assert.True(await Write("INSERT INTO written (x) VALUES ('later')"));
-        Assert.Equal(["later"], Written());
+        Assert.True(await Write("later", "INSERT INTO written (x) VALUES ('later')"));
+        Assert.Equal(["innocent", "later"], Written().Order());
+    }
+
+    /// <summary>
+    /// Players buy from their own gold in one turn, and one player's store step undoes the whole transaction (as a
+    /// failed write does). That player hears its own outcome; the others are answered as if they had run alone, and the
+    /// ledger shows each paid once for what it holds.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_piece_that_undoes_its_turn_hears_its_own_fault_and_the_others_are_kept_once_as_if_alone(bool throws)
+    {
+        using (SqliteConnection connection = database.Connect())
+        {
+            connection.Execute(
+                """
+                CREATE TABLE owned (player TEXT PRIMARY KEY, gold INTEGER NOT NULL, items INTEGER NOT NULL);
+                INSERT INTO owned VALUES ('ann', 100, 0), ('bo', 100, 0), ('cy', 100, 0), ('di', 100, 0), ('ed', 10, 0);
+                """);
+        }
+
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+        var runs = new ConcurrentDictionary<string, int>();
+        var announced = new ConcurrentQueue<string>();
+
+        Task<string> Buy(string player, bool breaks = false) => writer.RunAsync(
+            (connection, transaction) =>
+            {
+                runs.AddOrUpdate(player, 1, (_, n) => n + 1);
+                int paid = connection.Execute("UPDATE owned SET gold = gold - 30, items = items + 1 WHERE player = @player AND gold >= 30", new { player }, transaction);
+                if (paid == 0)
+                {
+                    return new WriterOutcome<string>("too poor", Keep: false);
+                }
+
+                if (!breaks)
+                {
+                    return new WriterOutcome<string>("bought", Keep: true, () => announced.Enqueue(player));
+                }
+
+                connection.Execute("ROLLBACK", transaction: transaction);
+                return throws ? throw new InvalidOperationException("the store step failed") : new WriterOutcome<string>("not kept", Keep: false);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        Task<string>[] before = [Buy("ann"), Buy("ed"), Buy("bo")];
+        Task<string> breaker = Buy("cy", breaks: true);
+        Task<string> after = Buy("di");
+        release.Set();
+        await holding;
+
+        Assert.Equal(["bought", "too poor", "bought"], await Task.WhenAll(before));
+        Assert.Equal("bought", await after);
+        if (throws)
+        {
+            StoreWriteLost lost = await Assert.ThrowsAsync<StoreWriteLost>(() => breaker);
+            Assert.Equal("the store step failed", lost.InnerException!.Message);
+        }
+        else
+        {
+            Assert.Equal("not kept", await breaker);
+        }
+
+        // The pieces before the one that broke the turn ran twice, their first run undone; those after it, once.
+        Assert.Equal(new Dictionary<string, int> { ["ann"] = 2, ["ed"] = 2, ["bo"] = 2, ["cy"] = 1, ["di"] = 1 }, runs);
+        Assert.Equal(["ann", "bo", "di"], announced.Order());
+        using SqliteConnection reader = database.Connect();
+        Assert.Equal(
+            [("ann", 70, 1), ("bo", 70, 1), ("cy", 100, 0), ("di", 70, 1), ("ed", 10, 0)],
+            reader.Query<(string, int, int)>("SELECT player, gold, items FROM owned ORDER BY player"));
     }
 
     [Fact]
@@ -215,6 +287,37 @@ public sealed class StoreWriterTests : IDisposable
         Assert.True(log < rows / 2, $"the log holds {log} bytes after {answered} commits of {rows} bytes");
         Assert.Equal(answered, Written().Count);
         Assert.Empty(notices);
+    }
+
+    /// <summary>
+    /// A writer let go while its last thread still closes its connection, and work that comes meanwhile starts another:
+    /// letting go again waits for that work and the new thread, not only for the old one.
+    /// </summary>
+    [Fact]
+    public async Task Letting_go_while_a_new_writer_thread_starts_waits_for_it_to_close_its_connection()
+    {
+        var used = new ConcurrentQueue<System.Data.Common.DbConnection>();
+        Task<bool> Use(int pause) => writer.RunAsync(
+            (connection, _) =>
+            {
+                used.Enqueue(connection);
+                Thread.Sleep(pause);
+                return new WriterOutcome<bool>(true, Keep: false);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        for (int round = 0; round < 400; round++)
+        {
+            await Use(0);
+            Task first = Task.Run(writer.LetGo);
+            Thread.SpinWait(Random.Shared.Next(0, 20_000));
+            Task<bool> late = Use(5);
+            writer.LetGo();
+            Assert.All(used, c => Assert.True(c.State == System.Data.ConnectionState.Closed, $"round {round}: let go while a writer thread still held its connection"));
+            await first;
+            await late;
+        }
     }
 
     public void Dispose()

@@ -147,8 +147,14 @@ internal sealed class WriterTiming
 /// the log is flushed to disk (<see cref="LogFlush"/>) does any piece of the turn learn its outcome. Nothing is answered
 /// before it is on disk, the disk's flush is paid once a turn instead of once a call, and the writer runs its next turn
 /// while the disk flushes the last, so a call waits for the statements of those before it and one flush, not for
-/// their flushes too. When the commit fails, every piece of the turn is told so and none of them was kept; when its
-/// flush fails, each is told that it was not kept, since it may not outlive a crash of the machine.
+/// their flushes too. When its flush fails, each piece is told that it was not kept, since it may not outlive a crash
+/// of the machine.
+/// </para>
+/// <para>
+/// A turn that breaks (a piece's fault undid the whole transaction, or the commit was refused) keeps none of its
+/// pieces. The piece that broke it hears its own outcome; every other piece did nothing wrong, and runs again in a turn
+/// of its own, once, its first run undone whole, so that it is answered as if it had run alone. A commit refused for
+/// want of space tells each piece the disk is full, which a run alone would meet again.
 /// </para>
 /// <para>
 /// The server's own work (<see cref="WriterTurn.Background"/>) runs in a turn of its own, taken only when no player's
@@ -174,8 +180,10 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private readonly Queue<Piece> players = new();
     private readonly Queue<Piece> background = new();
 
-    // Set once the last thread has let go of its connection, reset as a thread starts.
+    // Set once every thread has let go of its connection, reset as a thread starts. A thread that is ending may still
+    // hold its connection after the next one started, so the threads are counted rather than the last one trusted.
     private readonly ManualResetEventSlim released = new(initialState: true);
+    private int threads;
     private bool turning;
     private bool letGo;
 
@@ -204,6 +212,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             turning = true;
             if (start)
             {
+                threads++;
                 released.Reset();
             }
 
@@ -222,9 +231,18 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private void Turns()
     {
         List<Piece> carried = [];
+        var alone = new Queue<Piece>();
         SqliteConnection? closing;
         while (true)
         {
+            // Pieces of a broken turn that did not break it run again first, each in a turn of its own.
+            if (alone.TryDequeue(out Piece? again))
+            {
+                RunTurn([again], alone);
+                fold.RestartIfDue();
+                continue;
+            }
+
             List<Piece> turn = carried;
             lock (gate)
             {
@@ -269,12 +287,18 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 }
             }
 
-            carried = RunTurn(turn);
+            carried = RunTurn(turn, alone);
             fold.RestartIfDue();
         }
 
         closing?.Dispose();
-        released.Set();
+        lock (gate)
+        {
+            if (--threads == 0)
+            {
+                released.Set();
+            }
+        }
     }
 
     /// <summary>
@@ -286,8 +310,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         bool running;
         lock (gate)
         {
-            running = turning;
-            letGo = running;
+            // A thread that has already ended its turns still closes its connection: it is waited for too.
+            running = threads > 0;
+            letGo = turning;
             Monitor.PulseAll(gate);
         }
 
@@ -311,14 +336,16 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         open = null;
     }
 
-    // Runs one turn; gives back the pieces it did not begin, which go first in the next.
-    private List<Piece> RunTurn(List<Piece> turn)
+    // Runs one turn; gives back the pieces it did not begin, which go first in the next. The pieces of a broken turn
+    // that are to run again alone go to alone.
+    private List<Piece> RunTurn(List<Piece> turn, Queue<Piece> alone)
     {
         var ran = new List<Piece>(turn.Count);
         long started = Stopwatch.GetTimestamp();
         long commitBegan;
         bool wrote;
         int taken = 0;
+        Piece? inSavepoint = null;
         try
         {
             SqliteConnection connection = open ??= Kept(database.ConnectWriter());
@@ -341,6 +368,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 ran.Add(piece);
                 string savepoint = "piece" + ran.Count;
                 transaction.Save(savepoint);
+                inSavepoint = piece;
                 if (piece.Run(connection, transaction))
                 {
                     kept = true;
@@ -351,6 +379,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 }
 
                 transaction.Release(savepoint);
+                inSavepoint = null;
             }
 
             // A turn of refusals ends as if it had never begun: a savepoint rolled back still leaves its pages
@@ -369,18 +398,15 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         }
         catch (Exception e)
         {
-            // The turn's transaction is gone with all it held: no piece that ran in it was kept, and each one hears so.
-            // The next turn begins on a new connection, with nothing of this one's state.
+            // The turn's transaction is gone with all it held: no piece that ran in it was kept. The next turn begins
+            // on a new connection, with nothing of this one's state.
             Release();
             log($"a turn of the store's writer failed: {Api.ApiRequest.Describe(e)}");
-            foreach (Piece piece in ran)
-            {
-                piece.Lost(e);
-            }
 
             // Those that had not begun go in the next turn; when not even a connection opened, they are lost too.
             if (ran.Count > 0)
             {
+                Broken(ran, inSavepoint, e, alone);
                 return [.. turn.Skip(taken)];
             }
 
@@ -431,6 +457,58 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         return [.. turn.Skip(taken)];
     }
 
+    /// <summary>
+    /// Tells the pieces of a broken turn, whose <paramref name="fault"/> undid all they wrote. The piece in whose
+    /// savepoint the turn broke (<paramref name="breaker"/>) hears its own outcome, once every commit before it is on
+    /// disk: its own fault, or the refusal it gave. The others did nothing wrong and run again alone, unless this was
+    /// their run alone already or the disk is full, which they would meet again.
+    /// </summary>
+    private void Broken(List<Piece> ran, Piece? breaker, Exception fault, Queue<Piece> alone)
+    {
+        bool full = DiskFull.Is(fault);
+        var lost = new List<Piece>();
+        foreach (Piece piece in ran)
+        {
+            if (piece == breaker)
+            {
+                continue;
+            }
+
+            if (full || ran.Count == 1 || !piece.Again())
+            {
+                lost.Add(piece);
+            }
+            else
+            {
+                alone.Enqueue(piece);
+            }
+        }
+
+        long commitBegan = Stopwatch.GetTimestamp();
+        flush.AfterWritten(flushFault =>
+        {
+            long told = Stopwatch.GetTimestamp();
+            if (breaker is not null)
+            {
+                breaker.Timed(commitBegan, told);
+                if (flushFault is null)
+                {
+                    breaker.Undone(fault);
+                }
+                else
+                {
+                    breaker.Lost(flushFault);
+                }
+            }
+
+            foreach (Piece piece in lost)
+            {
+                piece.Timed(commitBegan, told);
+                piece.Lost(fault);
+            }
+        });
+    }
+
     private abstract class Piece
     {
         /// <summary>Whether the piece may start: false when it was cancelled while it waited.</summary>
@@ -447,6 +525,18 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
         /// <summary>Its turn was undone: nothing it wrote was kept.</summary>
         public abstract void Lost(Exception fault);
+
+        /// <summary>
+        /// Its turn broke while it ran: a refusal it gave stands, since it asked to keep nothing; otherwise it hears
+        /// its own fault, or <paramref name="turnFault"/>.
+        /// </summary>
+        public abstract void Undone(Exception turnFault);
+
+        /// <summary>
+        /// Makes it ready to run once more, its first run undone whole; false when it already ran again, so that no
+        /// piece runs more than twice.
+        /// </summary>
+        public abstract bool Again();
     }
 
     private sealed class Piece<T> : Piece
@@ -461,6 +551,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         private readonly long arrived = Stopwatch.GetTimestamp();
         private long began, ran;
         private int state;
+        private bool ranAgain, beginAgain;
         private WriterOutcome<T> outcome;
         private Exception? fault;
 
@@ -484,6 +575,13 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
         public override bool Begin()
         {
+            if (beginAgain)
+            {
+                beginAgain = false;
+                began = Stopwatch.GetTimestamp();
+                return true;
+            }
+
             if (Interlocked.CompareExchange(ref state, Running, Waiting) != Waiting)
             {
                 return false;
@@ -536,6 +634,30 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         }
 
         public override void Lost(Exception turnFault) => done.TrySetException(new StoreWriteLost(fault ?? turnFault));
+
+        public override void Undone(Exception turnFault)
+        {
+            if (fault is null && !outcome.Keep)
+            {
+                done.TrySetResult(outcome.Value);
+                return;
+            }
+
+            Lost(turnFault);
+        }
+
+        public override bool Again()
+        {
+            if (ranAgain)
+            {
+                return false;
+            }
+
+            ranAgain = beginAgain = true;
+            outcome = default;
+            fault = null;
+            return true;
+        }
     }
 }
 
