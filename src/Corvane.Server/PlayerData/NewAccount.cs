@@ -48,6 +48,8 @@ public static class NewAccount
     /// </summary>
     public static UserRow? Create(ApiRequest request, string uid, string locale)
     {
+        // Seen now, and given this day's ladder resets (a new account's two): the first calls of the game's start then
+        // find nothing to write, and read beside the writer.
         for (int attempt = 0; ; attempt++)
         {
             string tag = Secrets.NewCode(TagAlphabet, TagLength);
@@ -57,8 +59,8 @@ public static class NewAccount
             int? made = request.ExecuteScalar<int?>(
                 """
                 INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, coin, energy, free_jewel,
-                                   builders_num, enable_common_map, created_at, updated_at)
-                VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now)
+                                   builders_num, enable_common_map, created_at, updated_at, last_seen_at, expedition_rights_checked_at)
+                VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now, @now, @now)
                 ON CONFLICT DO NOTHING
                 RETURNING id
                 """,

@@ -73,7 +73,7 @@ public sealed class SharedStoreTests
         // again; its first calls read them once more. None of them reads what another new player writes, so beside
         // one another they are not undone for races, which each call's timing would tell.
         ProtocolClient[] devices = [.. Enumerable.Range(0, 12).Select(i => (i % 2 == 0 ? world.First : world.Second).Client())];
-        var calls = new ConcurrentBag<(string Path, int Runs, double Ms)>();
+        var calls = new ConcurrentBag<(string Path, int Runs, double Ms, bool Beside)>();
         try
         {
             await Task.WhenAll(devices.Select(async device =>
@@ -83,7 +83,7 @@ public sealed class SharedStoreTests
                 {
                     await Login.Ok(call);
                     (int runs, double ms) = Retries(device.LastTiming);
-                    calls.Add((path, runs, ms));
+                    calls.Add((path, runs, ms, device.LastTiming.Contains("read;desc=beside", StringComparison.Ordinal)));
                 }
 
                 await device.CsrfAsync();
@@ -98,6 +98,10 @@ public sealed class SharedStoreTests
             }));
 
             Assert.All(calls, c => Assert.Equal(c.Runs > 0, c.Ms > 0));
+
+            // The village was made whole with the account (its fairies, its ladder resets, its first visit), so the
+            // home's first loads write nothing but the session's next token.
+            Assert.All(calls.Where(c => c.Path is "users" or "map"), c => Assert.True(c.Beside, $"{c.Path} ran whole in a turn"));
             // A race of the store's own tracking, which it keeps for every database of the cluster together, may still
             // undo a first call now and then while other worlds run beside this one; a new account never.
             Assert.DoesNotContain(calls, c => c.Path == "users/create" && c.Runs > 0);
