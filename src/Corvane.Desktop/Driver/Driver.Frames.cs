@@ -39,7 +39,7 @@ public sealed partial class Driver
 
         double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
         Array.Sort(steps);
-        IReadOnlyList<DrawList> lists = Scene.Program.FrameOutput.Lists;
+        IReadOnlyList<DrawList> lists = world.FrameOutput.Lists;
         Answer answer = Answer.Ok()
             .With("frames", frames)
             .With("stepMs", Math.Round(steps.Average(), 3))
@@ -64,9 +64,9 @@ public sealed partial class Driver
     }
 
     /// <summary>The last frame's batches, list by list, each as its picture, blend, clip and quads: what each draw call draws.</summary>
-    private static string Batches()
+    private string Batches()
     {
-        IReadOnlyList<DrawList> lists = Scene.Program.FrameOutput.Lists;
+        IReadOnlyList<DrawList> lists = world.FrameOutput.Lists;
         var lines = new List<string>();
         for (int l = 0; l < lists.Count; l++)
         {

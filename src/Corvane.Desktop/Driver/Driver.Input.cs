@@ -20,7 +20,7 @@ public sealed partial class Driver
 
         // Two copies of one dialog (a notice shown over another) answer to the same path: the tap goes to the one
         // that a touch at its middle reaches, as a player's finger would find the one on top.
-        List<Node> nodes = Scene.Program.FindAll(rest);
+        List<Node> nodes = world.FindAll(rest);
         if (nodes.Count == 0)
         {
             return Once(Answer.Error($"there is no node {rest}"));
@@ -53,7 +53,7 @@ public sealed partial class Driver
     /// </summary>
     private static string? CoveredBy(Node node, Vector2 point)
     {
-        IReadOnlyList<Node>? hits = UiQueries.HitsAt(point);
+        IReadOnlyList<Node>? hits = UiQueries.HitsAt(point, node.Scene ?? Scene.Program);
         if (hits == null)
         {
             return null;
@@ -101,18 +101,18 @@ public sealed partial class Driver
         return false;
     }
 
-    private static IEnumerator<string?> Click(Vector2 point, string? path)
+    private IEnumerator<string?> Click(Vector2 point, string? path)
     {
-        Scene.Program.Input.FeedPointer(point);
-        Scene.Program.Input.FeedButton(true);
+        world.Input.FeedPointer(point);
+        world.Input.FeedButton(true);
         yield return null;
-        Scene.Program.Input.FeedButton(false);
+        world.Input.FeedButton(false);
         yield return null;
         Answer answer = Answer.Ok().With("x", point.X).With("y", point.Y);
         yield return (path != null ? answer.With("path", path) : answer).Line();
     }
 
-    private static IEnumerator<string?> Press(string rest)
+    private IEnumerator<string?> Press(string rest)
     {
         if (!TryPoint(rest, out Vector2 point, out string? error))
         {
@@ -120,13 +120,13 @@ public sealed partial class Driver
             yield break;
         }
 
-        Scene.Program.Input.FeedPointer(point);
-        Scene.Program.Input.FeedButton(true);
+        world.Input.FeedPointer(point);
+        world.Input.FeedButton(true);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
-    private static IEnumerator<string?> Move(string rest)
+    private IEnumerator<string?> Move(string rest)
     {
         if (!TryPoint(rest, out Vector2 point, out string? error))
         {
@@ -134,19 +134,19 @@ public sealed partial class Driver
             yield break;
         }
 
-        Scene.Program.Input.FeedPointer(point);
+        world.Input.FeedPointer(point);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
-    private static IEnumerator<string?> Release()
+    private IEnumerator<string?> Release()
     {
-        Scene.Program.Input.FeedButton(false);
+        world.Input.FeedButton(false);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
-    private static IEnumerator<string?> Wheel(string rest)
+    private IEnumerator<string?> Wheel(string rest)
     {
         if (!TryNumber(rest, out double steps))
         {
@@ -154,12 +154,12 @@ public sealed partial class Driver
             yield break;
         }
 
-        Scene.Program.Input.FeedWheel((float)steps);
+        world.Input.FeedWheel((float)steps);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
-    private static IEnumerator<string?> Type(string text)
+    private IEnumerator<string?> Type(string text)
     {
         if (text.Length == 0)
         {
@@ -167,12 +167,12 @@ public sealed partial class Driver
             yield break;
         }
 
-        Scene.Program.Input.FeedText(text);
+        world.Input.FeedText(text);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
-    private static IEnumerator<string?> KeyCommand(string name)
+    private IEnumerator<string?> KeyCommand(string name)
     {
         if (!Enum.TryParse(name, ignoreCase: true, out Key key) || key == Key.None || int.TryParse(name, out _))
         {
@@ -180,20 +180,20 @@ public sealed partial class Driver
             yield break;
         }
 
-        Scene.Program.Input.FeedKey(key, true);
+        world.Input.FeedKey(key, true);
         if (KeyText.Of(key) is { } typed)
         {
-            Scene.Program.Input.FeedText(typed);
+            world.Input.FeedText(typed);
         }
 
         yield return null;
-        Scene.Program.Input.FeedKey(key, false);
+        world.Input.FeedKey(key, false);
         yield return null;
         yield return Answer.Ok().Line();
     }
 
     /// <summary>Reads "X Y" in screen pixels from the lower left, on the screen.</summary>
-    private static bool TryPoint(string text, out Vector2 point, out string? error)
+    private bool TryPoint(string text, out Vector2 point, out string? error)
     {
         point = default;
         error = null;
@@ -203,9 +203,9 @@ public sealed partial class Driver
             return false;
         }
 
-        if (x < 0 || y < 0 || x >= Scene.Program.Display.Width || y >= Scene.Program.Display.Height)
+        if (x < 0 || y < 0 || x >= world.Display.Width || y >= world.Display.Height)
         {
-            error = $"({x}, {y}) lies outside the {Scene.Program.Display.Width} x {Scene.Program.Display.Height} screen";
+            error = $"({x}, {y}) lies outside the {world.Display.Width} x {world.Display.Height} screen";
             return false;
         }
 

@@ -13,7 +13,7 @@ namespace Corvane.Desktop.Driver;
 /// <summary>The <c>screen</c> command: what decides whether the current screen takes a button, for a run that stuck.</summary>
 public sealed partial class Driver
 {
-    private static string ScreenState()
+    private string ScreenState()
     {
         Accessor? a = Accessor.GetInstance();
         ScreenStateTransitionManager? transitions = a?.screenStateTransitionManager;
@@ -27,10 +27,10 @@ public sealed partial class Driver
             "shield=" + (ScreenShieldingController.GetInstance()?.state.ToString() ?? "none"),
 
             // The input field that takes what is typed, as its caret would show.
-            "typing=" + (Scene.Program.EventSystem.Selected is InputField { IsFocused: true } field ? field.Node.Path : "none"),
+            "typing=" + (world.EventSystem.Selected is InputField { IsFocused: true } field ? field.Node.Path : "none"),
         };
         // The home's start-up or return, where it stands: a screen that never came up names the wait it sits in.
-        if (Scene.Program.FindComponent<ScreenHome>() is { } home)
+        if (world.FindComponent<ScreenHome>() is { } home)
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
             items.Add("home=" + (home.initialized ? "up" : "starting") + " " + home.state + (home.screenHomeShop is { entered: true } ? " shop" : ""));
@@ -40,7 +40,7 @@ public sealed partial class Driver
         }
 
         // The hero catalogue's cards that have come back and still wait for their pictures.
-        if (Scene.Program.FindComponent<ProcHomeSenkiManagement>() is { entered: true, senkiCatalog: { } catalog })
+        if (world.FindComponent<ProcHomeSenkiManagement>() is { entered: true, senkiCatalog: { } catalog })
         {
             int pending = catalog.itemList.Count(c => c.senkiData != null && c.senkiPanel is { ActiveInHierarchy: true }
                 && c.senkiCapture?.TryGet<RawImage>() is { Enabled: false });

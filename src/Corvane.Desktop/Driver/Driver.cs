@@ -10,10 +10,13 @@ namespace Corvane.Desktop.Driver;
 /// <summary>
 /// The driver's commands. Each command is a sequence of frames and then one answer: its enumerator yields
 /// null when the game must run a frame, and the answer last. The window and the headless host pump the
-/// same sequences, so a journey gives the same tree with a window and without one.
+/// same sequences, so a journey gives the same tree with a window and without one. It looks, taps and types in the
+/// scene it is given: the window's unless its maker hands it one of its own.
 /// </summary>
-public sealed partial class Driver(IScreen? screen, GameSession? session = null)
+public sealed partial class Driver(IScreen? screen, GameSession? session = null, Scene? scene = null)
 {
+    private readonly Scene world = scene ?? Scene.Program;
+
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
@@ -89,7 +92,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         // What the runtime spent so far, for a measurement that steps a frame at a time and wants to know where a
         // slow frame went: methods compiled on the game's thread and their time (the rest, compiled ahead on other
         // cores, beside them), collections with the time the game stood in them, and pictures sent to the device.
-        yield return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount)
+        yield return Answer.Ok().With("frame", world.Clock.FrameCount)
             .With("compiledMethods", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
             .With("compileMs", Math.Round(System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, 1))
             .With("compiledAhead", System.Runtime.JitInfo.GetCompiledMethodCount() - System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
@@ -101,7 +104,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     }
 
     /// <summary>Runs frames until the node at the path shows, or with <paramref name="shown"/> false until no copy of it shows.</summary>
-    private static IEnumerator<string?> Wait(string rest, bool shown)
+    private IEnumerator<string?> Wait(string rest, bool shown)
     {
         int frames = DefaultWaitFrames;
         string path = rest;
@@ -123,15 +126,15 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         for (int waited = 0; ; waited++)
         {
             // Any copy of the node at the path will do, as for a tap.
-            if (Scene.Program.FindAll(path).Exists(n => SceneTree.TryView(n, out _)) == shown)
+            if (world.FindAll(path).Exists(n => SceneTree.TryView(n, out _)) == shown)
             {
-                yield return Answer.Ok().With("frames", waited).With("frame", Scene.Program.Clock.FrameCount).Line();
+                yield return Answer.Ok().With("frames", waited).With("frame", world.Clock.FrameCount).Line();
                 yield break;
             }
 
             if (waited >= frames && Outwaited(frames, real))
             {
-                string state = !shown ? "still shows" : Scene.Program.Find(path) == null ? "does not exist" : "exists but does not show";
+                string state = !shown ? "still shows" : world.Find(path) == null ? "does not exist" : "exists but does not show";
                 yield return Answer.Error($"{path} {state} after {frames} frames");
                 yield break;
             }
@@ -142,7 +145,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     }
 
     /// <summary>Runs frames until every call the game has made to its server has its answer.</summary>
-    private static IEnumerator<string?> Answered(string rest)
+    private IEnumerator<string?> Answered(string rest)
     {
         int frames = DefaultWaitFrames;
         if (rest.Length > 0 && !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out frames))
@@ -157,7 +160,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         {
             if (!NetworkManager.IsBusy)
             {
-                yield return Answer.Ok().With("frames", waited).With("frame", Scene.Program.Clock.FrameCount).Line();
+                yield return Answer.Ok().With("frames", waited).With("frame", world.Clock.FrameCount).Line();
                 yield break;
             }
 
@@ -180,10 +183,10 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     private static bool Outwaited(int frames, System.Diagnostics.Stopwatch real) =>
         real.Elapsed.TotalSeconds >= frames / (double)Clock.FrameRate;
 
-    private static string Tree(string path)
+    private string Tree(string path)
     {
         Node? under = null;
-        if (path.Length > 0 && (under = Scene.Program.Find(path)) == null)
+        if (path.Length > 0 && (under = world.Find(path)) == null)
         {
             return Answer.Error($"there is no node {path}");
         }
@@ -191,8 +194,8 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         // Siblings that share the node's name share its path (a layer drawn in two places under one name): all are listed.
         List<NodeView> nodes = under?.Parent is { } parent
             ? [.. parent.Children.Where(c => c.Name == under.Name).SelectMany(c => SceneTree.Visible(c))]
-            : SceneTree.Visible(under);
-        return Answer.Ok().With("frame", Scene.Program.Clock.FrameCount).With("nodes", nodes).Line();
+            : SceneTree.Visible(under, world);
+        return Answer.Ok().With("frame", world.Clock.FrameCount).With("nodes", nodes).Line();
     }
 
     /// <summary>Where the centre of a village cell shows on the screen, through the main camera.</summary>
@@ -218,7 +221,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// Moves the clock on once the game has taken in the answers of the calls it has made: an answer stamped before
     /// the jump and read after it would fail the game's clock check, which a player waiting that long never sees.
     /// </summary>
-    private static IEnumerator<string?> Skip(string rest)
+    private IEnumerator<string?> Skip(string rest)
     {
         if (!TryNumber(rest, out double seconds) || seconds < 0)
         {
@@ -231,8 +234,8 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             yield return null;
         }
 
-        Scene.Program.Clock.Skip(seconds);
-        yield return Answer.Ok().With("time", Scene.Program.Clock.Realtime).Line();
+        world.Clock.Skip(seconds);
+        yield return Answer.Ok().With("time", world.Clock.Realtime).Line();
     }
 
     /// <summary>
@@ -332,10 +335,10 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         }
         else
         {
-            Scene.Program.Display.SetSize(width, height);
+            world.Display.SetSize(width, height);
         }
 
-        return Answer.Ok().With("width", Scene.Program.Display.Width).With("height", Scene.Program.Display.Height).Line();
+        return Answer.Ok().With("width", world.Display.Width).With("height", world.Display.Height).Line();
     }
 
     private const int MinSize = 320;

@@ -16,9 +16,10 @@ public static class SceneTree
     /// <summary>
     /// Every visible node with a rectangle, depth first, under <paramref name="under"/> or the whole scene.
     /// Visible means active, not collapsed, drawn to the screen (not by a camera that is off or draws into a
-    /// picture), and at least partly on the screen and inside its masks.
+    /// picture), and at least partly on the screen and inside its masks. The whole scene is <paramref name="scene"/>,
+    /// the window's unless given.
     /// </summary>
-    public static List<NodeView> Visible(Node? under = null)
+    public static List<NodeView> Visible(Node? under = null, Scene? scene = null)
     {
         var views = new List<NodeView>();
         if (under != null)
@@ -27,7 +28,7 @@ public static class SceneTree
             return views;
         }
 
-        foreach (Node root in Scene.Program.Roots)
+        foreach (Node root in (scene ?? Scene.Program).Roots)
         {
             Collect(root, views);
         }
@@ -63,7 +64,8 @@ public static class SceneTree
         }
 
         Rect rect = ScreenRect(node);
-        Rect visible = Intersect(rect, new Rect(0, 0, Scene.Program.Display.Width, Scene.Program.Display.Height));
+        Display display = (node.Scene ?? Scene.Program).Display;
+        Rect visible = Intersect(rect, new Rect(0, 0, display.Width, display.Height));
         var clippers = new List<Node>();
         UiQueries.ClippersOf(node, clippers);
         foreach (Node clipper in clippers)

@@ -26,6 +26,6 @@ internal static class UiQueries
         }
     }
 
-    /// <summary>The nodes a touch at the screen point reaches, top first.</summary>
-    public static IReadOnlyList<Node>? HitsAt(Vector2 point) => Scene.Program.EventSystem.HitsAt(point);
+    /// <summary>The nodes a touch at the screen point of <paramref name="scene"/> reaches, top first.</summary>
+    public static IReadOnlyList<Node>? HitsAt(Vector2 point, Scene scene) => scene.EventSystem.HitsAt(point);
 }

@@ -4,7 +4,6 @@ using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
-using Corvane.Game.Social;
 using Corvane.Game.Tutorial;
 
 namespace Corvane.Desktop.Hosting;

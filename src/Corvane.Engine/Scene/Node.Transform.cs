@@ -8,7 +8,10 @@ namespace Corvane.Engine;
 /// </summary>
 public sealed partial class Node
 {
-    private static long transformVersion = 1;
+    // Versions of the transforms are drawn from one sequence for the process, so no two changes share one, and each
+    // is kept by the world it happened in: a scene, or the nodes outside any (templates).
+    private static long transformSequence = 1;
+    private static long unplacedVersion = 1;
 
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -22,8 +25,9 @@ public sealed partial class Node
     private Matrix4x4 cachedWorld;
     private long cachedWorldVersion;
 
-    /// <summary>Bumped by every change of any transform; caches compare against it.</summary>
-    public static long TransformVersion => transformVersion;
+    // The version of the transforms of this node's world, which every change of a transform in it raises; its
+    // matrix caches compare against it, so a scene stepped on another thread leaves them standing.
+    private long WorldVersion => scene?.TransformVersion ?? Volatile.Read(ref unplacedVersion);
 
     /// <summary>
     /// True when the node is placed by anchors within its parent's rectangle. Turning it on keeps
@@ -109,10 +113,11 @@ public sealed partial class Node
     {
         get
         {
-            if (cachedWorldVersion != transformVersion)
+            long version = WorldVersion;
+            if (cachedWorldVersion != version)
             {
                 cachedWorld = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-                cachedWorldVersion = transformVersion;
+                cachedWorldVersion = version;
             }
 
             return cachedWorld;
@@ -303,12 +308,23 @@ public sealed partial class Node
 
     internal void TransformChanged()
     {
-        Interlocked.Increment(ref transformVersion);
+        Moved();
         MarkLayoutDirty();
     }
 
     /// <summary>A change of place, turn or scale: no size changes, so layout need not run again.</summary>
-    private static void Moved() => Interlocked.Increment(ref transformVersion);
+    private void Moved()
+    {
+        long version = Interlocked.Increment(ref transformSequence);
+        if (scene != null)
+        {
+            scene.TransformVersion = version;
+        }
+        else
+        {
+            Volatile.Write(ref unplacedVersion, version);
+        }
+    }
 
     /// <summary>Raised when a rectangle, child list or activation under a layout changes.</summary>
     internal static event Action<Node>? LayoutDirtied;

@@ -80,6 +80,12 @@ public sealed class Scene
     /// <summary>What this scene's cameras draw.</summary>
     public Renderables Renderables { get; } = new();
 
+    /// <summary>
+    /// Raised by every change of a transform of a node in this scene (never by another scene's); the nodes' matrix
+    /// caches compare against it. An idle frame leaves it as it was.
+    /// </summary>
+    public long TransformVersion { get; internal set; } = 1;
+
     internal Routines Routines { get; } = new();
 
     private readonly Dictionary<Type, object> services = [];
@@ -489,7 +495,7 @@ public static class FrameHooks
 {
     private static readonly List<(FramePhase Phase, int Order, string Name, Hook Run)> Hooks = [];
     private static readonly Lock Gate = new();
-    private static Dictionary<FramePhase, Hook[]> byPhase = [];
+    private static Dictionary<FramePhase, Hook[]> byPhase = Table();
 
     /// <summary>Work for every scene that steps, given that scene.</summary>
     public static void Add(FramePhase phase, int order, string name, Action<Scene> run) => Add(phase, order, name, new Hook(run, ProgramOnly: false));
@@ -503,29 +509,17 @@ public static class FrameHooks
         {
             Hooks.RemoveAll(h => h.Name == name);
             Hooks.Add((phase, order, name, hook));
-            byPhase = [];
+            byPhase = Table();
         }
     }
 
-    // The query lives apart: its closure would otherwise be allocated on every call, once a phase a frame. Scenes
-    // stepped on other threads read the table while it may be built again, so a new one replaces it whole.
-    internal static Hook[] For(FramePhase phase)
-    {
-        Dictionary<FramePhase, Hook[]> table = byPhase;
-        if (table.TryGetValue(phase, out Hook[]? list))
-        {
-            return list;
-        }
+    // The table of every phase is built whole by the one that registers, and a new one replaces the old: a scene
+    // stepped on another thread meanwhile reads one or the other and never builds a list itself, so its frames
+    // allocate nothing however the work of the process grows.
+    internal static Hook[] For(FramePhase phase) => byPhase[phase];
 
-        lock (Gate)
-        {
-            var next = new Dictionary<FramePhase, Hook[]>(byPhase);
-            list = Collect(phase);
-            next[phase] = list;
-            byPhase = next;
-            return list;
-        }
-    }
+    // The query lives apart: its closure would otherwise be allocated on every call.
+    private static Dictionary<FramePhase, Hook[]> Table() => Enum.GetValues<FramePhase>().ToDictionary(p => p, Collect);
 
     private static Hook[] Collect(FramePhase phase) => [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
 

@@ -4,7 +4,7 @@ using Corvane.Game.UI;
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>One side of a clan battle: the clan, its score and its participants in battle order.</summary>
-public sealed class ClanData(WhichTeam whichTeam)
+public sealed class ClanData(WhichTeam whichTeam, ClanBattleRecordReads reads)
 {
     public WhichTeam whichTeam = whichTeam;
     public int networkClanId = -1;
@@ -19,14 +19,8 @@ public sealed class ClanData(WhichTeam whichTeam)
     public MemberData[] memberDatas = [];
     public int selectMemberDataIndex = -1;
 
-    private readonly MessageManager? texts_;
-
-    /// <summary>The texts its members' requests read their default message from: the program's unless given.</summary>
-    public MessageManager texts
-    {
-        get => texts_ ?? MessageManager.GetInstance();
-        init => texts_ = value;
-    }
+    /// <summary>What its members' records read: their requests' default words, unit values and donation counts.</summary>
+    public ClanBattleRecordReads reads { get; } = reads;
 
     public void Initialize() => memberDatas = [];
 

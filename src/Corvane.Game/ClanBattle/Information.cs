@@ -26,16 +26,15 @@ public sealed class Information
     // Kept by UpdateRecommendAttackMemberData; read through GetRecommendAttackMemberData.
     private MemberData? recommendAttackMemberData_;
 
-    // The texts its sides' members read their default request from; the program's when none is given.
-    private readonly MessageManager? texts_;
-
-    public Information() => Initialize();
-
-    public Information(MessageManager texts)
+    /// <summary>A record whose sides and members read what <paramref name="reads"/> hands them.</summary>
+    public Information(ClanBattleRecordReads reads)
     {
-        texts_ = texts;
+        this.reads = reads;
         Initialize();
     }
+
+    /// <summary>What its sides, their members and the recommended target read.</summary>
+    public ClanBattleRecordReads reads { get; }
 
     /// <summary>The server's id of this battle; 0 for the current one.</summary>
     public int clanBattleId;
@@ -55,7 +54,7 @@ public sealed class Information
         clanDatas = [];
     }
 
-    private ClanData Side(WhichTeam whichTeam) => texts_ is { } texts ? new ClanData(whichTeam) { texts = texts } : new ClanData(whichTeam);
+    private ClanData Side(WhichTeam whichTeam) => new(whichTeam, reads);
 
     public ClanData GetClanData(WhichTeam whichTeam) => clanDatas[(int)whichTeam];
 
@@ -86,7 +85,7 @@ public sealed class Information
             return;
         }
 
-        UserData? me = ClanBattlePanels.MyUserData;
+        UserData? me = reads.Player();
         int attack = me?.GetTotalAttackEvaluationValue2() ?? 0;
 
         // A player outside the roster has no received units.

@@ -70,8 +70,8 @@ public sealed partial class Manager
     /// <summary>What makes the windows of the manager's controller.</summary>
     public Controller.IWindowMaker? windows { get; }
 
-    // The program's record reads the program's texts when asked; one of a scene of its own reads its scene's.
-    private Information NewInformation() => surroundings.IsProgram ? new Information() : new Information(surroundings.Texts);
+    // The program's record reads the home's managers when asked; one of a scene of its own reads its scene's.
+    private Information NewInformation() => new(surroundings.Records);
 
     public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
 

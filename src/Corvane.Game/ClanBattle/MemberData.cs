@@ -28,7 +28,7 @@ public sealed partial class MemberData(ClanData clanData)
     public int bonusElixir;
     public int bonusNuclear;
     public AttackData[] attackDatas = [new(), new()];
-    public ReinforceData reinforceData = new(clanData.texts);
+    public ReinforceData reinforceData = new(clanData.reads);
 
     public void Set(NetworkParam.ClanBattleMember member)
     {

@@ -15,18 +15,12 @@ public sealed partial class MemberData
         public int sentUnitSize;
         public NetworkParam.ClanBattleReinforceUnit[]? clanBattleReinforceUnits;
 
-        private readonly MessageManager texts_;
+        private readonly ClanBattleRecordReads reads_;
 
-        /// <summary>A request that takes its default message from the program's texts.</summary>
-        public ReinforceData()
-            : this(MessageManager.GetInstance())
+        /// <summary>A request that takes its default message, unit values and donation count from <paramref name="reads"/>.</summary>
+        public ReinforceData(ClanBattleRecordReads reads)
         {
-        }
-
-        /// <summary>A request that takes its default message from the given texts.</summary>
-        public ReinforceData(MessageManager texts)
-        {
-            texts_ = texts;
+            reads_ = reads;
             SetDefaultRequestMessage();
         }
 
@@ -55,7 +49,7 @@ public sealed partial class MemberData
         }
 
         public void SetDefaultRequestMessage() =>
-            requestMessage = texts_.GetString("RequestReinforcementsDialog_DefaultMessage", MessageManager.Category.System, MessageParam.Country.None);
+            requestMessage = reads_.Texts().GetString("RequestReinforcementsDialog_DefaultMessage", MessageManager.Category.System, MessageParam.Country.None);
 
         /// <summary>Housing taken by the received units.</summary>
         public int GetUnitUseSlot() => clanBattleReinforceUnits?.Sum(u => u.capacity * u.standby_count) ?? 0;
@@ -65,7 +59,7 @@ public sealed partial class MemberData
         /// <summary>Whether the player may send this member one unit of the kind: within the clan's donation count and the room left.</summary>
         public bool IsCanSendReinforceUnit(UnitData unitData)
         {
-            if (sentUnitCount >= DonationLimit())
+            if (sentUnitCount >= reads_.DonationLimit())
             {
                 return false;
             }
@@ -76,15 +70,8 @@ public sealed partial class MemberData
         /// <summary>The received units' attack value; a kind past the end of the unit table counts nothing.</summary>
         public int GetTotalAttackEvaluationValue2()
         {
-            CharaBaseParam table = ParamHolder.GetInstance().tables.charaBaseParam;
+            CharaBaseParam table = reads_.Tables().charaBaseParam;
             return clanBattleReinforceUnits?.Sum(u => (table.At(u.mst_unit_id)?.evaluationValue2 ?? 0) * u.standby_count) ?? 0;
-        }
-
-        // The units one player may send one member, by the player's clan level (level 1 while clan levels are off).
-        private static int DonationLimit()
-        {
-            int level = SettingManager.IsEnableClanLevel ? Math.Max(1, ClanBattlePanels.MyClan?.level ?? 1) : 1;
-            return ParamHolder.GetInstance().tables.clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
         }
 
         private void Clear()

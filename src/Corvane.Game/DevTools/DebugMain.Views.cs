@@ -26,7 +26,7 @@ public sealed partial class DebugMain
 
     public void GUI_LabelRed_Outline(IDebugGui gui, Rect position, string text) => gui.Label(position, text, fontRedStyle_);
 
-    public void showInfo(IDebugGui gui) => showInfo(gui, Scene.Program.Clock.DeltaTime);
+    public void showInfo(IDebugGui gui) => showInfo(gui, Scene.Clock.DeltaTime);
 
     /// <summary>The figures of the current display mode, one row of 40 a figure; `deltaTime` in seconds.</summary>
     public void showInfo(IDebugGui gui, float deltaTime)
@@ -81,10 +81,13 @@ public sealed partial class DebugMain
         }
     }
 
-    /// <summary>Nine 64 x 64 boxes at the corners, edge middles and centre of the virtual screen.</summary>
+    /// <summary>
+    /// Nine 64 x 64 boxes at the corners, edge middles and centre of the virtual screen: the window's display
+    /// manager's, or the display of the overlay's own scene.
+    /// </summary>
     public void showScreenPosition(IDebugGui gui)
     {
-        Rect screen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? new Rect(0, 0, Scene.Program.Display.Width, Scene.Program.Display.Height);
+        Rect screen = (Scene.IsProgram ? Needed.Of(DisplayManager.GetInstance())?.VirtualScreen : null) ?? new Rect(0, 0, Scene.Display.Width, Scene.Display.Height);
         float w = screen.Width;
         float h = screen.Height;
         gui.BeginGroup(new Rect(0, 0, w, h));

@@ -63,12 +63,17 @@ public sealed partial class DebugMain : Component
         fontStyle_ = new DebugTextStyle(new Color(1f, 1f, 1f), 36);
         fontRedStyle_ = new DebugTextStyle(new Color(1f, 0f, 0f), 36);
         fontFpsRedStyle_ = new DebugTextStyle(new Color(1f, 0f, 0f), 32);
-        instance_ = this;
-        isInstance_ = true;
+        // The program's overlay is the one on the window's boot; one in a scene of its own stays its scene's.
+        if (Scene.IsProgram)
+        {
+            instance_ = this;
+            isInstance_ = true;
+        }
+
         drawDebugDisplay = DrawDebugDisplay.Simple;
     }
 
-    protected override void Update() => Step(IsDebugView, (float)Scene.Program.Clock.Realtime);
+    protected override void Update() => Step(IsDebugView, (float)Scene.Clock.Realtime);
 
     /// <summary>The per-frame sampling, gated by the developer view switch; `now` is seconds since start.</summary>
     public void Step(bool debugView, float now)

@@ -29,14 +29,21 @@ public sealed partial class ExpeditionMap
     /// The essence presentation after a box: the balls fly to the hero's gauge, the class-ups the essence reached
     /// run through the server, and a hero the box completed is presented as new. A test gives its map another.
     /// </summary>
-    public Action<SenkiData, int, CreateCharacter?, Node?, Action> PresentEssence { get; set; } =
-        (hero, gained, created, parent, finish) => new SenkiEssenceGetDialogBuilder().Execute(hero, gained, created, parent, null, () => finish());
+    public Action<SenkiData, int, CreateCharacter?, Node?, Action> PresentEssence { get; set; }
+
+    // The presentation speaks, sounds and buys a tier through the home that shows the map; a map with no home behind
+    // it, through the program's.
+    private void PresentEssenceOverHome(SenkiData hero, int gained, CreateCharacter? created, Node? parent, Action finish)
+    {
+        HeroPresentationSurroundings around = screenRoot_ is { } home ? HeroPresentationSurroundings.Of(home.context) : HeroPresentationSurroundings.Program;
+        new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained, created, parent, null, () => finish());
+    }
 
     /// <summary>Asks the server to draw the stage's reward; a refusal ends in the reboot dialog and nothing is given.</summary>
     public void GetRewardNetwork(Game.Expedition.TargetData stage)
     {
         var mask = new WaitingMask();
-        ExpeditionRewardLotteryConnector.SendNetwork(NetworkManager.GetInstance(), stage.id, c =>
+        ExpeditionRewardLotteryConnector.SendNetwork(reach_.Network(), stage.id, c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionRewardLotteryConnector)?.outputParam is not { } answer)
@@ -142,10 +149,10 @@ public sealed partial class ExpeditionMap
             yield return null;
         }
 
-        (around_?.PlaySound ?? JobLinks.PlaySound)(FeverSounds[level]);
+        PlaySound(FeverSounds[level]);
         Node? anime = objectHolder_?.BonusAnimeTemplates[level] is { } animeTemplate ? Copy(animeTemplate) : null;
         Node? text = objectHolder_?.BonusTextTemplates[level] is { } textTemplate ? Copy(textTemplate) : null;
-        (around_?.Texts() ?? MessageManager.GetInstance()).SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
+        Texts.SetString(text?.Find("Canvas/ScreenMask/Text")?.TryGet<Text>() ?? text?.Find("ScreenMask/Text")?.TryGet<Text>(), "ExpeditionKakuhen_OnText_" + level);
         var wait = new WaitAnimation();
         wait.Add(anime?.GetAllInChildren<Animator>(true));
         wait.Add(text?.GetAllInChildren<Animator>(true));

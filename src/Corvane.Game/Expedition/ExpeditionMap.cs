@@ -35,8 +35,12 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private bool isPlayingBonusAnime_;
     private static ExpeditionMap? feverShown_;
 
-    // Null for the window's map, which reads the program's managers and keeps its fever in the static.
+    // Null for the window's map, which keeps its fever in the static.
     private readonly ExpeditionRewardSurroundings? around_;
+
+    // What the map reads, sends and runs through: a scene of its own's surroundings, else those of the home behind
+    // it, else (a map made by hand) the program's.
+    private readonly ExpeditionRewardSurroundings reach_;
 
     public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root)
         : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))
@@ -44,6 +48,8 @@ public sealed partial class ExpeditionMap : Sheet.Base
         screenRoot_ = screenRoot;
         procHomeAttack_ = procHomeAttack;
         root_ = panelRoot;
+        reach_ = screenRoot is null ? ExpeditionRewardSurroundings.Program : ExpeditionRewardSurroundings.Of(screenRoot);
+        PresentEssence = PresentEssenceOverHome;
     }
 
     /// <summary>
@@ -54,6 +60,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         : this(screenRoot, procHomeAttack, root)
     {
         around_ = around.Scene is null ? null : around;
+        reach_ = around_ ?? reach_;
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -92,17 +99,17 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private static Game.Expedition.TargetController ProgramTargets => ProgramSettings.myUserData.expeditionManager.targetController;
 
     // A map of a scene of its own reads its surroundings; the window's, the program's managers.
-    private SettingManager Settings => around_ is { } around ? around.Settings() : ProgramSettings;
+    private SettingManager Settings => reach_.Settings();
 
     private Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;
 
     private Game.Expedition.TargetController Targets => Expedition.targetController;
 
-    private Component Runner => (around_ is { } around ? around.Runner() : ScreenManager.GetInstance()) ?? throw new InvalidOperationException("no screen manager to run the map's routines");
+    private Component Runner => reach_.Runner() ?? throw new InvalidOperationException("no screen manager to run the map's routines");
 
-    private MessageManager Texts => around_ is { } around ? around.Texts() : MessageManager.GetInstance();
+    private MessageManager Texts => reach_.Texts();
 
-    private int Stages => around_ is { } around ? around.StageMax() : StageMax;
+    private int Stages => reach_.StageMax();
 
     /// <summary>Whether the player has never had a ladder: the server's reset time is still empty.</summary>
     public static bool IsGenerate() => IsGenerate(ProgramSettings);
@@ -241,7 +248,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         if (!setting.HasVisitedExpeditionMap)
         {
             setting.HasVisitedExpeditionMap = true;
-            (around_?.MarkVisited ?? ExpeditionRewardSurroundings.Program.MarkVisited)();
+            reach_.MarkVisited();
             changed = true;
         }
 
@@ -282,7 +289,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void GenerateStage()
     {
         var mask = new WaitingMask();
-        ExpeditionGenerateStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
+        ExpeditionGenerateStagesConnector.SendNetwork(reach_.Network(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionGenerateStagesConnector)?.outputParam is not { } answer)
@@ -305,7 +312,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public void LoadStage()
     {
         var mask = new WaitingMask();
-        ExpeditionCurrentStagesConnector.SendNetwork(NetworkManager.GetInstance(), c =>
+        ExpeditionCurrentStagesConnector.SendNetwork(reach_.Network(), c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionCurrentStagesConnector)?.outputParam is not { } answer)
@@ -363,7 +370,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
     }
 
-    private void UserSettingUpdate() => (around_?.SaveSettings ?? ExpeditionRewardSurroundings.Program.SaveSettings)(Settings);
+    private void UserSettingUpdate() => reach_.SaveSettings(Settings);
 
     private static string BonusAnimePath(int level) => Inside + "Kakuhen/KakuhenLv" + level + "_AnimeSet_B";
 
@@ -392,7 +399,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
     }
 
-    private void PlaySound(string name) => (around_?.PlaySound ?? JobLinks.PlaySound)(name);
+    private void PlaySound(string name) => reach_.PlaySound(name);
 
     private Node? Make(string path, Node? parent)
     {

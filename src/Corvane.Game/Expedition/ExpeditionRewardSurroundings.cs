@@ -25,6 +25,25 @@ public sealed class ExpeditionRewardSurroundings
         PlaySound = JobLinks.PlaySound,
     };
 
+    /// <summary>
+    /// The window's, over the home that shows the map: its settings, tables, texts, badges, screens and connection,
+    /// read at each call, so that a return from a battle hands the map the managers made for it.
+    /// </summary>
+    public static ExpeditionRewardSurroundings Of(ScreenHome home) => new()
+    {
+        Texts = () => home.context.messageManager,
+        Expedition = () => home.context.settingManager.myUserData.expeditionManager,
+        StageMax = Program.StageMax,
+        Icon = Program.Icon,
+        PlaySound = Program.PlaySound,
+        Settings = () => home.context.settingManager,
+        Tables = () => home.context.paramHolder.tables,
+        Runner = () => home.context.screenManager,
+        Network = () => home.context.networkManager,
+        SaveSettings = settings => SaveOver(home.context.networkManager, settings),
+        MarkVisited = () => home.context.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.AttackNew),
+    };
+
     /// <summary>The scene the pop-up, its notice and the fever are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
 
@@ -53,14 +72,11 @@ public sealed class ExpeditionRewardSurroundings
     /// <summary>What a map runs its routines on; the program's screen manager unless given.</summary>
     public Func<Component?> Runner { get; init; } = () => ScreenManager.GetInstance();
 
+    /// <summary>The connection a map sends its ladder's calls through; the program's unless given.</summary>
+    public Func<NetworkManager> Network { get; init; } = NetworkManager.GetInstance;
+
     /// <summary>Sends the player's settings once a map has changed them; to the program's server unless given.</summary>
-    public Action<SettingManager> SaveSettings { get; init; } = settings =>
-    {
-        if (NetworkManager.GetInstance().IsLogined() && settings.userSetting.networkParam is { } record)
-        {
-            SettingManager.UpdateNetworkUserSetting(record);
-        }
-    };
+    public Action<SettingManager> SaveSettings { get; init; } = settings => SaveOver(NetworkManager.GetInstance(), settings);
 
     /// <summary>Marks the attack menu's badge once the map is first visited; the running home's unless given.</summary>
     public Action MarkVisited { get; init; } = () =>
@@ -68,6 +84,14 @@ public sealed class ExpeditionRewardSurroundings
 
     /// <summary>The map that plays its fever in this scene; the window's is kept by the map itself.</summary>
     internal ExpeditionMap? FeverShown { get; set; }
+
+    private static void SaveOver(NetworkManager network, SettingManager settings)
+    {
+        if (network.IsLogined() && settings.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    }
 
     /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
     public static ExpeditionRewardSurroundings For(Scene? scene) =>

@@ -2,6 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Shop;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Heroes;

@@ -133,7 +133,7 @@ public sealed partial class Config
         texts.SetString(dialog.textNagative, "System_NO");
         dialog.buttonPositive.Clicked += () =>
         {
-            ConfigSurroundings.Program.PlaySound(Game.Option.ProcHomeOption.DecisionSound);
+            surroundings_.PlaySound(Game.Option.ProcHomeOption.DecisionSound);
             dialog.Delete();
             answered(true);
         };

@@ -162,19 +162,19 @@ public sealed partial class Config
     public void OnClickSupport()
     {
         PlayDecision();
-        App.OpenUrl(WebPages.Support());
+        App.OpenUrl(WebPages.Support(WebPages.SiteOf(surroundings_.Tables())));
     }
 
     public void OnClickTermsOfService()
     {
         PlayDecision();
-        App.OpenUrl(WebPages.Terms());
+        App.OpenUrl(WebPages.Terms(WebPages.SiteOf(surroundings_.Tables())));
     }
 
     public void OnClickContact()
     {
         PlayDecision();
         Game.Personal.Information own = SettingManager.Program.userData.personalInformation;
-        App.OpenUrl(WebPages.Contact(own.uniqTag, own.name, own.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
+        App.OpenUrl(WebPages.Contact(WebPages.SiteOf(surroundings_.Tables()), own.uniqTag, own.name, own.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
     }
 }

@@ -27,11 +27,6 @@ public sealed partial class Config : Page
     /// <summary>A switch's handler: given the state asked for, it answers whether the switch shows it.</summary>
     public delegate bool OnClickToggleButton(bool isOn);
 
-    public Config(ProcHomeOption procHomeOption, Node root, ScreenHome? screenHome)
-        : this(procHomeOption, root, screenHome, ConfigSurroundings.Program)
-    {
-    }
-
     /// <summary>The page over the surroundings its maker gives: its scene, texts, sounds, connection, switches and sign-in.</summary>
     public Config(ProcHomeOption procHomeOption, Node root, ScreenHome? screenHome, ConfigSurroundings surroundings)
         : base(procHomeOption, root, "SettingConfig")

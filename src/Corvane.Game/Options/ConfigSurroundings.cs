@@ -10,30 +10,27 @@ namespace Corvane.Option;
 /// <summary>
 /// What the settings page reads around it: the scene its dialogs and waiting veil are made in, the texts, the
 /// sounds, the connection, the stored options, the tables, the build switches and the social network's sign-in. The
-/// program's answers from the window's scene and the program's managers, read at each call; the options panel hands its
-/// page those of its home (<see cref="Over"/>), and a page made apart is given its own.
+/// options panel hands its page those of its home (<see cref="Over"/>), read at each call; a page made apart is given
+/// its own.
 /// </summary>
 public sealed class ConfigSurroundings
 {
-    /// <summary>The game's: the window's scene, the program's texts, sounds, connection, switches and sign-in.</summary>
-    public static ConfigSurroundings Program { get; } = new();
-
     /// <summary>The scene the page's dialogs and veil are made in; null is the window's.</summary>
     public Scene? Scene { get; init; }
 
-    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+    public required Func<MessageManager> Texts { get; init; }
 
-    public Action<string> PlaySound { get; init; } = name => SoundManager.GetInstance().Play(name);
+    public required Action<string> PlaySound { get; init; }
 
-    public Func<NetworkManager> Network { get; init; } = NetworkManager.GetInstance;
+    public required Func<NetworkManager> Network { get; init; }
 
     /// <summary>The mixer's mutes, which the sound switches set.</summary>
-    public Func<SoundManager> Sounds { get; init; } = SoundManager.GetInstance;
+    public required Func<SoundManager> Sounds { get; init; }
 
     /// <summary>The stored options the switches and the language row show and change.</summary>
-    public Func<ConfigManager> Options { get; init; } = ConfigManager.GetInstance;
+    public required Func<ConfigManager> Options { get; init; }
 
-    public Func<MasterTables> Tables { get; init; } = () => ParamHolder.GetInstance().tables;
+    public required Func<MasterTables> Tables { get; init; }
 
     /// <summary>A build switch by the name of its getter on <see cref="SettingManager"/>.</summary>
     public Func<string, bool> Switch { get; init; } = BuildSwitches.Get;

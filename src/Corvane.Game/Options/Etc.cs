@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Option;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -31,8 +30,8 @@ public sealed class Etc : Page
     public IEnumerator IEnumeratorInitialize()
     {
         yield return procHomeOption.waitObject;
-        Game.Option.EtcDataManager? data = Accessor.Program.etcDataManager;
-        data?.Setup();
+        Game.Option.EtcDataManager? data = home.accessor.etcDataManager;
+        data?.Setup(home.paramHolder.tables, home.messageManager);
         foreach (Game.Option.EtcData entry in data?.etcDataList ?? [])
         {
             yield return procHomeOption.waitObject;

@@ -26,16 +26,17 @@ public sealed class EtcDataManager
 
     /// <summary>
     /// Appends one entry per table row, the first included. The table is written per language: English players
-    /// read its English rows, and the Japanese ones where there are none.
+    /// read its English rows, and the Japanese ones where there are none. The rows come from
+    /// <paramref name="tables"/>, in the language of <paramref name="texts"/>.
     /// </summary>
-    public void Setup()
+    public void Setup(MasterTables tables, MessageManager texts)
     {
-        if (ParamHolder.GetInstance().tables.optionEtcInfoParam is not { } table)
+        if (tables.optionEtcInfoParam is not { } table)
         {
             return;
         }
 
-        foreach (OptionEtcInfoParamData row in table.GetData(MessageManager.GetInstance().country))
+        foreach (OptionEtcInfoParamData row in table.GetData(texts.country))
         {
             etcDataList.Add(new EtcData(Corvane.Option.OptionText.Decode(row.iconPath), Corvane.Option.OptionText.Decode(row.message), Corvane.Option.OptionText.Decode(row.url)));
         }

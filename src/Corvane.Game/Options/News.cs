@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Assets;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
@@ -30,10 +29,10 @@ public sealed class News : Page
 
         RemoveAllItem();
         yield return procHomeOption.waitObject;
-        Game.Option.NewsDataManager? data = Accessor.Program.newsDataManager;
+        Game.Option.NewsDataManager? data = home.accessor.newsDataManager;
         data?.LoadParameter();
         yield return procHomeOption.waitObject;
-        data?.LoadData();
+        data?.LoadData(home.networkManager.NetworkTime);
         foreach (Game.Option.NewsData entry in data?.newsDataList ?? [])
         {
             yield return procHomeOption.waitObject;
@@ -53,7 +52,8 @@ public sealed class News : Page
     public void AddItem(Game.Option.NewsData newsData)
     {
         HomeContext home = this.home;
-        if (!Game.Option.NewsText.IsEnableNewsData(newsData, home.networkManager.NetworkTime)
+        var news = new Game.Option.NewsText(home.paramHolder.tables.measuresScheduleParam, home.messageManager, home.accessor.newsDataManager);
+        if (!news.IsEnableNewsData(newsData, home.networkManager.NetworkTime)
             || AssetBundleManager.LoadNewArrivalsInformationPrefab(newsData.param.prefabName) is not { } template)
         {
             return;
@@ -66,7 +66,7 @@ public sealed class News : Page
         {
             if (paths[k].Length > 0 && item.Get<Text>(paths[k]) is { } text)
             {
-                text.Value = Game.Option.NewsText.GetString(newsData, k, home.networkManager.NetworkTime);
+                text.Value = news.GetString(newsData, k, home.networkManager.NetworkTime);
             }
         }
 

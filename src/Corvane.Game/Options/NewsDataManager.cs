@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Option;
@@ -65,8 +64,6 @@ public sealed class NewsDataManager
         newsDataList.Clear();
         newsDataList.AddRange(sorted);
     }
-
-    public void LoadData() => LoadData(NetworkManager.GetInstance().NetworkTime);
 
     public static DateTime? ParseDate(string? text) =>
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime parsed) ? parsed : null;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using Corvane.Game.Core;
 
 namespace Corvane.Option;
 
@@ -14,31 +13,20 @@ public static class WebPages
     public const string TermsPath = "/t";
     public const string ContactPath = "/s";
 
-    /// <summary>The site's address as the content gives it; tests and a site of one's own may set another.</summary>
-    public static Func<string> Site { get; set; } = () => ParamHolder.GetInstance().tables.settingParam.GetSettingParamData()?.webSite ?? "";
+    /// <summary>The site's address as the general settings of <paramref name="tables"/> give it; empty without one.</summary>
+    public static string SiteOf(MasterTables tables) => tables.settingParam.GetSettingParamData()?.webSite ?? "";
 
-    /// <summary>The game's own page, the site itself: where the debug menu's store row sends a developer.</summary>
-    public static string Store() => Store(Site());
-
-    /// <summary>The game's own page under the given site.</summary>
+    /// <summary>The game's own page under the given site, the site itself: where the debug menu's store row sends a developer.</summary>
     public static string Store(string site) => site.TrimEnd('/') + "/";
 
-    public static string Support() => Support(Site());
-
     public static string Support(string site) => Page(site, SupportPath);
-
-    public static string Terms() => Terms(Site());
 
     public static string Terms(string site) => Page(site, TermsPath);
 
     /// <summary>
-    /// The contact page with the player's tag, name (the tag when the name is empty), clan name, system, machine
-    /// model and carrier, each escaped as a form value.
+    /// The contact page under the given site with the player's tag, name (the tag when the name is empty), clan
+    /// name, system, machine model and carrier, each escaped as a form value.
     /// </summary>
-    public static string Contact(string? uniqTag, string? name, string? clanName, string? platform, string? model, string? carrier) =>
-        Contact(Site(), uniqTag, name, clanName, platform, model, carrier);
-
-    /// <summary>The contact page under the given site.</summary>
     public static string Contact(string site, string? uniqTag, string? name, string? clanName, string? platform, string? model, string? carrier)
     {
         var url = new StringBuilder(Page(site, ContactPath));

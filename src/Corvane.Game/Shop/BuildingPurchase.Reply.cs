@@ -137,15 +137,15 @@ public sealed partial class BuildingPurchase
 
         if (row.chargeCostElixir >= 1)
         {
-            building.chargePointElixir = record.charge_energy;
+            building.charge.chargePointElixir = record.charge_energy;
         }
         else if (row.chargeCostMetal >= 1)
         {
-            building.chargePointMetal = record.charge_coin;
+            building.charge.chargePointMetal = record.charge_coin;
         }
         else if (row.chargeCostNuclear > 0)
         {
-            building.chargePointNuclear = record.charge_ex_energy;
+            building.charge.chargePointNuclear = record.charge_ex_energy;
         }
     }
 

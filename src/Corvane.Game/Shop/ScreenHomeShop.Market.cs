@@ -219,7 +219,7 @@ public sealed partial class ScreenHomeShop
         }
 
         Node? parent = host.Node.Find("UI/UI_Shop_CanvasBase");
-        new SenkiEssenceGetDialogBuilder().Execute(hero, item.num, created, parent, null, null);
+        new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext)).Execute(hero, item.num, created, parent, null, null);
     }
 
     private void InitViewMarket(SelectItem list, List<MarketData> offers)

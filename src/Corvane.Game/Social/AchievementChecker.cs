@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Social;
 
 namespace Corvane;
 
@@ -29,11 +28,12 @@ public sealed class AchievementChecker
         "corvane.ach.central.lv6", "corvane.ach.central.lv7",
     ];
 
-    private readonly NetworkManager? network_;
+    private readonly NetworkManager network_;
 
     public AchievementData[] achievementIdArray_g { get; }
 
-    public AchievementChecker(NetworkManager? network = null)
+    /// <summary>A checker whose reports go out through <paramref name="network"/>.</summary>
+    public AchievementChecker(NetworkManager network)
     {
         network_ = network;
         achievementIdArray_g = new AchievementData[(int)Achievement.Max];
@@ -43,7 +43,6 @@ public sealed class AchievementChecker
         }
     }
 
-    private NetworkManager Network => network_ ?? NetworkManager.GetInstance();
 
     /// <summary>The own player's record whose central building level the checks read; the program's settings' when none is given.</summary>
     public Func<Game.Personal.Information?>? ownRecord { get; set; }
@@ -90,7 +89,7 @@ public sealed class AchievementChecker
     /// <summary>Reports the achievement once the own central building has reached its level.</summary>
     public void Check(Achievement index)
     {
-        NetworkManager? network = Network;
+        NetworkManager network = network_;
         if (network == null || !network.IsSocialLoginSuccess || Entry(index) is not { } data)
         {
             return;
@@ -120,7 +119,7 @@ public sealed class AchievementChecker
             return;
         }
 
-        NetworkManager? network = Network;
+        NetworkManager network = network_;
         if (network != null && network.IsLogined() && network.IsSocialLoginSuccess)
         {
             network.SocialAchievementReportProgress(data.id, rate);

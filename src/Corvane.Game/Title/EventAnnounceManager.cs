@@ -1,7 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
-using Corvane.Game.Net;
 
 namespace Corvane.Game.Title;
 
@@ -17,58 +15,46 @@ public static class EventAnnounceManager
 
     public delegate void CallbackFunc(Texture? picture);
 
-    /// <summary>The network time, by which the schedule is read.</summary>
-    public static Func<DateTime> NetworkTime { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
-
-    /// <summary>The stored picture's bytes, or none, from the data folder.</summary>
-    public static Func<string, byte[]?> ReadFile { get; set; } = file =>
-        LocalFileManager.GetInstance() is { } files && files.IsExistFile(file) ? File.ReadAllBytes(files.PathOf(file)) : null;
-
-    public static Action<string, byte[]> WriteFile { get; set; } = (file, bytes) => LocalFileManager.GetInstance().WriteBinary(file, bytes);
-
-    /// <summary>Fetches a picture from the content server through the server queue and answers once, with none on failure.</summary>
-    public static Action<string, Action<Texture?>> Download { get; set; } = (path, done) => GetTextureFileConnector.SendNetwork(
-        NetworkManager.GetInstance(),
-        GetTextureFileConnector.TextureType.WWW_Texture,
-        AssetBundleManager.GetServerResourceFilePath() + path,
-        c => done((c as GetTextureFileConnector)?.outputParam?.texture));
-
-    /// <summary>Calls <paramref name="func"/> exactly once, with the picture of the current event or none.</summary>
-    public static void LoadTexture(CallbackFunc func)
+    /// <summary>
+    /// Calls <paramref name="func"/> exactly once, with the picture of the current event or none, as read from
+    /// <paramref name="from"/>.
+    /// </summary>
+    public static void LoadTexture(CallbackFunc func, EventAnnounceSources from)
     {
         // The schedule is a worker table: until it is stored there is no event to show.
-        AnnounceScheduleParamData? data = ParamHolder.GetInstance().isLoadedAll
-            ? ParamHolder.GetInstance().tables.announceScheduleParam.GetCurrentData(NetworkTime())
+        AnnounceScheduleParamData? data = from.Tables.isLoadedAll
+            ? from.Tables.tables.announceScheduleParam.GetCurrentData(from.NetworkTime())
             : null;
-        if (!IsNeedAnnounce(data))
+        if (!IsNeedAnnounce(data, from.NetworkTime()))
         {
             func(null);
             return;
         }
 
-        Texture? stored = IsNeedDownloadTexture(data) ? null : ReadFile(filename_s) is { } bytes ? Texture.FromPng(bytes, "image0") : null;
+        Texture? stored = IsNeedDownloadTexture(data) ? null : from.ReadFile(filename_s) is { } bytes ? Texture.FromPng(bytes, "image0") : null;
         if (stored != null)
         {
-            Prefs.SetString(prefKeyDisplayTime_s, Format(NetworkTime()));
+            Prefs.SetString(prefKeyDisplayTime_s, Format(from.NetworkTime()));
             func(stored);
             return;
         }
 
-        Download("texture/eventtexture/" + data!.textureName + ".png", picture =>
+        from.Download("texture/eventtexture/" + data!.textureName + ".png", picture =>
         {
             if (picture != null)
             {
-                string now = Format(NetworkTime());
+                string now = Format(from.NetworkTime());
                 Prefs.SetString(prefKeyDownloadTime_s, now);
                 Prefs.SetString(prefKeyDisplayTime_s, now);
-                SaveTexture(picture);
+                SaveTexture(picture, from);
             }
 
             func(picture);
         });
     }
 
-    public static bool IsNeedAnnounce(AnnounceScheduleParamData? data)
+    /// <summary>Whether the event is to be shown at <paramref name="now"/>: every time, or once a day.</summary>
+    public static bool IsNeedAnnounce(AnnounceScheduleParamData? data, DateTime now)
     {
         if (data == null)
         {
@@ -82,17 +68,17 @@ public static class EventAnnounceManager
 
         return !(Read(prefKeyDisplayTime_s) is { } shown
             && data.GetStartDateTime() < shown && shown < data.GetEndDateTime()
-            && shown.Date == NetworkTime().Date);
+            && shown.Date == now.Date);
     }
 
     public static bool IsNeedDownloadTexture(AnnounceScheduleParamData? data) =>
         data == null || Read(prefKeyDownloadTime_s) is not { } downloaded || downloaded <= data.GetStartDateTime();
 
-    public static void SaveTexture(Texture? texture)
+    public static void SaveTexture(Texture? texture, EventAnnounceSources to)
     {
         if (texture != null)
         {
-            WriteFile(filename_s, texture.EncodePng());
+            to.WriteFile(filename_s, texture.EncodePng());
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class ScreenTitle : ScreenBase
     private bool isDestoreing_;
     private Phase phase_;
 
+    // The program's long-lived managers, gathered at each start of the title.
+    private ProgramManagers? program_;
+
     public enum Phase
     {
         None = 0,
@@ -48,6 +51,8 @@ public sealed class ScreenTitle : ScreenBase
     public bool initialized => initialized_;
 
     public static void OnReboot() => secondPlay = false;
+
+    private ProgramManagers Program => program_ ?? throw new InvalidOperationException("the title is used before its start gathered the program's managers");
 
     /// <summary>The step bar's reading for the load work left: full with none left, empty with 11 or more.</summary>
     public static int StepBarValue(float runCount)
@@ -81,7 +86,7 @@ public sealed class ScreenTitle : ScreenBase
     {
         secondPlay = true;
         TitleManager.Program.ResetStartTime();
-        SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
+        Program.settingManager.toScreenHomeFrom = SettingManager.FromScreen.Setup;
         ScreenManager.Program.GotoHome(this);
     }
 
@@ -90,7 +95,7 @@ public sealed class ScreenTitle : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
-        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
+        Needed.Of(ProgramManagers.Locator())?.DestroyFromBattleAndHome();
         ScreenManager.Program.DestroyParentObject();
         StartupServices.Sound.StopAll();
         ScreenManager.Program.SleepEnable(true);
@@ -100,6 +105,11 @@ public sealed class ScreenTitle : ScreenBase
     protected override void Start()
     {
         initialized_ = false;
+        if ((program_ = ProgramManagers.ForScreen("title")) is not { } program)
+        {
+            return;
+        }
+
         ConfigManager.SpeakChosenLanguage();
         Wake.SetScreenTitle(this);
         DebugConsole.GetInstance().Delete(true);
@@ -109,8 +119,8 @@ public sealed class ScreenTitle : ScreenBase
             StartupServices.Assets.ResetError();
         }
 
-        SettingManager.GetInstance()!.ChangeMyselfUserData();
-        HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
+        program.settingManager.ChangeMyselfUserData();
+        program.hierarchy.DestroyObject(ScreenManager.ScreenTitle);
         Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         TitleManager overlay = TitleManager.Program;
@@ -121,7 +131,7 @@ public sealed class ScreenTitle : ScreenBase
 
         int music = StartupServices.Sound.Play("JNG_03_appli");
         StartupServices.Sound.DisableAllStop(music);
-        EventAnnounceManager.LoadTexture(OnEventPicture);
+        EventAnnounceManager.LoadTexture(OnEventPicture, EventAnnounceSources.Of(program));
     }
 
     protected override void Update()
@@ -152,8 +162,9 @@ public sealed class ScreenTitle : ScreenBase
     private void OnEventPicture(Texture? picture)
     {
         TitleManager.Program.UpdateShowEvent(picture);
-        bool skipChosen = SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.Ok;
-        if (SettingManager.GetInstance()!.myUserData.personalInformation.tutorial_status < SkipStatus && skipChosen)
+        SettingManager settings = Program.settingManager;
+        bool skipChosen = settings.localSetting.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.Ok;
+        if (settings.myUserData.personalInformation.tutorial_status < SkipStatus && skipChosen)
         {
             StartRoutine(Initialize1(SkipStatus));
         }
@@ -167,7 +178,7 @@ public sealed class ScreenTitle : ScreenBase
     private IEnumerator Initialize1(int skipStatus)
     {
         phase_ = Phase.Initialize1;
-        Game.Personal.Information player = SettingManager.GetInstance()!.myUserData.personalInformation;
+        Game.Personal.Information player = Program.settingManager.myUserData.personalInformation;
         if (player.tutorial_status == 0)
         {
             yield return StartupServices.Login.TutorialSkip(
@@ -191,7 +202,7 @@ public sealed class ScreenTitle : ScreenBase
         }
 
         yield return null;
-        while (!ParamHolder.GetInstance().isLoadedAll || StartupServices.Assets.IsBusy())
+        while (!Program.paramHolder.isLoadedAll || StartupServices.Assets.IsBusy())
         {
             if (StartupServices.Assets.isLoadError)
             {
@@ -218,7 +229,7 @@ public sealed class ScreenTitle : ScreenBase
         InitializeHomeServices();
         initialized_ = true;
         ScreenManager.Program.SleepEnable(false);
-        ConfigManager config = ConfigManager.GetInstance();
+        ConfigManager config = Program.configManager;
         config.Load();
         ConfigManager.SpeakChosenLanguage();
 

@@ -19,11 +19,13 @@ public sealed partial class TutorialManager
 
     private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
 
+    private readonly PrologueCutIn prologueCutIn_ = new();
+
     /// <summary>The prologue's cut-in while it plays.</summary>
-    public Prologue? prologue { get; private set; }
+    public Prologue? prologue => prologueCutIn_.prologue;
 
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
-    public float prologue_timerMax { get; private set; }
+    public float prologue_timerMax => prologueCutIn_.timerMax;
 
     /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
     public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
@@ -226,83 +228,19 @@ public sealed partial class TutorialManager
         if (f.action == FSM.Action.Entry)
         {
             SaveTutorialStatus();
-            EnterPrologue();
+            prologueCutIn_.Enter(LoadTemplate(PrologueTemplate)?.Instantiate(Find(TutorialCanvasPath) ?? Find("UI/Canvas")), CurrentTexts());
             PlayIntroBgm();
             CurrentLocator()?.informationBoardManager?.Cancel();
             f.action = FSM.Action.Do;
         }
 
         KeepHudHidden();
-        Prologue? p = prologue; // none when its template failed to load, which the load reported
-        switch (f.phase)
+        if (prologueCutIn_.Step(f, () => Scene.Clock.DeltaTime))
         {
-            case 0:
-                p?.ShowLayers(true);
-                p?.BlackMat.SetActive(false);
-                p?.Message.SetActive(false);
-                f.phase = 10;
-                break;
-            case 10:
-                f.time += Scene.Clock.DeltaTime;
-                if ((float)f.time > prologue_timerMax)
-                {
-                    p?.ShowLayers(false);
-                    p?.BlackMat.SetActive(false);
-                    p?.Message.SetActive(true);
-                    f.time = 0;
-                    f.phase = 20;
-                }
-
-                break;
-            case 20:
-                f.time += Scene.Clock.DeltaTime;
-                if ((float)f.time > PrologueMessageSeconds)
-                {
-                    f.phase = 30;
-                }
-
-                break;
-            case 30:
-                f.time = 0;
-                p?.Message.SetActive(false);
-                f.phase = 40;
-                break;
-            case 40:
-                f.time += Scene.Clock.DeltaTime;
-                if ((float)f.time >= PrologueFadeSeconds)
-                {
-                    p?.inst.Destroy();
-                    prologue = null;
-                    f.SetState((int)State.Greeting);
-                    break;
-                }
-
-                p?.ClickBlocker.TryGet<Image>()?.Color = new Color(0, 0, 0, 1 - ((float)f.time * 0.5f));
-                break;
+            f.SetState((int)State.Greeting);
         }
 
         return StateDone();
-    }
-
-    private void EnterPrologue()
-    {
-        if (LoadTemplate(PrologueTemplate)?.Instantiate(Find(TutorialCanvasPath) ?? Find("UI/Canvas")) is not { } inst)
-        {
-            prologue = null;
-            prologue_timerMax = 0;
-            return;
-        }
-
-        inst.Name = "IntroCutAnime";
-        var p = new Prologue(inst);
-        p.ClickBlocker.SetActive(true);
-        p.BlackMat.SetActive(true);
-        p.ShowLayers(false);
-        p.Message.SetActive(false);
-        p.Button.SetActive(false);
-        CurrentTexts().SetString(p.Message.TryGet<Text>() ?? p.Message.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
-        prologue = p;
-        prologue_timerMax = p.timerMax;
     }
 
     /// <summary>The guide introduces itself and the Keep in eight messages, a tap each, then the HUD fades in over 30 frames.</summary>

@@ -61,7 +61,7 @@ public sealed class RaiderStandTests
                 {
                     string what = u.target.GetBuilding()?.buildingParamData?.alias?.ToString() ?? u.target.GetUnit()?.charaAlias.ToString() ?? "?";
                     MyVector3 p = u.place.position;
-                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since} at ({(float)p.x:0.00}, {(float)p.z:0.00}): state {u.state}, attack {u.attackPhase}, walking {u.enableMovePath}, route {u.routeSearchPhase}, in reach {Unit.IsEnteredAttackRange(u, p, u.target)}");
+                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since} at ({(float)p.x:0.00}, {(float)p.z:0.00}): state {u.state}, attack {u.attackPhase}, walking {u.enableMovePath}, route {u.routeSearchPhase}, in reach {AttackReach.IsEnteredAttackRange(u, p, u.target)}");
                 }
             }
         });

@@ -4,6 +4,7 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Bundles;
 
+// Runs alone: it opens bundles into the process's resources and resets the process's template lookups.
 [Collection("scene")]
 public sealed class BundleTests : IDisposable
 {

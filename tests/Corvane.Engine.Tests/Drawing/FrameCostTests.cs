@@ -2,9 +2,6 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Drawing;
 
-// Beside the window's tests: a frame that allocates nothing is measured while no other test adds frame work or
-// fills a shared cache, which would make this thread build the new lists.
-[Collection("scene")]
 public sealed class FrameCostTests : IDisposable
 {
     private readonly Engine.Scene scene = new(new TemplateLibrary(new ProblemSink()));

@@ -208,6 +208,7 @@ public sealed class OwnSceneTests
     }
 }
 
+// Runs alone: it clears and steps the program's scene, which every node made with no scene joins.
 [Collection("scene")]
 public sealed class ProgramSceneTests : IDisposable
 {

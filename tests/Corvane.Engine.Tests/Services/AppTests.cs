@@ -2,6 +2,7 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Services;
 
+// Runs alone: it sets the host's process-wide hooks and reads the program's problems and pending work.
 [Collection("scene")]
 public sealed class AppTests : IDisposable
 {

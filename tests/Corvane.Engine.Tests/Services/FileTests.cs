@@ -2,6 +2,7 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Services;
 
+// Runs alone: it moves the process's data folder and reads the program's problems.
 [Collection("scene")]
 public sealed class FileTests : IDisposable
 {

@@ -1,8 +1,5 @@
 namespace Corvane.Engine.Tests.UI;
 
-// Beside the window's tests: its idle frames are measured to allocate nothing, which holds only while no other
-// test adds frame work or fills a shared cache.
-[Collection("scene")]
 public sealed class CanvasTests : UiTest
 {
     [Theory]
@@ -51,11 +48,11 @@ public sealed class CanvasTests : UiTest
         }
 
         Step(2);
-        long version = Node.TransformVersion;
+        long version = scene.TransformVersion;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step(3);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(version, Node.TransformVersion);
+        Assert.Equal(version, scene.TransformVersion);
 
         // Settling a column gathers its members afresh, so a pass that ran would show here.
         Assert.Equal(0, allocated);

@@ -128,20 +128,23 @@ internal sealed class ScreenServices : IDisposable
         sounds.log = switches.Log;
         LocalFileManager files = given ?? new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-screen-none")) { log = switches };
         var records = new RecordFiles(() => files, () => network, () => null, () => tables) { serverList = () => null };
-        return new BattleProgramManagers(
-            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
+        var shared = new LongLivedManagers(
             sounds,
             texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
+            new KpiManager(),
+            new HomeNetworkConnectorManager(),
+            settings: null,
+            screens: null,
+            idleCheck);
+        return new BattleProgramManagers(
+            shared,
+            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             new HierarchyObjectManager(),
             files,
             NativeRenderManager.Unattached(),
-            new KpiManager(),
             new Effect2dManager(),
-            new HomeNetworkConnectorManager(),
-            new UtilUI(),
-            screens: null,
-            idleCheck)
+            new UtilUI())
         {
             pool = pool,
             switches = switches,

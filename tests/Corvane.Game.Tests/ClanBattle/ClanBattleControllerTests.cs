@@ -50,7 +50,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
         controller.TakeStatus(Status(5, "Now"));
-        var past = new Information { isPastLog = true };
+        var past = new Information(manager.surroundings.Records) { isPastLog = true };
         past.GetClanData(WhichTeam.My).name = "Then";
         past.progress.phase = Progress.Phase.End;
         manager.SetCurrentInformation(past);
@@ -109,7 +109,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Node button = Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
         Assert.True(button.ActiveSelf);
 
-        var past = new Information { isPastLog = true };
+        var past = new Information(manager.surroundings.Records) { isPastLog = true };
         past.progress.phase = Progress.Phase.End;
         manager.SetCurrentInformation(past);
         controller.ExitPastLog();
@@ -210,7 +210,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Personal.Information me = SettingManager.Program.myUserData.personalInformation;
         (me.networkUserId, me.name) = (77, "Aki");
-        var shown = new Information();
+        var shown = new Information(manager.surroundings.Records);
 
         manager.SetDebugUser(shown, 3);
         Manager.SetDebugClan(shown, _ => 0);
@@ -317,7 +317,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         controller.OnAutoStatus(4);
         Assert.Equal(Progress.Phase.Ready, manager.currentInformation!.progress.phase);
 
-        manager.SetCurrentInformation(new Information { isPastLog = true });
+        manager.SetCurrentInformation(new Information(manager.surroundings.Records) { isPastLog = true });
         controller.OnAutoStatus(5);
         Assert.Same(manager.defaultInformation, manager.currentInformation);
         Assert.Equal(Progress.Phase.None, manager.currentInformation.progress.phase);

@@ -7,13 +7,14 @@ namespace Corvane.Game.Tests.ClanBattle;
 public sealed class ClanBattleHudTests
 {
     private static readonly MessageManager Texts = new(ToolkitTest.ContentTables, MessageParam.Country.US);
+    private static readonly ClanBattleRecordReads Reads = ClanBattleRecordReads.Of(Texts, ToolkitTest.ContentTables);
 
     [Theory]
     [InlineData(10, 12, 0.4f)]
     [InlineData(0, 5, 0f)]
     public void The_star_gauge_is_the_share_of_all_stars_and_empty_without_members(int members, int stars, float scale)
     {
-        var side = new ClanData(WhichTeam.My) { starNum = stars, texts = Texts };
+        var side = new ClanData(WhichTeam.My, Reads) { starNum = stars };
         side.InitializeMemberData(members);
         if (members == 0)
         {

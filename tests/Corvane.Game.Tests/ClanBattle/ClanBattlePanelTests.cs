@@ -12,6 +12,8 @@ namespace Corvane.Game.Tests.ClanBattle;
 /// <summary>The clan battle panels on their real templates and texts: counts and captions, sends, requests, windows.</summary>
 public sealed class ClanBattlePanelTests : ToolkitTest
 {
+    private ClanBattleRecordReads Reads => ClanBattleRecordReads.Of(Texts, ContentTables);
+
     // The player whose clan the panels show, and the hub that makes them, both of this test's scene.
     private UserData user_ = new();
     private Manager hub_;
@@ -244,7 +246,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [Fact]
     public void A_refused_send_takes_back_its_own_unit_and_leaves_another_send_in_flight()
     {
-        var member = new MemberData(new ClanData(WhichTeam.My) { texts = Texts });
+        var member = new MemberData(new ClanData(WhichTeam.My, Reads));
         var archers = new Game.UnitData("Archer", 1, 3, 0, Tables);
         var samurai = new Game.UnitData("Samurai", 1, 2, 0, Tables);
 
@@ -487,6 +489,8 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
 /// <summary>What the information pages read from a battle's status and from the server's list of past battles.</summary>
 public sealed class ClanBattleInfoDataTests : ToolkitTest
 {
+    private ClanBattleRecordReads Reads => ClanBattleRecordReads.Of(Texts, ContentTables);
+
 
     private static ClanBattleGetStatus.OutputParam Status() => new()
     {
@@ -514,7 +518,7 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
     [Fact]
     public void The_history_lists_both_sides_attacks_newest_first_with_their_replays()
     {
-        var information = new Information(Texts);
+        var information = new Information(Reads);
         information.SetParam(Status());
 
         List<ClanBattleInfo.ClanBattleFigures.Entry> history = ClanBattleInfo.ClanBattleFigures.History(information);
@@ -526,7 +530,7 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
     [Fact]
     public void A_village_lost_the_most_stars_any_rival_took_and_none_while_never_attacked()
     {
-        var information = new Information(Texts);
+        var information = new Information(Reads);
         information.SetParam(Status());
         ClanData my = information.GetClanData(WhichTeam.My);
         ClanData enemy = information.GetClanData(WhichTeam.Enemy);
@@ -545,7 +549,7 @@ public sealed class ClanBattleInfoDataTests : ToolkitTest
             new() { clan_battle_id = 2, status = (int)Progress.Status.Battle, clan_id = 7, enemy_clan_id = 9, is_progress = true },
             new() { clan_battle_id = 3, status = (int)Progress.Status.End, clan_id = 9, enemy_clan_id = 5, enemy_clan_name = "Reedmarsh", my_score = 2, enemy_score = 8 },
         ];
-        var current = new Information(Texts);
+        var current = new Information(Reads);
         current.GetClanData(WhichTeam.Enemy).name = "Stonebrook";
 
         Game.ClanBattle.ClanBattleLog[] sides = ClanBattleInfo.ClanBattlePastLogs.Sort(logs, 7, current, myClan: null);

@@ -1,4 +1,5 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
@@ -8,6 +9,7 @@ namespace Corvane.Game.Tests.ClanBattle;
 public sealed class ClanBattleRecordsTests
 {
     private static readonly MessageManager Texts = new(ToolkitTest.ContentTables, MessageParam.Country.US);
+    private static readonly ClanBattleRecordReads Reads = ClanBattleRecordReads.Of(Texts, ToolkitTest.ContentTables);
 
     private static ClanBattleMember Member(int userId, int order, int defence = 0) =>
         new() { id = userId * 10, user_id = userId, user_name = "m" + userId, member_no = order, total_defense_evaluation = defence, zenthara_level = 3 };
@@ -29,7 +31,7 @@ public sealed class ClanBattleRecordsTests
     {
         ClanBattleGetStatus.OutputParam status = Status();
         status.my_battle_result_list = [Attack(1, 11, 1), Attack(1, 11, 3, replay: 0), Attack(1, 12, 2), Attack(99, 11, 3)];
-        var info = new Information(Texts);
+        var info = new Information(Reads);
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
@@ -55,7 +57,7 @@ public sealed class ClanBattleRecordsTests
         ClanBattleGetStatus.OutputParam status = Status();
         status.member_list = [];
         status.my_battle_result_list = [Attack(1, 11, 3)];
-        var info = new Information(Texts);
+        var info = new Information(Reads);
         info.SetParam(status);
 
         ClanData my = info.GetClanData(WhichTeam.My);
@@ -73,7 +75,7 @@ public sealed class ClanBattleRecordsTests
     [InlineData(4, 5, 100, 0, WhichTeam.Enemy)]
     public void The_winner_has_more_stars_then_more_destruction_and_a_full_tie_goes_to_the_enemy(int myStars, int enemyStars, int myRate, int enemyRate, WhichTeam winner)
     {
-        var info = new Information(Texts);
+        var info = new Information(Reads);
         info.GetClanData(WhichTeam.My).starNum = myStars;
         info.GetClanData(WhichTeam.Enemy).starNum = enemyStars;
         info.GetClanData(WhichTeam.My).destructionRate = myRate;
@@ -88,7 +90,7 @@ public sealed class ClanBattleRecordsTests
     [InlineData(new int[0], -1)]
     public void The_recommended_target_is_the_nearest_defence_and_a_tie_goes_to_the_one_at_or_above(int[] defences, int expected)
     {
-        var side = new ClanData(WhichTeam.Enemy) { texts = Texts };
+        var side = new ClanData(WhichTeam.Enemy, Reads);
         side.Set(defences.Length == 0 ? null : [.. defences.Select((d, i) => Member(i + 1, i + 1, d))]);
         Assert.Equal(expected, Information.Recommend(side, 100)?.totalDefenseEvaluation ?? -1);
     }
@@ -110,7 +112,7 @@ public sealed class ClanBattleRecordsTests
     [InlineData("Archers, please", "Archers, please")]
     public void A_member_without_words_of_their_own_asks_in_the_default_words(string? words, string asked)
     {
-        var member = new MemberData(new ClanData(WhichTeam.My) { texts = Texts });
+        var member = new MemberData(new ClanData(WhichTeam.My, Reads));
         Assert.Equal("Could you send me some troops?", member.reinforceData.requestMessage);
 
         member.reinforceData.SetParam(new ClanBattleReinforceMember { request_message = words!, max_capacity = 20 });
@@ -122,7 +124,7 @@ public sealed class ClanBattleRecordsTests
     [Fact]
     public void Stepping_the_choice_clamps_at_the_ends_and_needs_a_choice()
     {
-        var side = new ClanData(WhichTeam.My) { texts = Texts };
+        var side = new ClanData(WhichTeam.My, Reads);
         side.Set([.. Enumerable.Range(1, 10).Select(i => Member(i, i))]);
         Assert.Equal(-1, side.AddSelectMemberDataIndex(5));
         side.selectMemberDataIndex = 8;
@@ -143,12 +145,30 @@ public sealed class ClanBattleRecordsTests
         status.other_member_list![1].bonusMetal = 7;
         status.my_battle_result_list = [Attack(1, 11, 2), Attack(1, 11, 3)];
         status.enemy_battle_result_list = [Attack(12, 1, 0)];
-        var info = new Information(Texts);
+        var info = new Information(Reads);
         info.SetParam(status);
 
         info.GetBonus(WhichTeam.My, 1, out int metal, out _, out _);
         Assert.Equal(100, metal);
         info.GetBonus(WhichTeam.Enemy, 12, out int none, out _, out _);
         Assert.Equal(0, none);
+    }
+
+    // The player's received units count towards the attack value the target is recommended by; the record reads the
+    // player it is handed, not the program's.
+    [Fact]
+    public void The_recommended_target_counts_the_units_the_handed_player_received()
+    {
+        var me = new UserData();
+        me.personalInformation.networkUserId = 1;
+        ClanBattleGetStatus.OutputParam status = Status();
+        status.other_member_list = [Member(11, 1, defence: 10), Member(12, 2, defence: 60)];
+        var info = new Information(ClanBattleRecordReads.Of(Texts, ToolkitTest.ContentTables, me));
+        info.SetParam(status);
+        info.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(1)!.reinforceData.clanBattleReinforceUnits =
+            [new ClanBattleReinforceUnit { mst_unit_id = 1, standby_count = 50, capacity = 1 }];
+
+        info.UpdateRecommendAttackMemberData();
+        Assert.Equal(12, info.GetRecommendAttackMemberData()?.networkUserId);
     }
 }

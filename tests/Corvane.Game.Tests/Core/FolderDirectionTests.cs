@@ -25,10 +25,10 @@ public sealed partial class FolderDirectionTests
         "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle", "Heroes -> Social", "League -> Social",
-        "League -> Tutorial", "Net -> Social", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
+        "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
-        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition", "Village -> Heroes",
+        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
     ];
 

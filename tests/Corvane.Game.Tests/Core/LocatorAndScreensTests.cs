@@ -6,6 +6,7 @@ using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Tests.Core;
 
+// Runs alone: it makes the program's locator and screens and the managers they make for each screen.
 [Collection("Scene")]
 public class LocatorAndScreensTests
 {

@@ -3,9 +3,11 @@ using Corvane.Game.DevTools;
 
 namespace Corvane.Game.Tests.DevTools;
 
-[Collection("scene")]
 public sealed class DebugOverlayTests
 {
+    // The overlays stand in a scene of their own, which measures their frames and display.
+    private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     private sealed class RecordingGui : IDebugGui
     {
         public List<(string Kind, Rect Rect, string Text, DebugTextStyle? Style)> Calls { get; } = [];
@@ -35,7 +37,7 @@ public sealed class DebugOverlayTests
         public IEnumerable<string> Texts => Calls.Where(c => c.Kind == "label").Select(c => c.Text);
     }
 
-    private static DebugMain Overlay() => new Node("boot").Add<DebugMain>();
+    private DebugMain Overlay() => new Node("boot", scene).Add<DebugMain>();
 
     [Theory]
     [InlineData(25f, false)]
@@ -137,7 +139,7 @@ public sealed class DebugOverlayTests
     [Fact]
     public void The_end_marker_sums_thirty_one_draws_and_averages_only_while_asked()
     {
-        var end = new Node("end").Add<DebugPerformanceTimerEnd>();
+        var end = new Node("end", scene).Add<DebugPerformanceTimerEnd>();
         Assert.Equal(0, end.GetAverage());
         Assert.Equal(0f, DebugStopwatch.StopAndReset());
         DebugPerformanceTimerEnd.countFrame = 0;

@@ -11,6 +11,7 @@ using Corvane.Tests.Battle.Sim;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer tool that measures every model's motion frames and writes the master table's record.</summary>
+// Runs alone: its run registers the models' frames with the program's renderer, which it reads back.
 [Collection("scene")]
 public sealed class MotionFrameAnalyzerTests
 {

@@ -86,18 +86,21 @@ public static class HomeStandIns
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         accessor.givenRecordFiles = records;
         ScreenManager screens = Screens(scene);
-        var program = new ProgramManagers(
-            tables,
+        var shared = new LongLivedManagers(
+            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
             texts,
             network,
-            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
-            Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
+            new KpiManager(),
             new HomeNetworkConnectorManager(),
-            new DelayInitializeManger { tutorialEnabled = () => false, routineHost = () => screens },
-            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release },
             settings,
             screens,
-            new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>())
+            new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>());
+        var program = new ProgramManagers(
+            shared,
+            tables,
+            Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
+            new DelayInitializeManger { tutorialEnabled = () => false, routineHost = () => screens },
+            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release })
         {
             title = () => null,
             tutorial = () => null,

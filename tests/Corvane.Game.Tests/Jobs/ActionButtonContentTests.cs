@@ -169,7 +169,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     {
         BuildingData bow = Building("GiantCrossbow1", "GiantCrossbow");
         bow.buildingBaseParamData = new BuildingBaseParamData { alias = "GiantCrossbow", level = 1, chargeCostMetal = 100 };
-        bow.chargePointMetal = 40;
+        bow.charge.chargePointMetal = 40;
         Node button = Button(B.Charge);
         BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "BuildingButton_Reload_1"));
@@ -181,7 +181,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal(0.4f, button["CostSet/Gauge/GaugeNow_Green"].LocalScale.X, 3);
         Assert.Equal("Reload", button.Get<Text>("Text").Value);
 
-        bow.chargePointMetal = 100;
+        bow.charge.chargePointMetal = 100;
         BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.Equal((false, true), (Shows(button, "BuildingButton_Reload_1"), Shows(button, "BuildingButton_Reloaded")));
         Assert.Equal("", button.Get<Text>("CostSet/TextNumber").Value);
@@ -190,7 +190,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.False(Shows(button, "CostSet"), "a full bow shows an empty price plate");
         Assert.Equal("Full", button.Get<Text>("Text").Value);
 
-        bow.chargePointMetal = 10;
+        bow.charge.chargePointMetal = 10;
         BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "CostSet"));
         Assert.Equal("90", button.Get<Text>("CostSet/TextNumber").Value);

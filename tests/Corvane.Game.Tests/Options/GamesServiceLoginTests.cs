@@ -1,8 +1,10 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
-using Corvane.Game.Social;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 using Corvane.Option;
 using Microsoft.Data.Sqlite;
@@ -26,7 +28,7 @@ public sealed class GamesServiceLoginTests
         await using NetHarness net = await NetHarness.StartAsync(program: true);
         User me = LogIn(net, Id);
 
-        Run(net, Settings());
+        Run(net, Settings(net));
 
         Assert.Equal((NetworkManager.SocialDigest(Id), true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
         Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
@@ -40,7 +42,7 @@ public sealed class GamesServiceLoginTests
         long linkedAt = UpdatedAt(net);
         net.Time.Advance(TimeSpan.FromMinutes(5));
         Scene.Program.Clock.Skip(300);
-        Run(net, Settings());
+        Run(net, Settings(net));
         Assert.Equal((NetworkManager.SocialDigest(Id), true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
         Assert.Equal(linkedAt, UpdatedAt(net));
     }
@@ -61,7 +63,7 @@ public sealed class GamesServiceLoginTests
         LogIn(net, "");
         int calls = net.Manager.connectCount;
 
-        Run(net, Settings());
+        Run(net, Settings(net));
 
         Assert.Equal(calls, net.Manager.connectCount);
         Assert.Equal(("", false), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
@@ -75,7 +77,7 @@ public sealed class GamesServiceLoginTests
         string before = net.Manager.loginId.UniqueId;
         await net.StopServerAsync();
 
-        Run(net, Settings());
+        Run(net, Settings(net));
 
         Assert.True(net.Manager.isError, "the lookup failed");
         Assert.Equal(("", false, before), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId, net.Manager.loginId.UniqueId));
@@ -91,7 +93,7 @@ public sealed class GamesServiceLoginTests
     {
         await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, Id);
-        Run(net, Settings());
+        Run(net, Settings(net));
 
         // The first player's sealed login id is damaged, so the lookup finds nobody, but the id stays theirs.
         using (var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}"))
@@ -105,7 +107,7 @@ public sealed class GamesServiceLoginTests
         net.StartClient();
         net.Manager.SetLoginIdClear();
         User second = LogIn(net, Id);
-        Run(net, Settings());
+        Run(net, Settings(net));
 
         Assert.True(net.Manager.isError, "the link was refused");
         Assert.Equal(("", false, second.uid), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId, net.Manager.loginId.UniqueId));
@@ -113,7 +115,16 @@ public sealed class GamesServiceLoginTests
 
     private static string DatabasePath(NetHarness net) => Path.Combine(net.Root, "server", "corvane.db");
 
-    private static Config Settings() => new(new Node("UI_Option").Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase"), null);
+    // The page in the window, over the program's managers and the harness's connection.
+    private static Config Settings(NetHarness net) => new(new Node("UI_Option").Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase"), null, new ConfigSurroundings
+    {
+        Texts = MessageManager.GetInstance,
+        PlaySound = name => SoundManager.GetInstance().Play(name),
+        Network = () => net.Manager,
+        Sounds = SoundManager.GetInstance,
+        Options = ConfigManager.GetInstance,
+        Tables = () => ParamHolder.GetInstance().tables,
+    });
 
     private static User LogIn(NetHarness net, string id)
     {

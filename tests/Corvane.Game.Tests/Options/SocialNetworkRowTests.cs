@@ -4,6 +4,7 @@ using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.Option;
 
 namespace Corvane.Game.Tests.Options;
@@ -19,12 +20,17 @@ public sealed class SocialNetworkRowTests : ToolkitTest
         var signIn = new SocialNetworkSignIn(() => shipped(nameof(SettingManager.IsEnableFacebook)));
         var played = new List<string>();
         NetworkManager network = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
+        SoundManager sounds = new Node(nameof(SoundManager), Scene).Add<SoundManager>();
+        ConfigManager options = new Node(nameof(ConfigManager), Scene).Add<ConfigManager>();
         var surroundings = new ConfigSurroundings
         {
             Scene = Scene,
             Texts = () => Texts,
             PlaySound = played.Add,
             Network = () => network,
+            Sounds = () => sounds,
+            Options = () => options,
+            Tables = () => Tables,
             Switch = shipped,
             SocialNetwork = () => signIn,
         };

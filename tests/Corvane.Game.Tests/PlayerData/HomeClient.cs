@@ -95,7 +95,7 @@ public sealed class HomeClient
         Scene scene = net.Scene;
         (Accessor accessor, ProgramManagers own) = HomeStandIns.Own(scene, new MessageManager(new MasterTables(), MessageParam.Country.US));
         own.networkManager.Node.DestroyImmediate();
-        ProgramManagers program = own with { networkManager = net.Manager };
+        ProgramManagers program = own with { shared = own.shared with { network = net.Manager } };
         accessor.givenNetwork = net.Manager;
         accessor.givenSettings = program.settingManager;
         accessor.givenJobSurroundings = HomeStandIns.Jobs(scene, accessor, program.settingManager, net.Manager, program.paramHolder);

@@ -1,6 +1,5 @@
 using Corvane.Engine;
 using Corvane.Game.Net;
-using Corvane.Game.Social;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,4 @@
-using Corvane.Game.Social;
+using Corvane.Game.Net;
 
 namespace Corvane.Game.Tests.Social;
 

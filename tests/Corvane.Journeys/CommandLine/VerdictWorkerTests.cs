@@ -10,6 +10,7 @@ using Corvane.Server.Battle.Opponents;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>The game's side of the server's verdict: the setup made from a server's map, and the worker's answers.</summary>
+// Runs alone: the worker's battles without a window run in the program's scene over the program's master tables.
 [Collection("scene")]
 public sealed class VerdictWorkerTests
 {

@@ -7,29 +7,23 @@ namespace Corvane.Journeys.Driver;
 /// A tap by path on a scene built in this process: two copies of one full-screen notice answer to the same path, and
 /// the tap reaches the one on top, as a player's finger does, until none is left.
 /// </summary>
-[Collection("in-process scene")]
 public sealed class TapByPathTests : IDisposable
 {
     private const string Blocker = "Notice/Canvas/ClickBlocker";
 
+    // The test's own scene, which the driver looks, taps and steps in: nothing of the window's is touched.
+    private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
     public TapByPathTests()
     {
-        Scene.Program.Clear();
-        Problems.Clear();
-        Scene.Program.Clock.Reset();
-        Scene.Program.Input.Reset();
-        Scene.Program.EventSystem.Reset();
-        Scene.Program.EventSystem.Enabled = true;
-        Scene.Program.Display.SetSize(1136, 640);
-        Scene.Program.FrameOutput.Recycle();
+        scene.EventSystem.Enabled = true;
+        scene.Display.SetSize(1136, 640);
     }
 
     public void Dispose()
     {
-        Scene.Program.Clear();
-        Scene.Program.Input.Reset();
-        Scene.Program.EventSystem.Reset();
-        Scene.Program.FrameOutput.Recycle();
+        scene.Clear();
+        scene.FrameOutput.Recycle();
     }
 
     [Fact]
@@ -55,7 +49,7 @@ public sealed class TapByPathTests : IDisposable
         var closed = new List<string>();
         Notice("first", closed);
         Notice("second", closed);
-        Canvas cover = new Node("Cover").Add<Canvas>();
+        Canvas cover = new Node("Cover", scene).Add<Canvas>();
         cover.SortOrder = 900;
         Stretch("Veil", cover.Node).Add<Image>();
         Step();
@@ -69,9 +63,9 @@ public sealed class TapByPathTests : IDisposable
     private static void AssertTaken(JsonElement answer) => Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
 
     /// <summary>A full-screen notice with a blocker that closes it, above the screen's own canvases.</summary>
-    private static void Notice(string name, List<string> closed)
+    private void Notice(string name, List<string> closed)
     {
-        Node root = new("Notice");
+        Node root = new("Notice", scene);
         Canvas canvas = Stretch("Canvas", root).Add<Canvas>();
         canvas.SortOrder = 500;
         Node blocker = Stretch("ClickBlocker", canvas.Node);
@@ -85,16 +79,16 @@ public sealed class TapByPathTests : IDisposable
 
     private static Node Stretch(string name, Node parent) => new(name, parent) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
 
-    private static void Step()
+    private void Step()
     {
-        Scene.Program.Step();
-        Scene.Program.FrameOutput.Recycle();
+        scene.Step();
+        scene.FrameOutput.Recycle();
     }
 
     /// <summary>Plays one driver command through the real frame, as the window's loop pumps it.</summary>
-    private static JsonElement Tap(string path)
+    private JsonElement Tap(string path)
     {
-        IEnumerator<string?> command = new Desktop.Driver.Driver(null).Start("tap " + path);
+        IEnumerator<string?> command = new Desktop.Driver.Driver(null, scene: scene).Start("tap " + path);
         while (command.MoveNext())
         {
             if (command.Current is { } line)

@@ -23,6 +23,9 @@ public sealed class FullDiskTests
         { "a log index that could not grow", new SqliteException("disk I/O error", 10, 10 | (19 << 8)), true },
         { "another disk fault", new IOException("Input/output error", 5), false },
         { "a locked database", new SqliteException("database is locked", 5), false },
+        { "the log's flush refused for want of space", new StoreWriteLost(LogFlush.SyncFailed(28)), true },
+        { "the log's flush refused for a quota", new StoreWriteLost(LogFlush.SyncFailed(122)), true },
+        { "the log's flush failed otherwise", new StoreWriteLost(LogFlush.SyncFailed(5)), false },
     };
 
     [Theory]

@@ -45,7 +45,12 @@ public static class Login
         where T : BaseOutputParam
     {
         T answer = await call;
-        Assert.True(string.IsNullOrEmpty(answer.error_code), $"refused with {answer.error_code}");
+        if (!string.IsNullOrEmpty(answer.error_code))
+        {
+            // What the servers told of it (a fault of the call's turn above all) follows the code.
+            throw ServerLog.ForThisTest().Failure($"refused with {answer.error_code}");
+        }
+
         Assert.False(answer.is_maintenance);
         return answer;
     }

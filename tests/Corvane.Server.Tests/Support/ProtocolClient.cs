@@ -110,6 +110,8 @@ public sealed class ProtocolClient(Uri address, HttpMessageHandler handler) : ID
 
     public void Dispose() => http.Dispose();
 
+    private static readonly string FaultCode = ((int)ErrorCode.Common_Other).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private async Task<T> ReadAsync<T>(HttpResponseMessage response)
         where T : BaseOutputParam
     {
@@ -123,6 +125,12 @@ public sealed class ProtocolClient(Uri address, HttpMessageHandler handler) : ID
 
         T? answer = WireJson.Read<T>(await response.Content.ReadAsByteArrayAsync());
         Assert.NotNull(answer);
+        if (answer.error_code == FaultCode)
+        {
+            // The code of a fault: should the test fail, its log tells which call met it and what the server said.
+            ServerLog.ForThisTest().Refused(response.RequestMessage?.RequestUri?.AbsolutePath ?? "a call", nameof(ErrorCode.Common_Other));
+        }
+
         return answer;
     }
 

@@ -36,6 +36,8 @@ public sealed class TestServer : IAsyncDisposable
         // Today's account unless a test asks for a player who starts the tutorial.
         var options = new ServerOptions { DataFolder = folder, Postgres = TestStore.PostgresFor(folder), Time = time, Master = VillageMaster.Tables(), NewAccountsPastTutorial = true };
         configure?.Invoke(options);
+        // Its notices go to the test's log as well as to any sink of the test's own, so that a failure can name its cause.
+        options.Log = ServerLog.ForThisTest().Sink(options.Log);
         return options;
     }
 

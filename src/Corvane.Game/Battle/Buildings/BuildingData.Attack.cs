@@ -78,7 +78,7 @@ public sealed partial class BuildingData
 
     private void AttackDo()
     {
-        if (HasChargeCost && IsEmptyChargePoint)
+        if (HasChargeCost && charge.IsEmptyChargePoint)
         {
             enableAttack_ = false;
             turret_?.UpdateActive();

@@ -104,10 +104,7 @@ public sealed partial class BuildingData
             Battle()?.Death(this);
         }
 
-        foreach (StealEffect steal in uniqueStealEffect_ ?? [])
-        {
-            steal.Update();
-        }
+        steal_?.Update();
 
         hpBar?.Update();
         builderSleepEffectController_?.Update();

@@ -35,7 +35,7 @@ public static class DefenderReadiness
             {
                 building.FullChargePoint();
             }
-            else if (building.IsEmptyChargePoint)
+            else if (building.charge.IsEmptyChargePoint)
             {
                 building.enableAttack = false;
             }

@@ -63,7 +63,7 @@ public sealed partial class BattleLogger : IRandomLog
 
         if (records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
         {
-            screenBattle?.ToastPopupDebug(line);
+            screenBattle?.toasts.ToastPopupDebug(line);
         }
     }
 

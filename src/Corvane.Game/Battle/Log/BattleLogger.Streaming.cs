@@ -46,7 +46,7 @@ public sealed partial class BattleLogger
     {
         if (MakeNextChunk() is { } chunk)
         {
-            screen.BattleLoggingConnectorSendNetwork(chunk);
+            screen.calls.BattleLoggingConnectorSendNetwork(chunk);
         }
     }
 

@@ -64,11 +64,11 @@ public sealed class BattleResultRecord(BattleManager battle)
         FillLoot(stage, r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
         r.RegisterDefenseSavingsCapitalResource(stage.buildingDataList);
-        battle.CalcTrophyLossAndGain(out int loss, out int gain);
+        battle.stakes.CalcTrophyLossAndGain(out int loss, out int gain);
 
         // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
         SettingBattle setting = context.settings.settingBattle;
-        r.trophy = setting is { trophiesAtStake: false } ? 0 : BattleManager.TrophyChange(r.isWin, r.star, loss, gain);
+        r.trophy = setting is { trophiesAtStake: false } ? 0 : BattleTrophyStakes.TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent c = context.settings.battleComponent;
         r.offense_torphy = c.offense_trophy + TrophyMove.Kept(c.offense_trophy, r.trophy);
         r.defense_torphy = c.defense_trophy + TrophyMove.Kept(c.defense_trophy, -r.trophy);

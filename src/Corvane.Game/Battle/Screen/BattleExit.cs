@@ -11,8 +11,8 @@ namespace Corvane.Game.Battle;
 /// </summary>
 internal sealed class BattleExit(BattleContext context, BattleServerCalls calls, Action reloadHome)
 {
-    /// <inheritdoc cref="ScreenBattle.OnClickButton_ToExit"/>
-    public void OnExitButton()
+    /// <summary>The exit button: a replay or a battle not yet begun leaves at once; otherwise a dialog asks first.</summary>
+    public void OnClickButton_ToExit()
     {
         if (!context.village.screenStateTransitionManager.Enter("ToExit", true))
         {
@@ -30,7 +30,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
 
         if (battle is not { tookBattleStartAction: true })
         {
-            ReturnHome();
+            StartReturnHome();
             return;
         }
 
@@ -41,19 +41,19 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         {
             if (stars > 0 && expedition)
             {
-                AskExpeditionExit(false);
+                OpenExpeditionExitDialog(false);
             }
             else
             {
-                Surrender();
+                BattleExitFromButton();
             }
         });
-        OnDialogButton(dialog.buttonNeutral, dialog.Delete, () => AskExpeditionExit(true));
+        OnDialogButton(dialog.buttonNeutral, dialog.Delete, () => OpenExpeditionExitDialog(true));
         OnDialogButton(dialog.buttonNagative, dialog.Delete, () => { });
     }
 
-    /// <inheritdoc cref="ScreenBattle.StartReturnHome"/>
-    public void ReturnHome()
+    /// <summary>Back home before the battle really started: nothing of an invasion is sent.</summary>
+    public void StartReturnHome()
     {
         reloadHome();
         SettingManager settings = context.settings;
@@ -61,8 +61,8 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         if (settings.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
             bool expedition = settings.settingBattle.isExpedition;
-            calls.SendLog(context.logger.CreateLastLogParam());
-            calls.SendEnd();
+            calls.BattleLoggingConnectorSendNetwork(context.logger.CreateLastLogParam());
+            calls.BattleEndConnectorSendNetwork();
             settings.settingBattle.mode = SettingBattle.Mode.None;
             if (expedition)
             {
@@ -77,8 +77,8 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         SetBattleState(BattleManager.State.Return);
     }
 
-    /// <inheritdoc cref="ScreenBattle.BattleExitFromButton"/>
-    public void Surrender()
+    /// <summary>Surrender: the controller's result watch ends the battle, sending the rest of the log and the end call.</summary>
+    public void BattleExitFromButton()
     {
         // A battle stepped without a window has no button to surrender by.
         if (context.screens != null)
@@ -87,8 +87,8 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         }
     }
 
-    /// <inheritdoc cref="ScreenBattle.OpenExpeditionExitDialog"/>
-    public void AskExpeditionExit(bool isSurrender)
+    /// <summary>The expedition asks a second time, for ending or for surrendering.</summary>
+    public void OpenExpeditionExitDialog(bool isSurrender)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager texts = context.texts;
@@ -106,7 +106,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
                     context.settings.settingBattle.surrenderExpedition = true;
                 }
 
-                Surrender();
+                BattleExitFromButton();
             }
 
             dialog.Delete();
@@ -119,7 +119,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
     }
 
     /// <summary>Home from an expedition's scouting view, before any fight.</summary>
-    public void LeaveExpeditionScouting()
+    public void OnClick_ReturnHomeFromExpeditionScouting()
     {
         HideReturnHome();
         BattleManager battle = context.battleManager;
@@ -129,7 +129,7 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
     }
 
     /// <summary>Home from a clan battle's scouting view.</summary>
-    public void LeaveClan()
+    public void OnClick_ReturnHomeFromClan()
     {
         HideReturnHome();
         context.battleManager.ReturnHomeFromClan();

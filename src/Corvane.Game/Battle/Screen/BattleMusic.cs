@@ -8,18 +8,18 @@ public sealed class BattleMusic(SoundManager sounds)
     private int handle_;
 
     /// <summary>Starts the music unless the same one is already playing.</summary>
-    public void Play(string name)
+    public void PlayBgm(string name)
     {
         if (handle_ > 0 && sounds.IsPlay(handle_, name))
         {
             return;
         }
 
-        Stop();
+        StopBgm();
         handle_ = sounds.Play(name);
     }
 
-    public void Stop()
+    public void StopBgm()
     {
         if (handle_ >= 1)
         {

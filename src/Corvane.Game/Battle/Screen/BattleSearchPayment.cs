@@ -23,8 +23,8 @@ internal sealed class BattleSearchPayment(
 
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
-    /// <inheritdoc cref="ScreenBattle.ExecuteSearchOpponent"/>
-    public void Execute()
+    /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
+    public void ExecuteSearchOpponent()
     {
         BattleManager battle = context.battleManager;
         if (battle.isPauseGame)
@@ -35,13 +35,13 @@ internal sealed class BattleSearchPayment(
         SettingManager settings = context.settings;
         battle.isPauseGame = true;
         context.multiInputController.AddBlock(SearchBlockKey);
-        capitalResourceConsumption_ = ScreenBattle.SearchPayment(settings, context.paramHolder.tables, settings.userData.homeCapitalManager, Exit, Cancel, Decide);
+        capitalResourceConsumption_ = ScreenBattle.SearchPayment(settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(rebootDialog, rebootDialogDefault, toast);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
 
     /// <summary>Paid: the battle goes on and the screen replaces the defender.</summary>
-    public void Decide()
+    public void DecideSearchOpponent()
     {
         context.battleManager.isPauseGame = false;
         context.multiInputController.RemoveBlock(SearchBlockKey);
@@ -50,7 +50,7 @@ internal sealed class BattleSearchPayment(
     }
 
     /// <summary>Refused: the battle and its clock go on with the same defender.</summary>
-    public void Cancel()
+    public void CancelSearchOpponent()
     {
         BattleManager battle = context.battleManager;
         battle.isPauseGame = false;
@@ -62,5 +62,5 @@ internal sealed class BattleSearchPayment(
     }
 
     /// <summary>Left: the payment's own dialog closed it.</summary>
-    public void Exit() => capitalResourceConsumption_ = null;
+    public void ExitSearchOpponent() => capitalResourceConsumption_ = null;
 }

@@ -20,7 +20,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     /// "battle/start", once, at the attacker's first battle action. The flag is set before the call answers, so the
     /// start is never repeated whatever its outcome.
     /// </summary>
-    public void Start()
+    public void StartBattleApi()
     {
         SettingManager settings = context.settings;
         if (settings.settingBattle.sendedStartBattleApi || !context.network.IsLogined())
@@ -51,7 +51,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     }
 
     /// <summary>Sends one input-log chunk, to the call of this kind of battle, or drops it.</summary>
-    public void SendLog(BattleLogParam chunk)
+    public void BattleLoggingConnectorSendNetwork(BattleLogParam chunk)
     {
         SettingManager settings = context.settings;
         if (!settings.settingBattle.sendedStartBattleApi)
@@ -76,7 +76,7 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
     }
 
     /// <summary>Closes the battle with its check values, at most once.</summary>
-    public void SendEnd()
+    public void BattleEndConnectorSendNetwork()
     {
         SettingManager settings = context.settings;
         if (!context.network.IsLogined() || !settings.settingBattle.sendedStartBattleApi)

@@ -8,7 +8,7 @@ namespace Corvane.Game.Battle;
 /// screen's: it reads the battle it is given, and reaches the screen only through its toasts and the developers'
 /// effect preview, which may take a tap on the field instead.
 /// </summary>
-internal sealed class BattleTouch(BattleContext context, Action<string> toast, Func<MultiInputController, bool> previewEffect)
+public sealed class BattleTouch(BattleContext context, Action<string> toast, Func<MultiInputController, bool> previewEffect)
 {
     // Deploys are allowed from the start of the screen on; nothing turns them off.
     private readonly bool enableAppearUnit_ = true;
@@ -35,8 +35,11 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         eventDataCurrentPosition_ = null;
     }
 
-    /// <inheritdoc cref="ScreenBattle.UpdateTouch"/>
-    public void Update()
+    /// <summary>
+    /// Turns this step's touches into deploys, in slot order: a touch held over deployable ground becomes a deploy
+    /// touch, deploys once when lifted, or, held longer, deploys again each time its hold time runs out.
+    /// </summary>
+    public void UpdateTouch()
     {
         MultiInputController touches = context.multiInputController;
 
@@ -66,7 +69,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         }
     }
 
-    /// <inheritdoc cref="ScreenBattle.IsPointerOverUIObject"/>
+    /// <summary>True when a UI element lies under the screen point.</summary>
     public bool IsPointerOverUIObject(Vector3 point)
     {
         if (raycastResultList_ == null || eventDataCurrentPosition_ == null)
@@ -88,7 +91,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
             return;
         }
 
-        if (!StagePoint(touchPosition, out Vector3 world))
+        if (!StagePoint(context, touchPosition, out Vector3 world))
         {
             return;
         }
@@ -112,13 +115,16 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
 
     public void AppearUnit(Vector3 touchPosition, bool force, bool isToast)
     {
-        if (StagePoint(touchPosition, out Vector3 world))
+        if (StagePoint(context, touchPosition, out Vector3 world))
         {
             AppearUnitFromWorldPos(world, force, isToast);
         }
     }
 
-    /// <inheritdoc cref="ScreenBattle.AppearUnitFromWorldPos"/>
+    /// <summary>
+    /// The deploy itself. The position is cut to three decimals toward zero and narrowed to single precision, so
+    /// that the battle and the recorded log hold the very same value.
+    /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
         BattleManager battle = context.battleManager;
@@ -133,7 +139,7 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         }
 
         // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
-        Vector3 v = ScreenBattle.DeployPoint(worldPosition);
+        Vector3 v = DeployPoint(worldPosition);
         if (context.village.stageManager.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
         {
             return;
@@ -170,19 +176,24 @@ internal sealed class BattleTouch(BattleContext context, Action<string> toast, F
         }
     }
 
+    /// <summary>Each coordinate truncated toward zero at three decimals, in double, then narrowed to single.</summary>
+    public static Vector3 DeployPoint(Vector3 world) => new(Cut(world.X), Cut(world.Y), Cut(world.Z));
+
     /// <summary>The field's point under a point of the screen, through the stage's camera.</summary>
-    public bool StagePoint(Vector3 screenPoint, out Vector3 world)
+    public static bool StagePoint(BattleContext battle, Vector3 screenPoint, out Vector3 world)
     {
         world = default;
-        return context.village.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
+        return battle.village.stageManager.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
+
+    private static float Cut(float value) => (float)UtilMath.ToRoundDown(value, 3);
 
     private void ClassifyTouch(TouchEvent touch)
     {
         DeploymentManager? deploy = context.village.stageManager.deploymentManager;
         if (touch.IsPress)
         {
-            if (StagePoint(touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
+            if (StagePoint(context, touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
             {
                 touch.SetAppear();
             }

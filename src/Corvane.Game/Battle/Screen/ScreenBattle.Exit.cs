@@ -7,21 +7,8 @@ public sealed partial class ScreenBattle
     // The ways out of the battle, made with the battle the screen runs.
     private BattleExit? exit_;
 
-    /// <summary>The exit button: a replay or a battle not yet begun leaves at once; otherwise a dialog asks first.</summary>
-    public void OnClickButton_ToExit() => Exit.OnExitButton();
-
-    /// <summary>Back home before the battle really started: nothing of an invasion is sent.</summary>
-    public void StartReturnHome() => Exit.ReturnHome();
-
-    /// <summary>Surrender: the controller's result watch ends the battle, sending the rest of the log and the end call.</summary>
-    public void BattleExitFromButton() => Exit.Surrender();
-
-    /// <summary>The expedition asks a second time, for ending or for surrendering.</summary>
-    public void OpenExpeditionExitDialog(bool isSurrender) => Exit.AskExpeditionExit(isSurrender);
-
-    public void OnClick_ReturnHomeFromExpeditionScouting() => Exit.LeaveExpeditionScouting();
-
-    public void OnClick_ReturnHomeFromClan() => Exit.LeaveClan();
+    /// <summary>The exit button, which the screen's template binds by this name.</summary>
+    public void OnClickButton_ToExit() => exit.OnClickButton_ToExit();
 
     public void OnClickButton_ToTitle() => context.battleManager.StartResultExitFade();
 
@@ -78,7 +65,8 @@ public sealed partial class ScreenBattle
 
     private static void HideReturnHome() => BattleExit.HideReturnHome();
 
-    private BattleExit Exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    /// <summary>The ways out of the battle, made with the battle the screen runs.</summary>
+    internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, Calls, ReloadHomeForReturn);
+    private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, calls, ReloadHomeForReturn);
 }

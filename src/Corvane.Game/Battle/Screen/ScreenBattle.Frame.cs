@@ -34,11 +34,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
-        music_ = new BattleMusic(battle.sounds);
-        StartTouches(battle);
-        StartSearch(battle);
-        StartExit(battle);
+        StartParts(battle);
         battle.battleNetworkConnectorManager.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
         battle.settings.settingBattle.sendedStartBattleApi = false;
@@ -52,7 +48,7 @@ public sealed partial class ScreenBattle
         }
 
         FirstFrameActivation();
-        TakeEffectDebug();
+        EffectPreview.TakeEffectDebug();
         if (canvasRect_ != null)
         {
             Screens.canvasSize = canvasRect_.Rect.Size;
@@ -240,10 +236,7 @@ public sealed partial class ScreenBattle
         battle?.village.routeSearchManager.Terminate();
         isDestoreing_ = true;
         DestroyBuildingSelection();
-        statusBarElixir_?.Destroy();
-        statusBarMetal_?.Destroy();
-        statusBarNuclear_?.Destroy();
-        statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
+        lootGauges_.Destroy();
         frontTitleText_ = null;
         touch_?.StopHitTest();
         BuildingData.DestroyHpBars(battle?.village.stageManager);
@@ -253,7 +246,7 @@ public sealed partial class ScreenBattle
         battle?.battleManager.battleMenuSquad?.Destroy();
         Needed.Of(battle?.accessor ?? BattleProgramManagers.Locator())?.DestroyFromBattleAndHome();
         (battle?.effects2d ?? BattleProgramManagers.Find().effects2d).Destroy();
-        (battle?.screens ?? BattleProgramManagers.Find().screens)?.DestroyParentObject();
+        (battle?.screens ?? LongLivedManagers.Program.screens)?.DestroyParentObject();
         battle?.sounds.StopAll();
         battle?.village.knModelStocker.DestroyOther();
         battle?.network.conditionChecker.isLiveReplay = false;

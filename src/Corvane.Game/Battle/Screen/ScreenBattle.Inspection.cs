@@ -66,7 +66,8 @@ public sealed partial class ScreenBattle
     private void SetupBuildingSelection(StageManager stage, MultiInputController touches)
     {
         Node root = ScreenRoot() ?? Node;
-        context.village.buildingButtonManager.Initialize(this, root);
+        context.village.buildingButtonManager.Initialize(
+            on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(Screens.stageObjectRoot);
         LayoutManager layout = context.village.layoutManager;

@@ -6,15 +6,6 @@ namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>"battle/start", once, at the attacker's first battle action.</summary>
-    public void StartBattleApi() => Calls.Start();
-
-    /// <summary>Sends one input-log chunk, to the call of this kind of battle, or drops it.</summary>
-    public void BattleLoggingConnectorSendNetwork(BattleLogParam chunk) => Calls.SendLog(chunk);
-
-    /// <summary>Closes the battle with its check values, at most once.</summary>
-    public void BattleEndConnectorSendNetwork() => Calls.SendEnd();
-
     /// <summary>The result panel's exit button.</summary>
     public void OnClickButton_ToResultExit()
     {

@@ -39,8 +39,8 @@ public sealed partial class ScreenBattle
         context.StartRouteSearch(RouteSearchSetting());
         SetupLoot(context, false);
         SetDefaultTurretAngle();
-        InitializeEmblemRenderCamera(true);
-        SetupLeagueSymbol();
+        NamePanels.InitializeEmblemRenderCamera(true);
+        NamePanels.SetupLeagueSymbol();
         SetupFairiesAndSearch(settings, false);
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {

@@ -20,11 +20,8 @@ public sealed partial class ScreenBattle
     public void ChangeDefensePlayer()
     {
         PlayDecision();
-        ExecuteSearchOpponent();
+        Search.ExecuteSearchOpponent();
     }
-
-    /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
-    public void ExecuteSearchOpponent() => Search.Execute();
 
     /// <summary>The payment of a search's price from a wallet, with what follows when it is left, refused or made.</summary>
     public static CapitalResourceConsumption SearchPayment(
@@ -53,12 +50,6 @@ public sealed partial class ScreenBattle
         int price = row is { value.Length: > 0 } ? row.value[Math.Clamp(level - 1, 0, row.value.Length - 1)] : 0;
         return (kind, price);
     }
-
-    public void DecideSearchOpponent() => Search.Decide();
-
-    public void CancelSearchOpponent() => Search.Cancel();
-
-    public void ExitSearchOpponent() => Search.Exit();
 
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeDefensePlayer()
@@ -153,5 +144,5 @@ public sealed partial class ScreenBattle
     private BattleSearchPayment Search => search_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private void StartSearch(BattleContext battle) => search_ = new BattleSearchPayment(
-        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
+        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => toasts.ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
 }

@@ -18,6 +18,13 @@ public sealed partial class ScreenBattle
     // The screen's panels come from its scene: the program's interface in the window's, the scene's own templates elsewhere.
     private Node? LoadUI(string path) => Scene.IsProgram ? ScreenManager.LoadUI(path) : Scene.Templates.TryLoad(path);
 
+    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it. A screen
+    // shown with no battle, as a test shows one, is its own root.
+    private Node? ScreenRoot() =>
+        context_?.settings is not { } settings ? Node
+        : Node.Name == settings.settingBattle.GetParentName() ? Node
+        : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
+
     /// <summary>Builds the extra canvases and the UI roots.</summary>
     public void InitializeState()
     {
@@ -53,7 +60,7 @@ public sealed partial class ScreenBattle
             }
         }
 
-        toastGameObject_ = root.Find("UI/UI_Toast_CanvasBase/UI_Toast");
+        toasts.TakeToastList(root);
         uiRoot_[(int)UI_Root.Top] = root.Find(TopPath + "UI_Menu");
         uiRoot_[(int)UI_Root.Toast] = uiHolder_.UI_Toast;
         foreach (Node? r in uiRoot_)

@@ -77,7 +77,7 @@ public sealed partial class ScreenBattle
         yield return context.village.effectManager.CreateEffectSync();
         battle.PrepareEffects();
 
-        Touch.StartHitTest();
+        touch.StartHitTest();
         context.senkiSkillInvoker.Initialize();
         // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
         // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
@@ -163,25 +163,20 @@ public sealed partial class ScreenBattle
         }
 
         DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
-        SetupEffectDebug(root, settings, replay);
-        toastList_ = [];
-        if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
-        {
-            fairyGetGuideTextObject_ = guide.Instantiate(canvas);
-            fairyGetGuideTextObject_.SetActive(false);
-        }
+        EffectPreview.SetupEffectDebug(root, settings, replay);
+        toasts.MakeFairyGuide(root);
 
         root[TopPath + "UI_Menu"].SetActive(true);
         SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
         SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
         SetupStage(settings, replay);
-        InitializeEmblemRenderCamera(false);
-        SetupLeagueSymbol();
+        NamePanels.InitializeEmblemRenderCamera(false);
+        NamePanels.SetupLeagueSymbol();
     }
 
     private void BuildLiveHud(Node root, SettingManager settings)
     {
-        CreateLootGauges(root);
+        lootGauges_.CreateLootGauges(root);
         frontTitleText_ = root.Get<Text>(TopPath + "UI_Status2/Front/Title");
         if (root.Find(TopPath + "UI_Menu/ReturnHome") is { } returnHome)
         {
@@ -191,7 +186,7 @@ public sealed partial class ScreenBattle
             if (scouting && returnHome.TryGet<Button>() is { } button)
             {
                 button.ClearListeners();
-                button.Clicked += battle.isExpedition ? OnClick_ReturnHomeFromExpeditionScouting : OnClick_ReturnHomeFromClan;
+                button.Clicked += battle.isExpedition ? exit.OnClick_ReturnHomeFromExpeditionScouting : exit.OnClick_ReturnHomeFromClan;
                 SetLabel(returnHome, "Text", "Expedition_ReturnHome");
             }
         }
@@ -199,7 +194,7 @@ public sealed partial class ScreenBattle
         bool nuclear = settings.battleComponent.haveNuclearTank;
         root[TopPath + "UI_Status2/NuclearBar"].SetActive(nuclear);
         root[TopPath + "UI_Status2/Front/Nuclear"].SetActive(nuclear);
-        UpdateFairyPowderNum();
+        FairyPowder.UpdateFairyPowderNum();
         if (root.Find(TopPath + "FairliePowder") is { } powder && root.Find(TopPath + "UI_Menu") is { } menu)
         {
             powder.SiblingIndex = Math.Max(0, menu.SiblingIndex - 1);
@@ -247,10 +242,10 @@ public sealed partial class ScreenBattle
     // The controller reaches the screen's start call, its fairies and the dust counters through these.
     private void ConnectBattle(BattleManager battle, SettingManager settings)
     {
-        battle.startBattleApi = StartBattleApi;
+        battle.startBattleApi = calls.StartBattleApi;
         battle.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
-        battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
+        battle.fairyManager.countUpPowder = alias => FairyPowder.CountUpFairyPowderNum((int)alias, 1);
         context.logger.SetScreenBattle(this);
     }
 

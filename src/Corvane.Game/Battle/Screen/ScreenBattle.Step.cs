@@ -45,8 +45,8 @@ public sealed partial class ScreenBattle : IBattleStepView
             logger.NetworkUpdate(this);
         }
 
-        UpdateFairyGuide(battle);
-        UpdateTroopsLeftNotice(battle);
+        toasts.UpdateFairyGuide(c);
+        Hints.UpdateTroopsLeftNotice(battle);
         return true;
     }
 
@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         BattleManager battle = c.battleManager;
         BattleLogger logger = c.logger;
         c.multiInputController.Update();
-        Touch.MarkTouchesOverUi(c.multiInputController);
+        touch.MarkTouchesOverUi(c.multiInputController);
 
         c.village.stageManager.backgroundController.Update();
 
@@ -87,11 +87,11 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else if (battle.state is not (BattleManager.State.StartFade or BattleManager.State.Start))
         {
-            UpdateTouch();
+            touch.UpdateTouch();
         }
         else if (battle.state == BattleManager.State.Start)
         {
-            ExplainTapsBeforeBattle(c);
+            Hints.ExplainTapsBeforeBattle();
         }
     }
 
@@ -100,10 +100,10 @@ public sealed partial class ScreenBattle : IBattleStepView
     void IBattleStepView.RoutesSearched()
     {
         StageManager stage = context.village.stageManager;
-        RefreshLootGauges(stage);
+        lootGauges_.RefreshLootGauges(stage);
         if (context.logger.IsReplay)
         {
-            RefreshReplayLoot(stage);
+            BattleLootGauges.RefreshReplayLoot(stage, ScreenRoot());
         }
 
         FollowAdditionalEffectCamera();

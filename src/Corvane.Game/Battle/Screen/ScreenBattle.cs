@@ -35,13 +35,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private bool isPauseReplay_;
     private bool isReadyReplay_;
     private int tutorialUpdateCounter_;
-    private StatusBar? statusBarElixir_;
-    private StatusBar? statusBarMetal_;
-    private StatusBar? statusBarNuclear_;
     private Text? frontTitleText_;
-    private Node? toastGameObject_;
-    private Node? fairyGetGuideTextObject_;
-    private List<ToastTimer>? toastList_;
     private Node? canvasRect_;
     private int countBattle_;
     private BattleInfoPack? battleInfoPack_;
@@ -52,6 +46,14 @@ public sealed partial class ScreenBattle : ScreenBase
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
     private BattleContext? context_;
     private BattleServerCalls? calls_;
+    private BattleTouch? touch_;
+    private BattleMusic? music_;
+    private BattleEffectPreview? effectPreview_;
+    private BattleDeployHints? hints_;
+    private BattleNamePanels? namePanels_;
+    private BattleFairyPowder? fairyPowder_;
+    private readonly BattleLootGauges lootGauges_ = new();
+    private BattleToasts? toasts_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -60,9 +62,19 @@ public sealed partial class ScreenBattle : ScreenBase
     internal void StepBattleOf(BattleContext battle)
     {
         context_ = battle;
+        StartParts(battle);
+    }
+
+    // The parts of the screen, each made with the battle and what it uses of the screen.
+    private void StartParts(BattleContext battle)
+    {
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         music_ = new BattleMusic(battle.sounds);
-        StartTouches(battle);
+        effectPreview_ = new BattleEffectPreview(battle);
+        touch_ = new BattleTouch(battle, name => toasts.ToastPopup(name), effectPreview_.PreviewEffectOnTap);
+        hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
+        namePanels_ = new BattleNamePanels(battle, ScreenRoot);
+        fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -88,12 +100,33 @@ public sealed partial class ScreenBattle : ScreenBase
     /// The screens and their cameras, which a battle in the window always has: its start fails without them. A battle
     /// that the windowless run steps through this screen never reaches what reads them.
     /// </summary>
+    /// <summary>The toast lines and the fairy guide above them, there before the battle is: they write in its texts once it is.</summary>
+    public BattleToasts toasts => toasts_ ??= new BattleToasts(() => context_?.texts);
+
+    /// <summary>The deploys by touch, made with the battle the screen runs.</summary>
+    public BattleTouch touch => touch_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The battle's music, made with the battle: a start that made no battle plays none.</summary>
+    public BattleMusic music => music_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleEffectPreview EffectPreview => effectPreview_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The fairy-dust counters of the HUD, made with the battle; a screen that runs none has none.</summary>
+    public BattleFairyPowder? fairyPowder => fairyPowder_;
+
+    private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
     private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
 
     /// <summary>The idle check, which a battle in the window always has: its start fails without it.</summary>
     private NeglectChecker IdleCheck => context.idleCheck ?? throw new InvalidOperationException("the battle screen runs without the idle check: it was stepped by the windowless run");
 
-    private BattleServerCalls Calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    /// <summary>The battle's calls to the server, made with the battle the screen runs.</summary>
+    public BattleServerCalls calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>Shows a UI state; leaving the old one first, so that re-entering <see cref="State.Top"/> keeps the menu shown.</summary>
     public void SetState(State next)

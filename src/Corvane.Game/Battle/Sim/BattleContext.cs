@@ -93,17 +93,23 @@ public sealed class BattleContext
     /// <summary>The recorder of the battle's inputs and check values.</summary>
     public BattleLogger logger { get; }
 
+    /// <summary>
+    /// The managers the battle shares with the home, which outlive every screen; its records are this battle's
+    /// <see cref="settings"/>.
+    /// </summary>
+    public required LongLivedManagers shared { get; init; }
+
     /// <summary>The game's sounds, which outlive every screen; a battle without a window plays to no device.</summary>
-    public required SoundManager sounds { get; init; }
+    public SoundManager sounds => shared.sounds;
 
     /// <summary>The game's texts in the player's language.</summary>
-    public required MessageManager texts { get; init; }
+    public MessageManager texts => shared.texts;
 
     /// <summary>The connection to the server, its clock and its error dialogs.</summary>
-    public required NetworkManager network { get; init; }
+    public NetworkManager network => shared.network;
 
     /// <summary>The screens and their cameras; optional by design: a battle without a window has none.</summary>
-    public ScreenManager? screens { get; init; }
+    public ScreenManager? screens => shared.screens;
 
     /// <summary>Whether the tutorial runs its lesson in this battle; a test's context may answer for it.</summary>
     public Func<bool> isTutorialRunning { get; init; } = () => false;
@@ -130,7 +136,7 @@ public sealed class BattleContext
     public required GameObjectPool pool { get; init; }
 
     /// <summary>The counters of what players do, sent to the service that reads them.</summary>
-    public required KpiManager kpi { get; init; }
+    public KpiManager kpi => shared.kpi;
 
     /// <summary>The flat effects drawn over the field.</summary>
     public required Effect2dManager effects2d { get; init; }
@@ -139,10 +145,10 @@ public sealed class BattleContext
     public required UtilUI ui { get; init; }
 
     /// <summary>The home's connection, whose kept defence records the battle's report reads.</summary>
-    public required HomeNetworkConnectorManager homeNetwork { get; init; }
+    public HomeNetworkConnectorManager homeNetwork => shared.homeNetwork;
 
     /// <summary>The idle check; optional by design: a battle without a window has none.</summary>
-    public NeglectChecker? idleCheck { get; init; }
+    public NeglectChecker? idleCheck => shared.idleCheck;
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false): the program's display unless its maker says.</summary>
     public Action<bool> sleepEnabled { get; init; } = on => ScreenManager.SetSleepEnabled(on);
@@ -188,22 +194,16 @@ public sealed class BattleContext
                 start.Have(accessor.paramHolder),
                 program.logger)
             {
-                sounds = program.sounds,
-                texts = program.texts,
-                network = program.network,
-                screens = program.screens,
+                shared = ReferenceEquals(program.shared.settings, settings) ? program.shared : program.shared with { settings = settings },
                 isTutorialRunning = program.isTutorialRunning,
                 hierarchy = program.hierarchy,
                 files = program.files,
                 nativeRender = program.nativeRender,
-                kpi = program.kpi,
                 pool = program.pool,
                 switches = program.switches,
                 random = program.random,
                 effects2d = program.effects2d,
                 ui = program.ui,
-                homeNetwork = program.homeNetwork,
-                idleCheck = program.idleCheck,
                 sleepEnabled = program.sleepEnabled,
                 shielding = program.shielding,
                 tutorial = program.tutorial,
@@ -211,8 +211,8 @@ public sealed class BattleContext
             };
             if (inWindow)
             {
-                start.Have(program.screens);
-                start.Have(program.idleCheck);
+                start.Have(program.shared.screens);
+                start.Have(program.shared.idleCheck);
             }
         }
 

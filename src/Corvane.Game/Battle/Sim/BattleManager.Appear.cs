@@ -28,7 +28,7 @@ public sealed partial class BattleManager
         }
 
         OnTakeBattleStartAction();
-        unit.PlayBattleAppearSe();
+        unit.voice.PlayBattleAppearSe();
         SetReplayNocombatant();
         unit.hpBar?.Appear();
         BattleLogger logger = context.logger;

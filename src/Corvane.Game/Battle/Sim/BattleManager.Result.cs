@@ -8,12 +8,11 @@ namespace Corvane.Game.Battle;
 /// <summary>Destruction, the central building, trophies at stake and the result sequence.</summary>
 public sealed partial class BattleManager
 {
-    private const int TrophyBase = 30;
-    private const int TrophyLossBase = 20;
-    private const int TrophyMin = 6;
-    private const int TrophyMax = 59;
-
     private readonly DestructionCount destruction_ = new();
+    private BattleTrophyStakes? stakes_;
+
+    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
+    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
     public MyFloat GetDestructionRate() => destruction_.Rate(Stage);
@@ -24,79 +23,6 @@ public sealed partial class BattleManager
         thBuildingData_ ??= FindCentralBuilding();
         return thBuildingData_ is { IsDead: true };
     }
-
-    /// <summary>What the attacker can win and lose, from the handicap of the trophy difference.</summary>
-    public void CalcTrophyLossAndGain(out int loss, out int gain)
-    {
-        BattleComponent c = Component;
-        int d = c.offense_trophy - c.defense_trophy;
-        TrophyStakes(context.paramHolder.tables.handicapParam, d, context.switches.LogWarning, out loss, out gain);
-    }
-
-    /// <summary>
-    /// gain = clamp(30 − h, 6, 59), loss = clamp(h + 20, 6, 59). A difference no band covers counts as handicap 0,
-    /// with a warning, rather than leaving the stakes undefined.
-    /// </summary>
-    public static void TrophyStakes(HandicapParam? table, int difference, out int loss, out int gain) =>
-        TrophyStakes(table, difference, UtilDebug.LogWarning, out loss, out gain);
-
-    /// <summary>The stakes as above, with the warning of a missing band going to <paramref name="warn"/>.</summary>
-    public static void TrophyStakes(HandicapParam? table, int difference, Action<string> warn, out int loss, out int gain)
-    {
-        int h = 0;
-        if (table?.GetData(difference) is { } row)
-        {
-            h = row.handicap;
-        }
-        else
-        {
-            warn($"No handicap band for a trophy difference of {difference}: handicap 0");
-        }
-
-        gain = MyMathf.Clamp(TrophyBase - h, TrophyMin, TrophyMax);
-        loss = MyMathf.Clamp(h + TrophyLossBase, TrophyMin, TrophyMax);
-    }
-
-    /// <summary>The attacker's change: a win earns gain x stars / 3 (truncated), a loss costs the loss.</summary>
-    public static int TrophyChange(bool isWin, int star, int loss, int gain) => isWin ? gain * star / 3 : -loss;
-
-    /// <summary>Shows the stakes on the battle screen; nothing in replays.</summary>
-    public void SetUITrophyLossAndGain(int loss, int gain)
-    {
-        if (IsReplay)
-        {
-            return;
-        }
-
-        trophyStakes = (loss, gain);
-        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
-        {
-            return;
-        }
-
-        // Nothing of a prepared village's trophies is kept (it is no player's), so none are put at stake either.
-        bool shown = (Setting is not { } s || !(s.isExpedition || s.isClan)) && Component is not { defense_userId: < 1 };
-        Node? trophy = screen.Find(Top + "UI_Status2/Front/Trophy");
-        Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
-        trophy?.SetActive(shown);
-        risk?.SetActive(shown);
-        // A defeat takes only what the attacker's count holds, as the server keeps it.
-        int atRisk = -TrophyMove.Kept(Component.offense_trophy, -loss);
-        string lossText = (atRisk > 0 ? "-" : "") + atRisk.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (risk?.Find("Trophy") is { } riskTrophy)
-        {
-            SetText(risk, Message("Battle_Text_TrophyRisk"));
-            SetText(riskTrophy, lossText);
-        }
-        else
-        {
-            SetText(risk, Message("Battle_Text_TrophyRisk") + " " + lossText);
-        }
-    }
-
-    /// <summary>The trophies at stake last shown: (loss, gain).</summary>
-    public (int Loss, int Gain) trophyStakes { get; private set; }
 
     /// <summary>A new record with both players' identities from the battle setup.</summary>
     public void InitResultInfo() => battleResultInfo_ = BattleResultRecord.Begin(context);
@@ -136,8 +62,8 @@ public sealed partial class BattleManager
         SetResultInfo();
         if (screenBattle_ != null)
         {
-            screenBattle_.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
-            screenBattle_.BattleEndConnectorSendNetwork();
+            screenBattle_.calls.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
+            screenBattle_.calls.BattleEndConnectorSendNetwork();
         }
 
         OpenResultPanelAfterDust();

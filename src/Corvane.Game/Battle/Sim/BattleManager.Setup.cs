@@ -72,8 +72,8 @@ public sealed partial class BattleManager : INeedEffectSource
 
         SetUpScreenWidgets();
         SetUpClock();
-        CalcTrophyLossAndGain(out int loss, out int gain);
-        SetUITrophyLossAndGain(loss, gain);
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
         StartClock();
         achieveLogData_ = new AchieveLogData();
         GameRandom.ResetRandomIndex();
@@ -137,7 +137,7 @@ public sealed partial class BattleManager : INeedEffectSource
             }
             else
             {
-                screenBattle_?.StartBattleApi();
+                screenBattle_?.calls.StartBattleApi();
             }
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
@@ -258,8 +258,8 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         InitResultInfo();
-        CalcTrophyLossAndGain(out int loss, out int gain);
-        SetUITrophyLossAndGain(loss, gain);
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
         SearchOperation.RebuildCollisionBuildingId(Stage);

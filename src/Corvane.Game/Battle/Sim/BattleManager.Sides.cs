@@ -100,7 +100,7 @@ public sealed partial class BattleManager
     {
         if (screenBattle_ != null)
         {
-            screenBattle_.StartReturnHome();
+            screenBattle_.exit.StartReturnHome();
         }
         else
         {

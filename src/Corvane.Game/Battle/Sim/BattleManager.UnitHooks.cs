@@ -137,7 +137,7 @@ public sealed partial class BattleManager
     private static bool IsEnteredAttackRange(Unit unit, MyVector3 point, MyFloat range, BuildingData building)
     {
         _ = unit;
-        return Unit.IsEnteredAttackRange(point, range, building);
+        return AttackReach.IsEnteredAttackRange(point, range, building);
     }
 
     private static void SetBuildingDead(BuildingData building) => building.SetState(BuildingData.State.Dead);

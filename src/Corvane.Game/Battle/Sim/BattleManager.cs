@@ -146,7 +146,7 @@ public sealed partial class BattleManager
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
     public bool IsWaitFairy() => battleStatusStar_ is { starCount: > 2 };
 
-    public void FadeOutAllToastPopup() => screenBattle_?.FadeOutAllToastPopup();
+    public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
 
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
     public void GameExitFromButton() => isExitGame_ = true;
@@ -169,7 +169,11 @@ public sealed partial class BattleManager
     }
 
     /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
-    internal void Join(BattleContext battle) => context_ = battle;
+    internal void Join(BattleContext battle)
+    {
+        context_ = battle;
+        stakes_ = new BattleTrophyStakes(battle);
+    }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
     private DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;

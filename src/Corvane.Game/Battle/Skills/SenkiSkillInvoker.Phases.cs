@@ -107,7 +107,7 @@ public sealed partial class SenkiSkillInvoker
         int line = type is >= 1 and <= 5 or >= 12 and <= 14 ? 1 : type is >= 7 and <= 9 or 16 or 17 ? 2 : -1;
         if (line >= 0)
         {
-            queue.unit.PlaySenkiSkillVoice(line);
+            queue.unit.voice.PlaySenkiSkillVoice(line);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class CollectTarget
             }
 
             if (row.category is { } c && Array.IndexOf(CollectedCategories, StringHash.Of(c)) >= 0
-                && Unit.IsEnteredAttackRange(pos, attackRangeOutside * CellSize, b))
+                && AttackReach.IsEnteredAttackRange(pos, attackRangeOutside * CellSize, b))
             {
                 targetList_.Add(Handle(t => t.Set(b)));
             }

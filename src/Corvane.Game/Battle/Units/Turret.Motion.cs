@@ -101,7 +101,7 @@ public sealed partial class Turret
         }
 
         BuildingData building = parent_!.GetBuilding()!;
-        Activator.SetActive(body.fastGameObject, turretObject.ActiveInHierarchy && !building.IsEmptyChargePoint);
+        Activator.SetActive(body.fastGameObject, turretObject.ActiveInHierarchy && !building.charge.IsEmptyChargePoint);
     }
 
     /// <summary>The first sprite part of a giant crossbow's body, which turns with the turret; none for other owners.</summary>

@@ -166,7 +166,7 @@ public sealed partial class Unit
     /// <summary>The ship's shot has landed: show it and ask for an area there on the next regeneration step.</summary>
     private void OnShikishipShotFinished(Effect ef, Effect.FinishType type, AttackParamData row, EffectManager effects)
     {
-        PlayAttackHitSe();
+        voice_.PlayAttackHitSe();
         MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);

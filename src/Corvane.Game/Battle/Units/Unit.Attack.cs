@@ -304,7 +304,7 @@ public sealed partial class Unit
         }
 
         if (side == Side.Offense && (float)prevCheckRange_ != (float)statusParam.attackRangeOutside
-            && !IsEnteredAttackRange(place.position, statusParam.attackRangeOutside * AttackCell, target))
+            && !AttackReach.IsEnteredAttackRange(place.position, statusParam.attackRangeOutside * AttackCell, target))
         {
             attackPhase_ = AttackPhase.None;
             SetState(State.Move);
@@ -313,7 +313,7 @@ public sealed partial class Unit
             return false;
         }
 
-        if (side == Side.Defense && !IsEnteredAttackRange(this, target.GetUnit()))
+        if (side == Side.Defense && !AttackReach.IsEnteredAttackRange(this, target.GetUnit()))
         {
             fsm.action = FSM.Action.Entry;
             return false;
@@ -338,7 +338,7 @@ public sealed partial class Unit
             close = (MyFloat)margin * AttackCell;
         }
 
-        return IsEnteredAttackRange(place.position, close, t);
+        return AttackReach.IsEnteredAttackRange(place.position, close, t);
     }
 
     /// <summary>The Wait phase: the next cycle, or the skill switches that end the attack, or the flyer's backflip.</summary>
@@ -355,7 +355,7 @@ public sealed partial class Unit
             }
 
             // The radius here is the table value itself, not scaled to world units.
-            if (t.GetBuilding() is { } building && !IsEnteredAttackRange(place.attackPosition, statusParam.attackRangeOutside, building))
+            if (t.GetBuilding() is { } building && !AttackReach.IsEnteredAttackRange(place.attackPosition, statusParam.attackRangeOutside, building))
             {
                 attackPhase_ = AttackPhase.WaitAttackTime;
             }

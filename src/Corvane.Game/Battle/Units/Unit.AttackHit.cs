@@ -150,7 +150,7 @@ public sealed partial class Unit
     {
         EffectManager effects = fight.village.effectManager;
         AttackHitEventQueue queue = fight.attackHitEventQueue;
-        PlayAttackHitSe();
+        voice_.PlayAttackHitSe();
         MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;

@@ -125,7 +125,7 @@ public sealed partial class Unit
     /// <summary>An ordinary shot arrives: its hit effect, then a queued hit; a defender's shot rallies the attackers.</summary>
     public void OnShotFinished(Effect effect, Effect.FinishType finishType)
     {
-        PlayAttackHitSe();
+        voice_.PlayAttackHitSe();
         MyVector3 hitPos = battle?.GetAttackHitPosition(effect, finishType) ?? effect.pos;
         int r = DrawAttackDigit();
         bool sky = effect.attackTarget is { } t && t.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
@@ -145,7 +145,7 @@ public sealed partial class Unit
     /// <summary>The healer ship's shot arrives: its effect, and a request to open the healing area there.</summary>
     public void OnShikishipShotFinished(Effect effect, Effect.FinishType finishType)
     {
-        PlayAttackHitSe();
+        voice_.PlayAttackHitSe();
         MyVector3 hitPos = battle?.GetAttackHitPosition(effect, finishType) ?? effect.pos;
         int r = DrawAttackDigit();
         string[] names = attackParamData?.attackHitEffectGround ?? [];

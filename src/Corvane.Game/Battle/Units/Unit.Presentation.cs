@@ -33,15 +33,8 @@ public sealed partial class Unit
         }
     }
 
-    /// <summary>The sound of a unit placed in battle.</summary>
-    public void PlayBattleAppearSe() => voice_.PlayBattleAppearSe();
-
-    public void PlayAttackHitSe() => voice_.PlayAttackHitSe();
-
-    public void PlaySenkiSkillVoice(int index) => voice_.PlaySenkiSkillVoice(index);
-
-    /// <summary>A hero's death sound and voice; other units their death sound, unless the whirlwind took them.</summary>
-    public void PlayDeadSe(bool twister) => voice_.PlayDeadSe(twister);
+    /// <summary>The unit's sounds and a hero's voice lines: as it lands, hits, speaks a skill's line and dies.</summary>
+    public UnitVoice voice => voice_;
 
     void UnitVoice.ISpeaker.PlaySound(string? name) => PlaySound(name);
 

@@ -315,4 +315,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 
     public Node? GetGameObjectTurret() => gameObjectTurret_;
+
+    // The route searcher asks a unit's reach by these names: its source is part of the replays' fingerprint, so its
+    // text stays as the recorded versions read it, and these pass the question on to the reach.
+    public static bool IsEnteredAttackRange(MyVector3 position, MyFloat radius, BuildingData? building) =>
+        AttackReach.IsEnteredAttackRange(position, radius, building);
+
+    public static bool IsEnteredAttackRange(Unit unit, MyVector3 position, Target target) =>
+        AttackReach.IsEnteredAttackRange(unit, position, target);
 }

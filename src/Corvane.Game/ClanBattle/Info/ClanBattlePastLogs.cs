@@ -50,7 +50,7 @@ public static class ClanBattlePastLogs
     /// current rival's) on the other, each as a finished past record, with our side named after
     /// <paramref name="myClan"/> where the player has one.
     /// </summary>
-    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current, Game.Clan.Information? myClan)
+    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information current, Game.Clan.Information? myClan)
     {
         var sides = new Game.ClanBattle.ClanBattleLog[Information.ClanDataMax];
         for (int i = 0; i < sides.Length; i++)
@@ -62,22 +62,22 @@ public static class ClanBattlePastLogs
         foreach (NetworkParam.ClanBattleLog entry in (logs ?? []).Where(l => l.status == (int)Progress.Status.End))
         {
             WhichTeam side = entry.clan_id == myClanId ? WhichTeam.My : WhichTeam.Enemy;
-            string ownName = current?.GetClanData(side).name ?? "";
+            string ownName = current.GetClanData(side).name;
             if (side == WhichTeam.My && myClan is { } clan)
             {
                 ownName = clan.name;
             }
 
-            sides[(int)side].informationList.Add(RecordOf(entry, ownName));
+            sides[(int)side].informationList.Add(RecordOf(entry, ownName, current.reads));
         }
 
         return sides;
     }
 
     /// <summary>A past record of one log entry: its own side, the rival, both scores and when it ended.</summary>
-    public static Information RecordOf(NetworkParam.ClanBattleLog entry, string ownName)
+    public static Information RecordOf(NetworkParam.ClanBattleLog entry, string ownName, ClanBattleRecordReads reads)
     {
-        var record = new Information { isPastLog = true };
+        var record = new Information(reads) { isPastLog = true };
         record.progress.status = (Progress.Status)entry.status;
         record.progress.phase = Progress.Phase.End;
         record.progress.prepareStartDate = Date(entry.prepare_start_at);

@@ -1,21 +1,11 @@
 using System.Globalization;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-/// <summary>What the clan battle panels and windows share: the player, their texts and stars.</summary>
+/// <summary>What the clan battle panels and windows share: their texts, numbers and stars.</summary>
 public static class ClanBattlePanels
 {
-    /// <summary>
-    /// The player's own data, which the records of a battle read for the recommended target and the donation limit;
-    /// none where the settings are not made, as in tests of the panels' rules alone.
-    /// </summary>
-    public static Game.PlayerData.UserData? MyUserData => SettingManager.GetInstance()?.myUserData;
-
-    /// <summary>The player's clan; none outside one.</summary>
-    public static Game.Clan.Information? MyClan => MyUserData?.clanInformation;
-
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The clan battle texts by label from the given texts, with their replacements.</summary>

@@ -111,10 +111,10 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
         }
 
         SetRequesMessage(answer.message);
-        new MessageFilter().ShowWarningDialog(null, Surroundings.OwnScene);
+        new MessageFilter(Surroundings.Network, Surroundings.Texts).ShowWarningDialog(null, Surroundings.OwnScene);
     }
 
-    private void Send() => new MessageFilter().Execute(requestMessageText, filtered => OnFiltered(filtered.outputParam));
+    private void Send() => new MessageFilter(Surroundings.Network, Surroundings.Texts).Execute(requestMessageText, filtered => OnFiltered(filtered.outputParam));
 
     public sealed class GameObjectHolder
     {

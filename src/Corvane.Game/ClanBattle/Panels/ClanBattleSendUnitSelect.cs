@@ -90,15 +90,8 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         unit.num++;
     }
 
-    /// <summary>The donation limit: the clan privilege row of the clan's level, level 1 while clan levels are off.</summary>
-    public static int DonationLimit() => DonationLimit(ClanBattleSurroundings.Program);
-
-    /// <summary>As <see cref="DonationLimit()"/>, for the clan, switches and tables of <paramref name="surroundings"/>.</summary>
-    public static int DonationLimit(ClanBattleSurroundings surroundings)
-    {
-        int level = surroundings.ClanLevels ? Math.Max(1, surroundings.MyClan?.level ?? 1) : 1;
-        return surroundings.Tables.clanPrivilegeParam.GetData(level)?.donationNum ?? 0;
-    }
+    /// <summary>The donation limit for the clan, switches and tables of <paramref name="surroundings"/>.</summary>
+    public static int DonationLimit(ClanBattleSurroundings surroundings) => surroundings.Records.DonationLimit();
 
     public void UpdateContent(PanelInfo? panelInfo)
     {

@@ -114,6 +114,9 @@ public sealed class ClanBattleSurroundings
     /// <summary>What the league emblems of the member rows are made from.</summary>
     public SymbolParts SymbolParts => scene_ is null ? SymbolParts.Program : new SymbolParts(() => true, scene_.Templates.TryLoad);
 
+    /// <summary>What the battle records read, each at its use.</summary>
+    public ClanBattleRecordReads Records => new(() => Texts, () => Tables, () => Player, () => ClanLevels);
+
     /// <summary>The clan battle texts by label, with their replacements.</summary>
     public string Text(string label, params (string Key, string Value)[] replace) => ClanBattlePanels.Text(Texts, label, replace);
 

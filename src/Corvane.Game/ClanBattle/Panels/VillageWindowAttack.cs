@@ -82,7 +82,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         BattleManager? battle = Accessor.Required.battleManager;
         if (manager?.AttackRefusal() is { } refusal)
         {
-            battle?.screenBattle?.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
+            battle?.screenBattle?.toasts.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
             return;
         }
 

@@ -20,19 +20,13 @@ namespace Corvane.Game.Core.Locator;
 /// managers it made.
 /// </summary>
 public sealed record BattleProgramManagers(
+    LongLivedManagers shared,
     BattleLogger logger,
-    SoundManager sounds,
-    MessageManager texts,
-    NetworkManager network,
     HierarchyObjectManager hierarchy,
     LocalFileManager files,
     NativeRenderManager nativeRender,
-    KpiManager kpi,
     Effect2dManager effects2d,
-    HomeNetworkConnectorManager homeNetwork,
-    UtilUI ui,
-    ScreenManager? screens,
-    NeglectChecker? idleCheck)
+    UtilUI ui)
 {
     /// <summary>The pool the battle's effects take their instances' objects from.</summary>
     public required GameObjectPool pool { get; init; }
@@ -54,19 +48,13 @@ public sealed record BattleProgramManagers(
 
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
+        LongLivedManagers.Program,
         BattleLogger.GetInstance(),
-        SoundManager.GetInstance(),
-        MessageManager.GetInstance(),
-        NetworkManager.GetInstance(),
         HierarchyObjectManager.GetInstance(),
         LocalFileManager.GetInstance(),
         NativeRenderManager.GetInstance(),
-        KpiManager.GetInstance(),
         Effect2dManager.GetInstance(),
-        HomeNetworkConnectorManager.GetInstance(),
-        UtilUI.GetInstance(),
-        ScreenManager.GetInstance(),
-        NeglectChecker.GetInstance())
+        UtilUI.GetInstance())
     {
         pool = GameObjectPool.GetInstance(),
         switches = DebugSwitches.Program,

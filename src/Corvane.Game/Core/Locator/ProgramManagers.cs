@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
@@ -15,21 +16,34 @@ namespace Corvane.Game.Core.Locator;
 /// <summary>
 /// The managers that live as long as the program, as a screen's context takes them at the screen's start: the
 /// screen's parts read them from their context and never look one up. The boot makes each before any screen; one
-/// that is not there is noted as missing and fails the start with the screen's own managers.
+/// that is not there is noted as missing and fails the start with the screen's own managers. Those a battle talks
+/// through as well are the one <see cref="LongLivedManagers"/> set both hold; the names here read from it.
 /// </summary>
 public sealed record ProgramManagers(
+    LongLivedManagers shared,
     ParamHolder paramHolder,
-    MessageManager messageManager,
-    NetworkManager networkManager,
-    SoundManager soundManager,
     ConfigManager configManager,
-    HomeNetworkConnectorManager homeNetworkConnectorManager,
     DelayInitializeManger delayInitializeManger,
-    BattleLogger battleLogger,
-    SettingManager settingManager,
-    ScreenManager screenManager,
-    NeglectChecker neglectChecker)
+    BattleLogger battleLogger)
 {
+    public MessageManager messageManager => shared.texts;
+
+    public NetworkManager networkManager => shared.network;
+
+    public SoundManager soundManager => shared.sounds;
+
+    public HomeNetworkConnectorManager homeNetworkConnectorManager => shared.homeNetwork;
+
+    /// <summary>The event reports: the program's own unless a test gives a set of its own.</summary>
+    public KpiManager kpiManager => shared.kpi;
+
+    // The home's start fails without these three, so none of them is missing once a context holds this set.
+    public SettingManager settingManager => shared.settings!;
+
+    public ScreenManager screenManager => shared.screens!;
+
+    public NeglectChecker neglectChecker => shared.idleCheck!;
+
     /// <summary>The title's loading bar: there only while the first screen follows the title.</summary>
     public Func<TitleManager?> title { get; init; } = TitleManager.GetInstance;
 
@@ -52,11 +66,11 @@ public sealed record ProgramManagers(
         init => hierarchy_ = value;
     }
 
-    /// <summary>The event reports: the program's own unless a test gives one of its own.</summary>
-    public KpiManager kpiManager
+    /// <summary>The player's files in the profile's data folder: the chat's and mail's logs, the title's event picture.</summary>
+    public LocalFileManager localFileManager
     {
-        get => kpi_ ??= KpiManager.GetInstance();
-        init => kpi_ = value;
+        get => files_ ??= LocalFileManager.GetInstance();
+        init => files_ = value;
     }
 
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
@@ -68,23 +82,30 @@ public sealed record ProgramManagers(
 
     // Taken from the program when first read, so a set made of stand-ins never asks the program for them.
     private HierarchyObjectManager? hierarchy_;
-    private KpiManager? kpi_;
+    private LocalFileManager? files_;
     private HomeLinks? links_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();
 
+    /// <summary>
+    /// The program's managers for a screen that runs before any home, as <paramref name="screen"/> names it (the
+    /// title): each that is not there is reported as its start's problem, and then there are none.
+    /// </summary>
+    public static ProgramManagers? ForScreen(string screen)
+    {
+        var start = new ContextStart(screen);
+        ProgramManagers found = Find(start);
+        return start.Failed() ? null : found;
+    }
+
     /// <summary>The program's managers as they are now; each that is not there is noted in <paramref name="start"/>.</summary>
-    internal static ProgramManagers Find(ContextStart start) => new(
-        ParamHolder.GetInstance(),
-        MessageManager.GetInstance(),
-        NetworkManager.GetInstance(),
-        SoundManager.GetInstance(),
-        ConfigManager.GetInstance(),
-        HomeNetworkConnectorManager.GetInstance(),
-        DelayInitializeManger.GetInstance(),
-        BattleLogger.GetInstance(),
-        start.Have(SettingManager.GetInstance()),
-        start.Have(ScreenManager.GetInstance()),
-        start.Have(NeglectChecker.GetInstance()));
+    internal static ProgramManagers Find(ContextStart start)
+    {
+        LongLivedManagers shared = LongLivedManagers.Program;
+        start.Have(shared.settings);
+        start.Have(shared.screens);
+        start.Have(shared.idleCheck);
+        return new(shared, ParamHolder.GetInstance(), ConfigManager.GetInstance(), DelayInitializeManger.GetInstance(), BattleLogger.GetInstance());
+    }
 }

@@ -56,7 +56,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Reboot_GotoStore()
     {
-        App.OpenUrl(Corvane.Option.WebPages.Store());
+        App.OpenUrl(Corvane.Option.WebPages.Store(Corvane.Option.WebPages.SiteOf(ParamHolder.GetInstance().tables)));
         App.Quit();
     }
 

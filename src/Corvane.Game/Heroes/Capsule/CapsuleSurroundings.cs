@@ -17,6 +17,22 @@ public sealed class CapsuleSurroundings
     /// <summary>The game's: each member asks the running program when it is read.</summary>
     public static CapsuleSurroundings Program { get; } = new();
 
+    /// <summary>
+    /// What the tank panel of a home of its own reads: that home's player, clock, tables, texts, sounds, tutorial
+    /// switch and job runner, read at each call so a return from a battle hands it the managers made for it. The
+    /// toasts, faces, shop records and the campaign switch stay the program's, as for every home.
+    /// </summary>
+    public static CapsuleSurroundings OfOwnHome(ScreenHome home) => new()
+    {
+        Player = () => home.context.settingManager.userData,
+        Now = () => home.context.networkManager.NetworkTime,
+        Tables = () => home.context.paramHolder.tables,
+        PlaySound = name => home.context.links.PlaySound(name),
+        Jobs = () => home.context.village.upgradeManager,
+        Texts = () => home.context.messageManager,
+        TutorialEnabled = () => home.context.links.TutorialEnabled(),
+    };
+
     /// <summary>The player record whose tanks, heroes and wallet the panel shows.</summary>
     public Func<UserData> Player { get; init; } = () => JobLinks.Player();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
@@ -46,9 +47,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     // Kept while the panel is open, as the other composition panel keeps one; the server draws every hero.
     private SenkiCompositionLottery? senkiCompositionLottery_;
 
+    // The surroundings are those of the home the panel was last attached to, made at that attachment.
+    private bool linksOfHome_;
+
     /// <summary>
     /// What the panel reads around it: its player, clock, tables, sounds, texts and faces. Set by its maker before it
-    /// is attached; the program's by default.
+    /// is attached; the program's by default, and those of its home when it is attached to a home of its own scene.
     /// </summary>
     public CapsuleSurroundings links { get; set; } = CapsuleSurroundings.Program;
 
@@ -58,6 +62,13 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
+        // Before the set-up, which already reads them; a maker's own surroundings stay.
+        if (!ProgramScene.Holds(screenRoot) && (ReferenceEquals(links, CapsuleSurroundings.Program) || linksOfHome_))
+        {
+            links = CapsuleSurroundings.OfOwnHome(screenRoot);
+            linksOfHome_ = true;
+        }
+
         Label("FrameCapsule/PageMat/TextPoison/Text", "SenkiCapsule_SpeedupCompositionDrug");
         Label("FrameCapsule/PageMat/Text", "SenkiCapsule_Composition_Desc");
         Label("Frame/TabTank1Focus/Text", "SenkiCapsule");

@@ -26,7 +26,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     /// <summary>The gauge's drain a frame: twelve frames from full to empty.</summary>
     public const float DrainStep = 0.085f;
 
-    private static bool running_;
+    private static readonly HeroPresentationFlag Shown = new();
 
     // The texts the presentation speaks and what runs it: those of the home that bought the tier.
     private readonly HeroPresentationSurroundings around_;
@@ -52,9 +52,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         public Action? finishFunc;
     }
 
-    public static bool IsRunning => running_;
+    public static bool IsRunning => Shown.On;
 
-    public static void Reset() => running_ = false;
+    public static void Reset() => Shown.On = false;
 
     /// <summary>The awakened picture made during the presentation, or none.</summary>
     public Sprite? senkiArousalSprite { get; private set; }
@@ -63,7 +63,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     public void Execute(SenkiData senkiData, Functions? functions)
     {
         functions ??= new Functions();
-        running_ = true;
+        Shown.On = true;
         if (Layer(Template, OverlayOrder.GameDialog - 1, show: true) is not { } main)
         {
             UtilDebug.LogError("The class-up presentation's template is missing: " + Template);
@@ -166,7 +166,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
         main_ = addSkill_ = awakening_ = glow_ = star_ = null;
         senkiArousalSprite = null;
-        running_ = false;
+        Shown.On = false;
     }
 
     public void SetActive(bool value) => main_?.SetActive(value);

@@ -13,7 +13,7 @@ namespace Corvane.Game.Heroes;
 /// hero's face, name and stats, balls flying from the amount into a gauge that fills from the essence before, then,
 /// once the gauge reaches the next tier, class-ups through the server while the essence lasts, each played by the
 /// class-up presentation; and, for a hero not owned yet whose composition the server completed, the unlocking with
-/// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder().Execute(hero, gained,
+/// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained,
 /// created, parent, clickBlocker, finish)</c>.
 /// </summary>
 public sealed partial class SenkiEssenceGetDialogBuilder
@@ -26,7 +26,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private const string Face = "Frame/SenkiPanel/SenkiFace";
     private const string DecisionSound = "CTY_08_decision";
 
-    private static bool running_;
+    private static readonly HeroPresentationFlag Shown = new();
 
     // Presentations whose shade waits for their routine's end; a routine stopped from outside never reaches it.
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
@@ -38,13 +38,10 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private Func? finish_;
     private bool finished_;
 
-    /// <summary>A playback of the window's scene, over the program's managers.</summary>
-    public SenkiEssenceGetDialogBuilder()
-        : this(HeroPresentationSurroundings.Program)
-    {
-    }
-
-    /// <summary>A playback built in, and timed by, the scene of the given surroundings.</summary>
+    /// <summary>
+    /// A playback built in, and timed by, the scene of the given surroundings: those of the home that shows it
+    /// (<see cref="HeroPresentationSurroundings.Of"/>), or of a scene of its own.
+    /// </summary>
     public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 
     public delegate void Func();
@@ -57,7 +54,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>A presentation is running.</summary>
-    public static bool IsRunning => running_;
+    public static bool IsRunning => Shown.On;
 
     /// <summary>A presentation is running in the given scene (null is the window's).</summary>
     public static bool IsRunningIn(Scene? scene) => DialogParts.Own(scene) is { } own
@@ -71,7 +68,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             if (around_.Scene is null)
             {
-                running_ = value;
+                Shown.On = value;
             }
             else
             {
@@ -87,7 +84,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public ObjectHolder? gameObjectHolder => holder_;
 
     /// <summary>Clears a flag a presentation that never ended left set; the home screen calls it as it starts.</summary>
-    public static void Reset() => running_ = false;
+    public static void Reset() => Shown.On = false;
 
     /// <summary>Builds the presentation of <paramref name="essence"/> points gained by the hero and starts it.</summary>
     public void Execute(SenkiData senkiData, int essence, CreateCharacter? create_character, Node? parent, Node? clickBlocker, Func? finishFunc)

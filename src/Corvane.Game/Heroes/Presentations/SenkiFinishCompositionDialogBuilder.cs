@@ -27,12 +27,6 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     private Routine? routine_;
     private SenkiEssenceGetDialogBuilder? essenceDialog_;
 
-    /// <summary>A presentation of the window's scene, over the program's managers.</summary>
-    public SenkiFinishCompositionDialogBuilder()
-        : this(HeroPresentationSurroundings.Program)
-    {
-    }
-
     /// <summary>A presentation built in, and timed by, the scene of the given surroundings.</summary>
     public SenkiFinishCompositionDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
 

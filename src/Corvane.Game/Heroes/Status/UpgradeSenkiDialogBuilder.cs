@@ -13,7 +13,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Senki/SenkiClassUp";
 
-    private static bool running_;
+    private static readonly HeroPresentationFlag Shown = new();
 
     public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
 
@@ -21,7 +21,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
     public UpgradeSenkiDialogBuilder(MessageManager texts, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
         Initialize(texts, senkiData, useUniversalEssenceNum, callBackFunc);
 
-    public static bool IsRunning => running_;
+    public static bool IsRunning => Shown.On;
 
     public Text? TextTitle { get; private set; }
 
@@ -41,22 +41,22 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
 
     public Button? ClickBlocker { get; private set; }
 
-    public static void Reset() => running_ = false;
+    public static void Reset() => Shown.On = false;
 
     public override void Delete(bool resetInputAxes)
     {
         base.Delete(resetInputAxes);
-        running_ = false;
+        Shown.On = false;
     }
 
     private void Initialize(MessageManager texts, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
-        running_ = true;
+        Shown.On = true;
         int need = UiPlatform.Tables().tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         if (Open(Template) is not { } dialog)
         {
             // Without its template no dialog can stand open, so nothing may wait for one to close.
-            running_ = false;
+            Shown.On = false;
             return;
         }
 

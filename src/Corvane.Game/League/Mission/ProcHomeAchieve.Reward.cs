@@ -107,7 +107,7 @@ public sealed partial class ProcHomeAchieve
         {
             if (homeContext.settingManager.myUserData.GetSenkiData(reward.essenceSenkiId) is { } hero && (hero.unlock || answer.create_character != null))
             {
-                new SenkiEssenceGetDialogBuilder().Execute(hero, reward.num, answer.create_character, Node, null, null);
+                new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext)).Execute(hero, reward.num, answer.create_character, Node, null, null);
             }
         }
     }

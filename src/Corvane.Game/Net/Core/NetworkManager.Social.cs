@@ -1,5 +1,3 @@
-using Corvane.Game.Social;
-
 namespace Corvane.Game.Net;
 
 public sealed partial class NetworkManager

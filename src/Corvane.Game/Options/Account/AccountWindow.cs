@@ -29,7 +29,10 @@ public static class AccountWindow
         return window;
     }
 
-    public static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    /// <summary>The texts the account windows are written in.</summary>
+    public static MessageManager Texts => MessageManager.GetInstance();
+
+    public static string Text(string label) => Texts.GetString(label);
 
     /// <summary>The frame's title band, which every account window has.</summary>
     public static void SetTitle(Node window, string label) => window.SetText("Canvas/Panel_Frame/Panel_Title/Text", Text(label));

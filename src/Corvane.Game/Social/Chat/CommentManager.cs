@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Chat;
@@ -62,10 +61,13 @@ public sealed class CommentManager
 
     public long GetReadTicks() => SettingManager.Program.userSetting.lastReadClanChatAt.Ticks;
 
-    /// <summary>Moves the read mark to the newest clan comment and saves the settings, unless it stands there already.</summary>
-    public void SaveReadTicks(ScreenHome? screenRoot)
+    /// <summary>
+    /// Moves the read mark in <paramref name="settings"/> to the newest clan comment and, while logged in through
+    /// <paramref name="network"/>, saves it to the server, unless it stands there already.
+    /// </summary>
+    public void SaveReadTicks(SettingManager settings, NetworkManager network)
     {
-        if (clanCommentList is not { Count: > 0 } list || SettingManager.Required is not { } settings)
+        if (clanCommentList is not { Count: > 0 } list)
         {
             return;
         }
@@ -76,9 +78,8 @@ public sealed class CommentManager
             return;
         }
 
-        _ = screenRoot;
         settings.userSetting.lastReadClanChatAt = newest;
-        if (NetworkManager.GetInstance().IsLogined() && settings.userSetting.networkParam is { } record)
+        if (network.IsLogined() && settings.userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

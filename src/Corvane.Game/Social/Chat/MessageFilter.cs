@@ -10,7 +10,9 @@ namespace Corvane;
 /// waiting mask, and hands back the text with such words masked. A caller goes on with a text that passed, and
 /// otherwise puts the masked text into its field and shows <see cref="ShowWarningDialog(ShowWarningDialogCallbackFunc)"/>.
 /// </summary>
-public sealed class MessageFilter
+/// <param name="network">The connection the text is checked through.</param>
+/// <param name="texts">The texts of the window's warning.</param>
+public sealed class MessageFilter(NetworkManager network, MessageManager texts)
 {
     public delegate void ExecuteCallbackFunc(MessageFilterConnector connector);
 
@@ -20,7 +22,7 @@ public sealed class MessageFilter
     public void Execute(string message, ExecuteCallbackFunc func)
     {
         var mask = new WaitingMask();
-        MessageFilterConnector.SendNetwork(NetworkManager.GetInstance(), message, reply =>
+        MessageFilterConnector.SendNetwork(network, message, reply =>
         {
             if (reply is MessageFilterConnector checkedText && checkedText.connectorErrorCode == ErrorCode.Common_None && checkedText.outputParam != null)
             {
@@ -60,7 +62,6 @@ public sealed class MessageFilter
         }
 
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
         dialog.textTitle.Value = texts.GetString("System_CONFIRM");
         dialog.textMessage.Value = texts.GetString("ModifyOffensiveWords_Message");
         dialog.textPositive.Value = texts.GetString("System_OK");

@@ -84,10 +84,10 @@ public sealed partial class NetworkChatManager
 
     private readonly WorkCounter? work_;
 
-    /// <summary>The network manager it belongs to; the program's when its maker gives none.</summary>
+    /// <summary>The network manager it belongs to, which its reboot sends through and whose clock its pongs set.</summary>
     public NetworkManager? owner { get; init; }
 
-    private NetworkManager Owner => owner ?? NetworkManager.GetInstance();
+    private NetworkManager Owner => owner ?? throw new InvalidOperationException("the chat client is asked for its network manager, which its maker did not hand it");
 
     public delegate void LoginCallback(ChatFrame.LoginParam? loginParam, SocketError? errorParam);
 

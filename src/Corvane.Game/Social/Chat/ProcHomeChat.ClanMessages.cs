@@ -103,7 +103,7 @@ public sealed partial class ProcHomeChat
 
         ClanChatMessage[] received = param.messages ?? [];
         clanChatLog_.messages = RemoveInvaildClanMessage(Merge(received, clanChatLog_.messages));
-        LocalFileManager.GetInstance().WriteText(ClanChatLog.FileName(tag), WireJson.Write(clanChatLog_), false);
+        homeContext.program.localFileManager.WriteText(ClanChatLog.FileName(tag), WireJson.Write(clanChatLog_), false);
         ClanChatMessage[] register = isFirstCall ? clanChatLog_.messages : RemoveInvaildClanMessage(received);
         for (int i = register.Length - 1; i >= 0; i--)
         {
@@ -206,7 +206,8 @@ public sealed partial class ProcHomeChat
         UserData user = homeContext.settingManager.myUserData;
         string tag = user.personalInformation.uniqTag;
         string name = ClanChatLog.FileName(tag);
-        ClanChatLog? log = LocalFileManager.GetInstance().IsExistFile(name) && LocalFileManager.GetInstance().LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
+        LocalFileManager files = homeContext.program.localFileManager;
+        ClanChatLog? log = files.IsExistFile(name) && files.LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
 
         // Another clan's lines are not this clan's history.
         return log != null && log.uniqTag == tag && log.clanId == (user.clanInformation?.networkClanId ?? 0) ? log : null;
@@ -286,7 +287,7 @@ public sealed partial class ProcHomeChat
 
                 break;
             case "request_units":
-                comment = new ReinforceCommentData();
+                comment = new ReinforceCommentData { tables = homeContext.paramHolder.tables };
                 break;
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
                 comment = new ShareReplayCommentData();

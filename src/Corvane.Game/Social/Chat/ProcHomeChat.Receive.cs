@@ -98,7 +98,7 @@ public sealed partial class ProcHomeChat
         }
 
         var comment = new GlobalCommentData();
-        comment.SetParam(chat);
+        comment.SetParam(chat, homeContext.networkManager.NetworkTime);
         list.Add(comment);
         addLogItemCounterGlobal_++;
     }

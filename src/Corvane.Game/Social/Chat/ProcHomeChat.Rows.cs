@@ -179,7 +179,7 @@ public sealed partial class ProcHomeChat
 
         if (entered && currentTab == Tab.Clan)
         {
-            commentManager.SaveReadTicks(screenRoot_);
+            commentManager.SaveReadTicks(homeContext.settingManager, homeContext.networkManager);
         }
 
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);

@@ -215,7 +215,7 @@ public sealed partial class ProcHomeChat : HomePanel
         homeContext.links.CancelBuildingCtrl();
         if (currentTab == Tab.Clan)
         {
-            commentManager.SaveReadTicks(screenRoot_);
+            commentManager.SaveReadTicks(homeContext.settingManager, homeContext.networkManager);
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
@@ -292,7 +292,7 @@ public sealed partial class ProcHomeChat : HomePanel
         homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         if (!global && entered)
         {
-            commentManager.SaveReadTicks(screenRoot_);
+            commentManager.SaveReadTicks(homeContext.settingManager, homeContext.networkManager);
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 

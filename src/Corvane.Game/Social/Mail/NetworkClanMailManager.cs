@@ -52,6 +52,11 @@ public sealed class NetworkClanMailManager
     // The player of the home this poller serves, once it is initialised for one; the program's until then.
     private Game.Personal.Information Mine => (screenRoot_ is { hasContext: true } home ? home.context.settingManager : SettingManager.Program).myUserData.personalInformation;
 
+    // The connection of the home this poller serves: it fetches and sends only once a home has initialised it.
+    private NetworkManager Network => screenRoot_ is { hasContext: true } home
+        ? home.context.networkManager
+        : throw new InvalidOperationException("the clan mail is fetched or sent before a home has started its poller");
+
     private static int MyClanId => Me.clanInformation?.networkClanId ?? -1;
 
     public void Initialize(ScreenHome home)
@@ -140,7 +145,7 @@ public sealed class NetworkClanMailManager
         getConnector_.inputParam.timestamp = localLog_.IsValid() ? localLog_.UserData?.lastReceiveTimeStamp ?? 0 : 0;
         force_ = false;
         getPhase_ = GetPhase.Run;
-        NetworkManager.GetInstance().Connect(getConnector_, Received);
+        Network.Connect(getConnector_, Received);
         return false;
     }
 
@@ -249,7 +254,7 @@ public sealed class NetworkClanMailManager
     }
 
     public void Send(int clanId, string message) =>
-        ClanSendMailConnector.SendNetwork(NetworkManager.GetInstance(), clanId, Uri.EscapeDataString(message), reply =>
+        ClanSendMailConnector.SendNetwork(Network, clanId, Uri.EscapeDataString(message), reply =>
         {
             if (reply?.connectorErrorCode is not ErrorCode.Common_None)
             {

@@ -133,7 +133,7 @@ public sealed class NetworkSystemMail
         bool isFirstCall = false;
         if (!localLog_.IsValid() && localLog_.Load())
         {
-            if (IsExistExpirationMail(localLog_.Messages!))
+            if (IsExistExpirationMail(localLog_.Messages!, networkTime()))
             {
                 localLog_.CreateEmpty(new LogUserData());
             }
@@ -148,7 +148,7 @@ public sealed class NetworkSystemMail
         getPhase_ = GetPhase.Run;
         var call = new UserGetMessagesConnector();
         call.inputParam.timestamp = localLog_.IsValid() ? localLog_.UserData?.lastReceiveTimeStamp ?? 0 : 0;
-        NetworkManager.GetInstance().Connect(call, reply => Received(home, reply, isMyHome, isFirstCall));
+        home.context.networkManager.Connect(call, reply => Received(home, reply, isMyHome, isFirstCall));
         return false;
     }
 
@@ -325,12 +325,9 @@ public sealed class NetworkSystemMail
     private static void RemoveDuplicates(List<UserMessagList> merged) =>
         LocalMessageLogFile<UserMessagList, LogUserData>.RemoveRepeated(merged, m => (m.timestamp, m.id));
 
-    /// <summary>Whether a gift not yet taken has passed its last moment.</summary>
-    public static bool IsExistExpirationMail(UserMessagList[] messages)
-    {
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
-        return messages.Any(m => m.message_type == "admin_items" && m.is_completed == 0 && !string.IsNullOrEmpty(m.expiration_at) && NetworkManager.ConvTimeData(m.expiration_at) < now);
-    }
+    /// <summary>Whether a gift not yet taken has passed its last moment by the server's clock <paramref name="now"/>.</summary>
+    public static bool IsExistExpirationMail(UserMessagList[] messages, DateTime now) =>
+        messages.Any(m => m.message_type == "admin_items" && m.is_completed == 0 && !string.IsNullOrEmpty(m.expiration_at) && NetworkManager.ConvTimeData(m.expiration_at) < now);
 
     /// <summary>What the log keeps: no join answers, no taken or unreadable gifts, no invitation without a request; the newest within the capacity.</summary>
     public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages) => RemoveInvalidMail(messages, InboxDataManager.InboxCapacity);

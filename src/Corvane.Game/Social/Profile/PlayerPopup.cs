@@ -16,12 +16,12 @@ public static class PlayerPopup
     /// <summary>
     /// Opens the menu at <paramref name="point"/> (screen units) for a player; <paramref name="onLeave"/> runs before
     /// the menu leaves for the player's village, so the list can close first. The tap sounds through
-    /// <paramref name="sound"/>, the opener's.
+    /// <paramref name="sound"/>, the opener's; <paramref name="given"/> is the menu its home made (none is reported).
     /// </summary>
-    public static void Open(SoundManager sound, Vector2 point, int userId, string userName, string clanName, Action? onLeave)
+    public static void Open(SoundManager sound, UserPopupMenu? given, Vector2 point, int userId, string userName, string clanName, Action? onLeave)
     {
         sound.Play(DecisionSound);
-        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu)
+        if (Needed.Of(given) is not { } menu)
         {
             return;
         }

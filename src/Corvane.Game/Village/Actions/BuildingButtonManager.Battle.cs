@@ -1,5 +1,3 @@
-using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 
 namespace Corvane.Game.Village;
@@ -7,27 +5,32 @@ namespace Corvane.Game.Village;
 /// <summary>The battle screen's bar: it offers a defence's information, and the card bar makes room for it.</summary>
 public sealed partial class BuildingButtonManager
 {
-    private ScreenBattle? screenBattle_;
+    private Action<bool>? showSquadMenu_;
+    private Action? openInformation_;
 
     /// <summary>This bar serves the battle screen; it is bound by that screen, never by the home screen.</summary>
     public bool forBattle { get; set; }
 
-    /// <summary>Binds the bar to the battle screen, its buttons under that screen's canvas.</summary>
-    public void Initialize(ScreenBattle screenBattle, Node screenRoot)
+    /// <summary>
+    /// Binds the bar to the battle screen, its buttons under that screen's canvas: <paramref name="showSquadMenu"/>
+    /// shows the battle's card bar or hides it, and <paramref name="openInformation"/> opens a defence's information.
+    /// </summary>
+    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot)
     {
         forBattle = true;
-        screenBattle_ = screenBattle;
+        showSquadMenu_ = showSquadMenu;
+        openInformation_ = openInformation;
         Initialize((ScreenHome?)null, screenRoot);
     }
 
     // While the bar is up the card bar steps aside, and comes back as it goes; a scouting phase keeps its own panel.
     private void ShowSquadMenu(bool on)
     {
-        if (screenBattle_ == null || SettingManager.Program.settingBattle is { isExpedition: true } or { isClanExplore: true })
+        if (showSquadMenu_ == null || SettingManager.Program.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
             return;
         }
 
-        Accessor.Required.battleManager?.battleMenuSquad?.SetMenuActive(on);
+        showSquadMenu_(on);
     }
 }

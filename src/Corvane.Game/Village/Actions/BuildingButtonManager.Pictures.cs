@@ -132,18 +132,18 @@ public sealed partial class BuildingButtonManager
         {
             List<BuildingData> all = GetChargeBuildingDataList(building.baseAlias);
             (price, count) = (all.Sum(b => b.ChargeCost), all.Count);
-            fill = all.Count == 0 ? 0 : all.Average(b => (float)b.chargePointRate);
+            fill = all.Count == 0 ? 0 : all.Average(b => (float)b.charge.chargePointRate);
         }
         else
         {
-            (price, count, fill) = (building.ChargeCost, 1, (float)building.chargePointRate);
+            (price, count, fill) = (building.ChargeCost, 1, (float)building.charge.chargePointRate);
         }
 
         int index = Math.Clamp(count, 1, 3) - 1;
         button.SetActive(price != 0 ? ReloadPictures[index] : ReloadedPictures[index], true);
         // A full load has no price: its plate would stand empty, so it goes with the number.
         button.Find("CostSet")?.SetActive(price != 0);
-        HomeCapitalManager.CapitalType resource = building.ChargeCapitalType;
+        HomeCapitalManager.CapitalType resource = building.charge.ChargeCapitalType;
         (string Icon, string Gauge, bool On)[] parts =
         [
             ("ImageRice", "GaugeNow_Yellow", resource == HomeCapitalManager.CapitalType.Elixir),

@@ -141,7 +141,7 @@ public sealed partial class BuildingButtonManager
         }
 
         chargeBuildingDataList_ = list;
-        HomeCapitalManager.CapitalType kind = list[0].ChargeCapitalType;
+        HomeCapitalManager.CapitalType kind = list[0].charge.ChargeCapitalType;
         PreparePayment(flow, CapitalResourceConsumption.UseType.Charge, CancelCharge, DecideCharge);
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetLocalCapital(kind) - list.Sum(b => b.ChargeCost);
@@ -159,9 +159,9 @@ public sealed partial class BuildingButtonManager
             building.FullChargePoint();
             foreach (BuildingSaveData record in Records(building))
             {
-                record.chargingsVolumeElixir = building.chargePointElixirInt;
-                record.chargingsVolumeMetal = building.chargePointMetalInt;
-                record.chargingsVolumeNuclear = building.chargePointNuclearInt;
+                record.chargingsVolumeElixir = building.charge.chargePointElixirInt;
+                record.chargingsVolumeMetal = building.charge.chargePointMetalInt;
+                record.chargingsVolumeNuclear = building.charge.chargePointNuclearInt;
             }
 
             last = building;

@@ -19,8 +19,8 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.Finish: OnClick_Finish(); break;
             case BuildingButton.Cancel: OnClick_Cancel(); break;
             case BuildingButton.Remove: OnClick_Remove(); break;
-            case BuildingButton.Information when screenBattle_ != null:
-                screenBattle_.StartInspectionInformation();
+            case BuildingButton.Information when openInformation_ != null:
+                openInformation_();
                 Close(false);
                 break;
             case BuildingButton.Information: OpenPanel(home => home.OnClickButton_InspectionInformation(), sound: false); break;

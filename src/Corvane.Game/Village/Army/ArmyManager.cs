@@ -1,7 +1,6 @@
 using Corvane.Game;
 using Corvane.Game.Army;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -41,8 +40,7 @@ public sealed class ArmyManager
             return;
         }
 
-        SenkiTroopData troop = player.senkiTroopDataList[attackSenkiIndex];
-        TroopRules.CheckDeployData(troop, isExpedition ? ExpeditionArmy.Units() : player.unitDataList, GetRegisterAttackSenkiNum());
+        TroopRules.CheckDeployData(player.senkiTroopDataList[attackSenkiIndex], isExpedition ? ExpeditionArmy.Units() : player.unitDataList, GetRegisterAttackSenkiNum());
     }
 
     /// <summary>Drops every mark for discarding.</summary>

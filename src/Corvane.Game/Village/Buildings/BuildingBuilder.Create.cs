@@ -101,9 +101,9 @@ public sealed partial class BuildingBuilder
 
         building.isConstruction = record.is_construction != 0;
         building.buildingSaveData = record;
-        building.chargePointElixir = record.chargingsVolumeElixir;
-        building.chargePointMetal = record.chargingsVolumeMetal;
-        building.chargePointNuclear = record.chargingsVolumeNuclear;
+        building.charge.chargePointElixir = record.chargingsVolumeElixir;
+        building.charge.chargePointMetal = record.chargingsVolumeMetal;
+        building.charge.chargePointNuclear = record.chargingsVolumeNuclear;
         if (building.IsEnableChargePoint)
         {
             building.turret?.UpdateActive();

@@ -28,7 +28,7 @@ public sealed partial class BuildingBuilder
         made.TakeBoardOf(old);
         if (keepCharge)
         {
-            (made.chargePointElixir, made.chargePointMetal, made.chargePointNuclear) = (old.chargePointElixir, old.chargePointMetal, old.chargePointNuclear);
+            made.charge.points = old.charge.points;
             if (made.IsEnableChargePoint)
             {
                 made.turret?.UpdateActive();

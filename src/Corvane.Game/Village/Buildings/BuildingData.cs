@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -47,6 +48,8 @@ public sealed partial class BuildingData
     private KeptHash? aliasHash_;
     private KeptHash? categoryHash_;
     private Turret? turret_;
+    private BuildingSteal? steal_;
+    private AttackAreaRings? rings_;
     private BuildingCollision[]? collisionArray_ = [new(), new()];
 
     /// <summary>A building is always made from its two master rows: whoever makes it has looked them up.</summary>
@@ -63,8 +66,11 @@ public sealed partial class BuildingData
         this.gridX = gridX;
         this.gridY = gridY;
         this.gridIndex = gridIndex;
+        charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
         InitializeFSM();
     }
+
+    private AttackAreaRings Rings() => rings_ ??= new AttackAreaRings(statusParam, kncHolder, () => upgradeData != null);
 
     public enum State
     {
@@ -77,6 +83,36 @@ public sealed partial class BuildingData
     }
 
     public bool destroyed { get; private set; }
+
+    /// <summary>The ammunition of a defence that spends charge per shot.</summary>
+    public BuildingCharge charge { get; }
+
+    public bool IsEnableChargePoint => charge.IsEnableChargePoint;
+
+    /// <summary>The price of refilling, in the charge resource.</summary>
+    public int ChargeCost => charge.ChargeCost;
+
+    public void FullChargePoint() => charge.FullChargePoint();
+
+    public void StartAttackAreaEffect() => StartAttackAreaEffect(AttackAreaRings.RingEffects());
+
+    /// <summary>Shows the rings of how far the building reaches in the given effects; none shows nothing.</summary>
+    public void StartAttackAreaEffect(EffectManager? effects) => Rings().StartAttackAreaEffect(effects);
+
+    /// <summary>The outer ring turns red while a job runs on the building, white otherwise.</summary>
+    public void ChangeAttackAreaEffect() => Rings().ChangeAttackAreaEffect();
+
+    public void StopAttackAreaEffect() => StopAttackAreaEffect(AttackAreaRings.RingEffects());
+
+    /// <summary>Takes the rings off the given effects, the ones they were started in.</summary>
+    public void StopAttackAreaEffect(EffectManager? effects) => Rings().StopAttackAreaEffect(effects);
+
+    /// <summary>Plays the steal effect of one resource above the building, unless that resource is throttled.</summary>
+    public void PlayStealEffect(StealType type) =>
+        (steal_ ??= new BuildingSteal(() => services, Effects)).Play(type, place.position + new MyVector3(0.3f, 0, 0.3f), buildingParamData?.stealEffectInterval ?? 0);
+
+    /// <summary>Spends one shot's cost of ammunition, never below empty.</summary>
+    public void SubChargePoint() => charge.SubChargePoint(statusParam.resourceUseCost);
 
     public bool wreck { get; private set; }
 

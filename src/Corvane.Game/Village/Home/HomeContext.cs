@@ -78,6 +78,9 @@ public sealed class HomeContext
     /// <summary>The managers that outlive the screen, as this start found them.</summary>
     public ProgramManagers program { get; }
 
+    /// <summary>The long-lived managers the home shares with a battle: sounds, texts, connection, records, screens.</summary>
+    public LongLivedManagers shared => program.shared;
+
     /// <summary>The player's own village on the home's stage: its layout, its jobs, its folk, its graves.</summary>
     public VillageOnStage village { get; }
 

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Heroes;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Mail;
 using Activator = Corvane.Game.Core.Screens.Activator;

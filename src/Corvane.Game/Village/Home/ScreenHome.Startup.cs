@@ -2,7 +2,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Expedition;
-using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
@@ -129,7 +128,7 @@ public sealed partial class ScreenHome
         context.delayInitializeManger.Initialize();
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();
-        HeroPresentations.Reset();
+        HeroPresentationFlag.ClearAll();
         context.dateChangeMonitor.Reset();
         SettingManager settings = context.settingManager;
         settings.isBattle = false;

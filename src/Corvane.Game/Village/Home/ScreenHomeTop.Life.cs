@@ -2,7 +2,6 @@ using Corvane.Game.Army;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
@@ -23,22 +22,6 @@ public sealed partial class ScreenHomeTop
     /// <summary>The screen the HUD belongs to, whose context it reads.</summary>
     public void SetScreenRoot(ScreenHome home) => screenRoot = home;
 
-    /// <summary>
-    /// What the tank panel of a home of its own reads: that home's player, clock, tables, texts, sounds, tutorial
-    /// switch and job runner, read at each call so a return from a battle hands it the managers made for it. The
-    /// toasts, faces, shop records and the campaign switch stay the program's, as for every home.
-    /// </summary>
-    private static CapsuleSurroundings OwnTanks(ScreenHome home) => new()
-    {
-        Player = () => home.context.settingManager.userData,
-        Now = () => home.context.networkManager.NetworkTime,
-        Tables = () => home.context.paramHolder.tables,
-        PlaySound = name => home.context.links.PlaySound(name),
-        Jobs = () => home.context.village.upgradeManager,
-        Texts = () => home.context.messageManager,
-        TutorialEnabled = () => home.context.links.TutorialEnabled(),
-    };
-
     /// <summary>Finds the HUD's objects and hosted panels and shows the amounts at once.</summary>
     public void Initialize(ScreenHome home, MultiInputController? input)
     {
@@ -52,13 +35,6 @@ public sealed partial class ScreenHomeTop
             if (home.uiHolder.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
             {
                 scriptHolder.Set(panel, script);
-
-                // Before its set-up, which already reads them.
-                if (script is ProcHomeSenkiCapsule2 tanks && !ProgramScene.Holds(home))
-                {
-                    tanks.links = OwnTanks(home);
-                }
-
                 script.Attach(home, objectHolder.PanelCanvas(canvas));
             }
 

@@ -1,6 +1,3 @@
-using Corvane.Game.Heroes;
-
-
 namespace Corvane.Game.Village;
 
 /// <summary>

@@ -323,7 +323,7 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             // The kind of the fault and where it rose, not its message, which may quote the request. A race with
             // another transaction is not a fault of the call: the writer runs it again.
-            server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
+            server.Log($"{endpoint.Path} failed: {ApiRequest.Describe(e)}");
             http.Response.Headers.Remove("Set-Cookie");
             return new((Refusal(ErrorCode.Common_Other), null, false), Keep: false);
         }

@@ -182,8 +182,23 @@ public sealed class ApiRequest
         }
     }
 
-    /// <summary>The kind of a fault and where it rose, as the log tells it: never its message, which may quote a request.</summary>
-    public static string Describe(Exception e) => $"{e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}";
+    /// <summary>
+    /// The kind of a fault and where it rose, as the log tells it: never its message, which may quote a request. A
+    /// store's fault names its code, and the place is the server's own method nearest the fault that is not this
+    /// class's running of a statement, since the store's library throws from a helper of its own whatever went wrong.
+    /// </summary>
+    public static string Describe(Exception e)
+    {
+        System.Reflection.MethodBase? site = new StackTrace(e).GetFrames()
+            .Select(f => f.GetMethod())
+            .FirstOrDefault(m => m?.DeclaringType is { } type && IsServersOwn(type)) ?? e.TargetSite;
+        string kind = e is DbException ? StoreFaults.Kind(e) : e.GetType().Name;
+        return $"{kind} in {site?.DeclaringType?.Name}.{site?.Name}";
+    }
+
+    private static bool IsServersOwn(Type type) =>
+        type.Namespace?.StartsWith("Corvane.", StringComparison.Ordinal) == true
+        && type != typeof(ApiRequest) && type.DeclaringType != typeof(ApiRequest) && type != typeof(PreparedStatements);
 
     public int Execute(string sql, object? param = null)
     {

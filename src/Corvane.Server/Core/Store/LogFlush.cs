@@ -128,7 +128,7 @@ internal sealed class LogFlush(string logPath, Action<string> log)
                 {
                     if (DataSync((int)handle.DangerousGetHandle()) != 0)
                     {
-                        throw new IOException($"the disk did not take the store's log (error {Marshal.GetLastPInvokeError()})");
+                        throw SyncFailed(Marshal.GetLastPInvokeError());
                     }
                 }
                 finally
@@ -157,6 +157,12 @@ internal sealed class LogFlush(string logPath, Action<string> log)
             return e;
         }
     }
+
+    /// <summary>
+    /// The fault of a flush the system refused with <paramref name="error"/>, which it carries as its code, as the
+    /// runtime's own faults of a file do: a disk with no room left (ENOSPC, EDQUOT) is then told as full, not as a fault.
+    /// </summary>
+    internal static IOException SyncFailed(int error) => new($"the disk did not take the store's log (error {error})", error);
 
     [DllImport("libc", EntryPoint = "fdatasync", SetLastError = true)]
     private static extern int DataSync(int descriptor);

@@ -23,13 +23,16 @@ internal static class StoreFaults
     };
 
     /// <summary>
-    /// The kind of a store's fault as a log tells it: its type, the database's own code for it, and the kind of
-    /// what lay under it (a timeout, a socket), never a message, which may quote a statement's values.
+    /// The kind of a store's fault as a log tells it: its type, the database's own code for it (SQLite's primary and
+    /// extended codes, PostgreSQL's state, the system's error of a file), and the kind of what lay under it (a
+    /// timeout, a socket), never a message, which may quote a statement's values.
     /// </summary>
     public static string Kind(Exception? e) => e switch
     {
         null => "nothing told",
         PostgresException p => $"{p.GetType().Name} {p.SqlState}",
+        SqliteException s => $"{s.GetType().Name} {s.SqliteErrorCode}/{s.SqliteExtendedErrorCode}",
+        IOException { InnerException: null } io => $"{io.GetType().Name} {io.HResult}",
         { InnerException: { } inner } => $"{e.GetType().Name} ({Kind(inner)})",
         _ => e.GetType().Name,
     };

@@ -379,7 +379,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             // The turn's transaction is gone with all it held: no piece that ran in it was kept, and each one hears so.
             // The next turn begins on a new connection, with nothing of this one's state.
             Release();
-            log($"a turn of the store's writer failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
+            log($"a turn of the store's writer failed: {Api.ApiRequest.Describe(e)}");
             foreach (Piece piece in ran)
             {
                 piece.Lost(e);
@@ -405,7 +405,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             long committed = Stopwatch.GetTimestamp();
             if (fault is not null && wrote)
             {
-                log($"a turn of the store's writer did not reach the disk: {fault.GetType().Name}");
+                log($"a turn of the store's writer did not reach the disk: {StoreFaults.Kind(fault)}");
             }
 
             foreach (Piece piece in ran)

@@ -51,10 +51,10 @@ public sealed class DefenceStateTests : IDisposable
     {
         BuildingData gun = f.Put("AAA", 20, 20, delay: 0.1f, attackTime: 0.1f, inside: 0, outside: 6);
         gun.statusParam.resourceUseCost = 20;
-        gun.chargePointMetal = 40;
+        gun.charge.chargePointMetal = 40;
         f.Attacker(Cells(gun, 3));
         DefenceFixture.StepUntil(gun, () => gun.attackCounter == 2);
-        Assert.True(gun.IsEmptyChargePoint);
+        Assert.True(gun.charge.IsEmptyChargePoint);
         Assert.Equal(-1, DefenceFixture.StepUntil(gun, () => gun.attackCounter == 3, 120));
         Assert.False(gun.enableAttack);
         Assert.Equal(BuildingData.State.Idle, gun.state);

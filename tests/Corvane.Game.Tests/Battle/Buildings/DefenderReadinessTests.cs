@@ -28,7 +28,7 @@ public sealed class DefenderReadinessTests : IDisposable
 
         var underWork = DefenderReadiness.Apply(f.Stage, records, expedition, prepared);
 
-        Assert.Equal((cannonFights, mortarFights, mortarFull), (cannon.enableAttack, mortar.enableAttack, mortar.IsFullChargePoint));
+        Assert.Equal((cannonFights, mortarFights, mortarFull), (cannon.enableAttack, mortar.enableAttack, mortar.charge.IsFullChargePoint));
         Assert.Equal(expedition ? [] : [cannon], underWork.Select(u => u.Building));
     }
 }

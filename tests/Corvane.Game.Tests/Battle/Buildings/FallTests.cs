@@ -30,7 +30,7 @@ public sealed class FallTests : IDisposable
     [Fact]
     public void A_steal_effect_is_throttled_for_its_interval_and_never_plays_without_slots()
     {
-        var steal = new BuildingData.StealEffect(2);
+        var steal = new StealEffect(2);
         steal.Play(null, f.Sounds, "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0.5f, (float)steal.disableTime);
         for (int i = 0; i < 14; i++)
@@ -42,7 +42,7 @@ public sealed class FallTests : IDisposable
         steal.Update();
         Assert.Equal(0, (double)steal.disableTime);
 
-        var none = new BuildingData.StealEffect(0);
+        var none = new StealEffect(0);
         none.Play(null, f.Sounds, "EFFECT_199", "BLD_02_steal_gold", MyVector3.zero, 0.5f);
         Assert.Equal(0, (double)none.disableTime);
     }

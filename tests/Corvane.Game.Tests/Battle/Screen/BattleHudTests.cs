@@ -21,7 +21,7 @@ public sealed class BattleHudTests
     [InlineData(-0.0004f, 0f)]
     public void A_deploy_point_is_cut_toward_zero_at_three_decimals(float world, float recorded)
     {
-        Vector3 cut = ScreenBattle.DeployPoint(new Vector3(world, 0, world));
+        Vector3 cut = BattleTouch.DeployPoint(new Vector3(world, 0, world));
         Assert.Equal(recorded, cut.X);
         Assert.Equal(recorded, cut.Z);
     }

@@ -13,11 +13,11 @@ public sealed class ToastTests : ToolkitTest
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         ScreenBattle battle = screen.Get<ScreenBattle>();
-        battle.toastTexts = Texts;
+        battle.toasts.toastTexts = Texts;
         battle.InitializeState();
 
-        battle.ToastPopup("BattleRedAreaAlert");
-        battle.ToastPopup("BattleAllUnitAppear");
+        battle.toasts.ToastPopup("BattleRedAreaAlert");
+        battle.toasts.ToastPopup("BattleAllUnitAppear");
         Node content = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"];
         Assert.Equal(2, content.Children.Count);
         Assert.True(content.Children[0].ActiveSelf);
@@ -28,7 +28,7 @@ public sealed class ToastTests : ToolkitTest
     public void A_toast_stands_on_a_band_as_wide_as_its_words_that_fades_with_them()
     {
         (Node screen, ScreenBattle battle) = ToastsAlone();
-        battle.ToastPopup("BattleRedAreaAlert");
+        battle.toasts.ToastPopup("BattleRedAreaAlert");
         Step();
         Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
         Text words = ToastTimer.TextOf(line)!;
@@ -57,7 +57,7 @@ public sealed class ToastTests : ToolkitTest
         banner.LocalPosition -= new Vector3(0, 60, 0);
         Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
         Vector2 home = list.AnchoredPosition;
-        battle.ToastPopup("BattleAllUnitAppear");
+        battle.toasts.ToastPopup("BattleAllUnitAppear");
         Step();
         Node line = list["Content"].Children[0];
         Assert.True(Bottom(banner) < Top(line), "the first line was already clear of the banner: the fixture shows nothing");
@@ -78,7 +78,7 @@ public sealed class ToastTests : ToolkitTest
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
         ScreenBattle battle = screen.Get<ScreenBattle>();
         battle.Enabled = false;
-        battle.toastTexts = Texts;
+        battle.toasts.toastTexts = Texts;
         battle.InitializeState();
         return (screen, battle);
     }

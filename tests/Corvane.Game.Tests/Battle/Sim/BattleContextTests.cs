@@ -49,8 +49,11 @@ public sealed class BattleContextTests
         using var screen = new ScreenServices();
         BattleProgramManagers given = screen.Managers with
         {
-            screens = screens ? new Node(nameof(ScreenManager), screen.Scene).Add<ScreenManager>() : null,
-            idleCheck = idleCheck ? new Node(nameof(NeglectChecker), screen.Scene).Add<NeglectChecker>() : null,
+            shared = screen.Managers.shared with
+            {
+                screens = screens ? new Node(nameof(ScreenManager), screen.Scene).Add<ScreenManager>() : null,
+                idleCheck = idleCheck ? new Node(nameof(NeglectChecker), screen.Scene).Add<NeglectChecker>() : null,
+            },
         };
         screen.Scene.Problems.Clear();
 

@@ -54,7 +54,7 @@ public sealed class ClockAndStakesTests
     public void Stakes_come_from_the_handicap_and_are_clamped(int handicap, int loss, int gain)
     {
         var table = new HandicapParam { table = [new HandicapParamData { value1 = -100, value2 = 100, handicap = handicap }] };
-        BattleManager.TrophyStakes(table, 0, out int l, out int g);
+        BattleTrophyStakes.TrophyStakes(table, 0, out int l, out int g);
         Assert.Equal((loss, gain), (l, g));
     }
 
@@ -62,7 +62,7 @@ public sealed class ClockAndStakesTests
     public void A_difference_outside_every_band_counts_as_handicap_zero()
     {
         var table = new HandicapParam { table = [new HandicapParamData { value1 = 0, value2 = 10, handicap = 30 }] };
-        BattleManager.TrophyStakes(table, 500, out int loss, out int gain);
+        BattleTrophyStakes.TrophyStakes(table, 500, out int loss, out int gain);
         Assert.Equal((20, 30), (loss, gain));
     }
 
@@ -74,7 +74,7 @@ public sealed class ClockAndStakesTests
     [InlineData(false, 0, 30, -20)]
     public void A_win_earns_a_third_of_the_gain_per_star_and_a_loss_costs_the_loss(bool win, int stars, int gain, int change)
     {
-        Assert.Equal(change, BattleManager.TrophyChange(win, stars, 20, gain));
+        Assert.Equal(change, BattleTrophyStakes.TrophyChange(win, stars, 20, gain));
     }
 
     [Theory]

@@ -15,6 +15,7 @@ namespace Corvane.Tests.Battle.Sim;
 /// step) and then judged without a window, as the server judges it: every step's check values, and the order in
 /// which the battle's effects run (and so land their hits), must be the same on both roads.
 /// </summary>
+// Runs alone: its battles run in the program's scene over the program's master tables, recorder and unit counters.
 [Collection("scene")]
 public sealed class WindowRoadTests
 {
@@ -89,7 +90,7 @@ public sealed class WindowRoadTests
         int frame = logger.nowFrame;
         if (frame < Soldiers)
         {
-            screen.AppearUnitFromWorldPos((Vector3)Logged(9 + (frame % 2), 12 + frame), true, false);
+            screen.touch.AppearUnitFromWorldPos((Vector3)Logged(9 + (frame % 2), 12 + frame), true, false);
         }
         else if (frame - Soldiers + 1 is int squad && squad < squads.Length)
         {

@@ -55,7 +55,7 @@ public class AttackerMoveTests : IDisposable
         Assert.Equal(Unit.State.Move, r.Unit.state);
 
         // The reached point is where the attack stands; the drawn position stays where the last step left it.
-        Assert.True(Unit.IsEnteredAttackRange(r.Unit.place.attackPosition, (MyFloat)0.7f, cannon));
+        Assert.True(AttackReach.IsEnteredAttackRange(r.Unit.place.attackPosition, (MyFloat)0.7f, cannon));
         Assert.Equal((double)r.PositionBefore.x, (double)r.Unit.place.position.x);
         Assert.NotEqual((double)r.Unit.place.attackPosition.x, (double)r.Unit.place.position.x);
     }

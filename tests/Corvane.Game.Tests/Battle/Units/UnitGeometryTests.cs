@@ -19,12 +19,12 @@ public class UnitGeometryTests : IDisposable
     {
         var foe = new Unit { charaParamData = new CharaParamData { radius = 0.5f } };
         foe.place.position = new MyVector3(2, 0, 0);
-        Assert.True(Unit.IsEnteredAttackRange(MyVector3.zero, 1.5, foe));
-        Assert.False(Unit.IsEnteredAttackRange(MyVector3.zero, 1.49, foe));
+        Assert.True(AttackReach.IsEnteredAttackRange(MyVector3.zero, 1.5, foe));
+        Assert.False(AttackReach.IsEnteredAttackRange(MyVector3.zero, 1.49, foe));
         var spot = new Target();
         spot.Set(new MyVector3(0.1, 0, 0));
-        Assert.False(Unit.IsEnteredAttackRange(MyVector3.zero, 5, spot));
-        Assert.False(Unit.IsEnteredAttackRange(MyVector3.zero, 5, new Target()));
+        Assert.False(AttackReach.IsEnteredAttackRange(MyVector3.zero, 5, spot));
+        Assert.False(AttackReach.IsEnteredAttackRange(MyVector3.zero, 5, new Target()));
     }
 
     [Fact]
@@ -38,16 +38,16 @@ public class UnitGeometryTests : IDisposable
         {
             MyVector3 corner = b.collision!.rect[2];
             MyVector3 diagonal = corner + new MyVector3(0.4, 0, 0.4);
-            Assert.Equal(squareCorner, Unit.IsEnteredAttackRange(diagonal, r, b));
-            Assert.True(Unit.IsEnteredAttackRange(corner + new MyVector3(0.3, 0, 0.3), r, b));
+            Assert.Equal(squareCorner, AttackReach.IsEnteredAttackRange(diagonal, r, b));
+            Assert.True(AttackReach.IsEnteredAttackRange(corner + new MyVector3(0.3, 0, 0.3), r, b));
         }
 
         // The low edge of the box is in, the high edge out; a radius of 0 still finds the inside.
         MyVector3 c = big.collision!.center;
         MyFloat hx = (big.collision.size.x * Cell * (MyFloat)0.5) + r;
-        Assert.True(Unit.IsEnteredAttackRange(new MyVector3(c.x - hx, 0, c.z), r, big));
-        Assert.False(Unit.IsEnteredAttackRange(new MyVector3(c.x + hx, 0, c.z), r, big));
-        Assert.True(Unit.IsEnteredAttackRange(c, 0, big));
+        Assert.True(AttackReach.IsEnteredAttackRange(new MyVector3(c.x - hx, 0, c.z), r, big));
+        Assert.False(AttackReach.IsEnteredAttackRange(new MyVector3(c.x + hx, 0, c.z), r, big));
+        Assert.True(AttackReach.IsEnteredAttackRange(c, 0, big));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed partial class Unit
 
     private void FinishDeath(bool crashed)
     {
-        PlayDeadSe(twister_.initialized);
+        voice_.PlayDeadSe(twister_.initialized);
         if (EffectService() is { } effects)
         {
             if (crashed)

@@ -87,7 +87,7 @@ public sealed partial class Unit
                 }
             }
 
-            if (attackPhase_ == AttackPhase.None && target.GetUnit() is { } foe && IsEnteredAttackRange(this, foe) && enableAttack)
+            if (attackPhase_ == AttackPhase.None && target.GetUnit() is { } foe && AttackReach.IsEnteredAttackRange(this, foe) && enableAttack)
             {
                 place.attackPosition = place.position;
                 attackPhase_ = AttackPhase.Entry;

@@ -187,8 +187,8 @@ public sealed partial class Unit
 
     private bool IsTargetInRange() => target.type switch
     {
-        Target.Type.Building => IsEnteredAttackRange(this, target.building),
-        Target.Type.Unit => IsEnteredAttackRange(this, target.unit),
+        Target.Type.Building => AttackReach.IsEnteredAttackRange(this, target.building),
+        Target.Type.Unit => AttackReach.IsEnteredAttackRange(this, target.unit),
         _ => false,
     };
 

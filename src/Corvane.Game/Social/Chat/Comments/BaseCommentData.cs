@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -104,8 +103,8 @@ public partial class BaseCommentData
         }
     }
 
-    /// <summary>Fills the comment from a line of the global chat, posted now.</summary>
-    public virtual void SetParam(ChatFrame.ReceiveParamChatItem chat)
+    /// <summary>Fills the comment from a line of the global chat, posted <paramref name="now"/> by the server's clock.</summary>
+    public void SetParam(ChatFrame.ReceiveParamChatItem chat, DateTime now)
     {
         userId = chat.user_id;
         clanId = chat.clan_id;
@@ -113,7 +112,7 @@ public partial class BaseCommentData
         uniqTag = chat.uniq_tag;
         hasRepairedClanCastle = chat.is_repair_clan_castle != 0;
         userName = chat.user_name;
-        postedDateTime = NetworkManager.GetInstance().NetworkTime;
+        postedDateTime = now;
         comment = chat.message;
         messageId = chat.message_id;
         isOwn = chat.user_id == OwnUser();

@@ -16,14 +16,8 @@ public sealed class ReinforceCommentData : BaseCommentData
 
     public override float itemHeight => 166;
 
-    /// <summary>The tables the castle's units are read from; the program's unless the maker gives others.</summary>
-    public MasterTables tables
-    {
-        get => tables_ ??= ParamHolder.GetInstance().tables;
-        init => tables_ = value;
-    }
-
-    private MasterTables? tables_;
+    /// <summary>The tables the castle's units are read from.</summary>
+    public required MasterTables tables { get; init; }
 
     public override void SetParam(ClanChatMessage chat)
     {

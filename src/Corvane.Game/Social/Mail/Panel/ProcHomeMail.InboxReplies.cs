@@ -123,7 +123,7 @@ public sealed partial class ProcHomeMail
         {
             CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
             int shown = created != null && essence != null ? essence.num : gained.num;
-            new SenkiEssenceGetDialogBuilder().Execute(hero, shown, created, host.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
+            new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext)).Execute(hero, shown, created, host.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
         }
     }
 

@@ -289,7 +289,7 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         if (!startReplay_)
         {
-            PlayerPopup.Open(homeContext.soundManager, point, id, userName, clanName, OnClickButton_SilentCancel);
+            PlayerPopup.Open(homeContext.soundManager, homeContext.popupMenu, point, id, userName, clanName, OnClickButton_SilentCancel);
         }
     }
 

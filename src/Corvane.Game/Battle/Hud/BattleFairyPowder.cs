@@ -1,10 +1,15 @@
 using System.Globalization;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The five fairy-dust counters of the battle screen, filled from the wallet and counted up as fairies are caught.
+/// It finds them under the screen's root, which it is handed; a replay shows none.
+/// </summary>
+public sealed class BattleFairyPowder(BattleContext context, Func<Node?> screenRoot)
 {
     /// <summary>A counter shows at most this; above it the number turns red.</summary>
     public const int FairyPowderShownMax = 99;
@@ -23,7 +28,8 @@ public sealed partial class ScreenBattle
     /// <summary>Fills the five fairy-dust counters from the wallet; a replay shows none.</summary>
     public void UpdateFairyPowderNum()
     {
-        if (context_?.settings is not { } settings || settings.settingBattle.replay || ScreenRoot()?.Find(PowderPanelPath.TrimEnd('/')) is not { } panel)
+        SettingManager settings = context.settings;
+        if (settings.settingBattle.replay || screenRoot()?.Find(PowderPanelPath.TrimEnd('/')) is not { } panel)
         {
             return;
         }
@@ -57,7 +63,7 @@ public sealed partial class ScreenBattle
     public void CountUpFairyPowderNum(int alias, int add)
     {
         int index = alias - (int)CharaParam.Alias.FairyGreen;
-        if (index is < 0 or >= 5 || ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index])?.TryGet<Text>() is not { } text)
+        if (index is < 0 or >= 5 || screenRoot()?.Find(PowderPanelPath + PowderCounters[index])?.TryGet<Text>() is not { } text)
         {
             return;
         }
@@ -68,12 +74,5 @@ public sealed partial class ScreenBattle
 
     /// <summary>A kind's dust bottle on the HUD, by its index from green (0) to gold (4); none when the HUD has no counters.</summary>
     public Node? FairyPowderItem(int index) =>
-        index is >= 0 and < 5 ? ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
-
-    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it. A screen
-    // shown with no battle, as a test shows one, is its own root.
-    private Node? ScreenRoot() =>
-        context_?.settings is not { } settings ? Node
-        : Node.Name == settings.settingBattle.GetParentName() ? Node
-        : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
+        index is >= 0 and < 5 ? screenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
 }

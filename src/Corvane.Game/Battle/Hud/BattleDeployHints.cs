@@ -5,9 +5,10 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Says why a tap on the ground lands nothing where the deploy itself stays silent, and why a battle whose troops
-/// on the field have all fallen goes on. Only the HUD changes: nothing here reaches the battle or its log.
+/// on the field have all fallen goes on. Only the HUD changes: nothing here reaches the battle or its log. It speaks
+/// through the screen's toasts, which it is handed with the way to fade them all.
 /// </summary>
-public sealed partial class ScreenBattle
+public sealed class BattleDeployHints(BattleContext context, Action<string, MessageManager.ReplaceStringParam[]> toast, Action fadeOutToasts)
 {
     // The last fall of the troops on the field has been told; it is told again after the next troop lands.
     private bool toldTroopsLeft_;
@@ -19,8 +20,9 @@ public sealed partial class ScreenBattle
     /// While the village is scouted troops cannot land yet: a tap on open ground says that Attack! (or the clock)
     /// starts the fight, and a tap on forbidden ground shows the red area, so the player learns where to land.
     /// </summary>
-    private void ExplainTapsBeforeBattle(BattleContext c)
+    public void ExplainTapsBeforeBattle()
     {
+        BattleContext c = context;
         MultiInputController touches = c.multiInputController;
         if (c.settings.settingBattle is { isExpedition: true } or { isClanExplore: true }
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null
@@ -31,14 +33,14 @@ public sealed partial class ScreenBattle
 
         foreach (TouchEvent touch in touches.GetTouchEvent())
         {
-            if (!touch.isTouchMode || !touch.IsUp || !StagePoint(touch.Point, out Vector3 world))
+            if (!touch.isTouchMode || !touch.IsUp || !BattleTouch.StagePoint(c, touch.Point, out Vector3 world))
             {
                 continue;
             }
 
             if (deploy.IsDeployable2(out _, (MyVector3)world))
             {
-                ToastPopup("BattleDeployBeforeStart");
+                toast("BattleDeployBeforeStart", []);
                 toldBeforeStart_ = true;
             }
             else if (!deploy.isDraw)
@@ -52,12 +54,12 @@ public sealed partial class ScreenBattle
     /// Once every troop on the field has fallen while some still wait on the cards, the battle goes on (it ends only
     /// when nothing is left to send): the toast says how many wait, once for each such fall.
     /// </summary>
-    private void UpdateTroopsLeftNotice(BattleManager battle)
+    public void UpdateTroopsLeftNotice(BattleManager battle)
     {
         if (toldBeforeStart_ && battle is { state: BattleManager.State.Battle })
         {
             toldBeforeStart_ = false;
-            FadeOutAllToastPopup();
+            fadeOutToasts();
         }
 
         if (battle is not { state: BattleManager.State.Battle, tookBattleStartAction: true, offensePlayerInfo: { } side } || battle.IsWaitFairy())
@@ -76,7 +78,7 @@ public sealed partial class ScreenBattle
         if (!toldTroopsLeft_)
         {
             toldTroopsLeft_ = true;
-            ToastPopup("BattleTroopsLeftToDeploy", new MessageManager.ReplaceStringParam("{%COUNT%}", waiting.ToString(CultureInfo.InvariantCulture)));
+            toast("BattleTroopsLeftToDeploy", [new MessageManager.ReplaceStringParam("{%COUNT%}", waiting.ToString(CultureInfo.InvariantCulture))]);
         }
     }
 

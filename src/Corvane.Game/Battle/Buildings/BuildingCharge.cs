@@ -5,9 +5,10 @@ namespace Corvane;
 
 /// <summary>
 /// The ammunition of a defence that spends charge per shot. Its charge resource is the first of rice, gold and oil
-/// whose charge cost is above 0, and the full charge is that cost; the other two points are only kept.
+/// whose charge cost is above 0, and the full charge is that cost; the other two points are only kept. Made with the
+/// building's master row, read at each use as an upgrade changes it, and what to do when the charge changes.
 /// </summary>
-public sealed partial class BuildingData
+public sealed class BuildingCharge(Func<BuildingBaseParamData?> row, Action changed)
 {
     private MyFloat chargePointElixir_;
     private MyFloat chargePointMetal_;
@@ -33,11 +34,11 @@ public sealed partial class BuildingData
 
     public bool IsEnableChargePoint => ChargeKind() >= 0;
 
-    public bool IsEnableChargePointElixir => buildingBaseParamData is { chargeCostElixir: > 0 };
+    public bool IsEnableChargePointElixir => row() is { chargeCostElixir: > 0 };
 
-    public bool IsEnableChargePointMetal => buildingBaseParamData is { chargeCostMetal: > 0 };
+    public bool IsEnableChargePointMetal => row() is { chargeCostMetal: > 0 };
 
-    public bool IsEnableChargePointNuclear => buildingBaseParamData is { chargeCostNuclear: > 0 };
+    public bool IsEnableChargePointNuclear => row() is { chargeCostNuclear: > 0 };
 
     public MyFloat chargePoint => ChargeKind() switch
     {
@@ -72,6 +73,13 @@ public sealed partial class BuildingData
         _ => HomeCapitalManager.CapitalType.Metal,
     };
 
+    /// <summary>The three stored points at once, as a record or the building it replaces holds them.</summary>
+    public (MyFloat Elixir, MyFloat Metal, MyFloat Nuclear) points
+    {
+        get => (chargePointElixir_, chargePointMetal_, chargePointNuclear_);
+        set => (chargePointElixir_, chargePointMetal_, chargePointNuclear_) = value;
+    }
+
     public void FullChargePoint()
     {
         if (!IsEnableChargePoint)
@@ -80,25 +88,25 @@ public sealed partial class BuildingData
         }
 
         SetChargePoint(FullCharge());
-        turret_?.UpdateActive();
+        changed();
     }
 
-    /// <summary>Spends one shot's cost of ammunition, never below empty.</summary>
-    public void SubChargePoint()
+    /// <summary>Spends one shot's <paramref name="cost"/> of ammunition, never below empty.</summary>
+    public void SubChargePoint(MyFloat cost)
     {
         if (!IsEnableChargePoint)
         {
             return;
         }
 
-        MyFloat left = chargePoint - statusParam.resourceUseCost;
+        MyFloat left = chargePoint - cost;
         SetChargePoint(left < 0 ? 0 : left);
-        turret_?.UpdateActive();
+        changed();
     }
 
     private static int Ceiling(MyFloat value) => (int)MathF.Ceiling((float)value);
 
-    private int ChargeKind() => buildingBaseParamData switch
+    private int ChargeKind() => row() switch
     {
         null => -1,
         { chargeCostElixir: > 0 } => 0,
@@ -107,11 +115,11 @@ public sealed partial class BuildingData
         _ => -1,
     };
 
-    private MyFloat FullCharge() => ChargeKind() switch
+    private MyFloat FullCharge() => row() switch
     {
-        0 => (float)buildingBaseParamData!.chargeCostElixir,
-        1 => (float)buildingBaseParamData!.chargeCostMetal,
-        2 => (float)buildingBaseParamData!.chargeCostNuclear,
+        { chargeCostElixir: > 0 } r => (float)r.chargeCostElixir,
+        { chargeCostMetal: > 0 } r => (float)r.chargeCostMetal,
+        { chargeCostNuclear: > 0 } r => (float)r.chargeCostNuclear,
         _ => 1,
     };
 

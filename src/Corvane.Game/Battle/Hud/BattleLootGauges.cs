@@ -2,26 +2,34 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The loot gauges of the battle screen: in a live battle the three gauges of what the village holds and what was
+/// taken, in a replay what the attacker took and the defender lost. They read the stage's loot and nothing else.
+/// </summary>
+public sealed class BattleLootGauges
 {
     private const string StatusPath = "UI/Canvas/UI_Top/UI_Status2/";
 
+    private ScreenBattle.StatusBar? statusBarElixir_;
+    private ScreenBattle.StatusBar? statusBarMetal_;
+    private ScreenBattle.StatusBar? statusBarNuclear_;
+
     /// <summary>The three loot gauges of a live battle, from their paths under the screen's root.</summary>
-    private void CreateLootGauges(Node root)
+    public void CreateLootGauges(Node root)
     {
         statusBarElixir_ = Gauge(root, "ElixirBar", "Elixir");
         statusBarMetal_ = Gauge(root, "MetalBar", "Metal");
         statusBarNuclear_ = Gauge(root, "NuclearBar", "Nuclear");
     }
 
-    private static StatusBar Gauge(Node root, string bar, string front) => new(
+    private static ScreenBattle.StatusBar Gauge(Node root, string bar, string front) => new(
         root,
         StatusPath + bar + "/Gage/Inside",
         StatusPath + bar + "/TextMax/TextNumber",
         StatusPath + bar + "/Text",
         StatusPath + "Front/" + front);
 
-    private void RefreshLootGauges(StageManager stage)
+    public void RefreshLootGauges(StageManager stage)
     {
         if (stage.capitalResourceManager is not { } loot)
         {
@@ -33,7 +41,7 @@ public sealed partial class ScreenBattle
         Refresh(statusBarNuclear_, loot.infoNuclear);
     }
 
-    private static void Refresh(StatusBar? bar, CapitalResourceManager.Info info)
+    private static void Refresh(ScreenBattle.StatusBar? bar, CapitalResourceManager.Info info)
     {
         if (bar == null)
         {
@@ -47,17 +55,26 @@ public sealed partial class ScreenBattle
     }
 
     // A replay shows what the attacker took and what the defender lost, grouped as the live battle's gauges are.
-    private void RefreshReplayLoot(StageManager stage)
+    public static void RefreshReplayLoot(StageManager stage, Node? root)
     {
-        if (stage.capitalResourceManager is not { } loot || ScreenRoot() is not { } root)
+        if (stage.capitalResourceManager is not { } loot || root == null)
         {
             return;
         }
 
         foreach ((string name, CapitalResourceManager.Info info) in new[] { ("Metal", loot.infoMetal), ("Elixir", loot.infoElixir), ("Nuclear", loot.infoNuclear) })
         {
-            StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = BattleResult.ValueText(info.correction_stealOffense());
-            StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = BattleResult.ValueText(info.correction_acquire());
+            ScreenBattle.StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = BattleResult.ValueText(info.correction_stealOffense());
+            ScreenBattle.StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = BattleResult.ValueText(info.correction_acquire());
         }
+    }
+
+    /// <summary>Lets go of the gauges' texts as the screen is taken down.</summary>
+    public void Destroy()
+    {
+        statusBarElixir_?.Destroy();
+        statusBarMetal_?.Destroy();
+        statusBarNuclear_?.Destroy();
+        statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
     }
 }

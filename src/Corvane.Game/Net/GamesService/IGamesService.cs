@@ -1,4 +1,4 @@
-namespace Corvane.Game.Social;
+namespace Corvane.Game.Net;
 
 /// <summary>The platform's games service as the game uses it: its sign-in, the signed-in player's id, its progress.</summary>
 public interface IGamesService

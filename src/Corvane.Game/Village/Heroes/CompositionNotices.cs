@@ -2,9 +2,8 @@ using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The notice that a tank's hero is born: scheduled once the server has taken the composition, found again after a

@@ -5,7 +5,11 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The developers' effect preview of a fight: a panel under the screen's canvas, made only with its switch on, whose
+/// picked effect a tap on the field starts in place of a deploy. It reads nothing of the screen's.
+/// </summary>
+public sealed class BattleEffectPreview(BattleContext context)
 {
     private Node? effectDebugObject_;
     private DebugEffectChecker? debugEffectChecker_;
@@ -17,7 +21,7 @@ public sealed partial class ScreenBattle
     /// With the effect preview switch on, a fight that is no replay, its UI taken from the built templates, carries
     /// the effect preview panel under its canvas, placed by the template's own anchors.
     /// </summary>
-    private void SetupEffectDebug(Node root, SettingManager settings, bool replay)
+    public void SetupEffectDebug(Node root, SettingManager settings, bool replay)
     {
         if (replay || settings.debugSetting.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
         {
@@ -41,7 +45,7 @@ public sealed partial class ScreenBattle
         effectDebugObject_.SetActive(true);
     }
 
-    private void TakeEffectDebug()
+    public void TakeEffectDebug()
     {
         if (effectDebugObject_ != null && debugEffectChecker_ == null)
         {
@@ -52,7 +56,7 @@ public sealed partial class ScreenBattle
     /// <summary>
     /// While the preview panel is unfolded a tap on the field starts the picked effect there instead of deploying.
     /// </summary>
-    private bool PreviewEffectOnTap(MultiInputController touches)
+    public bool PreviewEffectOnTap(MultiInputController touches)
     {
         if (debugEffectChecker_ is not { IsEnable: true } checker)
         {
@@ -61,7 +65,7 @@ public sealed partial class ScreenBattle
 
         foreach (TouchEvent touch in touches.GetTouchEvent())
         {
-            if (touch.isTouchMode && touch.IsUp && StagePoint(touch.Point, out Vector3 world))
+            if (touch.isTouchMode && touch.IsUp && BattleTouch.StagePoint(context, touch.Point, out Vector3 world))
             {
                 checker.EffectStart(world);
             }

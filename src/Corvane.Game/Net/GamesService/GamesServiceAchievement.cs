@@ -1,4 +1,4 @@
-namespace Corvane.Game.Social;
+namespace Corvane.Game.Net;
 
 /// <summary>One achievement as the games service reports it after sign-in.</summary>
 public sealed record GamesServiceAchievement(string id, bool completed);

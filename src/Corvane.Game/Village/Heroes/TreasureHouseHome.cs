@@ -1,6 +1,4 @@
-using Corvane.Game.Village;
-
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The treasure house seen from the village: its balloon shows while a free opening is held, and the boards are told

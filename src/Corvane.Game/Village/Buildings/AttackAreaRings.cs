@@ -4,16 +4,17 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>The rings on the ground that show how far a selected defence reaches.</summary>
-public sealed partial class BuildingData
+/// <summary>
+/// The rings on the ground that show how far a selected defence reaches: made with the building's status, the models
+/// the rings hang under and whether a job runs on it.
+/// </summary>
+public sealed class AttackAreaRings(StatusParam statusParam, BuildingData.KinemoraCtrlHolder kncHolder, Func<bool> jobRunning)
 {
     /// <summary>Ring models are 3.5 units across at scale 1: a range in units times this gives the scale.</summary>
     public static readonly MyFloat AttackAreaScale = 0.2857143f;
 
     private ulong attackInsideAreaEffect_;
     private ulong attackOutsizeAreaEffect_;
-
-    public void StartAttackAreaEffect() => StartAttackAreaEffect(RingEffects());
 
     /// <summary>Shows the rings in the given effects; none shows nothing.</summary>
     public void StartAttackAreaEffect(EffectManager? effects)
@@ -49,8 +50,6 @@ public sealed partial class BuildingData
             ring.SetVertexMaterial(material);
         }
     }
-
-    public void StopAttackAreaEffect() => StopAttackAreaEffect(RingEffects());
 
     /// <summary>Takes the rings off the given effects, the ones they were started in.</summary>
     public void StopAttackAreaEffect(EffectManager? effects)
@@ -88,7 +87,7 @@ public sealed partial class BuildingData
         return ring.GetHandle();
     }
 
-    private static EffectManager? RingEffects() => BuildingArrow.Effects;
+    public static EffectManager? RingEffects() => BuildingArrow.Effects;
 
-    private Color OuterRingColor() => upgradeData != null ? new Color(1, 0, 0, 1) : Color.White;
+    private Color OuterRingColor() => jobRunning() ? new Color(1, 0, 0, 1) : Color.White;
 }

@@ -1,8 +1,7 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The HUD capsule gauge's badge: the tanks with something to do, that is a hero to collect, a tank waiting for a

@@ -4,12 +4,13 @@ namespace Corvane;
 
 /// <summary>
 /// Whether a unit can hit its target from where it stands: a circle against a unit, or against a building's
-/// footprint grown by the radius with rounded corners. World units; the table ranges are cells.
+/// footprint grown by the radius with rounded corners. World units; the table ranges are cells. It reads where a
+/// unit stands and its reach, and nothing else of it.
 /// </summary>
-public sealed partial class Unit
+public static class AttackReach
 {
     /// <summary>The outer attack range in world units.</summary>
-    private static MyFloat AttackRadius(Unit unit) => unit.statusParam.attackRangeOutside * CellSize;
+    private static MyFloat AttackRadius(Unit unit) => unit.statusParam.attackRangeOutside * Unit.CellSize;
 
     public static bool IsEnteredAttackRange(MyVector3 position, MyFloat radius, BuildingData? building)
     {
@@ -59,35 +60,4 @@ public sealed partial class Unit
         Target.Type.Building => IsEnteredAttackRange(position, radius, target.building),
         _ => false,
     };
-
-    /// <summary>
-    /// Whether the route has gone stale: its primary target is dead or certain to die, the unit's preferred kind
-    /// changed and the primary building no longer fits, or a watched wall fell and may have opened a shorter way.
-    /// </summary>
-    public bool isResearchRoute()
-    {
-        if (primaryTarget.GetStatusParam(out StatusParam? status) && (status!.IsDead || status.IsReserveDead))
-        {
-            return true;
-        }
-
-        int preferred = (int)statusParam.primaryTarget;
-        if (preferred != keepPrimaryTarget)
-        {
-            keepPrimaryTarget = preferred;
-            if (primaryTarget.GetBuilding() is { } building && !building.IsTargetPriority(preferred))
-            {
-                attackPhase_ = AttackPhase.WaitAttackTime;
-                return true;
-            }
-        }
-
-        if (wallWatcher.IsBroken())
-        {
-            wallWatcher.Clear();
-            return true;
-        }
-
-        return false;
-    }
 }

@@ -4,8 +4,11 @@ using Corvane.Game.Social.Clan;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>Who fights: the clans' emblems drawn for the hit-point bars, and the leagues beside the names.</summary>
-public sealed partial class ScreenBattle
+/// <summary>
+/// Who fights: the clans' emblems drawn for the hit-point bars, and the leagues beside the names. It reads the
+/// battle's settings and tables, and finds the name panels under the screen's root, which it is handed.
+/// </summary>
+public sealed class BattleNamePanels(BattleContext context, Func<Node?> screenRoot)
 {
     /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'. A side without a clan gets a clear one.</summary>
     public void InitializeEmblemRenderCamera(bool isDefenseOnly)
@@ -41,16 +44,16 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        Node? root = ScreenRoot();
+        Node? root = screenRoot();
         BattleComponent setup = settings.battleComponent;
         RankingLeagueParam? leagues = context.paramHolder.tables.rankingLeagueParam;
         (string Place, string League)[] places = settings.settingBattle.replay
             ?
             [
-                (TopPath + "UI_Status2/Front/DefenderName/LeagueSymbo", setup.defense_league_name),
-                (TopPath + "UI_Status2/Offensive/AttackerName/LeagueSymbol", setup.offense_league_name),
+                (ScreenBattle.TopPath + "UI_Status2/Front/DefenderName/LeagueSymbo", setup.defense_league_name),
+                (ScreenBattle.TopPath + "UI_Status2/Offensive/AttackerName/LeagueSymbol", setup.offense_league_name),
             ]
-            : [(TopPath + "UI_Status2/Front/Title/Symbol", setup.defense_league_name)];
+            : [(ScreenBattle.TopPath + "UI_Status2/Front/Title/Symbol", setup.defense_league_name)];
         foreach ((string place, string league) in places)
         {
             if (root?.Find(place) is { } parent)
