@@ -71,7 +71,7 @@ public static class DummyUsers
         var ids = new List<int>();
         for (int i = 0; i < input.count; i++)
         {
-            UserRow dummy = NewAccount.Create(request, Secrets.NewUid(), Locale);
+            UserRow dummy = NewAccount.Create(request, Secrets.NewUid(), Locale) ?? throw new InvalidOperationException("A login id just drawn was taken already.");
             request.Execute("UPDATE users SET dummy_owner_id = @owner WHERE id = @id", new { owner = request.UserId, id = dummy.id });
             ids.Add(dummy.id);
         }

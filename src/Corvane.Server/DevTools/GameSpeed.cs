@@ -17,9 +17,9 @@ public static class GameSpeed
     public static void Map(ApiRoutes r) =>
         r.Post<DebugUpdateGameSpeed.InputParam>("debug/game/update_game_speed", Access.Player, Update);
 
-    /// <summary>The server's pace: 1 unless a developer raised it.</summary>
+    /// <summary>The server's pace: 1 unless a developer raised it. Read once a call: every clock it settles asks for it.</summary>
     public static int Of(ApiRequest request) =>
-        Math.Max(1, request.ExecuteScalar<int?>("SELECT speed FROM server_game_speed WHERE id = 1") ?? 1);
+        request.KnownGameSpeed ??= Math.Max(1, request.ExecuteScalar<int?>("SELECT speed FROM server_game_speed WHERE id = 1") ?? 1);
 
     private static ApiResult Update(ApiRequest request, DebugUpdateGameSpeed.InputParam input)
     {
@@ -46,6 +46,7 @@ public static class GameSpeed
             }
 
             request.Execute("UPDATE server_game_speed SET speed = @speed WHERE id = 1", new { speed = input.speed });
+            request.KnownGameSpeed = input.speed;
             foreach (int player in players)
             {
                 JobClock.Bank(request, master, player, input.speed);

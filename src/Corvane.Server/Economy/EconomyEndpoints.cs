@@ -15,6 +15,14 @@ public static class EconomyEndpoints
                 FairyStore.Settle(q, tables);
             }
         });
+        // A new village's fairies are scheduled as it is made, rather than by the first call that finds none.
+        r.OnNewAccount((q, userId) =>
+        {
+            if (Tables(q) is { } tables)
+            {
+                FairyStore.Settle(q, tables, userId);
+            }
+        });
         r.Post<MapCollectResource.InputParam>("map/collect_resource", Access.Player, PlantCollection.Collect);
         r.Post<ShopBuyResources.InputParam>("shop/buy_resources", Access.Player, ResourcePurchase.Buy);
         r.Post<ShopBuyJewelItem.InputParam>("shop/buy_jewel_item", Access.Player, ShieldPurchase.Buy);

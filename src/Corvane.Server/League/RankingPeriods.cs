@@ -63,11 +63,18 @@ public static class RankingPeriods
 
     public static void CloseDue(ApiRequest request)
     {
-        foreach (string period in (string[])[Daily, Weekly, Monthly])
+        (long dayEnd, long weekEnd, long monthEnd) = (LastEnd(request, Daily), LastEnd(request, Weekly), LastEnd(request, Monthly));
+        // Most calls find every period closed: one read, and no write.
+        var closed = request.Query<string>(
+            """
+            SELECT period_type FROM ranking_periods_closed
+            WHERE (period_type = @Daily AND period_end = @dayEnd) OR (period_type = @Weekly AND period_end = @weekEnd)
+               OR (period_type = @Monthly AND period_end = @monthEnd)
+            """,
+            new { Daily, dayEnd, Weekly, weekEnd, Monthly, monthEnd }).ToHashSet(StringComparer.Ordinal);
+        foreach ((string period, long end) in new[] { (Daily, dayEnd), (Weekly, weekEnd), (Monthly, monthEnd) })
         {
-            long end = LastEnd(request, period);
-            // Most calls find every period closed: a read, and no write.
-            if (request.ExecuteScalar<int>("SELECT COUNT(*) FROM ranking_periods_closed WHERE period_type = @period AND period_end = @end", new { period, end }) != 0
+            if (closed.Contains(period)
                 || request.Execute(
                     "INSERT INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now) ON CONFLICT DO NOTHING",
                     new { period, end, now = request.NowSeconds }) == 0)

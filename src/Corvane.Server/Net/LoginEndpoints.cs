@@ -26,7 +26,7 @@ public static class LoginEndpoints
         r.Get("token/create_uid", Access.Open, CreateUid);
         r.Post<Healthcheck.InputParam>("healthcheck", Access.Session, Health, maintenance: MaintenanceRule.Report);
         r.Post<LoginAuth.InputParam>("users/auth_token", Access.Session, AuthToken);
-        r.Post<UserCreate.InputParam>("users/create", Access.Session, Create);
+        r.Post<UserCreate.InputParam>("users/create", Access.Session, Create, traits: ApiTraits.MakesPlayer);
         r.Post<LoginRemakeUid.InputParam>("users/remake_uid", Access.Session, RemakeUid);
         r.Post<UserSetLocale.InputParam>("users/set_locale", Access.Player, SetLocale);
         r.Post<UserRegisterNotification.InputParam>("users/register_notification", Access.Player, RegisterNotification);
@@ -95,7 +95,11 @@ public static class LoginEndpoints
                 return ErrorCode.UserCreate_Failure;
         }
 
-        UserRow user = NewAccount.Create(request, input.uid, IsWellFormedLocale(input.locale_mst_id) ? input.locale_mst_id : "");
+        if (NewAccount.Create(request, input.uid, IsWellFormedLocale(input.locale_mst_id) ? input.locale_mst_id : "") is not { } user)
+        {
+            return ErrorCode.UserCreate_Failure;
+        }
+
         request.BeginLogin(user.id, input.uid);
         return new UserCreate.OutputParam { user = UserRecords.ForSelf(user, input.uid) };
     }
@@ -122,8 +126,9 @@ public static class LoginEndpoints
             return ErrorCode.Common_Request;
         }
 
+        // A language the player has already writes nothing.
         request.Execute(
-            "UPDATE users SET locale_mst_id = @locale, updated_at = @now WHERE id = @id",
+            "UPDATE users SET locale_mst_id = @locale, updated_at = @now WHERE id = @id AND locale_mst_id <> @locale",
             new { locale = input.locale_mst_id, now = request.NowSeconds, id = request.UserId });
         return new UserSetLocale.OutputParam { locale_mst_id = input.locale_mst_id };
     }

@@ -42,20 +42,26 @@ public static class NewAccount
     public static string DefaultName(string locale, string tag) =>
         (locale.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? NamePrefixJapanese : NamePrefixEnglish) + " " + tag[..4];
 
-    public static UserRow Create(ApiRequest request, string uid, string locale)
+    /// <summary>
+    /// Makes the player of login id <paramref name="uid"/>; none when another call made a player of that id first,
+    /// which the caller has checked just before.
+    /// </summary>
+    public static UserRow? Create(ApiRequest request, string uid, string locale)
     {
+        // Seen now, and given this day's ladder resets (a new account's two): the first calls of the game's start then
+        // find nothing to write, and read beside the writer.
         for (int attempt = 0; ; attempt++)
         {
             string tag = Secrets.NewCode(TagAlphabet, TagLength);
             bool past = request.Server.Options.StartsPastTutorial;
-            // A tag another player drew already leaves the store as it was (no row, no fault that would end the
-            // transaction), and another is drawn.
+            // A tag another player drew already, or the id made a player meanwhile, leaves the store as it was (no row,
+            // no fault that would end the transaction); a tag is drawn again.
             int? made = request.ExecuteScalar<int?>(
                 """
                 INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, coin, energy, free_jewel,
-                                   builders_num, enable_common_map, created_at, updated_at)
-                VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now)
-                ON CONFLICT (uniq_tag) DO NOTHING
+                                   builders_num, enable_common_map, created_at, updated_at, last_seen_at, expedition_rights_checked_at)
+                VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now, @now, @now)
+                ON CONFLICT DO NOTHING
                 RETURNING id
                 """,
                 new
@@ -74,6 +80,11 @@ public static class NewAccount
                 });
             if (made is not int id)
             {
+                if (Accounts.ByUid(request, uid) is not null)
+                {
+                    return null;
+                }
+
                 // Two players drew the same tag; draw again, a few times.
                 if (attempt < 5)
                 {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
 using Corvane.NetworkParam;
@@ -63,31 +64,84 @@ public sealed class SharedStoreTests
     }
 
     [SkippableFact]
-    public async Task New_accounts_made_at_once_on_two_servers_are_all_made_and_their_timing_tells_the_runs_undone_by_their_races()
+    public async Task New_accounts_made_at_once_on_two_servers_are_all_made_and_their_first_calls_never_race_each_other()
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
         await using var world = await World.StartAsync();
 
-        // Every new account adds the first rows of the newest id to the same tables: beside one another, they race each
-        // other's reads of those ids and are undone and run again, which the call's timing once left unnamed.
+        // Every new account adds the newest ids to the last pages of the same indexes and reads its own rows there
+        // again; its first calls read them once more. None of them reads what another new player writes, so beside
+        // one another they are not undone for races, which each call's timing would tell.
         ProtocolClient[] devices = [.. Enumerable.Range(0, 12).Select(i => (i % 2 == 0 ? world.First : world.Second).Client())];
+        var calls = new ConcurrentBag<(string Path, int Runs, double Ms, bool Beside)>();
         try
         {
             await Task.WhenAll(devices.Select(async device =>
             {
+                async Task Timed<T>(string path, Task<T> call)
+                    where T : BaseOutputParam
+                {
+                    await Login.Ok(call);
+                    (int runs, double ms) = Retries(device.LastTiming);
+                    calls.Add((path, runs, ms, device.LastTiming.Contains("read;desc=beside", StringComparison.Ordinal)));
+                }
+
                 await device.CsrfAsync();
                 LoginCreateUid.OutputParam created = await device.GetAsync<LoginCreateUid.OutputParam>("token/create_uid");
                 await device.CsrfAsync();
                 await device.PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = created.uid });
                 await device.CsrfAsync();
-                await Login.Ok(device.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }));
+                await Timed("users/create", device.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }));
+                await Timed("users/set_locale", device.PostAsync<UserSetLocale.OutputParam>("users/set_locale", new UserSetLocale.InputParam { locale_mst_id = "en_US" }));
+                await Timed("users", device.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+                await Timed("map", device.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
             }));
 
-            (int Runs, double Ms)[] undone = [.. devices.Select(d => Retries(d.LastTiming))];
-            Assert.Contains(undone, u => u.Runs > 0);
-            Assert.All(undone, u => Assert.Equal(u.Runs > 0, u.Ms > 0));
+            Assert.All(calls, c => Assert.Equal(c.Runs > 0, c.Ms > 0));
+
+            // The village was made whole with the account (its fairies, its ladder resets, its first visit), so the
+            // home's first loads write nothing but the session's next token.
+            Assert.All(calls.Where(c => c.Path is "users" or "map"), c => Assert.True(c.Beside, $"{c.Path} ran whole in a turn"));
+            // A race of the store's own tracking, which it keeps for every database of the cluster together, may still
+            // undo a first call now and then while other worlds run beside this one; a new account never.
+            Assert.DoesNotContain(calls, c => c.Path == "users/create" && c.Runs > 0);
+            Assert.True(
+                calls.Count(c => c.Runs > 0) <= calls.Count / 10,
+                string.Join(", ", calls.Where(c => c.Runs > 0).Select(c => $"{c.Path} undone {c.Runs} times")));
             await using DbConnection store = TestStore.Open(world.First.Host);
             Assert.Equal(13L, await store.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 0"));
+        }
+        finally
+        {
+            foreach (ProtocolClient device in devices)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
+    [SkippableFact]
+    public async Task One_login_id_made_at_once_on_two_servers_makes_one_player_and_the_others_are_refused()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+
+        ProtocolClient[] devices = [.. Enumerable.Range(0, 8).Select(i => (i % 2 == 0 ? world.First : world.Second).Client())];
+        try
+        {
+            await Task.WhenAll(devices.Select(d => d.CsrfAsync()));
+            using ProtocolClient issuer = world.First.Client();
+            await issuer.CsrfAsync();
+            string fresh = (await issuer.GetAsync<LoginCreateUid.OutputParam>("token/create_uid")).uid;
+            UserCreate.OutputParam[] answers = await Task.WhenAll(devices.Select(d =>
+                d.PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = fresh, locale_mst_id = "en_US" })));
+
+            UserCreate.OutputParam made = Assert.Single(answers, a => string.IsNullOrEmpty(a.error_code));
+            Assert.All(answers.Where(a => a != made), a => Assert.Equal(((int)ErrorCode.UserCreate_Failure).ToString(CultureInfo.InvariantCulture), a.error_code));
+            await using DbConnection store = TestStore.Open(world.Second.Host);
+            Assert.Equal(
+                (1L, (long)made.user!.id),
+                await store.QuerySingleAsync<(long, long)>("SELECT COUNT(*), MAX(id) FROM users WHERE simulated = 0 AND id <> @home", new { home = world.User.id }));
         }
         finally
         {

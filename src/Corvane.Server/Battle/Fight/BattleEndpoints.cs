@@ -3,6 +3,7 @@ using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
 
 namespace Corvane.Server.Battle.Fight;
 
@@ -153,14 +154,16 @@ public static class BattleEndpoints
     /// <summary>
     /// Battles of this player, as attacker or defender, that have run past any possible end without an end call
     /// (the attacker left or lost the connection): each is judged from the inputs received, and the defender is free.
-    /// A player back from a long absence may find it was raided meanwhile. The player's last call is noted, so that
-    /// matching can tell who is away.
+    /// A player back from a long absence may find it was raided meanwhile. The player's last call is noted, to the
+    /// minute (<see cref="SessionStore.SeenStep"/>), so that matching can tell who is away.
     /// </summary>
     private static void SettleAbandoned(ApiRequest request)
     {
         int userId = request.UserId;
         SimulatedRaids.OnReturn(request, userId);
-        request.Note("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
+        request.Note(
+            "UPDATE users SET last_seen_at = @now WHERE id = @userId AND COALESCE(last_seen_at, 0) < @stale",
+            new { now = request.NowSeconds, stale = request.NowSeconds - SessionStore.SeenStep, userId });
         foreach (long id in request.Query<long>(
             "SELECT id FROM battles WHERE state = @Open AND (attacker_id = @userId OR defender_id = @userId) AND started_at < @expired",
             new { Open, userId, expired = request.NowSeconds - BattleJudge.ExpirySeconds }).ToList())

@@ -35,6 +35,12 @@ public enum ApiTraits
     /// The writer then never runs such a call only to hear that it must wait for a verdict.
     /// </summary>
     Judges = 4,
+
+    /// <summary>
+    /// The call makes a new player: its turn writes only the player's own new rows and its session's, and reads
+    /// nothing else that another call writes (<see cref="Store.WriterTurn.NewPlayer"/>).
+    /// </summary>
+    MakesPlayer = 8,
 }
 
 /// <summary>A success answered as its record alone, for the calls whose readers take no envelope; a refusal keeps it.</summary>

@@ -89,7 +89,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed, madeSimulated) = await server.Writer.RunAsync(
                     (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
-                    WriterTurn.Player,
+                    endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer : WriterTurn.Player,
                     http.RequestAborted,
                     timing);
             }

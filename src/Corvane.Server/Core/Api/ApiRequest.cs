@@ -44,6 +44,9 @@ public sealed class ApiRequest
     /// </summary>
     internal bool MadeSimulatedPlayers { get; set; }
 
+    /// <summary>The server's pace as this call read it (<see cref="DevTools.GameSpeed.Of"/>), which its clocks ask for again and again.</summary>
+    internal int? KnownGameSpeed { get; set; }
+
     /// <summary>The time of this call; the same reading for everything it does.</summary>
     public DateTimeOffset Now { get; }
 

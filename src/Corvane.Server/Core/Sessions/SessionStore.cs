@@ -15,6 +15,16 @@ public static class SessionStore
     public const long UnboundSeconds = 60 * 60;
 
     /// <summary>
+    /// Seconds a session's or a player's last call may lie behind before a call stores it anew: a time kept to the
+    /// minute, against the hours a session lives and the quarter of an hour after which a player counts as away. The
+    /// store keeps sessions in order of that time, so a call that moves it writes the session's row afresh in every
+    /// index of the sessions, where one that only replaces the token rewrites the row in its place; and a player's
+    /// row written again on every call soon leaves its page. On a shared store, rows written afresh in index pages that
+    /// other calls read for their own rows set those calls racing each other, one of them undone.
+    /// </summary>
+    public const long SeenStep = 60;
+
+    /// <summary>
     /// Sessions that never logged in kept for one network (<see cref="AddressPrefix"/>) at most. A player's device logs
     /// in a moment after it opens one, so even many players behind one address hold a few at a time; past this the
     /// network's oldest that no login can still be using go, then its newest.
@@ -164,14 +174,20 @@ public static class SessionStore
 
         return request.Execute(
             """
-            UPDATE sessions SET last_seen_at = @now, auth_hash = COALESCE(@next, auth_hash)
+            UPDATE sessions SET last_seen_at = CASE WHEN last_seen_at < @stale THEN @now ELSE last_seen_at END, auth_hash = COALESCE(@next, auth_hash)
             WHERE id_hash = @id AND user_id = @userId AND auth_hash = @auth AND last_seen_at >= @live
             """,
-            new { now = request.NowSeconds, next = nextTokenHash, id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
+            new { now = request.NowSeconds, stale = request.NowSeconds - SeenStep, next = nextTokenHash, id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
     }
 
-    private static void Touch(ApiRequest request, Session session) =>
-        request.Execute("UPDATE sessions SET last_seen_at = @now WHERE id_hash = @id", new { now = request.NowSeconds, id = session.id_hash });
+    private static void Touch(ApiRequest request, Session session)
+    {
+        if (session.last_seen_at < request.NowSeconds - SeenStep)
+        {
+            request.Execute("UPDATE sessions SET last_seen_at = @now WHERE id_hash = @id", new { now = request.NowSeconds, id = session.id_hash });
+            session.last_seen_at = request.NowSeconds;
+        }
+    }
 
     /// <summary>
     /// Binds the session to a player with its first auth token, and ends the player's other logins. The login id it

@@ -19,6 +19,15 @@ internal static partial class PostgresSchema
     /// <summary>The number of the database's own lock under which servers check the schema and bring it up to date.</summary>
     private const long SchemaLock = 0x436f7276616e65;
 
+    /// <summary>
+    /// Room kept free in each page of the tables a row of which nearly every call writes again (a player's row, a
+    /// session's), in percent of the page. A row's new version that finds room in its page is written in its place, and
+    /// none of the table's indexes changes; one that finds none is written in another page and added to every index
+    /// anew, in index pages that the calls of other players read for their own rows, which sets those calls racing
+    /// each other. Storage settings only: the tables and their rows stay as they are.
+    /// </summary>
+    internal static readonly (string Table, int Percent)[] RoomForNewVersions = [("users", 50), ("sessions", 50)];
+
     /// <summary>The text of step <paramref name="number"/> for PostgreSQL.</summary>
     public static string Step(int number, string name)
     {
@@ -68,6 +77,8 @@ internal static partial class PostgresSchema
                 step.ExecuteNonQuery();
                 transaction.Commit();
             }
+
+            KeepRoom(connection);
         }
         finally
         {
@@ -120,6 +131,23 @@ internal static partial class PostgresSchema
         }
 
         return applied;
+    }
+
+    // Set once: a server that finds the setting made changes nothing.
+    private static void KeepRoom(NpgsqlConnection connection)
+    {
+        foreach ((string table, int percent) in RoomForNewVersions)
+        {
+            string setting = "fillfactor=" + (100 - percent).ToString(CultureInfo.InvariantCulture);
+            using var read = new NpgsqlCommand(
+                "SELECT COALESCE(@setting = ANY (reloptions), FALSE) FROM pg_class WHERE oid = to_regclass(@table)", connection);
+            read.Parameters.AddWithValue("setting", setting);
+            read.Parameters.AddWithValue("table", table);
+            if (read.ExecuteScalar() is false)
+            {
+                Run(connection, $"ALTER TABLE {table} SET ({setting.Replace("=", " = ", StringComparison.Ordinal)})");
+            }
+        }
     }
 
     private static void Run(NpgsqlConnection connection, string sql)

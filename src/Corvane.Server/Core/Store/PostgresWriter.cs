@@ -54,6 +54,18 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     /// </summary>
     internal const IsolationLevel AloneIsolation = IsolationLevel.RepeatableRead;
 
+    /// <summary>
+    /// The isolation of a new player's piece (<see cref="WriterTurn.NewPlayer"/>) beside the others. Besides what it
+    /// wrote itself it reads only its session's row, the world's settings and whether its login id and tag are taken,
+    /// so no other piece can change what it decided on: it stands in no race that the serializable checks could find.
+    /// Its session's row, which another piece may write, is guarded as any row that two write, the later undone, and
+    /// an id or tag taken meanwhile by the unique indexes, which undo it too. Under those checks every two new players
+    /// raced all the same, since the checks are kept by index page: each adds the newest ids to the same last pages
+    /// of the players' index and of the indexes of its village, mail and quests, and reads those pages again, if only
+    /// to check that each row it adds names a player that exists.
+    /// </summary>
+    internal const IsolationLevel NewPlayerIsolation = IsolationLevel.RepeatableRead;
+
     // Pieces in their transactions at once: the store's connections and this machine's cores are shared. A piece may
     // hold two of the pool's connections (its own and one for a count read outside it) while the calls reading beside
     // the writer hold others, so the pieces take at most a third of the pool, however many cores there are.
@@ -94,7 +106,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 try
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
-                    outcome = await Task.Run(() => RunOnce(work, alone, arrived, timing), CancellationToken.None);
+                    IsolationLevel isolation = alone ? AloneIsolation : turn == WriterTurn.NewPlayer ? NewPlayerIsolation : IsolationLevel.Serializable;
+                    outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
                 {
@@ -126,7 +139,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
     {
     }
 
-    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, long arrived, WriterTiming? timing)
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, IsolationLevel isolation, long arrived, WriterTiming? timing)
     {
         long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
         NpgsqlConnection connection;
@@ -149,7 +162,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
-                transaction = connection.BeginTransaction(alone ? AloneIsolation : IsolationLevel.Serializable);
+                transaction = connection.BeginTransaction(isolation);
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException)

@@ -12,6 +12,13 @@ internal enum WriterTurn
 
     /// <summary>Work the server does of itself; it takes the writer only when no player's piece waits.</summary>
     Background,
+
+    /// <summary>
+    /// A call that makes a new player: someone waits, as for <see cref="Player"/>, and its piece writes only rows of its
+    /// own making, which no other piece can see before it is committed, and reads nothing else that another piece
+    /// writes but its own session's row.
+    /// </summary>
+    NewPlayer,
 }
 
 /// <summary>
