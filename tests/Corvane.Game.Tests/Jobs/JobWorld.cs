@@ -44,7 +44,8 @@ internal sealed class JobWorld : IDisposable
             Home = () => null,
             PlaySound = Sounds.Add,
             Toast = (label, _) => Toasts.Add(label),
-            Selection = () => BuildingSelection.None,
+            Selection = () => (IBuildingSelection?)Layout ?? BuildingSelection.None,
+            ActionBar = () => null, // a village of no screen has no action bar
             Layouts = () => null,
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
@@ -117,6 +118,9 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }
+
+    /// <summary>The village's layout whose selection the jobs read: none (nothing selected) unless the test lays one on the stage.</summary>
+    public LayoutManager? Layout { get; set; }
 
     /// <summary>Whether the world is the player's own village: a visit by default, so no job books a notice.</summary>
     public bool IsMyHome { get; set; }

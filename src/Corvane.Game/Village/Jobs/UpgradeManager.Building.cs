@@ -55,7 +55,7 @@ public sealed partial class UpgradeManager
             }
 
             Finish(building, false);
-            BuildingButtonManager.Current?.AnimeClose(true);
+            links.ActionBar()?.AnimeClose(true);
             selection.Reset(keepTouch: true);
         }
 
@@ -221,7 +221,7 @@ public sealed partial class UpgradeManager
 
         // Without its job the building shows its standing model again, as its own appearance rules say.
         buildingData.UpdateAppearance();
-        BuildingButtonManager.Current?.AnimeClose(true);
+        links.ActionBar()?.AnimeClose(true);
         links.Selection().Reset(keepTouch: false);
     }
 
