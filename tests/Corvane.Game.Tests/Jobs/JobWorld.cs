@@ -63,13 +63,13 @@ internal sealed class JobWorld : IDisposable
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps)
         {
-            // A village of no screen: no boards, rings, camera or running layout, and the models of the plain bundle.
+            // A village of no screen: no boards, camera or running layout, no rings unless given, and the models of the plain bundle.
             makeInformationBoard = _ => null,
             links = new StageLinks
             {
                 Tables = () => Tables,
                 PlaySound = Sounds.Add,
-                RingEffects = () => null,
+                RingEffects = () => Rings,
                 Camera = () => null,
                 StepsUnseen = () => false,
                 RunningLayout = () => null,
@@ -118,6 +118,9 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }
+
+    /// <summary>The effects a selected defence shows its reach rings in: none (no rings) unless the test gives some.</summary>
+    public EffectManager? Rings { get; set; }
 
     /// <summary>The village's layout whose selection the jobs read: none (nothing selected) unless the test lays one on the stage.</summary>
     public LayoutManager? Layout { get; set; }

@@ -145,6 +145,9 @@ public sealed partial class UpgradeManager
             holder.body.SetActive(false, false);
             buildingData.SetPosition(buildingData.place.position);
         }
+
+        // A defence selected when its job starts shows at once that it is busy.
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
     }
 
     /// <summary>Links a rebuilt building (editor, store, layout switch) to its running job.</summary>
@@ -221,6 +224,7 @@ public sealed partial class UpgradeManager
 
         // Without its job the building shows its standing model again, as its own appearance rules say.
         buildingData.UpdateAppearance();
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
         links.ActionBar()?.AnimeClose(true);
         links.Selection().Reset(keepTouch: false);
     }
