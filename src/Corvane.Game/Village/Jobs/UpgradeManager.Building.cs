@@ -84,6 +84,8 @@ public sealed partial class UpgradeManager
     /// </summary>
     public BuildingData? Finish(BuildingData buildingData, bool isRepeat)
     {
+        // The building is made anew below: reach rings it shows would stay behind on the ground with nothing to stop them.
+        buildingData.StopAttackAreaEffect(screen.stage.links.RingEffects());
         bool wasConstruction = buildingData.isConstruction;
         if (buildingData.upgradeData is { } job)
         {
