@@ -44,7 +44,8 @@ internal sealed class JobWorld : IDisposable
             Home = () => null,
             PlaySound = Sounds.Add,
             Toast = (label, _) => Toasts.Add(label),
-            Selection = () => BuildingSelection.None,
+            Selection = () => (IBuildingSelection?)Layout ?? BuildingSelection.None,
+            ActionBar = () => null, // a village of no screen has no action bar
             Layouts = () => null,
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
@@ -62,13 +63,13 @@ internal sealed class JobWorld : IDisposable
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps)
         {
-            // A village of no screen: no boards, rings, camera or running layout, and the models of the plain bundle.
+            // A village of no screen: no boards, camera or running layout, no rings unless given, and the models of the plain bundle.
             makeInformationBoard = _ => null,
             links = new StageLinks
             {
                 Tables = () => Tables,
                 PlaySound = Sounds.Add,
-                RingEffects = () => null,
+                RingEffects = () => Rings,
                 Camera = () => null,
                 StepsUnseen = () => false,
                 RunningLayout = () => null,
@@ -117,6 +118,12 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }
+
+    /// <summary>The effects a selected defence shows its reach rings in: none (no rings) unless the test gives some.</summary>
+    public EffectManager? Rings { get; set; }
+
+    /// <summary>The village's layout whose selection the jobs read: none (nothing selected) unless the test lays one on the stage.</summary>
+    public LayoutManager? Layout { get; set; }
 
     /// <summary>Whether the world is the player's own village: a visit by default, so no job books a notice.</summary>
     public bool IsMyHome { get; set; }

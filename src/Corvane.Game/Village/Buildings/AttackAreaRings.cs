@@ -36,10 +36,10 @@ public sealed class AttackAreaRings(StatusParam statusParam, BuildingData.Kinemo
         }
     }
 
-    /// <summary>The outer ring turns red while a job runs on the building, white otherwise.</summary>
-    public void ChangeAttackAreaEffect()
+    /// <summary>The outer ring, shown in the given effects, turns red while a job runs on the building, white otherwise.</summary>
+    public void ChangeAttackAreaEffect(EffectManager? effects)
     {
-        if (RingEffects() is not { } effects || effects.GetEffectFromHandle(attackOutsizeAreaEffect_) is not { } ring)
+        if (effects is null || effects.GetEffectFromHandle(attackOutsizeAreaEffect_) is not { } ring)
         {
             return;
         }

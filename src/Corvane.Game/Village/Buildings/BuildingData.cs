@@ -99,8 +99,8 @@ public sealed partial class BuildingData
     /// <summary>Shows the rings of how far the building reaches in the given effects; none shows nothing.</summary>
     public void StartAttackAreaEffect(EffectManager? effects) => Rings().StartAttackAreaEffect(effects);
 
-    /// <summary>The outer ring turns red while a job runs on the building, white otherwise.</summary>
-    public void ChangeAttackAreaEffect() => Rings().ChangeAttackAreaEffect();
+    /// <summary>The outer ring, shown in the given effects, turns red while a job runs on the building, white otherwise.</summary>
+    public void ChangeAttackAreaEffect(EffectManager? effects) => Rings().ChangeAttackAreaEffect(effects);
 
     public void StopAttackAreaEffect() => StopAttackAreaEffect(AttackAreaRings.RingEffects());
 

@@ -36,6 +36,8 @@ public sealed partial class LayoutManager : IBuildingSelection
             buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         }
 
+        // Forgetting the selection hides it first: a cursor left at rest over nothing would turn every later tap away.
+        buildingCtrl_?.CancelSelect();
         buildingCtrl_?.Reset();
     }
 

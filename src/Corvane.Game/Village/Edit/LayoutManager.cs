@@ -120,6 +120,9 @@ public sealed partial class LayoutManager
     /// <summary>Where the layout's developer warnings go: the game's log unless the layout's maker gives another.</summary>
     public Action<string> warn { get; init; } = UtilDebug.LogWarning;
 
+    /// <summary>The action bar a selection opens and a drag or a cancel closes: the running screen's unless the layout's maker gives its own.</summary>
+    public Func<BuildingButtonManager?> actionBar { get; init; } = () => BuildingButtonManager.Current;
+
     public MultiInputController? multiInputController { get; set; }
 
     /// <summary>
@@ -332,9 +335,9 @@ public sealed partial class LayoutManager
         buildingCtrl_?.buildingData = null;
     }
 
-    private static void OpenActionBar(BuildingCtrl ctrl, bool anime) => BuildingButtonManager.Current?.AnimeOpen(ctrl.buildingData, anime);
+    private void OpenActionBar(BuildingCtrl ctrl, bool anime) => actionBar()?.AnimeOpen(ctrl.buildingData, anime);
 
-    private static void CloseActionBar(bool anime) => BuildingButtonManager.Current?.AnimeClose(anime);
+    private void CloseActionBar(bool anime) => actionBar()?.AnimeClose(anime);
 
     private void SetCameraControl(bool on)
     {

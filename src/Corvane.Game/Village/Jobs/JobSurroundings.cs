@@ -46,6 +46,9 @@ public sealed class JobSurroundings
     /// <summary>The selection of the screen's layout, which a finished or cancelled job clears when it is on its building.</summary>
     public Func<IBuildingSelection> Selection { get; init; } = () => BuildingSelection.Current;
 
+    /// <summary>The action bar of the running screen, which a job ending under the selection closes; none without one.</summary>
+    public Func<BuildingButtonManager?> ActionBar { get; init; } = () => BuildingButtonManager.Current;
+
     /// <summary>The layouts of the running layout manager, which a cleared obstacle leaves; none where no layout runs.</summary>
     public Func<LayoutHolder?> Layouts { get; init; } = () => LayoutManager.Current?.layoutHolder;
 

@@ -135,7 +135,7 @@ public sealed partial class RemoveManager
                 TakeJewelAndExp(job);
                 if (links.Selection().selectedBuilding?.uniqueId == obstacle.uniqueId)
                 {
-                    BuildingButtonManager.Current?.Close(true);
+                    links.ActionBar()?.Close(true);
                     links.Selection().Reset(keepTouch: false);
                 }
 

@@ -55,7 +55,7 @@ public sealed partial class UpgradeManager
             }
 
             Finish(building, false);
-            BuildingButtonManager.Current?.AnimeClose(true);
+            links.ActionBar()?.AnimeClose(true);
             selection.Reset(keepTouch: true);
         }
 
@@ -84,6 +84,8 @@ public sealed partial class UpgradeManager
     /// </summary>
     public BuildingData? Finish(BuildingData buildingData, bool isRepeat)
     {
+        // The building is made anew below: reach rings it shows would stay behind on the ground with nothing to stop them.
+        buildingData.StopAttackAreaEffect(screen.stage.links.RingEffects());
         bool wasConstruction = buildingData.isConstruction;
         if (buildingData.upgradeData is { } job)
         {
@@ -145,6 +147,9 @@ public sealed partial class UpgradeManager
             holder.body.SetActive(false, false);
             buildingData.SetPosition(buildingData.place.position);
         }
+
+        // A defence selected when its job starts shows at once that it is busy.
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
     }
 
     /// <summary>Links a rebuilt building (editor, store, layout switch) to its running job.</summary>
@@ -221,7 +226,8 @@ public sealed partial class UpgradeManager
 
         // Without its job the building shows its standing model again, as its own appearance rules say.
         buildingData.UpdateAppearance();
-        BuildingButtonManager.Current?.AnimeClose(true);
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
+        links.ActionBar()?.AnimeClose(true);
         links.Selection().Reset(keepTouch: false);
     }
 

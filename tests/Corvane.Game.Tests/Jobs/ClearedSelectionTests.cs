@@ -1,0 +1,58 @@
+using Corvane.Game.Battle;
+using Corvane.Game.Tests.Home;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
+using Corvane.MyMath;
+using Xunit;
+
+namespace Corvane.Tests.Jobs;
+
+/// <summary>
+/// The village's selection around an obstacle cleared while the player keeps it selected, in a scene with a locator
+/// of its own and no action bar.
+/// </summary>
+public sealed class ClearedSelectionTests : ToolkitTest
+{
+    public ClearedSelectionTests()
+    {
+        _ = HomeStandIns.Own(Scene, Texts);
+        Step();
+    }
+
+    [Fact]
+    public void Once_a_selected_obstacle_is_cleared_away_the_next_tap_selects_a_building_again()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), rock = world.Add("Rock", 1, 30, 30);
+        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
+        layout.Initialize();
+        layout.layoutMode = LayoutManager.LayoutMode.Home;
+        world.Layout = layout;
+
+        Tap(layout, rock);
+        Assert.Same(rock, layout.buildingCtrl!.buildingData);
+
+        // Clear is tapped and the rock stays selected until its fade has taken it off the village.
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Remove, rock);
+        world.Removals.Add(rock);
+        world.Advance(60);
+        for (int frame = 0; frame < 15; frame++)
+        {
+            world.Removals.Update();
+        }
+
+        Assert.DoesNotContain(rock, world.Stage.buildingDataList);
+        Assert.Equal((null, BuildingCursor.State.None), (layout.buildingCtrl.buildingData, layout.buildingCursor.GetState()));
+
+        Tap(layout, cannon);
+        Assert.Equal((cannon, BuildingCursor.State.Select, LayoutManager.BuildingDataCtrlPhase.Select), (layout.buildingCtrl.buildingData, layout.buildingCursor.GetState(), layout.phase));
+    }
+
+    // A finger down and up on the building's cell, as the village's touch step passes them on.
+    private static void Tap(LayoutManager layout, BuildingData building)
+    {
+        var cell = new PointI(building.gridX, building.gridY);
+        layout.BuildingCtrlInputDown(null, false, default, building.gridIndex, cell, false);
+        layout.BuildingCtrlInputUp(false, default, building.gridIndex, cell, false, false);
+    }
+}
