@@ -50,7 +50,7 @@ public sealed class HeroInBuildingTests
         {
             if (step == 0)
             {
-                served = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2);
+                served = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2);
                 watched = battle.findInvisibleManager!.defenseWatchObjectList.Any(w => ReferenceEquals(w.target.building, served));
             }
         });
@@ -106,11 +106,11 @@ public sealed class HeroInBuildingTests
         MyMath.MyFloat Strength(BattleComponent setup)
         {
             MyMath.MyFloat hp = 0;
-            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (_, step) =>
+            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (battle, step) =>
             {
                 if (step == 0)
                 {
-                    hp = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
+                    hp = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
                 }
             });
             return hp;

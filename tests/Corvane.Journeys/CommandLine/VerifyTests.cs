@@ -47,7 +47,7 @@ public sealed class VerifyTests
         BattleManager.State gaveUpIn = BattleManager.State.None;
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
         {
-            if (battle.state == BattleManager.State.Battle && BattleLogger.GetInstance().nowFrame == 120 && gaveUpIn == BattleManager.State.None)
+            if (battle.state == BattleManager.State.Battle && battle.context.logger.nowFrame == 120 && gaveUpIn == BattleManager.State.None)
             {
                 gaveUpIn = battle.state;
                 battle.GameExitFromButton();
@@ -117,8 +117,8 @@ public sealed class VerifyTests
     private static int[] PlantsAtTheStart(BattleComponent setup)
     {
         int[]? held = null;
-        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) =>
-            held ??= [.. Accessor.Required.stageManager!.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
+        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) =>
+            held ??= [.. battle.context.village.stageManager.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
         return held ?? [];
     }
 

@@ -279,7 +279,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
 
         CharaParamData resource = ResourceRow(row, senkiId, senkiTier);
         UnitModelFactory.Shared? shared = models_?.Load(resource, row.knaeName);
-        var sequences = new KNModel.Builder();
+        var sequences = new KNModel.Builder { stocker = battle.village.knModelStocker };
         sequences.Create(resource, materialUnit, materialUnitAdd);
         sequences.MakeController();
         yield return null;

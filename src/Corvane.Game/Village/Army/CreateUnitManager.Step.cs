@@ -14,9 +14,9 @@ public sealed partial class CreateUnitManager
         }
 
         RouteSearchManager? routes = Routes();
-        if (routes is { initialized: false } && Accessor.Required.stageManager is { } stage)
+        if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
-            SearchOperation.CreateCollisionBuildingId();
+            SearchOperation.CreateCollisionBuildingId(stage);
             SearchOperation.RebuildCollisionBuildingId(stage);
             routes.isUseThread = false;
             routes.Initialize(40, 40, 300, 300, 300);

@@ -210,7 +210,7 @@ public sealed partial class BuildingBuilder
                 int start = 0;
                 if (!still)
                 {
-                    int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+                    int r = (Stage.battle?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
                     start = (int)(r / 9.0f * sub.animeRandomFrameNum);
                 }
 

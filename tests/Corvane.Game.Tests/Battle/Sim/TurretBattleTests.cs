@@ -33,7 +33,6 @@ public sealed class TurretBattleTests
         var aimed = new HashSet<int>();
         WindowlessBattle.Outcome fought = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
         {
-            Accessor accessor = Accessor.GetInstance()!;
             if (battle.state == BattleManager.State.Start)
             {
                 // The player looks the village over: the field runs as the battle screen runs it meanwhile.
@@ -48,7 +47,7 @@ public sealed class TurretBattleTests
                 attacker.Step(battle, step);
             }
 
-            foreach (BuildingData b in accessor.stageManager!.buildingDataList)
+            foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
             {
                 if (b.turret is { isLockTarget: true })
                 {
@@ -57,7 +56,7 @@ public sealed class TurretBattleTests
             }
         });
 
-        List<BuildingData> turrets = [.. Accessor.GetInstance()!.stageManager!.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
+        List<BuildingData> turrets = [.. fought.battle.village.stageManager.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
         Assert.Equal(TurretKinds.Length, turrets.Count);
         Assert.All(turrets, b => Assert.True(b.isEnableTurret && b.turret?.knPartsRoot != null, b.buildingParamData?.alias));
         Assert.True(attacker.Deployed > 0);
