@@ -29,7 +29,7 @@ public sealed partial class BattleManager
         // A battle of a scene of its own routes its units through its own search; the screen's find the running one.
         RouteSearchManager? routes = ProgramScene.Holds(context.accessor) ? null : context.village.routeSearchManager;
         var unit = new Unit(context.village.stageManager, routes) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter, context.pool, context.nativeRender);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
         if (IsReplay && context.logger.GetMotionFrameData(charaParamData) is { } frames)

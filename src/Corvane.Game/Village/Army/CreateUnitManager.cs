@@ -177,7 +177,7 @@ public sealed partial class CreateUnitManager
             battleContext = battle,
             atHome = battle == null,
         };
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName());
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
         models.Dress(unit, shared);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)row.altitude;
@@ -354,5 +354,5 @@ public sealed partial class CreateUnitManager
     private BattleContext? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
 
     private UnitModelFactory? Models() =>
-        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker ? new UnitModelFactory(stocker) : null;
+        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker ? new UnitModelFactory(stocker) { battle = OwnBattle() } : null;
 }

@@ -357,7 +357,7 @@ public sealed class WallController
 
     private void MakeMain(BuildingData wall, Node template, MyVector3 position, MyQuaternion facing)
     {
-        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, "Product/Building/xxx/", AssetBundleManager.GetBuildingAssetBundleName()) };
+        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, "Product/Building/xxx/", AssetBundleManager.GetBuildingAssetBundleName(), stageManager_.battle?.pool, stageManager_.battle?.nativeRender) };
         wall.kncHolder.main = main;
         wall.kncHolder.enable.main = true;
         main.Show(true);

@@ -26,6 +26,12 @@ public sealed class Builder
     /// <summary>The stocker the set's models are made from: the running screen's unless its maker gives the one of its own field.</summary>
     public KNModelStocker? stocker { get; init; }
 
+    /// <summary>The pool the set's copies come from: the program's unless its maker gives its battle's.</summary>
+    public GameObjectPool? pool { get; init; }
+
+    /// <summary>The renderer the set's copies draw with: the program's unless its maker gives its battle's.</summary>
+    public NativeRenderManager? renderer { get; init; }
+
     public IReadOnlyList<OriginalData> originalDataList => originalDataList_;
 
     /// <summary>Builds the set of the row's animation group; without a group nothing is built and nothing changes.</summary>
@@ -80,7 +86,7 @@ public sealed class Builder
         MyMath.MyQuaternion rotation = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
         foreach (OriginalData original in originalDataList_)
         {
-            KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_);
+            KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_, pool, renderer);
             if (MaterialOf(original.animationFileData) is { } material)
             {
                 model.SetMaterial(material);
