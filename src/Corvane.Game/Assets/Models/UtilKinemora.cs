@@ -32,7 +32,7 @@ public static class UtilKinemora
 
     /// <summary>A new model that draws the shared model whose fast object is <paramref name="original"/>.</summary>
     public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name) =>
-        CreateKNPartsRoot(original, fastGameObjectPath, name, GameObjectPool.GetInstance(), renderer: null);
+        CreateKNPartsRoot(original, fastGameObjectPath, name, pool: null, renderer: null);
 
     /// <summary>
     /// As <see cref="CreateKNPartsRoot(Node, string?, AssetBundleManager.AssetBundleName)"/>, with the fast object taken
