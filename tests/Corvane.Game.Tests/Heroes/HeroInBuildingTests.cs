@@ -4,7 +4,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
-using Corvane.Tests.Battle.Sim;
 
 namespace Corvane.Tests.Heroes;
 
@@ -13,15 +12,22 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
+// Runs alone: it loads the real master data into ParamHolder's shared tables, and its battles without a window load
+// their models and materials from the asset bundles, number their units in the process's counters, fill the route
+// search's shared collision buffers and search under its process-wide node budgets, which the last start sets.
+[Collection("scene")]
 public sealed class HeroInBuildingTests
 {
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
     // Heroes of the content with a village skill in slot 2, which opens at tier 3.
     private const int Goro = 7;
     private const int Hayate = 3;
     private const int Sora = 13;
     private const int Nagi = 26;
 
-    public HeroInBuildingTests() => RealMasterData.Use();
+    public HeroInBuildingTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     public static TheoryData<string, int, int, string> Cases => new()
     {

@@ -6,9 +6,14 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The simulated raider sends its whole army wherever a player could have sent it.</summary>
+// Runs alone: its battle without a window runs in the program's scene over the program's master tables and unit counters.
+[Collection("scene")]
 public sealed class ScriptedAttackerTests
 {
-    public ScriptedAttackerTests() => RealMasterData.Use();
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    public ScriptedAttackerTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     [SkippableFact]
     public void A_landing_place_beside_a_tree_that_pulls_units_onto_forbidden_ground_is_passed_over()

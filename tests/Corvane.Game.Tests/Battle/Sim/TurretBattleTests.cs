@@ -12,12 +12,17 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
+// Runs alone: its battles without a window run in the program's scene over the program's master tables and unit counters.
+[Collection("scene")]
 public sealed class TurretBattleTests
 {
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
     private static readonly string[] TurretKinds =
         ["QuickFirer", "CannonHowitzer", "CannonArmorPiercing", "WatchTower", "AAA", "GiantCrossbow1"];
 
-    public TurretBattleTests() => RealMasterData.Use();
+    public TurretBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     [SkippableFact]
     public void A_battle_after_a_long_look_at_a_village_of_turrets_is_judged_as_it_was_fought()

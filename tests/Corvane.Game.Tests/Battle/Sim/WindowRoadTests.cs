@@ -15,7 +15,7 @@ namespace Corvane.Tests.Battle.Sim;
 /// step) and then judged without a window, as the server judges it: every step's check values, and the order in
 /// which the battle's effects run (and so land their hits), must be the same on both roads.
 /// </summary>
-// Runs alone: its battle on a screen is fought in the window's scene, which it clears first, over the program's recorder.
+// Runs alone: its battles run in the program's scene over the program's master tables, recorder and unit counters.
 [Collection("scene")]
 public sealed class WindowRoadTests
 {
@@ -24,7 +24,10 @@ public sealed class WindowRoadTests
     // Once the fight is under way: shots in flight and hits queued.
     private const int UltimatesFrom = 240;
 
-    public WindowRoadTests() => RealMasterData.Use();
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    public WindowRoadTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     [SkippableFact]
     public void A_raid_with_heroes_ultimates_fought_in_the_window_is_judged_step_for_step_alike()

@@ -9,9 +9,17 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
+// Runs alone: a battle without a window is made in the program's scene, on the program's locator, settings, network
+// and tutorial, over the program's master tables; it runs the route search's process-wide code, opens the program's
+// asset bundles and models, asks the program's screens as it builds the village, steps the process's unseen models
+// and reports what it misses to the program's problems.
+[Collection("scene")]
 public sealed class WindowlessBattleTests
 {
-    public WindowlessBattleTests() => RealMasterData.Use();
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    public WindowlessBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
 
     [Fact]
     public void One_battle_run_twice_gives_the_same_check_values_and_result()
