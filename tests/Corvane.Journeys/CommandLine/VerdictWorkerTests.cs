@@ -10,7 +10,7 @@ using Corvane.Server.Battle.Opponents;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>The game's side of the server's verdict: the setup made from a server's map, and the worker's answers.</summary>
-// Runs alone: the worker's battles without a window run in the program's scene over the program's master tables.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class VerdictWorkerTests
 {

@@ -10,7 +10,7 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>One battle gives the same check values run here and run again by <c>corvane verify</c> in a fresh process.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and recorder.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class VerifyTests
 {

@@ -11,7 +11,7 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>Walls that fall change the runs under the units; a fresh process must follow them to the same steps.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class WallBreakVerifyTests
 {

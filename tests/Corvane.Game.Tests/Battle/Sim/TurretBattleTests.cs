@@ -12,7 +12,8 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
-// Runs alone: its battles without a window run in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
+// program's model caches, and load the real master data into the program's holder.
 [Collection("scene")]
 public sealed class TurretBattleTests
 {

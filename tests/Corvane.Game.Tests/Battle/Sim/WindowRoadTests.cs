@@ -15,7 +15,7 @@ namespace Corvane.Tests.Battle.Sim;
 /// step) and then judged without a window, as the server judges it: every step's check values, and the order in
 /// which the battle's effects run (and so land their hits), must be the same on both roads.
 /// </summary>
-// Runs alone: its battles run in the program's scene over the program's master tables, recorder and unit counters.
+// Runs alone: its battle on a screen is fought in the window's scene, which it clears first, over the program's recorder.
 [Collection("scene")]
 public sealed class WindowRoadTests
 {

@@ -9,10 +9,8 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: a battle without a window is made in the program's scene, on the program's locator, settings, network
-// and tutorial, over the program's master tables; it runs the route search's process-wide code, opens the program's
-// asset bundles and models, asks the program's screens as it builds the village, steps the process's unseen models
-// and reports what it misses to the program's problems.
+// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
+// program's model caches, and load the real master data into the program's holder.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {
