@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
@@ -12,8 +11,14 @@ public sealed class LiveBattleEffects
 
     private static bool running_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
+    private readonly ClanBattleSurroundings surroundings_;
 
-    public LiveBattleEffects() => Initialize();
+    /// <summary>The layer, made at once in the scene of <paramref name="surroundings"/>, which its sound and camera come from too.</summary>
+    public LiveBattleEffects(ClanBattleSurroundings surroundings)
+    {
+        surroundings_ = surroundings;
+        Initialize();
+    }
 
     public static bool IsRunning => running_;
 
@@ -31,20 +36,20 @@ public sealed class LiveBattleEffects
     public void Initialize()
     {
         running_ = true;
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (surroundings_.LoadUI(Template) is not { } template)
         {
-            UtilDebug.LogError("The clan battle live layer " + Template + " is missing.");
+            surroundings_.Report("The clan battle live layer " + Template + " is missing.");
             return;
         }
 
-        gameObjectHolder_.root = gameObjectHolder_.inst = template.Instantiate();
+        gameObjectHolder_.root = gameObjectHolder_.inst = surroundings_.Instantiate(template);
         SetCanvas();
         gameObjectHolder_.ButtonLiveViewing = gameObjectHolder_.inst.Find("ButtonLiveViewing");
         if (gameObjectHolder_.ButtonLiveViewing?.GetOrAdd<Button>() is { } button)
         {
             button.Clicked += () =>
             {
-                SoundManager.GetInstance().Play(Manager.DecisionSound);
+                surroundings_.PlaySound(Manager.DecisionSound);
                 Delete(true);
             };
         }
@@ -57,7 +62,7 @@ public sealed class LiveBattleEffects
             return;
         }
 
-        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        canvas.Camera = surroundings_.EffectCamera;
         canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = true;
@@ -71,7 +76,7 @@ public sealed class LiveBattleEffects
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput();
+            surroundings_.ResetInput();
         }
 
         if (gameObjectHolder_.root is { } r && r.IsAlive())

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Option;
 
@@ -24,9 +23,6 @@ public sealed class NewsDataManager
     public OptionNewsParam? optionNewsParam { get; set; }
 
     public OptionNewsMessageParam? optionNewsMessageParam { get; set; }
-
-    /// <summary>The language the texts are read in; the program's texts tell it unless whoever makes the news gives another.</summary>
-    public Func<MessageParam.Country> Country { get; init; } = () => MessageManager.GetInstance().country;
 
     public void Initialize() => newsDataList.Clear();
 
@@ -69,17 +65,17 @@ public sealed class NewsDataManager
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime parsed) ? parsed : null;
 
     /// <summary>
-    /// The text of a label, searched from the second row on, in the language of the texts: English reads the
-    /// English column, and the Japanese one where it is empty. A missing label gives the empty text.
+    /// The text of a label, searched from the second row on, in the language <paramref name="country"/>: English
+    /// reads the English column, and the Japanese one where it is empty. A missing label gives the empty text.
     /// </summary>
-    public string GetString(string? label)
+    public string GetString(string? label, MessageParam.Country country)
     {
         OptionNewsMessageParamData[] rows = optionNewsMessageParam?.table ?? [];
         for (int i = 1; i < rows.Length; i++)
         {
             if (rows[i].label == label)
             {
-                bool english = Country() == MessageParam.Country.US && rows[i].us.Length > 0;
+                bool english = country == MessageParam.Country.US && rows[i].us.Length > 0;
                 return Corvane.Option.OptionText.Decode(english ? rows[i].us : rows[i].jp);
             }
         }

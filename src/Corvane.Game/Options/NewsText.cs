@@ -34,14 +34,14 @@ public sealed class NewsText(MeasuresScheduleParam? measures, MessageManager tex
         string label = textLabelIndex < labels.Length ? labels[textLabelIndex] : "";
         if (textLabelIndex != 1 || newsData.param.category != nameof(OptionNewsParamData.Category.Measures))
         {
-            return data?.GetString(label) ?? "";
+            return data?.GetString(label, texts.country) ?? "";
         }
 
         var text = new System.Text.StringBuilder();
         foreach (Measure m in Running(now))
         {
             string suffix = m.ToString().StartsWith("Training_Cost", StringComparison.Ordinal) ? "Training_Cost" : m.ToString();
-            text.Append(Line(data?.GetString(label + suffix) ?? "", m, now)).Append('\n');
+            text.Append(Line(data?.GetString(label + suffix, texts.country) ?? "", m, now)).Append('\n');
         }
 
         return text.ToString();

@@ -39,6 +39,19 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
         mayShow = mayShow,
     };
 
+    [Fact]
+    public void A_lessons_notice_of_a_cleared_mission_says_its_reward_waits_too()
+    {
+        // The lessons' first raid clears a main mission whose jewels wait in the quest panel.
+        _ = new ClearedMissionDialogBuilder(screen, Ticket.Type.Main, "TutorialStatus", "Main_Title_635", () => { });
+        Step();
+        Node notice = Notice() ?? throw new InvalidOperationException("no notice on screen");
+
+        Assert.Equal("First raid won", notice.Get<Text>("Canvas/Frame/Message").Value);
+        Assert.True(notice["Canvas/Frame/Hint"].ActiveInHierarchy);
+        Assert.Equal(["TutorialStatus"], cleared);
+    }
+
     public static TheoryData<string> Closers => ["the OK button", "the shade beside the card"];
 
     [Theory]

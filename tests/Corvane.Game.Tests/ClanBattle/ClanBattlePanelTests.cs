@@ -260,6 +260,21 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     }
 
     [Fact]
+    public void The_live_layer_stands_in_the_scene_it_is_made_for_and_its_button_takes_it_away()
+    {
+        var layer = new LiveBattleEffects(ClanBattleSurroundings.In(Scene, player: null));
+        Node root = layer.gameObjectHolder.root!;
+        Assert.Same(Scene, root.Scene);
+        Assert.True(LiveBattleEffects.IsRunning);
+        Step();
+
+        Click(layer.gameObjectHolder.ButtonLiveViewing!);
+        Step();
+        Assert.False(root.IsAlive());
+        Assert.False(LiveBattleEffects.IsRunning);
+    }
+
+    [Fact]
     public void A_request_passes_the_word_filter_or_comes_back_masked_and_stays()
     {
         var panel = new ClanBattleRequestMessage(ClanBattleSurroundings.In(Scene, player: null));

@@ -53,7 +53,6 @@ public sealed class OptionsTests
     {
         var news = new NewsDataManager
         {
-            Country = () => MessageParam.Country.JP,
             optionNewsMessageParam = new OptionNewsMessageParam
             {
                 table =
@@ -64,9 +63,9 @@ public sealed class OptionsTests
             },
         };
 
-        Assert.Equal("一\r\n二", news.GetString("Two_Lines"));
-        Assert.Equal("", news.GetString("Only_First"));
-        Assert.Equal("", news.GetString("Missing"));
+        Assert.Equal("一\r\n二", news.GetString("Two_Lines", MessageParam.Country.JP));
+        Assert.Equal("", news.GetString("Only_First", MessageParam.Country.JP));
+        Assert.Equal("", news.GetString("Missing", MessageParam.Country.JP));
     }
 
     [Fact]

@@ -3,12 +3,14 @@ using Corvane.Server.Core;
 
 namespace Corvane.Server.Tests.Core;
 
-public sealed class BuiltMasterDataTests
+public sealed class BuiltMasterDataTests : IDisposable
 {
+    // Gone with the test, whatever its end: a run leaves nothing of it in the temporary folder.
+    private readonly string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
+
     [Fact]
     public void TheServerReadsTheMasterTablesOfTheContentItServesForItsAppVersion()
     {
-        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
         Write(content, "assets/release/param/0.9.0/android/masterdata.bundle", """{"name":"Config","table":[{"alias":"StartShieldTime","intValue":1}]}""");
         Write(content, "assets/release/param/1.0.0/android/masterdata.bundle", """{"name":"Config","table":[{"alias":"StartShieldTime","intValue":86400}]}""");
 
@@ -22,7 +24,6 @@ public sealed class BuiltMasterDataTests
     [Fact]
     public void AMasterDataBundleThatIsNoZipStopsTheStartWithItsName()
     {
-        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
         string path = Path.Combine(content, "assets/release/param/1.0.0/android/masterdata.bundle");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, "not a zip");
@@ -36,7 +37,6 @@ public sealed class BuiltMasterDataTests
     [InlineData(true)]
     public async Task A_server_whose_master_data_bundle_is_broken_names_the_bundle_even_when_its_store_is_broken_too(bool brokenStore)
     {
-        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
         string data = Directory.CreateTempSubdirectory("corvane-data-").FullName;
         string path = Path.Combine(content, "assets/release/param/1.0.0/android/masterdata.bundle");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -56,8 +56,9 @@ public sealed class BuiltMasterDataTests
 
         Assert.Contains("masterdata.bundle", e.Message, StringComparison.Ordinal);
         Directory.Delete(data, recursive: true);
-        Directory.Delete(content, recursive: true);
     }
+
+    public void Dispose() => Directory.Delete(content, recursive: true);
 
     private static void Write(string root, string relative, string configJson)
     {

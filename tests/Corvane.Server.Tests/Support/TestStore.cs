@@ -89,7 +89,7 @@ public static class TestStore
     {
         DbConnection connection = databasePath.StartsWith("postgres://", StringComparison.Ordinal)
             ? new NpgsqlConnection(Databases.Values.Single(d => databasePath.EndsWith("/" + d.Name, StringComparison.Ordinal)).ConnectionString)
-            : new SqliteConnection($"Data Source={databasePath}");
+            : new SqliteConnection(SqliteText(databasePath));
         connection.Open();
         return connection;
     }
@@ -99,8 +99,13 @@ public static class TestStore
     {
         DbConnection connection = host.Store is PostgresStore postgres
             ? new NpgsqlConnection(postgres.ConnectionString)
-            : new SqliteConnection($"Data Source={host.DatabasePath}");
+            : new SqliteConnection(SqliteText(host.DatabasePath));
         connection.Open();
         return connection;
     }
+
+    // Not pooled: a test's connection closes with it, rather than waiting in a pool that outlives the test with the
+    // store's files open, which keeps every finished test's database and log on the disk, deleted but not freed,
+    // and a process's handles with them, until the pool happens to prune them.
+    private static string SqliteText(string databasePath) => $"Data Source={databasePath};Pooling=False";
 }

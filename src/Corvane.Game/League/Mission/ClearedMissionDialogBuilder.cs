@@ -57,8 +57,9 @@ public sealed class ClearedMissionDialogBuilder
         DialogParts.Button(inst, "Canvas/ClickBlocker").Clicked += Close;
         DialogParts.Button(inst, "Canvas/Frame/ButtonOk").Clicked += Close;
 
-        // The tutorial's own messages have no reward waiting in the quest panel.
-        inst.SetActive("Canvas/Frame/Hint", string.IsNullOrEmpty(missionSearchText));
+        // Every notice is of a main mission, the lessons' too (their searches name the lesson reached), and each
+        // mission's reward waits in the quest panel until it is taken, so the hint always shows.
+        inst.SetActive("Canvas/Frame/Hint", true);
         if (!string.IsNullOrEmpty(missionSearchText))
         {
             screen.checkCleared(missionSearchText);

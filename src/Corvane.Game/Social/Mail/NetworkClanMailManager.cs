@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -47,17 +46,17 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    private static Game.Personal.Information Me => SettingManager.Program.myUserData.personalInformation;
-
     // The player of the home this poller serves, once it is initialised for one; the program's until then.
     private Game.Personal.Information Mine => (screenRoot_ is { hasContext: true } home ? home.context.settingManager : SettingManager.Program).myUserData.personalInformation;
 
-    // The connection of the home this poller serves: it fetches and sends only once a home has initialised it.
-    private NetworkManager Network => screenRoot_ is { hasContext: true } home
-        ? home.context.networkManager
+    // The home this poller serves: it fetches, sends and sorts its mail only once a home has initialised it.
+    private HomeContext Home => screenRoot_ is { hasContext: true } home
+        ? home.context
         : throw new InvalidOperationException("the clan mail is fetched or sent before a home has started its poller");
 
-    private static int MyClanId => Me.clanInformation?.networkClanId ?? -1;
+    private NetworkManager Network => Home.networkManager;
+
+    private int MyClanId => Mine.clanInformation?.networkClanId ?? -1;
 
     public void Initialize(ScreenHome home)
     {
@@ -223,17 +222,17 @@ public sealed class NetworkClanMailManager
         return item;
     }
 
-    public static bool IsExistOtherClanMail(ClanMessage[] messages) => messages.Any(m => m.clan_id != MyClanId);
+    public bool IsExistOtherClanMail(ClanMessage[] messages) => messages.Any(m => m.clan_id != MyClanId);
 
     /// <summary>The player's own clan's mail only, the newest within the kept count.</summary>
-    public static List<ClanMessage> RemoveInvaildMail(List<ClanMessage> list)
+    public List<ClanMessage> RemoveInvaildMail(List<ClanMessage> list)
     {
         int clanId = MyClanId;
-        int max = ParamHolder.GetInstance().tables.settingParam.GetClanMailMaxCount();
+        int max = Home.paramHolder.tables.settingParam.GetClanMailMaxCount();
         return [.. list.Where(m => m.clan_id == clanId).Take(max)];
     }
 
-    public static ClanMessage[] RemoveInvaildMail(ClanMessage[] array) => [.. RemoveInvaildMail(array.ToList())];
+    public ClanMessage[] RemoveInvaildMail(ClanMessage[] array) => [.. RemoveInvaildMail(array.ToList())];
 
     /// <summary>The player's mail to the clan; false, with a toast, for a player in no clan.</summary>
     public bool Send(string message)

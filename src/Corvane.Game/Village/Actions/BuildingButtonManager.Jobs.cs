@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -258,7 +257,7 @@ public sealed partial class BuildingButtonManager
             wallet.CallChangeCapital();
         }
 
-        Home.carpenterManager.SetActionId(CarpenterController.ActionId.Remove, obstacle);
+        Home.carpenterManager.SendToRemove(obstacle);
         Home.carpenterManager.CallChangeCarpenter();
         Home.village.removeManager.Add(obstacle);
         Open(obstacle, false);

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -51,7 +50,7 @@ public sealed partial class BuildingButtonManager
 
         HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         wallet.SetCapital(flow.capitalType, flow.capitalCredit);
-        Home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, castle);
+        Home.carpenterManager.SendToUpgrade(castle);
         jobs.Add(castle, false, false);
         Home.carpenterManager.CallChangeCarpenter();
         wallet.CallChangeCapital();

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
@@ -103,7 +102,7 @@ public sealed partial class ProcHomeInspection
         }
         else
         {
-            JobLinks.Builders().SetActionId(CarpenterController.ActionId.Upgrade, building);
+            JobLinks.Builders().SendToUpgrade(building);
             jobs.Add(building, false, false);
         }
 

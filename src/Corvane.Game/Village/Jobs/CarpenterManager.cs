@@ -169,6 +169,12 @@ public sealed partial class CarpenterManager
         links.ProblemFound("No idle builder for " + (targetBuildingData.buildingBaseParamData.alias ?? "a building"));
     }
 
+    /// <summary>Sends the first idle builder to build or upgrade <paramref name="building"/>.</summary>
+    public void SendToUpgrade(BuildingData building) => SetActionId(UnitControllerBase.ActionId.Upgrade, building);
+
+    /// <summary>Sends the first idle builder to clear <paramref name="building"/>.</summary>
+    public void SendToRemove(BuildingData building) => SetActionId(UnitControllerBase.ActionId.Remove, building);
+
     /// <summary>Frees the builder working at the building (matched by its unique id, so a rebuilt object is found).</summary>
     public void CancelActionId(BuildingData targetBuildingData)
     {

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;
@@ -36,7 +35,7 @@ public static class JobRestore
             if (removals.GetRemoveParamData(building) is { } row)
             {
                 removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / Math.Max(1, JobLinks.ResponseGameSpeed())));
-                builders.SetActionId(UnitControllerBase.ActionId.Remove, building);
+                builders.SendToRemove(building);
                 continue;
             }
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 
 namespace Corvane.Game.Village;
 
@@ -113,7 +112,7 @@ public sealed partial class UpgradeManager
         job.startDateTime = job.startCountDateTime = startDate;
         if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData.alias))
         {
-            links.Builders().SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+            links.Builders().SendToUpgrade(buildingData);
         }
 
         job.SetCountDownForward(links.Now());
