@@ -23,7 +23,7 @@ public sealed class UnitParade : Component
 
     public void Begin(StageManager stage, KNModelStocker stocker)
     {
-        SearchOperation.CreateCollisionBuildingId(stage);
+        SearchOperation.CreateCollisionBuildingId();
         SearchOperation.RebuildCollisionBuildingId(stage);
         routes_ = new RouteSearchManager(stage, 4) { isUseThread = false };
         routes_.Initialize(40, 40, 300, 300, 300);

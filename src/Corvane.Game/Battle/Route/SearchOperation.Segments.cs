@@ -153,7 +153,7 @@ public sealed partial class SearchOperation
         }
 
         // List id 0 is left out: the first building of the list never stops a push.
-        int[] ids = stageManager.cellIds.CollectIds(pointA, pointB, radius, 1, out int count);
+        int[] ids = CollectIds(pointA, pointB, radius, 1, out int count);
         IReadOnlyList<BuildingData> list = stageManager.buildingDataList;
         for (int n = 0; n < count; n++)
         {

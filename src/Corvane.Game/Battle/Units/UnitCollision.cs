@@ -137,7 +137,7 @@ public sealed class UnitCollision(SearchOperation search)
 
     private List<BuildingData> NearBuildings(MyVector3 position, MyFloat radius)
     {
-        int[] ids = search.GetBuildingDataIds(position, position, radius, out int count);
+        int[] ids = SearchOperation.GetBuildingDataIds(position, position, radius, out int count);
         IReadOnlyList<BuildingData> list = search.stageManager?.buildingDataList ?? [];
         var found = new List<BuildingData>(count);
         for (int i = 0; i < count; i++)

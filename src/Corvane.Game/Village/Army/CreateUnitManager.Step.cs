@@ -16,7 +16,7 @@ public sealed partial class CreateUnitManager
         RouteSearchManager? routes = Routes();
         if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
-            SearchOperation.CreateCollisionBuildingId(stage);
+            SearchOperation.CreateCollisionBuildingId();
             SearchOperation.RebuildCollisionBuildingId(stage);
             routes.isUseThread = false;
             routes.Initialize(40, 40, 300, 300, 300);

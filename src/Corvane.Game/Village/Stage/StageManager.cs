@@ -31,9 +31,6 @@ public sealed partial class StageManager
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
 
-    /// <summary>Which building stands on each cell of this stage, and which wall run each wall cell leads to.</summary>
-    public BuildingCellIds cellIds { get; } = new();
-
     /// <summary>The numbers of the units made on this stage; the screen's start clears them.</summary>
     public UnitUniqueId unitIds { get; } = new();
 

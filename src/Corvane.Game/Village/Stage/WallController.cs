@@ -51,11 +51,11 @@ public sealed class WallController
     {
         BuildingData? before = breakWall.parentWallX, above = breakWall.parentWallY;
         CutBefore(breakWall, b => b.parentWallX, 0, (a, b) => (a.parentWallX, b.childWallX) = (null, null), h => h.parentWallY is null && h.childWallY is null);
-        CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), stageManager_.cellIds.ResetWallCollisionBuildingIdX, n => n.parentWallX is null && n.childWallX is null);
+        CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), SearchOperation.ResetWallCollisionBuildingIdX, n => n.parentWallX is null && n.childWallX is null);
         CutBefore(breakWall, b => b.parentWallY, 1, (a, b) => (a.parentWallY, b.childWallY) = (null, null), h => h.parentWallX is null && h.childWallX is null);
-        CutAfter(breakWall, b => b.childWallY, 1, (a, b) => (a.childWallY, b.parentWallY) = (null, null), stageManager_.cellIds.ResetWallCollisionBuildingIdY, n => n.childWallX is null && n.parentWallX is null);
+        CutAfter(breakWall, b => b.childWallY, 1, (a, b) => (a.childWallY, b.parentWallY) = (null, null), SearchOperation.ResetWallCollisionBuildingIdY, n => n.childWallX is null && n.parentWallX is null);
         SetRects(breakWall, false, false);
-        stageManager_.cellIds.ClearCollisionBuildingId(breakWall);
+        SearchOperation.ClearCollisionBuildingId(breakWall);
         ShowPiece(before);
         ShowPiece(above);
     }

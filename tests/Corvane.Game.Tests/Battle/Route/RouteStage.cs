@@ -61,7 +61,7 @@ internal sealed class RouteStage
     /// <summary>Builds the cell tables and a started route manager over the stage.</summary>
     public RouteSearchManager Start(int caps = 300, int threads = 4, bool useThread = false, int distributeScale = 10)
     {
-        SearchOperation.CreateCollisionBuildingId(stage);
+        SearchOperation.CreateCollisionBuildingId();
         SearchOperation.RebuildCollisionBuildingId(stage);
         manager = new RouteSearchManager(stage, threads) { isUseThread = useThread };
         manager.Initialize(4, 4, caps, caps, caps);

@@ -66,15 +66,15 @@ public class SegmentQueryTests
         s.WallRun(5, 2, 40, alongX: false);
         s.Start();
 
-        Assert.Equal(0, s.stage.cellIds.GetBuildingListId(9, 11));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListIdFromColliton(1, 9, 11));
-        Assert.Equal(1, s.stage.cellIds.GetBuildingListIdFromColliton(0, 22, 5));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListIdFromColliton(1, 22, 5));
-        Assert.Equal(4, s.stage.cellIds.GetBuildingListIdFromColliton(1, 5, 41));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListId(44, 0));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListId(0, -1));
+        Assert.Equal(0, SearchOperation.GetBuildingListId(9, 11));
+        Assert.Equal(-1, SearchOperation.GetBuildingListIdFromColliton(1, 9, 11));
+        Assert.Equal(1, SearchOperation.GetBuildingListIdFromColliton(0, 22, 5));
+        Assert.Equal(-1, SearchOperation.GetBuildingListIdFromColliton(1, 22, 5));
+        Assert.Equal(4, SearchOperation.GetBuildingListIdFromColliton(1, 5, 41));
+        Assert.Equal(-1, SearchOperation.GetBuildingListId(44, 0));
+        Assert.Equal(-1, SearchOperation.GetBuildingListId(0, -1));
 
-        int[] ids = s.stage.cellIds.GetBuildingDataIds(RouteStage.Cell(21, 5), RouteStage.Cell(21, 5), 0.5f, out int count);
+        int[] ids = SearchOperation.GetBuildingDataIds(RouteStage.Cell(21, 5), RouteStage.Cell(21, 5), 0.5f, out int count);
         Assert.Equal([1, 2, 3], ids[..count]);
     }
 }

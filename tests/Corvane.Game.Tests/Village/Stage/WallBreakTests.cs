@@ -21,10 +21,10 @@ public sealed class WallBreakTests
         Assert.True(run[3].collisionArray![0].isActive, "the wall after the gap heads the rest of the run");
         Assert.Equal(1, run[3].collisionArray![0].childNumX);
         Assert.All(run[2].collisionArray!, c => Assert.False(c.isActive));
-        int head = s.stage.cellIds.GetBuildingListId(13, 5);
-        Assert.Equal(head, s.stage.cellIds.GetBuildingListIdFromColliton(0, 14, 5));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListIdFromColliton(0, 12, 5));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListIdFromColliton(1, 12, 5));
+        int head = SearchOperation.GetBuildingListId(13, 5);
+        Assert.Equal(head, SearchOperation.GetBuildingListIdFromColliton(0, 14, 5));
+        Assert.Equal(-1, SearchOperation.GetBuildingListIdFromColliton(0, 12, 5));
+        Assert.Equal(-1, SearchOperation.GetBuildingListIdFromColliton(1, 12, 5));
         Assert.False(run[0].isIndividual);
         Assert.False(run[3].isIndividual);
     }
@@ -63,7 +63,7 @@ public sealed class WallBreakTests
         Kill(s, lone);
 
         Assert.All(lone.collisionArray!, c => Assert.False(c.isActive));
-        Assert.Equal(-1, s.stage.cellIds.GetBuildingListIdFromColliton(0, 20, 20));
+        Assert.Equal(-1, SearchOperation.GetBuildingListIdFromColliton(0, 20, 20));
     }
 
     /// <summary>What the battle controller does when a wall's hit points run out.</summary>
