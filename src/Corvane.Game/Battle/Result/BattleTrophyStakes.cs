@@ -64,7 +64,7 @@ public sealed class BattleTrophyStakes(BattleContext context)
         }
 
         trophyStakes = (loss, gain);
-        if (context.scene.Find(ScreenBattleName) is not { } screen)
+        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
         {
             return;
         }

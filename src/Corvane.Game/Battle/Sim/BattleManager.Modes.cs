@@ -147,13 +147,13 @@ public sealed partial class BattleManager
     // The own village's barracks and camps were kept while the stage stood in its place.
     private void ClearUseCacheData() => context.settings.myUserData.isUseCacheData = false;
 
-    private void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
+    private static void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
 
-    private void ShowUnderScreen(params string[] paths) => SetActiveUnderScreen(true, paths);
+    private static void ShowUnderScreen(params string[] paths) => SetActiveUnderScreen(true, paths);
 
-    private void SetActiveUnderScreen(bool active, string[] paths)
+    private static void SetActiveUnderScreen(bool active, string[] paths)
     {
-        if (context.scene.Find(ScreenBattleName) is not { } screen)
+        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
         {
             return;
         }

@@ -49,7 +49,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         yield return InitializeDefense();
 
-        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
+        battleMenuSquad = Scene.Program.FindComponent<BattleMenuSquad>();
         battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
@@ -76,7 +76,7 @@ public sealed partial class BattleManager : INeedEffectSource
         stakes.SetUITrophyLossAndGain(loss, gain);
         StartClock();
         achieveLogData_ = new AchieveLogData();
-        context.random.ResetRandomIndex();
+        GameRandom.ResetRandomIndex();
         if (!view)
         {
             context.logger.Start(IsReplay);
@@ -152,7 +152,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public void StartBattleNoncombatant()
     {
-        context.random.ResetRandomIndex();
+        GameRandom.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in NoncombatantSource())
@@ -250,7 +250,7 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = true;
         yield return null;
         InitializeGraves();
-        Stage.unitIds.ResetStartDefenseId();
+        UnitUniqueId.ResetStartDefenseId();
         yield return InitializeDefense();
         if (offensePlayerInfo_?.GetReinforceSquad() != null)
         {
@@ -288,7 +288,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
-        context.random.ResetRandomIndex();
+        GameRandom.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
@@ -313,13 +313,13 @@ public sealed partial class BattleManager : INeedEffectSource
     private IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        Stage.unitIds.SetStartOffenseId();
+        UnitUniqueId.SetStartOffenseId();
         yield return offensePlayerInfo_.Initialize();
     }
 
     private IEnumerator InitializeDefense()
     {
-        Stage.unitIds.SetStartDefenseId();
+        UnitUniqueId.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
     }

@@ -204,7 +204,7 @@ public sealed partial class BattleManager
             return true;
         }
 
-        context.scene.Input.Reset();
+        Scene.Program.Input.Reset();
         Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);

@@ -218,9 +218,6 @@ public sealed partial class Turret
 
     private MyFloat TurnTime => statusParam_?.turretTurnTime ?? 0;
 
-    // The digits come from the sequence of the battle the turret's building or unit fights in.
     private int DrawDigit() =>
-        (FightOf()?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
-
-    private BattleContext? FightOf() => parent_?.GetBuilding()?.battleContext ?? parent_?.GetUnit()?.battleContext;
+        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
 }
