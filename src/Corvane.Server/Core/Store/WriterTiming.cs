@@ -1,0 +1,120 @@
+using System.Diagnostics;
+
+namespace Corvane.Server.Core.Store;
+
+/// <summary>
+/// Where one piece's time went, in milliseconds, added up over every piece timed with it: waiting for the writer
+/// (<see cref="QueueMs"/>, the pieces of its turn before it included), its own work (<see cref="RunMs"/>), the pieces of
+/// its turn after it (<see cref="RestOfTurnMs"/>) and its turn's commit to disk (<see cref="CommitMs"/>).
+/// </summary>
+internal sealed class WriterTiming
+{
+    private readonly Lock gate = new();
+
+    public double QueueMs { get; private set; }
+
+    public double RunMs { get; private set; }
+
+    public double RestOfTurnMs { get; private set; }
+
+    public double CommitMs { get; private set; }
+
+    /// <summary>The part of <see cref="RunMs"/> spent in the store's statements; the rest was the call's own computing.</summary>
+    public double StatementsMs { get; private set; }
+
+    /// <summary>Whether the call was answered from what it read beside the writer.</summary>
+    public bool AnsweredBeside { get; internal set; }
+
+    /// <summary>Time spent reading beside the writer, before any turn.</summary>
+    public double BesideMs { get; private set; }
+
+    /// <summary>Time spent waiting for battles to be played, outside any turn.</summary>
+    public double VerdictMs { get; private set; }
+
+    /// <summary>Pieces run in turns of the writer: more than one when the call gave way for a verdict.</summary>
+    public int Runs { get; private set; }
+
+    /// <summary>The part of <see cref="RunMs"/> spent taking a connection from the store's pool: nothing of the piece's own work.</summary>
+    public double OpenMs { get; private set; }
+
+    /// <summary>
+    /// The part of <see cref="RunMs"/> spent taking the lock of writes of a store that other servers share, and beginning
+    /// the transaction: a piece running alone holds that lock whole, and every other waits here meanwhile.
+    /// </summary>
+    public double LockMs { get; private set; }
+
+    /// <summary>
+    /// Time spent in runs that lost a race with another transaction and were undone, their pause before the next run
+    /// included: none of it is in the other parts.
+    /// </summary>
+    public double RetryMs { get; private set; }
+
+    /// <summary>Runs undone for racing another transaction.</summary>
+    public int Retries { get; private set; }
+
+    internal void AddQueue(long arrived, long began)
+    {
+        lock (gate)
+        {
+            QueueMs += Stopwatch.GetElapsedTime(arrived, began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddOpen(long began, long opened, long locked)
+    {
+        lock (gate)
+        {
+            OpenMs += Stopwatch.GetElapsedTime(began, opened).TotalMilliseconds;
+            LockMs += Stopwatch.GetElapsedTime(opened, locked).TotalMilliseconds;
+        }
+    }
+
+    /// <summary>The run begun at <paramref name="began"/> was undone: its time, statements included, moves to <see cref="RetryMs"/>.</summary>
+    internal void AddRetry(long began, double statementsBefore, double openBefore, double lockBefore)
+    {
+        lock (gate)
+        {
+            RetryMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            StatementsMs = statementsBefore;
+            OpenMs = openBefore;
+            LockMs = lockBefore;
+            Retries++;
+        }
+    }
+
+    internal void AddVerdict(long began)
+    {
+        lock (gate)
+        {
+            VerdictMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddBeside(long began)
+    {
+        lock (gate)
+        {
+            BesideMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddStatement(long began)
+    {
+        lock (gate)
+        {
+            StatementsMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void Add(long arrived, long began, long ran, long commitBegan, long committed)
+    {
+        lock (gate)
+        {
+            QueueMs += Stopwatch.GetElapsedTime(arrived, began).TotalMilliseconds;
+            RunMs += Stopwatch.GetElapsedTime(began, ran).TotalMilliseconds;
+            RestOfTurnMs += Stopwatch.GetElapsedTime(ran, commitBegan).TotalMilliseconds;
+            CommitMs += Stopwatch.GetElapsedTime(commitBegan, committed).TotalMilliseconds;
+            Runs++;
+        }
+    }
+}
