@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Mail;
 
 namespace Corvane.Game.Village;
 

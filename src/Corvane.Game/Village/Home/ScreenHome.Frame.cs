@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Social.Clan;
-using Corvane.Game.Social.Mail;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
