@@ -26,7 +26,7 @@ public sealed partial class FolderDirectionTests
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle", "League -> Social",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
+        "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
