@@ -5,6 +5,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -51,6 +52,9 @@ public sealed record ProgramManagers(
 
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
     public Func<ProcHomeChat?> chat { get; init; } = ProcHomeChat.GetInstance;
+
+    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
+    public Func<IProfileOverlay?> profile { get; init; } = () => ProcHomeProfile.Current;
 
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;

@@ -199,6 +199,9 @@ public sealed class HomeContext
     /// <summary>The clan chat panel: there only once the HUD has made it.</summary>
     public ProcHomeChat? chat => program.chat();
 
+    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
+    public IProfileOverlay? profile => program.profile();
+
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public UserPopupMenu? popupMenu => program.popupMenu();
 
