@@ -24,7 +24,7 @@ public sealed partial class FolderDirectionTests
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
         "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
-        "Heroes -> Army", "Heroes -> Battle", "League -> Social",
+        "Heroes -> Army", "Heroes -> Battle",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
