@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -55,6 +56,9 @@ public sealed record ProgramManagers(
 
     /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
     public Func<IProfileOverlay?> profile { get; init; } = () => ProcHomeProfile.Current;
+
+    /// <summary>The clan battle, as the clan's own panels reach it.</summary>
+    public IClanBattleReach clanBattle { get; init; } = ClanBattleReach.Program;
 
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;

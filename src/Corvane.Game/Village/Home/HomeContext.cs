@@ -202,6 +202,9 @@ public sealed class HomeContext
     /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
     public IProfileOverlay? profile => program.profile();
 
+    /// <summary>The clan battle, as the clan's own panels reach it.</summary>
+    public IClanBattleReach clanBattle => program.clanBattle;
+
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public UserPopupMenu? popupMenu => program.popupMenu();
 
