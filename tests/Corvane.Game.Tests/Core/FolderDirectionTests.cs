@@ -27,7 +27,7 @@ public sealed partial class FolderDirectionTests
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
-        "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
+        "Shop -> Heroes", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
     ];
