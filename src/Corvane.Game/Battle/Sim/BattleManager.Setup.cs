@@ -10,8 +10,6 @@ namespace Corvane.Game.Battle;
 /// <summary>Building the controller for one battle, the first deployment and the noncombatants' flight.</summary>
 public sealed partial class BattleManager : INeedEffectSource
 {
-    private const int DefaultWatchResultInterval = 30;
-
     /// <summary>The stage's buildings, for the effect bookings.</summary>
     public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
 
@@ -85,13 +83,6 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = false;
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(false);
-    }
-
-    /// <summary>The tunable, or 30 steps when it is missing or negative; 0 means no extra wait.</summary>
-    public static int ReadWatchResultInterval(ConfigParam? config)
-    {
-        int value = config?.Get("WatchResultInterval")?.intValue ?? -1;
-        return value < 0 ? DefaultWatchResultInterval : value;
     }
 
     /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
@@ -322,48 +313,5 @@ public sealed partial class BattleManager : INeedEffectSource
         UnitUniqueId.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
-    }
-
-    private void SetUpClock()
-    {
-        timerDrawTextValue_ = -1;
-        if (IsTutorialRunning())
-        {
-            countDownTimer_ = null;
-            clock.Hide();
-            return;
-        }
-
-        countDownTimer_ = new CountDownTimer();
-        if (IsLiveReplay)
-        {
-            clock.caption = "Battle_Text_UntilCombatEnd";
-            countDownTimer_.SetTimer(BattleSeconds);
-            countDownTimer_.SetPause(false);
-            return;
-        }
-
-        clock.caption = "Battle_Text_UntilCombatStart";
-    }
-
-    private void StartClock()
-    {
-        if (countDownTimer_ == null || IsLiveReplay)
-        {
-            return;
-        }
-
-        countDownTimer_.SetPause(false);
-        countDownTimer_.SetTimer(PreparationSeconds);
-        if (IsReplay)
-        {
-            countDownTimer_.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
-            countDownTimer_.SetPause(true);
-        }
-
-        if (state == State.Tutorial)
-        {
-            countDownTimer_.SetPause(true);
-        }
     }
 }

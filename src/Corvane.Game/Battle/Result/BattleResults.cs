@@ -10,6 +10,7 @@ public sealed partial class BattleManager
 {
     private readonly DestructionCount destruction_ = new();
     private BattleTrophyStakes? stakes_;
+    private bool isResultPanelWaiting_;
 
     /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
     public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
@@ -79,5 +80,58 @@ public sealed partial class BattleManager
         }
 
         defensePlayerInfo_.RestoreReinforce();
+    }
+
+    private BattleResult? battleResult_;
+
+    /// <summary>The result panel of the battle screen; none in a windowless run.</summary>
+    public BattleResult? battleResult => battleResult_;
+
+    /// <summary>Whether the result panel shows (the fairy guide then goes).</summary>
+    public bool IsResultPanelShowing() => battleResult_ is { state: not BattleResult.State.None };
+
+    /// <summary>The panel's buttons count only once it has settled.</summary>
+    public bool IsResultControlEnabled() => battleResult_ is { IsEnableControl: true };
+
+    /// <summary>The exit fade of the panel, asked by the screen's leave-to-title button.</summary>
+    public void StartResultExitFade() => battleResult_?.OnExitButton();
+
+    /// <summary>From the end of the panel's wait on, the battle stands still: no step and no building machines.</summary>
+    public void PauseForResult()
+    {
+        isPauseGame_ = true;
+        Stage.isEnableBuildingDataFSM = false;
+    }
+
+    /// <summary>Finds the panel on the battle screen and resets it; nothing without a screen.</summary>
+    private void InitializeResultPanel()
+    {
+        battleResult_ = screenBattle_?.Node.TryGet<BattleResult>();
+        battleResult_?.Initialize(this);
+    }
+
+    /// <summary>Opens the panel on the finished record, with the attacker's squads for its cards.</summary>
+    private void OpenResultPanel() => battleResult_?.SetStart(offensePlayerInfo_?.squadArray, battleResultInfo_);
+
+    // The result panel waits for dust still flying to its counter. Only the panel waits: the flight is drawn in a
+    // fight and never in a playback or a run again, so the battle itself must end in the same step in all three.
+    private void OpenResultPanelAfterDust()
+    {
+        if (IsFairyPowderPlaying())
+        {
+            isResultPanelWaiting_ = true;
+            return;
+        }
+
+        OpenResultPanel();
+    }
+
+    private void OpenResultPanelOnceDustLanded()
+    {
+        if (isResultPanelWaiting_ && !IsFairyPowderPlaying())
+        {
+            isResultPanelWaiting_ = false;
+            OpenResultPanel();
+        }
     }
 }

@@ -12,6 +12,14 @@ public sealed partial class BattleManager
     private const int BattleSeconds = 180;
     private const int PreparationSeconds = 30;
     private const int MusicChangeSeconds = 60;
+    private const int DefaultWatchResultInterval = 30;
+
+    /// <summary>The tunable, or 30 steps when it is missing or negative; 0 means no extra wait.</summary>
+    public static int ReadWatchResultInterval(ConfigParam? config)
+    {
+        int value = config?.Get("WatchResultInterval")?.intValue ?? -1;
+        return value < 0 ? DefaultWatchResultInterval : value;
+    }
 
     /// <summary>
     /// The end test, once per unpaused step. The result it sets is acted on at the next machine run. A spent attacker
@@ -450,5 +458,48 @@ public sealed partial class BattleManager
         picture.Interactable = false;
         gameObjectHolder_.fadeTimerMax = gameObjectHolder_.fadeTimerNow = 0.5f;
         fsm_!.ChangeState((int)State.TutorialFade);
+    }
+
+    private void SetUpClock()
+    {
+        timerDrawTextValue_ = -1;
+        if (IsTutorialRunning())
+        {
+            countDownTimer_ = null;
+            clock.Hide();
+            return;
+        }
+
+        countDownTimer_ = new CountDownTimer();
+        if (IsLiveReplay)
+        {
+            clock.caption = "Battle_Text_UntilCombatEnd";
+            countDownTimer_.SetTimer(BattleSeconds);
+            countDownTimer_.SetPause(false);
+            return;
+        }
+
+        clock.caption = "Battle_Text_UntilCombatStart";
+    }
+
+    private void StartClock()
+    {
+        if (countDownTimer_ == null || IsLiveReplay)
+        {
+            return;
+        }
+
+        countDownTimer_.SetPause(false);
+        countDownTimer_.SetTimer(PreparationSeconds);
+        if (IsReplay)
+        {
+            countDownTimer_.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
+            countDownTimer_.SetPause(true);
+        }
+
+        if (state == State.Tutorial)
+        {
+            countDownTimer_.SetPause(true);
+        }
     }
 }
