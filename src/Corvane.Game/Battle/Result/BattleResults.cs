@@ -5,15 +5,21 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>Destruction, the central building, trophies at stake and the result sequence.</summary>
-public sealed partial class BattleManager
+/// <summary>
+/// The battle's results: destruction, the central building, the result record and the result sequence, and the
+/// screen's result panel, which waits for dust still flying. They read the round's stars and result, and the
+/// controller's sides, stakes and fairies through the battle's context.
+/// </summary>
+public sealed class BattleResults(BattleContext context, BattleRound round)
 {
     private readonly DestructionCount destruction_ = new();
-    private BattleTrophyStakes? stakes_;
     private bool isResultPanelWaiting_;
+    private BuildingData? thBuildingData_;
+    private BattleResultInfo battleResultInfo_ = new();
+    private BattleResult? battleResult_;
 
-    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
-    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    /// <summary>The record of this battle, filled as it ends.</summary>
+    public BattleResultInfo battleResultInfo => battleResultInfo_;
 
     /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
     public MyFloat GetDestructionRate() => destruction_.Rate(Stage);
@@ -25,15 +31,18 @@ public sealed partial class BattleManager
         return thBuildingData_ is { IsDead: true };
     }
 
+    /// <summary>The central building is looked up again: the defender is new or gone.</summary>
+    public void ForgetCentralBuilding() => thBuildingData_ = null;
+
     /// <summary>A new record with both players' identities from the battle setup.</summary>
     public void InitResultInfo() => battleResultInfo_ = BattleResultRecord.Begin(context);
 
     /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
     public void SetResultInfo()
     {
-        if (new BattleResultRecord(this).Fill(battleResultInfo_, resultType_ == ResultType.ResultType_GameClear))
+        if (new BattleResultRecord(battle).Fill(battleResultInfo_, round.result == BattleManager.ResultType.ResultType_GameClear))
         {
-            resultType_ = ResultType.ResultType_GameOver;
+            round.result = BattleManager.ResultType.ResultType_GameOver;
         }
     }
 
@@ -54,17 +63,18 @@ public sealed partial class BattleManager
     public void StartResult()
     {
         BattleLogger logger = context.logger;
-        if (screenBattle != null)
+        ScreenBattle? screen = battle.screenBattle;
+        if (screen != null)
         {
-            logger.NetworkSendLog(screenBattle);
+            logger.NetworkSendLog(screen);
         }
 
         logger.Stop();
         SetResultInfo();
-        if (screenBattle_ != null)
+        if (screen != null)
         {
-            screenBattle_.calls.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
-            screenBattle_.calls.BattleEndConnectorSendNetwork();
+            screen.calls.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
+            screen.calls.BattleEndConnectorSendNetwork();
         }
 
         OpenResultPanelAfterDust();
@@ -74,15 +84,13 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (screenBattle_ != null)
+        if (screen != null)
         {
             logger.Save();
         }
 
-        defensePlayerInfo_.RestoreReinforce();
+        battle.defensePlayerInfo.RestoreReinforce();
     }
-
-    private BattleResult? battleResult_;
 
     /// <summary>The result panel of the battle screen; none in a windowless run.</summary>
     public BattleResult? battleResult => battleResult_;
@@ -99,25 +107,25 @@ public sealed partial class BattleManager
     /// <summary>From the end of the panel's wait on, the battle stands still: no step and no building machines.</summary>
     public void PauseForResult()
     {
-        isPauseGame_ = true;
+        round.isPaused = true;
         Stage.isEnableBuildingDataFSM = false;
     }
 
     /// <summary>Finds the panel on the battle screen and resets it; nothing without a screen.</summary>
-    private void InitializeResultPanel()
+    public void InitializeResultPanel()
     {
-        battleResult_ = screenBattle_?.Node.TryGet<BattleResult>();
-        battleResult_?.Initialize(this);
+        battleResult_ = battle.screenBattle?.Node.TryGet<BattleResult>();
+        battleResult_?.Initialize(battle);
     }
 
     /// <summary>Opens the panel on the finished record, with the attacker's squads for its cards.</summary>
-    private void OpenResultPanel() => battleResult_?.SetStart(offensePlayerInfo_?.squadArray, battleResultInfo_);
+    private void OpenResultPanel() => battleResult_?.SetStart(battle.offensePlayerInfo?.squadArray, battleResultInfo_);
 
     // The result panel waits for dust still flying to its counter. Only the panel waits: the flight is drawn in a
     // fight and never in a playback or a run again, so the battle itself must end in the same step in all three.
     private void OpenResultPanelAfterDust()
     {
-        if (IsFairyPowderPlaying())
+        if (battle.IsFairyPowderPlaying())
         {
             isResultPanelWaiting_ = true;
             return;
@@ -126,12 +134,19 @@ public sealed partial class BattleManager
         OpenResultPanel();
     }
 
-    private void OpenResultPanelOnceDustLanded()
+    /// <summary>Each step of the end state: the panel waiting for the dust opens once it has landed.</summary>
+    public void OpenResultPanelOnceDustLanded()
     {
-        if (isResultPanelWaiting_ && !IsFairyPowderPlaying())
+        if (isResultPanelWaiting_ && !battle.IsFairyPowderPlaying())
         {
             isResultPanelWaiting_ = false;
             OpenResultPanel();
         }
     }
+
+    private BattleManager battle => context.battleManager;
+
+    private bool IsReplay => context.settings.settingBattle.replay;
+
+    private StageManager Stage => context.village.stageManager;
 }

@@ -226,7 +226,7 @@ public sealed partial class BattleManager
             cardBar.SetMenuActive(true);
         }
 
-        isPauseGame_ = false;
+        round_.isPaused = false;
         // From here the clock runs and the army counts as spent, for a clan attack as for an expedition's.
         expeditionBattleStarted = true;
         if (expedition)

@@ -25,12 +25,11 @@ public sealed partial class BattleManager : INeedEffectSource
     public IEnumerator Initialize(ScreenBattle? screen)
     {
         screenBattle_ = screen;
-        isPauseGame_ = true;
+        round_.isPaused = true;
         isInitializeNonCombatant = false;
-        tookBattleStartAction = false;
-        watchResultInterval_ = ReadWatchResultInterval(context.paramHolder.configParam);
+        round_.tookStartAction = false;
         ResetFairyCatch();
-        MakeStateMachine();
+        states.MakeStateMachine();
         InitializeGraves();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
@@ -57,22 +56,22 @@ public sealed partial class BattleManager : INeedEffectSource
             cardBar.SetMenuActive(true);
         }
 
-        battleStatusStar_ = new BattleStatusStar(this);
-        battleStatusStar_.Hide();
-        InitializeResultPanel();
-        InitResultInfo();
-        thBuildingData_ = null;
+        round_.stars = new BattleStatusStar(this);
+        round_.stars.Hide();
+        results.InitializeResultPanel();
+        results.InitResultInfo();
+        results.ForgetCentralBuilding();
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
         {
-            SetUpShowBuildPicture();
-            fsm_!.SetState((int)State.Tutorial);
+            states.SetUpShowBuildPicture();
+            round_.fsm!.SetState((int)State.Tutorial);
         }
 
         SetUpScreenWidgets();
-        SetUpClock();
+        states.SetUpClock();
         stakes.CalcTrophyLossAndGain(out int loss, out int gain);
         stakes.SetUITrophyLossAndGain(loss, gain);
-        StartClock();
+        states.StartClock();
         achieveLogData_ = new AchieveLogData();
         GameRandom.ResetRandomIndex();
         if (!view)
@@ -80,7 +79,7 @@ public sealed partial class BattleManager : INeedEffectSource
             context.logger.Start(IsReplay);
         }
 
-        isPauseGame_ = false;
+        round_.isPaused = false;
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(false);
     }
@@ -106,13 +105,13 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
     public void OnTakeBattleStartAction()
     {
-        if (tookBattleStartAction)
+        if (round_.tookStartAction)
         {
             return;
         }
 
-        tookBattleStartAction = true;
-        UpdateBattleExitButtonText();
+        round_.tookStartAction = true;
+        states.UpdateBattleExitButtonText();
         if (IsReplay)
         {
             return;
@@ -227,9 +226,9 @@ public sealed partial class BattleManager : INeedEffectSource
     public void ChangeDefensePlayer()
     {
         DropGravesAndDefender();
-        thBuildingData_ = null;
-        countDownTimer_?.SetTimer(PreparationSeconds);
-        fsm_?.SetState((int)State.None);
+        results.ForgetCentralBuilding();
+        round_.timer?.SetTimer(BattleStates.PreparationSeconds);
+        round_.fsm?.SetState((int)State.None);
     }
 
     /// <summary>
@@ -238,7 +237,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public IEnumerator InitializeChangeDefensePlayer()
     {
-        isPauseGame_ = true;
+        round_.isPaused = true;
         yield return null;
         InitializeGraves();
         UnitUniqueId.ResetStartDefenseId();
@@ -248,14 +247,14 @@ public sealed partial class BattleManager : INeedEffectSource
             battleUnitManager_?.SetFoundationBuildingData();
         }
 
-        InitResultInfo();
+        results.InitResultInfo();
         stakes.CalcTrophyLossAndGain(out int loss, out int gain);
         stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(true);
-        isPauseGame_ = false;
+        round_.isPaused = false;
     }
 
     /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>

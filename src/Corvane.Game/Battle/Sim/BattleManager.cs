@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
@@ -22,20 +23,11 @@ public sealed partial class BattleManager
         ["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout", "UI/Canvas", "UI/UI_Chat_CanvasBase"];
 
     private readonly GameObjectHolder gameObjectHolder_ = new();
+    private readonly BattleRound round_;
     private object? buildingInfo_;
-    // The set-up routine makes the battle's, which finds the screen's display of it; before it and after the
-    // teardown the stars are a battle's that has not started: none earned, none shown.
-    private BattleStatusStar battleStatusStar_;
-    private BattleResultInfo battleResultInfo_ = new();
-    private BuildingData? thBuildingData_;
-    private ResultType resultType_;
-    private FSM? fsm_;
-    // None in the tutorial's battle, which has no clock.
-    private CountDownTimer? countDownTimer_;
-    private int timerDrawTextValue_ = -1;
-    private bool isPauseGame_ = true;
-    private bool isExitGame_;
-    private int watchResultInterval_ = -1;
+    private BattleStates? states_;
+    private BattleResults? results_;
+    private BattleTrophyStakes? stakes_;
     private AchieveLogData achieveLogData_ = new();
     private ExceptionControl exceptionControl_ = new();
     private FindInvisibleManager? findInvisibleManager_;
@@ -44,12 +36,24 @@ public sealed partial class BattleManager
 
     public BattleManager()
     {
-        battleStatusStar_ = BattleStatusStar.NotStarted(this);
+        round_ = new BattleRound(this);
         defensePlayerInfo_ = new DefensePlayerInfo(this);
     }
 
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
     public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The battle's round: its state machine, clock and stars, shared with its states and results.</summary>
+    public BattleRound round => round_;
+
+    /// <summary>Preparation, the fight and the end, made as the battle joins.</summary>
+    public BattleStates states => states_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Destruction, the record and the result panel, made as the battle joins.</summary>
+    public BattleResults results => results_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
+    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     public enum Side
     {
@@ -82,22 +86,23 @@ public sealed partial class BattleManager
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
-    public BattleStatusStar battleStatusStar => battleStatusStar_;
+    public BattleStatusStar battleStatusStar => round_.stars;
 
-    public BattleResultInfo battleResultInfo => battleResultInfo_;
+    /// <summary>The record of this battle; an empty one before the battle joins.</summary>
+    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? NoResultInfo;
 
-    public ResultType resultType => resultType_;
+    public ResultType resultType => round_.result;
 
-    public FSM? fsm => fsm_;
+    public FSM? fsm => round_.fsm;
 
-    public CountDownTimer? countDownTimer => countDownTimer_;
+    public CountDownTimer? countDownTimer => round_.timer;
 
-    public bool isExitGame => isExitGame_;
+    public bool isExitGame => round_.isExit;
 
     public bool isPauseGame
     {
-        get => isPauseGame_;
-        set => isPauseGame_ = value;
+        get => round_.isPaused;
+        set => round_.isPaused = value;
     }
 
     public AchieveLogData achieveLogData
@@ -114,51 +119,78 @@ public sealed partial class BattleManager
     public ScreenBattle? screenBattle => screenBattle_;
 
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
-    public bool tookBattleStartAction { get; private set; }
+    public bool tookBattleStartAction => round_.tookStartAction;
 
     /// <summary>The defender's noncombatants have been put into their battle states.</summary>
     public bool isInitializeNonCombatant { get; private set; }
 
     /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
-    public State state => fsm_ is { } f ? (State)f.state : State.None;
+    public State state => round_.state;
 
     /// <summary>One simulation step; the result decided in step n takes effect when the machine runs in step n+1.</summary>
     public void Update()
     {
-        if (fsm_ == null || fsm_.state == (int)State.None)
+        if (round_.fsm is not { } machine || machine.state == (int)State.None)
         {
             return;
         }
 
-        fsm_.Update();
-        if (isPauseGame_)
+        machine.Update();
+        if (round_.isPaused)
         {
             return;
         }
 
         findInvisibleManager_?.Update();
         UpdateSides();
-        battleStatusStar_.Update();
-        WatchResult();
-        UpdateCountDownTimer();
+        round_.stars.Update();
+        states.WatchResult();
+        states.UpdateCountDownTimer();
     }
 
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
-    public bool IsWaitFairy() => battleStatusStar_ is { starCount: > 2 };
+    public bool IsWaitFairy() => round_.stars is { starCount: > 2 };
 
     public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
 
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
-    public void GameExitFromButton() => isExitGame_ = true;
+    public void GameExitFromButton() => round_.isExit = true;
+
+    /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
+    public void StartBattle() => states.StartBattle();
+
+    /// <summary>The end test, once per unpaused step.</summary>
+    public void WatchResult() => states.WatchResult();
+
+    /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
+    public void UpdateBattleExitButtonText() => states.UpdateBattleExitButtonText();
+
+    /// <summary>The result panel of the battle screen; none in a windowless run or before the battle joins.</summary>
+    public BattleResult? battleResult => results_?.battleResult;
+
+    /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
+    public void StartResult() => results.StartResult();
+
+    /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
+    public void SetResultInfo() => results.SetResultInfo();
+
+    /// <summary>A new record with both players' identities from the battle setup.</summary>
+    public void InitResultInfo() => results.InitResultInfo();
+
+    /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
+    public MyFloat GetDestructionRate() => results.GetDestructionRate();
+
+    /// <summary>The central building exists and is dead.</summary>
+    public bool IsBreakTH() => results.IsBreakTH();
 
     public void Destroy()
     {
         buildingInfo_ = null;
         DestroySides();
-        battleStatusStar_.Destroy();
-        battleStatusStar_ = BattleStatusStar.NotStarted(this);
-        thBuildingData_ = null;
-        fsm_ = null;
+        round_.stars.Destroy();
+        round_.stars = BattleStatusStar.NotStarted(this);
+        results_?.ForgetCentralBuilding();
+        round_.fsm = null;
         // The clock is made at its first use; a controller whose battle never started has none to clear.
         clock_?.Clear();
         gameObjectHolder_.Destroy();
@@ -173,6 +205,8 @@ public sealed partial class BattleManager
     {
         context_ = battle;
         stakes_ = new BattleTrophyStakes(battle);
+        results_ = new BattleResults(battle, round_);
+        states_ = new BattleStates(battle, round_, results_);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
@@ -183,4 +217,6 @@ public sealed partial class BattleManager
     private BattleComponent Component => context.settings.battleComponent;
 
     private bool IsReplay => Setting.replay;
+
+    private static readonly BattleResultInfo NoResultInfo = new();
 }

@@ -2,17 +2,33 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>The state functions, the result watch, the clock and leaving preparation.</summary>
-public sealed partial class BattleManager
+/// <summary>
+/// The battle's states: preparation, the fight and the end, with the result watch and the clock they run. They act
+/// on the battle's round, open the end through its results, and read the rest of the battle through its context:
+/// the controller's sides, fairies, screen widgets, music and shield.
+/// </summary>
+public sealed class BattleStates(BattleContext context, BattleRound round, BattleResults results)
 {
-    private const int BattleSeconds = 180;
-    private const int PreparationSeconds = 30;
+    public const int BattleSeconds = 180;
+    public const int PreparationSeconds = 30;
     private const int MusicChangeSeconds = 60;
     private const int DefaultWatchResultInterval = 30;
+    private const string Top = BattleWidgets.Top;
+
+    private int watchResultInterval_ = -1;
+    private int timerDrawTextValue_ = -1;
+
+    /// <summary>Set once the controller has left through the return state and the shield is closed.</summary>
+    public bool leaveRequested { get; private set; }
+
+    public bool repeatReplayRequested { get; private set; }
+
+    public bool tutorialRetryRequested { get; private set; }
 
     /// <summary>The tunable, or 30 steps when it is missing or negative; 0 means no extra wait.</summary>
     public static int ReadWatchResultInterval(ConfigParam? config)
@@ -27,12 +43,12 @@ public sealed partial class BattleManager
     /// </summary>
     public void WatchResult()
     {
-        if (fsm_ == null || state is State.Result or State.Return or State.RepeatReplay or State.TutorialRetry)
+        if (round.fsm == null || round.state is BattleManager.State.Result or BattleManager.State.Return or BattleManager.State.RepeatReplay or BattleManager.State.TutorialRetry)
         {
             return;
         }
 
-        bool spent = IsDemolition();
+        bool spent = battle.IsDemolition();
         if (spent)
         {
             if (context.village.effectManager.isExistShotEffect())
@@ -47,76 +63,76 @@ public sealed partial class BattleManager
             }
         }
 
-        int fairies = GetActiveFairyNum();
-        int stars = battleStatusStar_.starCount;
+        int fairies = battle.GetActiveFairyNum();
+        int stars = round.stars.starCount;
         if (fairies == 0 && stars == 3)
         {
-            SetResult(ResultType.ResultType_GameClear);
+            SetResult(BattleManager.ResultType.ResultType_GameClear);
         }
-        else if ((fairies == 0 && spent) || isExitGame_)
+        else if ((fairies == 0 && spent) || round.isExit)
         {
-            SetResult(stars > 0 ? ResultType.ResultType_GameClear : ResultType.ResultType_GameOver);
+            SetResult(stars > 0 ? BattleManager.ResultType.ResultType_GameClear : BattleManager.ResultType.ResultType_GameOver);
         }
         else if (spent)
         {
-            StartFairyCatch();
+            battle.StartFairyCatch();
         }
     }
 
     /// <summary>Draws the clock, then advances it: the value shown is the one before this step's decrement.</summary>
     public void UpdateCountDownTimer()
     {
-        if (Setting is { } s && (s.isExpedition || s.isClanExplore) && !IsExpeditionBattleStarted())
+        if (Setting is { } s && (s.isExpedition || s.isClanExplore) && !battle.IsViewAttackStarted)
         {
-            clock.Hide();
+            battle.clockView.Hide();
             return;
         }
 
-        if (countDownTimer_ == null)
+        if (round.timer == null)
         {
             return;
         }
 
-        clock.Show();
-        int left = countDownTimer_.GetLeftSecond();
+        battle.clockView.Show();
+        int left = round.timer.GetLeftSecond();
         if (left != timerDrawTextValue_)
         {
             timerDrawTextValue_ = left;
-            clock.Draw(left);
+            battle.clockView.Draw(left);
         }
 
-        countDownTimer_.Update();
+        round.timer.Update();
     }
 
     /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
     public void StartBattle()
     {
-        if (state != State.Start)
+        if (round.state != BattleManager.State.Start)
         {
             return;
         }
 
         // An open inspection panel holds the screen's state; it closes first, or the clock could never start the fight.
-        screenBattle_?.CancelInspectionInformation();
+        battle.screenBattle?.CancelInspectionInformation();
         if (!IsReplay && !context.village.screenStateTransitionManager.Enter("StartBattle", true))
         {
             return;
         }
 
         // A building looked at in preparation lets go with its bar, or the first tap on it in the fight would only deselect it.
-        if (screenBattle_ != null)
+        if (battle.screenBattle != null)
         {
-            screenBattle_.ResetBuildingSelection();
+            battle.screenBattle.ResetBuildingSelection();
         }
         else
         {
             context.village.buildingButtonManager.Reset();
         }
 
-        fsm_!.ChangeState((int)State.Battle);
-        battleStatusStar_.Show();
-        gameObjectHolder_.ButtonSearch?.SetActive(false);
-        gameObjectHolder_.ButtonAttack?.Node.SetActive(false);
+        round.fsm!.ChangeState((int)BattleManager.State.Battle);
+        round.stars.Show();
+        battle.gameObjectHolder.ButtonSearch?.SetActive(false);
+        battle.gameObjectHolder.ButtonAttack?.Node.SetActive(false);
     }
 
     /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
@@ -127,23 +143,25 @@ public sealed partial class BattleManager
             return;
         }
 
-        bool giveUp = battleStatusStar_.starCount < 1 && tookBattleStartAction;
+        bool giveUp = round.stars.starCount < 1 && round.tookStartAction;
         exitButtonLabel = giveUp ? "BattleExitButton_GiveUp" : "BattleExitButton_End";
-        SetText(ScreenRoot?.Find(Top + "UI_Menu/Exit/Text"), Message(exitButtonLabel));
+        BattleWidgets.SetText(battle.ScreenRoot?.Find(Top + "UI_Menu/Exit/Text"), Message(exitButtonLabel));
     }
 
     /// <summary>The exit button's current message label.</summary>
     public string exitButtonLabel { get; private set; } = "BattleExitButton_End";
 
-    private void SetResult(ResultType type)
+    private void SetResult(BattleManager.ResultType type)
     {
-        fsm_!.SetState((int)State.Result);
-        resultType_ = type;
+        round.fsm!.SetState((int)BattleManager.State.Result);
+        round.result = type;
     }
 
-    private void MakeStateMachine()
+    /// <summary>A new battle's machine, standing in its first state, with the end test's wait read from the tunables.</summary>
+    public void MakeStateMachine()
     {
-        fsm_ = new FSM
+        watchResultInterval_ = ReadWatchResultInterval(context.paramHolder.configParam);
+        round.fsm = new FSM
         {
             funcArray =
             [
@@ -151,22 +169,22 @@ public sealed partial class BattleManager
                 State_Battle, State_Result, State_Return, State_RepeatReplay, State_TutorialRetry,
             ],
         };
-        fsm_.SetState((int)State.None);
+        round.fsm.SetState((int)BattleManager.State.None);
     }
 
     // Each function does its entry work on Entry, then its step work in the same call; none acts on Exit.
     private bool Enter()
     {
-        if (fsm_!.action == FSM.Action.Entry)
+        if (round.fsm!.action == FSM.Action.Entry)
         {
-            fsm_.action = FSM.Action.Do;
+            round.fsm.action = FSM.Action.Do;
             return true;
         }
 
         return false;
     }
 
-    private bool Running() => fsm_!.action != FSM.Action.Exit;
+    private bool Running() => round.fsm!.action != FSM.Action.Exit;
 
     private bool State_None() => Running();
 
@@ -177,14 +195,14 @@ public sealed partial class BattleManager
             return false;
         }
 
-        if (Enter() && (gameObjectHolder_.TGS_Tutorial?.TryGet<Button>() ?? gameObjectHolder_.BlackMat?.TryGet<Button>()) is { } picture)
+        if (Enter() && (battle.gameObjectHolder.TGS_Tutorial?.TryGet<Button>() ?? battle.gameObjectHolder.BlackMat?.TryGet<Button>()) is { } picture)
         {
             picture.Clicked += () => OnClickShowBuildPicture(picture);
         }
 
-        gameObjectHolder_.TGS_Tutorial?.SetActive(true);
-        PlayMusic("BGM_01_before");
-        fsm_!.ChangeState((int)State.TutorialWait);
+        battle.gameObjectHolder.TGS_Tutorial?.SetActive(true);
+        battle.music.PlayBgm("BGM_01_before");
+        round.fsm!.ChangeState((int)BattleManager.State.TutorialWait);
         return true;
     }
 
@@ -202,7 +220,7 @@ public sealed partial class BattleManager
         }
 
         Enter();
-        GameObjectHolder h = gameObjectHolder_;
+        BattleManager.GameObjectHolder h = battle.gameObjectHolder;
         h.fadeTimerNow -= Accessor.DeltaTime64;
         if (h.fadeTimerNow >= 0)
         {
@@ -215,8 +233,8 @@ public sealed partial class BattleManager
         Scene.Program.Input.Reset();
         Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
-        countDownTimer_?.SetPause(false);
-        fsm_!.ChangeState((int)State.Start);
+        round.timer?.SetPause(false);
+        round.fsm!.ChangeState((int)BattleManager.State.Start);
         return true;
     }
 
@@ -227,15 +245,15 @@ public sealed partial class BattleManager
             return false;
         }
 
-        if (Enter() && !screenShield.OpenIfClosed())
+        if (Enter() && !battle.screenShield.OpenIfClosed())
         {
-            fsm_!.SetState((int)State.Start);
+            round.fsm!.SetState((int)BattleManager.State.Start);
             return true;
         }
 
-        if (screenShield.IsOpened())
+        if (battle.screenShield.IsOpened())
         {
-            fsm_!.SetState((int)State.Start);
+            round.fsm!.SetState((int)BattleManager.State.Start);
         }
 
         return true;
@@ -252,14 +270,14 @@ public sealed partial class BattleManager
         {
             if (SettingManager.buildVersion != SettingManager.BuildVersion.TGS)
             {
-                PlayMusic("BGM_01_before");
+                battle.music.PlayBgm("BGM_01_before");
             }
 
-            countDownTimer_?.SetPause(false);
+            round.timer?.SetPause(false);
             context.village.screenStateTransitionManager.Exit();
         }
 
-        if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
+        if (round.timer != null && round.timer.GetLeftSecond() <= 0)
         {
             StartBattle();
         }
@@ -276,48 +294,48 @@ public sealed partial class BattleManager
 
         if (Enter())
         {
-            PlayMusic("BGM_02_war1st");
-            clock.caption = "Battle_Text_UntilCombatEnd";
+            battle.music.PlayBgm("BGM_02_war1st");
+            battle.clockView.caption = "Battle_Text_UntilCombatEnd";
             if (IsReplay)
             {
-                countDownTimer_?.SetPause(false);
+                round.timer?.SetPause(false);
             }
             else
             {
-                countDownTimer_?.SetTimer(BattleSeconds);
+                round.timer?.SetTimer(BattleSeconds);
             }
 
-            gameObjectHolder_.NoticeText?.SetActive(false);
+            battle.gameObjectHolder.NoticeText?.SetActive(false);
             UpdateBattleExitButtonText();
             context.village.screenStateTransitionManager.Exit();
         }
 
-        if (fsm_!.phase == 0)
+        if (round.fsm!.phase == 0)
         {
             MyFloat total = IsReplay ? (MyFloat)(float)(context.logger.maxFrame / 30f) : BattleSeconds;
-            MyFloat elapsed = total - (countDownTimer_?.GetLeftSecond() ?? 0);
-            if (battleStatusStar_.starCount > 0 && (int)elapsed >= MusicChangeSeconds)
+            MyFloat elapsed = total - (round.timer?.GetLeftSecond() ?? 0);
+            if (round.stars.starCount > 0 && (int)elapsed >= MusicChangeSeconds)
             {
-                PlayMusic("BGM_03_war2nd");
-                fsm_.phase = 1;
+                battle.music.PlayBgm("BGM_03_war2nd");
+                round.fsm.phase = 1;
             }
         }
 
-        if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
+        if (round.timer != null && round.timer.GetLeftSecond() <= 0)
         {
-            if (tookBattleStartAction || context.logger.isGetFairy)
+            if (round.tookStartAction || context.logger.isGetFairy)
             {
-                isExitGame_ = true;
+                round.isExit = true;
             }
             else
             {
-                ReturnHomeWithoutResult();
+                battle.ReturnHomeWithoutResult();
             }
         }
 
         if (IsReplay && IsRecordingDone())
         {
-            isExitGame_ = true;
+            round.isExit = true;
         }
 
         return true;
@@ -332,14 +350,14 @@ public sealed partial class BattleManager
 
         if (Enter())
         {
-            gameObjectHolder_.ButtonSearch?.SetActive(false);
+            battle.gameObjectHolder.ButtonSearch?.SetActive(false);
 
             // A building selected during the fight lets go: the result panel takes the screen.
-            screenBattle_?.ResetBuildingSelection();
-            StartResult();
+            battle.screenBattle?.ResetBuildingSelection();
+            results.StartResult();
         }
 
-        OpenResultPanelOnceDustLanded();
+        results.OpenResultPanelOnceDustLanded();
         return true;
     }
 
@@ -352,12 +370,12 @@ public sealed partial class BattleManager
 
         if (Enter())
         {
-            screenShield.CloseShowSearchAnimation();
+            battle.screenShield.CloseShowSearchAnimation();
         }
 
-        if (!leaveRequested && screenShield.IsClosed())
+        if (!leaveRequested && battle.screenShield.IsClosed())
         {
-            SetActiveScreenHomeObject(false);
+            battle.SetActiveScreenHomeObject(false);
             leaveRequested = true;
             if (Setting is { } s)
             {
@@ -377,10 +395,10 @@ public sealed partial class BattleManager
 
         if (Enter())
         {
-            screenShield.CloseShowSearchAnimation();
+            battle.screenShield.CloseShowSearchAnimation();
         }
 
-        if (!repeatReplayRequested && screenShield.IsClosed())
+        if (!repeatReplayRequested && battle.screenShield.IsClosed())
         {
             context.village.screenStateTransitionManager.Exit();
             repeatReplayRequested = true;
@@ -398,10 +416,10 @@ public sealed partial class BattleManager
 
         if (Enter())
         {
-            screenShield.CloseShowSearchAnimation();
+            battle.screenShield.CloseShowSearchAnimation();
         }
 
-        if (!tutorialRetryRequested && screenShield.IsClosed())
+        if (!tutorialRetryRequested && battle.screenShield.IsClosed())
         {
             tutorialRetryRequested = true;
         }
@@ -413,7 +431,7 @@ public sealed partial class BattleManager
     {
         BattleLogger logger = context.logger;
         bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
-        return ended && (!isLiveReplay || (liveReplayEnded && logger.nowFrame >= logger.maxFrame));
+        return ended && (!context.logger.isLiveReplay || (context.logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame));
     }
 
     /// <summary>The click block that keeps the field from taps while the show build's guide picture stands.</summary>
@@ -423,11 +441,11 @@ public sealed partial class BattleManager
     /// The show build's guide picture, chosen by the stage id (0 to 2, clamped) and made hidden under the battle
     /// screen; taps on the field are blocked until it has faded.
     /// </summary>
-    private void SetUpShowBuildPicture()
+    public void SetUpShowBuildPicture()
     {
         int stage = Math.Clamp(context.settings.settingBattle.stageId, 0, 2);
         string path = "UI/NewScreenSampleTGS/TGS_Tutorial_" + (char)('A' + stage);
-        if (screenBattle_?.Node is not { } screen || ScreenManager.LoadUI(path) is not { } template)
+        if (battle.screenBattle?.Node is not { } screen || ScreenManager.LoadUI(path) is not { } template)
         {
             UtilDebug.LogError("the show build's guide picture is missing: " + path);
             return;
@@ -436,7 +454,7 @@ public sealed partial class BattleManager
         Node picture = template.Instantiate(screen);
         picture.Name = "TGS_Tutorial";
         picture.SetActive(false);
-        GameObjectHolder h = gameObjectHolder_;
+        BattleManager.GameObjectHolder h = battle.gameObjectHolder;
         h.TGS_Tutorial = picture;
         h.BlackMat = picture.Find("BlackMat");
         h.ImageTutorial001 = picture.Find("ImageTutorial001");
@@ -450,56 +468,70 @@ public sealed partial class BattleManager
     // A tap on the guide picture fades it out; the battle's start follows.
     private void OnClickShowBuildPicture(Button picture)
     {
-        if (state != State.TutorialWait)
+        if (round.state != BattleManager.State.TutorialWait)
         {
             return;
         }
 
         picture.Interactable = false;
-        gameObjectHolder_.fadeTimerMax = gameObjectHolder_.fadeTimerNow = 0.5f;
-        fsm_!.ChangeState((int)State.TutorialFade);
+        battle.gameObjectHolder.fadeTimerMax = battle.gameObjectHolder.fadeTimerNow = 0.5f;
+        round.fsm!.ChangeState((int)BattleManager.State.TutorialFade);
     }
 
-    private void SetUpClock()
+    /// <summary>The battle's clock: none in the tutorial's battle; a live replay's runs the fight's time from the start.</summary>
+    public void SetUpClock()
     {
         timerDrawTextValue_ = -1;
-        if (IsTutorialRunning())
+        if (context.isTutorialRunning())
         {
-            countDownTimer_ = null;
-            clock.Hide();
+            round.timer = null;
+            battle.clockView.Hide();
             return;
         }
 
-        countDownTimer_ = new CountDownTimer();
+        round.timer = new BattleManager.CountDownTimer();
         if (IsLiveReplay)
         {
-            clock.caption = "Battle_Text_UntilCombatEnd";
-            countDownTimer_.SetTimer(BattleSeconds);
-            countDownTimer_.SetPause(false);
+            battle.clockView.caption = "Battle_Text_UntilCombatEnd";
+            round.timer.SetTimer(BattleSeconds);
+            round.timer.SetPause(false);
             return;
         }
 
-        clock.caption = "Battle_Text_UntilCombatStart";
+        battle.clockView.caption = "Battle_Text_UntilCombatStart";
     }
 
-    private void StartClock()
+    /// <summary>Starts preparation's clock, or a replay's recorded length held until the fight.</summary>
+    public void StartClock()
     {
-        if (countDownTimer_ == null || IsLiveReplay)
+        if (round.timer == null || IsLiveReplay)
         {
             return;
         }
 
-        countDownTimer_.SetPause(false);
-        countDownTimer_.SetTimer(PreparationSeconds);
+        round.timer.SetPause(false);
+        round.timer.SetTimer(PreparationSeconds);
         if (IsReplay)
         {
-            countDownTimer_.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
-            countDownTimer_.SetPause(true);
+            round.timer.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
+            round.timer.SetPause(true);
         }
 
-        if (state == State.Tutorial)
+        if (round.state == BattleManager.State.Tutorial)
         {
-            countDownTimer_.SetPause(true);
+            round.timer.SetPause(true);
         }
     }
+
+    private BattleManager battle => context.battleManager;
+
+    private SettingBattle Setting => context.settings.settingBattle;
+
+    private bool IsReplay => Setting.replay;
+
+    private bool IsLiveReplay => context.settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+
+    private StageManager Stage => context.village.stageManager;
+
+    private string Message(string label) => context.texts.GetString(label);
 }
