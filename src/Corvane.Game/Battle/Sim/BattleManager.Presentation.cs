@@ -59,7 +59,7 @@ public sealed partial class BattleManager
     }
 
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
+    internal Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
 
     internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 

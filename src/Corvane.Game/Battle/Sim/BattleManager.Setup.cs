@@ -38,7 +38,7 @@ public sealed partial class BattleManager : INeedEffectSource
         battleUnitManager_ = new BattleUnitManager(context);
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
-        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
+        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
         if (!view)
         {
             yield return InitializeOffense();
@@ -300,7 +300,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
     }
 
-    private IEnumerator InitializeOffense()
+    internal IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         UnitUniqueId.SetStartOffenseId();

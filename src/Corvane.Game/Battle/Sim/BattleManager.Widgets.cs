@@ -11,6 +11,8 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed partial class BattleManager
 {
+    internal const string ScreenBattleName = "ScreenBattle";
+
     /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
     public Action? changeDefensePlayerRequest { get; set; }
 

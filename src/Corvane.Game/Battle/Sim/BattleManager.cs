@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.MyMath;
@@ -27,6 +28,7 @@ public sealed partial class BattleManager
     private object? buildingInfo_;
     private BattleStates? states_;
     private BattleResults? results_;
+    private BattleViews? views_;
     private BattleTrophyStakes? stakes_;
     private AchieveLogData achieveLogData_ = new();
     private ExceptionControl exceptionControl_ = new();
@@ -51,6 +53,44 @@ public sealed partial class BattleManager
 
     /// <summary>Destruction, the record and the result panel, made as the battle joins.</summary>
     public BattleResults results => results_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The expedition's and clan battle's views and their attacks, made as the battle joins.</summary>
+    public BattleViews views => views_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
+    public bool IsViewAttackStarted => views_ is { IsViewAttackStarted: true };
+
+    /// <summary>The overlay over a scouted stage; none outside an expedition's view.</summary>
+    public Expedition.ExpeditionScouting? expeditionScouting => views_?.expeditionScouting;
+
+    /// <summary>The window over the scouted clan battle village while it stands.</summary>
+    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+
+    public void InitializeExpedition() => views.InitializeExpedition();
+
+    public void InitializeClanExplore() => views.InitializeClanExplore();
+
+    public void InitializeClanAttack() => views.InitializeClanAttack();
+
+    public void OpenExpeditionAttack() => views.OpenExpeditionAttack();
+
+    public void OpenClanBattleAttack() => views.OpenClanBattleAttack();
+
+    public IEnumerator StartExpeditionBattle() => views.StartExpeditionBattle();
+
+    public IEnumerator StartClanBattle() => views.StartClanBattle();
+
+    public void ChangeExpeditionMap(int mapId) => views.ChangeExpeditionMap(mapId);
+
+    public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
+
+    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
+
+    public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
+
+    public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
+
+    public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
 
     /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
     public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
@@ -207,6 +247,7 @@ public sealed partial class BattleManager
         stakes_ = new BattleTrophyStakes(battle);
         results_ = new BattleResults(battle, round_);
         states_ = new BattleStates(battle, round_, results_);
+        views_ = new BattleViews(battle, round_);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
