@@ -25,6 +25,7 @@ public sealed partial class BattleManager
 
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private readonly BattleRound round_;
+    private readonly BattleHits hits_;
     private object? buildingInfo_;
     private BattleStates? states_;
     private BattleResults? results_;
@@ -39,6 +40,7 @@ public sealed partial class BattleManager
     public BattleManager()
     {
         round_ = new BattleRound(this);
+        hits_ = new BattleHits(this);
         defensePlayerInfo_ = new DefensePlayerInfo(this);
     }
 
@@ -91,6 +93,45 @@ public sealed partial class BattleManager
     public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
 
     public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
+
+    /// <summary>Every hit of the battle and its death; there from the controller's making, for two bare sides too.</summary>
+    public BattleHits hits => hits_;
+
+    /// <summary>Damage per second times attack time, corrected by both sides' types, rounded half to even.</summary>
+    public static MyFloat GetDamagePoint(StatusParam? offense, StatusParam? defense) => BattleHits.GetDamagePoint(offense, defense);
+
+    /// <summary>One hit on a status. A dead status takes nothing and counts nothing.</summary>
+    public static void Attack(StatusParam? offense, StatusParam? defense, out MyFloat damage) => BattleHits.Attack(offense, defense, out damage);
+
+    public void Attack(StatusParam offense, Unit unit, BuildingData target) => hits_.Attack(offense, unit, target);
+
+    /// <summary>One hit of a unit: a melee blow, a shot landing or a splash victim.</summary>
+    public void Attack(StatusParam offense, Unit? unit, Target? target) => hits_.Attack(offense, unit, target);
+
+    /// <summary>One hit of a defence or trap on a unit; true only when the unit died of it.</summary>
+    public bool Attack(StatusParam offense, BuildingData? building, Unit? targetUnit, MyVector3 effectPos) => hits_.Attack(offense, building, targetUnit, effectPos);
+
+    /// <summary>A defence's splash on the side's units.</summary>
+    public void Attack(StatusParam offense, BuildingData? building, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky) =>
+        hits_.Attack(offense, building, side, effectPos, areaEffectRadius, enableObjectTypeGround, enableObjectTypeSky);
+
+    /// <summary>A unit's splash on the side.</summary>
+    public void Attack(StatusParam offense, Unit? unit, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky) =>
+        hits_.Attack(offense, unit, side, effectPos, areaEffectRadius, enableObjectTypeGround, enableObjectTypeSky);
+
+    /// <summary>Books a shot's damage on its target when it is fired.</summary>
+    public void AddReserveDamage(StatusParam offense, Unit? offenseUnit, Target target) => hits_.AddReserveDamage(offense, offenseUnit, target);
+
+    /// <summary>Kills a unit unless a hero's critical skill keeps it; true when it is dead.</summary>
+    public bool Death(Unit unit) => hits_.Death(unit);
+
+    /// <summary>Finishes a destroyed building.</summary>
+    public void Death(BuildingData buildingData) => hits_.Death(buildingData);
+
+    public bool Death(Target target) => hits_.Death(target);
+
+    /// <summary>A new list of the side's live units of the wanted kind, without those falling into a pit.</summary>
+    public List<Unit> GetUnitList(bool enableReserveDead, Side side, int attackTarget) => hits_.GetUnitList(enableReserveDead, side, attackTarget);
 
     /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
     public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
@@ -251,7 +292,7 @@ public sealed partial class BattleManager
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
-    private DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+    internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
 
     private SettingBattle Setting => context.settings.settingBattle;
 
