@@ -3,7 +3,11 @@ using State = Corvane.Game.Tutorial.TutorialManager.State;
 
 namespace Corvane.Game.Tutorial;
 
-public sealed partial class TutorialLessons
+/// <summary>
+/// The first lessons: a defence, the mission rewards and the builder's hut, then the barracks and the army camp,
+/// each bought in the shop, placed and finished as the guide points.
+/// </summary>
+public sealed class BuildingLessons(LessonSteps steps)
 {
     /// <summary>One of the three lessons that buy, place and finish a building.</summary>
     private sealed record BuildLesson(
@@ -18,22 +22,22 @@ public sealed partial class TutorialLessons
     private static readonly BuildLesson CampLesson =
         new("BuildingArmyCamp_1", 4, 3, 0, BuildingBaseParam.Alias.Camp, 0.7f, "Main_Title_100", null, State.Training);
 
-    public bool State_Building() => Run(() => Entry(), () => Build(DefenceLesson));
+    public bool State_Building() => steps.Run(() => steps.Entry(), () => Build(DefenceLesson));
 
-    public bool State_BuildingBaseCamp() => Run(() => Entry(), () => Build(BarracksLesson));
+    public bool State_BuildingBaseCamp() => steps.Run(() => steps.Entry(), () => Build(BarracksLesson));
 
-    public bool State_BuildingArmyCamp() => Run(() => Entry(), () => Build(CampLesson));
+    public bool State_BuildingArmyCamp() => steps.Run(() => steps.Entry(), () => Build(CampLesson));
 
-    public bool State_TakeReward() => RunRewards(TakeReward);
+    public bool State_TakeReward() => steps.RunRewards(TakeReward);
 
     private void Build(BuildLesson lesson)
     {
         int o = lesson.opening is null ? 0 : 10;
-        int phase = Phase;
+        int phase = steps.Phase;
         if (lesson.opening is { } opening && phase == 0)
         {
             world.Say(opening);
-            Phase = 10;
+            steps.Phase = 10;
             return;
         }
 
@@ -49,8 +53,8 @@ public sealed partial class TutorialLessons
                 world.HideWindow();
             }
 
-            Point(1, world.Find(HudShop));
-            Phase = o + 10;
+            steps.Point(1, world.Find(TutorialLessons.HudShop));
+            steps.Phase = o + 10;
         }
         else if (phase == o + 10)
         {
@@ -59,7 +63,7 @@ public sealed partial class TutorialLessons
                 return;
             }
 
-            world.Block(world.Find(HudShop), true);
+            world.Block(world.Find(TutorialLessons.HudShop), true);
             Node? category = world.ShopCategory(lesson.category);
             world.Arrow(1, category);
             world.Block(category, false);
@@ -68,7 +72,7 @@ public sealed partial class TutorialLessons
                 world.HideWindow();
             }
 
-            Phase = o + 20;
+            steps.Phase = o + 20;
         }
         else if (phase == o + 20)
         {
@@ -80,7 +84,7 @@ public sealed partial class TutorialLessons
             Node? card = world.ShopCard(lesson.list, lesson.card);
             world.Arrow(1, card);
             world.Block(card?.Find("Frame"), false);
-            Phase = o + 30;
+            steps.Phase = o + 30;
         }
         else if (phase == o + 30)
         {
@@ -89,8 +93,8 @@ public sealed partial class TutorialLessons
                 return;
             }
 
-            PointAtPlacement(lesson.d);
-            Phase = o + 40;
+            steps.PointAtPlacement(lesson.d);
+            steps.Phase = o + 40;
         }
         else if (phase == o + 40 || phase == o + 50)
         {
@@ -118,11 +122,11 @@ public sealed partial class TutorialLessons
                 world.RingArrow(2, "Finish");
                 building.enableLayoutSelect = true;
                 world.SelectWithRing(building);
-                Phase = o + 50;
+                steps.Phase = o + 50;
             }
             else if (building.upgradeData is null)
             {
-                Phase = o + 60;
+                steps.Phase = o + 60;
             }
         }
         else if (phase == o + 60)
@@ -131,84 +135,84 @@ public sealed partial class TutorialLessons
             world.CancelSelection();
             if (lesson.closing is { } closing)
             {
-                SetBuildingEnableLayoutSelect(false);
+                steps.SetBuildingEnableLayoutSelect(false);
                 world.Save();
                 world.Say(closing);
             }
             else
             {
                 world.Save();
-                SetBuildingEnableLayoutSelect(false);
+                steps.SetBuildingEnableLayoutSelect(false);
             }
 
             world.DropArrow(2);
-            Notice(null, lesson.notice, () => Go(lesson.next));
+            steps.Notice(null, lesson.notice, () => steps.Go(lesson.next));
         }
     }
 
     private void TakeReward()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             // Each instruction points at its control as it is said, so that the tap it asks for lands at once.
             case 0:
                 world.Say("TakeReward_1");
-                Point(1, world.Find(HudAchieve));
-                Phase = 10;
+                steps.Point(1, world.Find(TutorialLessons.HudAchieve));
+                steps.Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.MissionsOpen:
                 world.Say("TakeReward_2");
                 world.DropArrow(1);
-                world.Block(world.Find(HudAchieve), true);
-                world.Arrow(1, world.Find(MissionBoxAnchor));
-                Phase = 30;
+                world.Block(world.Find(TutorialLessons.HudAchieve), true);
+                world.Arrow(1, world.Find(TutorialLessons.MissionBoxAnchor));
+                steps.Phase = 30;
                 break;
             case 30 when world.Tap():
                 world.HideWindow();
-                Phase = 40;
+                steps.Phase = 40;
                 break;
             case 40 when !world.MissionRewardsWaiting:
                 world.Save();
                 world.Say("TakeReward_3");
                 world.DropArrow(1);
-                world.Arrow(3, world.Find(MissionCancelAnchor), -10, -10);
+                world.Arrow(3, world.Find(TutorialLessons.MissionCancelAnchor), -10, -10);
                 world.Block(world.MissionsCancel, false);
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50 when world.Tap():
                 world.HideWindow();
-                Phase = 60;
+                steps.Phase = 60;
                 break;
             case 60 when !world.MissionsOpen:
                 world.Say("BuilderHouse_1");
                 world.DropArrow(3);
-                Phase = 100;
+                steps.Phase = 100;
                 break;
             case 100 when world.Tap():
-                SayNext("BuilderHouse_2", 110);
+                steps.SayNext("BuilderHouse_2", 110);
                 break;
             case 110 when world.Tap():
-                SayNext("BuilderHouse_3", 120);
+                steps.SayNext("BuilderHouse_3", 120);
                 break;
             case 120 when world.Tap():
-                SayNext("BuilderHouse_4", 130);
+                steps.SayNext("BuilderHouse_4", 130);
                 break;
             case 130 when world.Tap():
-                Phase = 140;
+                steps.Phase = 140;
                 world.Save();
                 break;
             case 140:
                 world.Say("BuilderHouse_5");
-                Point(3, world.Find(HudBuilder));
-                Phase = 150;
+                steps.Point(3, world.Find(TutorialLessons.HudBuilder));
+                steps.Phase = 150;
                 break;
             case 150 when world.Tap():
                 world.HideWindow();
-                Phase = 160;
+                steps.Phase = 160;
                 break;
             case 160 when world.HomeState == ScreenHome.State.Shop && world.ShopReady:
                 world.HideWindow();
@@ -216,21 +220,23 @@ public sealed partial class TutorialLessons
                 Node? hut = world.ShopCardOf(1, nameof(BuildingBaseParam.Alias.BuilderHouse));
                 world.Arrow(1, hut);
                 world.Block(hut?.Find("Frame"), false);
-                world.Block(world.Find(HudBuilder), true);
-                Phase = 170;
+                world.Block(world.Find(TutorialLessons.HudBuilder), true);
+                steps.Phase = 170;
                 break;
             case 170 when world.HomeState == ScreenHome.State.Top:
-                PointAtPlacement(0.7f);
-                Phase = 180;
+                steps.PointAtPlacement(0.7f);
+                steps.Phase = 180;
                 break;
             case 180 when world.OfKind(BuildingBaseParam.Alias.BuilderHouse).All(world.IsOnGrid):
                 world.Save();
                 world.Say("BuilderHouse_6");
-                Phase = 190;
+                steps.Phase = 190;
                 break;
             case 190 when world.Tap():
-                Go(State.BuildingBaseCamp);
+                steps.Go(State.BuildingBaseCamp);
                 break;
         }
     }
+
+    private ILessonWorld world => steps.world;
 }

@@ -236,7 +236,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void OpenCapsulePanel() => Home?.screenHomeTop?.OnClickButton_SenkiCapsule();
 
     public bool HeroPopUpOpen =>
-        Find(TutorialLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
+        Find(HeroLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
 
     public (bool unlock, bool install) CapsuleSlot(int index) =>
         Me.senkiCapsuleDataList.ElementAtOrDefault(index) is { } slot ? (slot.unlock, slot.install) : (false, false);

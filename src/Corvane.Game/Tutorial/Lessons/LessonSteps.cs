@@ -3,11 +3,18 @@ using State = Corvane.Game.Tutorial.TutorialManager.State;
 
 namespace Corvane.Game.Tutorial;
 
-public sealed partial class TutorialLessons
+/// <summary>
+/// What every lesson stands on: the lesson world, the tutorial's machine (its state and phase) and the pattern each
+/// lesson steps by, with the few moves they all make (saving at an entry, pointing at a control, a notice, a jump).
+/// </summary>
+public sealed class LessonSteps(ILessonWorld lessonWorld, Func<FSM?> machine)
 {
-    private FSM Fsm => machine() ?? throw new InvalidOperationException("The tutorial's lessons run without its state machine.");
+    /// <summary>The village, its panels and the guide as the lessons see them.</summary>
+    public ILessonWorld world => lessonWorld;
 
-    private int Phase
+    public FSM Fsm => machine() ?? throw new InvalidOperationException("The tutorial's lessons run without its state machine.");
+
+    public int Phase
     {
         get => Fsm.phase;
         set => Fsm.phase = value;
@@ -17,7 +24,7 @@ public sealed partial class TutorialLessons
     /// The pattern of every state: the entry work once, then the step of the phase, in the same frame; the turn
     /// ends unless the machine is leaving the state.
     /// </summary>
-    private bool Run(Action entry, Action step) => Run(
+    public bool Run(Action entry, Action step) => Run(
         () =>
         {
             entry();
@@ -26,7 +33,7 @@ public sealed partial class TutorialLessons
         step);
 
     /// <summary>The same with an entry that may hold the state in its entry (false) or leave for another state.</summary>
-    private bool Run(Func<bool> entry, Action step)
+    public bool Run(Func<bool> entry, Action step)
     {
         FSM fsm = Fsm;
         if (fsm.action == FSM.Action.Entry)
@@ -48,17 +55,17 @@ public sealed partial class TutorialLessons
         return fsm.action != FSM.Action.Exit;
     }
 
-    private void Entry()
+    public void Entry()
     {
         world.Save();
         world.HideWindow();
     }
 
     /// <summary>Jumps to another state at once; its entry runs at the next step of the machine.</summary>
-    private void Go(State next) => Fsm.SetState((int)next);
+    public void Go(State next) => Fsm.SetState((int)next);
 
     /// <summary>The guide says the next line of a talk turned a tap at a time, and the lesson waits at the next phase.</summary>
-    private void SayNext(string line, int next)
+    public void SayNext(string line, int next)
     {
         world.Say(line);
         Phase = next;
@@ -68,7 +75,7 @@ public sealed partial class TutorialLessons
     /// The two lessons that collect mission rewards: a restart that resumes at the open panel reopens it, so that
     /// the arrow has its box to point at.
     /// </summary>
-    private bool RunRewards(Action step) => Run(
+    public bool RunRewards(Action step) => Run(
         () =>
         {
             Entry();
@@ -79,21 +86,21 @@ public sealed partial class TutorialLessons
         },
         step);
 
-    private void Notice(string? searchText, string label, Action closed)
+    public void Notice(string? searchText, string label, Action closed)
     {
-        Phase = Parked;
+        Phase = TutorialLessons.Parked;
         world.MissionNotice(searchText, label, closed);
     }
 
     // Frees a control for the tap the lesson asks for and points an arrow at it.
-    private void Point(int arrow, Node? control)
+    public void Point(int arrow, Node? control)
     {
         world.Block(control, false);
         world.Arrow(arrow, control);
     }
 
     /// <summary>The arrow on the placement's Yes, the camera on the building being placed.</summary>
-    private void PointAtPlacement(float d)
+    public void PointAtPlacement(float d)
     {
         world.Arrow(1, world.AcceptYes);
         if (world.Selected is { } placing)

@@ -1,6 +1,3 @@
-using Corvane.Game.Village;
-using State = Corvane.Game.Tutorial.TutorialManager.State;
-
 namespace Corvane.Game.Tutorial;
 
 /// <summary>
@@ -8,8 +5,28 @@ namespace Corvane.Game.Tutorial;
 /// then moving on by phase when the player has done what the guide asked. The saved status is state × 10000 +
 /// phase, so a restart resumes at the last saved step. Nothing moves on a timer; the lessons never press a button.
 /// </summary>
-public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machine)
+public sealed class TutorialLessons
 {
+    public TutorialLessons(ILessonWorld world, Func<FSM?> machine)
+    {
+        steps = new LessonSteps(world, machine);
+        buildings = new BuildingLessons(steps);
+        army = new ArmyLessons(steps);
+        heroes = new HeroLessons(steps);
+        closing = new ClosingLessons(steps);
+    }
+
+    /// <summary>The lesson world and the machine every lesson shares.</summary>
+    public LessonSteps steps { get; }
+
+    public BuildingLessons buildings { get; }
+
+    public ArmyLessons army { get; }
+
+    public HeroLessons heroes { get; }
+
+    public ClosingLessons closing { get; }
+
     /// <summary>Housing places each training lesson fills.</summary>
     public const int TrainingPlaces = 20;
 
