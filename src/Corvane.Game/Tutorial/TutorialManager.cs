@@ -49,6 +49,7 @@ public sealed partial class TutorialManager : Component
     public const string BlockKey = nameof(TutorialManager);
 
     private static TutorialManager? instance;
+    private TutorialBlockers? blockers_;
 
     /// <summary>The tutorial state machine; none until <see cref="Enter"/>.</summary>
     public FSM? fsm { get; private set; }
@@ -132,7 +133,7 @@ public sealed partial class TutorialManager : Component
             instance = this;
         }
 
-        uiGraphicAlpha = 1;
+        blockers.ShowHud();
         targetPosition = default;
         handCtrl = new HandCtrl();
     }
@@ -153,10 +154,7 @@ public sealed partial class TutorialManager : Component
     {
         fsm = null;
         gameObjectHolder = new GameObjectHolder();
-        clickBlockerList = [];
-        uiGraphicList = [];
-        uiGraphicOwnAlpha.Clear();
-        uiGraphicAlpha = 1;
+        blockers.Reset();
         battleResultInfo = null;
         screenHome = null;
         screenBattle = null;
@@ -196,15 +194,40 @@ public sealed partial class TutorialManager : Component
     /// </summary>
     public void Exit()
     {
-        clickBlockerList.Clear();
-        uiGraphicList?.Clear();
-        uiGraphicList = null;
-        uiGraphicOwnAlpha.Clear();
+        blockers.Clear();
         fsm?.SetState((int)State.None);
         currentArrowId = 0;
         currentArrow = null;
         targetBuildingData = null;
     }
+
+    /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
+    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, LoadUi);
+
+    /// <summary>The blockers laid so far, the panels' too.</summary>
+    public List<Node> clickBlockerList => blockers.clickBlockerList;
+
+    /// <summary>The HUD graphics collected for fading, or none after <see cref="Exit"/>.</summary>
+    public List<Graphic>? uiGraphicList => blockers.uiGraphicList;
+
+    /// <summary>The alpha the collected HUD graphics have now.</summary>
+    public float uiGraphicAlpha => blockers.uiGraphicAlpha;
+
+    public void CreateClickBlocker(Node? parent, float addX = 0, float addY = 0) => blockers.CreateClickBlocker(parent, addX, addY);
+
+    public static bool IsExistClickBlocker(Node? parent) => TutorialBlockers.IsExistClickBlocker(parent);
+
+    public static bool IsEnableClickBlocker(Node? parent) => TutorialBlockers.IsEnableClickBlocker(parent);
+
+    public static void SetActiveClickBlocker(Node? parent, bool value) => TutorialBlockers.SetActiveClickBlocker(parent, value);
+
+    public void DestroyClickBlocker() => blockers.DestroyClickBlocker();
+
+    public void CollectUIObject() => blockers.CollectUIObject();
+
+    public void SetUIAlpha(float alpha) => blockers.SetUIAlpha(alpha);
+
+    public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
 
     /// <summary>The stored status.</summary>
     public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;

@@ -18,7 +18,7 @@ public sealed class GuideTests : TutorialStage
         int pressed = 0;
         shop.Get<Button>().Clicked += () => pressed++;
 
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
         Click(shop);
         Assert.Equal(0, pressed);
         Assert.True(TutorialManager.IsEnableClickBlocker(shop));
@@ -37,20 +37,20 @@ public sealed class GuideTests : TutorialStage
     {
         Node attack = Hud("UI/Canvas/UI_Top/Attack");
         Manager.CreateClickBlocker(attack, 20, 10);
-        Vector2 size = attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta;
+        Vector2 size = attack.Find(TutorialBlockers.ClickBlockerName)!.SizeDelta;
         Manager.CreateClickBlocker(attack, 20, 10);
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
 
-        Assert.Single(attack.Children, c => c.Name == TutorialManager.ClickBlockerName);
-        Assert.Equal(size, attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta);
-        Assert.Equal(TutorialManager.HudBlocked.Length, Manager.clickBlockerList.Count);
+        Assert.Single(attack.Children, c => c.Name == TutorialBlockers.ClickBlockerName);
+        Assert.Equal(size, attack.Find(TutorialBlockers.ClickBlockerName)!.SizeDelta);
+        Assert.Equal(TutorialBlockers.HudBlocked.Length, Manager.clickBlockerList.Count);
 
         Manager.DestroyClickBlocker();
         Manager.DestroyClickBlocker();
         Step();
 
         Assert.Empty(Manager.clickBlockerList);
-        Assert.All(TutorialManager.HudBlocked, path => Assert.False(TutorialManager.IsExistClickBlocker(Hud(path))));
+        Assert.All(TutorialBlockers.HudBlocked, path => Assert.False(TutorialManager.IsExistClickBlocker(Hud(path))));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class GuideTests : TutorialStage
         Image shop = Hud("UI/Canvas/UI_Top/Shop").Get<Image>();
         Image glass = new Node("Glass", Hud("UI/Canvas/UI_Top")).Add<Image>();
         glass.Color = glass.Color with { A = 0.19f };
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
         Manager.CollectUIObject();
         Manager.SetUIAlpha(0);
         Assert.Equal(0, shop.Color.A);
@@ -157,11 +157,11 @@ public sealed class GuideTests : TutorialStage
         Node capsules = Templates.Load("shared/SenkiCapsule").Instantiate(canvas);
         capsules.Name = "UI_SenkiCapsule";
         capsules.SetActive(true);
-        Node heroList = Hud(TutorialManager.HeroListFromCapsules);
+        Node heroList = Hud(TutorialBlockers.HeroListFromCapsules);
         int pressed = 0;
         heroList.Get<Button>().Clicked += () => pressed++;
 
-        Manager.BlockPanels();
+        Manager.blockers.BlockPanels();
         Step();
         Click(heroList);
 
