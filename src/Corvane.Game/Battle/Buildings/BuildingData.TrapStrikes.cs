@@ -10,8 +10,6 @@ public sealed partial class BuildingData
     /// <summary>Steps before the fall at which the pit's hole opens.</summary>
     private const int HoleLeadSteps = 12;
 
-    private int ConfigInt(string alias) => Fight().paramHolder.configParam.GetInt(alias);
-
     private bool State_AttackTrap2()
     {
         switch (action)
