@@ -8,11 +8,16 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// What the building's machine asks of the battle around it: the step counter, attackers in a ring, damage, the
-/// trap attacks, the hit queue and shots. Every query takes table ranges; the battle scales them by the cell size.
+/// The building's links to the battle and the stage around it: its sounds, its stage's services, the battle fought
+/// over it and the queries its machine asks of that battle.
 /// </summary>
 public sealed partial class BuildingData
 {
+    private BuildingBattleLinks? battleLinks_;
+
+    /// <summary>What the building's machine asks of the battle around it.</summary>
+    public BuildingBattleLinks battleLinks => battleLinks_ ??= new(this);
+
     private Target target_ => target;
 
     private int attackSe_;
