@@ -26,6 +26,8 @@ public sealed partial class BattleManager
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private readonly BattleRound round_;
     private readonly BattleHits hits_;
+    // The record a controller answers with before its battle joins: its own, as each controller always had one.
+    private readonly BattleResultInfo noResultInfo_ = new();
     private object? buildingInfo_;
     private BattleStates? states_;
     private BattleResults? results_;
@@ -170,7 +172,7 @@ public sealed partial class BattleManager
     public BattleStatusStar battleStatusStar => round_.stars;
 
     /// <summary>The record of this battle; an empty one before the battle joins.</summary>
-    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? NoResultInfo;
+    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? noResultInfo_;
 
     public ResultType resultType => round_.result;
 
@@ -299,6 +301,4 @@ public sealed partial class BattleManager
     private BattleComponent Component => context.settings.battleComponent;
 
     private bool IsReplay => Setting.replay;
-
-    private static readonly BattleResultInfo NoResultInfo = new();
 }
