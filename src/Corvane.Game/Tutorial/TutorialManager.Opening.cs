@@ -301,7 +301,7 @@ public sealed partial class TutorialManager
             case 90 when IsDown():
                 ResetA101(true);
                 ResetArrow(1);
-                StopTrackingArrow();
+                arrows.StopTrackingArrow();
                 f.time = 0;
                 f.phase = 100;
                 break;

@@ -50,6 +50,7 @@ public sealed partial class TutorialManager : Component
 
     private static TutorialManager? instance;
     private TutorialBlockers? blockers_;
+    private TutorialArrows? arrows_;
 
     /// <summary>The tutorial state machine; none until <see cref="Enter"/>.</summary>
     public FSM? fsm { get; private set; }
@@ -134,7 +135,7 @@ public sealed partial class TutorialManager : Component
         }
 
         blockers.ShowHud();
-        targetPosition = default;
+        arrows.ResetTargetPosition();
         handCtrl = new HandCtrl();
     }
 
@@ -161,9 +162,7 @@ public sealed partial class TutorialManager : Component
         enable = false;
         enableUpdate = false;
         pause = false;
-        currentArrowId = 0;
-        currentArrow = null;
-        targetBuildingData = null;
+        arrows.Forget();
         InitializeNavi();
     }
 
@@ -196,9 +195,7 @@ public sealed partial class TutorialManager : Component
     {
         blockers.Clear();
         fsm?.SetState((int)State.None);
-        currentArrowId = 0;
-        currentArrow = null;
-        targetBuildingData = null;
+        arrows.Forget();
     }
 
     /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
@@ -228,6 +225,41 @@ public sealed partial class TutorialManager : Component
     public void SetUIAlpha(float alpha) => blockers.SetUIAlpha(alpha);
 
     public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
+
+    /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => gameObjectHolder, prefabArrows_, Find, CurrentScreens, CurrentLocator, ReportError);
+
+    /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
+    public int currentArrowId => arrows.currentArrowId;
+
+    /// <summary>The building the tracked arrow follows, or none.</summary>
+    public BuildingData? targetBuildingData => arrows.targetBuildingData;
+
+    public void CreateArrow(int id) => arrows.CreateArrow(id);
+
+    public void ShowArrow(int id) => arrows.ShowArrow(id);
+
+    public void ShowArrow(int id, Node? target) => arrows.ShowArrow(id, target);
+
+    public void ShowArrow(int id, Node? target, Vector2 offset) => arrows.ShowArrow(id, target, offset);
+
+    public void ShowArrow(int id, string buildingButtonName) => arrows.ShowArrow(id, buildingButtonName);
+
+    public void ResetBuildingButton() => arrows.ResetBuildingButton();
+
+    public void ResetArrow(int id) => arrows.ResetArrow(id);
+
+    public void ResetArrow() => arrows.ResetArrow();
+
+    public void SetArrowText(string text, string textNumber) => arrows.SetArrowText(text, textNumber);
+
+    public void SetPositionArrow(int id, BuildingData building) => arrows.SetPositionArrow(id, building);
+
+    public void SetPositionArrow(int id, Vector3 point) => arrows.SetPositionArrow(id, point);
+
+    public void SetPositionArrow(Node arrow, BuildingData building) => arrows.SetPositionArrow(arrow, building);
+
+    public void SetPositionArrow(Node arrow, Vector3 point) => arrows.SetPositionArrow(arrow, point);
 
     /// <summary>The stored status.</summary>
     public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;
@@ -329,18 +361,7 @@ public sealed partial class TutorialManager : Component
             return;
         }
 
-        if (currentArrow != null)
-        {
-            if (targetBuildingData != null)
-            {
-                SetPositionArrow(currentArrow, targetBuildingData);
-            }
-            else
-            {
-                SetPositionArrow(currentArrow, targetPosition);
-            }
-        }
-
+        arrows.Track();
         LateUpdateHand();
     }
 }

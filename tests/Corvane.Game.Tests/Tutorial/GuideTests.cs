@@ -111,7 +111,7 @@ public sealed class GuideTests : TutorialStage
     public void An_arrow_on_a_ring_button_leaves_only_that_button_usable()
     {
         Node ring = new("UI_BuildingButton", Hud("UI/Canvas"));
-        foreach (string name in TutorialManager.RingButtons)
+        foreach (string name in TutorialArrows.RingButtons)
         {
             Manager.CreateClickBlocker(new Node(name, ring));
         }
@@ -119,7 +119,7 @@ public sealed class GuideTests : TutorialStage
         Manager.EnterGameObject();
         Manager.ShowArrow(1, "Training");
 
-        Assert.All(TutorialManager.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
+        Assert.All(TutorialArrows.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
         Assert.Same(ring["Training"], Manager.gameObjectHolder!.Arrow1!.Parent);
     }
 
@@ -177,7 +177,7 @@ public sealed class GuideTests : TutorialStage
         Manager.ShowArrow(1, Spot(300, 420));
         Manager.ShowArrow(5, Spot(560, 300));
         Manager.SetArrowText(Texts.GetString("Arrow_LongPress", MessageManager.Category.TutorialParam), "");
-        Manager.SetArrowTextNumber(3, 20);
+        Manager.arrows.SetArrowTextNumber(3, 20);
         Node hand = Manager.gameObjectHolder!.Tutorial_LongTap!;
         hand.SetActive(true);
         hand.LocalPosition = new Vector3(300, 40, 0);

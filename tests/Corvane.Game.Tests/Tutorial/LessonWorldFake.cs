@@ -200,7 +200,7 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public void SetArrowText(string caption, string number) => arrowNumber = number;
 
-    public void SetArrowTextNumber(int num, int max) => arrowNumber = TutorialManager.ArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max) => arrowNumber = TutorialArrows.ArrowTextNumber(num, max);
 
     public void Block(Node? target, bool blocked)
     {

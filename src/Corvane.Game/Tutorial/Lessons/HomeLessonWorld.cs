@@ -105,14 +105,14 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         manager.SetPositionArrow(id, (Vector3)point);
     }
 
-    public void StopTracking() => manager.StopTrackingArrow();
+    public void StopTracking() => manager.arrows.StopTrackingArrow();
 
-    public void ForgetTrackedBuilding() => manager.StopTrackingArrow();
+    public void ForgetTrackedBuilding() => manager.arrows.StopTrackingArrow();
 
     public void SetArrowText(string caption, string number) =>
         manager.SetArrowText(Managers.messageManager.GetString(caption, null, MessageManager.Category.TutorialParam), number);
 
-    public void SetArrowTextNumber(int num, int max) => manager.SetArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max) => manager.arrows.SetArrowTextNumber(num, max);
 
     public void Block(Node? target, bool blocked) => TutorialManager.SetActiveClickBlocker(target, blocked);
 
