@@ -68,7 +68,7 @@ public sealed partial class Unit
         debugLines.SetActive(value);
         if (!value)
         {
-            hpBar_?.SetActiveAll(false);
+            bars_.Hide();
         }
     }
 
@@ -198,10 +198,7 @@ public sealed partial class Unit
         }
 
         watchSenkiSkillArray = [];
-        hpBar_?.Destroy();
-        hpBar = null;
-        gameObjectHpBar?.Destroy();
-        gameObjectHpBar = null;
+        bars_.Destroy();
         wallWatcher.Clear();
         target.Clear();
         primaryTarget.Clear();

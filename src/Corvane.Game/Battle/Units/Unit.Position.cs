@@ -74,10 +74,7 @@ public sealed partial class Unit
 
         if (isActive_)
         {
-            if (isUpdateHpBar_)
-            {
-                hpBar_?.UpdatePosition();
-            }
+            bars_.Place();
 
             if (unitShadow.isUpdate && unitShadow.visibility.visible)
             {
@@ -94,10 +91,7 @@ public sealed partial class Unit
                 knPartsRoot.RegisterObject();
             }
 
-            if (isUpdateHpBar_)
-            {
-                hpBar_?.RegisterObject();
-            }
+            bars_.Register();
 
             senkiSkill?.LateUpdate();
         }

@@ -47,7 +47,7 @@ public sealed partial class Unit
             statusParam.nowHitPoint = statusParam.maxHitPoint;
         }
 
-        hpBar_?.ChangeValue(statusParam.nowHitPoint / statusParam.maxHitPoint, !IsDead);
+        bars_.Show(statusParam, !IsDead);
         buffRequester.Clear();
     }
 

@@ -28,7 +28,7 @@ public sealed partial class Unit
         {
             statusParam.Update();
             // False: a drain has just emptied the unit.
-            if (!statusParam.RegenerateHp(hpBar_))
+            if (!statusParam.RegenerateHp(bars_.hpBar))
             {
                 HandToDeath();
             }
@@ -37,11 +37,7 @@ public sealed partial class Unit
         RunSpecials(UpdateTiming);
         PlaceModels();
         debugLines.Step();
-        if (isUpdateHpBar_ && hpBar_ != null)
-        {
-            hpBar_.center = (System.Numerics.Vector3)place.position;
-            hpBar_.Update();
-        }
+        bars_.Step(place.position);
 
         if (isUpdateTurret_ && turret != null)
         {

@@ -42,8 +42,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     // The healer ship's regeneration area; other kinds never ask for it.
     private readonly HealingArea healing_;
     private readonly UnitVoice voice_;
-    private HpBar? hpBar_;
-    private bool isUpdateHpBar_;
+    private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -145,17 +144,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The character's radius in world units.</summary>
     public MyFloat radius => (MyFloat)charaParamData.radius;
 
-    public HpBar? hpBar
-    {
-        get => hpBar_;
-        set
-        {
-            hpBar_ = value;
-            isUpdateHpBar_ = value != null;
-        }
-    }
+    public HpBar? hpBar { get => bars_.hpBar; set => bars_.hpBar = value; }
 
-    public Node? gameObjectHpBar { get; set; }
+    public Node? gameObjectHpBar { get => bars_.gameObjectHpBar; set => bars_.gameObjectHpBar = value; }
 
     /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
     public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
