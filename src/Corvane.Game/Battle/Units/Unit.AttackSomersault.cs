@@ -21,8 +21,8 @@ public sealed partial class Unit
     /// <summary>Starts a backflip: the unit loops back two cells from where it stands.</summary>
     public void StartSomersault()
     {
-        attackPhase_ = AttackPhase.Somersault;
-        movePos_ = place.position;
+        body_.attackPhase = AttackPhase.Somersault;
+        body_.movePos = place.position;
         somersaultTime_ = 0;
         somersaultVec_ = 0;
         somersaultLength_ = 0;
@@ -33,7 +33,7 @@ public sealed partial class Unit
     /// <summary>One step of the backflip; true while it runs, false on the step it ends.</summary>
     private bool UpdateSomersault()
     {
-        attackTime_ -= AttackStep;
+        body_.attackTime -= AttackStep;
         MyFloat w = statusParam.attackTime;
         if (attackParamArrayIndex == 1
             && fight.paramHolder.tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, 0)) is { } baseRow)
@@ -53,9 +53,9 @@ public sealed partial class Unit
         somersaultTime_ += 1;
         if (somersaultTime_ >= n)
         {
-            movePos_ = place.position;
+            body_.movePos = place.position;
             place.altitude = charaParamData.altitude;
-            attackPhase_ = AttackPhase.None;
+            body_.attackPhase = AttackPhase.None;
             return false;
         }
 
@@ -69,9 +69,9 @@ public sealed partial class Unit
             _ when theta >= 270 && theta < 360 => (r * MyMathf.Cos(t)) - SomersaultEnd,
             _ => 0,
         };
-        MyVector3 e = MyVector3.Normalize(moveTargetPos_ - place.attackPosition);
-        place.position.x = movePos_.x + (e.x * d);
-        place.position.z = movePos_.z + (e.z * d);
+        MyVector3 e = MyVector3.Normalize(body_.moveTargetPos - place.attackPosition);
+        place.position.x = body_.movePos.x + (e.x * d);
+        place.position.z = body_.movePos.z + (e.z * d);
         place.altitude = (MyFloat)charaParamData.altitude + h;
         ShowSomersaultFrame(theta);
         return true;
@@ -84,13 +84,13 @@ public sealed partial class Unit
             (int from, int frame, double rate) = SomersaultFrames[i];
             if (theta >= from && theta < from + 40)
             {
-                playActionId_ = ActionId.SP1;
-                PlayMotion(ActionId.SP1, dir_, 1, frame, rate);
+                body_.playActionId = ActionId.SP1;
+                PlayMotion(ActionId.SP1, body_.dir, 1, frame, rate);
                 PauseMotion(true);
                 return;
             }
         }
 
-        CheckPlayMotion(ActionId.Walk, dir_, 0, -1, 0);
+        CheckPlayMotion(ActionId.Walk, body_.dir, 0, -1, 0);
     }
 }

@@ -33,10 +33,6 @@ public sealed partial class Unit
     private MyFloat prevCheckRange_;
     private int dotaikanMotionIndex_;
 
-    private MyVector3 moveStartPos_;
-    private MyVector3 moveTargetPos_;
-    private MyVector3 movePos_;
-    private MyVector3 moveVec_;
     private Node? gameObjectTurret_;
     private MyQuaternion baseRotation_ = MyQuaternion.identity;
     private RouteSearchPhase routeSearchPhase_;
@@ -69,13 +65,11 @@ public sealed partial class Unit
 
     // The points of a route being taken, before they become the move path.
     private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
-    private Dir dir_ = Dir.None;
     private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;
     private int playMotionId_ = -1;
-    private ActionId playActionId_;
     private ActionId attackActionId_;
     private int attackActionFrame_;
 
@@ -97,8 +91,6 @@ public sealed partial class Unit
 
     /// <summary>Upward speed of a jump, world units per second.</summary>
     public MyFloat jumpPower;
-    private MyFloat attackTime_;
-    private AttackPhase attackPhase_;
     private MyFloat somersaultTime_;
     private MyFloat somersaultVec_;
     private MyFloat somersaultLength_;

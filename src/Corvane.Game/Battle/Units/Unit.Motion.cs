@@ -48,7 +48,7 @@ public sealed partial class Unit
         ReadOnlySpan<(int From, int To, Dir Facing)> sectors = [(165, 225, Dir.LD), (225, 285, Dir.RD), (105, 165, Dir.LLU), (285, 345, Dir.RRU), (45, 105, Dir.LU)];
         foreach ((int from, int to, Dir facing) in sectors)
         {
-            MyFloat m = facing == dir_ ? marginAngle : 0;
+            MyFloat m = facing == body_.dir ? marginAngle : 0;
             if (angle >= from - m && angle < to + m)
             {
                 return facing;
@@ -137,8 +137,8 @@ public sealed partial class Unit
 
     public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
     {
-        playActionId_ = actionId;
-        dir_ = dir;
+        body_.playActionId = actionId;
+        body_.dir = dir;
         PlayMotion(GetMotionId(actionId, dir), timesPlay, frameInitial, rateTime);
     }
 
@@ -148,8 +148,8 @@ public sealed partial class Unit
     /// <summary>Records the action and facing; restarts the body only when the animation number changes.</summary>
     public void CheckPlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
     {
-        playActionId_ = actionId;
-        dir_ = dir;
+        body_.playActionId = actionId;
+        body_.dir = dir;
         int id = GetMotionId(actionId, dir);
         if (id >= 0 && id != playMotionId_)
         {

@@ -256,7 +256,7 @@ public sealed partial class Unit
             keepPrimaryTarget = preferred;
             if (primaryTarget.GetBuilding() is { } building && !building.IsTargetPriority(preferred))
             {
-                attackPhase_ = AttackPhase.WaitAttackTime;
+                body_.attackPhase = AttackPhase.WaitAttackTime;
                 return true;
             }
         }

@@ -63,9 +63,9 @@ public sealed partial class Unit
         }
 
         delayPlayMotion_.enable = false;
-        playActionId_ = delayPlayMotion_.actionId;
-        dir_ = delayPlayMotion_.dir;
-        PlayMotion(GetMotionId(playActionId_, dir_), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
+        body_.playActionId = delayPlayMotion_.actionId;
+        body_.dir = delayPlayMotion_.dir;
+        PlayMotion(GetMotionId(body_.playActionId, body_.dir), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
     }
 
     /// <summary>The body at the unit's height, the turret a hair above it, the shadow on the ground.</summary>
@@ -97,7 +97,7 @@ public sealed partial class Unit
             return;
         }
 
-        TankShadowDir d = dir_ switch
+        TankShadowDir d = body_.dir switch
         {
             Dir.LU or Dir.UUL => TankShadowDir.UL,
             Dir.LD or Dir.DDL => TankShadowDir.DL,
@@ -128,7 +128,7 @@ public sealed partial class Unit
         }
 
         State s = state;
-        if (s is State.Appear or State.KnockBack or State.Pitfall or State.Twister || (s == State.Attack && attackPhase_ != AttackPhase.Ready))
+        if (s is State.Appear or State.KnockBack or State.Pitfall or State.Twister || (s == State.Attack && body_.attackPhase != AttackPhase.Ready))
         {
             return;
         }
@@ -157,7 +157,7 @@ public sealed partial class Unit
             return;
         }
 
-        attackPhase_ = AttackPhase.None;
+        body_.attackPhase = AttackPhase.None;
         SetState(State.Move);
     }
 

@@ -34,6 +34,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
+
+    // Where the unit is, walks, faces and stands in its attack: what its parts share of it.
+    private readonly UnitBody body_ = new();
     private readonly UnitCollision collision_;
     private readonly PitfallState pitfall_;
     private readonly TwisterState twister_;
@@ -107,7 +110,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public StatusParam statusParam { get; private set; } = new();
 
-    public Place place { get; } = new();
+    public Place place => body_.place;
 
     public MyVector3 position => place.position;
 
@@ -212,13 +215,13 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public BuildingData? twisterTrap { get => twister_.trap; set => twister_.trap = value; }
 
     /// <summary>Seconds the attack phase waits; the attack code counts it.</summary>
-    public MyFloat attackTime { get => attackTime_; set => attackTime_ = value; }
+    public MyFloat attackTime { get => body_.attackTime; set => body_.attackTime = value; }
 
-    public AttackPhase attackPhase { get => attackPhase_; set => attackPhase_ = value; }
+    public AttackPhase attackPhase { get => body_.attackPhase; set => body_.attackPhase = value; }
 
-    public Dir dir { get => dir_; set => dir_ = value; }
+    public Dir dir { get => body_.dir; set => body_.dir = value; }
 
-    public ActionId playActionId { get => playActionId_; set => playActionId_ = value; }
+    public ActionId playActionId { get => body_.playActionId; set => body_.playActionId = value; }
 
     /// <summary>The animation last started on the body; -1 before any.</summary>
     public int playMotionId => playMotionId_;
@@ -234,7 +237,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public int movePathListIndex => movePathListIndex_;
 
-    public MyVector3 moveTargetPos => moveTargetPos_;
+    public MyVector3 moveTargetPos => body_.moveTargetPos;
 
     public RouteSearchPhase routeSearchPhase { get => routeSearchPhase_; set => routeSearchPhase_ = value; }
 

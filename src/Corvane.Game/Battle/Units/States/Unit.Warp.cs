@@ -48,7 +48,7 @@ public sealed partial class Unit
             return;
         }
 
-        int g = StageGrid.GetGridIndex(movePos_, true);
+        int g = StageGrid.GetGridIndex(body_.movePos, true);
         int remembered = -1;
         for (int i = 0; i < w.walls.Count; i++)
         {
@@ -81,7 +81,7 @@ public sealed partial class Unit
 
     private void JumpEarly(ThroughWallInfo w, int gridIndex)
     {
-        moveTargetPos_ = StageGrid.GetGridCenterPosition(gridIndex);
+        body_.moveTargetPos = StageGrid.GetGridCenterPosition(gridIndex);
         w.phase = (int)ThroughWallInfo.Phase.ID03;
         enableCheckPlayMotion_ = true;
         w.walls.Clear();
@@ -94,7 +94,7 @@ public sealed partial class Unit
         {
             case ThroughWallInfo.Phase.ID01:
                 w.pos = place.position;
-                w.vec = (moveTargetPos_ - w.pos).normalized;
+                w.vec = (body_.moveTargetPos - w.pos).normalized;
                 w.length = RunUpLength;
                 w.degree = 0;
                 w.speed = 1;
@@ -132,11 +132,11 @@ public sealed partial class Unit
 
     private void WarpJump(ThroughWallInfo w)
     {
-        w.vec = moveVec_;
+        w.vec = body_.moveVec;
         w.length = WarpLength;
         w.degree = RunUpEnd;
         w.speed = 4;
-        w.pos = moveTargetPos_ - (w.vec * w.length * MyMathf.Sin(RunUpEnd * MyMathf.Deg2Rad));
+        w.pos = body_.moveTargetPos - (w.vec * w.length * MyMathf.Sin(RunUpEnd * MyMathf.Deg2Rad));
         place.position = w.pos;
         if (EffectService()?.Start("EFFECT_027", place.position) is { } effect)
         {
