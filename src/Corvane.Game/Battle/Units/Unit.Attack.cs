@@ -13,8 +13,8 @@ namespace Corvane;
 public sealed partial class Unit
 {
     // Single precision on purpose: replays depend on these exact values.
-    private static readonly MyFloat AttackStep = 0.033333335f;
-    private static readonly MyFloat AttackCell = 0.7f;
+    internal static readonly MyFloat AttackStep = 0.033333335f;
+    internal static readonly MyFloat AttackCell = 0.7f;
 
     /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
     public void SetFirstAttackRows()
@@ -97,7 +97,7 @@ public sealed partial class Unit
                 WaitAttackTime2Step();
                 return;
             case AttackPhase.Somersault:
-                if (UpdateSomersault())
+                if (somersault_.Step())
                 {
                     return;
                 }
@@ -139,7 +139,7 @@ public sealed partial class Unit
         }
     }
 
-    private static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
+    internal static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
 
     // Air targets take pose 0; otherwise pose 1 far away and 2 close by.
     private int DotaikanMotionIndex()
@@ -369,7 +369,7 @@ public sealed partial class Unit
         if (charaAlias == CharaParam.Alias.Flipfire && body_.attackPhase == AttackPhase.Ready
             && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
         {
-            StartSomersault();
+            somersault_.Start();
         }
     }
 

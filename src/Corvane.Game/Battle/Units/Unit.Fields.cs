@@ -91,9 +91,6 @@ public sealed partial class Unit
 
     /// <summary>Upward speed of a jump, world units per second.</summary>
     public MyFloat jumpPower;
-    private MyFloat somersaultTime_;
-    private MyFloat somersaultVec_;
-    private MyFloat somersaultLength_;
 
     /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
     public ulong regenerateHpTargetEffectHandle;

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -45,6 +45,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     // The healer ship's regeneration area; other kinds never ask for it.
     private readonly HealingArea healing_;
     private readonly UnitVoice voice_;
+    private readonly UnitSomersault somersault_;
     private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
@@ -65,6 +66,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         knockBack_ = new KnockBackState(this);
         healing_ = new HealingArea(this);
         voice_ = new UnitVoice(this);
+        somersault_ = new UnitSomersault(body_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -72,6 +74,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
     }
+
+    /// <summary>The unit's backflip, which its attack runs in the Somersault phase.</summary>
+    public UnitSomersault somersault => somersault_;
 
     /// <summary>The developers' drawings of the unit: its height line and its routes.</summary>
     public UnitDebugLines debugLines { get; }
@@ -201,7 +206,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public int attackSeqIndex { get; set; }
 
-    public int attackCounter { get; set; }
+    public int attackCounter { get => body_.attackCounter; set => body_.attackCounter = value; }
 
     public MyFloat activeTime { get => activeTime_; set => activeTime_ = value; }
 

@@ -31,4 +31,7 @@ public sealed class UnitBody
 
     /// <summary>Seconds the attack phase waits; the attack counts it down.</summary>
     public MyFloat attackTime;
+
+    /// <summary>Attacks raised since the last backflip began; twin barrels alternate by its parity.</summary>
+    public int attackCounter;
 }

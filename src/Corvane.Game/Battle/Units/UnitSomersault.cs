@@ -1,14 +1,36 @@
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The backflip: a loop in the vertical plane that carries a unit 1.4 world units back from where it stood, shown
-/// frame by frame as still pictures of its special motion. Its length is the unit's attack interval.
+/// frame by frame as still pictures of its special motion. Its length is the unit's attack interval. It runs as the
+/// attack's Somersault phase, on the unit's body.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitSomersault(UnitBody body, UnitSomersault.IFlipper unit)
 {
+    /// <summary>What the backflip reads and plays of the unit that flips.</summary>
+    public interface IFlipper
+    {
+        StatusParam statusParam { get; }
+
+        CharaParamData charaParamData { get; }
+
+        /// <summary>The attack row the unit uses now; the second one loops over its base row's interval.</summary>
+        int attackParamArrayIndex { get; }
+
+        /// <summary>The battle the unit flips in: only a battle's unit attacks.</summary>
+        BattleContext fight { get; }
+
+        void PlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
+
+        void PauseMotion(bool pause);
+
+        void CheckPlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
+    }
+
+    private const string Sound = "U06_40_move";
     private static readonly MyFloat SomersaultBack = 0.7f;
     private static readonly MyFloat SomersaultEnd = 1.4f;
 
@@ -18,44 +40,64 @@ public sealed partial class Unit
         (20, 0, 0), (60, 1, 0), (100, 2, 0), (140, 3, 0), (180, 4, 0), (220, 5, 0), (260, 6, 0), (300, 7, -1),
     ];
 
+    private MyFloat somersaultTime_;
+    private MyFloat somersaultVec_;
+    private MyFloat somersaultLength_;
+
     /// <summary>Starts a backflip: the unit loops back two cells from where it stands.</summary>
-    public void StartSomersault()
+    public void Start()
     {
-        body_.attackPhase = AttackPhase.Somersault;
-        body_.movePos = place.position;
+        Begin();
+        unit.fight.sounds.Play(Sound);
+    }
+
+    /// <summary>The hero skill's one backflip, begun by the move: it also takes the attack's place where it stands.</summary>
+    public void StartFromMove(Action<string> playSound)
+    {
+        Begin();
+        body.place.attackPosition = body.place.position;
+        playSound(Sound);
+    }
+
+    private void Begin()
+    {
+        body.attackPhase = Unit.AttackPhase.Somersault;
+        body.movePos = body.place.position;
         somersaultTime_ = 0;
         somersaultVec_ = 0;
         somersaultLength_ = 0;
-        attackCounter = 0;
-        fight.sounds.Play("U06_40_move");
+        body.attackCounter = 0;
     }
 
     /// <summary>One step of the backflip; true while it runs, false on the step it ends.</summary>
-    private bool UpdateSomersault()
+    public bool Step()
     {
-        body_.attackTime -= AttackStep;
-        MyFloat w = statusParam.attackTime;
-        if (attackParamArrayIndex == 1
-            && fight.paramHolder.tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, 0)) is { } baseRow)
+        Unit.Place place = body.place;
+        body.attackTime -= Unit.AttackStep;
+        StatusParam status = unit.statusParam;
+        CharaParamData row = unit.charaParamData;
+        MyFloat w = status.attackTime;
+        if (unit.attackParamArrayIndex == 1
+            && unit.fight.paramHolder.tables.originStatusParam.GetData(Unit.RowName(row.originStatusParam, 0)) is { } baseRow)
         {
             w = baseRow.attackTime;
         }
 
-        MyFloat s = (MyFloat)2.0 / statusParam.moveSpeed;
+        MyFloat s = (MyFloat)2.0 / status.moveSpeed;
         if (w > s)
         {
             w -= s;
         }
 
         // The loop's length 2 pi r is the distance the unit would walk in w seconds.
-        MyFloat r = AttackCell * statusParam.moveSpeed * w / MyMathf.PI / (MyFloat)2.0;
+        MyFloat r = Unit.AttackCell * status.moveSpeed * w / MyMathf.PI / (MyFloat)2.0;
         MyFloat n = w * (MyFloat)30.0;
         somersaultTime_ += 1;
         if (somersaultTime_ >= n)
         {
-            body_.movePos = place.position;
-            place.altitude = charaParamData.altitude;
-            body_.attackPhase = AttackPhase.None;
+            body.movePos = place.position;
+            place.altitude = row.altitude;
+            body.attackPhase = Unit.AttackPhase.None;
             return false;
         }
 
@@ -69,28 +111,28 @@ public sealed partial class Unit
             _ when theta >= 270 && theta < 360 => (r * MyMathf.Cos(t)) - SomersaultEnd,
             _ => 0,
         };
-        MyVector3 e = MyVector3.Normalize(body_.moveTargetPos - place.attackPosition);
-        place.position.x = body_.movePos.x + (e.x * d);
-        place.position.z = body_.movePos.z + (e.z * d);
-        place.altitude = (MyFloat)charaParamData.altitude + h;
-        ShowSomersaultFrame(theta);
+        MyVector3 e = MyVector3.Normalize(body.moveTargetPos - place.attackPosition);
+        place.position.x = body.movePos.x + (e.x * d);
+        place.position.z = body.movePos.z + (e.z * d);
+        place.altitude = (MyFloat)row.altitude + h;
+        ShowFrame(theta);
         return true;
     }
 
-    private void ShowSomersaultFrame(MyFloat theta)
+    private void ShowFrame(MyFloat theta)
     {
         for (int i = SomersaultFrames.Length - 1; i >= 0; i--)
         {
             (int from, int frame, double rate) = SomersaultFrames[i];
             if (theta >= from && theta < from + 40)
             {
-                body_.playActionId = ActionId.SP1;
-                PlayMotion(ActionId.SP1, body_.dir, 1, frame, rate);
-                PauseMotion(true);
+                body.playActionId = Unit.ActionId.SP1;
+                unit.PlayMotion(Unit.ActionId.SP1, body.dir, 1, frame, rate);
+                unit.PauseMotion(true);
                 return;
             }
         }
 
-        CheckPlayMotion(ActionId.Walk, body_.dir, 0, -1, 0);
+        unit.CheckPlayMotion(Unit.ActionId.Walk, body.dir, 0, -1, 0);
     }
 }

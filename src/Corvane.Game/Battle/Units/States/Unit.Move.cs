@@ -91,14 +91,7 @@ public sealed partial class Unit
         if (exceptionControl.skill9903_enable && !exceptionControl.skill9903_initialized)
         {
             exceptionControl.skill9903_initialized = true;
-            body_.attackPhase = AttackPhase.Somersault;
-            body_.movePos = place.position;
-            somersaultTime_ = 0;
-            somersaultVec_ = 0;
-            somersaultLength_ = 0;
-            attackCounter = 0;
-            place.attackPosition = place.position;
-            PlaySound("U06_40_move");
+            somersault_.StartFromMove(PlaySound);
         }
 
         if (charaAlias == CharaParam.Alias.Shikiship)
