@@ -45,9 +45,6 @@ public sealed partial class Unit
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
     private bool enableMovePath_;
-    private bool enableUpdateMovePos_;
-    private bool enableCheckPlayMotion_;
-    private int movePathListIndex_;
     private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
 
     // The finish callback of every shot the unit fires, made once.

@@ -25,6 +25,8 @@ public sealed partial class Unit
 
     void IHeldUnit.PlaySound(string name) => PlaySound(name);
 
+    void UnitWarp.IWarper.PlaySound(string name) => PlaySound(name);
+
     void IHeldUnit.HandToDeath() => HandToDeath();
 
     MyFloat IHeldUnit.BodyRadius() => BodyRadius();
@@ -149,9 +151,9 @@ public sealed partial class Unit
         }
 
         enableMovePath_ = true;
-        enableUpdateMovePos_ = true;
-        enableCheckPlayMotion_ = true;
-        movePathListIndex_ = 1;
+        body_.enableUpdateMovePos = true;
+        body_.enableCheckPlayMotion = true;
+        body_.movePathListIndex = 1;
         body_.moveTargetPos = path[1];
         body_.movePos = place.position;
         body_.moveStartPos = place.position;

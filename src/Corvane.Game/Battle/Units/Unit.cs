@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -46,6 +46,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly HealingArea healing_;
     private readonly UnitVoice voice_;
     private readonly UnitSomersault somersault_;
+    private readonly UnitWarp warp_;
     private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
@@ -67,6 +68,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         healing_ = new HealingArea(this);
         voice_ = new UnitVoice(this);
         somersault_ = new UnitSomersault(body_, this);
+        warp_ = new UnitWarp(body_, throughWallInfo, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -240,7 +242,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The walking states are carrying the unit over a wall.</summary>
     public bool isJumping => homeMoveActionId_ == ActionId.Jump;
 
-    public int movePathListIndex => movePathListIndex_;
+    public int movePathListIndex => body_.movePathListIndex;
 
     public MyVector3 moveTargetPos => body_.moveTargetPos;
 
@@ -310,6 +312,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         senkiStatusParamReflectHistory_.Add(id);
         return true;
     }
+
+    /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
+    public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();
+
+    /// <summary>During the tank's run-up: a fallen wall, or a gap after the walls, makes it warp there at once.</summary>
+    public void CheckThroughWallOut() => warp_.CheckThroughWallOut();
 
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 

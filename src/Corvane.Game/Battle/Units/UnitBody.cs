@@ -22,6 +22,15 @@ public sealed class UnitBody
     /// <summary>The last heading toward the path point, in x and z, before it was normalised.</summary>
     public MyVector3 moveVec;
 
+    /// <summary>The index in the unit's path of the point it walks to.</summary>
+    public int movePathListIndex;
+
+    /// <summary>The walk moves the unit; off while the tank runs up to a wall and warps over it.</summary>
+    public bool enableUpdateMovePos;
+
+    /// <summary>A new path point turns the unit's motion; off on the tank's wall stretch.</summary>
+    public bool enableCheckPlayMotion;
+
     public Unit.Dir dir = Unit.Dir.None;
 
     /// <summary>The action of the motion last asked for.</summary>

@@ -1,13 +1,35 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The tank's passage through walls: a short run-up, one warp jump across, a landing, then a new route from
 /// where it landed. Meanwhile the path walker goes on along the wall stretch and the position follows the warp.
+/// The route search prepares the passage in the unit's wall record; this part runs it on the unit's body.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitWarp(UnitBody body, Unit.ThroughWallInfo wall, UnitWarp.IWarper unit)
 {
+    /// <summary>What the passage moves and plays of the unit that warps.</summary>
+    public interface IWarper
+    {
+        FSM fsm { get; }
+
+        SearchOperation searchOperation { get; }
+
+        /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
+        EffectManager? effects { get; }
+
+        KNPartsRoot knPartsRoot { get; }
+
+        void SetState(Unit.State s);
+
+        void PlaySound(string name);
+
+        void CheckPlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
+    }
+
     private static readonly MyFloat RunUpLength = 0.14;
     private static readonly MyFloat WarpLength = 0.28;
     private static readonly MyFloat RunUpEnd = 45;
@@ -17,24 +39,24 @@ public sealed partial class Unit
     /// <summary>At each new waypoint: the wall stretch begins (or all its walls have fallen) or ends here.</summary>
     public void CheckThroughWallInOut()
     {
-        ThroughWallInfo w = throughWallInfo;
-        if (movePathListIndex_ == w.pathIndexStart)
+        Unit.ThroughWallInfo w = wall;
+        if (body.movePathListIndex == w.pathIndexStart)
         {
             if (w.walls.Count > 0 && w.walls.TrueForAll(b => b.IsDead))
             {
-                SetState(State.Move);
+                unit.SetState(Unit.State.Move);
                 return;
             }
 
-            w.phase = (int)ThroughWallInfo.Phase.ID01;
-            enableUpdateMovePos_ = false;
-            enableCheckPlayMotion_ = false;
-            w.startGridIndex = StageGrid.GetGridIndex(place.position, true);
+            w.phase = (int)Unit.ThroughWallInfo.Phase.ID01;
+            body.enableUpdateMovePos = false;
+            body.enableCheckPlayMotion = false;
+            w.startGridIndex = StageGrid.GetGridIndex(body.place.position, true);
         }
-        else if (movePathListIndex_ == w.pathIndexEnd)
+        else if (body.movePathListIndex == w.pathIndexEnd)
         {
-            w.phase = (int)ThroughWallInfo.Phase.ID03;
-            enableCheckPlayMotion_ = true;
+            w.phase = (int)Unit.ThroughWallInfo.Phase.ID03;
+            body.enableCheckPlayMotion = true;
             w.walls.Clear();
         }
     }
@@ -42,13 +64,13 @@ public sealed partial class Unit
     /// <summary>During the run-up: a fallen wall, or a gap after the walls, makes the warp jump there at once.</summary>
     public void CheckThroughWallOut()
     {
-        ThroughWallInfo w = throughWallInfo;
-        if (w.phase != (int)ThroughWallInfo.Phase.ID02)
+        Unit.ThroughWallInfo w = wall;
+        if (w.phase != (int)Unit.ThroughWallInfo.Phase.ID02)
         {
             return;
         }
 
-        int g = StageGrid.GetGridIndex(body_.movePos, true);
+        int g = StageGrid.GetGridIndex(body.movePos, true);
         int remembered = -1;
         for (int i = 0; i < w.walls.Count; i++)
         {
@@ -68,7 +90,7 @@ public sealed partial class Unit
 
         if (remembered < 0 && w.cureentWallIndex >= 0)
         {
-            BuildingData? here = searchOperation.stageManager?.GetBuildingData(g);
+            BuildingData? here = unit.searchOperation.stageManager?.GetBuildingData(g);
             if (here == null || here.IsDead || !here.isWall)
             {
                 JumpEarly(w, g);
@@ -79,28 +101,30 @@ public sealed partial class Unit
         w.cureentWallIndex = remembered;
     }
 
-    private void JumpEarly(ThroughWallInfo w, int gridIndex)
+    private void JumpEarly(Unit.ThroughWallInfo w, int gridIndex)
     {
-        body_.moveTargetPos = StageGrid.GetGridCenterPosition(gridIndex);
-        w.phase = (int)ThroughWallInfo.Phase.ID03;
-        enableCheckPlayMotion_ = true;
+        body.moveTargetPos = StageGrid.GetGridCenterPosition(gridIndex);
+        w.phase = (int)Unit.ThroughWallInfo.Phase.ID03;
+        body.enableCheckPlayMotion = true;
         w.walls.Clear();
     }
 
-    private void StepWarp()
+    /// <summary>One step of the passage, after the walking step of the move.</summary>
+    public void Step()
     {
-        ThroughWallInfo w = throughWallInfo;
-        switch ((ThroughWallInfo.Phase)w.phase)
+        Unit.ThroughWallInfo w = wall;
+        Unit.Place place = body.place;
+        switch ((Unit.ThroughWallInfo.Phase)w.phase)
         {
-            case ThroughWallInfo.Phase.ID01:
+            case Unit.ThroughWallInfo.Phase.ID01:
                 w.pos = place.position;
-                w.vec = (body_.moveTargetPos - w.pos).normalized;
+                w.vec = (body.moveTargetPos - w.pos).normalized;
                 w.length = RunUpLength;
                 w.degree = 0;
                 w.speed = 1;
-                w.phase = (int)ThroughWallInfo.Phase.ID02;
+                w.phase = (int)Unit.ThroughWallInfo.Phase.ID02;
                 break;
-            case ThroughWallInfo.Phase.ID02:
+            case Unit.ThroughWallInfo.Phase.ID02:
                 w.degree += w.speed;
                 if (w.degree > RunUpEnd)
                 {
@@ -108,53 +132,54 @@ public sealed partial class Unit
                 }
 
                 place.position = w.pos + (w.vec * w.length * MyMathf.Sin(w.degree * MyMathf.Deg2Rad));
-                CheckPlayMotion(ActionId.Walk, w.dir, 0, -1, 0);
+                unit.CheckPlayMotion(Unit.ActionId.Walk, w.dir, 0, -1, 0);
                 break;
-            case ThroughWallInfo.Phase.ID03:
+            case Unit.ThroughWallInfo.Phase.ID03:
                 WarpJump(w);
                 break;
-            case ThroughWallInfo.Phase.ID04:
+            case Unit.ThroughWallInfo.Phase.ID04:
                 w.degree += 4;
                 if (w.degree > LandingEnd)
                 {
                     w.degree = LandingEnd;
-                    w.phase = (int)ThroughWallInfo.Phase.ID05;
+                    w.phase = (int)Unit.ThroughWallInfo.Phase.ID05;
                 }
 
                 place.position = w.pos + (w.vec * w.length * MyMathf.Sin(w.degree * MyMathf.Deg2Rad));
                 break;
-            case ThroughWallInfo.Phase.ID05:
-                w.phase = (int)ThroughWallInfo.Phase.None;
-                action = FSM.Action.Entry;
+            case Unit.ThroughWallInfo.Phase.ID05:
+                w.phase = (int)Unit.ThroughWallInfo.Phase.None;
+                unit.fsm.action = FSM.Action.Entry;
                 break;
         }
     }
 
-    private void WarpJump(ThroughWallInfo w)
+    private void WarpJump(Unit.ThroughWallInfo w)
     {
-        w.vec = body_.moveVec;
+        Unit.Place place = body.place;
+        w.vec = body.moveVec;
         w.length = WarpLength;
         w.degree = RunUpEnd;
         w.speed = 4;
-        w.pos = body_.moveTargetPos - (w.vec * w.length * MyMathf.Sin(RunUpEnd * MyMathf.Deg2Rad));
+        w.pos = body.moveTargetPos - (w.vec * w.length * MyMathf.Sin(RunUpEnd * MyMathf.Deg2Rad));
         place.position = w.pos;
-        if (EffectService()?.Start("EFFECT_027", place.position) is { } effect)
+        if (unit.effects?.Start("EFFECT_027", place.position) is { } effect)
         {
             effect.SetPos(0, WarpEffectHeight, 0);
-            effect.SetAttachObject(knPartsRoot.transform, false);
+            effect.SetAttachObject(unit.knPartsRoot.transform, false);
 
-            effect.Rotate(WarpEffectAngle(GetDir(w.vec)));
+            effect.Rotate(WarpEffectAngle(Unit.GetDir(w.vec)));
         }
 
-        PlaySound("U12_40_warp");
-        w.phase = (int)ThroughWallInfo.Phase.ID04;
+        unit.PlaySound("U12_40_warp");
+        w.phase = (int)Unit.ThroughWallInfo.Phase.ID04;
     }
 
-    private static MyFloat WarpEffectAngle(Dir d) => d switch
+    private static MyFloat WarpEffectAngle(Unit.Dir d) => d switch
     {
-        Dir.LD => 80,
-        Dir.RU => 100,
-        Dir.LLD or Dir.RRU or Dir.UUR or Dir.DDL => 90,
+        Unit.Dir.LD => 80,
+        Unit.Dir.RU => 100,
+        Unit.Dir.LLD or Unit.Dir.RRU or Unit.Dir.UUR or Unit.Dir.DDL => 90,
         _ => 0,
     };
 }

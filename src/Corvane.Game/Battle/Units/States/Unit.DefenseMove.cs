@@ -81,7 +81,7 @@ public sealed partial class Unit
             {
                 // The path is used up: the state starts over with a new search.
                 enableMovePath_ = false;
-                if (enableUpdateMovePos_)
+                if (body_.enableUpdateMovePos)
                 {
                     action = FSM.Action.Entry;
                 }
@@ -126,7 +126,7 @@ public sealed partial class Unit
             && WalkStep(State.Runaway) && homeMoveActionId_ != ActionId.Jump)
         {
             enableMovePath_ = false;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
                 ChangeState(State.None);
                 SetVisibility(false);

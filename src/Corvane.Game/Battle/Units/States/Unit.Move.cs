@@ -144,7 +144,7 @@ public sealed partial class Unit
             }
 
             MyVector3 before = place.position;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
                 place.position = body_.movePos;
             }
@@ -174,7 +174,7 @@ public sealed partial class Unit
             action = FSM.Action.Do;
         }
 
-        StepWarp();
+        warp_.Step();
         return false;
     }
 
@@ -220,12 +220,12 @@ public sealed partial class Unit
     {
         while (true)
         {
-            movePathListIndex_++;
+            body_.movePathListIndex++;
             body_.movePos = body_.moveTargetPos;
-            if (movePathList_ == null || movePathListIndex_ >= movePathList_.Count)
+            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
             {
                 enableMovePath_ = false;
-                if (enableUpdateMovePos_)
+                if (body_.enableUpdateMovePos)
                 {
                     action = FSM.Action.Entry;
                 }
@@ -233,7 +233,7 @@ public sealed partial class Unit
                 return;
             }
 
-            body_.moveTargetPos = movePathList_[movePathListIndex_];
+            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
             if (IsStill(Heading()))
             {
                 continue;
@@ -241,7 +241,7 @@ public sealed partial class Unit
 
             body_.moveStartPos = body_.movePos;
             CheckThroughWallInOut();
-            if (enableCheckPlayMotion_)
+            if (body_.enableCheckPlayMotion)
             {
                 Dir f = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
                 if (appearPhase_ == AppearPhase.Running)

@@ -148,7 +148,7 @@ public sealed partial class Unit
     /// <summary>One walking step toward the ally, hovering in the idle motion.</summary>
     private void FlyToward(Unit ally)
     {
-        enableUpdateMovePos_ = true;
+        body_.enableUpdateMovePos = true;
         body_.moveTargetPos = ally.place.position;
         body_.movePos = place.position;
         MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;

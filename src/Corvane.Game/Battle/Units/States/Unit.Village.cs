@@ -297,7 +297,7 @@ public sealed partial class Unit
             && WalkStep(State.HomeMove) && homeMoveActionId_ != ActionId.Jump)
         {
             enableMovePath_ = false;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
                 ChangeState(unitControllerBase?.actionId is null or UnitControllerBase.ActionId.None ? State.HomeSleep : State.HomeWork);
             }

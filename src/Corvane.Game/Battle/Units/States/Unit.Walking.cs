@@ -20,7 +20,7 @@ public sealed partial class Unit
     public void StartJump()
     {
         homeMoveActionId_ = ActionId.Jump;
-        enableUpdateMovePos_ = true;
+        body_.enableUpdateMovePos = true;
         jumpPower = JumpStartPower;
     }
 
@@ -103,7 +103,7 @@ public sealed partial class Unit
         }
         else if (IsAerial())
         {
-            enableUpdateMovePos_ = true;
+            body_.enableUpdateMovePos = true;
         }
 
         if (homeMoveActionId_ == ActionId.Jump)
@@ -116,7 +116,7 @@ public sealed partial class Unit
         }
 
         bool ended = d > 0 && (IsArrivedTargetPos(body_.movePos) || IsStill(n)) && AdvanceWaypoint(flavour);
-        if (flavour == State.DefenseMove || enableUpdateMovePos_)
+        if (flavour == State.DefenseMove || body_.enableUpdateMovePos)
         {
             place.position = body_.movePos;
         }
@@ -139,14 +139,14 @@ public sealed partial class Unit
     {
         while (true)
         {
-            movePathListIndex_++;
+            body_.movePathListIndex++;
             body_.movePos = body_.moveTargetPos;
-            if (movePathList_ == null || movePathListIndex_ >= movePathList_.Count)
+            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
             {
                 return true;
             }
 
-            body_.moveTargetPos = movePathList_[movePathListIndex_];
+            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
             if (IsStill(Heading()))
             {
                 continue;
@@ -158,7 +158,7 @@ public sealed partial class Unit
             {
                 body_.dir = f;
             }
-            else if (enableCheckPlayMotion_)
+            else if (body_.enableCheckPlayMotion)
             {
                 if (appearPhase_ == AppearPhase.Running)
                 {
