@@ -226,47 +226,4 @@ public sealed partial class Unit
             }
         }
     }
-
-    /// <summary>Asks this unit to go for another unit; ignored while that unit cycles collected targets.</summary>
-    public void RequestChangeTarget(Unit targetUnit)
-    {
-        if (targetUnit.collectTarget.enable)
-        {
-            return;
-        }
-
-        reqChangeTarget.Clear();
-        reqChangeTarget.Set(targetUnit);
-    }
-
-    /// <summary>
-    /// Whether the route has gone stale: its primary target is dead or certain to die, the unit's preferred kind
-    /// changed and the primary building no longer fits, or a watched wall fell and may have opened a shorter way.
-    /// </summary>
-    public bool isResearchRoute()
-    {
-        if (primaryTarget.GetStatusParam(out StatusParam? status) && (status!.IsDead || status.IsReserveDead))
-        {
-            return true;
-        }
-
-        int preferred = (int)statusParam.primaryTarget;
-        if (preferred != keepPrimaryTarget)
-        {
-            keepPrimaryTarget = preferred;
-            if (primaryTarget.GetBuilding() is { } building && !building.IsTargetPriority(preferred))
-            {
-                body_.attackPhase = AttackPhase.WaitAttackTime;
-                return true;
-            }
-        }
-
-        if (wallWatcher.IsBroken())
-        {
-            wallWatcher.Clear();
-            return true;
-        }
-
-        return false;
-    }
 }
