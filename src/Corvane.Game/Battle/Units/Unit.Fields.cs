@@ -35,7 +35,6 @@ public sealed partial class Unit
 
     private Node? gameObjectTurret_;
     private MyQuaternion baseRotation_ = MyQuaternion.identity;
-    private RouteSearchPhase routeSearchPhase_;
 
     private Visibility? visibilityRoot_;
     // Read only once the unit has a turret model (isUpdateKnPartsRootTurret_).

@@ -7,7 +7,7 @@ namespace Corvane;
 
 /// <summary>
 /// The unit's side of the damage flow: queued hits become damage calls on the battle controller, a landing shot
-/// becomes a queued hit, and an attacker hurt by a defender may turn on it.
+/// becomes a queued hit.
 /// </summary>
 public sealed partial class Unit
 {

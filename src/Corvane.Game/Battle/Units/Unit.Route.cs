@@ -51,13 +51,13 @@ public sealed partial class Unit
         {
             builder.isContinue = false;
             isTargetBuildingOnly = true;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             return false;
         }
 
         if (points == null || builder.isContinue)
         {
-            routeSearchPhase_ = RouteSearchPhase.Searching;
+            body_.routeSearchPhase = RouteSearchPhase.Searching;
             return false;
         }
 
@@ -191,7 +191,7 @@ public sealed partial class Unit
             (routeSearchManager ?? battleContext.village.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
-        routeSearchPhase_ = RouteSearchPhase.PostSearch;
+        body_.routeSearchPhase = RouteSearchPhase.PostSearch;
         builder.isContinue = false;
         isTargetBuildingOnly = false;
     }

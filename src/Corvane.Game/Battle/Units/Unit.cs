@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -47,12 +47,14 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitVoice voice_;
     private readonly UnitSomersault somersault_;
     private readonly UnitWarp warp_;
+    private readonly UnitTargeting targeting_;
     private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
         unitCreateIndex = Interlocked.Increment(ref unitCreateCounter) - 1;
         searchOperation = new SearchOperation(stageManager);
+        targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         collision_ = new UnitCollision(searchOperation);
         this.routeSearchManager = routeSearchManager;
@@ -140,13 +142,13 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public RootPathBuilder rootPathBuilder { get; }
 
-    public Target target { get; } = new();
+    public Target target => targeting_.target;
 
     /// <summary>The building behind the wall it must break, or the target itself.</summary>
-    public Target primaryTarget { get; } = new();
+    public Target primaryTarget => targeting_.primaryTarget;
 
     /// <summary>The unit or building that last damaged this unit.</summary>
-    public Target enemyTarget { get; } = new();
+    public Target enemyTarget => targeting_.enemyTarget;
 
     /// <summary>The points of the route it walks, first the point it stood on.</summary>
     public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
@@ -246,16 +248,16 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public MyVector3 moveTargetPos => body_.moveTargetPos;
 
-    public RouteSearchPhase routeSearchPhase { get => routeSearchPhase_; set => routeSearchPhase_ = value; }
+    public RouteSearchPhase routeSearchPhase { get => body_.routeSearchPhase; set => body_.routeSearchPhase = value; }
 
     /// <summary>The next search looks at buildings only: the last one found no route to a unit.</summary>
-    public bool isTargetBuildingOnly { get; set; }
+    public bool isTargetBuildingOnly { get => targeting_.isTargetBuildingOnly; set => targeting_.isTargetBuildingOnly = value; }
 
     /// <summary>A pending request to switch to another target unit.</summary>
-    public Target reqChangeTarget { get; } = new();
+    public Target reqChangeTarget => targeting_.reqChangeTarget;
 
     /// <summary>The unit's target preference at the last successful route search.</summary>
-    public int keepPrimaryTarget { get; set; }
+    public int keepPrimaryTarget { get => targeting_.keepPrimaryTarget; set => targeting_.keepPrimaryTarget = value; }
 
     public int routeSearchCount { get; set; }
 
@@ -312,6 +314,21 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         senkiStatusParamReflectHistory_.Add(id);
         return true;
     }
+
+    /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
+    public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
+
+    /// <summary>Asks this unit to go for another unit.</summary>
+    public void RequestChangeTarget(Unit targetUnit) => targeting_.RequestChangeTarget(targetUnit);
+
+    /// <summary>Whether the route has gone stale and must be searched again.</summary>
+    public bool isResearchRoute() => targeting_.isResearchRoute();
+
+    /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
+    public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
+
+    /// <summary>Whether the unit may leave its current target for another.</summary>
+    public bool IsIndifference() => targeting_.IsIndifference();
 
     /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
     public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();

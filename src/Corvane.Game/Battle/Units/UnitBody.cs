@@ -38,6 +38,9 @@ public sealed class UnitBody
 
     public Unit.AttackPhase attackPhase;
 
+    /// <summary>Where the unit's route request stands; the move waits until its route is ready.</summary>
+    public Unit.RouteSearchPhase routeSearchPhase;
+
     /// <summary>Seconds the attack phase waits; the attack counts it down.</summary>
     public MyFloat attackTime;
 

@@ -1,10 +1,40 @@
-using Corvane.Game.Battle;
+namespace Corvane.Game.Battle;
 
-namespace Corvane;
-
-/// <summary>Choosing and keeping a target: a turn on a defender asked for and applied, and whether the route went stale.</summary>
-public sealed partial class Unit
+/// <summary>
+/// Choosing and keeping a unit's target: the target it goes for, the building behind a wall it breaks, the defender
+/// that last hurt it, a turn on a defender asked for and applied, and whether its route has gone stale.
+/// </summary>
+public sealed class UnitTargeting(UnitBody body, StatusParam status, SearchOperation search, WallWatcher walls, Unit.ExceptionControl switches, UnitTargeting.IChaser unit)
 {
+    /// <summary>What the targeting reads and moves of the unit that chases.</summary>
+    public interface IChaser
+    {
+        Unit.Side side { get; }
+
+        Unit.State state { get; }
+
+        FSM fsm { get; }
+
+        void SetState(Unit.State s);
+    }
+
+    public Target target { get; } = new();
+
+    /// <summary>The building behind the wall it must break, or the target itself.</summary>
+    public Target primaryTarget { get; } = new();
+
+    /// <summary>The unit or building that last damaged this unit.</summary>
+    public Target enemyTarget { get; } = new();
+
+    /// <summary>A pending request to switch to another target unit.</summary>
+    public Target reqChangeTarget { get; } = new();
+
+    /// <summary>The unit's target preference at the last successful route search.</summary>
+    public int keepPrimaryTarget { get; set; }
+
+    /// <summary>The next search looks at buildings only: the last one found no route to a unit.</summary>
+    public bool isTargetBuildingOnly { get; set; }
+
     /// <summary>
     /// Applies a pending request to turn on a defender. The request waits while the unit cannot turn, and is
     /// dropped when the unit already fights a unit or keeps the building kind it prefers.
@@ -16,14 +46,15 @@ public sealed partial class Unit
             return;
         }
 
-        State s = state;
-        if (s is State.Appear or State.KnockBack or State.Pitfall or State.Twister || (s == State.Attack && body_.attackPhase != AttackPhase.Ready))
+        Unit.State s = unit.state;
+        if (s is Unit.State.Appear or Unit.State.KnockBack or Unit.State.Pitfall or Unit.State.Twister
+            || (s == Unit.State.Attack && body.attackPhase != Unit.AttackPhase.Ready))
         {
             return;
         }
 
         Unit? wanted = reqChangeTarget.unit;
-        if (target.isUnit || (statusParam.attackTarget == 0 && wanted?.IsAerial() == true))
+        if (target.isUnit || (status.attackTarget == 0 && wanted?.IsAerial() == true))
         {
             reqChangeTarget.Clear();
             return;
@@ -41,19 +72,19 @@ public sealed partial class Unit
             return;
         }
 
-        if (routeSearchPhase_ == RouteSearchPhase.Ready)
+        if (body.routeSearchPhase == Unit.RouteSearchPhase.Ready)
         {
             return;
         }
 
-        body_.attackPhase = AttackPhase.None;
-        SetState(State.Move);
+        body.attackPhase = Unit.AttackPhase.None;
+        unit.SetState(Unit.State.Move);
     }
 
     /// <summary>The building category that a unit with this preference keeps over a unit target, or none.</summary>
     private string? OutrankingCategory()
     {
-        StatusParam.TargetPriority p = statusParam.primaryTarget, q = statusParam.secondaryTarget;
+        StatusParam.TargetPriority p = status.primaryTarget, q = status.secondaryTarget;
         if (p == StatusParam.TargetPriority.ProductionFacility || q == StatusParam.TargetPriority.ProductionFacility)
         {
             return nameof(BuildingParam.Category.Industrials);
@@ -82,25 +113,25 @@ public sealed partial class Unit
     /// </summary>
     public bool isResearchRoute()
     {
-        if (primaryTarget.GetStatusParam(out StatusParam? status) && (status!.IsDead || status.IsReserveDead))
+        if (primaryTarget.GetStatusParam(out StatusParam? aimed) && (aimed!.IsDead || aimed.IsReserveDead))
         {
             return true;
         }
 
-        int preferred = (int)statusParam.primaryTarget;
+        int preferred = (int)status.primaryTarget;
         if (preferred != keepPrimaryTarget)
         {
             keepPrimaryTarget = preferred;
             if (primaryTarget.GetBuilding() is { } building && !building.IsTargetPriority(preferred))
             {
-                body_.attackPhase = AttackPhase.WaitAttackTime;
+                body.attackPhase = Unit.AttackPhase.WaitAttackTime;
                 return true;
             }
         }
 
-        if (wallWatcher.IsBroken())
+        if (walls.IsBroken())
         {
-            wallWatcher.Clear();
+            walls.Clear();
             return true;
         }
 
@@ -110,15 +141,15 @@ public sealed partial class Unit
     /// <summary>An attacker hurt by a defender turns on it, unless it keeps a building it prefers or a skill holds it.</summary>
     public void CallbackDamageFromUnit(Unit? enemyUnit)
     {
-        if (enemyUnit is not { side: Side.Defense } || side != Side.Offense || target.isUnit
-            || !IsIndifference() || exceptionControl.skill5003_enable || exceptionControl.skill4701_enable)
+        if (enemyUnit is not { side: Unit.Side.Defense } || unit.side != Unit.Side.Offense || target.isUnit
+            || !IsIndifference() || switches.skill5003_enable || switches.skill4701_enable)
         {
             return;
         }
 
         enemyTarget.Clear();
         enemyTarget.Set(enemyUnit);
-        fsm_.action = FSM.Action.Entry;
+        unit.fsm.action = FSM.Action.Entry;
     }
 
     /// <summary>Whether the unit may leave its current target for another.</summary>
@@ -129,11 +160,11 @@ public sealed partial class Unit
             return true;
         }
 
-        if (!target.GetStatusParam(out StatusParam? status) || target.GetBuilding() is not { } building)
+        if (!target.GetStatusParam(out StatusParam? held) || target.GetBuilding() is not { } building)
         {
             return false;
         }
 
-        return searchOperation.IsIndifference(statusParam.primaryTarget, SearchOperation.CategoryKey(building), status!.attackTarget);
+        return search.IsIndifference(status.primaryTarget, SearchOperation.CategoryKey(building), held!.attackTarget);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class Unit
             }
 
             body_.attackPhase = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             if (target.IsValid() && !target.IsDead())
             {
                 RegisterRouteSearch();
@@ -46,7 +46,7 @@ public sealed partial class Unit
         if ((!target.IsValid() || target.IsDead()) && body_.attackPhase != AttackPhase.Somersault)
         {
             body_.attackPhase = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             if (NearestAttacker() is not { } enemy)
             {
                 if (!IsPlayingMotion() || body_.playActionId != ActionId.Idle)
@@ -117,7 +117,7 @@ public sealed partial class Unit
                 villagerController_.actionId = UnitControllerBase.ActionId.None;
             }
 
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             RegisterRouteSearch();
             action = FSM.Action.Do;
         }

@@ -62,7 +62,7 @@ public sealed partial class Unit
 
         followUnit_ = null;
         body_.attackPhase = AttackPhase.None;
-        routeSearchPhase_ = RouteSearchPhase.Ready;
+        body_.routeSearchPhase = RouteSearchPhase.Ready;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             RegisterRouteSearch();

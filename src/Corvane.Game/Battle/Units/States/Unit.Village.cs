@@ -288,7 +288,7 @@ public sealed partial class Unit
             appearPhase_ = AppearPhase.End;
             homeMoveActionId_ = ActionId.Walk;
             body_.attackPhase = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             RegisterRouteSearch();
             action = FSM.Action.Do;
         }

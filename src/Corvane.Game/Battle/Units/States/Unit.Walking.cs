@@ -45,10 +45,10 @@ public sealed partial class Unit
     /// <summary>True once the unit's route is ready to be walked; the search itself runs between steps.</summary>
     public bool UpdateRouteSearch()
     {
-        switch (routeSearchPhase_)
+        switch (body_.routeSearchPhase)
         {
             case RouteSearchPhase.Ready or RouteSearchPhase.Searching:
-                RecordRouteWait(routeSearchPhase_ == RouteSearchPhase.Ready ? 0 : 1);
+                RecordRouteWait(body_.routeSearchPhase == RouteSearchPhase.Ready ? 0 : 1);
                 return false;
             case RouteSearchPhase.PostSearch:
                 CompleteRouteSearch();
@@ -69,7 +69,7 @@ public sealed partial class Unit
 
         tagetCalacCounter_++;
         turret?.StartTurn();
-        routeSearchPhase_ = RouteSearchPhase.CompleteSuccess;
+        body_.routeSearchPhase = RouteSearchPhase.CompleteSuccess;
     }
 
     /// <summary>
