@@ -118,4 +118,33 @@ public sealed partial class Unit
             effects.AddNeedFromAttackParamData(second, num);
         }
     }
+
+    /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
+    public void RestartInvisible()
+    {
+        if (charaParamData.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible?.Reset();
+        SwapKnPartsRootSub();
+        statusParam.damageCounter = 0;
+        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
+        {
+            finder.AddTargetUnit(this);
+        }
+    }
+
+    /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
+    public void InitializeAbility()
+    {
+        if (charaParamData.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible = new Ability.Invisible(this);
+        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
+    }
 }

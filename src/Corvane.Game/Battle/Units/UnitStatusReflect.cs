@@ -74,33 +74,4 @@ public sealed partial class Unit
             }
         }
     }
-
-    /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
-    public void RestartInvisible()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
-
-        abilityInvisible?.Reset();
-        SwapKnPartsRootSub();
-        statusParam.damageCounter = 0;
-        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
-        {
-            finder.AddTargetUnit(this);
-        }
-    }
-
-    /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
-    public void InitializeAbility()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
-
-        abilityInvisible = new Ability.Invisible(this);
-        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
-    }
 }
