@@ -10,8 +10,6 @@ namespace Corvane;
 /// <summary>The unit's private working state, in the order the walking, attacking and trap states use it.</summary>
 public sealed partial class Unit
 {
-    private readonly List<int> senkiStatusParamReflectHistory_ = [];
-
     /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
     private int tagetCalacCounter_;
     // Whether the unit may attack at all: never on the stages that only measure the battle's speed. Asked of the

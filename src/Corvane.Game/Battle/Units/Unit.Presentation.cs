@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// Putting a unit into play, its sounds and voices (which its <see cref="UnitVoice"/> speaks), the tinting of its
-/// body, the swap to its second body and the booking of the effects its attacks need.
+/// body, the swap to its second body, its invisibility and the booking of the effects its attacks need.
 /// </summary>
 public sealed partial class Unit
 {

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -48,6 +48,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitSomersault somersault_;
     private readonly UnitWarp warp_;
     private readonly UnitTargeting targeting_;
+    private readonly UnitStatusReflect reflect_;
     private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
@@ -74,6 +75,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
+        reflect_ = new UnitStatusReflect(statusParam, buffRequester, unitBuff, bars_, this);
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
@@ -264,7 +266,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public MyFloat routeSearchCost { get; set; }
 
     /// <summary>Ids of hero-skill status rows already applied to this unit.</summary>
-    public IReadOnlyList<int> senkiStatusParamReflectHistory => senkiStatusParamReflectHistory_;
+    public IReadOnlyList<int> senkiStatusParamReflectHistory => reflect_.senkiStatusParamReflectHistory;
 
     /// <summary>Position and hit points at the unit's last record in the debug unit log.</summary>
     public MyVector3 prevPosition { get; set; }
@@ -304,16 +306,15 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The search manager this unit registers with; the screen's when none was given.</summary>
     private RouteSearchManager? routeSearchManager { get; }
 
-    public bool AddSenkiStatusParamReflectHistory(int id)
-    {
-        if (senkiStatusParamReflectHistory_.Contains(id))
-        {
-            return false;
-        }
+    public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
 
-        senkiStatusParamReflectHistory_.Add(id);
-        return true;
-    }
+    /// <summary>Rebuilds the live combat status, when something asked for it or <paramref name="forceReflect"/> is set.</summary>
+    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect) => reflect_.ReflectStatusParam(forceHitPointMax, forceReflect);
+
+    void UnitStatusReflect.IReflected.ReflectPassiveSkill(bool forceHitPointMax) =>
+        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, forceHitPointMax);
+
+    void UnitStatusReflect.IReflected.ReflectBuffs() => unitBuff.Reflect(this);
 
     /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
     public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
