@@ -63,7 +63,6 @@ public sealed partial class Unit
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;
-    private int playMotionId_ = -1;
     private ActionId attackActionId_;
     private int attackActionFrame_;
 

@@ -4,8 +4,8 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// Facings and animations. The sector boundaries and their order decide where attacks and shadows point, so they
-/// are part of the simulation.
+/// Facings, and the body's animations, which its <see cref="UnitMotion"/> plays. The sector boundaries and their
+/// order decide where attacks and shadows point, so they are part of the simulation.
 /// </summary>
 public sealed partial class Unit
 {
@@ -79,4 +79,30 @@ public sealed partial class Unit
         Dir.RRD or Dir.RRU => MotionActionParam.Dir.R,
         _ => MotionActionParam.Dir.DL,
     };
+
+    /// <summary>The animation number of an action in a facing; -1 when the row has none.</summary>
+    public int GetMotionId(ActionId actionId, Dir dir) => motion_.GetMotionId(actionId, dir);
+
+    /// <summary>Starts the whole of an animation on the body; a negative number changes nothing.</summary>
+    public void PlayMotion(int motionId, int timesPlay, int frameInitial, double rateTime) => motion_.PlayMotion(motionId, timesPlay, frameInitial, rateTime);
+
+    public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.PlayMotion(actionId, dir, timesPlay, frameInitial, rateTime);
+
+    public void PlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.PlayMotion(actionId, vec, timesPlay, frameInitial, rateTime);
+
+    /// <summary>Records the action and facing; restarts the body only when the animation number changes.</summary>
+    public void CheckPlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.CheckPlayMotion(actionId, dir, timesPlay, frameInitial, rateTime);
+
+    public void CheckPlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.CheckPlayMotion(actionId, vec, timesPlay, frameInitial, rateTime);
+
+    public void PauseMotion(bool pause) => motion_.PauseMotion(pause);
+
+    public bool IsPlayingMotion() => motion_.IsPlayingMotion();
+
+    /// <summary>A looping animation (idle, walk, work) from its start.</summary>
+    private void PlayLoop(ActionId actionId, Dir dir) => motion_.PlayLoop(actionId, dir);
 }

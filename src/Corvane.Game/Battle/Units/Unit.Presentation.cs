@@ -95,9 +95,9 @@ public sealed partial class Unit
         }
 
         int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
-        if (playMotionId_ >= 0)
+        if (motion_.playMotionId >= 0)
         {
-            knPartsRoot.AnimationPlay(playMotionId_, times);
+            knPartsRoot.AnimationPlay(motion_.playMotionId, times);
         }
 
         senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -45,6 +45,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     // The healer ship's regeneration area; other kinds never ask for it.
     private readonly HealingArea healing_;
     private readonly UnitVoice voice_;
+    private readonly UnitMotion motion_;
     private readonly UnitSomersault somersault_;
     private readonly UnitWarp warp_;
     private readonly UnitTargeting targeting_;
@@ -70,8 +71,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         knockBack_ = new KnockBackState(this);
         healing_ = new HealingArea(this);
         voice_ = new UnitVoice(this);
-        somersault_ = new UnitSomersault(body_, this);
-        warp_ = new UnitWarp(body_, throughWallInfo, this);
+        motion_ = new UnitMotion(body_, this);
+        somersault_ = new UnitSomersault(body_, motion_, this);
+        warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -235,7 +237,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public ActionId playActionId { get => body_.playActionId; set => body_.playActionId = value; }
 
     /// <summary>The animation last started on the body; -1 before any.</summary>
-    public int playMotionId => playMotionId_;
+    public int playMotionId => motion_.playMotionId;
 
     public TankShadowDir tankShadowDir => tankShadowDir_;
 

@@ -1,18 +1,36 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
-/// <summary>The animations of a unit's body: the motion number of an action in a facing, and starting it.</summary>
-public sealed partial class Unit
+/// <summary>
+/// The animations of a unit's body: the motion number of an action in a facing from the kind's motion row, and
+/// starting, pausing and asking after it on the body the unit shows now. Asking for a motion records its action and
+/// facing on the unit's body.
+/// </summary>
+public sealed class UnitMotion(UnitBody body, UnitMotion.IAnimated unit)
 {
+    /// <summary>What the animations read of the unit: its motion row and the body it shows now.</summary>
+    public interface IAnimated
+    {
+        MotionActionParamData? motionActionParamData { get; }
+
+        /// <summary>The body shown now; some kinds swap a second one in.</summary>
+        KNPartsRoot knPartsRoot { get; }
+    }
+
+    private int playMotionId_ = -1;
+
+    /// <summary>The animation last started on the body; -1 before any.</summary>
+    public int playMotionId => playMotionId_;
+
     // The motion numbers of a row by action and column, built once per row so a step allocates nothing.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MotionActionParamData, int[][]> motionColumns = [];
 
     /// <summary>The animation number of an action in a facing; -1 when the row has none.</summary>
-    public int GetMotionId(ActionId actionId, Dir dir)
+    public int GetMotionId(Unit.ActionId actionId, Unit.Dir dir)
     {
-        if (motionActionParamData is not { } m || actionId is < ActionId.Appear or > ActionId.SP2)
+        if (unit.motionActionParamData is not { } m || actionId is < Unit.ActionId.Appear or > Unit.ActionId.SP2)
         {
             return -1;
         }
@@ -21,16 +39,16 @@ public sealed partial class Unit
         const int d = 6, u = 7;
         return dir switch
         {
-            Dir.LU => columns[(int)MotionActionParam.Dir.UL],
-            Dir.LD => columns[(int)MotionActionParam.Dir.DL],
-            Dir.RD => columns[(int)MotionActionParam.Dir.DR],
-            Dir.RU => columns[(int)MotionActionParam.Dir.UR],
-            Dir.LLU or Dir.LLD => columns[(int)MotionActionParam.Dir.L],
-            Dir.RRD or Dir.RRU => columns[(int)MotionActionParam.Dir.R],
-            Dir.UUL => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UL],
-            Dir.UUR => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UR],
-            Dir.DDL => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DL],
-            Dir.DDR => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DR],
+            Unit.Dir.LU => columns[(int)MotionActionParam.Dir.UL],
+            Unit.Dir.LD => columns[(int)MotionActionParam.Dir.DL],
+            Unit.Dir.RD => columns[(int)MotionActionParam.Dir.DR],
+            Unit.Dir.RU => columns[(int)MotionActionParam.Dir.UR],
+            Unit.Dir.LLU or Unit.Dir.LLD => columns[(int)MotionActionParam.Dir.L],
+            Unit.Dir.RRD or Unit.Dir.RRU => columns[(int)MotionActionParam.Dir.R],
+            Unit.Dir.UUL => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UL],
+            Unit.Dir.UUR => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UR],
+            Unit.Dir.DDL => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DL],
+            Unit.Dir.DDR => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DR],
             _ => -1,
         };
     }
@@ -58,24 +76,24 @@ public sealed partial class Unit
         }
 
         playMotionId_ = motionId;
-        knPartsRoot.AnimationPlay(motionId, timesPlay, frameInitial, (float)rateTime, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+        unit.knPartsRoot.AnimationPlay(motionId, timesPlay, frameInitial, (float)rateTime, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
     }
 
-    public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
+    public void PlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime)
     {
-        body_.playActionId = actionId;
-        body_.dir = dir;
+        body.playActionId = actionId;
+        body.dir = dir;
         PlayMotion(GetMotionId(actionId, dir), timesPlay, frameInitial, rateTime);
     }
 
-    public void PlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
-        PlayMotion(actionId, GetDir(vec), timesPlay, frameInitial, rateTime);
+    public void PlayMotion(Unit.ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
+        PlayMotion(actionId, Unit.GetDir(vec), timesPlay, frameInitial, rateTime);
 
     /// <summary>Records the action and facing; restarts the body only when the animation number changes.</summary>
-    public void CheckPlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
+    public void CheckPlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime)
     {
-        body_.playActionId = actionId;
-        body_.dir = dir;
+        body.playActionId = actionId;
+        body.dir = dir;
         int id = GetMotionId(actionId, dir);
         if (id >= 0 && id != playMotionId_)
         {
@@ -83,13 +101,13 @@ public sealed partial class Unit
         }
     }
 
-    public void CheckPlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
-        CheckPlayMotion(actionId, GetDir(vec), timesPlay, frameInitial, rateTime);
+    public void CheckPlayMotion(Unit.ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
+        CheckPlayMotion(actionId, Unit.GetDir(vec), timesPlay, frameInitial, rateTime);
 
-    public void PauseMotion(bool pause) => knPartsRoot.AnimationPause(pause);
+    public void PauseMotion(bool pause) => unit.knPartsRoot.AnimationPause(pause);
 
-    public bool IsPlayingMotion() => knPartsRoot.IsPlayingMotion(true);
+    public bool IsPlayingMotion() => unit.knPartsRoot.IsPlayingMotion(true);
 
     /// <summary>A looping animation (idle, walk, work) from its start.</summary>
-    private void PlayLoop(ActionId actionId, Dir dir) => PlayMotion(actionId, dir, 0, -1, 0);
+    public void PlayLoop(Unit.ActionId actionId, Unit.Dir dir) => PlayMotion(actionId, dir, 0, -1, 0);
 }

@@ -8,9 +8,9 @@ namespace Corvane.Game.Battle;
 /// frame by frame as still pictures of its special motion. Its length is the unit's attack interval. It runs as the
 /// attack's Somersault phase, on the unit's body.
 /// </summary>
-public sealed class UnitSomersault(UnitBody body, UnitSomersault.IFlipper unit)
+public sealed class UnitSomersault(UnitBody body, UnitMotion motion, UnitSomersault.IFlipper unit)
 {
-    /// <summary>What the backflip reads and plays of the unit that flips.</summary>
+    /// <summary>What the backflip reads of the unit that flips.</summary>
     public interface IFlipper
     {
         StatusParam statusParam { get; }
@@ -22,12 +22,6 @@ public sealed class UnitSomersault(UnitBody body, UnitSomersault.IFlipper unit)
 
         /// <summary>The battle the unit flips in: only a battle's unit attacks.</summary>
         BattleContext fight { get; }
-
-        void PlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
-
-        void PauseMotion(bool pause);
-
-        void CheckPlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
     }
 
     private const string Sound = "U06_40_move";
@@ -127,12 +121,12 @@ public sealed class UnitSomersault(UnitBody body, UnitSomersault.IFlipper unit)
             if (theta >= from && theta < from + 40)
             {
                 body.playActionId = Unit.ActionId.SP1;
-                unit.PlayMotion(Unit.ActionId.SP1, body.dir, 1, frame, rate);
-                unit.PauseMotion(true);
+                motion.PlayMotion(Unit.ActionId.SP1, body.dir, 1, frame, rate);
+                motion.PauseMotion(true);
                 return;
             }
         }
 
-        unit.CheckPlayMotion(Unit.ActionId.Walk, body.dir, 0, -1, 0);
+        motion.CheckPlayMotion(Unit.ActionId.Walk, body.dir, 0, -1, 0);
     }
 }

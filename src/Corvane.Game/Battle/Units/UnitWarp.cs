@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// where it landed. Meanwhile the path walker goes on along the wall stretch and the position follows the warp.
 /// The route search prepares the passage in the unit's wall record; this part runs it on the unit's body.
 /// </summary>
-public sealed class UnitWarp(UnitBody body, Unit.ThroughWallInfo wall, UnitWarp.IWarper unit)
+public sealed class UnitWarp(UnitBody body, Unit.ThroughWallInfo wall, UnitMotion motion, UnitWarp.IWarper unit)
 {
     /// <summary>What the passage moves and plays of the unit that warps.</summary>
     public interface IWarper
@@ -26,8 +26,6 @@ public sealed class UnitWarp(UnitBody body, Unit.ThroughWallInfo wall, UnitWarp.
         void SetState(Unit.State s);
 
         void PlaySound(string name);
-
-        void CheckPlayMotion(Unit.ActionId actionId, Unit.Dir dir, int timesPlay, int frameInitial, double rateTime);
     }
 
     private static readonly MyFloat RunUpLength = 0.14;
@@ -132,7 +130,7 @@ public sealed class UnitWarp(UnitBody body, Unit.ThroughWallInfo wall, UnitWarp.
                 }
 
                 place.position = w.pos + (w.vec * w.length * MyMathf.Sin(w.degree * MyMathf.Deg2Rad));
-                unit.CheckPlayMotion(Unit.ActionId.Walk, w.dir, 0, -1, 0);
+                motion.CheckPlayMotion(Unit.ActionId.Walk, w.dir, 0, -1, 0);
                 break;
             case Unit.ThroughWallInfo.Phase.ID03:
                 WarpJump(w);
