@@ -103,11 +103,28 @@ internal sealed class ServedWorld : IDisposable
             }
         }
 
-        GameProcess server = GameProcess.Start(args, window: false);
+        GameProcess server = GameProcess.Start(args, window: false, ServerEnvironment());
         servers.Add(server);
         string address = server.ReadLine(120)
             ?? throw new InvalidOperationException($"server {servers.Count} did not say its address: {string.Join(" / ", server.Errors.TakeLast(5))}");
         Addresses.Add(new Uri(address));
+    }
+
+    /// <summary>
+    /// What the servers alone are given of the benchmark's environment: each <c>CORVANE_SERVE_DOTNET_X</c> as
+    /// <c>DOTNET_X</c>, so that a run can try the runtime's settings of a host's server (its collector's, say) without
+    /// the players' own process taking them too.
+    /// </summary>
+    private static IEnumerable<KeyValuePair<string, string>> ServerEnvironment()
+    {
+        const string prefix = "CORVANE_SERVE_DOTNET_";
+        foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
+        {
+            if (variable.Key is string name && name.StartsWith(prefix, StringComparison.Ordinal) && variable.Value is string value)
+            {
+                yield return new("DOTNET_" + name[prefix.Length..], value);
+            }
+        }
     }
 
     // `.ci/postgres` from the repository this benchmark was built in.
