@@ -73,7 +73,7 @@ public static class PlayersLoad
     private static Load.Outcome Play(bool quick, LoadOptions options, int players)
     {
         TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
-        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster);
+        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster, options.TraceRaces);
 
         // A few players first, uncounted, so that every server's code is compiled as a running server's is.
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
@@ -89,6 +89,11 @@ public static class PlayersLoad
         foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(NoticeKind))
         {
             Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+        }
+
+        foreach (string line in RaceReport.Lines(world.RaceTraces))
+        {
+            Console.WriteLine($"  {line}");
         }
 
         Console.WriteLine($"  {outcome.ByPath}");

@@ -83,8 +83,10 @@ public static class RankingPeriods
             }
 
             // A period that ended before the server's first player was made ranks nobody; closing it would rank the
-            // population half made and keep that as everyone's place of the last day.
-            if (!request.ExecuteScalar<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
+            // population half made and keep that as everyone's place of the last day. The end is past, so the last
+            // commits answer this: read inside the turn on a shared store, its scan of every player would race each
+            // player made meanwhile (a new world's first calls, beside the simulated population being made).
+            if (!request.ScalarOutsideTurn<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
             {
                 continue;
             }

@@ -38,7 +38,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
-        var timing = new WriterTiming();
+        var timing = new WriterTiming { Path = endpoint.Path };
         long arrived = Stopwatch.GetTimestamp();
         TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         BaseOutputParam answer;

@@ -203,12 +203,12 @@ public sealed class ApiRequest
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
-        return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+        return Timed(sql, () => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
             : connection.Execute(Said(sql), param, transaction));
     }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() =>
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(sql, () =>
         PreparedStatements.ReadsAs<T>() && PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
             : connection.ExecuteScalar<T>(Said(sql), param, transaction));
@@ -226,22 +226,22 @@ public sealed class ApiRequest
             return ExecuteScalar<T>(sql, param);
         }
 
-        return Timed(() =>
+        return Timed(sql, () =>
         {
             using DbConnection own = Server.Store.ConnectReader();
             return own.ExecuteScalar<T>(Said(sql), param);
         });
     }
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(sql, () => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(Said(sql), param, transaction));
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(sql, () => connection.Query<T>(Said(sql), param, transaction));
 
     // A statement as the store takes it: on PostgreSQL, a list is one value.
     private string Said(string sql) => connection is Npgsql.NpgsqlConnection ? PostgresStatements.For(sql) : sql;
 
-    private TResult Timed<TResult>(Func<TResult> statement)
+    private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
         if (Timing is not { } timing)
         {
@@ -252,6 +252,12 @@ public sealed class ApiRequest
         try
         {
             return statement();
+        }
+        catch (DbException e) when (StoreFaults.IsConflict(e))
+        {
+            // The statement that met a race, for a trace of races to name.
+            timing.Raced = sql;
+            throw;
         }
         finally
         {

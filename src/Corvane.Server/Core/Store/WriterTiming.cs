@@ -11,6 +11,12 @@ internal sealed class WriterTiming
 {
     private readonly Lock gate = new();
 
+    /// <summary>The call the piece runs for, as a trace of races names it; none for the server's own work.</summary>
+    public string? Path { get; init; }
+
+    /// <summary>The statement of the piece's last run that met a race with another transaction; none when none did.</summary>
+    public string? Raced { get; set; }
+
     public double QueueMs { get; private set; }
 
     public double RunMs { get; private set; }
