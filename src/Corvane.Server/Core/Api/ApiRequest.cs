@@ -113,6 +113,9 @@ public sealed class ApiRequest
     /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
     internal WriterTiming? Timing { get; init; }
 
+    /// <summary>Where the call's statements are counted without being timed: beside the writer, whose time is its own part.</summary>
+    internal WriterTiming? Counts { get; init; }
+
     /// <summary>
     /// Whether the call reads beside the store's writer: it may only read, and the first statement that would write
     /// stops it (<see cref="WritesNeeded"/>), to run again in the writer's turn.
@@ -165,6 +168,7 @@ public sealed class ApiRequest
         }
 
         string savepoint = "contained" + contained++;
+        Timing?.CountTrips(connection is Npgsql.NpgsqlConnection ? 2 : 0);
         int queued = afterCommit?.Count ?? 0;
         transaction.Save(savepoint);
         try
@@ -243,6 +247,7 @@ public sealed class ApiRequest
 
     private TResult Timed<TResult>(Func<TResult> statement)
     {
+        (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
         if (Timing is not { } timing)
         {
             return statement();
