@@ -379,17 +379,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 return ErrorCode.Common_Token;
             }
 
-            foreach (Action<ApiRequest> settle in server.Routes.BeforePlayerCall)
-            {
-                try
-                {
-                    settle(request);
-                }
-                catch (WritesNeeded) when (request.Rehearsal)
-                {
-                    // Settled in the call's turn; what the call needs played does not wait for it.
-                }
-            }
+            server.Routes.BeforePlayerCall.Run(request);
         }
 
         return endpoint.Handle(request, input);

@@ -104,6 +104,7 @@ public sealed class ApiRequest
     internal DbCommand Command(string sql)
     {
         WritesNeeded.When(ReadOnly);
+        Writes++;
         DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -140,7 +141,9 @@ public sealed class ApiRequest
         }
         else
         {
+            // Not counted among the call's writes: no condition of a step before a call reads what a note writes.
             Execute(sql, param);
+            Writes--;
         }
     }
 
@@ -204,9 +207,13 @@ public sealed class ApiRequest
         type.Namespace?.StartsWith("Corvane.", StringComparison.Ordinal) == true
         && type != typeof(ApiRequest) && type.DeclaringType != typeof(ApiRequest) && type != typeof(PreparedStatements);
 
+    /// <summary>Statements this call has sent that may write; a condition read before them may no longer hold.</summary>
+    internal int Writes { get; private set; }
+
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
+        Writes++;
         return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
             : connection.Execute(Said(sql), param, transaction));
