@@ -71,6 +71,9 @@ public static class Load
 
         public int Retries { get; init; }
 
+        /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers.</summary>
+        public double ReadersWaitMs { get; init; }
+
         /// <summary>The statements the call ran, and the round trips they and its transactions took to a PostgreSQL store (none on SQLite).</summary>
         public int Statements { get; init; }
 
@@ -138,6 +141,7 @@ public static class Load
                 RetryMs = Part("retry"),
                 Retries = retries,
                 ServerMs = Part("server"),
+                ReadersWaitMs = Part("readers"),
                 Statements = statements,
                 Trips = trips,
             };
@@ -152,7 +156,7 @@ public static class Load
             }
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-            return $"{Mean(c => c.Statements)} statements and {Mean(c => c.Trips)} round trips to the store a call, {Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, "
+            return $"{Mean(c => c.Statements)} statements and {Mean(c => c.Trips)} round trips to the store a call, {Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)} (waiting for a reader's place {Mean(c => c.ReadersWaitMs)}), queue {Mean(c => c.QueueMs)}, "
                 + (calls.Any(c => c.OpenMs + c.LockMs > 0) ? $"pooled connection {Mean(c => c.OpenMs)}, lock of writes {Mean(c => c.LockMs)}, " : "")
                 + $"compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "

@@ -23,7 +23,8 @@ internal sealed class ApiPipeline(ServerContext server)
 
     /// <summary>
     /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
-    /// writer, for the calls that do), <c>queue</c> (waiting for the
+    /// writer, for the calls that do, with <c>readers</c>, the part of it spent waiting for a place among the server's
+    /// readers), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
     /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
@@ -211,6 +212,7 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
         await server.Readers.WaitAsync(http.RequestAborted);
+        timing.AddReadersWait(began, Stopwatch.GetTimestamp());
         try
         {
             using DbConnection reader = server.Store.ConnectReader();
@@ -290,7 +292,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t, TimeSpan paused, TimeSpan handled) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)

@@ -28,6 +28,9 @@ internal sealed class WriterTiming
     /// <summary>Time spent reading beside the writer, before any turn.</summary>
     public double BesideMs { get; private set; }
 
+    /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers beside the writer.</summary>
+    public double ReadersWaitMs { get; private set; }
+
     /// <summary>Time spent waiting for battles to be played, outside any turn.</summary>
     public double VerdictMs { get; private set; }
 
@@ -114,6 +117,14 @@ internal sealed class WriterTiming
         lock (gate)
         {
             VerdictMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddReadersWait(long began, long placed)
+    {
+        lock (gate)
+        {
+            ReadersWaitMs += Stopwatch.GetElapsedTime(began, placed).TotalMilliseconds;
         }
     }
 
