@@ -26,6 +26,12 @@ public sealed class ServerContext
         Metrics = new Watch.ServerMetrics(this);
     }
 
+    /// <summary>The world's pace as this server holds it (<see cref="DevTools.GameSpeed.Of"/>).</summary>
+    internal HeldSetting<int> GameSpeed { get; } = new(DevTools.GameSpeed.HeldFor);
+
+    /// <summary>The ranking periods this server has seen closed (<see cref="League.RankingPeriods.CloseDue"/>).</summary>
+    internal League.ClosedPeriods ClosedPeriods { get; } = new();
+
     /// <summary>What the host's scraper reads of this server.</summary>
     public Watch.ServerMetrics Metrics { get; }
 

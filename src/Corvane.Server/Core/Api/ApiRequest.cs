@@ -104,6 +104,7 @@ public sealed class ApiRequest
     internal DbCommand Command(string sql)
     {
         WritesNeeded.When(ReadOnly);
+        Writes++;
         DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -112,6 +113,9 @@ public sealed class ApiRequest
 
     /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
     internal WriterTiming? Timing { get; init; }
+
+    /// <summary>Where the call's statements are counted without being timed: beside the writer, whose time is its own part.</summary>
+    internal WriterTiming? Counts { get; init; }
 
     /// <summary>
     /// Whether the call reads beside the store's writer: it may only read, and the first statement that would write
@@ -137,7 +141,9 @@ public sealed class ApiRequest
         }
         else
         {
+            // Not counted among the call's writes: no condition of a step before a call reads what a note writes.
             Execute(sql, param);
+            Writes--;
         }
     }
 
@@ -165,6 +171,7 @@ public sealed class ApiRequest
         }
 
         string savepoint = "contained" + contained++;
+        Timing?.CountTrips(connection is Npgsql.NpgsqlConnection ? 2 : 0);
         int queued = afterCommit?.Count ?? 0;
         transaction.Save(savepoint);
         try
@@ -200,9 +207,13 @@ public sealed class ApiRequest
         type.Namespace?.StartsWith("Corvane.", StringComparison.Ordinal) == true
         && type != typeof(ApiRequest) && type.DeclaringType != typeof(ApiRequest) && type != typeof(PreparedStatements);
 
+    /// <summary>Statements this call has sent that may write; a condition read before them may no longer hold.</summary>
+    internal int Writes { get; private set; }
+
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
+        Writes++;
         return Timed(sql, () => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
             : connection.Execute(Said(sql), param, transaction));
@@ -243,6 +254,7 @@ public sealed class ApiRequest
 
     private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
+        (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
         if (Timing is not { } timing)
         {
             return statement();

@@ -222,6 +222,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                     }
 
                     timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                    // The lock of writes taken and let go, and the commit; the beginning goes with the first statement.
+                    timing?.CountTrips(3);
                     return outcome;
                 }
             }
