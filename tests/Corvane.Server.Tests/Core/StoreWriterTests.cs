@@ -59,6 +59,38 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public async Task Battles_applied_at_once_run_one_a_turn_between_the_players_turns()
+    {
+        var order = new ConcurrentQueue<string>();
+        var turns = new ConcurrentDictionary<string, System.Data.Common.DbTransaction>();
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+
+        Task Piece(string name, WriterTurn turn) => writer.RunAsync(
+            (_, transaction) =>
+            {
+                order.Enqueue(name);
+                turns[name] = transaction;
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
+
+        // Three battles' ends queued while the writer is busy, then two calls, a battle's end and the server's own work.
+        Task[] queued =
+        [
+            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict), Piece("end 3", WriterTurn.Verdict),
+            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("end 4", WriterTurn.Verdict),
+            Piece("background", WriterTurn.Background),
+        ];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["end 1", "call 1", "call 2", "end 2", "end 3", "end 4", "background"], order);
+        Assert.Same(turns["call 1"], turns["call 2"]);
+        Assert.Equal(6, order.Select(name => turns[name]).Distinct().Count());
+    }
+
+    [Fact]
     public async Task Each_piece_of_a_turn_keeps_or_undoes_only_its_own_writes_and_hears_of_them_once_they_are_on_disk()
     {
         (Task holding, ManualResetEventSlim release) = await HoldAsync();

@@ -89,7 +89,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed, madeSimulated) = await server.Writer.RunAsync(
                     (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
-                    endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer : WriterTurn.Player,
+                    TurnOf(endpoint),
                     http.RequestAborted,
                     timing);
             }
@@ -123,6 +123,12 @@ internal sealed class ApiPipeline(ServerContext server)
             await PlayAsync(needed, timing, http.RequestAborted);
         }
     }
+
+    // A battle's end applies a whole battle to both sides: it runs in turns of its own, between the players' turns.
+    private static WriterTurn TurnOf(ApiEndpoint endpoint) =>
+        endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer
+        : endpoint.Traits.HasFlag(ApiTraits.Judges) ? WriterTurn.Verdict
+        : WriterTurn.Player;
 
     private static bool KeepSimulatedPlayers(ApiRequest request)
     {
