@@ -144,7 +144,7 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
             long file = BattleApply.PrepareReplayFile(played);
-            server.PlayedVerdicts.Keep(needed.Key, played, (length + file) * sizeof(char));
+            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char) + file);
         }
         finally
         {
