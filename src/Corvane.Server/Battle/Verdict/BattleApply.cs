@@ -246,8 +246,11 @@ public static class BattleApply
             return;
         }
 
-        var raided = new Village.SlotPlan(master, MapStore.InForce(request, defenderId));
-        var home = new Village.SlotPlan(master, MapStore.Slot(request, defenderId, LayoutSlots.Home));
+        // The layout raided is most often the first itself, which is then read once for both plans.
+        int inForce = MapStore.InForceSlot(request, defenderId);
+        IReadOnlyList<BuildingRow> first = MapStore.Slot(request, defenderId, LayoutSlots.Home);
+        var raided = new Village.SlotPlan(master, inForce == LayoutSlots.Home ? first : MapStore.Slot(request, defenderId, inForce));
+        var home = new Village.SlotPlan(master, first);
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
