@@ -263,6 +263,46 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public async Task A_battle_applied_goes_before_the_calls_a_turn_cut_short_for_time_left_once_a_players_turn_has_run()
+    {
+        var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
+        var order = new ConcurrentQueue<string>();
+        using var release = new ManualResetEventSlim();
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task holding = hasty.RunAsync(
+            (_, _) =>
+            {
+                started.SetResult();
+                release.Wait(TimeSpan.FromMinutes(1));
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+        await started.Task;
+
+        Task Piece(string name, WriterTurn turn) => hasty.RunAsync(
+            (_, _) =>
+            {
+                order.Enqueue(name);
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
+
+        // Every turn of calls here runs one and leaves the rest to the next, so that calls are always left waiting.
+        Task[] queued =
+        [
+            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("call 3", WriterTurn.Player),
+            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict),
+        ];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["end 1", "call 1", "end 2", "call 2", "call 3"], order);
+        hasty.LetGo();
+    }
+
+    [Fact]
     public async Task What_the_writer_commits_reaches_the_store_file_itself_beside_the_writer_not_only_its_log()
     {
         await writer.RunAsync(

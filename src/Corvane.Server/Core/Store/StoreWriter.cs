@@ -118,11 +118,14 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             }
 
             List<Piece> turn = carried;
+            List<Piece> held = [];
             lock (gate)
             {
-                if (turn.Count == 0 && (verdictNext || players.Count == 0) && verdicts.TryDequeue(out Piece? applying))
+                // A verdict's piece goes before the players' pieces a turn cut short for time left, which follow it.
+                if ((verdictNext || (turn.Count == 0 && players.Count == 0)) && verdicts.TryDequeue(out Piece? applying))
                 {
-                    turn.Add(applying);
+                    held = turn;
+                    turn = [applying];
                     verdictNext = false;
                 }
                 else
@@ -171,7 +174,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 }
             }
 
-            carried = RunTurn(turn, alone);
+            carried = [.. RunTurn(turn, alone), .. held];
             fold.RestartIfDue();
         }
 
