@@ -91,7 +91,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed, madeSimulated) = await server.Writer.RunAsync(
                     (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
-                    endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer : WriterTurn.Player,
+                    TurnOf(endpoint),
                     http.RequestAborted,
                     timing);
             }
@@ -126,6 +126,12 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
+    // A battle's end applies a whole battle to both sides: it runs in turns of its own, between the players' turns.
+    private static WriterTurn TurnOf(ApiEndpoint endpoint) =>
+        endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer
+        : endpoint.Traits.HasFlag(ApiTraits.Judges) ? WriterTurn.Verdict
+        : WriterTurn.Player;
+
     private static bool KeepSimulatedPlayers(ApiRequest request)
     {
         SimulatedPlayers.Ensure(request);
@@ -140,7 +146,7 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
             long file = BattleApply.PrepareReplayFile(played);
-            server.PlayedVerdicts.Keep(needed.Key, played, (length + file) * sizeof(char));
+            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char) + file);
         }
         finally
         {
