@@ -1,6 +1,6 @@
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
