@@ -106,13 +106,14 @@ public sealed class PostgresStoreTests
     }
 
     /// <summary>
-    /// Pieces of the writer on one pooled connection: a statement run on it again and again is prepared there, unless
-    /// the host turned preparing off, and the connection comes back from the pool, not reset, holding no lock of writes.
+    /// Pieces of the writer on one pooled connection: a statement run on it again and again is prepared there, on one
+    /// plan for any values, unless the host said otherwise, and the connection comes back from the pool, not reset,
+    /// holding no lock of writes.
     /// </summary>
     [SkippableTheory]
-    [InlineData("", true)]
-    [InlineData(";Max Auto Prepare=0", false)]
-    public async Task A_pooled_connection_keeps_its_statements_prepared_and_comes_back_holding_no_lock(string given, bool prepared)
+    [InlineData("", true, "force_generic_plan")]
+    [InlineData(";Max Auto Prepare=0;Options=-c plan_cache_mode=auto", false, "auto")]
+    public async Task A_pooled_connection_keeps_its_statements_prepared_and_comes_back_holding_no_lock(string given, bool prepared, string plans)
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
         using TestDatabase database = TestPostgres.NewDatabase();
@@ -139,14 +140,15 @@ public sealed class PostgresStoreTests
             using var look = new NpgsqlCommand(
                 """
                 SELECT (SELECT COUNT(*) FROM pg_prepared_statements WHERE statement LIKE '%FROM schema_migrations WHERE number =%'),
-                       (SELECT COUNT(*) FROM pg_locks WHERE locktype = 'advisory' AND pid = pg_backend_pid())
+                       (SELECT COUNT(*) FROM pg_locks WHERE locktype = 'advisory' AND pid = pg_backend_pid()),
+                       current_setting('plan_cache_mode')
                 """,
                 after);
             using NpgsqlDataReader row = look.ExecuteReader();
             row.Read();
 
             Assert.Equal([after.ProcessID], backends);
-            Assert.Equal((prepared, 0L), (row.GetInt64(0) > 0, row.GetInt64(1)));
+            Assert.Equal((prepared, 0L, plans), (row.GetInt64(0) > 0, row.GetInt64(1), row.GetString(2)));
         }
         finally
         {

@@ -71,6 +71,10 @@ public sealed class PostgresStore : WorldStore
     /// <list type="bullet">
     /// <item>Each statement used often is prepared on the connection (<see cref="PreparedStatements"/>): PostgreSQL
     /// parses and plans it once a connection rather than once a run.</item>
+    /// <item>A statement prepared is run on its one plan for any values, rather than planned again for each run
+    /// (PostgreSQL's <c>plan_cache_mode</c>, unless the host's <c>Options</c> name it). The store's statements find
+    /// their rows by the keys a call gives (a player, a session, a building), whose plan is the same whatever the key;
+    /// left to choose, PostgreSQL kept planning a few of them on every run, which cost it more than running them.</item>
     /// <item>A connection goes back to the pool as it is, rather than reset. The reset would drop nothing the store
     /// leaves: its transactions end before the connection goes back (the driver rolls back one left open in any case),
     /// it sets no session setting, makes no temporary table and listens only on connections of its own outside the
@@ -85,6 +89,11 @@ public sealed class PostgresStore : WorldStore
         if (!said.ContainsKey("Max Auto Prepare") && !said.ContainsKey("MaxAutoPrepare"))
         {
             settings.MaxAutoPrepare = PreparedStatements;
+        }
+
+        if (settings.Options?.Contains("plan_cache_mode", StringComparison.OrdinalIgnoreCase) != true)
+        {
+            settings.Options = $"{settings.Options} -c plan_cache_mode=force_generic_plan".Trim();
         }
 
         if (!said.ContainsKey("No Reset On Close") && !said.ContainsKey("NoResetOnClose"))
