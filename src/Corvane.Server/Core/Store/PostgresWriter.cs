@@ -229,7 +229,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
             }
             finally
             {
-                // A connection that fails here goes back to the pool reset, which lets go of the lock too.
+                // A connection that fails here is closed rather than pooled, which lets go of the lock too.
                 try
                 {
                     Lock(connection, alone ? "pg_advisory_unlock" : "pg_advisory_unlock_shared");
@@ -237,6 +237,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
                     log($"the store's lock of writes was not let go at once: {e.GetType().Name}");
+                    PostgresStore.Discard(connection);
                 }
             }
         }
