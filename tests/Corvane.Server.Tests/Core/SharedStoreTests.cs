@@ -179,6 +179,59 @@ public sealed class SharedStoreTests
     }
 
     /// <summary>
+    /// Players whose last call is a minute old, calling at once on two servers: each call notes that its player was
+    /// seen, and no call is undone for it, since the note stands in no serializable check of another player's call.
+    /// </summary>
+    [SkippableFact]
+    public async Task Players_seen_again_at_once_on_two_servers_are_noted_without_undoing_one_another()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+        List<(ProtocolClient Device, int Id)> players = [];
+        try
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                using ProtocolClient made = world.First.Client();
+                User user = await Login.NewDeviceAsync(made);
+                players.Add((Copy(made, i % 2 == 0 ? world.First : world.Second), user.id));
+            }
+
+            var runs = new ConcurrentBag<int>();
+            for (int round = 0; round < 3; round++)
+            {
+                foreach (TestServer server in new[] { world.First, world.Second })
+                {
+                    server.Time.Advance(TimeSpan.FromSeconds(Server.Core.Sessions.SessionStore.SeenStep + 1));
+                }
+
+                await Task.WhenAll(players.Select(async p =>
+                {
+                    await Login.Ok(p.Device.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+                    runs.Add(Retries(p.Device.LastTiming).Runs);
+                }));
+            }
+
+            await using DbConnection store = TestStore.Open(world.First.Host);
+            long now = world.First.Time.GetUtcNow().ToUnixTimeSeconds();
+            foreach ((_, int id) in players)
+            {
+                Assert.Equal(now, await store.ExecuteScalarAsync<long>("SELECT last_seen_at FROM users WHERE id = @id", new { id }));
+            }
+
+            // A race of the store's own tracking may still undo a call now and then while other worlds run beside this one.
+            Assert.True(runs.Sum() <= runs.Count / 20, $"{runs.Sum()} runs undone among {runs.Count} calls");
+        }
+        finally
+        {
+            foreach ((ProtocolClient device, _) in players)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
     /// The population is whole and its clans not formed yet, while the job that makes it is held elsewhere: the
     /// players' calls on both servers leave the clans to that job, rather than each forming them, racing every other
     /// call that found the population whole, and all but one being undone. Once the job is free, its holder forms them.

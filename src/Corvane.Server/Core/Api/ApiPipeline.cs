@@ -265,7 +265,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
                     return new WriterOutcome<bool>(true, Keep: true, read.Committed);
                 },
-                WriterTurn.Player,
+                WriterTurn.Answered,
                 http.RequestAborted,
                 timing);
             timing.AnsweredBeside = kept;
