@@ -63,6 +63,12 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// raced all the same, since the checks are kept by index page: each adds the newest ids to the same last pages
     /// of the players' index and of the indexes of its village, mail and quests, and reads those pages again, if only
     /// to check that each row it adds names a player that exists.
+    /// <para>
+    /// A call answered beside the writer (<see cref="WriterTurn.Answered"/>) takes it too: its answer was read in a
+    /// snapshot of its own before the piece, so the piece's checks guarded nothing of it, and the piece only replaces
+    /// the session's token where the row still holds the one the call came with, and notes the player seen. Serializable, every two such pieces
+    /// of players whose sessions lie on one page of the sessions' index raced each other.
+    /// </para>
     /// </summary>
     internal const IsolationLevel NewPlayerIsolation = IsolationLevel.RepeatableRead;
 
@@ -106,7 +112,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 try
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
-                    IsolationLevel isolation = alone ? AloneIsolation : turn == WriterTurn.NewPlayer ? NewPlayerIsolation : IsolationLevel.Serializable;
+                    IsolationLevel isolation = alone ? AloneIsolation : turn is WriterTurn.NewPlayer or WriterTurn.Answered ? NewPlayerIsolation : IsolationLevel.Serializable;
                     outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException))
