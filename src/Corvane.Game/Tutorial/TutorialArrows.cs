@@ -86,13 +86,19 @@ public sealed class TutorialArrows(
         }
     }
 
-    /// <summary>Arrow <paramref name="id"/> over the HUD's top panel.</summary>
-    public void ShowArrow(int id) => ShowArrow(id, find("UI/Canvas/UI_Top"));
+    /// <summary>Arrow <paramref name="id"/> over the HUD's top panel, where it waits to follow a building or point.</summary>
+    public void ShowArrow(int id) => ShowArrow(id, find("UI/Canvas/UI_Top"), Vector2.Zero, beside: false);
 
     public void ShowArrow(int id, Node? target) => ShowArrow(id, target, Vector2.Zero);
 
-    /// <summary>Shows arrow <paramref name="id"/> on <paramref name="target"/>, moved by <paramref name="offset"/>, above the panels.</summary>
-    public void ShowArrow(int id, Node? target, Vector2 offset)
+    /// <summary>
+    /// Shows arrow <paramref name="id"/> on <paramref name="target"/>, above the panels: a plain arrow stands at the
+    /// target's edge on the side where it covers no caption, pointing in, moved by <paramref name="offset"/>; the
+    /// text arrow stands on the target's middle moved by the offset.
+    /// </summary>
+    public void ShowArrow(int id, Node? target, Vector2 offset) => ShowArrow(id, target, offset, beside: true);
+
+    private void ShowArrow(int id, Node? target, Vector2 offset, bool beside)
     {
         if (id is < 1 or > 5)
         {
@@ -127,6 +133,10 @@ public sealed class TutorialArrows(
             arrow.LocalScale = Vector3.One;
             arrow.AnchorMin = arrow.AnchorMax = new Vector2(0.5f, 0.5f);
             arrow.AnchoredPosition = offset;
+            if (beside && target != null && id <= 4)
+            {
+                ArrowClearance.Place(arrow, id, target, offset);
+            }
         }
 
         ResetBuildingButton();
@@ -279,6 +289,8 @@ public sealed class TutorialArrows(
     // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.
     private static void PlaceOnCanvas(Node node, Vector2 at)
     {
+        // An arrow that stood beside a control, turned to point in, points down again on a building or point.
+        node.LocalEulerAngles = Vector3.Zero;
         Node? canvas = node.Parent?.GetInParent<Canvas>()?.Root.Node;
         if (canvas == null)
         {

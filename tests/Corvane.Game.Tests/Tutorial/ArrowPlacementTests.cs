@@ -1,0 +1,82 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Game.Tutorial;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// The lessons' arrows on the real home HUD and the real action ring: each points at its control without lying over
+/// any caption (the control's own, or the next button's in the HUD's column and the ring's row), over its whole bob.
+/// </summary>
+public sealed class ArrowPlacementTests : TutorialStage
+{
+    private readonly Node home;
+
+    public ArrowPlacementTests()
+    {
+        home = Templates.Load("ScreenHome_root").InstantiateIn(Scene)["ScreenHome"];
+
+        // The ring as the barracks under construction shows it: its information, finish and training side by side.
+        Node ring = home["UI/Canvas/UI_BuildingButton"];
+        string[] buttons = ["Information", "Finish", "Training"];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Node button = Templates.Load("UI/BuildingButton/BuildingButton").Instantiate(ring);
+            button.Name = buttons[i];
+            button.AnchoredPosition = new Vector2((i - 1) * 116, 50);
+            button.Get<Text>("Text").Value = buttons[i];
+            button.SetActive(true);
+        }
+
+        Manager.EnterGameObject();
+        Step(2);
+    }
+
+    /// <summary>Each arrow the lessons show on a HUD or ring button, with the arrow and offset the lesson gives.</summary>
+    [Theory]
+    [InlineData(1, TutorialLessons.HudShop, 0, 0)]
+    [InlineData(1, TutorialLessons.HudAchieve, 0, 0)]
+    [InlineData(3, TutorialLessons.HudBuilder, 0, 0)]
+    [InlineData(1, TutorialLessons.HudAttack, 0, 0)]
+    [InlineData(2, "UI/Canvas/UI_BuildingButton/Finish", 0, 0)]
+    [InlineData(1, "UI/Canvas/UI_BuildingButton/Training", 0, 0)]
+    public void An_arrow_points_at_its_button_and_covers_no_caption(int id, string path, float x, float y)
+    {
+        Node target = home[path];
+        Manager.arrows.ShowArrow(id, target, new Vector2(x, y));
+        Node picture = Manager.gameObjectHolder.GetArrow(id)!["Arrow"];
+        List<Rect> captions = ArrowClearance.Captions(target, Manager.gameObjectHolder.GetArrow(id));
+        Assert.Contains(captions, c => c.Overlaps(WorldRect(target)) || Near(c, WorldRect(target)));
+
+        Rect swept = WorldRect(picture);
+        for (int frame = 0; frame < 45; frame++)
+        {
+            Step();
+            swept = Union(swept, WorldRect(picture));
+        }
+
+        Assert.False(captions.Any(c => c.Overlaps(swept)), $"the arrow {swept} on {WorldRect(target)} covers {string.Join(", ", captions.Where(c => c.Overlaps(swept)))}");
+        Assert.True(Gap(swept, WorldRect(target)) <= 24, $"the arrow {swept} stands {Gap(swept, WorldRect(target))} from its button {WorldRect(target)}");
+    }
+
+    private static Rect WorldRect(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        Vector2 min = Vector2.Min(Vector2.Min(corners[0].XY(), corners[1].XY()), Vector2.Min(corners[2].XY(), corners[3].XY()));
+        Vector2 max = Vector2.Max(Vector2.Max(corners[0].XY(), corners[1].XY()), Vector2.Max(corners[2].XY(), corners[3].XY()));
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    // How far apart two rectangles stand; 0 when they touch or overlap.
+    private static float Gap(Rect a, Rect b)
+    {
+        float dx = MathF.Max(0, MathF.Max(a.X - b.XMax, b.X - a.XMax));
+        float dy = MathF.Max(0, MathF.Max(a.Y - b.YMax, b.Y - a.YMax));
+        return MathF.Max(dx, dy);
+    }
+
+    private static bool Near(Rect a, Rect b) => Gap(a, b) <= 60;
+}
