@@ -6,8 +6,8 @@ namespace Corvane.Game.Tutorial;
 /// Where a guide's arrow stands around the control it points at: at the control's edge or corner, pointing in, on
 /// the side where its picture covers no caption. An arrow stood on the control's middle lay over the control's own caption or
 /// the caption of the button beside it (the HUD's column, the ring's row, a shop card's name). The arrow's own side
-/// is tried first; a side that covers captions or leaves the canvas is taken only when every side does, and then the
-/// one that covers least.
+/// is tried first; a side that covers captions, another button or leaves the canvas is taken only when every side
+/// does, and then the one that covers least.
 /// </summary>
 public static class ArrowClearance
 {
@@ -31,12 +31,15 @@ public static class ArrowClearance
     {
         Vector2 own = OwnSide(id);
         List<Rect> captions = Captions(target, arrow);
+        List<Rect> buttons = OtherButtons(target);
         Rect? canvas = CanvasArea(target);
         Vector2 best = own;
         float least = float.MaxValue;
         foreach (Vector2 side in Sides(own))
         {
-            float covered = Covered(target, side, offset, captions, canvas);
+            // A caption hidden counts in full; lying over another button's picture, which the arrow seems to point
+            // at, counts too, but less.
+            float covered = Covered(target, side, offset, captions, canvas) + (Covered(target, side, offset, buttons, null) / 2);
             if (covered < least)
             {
                 least = covered;
@@ -109,6 +112,22 @@ public static class ArrowClearance
         return found;
     }
 
+    /// <summary>The other visible buttons under the target's canvas: none that holds the target or that it holds.</summary>
+    public static List<Rect> OtherButtons(Node target)
+    {
+        List<Rect> found = [];
+        Node root = target.GetInParent<Canvas>()?.Root.Node ?? target;
+        foreach (Button button in root.GetAllInChildren<Button>())
+        {
+            if (button.IsActiveAndEnabled && !Under(button.Node, target) && !Under(target, button.Node))
+            {
+                found.Add(World(button.Node, button.Node.Rect));
+            }
+        }
+
+        return found;
+    }
+
     private static bool Under(Node node, Node? ancestor)
     {
         for (Node? at = node; ancestor != null && at != null; at = at.Parent)
@@ -144,11 +163,13 @@ public static class ArrowClearance
     private static float Turn(Vector2 own, Vector2 side) =>
         (MathF.Atan2(side.Y, side.X) - MathF.Atan2(own.Y, own.X)) * 180 / MathF.PI;
 
-    // The part of a caption's box its text fills: its measured width and height, placed by its alignment.
+    // The part of a caption's box its text fills: its measured width and height, placed by its alignment. A line that
+    // neither wraps nor shrinks to its box runs past it (a price whose box is fitted to it later is still empty).
     private static Rect Inked(Text text)
     {
         Rect box = text.Node.Rect;
-        float width = MathF.Min(text.PreferredWidth, box.Width), height = MathF.Min(text.PreferredHeight, box.Height);
+        float width = text.Wrap || text.BestFit ? MathF.Min(text.PreferredWidth, box.Width) : text.PreferredWidth;
+        float height = MathF.Min(text.PreferredHeight, box.Height);
         int column = (int)text.Align % 3, row = (int)text.Align / 3;
         float x = box.X + ((box.Width - width) * column / 2);
         float y = box.Y + ((box.Height - height) * (2 - row) / 2);

@@ -37,9 +37,37 @@ public sealed class TutorialArrows(
     /// <summary>The tutorial's making: the followed point is the origin.</summary>
     public void ResetTargetPosition() => targetPosition = default;
 
+    // The arrows stood beside a control, with where they point; a panel that lays its controls out over its first
+    // frames moves the captions around the control, so the side is chosen again a few times a second.
+    private readonly Dictionary<int, (Node arrow, Node target, Vector2 offset)> standing = [];
+    private int framesSinceClearance;
+
+    private const int ClearanceFrames = 10;
+
+    /// <summary>Each late update, paused or not: an arrow beside a control keeps to the side that covers no caption.</summary>
+    public void KeepClearOfCaptions()
+    {
+        if (++framesSinceClearance >= ClearanceFrames)
+        {
+            framesSinceClearance = 0;
+            foreach ((int id, (Node arrow, Node target, Vector2 offset)) in standing.ToArray())
+            {
+                if (arrow.IsDestroyed || !arrow.ActiveSelf || arrow.Parent != target)
+                {
+                    standing.Remove(id);
+                }
+                else
+                {
+                    ArrowClearance.Place(arrow, id, target, offset);
+                }
+            }
+        }
+    }
+
     /// <summary>Each late update: the followed arrow keeps to its building or point.</summary>
     public void Track()
     {
+
         if (currentArrow != null)
         {
             if (targetBuildingData != null)
@@ -136,6 +164,11 @@ public sealed class TutorialArrows(
             if (beside && target != null && id <= 4)
             {
                 ArrowClearance.Place(arrow, id, target, offset);
+                standing[id] = (arrow, target, offset);
+            }
+            else
+            {
+                standing.Remove(id);
             }
         }
 

@@ -59,6 +59,46 @@ public sealed class ArrowPlacementTests : TutorialStage
         Assert.True(Gap(swept, WorldRect(target)) <= 24, $"the arrow {swept} stands {Gap(swept, WorldRect(target))} from its button {WorldRect(target)}");
     }
 
+    /// <summary>
+    /// A shop list lays its cards out after the arrow is shown on one: the card above, moved into place beneath its
+    /// price, keeps the arrow off that price once the list has settled.
+    /// </summary>
+    [Fact]
+    public void An_arrow_on_a_card_moves_off_the_price_of_the_card_laid_out_above_it_after_it_was_shown()
+    {
+        Node list = new("List", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(600, 460) };
+        Node Card(string name, string price)
+        {
+            Node card = Templates.Load("UI/Shop/ItemList_Item").Instantiate(list);
+            card.Name = name;
+            card.Get<Text>("Frame/Name/Text").Value = name;
+            card.Get<Text>("Frame/Price/Text").Value = price;
+            card.SetActive(true);
+            return card;
+        }
+
+        Node above = Card("Cannon", "300");
+        Node below = Card("Repeater", "250");
+        // Before the list's layout both cards stand in one place.
+        above.AnchoredPosition = below.AnchoredPosition = new Vector2(0, -111);
+        Step();
+        Manager.arrows.ShowArrow(1, below);
+        above.AnchoredPosition = new Vector2(0, 111);
+        Step(30);
+
+        Rect price = WorldRect(above["Frame/Price/Text"]);
+        Node picture = Manager.gameObjectHolder.GetArrow(1)!["Arrow"];
+        Rect swept = WorldRect(picture);
+        for (int frame = 0; frame < 45; frame++)
+        {
+            Step();
+            swept = Union(swept, WorldRect(picture));
+        }
+
+        Assert.False(price.Overlaps(swept), $"the arrow {swept} covers the price above {price}");
+        Assert.True(Gap(swept, WorldRect(below)) <= 24);
+    }
+
     private static Rect WorldRect(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
