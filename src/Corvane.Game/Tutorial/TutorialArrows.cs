@@ -67,7 +67,6 @@ public sealed class TutorialArrows(
     /// <summary>Each late update: the followed arrow keeps to its building or point.</summary>
     public void Track()
     {
-
         if (currentArrow != null)
         {
             if (targetBuildingData != null)
