@@ -112,16 +112,21 @@ public static class ArrowClearance
         return found;
     }
 
-    /// <summary>The other visible buttons under the target's canvas: none that holds the target or that it holds.</summary>
+    /// <summary>
+    /// The other visible buttons under the target's canvas: none that holds the target or that it holds, and none that
+    /// lies under its middle (a panel's backdrop, or a blocker over the screen).
+    /// </summary>
     public static List<Rect> OtherButtons(Node target)
     {
         List<Rect> found = [];
         Node root = target.GetInParent<Canvas>()?.Root.Node ?? target;
+        Vector2 middle = World(target, target.Rect).Center;
         foreach (Button button in root.GetAllInChildren<Button>())
         {
-            if (button.IsActiveAndEnabled && !Under(button.Node, target) && !Under(target, button.Node))
+            if (button.IsActiveAndEnabled && !Under(button.Node, target) && !Under(target, button.Node)
+                && World(button.Node, button.Node.Rect) is var area && !area.Contains(middle))
             {
-                found.Add(World(button.Node, button.Node.Rect));
+                found.Add(area);
             }
         }
 

@@ -28,6 +28,11 @@ public sealed class ArrowPlacementTests : TutorialStage
             button.SetActive(true);
         }
 
+        // A touch blocker over the whole screen, as the lessons lay one, lies under every button.
+        Node blocker = new("Blocker", home["UI/Canvas"]) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
+        blocker.Add<Button>();
+        blocker.SetAsFirstSibling();
+
         Manager.EnterGameObject();
         Step(2);
     }
@@ -56,6 +61,7 @@ public sealed class ArrowPlacementTests : TutorialStage
         }
 
         Assert.False(captions.Any(c => c.Overlaps(swept)), $"the arrow {swept} on {WorldRect(target)} covers {string.Join(", ", captions.Where(c => c.Overlaps(swept)))}");
+        Assert.True(swept.X >= 0 && swept.Y >= 0 && swept.XMax <= 1136 && swept.YMax <= 640, $"the arrow {swept} leaves the screen");
         Assert.True(Gap(swept, WorldRect(target)) <= 24, $"the arrow {swept} stands {Gap(swept, WorldRect(target))} from its button {WorldRect(target)}");
     }
 
