@@ -207,7 +207,7 @@ public sealed partial class ProcHomeLaboratory
 
                 break;
             default:
-                home?.HomeRebootDialogFor(
+                home?.rebootDialogs.For(
                     reply,
                     "NETEXPID_310",
                     (ErrorCode.UnitStartUpgrade_UnitParam, "NETEXPID_310060"),
@@ -238,7 +238,7 @@ public sealed partial class ProcHomeLaboratory
 
                 break;
             default:
-                home?.HomeRebootDialogFor(
+                home?.rebootDialogs.For(
                     reply,
                     "NETEXPID_311",
                     (ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource, "NETEXPID_311070"),

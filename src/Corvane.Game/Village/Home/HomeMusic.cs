@@ -3,92 +3,99 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's music: one piece at a time, the village tune drawn once for the screen object and kept across
+/// battles as the screen is. The tutorial keeps the first tune and starts its own pieces; a village tune is not
+/// started over it. The sounds are those of the screen's running start.
+/// </summary>
+public sealed class HomeMusic(Func<SoundManager> sounds, Func<bool> tutorialEnabled, Action noteLogin)
 {
     /// <summary>The village tunes one is drawn from; the tutorial always plays the first.</summary>
     public static readonly string[] BgmTerritorys = ["BGM_04_territory", "BGM_09_territory", "BGM_10_territory"];
 
     public const string ExpeditionBgm = "BGM_05_expedition";
 
-    private int soundBgmHandle_ = -1;
+    private int handle_ = -1;
 
+    /// <summary>The village tune drawn for this screen object.</summary>
     public string playBgmFilename { get; private set; } = BgmTerritorys[0];
 
     /// <summary>The player's options: music, sound effects and hero voices muted where they are switched off.</summary>
-    private void ApplySoundOptions()
+    public void ApplyOptions(ConfigManager options)
     {
-        ConfigManager options = context.configManager;
-        SoundManager sound = context.soundManager;
+        SoundManager sound = sounds();
         sound.SetMute(SoundManager.MuteFlag.BGM, !options.playBgm);
         sound.SetMute(SoundManager.MuteFlag.SE, !options.playSe);
         sound.SetMute(SoundManager.MuteFlag.VOICE, !options.playVoice);
     }
 
-    /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
-    public void PlayVillageBgmSetRandom() =>
-        playBgmFilename = homeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
+    /// <summary>Draws the village tune; the tutorial keeps the first. Not played here.</summary>
+    public void DrawVillageTune() =>
+        playBgmFilename = tutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
 
-    /// <summary>Keeps a village tune that plays; otherwise starts the chosen one, noting the login time when asked.</summary>
-    public void PlayVillageBgm(bool defaultRestart, bool isCheck)
+    /// <summary>Keeps a village tune that plays; otherwise starts the drawn one, noting the login time when asked.</summary>
+    public void PlayVillage(bool isCheck)
     {
-        if (homeLinks.TutorialEnabled())
+        if (tutorialEnabled())
         {
             return;
         }
 
-        SoundManager sound = context.soundManager;
-        if (soundBgmHandle_ > 0 && Array.Exists(BgmTerritorys, t => sound.IsPlay(soundBgmHandle_, t)))
+        SoundManager sound = sounds();
+        if (handle_ > 0 && Array.Exists(BgmTerritorys, t => sound.IsPlay(handle_, t)))
         {
             return;
         }
 
-        StopBgm();
+        Stop();
         if (isCheck)
         {
-            loginDateTime = context.networkManager.NetworkTime;
+            noteLogin();
         }
 
-        soundBgmHandle_ = sound.Play(playBgmFilename);
+        handle_ = sound.Play(playBgmFilename);
     }
 
-    public void PlayExpeditionBgm()
+    public void PlayExpedition()
     {
-        if (soundBgmHandle_ > 0 && context.soundManager.IsPlay(soundBgmHandle_, ExpeditionBgm))
+        if (handle_ > 0 && sounds().IsPlay(handle_, ExpeditionBgm))
         {
             return;
         }
 
-        StopBgm();
-        soundBgmHandle_ = context.soundManager.Play(ExpeditionBgm);
+        Stop();
+        handle_ = sounds().Play(ExpeditionBgm);
     }
 
-    public void PlayTutorialBgm(string name)
+    /// <summary>Starts a piece of the tutorial's in place of what plays.</summary>
+    public void Play(string name)
     {
-        StopBgm();
-        soundBgmHandle_ = context.soundManager.Play(name);
+        Stop();
+        handle_ = sounds().Play(name);
     }
 
-    public void PlayTutorialBgmCloseFade(string name, float time)
+    /// <summary>Fades out what plays while the next piece fades in.</summary>
+    public void PlayCloseFade(string name, float time)
     {
-        StopBgmFade(time);
-        soundBgmHandle_ = context.soundManager.PlayFade(name, time);
+        StopFade(time);
+        handle_ = sounds().PlayFade(name, time);
     }
 
-    public void StopBgm()
+    public void Stop()
     {
-        if (soundBgmHandle_ >= 1)
+        if (handle_ >= 1)
         {
-            context.soundManager.Stop(soundBgmHandle_);
-            soundBgmHandle_ = 0;
+            sounds().Stop(handle_);
+            handle_ = 0;
         }
     }
 
-    public void StopBgmFade(float fade)
+    public void StopFade(float fade)
     {
-        if (soundBgmHandle_ >= 1)
+        if (handle_ >= 1)
         {
-            context.soundManager.StopFade(soundBgmHandle_, fade);
-            soundBgmHandle_ = 0;
+            sounds().StopFade(handle_, fade);
+            handle_ = 0;
         }
     }
 }

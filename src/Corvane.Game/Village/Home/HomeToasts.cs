@@ -4,43 +4,36 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's toast line. Each notice is a copy of the panel's template line, filled and added last; its timer
+/// fades and ends it. Without a toast panel (before the start-up built it, or a start that skipped it) nothing shows.
+/// </summary>
+public sealed class HomeToasts(Func<Node?> panel, Func<MessageManager> texts)
 {
-    public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
-        ToastPopupEx(name, MessageManager.Category.System, replaceArray);
-
-    /// <summary>One toast line: the template line is copied, filled and added last; its timer fades and ends it.</summary>
-    public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null)
+    /// <summary>A line of the label <paramref name="name"/> from the given table.</summary>
+    public void Label(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null)
     {
-        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (NewLine() is { } line)
         {
-            return;
+            texts().SetString(ToastTimer.TextOf(line), name, replaceArray, category);
+            line.SetAsLastSibling();
         }
-
-        toast.SetActive(true);
-        Node copy = line.Instantiate(content);
-        copy.SetActive(true);
-        context.messageManager.SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
-        copy.SetAsLastSibling();
     }
 
-    /// <summary>A toast line with a text of its own, not a label: a notice that fell due. False without a toast panel.</summary>
-    public bool ToastText(string text)
+    /// <summary>A line with a text of its own, not a label: a notice that fell due. False without a toast panel.</summary>
+    public bool Text(string text)
     {
-        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (NewLine() is not { } line)
         {
             return false;
         }
 
-        toast.SetActive(true);
-        Node copy = line.Instantiate(content);
-        copy.SetActive(true);
-        if (ToastTimer.TextOf(copy) is { } label)
+        if (ToastTimer.TextOf(line) is { } label)
         {
             label.Value = text;
         }
 
-        copy.SetAsLastSibling();
+        line.SetAsLastSibling();
         return true;
     }
 
@@ -48,7 +41,7 @@ public sealed partial class ScreenHome
     /// The developer's toast: a line for the log, and in a developer build a toast line in the given colour. A build as
     /// shipped shows it to nobody.
     /// </summary>
-    public void ToastPopupDebug(string text, Color color)
+    public void Debug(string text, Color color)
     {
         UtilDebug.Log("[toast] " + text);
         if (SettingManager.buildVersion is not (SettingManager.BuildVersion.Debug or SettingManager.BuildVersion.TGS))
@@ -56,20 +49,31 @@ public sealed partial class ScreenHome
             return;
         }
 
-        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        if (NewLine() is not { } line)
         {
             return;
         }
 
-        toast.SetActive(true);
-        Node copy = line.Instantiate(content);
-        copy.SetActive(true);
-        if (ToastTimer.TextOf(copy) is { } label)
+        if (ToastTimer.TextOf(line) is { } label)
         {
             label.Value = text;
             label.Color = color;
         }
 
-        copy.SetAsLastSibling();
+        line.SetAsLastSibling();
+    }
+
+    // A shown copy of the template line in the panel's content, not yet filled nor last; none without the panel.
+    private Node? NewLine()
+    {
+        if (panel() is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        {
+            return null;
+        }
+
+        toast.SetActive(true);
+        Node copy = line.Instantiate(content);
+        copy.SetActive(true);
+        return copy;
     }
 }
