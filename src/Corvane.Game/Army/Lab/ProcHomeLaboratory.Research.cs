@@ -199,7 +199,7 @@ public sealed partial class ProcHomeLaboratory
                     wallet.CallChangeCapital();
                 }
 
-                JobLinks.Player().ReflectResearchStart(alias, answer.upgrade_at);
+                ResearchRecords.Started(JobLinks.Player(), alias, answer.upgrade_at);
                 if (JobLinks.Player().GetUnitData(alias)?.upgradeData is { } job)
                 {
                     JobNotifications.ConfirmResearch(job);
