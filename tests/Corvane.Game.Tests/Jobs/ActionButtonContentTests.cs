@@ -60,7 +60,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         }
 
         Text label = Templates.Load(BuildingButtonManager.NameTemplate).InstantiateIn(Scene).Get<Text>("Text");
-        BuildingButtonManager.FillCaption(label, building, Around);
+        BuildingCaption.Fill(label, building, Around);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Texts.GetString(alias, MessageManager.Category.Name)), label.Value);
     }
 

@@ -35,8 +35,7 @@ public sealed partial class BuildingButtonManager
                     button.Find("CostSet/ImageDia")?.SetActive(false);
 
                     // The castle's guide stands over the ruins in the caption's place.
-                    captionDirection_ = 0;
-                    caption_?.SetActive(false);
+                    caption_?.Close(false);
                     break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData.repairCostMetal);

@@ -31,6 +31,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private ScreenHome HomeScreen => screenHome_ ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
     private Node? parent_;
+
+    // None where the bar's parent or the caption's template is missing: the bar then shows no name.
+    private BuildingCaption? caption_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
@@ -123,10 +126,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         if (parent_ != null && loadTemplate(NameTemplate) is { } captionTemplate)
         {
-            caption_ = captionTemplate.Instantiate(parent_);
-            captionGroup_ = caption_.GetOrAdd<CanvasGroup>();
-            caption_.SetText("Text", "");
-            caption_.SetActive(false);
+            caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
@@ -138,7 +138,6 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     {
         caption_?.Destroy();
         caption_ = null;
-        captionGroup_ = null;
         base.OnDestroy();
     }
 
@@ -164,7 +163,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             activeItemList_.Clear();
         }
 
-        StepCaption();
+        caption_?.Step(Accessor.DeltaTime);
     }
 
     /// <summary>Queues the row for a building: the running row closes first, and a newer tap replaces a waiting one.</summary>
@@ -235,7 +234,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        OpenCaption(building, anime);
+        caption_?.Open(building, anime);
         buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection));
         if (buildingButtonList.Count == 0)
         {
@@ -250,7 +249,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public override void Close(bool anime)
     {
         base.Close(anime);
-        CloseCaption(anime);
+        caption_?.Close(anime);
     }
 
     /// <summary>Hides everything at once (battle start, leaving the village).</summary>
@@ -270,7 +269,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         commandList_.Clear();
         activeItemList_.Clear();
-        CloseCaption(false);
+        caption_?.Close(false);
         ShowSquadMenu(true);
     }
 
@@ -283,7 +282,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public void CloseBuildingName()
     {
         commandList_.Clear();
-        CloseCaption(false);
+        caption_?.Close(false);
     }
 
     private Item MakeItem(BuildingButton kind)

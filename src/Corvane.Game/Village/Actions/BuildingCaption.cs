@@ -1,28 +1,42 @@
-using Corvane.Game.Assets;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class BuildingButtonManager
+/// <summary>
+/// The selected building's name over the action bar: it comes and goes with the buttons, fading over the same time
+/// on the fixed frame step. Made from the caption's template under the bar's parent, hidden until a building is opened.
+/// </summary>
+public sealed class BuildingCaption
 {
-    private Node? caption_;
-    private CanvasGroup? captionGroup_;
-    private float captionFade_;
-    private int captionDirection_;
+    private readonly Node caption_;
+    private readonly CanvasGroup group_;
+    private readonly float fadeTime_;
+    private float fade_;
+    private int direction_;
 
-    private void OpenCaption(BuildingData building, bool anime)
+    public BuildingCaption(Node template, Node parent, float fadeTime)
     {
-        if (caption_ == null)
-        {
-            return;
-        }
+        caption_ = template.Instantiate(parent);
+        group_ = caption_.GetOrAdd<CanvasGroup>();
+        caption_.SetText("Text", "");
+        caption_.SetActive(false);
+        fadeTime_ = fadeTime;
+    }
 
-        FillCaption(caption_.Find("Text")?.TryGet<Text>(), building);
+    /// <summary>Where the caption stands over the bar: lower over a plain row.</summary>
+    public Vector3 LocalPosition
+    {
+        set => caption_.LocalPosition = value;
+    }
+
+    /// <summary>Shows the building's words, fading in when <paramref name="anime"/>, else at once.</summary>
+    public void Open(BuildingData building, bool anime)
+    {
+        Fill(caption_.Find("Text")?.TryGet<Text>(), building);
         caption_.SetActive(true);
-        captionDirection_ = anime ? 1 : 0;
-        captionFade_ = anime ? 0 : 1;
-        captionGroup_?.Alpha = captionFade_;
+        direction_ = anime ? 1 : 0;
+        fade_ = anime ? 0 : 1;
+        group_.Alpha = fade_;
     }
 
     /// <summary>
@@ -30,10 +44,10 @@ public sealed partial class BuildingButtonManager
     /// alone for obstacles and graves, else the name with the level it shows, one more while a job that takes no
     /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it.
     /// </summary>
-    public static void FillCaption(Text? label, BuildingData building) => FillCaption(label, building, ButtonContentSurroundings.Program);
+    public static void Fill(Text? label, BuildingData building) => Fill(label, building, ButtonContentSurroundings.Program);
 
-    /// <summary>As <see cref="FillCaption(Text?, BuildingData)"/>, in the texts and over the tables <paramref name="around"/> gives.</summary>
-    public static void FillCaption(Text? label, BuildingData building, ButtonContentSurroundings around)
+    /// <summary>As <see cref="Fill(Text?, BuildingData)"/>, in the texts and over the tables <paramref name="around"/> gives.</summary>
+    public static void Fill(Text? label, BuildingData building, ButtonContentSurroundings around)
     {
         if (label == null)
         {
@@ -69,36 +83,40 @@ public sealed partial class BuildingButtonManager
         ]);
     }
 
-    private void CloseCaption(bool anime)
+    /// <summary>Fades out when <paramref name="anime"/>, else hides at once.</summary>
+    public void Close(bool anime)
     {
         if (!anime)
         {
-            captionDirection_ = 0;
-            caption_?.SetActive(false);
+            direction_ = 0;
+            caption_.SetActive(false);
             return;
         }
 
-        captionDirection_ = -1;
+        direction_ = -1;
     }
 
-    /// <summary>The caption fades like the buttons, over the same time, on the fixed frame step.</summary>
-    private void StepCaption()
+    /// <summary>One frame of the fade, <paramref name="delta"/> seconds long.</summary>
+    public void Step(float delta)
     {
-        if (captionDirection_ == 0 || captionGroup_ == null)
+        if (direction_ == 0)
         {
             return;
         }
 
-        captionFade_ = Math.Clamp(captionFade_ + (captionDirection_ * Accessor.DeltaTime / NormalAnimeTime), 0, 1);
-        captionGroup_.Alpha = (float)Math.Sin(captionFade_ * Math.PI / 2);
-        if (captionDirection_ < 0 && captionFade_ <= 0)
+        fade_ = Math.Clamp(fade_ + (direction_ * delta / fadeTime_), 0, 1);
+        group_.Alpha = (float)Math.Sin(fade_ * Math.PI / 2);
+        if (direction_ < 0 && fade_ <= 0)
         {
-            caption_?.SetActive(false);
-            captionDirection_ = 0;
+            caption_.SetActive(false);
+            direction_ = 0;
         }
-        else if (captionDirection_ > 0 && captionFade_ >= 1)
+        else if (direction_ > 0 && fade_ >= 1)
         {
-            captionDirection_ = 0;
+            direction_ = 0;
         }
     }
+
+    /// <summary>The caption goes with the buttons, from the same canvas.</summary>
+    public void Destroy() => caption_.Destroy();
 }
