@@ -192,7 +192,7 @@ public sealed partial class ProcHomeTraining
             default:
                 if (c != null)
                 {
-                    host.HomeRebootDialogFor(
+                    host.rebootDialogs.For(
                         c,
                         "NETEXPID_308",
                         (ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource, "NETEXPID_308070"),
