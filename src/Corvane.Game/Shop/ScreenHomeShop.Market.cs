@@ -132,7 +132,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, homeContext.toolkit, homeContext.clock);
         dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
         MessageManager messages = homeContext.messageManager;
         messages.SetString(dialog.textTitle, "System_CONFIRM");

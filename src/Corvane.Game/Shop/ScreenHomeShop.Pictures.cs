@@ -34,7 +34,7 @@ public sealed partial class ScreenHomeShop
     public void DestroyIcon()
     {
         requestIconInfoList.Clear();
-        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        if (Needed.Of(homeContext.accessor) is { } accessor)
         {
             accessor.StartRoutine(IEnumeratorDestroyIcon());
         }

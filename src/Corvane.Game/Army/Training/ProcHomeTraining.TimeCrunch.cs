@@ -33,7 +33,7 @@ public sealed partial class ProcHomeTraining
         }
 
         crunchTrainingDialogItemHolder_ = tab;
-        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_);
+        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_, homeContext.toolkit, homeContext.clock);
         crunchTrainingDialog_.buttonPositive.Clicked += () =>
         {
             int cost = crunchTrainingCost_;

@@ -102,7 +102,7 @@ public sealed partial class ProcHomeTreasureHouse
             return;
         }
 
-        var dialog = new BuyDialogBuilder(kind, row.openCost);
+        var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
             if (JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.openCost))
