@@ -26,7 +26,7 @@ public sealed partial class FolderDirectionTests
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
+        "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Shop -> Heroes", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Shop", "Village -> Title", "Village -> Tutorial",

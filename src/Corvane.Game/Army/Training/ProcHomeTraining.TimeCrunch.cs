@@ -1,6 +1,7 @@
 using Corvane.Game;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

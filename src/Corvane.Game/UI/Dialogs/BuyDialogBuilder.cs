@@ -1,9 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The one question before jewels are spent on a single decision: a time skip, a capsule slot, a shield, a builder
