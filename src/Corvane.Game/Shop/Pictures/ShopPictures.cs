@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
