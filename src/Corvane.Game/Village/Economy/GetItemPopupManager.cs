@@ -3,9 +3,8 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The amounts that rise over a village building when rice, gold, oil, jewels or experience are gained there. Each

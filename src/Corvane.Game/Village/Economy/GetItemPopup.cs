@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>One rising gain: it follows its building's cell through pan and zoom, and goes when its animation ends.</summary>
 public sealed class GetItemPopup : Component
