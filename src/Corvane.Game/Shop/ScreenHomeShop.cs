@@ -272,6 +272,8 @@ public sealed partial class ScreenHomeShop : HomePanel
         homeContext.soundManager.Play(DecisionSound);
     }
 
+    public override void CloseAsCancel() => OnClickButton_Cancel();
+
     /// <summary>Leaves the shop: input back to the village, the market's pictures and the building pictures released.</summary>
     public override void Exit()
     {
