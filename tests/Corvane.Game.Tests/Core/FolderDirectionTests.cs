@@ -27,7 +27,7 @@ public sealed partial class FolderDirectionTests
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
-        "Shop -> Heroes", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
+        "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Title", "Village -> Tutorial",
     ];
