@@ -25,7 +25,7 @@ public sealed partial class FolderDirectionTests
         "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
-        "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
+        "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
         "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
