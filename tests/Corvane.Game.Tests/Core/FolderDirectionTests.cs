@@ -26,7 +26,7 @@ public sealed partial class FolderDirectionTests
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
         "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
+        "PlayerData -> Title", "PlayerData -> Village",
         "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> Title", "Village -> Tutorial",
