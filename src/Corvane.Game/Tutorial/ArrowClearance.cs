@@ -6,8 +6,8 @@ namespace Corvane.Game.Tutorial;
 /// Where a guide's arrow stands around the control it points at: at the control's edge or corner, pointing in, on
 /// the side where its picture covers no caption. An arrow stood on the control's middle lay over the control's own caption or
 /// the caption of the button beside it (the HUD's column, the ring's row, a shop card's name). The arrow's own side
-/// is tried first; a side that covers captions, another button or leaves the canvas is taken only when every side
-/// does, and then the one that covers least.
+/// is tried first; a side that covers captions, another button or leaves what can be seen (the canvas, a list's
+/// clipping view) is taken only when every side does, and then the one that covers least.
 /// </summary>
 public static class ArrowClearance
 {
@@ -181,8 +181,27 @@ public static class ArrowClearance
         return new Rect(x, y, width, height);
     }
 
-    private static Rect? CanvasArea(Node target) =>
-        target.GetInParent<Canvas>()?.Root.Node is { } root ? World(root, root.Rect) : null;
+    // Where an arrow under the target can be seen: its canvas, cut to every mask above it (a list's scrolling view
+    // clips an arrow that stands beyond its edge).
+    private static Rect? CanvasArea(Node target)
+    {
+        if (target.GetInParent<Canvas>()?.Root.Node is not { } root)
+        {
+            return null;
+        }
+
+        Rect area = World(root, root.Rect);
+        for (Node? at = target.Parent; at != null; at = at.Parent)
+        {
+            if (at.TryGet<Mask>() is { Enabled: true } && World(at, at.Rect) is var clip)
+            {
+                Vector2 min = Vector2.Max(area.Min, clip.Min), max = Vector2.Min(area.Max, clip.Max);
+                area = Rect.FromMinMax(min, Vector2.Max(min, max));
+            }
+        }
+
+        return area;
+    }
 
     private static Rect World(Node node, Rect local)
     {

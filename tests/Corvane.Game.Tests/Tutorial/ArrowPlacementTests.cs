@@ -105,6 +105,26 @@ public sealed class ArrowPlacementTests : TutorialStage
         Assert.True(Gap(swept, WorldRect(below)) <= 24);
     }
 
+    /// <summary>A card in the first row of a list that clips to its view: the arrow stands where the view shows it.</summary>
+    [Fact]
+    public void An_arrow_on_a_card_at_the_top_of_a_clipping_list_stands_inside_the_list()
+    {
+        Node view = new("View", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(900, 440) };
+        view.Add<Mask>();
+        Node card = Templates.Load("UI/Shop/ItemList_Item").Instantiate(view);
+        card.Get<Text>("Frame/Name/Text").Value = "Builder's Hut";
+        card.Get<Text>("Frame/Price/Text").Value = "Free";
+        card.AnchoredPosition = new Vector2(-340, 115);
+        card.SetActive(true);
+        Step();
+
+        Manager.arrows.ShowArrow(1, card);
+        Step(2);
+
+        Rect seen = WorldRect(view), arrow = WorldRect(Manager.gameObjectHolder.GetArrow(1)!["Arrow"]);
+        Assert.True(arrow.X >= seen.X && arrow.Y >= seen.Y && arrow.XMax <= seen.XMax && arrow.YMax <= seen.YMax, $"the arrow {arrow} stands outside the list's view {seen}");
+    }
+
     private static Rect WorldRect(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
