@@ -169,18 +169,31 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
         using (connection)
         {
             NpgsqlTransaction transaction;
+            bool locked = false;
             try
             {
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
+                locked = true;
                 transaction = connection.BeginTransaction(isolation);
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
-            catch (Exception e) when (e is NpgsqlException or TimeoutException)
+            catch (Exception e)
             {
-                throw new StoreWriteLost(e);
+                // The pool gives a connection back as it is: one left holding the lock is closed instead.
+                if (locked)
+                {
+                    PostgresStore.Discard(connection);
+                }
+
+                if (e is NpgsqlException or TimeoutException)
+                {
+                    throw new StoreWriteLost(e);
+                }
+
+                throw;
             }
 
             try
