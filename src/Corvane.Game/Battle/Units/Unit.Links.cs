@@ -153,7 +153,7 @@ public sealed partial class Unit
 
         StatusParam blast = statusParam.Clone(true);
         MyFloat range = (MyFloat)(field.paramHolder.configParam.GetInt("FlipFireDeadAttackRange")) * CrashRangeUnit;
-        field.battleManager.Attack(blast, this, otherSide, place.position, range, true, false);
+        field.battleManager.Attack(blast, this, UnitHits.OtherSide(side), place.position, range, true, false);
     }
 
     private bool IsFollowUnitInRange(Unit ally) =>

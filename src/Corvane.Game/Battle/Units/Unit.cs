@@ -51,6 +51,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitTargeting targeting_;
     private readonly UnitStatusReflect reflect_;
     private readonly UnitBars bars_ = new();
+    private readonly UnitHits hits_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -59,6 +60,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         collision_ = new UnitCollision(searchOperation);
+        hits_ = new UnitHits(body_, this, () => battle);
         this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)
         {
@@ -326,6 +328,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>Whether the route has gone stale and must be searched again.</summary>
     public bool isResearchRoute() => targeting_.isResearchRoute();
+
+    /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
+    public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);
+
+    /// <summary>A queued direct blow of this unit strikes its target.</summary>
+    public void AttackHitEvent(StatusParam offense, Target? attackTarget) => hits_.AttackHitEvent(offense, attackTarget);
 
     /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
     public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
