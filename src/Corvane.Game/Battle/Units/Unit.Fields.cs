@@ -79,12 +79,6 @@ public sealed partial class Unit
     private FairyController? fairyController_;
     private WaitingUnitController? waitingUnitController_;
 
-    /// <summary>The walking states' action: Walk, or Jump while hopping a wall.</summary>
-    private ActionId homeMoveActionId_ = ActionId.Walk;
-
-    /// <summary>Upward speed of a jump, world units per second.</summary>
-    public MyFloat jumpPower;
-
     /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
     public ulong regenerateHpTargetEffectHandle;
 

@@ -100,14 +100,7 @@ public sealed partial class Unit
     }
 
     /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
-    public bool IsArrivedTargetPos(MyVector3 pos)
-    {
-        MyVector3 a = body_.moveTargetPos - pos;
-        MyVector3 b = body_.moveTargetPos - body_.moveStartPos;
-        a.y = 0;
-        b.y = 0;
-        return MyVector3.Dot(a, b) <= (MyFloat)0f;
-    }
+    public bool IsArrivedTargetPos(MyVector3 pos) => walk_.IsArrivedTargetPos(pos);
 
     public void Rotate(MyFloat deg)
     {

@@ -20,6 +20,9 @@ public sealed partial class Unit
         originStatusParamData is { attackRangeOutside: > 1.0 } && !string.IsNullOrEmpty(attackParamData?.shotParam)
         && charaAlias != CharaParam.Alias.Nuketank;
 
+    /// <summary>The unit's status marks it as an air unit.</summary>
+    public bool IsAerial() => statusParam.objectTypeFlag06 != 0;
+
     /// <summary>Made by the home screen's unit factory: a figure of the village shown at home, not of a battle.</summary>
     public bool atHome { get; init; }
 
@@ -63,6 +66,36 @@ public sealed partial class Unit
 
         TakeRoute(builder, points);
         return true;
+    }
+
+    /// <summary>True once the unit's route is ready to be walked; the search itself runs between steps.</summary>
+    public bool UpdateRouteSearch()
+    {
+        switch (body_.routeSearchPhase)
+        {
+            case RouteSearchPhase.Ready or RouteSearchPhase.Searching:
+                RecordRouteWait(body_.routeSearchPhase == RouteSearchPhase.Ready ? 0 : 1);
+                return false;
+            case RouteSearchPhase.PostSearch:
+                CompleteRouteSearch();
+                return true;
+            case RouteSearchPhase.CompleteSuccess:
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void CompleteRouteSearch()
+    {
+        if (battleContext != null && tagetCalacCounter_ == 0 && target.GetBuilding() is { } b)
+        {
+            b.PlayTagetEffect();
+        }
+
+        tagetCalacCounter_++;
+        turret?.StartTurn();
+        body_.routeSearchPhase = RouteSearchPhase.CompleteSuccess;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker
 {
     /// <summary>
     /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
@@ -52,6 +52,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitStatusReflect reflect_;
     private readonly UnitBars bars_ = new();
     private readonly UnitHits hits_;
+    private readonly UnitWalk walk_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -74,6 +75,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         healing_ = new HealingArea(this);
         voice_ = new UnitVoice(this);
         motion_ = new UnitMotion(body_, this);
+        walk_ = new UnitWalk(body_, motion_, this);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         changeStateEffect = new ChangeStateEffect(this);
@@ -248,7 +250,20 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public bool enableMovePath => enableMovePath_;
 
     /// <summary>The walking states are carrying the unit over a wall.</summary>
-    public bool isJumping => homeMoveActionId_ == ActionId.Jump;
+    public bool isJumping => walk_.isJumping;
+
+    /// <summary>Upward speed of a jump, world units per second.</summary>
+    public MyFloat jumpPower { get => walk_.jumpPower; set => walk_.jumpPower = value; }
+
+    /// <summary>Begins a hop over a wall.</summary>
+    public void StartJump() => walk_.StartJump();
+
+    /// <summary>One step of a hop; true in the step the unit lands.</summary>
+    public bool UpdateJumping() => walk_.UpdateJumping();
+
+    bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat UnitWalk.IWalker.targetFrameRate => targetFrameRate_;
 
     public int movePathListIndex => body_.movePathListIndex;
 

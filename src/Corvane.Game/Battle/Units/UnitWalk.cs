@@ -1,172 +1,189 @@
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The walking step shared by the defender, the fleeing villager and the village characters, with the hop over
-/// walls and the wait for a route.
+/// walls: it carries the unit's body along its path a step at a time and turns it at each path point. The state
+/// that walks says how (its speed, its wall test and its facing at path points); the unit's path, speed and
+/// facing sectors are read from the walker.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitWalk(UnitBody body, UnitMotion motion, UnitWalk.IWalker unit)
 {
+    /// <summary>What the walk reads of the unit that walks.</summary>
+    public interface IWalker
+    {
+        Unit.State state { get; }
+
+        Unit.AppearPhase appearPhase { get; }
+
+        StatusParam statusParam { get; }
+
+        CharaParamData charaParamData { get; }
+
+        SearchOperation searchOperation { get; }
+
+        /// <summary>The points of the route it walks, first the point it stood on.</summary>
+        IReadOnlyList<MyVector3> path { get; }
+
+        /// <summary>The unit's status is in force: until then it does not move.</summary>
+        bool isStatusLive { get; }
+
+        /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
+        MyFloat targetFrameRate { get; }
+
+        bool IsAerial();
+
+        Unit.Dir GetDir(MyVector3 vec, MyFloat marginAngle);
+    }
+
     private static readonly MyFloat LookAhead = 0.25f;
     private static readonly MyFloat JumpStartPower = 3f;
     private static readonly MyFloat JumpFall = 0.3f;
     private static readonly MyFloat JumpFallFleeing = 0.6f;
     private const int RunawaySpeedFactor = 3;
 
-    /// <summary>The unit's status marks it as an air unit.</summary>
-    public bool IsAerial() => statusParam.objectTypeFlag06 != 0;
+    /// <summary>The walking states' action: Walk, or Jump while hopping a wall.</summary>
+    public Unit.ActionId actionId { get; set; } = Unit.ActionId.Walk;
+
+    /// <summary>Upward speed of a jump, world units per second.</summary>
+    public MyFloat jumpPower;
+
+    /// <summary>The walk is carrying the unit over a wall.</summary>
+    public bool isJumping => actionId == Unit.ActionId.Jump;
 
     public void StartJump()
     {
-        homeMoveActionId_ = ActionId.Jump;
-        body_.enableUpdateMovePos = true;
+        actionId = Unit.ActionId.Jump;
+        body.enableUpdateMovePos = true;
         jumpPower = JumpStartPower;
     }
 
     /// <summary>One step of a hop; true in the step the unit lands.</summary>
     public bool UpdateJumping()
     {
-        place.altitude += jumpPower / targetFrameRate_;
-        jumpPower -= state == State.Runaway ? JumpFallFleeing : JumpFall;
-        if (place.altitude > 0)
+        body.place.altitude += jumpPower / unit.targetFrameRate;
+        jumpPower -= unit.state == Unit.State.Runaway ? JumpFallFleeing : JumpFall;
+        if (body.place.altitude > 0)
         {
             return false;
         }
 
-        place.altitude = 0;
+        body.place.altitude = 0;
         jumpPower = 0;
-        homeMoveActionId_ = ActionId.Walk;
-        body_.playActionId = ActionId.Walk;
-        PlayLoop(ActionId.Walk, body_.dir);
+        actionId = Unit.ActionId.Walk;
+        body.playActionId = Unit.ActionId.Walk;
+        motion.PlayLoop(Unit.ActionId.Walk, body.dir);
         return true;
-    }
-
-    /// <summary>True once the unit's route is ready to be walked; the search itself runs between steps.</summary>
-    public bool UpdateRouteSearch()
-    {
-        switch (body_.routeSearchPhase)
-        {
-            case RouteSearchPhase.Ready or RouteSearchPhase.Searching:
-                RecordRouteWait(body_.routeSearchPhase == RouteSearchPhase.Ready ? 0 : 1);
-                return false;
-            case RouteSearchPhase.PostSearch:
-                CompleteRouteSearch();
-                return true;
-            case RouteSearchPhase.CompleteSuccess:
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void CompleteRouteSearch()
-    {
-        if (battleContext != null && tagetCalacCounter_ == 0 && target.GetBuilding() is { } b)
-        {
-            b.PlayTagetEffect();
-        }
-
-        tagetCalacCounter_++;
-        turret?.StartTurn();
-        body_.routeSearchPhase = RouteSearchPhase.CompleteSuccess;
     }
 
     /// <summary>
     /// One walking step along the path. Returns at the end of the path, where each state does its own thing; the
     /// state's flavour sets the speed, the wall test, and the facing at waypoints.
     /// </summary>
-    private bool WalkStep(State flavour)
+    public bool WalkStep(Unit.State flavour)
     {
         MyFloat d = 0;
-        if (isUpdateStatusParam_)
+        if (unit.isStatusLive)
         {
-            d = (CellSize * statusParam.moveSpeed) / targetFrameRate_;
-            if (flavour == State.Runaway)
+            d = (Unit.CellSize * unit.statusParam.moveSpeed) / unit.targetFrameRate;
+            if (flavour == Unit.State.Runaway)
             {
-                d = ((CellSize * statusParam.moveSpeed) * RunawaySpeedFactor) / targetFrameRate_;
+                d = ((Unit.CellSize * unit.statusParam.moveSpeed) * RunawaySpeedFactor) / unit.targetFrameRate;
             }
         }
 
         MyVector3 n = Heading();
-        body_.movePos.x += n.x * d;
-        body_.movePos.z += n.z * d;
-        bool jumper = charaParamData.jump == 1;
-        if (flavour == State.Runaway || jumper)
+        body.movePos.x += n.x * d;
+        body.movePos.z += n.z * d;
+        bool jumper = unit.charaParamData.jump == 1;
+        if (flavour == Unit.State.Runaway || jumper)
         {
-            MyVector3 p = body_.movePos + ((n * CellSize) * LookAhead);
-            if (searchOperation.stageManager?.GetBuildingData(StageGrid.GetGridIndex(p, true)) is { isWall: true, IsDead: false } wall
-                && IsEnteredWall(p, 0, wall) && homeMoveActionId_ != ActionId.Jump)
+            MyVector3 p = body.movePos + ((n * Unit.CellSize) * LookAhead);
+            if (unit.searchOperation.stageManager?.GetBuildingData(StageGrid.GetGridIndex(p, true)) is { isWall: true, IsDead: false } wall
+                && UnitCollision.IsEnteredWall(p, 0, wall) && actionId != Unit.ActionId.Jump)
             {
                 StartJump();
             }
         }
-        else if (IsAerial())
+        else if (unit.IsAerial())
         {
-            body_.enableUpdateMovePos = true;
+            body.enableUpdateMovePos = true;
         }
 
-        if (homeMoveActionId_ == ActionId.Jump)
+        if (actionId == Unit.ActionId.Jump)
         {
             UpdateJumping();
         }
         else
         {
-            CheckPlayMotion(homeMoveActionId_, body_.dir, 0, -1, 0);
+            motion.CheckPlayMotion(actionId, body.dir, 0, -1, 0);
         }
 
-        bool ended = d > 0 && (IsArrivedTargetPos(body_.movePos) || IsStill(n)) && AdvanceWaypoint(flavour);
-        if (flavour == State.DefenseMove || body_.enableUpdateMovePos)
+        bool ended = d > 0 && (IsArrivedTargetPos(body.movePos) || IsStill(n)) && AdvanceWaypoint(flavour);
+        if (flavour == Unit.State.DefenseMove || body.enableUpdateMovePos)
         {
-            place.position = body_.movePos;
+            body.place.position = body.movePos;
         }
 
         return ended;
     }
 
     /// <summary>The raw segment to the waypoint in x and z, normalised.</summary>
-    private MyVector3 Heading()
+    public MyVector3 Heading()
     {
-        body_.moveVec.x = body_.moveTargetPos.x - body_.movePos.x;
-        body_.moveVec.z = body_.moveTargetPos.z - body_.movePos.z;
-        return body_.moveVec.normalized;
+        body.moveVec.x = body.moveTargetPos.x - body.movePos.x;
+        body.moveVec.z = body.moveTargetPos.z - body.movePos.z;
+        return body.moveVec.normalized;
     }
 
-    private static bool IsStill(MyVector3 n) => (float)n.x == 0f && (float)n.z == 0f;
+    /// <summary>A heading of no length: the path point is where the unit stands.</summary>
+    public static bool IsStill(MyVector3 n) => (float)n.x == 0f && (float)n.z == 0f;
+
+    /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
+    public bool IsArrivedTargetPos(MyVector3 pos)
+    {
+        MyVector3 a = body.moveTargetPos - pos;
+        MyVector3 b = body.moveTargetPos - body.moveStartPos;
+        a.y = 0;
+        b.y = 0;
+        return MyVector3.Dot(a, b) <= (MyFloat)0f;
+    }
 
     /// <summary>Snaps to the reached point and turns to the next; true when the path is used up.</summary>
-    private bool AdvanceWaypoint(State flavour)
+    private bool AdvanceWaypoint(Unit.State flavour)
     {
+        IReadOnlyList<MyVector3> path = unit.path;
         while (true)
         {
-            body_.movePathListIndex++;
-            body_.movePos = body_.moveTargetPos;
-            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
+            body.movePathListIndex++;
+            body.movePos = body.moveTargetPos;
+            if (body.movePathListIndex >= path.Count)
             {
                 return true;
             }
 
-            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
+            body.moveTargetPos = path[body.movePathListIndex];
             if (IsStill(Heading()))
             {
                 continue;
             }
 
-            body_.moveStartPos = body_.movePos;
-            Dir f = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
-            if (flavour != State.DefenseMove)
+            body.moveStartPos = body.movePos;
+            Unit.Dir f = unit.GetDir(body.moveTargetPos - body.movePos, Unit.DefaultMarginAngle);
+            if (flavour != Unit.State.DefenseMove)
             {
-                body_.dir = f;
+                body.dir = f;
             }
-            else if (body_.enableCheckPlayMotion)
+            else if (body.enableCheckPlayMotion)
             {
-                if (appearPhase_ == AppearPhase.Running)
+                if (unit.appearPhase == Unit.AppearPhase.Running)
                 {
-                    CheckPlayMotion(ActionId.Appear, f, 1, -1, 0);
+                    motion.CheckPlayMotion(Unit.ActionId.Appear, f, 1, -1, 0);
                 }
                 else
                 {
-                    CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                    motion.CheckPlayMotion(body.attackPhase != Unit.AttackPhase.None ? Unit.ActionId.Attack1 : Unit.ActionId.Walk, f, 0, -1, 0);
                 }
             }
 

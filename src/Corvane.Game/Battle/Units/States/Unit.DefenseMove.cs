@@ -77,7 +77,7 @@ public sealed partial class Unit
         bool mayWalk = charaAlias == CharaParam.Alias.Flipfire ? body_.attackPhase != AttackPhase.Somersault : body_.attackPhase == AttackPhase.None;
         if (mayWalk)
         {
-            if (WalkStep(State.DefenseMove))
+            if (walk_.WalkStep(State.DefenseMove))
             {
                 // The path is used up: the state starts over with a new search.
                 enableMovePath_ = false;
@@ -110,7 +110,7 @@ public sealed partial class Unit
             }
 
             appearPhase_ = AppearPhase.End;
-            homeMoveActionId_ = ActionId.Walk;
+            walk_.actionId = ActionId.Walk;
             body_.attackPhase = AttackPhase.None;
             if (villagerController_ != null)
             {
@@ -123,7 +123,7 @@ public sealed partial class Unit
         }
 
         if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
-            && WalkStep(State.Runaway) && homeMoveActionId_ != ActionId.Jump)
+            && walk_.WalkStep(State.Runaway) && !walk_.isJumping)
         {
             enableMovePath_ = false;
             if (body_.enableUpdateMovePos)

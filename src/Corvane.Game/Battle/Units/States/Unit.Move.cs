@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -133,12 +134,12 @@ public sealed partial class Unit
         if (enableMovePath_)
         {
             MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
-            MyVector3 n = Heading();
+            MyVector3 n = walk_.Heading();
             body_.movePos.x += n.x * step;
             body_.movePos.z += n.z * step;
             UpdateDeployMotion(flipfire);
             CheckThroughWallOut();
-            if (step > 0 && (IsArrivedTargetPos(body_.movePos) || IsStill(n)))
+            if (step > 0 && (IsArrivedTargetPos(body_.movePos) || UnitWalk.IsStill(n)))
             {
                 ArriveAtWaypoint();
             }
@@ -234,7 +235,7 @@ public sealed partial class Unit
             }
 
             body_.moveTargetPos = movePathList_[body_.movePathListIndex];
-            if (IsStill(Heading()))
+            if (UnitWalk.IsStill(walk_.Heading()))
             {
                 continue;
             }

@@ -152,7 +152,7 @@ public sealed partial class Unit
         body_.moveTargetPos = ally.place.position;
         body_.movePos = place.position;
         MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
-        MyVector3 n = Heading();
+        MyVector3 n = walk_.Heading();
         body_.movePos.x += n.x * step;
         body_.movePos.z += n.z * step;
         if (appearPhase_ == AppearPhase.Running)

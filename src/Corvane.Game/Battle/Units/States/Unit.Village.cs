@@ -286,7 +286,7 @@ public sealed partial class Unit
         {
             followUnit_ = null;
             appearPhase_ = AppearPhase.End;
-            homeMoveActionId_ = ActionId.Walk;
+            walk_.actionId = ActionId.Walk;
             body_.attackPhase = AttackPhase.None;
             body_.routeSearchPhase = RouteSearchPhase.Ready;
             RegisterRouteSearch();
@@ -294,7 +294,7 @@ public sealed partial class Unit
         }
 
         if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
-            && WalkStep(State.HomeMove) && homeMoveActionId_ != ActionId.Jump)
+            && walk_.WalkStep(State.HomeMove) && !walk_.isJumping)
         {
             enableMovePath_ = false;
             if (body_.enableUpdateMovePos)
