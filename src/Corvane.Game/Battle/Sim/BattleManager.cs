@@ -204,9 +204,6 @@ public sealed partial class BattleManager
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
     public bool tookBattleStartAction => round_.tookStartAction;
 
-    /// <summary>The defender's noncombatants have been put into their battle states.</summary>
-    public bool isInitializeNonCombatant { get; private set; }
-
     /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
     public State state => round_.state;
 
