@@ -26,7 +26,7 @@ public sealed partial class BattleManager : INeedEffectSource
     {
         screenBattle_ = screen;
         round_.isPaused = true;
-        isInitializeNonCombatant = false;
+        Noncombatants.Forget();
         round_.tookStartAction = false;
         ResetFairyCatch();
         states.MakeStateMachine();
@@ -120,7 +120,7 @@ public sealed partial class BattleManager : INeedEffectSource
         SettingBattle setting = Setting;
         if (setting is { sendedStartBattleApi: false })
         {
-            StartBattleNoncombatantOnce();
+            Noncombatants.FleeOnce();
             if (startBattleApi != null)
             {
                 startBattleApi();
@@ -132,7 +132,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
         {
-            StartBattleNoncombatantOnce();
+            Noncombatants.FleeOnce();
         }
     }
 

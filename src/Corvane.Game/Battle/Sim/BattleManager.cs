@@ -38,6 +38,7 @@ public sealed partial class BattleManager
     private FindInvisibleManager? findInvisibleManager_;
     private ScreenBattle? screenBattle_;
     private BattleContext? context_;
+    private BattleNoncombatants? noncombatants_;
 
     public BattleManager()
     {
@@ -204,6 +205,27 @@ public sealed partial class BattleManager
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
     public bool tookBattleStartAction => round_.tookStartAction;
 
+    /// <summary>The defender's noncombatants have been put into their battle states.</summary>
+    public bool isInitializeNonCombatant => noncombatants_?.isPlaced ?? false;
+
+    /// <summary>The noncombatants flee and are recorded, with their places cut so that a replay puts them back exactly.</summary>
+    public void StartBattleNoncombatant() => Noncombatants.Flee();
+
+    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
+    public void SetReplayNocombatant()
+    {
+        if (IsReplay)
+        {
+            Noncombatants.PlaceRecorded();
+        }
+    }
+
+    /// <summary>Once per battle: the noncombatants come back where the log recorded them at the fight's first action.</summary>
+    public void PlaceRecordedNoncombatants() => Noncombatants.PlaceRecorded();
+
+    /// <summary>Every replay step, before the recorded inputs.</summary>
+    public void UpdateOnReplay() => SetReplayNocombatant();
+
     /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
     public State state => round_.state;
 
@@ -288,10 +310,13 @@ public sealed partial class BattleManager
         results_ = new BattleResults(battle, round_);
         states_ = new BattleStates(battle, round_, results_);
         views_ = new BattleViews(battle, round_);
+        noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
     internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+
+    private BattleNoncombatants Noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     private SettingBattle Setting => context.settings.settingBattle;
 

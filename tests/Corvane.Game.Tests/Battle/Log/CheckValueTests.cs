@@ -45,7 +45,7 @@ public sealed class CheckValueTests : IDisposable
     [InlineData(0.1f)]
     public void A_deploy_coordinate_reads_back_as_the_same_single(float touched)
     {
-        MyFloat cut = BattleManager.CutToThreeDecimals(touched);
+        MyFloat cut = BattleNoncombatants.CutToThreeDecimals(touched);
         string text = BattleLogger.CoordinateText(cut);
         Assert.Equal((double)cut, (double)BattleLogger.ParseCoordinate(text));
         Assert.True(text.Length <= 18);
@@ -54,8 +54,8 @@ public sealed class CheckValueTests : IDisposable
     [Fact]
     public void A_noncombatant_place_is_cut_toward_zero_at_three_decimals_then_narrowed()
     {
-        Assert.Equal((double)1.234f, (double)BattleManager.CutToThreeDecimals(1.23456));
-        Assert.Equal((double)-1.234f, (double)BattleManager.CutToThreeDecimals(-1.23456));
+        Assert.Equal((double)1.234f, (double)BattleNoncombatants.CutToThreeDecimals(1.23456));
+        Assert.Equal((double)-1.234f, (double)BattleNoncombatants.CutToThreeDecimals(-1.23456));
     }
 
     [Fact]

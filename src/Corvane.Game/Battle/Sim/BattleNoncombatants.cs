@@ -4,22 +4,31 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>The defender's noncombatants at the battle's first action: their flight, and their return in a replay.</summary>
-public sealed partial class BattleManager
+/// <summary>
+/// The defender's noncombatants at the battle's first action: they flee and their places are recorded, and a
+/// playback or a run again from the log puts them back where the record has them. Either happens once a battle.
+/// </summary>
+public sealed class BattleNoncombatants(BattleContext context, Func<FairyEffectManager?> fairyEffects)
 {
-    /// <summary>The defender's noncombatants have been put into their battle states.</summary>
-    public bool isInitializeNonCombatant { get; private set; }
+    /// <summary>The noncombatants have been put into their battle states.</summary>
+    public bool isPlaced { get; private set; }
+
+    /// <summary>A new battle's set-up: its noncombatants have not been placed.</summary>
+    public void Forget() => isPlaced = false;
+
+    /// <summary>Cut toward zero at 3 decimals, then single precision: 1.23456 becomes the single nearest 1.234.</summary>
+    public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
 
     /// <summary>
     /// The noncombatants flee and are recorded: the random sequence and route search restart first, and each
     /// place is cut to 3 decimals and single precision so that a replay puts them back exactly.
     /// </summary>
-    public void StartBattleNoncombatant()
+    public void Flee()
     {
         GameRandom.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
-        foreach (Unit unit in NoncombatantSource())
+        foreach (Unit unit in context.logger.sceneUnits())
         {
             if (!unit.isNoncombatant || !unit.isActive)
             {
@@ -40,21 +49,19 @@ public sealed partial class BattleManager
             });
         }
 
-        if (Component is { } component)
+        if (context.settings.battleComponent is { } component)
         {
             component.noncombatantInfoArray = [.. list];
         }
     }
 
-    /// <summary>Cut toward zero at 3 decimals, then single precision: 1.23456 becomes the single nearest 1.234.</summary>
-    public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
-
-    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
-    public void SetReplayNocombatant()
+    /// <summary>The first action of a battle that is played: the noncombatants flee, unless they were placed already.</summary>
+    public void FleeOnce()
     {
-        if (IsReplay)
+        if (!isPlaced)
         {
-            PlaceRecordedNoncombatants();
+            Flee();
+            isPlaced = true;
         }
     }
 
@@ -62,9 +69,9 @@ public sealed partial class BattleManager
     /// Once per battle: the noncombatants come back where the log recorded them at the fight's first action. A
     /// playback and a run again from the log both start so.
     /// </summary>
-    public void PlaceRecordedNoncombatants()
+    public void PlaceRecorded()
     {
-        if (isInitializeNonCombatant)
+        if (isPlaced)
         {
             return;
         }
@@ -72,21 +79,7 @@ public sealed partial class BattleManager
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
-        ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
-        isInitializeNonCombatant = true;
-    }
-
-    /// <summary>Every replay step, before the recorded inputs.</summary>
-    public void UpdateOnReplay() => SetReplayNocombatant();
-
-    private IEnumerable<Unit> NoncombatantSource() => context.logger.sceneUnits();
-
-    private void StartBattleNoncombatantOnce()
-    {
-        if (!isInitializeNonCombatant)
-        {
-            StartBattleNoncombatant();
-            isInitializeNonCombatant = true;
-        }
+        ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyEffects());
+        isPlaced = true;
     }
 }
