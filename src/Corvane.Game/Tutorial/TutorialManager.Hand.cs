@@ -76,37 +76,4 @@ public sealed partial class TutorialManager
             hand.SetActive(value);
         }
     }
-
-    // A world point as a local position from the canvas centre, as the screens this tutorial was given place it.
-    private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(CurrentScreens(), world);
-
-    private static Vector3 ScreenPoint(ScreenManager? given, Vector3 world)
-    {
-        if (given is not { mainCamera: { } camera } screens)
-        {
-            return Vector3.Zero;
-        }
-
-        Vector3 p = camera.WorldToScreenPoint(world);
-        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Scene.Program.Display.Width / 2), p.Y - (Scene.Program.Display.Height / 2)));
-        return new Vector3(at.X, at.Y, 0);
-    }
-
-    /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
-    public void LateUpdateHand()
-    {
-        if (handCtrl.mode <= 0 || !handCtrl.follow)
-        {
-            return;
-        }
-
-        Vector3 at = ScreenPoint(handCtrl.worldPosition);
-        foreach (Node hand in gameObjectHolder.Hands)
-        {
-            if (hand.ActiveSelf)
-            {
-                hand.LocalPosition = at;
-            }
-        }
-    }
 }

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Corvane.Game.Core.Screens;
+
+namespace Corvane.Game.Tutorial;
+
+/// <summary>The hand's gestures in the tutorial battles: the long press, the drag of a card and the tap, and its place over the field.</summary>
+public sealed partial class TutorialManager
+{
+    /// <summary>A step's timer runs down by one frame of 1/30 s.</summary>
+    private const float HandFrame = 1f / 30;
+
+    // Counts the step's timer down; true on the first frame it is below 0.
+    private bool CountDown()
+    {
+        handCtrl.time -= HandFrame;
+        return handCtrl.time < 0;
+    }
+
+    private static void Show(Node hand, Vector3 at)
+    {
+        hand.SetActive(false);
+        hand.SetActive(true);
+        hand.LocalPosition = at;
+    }
+
+    private static Vector3 PlaceOf(Node node) => node.LocalPosition;
+
+    // The hand leaves one pose for the next where it stands, and waits out the next pose's clip.
+    private void Pass(Node from, Node to, int nextPhase)
+    {
+        from.SetActive(false);
+        Show(to, PlaceOf(from));
+        handCtrl.SetWaitTime(to);
+        handCtrl.phase = nextPhase;
+    }
+
+    // Mode 1: the hand comes in over cell 1026, long-presses, rests a second and presses again.
+    private void HandLongPress(IHandBattle battle)
+    {
+        HandCtrl h = handCtrl;
+        if (gameObjectHolder.hands is not { } g)
+        {
+            return;
+        }
+
+        switch (h.phase)
+        {
+            case 0:
+                h.worldPosition = battle.CellCentre(HandGridIndex);
+                Show(g.In, ScreenPoint(h.worldPosition));
+                h.SetWaitTime(g.In);
+                h.follow = true;
+                h.phase = 10;
+                break;
+            case 10 when CountDown():
+                Pass(g.In, g.LongTap, 20);
+                break;
+            case 20 when CountDown():
+                h.time = 1;
+                h.phase = 30;
+                break;
+            case 30 when CountDown():
+                h.phase = 10;
+                break;
+        }
+    }
+
+    // The second card's place as a local position from the canvas centre.
+    private Vector3 CardPlace(IHandBattle battle)
+    {
+        if (battle.Card(1) is not { } card || CurrentScreens() is not { } screens)
+        {
+            return Vector3.Zero;
+        }
+
+        screens.GetScreenPoint(card, new Vector2(0.5f, 0.6f), out Vector2 sp);
+        Vector2 centre = screens.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
+        return new Vector3(sp.X - centre.X, sp.Y - centre.Y, 0);
+    }
+
+    // Mode 2: tap the second card, carry it over 15 frames to cell 1026, rest half a second, tap, leave, again.
+    private void HandDrag(IHandBattle battle)
+    {
+        HandCtrl h = handCtrl;
+        if (gameObjectHolder.hands is not { } g)
+        {
+            return;
+        }
+
+        switch (h.phase)
+        {
+            case 0:
+                Show(g.In, CardPlace(battle));
+                h.SetWaitTime(g.In);
+                h.follow = false;
+                h.phase = 10;
+                break;
+            case 10 when CountDown():
+                Pass(g.In, g.TapAct, 20);
+                break;
+            case 20 when CountDown():
+                h.time = 0.2f;
+                h.phase = 30;
+                break;
+            case 30 when CountDown():
+                g.TapAct.SetActive(false);
+                Show(g.Stop, PlaceOf(g.TapAct));
+                h.time = 0;
+                h.phase = 40;
+                break;
+            case 40:
+                h.time += HandFrame;
+                float t = h.time > 0.5f ? 1 : h.time * 2;
+                h.worldPosition = battle.CellCentre(HandGridIndex);
+                Vector3 start = PlaceOf(g.TapAct);
+                Vector3 end = ScreenPoint(h.worldPosition);
+                g.Stop.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);
+                if (h.time > 1)
+                {
+                    g.Stop.SetActive(false);
+                    Show(g.TapAct, PlaceOf(g.Stop));
+                    h.follow = true;
+                    h.SetWaitTime(g.TapAct);
+                    h.phase = 50;
+                }
+
+                break;
+            case 50 when CountDown():
+                h.time = 0.5f;
+                h.phase = 60;
+                break;
+            case 60 when CountDown():
+                Pass(g.TapAct, g.Out, 70);
+                break;
+            case 70 when CountDown():
+                g.Out.SetActive(false);
+                h.time = 0.5f;
+                h.phase = 80;
+                break;
+            case 80 when CountDown():
+                h.phase = 0;
+                break;
+        }
+    }
+
+    // Mode 3: the hand taps the second card again and again until the hero's ultimate is fired.
+    private void HandTap(IHandBattle battle)
+    {
+        HandCtrl h = handCtrl;
+        if (gameObjectHolder.hands is not { } g)
+        {
+            return;
+        }
+
+        switch (h.phase)
+        {
+            case 0:
+                Show(g.In, CardPlace(battle));
+                g.TapAct.SetActive(false);
+                h.SetWaitTime(g.In);
+                h.phase = 10;
+                break;
+            case 10 when CountDown():
+                Pass(g.In, g.TapAct, 20);
+                break;
+            case 20 when CountDown():
+                h.time = 1;
+                h.phase = 30;
+                break;
+            case 30 when CountDown():
+                h.phase = 10;
+                break;
+        }
+    }
+
+    // A world point as a local position from the canvas centre, as the screens this tutorial was given place it.
+    private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(CurrentScreens(), world);
+
+    private static Vector3 ScreenPoint(ScreenManager? given, Vector3 world)
+    {
+        if (given is not { mainCamera: { } camera } screens)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector3 p = camera.WorldToScreenPoint(world);
+        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Scene.Program.Display.Width / 2), p.Y - (Scene.Program.Display.Height / 2)));
+        return new Vector3(at.X, at.Y, 0);
+    }
+
+    /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
+    public void LateUpdateHand()
+    {
+        if (handCtrl.mode <= 0 || !handCtrl.follow)
+        {
+            return;
+        }
+
+        Vector3 at = ScreenPoint(handCtrl.worldPosition);
+        foreach (Node hand in gameObjectHolder.Hands)
+        {
+            if (hand.ActiveSelf)
+            {
+                hand.LocalPosition = at;
+            }
+        }
+    }
+}
