@@ -34,8 +34,16 @@ public sealed partial class TutorialManager
         public void SetWaitTime(Node? obj) => time = ClipLength(obj);
     }
 
+    private TutorialFinger? finger_;
+
     /// <summary>The hand pointer controller, made with the manager.</summary>
-    public HandCtrl handCtrl { get; private set; } = new();
+    public HandCtrl handCtrl => Finger.handCtrl;
+
+    // The hand's gestures, played with the guide's hands and the screens this tutorial was given.
+    private TutorialFinger Finger => finger_ ??= new TutorialFinger(() => gameObjectHolder.hands, CurrentScreens);
+
+    /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
+    public void LateUpdateHand() => Finger.LateUpdate();
 
     /// <summary>The longest animation clip on <paramref name="obj"/> and its children.</summary>
     public static float ClipLength(Node? obj)

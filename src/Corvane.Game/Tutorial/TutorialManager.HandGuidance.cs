@@ -83,7 +83,7 @@ public sealed partial class TutorialManager
 
                     break;
                 case 1:
-                    HandLongPress(battle);
+                    Finger.LongPress(battle);
                     break;
                 case 2 when !second:
                     break;
@@ -93,7 +93,7 @@ public sealed partial class TutorialManager
                     SetBattleNotice("BattleNotice_Tuto3");
                     break;
                 case 2:
-                    HandDrag(battle);
+                    Finger.Drag(battle);
                     break;
                 case 3 when !second:
                     break;
@@ -103,7 +103,7 @@ public sealed partial class TutorialManager
                     SetBattleNotice(null);
                     break;
                 case 3:
-                    HandTap(battle);
+                    Finger.Tap(battle);
                     break;
             }
         }

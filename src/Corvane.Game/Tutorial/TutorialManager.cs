@@ -136,7 +136,7 @@ public sealed partial class TutorialManager : Component
 
         blockers.ShowHud();
         arrows.ResetTargetPosition();
-        handCtrl = new HandCtrl();
+        Finger.Reset();
     }
 
     protected override void OnDestroy()

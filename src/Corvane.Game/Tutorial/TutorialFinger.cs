@@ -3,9 +3,19 @@ using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Tutorial;
 
-/// <summary>The hand's gestures in the tutorial battles: the long press, the drag of a card and the tap, and its place over the field.</summary>
-public sealed partial class TutorialManager
+/// <summary>
+/// The hand's gestures in the tutorial battles: the long press on the field, the drag of a card to it and the tap
+/// on the card, each a run of poses timed by their clips, and the hand's place over its field point while the camera
+/// moves. The guidance chooses the gesture; this part plays it with the hands and the screens it is given.
+/// </summary>
+public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func<ScreenManager?> screens)
 {
+    /// <summary>The gesture shown, its step and timer, and the field point it follows.</summary>
+    public TutorialManager.HandCtrl handCtrl { get; private set; } = new();
+
+    /// <summary>The tutorial starts again: no gesture, no step.</summary>
+    public void Reset() => handCtrl = new TutorialManager.HandCtrl();
+
     /// <summary>A step's timer runs down by one frame of 1/30 s.</summary>
     private const float HandFrame = 1f / 30;
 
@@ -35,10 +45,10 @@ public sealed partial class TutorialManager
     }
 
     // Mode 1: the hand comes in over cell 1026, long-presses, rests a second and presses again.
-    private void HandLongPress(IHandBattle battle)
+    public void LongPress(TutorialManager.IHandBattle battle)
     {
-        HandCtrl h = handCtrl;
-        if (gameObjectHolder.hands is not { } g)
+        TutorialManager.HandCtrl h = handCtrl;
+        if (hands() is not { } g)
         {
             return;
         }
@@ -46,7 +56,7 @@ public sealed partial class TutorialManager
         switch (h.phase)
         {
             case 0:
-                h.worldPosition = battle.CellCentre(HandGridIndex);
+                h.worldPosition = battle.CellCentre(TutorialManager.HandGridIndex);
                 Show(g.In, ScreenPoint(h.worldPosition));
                 h.SetWaitTime(g.In);
                 h.follow = true;
@@ -66,23 +76,23 @@ public sealed partial class TutorialManager
     }
 
     // The second card's place as a local position from the canvas centre.
-    private Vector3 CardPlace(IHandBattle battle)
+    private Vector3 CardPlace(TutorialManager.IHandBattle battle)
     {
-        if (battle.Card(1) is not { } card || CurrentScreens() is not { } screens)
+        if (battle.Card(1) is not { } card || screens() is not { } given)
         {
             return Vector3.Zero;
         }
 
-        screens.GetScreenPoint(card, new Vector2(0.5f, 0.6f), out Vector2 sp);
-        Vector2 centre = screens.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
+        given.GetScreenPoint(card, new Vector2(0.5f, 0.6f), out Vector2 sp);
+        Vector2 centre = given.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
         return new Vector3(sp.X - centre.X, sp.Y - centre.Y, 0);
     }
 
     // Mode 2: tap the second card, carry it over 15 frames to cell 1026, rest half a second, tap, leave, again.
-    private void HandDrag(IHandBattle battle)
+    public void Drag(TutorialManager.IHandBattle battle)
     {
-        HandCtrl h = handCtrl;
-        if (gameObjectHolder.hands is not { } g)
+        TutorialManager.HandCtrl h = handCtrl;
+        if (hands() is not { } g)
         {
             return;
         }
@@ -111,7 +121,7 @@ public sealed partial class TutorialManager
             case 40:
                 h.time += HandFrame;
                 float t = h.time > 0.5f ? 1 : h.time * 2;
-                h.worldPosition = battle.CellCentre(HandGridIndex);
+                h.worldPosition = battle.CellCentre(TutorialManager.HandGridIndex);
                 Vector3 start = PlaceOf(g.TapAct);
                 Vector3 end = ScreenPoint(h.worldPosition);
                 g.Stop.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);
@@ -144,10 +154,10 @@ public sealed partial class TutorialManager
     }
 
     // Mode 3: the hand taps the second card again and again until the hero's ultimate is fired.
-    private void HandTap(IHandBattle battle)
+    public void Tap(TutorialManager.IHandBattle battle)
     {
-        HandCtrl h = handCtrl;
-        if (gameObjectHolder.hands is not { } g)
+        TutorialManager.HandCtrl h = handCtrl;
+        if (hands() is not { } g)
         {
             return;
         }
@@ -174,7 +184,7 @@ public sealed partial class TutorialManager
     }
 
     // A world point as a local position from the canvas centre, as the screens this tutorial was given place it.
-    private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(CurrentScreens(), world);
+    private Vector3 ScreenPoint(Vector3 world) => ScreenPoint(screens(), world);
 
     private static Vector3 ScreenPoint(ScreenManager? given, Vector3 world)
     {
@@ -189,7 +199,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
-    public void LateUpdateHand()
+    public void LateUpdate()
     {
         if (handCtrl.mode <= 0 || !handCtrl.follow)
         {
@@ -197,7 +207,7 @@ public sealed partial class TutorialManager
         }
 
         Vector3 at = ScreenPoint(handCtrl.worldPosition);
-        foreach (Node hand in gameObjectHolder.Hands)
+        foreach (Node hand in hands()?.All ?? [])
         {
             if (hand.ActiveSelf)
             {
