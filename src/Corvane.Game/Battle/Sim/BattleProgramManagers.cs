@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
@@ -8,7 +9,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The managers that live as long as the program and that a battle talks through, as its context takes them at
