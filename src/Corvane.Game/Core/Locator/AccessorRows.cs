@@ -7,7 +7,9 @@ using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -61,6 +63,10 @@ public static class AccessorRows
         ArmyAccessor.InstallLinks();
         HomeVillage.Install(HomeLinks.Program);
         HomeSocial.Program.Install(HomeLinks.Program);
+        HomeLinks.Program.Social = HomeSocial.Program;
+        HomeLinks.Program.Chat = ProcHomeChat.GetInstance;
+        HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
+        HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         TutorialLinks.Install();
     }
 }
