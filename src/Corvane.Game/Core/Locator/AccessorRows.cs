@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
@@ -14,7 +16,7 @@ using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Launch;
 
 /// <summary>
 /// How each feature's managers are made and released by the locator. A feature adds the rows of its own slots
@@ -22,6 +24,11 @@ namespace Corvane.Game.Core.Locator;
 /// </summary>
 public static class AccessorRows
 {
+#pragma warning disable CA2255 // The rows are there before the first locator, whichever screen, tool or test makes it.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Join() => Accessor.Join(Define, InstallProgramLinks);
+
     public static void Define()
     {
         Accessor.ParamHolderSlot.Define(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep);
