@@ -13,7 +13,7 @@ public sealed partial class FolderDirectionTests
     private static readonly string[] Layers =
     [
         "Core", "Assets", "UI", "Effects", "Net", "PlayerData", "Village", "Achieve", "Shop", "Heroes", "Battle", "Army", "Attack",
-        "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools",
+        "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools", "Launch",
     ];
 
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
@@ -22,8 +22,8 @@ public sealed partial class FolderDirectionTests
         "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
         "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
-        "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
-        "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
+        "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",
+        "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
         "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Title", "PlayerData -> Village",
