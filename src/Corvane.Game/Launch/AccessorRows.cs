@@ -12,6 +12,7 @@ using Corvane.Game.Social;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Social.Profile;
+using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -74,6 +75,7 @@ public static class AccessorRows
         HomeLinks.Program.Chat = ProcHomeChat.GetInstance;
         HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
+        HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         TutorialLinks.Install();
     }
 }

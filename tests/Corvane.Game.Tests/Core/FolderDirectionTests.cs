@@ -29,7 +29,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Title", "PlayerData -> Village",
         "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
-        "Village -> Title", "Village -> Tutorial",
+        "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

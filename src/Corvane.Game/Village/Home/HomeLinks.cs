@@ -19,6 +19,9 @@ public sealed partial class HomeLinks
     /// <summary>The program's links, which the features set as they join and each home start hands its context.</summary>
     public static HomeLinks Program { get; } = new();
 
+    /// <summary>The title's loading bar, which the launch joins: there only while the first screen follows the title.</summary>
+    public Func<ILoadingBar?> LoadingBar { get; set; } = () => null;
+
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
     public Func<IHomeChat?> Chat { get; set; } = () => null;
 

@@ -6,7 +6,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
@@ -44,7 +43,11 @@ public sealed record ProgramManagers(
     public NeglectChecker neglectChecker => shared.idleCheck!;
 
     /// <summary>The title's loading bar: there only while the first screen follows the title.</summary>
-    public Func<TitleManager?> title { get; init; } = TitleManager.GetInstance;
+    public Func<ILoadingBar?> title
+    {
+        get => title_ ?? links.LoadingBar;
+        init => title_ = value;
+    }
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
@@ -108,6 +111,7 @@ public sealed record ProgramManagers(
     private HierarchyObjectManager? hierarchy_;
     private LocalFileManager? files_;
     private HomeLinks? links_;
+    private Func<ILoadingBar?>? title_;
     private Func<IHomeChat?>? chat_;
     private Func<IProfileOverlay?>? profile_;
     private IClanBattleReach? clanBattle_;
