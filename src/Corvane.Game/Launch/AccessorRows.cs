@@ -76,6 +76,7 @@ public static class AccessorRows
         HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
+        BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         TutorialLinks.Install();
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class FolderDirectionTests
     [
         "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
         "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
-        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
+        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",
         "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",

@@ -6,7 +6,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -43,9 +42,9 @@ public sealed record BattleProgramManagers(
     /// <summary>Lets the device sleep (true) or keeps it awake (false): the window's display unless the maker says.</summary>
     public Action<bool> sleepEnabled { get; init; } = on => ScreenManager.SetSleepEnabled(on);
 
-    public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
+    public Func<IBattleTutorial?> tutorial { get; init; } = () => BattleLinks.Program.Tutorial();
 
-    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+    public Func<bool> isTutorialRunning { get; init; } = () => BattleLinks.Program.Tutorial()?.IsRunning == true;
 
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
