@@ -77,6 +77,7 @@ public static class AccessorRows
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
+        BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
         TutorialLinks.Install();
     }
 }

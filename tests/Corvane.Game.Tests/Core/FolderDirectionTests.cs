@@ -20,7 +20,7 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
-        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
+        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack",
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",
         "Core -> UI", "Core -> Village",

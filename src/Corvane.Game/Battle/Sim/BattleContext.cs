@@ -121,6 +121,9 @@ public sealed class BattleContext
     /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
     public Func<IBattleTutorial?> tutorial { get; init; } = () => null;
 
+    /// <summary>The player a clan battle attack opens on, the one its scouting chose; none outside a clan battle.</summary>
+    public Func<int?> clanBattleTarget { get; init; } = () => null;
+
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public required HierarchyObjectManager hierarchy { get; init; }
 
@@ -205,6 +208,7 @@ public sealed class BattleContext
                 sleepEnabled = program.sleepEnabled,
                 shielding = program.shielding,
                 tutorial = program.tutorial,
+                clanBattleTarget = program.clanBattleTarget,
                 accessor = accessor,
             };
             if (inWindow)

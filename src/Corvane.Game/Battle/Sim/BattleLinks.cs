@@ -11,4 +11,7 @@ public sealed class BattleLinks
 
     /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
     public Func<IBattleTutorial?> Tutorial { get; set; } = () => null;
+
+    /// <summary>The player a clan battle attack opens on, the one its scouting chose: none until the clan battle joins.</summary>
+    public Func<int?> ClanBattleTarget { get; set; } = () => null;
 }

@@ -46,6 +46,9 @@ public sealed record BattleProgramManagers(
 
     public Func<bool> isTutorialRunning { get; init; } = () => BattleLinks.Program.Tutorial()?.IsRunning == true;
 
+    /// <summary>The player a clan battle attack opens on, asked as the battle starts.</summary>
+    public Func<int?> clanBattleTarget { get; init; } = () => BattleLinks.Program.ClanBattleTarget();
+
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
         LongLivedManagers.Program,
