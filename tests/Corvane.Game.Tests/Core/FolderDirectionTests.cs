@@ -28,7 +28,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Title", "PlayerData -> Village",
         "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
-        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
+        "Village -> Attack", "Village -> Battle", "Village -> Expedition",
         "Village -> Tutorial",
     ];
 
