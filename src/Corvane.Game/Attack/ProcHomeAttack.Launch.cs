@@ -92,16 +92,6 @@ public sealed partial class ProcHomeAttack
         ExecuteSearchOpponent();
     }
 
-    /// <summary>
-    /// What the menu's search charges, as its button shows it: nothing while the tutorial sends the player to its
-    /// prepared village, else the search's price.
-    /// </summary>
-    public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings, MasterTables tables, bool tutorialRunning)
-    {
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings, tables);
-        return (kind, tutorialRunning ? 0 : price);
-    }
-
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
     public void ExecuteSearchOpponent() => PrepareSearchPayment().ExecuteBuyAndUseCapitalResource();
 
