@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -146,17 +145,7 @@ public sealed partial class ProcHomeAttack
     /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
     /// scouting view, from which the attack starts; no opponent is searched.
     /// </summary>
-    private void SortieClanBattleFromHome()
-    {
-        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
-            || (shown.GetSelectMemberData(Game.ClanBattle.WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
-        {
-            return;
-        }
-
-        OnClickButton_Cancel();
-        manager.OnClickButton_Explore(member);
-    }
+    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(OnClickButton_Cancel);
 
     /// <summary>Leaving or cancelling the payment changes nothing.</summary>
     public void CancelSearchOpponent()

@@ -27,6 +27,18 @@ public sealed class ClanBattleReach : IClanBattleReach
 
     public void ShowOnMap(int networkUserId) => ProcClanBattleInfo.Current?.GotoClanBattleMap(networkUserId);
 
+    public void ExploreChosenEnemy(Action leaving)
+    {
+        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
+            || (shown.GetSelectMemberData(WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
+        {
+            return;
+        }
+
+        leaving();
+        manager.OnClickButton_Explore(member);
+    }
+
     public IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown) =>
         Accessor.clanBattleManager is { } manager ? Enter(manager, delayed, shown) : null;
 

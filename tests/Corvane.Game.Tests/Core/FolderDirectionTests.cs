@@ -19,7 +19,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
+        "Assets -> Net", "Assets -> UI", "Assets -> Village",
         "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack",
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",

@@ -30,6 +30,12 @@ public interface IClanBattleReach
     /// </summary>
     IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown);
 
+    /// <summary>
+    /// Opens the scouting view of the chosen enemy participant's village, from which the attack starts, once
+    /// <paramref name="leaving"/> has run; does nothing while none is chosen or the manager is not made.
+    /// </summary>
+    void ExploreChosenEnemy(Action leaving);
+
     /// <summary>The clan battle information panel, as another panel lays its log over itself; none before the home made it.</summary>
     IClanBattleLog? log { get; }
 }
