@@ -3,6 +3,7 @@ using Corvane.Desktop.Sound;
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Launch;
 using Corvane.Game.Net;
 using Corvane.Game.Tutorial;
 

@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -92,16 +91,6 @@ public sealed partial class ProcHomeAttack
         ExecuteSearchOpponent();
     }
 
-    /// <summary>
-    /// What the menu's search charges, as its button shows it: nothing while the tutorial sends the player to its
-    /// prepared village, else the search's price.
-    /// </summary>
-    public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings, MasterTables tables, bool tutorialRunning)
-    {
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings, tables);
-        return (kind, tutorialRunning ? 0 : price);
-    }
-
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
     public void ExecuteSearchOpponent() => PrepareSearchPayment().ExecuteBuyAndUseCapitalResource();
 
@@ -156,17 +145,7 @@ public sealed partial class ProcHomeAttack
     /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
     /// scouting view, from which the attack starts; no opponent is searched.
     /// </summary>
-    private void SortieClanBattleFromHome()
-    {
-        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
-            || (shown.GetSelectMemberData(Game.ClanBattle.WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
-        {
-            return;
-        }
-
-        OnClickButton_Cancel();
-        manager.OnClickButton_Explore(member);
-    }
+    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(OnClickButton_Cancel);
 
     /// <summary>Leaving or cancelling the payment changes nothing.</summary>
     public void CancelSearchOpponent()

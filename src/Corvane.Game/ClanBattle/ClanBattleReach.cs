@@ -1,4 +1,7 @@
+using System.Collections;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
@@ -23,4 +26,45 @@ public sealed class ClanBattleReach : IClanBattleReach
     public void GotoReplay(string file) => Accessor.clanBattleManager?.GotoReplay(file);
 
     public void ShowOnMap(int networkUserId) => ProcClanBattleInfo.Current?.GotoClanBattleMap(networkUserId);
+
+    public void ExploreChosenEnemy(Action leaving)
+    {
+        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
+            || (shown.GetSelectMemberData(WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
+        {
+            return;
+        }
+
+        leaving();
+        manager.OnClickButton_Explore(member);
+    }
+
+    public IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown) =>
+        Accessor.clanBattleManager is { } manager ? Enter(manager, delayed, shown) : null;
+
+    // The map is made late on the home screen: a press before that hurries it. A first opening fetches the
+    // status behind the wipe.
+    private static IEnumerator Enter(Manager manager, DelayInitializeManger delayed, Action? shown)
+    {
+        if (!manager.initialized)
+        {
+            delayed.Force(Manager.DelayInitializeName);
+            while (!manager.initialized)
+            {
+                yield return null;
+            }
+        }
+
+        if (manager.currentInformation.progress.phase == Progress.Phase.None)
+        {
+            ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+            wipe.Close(true);
+            while (wipe.state != ScreenShieldingController.State.Closed)
+            {
+                yield return null;
+            }
+        }
+
+        manager.Enter(shown);
+    }
 }

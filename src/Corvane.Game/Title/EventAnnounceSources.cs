@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Title;
 

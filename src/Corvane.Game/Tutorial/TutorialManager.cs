@@ -12,7 +12,7 @@ namespace Corvane.Game.Tutorial;
 /// persistent object of the start-up scene, stepped every frame. The progress is one number, state x 10000 +
 /// phase, kept in the player record and on the server; it only grows, and a restart resumes from it.
 /// </summary>
-public sealed partial class TutorialManager : Component
+public sealed partial class TutorialManager : Component, IBattleTutorial
 {
     /// <summary>The tutorial's states; the value is the index of the state function.</summary>
     public enum State

@@ -1,6 +1,5 @@
 using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
-using Corvane.Game.Attack;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Tests.UI;
@@ -31,7 +30,7 @@ public sealed class SortiePriceTests
         MasterTables tables = RealTables.Value;
         (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, tables);
         Assert.True(fee > 0, "the content gives the first search a fee");
-        Assert.Equal((kind, 0), ProcHomeAttack.SortiePrice(settings, tables, tutorialRunning: true));
-        Assert.Equal((kind, fee), ProcHomeAttack.SortiePrice(settings, tables, tutorialRunning: false));
+        Assert.Equal((kind, 0), ScreenBattle.SortiePrice(settings, tables, tutorialRunning: true));
+        Assert.Equal((kind, fee), ScreenBattle.SortiePrice(settings, tables, tutorialRunning: false));
     }
 }

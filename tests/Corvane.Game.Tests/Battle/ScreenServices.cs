@@ -9,6 +9,7 @@ using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Battle;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Launch;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;

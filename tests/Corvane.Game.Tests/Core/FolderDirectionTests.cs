@@ -13,23 +13,23 @@ public sealed partial class FolderDirectionTests
     private static readonly string[] Layers =
     [
         "Core", "Assets", "UI", "Effects", "Net", "PlayerData", "Village", "Achieve", "Shop", "Heroes", "Battle", "Army", "Attack",
-        "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools",
+        "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools", "Launch",
     ];
 
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Army -> Attack", "Assets -> Net", "Assets -> UI", "Assets -> Village", "Attack -> ClanBattle",
-        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle",
-        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
-        "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
-        "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
+        "Assets -> Net", "Assets -> UI", "Assets -> Village",
+        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack",
+        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social",
+        "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",
+        "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
         "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
         "PlayerData -> Title", "PlayerData -> Village",
         "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
-        "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
-        "Village -> Title", "Village -> Tutorial",
+        "Village -> Attack", "Village -> Battle", "Village -> Expedition",
+        "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
@@ -49,7 +49,7 @@ public sealed partial class FolderDirectionTests
         Assert.True(
             fresh.Length == 0,
             "these uses go upwards; reach the folder above through a part below both, or an event:\n"
-                + string.Join("\n", fresh.Select(use => $"{use}: {string.Join(", ", uses[use])}")));
+                + string.Join("\n", fresh.Select(use => $"{use}:\n  {string.Join("\n  ", uses[use])}")));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>The game's sources: each file's top folder, namespace and using lines.</summary>
     private sealed partial class GameSources
     {
-        private readonly List<(string Folder, string File, string? Namespace, string[] Usings)> files = [];
+        private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings)> files = [];
 
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
 
@@ -100,7 +100,8 @@ public sealed partial class FolderDirectionTests
 
                 string[] lines = File.ReadAllLines(path);
                 string? ns = lines.Select(l => NamespaceLine().Match(l)).FirstOrDefault(m => m.Success)?.Groups[1].Value;
-                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, lines.Where(l => l.StartsWith("using ", StringComparison.Ordinal)).ToArray()));
+                (int, string)[] usings = lines.Select((l, i) => (i + 1, l)).Where(l => l.l.StartsWith("using ", StringComparison.Ordinal)).ToArray();
+                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings));
             }
 
             return sources;
@@ -120,7 +121,7 @@ public sealed partial class FolderDirectionTests
             return namespaces.Contains(name) ? name : namespaces.Contains(owner) ? owner : null;
         }
 
-        /// <summary>"folder -> other folder" for every file whose using lines reach another folder's namespace.</summary>
+        /// <summary>"folder -> other folder", with each "file:line" whose using line reaches the other folder's namespace.</summary>
         public Dictionary<string, List<string>> UsesBetweenFolders()
         {
             // A namespace belongs to the top folder that holds most of its files.
@@ -130,11 +131,11 @@ public sealed partial class FolderDirectionTests
                 .ToDictionary(g => g.Key, g => g.GroupBy(f => f.Folder).OrderByDescending(h => h.Count()).ThenBy(h => h.Key, StringComparer.Ordinal).First().Key);
             var namespaces = owners.Keys.ToHashSet();
             Dictionary<string, List<string>> uses = [];
-            foreach ((string folder, string file, _, string[] usings) in files)
+            foreach ((string folder, string file, _, (int Number, string Text)[] usings) in files)
             {
-                foreach (string other in usings.Select(u => Reached(u, namespaces)).OfType<string>().Select(ns => owners[ns]).Distinct())
+                foreach ((int number, string text) in usings)
                 {
-                    if (other != folder)
+                    if (Reached(text, namespaces) is { } reached && owners[reached] is var other && other != folder)
                     {
                         string use = $"{folder} -> {other}";
                         if (!uses.TryGetValue(use, out List<string>? where))
@@ -142,7 +143,7 @@ public sealed partial class FolderDirectionTests
                             uses[use] = where = [];
                         }
 
-                        where.Add(file);
+                        where.Add($"{file}:{number}");
                     }
                 }
             }

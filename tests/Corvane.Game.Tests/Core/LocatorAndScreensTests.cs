@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Launch;
 using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;
 

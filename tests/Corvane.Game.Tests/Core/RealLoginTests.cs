@@ -7,6 +7,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Launch;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Assets;
 using Corvane.Game.Tests.Net;

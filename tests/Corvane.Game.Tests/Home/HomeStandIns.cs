@@ -1,13 +1,16 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -105,6 +108,9 @@ public static class HomeStandIns
             title = () => null,
             tutorial = () => null,
             chat = () => null,
+            profile = () => ProcHomeProfile.Current,
+            social = HomeSocial.Program,
+            clanBattle = ClanBattleReach.Program,
             popupMenu = () => null,
             shielding = () => null,
             hierarchy = new HierarchyObjectManager(),

@@ -1,4 +1,3 @@
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -37,9 +36,9 @@ public sealed class BattleServerCalls(BattleContext context, BattleServerCalls.D
         }
 
         // A clan battle attack opens on the scouted participant, with the clan battle's own call.
-        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
+        if (settings.settingBattle.isClan && context.clanBattleTarget() is { } target)
         {
-            context.battleNetworkConnectorManager.StartClanBattle(context.network, settings, member.networkUserId);
+            context.battleNetworkConnectorManager.StartClanBattle(context.network, settings, target);
             return;
         }
 

@@ -3,6 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Battle;

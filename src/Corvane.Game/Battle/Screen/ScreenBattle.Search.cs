@@ -51,6 +51,16 @@ public sealed partial class ScreenBattle
         return (kind, price);
     }
 
+    /// <summary>
+    /// What the attack menu's search charges, as its button shows it: nothing while the tutorial sends the player to its
+    /// prepared village, else the search's price.
+    /// </summary>
+    public static (HomeCapitalManager.CapitalType Kind, int Price) SortiePrice(SettingManager settings, MasterTables tables, bool tutorialRunning)
+    {
+        (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings, tables);
+        return (kind, tutorialRunning ? 0 : price);
+    }
+
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {

@@ -7,7 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -120,7 +119,10 @@ public sealed class BattleContext
     public required Accessor accessor { get; init; }
 
     /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
-    public Func<TutorialManager?> tutorial { get; init; } = () => null;
+    public Func<IBattleTutorial?> tutorial { get; init; } = () => null;
+
+    /// <summary>The player a clan battle attack opens on, the one its scouting chose; none outside a clan battle.</summary>
+    public Func<int?> clanBattleTarget { get; init; } = () => null;
 
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public required HierarchyObjectManager hierarchy { get; init; }
@@ -206,6 +208,7 @@ public sealed class BattleContext
                 sleepEnabled = program.sleepEnabled,
                 shielding = program.shielding,
                 tutorial = program.tutorial,
+                clanBattleTarget = program.clanBattleTarget,
                 accessor = accessor,
             };
             if (inWindow)

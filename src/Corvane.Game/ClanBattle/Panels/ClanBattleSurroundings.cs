@@ -7,6 +7,7 @@ using Corvane.Game.League;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.ClanBattle;
 

@@ -7,7 +7,7 @@ namespace Corvane.Game.Core.Locator;
 /// <summary>
 /// The one way to the managers of the running screen. A screen's start calls <see cref="Create"/> with its kind,
 /// which makes every missing manager in the fixed order; the screen's destruction releases the per-screen ones.
-/// Each feature defines its rows in <see cref="AccessorRows"/>; a slot without a row stays empty. The locator also
+/// Each feature defines its rows as the program's launch joins it (<see cref="Join"/>); a slot without a row stays empty. The locator also
 /// holds the frame time of the fixed-rate timers and the switch that every tap handler tests first.
 /// </summary>
 public sealed partial class Accessor : Component
@@ -58,12 +58,12 @@ public sealed partial class Accessor : Component
     private static volatile bool isEnableButton_;
     private static volatile bool linksInstalled_;
     private static bool linksInstalling_;
+    private static Action programLinks_ = () => { };
 
     private readonly object?[] managers = new object?[Rows.Length];
     // Read from the frame and from the worker threads' rows, written by a screen's start and by the locator's maker.
     private readonly ConcurrentDictionary<Type, object> attached = new();
 
-    static Accessor() => AccessorRows.Define();
 
     public enum ScreenId
     {
@@ -104,6 +104,17 @@ public sealed partial class Accessor : Component
     public TransitionCallbackManager? transitionCallbackManager => TransitionCallbackManagerSlot.In(this);
 
     public DateChangeMonitor? dateChangeMonitor => DateChangeMonitorSlot.In(this);
+
+    /// <summary>
+    /// Joins the program's features to the locator: <paramref name="defineRows"/> defines their rows now, and
+    /// <paramref name="installProgramLinks"/> joins their links on the first way to the program's locator. The
+    /// program's launch calls it once, as the game's code loads, so that no feature is named here.
+    /// </summary>
+    public static void Join(Action defineRows, Action installProgramLinks)
+    {
+        defineRows();
+        programLinks_ = installProgramLinks;
+    }
 
     public static Accessor? GetInstance()
     {
@@ -260,7 +271,7 @@ public sealed partial class Accessor : Component
             linksInstalling_ = true;
             try
             {
-                AccessorRows.InstallProgramLinks();
+                programLinks_();
             }
             finally
             {

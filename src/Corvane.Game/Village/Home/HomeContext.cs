@@ -7,7 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Network;
@@ -189,7 +188,7 @@ public sealed class HomeContext
     public static HomeContext? Running => ProgramManagers.Locator()?.runningHome;
 
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
-    public TitleManager? title => program.title();
+    public ILoadingBar? title => program.title();
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
     public TutorialManager? tutorial => program.tutorial();

@@ -19,6 +19,21 @@ public sealed partial class HomeLinks
     /// <summary>The program's links, which the features set as they join and each home start hands its context.</summary>
     public static HomeLinks Program { get; } = new();
 
+    /// <summary>The title's loading bar, which the launch joins: there only while the first screen follows the title.</summary>
+    public Func<ILoadingBar?> LoadingBar { get; set; } = () => null;
+
+    /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
+    public Func<IHomeChat?> Chat { get; set; } = () => null;
+
+    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
+    public Func<IProfileOverlay?> Profile { get; set; } = () => null;
+
+    /// <summary>The clans, mail and chat, as the home screen and its HUD reach them: none until the social panels join.</summary>
+    public IHomeSocial? Social { get; set; }
+
+    /// <summary>The clan battle, as the clan's own panels reach it: none until the clan battle joins.</summary>
+    public IClanBattleReach? ClanBattle { get; set; }
+
     /// <summary>The record of the village shown for one player's data.</summary>
     public Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
 

@@ -1,3 +1,5 @@
+using System.Collections;
+using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -20,6 +22,19 @@ public interface IClanBattleReach
 
     /// <summary>Shows the member on the clan battle map, closing the information panel.</summary>
     void ShowOnMap(int networkUserId);
+
+    /// <summary>
+    /// The way onto the clan battle map from the village, with the manager made now, or none while it is not made: a
+    /// map the home has not made yet is hurried through <paramref name="delayed"/>, a first opening fetches the status
+    /// behind the wipe, and <paramref name="shown"/> runs once the map shows.
+    /// </summary>
+    IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown);
+
+    /// <summary>
+    /// Opens the scouting view of the chosen enemy participant's village, from which the attack starts, once
+    /// <paramref name="leaving"/> has run; does nothing while none is chosen or the manager is not made.
+    /// </summary>
+    void ExploreChosenEnemy(Action leaving);
 
     /// <summary>The clan battle information panel, as another panel lays its log over itself; none before the home made it.</summary>
     IClanBattleLog? log { get; }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -66,40 +65,14 @@ public sealed partial class ScreenHomeTop
     /// <summary>Opens the clan battle map over the village; <paramref name="shown"/> runs once it shows.</summary>
     public void OnClickButton_MatchUp(Action? shown)
     {
-        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } manager || !EnterTransition("MatchUp"))
+        if (!SettingManager.IsEnableClanBattle || context.clanBattle.EnterFromHome(context.delayInitializeManger, shown) is not { } enter || !EnterTransition("MatchUp"))
         {
             return;
         }
 
         Links.CancelBuildingCtrl();
         PlayDecision();
-        StartRoutine(EnterClanBattle(manager, shown));
-    }
-
-    // The map is made late on the home screen: a press before that hurries it. A first opening fetches the
-    // status behind the wipe.
-    private IEnumerator EnterClanBattle(Game.ClanBattle.Manager manager, Action? shown)
-    {
-        if (!manager.initialized)
-        {
-            context.delayInitializeManger.Force(Game.ClanBattle.Manager.DelayInitializeName);
-            while (!manager.initialized)
-            {
-                yield return null;
-            }
-        }
-
-        if (manager.currentInformation.progress.phase == Game.ClanBattle.Progress.Phase.None)
-        {
-            ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
-            wipe.Close(true);
-            while (wipe.state != ScreenShieldingController.State.Closed)
-            {
-                yield return null;
-            }
-        }
-
-        manager.Enter(shown);
+        StartRoutine(enter);
     }
 
     public void OnClickButton_LayoutEditor() => OnClickButton_LayoutEditor(LayoutHolder.LayoutType.Owner);

@@ -1,19 +1,15 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
-using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social;
-using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Profile;
-using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The managers that live as long as the program, as a screen's context takes them at the screen's start: the
@@ -47,22 +43,42 @@ public sealed record ProgramManagers(
     public NeglectChecker neglectChecker => shared.idleCheck!;
 
     /// <summary>The title's loading bar: there only while the first screen follows the title.</summary>
-    public Func<TitleManager?> title { get; init; } = TitleManager.GetInstance;
+    public Func<ILoadingBar?> title
+    {
+        get => title_ ?? links.LoadingBar;
+        init => title_ = value;
+    }
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
 
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
-    public Func<IHomeChat?> chat { get; init; } = ProcHomeChat.GetInstance;
+    public Func<IHomeChat?> chat
+    {
+        get => chat_ ?? links.Chat;
+        init => chat_ = value;
+    }
 
     /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
-    public Func<IProfileOverlay?> profile { get; init; } = () => ProcHomeProfile.Current;
+    public Func<IProfileOverlay?> profile
+    {
+        get => profile_ ?? links.Profile;
+        init => profile_ = value;
+    }
 
-    /// <summary>The clan battle, as the clan's own panels reach it.</summary>
-    public IClanBattleReach clanBattle { get; init; } = ClanBattleReach.Program;
+    /// <summary>The clan battle, as the clan's own panels reach it: the one given, or the one that joined the links.</summary>
+    public IClanBattleReach clanBattle
+    {
+        get => clanBattle_ ?? Needed.Always(links.ClanBattle);
+        init => clanBattle_ = value;
+    }
 
-    /// <summary>The clans, mail and chat, as the home screen and its HUD reach them.</summary>
-    public IHomeSocial social { get; init; } = HomeSocial.Program;
+    /// <summary>The clans, mail and chat, as the home screen and its HUD reach them: the ones given, or those that joined the links.</summary>
+    public IHomeSocial social
+    {
+        get => social_ ?? Needed.Always(links.Social);
+        init => social_ = value;
+    }
 
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;
@@ -95,6 +111,11 @@ public sealed record ProgramManagers(
     private HierarchyObjectManager? hierarchy_;
     private LocalFileManager? files_;
     private HomeLinks? links_;
+    private Func<ILoadingBar?>? title_;
+    private Func<IHomeChat?>? chat_;
+    private Func<IProfileOverlay?>? profile_;
+    private IClanBattleReach? clanBattle_;
+    private IHomeSocial? social_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();

@@ -1,13 +1,15 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.DevTools;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Launch;
 
 /// <summary>
 /// Builds the first scene: "Wake" with its event system, "Boot" with its camera and the persistent services

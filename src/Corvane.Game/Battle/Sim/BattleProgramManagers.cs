@@ -1,14 +1,15 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The managers that live as long as the program and that a battle talks through, as its context takes them at
@@ -41,9 +42,12 @@ public sealed record BattleProgramManagers(
     /// <summary>Lets the device sleep (true) or keeps it awake (false): the window's display unless the maker says.</summary>
     public Action<bool> sleepEnabled { get; init; } = on => ScreenManager.SetSleepEnabled(on);
 
-    public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
+    public Func<IBattleTutorial?> tutorial { get; init; } = () => BattleLinks.Program.Tutorial();
 
-    public Func<bool> isTutorialRunning { get; init; } = () => TutorialManager.GetInstance()?.IsRunning == true;
+    public Func<bool> isTutorialRunning { get; init; } = () => BattleLinks.Program.Tutorial()?.IsRunning == true;
+
+    /// <summary>The player a clan battle attack opens on, asked as the battle starts.</summary>
+    public Func<int?> clanBattleTarget { get; init; } = () => BattleLinks.Program.ClanBattleTarget();
 
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(

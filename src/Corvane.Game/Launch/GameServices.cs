@@ -1,7 +1,9 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Launch;
 
 /// <summary>
 /// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the

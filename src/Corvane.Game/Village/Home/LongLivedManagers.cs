@@ -1,10 +1,11 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The managers that live as long as the program and that the home and a battle both talk through: one set,

@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Launch;
 
 /// <summary>The start-up's view of the asset-bundle manager.</summary>
 public sealed class BundleStartupAssets : IStartupAssets

@@ -1,18 +1,23 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social;
+using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Mail;
+using Corvane.Game.Social.Profile;
+using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Launch;
 
 /// <summary>
 /// How each feature's managers are made and released by the locator. A feature adds the rows of its own slots
@@ -20,6 +25,11 @@ namespace Corvane.Game.Core.Locator;
 /// </summary>
 public static class AccessorRows
 {
+#pragma warning disable CA2255 // The rows are there before the first locator, whichever screen, tool or test makes it.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Join() => Accessor.Join(Define, InstallProgramLinks);
+
     public static void Define()
     {
         Accessor.ParamHolderSlot.Define(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep);
@@ -61,6 +71,13 @@ public static class AccessorRows
         ArmyAccessor.InstallLinks();
         HomeVillage.Install(HomeLinks.Program);
         HomeSocial.Program.Install(HomeLinks.Program);
+        HomeLinks.Program.Social = HomeSocial.Program;
+        HomeLinks.Program.Chat = ProcHomeChat.GetInstance;
+        HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
+        HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
+        HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
+        BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
+        BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
         TutorialLinks.Install();
     }
 }

@@ -1,0 +1,17 @@
+namespace Corvane.Game.Battle;
+
+/// <summary>
+/// The battle's links to what the folders above it own: the program's launch sets them as it joins the features, a
+/// test's battle is handed its own managers instead. Until the tutorial has joined, a battle meets none.
+/// </summary>
+public sealed class BattleLinks
+{
+    /// <summary>The program's links, which the launch sets and the program's battle managers read.</summary>
+    public static BattleLinks Program { get; } = new();
+
+    /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
+    public Func<IBattleTutorial?> Tutorial { get; set; } = () => null;
+
+    /// <summary>The player a clan battle attack opens on, the one its scouting chose: none until the clan battle joins.</summary>
+    public Func<int?> ClanBattleTarget { get; set; } = () => null;
+}
