@@ -12,25 +12,6 @@ public sealed partial class BuildingButtonManager
     private const string FinishBlockKey = "OnClick_Finish";
     private EmptyDialogBuilder? finishDialog_;
 
-    /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
-
-    /// <summary>The finish price on the tables and the clock of <paramref name="links"/>.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job, JobSurroundings links) => FinishPrices(job, links).Price;
-
-    /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job) => FinishPrices(job, JobSurroundings.Program);
-
-    /// <summary>The finish prices on the tables and the clock of <paramref name="links"/>.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job, JobSurroundings links)
-    {
-        MasterTables tables = links.Tables();
-        int original = tables.timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
-        int price = original;
-        bool campaign = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, links.Now(), out price);
-        return (price, original, campaign);
-    }
-
     private void OnClick_Finish()
     {
         if (openedBuilding is not { upgradeData: { } job } building || IsCurrentCommandClose())
@@ -267,23 +248,6 @@ public sealed partial class BuildingButtonManager
     {
         JobLinks.PlaySound(DecisionSound);
         Open(selectedBuildingData_, false);
-    }
-
-    private void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
-    {
-        flow.Clear();
-        flow.useType = useType;
-        if (screenHome_ != null)
-        {
-            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
-            ScreenHome home = screenHome_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
-        }
-
-        QuickComplete.Offer(flow, screenHome_);
-        flow.funcExit = cancel;
-        flow.funcCancel = cancel;
-        flow.funcDecide = decide;
     }
 
     private bool EnterState(string name, bool anyOther) =>
