@@ -16,11 +16,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public const string NameTemplate = TemplateRoot + "BuildingName";
     public const string ParentPath = "UI/Canvas/UI_BuildingButton";
 
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private BuildingData? selectedBuildingData_;
     private List<BuildingData> selectedBuildingDataList_ = [];
-    private BuildingData? requestBuildingData_;
     private ScreenHome? screenHome_;
 
     /// <summary>
@@ -34,7 +33,19 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     // None where the bar's parent or the caption's template is missing: the bar then shows no name.
     private BuildingCaption? caption_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    // The paid actions, made with the payment flow as the bar is initialised.
+    private JobActions? jobs_;
+    private CastleRepair? castleRepair_;
+    private DefenceRearm? rearm_;
+
+    private JobActions jobs => jobs_ ?? throw NotInitialized();
+
+    private CastleRepair castleRepair => castleRepair_ ?? throw NotInitialized();
+
+    private DefenceRearm rearm => rearm_ ?? throw NotInitialized();
+
+    private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
     public enum BuildingButton
@@ -129,7 +140,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        var flow = new CapitalResourceConsumption();
+        jobs_ = new JobActions(this, screenHome, flow);
+        castleRepair_ = new CastleRepair(this, screenHome, flow);
+        rearm_ = new DefenceRearm(this, screenHome, flow);
         commandList_.Clear();
     }
 
@@ -350,7 +364,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         return (price, original, campaign);
     }
 
-    private void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
     {
         flow.Clear();
         flow.useType = useType;
