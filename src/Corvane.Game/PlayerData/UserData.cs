@@ -58,14 +58,35 @@ public sealed partial class UserData
     /// <summary>The server's unit records, applied by the next unit sync of the village.</summary>
     public Units2[]? networkUnitDataArray { get; private set; }
 
+    private HeroSnapshots? heroSnapshots_;
+
     /// <summary>Snapshots of the hero replies, taken when the home screen is left and read when it is rebuilt.</summary>
-    public CharacterList.OutputParam? backupCharacters { get; set; }
+    public HeroSnapshots heroSnapshots => heroSnapshots_ ??= new HeroSnapshots(
+        senkiDataList_, senkiTroopDataList_, senkiCapsuleDataList_, senkiCompositionDataArray,
+        () => homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
-    public DeckParam[]? backupDecks { get; set; }
+    public CharacterList.OutputParam? backupCharacters { get => heroSnapshots.characters; set => heroSnapshots.characters = value; }
 
-    public UserCharacterEssence[]? backupEssence { get; set; }
+    public DeckParam[]? backupDecks { get => heroSnapshots.decks; set => heroSnapshots.decks = value; }
 
-    public CapsuleParam[]? backupCapsules { get; set; }
+    public UserCharacterEssence[]? backupEssence { get => heroSnapshots.essence; set => heroSnapshots.essence = value; }
+
+    public CapsuleParam[]? backupCapsules { get => heroSnapshots.capsuleRecords; set => heroSnapshots.capsuleRecords = value; }
+
+    /// <summary>The troops as the deck reply would give them; an empty place names no hero (−1).</summary>
+    public void BackupDeckParam() => heroSnapshots.TakeDecks();
+
+    /// <summary>Each hero's essence in list order, then the all-purpose essence under hero id 0.</summary>
+    public void BackupSenkiEssence() => heroSnapshots.TakeEssence();
+
+    /// <summary>Each capsule slot's record with its present status and a log rebuilt from the history.</summary>
+    public void BackupCapsuleParam() => heroSnapshots.TakeCapsules();
+
+    /// <summary>The owned heroes as the hero list reply would give them.</summary>
+    public void BackupCharacters() => heroSnapshots.TakeCharacters();
+
+    /// <summary>The hero snapshot takes each hero's present essence and tier.</summary>
+    public void UpdateBackupCharacters() => heroSnapshots.UpdateCharacters();
 
     /// <summary>The village must be rebuilt from the active layout when the home top panel is entered next.</summary>
     public bool rebuildLayout { get; set; }
@@ -184,13 +205,16 @@ public sealed partial class UserData
     }
 
     /// <summary>Empties the hero lists' snapshots of troops, essence and capsules; the hero snapshot stays.</summary>
-    public void Clear()
-    {
-        backupDecks = null;
-        backupEssence = null;
-        backupCapsules = null;
-    }
+    public void Clear() => heroSnapshots_?.Clear();
 
-    /// <summary>A shallow copy that shares every manager, list and array with this record.</summary>
-    public UserData Clone() => (UserData)MemberwiseClone();
+    /// <summary>
+    /// A shallow copy that shares every manager, list and array with this record; its hero snapshots are its own,
+    /// as the snapshot values of a plain copy would be.
+    /// </summary>
+    public UserData Clone()
+    {
+        var copy = (UserData)MemberwiseClone();
+        copy.heroSnapshots_ = heroSnapshots_?.Copy();
+        return copy;
+    }
 }

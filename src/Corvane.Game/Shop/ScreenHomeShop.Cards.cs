@@ -247,7 +247,7 @@ public sealed partial class ScreenHomeShop
             holder.ClearCommon(homeContext.messageManager);
             (bool priced, int balance) = category switch
             {
-                ShopParam.Category.Shield => FillShield(card, row, holder),
+                ShopParam.Category.Shield => Shields.Fill(card, row, holder),
                 ShopParam.Category.Treasure => FillTreasure(card, row, holder),
                 _ => FillBuilding(row, holder),
             };

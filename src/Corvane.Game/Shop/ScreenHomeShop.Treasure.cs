@@ -97,7 +97,7 @@ public sealed partial class ScreenHomeShop
             return false;
         }
 
-        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
+        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => JewelPacks.Open(alias));
         return true;
     }
 

@@ -42,6 +42,9 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     // The building cards' pictures of the visit, made at the first that asks.
     private ShopPictures? pictures_;
+    private ShieldCard? shields_;
+    private JewelPackPurchase? jewelPacks_;
+    private ShopBadges? badges_;
 
     public override bool initialized => initialized_;
 
@@ -366,6 +369,38 @@ public sealed partial class ScreenHomeShop : HomePanel
     internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
 
     private ShopPictures Pictures => pictures_ ??= new ShopPictures(() => homeContext.accessor, Tables, lists);
+
+    private ShieldCard Shields => shields_ ??= new ShieldCard(() => homeContext);
+
+    private JewelPackPurchase JewelPacks => jewelPacks_ ??= new JewelPackPurchase(() => homeContext, () => host, UpdateVipRank, UpdateResource);
+
+    private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
+
+    /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
+    public bool IsNewItem(ShopParamData row) => Badges.IsNewItem(row);
+
+    /// <summary>The new rows of a category in the whole table, whether or not they are on sale or shown.</summary>
+    public int GetNewItemCountInCategory(ShopParam.Category category) => Badges.GetNewItemCountInCategory(category);
+
+    /// <summary>The selector's six count badges.</summary>
+    public void UpdateBadgesInSelectCategory() => Badges.UpdateBadgesInSelectCategory();
+
+    /// <summary>The NEW mark of every card of a list: shown exactly on the new rows.</summary>
+    public void UpdateBadgesInCategory(ShopParam.Category category) => Badges.UpdateBadgesInCategory(category);
+
+    /// <summary>The key prefix of the per-category levels: login slot and server kind.</summary>
+    public string GetPrfixZTLevelAtLastVisit() => Badges.GetPrfixZTLevelAtLastVisit();
+
+    public void SaveZTLevelAtLastVisit(ShopParam.Category category) => Badges.SaveZTLevelAtLastVisit(category);
+
+    public int GetZTLevelAtLastVisit(ShopParam.Category category) => Badges.GetZTLevelAtLastVisit(category);
+
+    // A copy of the shop's template makes its parts over its own lists and home.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        (pictures_, shields_, jewelPacks_, badges_) = (null, null, null, null);
+    }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
     private UserData Me => homeContext.settingManager.myUserData;

@@ -127,4 +127,17 @@ public sealed class HomeContextTests : ToolkitTest
         // The HUD of the template keeps still without the records of a start.
         Assert.DoesNotContain(Problems.All, p => p.StartsWith("exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Two_copies_of_the_screens_template_keep_their_panels_and_music_apart()
+    {
+        // A copy shares the fields of the template it was made from until it renews them; two homes made from one
+        // template would otherwise hold one set of panels, roots and states between them.
+        ScreenHome first = Templates.Load("ScreenHome_root").InstantiateIn(Scene).Get<ScreenHome>("ScreenHome");
+        ScreenHome second = Templates.Load("ScreenHome_root").InstantiateIn(Scene).Get<ScreenHome>("ScreenHome");
+
+        Assert.NotSame(first.uiHolder, second.uiHolder);
+        Assert.NotSame(first.music, second.music);
+        Assert.NotSame(first.toasts, second.toasts);
+    }
 }

@@ -83,6 +83,26 @@ public sealed class HeroStateTests
         Assert.Equal("Kenzonas", again.senkiTroopDataList[0].deployDataArray[0].charaAlias);
     }
 
+    [Fact]
+    public void A_copy_of_the_record_takes_and_empties_its_own_snapshots()
+    {
+        var user = Player();
+        user.InitializeCharacterArray(tables, limited: false);
+        user.SyncSenkiData(new CharacterList.OutputParam { characters = [new Character { id = 70, mst_character_id = 2, tier = 3 }] }, null, null, null);
+        user.BackupCharacters();
+        user.BackupSenkiEssence();
+
+        UserData copy = user.Clone();
+        copy.Clear();
+        copy.backupCharacters = null;
+        Assert.NotNull(user.backupEssence);
+        Assert.NotNull(user.backupCharacters);
+
+        copy.BackupSenkiEssence();
+        Assert.NotSame(user.backupEssence, copy.backupEssence);
+        Assert.Equal(user.backupEssence!.Select(e => (e.mst_character_id, e.num)), copy.backupEssence!.Select(e => (e.mst_character_id, e.num)));
+    }
+
     // A player over this class's tables, whose running compositions join no job list and book no notice.
     private UserData Player() => new() { masterTables = tables, jobList = () => null, capsuleNotices = () => null };
 

@@ -33,8 +33,8 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void InitializeSearchOptions()
     {
-        Node.OnClick(SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
-        Node.Get<InputField>(SearchSheet + "Entry/InputName").Placeholder = Node[SearchSheet + "Entry/InputName/Placeholder"];
+        Node.OnClick(ClanSearchPage.SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
+        Node.Get<InputField>(ClanSearchPage.SearchSheet + "Entry/InputName").Placeholder = Node[ClanSearchPage.SearchSheet + "Entry/InputName/Placeholder"];
         Node.SetActive(OptionSheet + "ClanSearch", false);
         OptionHolder holder = optionHolder_ = new OptionHolder(
             Node[OptionWindow + "Close"], Node[FrequencyRow.TrimEnd('/')], Node[LocationRow.TrimEnd('/')], Node[MemberRow.TrimEnd('/')],
@@ -134,7 +134,7 @@ public sealed partial class ProcHomeProfile
         JobLinks.PlaySound(DecisionSound);
         searchOption = change(searchOption);
         ShowOptions();
-        UpdateSearchButton();
+        Search.UpdateSearchButton();
     }
 
     private void ShowOptions()

@@ -39,6 +39,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     // Made as the panel is initialised, before it can be entered.
     private ClanEmblemEditor emblemEditor => emblemEditor_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ClanSearchPage? search_;
+
+    private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
 
@@ -69,7 +73,9 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
         InitializeProfileSheet();
         InitializeClanSheet();
-        InitializeSearch();
+        search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => searchOption, ShowClan);
+        search_.Initialize();
+        InitializeSearchOptions();
         InitializeSearchEntry();
         InitializeMaking();
         Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
@@ -245,8 +251,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         tabs_.Add(start);
         shownLast_ = null;
 
-        // Each opening's search page starts empty; a search made in an earlier opening has been read.
-        searched_ = false;
+        Search.Forget();
         Node.SetActive(true);
         PanelCanvas.SetTouchable(Node, true);
         entered = true;
@@ -300,8 +305,8 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
             case ProfileTab.MyClan: SetupClan(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
-            case ProfileTab.ClanAccession: SetupSearch(); break;
-            case ProfileTab.BookMark: SetupBookmarks(); break;
+            case ProfileTab.ClanAccession: Search.SetupSearch(); break;
+            case ProfileTab.BookMark: Search.SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;

@@ -41,7 +41,7 @@ public sealed partial class BuildingButtonManager
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData.repairCostMetal);
                     break;
                 case BuildingButton.RecycleTrapAll:
-                    int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData.repairCostMetal);
+                    int traps = DefenceRearm.GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData.repairCostMetal);
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
                     SetRecycleTrapAllImage(button, traps);
                     break;

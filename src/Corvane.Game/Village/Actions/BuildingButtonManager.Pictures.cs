@@ -106,7 +106,7 @@ public sealed partial class BuildingButtonManager
 
     /// <summary>The buildings of a base kind that hold ammunition.</summary>
     public static List<BuildingData> GetChargeBuildingDataList(BuildingBaseParam.Alias baseAlias) =>
-        [.. Village().Where(b => b.baseAlias == baseAlias && b.IsEnableChargePoint)];
+        [.. DefenceRearm.Village().Where(b => b.baseAlias == baseAlias && b.IsEnableChargePoint)];
 
     /// <summary>
     /// A reload's picture, price and gauge: one bow, or all of its kind (two or three pictured), greyed and priceless

@@ -14,9 +14,9 @@ public sealed partial class BuildingButtonManager
 
         switch (kind)
         {
-            case BuildingButton.Finish: OnClick_Finish(); break;
-            case BuildingButton.Cancel: OnClick_Cancel(); break;
-            case BuildingButton.Remove: OnClick_Remove(); break;
+            case BuildingButton.Finish: jobs.OnClick_Finish(); break;
+            case BuildingButton.Cancel: jobs.OnClick_Cancel(); break;
+            case BuildingButton.Remove: jobs.OnClick_Remove(); break;
             case BuildingButton.Information when openInformation_ != null:
                 openInformation_();
                 Close(false);
@@ -60,12 +60,12 @@ public sealed partial class BuildingButtonManager
                 Close(false);
                 Open(paused, false);
                 break;
-            case BuildingButton.RecycleTrap: OnClick_RecycleTrap(); break;
-            case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
-            case BuildingButton.Charge: OnClick_Charge(); break;
-            case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
+            case BuildingButton.RecycleTrap: rearm.OnClick_RecycleTrap(); break;
+            case BuildingButton.RecycleTrapAll: rearm.OnClick_RecycleTrapAll(); break;
+            case BuildingButton.Charge: rearm.OnClick_Charge(); break;
+            case BuildingButton.ChargeAll: rearm.OnClick_ChargeAll(); break;
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
-            case BuildingButton.Repair: OnClick_Repair(); break;
+            case BuildingButton.Repair: castleRepair.OnClick_Repair(); break;
             case BuildingButton.Reinforce: OnClick_Reinforce(); break;
             case BuildingButton.Clan: OpenPanel(_ => Home.social.OpenOwnClanPages(Home), sound: true); break;
             case BuildingButton.PickUpClan:

@@ -16,11 +16,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public const string NameTemplate = TemplateRoot + "BuildingName";
     public const string ParentPath = "UI/Canvas/UI_BuildingButton";
 
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private BuildingData? selectedBuildingData_;
     private List<BuildingData> selectedBuildingDataList_ = [];
-    private BuildingData? requestBuildingData_;
     private ScreenHome? screenHome_;
 
     /// <summary>
@@ -34,7 +33,19 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     // None where the bar's parent or the caption's template is missing: the bar then shows no name.
     private BuildingCaption? caption_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    // The paid actions, made with the payment flow as the bar is initialised.
+    private JobActions? jobs_;
+    private CastleRepair? castleRepair_;
+    private DefenceRearm? rearm_;
+
+    private JobActions jobs => jobs_ ?? throw NotInitialized();
+
+    private CastleRepair castleRepair => castleRepair_ ?? throw NotInitialized();
+
+    private DefenceRearm rearm => rearm_ ?? throw NotInitialized();
+
+    private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
     public enum BuildingButton
@@ -129,7 +140,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        var flow = new CapitalResourceConsumption();
+        jobs_ = new JobActions(this, screenHome, flow);
+        castleRepair_ = new CastleRepair(this, screenHome, flow);
+        rearm_ = new DefenceRearm(this, screenHome, flow);
         commandList_.Clear();
     }
 
@@ -330,4 +344,40 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private static WrapBuildingData? Wrap(BuildingData? building) =>
         building == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
+
+    /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
+    public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
+
+    /// <summary>The finish price on the tables and the clock of <paramref name="links"/>.</summary>
+    public static int FinishPrice(UpgradeManager.UpgradeData job, JobSurroundings links) => FinishPrices(job, links).Price;
+
+    /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
+    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job) => FinishPrices(job, JobSurroundings.Program);
+
+    /// <summary>The finish prices on the tables and the clock of <paramref name="links"/>.</summary>
+    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job, JobSurroundings links)
+    {
+        MasterTables tables = links.Tables();
+        int original = tables.timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
+        int price = original;
+        bool campaign = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, links.Now(), out price);
+        return (price, original, campaign);
+    }
+
+    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+    {
+        flow.Clear();
+        flow.useType = useType;
+        if (screenHome_ != null)
+        {
+            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
+            ScreenHome home = screenHome_;
+            flow.village = () => home.context.village.stageManager.buildingDataList;
+        }
+
+        QuickComplete.Offer(flow, screenHome_);
+        flow.funcExit = cancel;
+        flow.funcCancel = cancel;
+        flow.funcDecide = decide;
+    }
 }

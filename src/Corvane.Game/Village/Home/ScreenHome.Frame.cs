@@ -23,9 +23,9 @@ public sealed partial class ScreenHome
         }
 
         context.steps.UpdateLoader(this);
-        if (!initialized || isDestoreing_)
+        if (!initialized || body_.isDestroying)
         {
-            WatchStart();
+            startup_?.WatchStart(startRoutine_);
             return;
         }
 
@@ -34,16 +34,16 @@ public sealed partial class ScreenHome
         startRoutine_ = null;
 
         bool own = homeLinks.HomeManagerOfShown(context.settingManager).isMyHome;
-        if (isFirstUpdate_)
+        if (body_.isFirstUpdate)
         {
             FirstFrame(own);
         }
 
         ranking.Step(own, context.networkManager.NetworkTime);
 
-        if (canvasRect_ != null)
+        if (body_.canvasRect is { } canvasRect)
         {
-            context.screenManager.canvasSize = canvasRect_.Rect.Size;
+            context.screenManager.canvasSize = canvasRect.Rect.Size;
         }
 
         if (own)
@@ -62,7 +62,7 @@ public sealed partial class ScreenHome
         context.social.Step(this, own);
         clanBattles?.Update();
         TreasureHouseHome.Step(own);
-        maintenanceChecker_.Update(context.networkManager);
+        maintenanceChecker.Update(context.networkManager);
         bool raycast = !homeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {
@@ -132,7 +132,7 @@ public sealed partial class ScreenHome
     {
         Activator.SetActive(context.screenManager.stageObjectRoot, true);
         UI?.SetActive(true);
-        isFirstUpdate_ = false;
+        body_.isFirstUpdate = false;
         context.mail.Start(this);
         if (ProgramScene.Holds(this))
         {

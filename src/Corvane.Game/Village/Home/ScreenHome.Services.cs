@@ -6,7 +6,7 @@ namespace Corvane.Game.Village;
 public sealed partial class ScreenHome
 {
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
-    private readonly NetworkMaintenanceChecker maintenanceChecker_ = new();
+    internal NetworkMaintenanceChecker maintenanceChecker { get; private set; } = new();
 
     private HomeRebootDialogs? rebootDialogs_;
 
@@ -22,7 +22,13 @@ public sealed partial class ScreenHome
     public ScreenHome() => (music, toasts) = OwnParts();
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
-    protected override void Copied(Func<object?, object?> remap) => (music, toasts) = OwnParts();
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        (music, toasts) = OwnParts();
+        body_ = new HomeScreenBody();
+        maintenanceChecker = new NetworkMaintenanceChecker();
+        (states_, panels_, startup_, battleTrip_) = (null, null, null, null);
+    }
 
     // The parts that outlive a start: they reach the managers of the start that runs as they play.
     private (HomeMusic, HomeToasts) OwnParts() =>
@@ -34,6 +40,10 @@ public sealed partial class ScreenHome
     {
         context_ = home;
         rebootDialogs_ = new HomeRebootDialogs(home.networkManager, home.messageManager, home.screenManager, home.links, this, () => SetState(State.None));
+        states_ = new HomeStates(body_, Node, home, StartRoutine);
+        panels_ = new HomePanelSetup(body_, this, home);
+        startup_ = new HomeStartup(body_, this, home, panels_, states_);
+        battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
     }
 
     /// <summary>
@@ -41,7 +51,7 @@ public sealed partial class ScreenHome
     /// its own, so each start of this screen binds them again. Unbound, such a failure stopped the request queue with
     /// nothing on the screen to say so.
     /// </summary>
-    private void BindWalletDialogs()
+    internal void BindWalletDialogs()
     {
         if (context.settingManager.userData.homeCapitalManager is { } wallet)
         {

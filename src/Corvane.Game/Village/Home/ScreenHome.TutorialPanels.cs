@@ -10,7 +10,7 @@ public sealed partial class ScreenHome
     /// once, so that none of them shows its getting-ready notice while the guide points at it. The mission panel
     /// builds on the tickets, so the quests are applied first.
     /// </summary>
-    private IEnumerator InitializeTutorialPanels()
+    internal IEnumerator InitializeTutorialPanels()
     {
         if (!context.delayInitializeManger.tutorialEnabled())
         {

@@ -57,7 +57,7 @@ public sealed partial class ScreenHome
 
         homeLinks.HomeManager(settings.userData).mode = mode;
 
-        state = nextState = State.None;
+        body_.state = body_.nextState = State.None;
         if (mode == Game.Home.Manager.Mode.Own)
         {
             yield return homeLinks.LoadOwn(this);
@@ -89,6 +89,6 @@ public sealed partial class ScreenHome
         }
 
         initialized = true;
-        isFirstUpdate_ = true;
+        body_.isFirstUpdate = true;
     }
 }

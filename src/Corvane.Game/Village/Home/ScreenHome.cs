@@ -23,15 +23,26 @@ public sealed partial class ScreenHome : ScreenBase
 
     private static int testCounter_;
 
-    private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
+    /// <summary>The loading bar's length, in steps of the start-up.</summary>
+    public const int ProgressUnits = 60;
+
+    /// <summary>Sort orders of the home canvases.</summary>
+    public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
+
     private readonly List<Canvas> raycasters_ = [];
-    private bool isDestoreing_;
-    private bool isFirstUpdate_ = true;
     private bool isEnableRaycast_ = true;
     private double initializeStartTime_;
     private Routine? startRoutine_;
-    private Node? canvasRect_;
     private HomeContext? context_;
+
+    // What the parts share; a copy of the screen's template gets its own.
+    private HomeScreenBody body_ = new();
+
+    // The parts made with the managers of this start of the screen.
+    private HomeStates? states_;
+    private HomePanelSetup? panels_;
+    private HomeStartup? startup_;
+    private HomeBattleTrip? battleTrip_;
 
     public enum State
     {
@@ -71,36 +82,37 @@ public sealed partial class ScreenHome : ScreenBase
     }
 
     /// <summary>True once the start-up or the return from a battle has finished.</summary>
-    public bool initialized { get; set; }
+    public bool initialized { get => body_.initialized; set => body_.initialized = value; }
 
     /// <summary>The idle checker and the asset waits read this name.</summary>
     public bool isInitialized => initialized;
 
     /// <summary>The village is up and not being torn down: the home's frame steps run.</summary>
-    public bool isStepping => initialized && !isDestoreing_;
+    public bool isStepping => initialized && !body_.isDestroying;
 
-    public State state { get; private set; }
+    public State state => body_.state;
 
-    public State nextState { get; private set; }
+    public State nextState => body_.nextState;
 
     /// <summary>The home panels' objects: empty until the start-up has built them, as for a panel it skipped.</summary>
-    public UIHolder uiHolder { get; private set; } = new();
+    public UIHolder uiHolder => body_.uiHolder;
 
     /// <summary>The root of the screen's UI: hidden while the start-up runs, shown by the first frame after it.</summary>
-    public Node? UI { get; private set; }
+    public Node? UI => body_.UI;
 
-    public ScreenHomeCommon? screenHomeCommon { get; private set; }
+    public ScreenHomeCommon? screenHomeCommon => body_.screenHomeCommon;
 
-    public ScreenHomeTop? screenHomeTop { get; private set; }
+    public ScreenHomeTop? screenHomeTop => body_.screenHomeTop;
 
     /// <summary>The layout editor and layout selection parts; none until the village's editor is in the template.</summary>
-    public HomePanel? screenHomeLayoutEditor { get; private set; }
+    public HomePanel? screenHomeLayoutEditor => body_.screenHomeLayoutEditor;
 
-    public HomePanel? screenHomeSelectLayout { get; private set; }
+    public HomePanel? screenHomeSelectLayout => body_.screenHomeSelectLayout;
 
-    public HomePanel? screenHomeShop { get; private set; }
+    public HomePanel? screenHomeShop => body_.screenHomeShop;
 
-    public bool checkLoading { get; private set; }
+    /// <summary>The home data's second load was started, by the battle screen or this one; the return clears it.</summary>
+    public bool checkLoading { get; internal set; }
 
     public bool isLoadAllHomeNetworkAPI { get; private set; }
 
@@ -174,7 +186,7 @@ public sealed partial class ScreenHome : ScreenBase
     public StartWatch? startWatch { get; set; }
 
     // The asset bundles the start asks to load again and to fill up to the full set: those of the full set's surroundings.
-    private IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
+    internal IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
@@ -182,7 +194,46 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => context_ != null;
 
-    public Node? GetUIRoot(UI_Root root) => uiRoot_[(int)root];
+    public Node? GetUIRoot(UI_Root root) => body_.GetUIRoot(root);
+
+    /// <summary>
+    /// Whether this start left the panel unbuilt for the small first set. Its HUD button stays where it is on the full
+    /// set and a press on it is ignored, so the village looks the same on both sets.
+    /// </summary>
+    public bool IsLeftOutOfSmallSet(string panel) => body_.leftOutOfSmallSet.Contains(panel);
+
+    private HomeStates states => states_ ?? throw NoVillage();
+
+    private HomePanelSetup panels => panels_ ?? throw NoVillage();
+
+    private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
+
+    public void SetState(State next) => states.SetState(next);
+
+    public void SetState_SelectLayout(LayoutHolder.LayoutType layoutType) => states.SetState_SelectLayout(layoutType);
+
+    public IEnumerator IEnumeratorSetState(State next) => states.IEnumeratorSetState(next);
+
+    public void SetStateShop(OnlyShop onlyShop) => states.SetStateShop(onlyShop);
+
+    public void CloseShop() => states.CloseShop();
+
+    public void ExitState(State leaving) => states.ExitState(leaving);
+
+    public IEnumerator InitializeState1() => panels.InitializeState1();
+
+    public void InitializeState2() => panels.InitializeState2();
+
+    public Node? MakeCanvasUI(string name, bool isActive, int sortingOrder) => panels.MakeCanvasUI(name, isActive, sortingOrder);
+
+    public void RepointCanvases() => panels.RepointCanvases();
+
+    public IEnumerator OpenInitialWindow() => panels.OpenInitialWindow();
+
+    /// <summary>Covers the screen, waits until the home screen is quiet and asks for the battle screen.</summary>
+    public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
+
+    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => (battleTrip_ ?? throw NoVillage()).GotoBattle(isWaitApi);
 
     public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
 
@@ -230,7 +281,7 @@ public sealed partial class ScreenHome : ScreenBase
     public RepairBuildingManager? repairBuildingManager { get; private set; }
 
     /// <summary>Lists the wrecks of the village just built; the repair clock starts at 0.</summary>
-    private void StartRepair()
+    internal void StartRepair()
     {
         CastleRepairGuideDialog.Delete(false);
         Network.MapLayoutController layouts = context.mapLayoutController;
@@ -244,7 +295,7 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The teardown before a battle: the village world and the per-screen managers go, the panels stay.</summary>
     public override void Destroy()
     {
-        isDestoreing_ = true;
+        body_.isDestroying = true;
 
         // A screen left before its start ran has no context: it made no managers, no stage and played nothing.
         HomeContext? home = context_;
@@ -268,12 +319,12 @@ public sealed partial class ScreenHome : ScreenBase
     public void StartB()
     {
         initialized = false;
-        isDestoreing_ = false;
-        isFirstUpdate_ = true;
+        body_.isDestroying = false;
+        body_.isFirstUpdate = true;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen())
+        if (BeginScreen() && battleTrip_ is { } trip)
         {
-            startRoutine_ = StartRoutine(InitializeReturnFromBattle());
+            startRoutine_ = StartRoutine(trip.ReturnFromBattle());
         }
     }
 
@@ -284,10 +335,10 @@ public sealed partial class ScreenHome : ScreenBase
     {
         initialized = false;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen())
+        if (BeginScreen() && startup_ is { } startup)
         {
             StartRoutine(Progress());
-            startRoutine_ = StartRoutine(Startup());
+            startRoutine_ = StartRoutine(startup.Startup());
         }
     }
 
@@ -324,6 +375,10 @@ public sealed partial class ScreenHome : ScreenBase
     {
         context_ = null;
         rebootDialogs_ = null;
+        states_ = null;
+        panels_ = null;
+        startup_ = null;
+        battleTrip_ = null;
         if (home != null)
         {
             Join(home);

@@ -6,14 +6,18 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's way to a battle and back: the cover closes and the screen waits until it is quiet before the
+/// battle screen is asked for; on the return the kept panels meet the new cameras and the village is built again.
+/// It is made with each start's managers and the screen's panels and states; the screen it keeps is handed to the
+/// home's steps.
+/// </summary>
+public sealed class HomeBattleTrip(HomeScreenBody body, ScreenHome home, HomeContext context, HomePanelSetup panels, HomeStates states)
 {
     /// <summary>Covers the screen, waits until the home screen is quiet and asks for the battle screen.</summary>
-    public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
-
-    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi)
+    public IEnumerator GotoBattle(bool isWaitApi)
     {
-        initialized = false;
+        body.initialized = false;
         DelayInitializeManger queue = context.delayInitializeManger;
         queue.Stop();
         SettingBattle? setup = context.settingManager.settingBattle;
@@ -37,16 +41,16 @@ public sealed partial class ScreenHome
             yield return null;
         }
 
-        while (isWaitApi && !isLoadAllHomeNetworkAPI)
+        while (isWaitApi && !home.isLoadAllHomeNetworkAPI)
         {
             yield return null;
         }
 
-        SetState(State.None);
-        homeLinks.DestroyFairies();
+        states.SetState(ScreenHome.State.None);
+        context.links.DestroyFairies();
         context.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
 
-        context.screenManager.GotoBattle(this);
+        context.screenManager.GotoBattle(home);
         yield return null;
     }
 
@@ -54,81 +58,76 @@ public sealed partial class ScreenHome
     /// The return: the kept panels are linked to the new cameras, the player's data reloads, the village is
     /// built again and the HUD entered; the loader is started here only when the battle screen did not.
     /// </summary>
-    private IEnumerator InitializeReturnFromBattle()
+    public IEnumerator ReturnFromBattle()
     {
         context.village.screenStateTransitionManager.Clear();
         context.settingManager.ChangeMyselfUserData();
-        if (!checkLoading)
+        if (!home.checkLoading)
         {
-            HomeNetworkLoad();
+            home.HomeNetworkLoad();
         }
 
-        checkLoading = false;
+        home.checkLoading = false;
         SettingManager settings = context.settingManager;
         settings.isBattle = false;
-        homeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        context.links.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
-        state = nextState = State.None;
-        UI?.SetActive(false);
+        body.state = body.nextState = ScreenHome.State.None;
+        body.UI?.SetActive(false);
         context.screenManager.CreateParentObject();
 
         // The kept panels drew through the cameras the battle screen has taken down; without the new ones they neither
         // draw nor take a touch.
-        RepointCanvases();
-        context.steps.SetupWorld(this);
-        BindWalletDialogs();
-        foreach ((string name, Node panel) in uiHolder.All)
+        panels.RepointCanvases();
+        context.steps.SetupWorld(home);
+        home.BindWalletDialogs();
+        foreach ((string name, Node panel) in body.uiHolder.All)
         {
             panel.SetActive(name == HomePanels.Chat);
         }
 
-        context.social.ReloadMailLog(uiHolder.Get(HomePanels.Mail));
+        context.social.ReloadMailLog(body.uiHolder.Get(HomePanels.Mail));
         context.settingManager.settingBattle.revengingtargetLogData = null;
 
-        foreach (Node? root in uiRoot_)
+        foreach (Node? root in body.uiRoots)
         {
             root?.SetActive(false);
         }
 
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
-        context.steps.ApplyUser(this);
+        context.steps.ApplyUser(home);
         context.tutorial?.DecideEnable();
 
         // A raid running on the village holds its map back, as at the start: the player is told who attacks and for
         // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
         // after it. The HUD stays hidden until then, so nothing here may wait on the raid unseen.
-        yield return context.steps.WatchDefence(this);
+        yield return context.steps.WatchDefence(home);
         if (context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
-        context.steps.ApplyMap(this);
-        context.steps.ApplyCharacters(this, true);
+        context.steps.ApplyMap(home);
+        context.steps.ApplyCharacters(home, true);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Shop);
-        if (screenHomeTop != null)
+        if (body.screenHomeTop != null)
         {
-            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
-            screenHomeTop.InitializeReturnFromBattle();
+            yield return home.StartRoutine(body.screenHomeTop.IEnumeratorBuilding());
+            body.screenHomeTop.InitializeReturnFromBattle();
         }
 
-        yield return context.steps.CreateUnits(this);
+        yield return context.steps.CreateUnits(home);
         ExpeditionHome.Return(context.settingManager);
 
-        for (int i = 0; i <= (int)UI_Root.Shop; i++)
-        {
-            uiRoot_[i]?.SetActive(true);
-            uiRoot_[i]?.SetActive(false);
-        }
-
-        SetupTutorialManager();
-        yield return StartRoutine(IEnumeratorSetState(State.Top));
-        context.steps.StartServices(this);
-        maintenanceChecker_.Initialize(homeShown: true);
-        StartRepair();
-        PlayVillageBgm(true, true);
+        body.CycleRoots();
+        home.SetupTutorialManager();
+        yield return home.StartRoutine(states.IEnumeratorSetState(ScreenHome.State.Top));
+        context.steps.StartServices(home);
+        home.maintenanceChecker.Initialize(homeShown: true);
+        home.StartRepair();
+        home.PlayVillageBgm(true, true);
         yield return context.screenManager.WaitGCCollect();
-        yield return StartRoutine(OpenInitialWindow());
+        yield return home.StartRoutine(panels.OpenInitialWindow());
         if (context.shielding is { state: ScreenShieldingController.State.Closed } cover)
         {
             cover.Open(true);
@@ -136,11 +135,11 @@ public sealed partial class ScreenHome
 
         context.neglectChecker.StartCheck();
         context.delayInitializeManger.Execute();
-        initialized = true;
-        isFirstUpdate_ = true;
+        body.initialized = true;
+        body.isFirstUpdate = true;
         context.tutorial?.StartHomeUpdates();
         // The title's loading bar is there only when the village follows the title.
         context.title?.IncProgress();
-        StartRoutine(CheckRanking());
+        home.StartRoutine(home.CheckRanking());
     }
 }

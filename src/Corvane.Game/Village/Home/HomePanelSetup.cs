@@ -1,12 +1,19 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using static Corvane.Game.Village.ScreenHome;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's panels: each built on its canvas in a fixed order, the six roots found, the screen parts set
+/// up over them, and the window the player left the home for opened again. What it finds it keeps in the screen's
+/// body; the panels it sets up are handed the screen they belong to.
+/// </summary>
+public sealed class HomePanelSetup(HomeScreenBody body, ScreenHome home, HomeContext context)
 {
-    /// <summary>Sort orders of the home canvases.</summary>
-    public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
+    private Node screen => home.Node;
+
 
     /// <summary>
     /// The panels in building order: whether tiny UI mode during the tutorial skips it, its sort order, whether it
@@ -33,15 +40,6 @@ public sealed partial class ScreenHome
         [HomePanels.ClanBattleInfo] = "UI/ClanBattle/UI_ClanBattleInfo",
     };
 
-    // The panels this start left unbuilt because the small first set holds none of their templates.
-    private readonly HashSet<string> leftOutOfSmallSet = new(StringComparer.Ordinal);
-
-    /// <summary>
-    /// Whether this start left the panel unbuilt for the small first set. Its HUD button stays where it is on the full
-    /// set and a press on it is ignored, so the village looks the same on both sets.
-    /// </summary>
-    public bool IsLeftOutOfSmallSet(string panel) => leftOutOfSmallSet.Contains(panel);
-
     private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];
 
     /// <summary>
@@ -50,7 +48,7 @@ public sealed partial class ScreenHome
     /// </summary>
     public Node? MakeCanvasUI(string name, bool isActive, int sortingOrder)
     {
-        if (Node.Find("UI/" + name) is not { } canvasObject)
+        if (screen.Find("UI/" + name) is not { } canvasObject)
         {
             return null;
         }
@@ -82,18 +80,18 @@ public sealed partial class ScreenHome
     /// <summary>An empty canvas "UI/" + <paramref name="canvasName"/> holding a copy of the panel template; a missing template is a fault.</summary>
     private void MakeCanvasFromTemplate(string canvasName, string template)
     {
-        if (Node.Find("UI/" + canvasName) != null || Node.Find("UI") is not { } ui)
+        if (screen.Find("UI/" + canvasName) != null || screen.Find("UI") is not { } ui)
         {
             return;
         }
 
-        if (loadTemplate(template) is not { } panel)
+        if (home.loadTemplate(template) is not { } panel)
         {
             UtilDebug.LogError("The home panel template " + template + " is missing.");
             return;
         }
 
-        Node canvas = loadTemplate("UI/ScreenPrefabs/CanvasBase")?.Instantiate(ui) ?? new Node(canvasName, ui);
+        Node canvas = home.loadTemplate("UI/ScreenPrefabs/CanvasBase")?.Instantiate(ui) ?? new Node(canvasName, ui);
         canvas.Name = canvasName;
         panel.Instantiate(canvas);
     }
@@ -101,19 +99,19 @@ public sealed partial class ScreenHome
     /// <summary>Builds every home panel on its canvas, fills the UI holder and the six roots, and sets up the main canvas.</summary>
     public IEnumerator InitializeState1()
     {
-        UI = Node.Find("UI");
-        bool panelsOn = !homeLinks.TinyPanels();
-        leftOutOfSmallSet.Clear();
-        uiHolder = new UIHolder { canvasScaler = Node.Find("UI/Canvas")?.TryGet<Canvas>() };
+        body.UI = screen.Find("UI");
+        bool panelsOn = !context.links.TinyPanels();
+        body.leftOutOfSmallSet.Clear();
+        body.uiHolder = new UIHolder { canvasScaler = screen.Find("UI/Canvas")?.TryGet<Canvas>() };
         foreach ((string name, bool skippedWhenTiny, int sortOrder, bool active) in PanelPlan)
         {
-            if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !homeLinks.ClanBattles()))
+            if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !context.links.ClanBattles()))
             {
                 // A panel left unbuilt stays out of sight, rather than as the screen's template lays it out.
-                Node.Find("UI/" + name + "_CanvasBase")?.SetActive(false);
+                screen.Find("UI/" + name + "_CanvasBase")?.SetActive(false);
                 if (skippedWhenTiny && !panelsOn)
                 {
-                    leftOutOfSmallSet.Add(name);
+                    body.leftOutOfSmallSet.Add(name);
                 }
 
                 continue;
@@ -125,37 +123,37 @@ public sealed partial class ScreenHome
             }
 
             Node? panel = MakeCanvasUI(name + "_CanvasBase", active, sortOrder);
-            uiHolder.Set(name, panel);
+            body.uiHolder.Set(name, panel);
             if (name == HomePanels.Chat && panel?.Parent?.TryGet<Canvas>() is { } chat)
             {
                 chat.ReceivesInput = true;
             }
 
-            yield return workBudget;
+            yield return home.workBudget;
         }
 
         for (int i = 0; i < RootPaths.Length; i++)
         {
-            uiRoot_[i] = Node.Find(RootPaths[i]);
+            body.SetUIRoot((UI_Root)i, screen.Find(RootPaths[i]));
         }
 
-        uiRoot_[(int)UI_Root.Shop] = uiHolder.UI_Shop;
-        uiRoot_[(int)UI_Root.Toast] = uiHolder.UI_Toast;
-        foreach (Node? root in uiRoot_)
+        body.SetUIRoot(UI_Root.Shop, body.uiHolder.UI_Shop);
+        body.SetUIRoot(UI_Root.Toast, body.uiHolder.UI_Toast);
+        foreach (Node? root in body.uiRoots)
         {
             root?.SetActive(false);
         }
 
-        screenHomeCommon = Node["ScreenHomeCommon"].TryGet<ScreenHomeCommon>();
-        screenHomeTop = Node["ScreenHomeTop"].TryGet<ScreenHomeTop>();
+        body.screenHomeCommon = screen["ScreenHomeCommon"].TryGet<ScreenHomeCommon>();
+        body.screenHomeTop = screen["ScreenHomeTop"].TryGet<ScreenHomeTop>();
 
         // The HUD builds the village before its own set-up, on the screen's steps.
-        screenHomeTop?.SetScreenRoot(this);
-        screenHomeLayoutEditor = Node["ScreenHomeLayoutEditor"].TryGet<HomePanel>();
-        screenHomeSelectLayout = Node["ScreenHomeSelectLayout"].TryGet<HomePanel>();
-        screenHomeShop = uiHolder.UI_Shop?.TryGet<HomePanel>();
-        canvasRect_ = Node.Find("UI/Canvas");
-        if (canvasRect_?.TryGet<Canvas>() is { } main)
+        body.screenHomeTop?.SetScreenRoot(home);
+        body.screenHomeLayoutEditor = screen["ScreenHomeLayoutEditor"].TryGet<HomePanel>();
+        body.screenHomeSelectLayout = screen["ScreenHomeSelectLayout"].TryGet<HomePanel>();
+        body.screenHomeShop = body.uiHolder.UI_Shop?.TryGet<HomePanel>();
+        body.canvasRect = screen.Find("UI/Canvas");
+        if (body.canvasRect?.TryGet<Canvas>() is { } main)
         {
             main.SortOrder = SortCanvas;
             if (context.screenManager.effect2dCamera is { } camera)
@@ -164,7 +162,7 @@ public sealed partial class ScreenHome
             }
         }
 
-        if (Node.Find("UI/VignetteScreen")?.GetOrAdd<Canvas>() is { } vignette)
+        if (screen.Find("UI/VignetteScreen")?.GetOrAdd<Canvas>() is { } vignette)
         {
             vignette.SortOrder = SortVignette;
         }
@@ -173,7 +171,7 @@ public sealed partial class ScreenHome
     /// <summary>The panels' canvases draw through the effect camera made with the stage root: a new root needs them pointed at its camera.</summary>
     public void RepointCanvases()
     {
-        if (context.screenManager.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
+        if (context.screenManager.effect2dCamera is not { } camera || screen.Find("UI") is not { } ui)
         {
             return;
         }
@@ -190,23 +188,19 @@ public sealed partial class ScreenHome
     /// <summary>Initialises the screen parts, common part first, and leaves their roots hidden.</summary>
     public void InitializeState2()
     {
-        screenHomeCommon?.Initialize(this);
-        screenHomeTop?.Initialize(this, homeLinks.InputController());
-        screenHomeLayoutEditor?.Attach(this, null);
-        screenHomeSelectLayout?.Attach(this, null);
-        screenHomeShop?.Attach(this, null);
-        clanBattles?.Initialize(this, Node);
-        for (int i = 0; i <= (int)UI_Root.Shop; i++)
-        {
-            uiRoot_[i]?.SetActive(true);
-            uiRoot_[i]?.SetActive(false);
-        }
+        body.screenHomeCommon?.Initialize(home);
+        body.screenHomeTop?.Initialize(home, context.links.InputController());
+        body.screenHomeLayoutEditor?.Attach(home, null);
+        body.screenHomeSelectLayout?.Attach(home, null);
+        body.screenHomeShop?.Attach(home, null);
+        context.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager)?.Initialize(home, home.Node);
+        body.CycleRoots();
     }
 
     /// <summary>Opens the window the player left the home screen for, once, on the own village.</summary>
     public IEnumerator OpenInitialWindow()
     {
-        Game.Home.Manager home = homeLinks.HomeManagerOfShown(context.settingManager);
+        Game.Home.Manager home = context.links.HomeManagerOfShown(context.settingManager);
         if (!home.isMyHome)
         {
             yield break;
@@ -217,7 +211,7 @@ public sealed partial class ScreenHome
         switch (comeBack)
         {
             case Game.Home.ComeBackType.ExpeditionMap or Game.Home.ComeBackType.ExpeditionSortie:
-                if (screenHomeTop?.scriptHolder.procHomeAttack is { } attack
+                if (body.screenHomeTop?.scriptHolder.procHomeAttack is { } attack
                     && context.village.screenStateTransitionManager.Enter("Attack", true) == true)
                 {
                     attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
@@ -225,7 +219,7 @@ public sealed partial class ScreenHome
 
                 break;
             case Game.Home.ComeBackType.ClanBattle:
-                screenHomeTop?.OnClickButton_MatchUp();
+                body.screenHomeTop?.OnClickButton_MatchUp();
                 break;
             case Game.Home.ComeBackType.Default:
                 break;
@@ -239,20 +233,20 @@ public sealed partial class ScreenHome
     /// The enlarged touch frames of the HUD's small buttons. The builder and shield buttons sit in the left
     /// status group, where the tutorial's blockers look for them too.
     /// </summary>
-    private void CreateTouchFrames()
+    public void CreateTouchFrames()
     {
         AuxTouchFrameManager frames = context.auxTouchFrameManager;
         foreach (string path in (string[])["StatusL/Information/Button", "StatusL/Builder/Button", "StatusL/Shild/Button", "StatusC/TankGauge", "StatusR/Jewel/Button"])
         {
-            frames.Create(Node.Find("UI/Canvas/UI_Top/" + path));
+            frames.Create(screen.Find("UI/Canvas/UI_Top/" + path));
         }
 
         foreach (string path in (string[])["StatusL/Trophy/Button", "Mail", "ArmyOverview", "LayoutEditor", "Achieve", "Option"])
         {
-            frames.Create(Node.Find("UI/Canvas/UI_Top/" + path), 1.0f, 0.2f);
+            frames.Create(screen.Find("UI/Canvas/UI_Top/" + path), 1.0f, 0.2f);
         }
 
-        frames.Create(Node.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/ButtonClose"), 1.0f, 1.0f);
-        frames.Create(Node.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/Button"), 2.0f, 2.0f);
+        frames.Create(screen.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/ButtonClose"), 1.0f, 1.0f);
+        frames.Create(screen.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/Button"), 2.0f, 2.0f);
     }
 }

@@ -6,34 +6,27 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The bar's actions on timed jobs: finishing for jewels, cancelling with a refund, and clearing an obstacle.</summary>
-public sealed partial class BuildingButtonManager
+/// <summary>
+/// The action bar's paid actions on timed jobs: finishing for jewels, cancelling with a refund, and clearing an
+/// obstacle through the payment flow. It is given the bar it acts for, the home it runs in and the bar's flow.
+/// </summary>
+public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
 {
+    private const string DecisionSound = BuildingButtonManager.DecisionSound;
+
     private const string FinishBlockKey = "OnClick_Finish";
     private EmptyDialogBuilder? finishDialog_;
 
-    /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
+    // The building whose job a call is about, while the call is made.
+    private BuildingData? requestBuildingData_;
 
-    /// <summary>The finish price on the tables and the clock of <paramref name="links"/>.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job, JobSurroundings links) => FinishPrices(job, links).Price;
+    private ScreenHome HomeScreen => screenHome ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
 
-    /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job) => FinishPrices(job, JobSurroundings.Program);
+    private HomeContext Home => HomeScreen.context;
 
-    /// <summary>The finish prices on the tables and the clock of <paramref name="links"/>.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job, JobSurroundings links)
+    public void OnClick_Finish()
     {
-        MasterTables tables = links.Tables();
-        int original = tables.timeCrunchParam.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal);
-        int price = original;
-        bool campaign = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, links.Now(), out price);
-        return (price, original, campaign);
-    }
-
-    private void OnClick_Finish()
-    {
-        if (openedBuilding is not { upgradeData: { } job } building || IsCurrentCommandClose())
+        if (bar.openedBuilding is not { upgradeData: { } job } building || bar.IsCurrentCommandClose())
         {
             return;
         }
@@ -43,15 +36,15 @@ public sealed partial class BuildingButtonManager
         // The tutorial's lessons finish their building at once, for nothing and without the price dialog.
         if (LayoutManager.IsTutorialRunning())
         {
-            if (!QuickComplete.Building(building, 0, screenHome_))
+            if (!QuickComplete.Building(building, 0, screenHome))
             {
                 return;
             }
 
             requestBuildingData_ = null;
-            Close(false);
+            bar.Close(false);
             BuildingSelection.Current.Reset(keepTouch: false);
-            Open(building, false);
+            bar.Open(building, false);
             return;
         }
 
@@ -62,7 +55,7 @@ public sealed partial class BuildingButtonManager
 
         BuildingSelection.Current.CancelSelect();
         ClickBlock().AddBlock(FinishBlockKey);
-        (int price, int original, bool campaign) = FinishPrices(job);
+        (int price, int original, bool campaign) = BuildingButtonManager.FinishPrices(job);
 
         // On a campaign day the old price shows beside the new one.
         bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
@@ -78,10 +71,10 @@ public sealed partial class BuildingButtonManager
         dialog.buttonPositive.Clicked += () =>
         {
             CloseFinish();
-            if (!QuickComplete.Building(building, price, screenHome_))
+            if (!QuickComplete.Building(building, price, screenHome))
             {
                 BuildingSelection.Current.CancelSelect();
-                AnimeClose(true);
+                bar.AnimeClose(true);
                 JobLinks.Player().homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             }
 
@@ -89,7 +82,7 @@ public sealed partial class BuildingButtonManager
         };
         dialog.buttonCancel.Clicked += CloseFinish;
         dialog.buttonClickBlocker.Clicked += CloseFinish;
-        AnimeClose(true);
+        bar.AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: false);
     }
 
@@ -101,10 +94,10 @@ public sealed partial class BuildingButtonManager
         Home.village.screenStateTransitionManager.Exit();
     }
 
-    private void OnClick_Cancel()
+    public void OnClick_Cancel()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (openedBuilding is not { } building || IsCurrentCommandClose())
+        if (bar.openedBuilding is not { } building || bar.IsCurrentCommandClose())
         {
             return;
         }
@@ -132,7 +125,7 @@ public sealed partial class BuildingButtonManager
             removals.cancelDialogBuilder?.buttonPositive.Clicked += () => SendRemoveCancel(building, removals);
         }
 
-        AnimeClose(true);
+        bar.AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: true);
     }
 
@@ -220,33 +213,33 @@ public sealed partial class BuildingButtonManager
         requestBuildingData_ = null;
     }
 
-    private void OnClick_Remove()
+    public void OnClick_Remove()
     {
-        if (openedBuilding is not { } obstacle || IsCurrentCommandClose())
+        if (bar.openedBuilding is not { } obstacle || bar.IsCurrentCommandClose())
         {
             return;
         }
 
         JobLinks.PlaySound(DecisionSound);
         if (obstacle.removeData != null || Home.village.removeManager.GetRemoveParamData(obstacle) is not { } row
-            || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet)
+            || JobLinks.Player().homeCapitalManager is not { } wallet)
         {
-            Close(false);
+            bar.Close(false);
             return;
         }
 
         HomeCapitalManager.CapitalType kind = Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType parsed) ? parsed : HomeCapitalManager.CapitalType.Elixir;
-        PreparePayment(flow, CapitalResourceConsumption.UseType.Remove, CancelRemove, DecideRemove);
+        bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Remove, CancelRemove, DecideRemove);
         flow.capitalType = kind;
         flow.capitalCredit = HomeCapitalManager.IsResource(kind) ? wallet.GetLocalCapital(kind) - row.cost : 0;
         flow.builderJobs = new SelectedJobs([obstacle]);
-        Close(false);
+        bar.Close(false);
         flow.Execute();
     }
 
     private void DecideRemove()
     {
-        if (selectedBuildingData_ is not { } obstacle || capitalResourceConsumption_ is not { } flow)
+        if (bar.selectedBuildingData is not { } obstacle)
         {
             return;
         }
@@ -260,30 +253,13 @@ public sealed partial class BuildingButtonManager
         Home.carpenterManager.SendToRemove(obstacle);
         Home.carpenterManager.CallChangeCarpenter();
         Home.village.removeManager.Add(obstacle);
-        Open(obstacle, false);
+        bar.Open(obstacle, false);
     }
 
     private void CancelRemove()
     {
         JobLinks.PlaySound(DecisionSound);
-        Open(selectedBuildingData_, false);
-    }
-
-    private void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
-    {
-        flow.Clear();
-        flow.useType = useType;
-        if (screenHome_ != null)
-        {
-            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
-            ScreenHome home = screenHome_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
-        }
-
-        QuickComplete.Offer(flow, screenHome_);
-        flow.funcExit = cancel;
-        flow.funcCancel = cancel;
-        flow.funcDecide = decide;
+        bar.Open(bar.selectedBuildingData, false);
     }
 
     private bool EnterState(string name, bool anyOther) =>

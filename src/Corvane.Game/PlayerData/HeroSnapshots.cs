@@ -1,22 +1,55 @@
+using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Village.SenkiCompositionData;
 
 namespace Corvane.Game.PlayerData;
 
-/// <summary>The snapshots of heroes, essences, capsules and troops taken when the home screen is left for a battle.</summary>
-public sealed partial class UserData
+/// <summary>
+/// The snapshots of heroes, essences, capsules and troops taken when the home screen is left for a battle, in the
+/// shape of the replies the home screen rebuilds itself from on its return. It reads the player's hero lists, the
+/// capsules' past compositions and the all-purpose essence it is given, and keeps nothing else of the player's.
+/// </summary>
+public sealed class HeroSnapshots(
+    IReadOnlyList<SenkiData> heroes,
+    IReadOnlyList<SenkiTroopData> troops,
+    IReadOnlyList<SenkiCapsuleData> capsules,
+    SenkiCompositionData?[,] compositions,
+    Func<int> universalEssence)
 {
-    /// <summary>The troops as the deck reply would give them; an empty place names no hero (−1).</summary>
-    public void BackupDeckParam()
+    /// <summary>The hero list reply's snapshot.</summary>
+    public CharacterList.OutputParam? characters { get; set; }
+
+    public DeckParam[]? decks { get; set; }
+
+    public UserCharacterEssence[]? essence { get; set; }
+
+    public CapsuleParam[]? capsuleRecords { get; set; }
+
+    /// <summary>
+    /// A snapshot of its own over the same lists, for a copy of the player's record: what the copy takes or empties
+    /// stays the copy's.
+    /// </summary>
+    public HeroSnapshots Copy() => (HeroSnapshots)MemberwiseClone();
+
+    /// <summary>Empties the snapshots of troops, essence and capsules; the hero snapshot stays.</summary>
+    public void Clear()
     {
-        if (senkiTroopDataList_.Count == 0)
+        decks = null;
+        essence = null;
+        capsuleRecords = null;
+    }
+
+    /// <summary>The troops as the deck reply would give them; an empty place names no hero (−1).</summary>
+    public void TakeDecks()
+    {
+        if (troops.Count == 0)
         {
-            backupDecks = null;
+            decks = null;
             return;
         }
 
-        backupDecks = [.. senkiTroopDataList_.Select(troop => new DeckParam
+        decks = [.. troops.Select(troop => new DeckParam
         {
             characters = [.. troop.deployDataArray.Select(place => place.senkiData is { } hero
                 ? new CharacterDeckParam { unit_alias = place.charaAlias ?? "", user_character_id = hero.network_charactor_id }
@@ -25,20 +58,20 @@ public sealed partial class UserData
     }
 
     /// <summary>Each hero's essence in list order, then the all-purpose essence under hero id 0.</summary>
-    public void BackupSenkiEssence() =>
-        backupEssence = [.. senkiDataList_.Select(h => new UserCharacterEssence { mst_character_id = h.senkiParamData.id, num = h.essence }),
-            new UserCharacterEssence { mst_character_id = 0, num = homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) }];
+    public void TakeEssence() =>
+        essence = [.. heroes.Select(h => new UserCharacterEssence { mst_character_id = h.senkiParamData.id, num = h.essence }),
+            new UserCharacterEssence { mst_character_id = 0, num = universalEssence() }];
 
     /// <summary>
     /// Each slot's record with its present status and a log rebuilt from the history, oldest first. The running
     /// composition's own entry (no hero) is kept at the end, so its powders survive the battle.
     /// </summary>
-    public void BackupCapsuleParam()
+    public void TakeCapsules()
     {
-        var records = new CapsuleParam[senkiCapsuleDataList_.Count];
+        var records = new CapsuleParam[capsules.Count];
         for (int i = 0; i < records.Length; i++)
         {
-            SenkiCapsuleData slot = senkiCapsuleDataList_[i];
+            SenkiCapsuleData slot = capsules[i];
             if (slot.capsuleParam is not { } kept)
             {
                 records[i] = new CapsuleParam();
@@ -54,9 +87,9 @@ public sealed partial class UserData
                 _ => copy.status,
             };
             List<CreatedLog> log = [];
-            for (int j = SenkiCompositionDataMax - 1; j >= 0; j--)
+            for (int j = UserData.SenkiCompositionDataMax - 1; j >= 0; j--)
             {
-                if (i < senkiCompositionDataArray.GetLength(0) && senkiCompositionDataArray[i, j] is { senkiParamData: { } hero } past)
+                if (i < compositions.GetLength(0) && compositions[i, j] is { senkiParamData: { } hero } past)
                 {
                     log.Add(new CreatedLog { mst_character_id = hero.id, creation_item_1 = FirstName(past.powderType1), creation_item_2 = SecondName(past.powderType2) });
                 }
@@ -75,14 +108,14 @@ public sealed partial class UserData
             records[i] = copy;
         }
 
-        backupCapsules = records;
+        capsuleRecords = records;
     }
 
     /// <summary>The owned heroes as the hero list reply would give them.</summary>
-    public void BackupCharacters() =>
-        backupCharacters = new CharacterList.OutputParam
+    public void TakeCharacters() =>
+        characters = new CharacterList.OutputParam
         {
-            characters = [.. senkiDataList_.Where(h => h.unlock).Select(h => new Character
+            characters = [.. heroes.Where(h => h.unlock).Select(h => new Character
             {
                 id = h.network_charactor_id,
                 mst_character_id = h.senkiParamData.id,
@@ -94,11 +127,11 @@ public sealed partial class UserData
         };
 
     /// <summary>The hero snapshot takes each hero's present essence and tier.</summary>
-    public void UpdateBackupCharacters()
+    public void UpdateCharacters()
     {
-        foreach (Character record in backupCharacters?.characters ?? [])
+        foreach (Character record in characters?.characters ?? [])
         {
-            if (GetSenkiData(record.mst_character_id) is { } hero)
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == record.mst_character_id) is { } hero)
             {
                 record.total_essence = hero.essence;
                 record.tier = hero.tier;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -5,62 +6,71 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Profile;
 
-public sealed partial class ProcHomeProfile
+/// <summary>
+/// The profile's clan search and bookmarks: a name and the search options go to the server, the clans found and the
+/// bookmarked ones are listed a row each, and a row opens the clan's page fetched afresh. It lays its rows in the
+/// panel it is given, reads the options as the player has set them and the home start in force, and hands a clan
+/// to show to the profile.
+/// </summary>
+public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext> home, Func<ProcHomeProfile.SearchOptionData> options, Action<Game.Clan.Information> showClan)
 {
-    private const string SearchSheet = "Frame/ClanAccession/";
+    public const string SearchSheet = "Frame/ClanAccession/";
     private const string BookmarkSheet = "Frame/BookMark/";
+
+    private const string DecisionSound = ProcHomeProfile.DecisionSound;
 
     private readonly List<Node> foundRows_ = [];
     private readonly List<Node> bookmarkRows_ = [];
     private bool searched_;
 
-    private void InitializeSearch()
+    public void Initialize()
     {
-        Node.OnClick(SearchSheet + "Entry/ButtonSearch", OnClickButtonSearch);
-        Node.Get<InputField>(SearchSheet + "Entry/InputName").Changed += _ => UpdateSearchButton();
-        InitializeSearchOptions();
+        panel.OnClick(SearchSheet + "Entry/ButtonSearch", OnClickButtonSearch);
+        panel.Get<InputField>(SearchSheet + "Entry/InputName").Changed += _ => UpdateSearchButton();
     }
 
+    /// <summary>Each opening's search page starts empty; a search made in an earlier opening has been read.</summary>
+    public void Forget() => searched_ = false;
+
     /// <summary>The search: what to type until a search is made; the button stays grey until a name or option is set.</summary>
-    private void SetupSearch()
+    public void SetupSearch()
     {
         if (!searched_)
         {
             ShowRows([], foundRows_, SearchSheet + "Results/ScrollView/Content");
-            Node.SetText(SearchSheet + "Results/TextDisplay", Text("ClanSearch_Text_Navi"));
+            panel.SetText(SearchSheet + "Results/TextDisplay", Text("ClanSearch_Text_Navi"));
         }
 
         UpdateSearchButton();
     }
 
     /// <summary>The bookmarked clans, in the order they were marked, or a word on how to mark one.</summary>
-    private void SetupBookmarks()
+    public void SetupBookmarks()
     {
-        List<Game.Clan.Information> marks = homeContext.settingManager.myUserData.personalInformation.bookMarkClanList ?? [];
+        List<Game.Clan.Information> marks = home().settingManager.myUserData.personalInformation.bookMarkClanList ?? [];
         ShowRows(marks, bookmarkRows_, BookmarkSheet + "ScrollView/Content");
-        Node.SetActive(BookmarkSheet + "TextEmpty", marks.Count == 0);
-        Node.SetActive(BookmarkSheet + "TextDisplay", marks.Count > 0);
+        panel.SetActive(BookmarkSheet + "TextEmpty", marks.Count == 0);
+        panel.SetActive(BookmarkSheet + "TextDisplay", marks.Count > 0);
     }
 
-    private void UpdateSearchButton()
+    public void UpdateSearchButton()
     {
-        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0 || searchOption.IsSpecified;
-        Node.Get<Button>(SearchSheet + "Entry/ButtonSearch").Interactable = typed;
+        bool typed = panel.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0 || options().IsSpecified;
+        panel.Get<Button>(SearchSheet + "Entry/ButtonSearch").Interactable = typed;
     }
 
     private void OnClickButtonSearch()
     {
-        string name = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
-        if (name.Length == 0 && !searchOption.IsSpecified)
+        string name = panel.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
+        ProcHomeProfile.SearchOptionData o = options();
+        if (name.Length == 0 && !o.IsSpecified)
         {
             return;
         }
 
-        SearchOptionData o = searchOption;
-
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanSearchConnector.SendNetwork(homeContext.networkManager, name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
+        ClanSearchConnector.SendNetwork(home().networkManager, name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
         {
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
@@ -83,7 +93,7 @@ public sealed partial class ProcHomeProfile
     {
         searched_ = true;
         ShowRows([.. clans.Select(c => new Game.Clan.Information(c))], foundRows_, SearchSheet + "Results/ScrollView/Content");
-        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
+        panel.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
             : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
             : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
     }
@@ -97,8 +107,8 @@ public sealed partial class ProcHomeProfile
         }
 
         rows.Clear();
-        Node template = Node[SearchSheet + "Results/Found"];
-        Node content = Node[contentPath];
+        Node template = panel[SearchSheet + "Results/Found"];
+        Node content = panel[contentPath];
         foreach (Game.Clan.Information info in clans)
         {
             Node row = template.Instantiate(content);
@@ -118,7 +128,7 @@ public sealed partial class ProcHomeProfile
     {
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanGetConnector.SendNetwork(homeContext.networkManager, clanId, reply =>
+        ClanGetConnector.SendNetwork(home().networkManager, clanId, reply =>
         {
             mask.Delete();
             if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
@@ -135,18 +145,22 @@ public sealed partial class ProcHomeProfile
 
             var fresh = new Game.Clan.Information(clan);
             RefreshBookmark(fresh);
-            ShowClan(fresh);
+            showClan(fresh);
         });
     }
 
     /// <summary>A bookmarked clan fetched afresh takes the bookmark's place, so its row reads the new figures next time.</summary>
     private void RefreshBookmark(Game.Clan.Information fresh)
     {
-        List<Game.Clan.Information> marks = homeContext.settingManager.myUserData.personalInformation.bookMarkClanList;
+        List<Game.Clan.Information> marks = home().settingManager.myUserData.personalInformation.bookMarkClanList;
         int at = marks.FindIndex(c => c.networkClanId == fresh.networkClanId);
         if (at >= 0)
         {
             marks[at] = fresh;
         }
     }
+
+    private string Text(string label) => home().messageManager.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

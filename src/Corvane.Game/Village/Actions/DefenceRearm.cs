@@ -6,17 +6,24 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// Putting the defences back after a raid: re-arming spent traps for their gold and reloading the ammunition of
-/// defences that fire it. Both pay through the payment flow, which lets the server's reply set the wallet.
+/// defences that fire it. Both pay through the payment flow, which lets the server's reply set the wallet. It is
+/// given the bar it acts for, the home it runs in and the bar's flow.
 /// </summary>
-public sealed partial class BuildingButtonManager
+public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
 {
+    private const string DecisionSound = BuildingButtonManager.DecisionSound;
+
     private const string ReloadSound = "F07_02_reload";
     private const string RearmedSound = "CTY_10_wall_up";
 
     private List<BuildingData> recycleBuildingDataList_ = [];
     private List<BuildingData> chargeBuildingDataList_ = [];
 
-    private static IReadOnlyList<BuildingData> Village() => Accessor.Required.stageManager?.buildingDataList ?? [];
+    private ScreenHome HomeScreen => screenHome ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
+
+    private HomeContext Home => HomeScreen.context;
+
+    internal static IReadOnlyList<BuildingData> Village() => Accessor.Required.stageManager?.buildingDataList ?? [];
 
     /// <summary>The village's spent traps.</summary>
     public static List<BuildingData> GetWreckTrapBuildingDataList() => [.. Village().Where(b => b.isTrap && b.wreck)];
@@ -29,16 +36,16 @@ public sealed partial class BuildingButtonManager
         return list;
     }
 
-    private void OnClick_RecycleTrap()
+    public void OnClick_RecycleTrap()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (openedBuilding is { } trap)
+        if (bar.openedBuilding is { } trap)
         {
             ExecuteRecycleTrap([trap]);
         }
     }
 
-    private void OnClick_RecycleTrapAll()
+    public void OnClick_RecycleTrapAll()
     {
         JobLinks.PlaySound(DecisionSound);
         List<BuildingData> wrecked = GetWreckTrapBuildingDataList();
@@ -48,7 +55,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (openedBuilding != null)
+        if (bar.openedBuilding != null)
         {
             ExecuteRecycleTrap(wrecked);
         }
@@ -57,18 +64,18 @@ public sealed partial class BuildingButtonManager
     /// <summary>Pays the traps' summed gold; the chosen traps are kept for a retry after a shortfall dialog.</summary>
     private void ExecuteRecycleTrap(List<BuildingData> traps)
     {
-        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet)
+        if (JobLinks.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
 
         recycleBuildingDataList_ = traps;
         int sum = traps.Sum(b => b.buildingBaseParamData.repairCostMetal);
-        PreparePayment(flow, CapitalResourceConsumption.UseType.RecycleTrap, CancelRecycleTrap, DecideRecycleTrap);
+        bar.PreparePayment(flow, CapitalResourceConsumption.UseType.RecycleTrap, CancelRecycleTrap, DecideRecycleTrap);
         flow.capitalType = HomeCapitalManager.CapitalType.Metal;
         flow.capitalCredit = wallet.GetLocalMetal() - sum;
         flow.reservedWreckTraps = traps;
-        Close(false);
+        bar.Close(false);
         flow.ExecuteRecycleTrap();
     }
 
@@ -95,12 +102,12 @@ public sealed partial class BuildingButtonManager
         JobLinks.PlaySound(RearmedSound);
     }
 
-    private void CancelRecycleTrap() => Open(openedBuilding ?? selectedBuildingData_, false);
+    private void CancelRecycleTrap() => bar.Open(bar.openedBuilding ?? bar.selectedBuildingData, false);
 
-    private void OnClick_Charge()
+    public void OnClick_Charge()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (openedBuilding is not { } building)
+        if (bar.openedBuilding is not { } building)
         {
             return;
         }
@@ -115,10 +122,10 @@ public sealed partial class BuildingButtonManager
         }
     }
 
-    private void OnClick_ChargeAll()
+    public void OnClick_ChargeAll()
     {
         JobLinks.PlaySound(DecisionSound);
-        if (openedBuilding is not { } building)
+        if (bar.openedBuilding is not { } building)
         {
             return;
         }
@@ -135,18 +142,18 @@ public sealed partial class BuildingButtonManager
 
     private void ExecuteCharge(List<BuildingData> list)
     {
-        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet || list.Count == 0)
+        if (JobLinks.Player().homeCapitalManager is not { } wallet || list.Count == 0)
         {
             return;
         }
 
         chargeBuildingDataList_ = list;
         HomeCapitalManager.CapitalType kind = list[0].charge.ChargeCapitalType;
-        PreparePayment(flow, CapitalResourceConsumption.UseType.Charge, CancelCharge, DecideCharge);
+        bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Charge, CancelCharge, DecideCharge);
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetLocalCapital(kind) - list.Sum(b => b.ChargeCost);
         flow.reservedChargeBuildings = list;
-        Close(false);
+        bar.Close(false);
         flow.ExecuteCharge();
     }
 
@@ -176,7 +183,7 @@ public sealed partial class BuildingButtonManager
         JobLinks.PlaySound(ReloadSound);
     }
 
-    private void CancelCharge() => Open(openedBuilding ?? selectedBuildingData_, false);
+    private void CancelCharge() => bar.Open(bar.openedBuilding ?? bar.selectedBuildingData, false);
 
     private static IEnumerable<BuildingSaveData> Records(BuildingData building) =>
         Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords

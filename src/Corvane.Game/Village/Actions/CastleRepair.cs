@@ -2,16 +2,25 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-/// <summary>Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade.</summary>
-public sealed partial class BuildingButtonManager
+/// <summary>
+/// Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade. It is
+/// given the bar it acts for, the home it runs in and the bar's flow.
+/// </summary>
+public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
 {
+    private const string DecisionSound = BuildingButtonManager.DecisionSound;
+
     private BuildingData? repairBuildingData_;
 
-    private void OnClick_Repair()
+    private ScreenHome HomeScreen => screenHome ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
+
+    private HomeContext Home => HomeScreen.context;
+
+    public void OnClick_Repair()
     {
         JobLinks.PlaySound(DecisionSound);
         CastleRepairGuideDialog.Delete(false);
-        if (openedBuilding is not { } castle || capitalResourceConsumption_ is not { } flow || JobLinks.Player().homeCapitalManager is not { } wallet
+        if (bar.openedBuilding is not { } castle || JobLinks.Player().homeCapitalManager is not { } wallet
             || JobLinks.Tables().buildingBaseParam.GetData(castle.buildingBaseParamData.alias, castle.level + 1) is not { } next)
         {
             return;
@@ -25,25 +34,25 @@ public sealed partial class BuildingButtonManager
 
         repairBuildingData_ = castle;
         (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(next);
-        PreparePayment(flow, CapitalResourceConsumption.UseType.Upgrade, CancelRepair, DecideRepair);
+        bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Upgrade, CancelRepair, DecideRepair);
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetCapitalCredit(kind, cost);
         flow.builderJobs = new SelectedJobs([castle]);
 
         // The bar closes under the finger: its release must not reach the building behind the button.
-        foreach (TouchEvent touch in screenHome_?.screenHomeTop?.multiInputController?.GetTouchEvent() ?? [])
+        foreach (TouchEvent touch in screenHome?.screenHomeTop?.multiInputController?.GetTouchEvent() ?? [])
         {
             touch.PushUiButton();
         }
 
-        Close(false);
+        bar.Close(false);
         flow.Execute();
     }
 
     /// <summary>The castle's rebuilding starts: the price is taken, a builder goes out, and its job runs like an upgrade.</summary>
     private void DecideRepair()
     {
-        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Home.village.upgradeManager is not { } jobs)
+        if (repairBuildingData_ is not { } castle || Home.village.upgradeManager is not { } jobs)
         {
             return;
         }
@@ -54,12 +63,12 @@ public sealed partial class BuildingButtonManager
         jobs.Add(castle, false, false);
         Home.carpenterManager.CallChangeCarpenter();
         wallet.CallChangeCapital();
-        Open(castle, false);
+        bar.Open(castle, false);
     }
 
     private void CancelRepair()
     {
-        Open(repairBuildingData_, false);
+        bar.Open(repairBuildingData_, false);
         Home.informationBoardManager.Cancel();
     }
 }

@@ -1,10 +1,15 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The shop's shield cards: each names its shield, tells how long it lasts or, while a bought one still holds, how
+/// long until the next may be bought, and gives its price in jewels. It reads the home start in force.
+/// </summary>
+public sealed class ShieldCard(Func<HomeContext> home)
 {
     /// <summary>
     /// Seconds until a shield can be bought again: the server record of its price carries the end of the wait; 0 when
@@ -20,8 +25,10 @@ public sealed partial class ScreenHomeShop
         return (NetworkManager.ConvTimeData(finish) - now).TotalSeconds;
     }
 
-    private (bool Priced, int Balance) FillShield(Node card, ShopParamData row, ObjectItemHolder holder)
+    /// <summary>Fills one shield card; the balance is the jewels the player would have left after buying it.</summary>
+    public (bool Priced, int Balance) Fill(Node card, ShopParamData row, ObjectItemHolder holder)
     {
+        HomeContext homeContext = home();
         holder.Time.SetActive(false);
         holder.Build.SetActive(false);
         holder.Limit.SetActive(true);
@@ -31,7 +38,7 @@ public sealed partial class ScreenHomeShop
         messages.SetString(holder.FrameInfoName_Text, "Shop_Shield" + Number(id));
         messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
         card.SetActive(true);
-        if (Tables().shieldParam.GetData(id) is not { } shield)
+        if (homeContext.paramHolder.tables.shieldParam.GetData(id) is not { } shield)
         {
             return (true, 0);
         }
@@ -39,7 +46,7 @@ public sealed partial class ScreenHomeShop
         double wait = ShieldWaitSeconds(shield, homeContext.networkManager.NetworkTime);
         bool waiting = wait > 0;
         messages.SetString(holder.Limit_Desc, waiting ? "Shop_ItemDesc_IntervalShield" : "Shop_ItemDesc_LimitShield");
-        holder.Limit_Num.Value = TimeText(waiting ? (int)wait : shield.intervalTime);
+        holder.Limit_Num.Value = TimeText(waiting ? (int)wait : shield.intervalTime, messages);
         holder.Change(waiting);
         if (shield.jewel < 1)
         {
@@ -51,6 +58,6 @@ public sealed partial class ScreenHomeShop
         }
 
         holder.Price_Image.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
-        return (true, Wallet.GetLocalJewel() - shield.jewel);
+        return (true, homeContext.settingManager.myUserData.homeCapitalManager.GetLocalJewel() - shield.jewel);
     }
 }

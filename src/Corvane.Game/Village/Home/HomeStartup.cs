@@ -8,93 +8,96 @@ using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's first start: the managers in their fixed order, the panels and screen parts, the village from
+/// the home loader's data as its phases arrive, then the HUD, under the start's watch. It is made with each start's
+/// managers and the screen's panels and states; the screen it starts is handed to the home's steps.
+/// </summary>
+public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContext context, HomePanelSetup panels, HomeStates states)
 {
-    /// <summary>The loading bar's length, in steps of the start-up.</summary>
-    public const int ProgressUnits = 60;
 
     /// <summary>
     /// The start-up: managers in their fixed order, the panels and screen parts, the village from the home
     /// loader's data as its phases arrive, then the HUD; ends by marking the screen initialised.
     /// </summary>
-    private IEnumerator Startup()
+    public IEnumerator Startup()
     {
         Prepare();
         Progress(2);
-        yield return workBudget;
-        UserPopupMenu.GetOrCreateIn(Scene).SetScreenHome(this);
+        yield return home.workBudget;
+        UserPopupMenu.GetOrCreateIn(home.Scene).SetScreenHome(home);
         context.screenManager.CreateParentObject();
         Activator.SetActive(context.screenManager.stageObjectRoot, false);
         Progress(3);
-        yield return workBudget;
-        context.steps.SetupWorld(this);
-        BindWalletDialogs();
+        yield return home.workBudget;
+        context.steps.SetupWorld(home);
+        home.BindWalletDialogs();
         Progress(10);
-        yield return workBudget;
+        yield return home.workBudget;
 
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.User);
-        context.steps.ApplyUser(this);
+        context.steps.ApplyUser(home);
         context.tutorial?.DecideEnable();
-        PlayVillageBgmSetRandom();
+        home.PlayVillageBgmSetRandom();
         Progress(1);
-        yield return InitializeState1();
+        yield return panels.InitializeState1();
         context.settingManager.toScreenBattleFrom = SettingManager.FromScreen.Home;
 
         Progress(3);
 
-        yield return context.steps.WatchDefence(this);
+        yield return context.steps.WatchDefence(home);
         if (context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
 
-        context.steps.ApplyMap(this);
+        context.steps.ApplyMap(home);
         Progress(1);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Character);
-        context.steps.ApplyCharacters(this, false);
+        context.steps.ApplyCharacters(home, false);
         Progress(3);
-        if (screenHomeTop != null)
+        if (body.screenHomeTop != null)
         {
-            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+            yield return home.StartRoutine(body.screenHomeTop.IEnumeratorBuilding());
         }
 
-        yield return context.steps.CreateUnits(this);
+        yield return context.steps.CreateUnits(home);
         ExpeditionHome.Start(context.homeNetworkConnectorManager, context.settingManager, context.links, context.paramHolder.tables);
-        InitializeState2();
-        SetupTutorialManager();
+        panels.InitializeState2();
+        home.SetupTutorialManager();
         Progress(7);
-        yield return StartRoutine(IEnumeratorSetState(State.Top));
+        yield return home.StartRoutine(states.IEnumeratorSetState(ScreenHome.State.Top));
         yield return null;
 
-        music.ApplyOptions(context.configManager);
-        PlayVillageBgm(false, true);
+        home.music.ApplyOptions(context.configManager);
+        home.PlayVillageBgm(false, true);
         Progress(8);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.All);
-        context.steps.StartServices(this);
-        maintenanceChecker_.Initialize(homeShown: true);
-        StartRepair();
+        context.steps.StartServices(home);
+        home.maintenanceChecker.Initialize(homeShown: true);
+        home.StartRepair();
         Progress(4);
         yield return context.screenManager.WaitGCCollect();
         Progress(2);
-        StartRoutine(CheckRanking());
+        home.StartRoutine(home.CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
-        yield return InitializeTutorialPanels();
+        yield return home.InitializeTutorialPanels();
         context.title?.FinishProgress();
         context.delayInitializeManger.Execute();
         yield return null;
 
         context.neglectChecker.StartCheck();
-        initialized = true;
-        isFirstUpdate_ = true;
-        CreateTouchFrames();
+        body.initialized = true;
+        body.isFirstUpdate = true;
+        panels.CreateTouchFrames();
         context.tutorial?.StartHomeUpdates();
 
         // What the small first set left out comes in the background while the village plays.
-        startupAssets.LoadFullBundles();
+        home.startupAssets.LoadFullBundles();
     }
 
     /// <summary>
@@ -104,9 +107,9 @@ public sealed partial class ScreenHome
     /// the start for as long as it lasts with a dialog of its own (and its live view takes over), and a network error
     /// has its own dialog.
     /// </summary>
-    private void WatchStart()
+    public void WatchStart(Routine? startRoutine)
     {
-        if (initialized || isDestoreing_ || startRoutine_ == null || context.networkManager.isError
+        if (body.initialized || body.isDestroying || startRoutine == null || context.networkManager.isError
             || context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             return;
@@ -119,7 +122,7 @@ public sealed partial class ScreenHome
 
         // A start that has ended without the village (its routine stopped) can only be started again from the title;
         // one that still runs waits for art or a panel, whose loads Retry asks for again.
-        (startWatch ?? StartWatch.Program).Wait("StartWait_Village", startRoutine_.IsDone ? () => context.screenManager.Reboot(this) : startupAssets.RetryLoads);
+        (home.startWatch ?? StartWatch.Program).Wait("StartWait_Village", startRoutine.IsDone ? () => context.screenManager.Reboot(home) : home.startupAssets.RetryLoads);
     }
 
     private void Prepare()
@@ -132,18 +135,18 @@ public sealed partial class ScreenHome
         context.dateChangeMonitor.Reset();
         SettingManager settings = context.settingManager;
         settings.isBattle = false;
-        homeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        context.links.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
 
-        state = nextState = State.None;
+        body.state = body.nextState = ScreenHome.State.None;
         if (context.settingManager.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && context.title is { } title)
         {
-            title.SetProgressMax(ProgressUnits);
+            title.SetProgressMax(ScreenHome.ProgressUnits);
             title.SetProgress(0);
             title.IncProgressTotal();
             title.SetLoadingBarText(StartupServices.Text("Title_Load_Village", "System"));
         }
 
-        Node.Find("UI")?.SetActive(false);
+        home.Node.Find("UI")?.SetActive(false);
     }
 
     // The badges count things that a new day renews (daily missions, the free market offers).

@@ -1,10 +1,16 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
+using static Corvane.Game.Village.ScreenHome;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's states: which of the HUD, the layout selection, the layout editors and the shop is shown, with
+/// its root, entered and left in a fixed order. It keeps what it switches in the screen's body; it reaches the
+/// managers of the start it was made with and starts its waits on the screen through the callback it is given.
+/// </summary>
+public sealed class HomeStates(HomeScreenBody body, Node screen, HomeContext context, Func<IEnumerator, Routine> startRoutine)
 {
     /// <summary>
     /// Switches the state: the target is recorded first, the current state is left while it still holds, the
@@ -12,8 +18,8 @@ public sealed partial class ScreenHome
     /// </summary>
     public void SetState(State next)
     {
-        nextState = next;
-        ExitState(state);
+        body.nextState = next;
+        ExitState(body.state);
         switch (next)
         {
             case State.Top:
@@ -21,57 +27,57 @@ public sealed partial class ScreenHome
                 Show(UI_Root.Top, true);
                 if (context.accessor.screenId == Accessor.ScreenId.Home)
                 {
-                    screenHomeTop?.Enter();
+                    body.screenHomeTop?.Enter();
                 }
 
                 break;
             case State.SelectLayout:
                 Show(UI_Root.Common, false);
                 Show(UI_Root.SelectLayout, true);
-                screenHomeSelectLayout?.OnClickButton_Start(state == State.LayoutEditor ? null : LayoutHolder.LayoutType.Owner);
+                body.screenHomeSelectLayout?.OnClickButton_Start(body.state == State.LayoutEditor ? null : LayoutHolder.LayoutType.Owner);
                 break;
             case State.LayoutEditor or State.PresetLayoutEditor:
                 Show(UI_Root.Common, true);
                 Show(UI_Root.LayoutEditor, true);
-                screenHomeLayoutEditor?.OnClickButton_Start(next == State.LayoutEditor ? "Editor" : "Preset");
+                body.screenHomeLayoutEditor?.OnClickButton_Start(next == State.LayoutEditor ? "Editor" : "Preset");
                 break;
             case State.Shop:
                 Show(UI_Root.Common, true);
                 Show(UI_Root.Shop, true);
-                screenHomeShop?.OnClickButton_Start();
+                body.screenHomeShop?.OnClickButton_Start();
                 break;
         }
 
-        state = next;
+        body.state = next;
     }
 
     /// <summary>Layout selection on the given tab.</summary>
     public void SetState_SelectLayout(LayoutHolder.LayoutType layoutType)
     {
-        nextState = State.SelectLayout;
-        ExitState(state);
+        body.nextState = State.SelectLayout;
+        ExitState(body.state);
         Show(UI_Root.Common, false);
         Show(UI_Root.SelectLayout, true);
-        screenHomeSelectLayout?.OnClickButton_Start(layoutType);
-        state = State.SelectLayout;
+        body.screenHomeSelectLayout?.OnClickButton_Start(layoutType);
+        body.state = State.SelectLayout;
     }
 
     /// <summary>As <see cref="SetState"/>, but Top waits for the HUD's entering routine; other states are only recorded.</summary>
     public IEnumerator IEnumeratorSetState(State next)
     {
-        nextState = next;
-        ExitState(state);
+        body.nextState = next;
+        ExitState(body.state);
         if (next == State.Top)
         {
             Show(UI_Root.Common, true);
             Show(UI_Root.Top, true);
-            if (screenHomeTop != null)
+            if (body.screenHomeTop != null)
             {
-                yield return StartRoutine(screenHomeTop.IEnumeratorEnter());
+                yield return startRoutine(body.screenHomeTop.IEnumeratorEnter());
             }
         }
 
-        state = next;
+        body.state = next;
     }
 
     /// <summary>Opens the shop, waiting for it and its item list; runs on the screen manager so it outlives the caller.</summary>
@@ -86,7 +92,7 @@ public sealed partial class ScreenHome
     /// </summary>
     public void CloseShop()
     {
-        screenHomeShop?.CloseAsCancel();
+        body.screenHomeShop?.CloseAsCancel();
     }
 
     public void ExitState(State leaving)
@@ -95,19 +101,19 @@ public sealed partial class ScreenHome
         {
             case State.Top:
                 Show(UI_Root.Top, false);
-                screenHomeTop?.Exit();
+                body.screenHomeTop?.Exit();
                 break;
             case State.SelectLayout:
                 Show(UI_Root.SelectLayout, false);
-                screenHomeSelectLayout?.Exit();
+                body.screenHomeSelectLayout?.Exit();
                 break;
             case State.LayoutEditor or State.PresetLayoutEditor:
                 Show(UI_Root.LayoutEditor, false);
-                screenHomeLayoutEditor?.Exit();
+                body.screenHomeLayoutEditor?.Exit();
                 break;
             case State.Shop:
                 Show(UI_Root.Shop, false);
-                screenHomeShop?.Exit();
+                body.screenHomeShop?.Exit();
                 break;
         }
     }
@@ -118,16 +124,16 @@ public sealed partial class ScreenHome
     /// </summary>
     private void Show(UI_Root root, bool on)
     {
-        uiRoot_[(int)root]?.SetActive(on);
+        body.GetUIRoot(root)?.SetActive(on);
         if (root == UI_Root.Shop)
         {
-            Node.Find(BuildingButtonManager.ParentPath)?.SetActive(!on);
+            screen.Find(BuildingButtonManager.ParentPath)?.SetActive(!on);
         }
     }
 
     private IEnumerator StateShop(OnlyShop onlyShop)
     {
-        if (screenHomeShop is not { } shop)
+        if (body.screenHomeShop is not { } shop)
         {
             NotBuilt.Yet("shop");
             yield break;
@@ -139,19 +145,19 @@ public sealed partial class ScreenHome
         }
 
         WaitingMask? mask = null;
-        while (!(homeLinks.ShopItemsLoaded() && shop.initialized))
+        while (!(context.links.ShopItemsLoaded() && shop.initialized))
         {
             mask ??= new WaitingMask();
             yield return null;
         }
 
         mask?.Delete();
-        nextState = State.Shop;
-        ExitState(state);
+        body.nextState = State.Shop;
+        ExitState(body.state);
         Show(UI_Root.Common, true);
         Show(UI_Root.Shop, true);
         shop.OnClickButton_Start(onlyShop);
-        state = State.Shop;
+        body.state = State.Shop;
         yield return null;
     }
 }

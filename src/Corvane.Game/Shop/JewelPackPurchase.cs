@@ -5,15 +5,18 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The purchase of a jewel pack or the premium pass. There is no payment platform in local play, so the card says the
+/// pack is free here and the server grants it when its operator allows that; the reply's VIP rank may rise. It reads
+/// the home start in force and its screen, and hands the shop a VIP rise and the redraw of its balances.
+/// </summary>
+public sealed class JewelPackPurchase(Func<HomeContext> home, Func<ScreenHome> screen, Action<int, int> vipRankChanged, Action updateResource)
 {
-    /// <summary>
-    /// A jewel pack or the premium pass. There is no payment platform in local play, so the card says the pack is
-    /// free here and the server grants it when its operator allows that; the reply's VIP rank may rise.
-    /// </summary>
-    private void OnClickJewelPack(ShopParam.TreasureAlias alias)
+    /// <summary>Asks whether to take the pack and, on yes, asks the server for it.</summary>
+    public void Open(ShopParam.TreasureAlias alias)
     {
-        if (BuyDialogBuilder.IsRunning || Tables().jewelParam.GetData(alias) is not { } pack)
+        HomeContext homeContext = home();
+        if (BuyDialogBuilder.IsRunning || homeContext.paramHolder.tables.jewelParam.GetData(alias) is not { } pack)
         {
             return;
         }
@@ -23,11 +26,13 @@ public sealed partial class ScreenHomeShop
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");
         messages.SetString(dialog.textMessage, "Shop_LocalJewelPack_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(homeContext.networkManager, pack.id, connector => OnJewelPack(connector, alias));
+        dialog.buttonPositive.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(home().networkManager, pack.id, connector => OnJewelPack(connector, alias));
     }
 
     private void OnJewelPack(Connector? connector, ShopParam.TreasureAlias alias)
     {
+        HomeContext homeContext = home();
+        ScreenHome host = screen();
         if (connector is not ShopLocalJewelPackConnector { outputParam: { } reply } answer || answer.connectorErrorCode != 0)
         {
             if (connector != null)
@@ -40,9 +45,9 @@ public sealed partial class ScreenHomeShop
 
         // Whether the wallet still waits for this answer: the rise below may open syncs of its own (a VIP
         // building's free upgrade), which move no jewels and must not make the pack's counts look stale.
-        HomeCapitalManager wallet = Wallet;
+        HomeCapitalManager wallet = homeContext.settingManager.myUserData.homeCapitalManager;
         bool awaited = wallet.SyncCheck(answer.networkSyncUniqueId);
-        Game.Personal.Information player = Player;
+        Game.Personal.Information player = homeContext.settingManager.myUserData.personalInformation;
         int previous = player.vip_rank;
         player.vip_rank = reply.vip_rank;
         player.vip_point = reply.vip_point;
@@ -50,7 +55,7 @@ public sealed partial class ScreenHomeShop
         player.DisableDoubleUp(alias.ToString());
         homeContext.soundManager.Play("CTY_04_dia_get");
         host.ToastPopup("Shop_Toast_LocalJewelPack");
-        UpdateVipRank(reply.vip_rank, previous);
+        vipRankChanged(reply.vip_rank, previous);
 
         // The server's counts come last: they hold the pack and any refund of the rise, which the rise above also
         // gave on the device.
@@ -59,6 +64,6 @@ public sealed partial class ScreenHomeShop
             wallet.CallChangeCapital();
         }
 
-        UpdateResource();
+        updateResource();
     }
 }
