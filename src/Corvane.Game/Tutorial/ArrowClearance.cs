@@ -35,21 +35,40 @@ public static class ArrowClearance
         Rect? canvas = CanvasArea(target);
         (Vector2 Side, Vector2 Slide) best = (own, Vector2.Zero);
         (float Hidden, float Buttons) least = (float.MaxValue, float.MaxValue);
-        foreach ((Vector2 side, Vector2 slide) in Stands(own, target))
+        foreach (Vector2 side in Sides(own))
         {
             // A caption hidden, or the arrow cut off, counts before anything; lying over another button's picture,
             // which the arrow seems to point at, only chooses between stands that hide no more.
-            Vector2 shift = offset + slide;
-            (float Hidden, float Buttons) covered = (Covered(target, side, shift, captions, canvas), Covered(target, side, shift, buttons, null));
+            (float Hidden, float Buttons) covered = (Covered(target, side, offset, captions, canvas), Covered(target, side, offset, buttons, null));
             if (covered.Hidden < least.Hidden || (covered.Hidden == least.Hidden && covered.Buttons < least.Buttons))
             {
                 least = covered;
-                best = (side, slide);
+                best = (side, Vector2.Zero);
             }
 
             if (covered is (0, 0))
             {
                 break;
+            }
+        }
+
+        // When every side's middle and every corner hides something, the arrow slides along a side's edge: the
+        // stand nearest the middle that hides nothing is taken, or else the one that hides least.
+        if (least.Hidden > 0)
+        {
+            foreach ((Vector2 side, Vector2 slide) in Slides(own, target))
+            {
+                float hidden = Covered(target, side, offset + slide, captions, canvas);
+                if (hidden < least.Hidden)
+                {
+                    least = (hidden, 0);
+                    best = (side, slide);
+                }
+
+                if (hidden == 0)
+                {
+                    break;
+                }
             }
         }
 
@@ -148,27 +167,7 @@ public static class ArrowClearance
     }
 
     // The arrow's own side, the other three, then the four corners, where an arrow clears a button with neighbours
-    // on two sides (the shop's, between the mail above and the market beside it); last each side's edge again, the
-    // tip slid along it by sixteenths up to three eighths, either way, nearest first: between two cards of a list an
-    // arrow then passes over the next card's picture, between its name and its note.
-    private static IEnumerable<(Vector2 Side, Vector2 Slide)> Stands(Vector2 own, Node target)
-    {
-        foreach (Vector2 side in Sides(own))
-        {
-            yield return (side, Vector2.Zero);
-        }
-
-        foreach (Vector2 side in Sides(own).Where(s => s.X == 0 || s.Y == 0))
-        {
-            Vector2 edge = new Vector2(-side.Y, side.X) * target.Rect.Size;
-            for (int sixteenths = 1; sixteenths <= 6; sixteenths++)
-            {
-                yield return (side, edge * sixteenths / 16);
-                yield return (side, -edge * sixteenths / 16);
-            }
-        }
-    }
-
+    // on two sides (the shop's, between the mail above and the market beside it).
     private static IEnumerable<Vector2> Sides(Vector2 own)
     {
         yield return own;
@@ -177,6 +176,21 @@ public static class ArrowClearance
             if (side != own)
             {
                 yield return side;
+            }
+        }
+    }
+
+    // The tip slid along each side's edge by sixteenths up to three eighths, either way, nearest the middle first:
+    // between two cards of a list an arrow then passes over the next card's picture, between its name and its note.
+    private static IEnumerable<(Vector2 Side, Vector2 Slide)> Slides(Vector2 own, Node target)
+    {
+        for (int sixteenths = 1; sixteenths <= 6; sixteenths++)
+        {
+            foreach (Vector2 side in Sides(own).Where(s => s.X == 0 || s.Y == 0))
+            {
+                Vector2 edge = new Vector2(-side.Y, side.X) * target.Rect.Size * sixteenths / 16;
+                yield return (side, edge);
+                yield return (side, -edge);
             }
         }
     }
