@@ -160,6 +160,11 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         UpdateBadgesInSelectCategory();
+        if (gameObjectHolder is { } holder)
+        {
+            EmptyCategories.Shut(holder.Items, k => List(SelectorCategories[k]) is { objectItemList.Count: > 0 });
+        }
+
         SaveVillage();
         EnterInput();
     }

@@ -7,7 +7,7 @@ namespace Corvane.Game.Tutorial;
 /// the side where its picture covers no caption. An arrow stood on the control's middle lay over the control's own caption or
 /// the caption of the button beside it (the HUD's column, the ring's row, a shop card's name). The arrow's own side
 /// is tried first; a side that covers captions, another button or leaves what can be seen (the canvas, a list's
-/// clipping view) is taken only when every side does, and then the one that covers least.
+/// clipping view) is taken only when every stand does, and then the one that hides least, then covers least.
 /// </summary>
 public static class ArrowClearance
 {
@@ -33,27 +33,47 @@ public static class ArrowClearance
         List<Rect> captions = Captions(target, arrow);
         List<Rect> buttons = OtherButtons(target);
         Rect? canvas = CanvasArea(target);
-        Vector2 best = own;
-        float least = float.MaxValue;
+        (Vector2 Side, Vector2 Slide) best = (own, Vector2.Zero);
+        (float Hidden, float Buttons) least = (float.MaxValue, float.MaxValue);
         foreach (Vector2 side in Sides(own))
         {
-            // A caption hidden counts in full; lying over another button's picture, which the arrow seems to point
-            // at, counts too, but less.
-            float covered = Covered(target, side, offset, captions, canvas) + (Covered(target, side, offset, buttons, null) / 2);
-            if (covered < least)
+            // A caption hidden, or the arrow cut off, counts before anything; lying over another button's picture,
+            // which the arrow seems to point at, only chooses between stands that hide no more.
+            (float Hidden, float Buttons) covered = (Covered(target, side, offset, captions, canvas), Covered(target, side, offset, buttons, null));
+            if (covered.Hidden < least.Hidden || (covered.Hidden == least.Hidden && covered.Buttons < least.Buttons))
             {
                 least = covered;
-                best = side;
+                best = (side, Vector2.Zero);
             }
 
-            if (covered == 0)
+            if (covered is (0, 0))
             {
                 break;
             }
         }
 
-        arrow.AnchoredPosition = Tip(target, best, offset);
-        arrow.LocalEulerAngles = new Vector3(0, 0, Turn(own, best));
+        // When every side's middle and every corner hides something, the arrow slides along a side's edge: the
+        // stand nearest the middle that hides nothing is taken, or else the one that hides least.
+        if (least.Hidden > 0)
+        {
+            foreach ((Vector2 side, Vector2 slide) in Slides(own, target))
+            {
+                float hidden = Covered(target, side, offset + slide, captions, canvas);
+                if (hidden < least.Hidden)
+                {
+                    least = (hidden, 0);
+                    best = (side, slide);
+                }
+
+                if (hidden == 0)
+                {
+                    break;
+                }
+            }
+        }
+
+        arrow.AnchoredPosition = Tip(target, best.Side, offset + best.Slide);
+        arrow.LocalEulerAngles = new Vector3(0, 0, Turn(own, best.Side));
     }
 
     /// <summary>The area, in the canvas's units, that an arrow on <paramref name="side"/> covers of captions and beyond the canvas.</summary>
@@ -156,6 +176,21 @@ public static class ArrowClearance
             if (side != own)
             {
                 yield return side;
+            }
+        }
+    }
+
+    // The tip slid along each side's edge by sixteenths up to three eighths, either way, nearest the middle first:
+    // between two cards of a list an arrow then passes over the next card's picture, between its name and its note.
+    private static IEnumerable<(Vector2 Side, Vector2 Slide)> Slides(Vector2 own, Node target)
+    {
+        for (int sixteenths = 1; sixteenths <= 6; sixteenths++)
+        {
+            foreach (Vector2 side in Sides(own).Where(s => s.X == 0 || s.Y == 0))
+            {
+                Vector2 edge = new Vector2(-side.Y, side.X) * target.Rect.Size * sixteenths / 16;
+                yield return (side, edge);
+                yield return (side, -edge);
             }
         }
     }

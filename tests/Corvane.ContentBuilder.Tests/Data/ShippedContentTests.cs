@@ -67,4 +67,31 @@ public class ShippedContentTests
 
         Assert.True(strays.Length == 0, "heroes are 武将 on every screen; these lines say 英傑:\n" + string.Join("\n", strays));
     }
+
+    // The shop's card names a building by its kind and the caption over it by its mode; the mode the shop builds
+    // (the kind's first row) must read as the card did, or a player buys one thing and places another.
+    [Fact]
+    public void The_mode_the_shop_builds_bears_the_name_of_its_card_in_both_languages()
+    {
+        Dictionary<string, string[]> names = File.ReadLines(Path.Combine(ContentDir(), "text", "Name.txt"))
+            .Where(line => !line.StartsWith('#') && line.Contains('|'))
+            .Select(line => line.Split('|', StringSplitOptions.TrimEntries))
+            .ToDictionary(cells => cells[0], cells => cells[1..]);
+        var firstModes = new Dictionary<string, string>();
+        foreach (string line in File.ReadLines(Path.Combine(ContentDir(), "data", "Building.txt")).Where(l => l.StartsWith("alias=", StringComparison.Ordinal)))
+        {
+            string[] fields = line.Split(' ');
+            string alias = fields[0]["alias=".Length..];
+            string kind = fields.Single(f => f.StartsWith("baseParam=", StringComparison.Ordinal))["baseParam=".Length..];
+            firstModes.TryAdd(kind, alias);
+        }
+
+        string[] differing = [.. firstModes
+            .Where(pair => pair.Key != pair.Value && names.ContainsKey(pair.Key))
+            .Where(pair => !names.TryGetValue(pair.Value, out string[]? mode) || !mode.SequenceEqual(names[pair.Key]))
+            .Select(pair => $"{pair.Key} \"{string.Join(" / ", names[pair.Key])}\" against {pair.Value} \"{string.Join(" / ", names.GetValueOrDefault(pair.Value) ?? [])}\"")];
+
+        Assert.True(differing.Length == 0, "the shop's card and the caption name these apart:\n" + string.Join("\n", differing));
+        Assert.Contains("Cannon", firstModes.Keys);
+    }
 }

@@ -125,6 +125,55 @@ public sealed class ArrowPlacementTests : TutorialStage
         Assert.True(arrow.X >= seen.X && arrow.Y >= seen.Y && arrow.XMax <= seen.XMax && arrow.YMax <= seen.YMax, $"the arrow {arrow} stands outside the list's view {seen}");
     }
 
+    /// <summary>
+    /// The Defences list as a new village sees it: three boxes of two cards in a clipping view, every card but the
+    /// one pointed at still waiting for the Keep. The arrow on any card leaves each neighbour's name and note whole.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_arrow_on_a_card_leaves_the_notes_of_the_cards_beside_it_whole(int pointed)
+    {
+        Node view = new("View", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(900, 440) };
+        view.Add<Mask>();
+        var cards = new List<Node>();
+        for (int i = 0; i < 6; i++)
+        {
+            Node card = Templates.Load("UI/Shop/ItemList_Item").Instantiate(view);
+            card.Name = "Card" + i;
+            card.Get<Text>("Frame/Name/Text").Value = i == pointed ? "Repeater" : "Watchtower";
+            card.Get<Text>("Frame/Price/Text").Value = "1,000";
+            card.AnchoredPosition = new Vector2(((i / 2) - 1) * (214 + 14), i % 2 == 0 ? 111 : -111);
+            bool waits = i != pointed;
+            card["Frame/Time"].SetActive(!waits);
+            card["Frame/Build"].SetActive(!waits);
+            card["Frame/Notice"].SetActive(waits);
+            card.Get<Text>("Frame/Notice/Text").Value = waits ? "Needs Keep level 2" : "";
+            card.SetActive(true);
+            cards.Add(card);
+        }
+
+        Step();
+        Node target = cards[pointed];
+        Manager.arrows.ShowArrow(1, target);
+        Node picture = Manager.gameObjectHolder.GetArrow(1)!["Arrow"];
+        List<Rect> captions = ArrowClearance.Captions(target, Manager.gameObjectHolder.GetArrow(1));
+        Step(2);
+        Rect swept = WorldRect(picture);
+        for (int frame = 0; frame < 45; frame++)
+        {
+            Step();
+            swept = Union(swept, WorldRect(picture));
+        }
+
+        Rect seen = WorldRect(view);
+        Assert.False(captions.Any(c => c.Overlaps(swept)), $"the arrow {swept} on {WorldRect(target)} covers {string.Join(", ", captions.Where(c => c.Overlaps(swept)))}");
+        Assert.True(swept.X >= seen.X && swept.Y >= seen.Y && swept.XMax <= seen.XMax && swept.YMax <= seen.YMax, $"the arrow {swept} stands outside the list's view {seen}");
+        Assert.True(Gap(swept, WorldRect(target)) <= 24, $"the arrow {swept} stands {Gap(swept, WorldRect(target))} from its card {WorldRect(target)}");
+    }
+
     private static Rect WorldRect(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

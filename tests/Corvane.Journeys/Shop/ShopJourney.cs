@@ -231,6 +231,26 @@ public sealed partial class ShopJourney
         Assert.Equal(0, player.Quit());
     }
 
+    [Fact]
+    public void A_category_with_nothing_on_sale_stands_greyed_and_opens_no_empty_list()
+    {
+        const string Selector = Shop + "UI_SelectCategory/Frame/";
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Tap(Top + "Shop");
+        player.PlayUntil(shown => StartUp.Shows(shown, Selector + "Item3"), 120, "the shop's selector");
+
+        // No decoration is sold: its button is greyed and takes no tap, and the five others open.
+        ShownNode decorations = player.Node(Selector + "Item3");
+        Assert.True(decorations is { Grey: true, Shut: true }, $"the decorations' button shows as {decorations}");
+        Assert.All(new[] { "Item1", "Item2", "Item4", "Item5", "Item6" }, item => Assert.False(player.Node(Selector + item).Shut, $"{item} takes no tap"));
+        player.Tap(Selector + "Item3").Step(10);
+        Assert.DoesNotContain(player.Tree(Shop + "UI_SelectItem_Decoration"), n => n.Path.EndsWith("/Title/Text", StringComparison.Ordinal));
+        Assert.Contains(player.Tree(Selector), n => n.Path == Selector + "Item3");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
     /// <summary>Whether the server keeps the mint of a layout slot in its store (1) or on the grid (0).</summary>
     private static long MintStored(string profile, int slot)
     {

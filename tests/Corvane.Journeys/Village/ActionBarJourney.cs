@@ -22,8 +22,8 @@ public sealed class ActionBarJourney
         player.Step(30);
         string[] cannon = player.Do("buildings CannonHowitzer").GetProperty("buildings")[0].GetString()!.Split(' ');
         player.Tap(float.Parse(cannon[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cannon[5], System.Globalization.CultureInfo.InvariantCulture)).Wait(Caption);
-        Assert.Equal("Shell Cannon (level 4)", player.Node(Caption).Text);
-        Assert.Contains(player.Tree("ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameName/Text", StringComparison.Ordinal) && n.Text == "Shell Cannon");
+        Assert.Equal("Cannon (level 4)", player.Node(Caption).Text);
+        Assert.Contains(player.Tree("ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameName/Text", StringComparison.Ordinal) && n.Text == "Cannon");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
