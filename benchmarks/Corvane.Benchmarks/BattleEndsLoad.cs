@@ -95,6 +95,8 @@ public static class BattleEndsLoad
         (double Ran, double Waited) processBefore = AllThreads();
         (int Young, int Middle, int Old, TimeSpan Paused) collectorBefore = Collector();
         long allocatedBefore = GC.GetTotalAllocatedBytes();
+        // A developer's look at what is allocated meanwhile, by type; it slows every call, so its run is no figure.
+        using Allocations? byType = Environment.GetEnvironmentVariable("CORVANE_BATTLEENDS_ALLOCATIONS") == "1" ? new Allocations { Listening = true } : null;
         IReadOnlyList<(int Id, int Nice, double Ran)> workersBefore = Workers();
         using var sampling = new CancellationTokenSource();
         Task<(int Most, double Mean)> poolQueue = PoolQueueAsync(sampling.Token);
@@ -120,6 +122,10 @@ public static class BattleEndsLoad
         (double Ran, double Waited) processAfter = AllThreads();
         (int Young, int Middle, int Old, TimeSpan Paused) collectorAfter = Collector();
         long allocatedAfter = GC.GetTotalAllocatedBytes();
+        if (byType is not null)
+        {
+            byType.Listening = false;
+        }
         IReadOnlyList<(int Id, int Nice, double Ran)> workersAfter = Workers();
         await sampling.CancelAsync();
         (int mostQueued, double meanQueued) = await poolQueue;
@@ -159,6 +165,11 @@ public static class BattleEndsLoad
 
         Console.WriteLine($"  the verdict workers meanwhile: {workersAfter.Count} running at nice {string.Join("/", workersAfter.Select(w => w.Nice).Distinct())} beside this process at nice {Nice(Environment.ProcessId)}, on {Environment.ProcessorCount} cores; they ran {workersAfter.Sum(w => w.Ran) - workersBefore.Where(b => workersAfter.Any(a => a.Id == b.Id)).Sum(b => b.Ran):0} ms of processor");
         Console.WriteLine($"  this process allocated {(allocatedAfter - allocatedBefore) / 1048576.0:0.#} MB meanwhile (server and players)");
+        foreach ((string type, long bytes) in byType?.ByType.Take(15) ?? [])
+        {
+            Console.WriteLine($"    {bytes / 1048576.0,7:0.0} MB  {type}");
+        }
+
         Console.WriteLine($"  this process's threads meanwhile (server and players): ran {processAfter.Ran - processBefore.Ran:0} ms, waited {processAfter.Waited - processBefore.Waited:0} ms for a processor");
         Console.WriteLine($"  its collector meanwhile: {collectorAfter.Young - collectorBefore.Young} young, {collectorAfter.Middle - collectorBefore.Middle} middle and {collectorAfter.Old - collectorBefore.Old} whole collections, paused {(collectorAfter.Paused - collectorBefore.Paused).TotalMilliseconds:0} ms");
         Console.WriteLine($"  the thread pool's queue meanwhile: {meanQueued:0.#} items waiting on average, {mostQueued} at most, {ThreadPool.ThreadCount} threads");
