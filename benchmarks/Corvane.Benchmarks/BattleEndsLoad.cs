@@ -170,6 +170,7 @@ public static class BattleEndsLoad
             Console.WriteLine($"    {bytes / 1048576.0,7:0.0} MB  {type}");
         }
 
+        Console.WriteLine($"  the server ran with {(System.Runtime.GCSettings.IsServerGC ? "the server's collector" : "this program's own collector")} ({System.Runtime.GCSettings.LatencyMode})");
         Console.WriteLine($"  this process's threads meanwhile (server and players): ran {processAfter.Ran - processBefore.Ran:0} ms, waited {processAfter.Waited - processBefore.Waited:0} ms for a processor");
         Console.WriteLine($"  its collector meanwhile: {collectorAfter.Young - collectorBefore.Young} young, {collectorAfter.Middle - collectorBefore.Middle} middle and {collectorAfter.Old - collectorBefore.Old} whole collections, paused {(collectorAfter.Paused - collectorBefore.Paused).TotalMilliseconds:0} ms");
         Console.WriteLine($"  the thread pool's queue meanwhile: {meanQueued:0.#} items waiting on average, {mostQueued} at most, {ThreadPool.ThreadCount} threads");

@@ -31,11 +31,12 @@ public static class BattleJudge
     /// (<see cref="ErrorCode.BattleEnd_ReplayModuleError"/>), the attacker gaining nothing and the defender free.
     /// Check values that part from the run give <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's
     /// answer, which is then the result of the inputs received. The run itself is played while the store is free
-    /// (<see cref="PlayedVerdicts"/>).
+    /// (<see cref="PlayedVerdicts"/>). <paramref name="snapshotRead"/> is the battle's snapshot as the call has read it
+    /// in this very transaction, if it has, so that a quarter of a megabyte is not read twice.
     /// </summary>
-    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0)
+    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0, string? snapshotRead = null)
     {
-        if (request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId }) is not { } json)
+        if ((snapshotRead ?? request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId })) is not { } json)
         {
             return (null, ErrorCode.BattleEnd_NotBattleToken);
         }
