@@ -152,6 +152,13 @@ public static class BattleEndsLoad
             // A run in the writer's turn that only learns it needs a verdict holds every other call up for nothing.
             Console.WriteLine($"  the ends ran {ends.Sum(e => e.Runs)} times in the writer's turns ({ends.Count(e => e.Runs > 1)} of them more than once); in their turns, compute {ends.Average(e => e.ComputeMs):0.##} ms an end and {ends.Max(e => e.ComputeMs):0.#} ms at most, statements {ends.Average(e => e.StatementsMs):0.##} ms an end and {ends.Max(e => e.StatementsMs):0.#} ms at most");
         }
+        // The ends' turns in the order they ran (each from its sending, after its reading beside the writer, its
+        // verdict and its wait for the writer): the first of them is the first battle this server ever applies.
+        foreach ((Load.Split end, int n) in ends.OrderBy(e => e.Sent + (long)((e.BesideMs + e.VerdictMs + e.QueueMs) * Stopwatch.Frequency / 1000)).Take(3).Select((e, n) => (e, n)))
+        {
+            Console.WriteLine($"  the end applied {(n == 0 ? "first" : n == 1 ? "second" : "third")}: in its turn, compute {end.ComputeMs:0.#} ms and {end.Statements} statements in {end.StatementsMs:0.#} ms");
+        }
+
         if (writerBefore is { } b && writerAfter is { } a)
         {
             Console.WriteLine($"  the writer's thread meanwhile: ran {a.Ran - b.Ran:0} ms, waited {a.Waited - b.Waited:0} ms for a processor while it had work");
