@@ -94,6 +94,10 @@ public static class BattleEndsLoad
         (double Ran, double Waited)? writerBefore = WriterThread();
         (double Ran, double Waited) processBefore = AllThreads();
         (int Young, int Middle, int Old, TimeSpan Paused) collectorBefore = Collector();
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
+        // A developer's look at what is allocated meanwhile, by type; it slows every call, so its run is no figure.
+        using Allocations? byType = Environment.GetEnvironmentVariable("CORVANE_BATTLEENDS_ALLOCATIONS") == "1" ? new Allocations { Listening = true } : null;
+        IReadOnlyList<(int Id, int Nice, double Ran)> workersBefore = Workers();
         using var sampling = new CancellationTokenSource();
         Task<(int Most, double Mean)> poolQueue = PoolQueueAsync(sampling.Token);
         var endTimes = new ConcurrentBag<double>();
@@ -117,6 +121,12 @@ public static class BattleEndsLoad
         (double Ran, double Waited)? writerAfter = WriterThread();
         (double Ran, double Waited) processAfter = AllThreads();
         (int Young, int Middle, int Old, TimeSpan Paused) collectorAfter = Collector();
+        long allocatedAfter = GC.GetTotalAllocatedBytes();
+        if (byType is not null)
+        {
+            byType.Listening = false;
+        }
+        IReadOnlyList<(int Id, int Nice, double Ran)> workersAfter = Workers();
         await sampling.CancelAsync();
         (int mostQueued, double meanQueued) = await poolQueue;
         Load.Outcome outcome = await playing;
@@ -140,13 +150,34 @@ public static class BattleEndsLoad
         if (ends.Length > 0)
         {
             // A run in the writer's turn that only learns it needs a verdict holds every other call up for nothing.
-            Console.WriteLine($"  the ends ran {ends.Sum(e => e.Runs)} times in the writer's turns ({ends.Count(e => e.Runs > 1)} of them more than once); in their turns, compute {ends.Max(e => e.ComputeMs):0.#} ms at most, statements {ends.Max(e => e.StatementsMs):0.#} ms at most");
+            Console.WriteLine($"  the ends ran {ends.Sum(e => e.Runs)} times in the writer's turns ({ends.Count(e => e.Runs > 1)} of them more than once); in their turns, compute {ends.Average(e => e.ComputeMs):0.##} ms an end and {ends.Max(e => e.ComputeMs):0.#} ms at most, statements {ends.Average(e => e.StatementsMs):0.##} ms an end and {ends.Max(e => e.StatementsMs):0.#} ms at most");
         }
+        // The ends' turns in the order they ran (each from its sending, after its reading beside the writer, its
+        // verdict and its wait for the writer): the first of them is the first battle this server ever applies.
+        foreach ((Load.Split end, int n) in ends.OrderBy(e => e.Sent + (long)((e.BesideMs + e.VerdictMs + e.QueueMs) * Stopwatch.Frequency / 1000)).Take(3).Select((e, n) => (e, n)))
+        {
+            Console.WriteLine($"  the end applied {(n == 0 ? "first" : n == 1 ? "second" : "third")}: in its turn, compute {end.ComputeMs:0.#} ms and {end.Statements} statements in {end.StatementsMs:0.#} ms");
+        }
+
         if (writerBefore is { } b && writerAfter is { } a)
         {
             Console.WriteLine($"  the writer's thread meanwhile: ran {a.Ran - b.Ran:0} ms, waited {a.Waited - b.Waited:0} ms for a processor while it had work");
         }
 
+        // Each of the slowest calls on its own: a mean over two or three calls hides which part held each one up.
+        foreach (Load.Split slow in during.OrderByDescending(s => s.TotalMs).Take(3))
+        {
+            Console.WriteLine($"  a slowest call: {slow.Path} {slow.TotalMs:0.#} ms, sent {Stopwatch.GetElapsedTime(sent, slow.Sent).TotalMilliseconds:0} ms after the ends: beside {slow.BesideMs:0.#}, queue {slow.QueueMs:0.#}, compute {slow.ComputeMs:0.#}, statements {slow.StatementsMs:0.#}, rest of turn {slow.TurnMs:0.#}, commit {slow.CommitMs:0.#}, elsewhere {slow.ElsewhereMs:0.#}; the collector stopped it {slow.GcMs:0.#}");
+        }
+
+        Console.WriteLine($"  the verdict workers meanwhile: {workersAfter.Count} running at nice {string.Join("/", workersAfter.Select(w => w.Nice).Distinct())} beside this process at nice {Nice(Environment.ProcessId)}, on {Environment.ProcessorCount} cores; they ran {workersAfter.Sum(w => w.Ran) - workersBefore.Where(b => workersAfter.Any(a => a.Id == b.Id)).Sum(b => b.Ran):0} ms of processor");
+        Console.WriteLine($"  this process allocated {(allocatedAfter - allocatedBefore) / 1048576.0:0.#} MB meanwhile (server and players)");
+        foreach ((string type, long bytes) in byType?.ByType.Take(15) ?? [])
+        {
+            Console.WriteLine($"    {bytes / 1048576.0,7:0.0} MB  {type}");
+        }
+
+        Console.WriteLine($"  the server ran with {(System.Runtime.GCSettings.IsServerGC ? "the server's collector" : "this program's own collector")} ({System.Runtime.GCSettings.LatencyMode})");
         Console.WriteLine($"  this process's threads meanwhile (server and players): ran {processAfter.Ran - processBefore.Ran:0} ms, waited {processAfter.Waited - processBefore.Waited:0} ms for a processor");
         Console.WriteLine($"  its collector meanwhile: {collectorAfter.Young - collectorBefore.Young} young, {collectorAfter.Middle - collectorBefore.Middle} middle and {collectorAfter.Old - collectorBefore.Old} whole collections, paused {(collectorAfter.Paused - collectorBefore.Paused).TotalMilliseconds:0} ms");
         Console.WriteLine($"  the thread pool's queue meanwhile: {meanQueued:0.#} items waiting on average, {mostQueued} at most, {ThreadPool.ThreadCount} threads");
@@ -212,6 +243,64 @@ public static class BattleEndsLoad
         }
 
         return (ran, waited);
+    }
+
+    /// <summary>
+    /// The verdict workers this process started, as the system counts them: each one's nice value and the milliseconds
+    /// of processor it has used. None where the system does not tell.
+    /// </summary>
+    private static IReadOnlyList<(int Id, int Nice, double Ran)> Workers()
+    {
+        var found = new List<(int, int, double)>();
+        if (!Directory.Exists("/proc"))
+        {
+            return found;
+        }
+
+        int self = Environment.ProcessId;
+        foreach (string folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (Stat(id) is not { } stat || stat.Parent != self || !File.ReadAllText(Path.Combine(folder, "cmdline")).Contains("--worker", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                found.Add((id, stat.Nice, stat.Ran));
+            }
+            catch (IOException)
+            {
+                // A process that ended meanwhile.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return found;
+    }
+
+    private static int Nice(int id) => Stat(id)?.Nice ?? 0;
+
+    // The fields after the command's name in the system's own line for the process: its parent (4th), user and system
+    // time in ticks of a hundredth of a second (14th, 15th) and its nice value (19th).
+    private static (int Parent, double Ran, int Nice)? Stat(int id)
+    {
+        string line = File.ReadAllText($"/proc/{id}/stat");
+        string[] after = line[(line.LastIndexOf(')') + 2)..].Split(' ');
+        if (after.Length < 17)
+        {
+            return null;
+        }
+
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return (int.Parse(after[1], c), (long.Parse(after[11], c) + long.Parse(after[12], c)) * 10.0, int.Parse(after[16], c));
     }
 
     private static (int Young, int Middle, int Old, TimeSpan Paused) Collector() =>

@@ -14,7 +14,8 @@ namespace Corvane.Desktop.Hosting;
 /// by the collector for that load; no packing for memory's sake; and its threads free to run on any core, since the
 /// server shares its machine with the workers that judge its battles and whatever else the host runs.
 /// <para>
-/// A host that sets the collector itself (any <c>DOTNET_gcServer</c>) keeps its own. Where the system cannot start a
+/// The verdict workers leave these settings out and run with their own. A host that sets the collector itself (any
+/// <c>DOTNET_gcServer</c>) keeps its own. Where the system cannot start a
 /// program in its own process (Windows), the server runs with the window's settings.
 /// </para>
 /// </summary>
@@ -45,7 +46,11 @@ internal static class ServeCollector
             return;
         }
 
-        var environment = new List<string?>(Settings);
+        // The settings are named too, so that the verdict workers the server starts leave them out: they are the server's.
+        var environment = new List<string?>(Settings)
+        {
+            $"{Server.Battle.Verdict.VerdictWorker.ServerCollectorVariable}={string.Join(',', Settings.Select(s => s.Split('=')[0]))}",
+        };
         foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
         {
             environment.Add($"{variable.Key}={variable.Value}");

@@ -75,4 +75,23 @@ public sealed class PlayedVerdictsTests
         Assert.True(kept.TryTake("huge", out BattleVerdict.Answer? none));
         Assert.Null(none);
     }
+
+    [Fact]
+    public void A_judgings_key_names_its_snapshot_every_chunk_in_order_and_the_attackers_steps()
+    {
+        string snapshot = new('v', 300_000);
+        string key = PlayedVerdicts.JudgeKey(snapshot, ["ab", "c"], 5400);
+        Assert.Equal(key, PlayedVerdicts.JudgeKey(new string('v', 300_000), ["ab", "c"], 5400));
+        string[] others =
+        [
+            PlayedVerdicts.JudgeKey(snapshot, ["a", "bc"], 5400),
+            PlayedVerdicts.JudgeKey(snapshot, ["c", "ab"], 5400),
+            PlayedVerdicts.JudgeKey(snapshot, ["ab", "c", ""], 5400),
+            PlayedVerdicts.JudgeKey(snapshot, ["ab", "c"], 5399),
+            PlayedVerdicts.JudgeKey(snapshot + "ab", ["c"], 5400),
+            PlayedVerdicts.JudgeKey(snapshot[1..] + "w", ["ab", "c"], 5400),
+        ];
+        Assert.DoesNotContain(key, others);
+        Assert.Equal(others.Length, others.Distinct().Count());
+    }
 }

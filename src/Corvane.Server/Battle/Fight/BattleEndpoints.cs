@@ -131,7 +131,7 @@ public static class BattleEndpoints
 
         // A refusal for want of a worker leaves the battle open; once it has expired it is judged from the inputs
         // received alone. A log the worker cannot play has closed the battle, and the refusal keeps that.
-        (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? [], frames.maxFrame);
+        (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? [], frames.maxFrame, battle.snapshot_json);
         if (answer is null)
         {
             return error == ErrorCode.BattleEnd_ReplayModuleError ? ApiResult.RefusedAfterSettling(error) : error;

@@ -104,6 +104,12 @@ public static class BattleApply
     /// </summary>
     private static void CreditCatches(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Outcome o)
     {
+        // Most raids catch none, and then both villages' snapshot is not read again in the writer's turn.
+        if (!o.caughtFairies.Any(n => n > 0))
+        {
+            return;
+        }
+
         string json = request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId }) ?? "";
         int[] atStart = WireJson.Read<BattleSnapshot>(json)?.defender_fairies ?? [];
         int[] now = FairyStore.Flying(request, defenderId);
@@ -167,11 +173,18 @@ public static class BattleApply
             lootElixir = Math.Max(0, o.lootElixir),
             lootNuclear = Math.Max(0, o.lootNuclear),
         };
-        foreach (int id in o.destroyedBuildings)
+        // One statement for all of them, each kind then taken in the order the run wrecked them.
+        if (o.destroyedBuildings.Length > 0)
         {
-            if (request.QuerySingleOrDefault<string>("SELECT alias FROM buildings WHERE user_id = @defenderId AND id = @id", new { defenderId, id }) is { } kind)
+            Dictionary<int, string> kinds = request.Query<(int Id, string Alias)>(
+                "SELECT id, alias FROM buildings WHERE user_id = @defenderId AND id IN @ids", new { defenderId, ids = o.destroyedBuildings.Distinct().ToArray() })
+                .ToDictionary(b => b.Id, b => b.Alias);
+            foreach (int id in o.destroyedBuildings)
             {
-                battle.wreckedKinds.Add(kind);
+                if (kinds.TryGetValue(id, out string? kind))
+                {
+                    battle.wreckedKinds.Add(kind);
+                }
             }
         }
 

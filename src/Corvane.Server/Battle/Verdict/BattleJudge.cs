@@ -31,11 +31,12 @@ public static class BattleJudge
     /// (<see cref="ErrorCode.BattleEnd_ReplayModuleError"/>), the attacker gaining nothing and the defender free.
     /// Check values that part from the run give <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's
     /// answer, which is then the result of the inputs received. The run itself is played while the store is free
-    /// (<see cref="PlayedVerdicts"/>).
+    /// (<see cref="PlayedVerdicts"/>). <paramref name="snapshotRead"/> is the battle's snapshot as the call has read it
+    /// in this very transaction, if it has, so that a quarter of a megabyte is not read twice.
     /// </summary>
-    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0)
+    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0, string? snapshotRead = null)
     {
-        if (SidesOf(request, battleId) is not { } sides)
+        if ((snapshotRead ?? request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId })) is not { } json)
         {
             return (null, ErrorCode.BattleEnd_NotBattleToken);
         }
@@ -47,10 +48,23 @@ public static class BattleJudge
 
         // The attacker's step count tells the run how much of the battle clock was left at the first input, and
         // where a fight given up ended; a battle left unfinished has none, and its clock is the whole battle's.
-        FrameData inputs = BattleRecords.Inputs(request, battleId);
-        inputs.maxFrame = Math.Clamp(attackerSteps, 0, MaxBattleSteps);
-        var ask = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs };
-        BattleVerdict.Answer? answer = Played(request, ask);
+        // The run is named by the stored texts it is made from, so that the turn which finds it played (the end's
+        // second run, in the writer's turn) reads both villages and every input without taking them apart.
+        IReadOnlyList<string> chunks = BattleRecords.InputChunks(request, battleId);
+        int maxFrame = Math.Clamp(attackerSteps, 0, MaxBattleSteps);
+        string key = PlayedVerdicts.JudgeKey(json, chunks, maxFrame);
+        if (!TryPlayed(request, key, out BattleVerdict.Answer? answer))
+        {
+            if (WireJson.Read<BattleSnapshot>(json) is not { } snapshot)
+            {
+                return (null, ErrorCode.BattleEnd_NotBattleToken);
+            }
+
+            FrameData inputs = BattleRecords.InputsOf(chunks);
+            inputs.maxFrame = maxFrame;
+            throw new VerdictNeeded(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = snapshot.Sides(), inputs = inputs }, key);
+        }
+
         if (answer is null)
         {
             return (null, ErrorCode.Common_Other);
@@ -100,20 +114,29 @@ public static class BattleJudge
     public static BattleVerdict.Answer? Played(ApiRequest request, BattleVerdict.Request ask)
     {
         string key = PlayedVerdicts.Key(ask);
+        return TryPlayed(request, key, out BattleVerdict.Answer? answer) ? answer : throw new VerdictNeeded(ask, key);
+    }
+
+    /// <summary>
+    /// The answer played earlier for the request named <paramref name="key"/>, as <see cref="Played"/> takes it; false
+    /// when none was played, and the call is to give way for it.
+    /// </summary>
+    private static bool TryPlayed(ApiRequest request, string key, out BattleVerdict.Answer? answer)
+    {
         PlayedVerdicts played = request.Server.PlayedVerdicts;
         if (request.Store == Core.Store.StoreKind.Postgres && !request.ReadOnly)
         {
             // A piece on PostgreSQL that races another runs again whole: the verdict goes only with its commit.
-            if (!played.TryPeek(key, out BattleVerdict.Answer? kept))
+            if (!played.TryPeek(key, out answer))
             {
-                throw new VerdictNeeded(ask, key);
+                return false;
             }
 
             request.AfterCommit(() => played.TryTake(key, out _));
-            return kept;
+            return true;
         }
 
-        return (request.ReadOnly ? played.TryPeek(key, out BattleVerdict.Answer? answer) : played.TryTake(key, out answer)) ? answer : throw new VerdictNeeded(ask, key);
+        return request.ReadOnly ? played.TryPeek(key, out answer) : played.TryTake(key, out answer);
     }
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>

@@ -52,15 +52,22 @@ public static class BattleRecords
             new { defenderId, Open });
 
     /// <summary>The inputs a battle has received, in step order, from the chunk that covers <paramref name="fromFrame"/> on.</summary>
-    public static FrameData Inputs(ApiRequest request, long battleId, int fromFrame = 0)
+    public static FrameData Inputs(ApiRequest request, long battleId, int fromFrame = 0) => InputsOf(InputChunks(request, battleId, fromFrame), fromFrame);
+
+    /// <summary>The stored text of each chunk of inputs a battle has received, in order, from the one that covers <paramref name="fromFrame"/> on.</summary>
+    public static IReadOnlyList<string> InputChunks(ApiRequest request, long battleId, int fromFrame = 0) =>
+        request.Query<string>(
+            "SELECT log_json FROM battle_chunks WHERE battle_id = @battleId AND end_frame >= @fromFrame ORDER BY seq",
+            new { battleId, fromFrame }).ToList();
+
+    /// <summary>The inputs of the chunks' stored texts, in step order, from <paramref name="fromFrame"/> on.</summary>
+    public static FrameData InputsOf(IEnumerable<string> chunks, int fromFrame = 0)
     {
         var appear = new List<DataAppearUnit>();
         var skills = new List<DataUseSenkiSkill>();
         var fairies = new List<DataFairy>();
         int last = 0;
-        foreach (string json in request.Query<string>(
-            "SELECT log_json FROM battle_chunks WHERE battle_id = @battleId AND end_frame >= @fromFrame ORDER BY seq",
-            new { battleId, fromFrame }))
+        foreach (string json in chunks)
         {
             if (WireJson.Read<BattleLogParam>(json) is not { } chunk)
             {

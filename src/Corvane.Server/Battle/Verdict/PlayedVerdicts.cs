@@ -106,6 +106,40 @@ public sealed class PlayedVerdicts(long maxBytes = PlayedVerdicts.MaxBytes)
         return Convert.ToHexString(hash.GetHashAndReset());
     }
 
+    /// <summary>
+    /// What names the judging of a battle's end: the stored texts its request is made from (both villages' snapshot and
+    /// each chunk of inputs, in order) and the attacker's step count, each text's length before it so that no two lists
+    /// of texts run together into one name. The request is made from these alone, so the same texts name the same run.
+    /// </summary>
+    public static string JudgeKey(string snapshot, IReadOnlyList<string> chunks, int maxFrame)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        byte[] number = new byte[sizeof(long)];
+        void Add(long n)
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt64LittleEndian(number, n);
+            hash.AppendData(number);
+        }
+
+        void AddText(string text)
+        {
+            Add(text.Length);
+            // The characters' own bytes, never a copy: a snapshot is a quarter of a megabyte.
+            hash.AppendData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(text.AsSpan()));
+        }
+
+        Add((int)BattleVerdict.Kind.Judge);
+        Add(maxFrame);
+        AddText(snapshot);
+        Add(chunks.Count);
+        foreach (string chunk in chunks)
+        {
+            AddText(chunk);
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
     /// <summary>Hands each piece of the JSON written to the hash, in one buffer used again for the next.</summary>
     private sealed class HashedOutput(IncrementalHash hash) : IBufferWriter<byte>
     {

@@ -24,6 +24,14 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     /// </summary>
     public static readonly IReadOnlyList<(string Variable, string Value)> CollectorSettings = [("DOTNET_GCConserveMemory", "0")];
 
+    /// <summary>
+    /// The variable in which a server that chose its own collector at its start names the variables it set for it,
+    /// separated by commas. They are the server's, not the host's: a worker plays one battle on one thread, and with a
+    /// server's collector each worker had a heap and a collecting thread for every core of the machine, each of its
+    /// collections spread over all of them beside the server's calls.
+    /// </summary>
+    public const string ServerCollectorVariable = "CORVANE_SERVER_COLLECTOR";
+
     private readonly Lock gate = new();
     private readonly SemaphoreSlim turn = new(1, 1);
     private Process? process;
@@ -134,14 +142,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             start.ArgumentList.Add(argument);
         }
 
-        foreach ((string variable, string value) in CollectorSettings)
-        {
-            if (Environment.GetEnvironmentVariable(variable) is null)
-            {
-                start.Environment[variable] = value;
-            }
-        }
-
+        WorkerEnvironment(start.Environment);
         Process worker = WorkerStarter.Start(start);
         Interlocked.Increment(ref started);
 
@@ -157,6 +158,31 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         }
 
         return worker;
+    }
+
+    /// <summary>
+    /// Makes the server's environment, which a worker starts with, the worker's: without the collector the server chose
+    /// for itself (<see cref="ServerCollectorVariable"/>), and with <see cref="CollectorSettings"/> where the host set none.
+    /// </summary>
+    internal static void WorkerEnvironment(IDictionary<string, string?> environment)
+    {
+        if (environment.TryGetValue(ServerCollectorVariable, out string? chosen))
+        {
+            foreach (string variable in (chosen ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                environment.Remove(variable);
+            }
+
+            environment.Remove(ServerCollectorVariable);
+        }
+
+        foreach ((string variable, string value) in CollectorSettings)
+        {
+            if (!environment.ContainsKey(variable))
+            {
+                environment[variable] = value;
+            }
+        }
     }
 
     // The worker's output is read as bytes alone, never through the text reader the process also offers.
