@@ -12,9 +12,8 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
-// Runs alone: it loads the real master data into ParamHolder's shared tables, and its battles without a window load
-// their models and materials from the asset bundles, number their units in the process's counters, fill the route
-// search's shared collision buffers and search under its process-wide node budgets, which the last start sets.
+// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
+// program's model caches, and load the real master data into the program's holder.
 [Collection("scene")]
 public sealed class HeroInBuildingTests
 {
@@ -50,7 +49,7 @@ public sealed class HeroInBuildingTests
         {
             if (step == 0)
             {
-                served = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2);
+                served = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2);
                 watched = battle.findInvisibleManager!.defenseWatchObjectList.Any(w => ReferenceEquals(w.target.building, served));
             }
         });
@@ -106,11 +105,11 @@ public sealed class HeroInBuildingTests
         MyMath.MyFloat Strength(BattleComponent setup)
         {
             MyMath.MyFloat hp = 0;
-            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (_, step) =>
+            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (battle, step) =>
             {
                 if (step == 0)
                 {
-                    hp = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
+                    hp = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
                 }
             });
             return hp;

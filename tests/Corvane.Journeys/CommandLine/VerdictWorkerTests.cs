@@ -10,7 +10,7 @@ using Corvane.Server.Battle.Opponents;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>The game's side of the server's verdict: the setup made from a server's map, and the worker's answers.</summary>
-// Runs alone: the worker's battles without a window run in the program's scene over the program's master tables.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class VerdictWorkerTests
 {
@@ -25,9 +25,10 @@ public sealed class VerdictWorkerTests
         BattleComponent setup = BattleVerdictRun.Setup(sides);
         Assert.All(BattleBuildings.Get(setup), r => Assert.Equal(BuildingSaveData.CurrentVersion, r.version));
 
-        BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides });
+        List<BuildingData> field = [];
+        BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides }, run => field.AddRange(run.battle.village.stageManager.buildingDataList));
         // The battle's graves wait in the stage too, hidden until someone falls; a laid one is the battle's, not the map's.
-        IEnumerable<string?> standing = (Accessor.GetInstance()?.stageManager?.buildingDataList ?? []).Where(b => !b.isGrave).Select(b => b.buildingBaseParamData?.alias);
+        IEnumerable<string?> standing = field.Where(b => !b.isGrave).Select(b => b.buildingBaseParamData?.alias);
         Assert.Equal(["Zenthara", "Cannon", "ElixirTank", "Wall"], standing);
         Assert.True(answer.ok);
         Assert.NotEmpty(answer.frameData!.dataAppearUnitArray!);
@@ -45,7 +46,7 @@ public sealed class VerdictWorkerTests
         // whatever a battle keeps for its steps must be what that battle alone would find. Each raid is fought
         // first (the attacker's drops recorded as they are played), then, after the others, judged from its log.
         BattleVerdict.Request[] raids = [ScriptedRaid.On(master, planner, 9), ScriptedRaid.On(master, planner, 4), ScriptedRaid.On(master, planner, 9 + SimulatedPlayers.Levels)];
-        BattleVerdict.Answer[] fought = [.. raids.Select(BattleVerdictRun.Answer)];
+        BattleVerdict.Answer[] fought = [.. raids.Select(r => BattleVerdictRun.Answer(r))];
         for (int i = raids.Length - 1; i >= 0; i--)
         {
             FrameData log = fought[i].frameData!;

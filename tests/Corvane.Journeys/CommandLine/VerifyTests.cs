@@ -10,7 +10,7 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>One battle gives the same check values run here and run again by <c>corvane verify</c> in a fresh process.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and recorder.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class VerifyTests
 {
@@ -47,7 +47,7 @@ public sealed class VerifyTests
         BattleManager.State gaveUpIn = BattleManager.State.None;
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
         {
-            if (battle.state == BattleManager.State.Battle && BattleLogger.GetInstance().nowFrame == 120 && gaveUpIn == BattleManager.State.None)
+            if (battle.state == BattleManager.State.Battle && battle.context.logger.nowFrame == 120 && gaveUpIn == BattleManager.State.None)
             {
                 gaveUpIn = battle.state;
                 battle.GameExitFromButton();
@@ -117,8 +117,8 @@ public sealed class VerifyTests
     private static int[] PlantsAtTheStart(BattleComponent setup)
     {
         int[]? held = null;
-        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) =>
-            held ??= [.. Accessor.Required.stageManager!.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
+        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) =>
+            held ??= [.. battle.context.village.stageManager.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
         return held ?? [];
     }
 

@@ -11,7 +11,7 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>Walls that fall change the runs under the units; a fresh process must follow them to the same steps.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables.
+// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
 [Collection("scene")]
 public sealed class WallBreakVerifyTests
 {
@@ -21,7 +21,7 @@ public sealed class WallBreakVerifyTests
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
         BattleComponent setup = Setup();
         int fallen = 0;
-        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) => fallen = Math.Max(fallen, FallenWalls()));
+        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) => fallen = Math.Max(fallen, FallenWalls(battle)));
         Assert.True(fallen > 0, $"no wall fell in {here.steps} steps, ended in {here.endState}");
 
         string file = Path.Combine(Directory.CreateTempSubdirectory("corvane-walls-").FullName, "package.json");
@@ -42,9 +42,10 @@ public sealed class WallBreakVerifyTests
         // draw the building's picture from the battle's own stage, then let go.
         BuildingCtrl? look = null;
         BuildingPicture? picture = null;
-        WindowlessBattle.Outcome looked = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, step) =>
+        WindowlessBattle.Outcome looked = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
         {
-            if (Accessor.GetInstance()?.stageManager is not { } stage || stage.buildingDataList.Count == 0)
+            StageManager stage = battle.context.village.stageManager;
+            if (stage.buildingDataList.Count == 0)
             {
                 return;
             }
@@ -67,8 +68,8 @@ public sealed class WallBreakVerifyTests
         Assert.Equal(Json.Write(plain.result), Json.Write(looked.result));
     }
 
-    private static int FallenWalls() =>
-        Accessor.GetInstance()?.stageManager?.buildingDataList.Count(b => b.isWall && b.IsDead) ?? 0;
+    private static int FallenWalls(BattleManager battle) =>
+        battle.context.village.stageManager.buildingDataList.Count(b => b.isWall && b.IsDead);
 
     private static BattleComponent Setup()
     {

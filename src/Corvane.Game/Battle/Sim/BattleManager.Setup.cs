@@ -49,7 +49,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         yield return InitializeDefense();
 
-        battleMenuSquad = Scene.Program.FindComponent<BattleMenuSquad>();
+        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
         battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
@@ -76,7 +76,7 @@ public sealed partial class BattleManager : INeedEffectSource
         stakes.SetUITrophyLossAndGain(loss, gain);
         StartClock();
         achieveLogData_ = new AchieveLogData();
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         if (!view)
         {
             context.logger.Start(IsReplay);
@@ -152,7 +152,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public void StartBattleNoncombatant()
     {
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in NoncombatantSource())
@@ -250,7 +250,7 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = true;
         yield return null;
         InitializeGraves();
-        UnitUniqueId.ResetStartDefenseId();
+        Stage.unitIds.ResetStartDefenseId();
         yield return InitializeDefense();
         if (offensePlayerInfo_?.GetReinforceSquad() != null)
         {
@@ -288,7 +288,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
@@ -313,13 +313,13 @@ public sealed partial class BattleManager : INeedEffectSource
     private IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        UnitUniqueId.SetStartOffenseId();
+        Stage.unitIds.SetStartOffenseId();
         yield return offensePlayerInfo_.Initialize();
     }
 
     private IEnumerator InitializeDefense()
     {
-        UnitUniqueId.SetStartDefenseId();
+        Stage.unitIds.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
     }

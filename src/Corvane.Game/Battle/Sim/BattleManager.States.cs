@@ -204,7 +204,7 @@ public sealed partial class BattleManager
             return true;
         }
 
-        Scene.Program.Input.Reset();
+        context.scene.Input.Reset();
         Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);

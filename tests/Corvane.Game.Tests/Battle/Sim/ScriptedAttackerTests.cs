@@ -6,7 +6,8 @@ using Corvane.Game.Tests.UI;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The simulated raider sends its whole army wherever a player could have sent it.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
+// program's model caches, and load the real master data into the program's holder.
 [Collection("scene")]
 public sealed class ScriptedAttackerTests
 {

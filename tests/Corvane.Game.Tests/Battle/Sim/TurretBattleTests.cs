@@ -12,7 +12,8 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
-// Runs alone: its battles without a window run in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
+// program's model caches, and load the real master data into the program's holder.
 [Collection("scene")]
 public sealed class TurretBattleTests
 {
@@ -33,7 +34,6 @@ public sealed class TurretBattleTests
         var aimed = new HashSet<int>();
         WindowlessBattle.Outcome fought = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
         {
-            Accessor accessor = Accessor.GetInstance()!;
             if (battle.state == BattleManager.State.Start)
             {
                 // The player looks the village over: the field runs as the battle screen runs it meanwhile.
@@ -48,7 +48,7 @@ public sealed class TurretBattleTests
                 attacker.Step(battle, step);
             }
 
-            foreach (BuildingData b in accessor.stageManager!.buildingDataList)
+            foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
             {
                 if (b.turret is { isLockTarget: true })
                 {
@@ -57,7 +57,7 @@ public sealed class TurretBattleTests
             }
         });
 
-        List<BuildingData> turrets = [.. Accessor.GetInstance()!.stageManager!.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
+        List<BuildingData> turrets = [.. fought.battle.village.stageManager.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
         Assert.Equal(TurretKinds.Length, turrets.Count);
         Assert.All(turrets, b => Assert.True(b.isEnableTurret && b.turret?.knPartsRoot != null, b.buildingParamData?.alias));
         Assert.True(attacker.Deployed > 0);
