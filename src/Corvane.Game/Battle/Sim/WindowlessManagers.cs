@@ -13,9 +13,10 @@ namespace Corvane.Game.Battle;
 /// <summary>
 /// What a battle without a screen is handed in place of the program's long-lived managers where they hold what a
 /// battle changes: a recorder, a random sequence over the master data's table, a pool of effect objects, a sound
-/// manager, a renderer that starts no plugin, flat effects and a hierarchy, all made in the battle's own scene. The
-/// master tables, the texts and the connection stay the program's, which the battle only reads. Two battles handed
-/// these run at once on two threads and neither moves the other's check values.
+/// manager, a renderer that starts no plugin (its model stocker bakes its frames into it too), flat effects and a
+/// hierarchy, all made in the battle's own scene. The master tables, the texts and the connection stay the program's,
+/// which the battle only reads. Two battles handed these run at once on two threads and neither moves the other's
+/// check values, nor writes into the program's mesh table.
 /// </summary>
 internal static class WindowlessManagers
 {
@@ -29,13 +30,15 @@ internal static class WindowlessManagers
         var pool = new GameObjectPool(scene);
         accessor.givenParamHolder = tables;
         accessor.givenPool = pool;
+        NativeRenderManager renderer = NativeRenderManager.Unattached();
+        accessor.givenRenderer = renderer;
         SoundManager sounds = new Node(nameof(SoundManager), scene).Add<SoundManager>();
         return program with
         {
             shared = program.shared with { sounds = sounds },
             logger = new BattleLogger(),
             hierarchy = new HierarchyObjectManager(),
-            nativeRender = NativeRenderManager.Unattached(),
+            nativeRender = renderer,
             effects2d = new Effect2dManager(),
             pool = pool,
             random = new TableRandom(() => tables.randamTableParam),

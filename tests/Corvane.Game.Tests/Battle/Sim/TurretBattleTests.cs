@@ -1,8 +1,6 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Sim;
@@ -12,18 +10,16 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
-// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
-// program's model caches, and load the real master data into the program's holder.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class TurretBattleTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
     private static readonly string[] TurretKinds =
         ["QuickFirer", "CannonHowitzer", "CannonArmorPiercing", "WatchTower", "AAA", "GiantCrossbow1"];
 
-    public TurretBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public TurretBattleTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void A_battle_after_a_long_look_at_a_village_of_turrets_is_judged_as_it_was_fought()

@@ -1,10 +1,8 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -24,10 +22,7 @@ public sealed class WindowRoadTests
     // Once the fight is under way: shots in flight and hits queued.
     private const int UltimatesFrom = 240;
 
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public WindowRoadTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public WindowRoadTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void A_raid_with_heroes_ultimates_fought_in_the_window_is_judged_step_for_step_alike()

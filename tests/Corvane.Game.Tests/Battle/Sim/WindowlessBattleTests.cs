@@ -1,23 +1,20 @@
-using Corvane.ContentBuilder.Data;
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: its battles without a window bake their models into the renderer's process-wide mesh table and the
-// program's model caches, and load the real master data into the program's holder.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public WindowlessBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public WindowlessBattleTests() => RealMasterData.Use();
 
     [Fact]
     public void One_battle_run_twice_gives_the_same_check_values_and_result()
@@ -71,6 +68,20 @@ public sealed class WindowlessBattleTests
                 Assert.Equal(Engine.Json.Write(alone[i].result), Engine.Json.Write(together[i]!.result));
             }
         }
+    }
+
+    // The frames a battle's models bake go into the battle's own renderer, as its units draw with it: baked into the
+    // program's, two battles set up at once on two threads would write into one mesh table.
+    [SkippableFact]
+    public void A_battles_models_bake_their_frames_into_the_battles_own_renderer()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+        BattleContext battle = outcome.battle;
+
+        Assert.NotEmpty(battle.battleManager.createdUnits);
+        Assert.All(battle.battleManager.createdUnits, u => Assert.Same(battle.nativeRender, u.knPartsRoot!.renderer));
+        Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
     }
 
     [Fact]
