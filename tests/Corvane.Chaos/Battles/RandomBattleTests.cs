@@ -66,11 +66,7 @@ public sealed class RandomBattleTests(Xunit.Abstractions.ITestOutputHelper outpu
                 faults.Add($"{what}: the run again ends with another result");
             }
 
-            // The judge needs only the log and the result; the fields the two runs stood in go now, not once it has
-            // judged, so the battles waiting for a judge hold no field of theirs.
-            judged.Add(Judge(battle.Setup, live.frameData, Json.Write(live.result), live.checkValues.Count, what));
-            live.Release();
-            again.Release();
+            judged.Add(Judge(battle.Setup, live, what));
         }
 
         faults.AddRange(Task.WhenAll(judged).Result.OfType<string>());
@@ -84,11 +80,12 @@ public sealed class RandomBattleTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>The fault <c>corvane verify</c> finds with the recording, or null when it agrees.</summary>
-    private static async Task<string?> Judge(BattleComponent setup, FrameData log, string expected, int checkedSteps, string what)
+    private static async Task<string?> Judge(BattleComponent setup, WindowlessBattle.Outcome live, string what)
     {
         string folder = Directory.CreateTempSubdirectory("corvane-chaos-battle-").FullName;
         string file = Path.Combine(folder, "package.json");
-        await File.WriteAllTextAsync(file, Json.Write(new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { battleComponent = setup, frameData = log } }));
+        await File.WriteAllTextAsync(file, Json.Write(new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { battleComponent = setup, frameData = live.frameData } }));
+        string expected = Json.Write(live.result);
         await Judges.WaitAsync();
         try
         {
@@ -99,7 +96,7 @@ public sealed class RandomBattleTests(Xunit.Abstractions.ITestOutputHelper outpu
             }
 
             JsonNode answer = JsonNode.Parse(output)!;
-            if (answer["checkValueCount"]!.GetValue<int>() != checkedSteps)
+            if (answer["checkValueCount"]!.GetValue<int>() != live.checkValues.Count)
             {
                 return $"{what}: verify checks {answer["checkValueCount"]} steps";
             }
