@@ -38,6 +38,15 @@ public sealed class Allocations : EventListener
         }
     }
 
+    /// <summary>Counts the samples from now on, or no longer.</summary>
+    internal bool Listening
+    {
+        set => listening = value;
+    }
+
+    /// <summary>The bytes counted by type, the most first.</summary>
+    internal IEnumerable<KeyValuePair<string, long>> ByType => bytes.OrderByDescending(p => p.Value);
+
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")

@@ -92,6 +92,10 @@ public static class BattleEndsLoad
         await Task.Delay(Settled);
         long sent = Stopwatch.GetTimestamp();
         (double Ran, double Waited)? writerBefore = WriterThread();
+        (double Ran, double Waited) processBefore = AllThreads();
+        (int Young, int Middle, int Old, TimeSpan Paused) collectorBefore = Collector();
+        using var sampling = new CancellationTokenSource();
+        Task<(int Most, double Mean)> poolQueue = PoolQueueAsync(sampling.Token);
         var endTimes = new ConcurrentBag<double>();
         int judged = 0, tryAgain = 0;
         await Task.WhenAll(ready.Select(r => Task.Run(async () =>
@@ -111,6 +115,10 @@ public static class BattleEndsLoad
         })));
         long done = Stopwatch.GetTimestamp();
         (double Ran, double Waited)? writerAfter = WriterThread();
+        (double Ran, double Waited) processAfter = AllThreads();
+        (int Young, int Middle, int Old, TimeSpan Paused) collectorAfter = Collector();
+        await sampling.CancelAsync();
+        (int mostQueued, double meanQueued) = await poolQueue;
         Load.Outcome outcome = await playing;
         foreach ((Load.Player player, _) in ready)
         {
@@ -139,6 +147,9 @@ public static class BattleEndsLoad
             Console.WriteLine($"  the writer's thread meanwhile: ran {a.Ran - b.Ran:0} ms, waited {a.Waited - b.Waited:0} ms for a processor while it had work");
         }
 
+        Console.WriteLine($"  this process's threads meanwhile (server and players): ran {processAfter.Ran - processBefore.Ran:0} ms, waited {processAfter.Waited - processBefore.Waited:0} ms for a processor");
+        Console.WriteLine($"  its collector meanwhile: {collectorAfter.Young - collectorBefore.Young} young, {collectorAfter.Middle - collectorBefore.Middle} middle and {collectorAfter.Old - collectorBefore.Old} whole collections, paused {(collectorAfter.Paused - collectorBefore.Paused).TotalMilliseconds:0} ms");
+        Console.WriteLine($"  the thread pool's queue meanwhile: {meanQueued:0.#} items waiting on average, {mostQueued} at most, {ThreadPool.ThreadCount} threads");
         Console.WriteLine($"  the players in all: {outcome.Calls} calls, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
         return
         [
@@ -178,6 +189,55 @@ public static class BattleEndsLoad
         }
 
         return null;
+    }
+
+    /// <summary>Every thread of this process as the system counts them: milliseconds run, and waited for a processor.</summary>
+    private static (double Ran, double Waited) AllThreads()
+    {
+        double ran = 0, waited = 0;
+        foreach (string task in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                if (File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ') is [string r, string w, ..])
+                {
+                    ran += long.Parse(r, System.Globalization.CultureInfo.InvariantCulture) / 1e6;
+                    waited += long.Parse(w, System.Globalization.CultureInfo.InvariantCulture) / 1e6;
+                }
+            }
+            catch (IOException)
+            {
+                // A thread that ended meanwhile.
+            }
+        }
+
+        return (ran, waited);
+    }
+
+    private static (int Young, int Middle, int Old, TimeSpan Paused) Collector() =>
+        (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+
+    /// <summary>The thread pool's waiting work, looked at every 10 ms until cancelled: the most and the mean.</summary>
+    private static async Task<(int Most, double Mean)> PoolQueueAsync(CancellationToken ct)
+    {
+        // A thread of its own, so that the looking takes no thread of the pool it looks at.
+        var looked = new TaskCompletionSource<(int Most, double Mean)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            long sum = 0, most = 0, looks = 0;
+            while (!ct.IsCancellationRequested)
+            {
+                long now = ThreadPool.PendingWorkItemCount;
+                sum += now;
+                most = Math.Max(most, now);
+                looks++;
+                Thread.Sleep(10);
+            }
+
+            looked.SetResult(((int)most, looks == 0 ? 0 : (double)sum / looks));
+        })
+        { IsBackground = true, Name = "pool queue look" }.Start();
+        return await looked.Task;
     }
 
     private static int Simulated(SqliteConnection db)

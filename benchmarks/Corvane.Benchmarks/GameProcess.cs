@@ -36,8 +36,11 @@ public sealed class GameProcess : IDisposable
     private static string? VirtualDisplay =>
         new[] { "/usr/bin/xvfb-run", "/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
-    /// <summary>Starts the program with these arguments; <paramref name="window"/> puts it in a window.</summary>
-    public static GameProcess Start(IEnumerable<string> args, bool window)
+    /// <summary>
+    /// Starts the program with these arguments; <paramref name="window"/> puts it in a window; <paramref name="environment"/>
+    /// adds to the environment it inherits.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, bool window, IEnumerable<KeyValuePair<string, string>>? environment = null)
     {
         var info = new ProcessStartInfo
         {
@@ -47,6 +50,10 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach ((string name, string value) in environment ?? [])
+        {
+            info.Environment[name] = value;
+        }
         if (window && Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } && VirtualDisplay is { } xvfb)
         {
             info.FileName = xvfb;

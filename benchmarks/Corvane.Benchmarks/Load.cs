@@ -71,6 +71,14 @@ public static class Load
 
         public int Retries { get; init; }
 
+        /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers.</summary>
+        public double ReadersWaitMs { get; init; }
+
+        /// <summary>The statements the call ran, and the round trips they and its transactions took to a PostgreSQL store (none on SQLite).</summary>
+        public int Statements { get; init; }
+
+        public int Trips { get; init; }
+
         /// <summary>All the server's time from the call's arrival at its handler to its answer's header; 0 from an older server.</summary>
         public double ServerMs { get; init; }
 
@@ -91,13 +99,27 @@ public static class Load
         public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
         {
             var parts = new Dictionary<string, double>(StringComparer.Ordinal);
-            int runs = 0, retries = 0;
+            int runs = 0, retries = 0, statements = 0, trips = 0;
             foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
             {
-                if (entry.Trim().Split(";desc=") is [string counted and ("runs" or "retries"), string count]
+                if (entry.Trim().Split(";desc=") is [string counted and ("runs" or "retries" or "sql" or "trips"), string count]
                     && int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
                 {
-                    (counted == "runs" ? ref runs : ref retries) = n;
+                    switch (counted)
+                    {
+                        case "runs":
+                            runs = n;
+                            break;
+                        case "retries":
+                            retries = n;
+                            break;
+                        case "sql":
+                            statements = n;
+                            break;
+                        default:
+                            trips = n;
+                            break;
+                    }
                 }
 
                 string[] fields = entry.Trim().Split(";dur=");
@@ -119,6 +141,9 @@ public static class Load
                 RetryMs = Part("retry"),
                 Retries = retries,
                 ServerMs = Part("server"),
+                ReadersWaitMs = Part("readers"),
+                Statements = statements,
+                Trips = trips,
             };
         }
 
@@ -131,7 +156,7 @@ public static class Load
             }
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-            return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, "
+            return $"{Mean(c => c.Statements)} statements and {Mean(c => c.Trips)} round trips to the store a call, {Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)} (waiting for a reader's place {Mean(c => c.ReadersWaitMs)}), queue {Mean(c => c.QueueMs)}, "
                 + (calls.Any(c => c.OpenMs + c.LockMs > 0) ? $"pooled connection {Mean(c => c.OpenMs)}, lock of writes {Mean(c => c.LockMs)}, " : "")
                 + $"compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "
@@ -211,7 +236,7 @@ public static class Load
         return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath, Splits([.. splits]),
             string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")))
         {
-            SplitByPath = [.. splits.GroupBy(s => s.Path).OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key}: {Split.Means([.. g])}")],
+            SplitByPath = [.. splits.GroupBy(s => s.Path).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} ({g.Count()} calls): {Split.Means([.. g])}")],
             ByTime = ByTime([.. splits], clock),
             MostAtOnce = mostAtOnce,
             ByServer = servers.Count < 2 ? "" : string.Join(", ", byServer.GroupBy(c => c.Server).OrderBy(g => g.Key)

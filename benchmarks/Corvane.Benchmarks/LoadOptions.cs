@@ -5,9 +5,10 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// What a load part is told on its command line: the players (its own number unless given), the servers of the world
 /// and the store they keep it in, and a PostgreSQL cluster to make the world's database on (one of the benchmark's own
-/// unless given).
+/// unless given); and whether its servers trace the runs the store undoes for races (<see cref="RaceReport"/>), which
+/// costs each call a statement more, so that a traced run's times are no figure.
 /// </summary>
-public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore Store = LoadStore.Sqlite, string? Cluster = null)
+public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore Store = LoadStore.Sqlite, string? Cluster = null, bool TraceRaces = false)
 {
     /// <summary>The options after <c>part PART</c>; none, with what is wrong written to <paramref name="error"/>, for a bad one.</summary>
     public static LoadOptions? Parse(string[] args, TextWriter error)
@@ -51,6 +52,11 @@ public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore
             options = options with { Cluster = cluster, Store = Value(args, "--store") is null ? LoadStore.Postgres : options.Store };
         }
 
+        if (args.Contains("--trace-races"))
+        {
+            options = options with { TraceRaces = true };
+        }
+
         if (options.Store == LoadStore.Sqlite && options.Servers > 1)
         {
             error.WriteLine("servers on SQLite keep a world each: several servers of one world need --store postgres");
@@ -85,6 +91,11 @@ public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore
         {
             yield return "--database-url";
             yield return Cluster;
+        }
+
+        if (TraceRaces)
+        {
+            yield return "--trace-races";
         }
     }
 

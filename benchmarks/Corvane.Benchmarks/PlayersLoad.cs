@@ -67,13 +67,31 @@ public static class PlayersLoad
     /// </summary>
     internal static string NoticeKind(string line) => System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "#");
 
+    // What the servers' lines at their stop say they allocated in all; none when a server did not say.
+    private static double? AllocatedMb(IEnumerable<string> errors)
+    {
+        double sum = 0;
+        int told = 0;
+        foreach (string line in errors.Where(l => l.Contains("corvane serve: stopped", StringComparison.Ordinal)))
+        {
+            System.Text.RegularExpressions.Match mb = System.Text.RegularExpressions.Regex.Match(line, "([0-9]+) MB allocated");
+            if (mb.Success)
+            {
+                sum += double.Parse(mb.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                told++;
+            }
+        }
+
+        return told > 0 ? sum : null;
+    }
+
     private static int Round(int n, int step) => Math.Max(step, n / step * step);
 
     /// <summary>Plays <paramref name="players"/> on a new world as <paramref name="options"/> asks, telling what it saw.</summary>
     private static Load.Outcome Play(bool quick, LoadOptions options, int players)
     {
         TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
-        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster);
+        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster, options.TraceRaces);
 
         // A few players first, uncounted, so that every server's code is compiled as a running server's is.
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
@@ -85,10 +103,20 @@ public static class PlayersLoad
             Console.WriteLine($"  {line}");
         }
 
+        if (AllocatedMb(world.Errors) is double allocated && outcome.Calls > 0)
+        {
+            Console.WriteLine($"  the servers allocated {allocated:0} MB in all, {allocated * 1024 / outcome.Calls:0.#} KB a call counted (their start and the uncounted first players included)");
+        }
+
         // What else the servers said, a line for each kind with its count and the first of them.
         foreach (IGrouping<string, string> notice in world.Notices.Where(l => !l.StartsWith("corvane serve: stopped", StringComparison.Ordinal)).GroupBy(NoticeKind))
         {
             Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+        }
+
+        foreach (string line in RaceReport.Lines(world.RaceTraces))
+        {
+            Console.WriteLine($"  {line}");
         }
 
         Console.WriteLine($"  {outcome.ByPath}");

@@ -45,6 +45,9 @@ public static class Program
 
                 Allocations.Tell(Console.Out);
                 return 0;
+            case "server-allocations":
+                ServerAllocations.Tell(Console.Out);
+                return 0;
             case "effect-threads":
                 if (!Battles.Load())
                 {

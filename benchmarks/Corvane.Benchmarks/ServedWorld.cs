@@ -47,15 +47,24 @@ internal sealed class ServedWorld : IDisposable
         _ => $" on {servers} servers over {(store == LoadStore.Sqlite ? "SQLite" : "PostgreSQL")}",
     };
 
-    /// <summary>Starts <paramref name="count"/> servers on a new store; <paramref name="givenCluster"/> is a PostgreSQL cluster to make its database on.</summary>
-    public static ServedWorld Start(int count, LoadStore store, string? givenCluster)
+    /// <summary>Each server's trace of the runs the store undid for races, when the world was started to trace them.</summary>
+    public IEnumerable<string> RaceTraces => traceRaces ? folders.Select(f => Path.Combine(f, RaceTraceFile)).Where(File.Exists) : [];
+
+    private const string RaceTraceFile = "races.tsv";
+    private bool traceRaces;
+
+    /// <summary>
+    /// Starts <paramref name="count"/> servers on a new store; <paramref name="givenCluster"/> is a PostgreSQL cluster to
+    /// make its database on; <paramref name="traceRaces"/> has each server trace the runs the store undoes for races.
+    /// </summary>
+    public static ServedWorld Start(int count, LoadStore store, string? givenCluster, bool traceRaces = false)
     {
         if (store == LoadStore.Sqlite && count != 1)
         {
             throw new ArgumentException("servers on SQLite keep a world each: several servers of one world need --store postgres");
         }
 
-        var world = new ServedWorld();
+        var world = new ServedWorld { traceRaces = traceRaces && store == LoadStore.Postgres };
         try
         {
             if (store == LoadStore.Postgres)
@@ -86,14 +95,36 @@ internal sealed class ServedWorld : IDisposable
         List<string> args = ["serve", "--data", data, "--urls", "http://127.0.0.1:0"];
         if (database != null)
         {
-            args.AddRange([DatabaseOption, new NpgsqlConnectionStringBuilder(cluster) { Database = database, MaxPoolSize = 100 }.ConnectionString]);
+            // Traced, the store's faults say which transaction each race was with.
+            args.AddRange([DatabaseOption, new NpgsqlConnectionStringBuilder(cluster) { Database = database, MaxPoolSize = 100, IncludeErrorDetail = traceRaces }.ConnectionString]);
+            if (traceRaces)
+            {
+                args.AddRange(["--trace-races", Path.Combine(data, RaceTraceFile)]);
+            }
         }
 
-        GameProcess server = GameProcess.Start(args, window: false);
+        GameProcess server = GameProcess.Start(args, window: false, ServerEnvironment());
         servers.Add(server);
         string address = server.ReadLine(120)
             ?? throw new InvalidOperationException($"server {servers.Count} did not say its address: {string.Join(" / ", server.Errors.TakeLast(5))}");
         Addresses.Add(new Uri(address));
+    }
+
+    /// <summary>
+    /// What the servers alone are given of the benchmark's environment: each <c>CORVANE_SERVE_DOTNET_X</c> as
+    /// <c>DOTNET_X</c>, so that a run can try the runtime's settings of a host's server (its collector's, say) without
+    /// the players' own process taking them too.
+    /// </summary>
+    private static IEnumerable<KeyValuePair<string, string>> ServerEnvironment()
+    {
+        const string prefix = "CORVANE_SERVE_DOTNET_";
+        foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
+        {
+            if (variable.Key is string name && name.StartsWith(prefix, StringComparison.Ordinal) && variable.Value is string value)
+            {
+                yield return new("DOTNET_" + name[prefix.Length..], value);
+            }
+        }
     }
 
     // `.ci/postgres` from the repository this benchmark was built in.

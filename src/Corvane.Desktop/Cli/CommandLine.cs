@@ -131,10 +131,15 @@ public static class CommandLine
             Description = $"Keep the world in this PostgreSQL database, shared by every server given it: postgres://user:password@host:port/database or an Npgsql connection string (default: {Server.Core.Store.PostgresAddress.Variable}; without either, the SQLite file in --data)",
             HelpName = "URL",
         };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl };
+        var traceRaces = new Option<string?>("--trace-races")
+        {
+            Description = "Over PostgreSQL, write to this file each run the database undid for racing another transaction, with its call and the transaction it raced, and each transaction kept (one statement more a call)",
+            HelpName = "FILE",
+        };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl, traceRaces };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
             result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts),
-            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable)));
+            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable), result.GetValue(traceRaces)));
         root.Subcommands.Add(serve);
         root.Subcommands.Add(StoreCommand());
 

@@ -7,9 +7,10 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null, string? database = null)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null, string? database = null, string? traceRaces = null)
     {
         ServeCollector.Use(Console.Error);
+        using var pauses = new CollectorPauses();
         string? postgres = null;
         if (database is { Length: > 0 })
         {
@@ -45,6 +46,7 @@ public static class ServeCommand
                     o.VerdictWorkers = verdictWorkers;
                     o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
                     o.Postgres = postgres;
+                    o.RaceTrace = traceRaces is null ? null : Path.GetFullPath(traceRaces);
                 });
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
@@ -70,7 +72,7 @@ public static class ServeCommand
         // What the collector cost over the server's life, for its host to see beside its players' counts.
         Console.Error.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"corvane serve: stopped after {Environment.TickCount64 / 1000.0 - started:0.#} s; {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector: {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} of the older objects, {GC.CollectionCount(2)} of all), stopped {GC.GetTotalPauseDuration().TotalSeconds:0.###} s, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated"));
+            $"corvane serve: stopped after {Environment.TickCount64 / 1000.0 - started:0.#} s; {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector: {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} of the older objects, {GC.CollectionCount(2)} of all), stopped {GC.GetTotalPauseDuration().TotalSeconds:0.###} s, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated; {pauses.Summary()}"));
         return 0;
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class Driver
     {
         for (Node? n = hit; n != null && n != node; n = n.Parent)
         {
-            if (n.Name == TutorialManager.ClickBlockerName && n.Parent != null && IsInLine(n.Parent, node))
+            if (n.Name == TutorialBlockers.ClickBlockerName && n.Parent != null && IsInLine(n.Parent, node))
             {
                 return n;
             }

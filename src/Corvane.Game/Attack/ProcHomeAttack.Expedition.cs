@@ -106,7 +106,7 @@ public sealed partial class ProcHomeAttack
                 return;
             }
 
-            battleManager.CloseExpeditionScouting();
+            battleManager.views.CloseExpeditionScouting();
             host.StartRoutine(battleManager.StartExpeditionBattle());
             OnClickButton_Cancel();
         });

@@ -246,14 +246,14 @@ public sealed partial class ProcHomeAttack
                 QueueMarker();
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.Invasion);
                 loader?.StartSearchBattle(searchUserTag, true);
-                SaveDeckSlotToNetwork(settings.myUserData.personalInformation.selectSquad);
+                SaveDeckSlotToNetwork(homeContext.networkManager, settings.myUserData.personalInformation.selectSquad);
                 Launch(true);
                 searchUserTag = "";
                 break;
             case StageId.Clan:
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.ClanAttack);
                 loader?.StartSearchBattle("", false);
-                SaveDeckSlotToNetwork(settings.myUserData.personalInformation.selectSquad);
+                SaveDeckSlotToNetwork(homeContext.networkManager, settings.myUserData.personalInformation.selectSquad);
                 Launch(false);
                 break;
             case StageId.Expedition:
@@ -266,9 +266,8 @@ public sealed partial class ProcHomeAttack
     /// The troop that sorties becomes the enabled deck of its kind on the server (slot 0 to 2); a refusal is only
     /// noted, since the battle's start call names the deck again.
     /// </summary>
-    public static void SaveDeckSlotToNetwork(int deckSlot, bool isExpedition = false)
+    public static void SaveDeckSlotToNetwork(NetworkManager network, int deckSlot, bool isExpedition = false)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         if (!network.IsLogined() || deckSlot is < 0 or > 2)
         {
             return;
@@ -302,7 +301,7 @@ public sealed partial class ProcHomeAttack
         {
             battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
             troopIndex = me.personalInformation.selectSquadExpedition;
-            SaveDeckSlotToNetwork(troopIndex, isExpedition: true);
+            SaveDeckSlotToNetwork(homeContext.networkManager, troopIndex, isExpedition: true);
         }
 
         IReadOnlyList<Game.UnitData> army = expedition ? me.expeditionManager.troopController?.unitDataList ?? [] : me.unitDataList;

@@ -70,9 +70,9 @@ public sealed partial class ProcHomeAttack : HomePanel
     /// <summary>The preset stage table while the panel is open.</summary>
     public PresetStageParam? presetStageParam => presetStageParam_;
 
-    private static SettingManager Settings => SettingManager.GetInstance()!;
+    private SettingManager Settings => homeContext.settingManager;
 
-    private static int ZentharaLevel => Settings.myUserData.personalInformation.zentharaLevel;
+    private int ZentharaLevel => Settings.myUserData.personalInformation.zentharaLevel;
 
     /// <summary>Registers the panel's build with the deferred initialiser.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -199,7 +199,7 @@ public sealed partial class ProcHomeAttack : HomePanel
                 tabHolder_?.Focus(invasion: true, shown: !clan);
                 expedition.Exit();
                 invasion.Enter();
-                ShowSortieKind(invasion.root, clan, MessageManager.GetInstance());
+                ShowSortieKind(invasion.root, clan, homeContext.messageManager);
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayVillageBgm(true, false);
@@ -477,7 +477,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     }
 
     // Opening the menu on the own home puts the village's current layout on the server first.
-    private static void UploadOwnLayout()
+    private void UploadOwnLayout()
     {
         if (!Settings.isBattle && HomeLinks.Program.HomeManager(Settings.userData).isMyHome)
         {

@@ -1,6 +1,5 @@
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

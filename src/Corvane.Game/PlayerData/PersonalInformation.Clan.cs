@@ -1,5 +1,4 @@
 using Corvane.Game.Net;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Personal;
@@ -37,20 +36,20 @@ public sealed partial class Information
     }
 
     /// <summary>
-    /// The player leaves the clan: post and clan record go. The home screen's part (the clan tab, the castle's emblem,
-    /// the chat identity) follows through <see cref="ClanLinks.Left"/>.
+    /// The player leaves the clan: post and clan record go. Whether the player was in one, so that the caller brings
+    /// the home screen's part (the clan tab, the castle's emblem, the chat identity) along.
     /// </summary>
-    public void RetirementClan()
+    public bool RetirementClan()
     {
         if (!isParticipationClan)
         {
-            return;
+            return false;
         }
 
         isParticipationClan = false;
         post = Clan.Post.Member;
         clanInformation = null;
-        ClanLinks.Left();
+        return true;
     }
 
     /// <summary>The own post, read from the member list of the clan record when it names the player.</summary>

@@ -2,7 +2,6 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Village.SenkiCompositionData;

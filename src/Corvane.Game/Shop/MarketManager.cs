@@ -77,10 +77,10 @@ public sealed class Manager : VipBuildingManagerBase
 
         UpdateNextRenewalDateTime();
         if (screenHome != null && outputParam != null
-            && (outputParam.is_renewal || (IsOpenedNewMarket() && SettingManager.GetInstance()!.userSetting.marketNewItemNumbers.Count == 0)))
+            && (outputParam.is_renewal || (IsOpenedNewMarket() && RecordsOf(screenHome).userSetting.marketNewItemNumbers.Count == 0)))
         {
-            SettingManager.GetInstance()!.userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
-            SettingManager.Program.userSetting.Upload();
+            RecordsOf(screenHome).userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
+            RecordsOf(screenHome).userSetting.Upload();
         }
 
         GetBuildingData()?.informationBoard?.UpdateShow();
@@ -110,7 +110,7 @@ public sealed class Manager : VipBuildingManagerBase
 
     /// <summary>Whether the player has opened the market view in the current period.</summary>
     public bool IsOpenedNewMarket() =>
-        GetNextRenewalDateTime(SettingManager.GetInstance()!.userSetting.lastOpenedMarketDate) > NetworkManager.GetInstance().NetworkTime;
+        tables().marketParam.GetNextRenewalDateTime(Records().userSetting.lastOpenedMarketDate) > now();
 
     public bool IsHalfFare() => marketDataList.Exists(d => d.isHalfFare);
 

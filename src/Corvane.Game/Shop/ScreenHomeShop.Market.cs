@@ -161,7 +161,7 @@ public sealed partial class ScreenHomeShop
     {
         Wallet.TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
         {
-            marketData.item.ExecuteGetItem();
+            marketData.item.ExecuteGetItem(homeContext.settingManager.myUserData);
             SayBought(marketData);
             PresentEssence(marketData, reply.create_character);
 
@@ -170,7 +170,7 @@ public sealed partial class ScreenHomeShop
                 UpdateStatusBar(list);
             }
         });
-        marketData.item.PlaySE();
+        marketData.item.PlaySE(homeContext.soundManager);
         RemoveMarketItem(marketData);
         UpdateMarketCategory();
         if (List(ShopParam.Category.Market) is { } shown)

@@ -39,6 +39,12 @@ public abstract class VipBuildingManagerBase
         ? home.village.stageManager.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias)
         : FindBuilding(baseAlias);
 
+    /// <summary>The records of the home it is shown on; the program's before it was told one.</summary>
+    protected SettingManager Records() => RecordsOf(screenRoot);
+
+    /// <summary>The records of <paramref name="home"/>; the program's without a running home.</summary>
+    protected static SettingManager RecordsOf(ScreenHome? home) => home is { hasContext: true } ? home.context.settingManager : SettingManager.Program;
+
     /// <summary>The VIP rank of the player of the home it is shown on.</summary>
     protected int PlayerVipRank() => OwnHome is { } home ? home.settingManager.myUserData.personalInformation.vip_rank : VipRank();
 

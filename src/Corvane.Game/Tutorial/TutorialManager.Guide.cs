@@ -23,7 +23,7 @@ public sealed partial class TutorialManager
     /// <summary>The canvas order of the arrows and hands: above the panels, below toasts and dialogs.</summary>
     public const int ArrowSortOrder = 350;
 
-    private static readonly string[] ArrowTemplates = ["Arrow1", "Arrow2", "Arrow3", "Arrow4", "ArrowText"];
+    internal static readonly string[] ArrowTemplates = ["Arrow1", "Arrow2", "Arrow3", "Arrow4", "ArrowText"];
 
     private static readonly string[] HandNames = ["Tutorial_HandIn", "Tutorial_HandOut", "Tutorial_HandStop", "Tutorial_LongTap", "Tutorial_TapAct"];
 

@@ -25,43 +25,43 @@ public sealed partial class TutorialManager
         set => lessons_ = value;
     }
 
-    private bool State_Building() => lessons.State_Building();
+    private bool State_Building() => lessons.buildings.State_Building();
 
-    private bool State_TakeReward() => lessons.State_TakeReward();
+    private bool State_TakeReward() => lessons.buildings.State_TakeReward();
 
-    private bool State_BuildingBaseCamp() => lessons.State_BuildingBaseCamp();
+    private bool State_BuildingBaseCamp() => lessons.buildings.State_BuildingBaseCamp();
 
-    private bool State_BuildingArmyCamp() => lessons.State_BuildingArmyCamp();
+    private bool State_BuildingArmyCamp() => lessons.buildings.State_BuildingArmyCamp();
 
-    private bool State_Training() => lessons.State_Training();
+    private bool State_Training() => lessons.army.State_Training();
 
-    private bool State_Attack() => lessons.State_Attack();
+    private bool State_Attack() => lessons.army.State_Attack();
 
-    private bool State_SenkiComposition() => lessons.State_SenkiComposition();
+    private bool State_SenkiComposition() => lessons.heroes.State_SenkiComposition();
 
-    private bool State_SenkiDeploy() => lessons.State_SenkiDeploy();
+    private bool State_SenkiDeploy() => lessons.heroes.State_SenkiDeploy();
 
-    private bool State_Training2() => lessons.State_Training2();
+    private bool State_Training2() => lessons.army.State_Training2();
 
-    private bool State_Attack2() => lessons.State_Attack2();
+    private bool State_Attack2() => lessons.army.State_Attack2();
 
-    private bool State_TakeRewardAll() => lessons.State_TakeRewardAll();
+    private bool State_TakeRewardAll() => lessons.closing.State_TakeRewardAll();
 
     private bool State_NameEntry()
     {
-        bool done = lessons.State_NameEntry();
-        nameText = lessons.nameText;
-        filterNameText = lessons.filterNameText;
+        bool done = lessons.closing.State_NameEntry();
+        nameText = lessons.closing.nameText;
+        filterNameText = lessons.closing.filterNameText;
         return done;
     }
 
-    private bool State_End() => lessons.State_End();
+    private bool State_End() => lessons.closing.State_End();
 
     /// <summary>Settles the kept won tutorial battle at home: the units sent in leave the army and the loot is asked for.</summary>
-    public void PostBattle() => lessons.PostBattle();
+    public void PostBattle() => lessons.army.PostBattle();
 
     /// <summary>Every building of the village selectable by touch, or none.</summary>
-    public void SetBuildingEnableLayoutSelect(bool flag) => lessons.SetBuildingEnableLayoutSelect(flag);
+    public void SetBuildingEnableLayoutSelect(bool flag) => lessons.steps.SetBuildingEnableLayoutSelect(flag);
 
     /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
     public void SetBattleNotice(string? label)

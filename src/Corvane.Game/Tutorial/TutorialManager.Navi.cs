@@ -210,8 +210,8 @@ public sealed partial class TutorialManager
         SetTutorialCanvasTouchable(true);
         if (instClickBlocker == null && Find(TutorialPanelPath) is { } panel)
         {
-            Node blocker = LoadUi(ClickBlockerTemplate)?.Instantiate(panel) ?? MakeBlocker(panel);
-            blocker.Name = ClickBlockerName;
+            Node blocker = blockers.NewBlocker(panel);
+            blocker.Name = TutorialBlockers.ClickBlockerName;
             blocker.SetAsFirstSibling();
             Image image = blocker.GetOrAdd<Image>();
             image.Color = new Color(0, 0, 0, 0);

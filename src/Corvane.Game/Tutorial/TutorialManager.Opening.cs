@@ -154,7 +154,7 @@ public sealed partial class TutorialManager
             f.action = FSM.Action.Do;
         }
 
-        KeepHudHidden();
+        blockers.KeepHudHidden();
         switch (f.phase)
         {
             case 0:
@@ -234,7 +234,7 @@ public sealed partial class TutorialManager
             f.action = FSM.Action.Do;
         }
 
-        KeepHudHidden();
+        blockers.KeepHudHidden();
         if (prologueCutIn_.Step(f, () => Scene.Clock.DeltaTime))
         {
             f.SetState((int)State.Greeting);
@@ -301,7 +301,7 @@ public sealed partial class TutorialManager
             case 90 when IsDown():
                 ResetA101(true);
                 ResetArrow(1);
-                StopTrackingArrow();
+                arrows.StopTrackingArrow();
                 f.time = 0;
                 f.phase = 100;
                 break;

@@ -56,8 +56,8 @@ public sealed partial class TutorialManager
         }
 
         SetScreen(home, true);
-        BlockHud();
-        BlockPanels();
+        blockers.BlockHud();
+        blockers.BlockPanels();
         foreach (BuildingData building in CurrentLocator()?.stageManager?.buildingDataList ?? [])
         {
             building.enableLayoutSelect = false;

@@ -49,6 +49,8 @@ public sealed partial class TutorialManager : Component
     public const string BlockKey = nameof(TutorialManager);
 
     private static TutorialManager? instance;
+    private TutorialBlockers? blockers_;
+    private TutorialArrows? arrows_;
 
     /// <summary>The tutorial state machine; none until <see cref="Enter"/>.</summary>
     public FSM? fsm { get; private set; }
@@ -132,8 +134,8 @@ public sealed partial class TutorialManager : Component
             instance = this;
         }
 
-        uiGraphicAlpha = 1;
-        targetPosition = default;
+        blockers.ShowHud();
+        arrows.ResetTargetPosition();
         handCtrl = new HandCtrl();
     }
 
@@ -153,19 +155,14 @@ public sealed partial class TutorialManager : Component
     {
         fsm = null;
         gameObjectHolder = new GameObjectHolder();
-        clickBlockerList = [];
-        uiGraphicList = [];
-        uiGraphicOwnAlpha.Clear();
-        uiGraphicAlpha = 1;
+        blockers.Reset();
         battleResultInfo = null;
         screenHome = null;
         screenBattle = null;
         enable = false;
         enableUpdate = false;
         pause = false;
-        currentArrowId = 0;
-        currentArrow = null;
-        targetBuildingData = null;
+        arrows.Forget();
         InitializeNavi();
     }
 
@@ -196,15 +193,73 @@ public sealed partial class TutorialManager : Component
     /// </summary>
     public void Exit()
     {
-        clickBlockerList.Clear();
-        uiGraphicList?.Clear();
-        uiGraphicList = null;
-        uiGraphicOwnAlpha.Clear();
+        blockers.Clear();
         fsm?.SetState((int)State.None);
-        currentArrowId = 0;
-        currentArrow = null;
-        targetBuildingData = null;
+        arrows.Forget();
     }
+
+    /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
+    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, LoadUi);
+
+    /// <summary>The blockers laid so far, the panels' too.</summary>
+    public List<Node> clickBlockerList => blockers.clickBlockerList;
+
+    /// <summary>The HUD graphics collected for fading, or none after <see cref="Exit"/>.</summary>
+    public List<Graphic>? uiGraphicList => blockers.uiGraphicList;
+
+    /// <summary>The alpha the collected HUD graphics have now.</summary>
+    public float uiGraphicAlpha => blockers.uiGraphicAlpha;
+
+    public void CreateClickBlocker(Node? parent, float addX = 0, float addY = 0) => blockers.CreateClickBlocker(parent, addX, addY);
+
+    public static bool IsExistClickBlocker(Node? parent) => TutorialBlockers.IsExistClickBlocker(parent);
+
+    public static bool IsEnableClickBlocker(Node? parent) => TutorialBlockers.IsEnableClickBlocker(parent);
+
+    public static void SetActiveClickBlocker(Node? parent, bool value) => TutorialBlockers.SetActiveClickBlocker(parent, value);
+
+    public void DestroyClickBlocker() => blockers.DestroyClickBlocker();
+
+    public void CollectUIObject() => blockers.CollectUIObject();
+
+    public void SetUIAlpha(float alpha) => blockers.SetUIAlpha(alpha);
+
+    public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
+
+    /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => gameObjectHolder, prefabArrows_, Find, CurrentScreens, CurrentLocator, ReportError);
+
+    /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
+    public int currentArrowId => arrows.currentArrowId;
+
+    /// <summary>The building the tracked arrow follows, or none.</summary>
+    public BuildingData? targetBuildingData => arrows.targetBuildingData;
+
+    public void CreateArrow(int id) => arrows.CreateArrow(id);
+
+    public void ShowArrow(int id) => arrows.ShowArrow(id);
+
+    public void ShowArrow(int id, Node? target) => arrows.ShowArrow(id, target);
+
+    public void ShowArrow(int id, Node? target, Vector2 offset) => arrows.ShowArrow(id, target, offset);
+
+    public void ShowArrow(int id, string buildingButtonName) => arrows.ShowArrow(id, buildingButtonName);
+
+    public void ResetBuildingButton() => arrows.ResetBuildingButton();
+
+    public void ResetArrow(int id) => arrows.ResetArrow(id);
+
+    public void ResetArrow() => arrows.ResetArrow();
+
+    public void SetArrowText(string text, string textNumber) => arrows.SetArrowText(text, textNumber);
+
+    public void SetPositionArrow(int id, BuildingData building) => arrows.SetPositionArrow(id, building);
+
+    public void SetPositionArrow(int id, Vector3 point) => arrows.SetPositionArrow(id, point);
+
+    public void SetPositionArrow(Node arrow, BuildingData building) => arrows.SetPositionArrow(arrow, building);
+
+    public void SetPositionArrow(Node arrow, Vector3 point) => arrows.SetPositionArrow(arrow, point);
 
     /// <summary>The stored status.</summary>
     public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;
@@ -306,18 +361,7 @@ public sealed partial class TutorialManager : Component
             return;
         }
 
-        if (currentArrow != null)
-        {
-            if (targetBuildingData != null)
-            {
-                SetPositionArrow(currentArrow, targetBuildingData);
-            }
-            else
-            {
-                SetPositionArrow(currentArrow, targetPosition);
-            }
-        }
-
+        arrows.Track();
         LateUpdateHand();
     }
 }

@@ -33,13 +33,26 @@ public class DataCheckIntArray
     /// <summary>Values 2 to 9 as 4-byte little-endian integers, in standard Base64 with padding.</summary>
     public string GetBase64String()
     {
-        var bytes = new byte[32];
+        Span<byte> bytes = stackalloc byte[32];
+        Write(bytes);
+        return Convert.ToBase64String(bytes);
+    }
+
+    /// <summary>Whether <paramref name="base64"/> is <see cref="GetBase64String"/>, told without making that string.</summary>
+    public bool IsBase64(string? base64)
+    {
+        Span<byte> bytes = stackalloc byte[32];
+        Write(bytes);
+        Span<char> chars = stackalloc char[44];
+        return base64 is not null && Convert.TryToBase64Chars(bytes, chars, out int written) && base64.AsSpan().SequenceEqual(chars[..written]);
+    }
+
+    private void Write(Span<byte> bytes)
+    {
         for (int i = 0; i < 8; i++)
         {
             int value = i + 2 < intArray.Length ? intArray[i + 2] : 0;
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(i * 4), value);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes[(i * 4)..], value);
         }
-
-        return Convert.ToBase64String(bytes);
     }
 }

@@ -15,6 +15,6 @@ public static class ActionEndpoints
         r.Post<MapStartRemoveObstacle.InputParam>("map/start_remove_obstacle", Access.Player, ObstacleJobs.Start);
         r.Post<MapCancelRemoveObstacle.InputParam>("map/cancel_remove_obstacle", Access.Player, ObstacleJobs.Cancel);
         r.Post<SpecialQuickRemoveObstacle.InputParam>("special/quick_remove_obstacle", Access.Player, ObstacleJobs.QuickRemove);
-        r.BeforeEachPlayerCall(JobClock.Settle);
+        r.BeforeEachPlayerCall(JobClock.Settle, JobClock.Running);
     }
 }

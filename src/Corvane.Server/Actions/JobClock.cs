@@ -11,6 +11,9 @@ namespace Corvane.Server.Actions;
 /// </summary>
 public static class JobClock
 {
+    /// <summary>When <see cref="Settle"/> has anything to do: a construction, upgrade or clearing of the player's runs.</summary>
+    public const string Running = "EXISTS (SELECT 1 FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL)";
+
     public static void Settle(ApiRequest request)
     {
         if (request.Server.Master is not { } master)

@@ -114,10 +114,16 @@ public static class ArmyStore
     /// <summary>A row for every kind that a standing barracks trains, so that the client sees the kind unlocked.</summary>
     public static void EnsureUnlocked(ApiRequest request, ArmyRules rules, int userId)
     {
-        var have = new HashSet<string>(request.Query<string>("SELECT alias FROM units WHERE user_id = @userId", new { userId }), StringComparer.Ordinal);
-        foreach ((string alias, int level) in request.Query<(string, int)>(
-                     "SELECT alias, MAX(level) FROM buildings WHERE user_id = @userId AND alias IN (@a, @b) AND level >= 1 GROUP BY alias",
-                     new { userId, a = ArmyRules.BaseCamp, b = ArmyRules.DarkBaseCamp }))
+        // The kinds the player has (no level) and its barracks' levels, in one read.
+        List<(string Alias, int? Level)> read = [.. request.Query<(string, int?)>(
+            """
+            SELECT alias, NULL FROM units WHERE user_id = @userId
+            UNION ALL
+            SELECT alias, MAX(level) FROM buildings WHERE user_id = @userId AND alias IN (@a, @b) AND level >= 1 GROUP BY alias
+            """,
+            new { userId, a = ArmyRules.BaseCamp, b = ArmyRules.DarkBaseCamp })];
+        var have = new HashSet<string>(read.Where(r => r.Level is null).Select(r => r.Alias), StringComparer.Ordinal);
+        foreach ((string alias, int level) in read.Where(r => r.Level is not null).Select(r => (r.Alias, r.Level!.Value)))
         {
             foreach (string kind in rules.Unlocked(alias, level).Where(k => have.Add(k)))
             {

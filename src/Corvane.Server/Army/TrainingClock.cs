@@ -13,13 +13,31 @@ public static class TrainingClock
 {
     public static void Settle(ApiRequest request)
     {
+        Unlock(request);
+        SettleQueues(request);
+    }
+
+    /// <summary>When <see cref="SettleQueues"/> has anything to do: a barracks of the player's has begun training.</summary>
+    public const string Training = $"EXISTS (SELECT 1 FROM buildings WHERE user_id = @userId AND alias IN ('{ArmyRules.BaseCamp}', '{ArmyRules.DarkBaseCamp}') AND manufacture_start_at IS NOT NULL)";
+
+    /// <summary>Every kind the player's barracks unlock gets its record.</summary>
+    public static void Unlock(ApiRequest request)
+    {
+        if (request.Server.Master is { } master)
+        {
+            ArmyStore.EnsureUnlocked(request, new ArmyRules(master), request.UserId);
+        }
+    }
+
+    /// <summary>Trains each barracks' queue up to now.</summary>
+    public static void SettleQueues(ApiRequest request)
+    {
         if (request.Server.Master is not { } master)
         {
             return;
         }
 
         var rules = new ArmyRules(master);
-        ArmyStore.EnsureUnlocked(request, rules, request.UserId);
         foreach (BarracksRow barracks in Barracks(request))
         {
             SettleOne(request, rules, barracks, request.NowSeconds);

@@ -22,18 +22,12 @@ public enum OutageMode
 public sealed class Outage
 {
     private readonly object gate = new();
-    private OutageMode mode;
+    private volatile OutageMode mode;
     private TaskCompletionSource changed = NewSignal();
 
     public OutageMode Mode
     {
-        get
-        {
-            lock (gate)
-            {
-                return mode;
-            }
-        }
+        get => mode;
 
         set
         {
@@ -50,7 +44,11 @@ public sealed class Outage
     }
 
     /// <summary>Runs <paramref name="next"/> once the API answers; aborts the connection while it is down.</summary>
-    public async Task PassAsync(HttpContext http, Func<Task> next)
+    public Task PassAsync(HttpContext http, Func<Task> next) =>
+        // Every call passes here: while the API answers, as nearly always, it takes no lock.
+        mode == OutageMode.None ? next() : HeldAsync(http, next);
+
+    private async Task HeldAsync(HttpContext http, Func<Task> next)
     {
         while (true)
         {

@@ -19,11 +19,18 @@ public sealed class ServerContext
         maintenance = options.Maintenance;
         Chat = new ChatHub();
         GlobalChat = new Social.Chat.GlobalChatLog(this);
-        Writer = store.NewWriter(Log);
+        Races = options.RaceTrace is { Length: > 0 } trace ? RaceTrace.Open(trace) : null;
+        Writer = store.NewWriter(Log, Races);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Metrics = new Watch.ServerMetrics(this);
     }
+
+    /// <summary>The world's pace as this server holds it (<see cref="DevTools.GameSpeed.Of"/>).</summary>
+    internal HeldSetting<int> GameSpeed { get; } = new(DevTools.GameSpeed.HeldFor);
+
+    /// <summary>The ranking periods this server has seen closed (<see cref="League.RankingPeriods.CloseDue"/>).</summary>
+    internal League.ClosedPeriods ClosedPeriods { get; } = new();
 
     /// <summary>What the host's scraper reads of this server.</summary>
     public Watch.ServerMetrics Metrics { get; }
@@ -84,6 +91,9 @@ public sealed class ServerContext
     }
 
     public DateTimeOffset Now => Options.Time.GetUtcNow();
+
+    /// <summary>The trace of the runs a shared store undid for races, when the host asked for one.</summary>
+    internal RaceTrace? Races { get; }
 
     /// <summary>The store's one writer, for which every call and the server's own work queue.</summary>
     internal IStoreWriter Writer { get; }

@@ -213,6 +213,7 @@ public sealed class ServerHost : IAsyncDisposable
         context.Verdict?.Dispose();
         context.BackgroundVerdict?.Dispose();
         context.Writer.LetGo();
+        context.Races?.Dispose();
         context.Store.Close();
         folder.Dispose();
     }

@@ -91,6 +91,12 @@ public sealed class ServerOptions
     /// </summary>
     public int VerdictWorkers = 1;
 
+    /// <summary>
+    /// A file to trace in the runs that a shared store undid for racing another transaction, and the transactions kept
+    /// (<see cref="Store.RaceTrace"/>); none unless a host asks, since each kept piece then runs one statement more.
+    /// </summary>
+    public string? RaceTrace;
+
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
 

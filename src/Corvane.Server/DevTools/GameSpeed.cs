@@ -17,9 +17,18 @@ public static class GameSpeed
     public static void Map(ApiRoutes r) =>
         r.Post<DebugUpdateGameSpeed.InputParam>("debug/game/update_game_speed", Access.Player, Update);
 
-    /// <summary>The server's pace: 1 unless a developer raised it. Read once a call: every clock it settles asks for it.</summary>
+    /// <summary>
+    /// How old the pace a server holds may be: a change made on another server of the world reaches this one's calls
+    /// within this time. A change this server makes holds here at its commit.
+    /// </summary>
+    public static readonly TimeSpan HeldFor = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// The server's pace: 1 unless a developer raised it. Every call's answer carries it and every clock it settles
+    /// asks for it, so a call takes it once, and the server reads it from the store at most once in <see cref="HeldFor"/>.
+    /// </summary>
     public static int Of(ApiRequest request) =>
-        request.KnownGameSpeed ??= Math.Max(1, request.ExecuteScalar<int?>("SELECT speed FROM server_game_speed WHERE id = 1") ?? 1);
+        request.KnownGameSpeed ??= request.Server.GameSpeed.Get(() => Math.Max(1, request.ExecuteScalar<int?>("SELECT speed FROM server_game_speed WHERE id = 1") ?? 1));
 
     private static ApiResult Update(ApiRequest request, DebugUpdateGameSpeed.InputParam input)
     {
@@ -47,6 +56,8 @@ public static class GameSpeed
 
             request.Execute("UPDATE server_game_speed SET speed = @speed WHERE id = 1", new { speed = input.speed });
             request.KnownGameSpeed = input.speed;
+            int speed = input.speed;
+            request.AfterCommit(() => request.Server.GameSpeed.Committed(speed));
             foreach (int player in players)
             {
                 JobClock.Bank(request, master, player, input.speed);

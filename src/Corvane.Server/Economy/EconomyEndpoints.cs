@@ -8,13 +8,15 @@ public static class EconomyEndpoints
 {
     public static void Map(ApiRoutes r)
     {
-        r.BeforeEachPlayerCall(q =>
-        {
-            if (Tables(q) is { } tables)
+        r.BeforeEachPlayerCall(
+            q =>
             {
-                FairyStore.Settle(q, tables);
-            }
-        });
+                if (Tables(q) is { } tables)
+                {
+                    FairyStore.Settle(q, tables);
+                }
+            },
+            FairyStore.Due);
         // A new village's fairies are scheduled as it is made, rather than by the first call that finds none.
         r.OnNewAccount((q, userId) =>
         {

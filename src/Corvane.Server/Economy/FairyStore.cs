@@ -24,6 +24,13 @@ public static class FairyStore
     }
 
     /// <summary>Lets every fairy whose time has come appear, if its category has room, and schedules the next.</summary>
+    /// <summary>
+    /// When <see cref="Settle(ApiRequest, MasterTables)"/> has anything to do: a fairy's lottery hour has come, or the
+    /// village lacks a row of one of the five kinds.
+    /// </summary>
+    public const string Due =
+        "((SELECT COUNT(*) FROM fairies WHERE user_id = @userId AND kind BETWEEN 1 AND 5) < 5 OR EXISTS (SELECT 1 FROM fairies WHERE user_id = @userId AND next_spawn_at <= @now))";
+
     public static void Settle(ApiRequest request, MasterTables tables)
     {
         if (request.Session?.user_id is int userId)

@@ -61,10 +61,20 @@ public static class RankingPeriods
     public static string LeagueOf(ApiRequest request, int trophy) =>
         Leagues(request).LastOrDefault(l => trophy >= l.Min).Alias ?? NoLeague;
 
+    /// <summary>
+    /// Closes each period that has ended and is not closed yet. Most calls find every period closed: the server
+    /// remembers the ends it has seen closed (<see cref="ServerContext.ClosedPeriods"/>, once the call that saw them
+    /// is committed), and reads the store only when a period has ended since.
+    /// </summary>
     public static void CloseDue(ApiRequest request)
     {
         (long dayEnd, long weekEnd, long monthEnd) = (LastEnd(request, Daily), LastEnd(request, Weekly), LastEnd(request, Monthly));
-        // Most calls find every period closed: one read, and no write.
+        ClosedPeriods known = request.Server.ClosedPeriods;
+        if (known.All([(Daily, dayEnd), (Weekly, weekEnd), (Monthly, monthEnd)]))
+        {
+            return;
+        }
+
         var closed = request.Query<string>(
             """
             SELECT period_type FROM ranking_periods_closed
@@ -74,6 +84,7 @@ public static class RankingPeriods
             new { Daily, dayEnd, Weekly, weekEnd, Monthly, monthEnd }).ToHashSet(StringComparer.Ordinal);
         foreach ((string period, long end) in new[] { (Daily, dayEnd), (Weekly, weekEnd), (Monthly, monthEnd) })
         {
+            request.AfterCommit(() => known.Saw(period, end));
             if (closed.Contains(period)
                 || request.Execute(
                     "INSERT INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now) ON CONFLICT DO NOTHING",
@@ -83,8 +94,10 @@ public static class RankingPeriods
             }
 
             // A period that ended before the server's first player was made ranks nobody; closing it would rank the
-            // population half made and keep that as everyone's place of the last day.
-            if (!request.ExecuteScalar<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
+            // population half made and keep that as everyone's place of the last day. The end is past, so the last
+            // commits answer this: read inside the turn on a shared store, its scan of every player would race each
+            // player made meanwhile (a new world's first calls, beside the simulated population being made).
+            if (!request.ScalarOutsideTurn<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
             {
                 continue;
             }

@@ -56,8 +56,16 @@ public static class TreasureHouse
 
     private static Dictionary<string, TreasureCredit> Settle(ApiRequest request, TreasureHouseParam house, int userId)
     {
-        int level = Level(request, house, userId);
-        int previous = request.ExecuteScalar<int>("SELECT treasure_house_level FROM users WHERE id = @userId", new { userId });
+        // The level it counted at before, and what the level is now, in one read.
+        HouseLevels? read = request.QuerySingleOrDefault<HouseLevels>(
+            """
+            SELECT treasure_house_level, vip_rank,
+                   (SELECT COUNT(*) FROM buildings WHERE user_id = @userId AND alias = @alias AND level >= 1) AS standing
+            FROM users WHERE id = @userId
+            """,
+            new { userId, alias = Building });
+        int level = read is { standing: > 0 } ? house.GetLevel((int)read.vip_rank) : 0;
+        int previous = (int)(read?.treasure_house_level ?? 0);
         Dictionary<string, TreasureCredit> held = request.Query<CreditRow>(
                 "SELECT alias, credits, next_at FROM treasure_credits WHERE user_id = @userId", new { userId })
             .ToDictionary(r => r.alias, r => new TreasureCredit(r.credits, r.next_at), StringComparer.Ordinal);
@@ -184,5 +192,14 @@ public static class TreasureHouse
         public string alias { get; set; } = "";
         public int credits { get; set; }
         public long? next_at { get; set; }
+    }
+
+    private sealed class HouseLevels
+    {
+        public long treasure_house_level { get; set; }
+
+        public long vip_rank { get; set; }
+
+        public long standing { get; set; }
     }
 }

@@ -16,14 +16,25 @@ public static class VipBuildings
             return;
         }
 
-        int rank = VipRanks.RankOf(request, request.UserId);
+        // The buildings with the player's rank, in one read: the treasure house's first, then the market's.
+        List<(int Id, string Alias, int Level, int Rank)> standing = [.. request.Query<(int, string, int, int)>(
+            """
+            SELECT b.id, b.alias, b.level, u.vip_rank FROM buildings b JOIN users u ON u.id = b.user_id
+            WHERE b.user_id = @userId AND b.alias IN ('TreasureHouse', 'Market') AND b.level >= 1 AND b.build_complete_at IS NULL
+            ORDER BY b.alias DESC, b.id
+            """,
+            new { userId = request.UserId })];
+        if (standing.Count == 0)
+        {
+            return;
+        }
+
+        int rank = standing[0].Rank;
         foreach ((string alias, int target) in (ReadOnlySpan<(string, int)>)[
                      ("TreasureHouse", master.Loaded(master.treasureHouseParam) is { } house ? VipLevelParamData.LevelFor(house.tableLevel, rank) : 0),
                      ("Market", master.marketParam?.GetLevel(rank) ?? 0)])
         {
-            foreach ((int id, int level) in request.Query<(int, int)>(
-                         "SELECT id, level FROM buildings WHERE user_id = @userId AND alias = @alias AND level >= 1 AND build_complete_at IS NULL",
-                         new { userId = request.UserId, alias }))
+            foreach ((int id, _, int level, _) in standing.Where(b => b.Alias == alias))
             {
                 if (level < target && master.buildingBaseParam?.GetData(alias, level + 1) is { } next)
                 {

@@ -1,4 +1,4 @@
-using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Army;
 

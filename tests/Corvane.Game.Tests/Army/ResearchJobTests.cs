@@ -1,4 +1,3 @@
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.Tests.Jobs;

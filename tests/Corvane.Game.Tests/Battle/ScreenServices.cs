@@ -8,7 +8,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Battle;

@@ -24,12 +24,12 @@ public sealed partial class FolderDirectionTests
         "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social", "Battle -> Tutorial",
         "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
-        "Heroes -> Army", "Heroes -> Battle", "Heroes -> Social", "League -> Social",
+        "Heroes -> Army", "Heroes -> Battle",
         "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
-        "Shop -> Heroes", "Social -> ClanBattle", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
+        "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
+        "Shop -> Heroes", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
-        "Village -> Shop", "Village -> Social", "Village -> Title", "Village -> Tutorial",
+        "Village -> Shop", "Village -> Title", "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

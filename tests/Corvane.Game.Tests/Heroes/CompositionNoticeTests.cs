@@ -1,5 +1,4 @@
 using Corvane.Game.Heroes;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Heroes;

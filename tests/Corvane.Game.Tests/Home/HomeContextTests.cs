@@ -78,6 +78,7 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.StartsWith("home start: no StageManager, EffectManager", problem, StringComparison.Ordinal);
         Assert.Contains("CarpenterManager", problem, StringComparison.Ordinal);
         Assert.Contains("GraveManager", problem, StringComparison.Ordinal);
+        Assert.Contains("InboxDataManager", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("ScreenStateTransitionManager", problem, StringComparison.Ordinal);
     }
 

@@ -2,7 +2,6 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,7 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;
 using Xunit;

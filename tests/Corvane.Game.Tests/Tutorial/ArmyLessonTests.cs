@@ -48,13 +48,13 @@ public sealed class ArmyLessonTests
         w.QueuedPlaces = 0;
         w.ReadyPlaces = 20;
         w.Step();
-        Assert.Equal(TutorialLessons.TrainingClose, w.arrows[3]);
+        Assert.Equal(ArmyLessons.TrainingClose, w.arrows[3]);
         Assert.Equal(80060, w.stored);
 
         w.TrainingOpen = false;
         w.Step();
         Assert.Equal(9, w.fsm.state);
-        Assert.Contains(TutorialLessons.TrainingClose, w.blocked);
+        Assert.Contains(ArmyLessons.TrainingClose, w.blocked);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class ArmyLessonTests
         w.TrainingOpen = true;
         w.cardsShown = true;
         w.Step(3);
-        Assert.Equal(TutorialLessons.TrainingClose, w.arrows[3]);
+        Assert.Equal(ArmyLessons.TrainingClose, w.arrows[3]);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class ArmyLessonTests
         w.Tap();
         w.AttackMenuOpen = true;
         w.Step();
-        Assert.Equal(TutorialLessons.SearchButton, w.arrows[1]);
+        Assert.Equal(ArmyLessons.SearchButton, w.arrows[1]);
         Assert.True(w.paused);
 
         // On the battle screen, which clears the pause.
@@ -153,7 +153,7 @@ public sealed class ArmyLessonTests
         w.ResultShown = true;
         w.Result = won;
         w.Step();
-        Assert.Equal(TutorialLessons.ResultExit, w.arrows[2]);
+        Assert.Equal(ArmyLessons.ResultExit, w.arrows[2]);
         Assert.Same(won, w.KeptResult);
         Assert.Equal(90000, w.stored);
 
@@ -208,8 +208,8 @@ public sealed class ArmyLessonTests
         Assert.Equal(hasHero ? Array.Empty<string>() : ["SenkiAttack_2"], w.said);
         if (!hasHero)
         {
-            Assert.Contains(TutorialLessons.SearchButton, w.blocked);
-            Assert.Equal(TutorialLessons.TroopHeroAnchor, w.arrows[1]);
+            Assert.Contains(ArmyLessons.SearchButton, w.blocked);
+            Assert.Equal(ArmyLessons.TroopHeroAnchor, w.arrows[1]);
             w.Tap();
             w.heroCards.Add((false, w.NodeAt("Face0")));
             w.heroCards.Add((true, w.NodeAt("Face1")));
@@ -220,8 +220,8 @@ public sealed class ArmyLessonTests
         }
 
         w.Step();
-        Assert.Equal(TutorialLessons.SearchButton, w.arrows[1]);
-        Assert.Contains(TutorialLessons.SearchButton, w.unblocked);
+        Assert.Equal(ArmyLessons.SearchButton, w.arrows[1]);
+        Assert.Contains(ArmyLessons.SearchButton, w.unblocked);
         Assert.True(w.paused);
     }
 }

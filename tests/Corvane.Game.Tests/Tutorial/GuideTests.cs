@@ -18,7 +18,7 @@ public sealed class GuideTests : TutorialStage
         int pressed = 0;
         shop.Get<Button>().Clicked += () => pressed++;
 
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
         Click(shop);
         Assert.Equal(0, pressed);
         Assert.True(TutorialManager.IsEnableClickBlocker(shop));
@@ -37,20 +37,20 @@ public sealed class GuideTests : TutorialStage
     {
         Node attack = Hud("UI/Canvas/UI_Top/Attack");
         Manager.CreateClickBlocker(attack, 20, 10);
-        Vector2 size = attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta;
+        Vector2 size = attack.Find(TutorialBlockers.ClickBlockerName)!.SizeDelta;
         Manager.CreateClickBlocker(attack, 20, 10);
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
 
-        Assert.Single(attack.Children, c => c.Name == TutorialManager.ClickBlockerName);
-        Assert.Equal(size, attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta);
-        Assert.Equal(TutorialManager.HudBlocked.Length, Manager.clickBlockerList.Count);
+        Assert.Single(attack.Children, c => c.Name == TutorialBlockers.ClickBlockerName);
+        Assert.Equal(size, attack.Find(TutorialBlockers.ClickBlockerName)!.SizeDelta);
+        Assert.Equal(TutorialBlockers.HudBlocked.Length, Manager.clickBlockerList.Count);
 
         Manager.DestroyClickBlocker();
         Manager.DestroyClickBlocker();
         Step();
 
         Assert.Empty(Manager.clickBlockerList);
-        Assert.All(TutorialManager.HudBlocked, path => Assert.False(TutorialManager.IsExistClickBlocker(Hud(path))));
+        Assert.All(TutorialBlockers.HudBlocked, path => Assert.False(TutorialManager.IsExistClickBlocker(Hud(path))));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class GuideTests : TutorialStage
         Image shop = Hud("UI/Canvas/UI_Top/Shop").Get<Image>();
         Image glass = new Node("Glass", Hud("UI/Canvas/UI_Top")).Add<Image>();
         glass.Color = glass.Color with { A = 0.19f };
-        Manager.BlockHud();
+        Manager.blockers.BlockHud();
         Manager.CollectUIObject();
         Manager.SetUIAlpha(0);
         Assert.Equal(0, shop.Color.A);
@@ -111,7 +111,7 @@ public sealed class GuideTests : TutorialStage
     public void An_arrow_on_a_ring_button_leaves_only_that_button_usable()
     {
         Node ring = new("UI_BuildingButton", Hud("UI/Canvas"));
-        foreach (string name in TutorialManager.RingButtons)
+        foreach (string name in TutorialArrows.RingButtons)
         {
             Manager.CreateClickBlocker(new Node(name, ring));
         }
@@ -119,7 +119,7 @@ public sealed class GuideTests : TutorialStage
         Manager.EnterGameObject();
         Manager.ShowArrow(1, "Training");
 
-        Assert.All(TutorialManager.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
+        Assert.All(TutorialArrows.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
         Assert.Same(ring["Training"], Manager.gameObjectHolder!.Arrow1!.Parent);
     }
 
@@ -157,11 +157,11 @@ public sealed class GuideTests : TutorialStage
         Node capsules = Templates.Load("shared/SenkiCapsule").Instantiate(canvas);
         capsules.Name = "UI_SenkiCapsule";
         capsules.SetActive(true);
-        Node heroList = Hud(TutorialManager.HeroListFromCapsules);
+        Node heroList = Hud(TutorialBlockers.HeroListFromCapsules);
         int pressed = 0;
         heroList.Get<Button>().Clicked += () => pressed++;
 
-        Manager.BlockPanels();
+        Manager.blockers.BlockPanels();
         Step();
         Click(heroList);
 
@@ -177,7 +177,7 @@ public sealed class GuideTests : TutorialStage
         Manager.ShowArrow(1, Spot(300, 420));
         Manager.ShowArrow(5, Spot(560, 300));
         Manager.SetArrowText(Texts.GetString("Arrow_LongPress", MessageManager.Category.TutorialParam), "");
-        Manager.SetArrowTextNumber(3, 20);
+        Manager.arrows.SetArrowTextNumber(3, 20);
         Node hand = Manager.gameObjectHolder!.Tutorial_LongTap!;
         hand.SetActive(true);
         hand.LocalPosition = new Vector3(300, 40, 0);

@@ -33,7 +33,7 @@ public sealed class HeroLessonTests
         Assert.False(keep.enableLayoutSelect);
         w.CapsulePanelOpen = true;
         w.Step();
-        Assert.Equal(TutorialLessons.Slot1Buy, w.arrows[1]);
+        Assert.Equal(HeroLessons.Slot1Buy, w.arrows[1]);
         w.Tap();
 
         w.slots[0] = (true, true);
@@ -44,8 +44,8 @@ public sealed class HeroLessonTests
         w.Step();
         w.CloseNotice();
         Assert.Equal(100050, w.stored);
-        Assert.Equal(TutorialLessons.Slot2Buy, w.arrows[1]);
-        Assert.Contains(TutorialLessons.Slot2Buy, w.unblocked);
+        Assert.Equal(HeroLessons.Slot2Buy, w.arrows[1]);
+        Assert.Contains(HeroLessons.Slot2Buy, w.unblocked);
         w.Tap();
         w.slots[1] = (true, true);
         w.Step();
@@ -57,8 +57,8 @@ public sealed class HeroLessonTests
 
         foreach ((string shown, string next) in new[]
         {
-            (TutorialLessons.CompositionPage, TutorialLessons.GreenPowder), (TutorialLessons.GreenPowderPressed, TutorialLessons.Mixing),
-            (TutorialLessons.MixingPressed, TutorialLessons.RandomButton),
+            (HeroLessons.CompositionPage, HeroLessons.GreenPowder), (HeroLessons.GreenPowderPressed, HeroLessons.Mixing),
+            (HeroLessons.MixingPressed, HeroLessons.RandomButton),
         })
         {
             w.Show(shown, true);
@@ -66,35 +66,35 @@ public sealed class HeroLessonTests
             Assert.Equal(next, w.arrows[1]);
         }
 
-        Node dialog = w.NodeAt(TutorialLessons.RandomDialog);
+        Node dialog = w.NodeAt(HeroLessons.RandomDialog);
         _ = new Node("StartButton", new Node("PageMat", new Node("Frame", dialog)));
-        w.Show(TutorialLessons.RandomDialog, true);
+        w.Show(HeroLessons.RandomDialog, true);
         w.Step();
         Assert.Equal("StartButton", w.arrows[3]);
         Assert.False(w.arrows.ContainsKey(1));
-        w.Show(TutorialLessons.Slot1Fifth, true);
+        w.Show(HeroLessons.Slot1Fifth, true);
         w.Step();
         Assert.Equal(100130, w.stored);
-        Assert.Equal(TutorialLessons.Slot1Fifth, w.arrows[1]);
-        w.Show(TutorialLessons.Slot1Second, true);
+        Assert.Equal(HeroLessons.Slot1Fifth, w.arrows[1]);
+        w.Show(HeroLessons.Slot1Second, true);
         w.Step();
         Assert.Equal(100150, w.stored);
 
         // The second button is blocked again by a rebuild of the panel: it is pointed at and freed once more.
-        w.Block(w.NodeAt(TutorialLessons.Slot1Second), true);
+        w.Block(w.NodeAt(HeroLessons.Slot1Second), true);
         w.Step();
-        Assert.Contains(TutorialLessons.Slot1Second, w.unblocked);
+        Assert.Contains(HeroLessons.Slot1Second, w.unblocked);
         w.heroCards.Add((true, w.NodeAt("Face0")));
-        w.Show(TutorialLessons.HeroPopUp, true);
+        w.Show(HeroLessons.HeroPopUp, true);
         w.Step(3);
         Assert.Equal(2, w.notices.Count);
-        w.Show(TutorialLessons.HeroPopUp, false);
+        w.Show(HeroLessons.HeroPopUp, false);
         w.Step();
         w.CloseNotice();
         w.Tap();
         w.Tap();
-        Assert.Equal(TutorialLessons.CapsuleClose, w.arrows[3]);
-        Assert.Contains(TutorialLessons.Slot1Compose, w.blocked);
+        Assert.Equal(HeroLessons.CapsuleClose, w.arrows[3]);
+        Assert.Contains(HeroLessons.Slot1Compose, w.blocked);
         w.CapsulePanelOpen = false;
         w.Step();
         Assert.Equal(11, w.fsm.state);
@@ -105,8 +105,8 @@ public sealed class HeroLessonTests
     /// comes back to the button when the question is turned down, and stays away once the slot is bought.
     /// </summary>
     [Theory]
-    [InlineData(100000, 0, TutorialLessons.Slot1Buy)]
-    [InlineData(100050, 1, TutorialLessons.Slot2Buy)]
+    [InlineData(100000, 0, HeroLessons.Slot1Buy)]
+    [InlineData(100050, 1, HeroLessons.Slot2Buy)]
     public void The_slot_arrow_stands_aside_while_the_slot_asks_its_question(int stored, int slot, string button)
     {
         var w = new LessonWorldFake(stored);
@@ -119,16 +119,16 @@ public sealed class HeroLessonTests
         Assert.Equal(button, w.arrows[1]);
         w.Tap();
 
-        w.Show(TutorialLessons.SlotQuestion, true);
+        w.Show(HeroLessons.SlotQuestion, true);
         w.Step();
         Assert.False(w.arrows.ContainsKey(1));
-        w.Show(TutorialLessons.SlotQuestion, false);
+        w.Show(HeroLessons.SlotQuestion, false);
         w.Step();
         Assert.Equal(button, w.arrows[1]);
 
-        w.Show(TutorialLessons.SlotQuestion, true);
+        w.Show(HeroLessons.SlotQuestion, true);
         w.Step();
-        w.Show(TutorialLessons.SlotQuestion, false);
+        w.Show(HeroLessons.SlotQuestion, false);
         w.slots[slot] = (true, true);
         w.Step();
         Assert.False(w.arrows.ContainsKey(1));
@@ -167,8 +167,8 @@ public sealed class HeroLessonTests
     public void A_composition_over_before_the_restart_goes_on_to_the_received_hero(bool receiveShown, bool owned)
     {
         var w = new LessonWorldFake(100130) { CapsulePanelOpen = false };
-        w.Show(TutorialLessons.Slot1Fifth, false);
-        w.Show(TutorialLessons.Slot1Second, receiveShown);
+        w.Show(HeroLessons.Slot1Fifth, false);
+        w.Show(HeroLessons.Slot1Second, receiveShown);
         if (owned)
         {
             w.heroCards.Add((true, w.NodeAt("Face0")));
@@ -189,8 +189,8 @@ public sealed class HeroLessonTests
     public void A_received_hero_counts_though_the_hero_catalogue_was_never_built()
     {
         var w = new LessonWorldFake(100130) { CapsulePanelOpen = true };
-        w.Show(TutorialLessons.Slot1Fifth, false);
-        w.Show(TutorialLessons.Slot1Second, true);
+        w.Show(HeroLessons.Slot1Fifth, false);
+        w.Show(HeroLessons.Slot1Second, true);
         w.Step(3);
         Assert.Equal(100150, w.stored);
         w.Step(2);
@@ -225,10 +225,10 @@ public sealed class HeroLessonTests
         w.Step();
         Assert.Equal("Face0", w.arrows[1]);
         Assert.False(repeater.enableLayoutSelect);
-        w.Show(TutorialLessons.Inspection, true);
+        w.Show(HeroLessons.Inspection, true);
         w.Step();
-        Assert.Contains(TutorialLessons.HeroPanelClose, w.unblocked);
-        w.Show(TutorialLessons.Inspection, false);
+        Assert.Contains(HeroLessons.HeroPanelClose, w.unblocked);
+        w.Show(HeroLessons.Inspection, false);
         w.Step();
         Assert.Equal(110050, w.stored);
         Assert.Contains("Face0", w.blocked);

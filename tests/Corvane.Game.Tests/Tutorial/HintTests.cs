@@ -100,7 +100,7 @@ public sealed class HintTests : TutorialStage
         // could come to lie under the balloon and take the tap meant for what the hint speaks over.
         using var other = new HintTests();
 
-        string[] paths = [.. TutorialManager.HudBlocked.Where(p => Hud(p).Has<Button>())];
+        string[] paths = [.. TutorialBlockers.HudBlocked.Where(p => Hud(p).Has<Button>())];
         Assert.NotEmpty(paths);
         Assert.Equal(paths.Select(p => Centre(Hud(p))), paths.Select(p => Centre(other.Hud(p))));
         Assert.Equal(paths.Length, paths.Select(p => Centre(Hud(p))).Distinct().Count());

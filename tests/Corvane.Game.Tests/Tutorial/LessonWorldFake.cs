@@ -20,12 +20,12 @@ public sealed class LessonWorldFake : ILessonWorld
         this.stored = stored;
         fsm = new FSM();
         lessons = new TutorialLessons(this, () => fsm);
-        TutorialLessons l = lessons;
+        (BuildingLessons b, ArmyLessons a, HeroLessons h, ClosingLessons c) = (lessons.buildings, lessons.army, lessons.heroes, lessons.closing);
         fsm.funcArray =
         [
-            Idle, Idle, Idle, Idle, l.State_Building, l.State_TakeReward, l.State_BuildingBaseCamp, l.State_BuildingArmyCamp,
-            l.State_Training, l.State_Attack, l.State_SenkiComposition, l.State_SenkiDeploy, l.State_Training2, l.State_Attack2,
-            l.State_TakeRewardAll, l.State_NameEntry, l.State_End,
+            Idle, Idle, Idle, Idle, b.State_Building, b.State_TakeReward, b.State_BuildingBaseCamp, b.State_BuildingArmyCamp,
+            a.State_Training, a.State_Attack, h.State_SenkiComposition, h.State_SenkiDeploy, a.State_Training2, a.State_Attack2,
+            c.State_TakeRewardAll, c.State_NameEntry, c.State_End,
         ];
 
         // The manager's loading of a stored status: its state, then its phase.
@@ -200,7 +200,7 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public void SetArrowText(string caption, string number) => arrowNumber = number;
 
-    public void SetArrowTextNumber(int num, int max) => arrowNumber = TutorialManager.ArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max) => arrowNumber = TutorialArrows.ArrowTextNumber(num, max);
 
     public void Block(Node? target, bool blocked)
     {
@@ -312,7 +312,7 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public (bool unlock, bool install)[] slots { get; } = new (bool, bool)[2];
 
-    public bool HeroPopUpOpen => Find(TutorialLessons.HeroPopUp)!.ActiveSelf;
+    public bool HeroPopUpOpen => Find(HeroLessons.HeroPopUp)!.ActiveSelf;
 
     public (bool unlock, bool install) CapsuleSlot(int index) => slots[index];
 

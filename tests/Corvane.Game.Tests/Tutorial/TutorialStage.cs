@@ -22,7 +22,7 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         Node ui = new("UI", Screen);
         Node canvas = Canvas("Canvas", ui);
         Node top = Stretch("UI_Top", canvas);
-        foreach (string path in TutorialManager.HudBlocked)
+        foreach (string path in TutorialBlockers.HudBlocked)
         {
             if (path.StartsWith("UI/Canvas/UI_Top/", StringComparison.Ordinal))
             {

@@ -1,3 +1,4 @@
+using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 
 namespace Corvane.Server.Tests.Battle;
@@ -35,6 +36,26 @@ public sealed class PlayedVerdictsTests
         Assert.True(kept.TryTake("battle", out BattleVerdict.Answer? taken));
         Assert.Same(seen, taken);
         Assert.False(kept.TryPeek("battle", out _));
+    }
+
+    [Fact]
+    public void A_requests_key_names_its_whole_json_and_one_input_moved_a_step_names_another()
+    {
+        // Thousands of drops: far more JSON than is hashed at a time.
+        BattleVerdict.Request Raid(int lastFrame) => new()
+        {
+            kind = (int)BattleVerdict.Kind.Judge,
+            inputs = new FrameData
+            {
+                maxFrame = 5400,
+                dataAppearUnitArray = [.. Enumerable.Range(0, 3000).Select(i => new DataAppearUnit { frame = i == 2999 ? lastFrame : i, squadIndex = i % 7, worldPositionX = $"{i}.25" })],
+            },
+        };
+
+        string key = PlayedVerdicts.Key(Raid(5000));
+        Assert.Equal(System.Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(WireJson.WriteBytes(Raid(5000)))), key);
+        Assert.Equal(key, PlayedVerdicts.Key(Raid(5000)));
+        Assert.NotEqual(key, PlayedVerdicts.Key(Raid(5001)));
     }
 
     [Fact]

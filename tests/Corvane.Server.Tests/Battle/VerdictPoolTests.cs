@@ -72,6 +72,20 @@ public sealed class VerdictPoolTests : IDisposable
         Assert.Equal(3, pool.Started);
     }
 
+    [SkippableFact]
+    public async Task A_worker_and_what_it_starts_run_below_the_servers_priority()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the system's nice value is read from its process files");
+        // Each answer carries, as its error, the nice value of a process the worker started for it.
+        string answerWithNice = $$"""echo "{\"ok\":true,\"error\":\"$(cut -d' ' -f19 /proc/self/stat)\"}" """;
+        string[] reportsItsNice = ["sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; while read line; do {answerWithNice}; done"];
+        using var pool = new VerdictPool(reportsItsNice, 2, _ => { });
+
+        (BattleVerdict.Answer? answer, _) = await pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None);
+
+        Assert.Equal(Math.Min(19, NiceOf(File.ReadAllText("/proc/self/stat")) + WorkerStarter.Niceness), int.Parse(answer!.error, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
@@ -82,6 +96,10 @@ public sealed class VerdictPoolTests : IDisposable
 
     private string[] Worker() =>
         ["sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; while read line; do while [ ! -e '{Go}' ]; do sleep 0.05; done; echo '{{\"ok\":true}}'; done"];
+
+    // The nice value, the 19th field of a process's status line, counted past its name, which may hold spaces.
+    private static int NiceOf(string stat) =>
+        int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16], System.Globalization.CultureInfo.InvariantCulture);
 
     private static async Task Until(Func<bool> condition, string what)
     {

@@ -152,6 +152,32 @@ public sealed class SharedStoreTests
         }
     }
 
+    [SkippableFact]
+    public async Task The_pace_a_developer_sets_on_one_server_holds_there_at_once_and_on_the_other_once_its_hold_is_over()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync(developerCalls: true);
+        (TestServer first, TestServer second, ProtocolClient home) = (world.First, world.Second, world.Home);
+        using ProtocolClient elsewhere = Copy(home, second);
+
+        // The second server reads the pace now, and holds it.
+        Assert.Equal(1, (await Login.Ok(elsewhere.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).game_speed);
+        home.AuthToken = elsewhere.AuthToken;
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        await Login.Ok(home.PostAsync<DebugUpdateGameSpeed.OutputParam>("debug/game/update_game_speed", new DebugUpdateGameSpeed.InputParam { speed = 60 }));
+        Assert.Equal(60, (await Login.Ok(home.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).game_speed);
+
+        // Within its hold the second server may still answer the old pace; past it, only the new one.
+        TimeSpan rest = Corvane.Server.DevTools.GameSpeed.HeldFor - held.Elapsed + TimeSpan.FromMilliseconds(50);
+        if (rest > TimeSpan.Zero)
+        {
+            await Task.Delay(rest);
+        }
+
+        elsewhere.AuthToken = home.AuthToken;
+        Assert.Equal(60, (await Login.Ok(elsewhere.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).game_speed);
+    }
+
     /// <summary>Two servers on one new database, and a player logged in on the first.</summary>
     private sealed class World(TestDatabase database, TestServer first, TestServer second, ProtocolClient home, User user) : IAsyncDisposable
     {
@@ -163,11 +189,11 @@ public sealed class SharedStoreTests
 
         public User User => user;
 
-        public static async Task<World> StartAsync()
+        public static async Task<World> StartAsync(bool developerCalls = false)
         {
             TestDatabase database = TestPostgres.NewDatabase();
-            TestServer first = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
-            TestServer second = await TestServer.StartAsync(o => o.Postgres = database.ConnectionString);
+            TestServer first = await TestServer.StartAsync(o => (o.Postgres, o.DeveloperCalls) = (database.ConnectionString, developerCalls));
+            TestServer second = await TestServer.StartAsync(o => (o.Postgres, o.DeveloperCalls) = (database.ConnectionString, developerCalls));
             ProtocolClient home = first.Client();
             return new World(database, first, second, home, await Login.NewDeviceAsync(home));
         }

@@ -59,6 +59,38 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
+    public async Task Battles_applied_at_once_run_one_a_turn_between_the_players_turns()
+    {
+        var order = new ConcurrentQueue<string>();
+        var turns = new ConcurrentDictionary<string, System.Data.Common.DbTransaction>();
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+
+        Task Piece(string name, WriterTurn turn) => writer.RunAsync(
+            (_, transaction) =>
+            {
+                order.Enqueue(name);
+                turns[name] = transaction;
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
+
+        // Three battles' ends queued while the writer is busy, then two calls, a battle's end and the server's own work.
+        Task[] queued =
+        [
+            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict), Piece("end 3", WriterTurn.Verdict),
+            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("end 4", WriterTurn.Verdict),
+            Piece("background", WriterTurn.Background),
+        ];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["end 1", "call 1", "call 2", "end 2", "end 3", "end 4", "background"], order);
+        Assert.Same(turns["call 1"], turns["call 2"]);
+        Assert.Equal(6, order.Select(name => turns[name]).Distinct().Count());
+    }
+
+    [Fact]
     public async Task Each_piece_of_a_turn_keeps_or_undoes_only_its_own_writes_and_hears_of_them_once_they_are_on_disk()
     {
         (Task holding, ManualResetEventSlim release) = await HoldAsync();
@@ -227,6 +259,46 @@ public sealed class StoreWriterTests : IDisposable
 
         Assert.Equal(["first", "second", "third"], order.Select(o => o.Name));
         Assert.Equal(3, order.Select(o => o.Turn).Distinct().Count());
+        hasty.LetGo();
+    }
+
+    [Fact]
+    public async Task A_battle_applied_goes_before_the_calls_a_turn_cut_short_for_time_left_once_a_players_turn_has_run()
+    {
+        var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
+        var order = new ConcurrentQueue<string>();
+        using var release = new ManualResetEventSlim();
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task holding = hasty.RunAsync(
+            (_, _) =>
+            {
+                started.SetResult();
+                release.Wait(TimeSpan.FromMinutes(1));
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+        await started.Task;
+
+        Task Piece(string name, WriterTurn turn) => hasty.RunAsync(
+            (_, _) =>
+            {
+                order.Enqueue(name);
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
+
+        // Every turn of calls here runs one and leaves the rest to the next, so that calls are always left waiting.
+        Task[] queued =
+        [
+            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("call 3", WriterTurn.Player),
+            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict),
+        ];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["end 1", "call 1", "end 2", "call 2", "call 3"], order);
         hasty.LetGo();
     }
 

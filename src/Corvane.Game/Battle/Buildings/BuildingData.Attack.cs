@@ -213,7 +213,7 @@ public sealed partial class BuildingData
         effect.attackTarget = target_.Clone();
         if (effect.moveObject != null)
         {
-            ReserveDamage(effect.statusParam, effect.attackTarget);
+            battleLinks.ReserveDamage(effect.statusParam, effect.attackTarget);
         }
 
         effect.SetFinishCallbackType(Effect.FinishCallbackType.Force);
@@ -245,7 +245,7 @@ public sealed partial class BuildingData
             t.y += unit.place.altitude;
         }
 
-        MyFloat len = (float)(Fight().paramHolder.configParam.GetInt("SecretTesraLaserLength")) * 0.1f;
+        MyFloat len = (float)(battleLinks.Fight().paramHolder.configParam.GetInt("SecretTesraLaserLength")) * 0.1f;
         EffectManager? effects = Effects();
         if (effects == null)
         {

@@ -101,7 +101,7 @@ public sealed partial class BuildingData
         if (!statusParam.RegenerateHp(hpBar))
         {
             // A drain that empties the hit points fells the building as a hit would.
-            Battle()?.Death(this);
+            battleLinks.Battle()?.Death(this);
         }
 
         steal_?.Update();

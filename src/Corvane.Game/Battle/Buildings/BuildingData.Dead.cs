@@ -47,7 +47,7 @@ public sealed partial class BuildingData
         SetWreck(true);
         if (!isTrap)
         {
-            CountDestroyed(isWall, isBuilderHouse);
+            battleLinks.CountDestroyed(isWall, isBuilderHouse);
         }
 
         foreach (BuildingCollision c in collisionArray_ ?? [])
@@ -107,7 +107,7 @@ public sealed partial class BuildingData
     public void ShakeCamera()
     {
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
-            || Fight() is not { } fight
+            || battleLinks.Fight() is not { } fight
             || fight.paramHolder.tables.shakeParam.GetData(attackParamData.shakeParam) is not { } row
             || fight.village.stageManager.backgroundController.cameraShaker is not { } shaker)
         {

@@ -41,7 +41,7 @@ public sealed partial class BuildingData
         hpBarObject = bar;
         hpBar = component;
         component.center = (Vector3)place.position;
-        bool showsHero = !editingLayout || HasBattle();
+        bool showsHero = !editingLayout || battleLinks.HasBattle();
         if (showsHero && deploySenkiData is { } hero)
         {
             component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero.id, hero.tier, hero.senkiParamData, HpBar.ReinforceType.None);

@@ -108,9 +108,9 @@ public sealed partial class BuildingData
             return;
         }
 
-        if (enableAttack_ && CurrentStep() % searchUnitSkipframe == buildingIndex % searchUnitSkipframe)
+        if (enableAttack_ && battleLinks.CurrentStep() % searchUnitSkipframe == buildingIndex % searchUnitSkipframe)
         {
-            Unit? found = NearestAttacker(statusParam.attackRangeInside, statusParam.attackRangeOutside, skipReserveDead: true, statusParam.attackTarget);
+            Unit? found = battleLinks.NearestAttacker(statusParam.attackRangeInside, statusParam.attackRangeOutside, skipReserveDead: true, statusParam.attackTarget);
             if (found != null)
             {
                 if (turret_ != null)
@@ -157,8 +157,8 @@ public sealed partial class BuildingData
 
     private void TeslaHideStep()
     {
-        bool halfDown = DestructionRate() >= 0.5f;
-        if (!halfDown && !AnyAttackerNear(statusParam.searchRange))
+        bool halfDown = battleLinks.DestructionRate() >= 0.5f;
+        if (!halfDown && !battleLinks.AnyAttackerNear(statusParam.searchRange))
         {
             return;
         }

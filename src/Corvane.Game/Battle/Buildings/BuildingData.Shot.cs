@@ -75,7 +75,7 @@ public sealed partial class BuildingData
         switch (row?.shotFollow)
         {
             case 1:
-                effect = LaunchShot(row.shotParam, attackPos, unit, offsetTargetPos);
+                effect = battleLinks.LaunchShot(row.shotParam, attackPos, unit, offsetTargetPos);
                 break;
             case 0:
                 if (!target_.GetPosition(out MyVector3 point))
@@ -85,7 +85,7 @@ public sealed partial class BuildingData
                 }
 
                 point.y += unit.place.altitude;
-                effect = LaunchShot(row.shotParam, attackPos, point);
+                effect = battleLinks.LaunchShot(row.shotParam, attackPos, point);
                 break;
             default:
                 PlaySe(attackSe);
@@ -117,11 +117,11 @@ public sealed partial class BuildingData
         StatusParam hit = offenseStatusParam;
         if (hit.areaEffectRadius > 0)
         {
-            Splash(hit, unit.side == Unit.Side.Offense ? BattleManager.Side.Offense : BattleManager.Side.Defense, effectPos, hit.areaEffectRadius, unit.statusParam.objectTypeFlag05 != 0, unit.statusParam.objectTypeFlag06 != 0);
+            battleLinks.Splash(hit, unit.side == Unit.Side.Offense ? BattleManager.Side.Offense : BattleManager.Side.Defense, effectPos, hit.areaEffectRadius, unit.statusParam.objectTypeFlag05 != 0, unit.statusParam.objectTypeFlag06 != 0);
         }
         else
         {
-            Strike(hit, unit, effectPos);
+            battleLinks.Strike(hit, unit, effectPos);
         }
 
         if (attackTarget.GetStatusParam(out StatusParam? aimed))
@@ -137,9 +137,9 @@ public sealed partial class BuildingData
     // The finish of a defence's shot, however it ended: the hit effect, the hit queued, the sound, the shake.
     private void ShotFinished(Effect effect, Effect.FinishType type)
     {
-        if (HasBattle())
+        if (battleLinks.HasBattle())
         {
-            MyVector3 hit = HitPosition(effect, type), shown = hit;
+            MyVector3 hit = battleLinks.HitPosition(effect, type), shown = hit;
             if (Is(BuildingParam.Alias.SecretTesla))
             {
                 if (effect.attackTarget is not { } aimed || !aimed.GetPosition(out shown))
@@ -153,8 +153,8 @@ public sealed partial class BuildingData
                 }
             }
 
-            Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
-            QueueHit(effect, hit);
+            battleLinks.Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectGround, 0), shown);
+            battleLinks.QueueHit(effect, hit);
             PlaySe(attackHitSe);
         }
 

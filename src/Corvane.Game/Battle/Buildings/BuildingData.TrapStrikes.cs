@@ -10,8 +10,6 @@ public sealed partial class BuildingData
     /// <summary>Steps before the fall at which the pit's hole opens.</summary>
     private const int HoleLeadSteps = 12;
 
-    private int ConfigInt(string alias) => Fight().paramHolder.configParam.GetInt(alias);
-
     private bool State_AttackTrap2()
     {
         switch (action)
@@ -25,7 +23,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap2Phase.Ready;
                 PlaySe(attackSe);
-                Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                battleLinks.Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 PitStep();
                 return true;
             case FSM.Action.Do:
@@ -42,7 +40,7 @@ public sealed partial class BuildingData
         if (phase == AttackTrap2Phase.Ready && attackTime_ < HoleLeadSteps * StepTime)
         {
             PlaySe("T02_10_hole");
-            Fight().village.effectManager.Start("EFFECT_204", place.position);
+            battleLinks.Fight().village.effectManager.Start("EFFECT_204", place.position);
             phase = AttackTrap2Phase.Attack;
             trapPhase = (int)phase;
         }
@@ -53,11 +51,11 @@ public sealed partial class BuildingData
             if (attackTime_ <= 0)
             {
                 wreck = true;
-                Fight().village.effectManager.Start("EFFECT_205", place.position);
+                battleLinks.Fight().village.effectManager.Start("EFFECT_205", place.position);
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
-                if (HasBattle() && kncHolder.main != null)
+                if (battleLinks.HasBattle() && kncHolder.main != null)
                 {
-                    CaptureIntoPit();
+                    battleLinks.CaptureIntoPit();
                 }
 
                 trapPhase = (int)AttackTrap2Phase.Wait;
@@ -67,7 +65,7 @@ public sealed partial class BuildingData
         else if (phase == AttackTrap2Phase.Wait)
         {
             trap2WaitCnt_ += 1;
-            if (trap2WaitCnt_ >= ConfigInt("Trap2WreckEffectStartFrame"))
+            if (trap2WaitCnt_ >= battleLinks.ConfigInt("Trap2WreckEffectStartFrame"))
             {
                 PlayTrapWreckEffect();
             }
@@ -91,7 +89,7 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, 0);
                 trapPhase = (int)AttackTrap4Phase.Attack;
                 PlaySe("TRP_00_trap_on");
-                Fight().village.effectManager.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
+                battleLinks.Fight().village.effectManager.Start("EFFECT_225", lighter ? place.position - TwisterNudge : place.position);
                 MissileStep();
                 return true;
             case FSM.Action.Do:
@@ -123,7 +121,7 @@ public sealed partial class BuildingData
         {
             if (target_.GetUnit() is not { } aimed || aimed.IsDead || aimed.statusParam.IsReserveDead)
             {
-                if (NearestSkyAttackerAnywhere() is not { } other)
+                if (battleLinks.NearestSkyAttackerAnywhere() is not { } other)
                 {
                     trapPhase = (int)AttackTrap4Phase.Wait;
                     return;
@@ -142,14 +140,14 @@ public sealed partial class BuildingData
     // A missile's finish: the sky hit effect, the hit queued and its sound; a missile shakes nothing.
     private void MissileFinished(Effect effect, Effect.FinishType type)
     {
-        if (!HasBattle())
+        if (!battleLinks.HasBattle())
         {
             return;
         }
 
-        MyVector3 hit = HitPosition(effect, type);
-        Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
-        QueueHit(effect, hit);
+        MyVector3 hit = battleLinks.HitPosition(effect, type);
+        battleLinks.Fight().village.effectManager.StackStart(At(attackParamData?.attackHitEffectSky, 0), hit);
+        battleLinks.QueueHit(effect, hit);
         PlaySe(attackHitSe);
     }
 
@@ -167,8 +165,8 @@ public sealed partial class BuildingData
                 kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
                 trapPhase = (int)AttackTrap6Phase.Ready;
                 PlaySe(attackSe);
-                twisterStartEffectHandle = Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
-                twisterAttackLoopTime = ConfigInt("Trap6EffectTime");
+                twisterStartEffectHandle = battleLinks.Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition() - TwisterNudge)?.GetHandle() ?? 0;
+                twisterAttackLoopTime = battleLinks.ConfigInt("Trap6EffectTime");
                 TwisterStep();
                 return true;
             case FSM.Action.Do:
@@ -210,9 +208,9 @@ public sealed partial class BuildingData
             if (attackTime_ <= 0)
             {
                 wreck = true;
-                if (HasBattle() && kncHolder.main != null)
+                if (battleLinks.HasBattle() && kncHolder.main != null)
                 {
-                    TwisterStrike();
+                    battleLinks.TwisterStrike();
                     attackTime_ = statusParam.attackTime;
                 }
 
@@ -252,9 +250,9 @@ public sealed partial class BuildingData
         twisterAttackLoopTime -= StepTime;
         if (twisterAttackLoopTime > 0)
         {
-            if (HasBattle() && kncHolder.main != null)
+            if (battleLinks.HasBattle() && kncHolder.main != null)
             {
-                TwisterCatch();
+                battleLinks.TwisterCatch();
             }
 
             return phase;
@@ -262,7 +260,7 @@ public sealed partial class BuildingData
 
         if (twisterEffectHandle != 0)
         {
-            Fight().village.effectManager.StopEffect(twisterEffectHandle);
+            battleLinks.Fight().village.effectManager.StopEffect(twisterEffectHandle);
         }
 
         kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);

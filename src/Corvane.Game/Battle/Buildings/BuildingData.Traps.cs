@@ -99,7 +99,7 @@ public sealed partial class BuildingData
 
         // Both kinds are looked for in one walk of the attackers: what the ground watch does changes no unit.
         MyFloat inside = statusParam.attackRangeInside, outside = statusParam.attackRangeOutside;
-        (bool ground, bool sky) = AttackersInRing(inside, outside);
+        (bool ground, bool sky) = battleLinks.AttackersInRing(inside, outside);
         if (ground)
         {
             WatchGround(inside, outside);
@@ -119,7 +119,7 @@ public sealed partial class BuildingData
         }
         else if (Is(BuildingParam.Alias.Trap6))
         {
-            if (NearestAttacker(inside, outside, skipReserveDead: false, OriginStatusParam.AttackTarget.Ground, skipInvisible: false) is { } unit && !InTwister(unit))
+            if (battleLinks.NearestAttacker(inside, outside, skipReserveDead: false, OriginStatusParam.AttackTarget.Ground, skipInvisible: false) is { } unit && !InTwister(unit))
             {
                 ChangeState(State.AttackTrap6);
             }
@@ -135,7 +135,7 @@ public sealed partial class BuildingData
         bool trap4 = Is(BuildingParam.Alias.Trap4), trap5 = Is(BuildingParam.Alias.Trap5), trap6 = Is(BuildingParam.Alias.Trap6);
         if (trap4 || trap5 || trap6)
         {
-            Unit? unit = NearestAttacker(inside, outside, skipReserveDead: true, OriginStatusParam.AttackTarget.Sky);
+            Unit? unit = battleLinks.NearestAttacker(inside, outside, skipReserveDead: true, OriginStatusParam.AttackTarget.Sky);
             if (unit == null)
             {
                 return;
@@ -216,7 +216,7 @@ public sealed partial class BuildingData
 
                 kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
                 PlaySe(attackSe);
-                Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                battleLinks.Fight().village.effectManager.Start(attackParamData?.attackEffect, EffectOffsetPosition());
                 BlastStep(hideFirst);
                 return true;
             case FSM.Action.Do:
@@ -240,7 +240,7 @@ public sealed partial class BuildingData
             ShowTrap(false);
         }
 
-        Splash(statusParam, BattleManager.Side.Offense, place.position, statusParam.areaEffectRadius, ground: true, sky: false);
+        battleLinks.Splash(statusParam, BattleManager.Side.Offense, place.position, statusParam.areaEffectRadius, ground: true, sky: false);
         if (!hideFirst)
         {
             ShowTrap(false);
@@ -248,8 +248,8 @@ public sealed partial class BuildingData
 
         ChangeState(State.Dead);
         PlaySe(attackHitSe);
-        Fight().village.effectManager.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
-        Fight().village.effectManager.Start(attackParamData?.deadEffect, place.position);
+        battleLinks.Fight().village.effectManager.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
+        battleLinks.Fight().village.effectManager.Start(attackParamData?.deadEffect, place.position);
         ShakeCamera();
     }
 }

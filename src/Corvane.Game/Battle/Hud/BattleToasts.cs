@@ -138,7 +138,7 @@ public sealed class BattleToasts(Func<MessageManager?> battleTexts)
     private static void ShowFairyGuide(BattleContext context, Node guide)
     {
         BattleManager battle = context.battleManager;
-        if (battle.IsResultPanelShowing() || context.logger.IsReplay)
+        if (battle.results.IsResultPanelShowing() || context.logger.IsReplay)
         {
             guide.SetActive(false);
             return;

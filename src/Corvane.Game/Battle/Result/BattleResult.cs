@@ -226,7 +226,7 @@ public sealed partial class BattleResult : Component
 
         if (oldState_ == State.Wait)
         {
-            Manager.PauseForResult();
+            Manager.results.PauseForResult();
         }
 
         switch (state_)

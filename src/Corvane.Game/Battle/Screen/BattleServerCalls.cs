@@ -1,8 +1,8 @@
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;

@@ -10,7 +10,7 @@ public sealed partial class ScreenBattle
     /// <summary>The exit button, which the screen's template binds by this name.</summary>
     public void OnClickButton_ToExit() => exit.OnClickButton_ToExit();
 
-    public void OnClickButton_ToTitle() => context.battleManager.StartResultExitFade();
+    public void OnClickButton_ToTitle() => context.battleManager.results.StartResultExitFade();
 
     public void OnClickButton_ToRepeatReplay()
     {

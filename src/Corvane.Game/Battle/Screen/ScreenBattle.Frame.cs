@@ -195,7 +195,7 @@ public sealed partial class ScreenBattle
 
     private void AutoReplayExit()
     {
-        if (context.battleManager.IsResultControlEnabled())
+        if (context.battleManager.results.IsResultControlEnabled())
         {
             toResultExit_ = true;
             OnClickButton_ToResultExit();

@@ -11,7 +11,7 @@ public sealed partial class ScreenBattle
     {
         PlayDecision();
         BattleManager battle = context.battleManager;
-        if (!battle.IsResultControlEnabled())
+        if (!battle.results.IsResultControlEnabled())
         {
             return;
         }

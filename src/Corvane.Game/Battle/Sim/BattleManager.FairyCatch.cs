@@ -21,7 +21,7 @@ public sealed partial class BattleManager
     private int clockStepsCut_;
 
     /// <summary>Steps the battle clock would have left had the catching time not cut it.</summary>
-    public int battleClockStepsLeft => (countDownTimer_?.GetCurrent() ?? 0) + clockStepsCut_;
+    public int battleClockStepsLeft => (round_.timer?.GetCurrent() ?? 0) + clockStepsCut_;
 
     private void ResetFairyCatch()
     {
@@ -32,9 +32,9 @@ public sealed partial class BattleManager
     }
 
     // Called by the result watch while the attacker is spent and fairies fly. A clock already shorter is left as it is.
-    private void StartFairyCatch()
+    internal void StartFairyCatch()
     {
-        if (fairyCatchStarted || state != State.Battle || countDownTimer_ is not { } timer || !BattleRuleVersions.SpentArmyEnds(rulesVersion))
+        if (fairyCatchStarted || state != State.Battle || round_.timer is not { } timer || !BattleRuleVersions.SpentArmyEnds(rulesVersion))
         {
             return;
         }

@@ -15,7 +15,7 @@ public sealed partial class BattleManager
 
     private BattleClockView clock => clock_ ??= new(context.texts);
 
-    private ShieldView screenShield => screenShield_ ??= new(context.shielding);
+    internal ShieldView screenShield => screenShield_ ??= new(context.shielding);
 
     /// <summary>The battle's music: every state plays through its one rule, so a track already on goes on.</summary>
     public BattleMusic music => music_ ??= new(context.sounds);
@@ -24,15 +24,11 @@ public sealed partial class BattleManager
     public FairyManager? fairyManager { get; set; }
 
     /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed, or the result panel faded out.</summary>
-    public bool isExit => leaveRequested || battleResult is { isExit: true };
+    public bool isExit => states_ is { leaveRequested: true } || battleResult is { isExit: true };
 
-    public bool isRepeatReplay => repeatReplayRequested;
+    public bool isRepeatReplay => states_ is { repeatReplayRequested: true };
 
-    public bool isTutorialRetry => tutorialRetryRequested;
-
-    private bool leaveRequested;
-    private bool repeatReplayRequested;
-    private bool tutorialRetryRequested;
+    public bool isTutorialRetry => states_ is { tutorialRetryRequested: true };
 
     /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
     public void SetActiveScreenHomeObject(bool isActive)
@@ -63,11 +59,9 @@ public sealed partial class BattleManager
     }
 
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    private Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
+    internal Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
 
-    private void PlayMusic(string name) => music.PlayBgm(name);
+    internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 
-    private bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
-
-    private int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
+    internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
 }

@@ -10,8 +10,6 @@ namespace Corvane.Game.Battle;
 /// <summary>Building the controller for one battle, the first deployment and the noncombatants' flight.</summary>
 public sealed partial class BattleManager : INeedEffectSource
 {
-    private const int DefaultWatchResultInterval = 30;
-
     /// <summary>The stage's buildings, for the effect bookings.</summary>
     public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
 
@@ -27,12 +25,11 @@ public sealed partial class BattleManager : INeedEffectSource
     public IEnumerator Initialize(ScreenBattle? screen)
     {
         screenBattle_ = screen;
-        isPauseGame_ = true;
+        round_.isPaused = true;
         isInitializeNonCombatant = false;
-        tookBattleStartAction = false;
-        watchResultInterval_ = ReadWatchResultInterval(context.paramHolder.configParam);
+        round_.tookStartAction = false;
         ResetFairyCatch();
-        MakeStateMachine();
+        states.MakeStateMachine();
         InitializeGraves();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
@@ -41,7 +38,7 @@ public sealed partial class BattleManager : INeedEffectSource
         battleUnitManager_ = new BattleUnitManager(context);
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
-        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
+        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
         if (!view)
         {
             yield return InitializeOffense();
@@ -59,22 +56,22 @@ public sealed partial class BattleManager : INeedEffectSource
             cardBar.SetMenuActive(true);
         }
 
-        battleStatusStar_ = new BattleStatusStar(this);
-        battleStatusStar_.Hide();
-        InitializeResultPanel();
-        InitResultInfo();
-        thBuildingData_ = null;
+        round_.stars = new BattleStatusStar(this);
+        round_.stars.Hide();
+        results.InitializeResultPanel();
+        results.InitResultInfo();
+        results.ForgetCentralBuilding();
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
         {
-            SetUpShowBuildPicture();
-            fsm_!.SetState((int)State.Tutorial);
+            states.SetUpShowBuildPicture();
+            round_.fsm!.SetState((int)State.Tutorial);
         }
 
         SetUpScreenWidgets();
-        SetUpClock();
+        states.SetUpClock();
         stakes.CalcTrophyLossAndGain(out int loss, out int gain);
         stakes.SetUITrophyLossAndGain(loss, gain);
-        StartClock();
+        states.StartClock();
         achieveLogData_ = new AchieveLogData();
         context.random.ResetRandomIndex();
         if (!view)
@@ -82,16 +79,9 @@ public sealed partial class BattleManager : INeedEffectSource
             context.logger.Start(IsReplay);
         }
 
-        isPauseGame_ = false;
+        round_.isPaused = false;
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(false);
-    }
-
-    /// <summary>The tunable, or 30 steps when it is missing or negative; 0 means no extra wait.</summary>
-    public static int ReadWatchResultInterval(ConfigParam? config)
-    {
-        int value = config?.Get("WatchResultInterval")?.intValue ?? -1;
-        return value < 0 ? DefaultWatchResultInterval : value;
     }
 
     /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
@@ -115,13 +105,13 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
     public void OnTakeBattleStartAction()
     {
-        if (tookBattleStartAction)
+        if (round_.tookStartAction)
         {
             return;
         }
 
-        tookBattleStartAction = true;
-        UpdateBattleExitButtonText();
+        round_.tookStartAction = true;
+        states.UpdateBattleExitButtonText();
         if (IsReplay)
         {
             return;
@@ -236,9 +226,9 @@ public sealed partial class BattleManager : INeedEffectSource
     public void ChangeDefensePlayer()
     {
         DropGravesAndDefender();
-        thBuildingData_ = null;
-        countDownTimer_?.SetTimer(PreparationSeconds);
-        fsm_?.SetState((int)State.None);
+        results.ForgetCentralBuilding();
+        round_.timer?.SetTimer(BattleStates.PreparationSeconds);
+        round_.fsm?.SetState((int)State.None);
     }
 
     /// <summary>
@@ -247,7 +237,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public IEnumerator InitializeChangeDefensePlayer()
     {
-        isPauseGame_ = true;
+        round_.isPaused = true;
         yield return null;
         InitializeGraves();
         Stage.unitIds.ResetStartDefenseId();
@@ -257,14 +247,14 @@ public sealed partial class BattleManager : INeedEffectSource
             battleUnitManager_?.SetFoundationBuildingData();
         }
 
-        InitResultInfo();
+        results.InitResultInfo();
         stakes.CalcTrophyLossAndGain(out int loss, out int gain);
         stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(true);
-        isPauseGame_ = false;
+        round_.isPaused = false;
     }
 
     /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
@@ -310,7 +300,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
     }
 
-    private IEnumerator InitializeOffense()
+    internal IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         Stage.unitIds.SetStartOffenseId();
@@ -322,48 +312,5 @@ public sealed partial class BattleManager : INeedEffectSource
         Stage.unitIds.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
-    }
-
-    private void SetUpClock()
-    {
-        timerDrawTextValue_ = -1;
-        if (IsTutorialRunning())
-        {
-            countDownTimer_ = null;
-            clock.Hide();
-            return;
-        }
-
-        countDownTimer_ = new CountDownTimer();
-        if (IsLiveReplay)
-        {
-            clock.caption = "Battle_Text_UntilCombatEnd";
-            countDownTimer_.SetTimer(BattleSeconds);
-            countDownTimer_.SetPause(false);
-            return;
-        }
-
-        clock.caption = "Battle_Text_UntilCombatStart";
-    }
-
-    private void StartClock()
-    {
-        if (countDownTimer_ == null || IsLiveReplay)
-        {
-            return;
-        }
-
-        countDownTimer_.SetPause(false);
-        countDownTimer_.SetTimer(PreparationSeconds);
-        if (IsReplay)
-        {
-            countDownTimer_.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
-            countDownTimer_.SetPause(true);
-        }
-
-        if (state == State.Tutorial)
-        {
-            countDownTimer_.SetPause(true);
-        }
     }
 }

@@ -92,11 +92,9 @@ public sealed partial class BattleManager
     }
 
     /// <summary>Every attacker squad is spent.</summary>
-    private bool IsDemolition() => offensePlayerInfo_?.IsDemolition() ?? false;
+    internal bool IsDemolition() => offensePlayerInfo_?.IsDemolition() ?? false;
 
-    private bool IsExpeditionBattleStarted() => expeditionBattleStarted;
-
-    private void ReturnHomeWithoutResult()
+    internal void ReturnHomeWithoutResult()
     {
         if (screenBattle_ != null)
         {
@@ -104,11 +102,7 @@ public sealed partial class BattleManager
         }
         else
         {
-            fsm_?.SetState((int)State.Return);
+            round_.fsm?.SetState((int)State.Return);
         }
     }
-
-    private bool isLiveReplay => context.logger.isLiveReplay;
-
-    private bool liveReplayEnded => context.logger.isLiveReplayEnd;
 }

@@ -11,14 +11,12 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed partial class BattleManager
 {
-    private const string Top = BattleWidgets.Top;
+    internal const string ScreenBattleName = "ScreenBattle";
 
     /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
     public Action? changeDefensePlayerRequest { get; set; }
 
-    private Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
-
-    private bool IsLiveReplay => context.settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+    internal Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
 
     private void SetUpScreenWidgets()
     {
@@ -37,7 +35,7 @@ public sealed partial class BattleManager
     /// <summary>Another opponent: not once the clock shows 0 or is stopped, nor when the transition is refused.</summary>
     private void OnSearchButton()
     {
-        if (countDownTimer_ == null || countDownTimer_.GetLeftSecond() <= 0 || countDownTimer_.IsPause())
+        if (round_.timer is not { } timer || timer.GetLeftSecond() <= 0 || timer.IsPause())
         {
             return;
         }
@@ -47,7 +45,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        countDownTimer_.SetPause(true);
+        timer.SetPause(true);
         if (changeDefensePlayerRequest != null)
         {
             changeDefensePlayerRequest();
@@ -57,8 +55,4 @@ public sealed partial class BattleManager
             NotBuilt.Yet("changing the defender from the battle screen");
         }
     }
-
-    private static void SetText(Node? node, string text) => BattleWidgets.SetText(node, text);
-
-    private string Message(string label) => context.texts.GetString(label);
 }

@@ -1,5 +1,7 @@
+using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
@@ -22,20 +24,15 @@ public sealed partial class BattleManager
         ["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout", "UI/Canvas", "UI/UI_Chat_CanvasBase"];
 
     private readonly GameObjectHolder gameObjectHolder_ = new();
+    private readonly BattleRound round_;
+    private readonly BattleHits hits_;
+    // The record a controller answers with before its battle joins: its own, as each controller always had one.
+    private readonly BattleResultInfo noResultInfo_ = new();
     private object? buildingInfo_;
-    // The set-up routine makes the battle's, which finds the screen's display of it; before it and after the
-    // teardown the stars are a battle's that has not started: none earned, none shown.
-    private BattleStatusStar battleStatusStar_;
-    private BattleResultInfo battleResultInfo_ = new();
-    private BuildingData? thBuildingData_;
-    private ResultType resultType_;
-    private FSM? fsm_;
-    // None in the tutorial's battle, which has no clock.
-    private CountDownTimer? countDownTimer_;
-    private int timerDrawTextValue_ = -1;
-    private bool isPauseGame_ = true;
-    private bool isExitGame_;
-    private int watchResultInterval_ = -1;
+    private BattleStates? states_;
+    private BattleResults? results_;
+    private BattleViews? views_;
+    private BattleTrophyStakes? stakes_;
     private AchieveLogData achieveLogData_ = new();
     private ExceptionControl exceptionControl_ = new();
     private FindInvisibleManager? findInvisibleManager_;
@@ -44,12 +41,102 @@ public sealed partial class BattleManager
 
     public BattleManager()
     {
-        battleStatusStar_ = BattleStatusStar.NotStarted(this);
+        round_ = new BattleRound(this);
+        hits_ = new BattleHits(this);
         defensePlayerInfo_ = new DefensePlayerInfo(this);
     }
 
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
     public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The battle's round: its state machine, clock and stars, shared with its states and results.</summary>
+    public BattleRound round => round_;
+
+    /// <summary>Preparation, the fight and the end, made as the battle joins.</summary>
+    public BattleStates states => states_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Destruction, the record and the result panel, made as the battle joins.</summary>
+    public BattleResults results => results_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The expedition's and clan battle's views and their attacks, made as the battle joins.</summary>
+    public BattleViews views => views_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
+    public bool IsViewAttackStarted => views_ is { IsViewAttackStarted: true };
+
+    /// <summary>The overlay over a scouted stage; none outside an expedition's view.</summary>
+    public Expedition.ExpeditionScouting? expeditionScouting => views_?.expeditionScouting;
+
+    /// <summary>The window over the scouted clan battle village while it stands.</summary>
+    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+
+    public void InitializeExpedition() => views.InitializeExpedition();
+
+    public void InitializeClanExplore() => views.InitializeClanExplore();
+
+    public void InitializeClanAttack() => views.InitializeClanAttack();
+
+    public void OpenExpeditionAttack() => views.OpenExpeditionAttack();
+
+    public void OpenClanBattleAttack() => views.OpenClanBattleAttack();
+
+    public IEnumerator StartExpeditionBattle() => views.StartExpeditionBattle();
+
+    public IEnumerator StartClanBattle() => views.StartClanBattle();
+
+    public void ChangeExpeditionMap(int mapId) => views.ChangeExpeditionMap(mapId);
+
+    public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
+
+    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
+
+    public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
+
+    public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
+
+    public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
+
+    /// <summary>Every hit of the battle and its death; there from the controller's making, for two bare sides too.</summary>
+    public BattleHits hits => hits_;
+
+    /// <summary>Damage per second times attack time, corrected by both sides' types, rounded half to even.</summary>
+    public static MyFloat GetDamagePoint(StatusParam? offense, StatusParam? defense) => BattleHits.GetDamagePoint(offense, defense);
+
+    /// <summary>One hit on a status. A dead status takes nothing and counts nothing.</summary>
+    public static void Attack(StatusParam? offense, StatusParam? defense, out MyFloat damage) => BattleHits.Attack(offense, defense, out damage);
+
+    public void Attack(StatusParam offense, Unit unit, BuildingData target) => hits_.Attack(offense, unit, target);
+
+    /// <summary>One hit of a unit: a melee blow, a shot landing or a splash victim.</summary>
+    public void Attack(StatusParam offense, Unit? unit, Target? target) => hits_.Attack(offense, unit, target);
+
+    /// <summary>One hit of a defence or trap on a unit; true only when the unit died of it.</summary>
+    public bool Attack(StatusParam offense, BuildingData? building, Unit? targetUnit, MyVector3 effectPos) => hits_.Attack(offense, building, targetUnit, effectPos);
+
+    /// <summary>A defence's splash on the side's units.</summary>
+    public void Attack(StatusParam offense, BuildingData? building, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky) =>
+        hits_.Attack(offense, building, side, effectPos, areaEffectRadius, enableObjectTypeGround, enableObjectTypeSky);
+
+    /// <summary>A unit's splash on the side.</summary>
+    public void Attack(StatusParam offense, Unit? unit, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky) =>
+        hits_.Attack(offense, unit, side, effectPos, areaEffectRadius, enableObjectTypeGround, enableObjectTypeSky);
+
+    /// <summary>Books a shot's damage on its target when it is fired.</summary>
+    public void AddReserveDamage(StatusParam offense, Unit? offenseUnit, Target target) => hits_.AddReserveDamage(offense, offenseUnit, target);
+
+    /// <summary>Kills a unit unless a hero's critical skill keeps it; true when it is dead.</summary>
+    public bool Death(Unit unit) => hits_.Death(unit);
+
+    /// <summary>Finishes a destroyed building.</summary>
+    public void Death(BuildingData buildingData) => hits_.Death(buildingData);
+
+    public bool Death(Target target) => hits_.Death(target);
+
+    /// <summary>A new list of the side's live units of the wanted kind, without those falling into a pit.</summary>
+    public List<Unit> GetUnitList(bool enableReserveDead, Side side, int attackTarget) => hits_.GetUnitList(enableReserveDead, side, attackTarget);
+
+    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
+    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     public enum Side
     {
@@ -82,22 +169,23 @@ public sealed partial class BattleManager
 
     public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
-    public BattleStatusStar battleStatusStar => battleStatusStar_;
+    public BattleStatusStar battleStatusStar => round_.stars;
 
-    public BattleResultInfo battleResultInfo => battleResultInfo_;
+    /// <summary>The record of this battle; an empty one before the battle joins.</summary>
+    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? noResultInfo_;
 
-    public ResultType resultType => resultType_;
+    public ResultType resultType => round_.result;
 
-    public FSM? fsm => fsm_;
+    public FSM? fsm => round_.fsm;
 
-    public CountDownTimer? countDownTimer => countDownTimer_;
+    public CountDownTimer? countDownTimer => round_.timer;
 
-    public bool isExitGame => isExitGame_;
+    public bool isExitGame => round_.isExit;
 
     public bool isPauseGame
     {
-        get => isPauseGame_;
-        set => isPauseGame_ = value;
+        get => round_.isPaused;
+        set => round_.isPaused = value;
     }
 
     public AchieveLogData achieveLogData
@@ -114,51 +202,78 @@ public sealed partial class BattleManager
     public ScreenBattle? screenBattle => screenBattle_;
 
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
-    public bool tookBattleStartAction { get; private set; }
+    public bool tookBattleStartAction => round_.tookStartAction;
 
     /// <summary>The defender's noncombatants have been put into their battle states.</summary>
     public bool isInitializeNonCombatant { get; private set; }
 
     /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
-    public State state => fsm_ is { } f ? (State)f.state : State.None;
+    public State state => round_.state;
 
     /// <summary>One simulation step; the result decided in step n takes effect when the machine runs in step n+1.</summary>
     public void Update()
     {
-        if (fsm_ == null || fsm_.state == (int)State.None)
+        if (round_.fsm is not { } machine || machine.state == (int)State.None)
         {
             return;
         }
 
-        fsm_.Update();
-        if (isPauseGame_)
+        machine.Update();
+        if (round_.isPaused)
         {
             return;
         }
 
         findInvisibleManager_?.Update();
         UpdateSides();
-        battleStatusStar_.Update();
-        WatchResult();
-        UpdateCountDownTimer();
+        round_.stars.Update();
+        states.WatchResult();
+        states.UpdateCountDownTimer();
     }
 
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
-    public bool IsWaitFairy() => battleStatusStar_ is { starCount: > 2 };
+    public bool IsWaitFairy() => round_.stars is { starCount: > 2 };
 
     public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
 
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
-    public void GameExitFromButton() => isExitGame_ = true;
+    public void GameExitFromButton() => round_.isExit = true;
+
+    /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
+    public void StartBattle() => states.StartBattle();
+
+    /// <summary>The end test, once per unpaused step.</summary>
+    public void WatchResult() => states.WatchResult();
+
+    /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
+    public void UpdateBattleExitButtonText() => states.UpdateBattleExitButtonText();
+
+    /// <summary>The result panel of the battle screen; none in a windowless run or before the battle joins.</summary>
+    public BattleResult? battleResult => results_?.battleResult;
+
+    /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
+    public void StartResult() => results.StartResult();
+
+    /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
+    public void SetResultInfo() => results.SetResultInfo();
+
+    /// <summary>A new record with both players' identities from the battle setup.</summary>
+    public void InitResultInfo() => results.InitResultInfo();
+
+    /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
+    public MyFloat GetDestructionRate() => results.GetDestructionRate();
+
+    /// <summary>The central building exists and is dead.</summary>
+    public bool IsBreakTH() => results.IsBreakTH();
 
     public void Destroy()
     {
         buildingInfo_ = null;
         DestroySides();
-        battleStatusStar_.Destroy();
-        battleStatusStar_ = BattleStatusStar.NotStarted(this);
-        thBuildingData_ = null;
-        fsm_ = null;
+        round_.stars.Destroy();
+        round_.stars = BattleStatusStar.NotStarted(this);
+        results_?.ForgetCentralBuilding();
+        round_.fsm = null;
         // The clock is made at its first use; a controller whose battle never started has none to clear.
         clock_?.Clear();
         gameObjectHolder_.Destroy();
@@ -173,10 +288,13 @@ public sealed partial class BattleManager
     {
         context_ = battle;
         stakes_ = new BattleTrophyStakes(battle);
+        results_ = new BattleResults(battle, round_);
+        states_ = new BattleStates(battle, round_, results_);
+        views_ = new BattleViews(battle, round_);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
-    private DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+    internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
 
     private SettingBattle Setting => context.settings.settingBattle;
 

@@ -28,7 +28,7 @@ public sealed class BattleTraps(BattleManager battle)
             }
         }
 
-        MyFloat r = trap.statusParam.areaEffectRadius * BattleManager.Cell;
+        MyFloat r = trap.statusParam.areaEffectRadius * BattleHits.Cell;
         if (battle.GetActiveUnitList(side) is not { } list || ConfigInt("Trap2MaxCost") is not { } capacity)
         {
             return;
@@ -42,8 +42,8 @@ public sealed class BattleTraps(BattleManager battle)
                 continue;
             }
 
-            MyFloat d = BattleManager.GroundDistance(unit.place.position, trap.place.position);
-            if (!(d < r) || otherPits.Exists(p => BattleManager.GroundDistance(unit.place.position, p.place.position) < d))
+            MyFloat d = BattleHits.GroundDistance(unit.place.position, trap.place.position);
+            if (!(d < r) || otherPits.Exists(p => BattleHits.GroundDistance(unit.place.position, p.place.position) < d))
             {
                 continue;
             }
@@ -58,7 +58,7 @@ public sealed class BattleTraps(BattleManager battle)
     /// <summary>A twister catches every ground or air unit in reach below its housing-space limit.</summary>
     public void AttackTrap6Loop(BuildingData trap, BattleManager.Side side)
     {
-        MyFloat r = trap.statusParam.areaEffectRadius * BattleManager.Cell;
+        MyFloat r = trap.statusParam.areaEffectRadius * BattleHits.Cell;
         if (battle.GetActiveUnitList(side) is not { } list || ConfigInt("Trap6MaxCost") is not { } limit)
         {
             return;
@@ -68,7 +68,7 @@ public sealed class BattleTraps(BattleManager battle)
         {
             if (unit.IsDead || (unit.statusParam.objectTypeFlag05 == 0 && unit.statusParam.objectTypeFlag06 == 0) || unit.fsm.state == UnitPitfall
                 || unit.fsm.nextState == UnitTwister || HousingSpace(unit) is not { } s || s >= limit
-                || !(BattleManager.GroundDistance(unit.place.position, trap.place.position) < r))
+                || !(BattleHits.GroundDistance(unit.place.position, trap.place.position) < r))
             {
                 continue;
             }

@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed class UnitsInRange(Func<BattleManager.Side, List<Unit>?> activeUnits)
 {
-    private static readonly MyFloat Cell = BattleManager.Cell;
+    private static readonly MyFloat Cell = BattleHits.Cell;
     private static readonly MyFloat Unbounded = float.MaxValue;
 
     // No kind of the table, so every unit matches it: the kind is then tested apart.
@@ -64,7 +64,7 @@ public sealed class UnitsInRange(Func<BattleManager.Side, List<Unit>?> activeUni
                 continue;
             }
 
-            MyFloat d = BattleManager.GroundDistance(at, position);
+            MyFloat d = BattleHits.GroundDistance(at, position);
             if (lo <= d && d < hi && d < best)
             {
                 result = unit;
@@ -172,7 +172,7 @@ public sealed class UnitsInRange(Func<BattleManager.Side, List<Unit>?> activeUni
 
     private static bool InRange(Unit unit, MyVector3 position, MyFloat lo, MyFloat hi)
     {
-        MyFloat d = BattleManager.GroundDistance(unit.place.position, position);
+        MyFloat d = BattleHits.GroundDistance(unit.place.position, position);
         return lo <= d && d < hi;
     }
 

@@ -158,7 +158,7 @@ public sealed class WindowlessBattle
         // A stage's attacker joins after the set-up, as the live sortie joins it, and books its own effects then.
         if (isView)
         {
-            RunToEnd(battle.PrepareViewAttack(expedition: isStage));
+            RunToEnd(battle.views.PrepareViewAttack(expedition: isStage));
         }
 
         context.senkiSkillInvoker.Initialize();

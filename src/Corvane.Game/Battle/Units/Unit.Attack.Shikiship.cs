@@ -15,7 +15,7 @@ public sealed partial class Unit
     /// <summary>One step of the ship's attack cycle: shaped like the ordinary one, without turning turrets or range checks.</summary>
     public void Do_Attack_Shikiship()
     {
-        switch (attackPhase_)
+        switch (body_.attackPhase)
         {
             case AttackPhase.None:
                 return;
@@ -37,42 +37,42 @@ public sealed partial class Unit
         // The target itself is not tested: the move state restarts when the followed unit dies.
         if (isResearchRoute())
         {
-            attackPhase_ = AttackPhase.WaitAttackTime;
+            body_.attackPhase = AttackPhase.WaitAttackTime;
             return;
         }
 
-        if (attackPhase_ == AttackPhase.Ready && attackTime_ <= attackActionFrame_ * AttackStep)
+        if (body_.attackPhase == AttackPhase.Ready && body_.attackTime <= attackActionFrame_ * AttackStep)
         {
             StartAttackMotion();
-            attackPhase_ = AttackPhase.Attack;
+            body_.attackPhase = AttackPhase.Attack;
         }
 
-        if (playActionId_ != ActionId.Idle && !IsPlayingMotion())
+        if (body_.playActionId != ActionId.Idle && !IsPlayingMotion())
         {
-            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+            PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
         }
 
-        if (attackPhase_ is AttackPhase.Ready or AttackPhase.Attack)
+        if (body_.attackPhase is AttackPhase.Ready or AttackPhase.Attack)
         {
-            attackTime_ -= AttackStep;
-            if (attackTime_ >= 0)
+            body_.attackTime -= AttackStep;
+            if (body_.attackTime >= 0)
             {
                 return;
             }
 
             ShikishipFire();
             attackCounter += 1;
-            attackPhase_ = AttackPhase.Wait;
+            body_.attackPhase = AttackPhase.Wait;
         }
 
-        if (attackPhase_ != AttackPhase.Wait)
+        if (body_.attackPhase != AttackPhase.Wait)
         {
             return;
         }
 
-        attackTime_ = statusParam.attackTime;
+        body_.attackTime = statusParam.attackTime;
         setAttackAction();
-        attackPhase_ = AttackPhase.Ready;
+        body_.attackPhase = AttackPhase.Ready;
         _ = SkillsCutNextCycle();
     }
 
@@ -115,7 +115,7 @@ public sealed partial class Unit
 
         FaceTarget(targetPos);
         WaitFirstCycle();
-        attackPhase_ = AttackPhase.Ready;
+        body_.attackPhase = AttackPhase.Ready;
         if (collectTarget.enable)
         {
             collectTarget.Collect(this, statusParam.attackRangeOutside, false);

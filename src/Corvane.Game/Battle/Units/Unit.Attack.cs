@@ -13,8 +13,8 @@ namespace Corvane;
 public sealed partial class Unit
 {
     // Single precision on purpose: replays depend on these exact values.
-    private static readonly MyFloat AttackStep = 0.033333335f;
-    private static readonly MyFloat AttackCell = 0.7f;
+    internal static readonly MyFloat AttackStep = 0.033333335f;
+    internal static readonly MyFloat AttackCell = 0.7f;
 
     /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
     public void SetFirstAttackRows()
@@ -58,12 +58,12 @@ public sealed partial class Unit
             dotaikanMotionIndex_ = DotaikanMotionIndex();
             attackActionId_ = ActionId.Attack1;
             ChangeAttackParam(0);
-            m = GetMotionId(attackActionId_, dir_);
+            m = GetMotionId(attackActionId_, body_.dir);
         }
         else
         {
             attackActionId_ = AttackSeq[attackSeqIndex] != 0 ? ActionId.Attack2 : ActionId.Attack1;
-            m = GetMotionId(attackActionId_, dir_);
+            m = GetMotionId(attackActionId_, body_.dir);
         }
 
         if (fight.logger.GetMotionFrameData(charaParamData) is { } frames
@@ -79,7 +79,7 @@ public sealed partial class Unit
     /// <summary>One step of the attack; returns at once while no attack runs.</summary>
     public void Do_Attack()
     {
-        switch (attackPhase_)
+        switch (body_.attackPhase)
         {
             case AttackPhase.None:
                 return;
@@ -97,12 +97,12 @@ public sealed partial class Unit
                 WaitAttackTime2Step();
                 return;
             case AttackPhase.Somersault:
-                if (UpdateSomersault())
+                if (somersault_.Step())
                 {
                     return;
                 }
 
-                attackPhase_ = AttackPhase.None;
+                body_.attackPhase = AttackPhase.None;
                 break;
         }
 
@@ -139,7 +139,7 @@ public sealed partial class Unit
         }
     }
 
-    private static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
+    internal static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
 
     // Air targets take pose 0; otherwise pose 1 far away and 2 close by.
     private int DotaikanMotionIndex()
@@ -176,7 +176,7 @@ public sealed partial class Unit
 
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
-            PlayMotion(attackActionId_, dir_, 0, -1, 0);
+            PlayMotion(attackActionId_, body_.dir, 0, -1, 0);
         }
 
         if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
@@ -184,7 +184,7 @@ public sealed partial class Unit
             PlayDotaikanReady();
         }
 
-        attackPhase_ = turret is { isLockTarget: false } ? AttackPhase.Turn : AttackPhase.Ready;
+        body_.attackPhase = turret is { isLockTarget: false } ? AttackPhase.Turn : AttackPhase.Ready;
         if (collectTarget.enable)
         {
             collectTarget.Collect(this, statusParam.attackRangeOutside, false);
@@ -195,14 +195,14 @@ public sealed partial class Unit
 
     private void WaitAttackTimeStep()
     {
-        attackTime_ -= AttackStep;
-        if (attackTime_ > 0)
+        body_.attackTime -= AttackStep;
+        if (body_.attackTime > 0)
         {
             return;
         }
 
         fsm.action = FSM.Action.Entry;
-        attackPhase_ = AttackPhase.None;
+        body_.attackPhase = AttackPhase.None;
         if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
         {
             visibilityRoot_?.Set(true);
@@ -212,10 +212,10 @@ public sealed partial class Unit
 
     private void WaitAttackTime2Step()
     {
-        attackTime_ -= AttackStep;
-        if (attackTime_ <= 0)
+        body_.attackTime -= AttackStep;
+        if (body_.attackTime <= 0)
         {
-            attackPhase_ = AttackPhase.None;
+            body_.attackPhase = AttackPhase.None;
             ChangeState(State.Idle);
         }
     }
@@ -228,50 +228,50 @@ public sealed partial class Unit
         {
             if (collectTarget.GetTarget() is not { } collected)
             {
-                attackPhase_ = AttackPhase.WaitAttackTime;
+                body_.attackPhase = AttackPhase.WaitAttackTime;
                 return;
             }
 
             t = collected;
         }
 
-        if (turret is { isLockTarget: true } && attackPhase_ == AttackPhase.Turn)
+        if (turret is { isLockTarget: true } && body_.attackPhase == AttackPhase.Turn)
         {
             setAttackAction();
-            attackPhase_ = AttackPhase.Ready;
+            body_.attackPhase = AttackPhase.Ready;
         }
 
         if (!t.IsValid() || t.IsDead() || (t.GetStatusParam(out StatusParam? ts) && ts!.IsReserveDead) || isResearchRoute())
         {
-            attackPhase_ = AttackPhase.WaitAttackTime;
+            body_.attackPhase = AttackPhase.WaitAttackTime;
             return;
         }
 
-        if (attackPhase_ == AttackPhase.Ready && !AttackReady())
+        if (body_.attackPhase == AttackPhase.Ready && !AttackReady())
         {
             return;
         }
 
-        if (playActionId_ != ActionId.Idle && !IsPlayingMotion())
+        if (body_.playActionId != ActionId.Idle && !IsPlayingMotion())
         {
-            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+            PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
         }
 
         bool tooClose = charaAlias == CharaParam.Alias.Flipfire && IsFlipfireTooClose(t);
         if (tooClose)
         {
-            attackPhase_ = AttackPhase.Wait;
+            body_.attackPhase = AttackPhase.Wait;
         }
 
-        if (attackPhase_ != AttackPhase.Wait)
+        if (body_.attackPhase != AttackPhase.Wait)
         {
-            if (attackPhase_ is not (AttackPhase.Ready or AttackPhase.Attack))
+            if (body_.attackPhase is not (AttackPhase.Ready or AttackPhase.Attack))
             {
                 return;
             }
 
-            attackTime_ -= AttackStep;
-            if (attackTime_ >= 0)
+            body_.attackTime -= AttackStep;
+            if (body_.attackTime >= 0)
             {
                 return;
             }
@@ -293,7 +293,7 @@ public sealed partial class Unit
             PlayDotaikanReady();
         }
 
-        if (attackTime_ > attackActionFrame_ * AttackStep)
+        if (body_.attackTime > attackActionFrame_ * AttackStep)
         {
             return true;
         }
@@ -306,7 +306,7 @@ public sealed partial class Unit
         if (side == Side.Offense && (float)prevCheckRange_ != (float)statusParam.attackRangeOutside
             && !AttackReach.IsEnteredAttackRange(place.position, statusParam.attackRangeOutside * AttackCell, target))
         {
-            attackPhase_ = AttackPhase.None;
+            body_.attackPhase = AttackPhase.None;
             SetState(State.Move);
             fsm.action = FSM.Action.Entry;
             prevCheckRange_ = statusParam.attackRangeOutside;
@@ -324,7 +324,7 @@ public sealed partial class Unit
             StartAttackMotion();
         }
 
-        attackPhase_ = AttackPhase.Attack;
+        body_.attackPhase = AttackPhase.Attack;
         return true;
     }
 
@@ -346,9 +346,9 @@ public sealed partial class Unit
     {
         if (turret is not { IsDisableTurn: true })
         {
-            attackTime_ = statusParam.attackTime;
+            body_.attackTime = statusParam.attackTime;
             setAttackAction();
-            attackPhase_ = AttackPhase.Ready;
+            body_.attackPhase = AttackPhase.Ready;
             if (collectTarget.enable)
             {
                 collectTarget.NextTarget();
@@ -357,7 +357,7 @@ public sealed partial class Unit
             // The radius here is the table value itself, not scaled to world units.
             if (t.GetBuilding() is { } building && !AttackReach.IsEnteredAttackRange(place.attackPosition, statusParam.attackRangeOutside, building))
             {
-                attackPhase_ = AttackPhase.WaitAttackTime;
+                body_.attackPhase = AttackPhase.WaitAttackTime;
             }
         }
 
@@ -366,10 +366,10 @@ public sealed partial class Unit
             return;
         }
 
-        if (charaAlias == CharaParam.Alias.Flipfire && attackPhase_ == AttackPhase.Ready
+        if (charaAlias == CharaParam.Alias.Flipfire && body_.attackPhase == AttackPhase.Ready
             && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
         {
-            StartSomersault();
+            somersault_.Start();
         }
     }
 
@@ -382,7 +382,7 @@ public sealed partial class Unit
         targetPos = MyVector3.zero;
         if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out targetPos))
         {
-            attackPhase_ = AttackPhase.None;
+            body_.attackPhase = AttackPhase.None;
             SetState(State.Idle);
             return false;
         }
@@ -397,21 +397,21 @@ public sealed partial class Unit
         angle_ = UtilMath.GetAngleDegree(v);
         if (!statusParam.lockBodyDirection)
         {
-            dir_ = GetDir(v);
+            body_.dir = GetDir(v);
         }
 
-        PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+        PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
     }
 
     /// <summary>The first cycle waits the status's delay, and at least until the attack motion reaches its hit frame.</summary>
     private void WaitFirstCycle()
     {
-        attackTime_ = statusParam.delayTime;
+        body_.attackTime = statusParam.delayTime;
         setAttackAction();
         MyFloat hitTime = attackActionFrame_ * AttackStep;
-        if (hitTime > attackTime_)
+        if (hitTime > body_.attackTime)
         {
-            attackTime_ = hitTime;
+            body_.attackTime = hitTime;
         }
     }
 
@@ -427,8 +427,8 @@ public sealed partial class Unit
             return;
         }
 
-        int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
-        PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
+        int start = attackActionFrame_ - (int)(float)(body_.attackTime / AttackStep);
+        PlayMotion(attackActionId_, body_.dir, 1, start < 0 ? -1 : start, 0);
     }
 
     /// <summary>
@@ -440,12 +440,12 @@ public sealed partial class Unit
         if (exceptionControl.skill4701_fromAttackToIdle)
         {
             exceptionControl.skill4701_fromAttackEntryToIdle = true;
-            attackPhase_ = AttackPhase.WaitAttackTime2;
+            body_.attackPhase = AttackPhase.WaitAttackTime2;
         }
 
         if (exceptionControl.skill3503_return)
         {
-            attackPhase_ = AttackPhase.WaitAttackTime;
+            body_.attackPhase = AttackPhase.WaitAttackTime;
             return true;
         }
 

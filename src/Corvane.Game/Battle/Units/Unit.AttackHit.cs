@@ -28,7 +28,7 @@ public sealed partial class Unit
         }
 
         attackCounter += 1;
-        attackPhase_ = AttackPhase.Wait;
+        body_.attackPhase = AttackPhase.Wait;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
             fight.battleManager.Death(this);
@@ -109,11 +109,11 @@ public sealed partial class Unit
     /// </summary>
     private MyVector3 MuzzlePoint(AttackParamData row)
     {
-        int k = (int)GetMotionActionParamDir(dir_);
+        int k = (int)GetMotionActionParamDir(body_.dir);
         MyFloat a0 = Column(row.shotAngle, k);
         MyFloat y0 = Column(row.shotY, k);
         MyFloat length = Column(row.shotLen, k);
-        MyFloat beta = turret?.angle ?? GetAngle(dir_);
+        MyFloat beta = turret?.angle ?? GetAngle(body_.dir);
         MyFloat alpha = row.shotNum == 2
             ? ((attackCounter & 1) == 1 ? beta + a0 : beta - a0) * MyMathf.Deg2Rad
             : beta * MyMathf.Deg2Rad;
@@ -172,7 +172,7 @@ public sealed partial class Unit
             return;
         }
 
-        string name = DotaikanDirName(GetMotionActionParamDir(dir_)) + "-" + dotaikanMotionIndex_.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        string name = DotaikanDirName(GetMotionActionParamDir(body_.dir)) + "-" + dotaikanMotionIndex_.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
         if (test && controller.IsUseAnimationPlayData(DotaikanModelSet, name))
         {
             return;

@@ -10,8 +10,6 @@ namespace Corvane;
 /// <summary>The unit's private working state, in the order the walking, attacking and trap states use it.</summary>
 public sealed partial class Unit
 {
-    private readonly List<int> senkiStatusParamReflectHistory_ = [];
-
     /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
     private int tagetCalacCounter_;
     // Whether the unit may attack at all: never on the stages that only measure the battle's speed. Asked of the
@@ -33,13 +31,8 @@ public sealed partial class Unit
     private MyFloat prevCheckRange_;
     private int dotaikanMotionIndex_;
 
-    private MyVector3 moveStartPos_;
-    private MyVector3 moveTargetPos_;
-    private MyVector3 movePos_;
-    private MyVector3 moveVec_;
     private Node? gameObjectTurret_;
     private MyQuaternion baseRotation_ = MyQuaternion.identity;
-    private RouteSearchPhase routeSearchPhase_;
 
     private Visibility? visibilityRoot_;
     // Read only once the unit has a turret model (isUpdateKnPartsRootTurret_).
@@ -49,9 +42,6 @@ public sealed partial class Unit
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
     private bool enableMovePath_;
-    private bool enableUpdateMovePos_;
-    private bool enableCheckPlayMotion_;
-    private int movePathListIndex_;
     private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
 
     // The finish callback of every shot the unit fires, made once.
@@ -69,13 +59,10 @@ public sealed partial class Unit
 
     // The points of a route being taken, before they become the move path.
     private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
-    private Dir dir_ = Dir.None;
     private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;
-    private int playMotionId_ = -1;
-    private ActionId playActionId_;
     private ActionId attackActionId_;
     private int attackActionFrame_;
 
@@ -97,11 +84,6 @@ public sealed partial class Unit
 
     /// <summary>Upward speed of a jump, world units per second.</summary>
     public MyFloat jumpPower;
-    private MyFloat attackTime_;
-    private AttackPhase attackPhase_;
-    private MyFloat somersaultTime_;
-    private MyFloat somersaultVec_;
-    private MyFloat somersaultLength_;
 
     /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
     public ulong regenerateHpTargetEffectHandle;

@@ -7,7 +7,7 @@ namespace Corvane;
 
 /// <summary>
 /// The unit's side of the damage flow: queued hits become damage calls on the battle controller, a landing shot
-/// becomes a queued hit, and an attacker hurt by a defender may turn on it.
+/// becomes a queued hit.
 /// </summary>
 public sealed partial class Unit
 {
@@ -91,36 +91,6 @@ public sealed partial class Unit
         hit.GetBuilding() is { } building
             ? (building.statusParam.objectTypeFlag05 != 0, building.statusParam.objectTypeFlag06 != 0)
             : (true, true);
-
-    /// <summary>An attacker hurt by a defender turns on it, unless it keeps a building it prefers or a skill holds it.</summary>
-    public void CallbackDamageFromUnit(Unit? enemyUnit)
-    {
-        if (enemyUnit is not { side: Side.Defense } || side != Side.Offense || target.isUnit
-            || !IsIndifference() || exceptionControl.skill5003_enable || exceptionControl.skill4701_enable)
-        {
-            return;
-        }
-
-        enemyTarget.Clear();
-        enemyTarget.Set(enemyUnit);
-        fsm_.action = FSM.Action.Entry;
-    }
-
-    /// <summary>Whether the unit may leave its current target for another.</summary>
-    public bool IsIndifference()
-    {
-        if (target.isUnit)
-        {
-            return true;
-        }
-
-        if (!target.GetStatusParam(out StatusParam? status) || target.GetBuilding() is not { } building)
-        {
-            return false;
-        }
-
-        return searchOperation.IsIndifference(statusParam.primaryTarget, SearchOperation.CategoryKey(building), status!.attackTarget);
-    }
 
     /// <summary>An ordinary shot arrives: its hit effect, then a queued hit; a defender's shot rallies the attackers.</summary>
     public void OnShotFinished(Effect effect, Effect.FinishType finishType)

@@ -25,6 +25,8 @@ public sealed partial class Unit
 
     void IHeldUnit.PlaySound(string name) => PlaySound(name);
 
+    void UnitWarp.IWarper.PlaySound(string name) => PlaySound(name);
+
     void IHeldUnit.HandToDeath() => HandToDeath();
 
     MyFloat IHeldUnit.BodyRadius() => BodyRadius();
@@ -68,7 +70,7 @@ public sealed partial class Unit
         debugLines.SetActive(value);
         if (!value)
         {
-            hpBar_?.SetActiveAll(false);
+            bars_.Hide();
         }
     }
 
@@ -149,35 +151,35 @@ public sealed partial class Unit
         }
 
         enableMovePath_ = true;
-        enableUpdateMovePos_ = true;
-        enableCheckPlayMotion_ = true;
-        movePathListIndex_ = 1;
-        moveTargetPos_ = path[1];
-        movePos_ = place.position;
-        moveStartPos_ = place.position;
+        body_.enableUpdateMovePos = true;
+        body_.enableCheckPlayMotion = true;
+        body_.movePathListIndex = 1;
+        body_.moveTargetPos = path[1];
+        body_.movePos = place.position;
+        body_.moveStartPos = place.position;
         if (appearPhase_ == AppearPhase.Start)
         {
             appearPhase_ = AppearPhase.Running;
             SetVisibility(true);
-            delayPlayMotion_.Set(ActionId.Appear, moveTargetPos_ - place.position, 1, -1, 0);
-            turret?.PlayAppearMotion(moveTargetPos_ - place.position);
+            delayPlayMotion_.Set(ActionId.Appear, body_.moveTargetPos - place.position, 1, -1, 0);
+            turret?.PlayAppearMotion(body_.moveTargetPos - place.position);
         }
         else
         {
             appearPhase_ = AppearPhase.End;
             if (!statusParam.lockBodyDirection)
             {
-                dir_ = GetDir(moveTargetPos_ - place.position);
+                body_.dir = GetDir(body_.moveTargetPos - place.position);
             }
 
-            delayPlayMotion_.Set(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, dir_, 0, -1, 0);
+            delayPlayMotion_.Set(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, body_.dir, 0, -1, 0);
         }
 
         CheckThroughWallInOut();
 
     }
 
-    public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => moveStartPos_ = new MyVector3(x, y, z);
+    public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => body_.moveStartPos = new MyVector3(x, y, z);
 
     /// <summary>Tears the unit down; it is not stepped again.</summary>
     public void Destroy()
@@ -198,10 +200,7 @@ public sealed partial class Unit
         }
 
         watchSenkiSkillArray = [];
-        hpBar_?.Destroy();
-        hpBar = null;
-        gameObjectHpBar?.Destroy();
-        gameObjectHpBar = null;
+        bars_.Destroy();
         wallWatcher.Clear();
         target.Clear();
         primaryTarget.Clear();

@@ -82,6 +82,8 @@ public sealed partial class Unit
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
     BattleContext HealingArea.IShip.fight => fight;
 
+    BattleContext UnitSomersault.IFlipper.fight => fight;
+
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
 
     // The home village's folk share this code and have no battle.

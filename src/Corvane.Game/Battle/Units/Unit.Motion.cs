@@ -4,8 +4,8 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// Facings and animations. The sector boundaries and their order decide where attacks and shadows point, so they
-/// are part of the simulation.
+/// Facings, and the body's animations, which its <see cref="UnitMotion"/> plays. The sector boundaries and their
+/// order decide where attacks and shadows point, so they are part of the simulation.
 /// </summary>
 public sealed partial class Unit
 {
@@ -48,7 +48,7 @@ public sealed partial class Unit
         ReadOnlySpan<(int From, int To, Dir Facing)> sectors = [(165, 225, Dir.LD), (225, 285, Dir.RD), (105, 165, Dir.LLU), (285, 345, Dir.RRU), (45, 105, Dir.LU)];
         foreach ((int from, int to, Dir facing) in sectors)
         {
-            MyFloat m = facing == dir_ ? marginAngle : 0;
+            MyFloat m = facing == body_.dir ? marginAngle : 0;
             if (angle >= from - m && angle < to + m)
             {
                 return facing;
@@ -80,90 +80,29 @@ public sealed partial class Unit
         _ => MotionActionParam.Dir.DL,
     };
 
-    // The motion numbers of a row by action and column, built once per row so a step allocates nothing.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MotionActionParamData, int[][]> motionColumns = [];
-
     /// <summary>The animation number of an action in a facing; -1 when the row has none.</summary>
-    public int GetMotionId(ActionId actionId, Dir dir)
-    {
-        if (motionActionParamData is not { } m || actionId is < ActionId.Appear or > ActionId.SP2)
-        {
-            return -1;
-        }
-
-        int[] columns = motionColumns.GetValue(m, Columns)[(int)actionId - 1];
-        const int d = 6, u = 7;
-        return dir switch
-        {
-            Dir.LU => columns[(int)MotionActionParam.Dir.UL],
-            Dir.LD => columns[(int)MotionActionParam.Dir.DL],
-            Dir.RD => columns[(int)MotionActionParam.Dir.DR],
-            Dir.RU => columns[(int)MotionActionParam.Dir.UR],
-            Dir.LLU or Dir.LLD => columns[(int)MotionActionParam.Dir.L],
-            Dir.RRD or Dir.RRU => columns[(int)MotionActionParam.Dir.R],
-            Dir.UUL => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UL],
-            Dir.UUR => columns[u] >= 0 ? columns[u] : columns[(int)MotionActionParam.Dir.UR],
-            Dir.DDL => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DL],
-            Dir.DDR => columns[d] >= 0 ? columns[d] : columns[(int)MotionActionParam.Dir.DR],
-            _ => -1,
-        };
-    }
-
-    /// <summary>The eight columns (DL, DR, L, R, UL, UR, D, U) of each action from Appear to SP2.</summary>
-    private static int[][] Columns(MotionActionParamData m) =>
-    [
-        [m.appear_DL, m.appear_DR, m.appear_L, m.appear_R, m.appear_UL, m.appear_UR, m.appear_D, m.appear_U],
-        [m.idle_DL, m.idle_DR, m.idle_L, m.idle_R, m.idle_UL, m.idle_UR, m.idle_D, m.idle_U],
-        [m.walk_DL, m.walk_DR, m.walk_L, m.walk_R, m.walk_UL, m.walk_UR, m.walk_D, m.walk_U],
-        [m.attack1_DL, m.attack1_DR, m.attack1_L, m.attack1_R, m.attack1_UL, m.attack1_UR, m.attack1_D, m.attack1_U],
-        [m.attack2_DL, m.attack2_DR, m.attack2_L, m.attack2_R, m.attack2_UL, m.attack2_UR, m.attack2_D, m.attack2_U],
-        [m.attack3_DL, m.attack3_DR, m.attack3_L, m.attack3_R, m.attack3_UL, m.attack3_UR, m.attack3_D, m.attack3_U],
-        [m.jump_DL, m.jump_DR, m.jump_L, m.jump_R, m.jump_UL, m.jump_UR, m.jump_D, m.jump_U],
-        [m.sp1_DL, m.sp1_DR, m.sp1_L, m.sp1_R, m.sp1_UL, m.sp1_UR, m.sp1_D, m.sp1_U],
-        [m.sp2_DL, m.sp2_DR, m.sp2_L, m.sp2_R, m.sp2_UL, m.sp2_UR, m.sp2_D, m.sp2_U],
-    ];
+    public int GetMotionId(ActionId actionId, Dir dir) => motion_.GetMotionId(actionId, dir);
 
     /// <summary>Starts the whole of an animation on the body; a negative number changes nothing.</summary>
-    public void PlayMotion(int motionId, int timesPlay, int frameInitial, double rateTime)
-    {
-        if (motionId < 0)
-        {
-            return;
-        }
+    public void PlayMotion(int motionId, int timesPlay, int frameInitial, double rateTime) => motion_.PlayMotion(motionId, timesPlay, frameInitial, rateTime);
 
-        playMotionId_ = motionId;
-        knPartsRoot.AnimationPlay(motionId, timesPlay, frameInitial, (float)rateTime, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
-    }
-
-    public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
-    {
-        playActionId_ = actionId;
-        dir_ = dir;
-        PlayMotion(GetMotionId(actionId, dir), timesPlay, frameInitial, rateTime);
-    }
+    public void PlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.PlayMotion(actionId, dir, timesPlay, frameInitial, rateTime);
 
     public void PlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
-        PlayMotion(actionId, GetDir(vec), timesPlay, frameInitial, rateTime);
+        motion_.PlayMotion(actionId, vec, timesPlay, frameInitial, rateTime);
 
     /// <summary>Records the action and facing; restarts the body only when the animation number changes.</summary>
-    public void CheckPlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime)
-    {
-        playActionId_ = actionId;
-        dir_ = dir;
-        int id = GetMotionId(actionId, dir);
-        if (id >= 0 && id != playMotionId_)
-        {
-            PlayMotion(id, timesPlay, frameInitial, rateTime);
-        }
-    }
+    public void CheckPlayMotion(ActionId actionId, Dir dir, int timesPlay, int frameInitial, double rateTime) =>
+        motion_.CheckPlayMotion(actionId, dir, timesPlay, frameInitial, rateTime);
 
     public void CheckPlayMotion(ActionId actionId, MyVector3 vec, int timesPlay, int frameInitial, double rateTime) =>
-        CheckPlayMotion(actionId, GetDir(vec), timesPlay, frameInitial, rateTime);
+        motion_.CheckPlayMotion(actionId, vec, timesPlay, frameInitial, rateTime);
 
-    public void PauseMotion(bool pause) => knPartsRoot.AnimationPause(pause);
+    public void PauseMotion(bool pause) => motion_.PauseMotion(pause);
 
-    public bool IsPlayingMotion() => knPartsRoot.IsPlayingMotion(true);
+    public bool IsPlayingMotion() => motion_.IsPlayingMotion();
 
     /// <summary>A looping animation (idle, walk, work) from its start.</summary>
-    private void PlayLoop(ActionId actionId, Dir dir) => PlayMotion(actionId, dir, 0, -1, 0);
+    private void PlayLoop(ActionId actionId, Dir dir) => motion_.PlayLoop(actionId, dir);
 }

@@ -37,9 +37,9 @@ public sealed partial class Unit
     /// <summary>Faces the unit from the deploy point toward the field's centre and starts its walk.</summary>
     public void SetAppearDir(MyFloat x, MyFloat z)
     {
-        dir_ = GetDir(new MyVector3(-x, 0, -z));
-        playActionId_ = ActionId.Walk;
-        PlayMotion(GetMotionId(ActionId.Walk, dir_), 0, -1, 0);
+        body_.dir = GetDir(new MyVector3(-x, 0, -z));
+        body_.playActionId = ActionId.Walk;
+        PlayMotion(GetMotionId(ActionId.Walk, body_.dir), 0, -1, 0);
     }
 
     /// <summary>Recorded positions never carry a negative zero.</summary>
@@ -74,10 +74,7 @@ public sealed partial class Unit
 
         if (isActive_)
         {
-            if (isUpdateHpBar_)
-            {
-                hpBar_?.UpdatePosition();
-            }
+            bars_.Place();
 
             if (unitShadow.isUpdate && unitShadow.visibility.visible)
             {
@@ -94,10 +91,7 @@ public sealed partial class Unit
                 knPartsRoot.RegisterObject();
             }
 
-            if (isUpdateHpBar_)
-            {
-                hpBar_?.RegisterObject();
-            }
+            bars_.Register();
 
             senkiSkill?.LateUpdate();
         }
@@ -108,8 +102,8 @@ public sealed partial class Unit
     /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
     public bool IsArrivedTargetPos(MyVector3 pos)
     {
-        MyVector3 a = moveTargetPos_ - pos;
-        MyVector3 b = moveTargetPos_ - moveStartPos_;
+        MyVector3 a = body_.moveTargetPos - pos;
+        MyVector3 b = body_.moveTargetPos - body_.moveStartPos;
         a.y = 0;
         b.y = 0;
         return MyVector3.Dot(a, b) <= (MyFloat)0f;

@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// Putting a unit into play, its sounds and voices (which its <see cref="UnitVoice"/> speaks), the tinting of its
-/// body, the swap to its second body and the booking of the effects its attacks need.
+/// body, the swap to its second body, its invisibility and the booking of the effects its attacks need.
 /// </summary>
 public sealed partial class Unit
 {
@@ -95,9 +95,9 @@ public sealed partial class Unit
         }
 
         int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
-        if (playMotionId_ >= 0)
+        if (motion_.playMotionId >= 0)
         {
-            knPartsRoot.AnimationPlay(playMotionId_, times);
+            knPartsRoot.AnimationPlay(motion_.playMotionId, times);
         }
 
         senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
@@ -117,5 +117,34 @@ public sealed partial class Unit
         {
             effects.AddNeedFromAttackParamData(second, num);
         }
+    }
+
+    /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
+    public void RestartInvisible()
+    {
+        if (charaParamData.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible?.Reset();
+        SwapKnPartsRootSub();
+        statusParam.damageCounter = 0;
+        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
+        {
+            finder.AddTargetUnit(this);
+        }
+    }
+
+    /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
+    public void InitializeAbility()
+    {
+        if (charaParamData.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible = new Ability.Invisible(this);
+        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
     }
 }

@@ -51,13 +51,13 @@ public sealed partial class Unit
         {
             builder.isContinue = false;
             isTargetBuildingOnly = true;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             return false;
         }
 
         if (points == null || builder.isContinue)
         {
-            routeSearchPhase_ = RouteSearchPhase.Searching;
+            body_.routeSearchPhase = RouteSearchPhase.Searching;
             return false;
         }
 
@@ -191,7 +191,7 @@ public sealed partial class Unit
             (routeSearchManager ?? battleContext.village.routeSearchManager).OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
         }
 
-        routeSearchPhase_ = RouteSearchPhase.PostSearch;
+        body_.routeSearchPhase = RouteSearchPhase.PostSearch;
         builder.isContinue = false;
         isTargetBuildingOnly = false;
     }
@@ -225,48 +225,5 @@ public sealed partial class Unit
                 }
             }
         }
-    }
-
-    /// <summary>Asks this unit to go for another unit; ignored while that unit cycles collected targets.</summary>
-    public void RequestChangeTarget(Unit targetUnit)
-    {
-        if (targetUnit.collectTarget.enable)
-        {
-            return;
-        }
-
-        reqChangeTarget.Clear();
-        reqChangeTarget.Set(targetUnit);
-    }
-
-    /// <summary>
-    /// Whether the route has gone stale: its primary target is dead or certain to die, the unit's preferred kind
-    /// changed and the primary building no longer fits, or a watched wall fell and may have opened a shorter way.
-    /// </summary>
-    public bool isResearchRoute()
-    {
-        if (primaryTarget.GetStatusParam(out StatusParam? status) && (status!.IsDead || status.IsReserveDead))
-        {
-            return true;
-        }
-
-        int preferred = (int)statusParam.primaryTarget;
-        if (preferred != keepPrimaryTarget)
-        {
-            keepPrimaryTarget = preferred;
-            if (primaryTarget.GetBuilding() is { } building && !building.IsTargetPriority(preferred))
-            {
-                attackPhase_ = AttackPhase.WaitAttackTime;
-                return true;
-            }
-        }
-
-        if (wallWatcher.IsBroken())
-        {
-            wallWatcher.Clear();
-            return true;
-        }
-
-        return false;
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class Unit
         {
             statusParam.Update();
             // False: a drain has just emptied the unit.
-            if (!statusParam.RegenerateHp(hpBar_))
+            if (!statusParam.RegenerateHp(bars_.hpBar))
             {
                 HandToDeath();
             }
@@ -37,11 +37,7 @@ public sealed partial class Unit
         RunSpecials(UpdateTiming);
         PlaceModels();
         debugLines.Step();
-        if (isUpdateHpBar_ && hpBar_ != null)
-        {
-            hpBar_.center = (System.Numerics.Vector3)place.position;
-            hpBar_.Update();
-        }
+        bars_.Step(place.position);
 
         if (isUpdateTurret_ && turret != null)
         {
@@ -67,9 +63,9 @@ public sealed partial class Unit
         }
 
         delayPlayMotion_.enable = false;
-        playActionId_ = delayPlayMotion_.actionId;
-        dir_ = delayPlayMotion_.dir;
-        PlayMotion(GetMotionId(playActionId_, dir_), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
+        body_.playActionId = delayPlayMotion_.actionId;
+        body_.dir = delayPlayMotion_.dir;
+        PlayMotion(GetMotionId(body_.playActionId, body_.dir), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
     }
 
     /// <summary>The body at the unit's height, the turret a hair above it, the shadow on the ground.</summary>
@@ -101,7 +97,7 @@ public sealed partial class Unit
             return;
         }
 
-        TankShadowDir d = dir_ switch
+        TankShadowDir d = body_.dir switch
         {
             Dir.LU or Dir.UUL => TankShadowDir.UL,
             Dir.LD or Dir.DDL => TankShadowDir.DL,
@@ -118,64 +114,5 @@ public sealed partial class Unit
 
         tankShadowDir_ = d;
         unitShadow.knPartsRoot?.AnimationPlay((int)d, 1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
-    }
-
-    /// <summary>
-    /// Applies a pending request to turn on a defender. The request waits while the unit cannot turn, and is
-    /// dropped when the unit already fights a unit or keeps the building kind it prefers.
-    /// </summary>
-    public void UpdateChangeTarget()
-    {
-        if (!reqChangeTarget.IsValid())
-        {
-            return;
-        }
-
-        State s = state;
-        if (s is State.Appear or State.KnockBack or State.Pitfall or State.Twister || (s == State.Attack && attackPhase_ != AttackPhase.Ready))
-        {
-            return;
-        }
-
-        Unit? wanted = reqChangeTarget.unit;
-        if (target.isUnit || (statusParam.attackTarget == 0 && wanted?.IsAerial() == true))
-        {
-            reqChangeTarget.Clear();
-            return;
-        }
-
-        if (wanted?.abilityInvisible_enable == true)
-        {
-            return;
-        }
-
-        string? outranking = OutrankingCategory();
-        if (outranking != null && target.GetBuilding()?.buildingParamData?.category == outranking)
-        {
-            reqChangeTarget.Clear();
-            return;
-        }
-
-        if (routeSearchPhase_ == RouteSearchPhase.Ready)
-        {
-            return;
-        }
-
-        attackPhase_ = AttackPhase.None;
-        SetState(State.Move);
-    }
-
-    /// <summary>The building category that a unit with this preference keeps over a unit target, or none.</summary>
-    private string? OutrankingCategory()
-    {
-        StatusParam.TargetPriority p = statusParam.primaryTarget, q = statusParam.secondaryTarget;
-        if (p == StatusParam.TargetPriority.ProductionFacility || q == StatusParam.TargetPriority.ProductionFacility)
-        {
-            return nameof(BuildingParam.Category.Industrials);
-        }
-
-        return p == StatusParam.TargetPriority.DefenseFacility || q == StatusParam.TargetPriority.DefenseFacility
-            ? nameof(BuildingParam.Category.Defense)
-            : null;
     }
 }

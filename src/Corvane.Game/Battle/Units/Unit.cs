@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -28,6 +28,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
 
     private readonly FSM fsm_ = new();
+
+    // Where the unit is, walks, faces and stands in its attack: what its parts share of it.
+    private readonly UnitBody body_ = new();
     private readonly UnitCollision collision_;
     private readonly PitfallState pitfall_;
     private readonly TwisterState twister_;
@@ -36,13 +39,18 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     // The healer ship's regeneration area; other kinds never ask for it.
     private readonly HealingArea healing_;
     private readonly UnitVoice voice_;
-    private HpBar? hpBar_;
-    private bool isUpdateHpBar_;
+    private readonly UnitMotion motion_;
+    private readonly UnitSomersault somersault_;
+    private readonly UnitWarp warp_;
+    private readonly UnitTargeting targeting_;
+    private readonly UnitStatusReflect reflect_;
+    private readonly UnitBars bars_ = new();
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
+        targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         collision_ = new UnitCollision(searchOperation);
         this.routeSearchManager = routeSearchManager;
@@ -57,13 +65,20 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         knockBack_ = new KnockBackState(this);
         healing_ = new HealingArea(this);
         voice_ = new UnitVoice(this);
+        motion_ = new UnitMotion(body_, this);
+        somersault_ = new UnitSomersault(body_, motion_, this);
+        warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
+        reflect_ = new UnitStatusReflect(statusParam, buffRequester, unitBuff, bars_, this);
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
     }
+
+    /// <summary>The unit's backflip, which its attack runs in the Somersault phase.</summary>
+    public UnitSomersault somersault => somersault_;
 
     /// <summary>The developers' drawings of the unit: its height line and its routes.</summary>
     public UnitDebugLines debugLines { get; }
@@ -102,7 +117,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public StatusParam statusParam { get; private set; } = new();
 
-    public Place place { get; } = new();
+    public Place place => body_.place;
 
     public MyVector3 position => place.position;
 
@@ -125,13 +140,13 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public RootPathBuilder rootPathBuilder { get; }
 
-    public Target target { get; } = new();
+    public Target target => targeting_.target;
 
     /// <summary>The building behind the wall it must break, or the target itself.</summary>
-    public Target primaryTarget { get; } = new();
+    public Target primaryTarget => targeting_.primaryTarget;
 
     /// <summary>The unit or building that last damaged this unit.</summary>
-    public Target enemyTarget { get; } = new();
+    public Target enemyTarget => targeting_.enemyTarget;
 
     /// <summary>The points of the route it walks, first the point it stood on.</summary>
     public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
@@ -139,17 +154,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The character's radius in world units.</summary>
     public MyFloat radius => (MyFloat)charaParamData.radius;
 
-    public HpBar? hpBar
-    {
-        get => hpBar_;
-        set
-        {
-            hpBar_ = value;
-            isUpdateHpBar_ = value != null;
-        }
-    }
+    public HpBar? hpBar { get => bars_.hpBar; set => bars_.hpBar = value; }
 
-    public Node? gameObjectHpBar { get; set; }
+    public Node? gameObjectHpBar { get => bars_.gameObjectHpBar; set => bars_.gameObjectHpBar = value; }
 
     /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
     public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
@@ -201,7 +208,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public int attackSeqIndex { get; set; }
 
-    public int attackCounter { get; set; }
+    public int attackCounter { get => body_.attackCounter; set => body_.attackCounter = value; }
 
     public MyFloat activeTime { get => activeTime_; set => activeTime_ = value; }
 
@@ -215,16 +222,16 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public BuildingData? twisterTrap { get => twister_.trap; set => twister_.trap = value; }
 
     /// <summary>Seconds the attack phase waits; the attack code counts it.</summary>
-    public MyFloat attackTime { get => attackTime_; set => attackTime_ = value; }
+    public MyFloat attackTime { get => body_.attackTime; set => body_.attackTime = value; }
 
-    public AttackPhase attackPhase { get => attackPhase_; set => attackPhase_ = value; }
+    public AttackPhase attackPhase { get => body_.attackPhase; set => body_.attackPhase = value; }
 
-    public Dir dir { get => dir_; set => dir_ = value; }
+    public Dir dir { get => body_.dir; set => body_.dir = value; }
 
-    public ActionId playActionId { get => playActionId_; set => playActionId_ = value; }
+    public ActionId playActionId { get => body_.playActionId; set => body_.playActionId = value; }
 
     /// <summary>The animation last started on the body; -1 before any.</summary>
-    public int playMotionId => playMotionId_;
+    public int playMotionId => motion_.playMotionId;
 
     public TankShadowDir tankShadowDir => tankShadowDir_;
 
@@ -235,27 +242,27 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The walking states are carrying the unit over a wall.</summary>
     public bool isJumping => homeMoveActionId_ == ActionId.Jump;
 
-    public int movePathListIndex => movePathListIndex_;
+    public int movePathListIndex => body_.movePathListIndex;
 
-    public MyVector3 moveTargetPos => moveTargetPos_;
+    public MyVector3 moveTargetPos => body_.moveTargetPos;
 
-    public RouteSearchPhase routeSearchPhase { get => routeSearchPhase_; set => routeSearchPhase_ = value; }
+    public RouteSearchPhase routeSearchPhase { get => body_.routeSearchPhase; set => body_.routeSearchPhase = value; }
 
     /// <summary>The next search looks at buildings only: the last one found no route to a unit.</summary>
-    public bool isTargetBuildingOnly { get; set; }
+    public bool isTargetBuildingOnly { get => targeting_.isTargetBuildingOnly; set => targeting_.isTargetBuildingOnly = value; }
 
     /// <summary>A pending request to switch to another target unit.</summary>
-    public Target reqChangeTarget { get; } = new();
+    public Target reqChangeTarget => targeting_.reqChangeTarget;
 
     /// <summary>The unit's target preference at the last successful route search.</summary>
-    public int keepPrimaryTarget { get; set; }
+    public int keepPrimaryTarget { get => targeting_.keepPrimaryTarget; set => targeting_.keepPrimaryTarget = value; }
 
     public int routeSearchCount { get; set; }
 
     public MyFloat routeSearchCost { get; set; }
 
     /// <summary>Ids of hero-skill status rows already applied to this unit.</summary>
-    public IReadOnlyList<int> senkiStatusParamReflectHistory => senkiStatusParamReflectHistory_;
+    public IReadOnlyList<int> senkiStatusParamReflectHistory => reflect_.senkiStatusParamReflectHistory;
 
     /// <summary>Position and hit points at the unit's last record in the debug unit log.</summary>
     public MyVector3 prevPosition { get; set; }
@@ -295,16 +302,36 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The search manager this unit registers with; the screen's when none was given.</summary>
     private RouteSearchManager? routeSearchManager { get; }
 
-    public bool AddSenkiStatusParamReflectHistory(int id)
-    {
-        if (senkiStatusParamReflectHistory_.Contains(id))
-        {
-            return false;
-        }
+    public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
 
-        senkiStatusParamReflectHistory_.Add(id);
-        return true;
-    }
+    /// <summary>Rebuilds the live combat status, when something asked for it or <paramref name="forceReflect"/> is set.</summary>
+    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect) => reflect_.ReflectStatusParam(forceHitPointMax, forceReflect);
+
+    void UnitStatusReflect.IReflected.ReflectPassiveSkill(bool forceHitPointMax) =>
+        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, forceHitPointMax);
+
+    void UnitStatusReflect.IReflected.ReflectBuffs() => unitBuff.Reflect(this);
+
+    /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
+    public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
+
+    /// <summary>Asks this unit to go for another unit.</summary>
+    public void RequestChangeTarget(Unit targetUnit) => targeting_.RequestChangeTarget(targetUnit);
+
+    /// <summary>Whether the route has gone stale and must be searched again.</summary>
+    public bool isResearchRoute() => targeting_.isResearchRoute();
+
+    /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
+    public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
+
+    /// <summary>Whether the unit may leave its current target for another.</summary>
+    public bool IsIndifference() => targeting_.IsIndifference();
+
+    /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
+    public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();
+
+    /// <summary>During the tank's run-up: a fallen wall, or a gap after the walls, makes it warp there at once.</summary>
+    public void CheckThroughWallOut() => warp_.CheckThroughWallOut();
 
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 

@@ -6,6 +6,7 @@ using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -59,6 +60,7 @@ public static class AccessorRows
         JobAccessor.InstallLinks();
         ArmyAccessor.InstallLinks();
         HomeVillage.Install(HomeLinks.Program);
+        HomeSocial.Program.Install(HomeLinks.Program);
         TutorialLinks.Install();
     }
 }

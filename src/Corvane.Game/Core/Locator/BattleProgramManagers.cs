@@ -5,7 +5,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 

@@ -41,6 +41,9 @@ internal sealed class ContextStart(string screen)
         return manager!;
     }
 
+    /// <summary>Notes a manager that is missing, by its type's name, as a feature that gathers its own names it.</summary>
+    public void Lacks(string typeName) => missing.Add(typeName);
+
     /// <summary>Whether anything was missing; if so the problem is reported, with the stack of the start's caller.</summary>
     public bool Failed()
     {

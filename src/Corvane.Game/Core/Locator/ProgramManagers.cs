@@ -1,11 +1,13 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Social;
 using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Mail;
+using Corvane.Game.Social.Profile;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -51,7 +53,16 @@ public sealed record ProgramManagers(
     public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
 
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
-    public Func<ProcHomeChat?> chat { get; init; } = ProcHomeChat.GetInstance;
+    public Func<IHomeChat?> chat { get; init; } = ProcHomeChat.GetInstance;
+
+    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
+    public Func<IProfileOverlay?> profile { get; init; } = () => ProcHomeProfile.Current;
+
+    /// <summary>The clan battle, as the clan's own panels reach it.</summary>
+    public IClanBattleReach clanBattle { get; init; } = ClanBattleReach.Program;
+
+    /// <summary>The clans, mail and chat, as the home screen and its HUD reach them.</summary>
+    public IHomeSocial social { get; init; } = HomeSocial.Program;
 
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;

@@ -1,8 +1,8 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
 

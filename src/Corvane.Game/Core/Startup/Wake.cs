@@ -2,9 +2,9 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;

@@ -2,8 +2,8 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.DevTools;

@@ -1,6 +1,6 @@
 using Corvane.Game.Core;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.DevTools;
 

@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.DevTools;
 

@@ -2,7 +2,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

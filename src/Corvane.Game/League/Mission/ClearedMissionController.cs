@@ -150,9 +150,13 @@ public sealed class ClearedMissionController
         };
         if (hint is { } id && NaviFlags.IsIdle && NaviFlags.ShowNavi(id) && id == NaviFlags.NaviId.n007_1)
         {
-            HomeNetworkConnectorManager.GetInstance().ReloadDailyQuest(screenRootHome_);
+            HomeLoader().ReloadDailyQuest(screenRootHome_);
         }
     }
+
+    // The loader of the home the notices open on; the program's before one was given.
+    private HomeNetworkConnectorManager HomeLoader() =>
+        screenRootHome_ is { hasContext: true } home ? home.context.homeNetworkConnectorManager : HomeNetworkConnectorManager.GetInstance();
 
     private List<int>? ShownList(Ticket.Type type) => type switch
     {

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.Missions;
 
@@ -135,7 +134,7 @@ public sealed partial class Manager
         StepAllMainCheck();
         StepMainCheck();
         StepDailyCheck();
-        if (NetworkManager.GetInstance().NetworkTime > nextDailyUpdateTime_)
+        if (Network().NetworkTime > nextDailyUpdateTime_)
         {
             ClearDaily();
             callbackUpdateDailyMission?.Invoke();

@@ -34,14 +34,18 @@ public sealed partial class Manager
     /// </summary>
     public void SendQuestCompleteAPI(Ticket ticket)
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        NetworkManager network = Network();
+        if (!network.IsLogined())
         {
             return;
         }
 
         sendQuestCompleteAPICounter_++;
-        QuestCompleteNotificationConnector.SendNetwork(NetworkManager.GetInstance(), TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
+        QuestCompleteNotificationConnector.SendNetwork(network, TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
     }
+
+    // The connection of the home the missions run on; the program's outside a home, as in a battle.
+    private NetworkManager Network() => screenRootHome_ is { hasContext: true } home ? home.context.networkManager : NetworkManager.GetInstance();
 
     private void OnCompleted(Ticket ticket, Connector? connector)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 
 using Corvane.Game.League.Ranking;
-using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -17,7 +16,7 @@ public sealed partial class ProcHomeLeague
             homeContext.delayInitializeManger.Force(HomePanels.League);
         }
 
-        if (ProcHomeProfile.Current is { initialized: false })
+        if (homeContext.profile is { initialized: false })
         {
             homeContext.delayInitializeManger.Force(HomePanels.Profile);
         }
@@ -25,7 +24,7 @@ public sealed partial class ProcHomeLeague
         host.StartRoutine(Opening());
     }
 
-    private static bool ProfileReady() => ProcHomeProfile.Current is not { initialized: false };
+    private bool ProfileReady() => homeContext.profile is not { initialized: false };
 
     private IEnumerator Opening()
     {

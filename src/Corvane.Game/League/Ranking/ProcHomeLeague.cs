@@ -4,7 +4,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -247,7 +246,7 @@ public sealed partial class ProcHomeLeague : HomePanel
 
     private void OpenOver(UserData userData, bool clan)
     {
-        if (ProcHomeProfile.Current is not { } profile)
+        if (homeContext.profile is not { } profile)
         {
             return;
         }
@@ -281,7 +280,7 @@ public sealed partial class ProcHomeLeague : HomePanel
         }
 
         isOpenProfile_ = false;
-        if (ProcHomeProfile.Current is { isDisableTab: true } profile)
+        if (homeContext.profile is { isDisableTab: true } profile)
         {
             profile.RevertTab();
             profile.OnClickButton_Cancel();

@@ -65,11 +65,12 @@ public sealed class Data
         return HomeCapitalManager.CapitalType.Elixir;
     }
 
-    public string GetItemName() => type switch
+    /// <summary>The item's name in <paramref name="texts"/>: the hero's for essence.</summary>
+    public string GetItemName(MessageManager texts) => type switch
     {
-        Type.Jewel => MessageManager.GetInstance().GetString("System_DIA"),
-        Type.Essence => MessageManager.GetInstance().GetString(essenceSenkiId.ToString(System.Globalization.CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
-        _ => MessageManager.GetInstance().GetString("ItemName_" + type),
+        Type.Jewel => texts.GetString("System_DIA"),
+        Type.Essence => texts.GetString(essenceSenkiId.ToString(System.Globalization.CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
+        _ => texts.GetString("ItemName_" + type),
     };
 
     /// <summary>
@@ -103,8 +104,6 @@ public sealed class Data
         wallet.CallChangeCapital();
     }
 
-    public void ExecuteGetItem() => ExecuteGetItem(SettingManager.GetInstance()!.myUserData);
-
     /// <summary>The gain sound of the kind; none for the waters.</summary>
     public static string? SoundOf(Type type) => type switch
     {
@@ -121,11 +120,11 @@ public sealed class Data
         _ => null,
     };
 
-    public void PlaySE()
+    public void PlaySE(SoundManager sounds)
     {
         if (SoundOf(type) is { } sound)
         {
-            SoundManager.GetInstance().Play(sound);
+            sounds.Play(sound);
         }
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Chat;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -228,7 +227,7 @@ public sealed partial class ProcHomeChat
         // A clan battle step after the first batch is news: the clan battle map checks its status.
         if (apply && message.type == "clanbattle")
         {
-            Accessor.clanBattleManager?.RecvClanChatMessage(message);
+            homeContext.clanBattle.HearClanChat(message);
         }
 
         BaseCommentData? comment = null;

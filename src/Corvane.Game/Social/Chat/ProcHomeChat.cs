@@ -18,7 +18,7 @@ namespace Corvane.Game.Social.Chat;
 /// what the chat connection received into comments, fetches the clan's history when the connection says it
 /// changed, and keeps the chat badge. The player's own line shows only once the server has sent it back.
 /// </summary>
-public sealed partial class ProcHomeChat : HomePanel
+public sealed partial class ProcHomeChat : HomePanel, IHomeChat
 {
     public const string DecisionSound = "CTY_08_decision";
 

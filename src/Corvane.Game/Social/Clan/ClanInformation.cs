@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Clan;
@@ -191,9 +192,9 @@ public sealed class Information
             membersNum = Math.Max(0, membersNum - 1);
             totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
-            if (Own() is { } own && own.networkUserId == userId)
+            if (Own() is { } own && own.networkUserId == userId && own.RetirementClan())
             {
-                own.RetirementClan();
+                ClanLinks.Left();
             }
         }
 

@@ -11,7 +11,7 @@ namespace Corvane.Game.Social.Clan;
 /// </summary>
 public static class ClanLinks
 {
-    private static ProcHomeChat? Chat => HomeContext.Running?.chat;
+    private static ProcHomeChat? Chat => HomeContext.Running?.chat as ProcHomeChat;
 
     /// <summary>Switches the chat panel's clan tab on or off.</summary>
     public static void SetActiveClanChat(bool active) => Chat?.SetActiveClanChat(active);

@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -72,7 +73,11 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
                 return;
             }
 
-            home.context.settingManager.myUserData.personalInformation.RetirementClan();
+            if (home.context.settingManager.myUserData.personalInformation.RetirementClan())
+            {
+                ClanLinks.Left();
+            }
+
             home.ToastPopup("RetirementClan_Toast_Left");
         });
         Delete(true);

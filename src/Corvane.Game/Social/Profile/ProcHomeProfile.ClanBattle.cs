@@ -1,4 +1,3 @@
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
@@ -18,13 +17,13 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     public void OpenClanBattleInfo()
     {
-        if (isOpenClanBattleInfo_ || ProcClanBattleInfo.Current is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
+        if (isOpenClanBattleInfo_ || homeContext.clanBattle.log is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
         {
             return;
         }
 
-        callbacks.Remove(HomePanels.Profile, ProcClanBattleInfo.CallbackName);
-        var watch = new TransitionCallbackManager.Data(HomePanels.Profile, ProcClanBattleInfo.CallbackName);
+        callbacks.Remove(HomePanels.Profile, info.callbackName);
+        var watch = new TransitionCallbackManager.Data(HomePanels.Profile, info.callbackName);
         watch.funcEnter = () =>
         {
             InfoCanvas()?.SortOrder = SettingManager.SortingOrder.UI_Profile_CanvasBase + 1;
@@ -37,7 +36,7 @@ public sealed partial class ProcHomeProfile
             CloseClanBattleInfo();
         };
         callbacks.Add(watch);
-        info.OnClickButton_Start(ProcClanBattleInfo.Tab.BattleLogMyTeam);
+        info.OpenOwnLog();
         isOpenClanBattleInfo_ = true;
     }
 
@@ -51,7 +50,7 @@ public sealed partial class ProcHomeProfile
 
         isOpenClanBattleInfo_ = false;
         InfoCanvas()?.SortOrder = SettingManager.SortingOrder.CanvasBase;
-        if (ProcClanBattleInfo.Current is { isDisableTab: true } info)
+        if (homeContext.clanBattle.log is { isDisableTab: true } info)
         {
             info.RevertTab();
             info.OnClickButton_Cancel();

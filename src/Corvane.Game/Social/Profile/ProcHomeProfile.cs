@@ -12,7 +12,7 @@ namespace Corvane.Game.Social.Profile;
 /// editing of a clan, as sheets of one frame. Back returns through the sheets shown, and to the join guide when the
 /// panel was opened from it.
 /// </summary>
-public sealed partial class ProcHomeProfile : HomePanel
+public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 {
     public const string DecisionSound = "CTY_08_decision";
 

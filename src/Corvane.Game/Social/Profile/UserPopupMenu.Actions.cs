@@ -1,4 +1,3 @@
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
@@ -225,7 +224,7 @@ public sealed partial class UserPopupMenu
     {
         int target = id;
         Close();
-        ProcClanBattleInfo.Current?.GotoClanBattleMap(target);
+        screenRootHome_?.context.clanBattle.ShowOnMap(target);
     }
 
     /// <summary>Plays the member's first clan battle attack.</summary>
@@ -237,15 +236,13 @@ public sealed partial class UserPopupMenu
     // The attack in that slot of the member's, when it was made and its replay is kept; otherwise the tap does nothing.
     private void PlayClanBattleAttack(int slot)
     {
-        if (Accessor.clanBattleManager is not { } manager
-            || manager.currentInformation.GetMemberDataFormNetworkUserId(id) is not { } member
-            || member.attackDatas[slot].replayFileName is not { Length: > 0 } file)
+        if (screenRootHome_?.context.clanBattle is not { } clanBattle || clanBattle.AttackReplayOf(id, slot) is not { } file)
         {
             return;
         }
 
         Close();
-        manager.GotoReplay(file);
+        clanBattle.GotoReplay(file);
     }
 
     /// <summary>

@@ -10,7 +10,6 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -105,14 +104,14 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         manager.SetPositionArrow(id, (Vector3)point);
     }
 
-    public void StopTracking() => manager.StopTrackingArrow();
+    public void StopTracking() => manager.arrows.StopTrackingArrow();
 
-    public void ForgetTrackedBuilding() => manager.StopTrackingArrow();
+    public void ForgetTrackedBuilding() => manager.arrows.StopTrackingArrow();
 
     public void SetArrowText(string caption, string number) =>
         manager.SetArrowText(Managers.messageManager.GetString(caption, null, MessageManager.Category.TutorialParam), number);
 
-    public void SetArrowTextNumber(int num, int max) => manager.SetArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max) => manager.arrows.SetArrowTextNumber(num, max);
 
     public void Block(Node? target, bool blocked) => TutorialManager.SetActiveClickBlocker(target, blocked);
 
@@ -236,7 +235,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void OpenCapsulePanel() => Home?.screenHomeTop?.OnClickButton_SenkiCapsule();
 
     public bool HeroPopUpOpen =>
-        Find(TutorialLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
+        Find(HeroLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
 
     public (bool unlock, bool install) CapsuleSlot(int index) =>
         Me.senkiCapsuleDataList.ElementAtOrDefault(index) is { } slot ? (slot.unlock, slot.install) : (false, false);

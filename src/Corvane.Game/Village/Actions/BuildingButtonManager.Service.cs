@@ -1,6 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Social.Clan;
-using Corvane.Game.Social.Profile;
 
 namespace Corvane.Game.Village;
 
@@ -69,25 +67,15 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
             case BuildingButton.Repair: OnClick_Repair(); break;
             case BuildingButton.Reinforce: OnClick_Reinforce(); break;
-            case BuildingButton.Clan: OpenPanel(_ => OpenClanPages(), sound: true); break;
+            case BuildingButton.Clan: OpenPanel(_ => Home.social.OpenOwnClanPages(Home), sound: true); break;
             case BuildingButton.PickUpClan:
-                ClanJoinGuideDialog.Open(Home);
+                Home.social.OpenJoinGuide(Home);
                 JobLinks.PlaySound(DecisionSound);
                 Close(false);
                 break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
-        }
-    }
-
-    /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
-    private void OpenClanPages()
-    {
-        if (ProcHomeProfile.Current is { } profile && Home.village.screenStateTransitionManager.Enter("Profile", true))
-        {
-            Home.links.CancelBuildingCtrl();
-            profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -219,7 +218,8 @@ public sealed partial class LayoutManager
         {
             // The guide takes the place of the action bar; its Find-clan button opens it later. A home layout
             // belongs to a home start.
-            ClanJoinGuideDialog.Open(homeContext ?? throw new InvalidOperationException("a home layout has no home"));
+            HomeContext own = homeContext ?? throw new InvalidOperationException("a home layout has no home");
+            own.social.OpenJoinGuide(own);
         }
         else
         {

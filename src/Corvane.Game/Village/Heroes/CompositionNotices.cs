@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,4 +1,3 @@
-using Corvane.Game.Social.Mail;
 
 namespace Corvane.Game.Village;
 

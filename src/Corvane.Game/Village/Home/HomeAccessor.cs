@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Social.Mail;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Village;

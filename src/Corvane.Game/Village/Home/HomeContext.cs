@@ -7,8 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -169,17 +167,11 @@ public sealed class HomeContext
     /// <summary>The maker of the layouts' missing thumbnails.</summary>
     public CheckThumbnails checkThumbnails { get; }
 
-    /// <summary>The mail panel's inbox: the system's and the clan's letters as they came in.</summary>
-    public required InboxDataManager inboxDataManager { get; init; }
+    /// <summary>The inbox and the mail pollers: the system's and the clan's letters as they came in.</summary>
+    public required IHomeMail mail { get; init; }
 
     /// <summary>The defences and raids the mail panel lists.</summary>
     public required AttackLogDataManager attackLogDataManager { get; init; }
-
-    /// <summary>The system's letters, fetched from the server.</summary>
-    public required NetworkSystemMail networkSystemMail { get; init; }
-
-    /// <summary>The clan's letters, fetched from the server.</summary>
-    public required NetworkClanMailManager networkClanMailManager { get; init; }
 
     /// <summary>The training queues' sync with the server, which the training panel sends its orders through.</summary>
     public required NetworkManufacturingSyncController networkManufacturingSyncController { get; init; }
@@ -197,7 +189,16 @@ public sealed class HomeContext
     public TutorialManager? tutorial => program.tutorial();
 
     /// <summary>The clan chat panel: there only once the HUD has made it.</summary>
-    public ProcHomeChat? chat => program.chat();
+    public IHomeChat? chat => program.chat();
+
+    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
+    public IProfileOverlay? profile => program.profile();
+
+    /// <summary>The clan battle, as the clan's own panels reach it.</summary>
+    public IClanBattleReach clanBattle => program.clanBattle;
+
+    /// <summary>The clans, mail and chat, as the home screen and its HUD reach them.</summary>
+    public IHomeSocial social => program.social;
 
     /// <summary>The menu over a player's name: there only while one is open.</summary>
     public UserPopupMenu? popupMenu => program.popupMenu();
@@ -284,10 +285,8 @@ public sealed class HomeContext
                 start.Have(accessor.transitionCallbackManager),
                 start.Have(accessor.checkThumbnails))
             {
-                inboxDataManager = start.Have(accessor.inboxDataManager),
+                mail = program.social.GatherMail(accessor, start.Lacks),
                 attackLogDataManager = start.Have(accessor.attackLogDataManager),
-                networkSystemMail = start.Have(accessor.networkSystemMail),
-                networkClanMailManager = start.Have(accessor.networkClanMailManager),
                 networkManufacturingSyncController = start.Have(accessor.networkManufacturingSyncController),
             };
         }

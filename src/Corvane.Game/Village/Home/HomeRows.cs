@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Mail;
 
 namespace Corvane.Game.Village;
 

@@ -1,6 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Social.Chat;
-using Corvane.Game.Social.Mail;
 
 namespace Corvane.Game.Village;
 
@@ -96,7 +94,7 @@ public sealed class HomeTopBadgeManager
     // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
     private void UpdateMailBadge(HomeContext home) => SetBadgeNumber(
         Type.Mail,
-        home.inboxDataManager.GetUnreadCount(home.networkSystemMail, home.networkClanMailManager) + home.links.BadgeCount(Type.Mail) + home.settingManager.userSetting.newDefenseLogCount);
+        home.mail.unreadCount + home.links.BadgeCount(Type.Mail) + home.settingManager.userSetting.newDefenseLogCount);
 
     private void UpdateMissionBadge(HomeContext home) => SetBadgeNumber(Type.Mission, home.links.BadgeCount(Type.Mission));
 
@@ -107,7 +105,7 @@ public sealed class HomeTopBadgeManager
     // News in the options is a mark: the HUD's badge would otherwise show the count badge's 0.
     private void UpdateOptionBadge(HomeContext home) => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && home.links.OptionHasNews(screenRootHome_));
 
-    private void UpdateChatBadge(HomeContext home) => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
+    private void UpdateChatBadge(HomeContext home) => SetBadgeNumber(Type.Chat, home.social.UnreadClanChat());
 
     private void UpdateShopBadge(HomeContext home) => SetBadgeNumber(Type.Shop, home.settingManager.userSetting.shopNewItemAliases.Count);
 

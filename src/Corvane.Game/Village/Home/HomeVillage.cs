@@ -4,7 +4,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Clan;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -68,7 +67,6 @@ public static partial class HomeVillage
         CapsuleBadge.Install(links);
         InstallReinforcements(links);
         InstallVisits(links);
-        ClanHome.Install(links);
         links.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         links.TapBuilding = building =>

@@ -2,7 +2,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -83,7 +82,7 @@ public sealed partial class ScreenHome
             panel.SetActive(name == HomePanels.Chat);
         }
 
-        uiHolder.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
+        context.social.ReloadMailLog(uiHolder.Get(HomePanels.Mail));
         context.settingManager.settingBattle.revengingtargetLogData = null;
 
         foreach (Node? root in uiRoot_)

@@ -1,7 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Social.Clan;
-using Corvane.Game.Social.Mail;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
@@ -61,7 +59,7 @@ public sealed partial class ScreenHome
             context.settingManager.myUserData.leagueManager.Update(this);
         }
 
-        ClanHome.Step(this, own);
+        context.social.Step(this, own);
         clanBattles?.Update();
         TreasureHouseHome.Step(own);
         maintenanceChecker_.Update(context.networkManager);
@@ -135,12 +133,11 @@ public sealed partial class ScreenHome
         Activator.SetActive(context.screenManager.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
-        context.networkSystemMail.Start();
-        context.networkClanMailManager.Initialize(this);
+        context.mail.Start(this);
         if (ProgramScene.Holds(this))
         {
             // The join guide is the window's: only the window's home puts it away.
-            ClanJoinGuideDialog.Close(false);
+            context.social.CloseJoinGuide(false);
         }
 
         if (own)

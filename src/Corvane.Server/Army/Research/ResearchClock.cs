@@ -10,7 +10,22 @@ namespace Corvane.Server.Army.Research;
 /// </summary>
 public static class ResearchClock
 {
+    /// <summary>When <see cref="SettleRunning"/> has anything to do: a research of the player's runs.</summary>
+    public const string Running = "EXISTS (SELECT 1 FROM units WHERE user_id = @userId AND upgrade_complete_at IS NOT NULL)";
+
     public static void Settle(ApiRequest request)
+    {
+        if (request.Server.Master is not { } master)
+        {
+            return;
+        }
+
+        SettleRunning(request);
+        AddUnlockedKinds(request, master);
+    }
+
+    /// <summary>Counts the player's running researches up to now and finishes those whose time has come.</summary>
+    public static void SettleRunning(ApiRequest request)
     {
         if (request.Server.Master is not { } master)
         {
@@ -24,8 +39,6 @@ public static class ResearchClock
                 Complete(request, master, unit);
             }
         }
-
-        AddUnlockedKinds(request, master);
     }
 
     /// <summary>The kind goes one level up and is flagged as finished until the player confirms it.</summary>
@@ -46,9 +59,18 @@ public static class ResearchClock
     {
         BuildingBaseParam? bases = master.buildingBaseParam;
         HashSet<string>? have = null;
+        // Both camps' levels in one read: what the loop writes are units, which neither level depends on.
+        Dictionary<string, int> standing = request.Query<(string Alias, int Level)>(
+            """
+            SELECT alias, MAX(level) FROM buildings
+            WHERE user_id = @userId AND alias IN (@a, @b) AND level > 0 AND NOT (level = 1 AND COALESCE(build_complete_at, 0) > @now)
+            GROUP BY alias
+            """,
+            new { userId = request.UserId, a = TrainingNumber.BaseCamp, b = TrainingNumber.DarkBaseCamp, now = request.NowSeconds })
+            .ToDictionary(s => s.Alias, s => s.Level, StringComparer.Ordinal);
         foreach (string camp in (ReadOnlySpan<string>)[TrainingNumber.BaseCamp, TrainingNumber.DarkBaseCamp])
         {
-            int highest = HighestStanding(request, camp);
+            int highest = standing.GetValueOrDefault(camp);
             for (int level = 1; level <= highest && bases?.GetData(camp, level) is { } row; level++)
             {
                 // A kind is kept once a player (by its alias), so one already there is left as it is, unwritten.

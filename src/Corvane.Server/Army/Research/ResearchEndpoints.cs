@@ -20,7 +20,14 @@ public static class ResearchEndpoints
         r.Post<UnitUpgradeConfirmComplete.InputParam>("unit/upgrade_confirm_complete", Access.Player, Confirm);
         r.Post<SpecialQuickCompleteUnitUpgrade.InputParam>("special/quick_complete_unit_upgrade", Access.Player, QuickComplete);
         r.Post<UnitRemove.InputParam>("unit/remove", Access.Player, UnitRemoval.Remove);
-        r.BeforeEachPlayerCall(ResearchClock.Settle);
+        r.BeforeEachPlayerCall(ResearchClock.SettleRunning, ResearchClock.Running);
+        r.BeforeEachPlayerCall(request =>
+        {
+            if (request.Server.Master is { } master)
+            {
+                ResearchClock.AddUnlockedKinds(request, master);
+            }
+        });
     }
 
     /// <summary>

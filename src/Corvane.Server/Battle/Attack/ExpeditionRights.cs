@@ -21,16 +21,26 @@ public static class ExpeditionRights
         long boundary = DailyCheck.LastAtOrBefore(request.Now).ToUnixTimeSeconds();
 
         // Looked at first, so that a call which only reads writes nothing once the day's rights are given.
-        if (request.ExecuteScalar<int?>("SELECT 1 FROM users WHERE id = @userId AND expedition_rights_checked_at < @boundary", new { userId, boundary }) is not null)
+        Rights? rights = request.QuerySingleOrDefault<Rights>(
+            "SELECT expedition_reset_count, expedition_rights_checked_at FROM users WHERE id = @userId", new { userId });
+        if (rights is null || rights.expedition_rights_checked_at >= boundary)
         {
-            request.Execute(
-                """
-                UPDATE users SET expedition_reset_count = MAX(expedition_reset_count, @DailyFloor), expedition_rights_checked_at = @now
-                WHERE id = @userId AND expedition_rights_checked_at < @boundary
-                """,
-                new { DailyFloor, now = request.NowSeconds, userId, boundary });
+            return (int)(rights?.expedition_reset_count ?? 0);
         }
 
+        request.Execute(
+            """
+            UPDATE users SET expedition_reset_count = MAX(expedition_reset_count, @DailyFloor), expedition_rights_checked_at = @now
+            WHERE id = @userId AND expedition_rights_checked_at < @boundary
+            """,
+            new { DailyFloor, now = request.NowSeconds, userId, boundary });
         return request.ExecuteScalar<int>("SELECT expedition_reset_count FROM users WHERE id = @userId", new { userId });
+    }
+
+    private sealed class Rights
+    {
+        public long expedition_reset_count { get; set; }
+
+        public long expedition_rights_checked_at { get; set; }
     }
 }

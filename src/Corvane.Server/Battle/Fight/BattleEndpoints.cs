@@ -28,7 +28,9 @@ public static class BattleEndpoints
 
     public static void Map(ApiRoutes r)
     {
-        r.BeforeEachPlayerCall(SettleAbandoned);
+        r.BeforeEachPlayerCall(request => SimulatedRaids.OnReturn(request, request.UserId), SimulatedRaids.Away);
+        r.BeforeEachPlayerCall(NoteSeen, Unseen);
+        r.BeforeEachPlayerCall(SettleAbandoned, Abandoned);
         r.Post<BattleStart.InputParam>("battle/start", Access.Player, Start);
         r.Post<BattleLogging.InputParam>("battle/logging", Access.Player, Logging);
         r.Post<BattleEnd.InputParam>("battle/end", Access.Player, End, maxBody: MaxEndBody, traits: ApiTraits.Judges);
@@ -157,13 +159,23 @@ public static class BattleEndpoints
     /// A player back from a long absence may find it was raided meanwhile. The player's last call is noted, to the
     /// minute (<see cref="SessionStore.SeenStep"/>), so that matching can tell who is away.
     /// </summary>
+    private static void NoteSeen(ApiRequest request) => request.Note(
+        "UPDATE users SET last_seen_at = @now WHERE id = @userId AND COALESCE(last_seen_at, 0) < @stale",
+        new { now = request.NowSeconds, stale = request.NowSeconds - SessionStore.SeenStep, userId = request.UserId });
+
+    // When NoteSeen writes anything: the player's last call is stored a step old.
+    private static readonly string Unseen = string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"EXISTS (SELECT 1 FROM users WHERE id = @userId AND COALESCE(last_seen_at, 0) < @now - {SessionStore.SeenStep})");
+
+    // When SettleAbandoned has anything to do: a battle of the player's open past any possible end.
+    private static readonly string Abandoned = string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"EXISTS (SELECT 1 FROM battles WHERE state = {Open} AND (attacker_id = @userId OR defender_id = @userId) AND started_at < @now - {BattleJudge.ExpirySeconds})");
+
     private static void SettleAbandoned(ApiRequest request)
     {
         int userId = request.UserId;
-        SimulatedRaids.OnReturn(request, userId);
-        request.Note(
-            "UPDATE users SET last_seen_at = @now WHERE id = @userId AND COALESCE(last_seen_at, 0) < @stale",
-            new { now = request.NowSeconds, stale = request.NowSeconds - SessionStore.SeenStep, userId });
         foreach (long id in request.Query<long>(
             "SELECT id FROM battles WHERE state = @Open AND (attacker_id = @userId OR defender_id = @userId) AND started_at < @expired",
             new { Open, userId, expired = request.NowSeconds - BattleJudge.ExpirySeconds }).ToList())

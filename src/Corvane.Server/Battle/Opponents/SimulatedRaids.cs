@@ -27,6 +27,11 @@ public static class SimulatedRaids
     /// Raids the player once if it has been away long enough, was unshielded when the raid came, has finished the
     /// tutorial and has a village to defend. Call before the player's return is noted.
     /// </summary>
+    /// <summary>When <see cref="OnReturn"/> has anything to do: the player, a person, has been away long enough to be raided.</summary>
+    public static readonly string Away = string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"EXISTS (SELECT 1 FROM users WHERE id = @userId AND simulated = 0 AND last_seen_at IS NOT NULL AND last_seen_at <= @now - {AbsenceSeconds})");
+
     public static void OnReturn(ApiRequest request, int userId)
     {
         if (request.Server.Verdict is null || request.QuerySingleOrDefault<Absence>(

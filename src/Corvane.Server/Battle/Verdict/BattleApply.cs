@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Text;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Achieve;
@@ -247,8 +246,11 @@ public static class BattleApply
             return;
         }
 
-        var raided = new Village.SlotPlan(master, MapStore.InForce(request, defenderId));
-        var home = new Village.SlotPlan(master, MapStore.Slot(request, defenderId, LayoutSlots.Home));
+        // The layout raided is most often the first itself, which is then read once for both plans.
+        int inForce = MapStore.InForceSlot(request, defenderId);
+        IReadOnlyList<BuildingRow> first = MapStore.Slot(request, defenderId, LayoutSlots.Home);
+        var raided = new Village.SlotPlan(master, inForce == LayoutSlots.Home ? first : MapStore.Slot(request, defenderId, inForce));
+        var home = new Village.SlotPlan(master, first);
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
@@ -290,9 +292,9 @@ public static class BattleApply
     }
 
     /// <summary>
-    /// Makes the text of the replay file of a battle just played, while nobody holds the store, so that the turn that
-    /// applies it only writes it out: a whole battle's package is a megabyte or so of text. Gives its length in
-    /// characters, 0 for an answer that makes no replay file.
+    /// Makes the replay file of a battle just played, as the bytes the turn that applies it only writes out, while
+    /// nobody holds the store: a whole battle's package is half a megabyte or so. Gives its length in bytes, 0 for an
+    /// answer that makes no replay file.
     /// </summary>
     public static long PrepareReplayFile(BattleVerdict.Answer? answer)
     {
@@ -301,9 +303,9 @@ public static class BattleApply
             return 0;
         }
 
-        string text = WireJson.Write(new ReplayFileBody { battle_logs = Package(answer) });
-        PreparedFiles.AddOrUpdate(answer, text);
-        return text.Length;
+        byte[] file = WireJson.WriteBytes(new ReplayFileBody { battle_logs = Package(answer) });
+        PreparedFiles.AddOrUpdate(answer, file);
+        return file.Length;
     }
 
     /// <summary>
@@ -314,13 +316,13 @@ public static class BattleApply
     internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
         BattleInfoPack package = Package(answer);
-        string text = PreparedFiles.TryGetValue(answer, out string? prepared) ? prepared : WireJson.Write(new ReplayFileBody { battle_logs = package });
-        request.Server.Files.Add(request, ContentFiles.ReplayFileName(replayId), Encoding.UTF8.GetBytes(text));
+        byte[] file = PreparedFiles.TryGetValue(answer, out byte[]? prepared) ? prepared : WireJson.WriteBytes(new ReplayFileBody { battle_logs = package });
+        request.Server.Files.Add(request, ContentFiles.ReplayFileName(replayId), file);
         return package;
     }
 
-    // Replay files' texts made beside the writer, by the answer they were made from, for as long as it is kept.
-    private static readonly ConditionalWeakTable<BattleVerdict.Answer, string> PreparedFiles = [];
+    // Replay files made beside the writer, by the answer they were made from, for as long as it is kept.
+    private static readonly ConditionalWeakTable<BattleVerdict.Answer, byte[]> PreparedFiles = [];
 
     private static BattleInfoPack Package(BattleVerdict.Answer answer)
     {

@@ -118,18 +118,18 @@ public static class BattleJudge
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>
     public static bool SameChecks(string[] attacker, DataCheckIntArray[] run) =>
-        attacker.Length == run.Length && attacker.Zip(run).All(pair => string.Equals(pair.First, pair.Second.GetBase64String(), StringComparison.Ordinal));
+        attacker.Length == run.Length && FirstDifference(attacker, run) == 0;
 
     /// <summary>The attacker and the run counted the same steps and ended in the same state.</summary>
     public static bool SameEnd(string[] attacker, DataCheckIntArray[] run) =>
-        attacker.Length == run.Length && attacker.Length > 0 && string.Equals(attacker[^1], run[^1].GetBase64String(), StringComparison.Ordinal);
+        attacker.Length == run.Length && attacker.Length > 0 && run[^1].IsBase64(attacker[^1]);
 
     /// <summary>The first step (from 1) whose check values differ, or 0 when none does.</summary>
     public static int FirstDifference(string[] attacker, DataCheckIntArray[] run)
     {
         for (int i = 0; i < Math.Min(attacker.Length, run.Length); i++)
         {
-            if (!string.Equals(attacker[i], run[i].GetBase64String(), StringComparison.Ordinal))
+            if (!run[i].IsBase64(attacker[i]))
             {
                 return i + 1;
             }

@@ -1,5 +1,6 @@
+using System.Buffers;
 using System.Security.Cryptography;
-using System.Text;
+using System.Text.Json;
 using Corvane.NetworkParam;
 
 namespace Corvane.Server.Battle.Verdict;
@@ -88,9 +89,42 @@ public sealed class PlayedVerdicts(long maxBytes = PlayedVerdicts.MaxBytes)
         }
     }
 
-    /// <summary>What names a request: both sides and every input, so that a chunk come meanwhile asks for another run.</summary>
-    public static string Key(BattleVerdict.Request request) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(WireJson.Write(request))));
+    /// <summary>
+    /// What names a request: both sides and every input, so that a chunk come meanwhile asks for another run. The
+    /// request's JSON is hashed as it is written, never held whole: a call that ends a battle names its request three
+    /// times, and both villages' snapshots in it are a quarter of a megabyte.
+    /// </summary>
+    public static string Key(BattleVerdict.Request request)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var written = new JsonWriterOptions { Encoder = WireJson.Options.Encoder, Indented = WireJson.Options.WriteIndented };
+        using (var writer = new Utf8JsonWriter(new HashedOutput(hash), written))
+        {
+            JsonSerializer.Serialize(writer, request, WireJson.Options);
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset());
+    }
+
+    /// <summary>Hands each piece of the JSON written to the hash, in one buffer used again for the next.</summary>
+    private sealed class HashedOutput(IncrementalHash hash) : IBufferWriter<byte>
+    {
+        private byte[] buffer = new byte[16 << 10];
+
+        public void Advance(int count) => hash.AppendData(buffer, 0, count);
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            if (sizeHint > buffer.Length)
+            {
+                buffer = new byte[sizeHint];
+            }
+
+            return buffer;
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0) => GetMemory(sizeHint).Span;
+    }
 }
 
 /// <summary>A call needs a battle played before it can go on; the pipeline plays it and runs the call again.</summary>

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
 using Corvane.NetworkParam;
 
 namespace Corvane.Server.Battle.Verdict;
@@ -25,6 +27,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     private readonly Lock gate = new();
     private readonly SemaphoreSlim turn = new(1, 1);
     private Process? process;
+    private AnswerLines? lines;
     private int started;
 
     /// <summary>Longest wait for one answer; a whole battle takes a few seconds.</summary>
@@ -76,7 +79,6 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     /// <summary>As <see cref="Ask"/>, with the length of the worker's answer in UTF-16 characters (0 for none).</summary>
     public (BattleVerdict.Answer? Answer, long Length) AskMeasured(BattleVerdict.Request request)
     {
-        string line = WireJson.Write(request);
         lock (gate)
         {
             for (int attempt = 0; attempt <= Retries; attempt++)
@@ -84,10 +86,14 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
                 try
                 {
                     Process worker = EnsureRunning();
-                    worker.StandardInput.WriteLine(line);
-                    worker.StandardInput.Flush();
-                    string? answer = ReadLine(worker, AnswerTimeout) ?? throw new IOException("the verdict worker closed its output");
-                    return (WireJson.Read<BattleVerdict.Answer>(answer) ?? throw new IOException("the verdict worker answered no verdict"), answer.Length);
+                    // Written as it is made: both villages' snapshots and every input are a quarter of a megabyte.
+                    Stream input = worker.StandardInput.BaseStream;
+                    JsonSerializer.Serialize(input, request, WireJson.Options);
+                    input.WriteByte((byte)'\n');
+                    input.Flush();
+                    ReadOnlyMemory<byte> answer = ReadLine(AnswerTimeout) ?? throw new IOException("the verdict worker closed its output");
+                    BattleVerdict.Answer verdict = WireJson.Read<BattleVerdict.Answer>(answer.Span) ?? throw new IOException("the verdict worker answered no verdict");
+                    return (verdict, Encoding.UTF8.GetCharCount(answer.Span));
                 }
                 catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
                 {
@@ -143,7 +149,8 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         worker.ErrorDataReceived += (_, _) => { };
         worker.BeginErrorReadLine();
         process = worker;
-        string? ready = ReadLine(worker, StartTimeout);
+        lines = new AnswerLines(worker.StandardOutput.BaseStream);
+        string? ready = ReadLine(StartTimeout) is { } line ? Encoding.UTF8.GetString(line.Span) : null;
         if (ready != BattleVerdict.ReadyLine)
         {
             throw new IOException($"the verdict worker did not get ready ({ready ?? "no answer"})");
@@ -152,9 +159,10 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         return worker;
     }
 
-    private static string? ReadLine(Process worker, TimeSpan timeout)
+    // The worker's output is read as bytes alone, never through the text reader the process also offers.
+    private ReadOnlyMemory<byte>? ReadLine(TimeSpan timeout)
     {
-        Task<string?> read = worker.StandardOutput.ReadLineAsync();
+        Task<ReadOnlyMemory<byte>?> read = lines!.ReadAsync();
         return read.Wait(timeout) ? read.Result : throw new TimeoutException("the verdict worker did not answer in time");
     }
 
@@ -166,6 +174,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         }
 
         process = null;
+        lines = null;
         try
         {
             if (!worker.HasExited)

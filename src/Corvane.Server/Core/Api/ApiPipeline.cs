@@ -23,7 +23,8 @@ internal sealed class ApiPipeline(ServerContext server)
 
     /// <summary>
     /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
-    /// writer, for the calls that do), <c>queue</c> (waiting for the
+    /// writer, for the calls that do, with <c>readers</c>, the part of it spent waiting for a place among the server's
+    /// readers), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
     /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
@@ -31,14 +32,15 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <c>runs;desc=N</c>, the times it ran in a turn of the writer (more than one when it gave way for a verdict);
     /// <c>open</c> and <c>lock</c>, the parts of its turn spent taking a pooled connection and a shared store's lock of
     /// writes; <c>retry</c> and <c>retries;desc=N</c>, the runs undone for racing another server's or call's
-    /// transaction, with their pauses; and <c>server</c>, all the time from the call's arrival at its handler to its
+    /// transaction, with their pauses; <c>sql;desc=N</c>, the statements the call ran, and <c>trips;desc=N</c>, the round
+    /// trips they and its transactions took to a PostgreSQL store; and <c>server</c>, all the time from the call's arrival at its handler to its
     /// answer's header, whatever part it was spent in.
     /// </summary>
     public const string TimingHeader = "Server-Timing";
 
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
-        var timing = new WriterTiming();
+        var timing = new WriterTiming { Path = endpoint.Path };
         long arrived = Stopwatch.GetTimestamp();
         TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         BaseOutputParam answer;
@@ -89,7 +91,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed, madeSimulated) = await server.Writer.RunAsync(
                     (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
-                    endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer : WriterTurn.Player,
+                    TurnOf(endpoint),
                     http.RequestAborted,
                     timing);
             }
@@ -124,6 +126,12 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
+    // A battle's end applies a whole battle to both sides: it runs in turns of its own, between the players' turns.
+    private static WriterTurn TurnOf(ApiEndpoint endpoint) =>
+        endpoint.Traits.HasFlag(ApiTraits.MakesPlayer) ? WriterTurn.NewPlayer
+        : endpoint.Traits.HasFlag(ApiTraits.Judges) ? WriterTurn.Verdict
+        : WriterTurn.Player;
+
     private static bool KeepSimulatedPlayers(ApiRequest request)
     {
         SimulatedPlayers.Ensure(request);
@@ -138,7 +146,7 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
             long file = BattleApply.PrepareReplayFile(played);
-            server.PlayedVerdicts.Keep(needed.Key, played, (length + file) * sizeof(char));
+            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char) + file);
         }
         finally
         {
@@ -171,7 +179,8 @@ internal sealed class ApiPipeline(ServerContext server)
             {
                 using DbConnection reader = server.Store.ConnectReader();
                 using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
-                Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true }, endpoint, endpoint.ReadInput(http.Request, body));
+                timing.CountTrips(SnapshotTrips(reader));
+                Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true, Counts = timing }, endpoint, endpoint.ReadInput(http.Request, body));
             }
             catch (VerdictNeeded verdict)
             {
@@ -209,11 +218,13 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
         await server.Readers.WaitAsync(http.RequestAborted);
+        timing.AddReadersWait(began, Stopwatch.GetTimestamp());
         try
         {
             using DbConnection reader = server.Store.ConnectReader();
             using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
-            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true };
+            timing.CountTrips(SnapshotTrips(reader));
+            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
             result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
         }
         catch (Exception e) when (e is WritesNeeded or VerdictNeeded or DbException)
@@ -269,6 +280,9 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
+    // A snapshot beside the writer on PostgreSQL: its read-only mark (its beginning goes with it) and its end.
+    private static int SnapshotTrips(DbConnection reader) => reader is Npgsql.NpgsqlConnection ? 2 : 0;
+
     /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;
 
@@ -284,7 +298,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t, TimeSpan paused, TimeSpan handled) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)
@@ -373,17 +387,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 return ErrorCode.Common_Token;
             }
 
-            foreach (Action<ApiRequest> settle in server.Routes.BeforePlayerCall)
-            {
-                try
-                {
-                    settle(request);
-                }
-                catch (WritesNeeded) when (request.Rehearsal)
-                {
-                    // Settled in the call's turn; what the call needs played does not wait for it.
-                }
-            }
+            server.Routes.BeforePlayerCall.Run(request);
         }
 
         return endpoint.Handle(request, input);

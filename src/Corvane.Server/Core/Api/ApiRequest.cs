@@ -104,6 +104,7 @@ public sealed class ApiRequest
     internal DbCommand Command(string sql)
     {
         WritesNeeded.When(ReadOnly);
+        Writes++;
         DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -112,6 +113,9 @@ public sealed class ApiRequest
 
     /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
     internal WriterTiming? Timing { get; init; }
+
+    /// <summary>Where the call's statements are counted without being timed: beside the writer, whose time is its own part.</summary>
+    internal WriterTiming? Counts { get; init; }
 
     /// <summary>
     /// Whether the call reads beside the store's writer: it may only read, and the first statement that would write
@@ -137,7 +141,9 @@ public sealed class ApiRequest
         }
         else
         {
+            // Not counted among the call's writes: no condition of a step before a call reads what a note writes.
             Execute(sql, param);
+            Writes--;
         }
     }
 
@@ -165,6 +171,7 @@ public sealed class ApiRequest
         }
 
         string savepoint = "contained" + contained++;
+        Timing?.CountTrips(connection is Npgsql.NpgsqlConnection ? 2 : 0);
         int queued = afterCommit?.Count ?? 0;
         transaction.Save(savepoint);
         try
@@ -200,15 +207,19 @@ public sealed class ApiRequest
         type.Namespace?.StartsWith("Corvane.", StringComparison.Ordinal) == true
         && type != typeof(ApiRequest) && type.DeclaringType != typeof(ApiRequest) && type != typeof(PreparedStatements);
 
+    /// <summary>Statements this call has sent that may write; a condition read before them may no longer hold.</summary>
+    internal int Writes { get; private set; }
+
     public int Execute(string sql, object? param = null)
     {
         WritesNeeded.When(ReadOnly);
-        return Timed(() => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+        Writes++;
+        return Timed(sql, () => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
             : connection.Execute(Said(sql), param, transaction));
     }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() =>
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(sql, () =>
         PreparedStatements.ReadsAs<T>() && PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
             : connection.ExecuteScalar<T>(Said(sql), param, transaction));
@@ -226,23 +237,24 @@ public sealed class ApiRequest
             return ExecuteScalar<T>(sql, param);
         }
 
-        return Timed(() =>
+        return Timed(sql, () =>
         {
             using DbConnection own = Server.Store.ConnectReader();
             return own.ExecuteScalar<T>(Said(sql), param);
         });
     }
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(sql, () => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(Said(sql), param, transaction));
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(sql, () => connection.Query<T>(Said(sql), param, transaction));
 
     // A statement as the store takes it: on PostgreSQL, a list is one value.
     private string Said(string sql) => connection is Npgsql.NpgsqlConnection ? PostgresStatements.For(sql) : sql;
 
-    private TResult Timed<TResult>(Func<TResult> statement)
+    private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
+        (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
         if (Timing is not { } timing)
         {
             return statement();
@@ -252,6 +264,12 @@ public sealed class ApiRequest
         try
         {
             return statement();
+        }
+        catch (DbException e) when (StoreFaults.IsConflict(e))
+        {
+            // The statement that met a race, for a trace of races to name.
+            timing.Raced = sql;
+            throw;
         }
         finally
         {

@@ -13,13 +13,13 @@ public sealed class ApiRoutes
     public const int DefaultMaxBody = 64 * 1024;
 
     private readonly List<ApiEndpoint> endpoints = [];
-    private readonly List<Action<ApiRequest>> beforePlayerCall = [];
+    private readonly BeforeCallSteps beforePlayerCall = new();
     private readonly List<Action<ApiRequest, int>> newAccountSteps = [];
     private readonly Dictionary<string, ChatChannelHandler> chatChannels = new(StringComparer.Ordinal);
 
     internal IReadOnlyList<ApiEndpoint> Endpoints => endpoints;
 
-    internal IReadOnlyList<Action<ApiRequest>> BeforePlayerCall => beforePlayerCall;
+    internal BeforeCallSteps BeforePlayerCall => beforePlayerCall;
 
     internal IReadOnlyList<Action<ApiRequest, int>> NewAccountSteps => newAccountSteps;
 
@@ -62,6 +62,13 @@ public sealed class ApiRoutes
 
     /// <summary>Runs inside the transaction of every player's call, before its handler: settles what the clock has finished.</summary>
     public void BeforeEachPlayerCall(Action<ApiRequest> step) => beforePlayerCall.Add(step);
+
+    /// <summary>
+    /// As <see cref="BeforeEachPlayerCall(Action{ApiRequest})"/>, for a step with nothing to settle unless
+    /// <paramref name="due"/> holds: a condition of SQL on <c>@now</c> and <c>@userId</c>, read in one statement with
+    /// every other step's (<see cref="BeforeCallSteps"/>).
+    /// </summary>
+    public void BeforeEachPlayerCall(Action<ApiRequest> step, string due) => beforePlayerCall.Add(step, due);
 
     /// <summary>Runs inside the transaction that creates an account, with the new user id.</summary>
     public void OnNewAccount(Action<ApiRequest, int> step) => newAccountSteps.Add(step);

@@ -95,7 +95,7 @@ internal static class PreparedStatements
     }
 
     /// <summary>Whether a statement's one value reads as <typeparamref name="T"/> here: a plain number, text or flag.</summary>
-    public static bool ReadsAs<T>() => IsPlain(Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T)) && typeof(T) != typeof(byte[]);
+    public static bool ReadsAs<T>() => Plain<T>.Reads;
 
     // The values of an anonymous record whose every member is plain; none for anything else.
     private static PropertyInfo[]? Shape(Type type)
@@ -107,6 +107,12 @@ internal static class PreparedStatements
 
         PropertyInfo[] properties = type.GetProperties(BindingFlags.Public | BindingFlags.Instance);
         return properties.All(p => IsPlain(Nullable.GetUnderlyingType(p.PropertyType) ?? p.PropertyType)) ? properties : null;
+    }
+
+    // Found once for each type, since every statement of a call asks.
+    private static class Plain<T>
+    {
+        public static readonly bool Reads = IsPlain(Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T)) && typeof(T) != typeof(byte[]);
     }
 
     private static bool IsPlain(Type type) =>

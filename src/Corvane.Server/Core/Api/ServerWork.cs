@@ -19,5 +19,6 @@ internal static class ServerWork
                 return new WriterOutcome<T>(result, Keep: true, request.Committed);
             },
             turn,
-            ct);
+            ct,
+            server.Races is null ? null : new WriterTiming { Path = RaceTrace.OwnWorkOf(work) });
 }

@@ -132,7 +132,7 @@ public sealed class Database : WorldStore
 
     internal override DbTransaction BeginSnapshot(DbConnection reader) => ((SqliteConnection)reader).BeginTransaction(deferred: true);
 
-    internal override IStoreWriter NewWriter(Action<string> log) => new StoreWriter(this, log);
+    internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new StoreWriter(this, log);
 
     /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>
     public override void Close()

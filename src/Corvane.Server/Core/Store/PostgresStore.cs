@@ -78,7 +78,7 @@ public sealed class PostgresStore : WorldStore
         return snapshot;
     }
 
-    internal override IStoreWriter NewWriter(Action<string> log) => new PostgresWriter(this, log);
+    internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new PostgresWriter(this, log, races);
 
     /// <summary>Lets go of the pooled connections: a store once closed is opened anew.</summary>
     public override void Close() => source.Dispose();

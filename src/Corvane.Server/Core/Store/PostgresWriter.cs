@@ -19,7 +19,7 @@ namespace Corvane.Server.Core.Store;
 /// races itself, and a retried piece reads again what it decides on.
 /// </para>
 /// </summary>
-internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : IStoreWriter
+internal sealed class PostgresWriter(PostgresStore store, Action<string> log, RaceTrace? races = null) : IStoreWriter
 {
     /// <summary>Times a piece runs at most while it keeps racing others; past that it is told that nothing was kept.</summary>
     public const int MostRuns = 40;
@@ -109,8 +109,15 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                     IsolationLevel isolation = alone ? AloneIsolation : turn == WriterTurn.NewPlayer ? NewPlayerIsolation : IsolationLevel.Serializable;
                     outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, timing), CancellationToken.None);
                 }
-                catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException) && run < MostRuns)
+                catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException))
                 {
+                    races?.Undone(timing?.Path ?? RaceTrace.OwnWorkOf(work), lost.InnerException, timing?.Raced);
+                    timing?.Raced = null;
+                    if (run >= MostRuns)
+                    {
+                        throw;
+                    }
+
                     // Another transaction took what this one read: nothing was kept, and it runs again on what that kept.
                     await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(run, 10) * 4), CancellationToken.None);
                     // Its wait for a place before the run is still a wait in the queue.
@@ -190,10 +197,12 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
 
                     try
                     {
+                        string? traced = races is not null && outcome.Keep ? Transaction(connection, transaction) : null;
                         commitBegan = Stopwatch.GetTimestamp();
                         if (outcome.Keep)
                         {
                             transaction.Commit();
+                            races?.Kept(timing?.Path ?? RaceTrace.OwnWorkOf(work), traced);
                         }
                         else
                         {
@@ -213,6 +222,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                     }
 
                     timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                    // The lock of writes taken and let go, and the commit; the beginning goes with the first statement.
+                    timing?.CountTrips(3);
                     return outcome;
                 }
             }
@@ -229,6 +240,13 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log) : 
                 }
             }
         }
+    }
+
+    // The number of the piece's transaction, for the trace of races; none when it wrote nothing.
+    private static string? Transaction(NpgsqlConnection connection, NpgsqlTransaction transaction)
+    {
+        using var command = new NpgsqlCommand("SELECT pg_current_xact_id_if_assigned()::text", connection, transaction);
+        return command.ExecuteScalar() as string;
     }
 
     private static void Lock(NpgsqlConnection connection, string function)

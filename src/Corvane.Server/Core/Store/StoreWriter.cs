@@ -25,7 +25,10 @@ namespace Corvane.Server.Core.Store;
 /// </para>
 /// <para>
 /// The server's own work (<see cref="WriterTurn.Background"/>) runs in a turn of its own, taken only when no player's
-/// piece waits: a player waits at most for the one piece of it that is running, never for those still queued.
+/// piece waits: a player waits at most for the one piece of it that is running, never for those still queued. A piece
+/// that applies a judged battle (<see cref="WriterTurn.Verdict"/>) also runs alone, every other turn while players'
+/// pieces wait: a call waits for at most one of them, however many battles end at once, and each of them still comes
+/// within a turn or two.
 /// </para>
 /// </summary>
 internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null, int restartLogAfterPages = LogFold.RestartAfterPages) : IStoreWriter
@@ -46,6 +49,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private readonly object gate = new();
     private readonly Queue<Piece> players = new();
     private readonly Queue<Piece> background = new();
+    private readonly Queue<Piece> verdicts = new();
 
     // Set once every thread has let go of its connection, reset as a thread starts. A thread that is ending may still
     // hold its connection after the next one started, so the threads are counted rather than the last one trusted.
@@ -53,6 +57,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private int threads;
     private bool turning;
     private bool letGo;
+
+    // Whether a verdict's piece goes next, ahead of the players' pieces waiting: after each players' turn.
+    private bool verdictNext;
 
     // The writer's connection, kept from turn to turn while its thread runs, so that the statements its turns run
     // again and again are prepared once (ApiRequest's cached commands); only the writer's thread touches it.
@@ -74,7 +81,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         bool start;
         lock (gate)
         {
-            (turn == WriterTurn.Background ? background : players).Enqueue(piece);
+            (turn switch { WriterTurn.Background => background, WriterTurn.Verdict => verdicts, _ => players }).Enqueue(piece);
             start = !turning;
             turning = true;
             if (start)
@@ -111,11 +118,24 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             }
 
             List<Piece> turn = carried;
+            List<Piece> held = [];
             lock (gate)
             {
-                while (turn.Count < MostInATurn && players.TryDequeue(out Piece? piece))
+                // A verdict's piece goes before the players' pieces a turn cut short for time left, which follow it.
+                if ((verdictNext || (turn.Count == 0 && players.Count == 0)) && verdicts.TryDequeue(out Piece? applying))
                 {
-                    turn.Add(piece);
+                    held = turn;
+                    turn = [applying];
+                    verdictNext = false;
+                }
+                else
+                {
+                    while (turn.Count < MostInATurn && players.TryDequeue(out Piece? piece))
+                    {
+                        turn.Add(piece);
+                    }
+
+                    verdictNext = true;
                 }
 
                 if (turn.Count == 0 && background.TryDequeue(out Piece? own))
@@ -141,7 +161,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                         continue;
                     }
 
-                    if (players.Count == 0 && background.Count == 0)
+                    if (players.Count == 0 && verdicts.Count == 0 && background.Count == 0)
                     {
                         // The connection goes before another thread may start: each thread opens its own.
                         closing = open;
@@ -154,7 +174,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 }
             }
 
-            carried = RunTurn(turn, alone);
+            carried = [.. RunTurn(turn, alone), .. held];
             fold.RestartIfDue();
         }
 

@@ -33,8 +33,8 @@ public abstract class WorldStore
     /// <summary>A transaction of <paramref name="reader"/> in which every statement sees the same commit.</summary>
     internal abstract DbTransaction BeginSnapshot(DbConnection reader);
 
-    /// <summary>The writer that runs every write of this server in the store.</summary>
-    internal abstract IStoreWriter NewWriter(Action<string> log);
+    /// <summary>The writer that runs every write of this server in the store; <paramref name="races"/> traces the runs a shared store undoes.</summary>
+    internal abstract IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null);
 
     /// <summary>Lets go of the pooled connections.</summary>
     public abstract void Close();

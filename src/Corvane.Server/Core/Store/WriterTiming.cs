@@ -11,6 +11,12 @@ internal sealed class WriterTiming
 {
     private readonly Lock gate = new();
 
+    /// <summary>The call the piece runs for, as a trace of races names it; none for the server's own work.</summary>
+    public string? Path { get; init; }
+
+    /// <summary>The statement of the piece's last run that met a race with another transaction; none when none did.</summary>
+    public string? Raced { get; set; }
+
     public double QueueMs { get; private set; }
 
     public double RunMs { get; private set; }
@@ -27,6 +33,9 @@ internal sealed class WriterTiming
 
     /// <summary>Time spent reading beside the writer, before any turn.</summary>
     public double BesideMs { get; private set; }
+
+    /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers beside the writer.</summary>
+    public double ReadersWaitMs { get; private set; }
 
     /// <summary>Time spent waiting for battles to be played, outside any turn.</summary>
     public double VerdictMs { get; private set; }
@@ -51,6 +60,33 @@ internal sealed class WriterTiming
 
     /// <summary>Runs undone for racing another transaction.</summary>
     public int Retries { get; private set; }
+
+    /// <summary>The call's own statements, wherever they ran (beside the writer, in its turns, in runs undone).</summary>
+    public int Statements { get; private set; }
+
+    /// <summary>
+    /// Round trips to a PostgreSQL store: each statement, and each of its transactions' own (the snapshot's read-only
+    /// mark and its end, the lock of writes taken and let go, the commit), those pipelined with a statement not counted apart.
+    /// None on SQLite, which runs in the server's own process.
+    /// </summary>
+    public int Trips { get; private set; }
+
+    internal void CountStatement(bool trip)
+    {
+        lock (gate)
+        {
+            Statements++;
+            Trips += trip ? 1 : 0;
+        }
+    }
+
+    internal void CountTrips(int trips)
+    {
+        lock (gate)
+        {
+            Trips += trips;
+        }
+    }
 
     internal void AddQueue(long arrived, long began)
     {
@@ -87,6 +123,14 @@ internal sealed class WriterTiming
         lock (gate)
         {
             VerdictMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddReadersWait(long began, long placed)
+    {
+        lock (gate)
+        {
+            ReadersWaitMs += Stopwatch.GetElapsedTime(began, placed).TotalMilliseconds;
         }
     }
 

@@ -15,6 +15,13 @@ internal enum WriterTurn
     /// writes but its own session's row.
     /// </summary>
     NewPlayer,
+
+    /// <summary>
+    /// A call that applies a judged battle: someone waits, as for <see cref="Player"/>, but its piece writes a whole
+    /// battle's outcome to both sides, many times a player's call. Such pieces take turns of their own, one at a time
+    /// between the players' turns, so that many battles ending at once hold no other call up for more than one of them.
+    /// </summary>
+    Verdict,
 }
 
 /// <summary>

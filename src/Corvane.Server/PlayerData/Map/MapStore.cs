@@ -19,8 +19,11 @@ public static class MapStore
 
     /// <summary>Every building of the player, placed as the slot has it, in the order they were made.</summary>
     /// <summary>The player's village as raiders and visitors find it: the owner layout in force.</summary>
-    public static IReadOnlyList<BuildingRow> InForce(ApiRequest request, int userId) =>
-        Slot(request, userId, LayoutSlots.InForce(request.ExecuteScalar<int>("SELECT enable_common_map FROM users WHERE id = @userId", new { userId })));
+    public static IReadOnlyList<BuildingRow> InForce(ApiRequest request, int userId) => Slot(request, userId, InForceSlot(request, userId));
+
+    /// <summary>The slot of the owner layout in force.</summary>
+    public static int InForceSlot(ApiRequest request, int userId) =>
+        LayoutSlots.InForce(request.ExecuteScalar<int>("SELECT enable_common_map FROM users WHERE id = @userId", new { userId }));
 
     public static IReadOnlyList<BuildingRow> Slot(ApiRequest request, int userId, int slot)
     {

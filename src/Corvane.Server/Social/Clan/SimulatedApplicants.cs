@@ -21,13 +21,20 @@ public static class SimulatedApplicants
 
     private const ulong Seed = 0xA991_1CA7_5EEDUL;
 
-    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(request =>
-    {
-        if (request.Server.Options.SimulatedApplicants)
+    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(
+        request =>
         {
-            ApplyDue(request, ClanMembers.ClanOf(request, request.UserId));
-        }
-    });
+            if (request.Server.Options.SimulatedApplicants)
+            {
+                ApplyDue(request, ClanMembers.ClanOf(request, request.UserId));
+            }
+        },
+        InPersonsClan);
+
+    /// <summary>When the step before a call has anything to do: the player is in a clan of a person's that takes applicants.</summary>
+    public static readonly string InPersonsClan = string.Create(
+        System.Globalization.CultureInfo.InvariantCulture,
+        $"EXISTS (SELECT 1 FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.id = @userId AND c.simulated = 0 AND c.clan_type <> {(int)ClanType.Single})");
 
     /// <summary>The members applicants bring a clan to: the least count the clan battle table allows.</summary>
     public static int Target(MasterTables? master) => master?.clanBattleParam.GetNumbers() is [int least, ..] ? least : DefaultTarget;

@@ -64,11 +64,17 @@ public static class SimulatedClans
         return Math.Min(now, Math.Max(visit, recorded ?? long.MinValue));
     }
 
-    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(request =>
-    {
-        Ensure(request);
-        AnswerDueRequests(request);
-    });
+    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(
+        request =>
+        {
+            Ensure(request);
+            AnswerDueRequests(request);
+        },
+        FormingOrAnswerDue);
+
+    /// <summary>When the step before a call has anything to do: the clans are still to be formed, or a request to one is to be answered.</summary>
+    public const string FormingOrAnswerDue =
+        "(NOT EXISTS (SELECT 1 FROM clans WHERE simulated = 1) OR EXISTS (SELECT 1 FROM clan_join_requests WHERE answer IS NULL AND answer_due_at <= @now))";
 
     /// <summary>Whether the simulated clans are still to be formed: the population of a new server is still being made.</summary>
     public static bool Forming(ApiRequest request) =>

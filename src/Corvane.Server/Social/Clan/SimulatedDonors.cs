@@ -19,7 +19,10 @@ public static class SimulatedDonors
 
     private const ulong Seed = 0x5eed_d0_a7e;
 
-    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(GiveDue);
+    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(GiveDue, AnyGiftDue);
+
+    /// <summary>When <see cref="GiveDue"/> has anything to do: a gift whose time has come.</summary>
+    public const string AnyGiftDue = "EXISTS (SELECT 1 FROM clan_gifts_due WHERE due_at <= @now)";
 
     /// <summary>
     /// Gives what is due once a second as well, so that a request fills while its asker only watches: a player who

@@ -25,6 +25,16 @@ public static class ClanBattleClock
     private const ulong Seed = 0xc1a2_ba77_1e00UL;
 
     /// <summary>What needs no verdict is settled before every player's call, so that no answer lags the clock.</summary>
+    /// <summary>
+    /// When <see cref="SettleQuick"/> has anything to do: a clan searching (to pair, or alone long enough), a
+    /// reinforcement due, or a battle whose day has come.
+    /// </summary>
+    public static readonly string QuickDue = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"""
+        (EXISTS (SELECT 1 FROM clan_battle_searches)
+         OR EXISTS (SELECT 1 FROM clan_battle_due WHERE kind = {ClanBattleReinforcements.GiftDue} AND due_at <= @now)
+         OR EXISTS (SELECT 1 FROM clan_battles WHERE state = {ClanBattleState.Ready} AND battle_start_at <= @now))
+        """);
+
     public static void SettleQuick(ApiRequest request)
     {
         ClanBattleClockFaults faults = ClanBattleClockFaults.Of(request.Server);

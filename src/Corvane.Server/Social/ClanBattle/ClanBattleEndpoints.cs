@@ -12,7 +12,7 @@ public static class ClanBattleEndpoints
 {
     public static void Map(ApiRoutes r)
     {
-        r.BeforeEachPlayerCall(ClanBattleClock.SettleQuick);
+        r.BeforeEachPlayerCall(ClanBattleClock.SettleQuick, ClanBattleClock.QuickDue);
         r.Post<ClanBattleGetStatus.InputParam>("clanbattle/get_status", Access.Player, ClanBattleStatus.Get);
         r.Post<ClanBattleClanBattleLog.InputParam>("clanbattle/clan_battle_log", Access.Player, ClanBattleStatus.Log);
         r.Post<ClanBattleStartMatching.InputParam>("clanbattle/start_matching", Access.Player, ClanBattleMatching.Start);

@@ -44,7 +44,7 @@ public sealed class ClockAndStakesTests
     public void The_watch_interval_defaults_to_30_steps(int? value, int expected)
     {
         var config = new ConfigParam { table = value is { } v ? [new ConfigParamData { alias = "WatchResultInterval", intValue = v }] : [] };
-        Assert.Equal(expected, BattleManager.ReadWatchResultInterval(config));
+        Assert.Equal(expected, BattleStates.ReadWatchResultInterval(config));
     }
 
     [Theory]

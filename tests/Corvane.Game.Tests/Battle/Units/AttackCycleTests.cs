@@ -113,7 +113,7 @@ public sealed class AttackCycleTests : IDisposable
         unit.place.attackPosition = unit.place.position;
         MyVector3 start = unit.place.position;
 
-        unit.StartSomersault();
+        unit.somersault.Start();
         int steps = 0;
         while (unit.attackPhase == Unit.AttackPhase.Somersault && steps < 200)
         {

@@ -42,7 +42,7 @@ public sealed partial class Unit
     {
         if (action == FSM.Action.Entry)
         {
-            PlayLoop(ActionId.Idle, dir_);
+            PlayLoop(ActionId.Idle, body_.dir);
             turret?.StopTurn();
             action = FSM.Action.Do;
         }
@@ -55,7 +55,7 @@ public sealed partial class Unit
     {
         if (action == FSM.Action.Entry)
         {
-            attackPhase_ = AttackPhase.Entry;
+            body_.attackPhase = AttackPhase.Entry;
             action = FSM.Action.Do;
         }
 

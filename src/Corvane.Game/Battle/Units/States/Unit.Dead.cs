@@ -59,8 +59,8 @@ public sealed partial class Unit
 
     private void StartFall()
     {
-        playActionId_ = ActionId.SP2;
-        PlayLoop(ActionId.SP2, dir_);
+        body_.playActionId = ActionId.SP2;
+        PlayLoop(ActionId.SP2, body_.dir);
         fsm_.time = 0;
         fsm_.phase = (int)DeadPhase.FallUpdate;
         if (senkiParamData is { voiceDead.Length: > 0 } hero)

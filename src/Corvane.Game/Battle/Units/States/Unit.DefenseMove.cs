@@ -15,15 +15,15 @@ public sealed partial class Unit
     {
         if (action == FSM.Action.Entry)
         {
-            if (attackPhase_ == AttackPhase.Somersault)
+            if (body_.attackPhase == AttackPhase.Somersault)
             {
                 // The backflip finishes before the defender plans again.
                 Do_Attack();
                 return true;
             }
 
-            attackPhase_ = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.attackPhase = AttackPhase.None;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             if (target.IsValid() && !target.IsDead())
             {
                 RegisterRouteSearch();
@@ -43,15 +43,15 @@ public sealed partial class Unit
 
     private void DefenseStep()
     {
-        if ((!target.IsValid() || target.IsDead()) && attackPhase_ != AttackPhase.Somersault)
+        if ((!target.IsValid() || target.IsDead()) && body_.attackPhase != AttackPhase.Somersault)
         {
-            attackPhase_ = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.attackPhase = AttackPhase.None;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             if (NearestAttacker() is not { } enemy)
             {
-                if (!IsPlayingMotion() || playActionId_ != ActionId.Idle)
+                if (!IsPlayingMotion() || body_.playActionId != ActionId.Idle)
                 {
-                    PlayLoop(ActionId.Idle, dir_);
+                    PlayLoop(ActionId.Idle, body_.dir);
                 }
 
                 return;
@@ -74,23 +74,23 @@ public sealed partial class Unit
             return;
         }
 
-        bool mayWalk = charaAlias == CharaParam.Alias.Flipfire ? attackPhase_ != AttackPhase.Somersault : attackPhase_ == AttackPhase.None;
+        bool mayWalk = charaAlias == CharaParam.Alias.Flipfire ? body_.attackPhase != AttackPhase.Somersault : body_.attackPhase == AttackPhase.None;
         if (mayWalk)
         {
             if (WalkStep(State.DefenseMove))
             {
                 // The path is used up: the state starts over with a new search.
                 enableMovePath_ = false;
-                if (enableUpdateMovePos_)
+                if (body_.enableUpdateMovePos)
                 {
                     action = FSM.Action.Entry;
                 }
             }
 
-            if (attackPhase_ == AttackPhase.None && target.GetUnit() is { } foe && AttackReach.IsEnteredAttackRange(this, foe) && enableAttack)
+            if (body_.attackPhase == AttackPhase.None && target.GetUnit() is { } foe && AttackReach.IsEnteredAttackRange(this, foe) && enableAttack)
             {
                 place.attackPosition = place.position;
-                attackPhase_ = AttackPhase.Entry;
+                body_.attackPhase = AttackPhase.Entry;
                 action = FSM.Action.Do;
             }
         }
@@ -111,22 +111,22 @@ public sealed partial class Unit
 
             appearPhase_ = AppearPhase.End;
             homeMoveActionId_ = ActionId.Walk;
-            attackPhase_ = AttackPhase.None;
+            body_.attackPhase = AttackPhase.None;
             if (villagerController_ != null)
             {
                 villagerController_.actionId = UnitControllerBase.ActionId.None;
             }
 
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             RegisterRouteSearch();
             action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do && UpdateRouteSearch() && attackPhase_ == AttackPhase.None && enableMovePath_
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
             && WalkStep(State.Runaway) && homeMoveActionId_ != ActionId.Jump)
         {
             enableMovePath_ = false;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
                 ChangeState(State.None);
                 SetVisibility(false);

@@ -61,8 +61,8 @@ public sealed partial class Unit
         }
 
         followUnit_ = null;
-        attackPhase_ = AttackPhase.None;
-        routeSearchPhase_ = RouteSearchPhase.Ready;
+        body_.attackPhase = AttackPhase.None;
+        body_.routeSearchPhase = RouteSearchPhase.Ready;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             RegisterRouteSearch();
@@ -91,14 +91,7 @@ public sealed partial class Unit
         if (exceptionControl.skill9903_enable && !exceptionControl.skill9903_initialized)
         {
             exceptionControl.skill9903_initialized = true;
-            attackPhase_ = AttackPhase.Somersault;
-            movePos_ = place.position;
-            somersaultTime_ = 0;
-            somersaultVec_ = 0;
-            somersaultLength_ = 0;
-            attackCounter = 0;
-            place.attackPosition = place.position;
-            PlaySound("U06_40_move");
+            somersault_.StartFromMove(PlaySound);
         }
 
         if (charaAlias == CharaParam.Alias.Shikiship)
@@ -118,7 +111,7 @@ public sealed partial class Unit
         }
 
         bool flipfire = charaAlias == CharaParam.Alias.Flipfire;
-        bool mayWalk = (attackPhase_ == AttackPhase.None || (flipfire && attackPhase_ != AttackPhase.Somersault)) && !exceptionControl.skill7806_enable;
+        bool mayWalk = (body_.attackPhase == AttackPhase.None || (flipfire && body_.attackPhase != AttackPhase.Somersault)) && !exceptionControl.skill7806_enable;
         if (mayWalk && WalkAndTestRange(flipfire))
         {
             return;
@@ -141,22 +134,22 @@ public sealed partial class Unit
         {
             MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
             MyVector3 n = Heading();
-            movePos_.x += n.x * step;
-            movePos_.z += n.z * step;
+            body_.movePos.x += n.x * step;
+            body_.movePos.z += n.z * step;
             UpdateDeployMotion(flipfire);
             CheckThroughWallOut();
-            if (step > 0 && (IsArrivedTargetPos(movePos_) || IsStill(n)))
+            if (step > 0 && (IsArrivedTargetPos(body_.movePos) || IsStill(n)))
             {
                 ArriveAtWaypoint();
             }
 
             MyVector3 before = place.position;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
-                place.position = movePos_;
+                place.position = body_.movePos;
             }
 
-            if (attackPhase_ == AttackPhase.None && throughWallInfo.phase == (int)ThroughWallInfo.Phase.None && IsTargetInRange())
+            if (body_.attackPhase == AttackPhase.None && throughWallInfo.phase == (int)ThroughWallInfo.Phase.None && IsTargetInRange())
             {
                 if (!flipfire)
                 {
@@ -167,21 +160,21 @@ public sealed partial class Unit
                 {
                     place.attackPosition = place.position;
                     place.position = before;
-                    attackPhase_ = AttackPhase.Entry;
+                    body_.attackPhase = AttackPhase.Entry;
                     action = FSM.Action.Do;
                 }
             }
         }
-        else if (!warping && attackPhase_ == AttackPhase.None && enableAttack && IsTargetInRange())
+        else if (!warping && body_.attackPhase == AttackPhase.None && enableAttack && IsTargetInRange())
         {
             // The route ended while the unit's place was held (a flip in the air): it stands in reach with nothing
             // left to walk, so it attacks from where it is rather than wait for a step that never comes.
             place.attackPosition = place.position;
-            attackPhase_ = AttackPhase.Entry;
+            body_.attackPhase = AttackPhase.Entry;
             action = FSM.Action.Do;
         }
 
-        StepWarp();
+        warp_.Step();
         return false;
     }
 
@@ -202,10 +195,10 @@ public sealed partial class Unit
                 appearPhase_ = AppearPhase.End;
                 if (!statusParam.lockBodyDirection)
                 {
-                    dir_ = GetDir(moveTargetPos_ - movePos_, DefaultMarginAngle);
+                    body_.dir = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
                 }
 
-                PlayMotion(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, dir_, 0, -1, 0);
+                PlayMotion(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, body_.dir, 0, -1, 0);
             }
 
             return;
@@ -213,11 +206,11 @@ public sealed partial class Unit
 
         if (flipfire)
         {
-            Dir f = GetDir(moveTargetPos_ - movePos_);
-            if (f != dir_)
+            Dir f = GetDir(body_.moveTargetPos - body_.movePos);
+            if (f != body_.dir)
             {
-                dir_ = f;
-                CheckPlayMotion(attackPhase_ != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                body_.dir = f;
+                CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
             }
         }
     }
@@ -227,12 +220,12 @@ public sealed partial class Unit
     {
         while (true)
         {
-            movePathListIndex_++;
-            movePos_ = moveTargetPos_;
-            if (movePathList_ == null || movePathListIndex_ >= movePathList_.Count)
+            body_.movePathListIndex++;
+            body_.movePos = body_.moveTargetPos;
+            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
             {
                 enableMovePath_ = false;
-                if (enableUpdateMovePos_)
+                if (body_.enableUpdateMovePos)
                 {
                     action = FSM.Action.Entry;
                 }
@@ -240,24 +233,24 @@ public sealed partial class Unit
                 return;
             }
 
-            moveTargetPos_ = movePathList_[movePathListIndex_];
+            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
             if (IsStill(Heading()))
             {
                 continue;
             }
 
-            moveStartPos_ = movePos_;
+            body_.moveStartPos = body_.movePos;
             CheckThroughWallInOut();
-            if (enableCheckPlayMotion_)
+            if (body_.enableCheckPlayMotion)
             {
-                Dir f = GetDir(moveTargetPos_ - movePos_, DefaultMarginAngle);
+                Dir f = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
                 if (appearPhase_ == AppearPhase.Running)
                 {
                     CheckPlayMotion(ActionId.Appear, f, 1, -1, 0);
                 }
                 else
                 {
-                    CheckPlayMotion(attackPhase_ != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                    CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
                 }
             }
 
@@ -268,7 +261,7 @@ public sealed partial class Unit
     /// <summary>A hero leaving the field after its skill, ever faster, then handed back to its side.</summary>
     private void WalkOffField()
     {
-        MyFloat heading = GetAngle(dir_) * MyMathf.Deg2Rad;
+        MyFloat heading = GetAngle(body_.dir) * MyMathf.Deg2Rad;
         exceptionControl.skill3503_time += ReturnAcceleration;
         MyFloat step = ((statusParam.moveSpeed + exceptionControl.skill3503_time) * CellSize) / targetFrameRate_;
         var v = new MyVector3(MyMathf.Cos(heading), 0, MyMathf.Sin(heading));
@@ -292,7 +285,7 @@ public sealed partial class Unit
         if (!e.skill3402_initialized)
         {
             e.skill3402_initialized = true;
-            e.skill3402_angle = GetAngle(dir_);
+            e.skill3402_angle = GetAngle(body_.dir);
             e.skill3402_dir = DrawAttackDigit() & 1;
             e.skill3402_add = 0;
         }

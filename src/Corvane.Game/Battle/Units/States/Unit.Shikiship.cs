@@ -18,7 +18,7 @@ public sealed partial class Unit
             if (!IsPlayingMotion())
             {
                 appearPhase_ = AppearPhase.End;
-                CheckPlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+                CheckPlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
             }
         }
         else if (appearPhase_ == AppearPhase.Start)
@@ -136,10 +136,10 @@ public sealed partial class Unit
 
         target.Clear();
         target.Set(ally);
-        if (inRange && attackPhase_ == AttackPhase.None && enableAttack)
+        if (inRange && body_.attackPhase == AttackPhase.None && enableAttack)
         {
             place.attackPosition = ally.place.position;
-            attackPhase_ = AttackPhase.Entry;
+            body_.attackPhase = AttackPhase.Entry;
         }
 
         Do_Attack_Shikiship();
@@ -148,13 +148,13 @@ public sealed partial class Unit
     /// <summary>One walking step toward the ally, hovering in the idle motion.</summary>
     private void FlyToward(Unit ally)
     {
-        enableUpdateMovePos_ = true;
-        moveTargetPos_ = ally.place.position;
-        movePos_ = place.position;
+        body_.enableUpdateMovePos = true;
+        body_.moveTargetPos = ally.place.position;
+        body_.movePos = place.position;
         MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
         MyVector3 n = Heading();
-        movePos_.x += n.x * step;
-        movePos_.z += n.z * step;
+        body_.movePos.x += n.x * step;
+        body_.movePos.z += n.z * step;
         if (appearPhase_ == AppearPhase.Running)
         {
             if (!IsPlayingMotion())
@@ -162,17 +162,17 @@ public sealed partial class Unit
                 appearPhase_ = AppearPhase.End;
                 if (!statusParam.lockBodyDirection)
                 {
-                    dir_ = GetDir(moveTargetPos_ - movePos_);
+                    body_.dir = GetDir(body_.moveTargetPos - body_.movePos);
                 }
 
-                PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+                PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
             }
         }
         else
         {
-            CheckPlayMotion(ActionId.Idle, moveTargetPos_ - movePos_, 0, -1, 0);
+            CheckPlayMotion(ActionId.Idle, body_.moveTargetPos - body_.movePos, 0, -1, 0);
         }
 
-        place.position = movePos_;
+        place.position = body_.movePos;
     }
 }

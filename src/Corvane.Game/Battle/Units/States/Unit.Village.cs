@@ -61,7 +61,7 @@ public sealed partial class Unit
             }
 
             EnterSleep();
-            PlayLoop(ActionId.Idle, dir_);
+            PlayLoop(ActionId.Idle, body_.dir);
             action = FSM.Action.Do;
         }
 
@@ -197,19 +197,19 @@ public sealed partial class Unit
     private void EnterWork()
     {
         MyVector3 facing = unitControllerBase?.targetBuildingData is { } t ? t.place.position : unitControllerBase?.targetPosition ?? place.position;
-        dir_ = GetDir(facing - place.position);
+        body_.dir = GetDir(facing - place.position);
         switch (villageKind)
         {
             case VillageKind.Villager:
                 villagerController_?.SetWatchTimer();
-                PlayLoop(ActionId.Idle, dir_);
+                PlayLoop(ActionId.Idle, body_.dir);
                 break;
             case VillageKind.Fairy:
                 fairyController_?.SetWatchTimer();
                 break;
             case VillageKind.Builder:
                 carpenterController_?.SetWatchTimer();
-                PlayLoop(DrawNpcDigit() < 3 ? ActionId.SP2 : ActionId.SP1, dir_);
+                PlayLoop(DrawNpcDigit() < 3 ? ActionId.SP2 : ActionId.SP1, body_.dir);
                 break;
         }
     }
@@ -287,17 +287,17 @@ public sealed partial class Unit
             followUnit_ = null;
             appearPhase_ = AppearPhase.End;
             homeMoveActionId_ = ActionId.Walk;
-            attackPhase_ = AttackPhase.None;
-            routeSearchPhase_ = RouteSearchPhase.Ready;
+            body_.attackPhase = AttackPhase.None;
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
             RegisterRouteSearch();
             action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do && UpdateRouteSearch() && attackPhase_ == AttackPhase.None && enableMovePath_
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
             && WalkStep(State.HomeMove) && homeMoveActionId_ != ActionId.Jump)
         {
             enableMovePath_ = false;
-            if (enableUpdateMovePos_)
+            if (body_.enableUpdateMovePos)
             {
                 ChangeState(unitControllerBase?.actionId is null or UnitControllerBase.ActionId.None ? State.HomeSleep : State.HomeWork);
             }

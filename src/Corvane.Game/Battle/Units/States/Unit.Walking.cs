@@ -20,7 +20,7 @@ public sealed partial class Unit
     public void StartJump()
     {
         homeMoveActionId_ = ActionId.Jump;
-        enableUpdateMovePos_ = true;
+        body_.enableUpdateMovePos = true;
         jumpPower = JumpStartPower;
     }
 
@@ -37,18 +37,18 @@ public sealed partial class Unit
         place.altitude = 0;
         jumpPower = 0;
         homeMoveActionId_ = ActionId.Walk;
-        playActionId_ = ActionId.Walk;
-        PlayLoop(ActionId.Walk, dir_);
+        body_.playActionId = ActionId.Walk;
+        PlayLoop(ActionId.Walk, body_.dir);
         return true;
     }
 
     /// <summary>True once the unit's route is ready to be walked; the search itself runs between steps.</summary>
     public bool UpdateRouteSearch()
     {
-        switch (routeSearchPhase_)
+        switch (body_.routeSearchPhase)
         {
             case RouteSearchPhase.Ready or RouteSearchPhase.Searching:
-                RecordRouteWait(routeSearchPhase_ == RouteSearchPhase.Ready ? 0 : 1);
+                RecordRouteWait(body_.routeSearchPhase == RouteSearchPhase.Ready ? 0 : 1);
                 return false;
             case RouteSearchPhase.PostSearch:
                 CompleteRouteSearch();
@@ -69,7 +69,7 @@ public sealed partial class Unit
 
         tagetCalacCounter_++;
         turret?.StartTurn();
-        routeSearchPhase_ = RouteSearchPhase.CompleteSuccess;
+        body_.routeSearchPhase = RouteSearchPhase.CompleteSuccess;
     }
 
     /// <summary>
@@ -89,12 +89,12 @@ public sealed partial class Unit
         }
 
         MyVector3 n = Heading();
-        movePos_.x += n.x * d;
-        movePos_.z += n.z * d;
+        body_.movePos.x += n.x * d;
+        body_.movePos.z += n.z * d;
         bool jumper = charaParamData.jump == 1;
         if (flavour == State.Runaway || jumper)
         {
-            MyVector3 p = movePos_ + ((n * CellSize) * LookAhead);
+            MyVector3 p = body_.movePos + ((n * CellSize) * LookAhead);
             if (searchOperation.stageManager?.GetBuildingData(StageGrid.GetGridIndex(p, true)) is { isWall: true, IsDead: false } wall
                 && IsEnteredWall(p, 0, wall) && homeMoveActionId_ != ActionId.Jump)
             {
@@ -103,7 +103,7 @@ public sealed partial class Unit
         }
         else if (IsAerial())
         {
-            enableUpdateMovePos_ = true;
+            body_.enableUpdateMovePos = true;
         }
 
         if (homeMoveActionId_ == ActionId.Jump)
@@ -112,13 +112,13 @@ public sealed partial class Unit
         }
         else
         {
-            CheckPlayMotion(homeMoveActionId_, dir_, 0, -1, 0);
+            CheckPlayMotion(homeMoveActionId_, body_.dir, 0, -1, 0);
         }
 
-        bool ended = d > 0 && (IsArrivedTargetPos(movePos_) || IsStill(n)) && AdvanceWaypoint(flavour);
-        if (flavour == State.DefenseMove || enableUpdateMovePos_)
+        bool ended = d > 0 && (IsArrivedTargetPos(body_.movePos) || IsStill(n)) && AdvanceWaypoint(flavour);
+        if (flavour == State.DefenseMove || body_.enableUpdateMovePos)
         {
-            place.position = movePos_;
+            place.position = body_.movePos;
         }
 
         return ended;
@@ -127,9 +127,9 @@ public sealed partial class Unit
     /// <summary>The raw segment to the waypoint in x and z, normalised.</summary>
     private MyVector3 Heading()
     {
-        moveVec_.x = moveTargetPos_.x - movePos_.x;
-        moveVec_.z = moveTargetPos_.z - movePos_.z;
-        return moveVec_.normalized;
+        body_.moveVec.x = body_.moveTargetPos.x - body_.movePos.x;
+        body_.moveVec.z = body_.moveTargetPos.z - body_.movePos.z;
+        return body_.moveVec.normalized;
     }
 
     private static bool IsStill(MyVector3 n) => (float)n.x == 0f && (float)n.z == 0f;
@@ -139,26 +139,26 @@ public sealed partial class Unit
     {
         while (true)
         {
-            movePathListIndex_++;
-            movePos_ = moveTargetPos_;
-            if (movePathList_ == null || movePathListIndex_ >= movePathList_.Count)
+            body_.movePathListIndex++;
+            body_.movePos = body_.moveTargetPos;
+            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
             {
                 return true;
             }
 
-            moveTargetPos_ = movePathList_[movePathListIndex_];
+            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
             if (IsStill(Heading()))
             {
                 continue;
             }
 
-            moveStartPos_ = movePos_;
-            Dir f = GetDir(moveTargetPos_ - movePos_, DefaultMarginAngle);
+            body_.moveStartPos = body_.movePos;
+            Dir f = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
             if (flavour != State.DefenseMove)
             {
-                dir_ = f;
+                body_.dir = f;
             }
-            else if (enableCheckPlayMotion_)
+            else if (body_.enableCheckPlayMotion)
             {
                 if (appearPhase_ == AppearPhase.Running)
                 {
@@ -166,7 +166,7 @@ public sealed partial class Unit
                 }
                 else
                 {
-                    CheckPlayMotion(attackPhase_ != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                    CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
                 }
             }
 

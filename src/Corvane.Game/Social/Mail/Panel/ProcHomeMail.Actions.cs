@@ -124,7 +124,7 @@ public sealed partial class ProcHomeMail
         var mask = new WaitingMask();
         homeContext.battleLogger.Initialize();
         int troopIndex = settings.userData.personalInformation.selectSquad;
-        ProcHomeAttack.SaveDeckSlotToNetwork(troopIndex);
+        ProcHomeAttack.SaveDeckSlotToNetwork(homeContext.networkManager, troopIndex);
         loader.StartBattle(entry.networkUserId, entry.log_id, c =>
         {
             mask.Delete();

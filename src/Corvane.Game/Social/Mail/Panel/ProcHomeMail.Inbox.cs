@@ -266,7 +266,7 @@ public sealed partial class ProcHomeMail
         if (gift.type == Game.Item.Type.Essence)
         {
             icon.SetText("Essence/TextNumber", count);
-            icon.SetText("TextDatedating", gift.GetItemName());
+            icon.SetText("TextDatedating", gift.GetItemName(homeContext.messageManager));
             if (homeContext.paramHolder.tables.senkiParam.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
             {
                 icon.SetSprite("PanelSenki/Image", new Sprite(face, new Rect(0, 0, face.Width, face.Height), new Vector2(0.5f, 0.5f)));
@@ -290,7 +290,7 @@ public sealed partial class ProcHomeMail
         {
             part.SetText("TextNumber", count);
             // A resource's picture says what it is; its template, the treasure house's, has no name line.
-            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName();
+            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName(homeContext.messageManager);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Hands one message at a time to the system's notifications, under a number of its own that counts up across

@@ -1,13 +1,16 @@
 using Corvane.Game.DevTools;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Every hit of the battle: the damage of one hit, hits on units and buildings, splash, reserved damage of shots
-/// in flight, and death. Callers decide when a hit happens; these operations decide what it does.
+/// in flight, and death. Callers decide when a hit happens; these operations decide what it does. The hits find
+/// their victims through the controller's sides and range queries, and reach the stage, route search and skills
+/// through the battle's context once the battle has joined; hits on two bare sides need none of it.
 /// </summary>
-public sealed partial class BattleManager
+public sealed class BattleHits(BattleManager battle)
 {
     internal static readonly MyFloat Cell = 0.7f;
 
@@ -64,7 +67,7 @@ public sealed partial class BattleManager
         StatusParam hit = ApplyMeleeBoosts(offense, unit);
         target.GetStatusParam(out StatusParam? defense);
         Attack(hit, defense, out MyFloat damage);
-        if (Switches.hitConsole())
+        if (battle.Switches.hitConsole())
         {
             DebugConsole.Hit(DebugConsole.UnitText(unit), target.GetBuilding() is { } b ? "[defense:Building] " + b.baseAlias + " HP " + (defense?.nowHitPoint.ToString() ?? "")
                 : target.GetUnit() is { } u ? "[defense:Unit] " + DebugConsole.UnitText(u) + " HP " + (defense?.nowHitPoint.ToString() ?? "") : "[defense:Default]", damage);
@@ -92,7 +95,7 @@ public sealed partial class BattleManager
         }
 
         Attack(offense, targetUnit.statusParam, out MyFloat damage);
-        if (Switches.hitConsole())
+        if (battle.Switches.hitConsole())
         {
             DebugConsole.Hit("[building] " + building.baseAlias, "[defense:Unit] " + DebugConsole.UnitText(targetUnit) + " HP " + targetUnit.statusParam.nowHitPoint.ToString(), damage);
         }
@@ -131,9 +134,9 @@ public sealed partial class BattleManager
     }
 
     /// <summary>A defence's splash: every unit of the side closer than the radius x 0.7, index re-examined after a death.</summary>
-    public void Attack(StatusParam offense, BuildingData? building, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky)
+    public void Attack(StatusParam offense, BuildingData? building, BattleManager.Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky)
     {
-        if (building == null || GetActiveUnitList(side) is not { } list)
+        if (building == null || battle.GetActiveUnitList(side) is not { } list)
         {
             return;
         }
@@ -158,7 +161,7 @@ public sealed partial class BattleManager
     /// A unit's splash. Against the defender its buildings are hit within the radius x 0.7 and its units within
     /// (radius x 0.7) x 0.7, since the unit query scales once more; attacker units within the radius x 0.7.
     /// </summary>
-    public void Attack(StatusParam offense, Unit? unit, Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky)
+    public void Attack(StatusParam offense, Unit? unit, BattleManager.Side side, MyVector3 effectPos, MyFloat areaEffectRadius, bool enableObjectTypeGround, bool enableObjectTypeSky)
     {
         if (unit == null)
         {
@@ -166,7 +169,7 @@ public sealed partial class BattleManager
         }
 
         MyFloat bound = areaEffectRadius;
-        if (side == Side.Defense)
+        if (side == BattleManager.Side.Defense)
         {
             MyFloat r = areaEffectRadius * Cell;
             bound = r;
@@ -180,7 +183,7 @@ public sealed partial class BattleManager
             }
         }
 
-        foreach (Unit victim in GetUnitListInRange(true, side, effectPos, 0, bound, false, (int)OriginStatusParam.AttackTarget.Ignore))
+        foreach (Unit victim in battle.GetUnitListInRange(true, side, effectPos, 0, bound, false, (int)OriginStatusParam.AttackTarget.Ignore))
         {
             if (MatchesLayer(victim.statusParam, enableObjectTypeGround, enableObjectTypeSky))
             {
@@ -233,7 +236,7 @@ public sealed partial class BattleManager
         }
 
         SetBuildingDead(buildingData);
-        RouteSearchManager routes = context.village.routeSearchManager;
+        RouteSearchManager routes = battle.context.village.routeSearchManager;
         if (buildingData.isWall)
         {
             routes.BreakWall(buildingData);
@@ -257,10 +260,10 @@ public sealed partial class BattleManager
     }
 
     /// <summary>A new list of the side's live units of the wanted kind, without those falling into a pit.</summary>
-    public List<Unit> GetUnitList(bool enableReserveDead, Side side, int attackTarget)
+    public List<Unit> GetUnitList(bool enableReserveDead, BattleManager.Side side, int attackTarget)
     {
         var result = new List<Unit>();
-        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        foreach (Unit unit in battle.GetActiveUnitList(side) ?? [])
         {
             if (!unit.IsDead && !(enableReserveDead && unit.statusParam.IsReserveDead) && UnitsInRange.MatchesAttackTarget(unit.statusParam, attackTarget)
                 && NextState(unit) != UnitPitfall)
@@ -292,6 +295,145 @@ public sealed partial class BattleManager
         RemoveStateEffects(unit);
         unit.statusParam.nowHitPoint = 0;
         SetUnitState(unit, UnitDead);
-        RemoveActiveUnitList(unit);
+        battle.RemoveActiveUnitList(unit);
     }
+
+    private const int UnitDead = (int)Unit.State.Dead;
+    private const int UnitPitfall = (int)Unit.State.Pitfall;
+
+    private static bool IsReturning(Unit unit) => unit.exceptionControl.skill3503_return || unit.exceptionControl.skill3503_returnWait;
+
+    private static bool IsHero(Unit unit) => unit.IsSenki;
+
+    /// <summary>Held by a trap, or under a skill that keeps it in place: building hits do not push it.</summary>
+    private static bool IsHeldOrShielded(Unit unit)
+    {
+        Unit.ExceptionControl e = unit.exceptionControl;
+        return unit.state is Unit.State.Twister or Unit.State.Pitfall
+            || e.skill4701_enable || e.skill5003_enable || e.skill3503_enable || e.skill3503_return || e.skill3503_returnWait;
+    }
+
+    private static int NextState(Unit unit) => unit.fsm.nextState;
+
+    private static void SetUnitState(Unit unit, int state) => unit.SetState((Unit.State)state);
+
+    private static void SetEnemyTarget(Unit unit, BuildingData building) => unit.enemyTarget.Set(building);
+
+    private static void RemoveStateEffects(Unit unit)
+    {
+        unit.changeStateEffect.RemoveAll();
+
+        // Its running skills end with it; the passives it brought stay with the side.
+        if (IsHero(unit))
+        {
+            unit.senkiSkill?.RemoveAll();
+        }
+    }
+
+    private static void ShowHitPoints(Target target)
+    {
+        if (target.GetHpBar() is { } bar && target.GetStatusParam(out StatusParam? status) && status != null)
+        {
+            bar.ChangeValue(status.nowHitPoint / status.maxHitPoint, !target.IsDead());
+        }
+    }
+
+    private void OnUnitHit(Unit unit, MyFloat damage) =>
+        battle.context.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
+
+    private void TryCriticalSkills(Unit unit)
+    {
+        battle.context.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
+        unit.senkiSkill?.UseCriticalSkills();
+        if (!unit.IsDead && unit.knockBackInfo.effect != null)
+        {
+            unit.knockBackInfo.StopEffect();
+        }
+    }
+
+    private void Freeze(Unit unit, MyVector3 effectPos, MyFloat seconds)
+    {
+        unit.knockBackInfo.Set(effectPos, 0, seconds);
+        MyVector3 p = unit.place.position;
+        unit.knockBackInfo.effect = battle.context.village.effectManager.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
+        unit.SetState(Unit.State.KnockBack);
+    }
+
+    /// <summary>A running knock-back is left alone; otherwise the building's push and freeze, scaled by what the unit resists.</summary>
+    private static void KnockBack(StatusParam offense, BuildingData building, Unit unit, MyVector3 effectPos)
+    {
+        if (unit.knockBackInfo is { enable: true, moving: true })
+        {
+            return;
+        }
+
+        MyFloat kb = offense.knockbackVector * unit.statusParam.resist_knockback;
+        MyFloat fr = offense.freezeTime * unit.statusParam.resist_freeze;
+        if (!(kb > 0) && !(fr > 0))
+        {
+            return;
+        }
+
+        MyVector3 impact = offense.knockbackPosType == StatusParam.KnockbackPosType.AttackObjectCenter ? building.place.position : effectPos;
+        unit.knockBackInfo.Set(impact, kb, fr);
+        unit.SetState(Unit.State.KnockBack);
+    }
+
+    /// <summary>A melee blow's boosts, on a copy that keeps the attacker's id.</summary>
+    private static StatusParam ApplyMeleeBoosts(StatusParam offense, Unit unit)
+    {
+        Unit.ExceptionControl e = unit.exceptionControl;
+        StatusParam hit = offense;
+        if (e.skill2301_enable && !e.skill2301_useReserveDamage)
+        {
+            hit = offense.Clone(false);
+            e.skill2301_counter++;
+            if (e.skill2301_counter % 2 == 0)
+            {
+                hit.damagePerSecond *= 6;
+                hit.damageRateType20 *= 2;
+            }
+        }
+
+        if (e.skill4602_enable)
+        {
+            hit = ReferenceEquals(hit, offense) ? offense.Clone(false) : hit;
+            e.skill4602_enable = false;
+            hit.damagePerSecond *= 2;
+        }
+
+        return hit;
+    }
+
+    /// <summary>A shot's boosts, on the status made for that shot.</summary>
+    private static void ApplyShotBoosts(StatusParam shot, Unit unit)
+    {
+        Unit.ExceptionControl e = unit.exceptionControl;
+        if (e.skill2301_enable)
+        {
+            e.skill2301_useReserveDamage = true;
+            e.skill2301_counter++;
+            if (e.skill2301_counter % 2 == 0)
+            {
+                shot.damagePerSecond *= 6;
+                shot.damageRateType20 *= 2;
+            }
+        }
+
+        if (e.skill4602_enable)
+        {
+            e.skill4602_enable = false;
+            shot.damagePerSecond *= 2;
+        }
+    }
+
+    private static bool IsEnteredAttackRange(Unit unit, MyVector3 point, MyFloat range, BuildingData building)
+    {
+        _ = unit;
+        return AttackReach.IsEnteredAttackRange(point, range, building);
+    }
+
+    private static void SetBuildingDead(BuildingData building) => building.SetState(BuildingData.State.Dead);
+
+    private StageManager Stage => battle.context.village.stageManager;
 }

@@ -3,7 +3,7 @@ using State = Corvane.Game.Tutorial.TutorialManager.State;
 namespace Corvane.Game.Tutorial;
 
 /// <summary>The training lessons and the two tutorial battles with the way home, the loot and the fairy.</summary>
-public sealed partial class TutorialLessons
+public sealed class ArmyLessons(LessonSteps steps)
 {
     public const string TrainingClose = "UI/UI_Training_CanvasBase/UI_Training/Frame/Cancel";
     public const string AttackMenu = "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/";
@@ -15,40 +15,40 @@ public sealed partial class TutorialLessons
     /// <summary>The cell the tutorial's fairy comes down on (column 35, row 16).</summary>
     public const int FairyCell = 739;
 
-    public bool State_Training() => Run(
+    public bool State_Training() => steps.Run(
         () =>
         {
-            Entry();
-            if (Phase is 50 or 60 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
+            steps.Entry();
+            if (steps.Phase is 50 or 60 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
             {
                 world.OpenTraining(camp);
                 world.HideWindow();
-                Phase = 45;
+                steps.Phase = 45;
             }
         },
         Training);
 
-    public bool State_Training2() => Run(
+    public bool State_Training2() => steps.Run(
         () =>
         {
-            Entry();
+            steps.Entry();
             world.ForgetTrackedBuilding();
 
             // The hero lesson ends with the Repeater still chosen, its caption and ring under the guide's words:
             // this lesson asks for the barracks, so it starts from a village with nothing chosen.
             world.CancelSelection();
-            if (Phase is 30 or 40 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
+            if (steps.Phase is 30 or 40 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
             {
                 world.OpenTraining(camp);
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
             }
         },
         Training2);
 
-    public bool State_Attack() => Run(() => AttackEntry(State.Attack, State.Training), Attack);
+    public bool State_Attack() => steps.Run(() => AttackEntry(State.Attack, State.Training), Attack);
 
-    public bool State_Attack2() => Run(() => AttackEntry(State.Attack2, State.Training2), Attack2);
+    public bool State_Attack2() => steps.Run(() => AttackEntry(State.Attack2, State.Training2), Attack2);
 
     /// <summary>
     /// Before its battle is won an attack lesson needs the army of its training lesson: a player who comes back
@@ -57,13 +57,13 @@ public sealed partial class TutorialLessons
     /// </summary>
     private bool AttackEntry(State attack, State training)
     {
-        if (TutorialProgress.BeforeLessonWin(TutorialProgress.Make((int)attack, Phase)) && world.ReadyPlaces < TrainingPlaces)
+        if (TutorialProgress.BeforeLessonWin(TutorialProgress.Make((int)attack, steps.Phase)) && world.ReadyPlaces < TutorialLessons.TrainingPlaces)
         {
-            Go(training);
+            steps.Go(training);
             return false;
         }
 
-        Entry();
+        steps.Entry();
         world.ResetHand();
         return true;
     }
@@ -72,7 +72,7 @@ public sealed partial class TutorialLessons
 
     private void Training()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             // The barracks is pointed at, and may be tapped, as soon as the guide asks for it.
             case 0:
@@ -83,16 +83,16 @@ public sealed partial class TutorialLessons
                     world.TrackArrow(1, camp);
                 }
 
-                Phase = 10;
+                steps.Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
                 world.HideWindow();
                 world.RingArrow(1, "Training");
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30 when world.TrainingOpen:
                 world.Say("Training_2");
@@ -101,31 +101,31 @@ public sealed partial class TutorialLessons
                 // The card the guide speaks of takes its hold at once: the press that closes the guide's words
                 // already trains, rather than landing on the card's blocker and asking for a second hold.
                 world.Block(world.FirstUnitCard, false);
-                Phase = 40;
+                steps.Phase = 40;
                 break;
             case 40 when world.Tap():
-                Phase = 45;
+                steps.Phase = 45;
                 break;
             case 45 when CountArrow():
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50 when CountPlaces():
-                Phase = 60;
+                steps.Phase = 60;
                 break;
             case 60 when ArmyReady():
-                Phase = 70;
+                steps.Phase = 70;
                 break;
             case 70 when !world.TrainingOpen:
                 world.DropArrow(3);
                 world.Block(world.Find(TrainingClose), true);
-                Go(State.Attack);
+                steps.Go(State.Attack);
                 break;
         }
     }
 
     private void Training2()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             case 0:
                 world.Say("SenkiAttack_1");
@@ -135,25 +135,25 @@ public sealed partial class TutorialLessons
                     world.LookAt(camp, 1.05f);
                 }
 
-                Phase = 10;
+                steps.Phase = 10;
                 break;
             case 10 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
                 world.RingArrow(1, "Training");
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.TrainingOpen && CountArrow():
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30 when CountPlaces():
-                Phase = 40;
+                steps.Phase = 40;
                 break;
             case 40 when ArmyReady():
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50 when !world.TrainingOpen:
                 world.DropArrows();
-                Go(State.Attack2);
+                steps.Go(State.Attack2);
                 break;
         }
     }
@@ -172,7 +172,7 @@ public sealed partial class TutorialLessons
         world.HideWindow();
         world.Arrow(5, card, 0, 45);
         world.SetArrowText("Arrow_LongPress", "");
-        world.SetArrowTextNumber(0, TrainingPlaces);
+        world.SetArrowTextNumber(0, TutorialLessons.TrainingPlaces);
         world.Block(card, false);
         return true;
     }
@@ -181,14 +181,14 @@ public sealed partial class TutorialLessons
     private bool CountPlaces()
     {
         int places = world.QueuedPlaces + world.ReadyPlaces;
-        world.SetArrowTextNumber(places, TrainingPlaces);
-        if (places < TrainingPlaces)
+        world.SetArrowTextNumber(places, TutorialLessons.TrainingPlaces);
+        if (places < TutorialLessons.TrainingPlaces)
         {
             return false;
         }
 
         world.Save();
-        Point(2, world.TimeCrunch);
+        steps.Point(2, world.TimeCrunch);
         world.DropArrow(5);
         world.Block(world.FirstUnitCard, true);
         return true;
@@ -197,7 +197,7 @@ public sealed partial class TutorialLessons
     /// <summary>Once all 20 places stand ready the panel's close is pointed at.</summary>
     private bool ArmyReady()
     {
-        if (world.ReadyPlaces < TrainingPlaces)
+        if (world.ReadyPlaces < TutorialLessons.TrainingPlaces)
         {
             return false;
         }
@@ -212,22 +212,22 @@ public sealed partial class TutorialLessons
 
     private void Attack()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             case 0:
                 world.SayTop("Attack_1");
-                Point(1, world.Find(HudAttack));
-                Phase = 10;
+                steps.Point(1, world.Find(TutorialLessons.HudAttack));
+                steps.Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.AttackMenuOpen:
-                world.Block(world.Find(HudAttack), true);
-                Point(1, world.Find(SearchButton));
+                world.Block(world.Find(TutorialLessons.HudAttack), true);
+                steps.Point(1, world.Find(SearchButton));
                 world.Pause();
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30:
                 Fight(TutorialProgress.AttackWonPhase, 40, "Attack_2");
@@ -237,41 +237,41 @@ public sealed partial class TutorialLessons
                 break;
             case TutorialProgress.AttackWonPhase:
                 PostBattle();
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50 when world.WipeOpen:
                 world.Save();
                 world.Say("Attack_3");
-                Notice(SearchTutorialStatus, "Main_Title_635", () => Phase = 100);
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_635", () => steps.Phase = 100);
                 break;
             case 100:
                 world.Save();
                 world.HideWindow();
                 world.SpawnTutorialFairy(FairyCell);
                 world.FairyPickup = false;
-                Phase = 110;
+                steps.Phase = 110;
                 break;
             case 110 when world.FairyPosition is { } fairy:
                 world.GlideTo((float)fairy.x - 1.05f, (float)fairy.z - 1.05f, 5);
-                Phase = 120;
+                steps.Phase = 120;
                 break;
             case 120 when !world.CameraMoving:
                 world.Say("Fairy_1");
-                Phase = 130;
+                steps.Phase = 130;
                 break;
             case 130 when world.Tap():
                 world.Say("Fairy_2");
                 world.TrackArrow(3, world.GridCenter(35, 16));
                 world.FairyPickup = true;
-                Phase = 135;
+                steps.Phase = 135;
                 break;
             case 135 when world.FairyDustPlaying:
                 world.DropArrow(3);
-                Phase = 140;
+                steps.Phase = 140;
                 break;
             case 140 when !world.AnyFairy && !world.FairyDustPlaying:
                 world.Say("SenkiComposition_1");
-                Phase = 150;
+                steps.Phase = 150;
                 break;
             case 150 when world.Tap():
                 world.HideWindow();
@@ -281,26 +281,26 @@ public sealed partial class TutorialLessons
                 }
 
                 world.CallChangeCapital();
-                Phase = 160;
+                steps.Phase = 160;
                 break;
             case 160 when !world.CameraMoving:
-                Go(State.SenkiComposition);
+                steps.Go(State.SenkiComposition);
                 break;
         }
     }
 
     private void Attack2()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             case 0:
-                Point(1, world.Find(HudAttack));
-                Phase = 10;
+                steps.Point(1, world.Find(TutorialLessons.HudAttack));
+                steps.Phase = 10;
                 break;
             case 10 when world.AttackMenuOpen:
                 if (world.FirstTroopHasHero)
                 {
-                    Phase = 40;
+                    steps.Phase = 40;
                     break;
                 }
 
@@ -309,11 +309,11 @@ public sealed partial class TutorialLessons
                 world.Block(world.Find(TroopHeroFrame), false);
                 world.Block(world.Find(SearchButton), true);
                 world.Arrow(1, world.Find(TroopHeroAnchor));
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.Tap():
                 world.HideWindow();
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30 when world.HeroPanelOpen:
                 if (world.HeroCards.FirstOrDefault(c => c.owned).face is { } face)
@@ -323,17 +323,17 @@ public sealed partial class TutorialLessons
                 }
 
                 world.HideWindow();
-                Phase = 40;
+                steps.Phase = 40;
                 break;
             case 40 when !world.HeroPanelOpen:
                 world.Block(world.Find(TroopHeroFrame), true);
-                world.Block(world.Find(HudAttack), true);
+                world.Block(world.Find(TutorialLessons.HudAttack), true);
                 Node? search = world.Find(SearchButton);
                 world.Block(search, false);
                 world.DropArrows();
                 world.Arrow(1, search);
                 world.Pause();
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50:
                 Fight(TutorialProgress.Attack2WonPhase, 60, "SenkiAttack_3");
@@ -343,12 +343,12 @@ public sealed partial class TutorialLessons
                 break;
             case TutorialProgress.Attack2WonPhase:
                 PostBattle();
-                Phase = 80;
+                steps.Phase = 80;
                 break;
             case 80 when world.WipeOpen:
                 world.Save();
                 world.Say("SenkiAttack_4");
-                Notice(SearchTutorialStatus, "Main_Title_636", () => Go(State.TakeRewardAll));
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_636", () => steps.Go(State.TakeRewardAll));
                 break;
         }
     }
@@ -367,13 +367,13 @@ public sealed partial class TutorialLessons
             world.Arrow(2, world.Find(ResultExit));
             world.Pause();
             world.KeepResult(result);
-            Phase = won;
+            steps.Phase = won;
         }
         else
         {
             world.Say(consolation);
             world.DropArrow(1);
-            Phase = lost;
+            steps.Phase = lost;
         }
     }
 
@@ -383,7 +383,7 @@ public sealed partial class TutorialLessons
         world.ResetHand();
         world.Retry();
         world.Pause();
-        Phase = fight;
+        steps.Phase = fight;
     }
 
     /// <summary>
@@ -413,4 +413,6 @@ public sealed partial class TutorialLessons
         world.CommitRemovals();
         world.SendBattleReward(result.offense_metal, result.offense_elixir);
     }
+
+    private ILessonWorld world => steps.world;
 }

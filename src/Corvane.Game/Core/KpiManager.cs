@@ -1,6 +1,4 @@
-using Corvane.Game.Core;
-
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// Install tracking and event reports. They are sent only against the release server, and on the desktop they

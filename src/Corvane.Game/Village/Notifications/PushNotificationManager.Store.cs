@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>The scheduled notifications in the preferences, and the league reminders.</summary>
 public sealed partial class PushNotificationManager

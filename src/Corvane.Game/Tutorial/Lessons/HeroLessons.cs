@@ -3,7 +3,7 @@ using State = Corvane.Game.Tutorial.TutorialManager.State;
 namespace Corvane.Game.Tutorial;
 
 /// <summary>The hero lessons: two capsules bought, a first hero composed and received, then stationed in the repeater.</summary>
-public sealed partial class TutorialLessons
+public sealed class HeroLessons(LessonSteps steps)
 {
     public const string Capsule = "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
     public const string Slot1Buy = Capsule + "FrameCapsule/PageMat/Catalog/Tank1/Button4";
@@ -31,7 +31,7 @@ public sealed partial class TutorialLessons
     private bool slotArrowAside;
 
     /// <summary>The capsule lesson's entry waits for the capsule panel to be built, and reopens it past the purchase's start.</summary>
-    public bool State_SenkiComposition() => Run(
+    public bool State_SenkiComposition() => steps.Run(
         () =>
         {
             if (!world.CapsulePanelBuilt)
@@ -39,12 +39,12 @@ public sealed partial class TutorialLessons
                 return false;
             }
 
-            if (Phase is >= 30 and <= 180 && !world.CapsulePanelOpen)
+            if (steps.Phase is >= 30 and <= 180 && !world.CapsulePanelOpen)
             {
                 world.OpenCapsulePanel();
             }
 
-            Entry();
+            steps.Entry();
             return true;
         },
         SenkiComposition);
@@ -56,7 +56,7 @@ public sealed partial class TutorialLessons
     /// </summary>
     private void KeepSlotArrowClearOfItsQuestion()
     {
-        (int slot, string button) = Phase switch
+        (int slot, string button) = steps.Phase switch
         {
             30 or 40 => (0, Slot1Buy),
             60 or 70 => (1, Slot2Buy),
@@ -84,10 +84,10 @@ public sealed partial class TutorialLessons
         }
     }
 
-    public bool State_SenkiDeploy() => Run(
+    public bool State_SenkiDeploy() => steps.Run(
         () =>
         {
-            Entry();
+            steps.Entry();
             world.CancelSelection();
         },
         SenkiDeploy);
@@ -99,7 +99,7 @@ public sealed partial class TutorialLessons
     private void SenkiComposition()
     {
         KeepSlotArrowClearOfItsQuestion();
-        switch (Phase)
+        switch (steps.Phase)
         {
             case 0:
                 if (world.Keep is { } keep)
@@ -108,53 +108,53 @@ public sealed partial class TutorialLessons
                     world.LookAt(keep, 1.4f);
                 }
 
-                Phase = 10;
+                steps.Phase = 10;
                 break;
             case 10 when world.Selected?.Is(BuildingBaseParam.Alias.Zenthara) == true:
                 world.StopTracking();
-                SetBuildingEnableLayoutSelect(false);
+                steps.SetBuildingEnableLayoutSelect(false);
                 world.RingArrow(1, "SenkiCapsule");
                 world.HideWindow();
                 world.Block(world.Find(Slot1Buy), false);
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.CapsulePanelOpen:
                 world.Say("SenkiComposition_2");
                 world.Arrow(1, world.Find(Slot1Buy));
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30 when world.Tap():
                 world.HideWindow();
-                Phase = 40;
+                steps.Phase = 40;
                 break;
 
             // A bought slot that has finished its install animation, as after a restart, is past the purchase too.
             case 40 when world.CapsuleSlot(0).unlock:
-                Phase = 45;
+                steps.Phase = 45;
                 world.Save();
                 break;
             case 45 when world.CapsuleSlot(0) is { unlock: true, install: false }:
                 world.Say("SenkiComposition_3");
-                Notice(SearchTutorialStatus, "Main_Title_645", () => Phase = 50);
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_645", () => steps.Phase = 50);
                 break;
             case 50:
                 world.Save();
                 world.Say("SenkiComposition_4");
                 world.Block(world.Find(Slot2Buy), false);
                 world.Arrow(1, world.Find(Slot2Buy));
-                Phase = 60;
+                steps.Phase = 60;
                 break;
             case 60 when world.Tap():
                 world.HideWindow();
-                Phase = 70;
+                steps.Phase = 70;
                 break;
             case 70 when world.CapsuleSlot(1).unlock:
-                Phase = 75;
+                steps.Phase = 75;
                 world.Save();
                 break;
             case 75 when world.CapsuleSlot(1) is { unlock: true, install: false }:
                 world.Say("SenkiComposition_5");
-                Notice(SearchTutorialStatus, "Main_Title_646", () => Phase = 80);
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_646", () => steps.Phase = 80);
                 break;
             case 80:
                 world.Save();
@@ -162,24 +162,24 @@ public sealed partial class TutorialLessons
                 world.Arrow(1, compose);
                 world.HideWindow();
                 world.Block(compose, false);
-                Phase = 90;
+                steps.Phase = 90;
                 break;
             case 90 when Shown(CompositionPage):
                 world.Arrow(1, world.Find(GreenPowder));
-                Phase = 100;
+                steps.Phase = 100;
                 break;
             case 100 when Shown(GreenPowderPressed):
                 world.Arrow(1, world.Find(Mixing));
-                Phase = 110;
+                steps.Phase = 110;
                 break;
             case 110 when Shown(MixingPressed):
                 world.Arrow(1, world.Find(RandomButton));
-                Phase = 120;
+                steps.Phase = 120;
                 break;
             case 120 when world.FindAnywhere(RandomDialog) is { } dialog:
                 world.DropArrow(1);
                 world.Arrow(3, dialog.Find("Frame/PageMat/StartButton"));
-                Phase = 130;
+                steps.Phase = 130;
                 break;
             case 130:
                 if (Shown(Slot1Fifth))
@@ -188,18 +188,18 @@ public sealed partial class TutorialLessons
                     Node? fifth = world.Find(Slot1Fifth);
                     world.Arrow(1, fifth);
                     world.Block(fifth, false);
-                    Phase = 140;
+                    steps.Phase = 140;
                 }
                 else if (Shown(Slot1Second) || OwnsHero)
                 {
                     // The composition has already ended (a restart after it): on to receiving the hero.
                     world.Save();
-                    Phase = 140;
+                    steps.Phase = 140;
                 }
 
                 break;
             case 140 when Shown(Slot1Second) || OwnsHero:
-                Phase = 150;
+                steps.Phase = 150;
                 world.Save();
                 break;
             case 150:
@@ -213,21 +213,21 @@ public sealed partial class TutorialLessons
                 if (OwnsHero)
                 {
                     world.DropArrow(1);
-                    Phase = 155;
+                    steps.Phase = 155;
                 }
 
                 break;
             case 155 when !world.HeroPopUpOpen:
                 world.Say("SenkiComposition_6");
-                Notice(SearchTutorialStatus, "Main_Title_647", () => Phase = 160);
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_647", () => steps.Phase = 160);
                 world.DropArrow(1);
                 break;
             case 160:
                 world.Say("SenkiComposition_7");
-                Phase = 170;
+                steps.Phase = 170;
                 break;
             case 170 when world.Tap():
-                SayNext("SenkiComposition_8", 180);
+                steps.SayNext("SenkiComposition_8", 180);
                 break;
             case 180 when world.Tap():
                 world.HideWindow();
@@ -236,18 +236,18 @@ public sealed partial class TutorialLessons
                 world.DropArrow(1);
                 world.Block(close, false);
                 world.Block(world.Find(Slot1Compose), true);
-                Phase = 190;
+                steps.Phase = 190;
                 break;
             case 190 when !world.CapsulePanelOpen:
                 world.DropArrow(3);
-                Go(State.SenkiDeploy);
+                steps.Go(State.SenkiDeploy);
                 break;
         }
     }
 
     private void SenkiDeploy()
     {
-        switch (Phase)
+        switch (steps.Phase)
         {
             // The repeater is pointed at, and may be tapped, as soon as the guide asks for it.
             case 0:
@@ -258,29 +258,29 @@ public sealed partial class TutorialLessons
                     world.LookAt(repeater, 1.05f);
                 }
 
-                Phase = 10;
+                steps.Phase = 10;
                 break;
             case 10 when world.Tap():
                 world.HideWindow();
-                Phase = 20;
+                steps.Phase = 20;
                 break;
             case 20 when world.Selected is { } selected && selected.Is(BuildingBaseParam.Alias.QuickFirer):
                 world.RingArrow(1, "SenkiAssign");
                 world.HideWindow();
                 selected.enableLayoutSelect = true;
-                Phase = 30;
+                steps.Phase = 30;
                 break;
             case 30 when world.HeroPanelOpen && world.HeroCards.FirstOrDefault(c => c.owned).face is { } face:
-                SetBuildingEnableLayoutSelect(false);
+                steps.SetBuildingEnableLayoutSelect(false);
                 face.SetActive(true);
                 world.Arrow(1, face);
                 world.Block(face, false);
-                Phase = 40;
+                steps.Phase = 40;
                 break;
             case 40 when Shown(Inspection):
                 world.Arrow(1, world.Find(Inspection)?.Find(InspectionAnchor));
                 world.Block(world.Find(HeroPanelClose), false);
-                Phase = 50;
+                steps.Phase = 50;
                 break;
             case 50 when !Shown(Inspection):
                 world.Save();
@@ -295,13 +295,15 @@ public sealed partial class TutorialLessons
                     }
                 }
 
-                Notice(SearchTutorialStatus, "Main_Title_657", () => Phase = 70);
+                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_657", () => steps.Phase = 70);
                 break;
             case 70 when !world.HeroPanelOpen:
                 world.HideWindow();
                 world.DropArrows();
-                Go(State.Training2);
+                steps.Go(State.Training2);
                 break;
         }
     }
+
+    private ILessonWorld world => steps.world;
 }

@@ -12,12 +12,12 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// Expedition and clan battles: they open as a view of the target village and become an attack only when the
-/// player starts one from the attack menu.
+/// player starts one from the attack menu. The view keeps its overlay or window and whether its attack has begun;
+/// the attacker's side, the card bar and the home screen kept behind are the controller's, read through the
+/// battle's context.
 /// </summary>
-public sealed partial class BattleManager
+public sealed class BattleViews(BattleContext context, BattleRound round)
 {
-    private const string ScreenBattleName = "ScreenBattle";
-
     // The expedition's own flag that the attack has really started; the clock and the end test wait for it.
     private bool expeditionBattleStarted;
 
@@ -30,7 +30,7 @@ public sealed partial class BattleManager
     /// <summary>The scouted stage's screen: no card bar, no exit or attack button, and the overlay.</summary>
     public void InitializeExpedition()
     {
-        battleMenuSquad?.SetMenuActive(false);
+        battle.battleMenuSquad?.SetMenuActive(false);
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
         expeditionScouting?.Close(false);
         expeditionScouting = new ExpeditionScouting(context);
@@ -49,7 +49,7 @@ public sealed partial class BattleManager
     public void InitializeClanExplore()
     {
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton", "UI/Canvas/UI_Top/FairliePowder", "UI/Canvas/UI_Top/UI_Status2");
-        battleMenuSquad?.SetMenuActive(false);
+        battle.battleMenuSquad?.SetMenuActive(false);
         OpenClanBattleVillageWindow();
     }
 
@@ -100,7 +100,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        screenBattle_?.ChangeExpeditionMap(mapId);
+        battle.screenBattle?.ChangeExpeditionMap(mapId);
         expedition.currentTargetID = mapId;
         expedition.targetController.selectedTargetData = stages[mapId - 1];
         CloseExpeditionScouting();
@@ -117,13 +117,13 @@ public sealed partial class BattleManager
     public void ChangeClanBattleMap(Game.ClanBattle.MemberData member)
     {
         CloseClanBattleVillageWindow();
-        screenBattle_?.ChangeClanBattleMap(member);
+        battle.screenBattle?.ChangeClanBattleMap(member);
     }
 
     /// <summary>The new participant's village stands: its window is made again.</summary>
     public void PostChangedClanBattleMap()
     {
-        battleMenuSquad?.SetMenuActive(false);
+        battle.battleMenuSquad?.SetMenuActive(false);
         OpenClanBattleVillageWindow();
     }
 
@@ -153,7 +153,7 @@ public sealed partial class BattleManager
 
     private void SetActiveUnderScreen(bool active, string[] paths)
     {
-        if (context.scene.Find(ScreenBattleName) is not { } screen)
+        if (context.scene.Find(BattleManager.ScreenBattleName) is not { } screen)
         {
             return;
         }
@@ -171,16 +171,16 @@ public sealed partial class BattleManager
             return;
         }
 
-        SetActiveScreenHomeObject(true);
-        if (HomeScreenObject()?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
+        battle.SetActiveScreenHomeObject(true);
+        if (battle.HomeScreenObject()?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
         {
             UtilDebug.LogError("the home screen has no attack menu to open over the battle");
             return;
         }
 
         // The home panels draw through the effect camera, which the battle screen made anew.
-        HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
-        bool expedition = Setting.isExpedition;
+        battle.HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
+        bool expedition = context.settings.settingBattle.isExpedition;
         menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
         if (expedition)
         {
@@ -205,7 +205,7 @@ public sealed partial class BattleManager
             ShowUnderScreen("UI/Canvas/UI_Top/UI_Status2");
         }
 
-        SetActiveScreenHomeObject(false);
+        battle.SetActiveScreenHomeObject(false);
     }
 
     /// <summary>
@@ -214,19 +214,19 @@ public sealed partial class BattleManager
     /// </summary>
     public IEnumerator PrepareViewAttack(bool expedition)
     {
-        yield return InitializeOffense();
+        yield return battle.InitializeOffense();
 
         // The set-up booked the effect pools with the defender alone; the attacker's shots need theirs, or a shot
         // that flies in one run finds no effect in another and the two part.
-        PrepareEffects();
-        if (offensePlayerInfo_?.squadArray is { } squads && battleMenuSquad is { } cardBar)
+        battle.PrepareEffects();
+        if (battle.offensePlayerInfo?.squadArray is { } squads && battle.battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(context, squads);
             cardBar.UpdateTextUnitNum();
             cardBar.SetMenuActive(true);
         }
 
-        isPauseGame_ = false;
+        round.isPaused = false;
         // From here the clock runs and the army counts as spent, for a clan attack as for an expedition's.
         expeditionBattleStarted = true;
         if (expedition)
@@ -236,4 +236,6 @@ public sealed partial class BattleManager
 
         context.logger.Start(false);
     }
+
+    private BattleManager battle => context.battleManager;
 }

@@ -3,10 +3,15 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 
-public sealed partial class TutorialManager
+/// <summary>
+/// The tutorial's touch blockers (invisible catchers laid over the HUD's and panels' controls until a lesson frees
+/// them) and the HUD's fade. It finds what it blocks and fades on the screen the tutorial shows, and makes its
+/// blockers from the template the tutorial loads; it keeps no state of the tutorial's.
+/// </summary>
+public sealed class TutorialBlockers(Func<string, Node?> find, Func<string, Node?> loadUi)
 {
     public const string ClickBlockerName = "ClickBlocker";
-    public const string ClickBlockerTemplate = TemplateRoot + "ClickBlocker";
+    public const string ClickBlockerTemplate = TutorialManager.TemplateRoot + "ClickBlocker";
 
     /// <summary>The HUD objects the home screen blocks while the tutorial runs; the lessons free them one by one.</summary>
     public static readonly string[] HudBlocked =
@@ -53,7 +58,7 @@ public sealed partial class TutorialManager
     /// <summary>The blockers made by <see cref="CreateClickBlocker(Node?, float, float)"/>, the panels' too.</summary>
     public List<Node> clickBlockerList { get; private set; } = [];
 
-    /// <summary>The HUD graphics collected for fading, or none after <see cref="Exit"/>.</summary>
+    /// <summary>The HUD graphics collected for fading, or none after <see cref="Clear"/>.</summary>
     public List<Graphic>? uiGraphicList { get; private set; } = [];
 
     /// <summary>The alpha the collected HUD graphics have now.</summary>
@@ -63,6 +68,30 @@ public sealed partial class TutorialManager
     // plate comes back half-clear rather than opaque.
     private readonly Dictionary<Graphic, float> uiGraphicOwnAlpha = [];
 
+    /// <summary>The title's set-up: no blockers, nothing faded, the HUD shown.</summary>
+    public void Reset()
+    {
+        clickBlockerList = [];
+        uiGraphicList = [];
+        uiGraphicOwnAlpha.Clear();
+        uiGraphicAlpha = 1;
+    }
+
+    /// <summary>The run is abandoned: the blockers go with the screen and nothing is collected for fading any more.</summary>
+    public void Clear()
+    {
+        clickBlockerList.Clear();
+        uiGraphicList?.Clear();
+        uiGraphicList = null;
+        uiGraphicOwnAlpha.Clear();
+    }
+
+    /// <summary>The HUD shows again at the tutorial's making.</summary>
+    public void ShowHud() => uiGraphicAlpha = 1;
+
+    /// <summary>A blocker over <paramref name="parent"/> from the template, or made when the template is missing; unnamed and unlisted.</summary>
+    public Node NewBlocker(Node parent) => LoadUi(ClickBlockerTemplate)?.Instantiate(parent) ?? MakeBlocker(parent);
+
     /// <summary>Lays an invisible touch catcher over <paramref name="parent"/>, made larger by (addX, addY); nothing when one is there.</summary>
     public void CreateClickBlocker(Node? parent, float addX = 0, float addY = 0)
     {
@@ -71,7 +100,7 @@ public sealed partial class TutorialManager
             return;
         }
 
-        Node blocker = LoadUi(ClickBlockerTemplate)?.Instantiate(parent) ?? MakeBlocker(parent);
+        Node blocker = NewBlocker(parent);
         blocker.Name = ClickBlockerName;
         if (addX != 0 || addY != 0)
         {
@@ -268,7 +297,7 @@ public sealed partial class TutorialManager
     /// screen puts up its last parts a few frames later) is faded with the rest, so that the prologue's cover
     /// uncovers the village alone.
     /// </summary>
-    private void KeepHudHidden()
+    public void KeepHudHidden()
     {
         if (uiGraphicAlpha <= 0)
         {
@@ -293,4 +322,8 @@ public sealed partial class TutorialManager
         CollectUIObject();
         SetUIAlpha(uiGraphicAlpha);
     }
+
+    private Node? Find(string path) => find(path);
+
+    private Node? LoadUi(string path) => loadUi(path);
 }

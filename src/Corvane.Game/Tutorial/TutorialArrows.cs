@@ -5,7 +5,18 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
 
-public sealed partial class TutorialManager
+/// <summary>
+/// The tutorial's five arrows: shown on a control above the panels, or following a building or a world point, and
+/// the building ring's buttons an arrow frees. It is handed the guide's current arrows, their templates, where to
+/// find a control on the screen the tutorial shows, the screens and the locator it places by, and where a fault goes.
+/// </summary>
+public sealed class TutorialArrows(
+    Func<TutorialManager.GameObjectHolder> guide,
+    Node?[] templates,
+    Func<string, Node?> find,
+    Func<ScreenManager?> currentScreens,
+    Func<Accessor?> locator,
+    Action<string> reportError)
 {
     /// <summary>The building ring's buttons that stay blocked unless an arrow points at one of them.</summary>
     public static readonly string[] RingButtons = ["Finish", "SenkiCapsule", "SenkiAssign", "Training"];
@@ -14,6 +25,33 @@ public sealed partial class TutorialManager
 
     /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
     public int currentArrowId { get; private set; }
+
+    /// <summary>The title's set-up and a run abandoned: no arrow follows anything.</summary>
+    public void Forget()
+    {
+        currentArrowId = 0;
+        currentArrow = null;
+        targetBuildingData = null;
+    }
+
+    /// <summary>The tutorial's making: the followed point is the origin.</summary>
+    public void ResetTargetPosition() => targetPosition = default;
+
+    /// <summary>Each late update: the followed arrow keeps to its building or point.</summary>
+    public void Track()
+    {
+        if (currentArrow != null)
+        {
+            if (targetBuildingData != null)
+            {
+                SetPositionArrow(currentArrow, targetBuildingData);
+            }
+            else
+            {
+                SetPositionArrow(currentArrow, targetPosition);
+            }
+        }
+    }
 
     public Node? currentArrow { get; private set; }
 
@@ -28,13 +66,13 @@ public sealed partial class TutorialManager
     {
         if (id is >= 1 and <= 5)
         {
-            GameObjectHolder holder = gameObjectHolder;
+            TutorialManager.GameObjectHolder holder = guide();
             holder.GetArrow(id)?.Destroy();
             Node? arrow = null;
-            if (prefabArrows_[id - 1] is { } template && Find("UI/Canvas") is { } canvas)
+            if (templates[id - 1] is { } template && find("UI/Canvas") is { } canvas)
             {
                 arrow = template.Instantiate(canvas);
-                arrow.Name = ArrowTemplates[id - 1];
+                arrow.Name = TutorialManager.ArrowTemplates[id - 1];
                 arrow.SetActive(false);
             }
 
@@ -49,7 +87,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Arrow <paramref name="id"/> over the HUD's top panel.</summary>
-    public void ShowArrow(int id) => ShowArrow(id, Find("UI/Canvas/UI_Top"));
+    public void ShowArrow(int id) => ShowArrow(id, find("UI/Canvas/UI_Top"));
 
     public void ShowArrow(int id, Node? target) => ShowArrow(id, target, Vector2.Zero);
 
@@ -58,7 +96,7 @@ public sealed partial class TutorialManager
     {
         if (id is < 1 or > 5)
         {
-            ReportError("There is no tutorial arrow " + id + ".");
+            reportError("There is no tutorial arrow " + id + ".");
             return;
         }
 
@@ -69,7 +107,7 @@ public sealed partial class TutorialManager
         }
 
         CreateArrow(id);
-        if (gameObjectHolder.GetArrow(id) is { } arrow)
+        if (guide().GetArrow(id) is { } arrow)
         {
             // The plain arrows are one picture; the captioned one holds its pictures below a bare "Arrow".
             if (arrow.Find("Arrow")?.TryGet<Image>() is { } image)
@@ -80,7 +118,7 @@ public sealed partial class TutorialManager
             arrow.SetActive(true);
             Canvas canvas = arrow.GetOrAdd<Canvas>();
             canvas.OverrideSorting = true;
-            canvas.SortOrder = ArrowSortOrder;
+            canvas.SortOrder = TutorialManager.ArrowSortOrder;
             if (target != null)
             {
                 arrow.SetParent(target);
@@ -97,25 +135,25 @@ public sealed partial class TutorialManager
     /// <summary>Arrow <paramref name="id"/> on the ring's button <paramref name="buildingButtonName"/>, the one ring button left usable.</summary>
     public void ShowArrow(int id, string buildingButtonName)
     {
-        Node? button = CurrentScreens()?.parentObject?.Find(RingPath + "/" + buildingButtonName) ?? Find(RingPath + "/" + buildingButtonName);
+        Node? button = currentScreens()?.parentObject?.Find(RingPath + "/" + buildingButtonName) ?? find(RingPath + "/" + buildingButtonName);
         ShowArrow(id, button);
-        SetActiveClickBlocker(button, false);
+        TutorialBlockers.SetActiveClickBlocker(button, false);
     }
 
     /// <summary>Blocks the ring's tutorial buttons again.</summary>
     public void ResetBuildingButton()
     {
-        Node? ring = CurrentScreens()?.parentObject?.Find(RingPath) ?? Find(RingPath);
+        Node? ring = currentScreens()?.parentObject?.Find(RingPath) ?? find(RingPath);
         foreach (string name in RingButtons)
         {
-            SetActiveClickBlocker(ring?.Find(name), true);
+            TutorialBlockers.SetActiveClickBlocker(ring?.Find(name), true);
         }
     }
 
     /// <summary>Hides arrow <paramref name="id"/> under the screen's "UI/Canvas"; arrow 1 first goes back to the origin.</summary>
     public void ResetArrow(int id)
     {
-        if (gameObjectHolder.GetArrow(id) is not { } arrow)
+        if (guide().GetArrow(id) is not { } arrow)
         {
             return;
         }
@@ -132,7 +170,7 @@ public sealed partial class TutorialManager
             currentArrow = null;
         }
 
-        if (Find("UI/Canvas") is { } canvas)
+        if (find("UI/Canvas") is { } canvas)
         {
             arrow.SetParent(canvas);
         }
@@ -157,7 +195,7 @@ public sealed partial class TutorialManager
 
     public void SetArrowText(string text, string textNumber)
     {
-        if (gameObjectHolder.ArrowText is { } arrow)
+        if (guide().ArrowText is { } arrow)
         {
             arrow.SetText("Arrow/Text", text);
             arrow.SetText("Arrow/TextNumber", textNumber);
@@ -170,7 +208,7 @@ public sealed partial class TutorialManager
 
     public void SetArrowTextNumber(int num, int max)
     {
-        if (gameObjectHolder.ArrowText is { } arrow)
+        if (guide().ArrowText is { } arrow)
         {
             arrow.Get<Text>("Arrow/TextNumber").Value = ArrowTextNumber(num, max);
         }
@@ -180,7 +218,7 @@ public sealed partial class TutorialManager
     public void SetPositionArrow(int id, BuildingData building)
     {
         currentArrowId = id;
-        currentArrow = gameObjectHolder.GetArrow(id);
+        currentArrow = guide().GetArrow(id);
         targetBuildingData = building;
         building.enableLayoutSelect = true;
         if (currentArrow != null)
@@ -193,7 +231,7 @@ public sealed partial class TutorialManager
     public void SetPositionArrow(int id, Vector3 point)
     {
         currentArrowId = id;
-        currentArrow = gameObjectHolder.GetArrow(id);
+        currentArrow = guide().GetArrow(id);
         targetBuildingData = null;
         targetPosition = point;
         if (currentArrow != null)
@@ -208,11 +246,11 @@ public sealed partial class TutorialManager
     /// </summary>
     public void SetPositionArrow(Node arrow, BuildingData building)
     {
-        if (CurrentScreens() is { mainCamera: { } camera } screens && new BuildingPicker(camera.WorldToScreenPoint).Bounds(building) is { } picture)
+        if (currentScreens() is { mainCamera: { } camera } screens && new BuildingPicker(camera.WorldToScreenPoint).Bounds(building) is { } picture)
         {
             Vector2 roof = new(picture.X + (picture.Width / 2), picture.Y + (picture.Height * (1 - RoofDepth)));
             PlaceOnCanvas(arrow, screens.ResizeScreenPoint(roof));
-            arrow.LocalScale = CurrentLocator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
+            arrow.LocalScale = locator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
             return;
         }
 
@@ -227,7 +265,7 @@ public sealed partial class TutorialManager
     /// <summary>Places <paramref name="arrow"/> over a world point, scaled with the village zoom.</summary>
     public void SetPositionArrow(Node arrow, Vector3 point)
     {
-        if (CurrentScreens() is not { mainCamera: { } camera } screens)
+        if (currentScreens() is not { mainCamera: { } camera } screens)
         {
             return;
         }
@@ -235,7 +273,7 @@ public sealed partial class TutorialManager
         Vector3 screen = camera.WorldToScreenPoint(point);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         PlaceOnCanvas(arrow, at);
-        arrow.LocalScale = CurrentLocator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
+        arrow.LocalScale = locator()?.stageManager?.backgroundController.uiScale ?? Vector3.One;
     }
 
     // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.

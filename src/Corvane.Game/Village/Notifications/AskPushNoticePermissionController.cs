@@ -1,4 +1,4 @@
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>Remembers, once per device, that the notice about notifications was shown.</summary>
 public static class AskPushNoticePermissionController

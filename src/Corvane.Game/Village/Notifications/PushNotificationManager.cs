@@ -2,9 +2,8 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one scheduler of the player's notifications: a finished building or research, a ready army, a shield about to

@@ -1,8 +1,7 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The desktop's notifications. The messages wait in the preferences, so they outlive the program; each frame the

@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Startup;
 
-namespace Corvane.Game.Social.Mail;
+namespace Corvane.Game.Village;
 
 /// <summary>The notice about notifications, drawn from the built-in texts, which exist before any download.</summary>
 public sealed class PushNoticeGuidanceDialogBuilder

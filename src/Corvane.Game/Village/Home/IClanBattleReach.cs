@@ -1,0 +1,47 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// The clan battle as the clan's own panels reach it: the chat hands on its clan battle news, a member's menu shows
+/// the member on the map or plays one of the member's attacks, and the profile lays the clan's battle log over
+/// itself. Each does nothing while clan battles are off or their manager is not made.
+/// </summary>
+public interface IClanBattleReach
+{
+    /// <summary>A clan battle entry of the clan chat: a phase change asks for a fresh status.</summary>
+    void HearClanChat(ClanChatMessage message);
+
+    /// <summary>The replay file of a member's attack in that slot, when it was made and its replay is kept.</summary>
+    string? AttackReplayOf(int networkUserId, int slot);
+
+    /// <summary>Leaves for the replay of an attack.</summary>
+    void GotoReplay(string file);
+
+    /// <summary>Shows the member on the clan battle map, closing the information panel.</summary>
+    void ShowOnMap(int networkUserId);
+
+    /// <summary>The clan battle information panel, as another panel lays its log over itself; none before the home made it.</summary>
+    IClanBattleLog? log { get; }
+}
+
+/// <summary>The clan battle information panel as another panel lays the clan's battle log over itself.</summary>
+public interface IClanBattleLog
+{
+    /// <summary>The name of the watch that closes it with the panel beneath.</summary>
+    string callbackName { get; }
+
+    /// <summary>True while its own frame controls give way to the panel beneath.</summary>
+    bool isDisableTab { get; }
+
+    /// <summary>Opens on the own clan's battle log.</summary>
+    void OpenOwnLog();
+
+    /// <summary>Hides its own frame controls while another panel lies over it.</summary>
+    void DisableTab();
+
+    /// <summary>Shows its own frame controls again.</summary>
+    void RevertTab();
+
+    void OnClickButton_Cancel();
+}

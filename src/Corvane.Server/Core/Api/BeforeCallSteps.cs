@@ -1,0 +1,80 @@
+namespace Corvane.Server.Core.Api;
+
+/// <summary>
+/// What every feature settles on the clock before a player's call, in the order the features registered it. A step
+/// that has nothing to do unless a condition of the store holds (a gift due, a job running) names that condition,
+/// and the conditions of all such steps are read together, in one statement, before the first of them: a step whose
+/// condition does not hold is passed over, having nothing to settle. The condition is read again only when a step
+/// before wrote something since, so a step is passed over only on what the call's own transaction sees at its turn.
+/// </summary>
+internal sealed class BeforeCallSteps
+{
+    /// <summary>Conditions one statement reads at most, each a bit of its one value.</summary>
+    public const int MostConditions = 62;
+
+    private readonly List<(Action<ApiRequest> Settle, int Bit)> steps = [];
+    private readonly List<string> conditions = [];
+    private string? probe;
+
+    public int Count => steps.Count;
+
+    /// <summary>A step that runs before every player's call.</summary>
+    public void Add(Action<ApiRequest> settle) => steps.Add((settle, -1));
+
+    /// <summary>
+    /// A step with nothing to do unless <paramref name="due"/> holds: a condition of SQL that both stores take, on
+    /// the call's <c>@now</c> (Unix seconds) and <c>@userId</c> alone, true whenever the step would read anything it acts on.
+    /// </summary>
+    public void Add(Action<ApiRequest> settle, string due)
+    {
+        if (conditions.Count >= MostConditions)
+        {
+            throw new InvalidOperationException($"More than {MostConditions} steps before a call have a condition.");
+        }
+
+        steps.Add((settle, conditions.Count));
+        conditions.Add(due);
+        probe = null;
+    }
+
+    /// <summary>
+    /// Runs the steps in order for <paramref name="request"/>. Beside the writer a step that would write is left for
+    /// the call's turn when the call only rehearses (<see cref="ApiRequest.Rehearsal"/>); otherwise its write ends the
+    /// attempt, as any write there does.
+    /// </summary>
+    public void Run(ApiRequest request)
+    {
+        long due = 0;
+        int? writesAtRead = null;
+        foreach ((Action<ApiRequest> settle, int bit) in steps)
+        {
+            if (bit >= 0)
+            {
+                if (writesAtRead != request.Writes)
+                {
+                    due = request.ExecuteScalar<long>(Probe(), new { now = request.NowSeconds, userId = request.UserId });
+                    writesAtRead = request.Writes;
+                }
+
+                if ((due & (1L << bit)) == 0)
+                {
+                    continue;
+                }
+            }
+
+            try
+            {
+                settle(request);
+            }
+            catch (WritesNeeded) when (request.Rehearsal)
+            {
+                // Settled in the call's turn; what the call needs played does not wait for it.
+            }
+        }
+    }
+
+    // One value whose bit k says whether the k-th condition holds.
+    private string Probe() => probe ??= "SELECT " + string.Join(
+        " + ",
+        conditions.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)"));
+}
