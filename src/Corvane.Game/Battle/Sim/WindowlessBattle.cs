@@ -83,6 +83,32 @@ public sealed class WindowlessBattle
             Scene.Program.Clear();
         }
 
+        // The cell tables the searches read are one set for the process: the battle holds the turn for its set-up
+        // and each step, with its own set in place when it has no screen.
+        CollisionTables cells = screen == null ? CollisionTables.Own() : CollisionTables.Standing();
+        cells.Take();
+        try
+        {
+            return Run(setup, defender, inputs, everyStep, clanBattle, screen, rulesVersion, scene, cells);
+        }
+        finally
+        {
+            cells.Give();
+        }
+    }
+
+    private static Outcome Run(
+        BattleComponent setup,
+        IReadOnlyList<BuildingSaveData> defender,
+        FrameData inputs,
+        Action<BattleManager, int>? everyStep,
+        bool clanBattle,
+        ScreenBattle? screen,
+        long rulesVersion,
+        Scene scene,
+        CollisionTables cells)
+    {
+
         var root = new Node("Windowless", scene);
 
         // The screen is reached through the wipe, which stands open over its battle.
@@ -166,6 +192,9 @@ public sealed class WindowlessBattle
         screen?.StepBattleOf(context);
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
+        // Between steps the turn is another battle's: this one's route searches have joined before it lets go.
+        context.village.routeSearchManager.WaitForRouteSearch();
+        cells.Give();
         var feed = new InputFeed(inputs);
         int step = 0;
         int maxSteps = screen == null ? MaxSteps : MaxSteps * 2;
@@ -175,6 +204,7 @@ public sealed class WindowlessBattle
         {
             for (; step < maxSteps && !IsOver(battle); step++)
             {
+                cells.Take();
                 everyStep?.Invoke(battle, step);
                 if (battle.state == BattleManager.State.Start)
                 {
@@ -200,6 +230,9 @@ public sealed class WindowlessBattle
                     // The frame's registrations go to the renderer, as the window's camera hands them over.
                     context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
                 }
+
+                context.village.routeSearchManager.WaitForRouteSearch();
+                cells.Give();
             }
         }
         finally
