@@ -10,14 +10,14 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>One battle gives the same check values run here and run again by <c>corvane verify</c> in a fresh process.</summary>
-// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
-[Collection("scene")]
+// Beside the others: its battles without a window stand in scenes of their own, with their own renderer, pool,
+// recorder, unit numbers and cell tables, over the built master data loaded once for the process.
 public sealed class VerifyTests
 {
     [SkippableFact]
     public void A_battle_recorded_here_verifies_in_a_fresh_process_and_an_altered_step_is_named()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, Inputs());
         Assert.True(here.checkValues.Count > 30, $"{here.checkValues.Count} check values, {here.steps} steps, ended in {here.endState}");
@@ -42,7 +42,7 @@ public sealed class VerifyTests
     [SkippableFact]
     public void A_battle_given_up_midway_verifies_with_its_last_step_in_a_fresh_process()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         BattleManager.State gaveUpIn = BattleManager.State.None;
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
@@ -70,7 +70,7 @@ public sealed class VerifyTests
     public void A_package_of_the_version_before_the_catching_time_verifies_under_its_own_rules()
     {
         Skip.If(BattleRuleVersions.OlderPlayed.Count == 0, "no older replay version is played under its own rules at present");
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
         setup.noncombatantInfoArray = [new BattleComponent.NoncombatantInfo { charaAlias = "FairyGreen", positionX = 3, positionZ = 3 }];
@@ -93,7 +93,7 @@ public sealed class VerifyTests
     [SkippableFact]
     public void A_run_again_gives_each_kept_plant_record_to_the_first_plant_of_its_server_id()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         BuildingSaveData Plant(int x)
         {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Corvane.Desktop.Cli;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
@@ -11,14 +10,14 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>Walls that fall change the runs under the units; a fresh process must follow them to the same steps.</summary>
-// Runs alone: it loads the built master data and model bundles into the program, which its battles bake into the renderer's process-wide mesh table.
-[Collection("scene")]
+// Beside the others: its battles without a window stand in scenes of their own, with their own renderer, pool,
+// recorder, unit numbers and cell tables, over the built master data loaded once for the process.
 public sealed class WallBreakVerifyTests
 {
     [SkippableFact]
     public void A_raid_that_breaks_into_a_ring_of_walls_verifies_in_a_fresh_process()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         int fallen = 0;
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) => fallen = Math.Max(fallen, FallenWalls(battle)));
@@ -34,7 +33,7 @@ public sealed class WallBreakVerifyTests
     [SkippableFact]
     public void Looking_at_buildings_during_the_raid_changes_no_check_value()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome plain = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs());
 
