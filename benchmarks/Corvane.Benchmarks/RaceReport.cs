@@ -37,6 +37,8 @@ internal static class RaceReport
                 .Select(g => $"  {g.Count()} x {g.Key.Path} lost to {g.Key.Other}"),
             .. undone.GroupBy(u => u.Reason).OrderByDescending(g => g.Count())
                 .Select(g => $"  {g.Count()} x because {g.Key}"),
+            .. undone.GroupBy(u => (u.Path, u.Reason)).OrderByDescending(g => g.Count())
+                .Select(g => $"  {g.Count()} x {g.Key.Path} because {g.Key.Reason}"),
         ];
     }
 }

@@ -672,8 +672,11 @@ public sealed class Player : IDisposable
     }
 }
 
-/// <summary>A node as the driver reports it: rectangle in screen pixels from the lower left; grey when its picture is drawn as unavailable.</summary>
-public sealed record ShownNode(string Path, float X, float Y, float Width, float Height, string? Text, bool Grey = false)
+/// <summary>
+/// A node as the driver reports it: rectangle in screen pixels from the lower left; grey when its picture is drawn as
+/// unavailable; shut when it is a button that answers no tap now.
+/// </summary>
+public sealed record ShownNode(string Path, float X, float Y, float Width, float Height, string? Text, bool Grey = false, bool Shut = false)
 {
     public float CenterX => X + (Width / 2);
 
@@ -688,7 +691,8 @@ public sealed record ShownNode(string Path, float X, float Y, float Width, float
         JsonElement r = e.GetProperty("rect");
         string? text = e.TryGetProperty("text", out JsonElement t) ? t.GetString() : null;
         bool grey = e.TryGetProperty("grey", out JsonElement g) && g.GetBoolean();
-        return new ShownNode(e.GetProperty("path").GetString()!, r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text, grey);
+        bool shut = e.TryGetProperty("shut", out JsonElement s) && s.GetBoolean();
+        return new ShownNode(e.GetProperty("path").GetString()!, r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text, grey, shut);
     }
 }
 

@@ -22,7 +22,7 @@ internal static class TestPostgres
     {
         string cluster = Cluster ?? throw new InvalidOperationException(Missing);
         string name = "test_" + Guid.NewGuid().ToString("N");
-        using (var admin = new NpgsqlConnection(cluster))
+        using (var admin = new NpgsqlConnection(Admin(cluster)))
         {
             admin.Open();
             using var create = new NpgsqlCommand($"CREATE DATABASE {name}", admin);
@@ -31,6 +31,14 @@ internal static class TestPostgres
 
         return new TestDatabase(cluster, name, new NpgsqlConnectionStringBuilder(cluster) { Database = name }.ConnectionString);
     }
+
+    /// <summary>
+    /// The cluster's address for making and dropping the tests' databases. Making one copies its template and every
+    /// test of a run makes its own at once, so on a busy machine a connection may wait well past the driver's usual
+    /// 15 s for the cluster to take it; these waits are for work that does come.
+    /// </summary>
+    internal static string Admin(string cluster) =>
+        new NpgsqlConnectionStringBuilder(cluster) { Timeout = 60, CommandTimeout = 120 }.ConnectionString;
 }
 
 /// <summary>One test's database on the test cluster.</summary>
@@ -44,7 +52,7 @@ internal sealed class TestDatabase(string cluster, string name, string connectio
     public void Dispose()
     {
         NpgsqlConnection.ClearAllPools();
-        using var admin = new NpgsqlConnection(cluster);
+        using var admin = new NpgsqlConnection(TestPostgres.Admin(cluster));
         admin.Open();
         using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {Name} WITH (FORCE)", admin);
         drop.ExecuteNonQuery();

@@ -76,6 +76,11 @@ public sealed class Answer
                 json.WriteBoolean("grey", true);
             }
 
+            if (n.Shut)
+            {
+                json.WriteBoolean("shut", true);
+            }
+
             json.WriteEndObject();
         }
 

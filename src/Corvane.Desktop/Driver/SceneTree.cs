@@ -4,9 +4,10 @@ namespace Corvane.Desktop.Driver;
 
 /// <summary>
 /// A node as it shows on the screen: its path, its rectangle in screen pixels from the lower left, its text, and whether
-/// its own picture is drawn in grey (a button shown as unavailable).
+/// its own picture is drawn in grey (a button shown as unavailable), and whether it is a button that answers no tap now
+/// (switched off, or not interactable), as a presentation's close button is until it has played.
 /// </summary>
-public readonly record struct NodeView(string Path, Rect Rect, string? Text, bool Grey = false);
+public readonly record struct NodeView(string Path, Rect Rect, string? Text, bool Grey = false, bool Shut = false);
 
 /// <summary>The visible nodes of the scene, as the driver's <c>tree</c> lists them and <c>tap</c> aims at them.</summary>
 public static class SceneTree
@@ -78,7 +79,7 @@ public static class SceneTree
             return false;
         }
 
-        view = new NodeView(node.Path, Round(visible), TextOf(node), IsGrey(node));
+        view = new NodeView(node.Path, Round(visible), TextOf(node), IsGrey(node), IsShut(node));
         return true;
     }
 
@@ -125,6 +126,8 @@ public static class SceneTree
 
         return null;
     }
+
+    private static bool IsShut(Node node) => node.TryGet<Button>() is { } button && (!button.Enabled || !button.IsInteractable);
 
     private static bool IsGrey(Node node)
     {

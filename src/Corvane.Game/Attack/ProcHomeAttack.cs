@@ -188,9 +188,9 @@ public sealed partial class ProcHomeAttack : HomePanel
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayExpeditionBgm();
-                if (Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_2))
+                if (Game.Village.NaviFlags.IsNaviFlag(Game.Village.NaviFlags.NaviId.n007_2))
                 {
-                    Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_3_6);
+                    Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n007_3_6);
                 }
 
                 break;
@@ -203,9 +203,9 @@ public sealed partial class ProcHomeAttack : HomePanel
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayVillageBgm(true, false);
-                if (tab == Tab.Invasion && Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_1))
+                if (tab == Tab.Invasion && Game.Village.NaviFlags.IsNaviFlag(Game.Village.NaviFlags.NaviId.n007_1))
                 {
-                    Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_2);
+                    Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n007_2);
                 }
 
                 break;

@@ -3,8 +3,10 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Option;
 
@@ -149,7 +151,10 @@ public sealed partial class Config
     public void OnClickButtonPurchaseInformation()
     {
         PlayDecision();
-        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder();
+        UserData me = surroundings_.Me();
+        HomeCapitalManager wallet = me.homeCapitalManager;
+        var toolkit = new ToolkitContext(surroundings_.Tables(), surroundings_.Texts(), surroundings_.PlaySound);
+        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder(toolkit, wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel(), () => me.personalInformation.premiumBillingPeriodDate, () => surroundings_.Network().NetworkTime);
     }
 
     /// <summary>The panel closes first (with its sound), then the credits roll over the village.</summary>

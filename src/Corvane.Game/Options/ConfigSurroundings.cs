@@ -2,6 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -37,6 +38,9 @@ public sealed class ConfigSurroundings
 
     public Func<SocialNetworkSignIn> SocialNetwork { get; init; } = () => LocalSocialLogin.Program;
 
+    /// <summary>The player's records: the wallet and the premium period the purchase history shows.</summary>
+    public Func<UserData> Me { get; init; } = () => SettingManager.Program.myUserData;
+
     /// <summary>The window's page of a home's options panel: the managers of the home start in force, read at each call.</summary>
     public static ConfigSurroundings Over(Func<HomeContext> home) => new()
     {
@@ -46,5 +50,6 @@ public sealed class ConfigSurroundings
         Sounds = () => home().soundManager,
         Options = () => home().configManager,
         Tables = () => home().paramHolder.tables,
+        Me = () => home().settingManager.myUserData,
     };
 }

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
@@ -83,7 +82,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
         Pay(wallet, type, price, flow.capitalCredit);
         if (BuilderRule.NeedsBuilder(alias))
         {
-            home.carpenterManager.SetActionId(CarpenterController.ActionId.Upgrade, building);
+            home.carpenterManager.SendToUpgrade(building);
         }
 
         UpgradeManager.UpgradeData? job = layout.PutBuilding();

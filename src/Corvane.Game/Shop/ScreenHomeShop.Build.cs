@@ -76,7 +76,7 @@ public sealed partial class ScreenHomeShop
         homeContext.messageManager.SetString(list.Title_Text, ListTitles[(int)category]);
         if (category == ShopParam.Category.Treasure)
         {
-            copy.OnClick("Title/ButtonVipRank", () => _ = new VipRankDescriptionDialogBuilder(-1));
+            copy.OnClick("Title/ButtonVipRank", () => _ = new VipRankDescriptionDialogBuilder(-1, homeContext.toolkit, Player));
         }
 
         return list;

@@ -79,7 +79,7 @@ public sealed partial class ScreenHomeShop
         flow.funcExit = () => OnClickButton_Cancel();
         flow.funcCancel = CancelBuyShield;
         flow.funcDecide = DecideBuyShield;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, homeContext.toolkit, homeContext.clock);
         string name = homeContext.messageManager.GetString("Shop_Shield") + Number(shieldId);
         homeContext.messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
         dialog.buttonPositive.Clicked += () => BuyShield(shield, flow);
@@ -156,7 +156,7 @@ public sealed partial class ScreenHomeShop
     {
         for (int r = prevVipRank + 1; r <= currVipRank; r++)
         {
-            var dialog = new VipRankUpgradeDialogBuilder(r);
+            var dialog = new VipRankUpgradeDialogBuilder(r, homeContext.toolkit, Player);
             while (!dialog.IsDeletedAllDialog())
             {
                 yield return null;

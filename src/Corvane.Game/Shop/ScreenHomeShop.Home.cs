@@ -64,17 +64,4 @@ public sealed partial class ScreenHomeShop
             UpdateVipRank(rank, settings.vipRank);
         }
     }
-
-    /// <summary>The central building rose: rows whose allowed count grew are marked new, and the HUD counts them.</summary>
-    public static void OnKeepLevel(int level)
-    {
-        SettingManager.UserSetting settings = SettingManager.Program.userSetting;
-        settings.zentharaLevel = level;
-        settings.UpdateShopNewItemList(UiPlatform.Tables().shopParam);
-        settings.Upload();
-        foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
-        {
-            HomeTopBadgeManager.Current?.UpdateBadge(type);
-        }
-    }
 }

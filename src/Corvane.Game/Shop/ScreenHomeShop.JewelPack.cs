@@ -18,7 +18,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0, 0, homeContext.toolkit, homeContext.clock);
         MessageManager messages = homeContext.messageManager;
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");

@@ -1,4 +1,3 @@
-using Corvane.Game.Heroes;
 using Corvane.Game.Market;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -132,7 +131,7 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, homeContext.toolkit, homeContext.clock);
         dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
         MessageManager messages = homeContext.messageManager;
         messages.SetString(dialog.textTitle, "System_CONFIRM");
@@ -219,7 +218,7 @@ public sealed partial class ScreenHomeShop
         }
 
         Node? parent = host.Node.Find("UI/UI_Shop_CanvasBase");
-        new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext)).Execute(hero, item.num, created, parent, null, null);
+        homeContext.links.PresentEssence(homeContext, hero, item.num, created, parent);
     }
 
     private void InitViewMarket(SelectItem list, List<MarketData> offers)

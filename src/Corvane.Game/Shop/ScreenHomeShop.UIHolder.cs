@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Shop;
 

@@ -40,6 +40,9 @@ public sealed partial class ScreenHomeShop : HomePanel
     // Loaded by the background build; none before it, or when the bundle lacks it (reported as it is loaded).
     private Node? cardTemplate;
 
+    // The building cards' pictures of the visit, made at the first that asks.
+    private ShopPictures? pictures_;
+
     public override bool initialized => initialized_;
 
     /// <summary>The selector's parts; none until the background build has found them, and none once the shop is released.</summary>
@@ -47,6 +50,9 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     /// <summary>The shop's own payment flow, bound to the home screen.</summary>
     public CapitalResourceConsumption? capitalResourceConsumption { get; private set; }
+
+    /// <summary>Pictures handed out in this visit.</summary>
+    public int renderTextureCount => Pictures.renderTextureCount;
 
     /// <summary>The list of a category; none before the shop is built.</summary>
     public SelectItem? List(ShopParam.Category category) =>
@@ -266,6 +272,8 @@ public sealed partial class ScreenHomeShop : HomePanel
         homeContext.soundManager.Play(DecisionSound);
     }
 
+    public override void CloseAsCancel() => OnClickButton_Cancel();
+
     /// <summary>Leaves the shop: input back to the village, the market's pictures and the building pictures released.</summary>
     public override void Exit()
     {
@@ -338,17 +346,26 @@ public sealed partial class ScreenHomeShop : HomePanel
             DestroyAll(list.objectItemBoxList);
             DestroyAll(list.objectItemList);
             list.objectUnusedItem?.Destroy();
-            ReleasePictures(list);
+            ShopPictures.ReleasePictures(list);
         }
 
-        ReleaseTexturePool();
+        Pictures.ReleaseTexturePool();
         gameObjectHolder?.Clear();
         gameObjectHolder = null;
         capitalResourceConsumption = null;
         initialized_ = false;
     }
 
+    /// <summary>Queues the picture of a building card; one picture starts each frame.</summary>
+    public void RequestCreateIcon(ShopParamData shopParamData, SelectItem selectItem, Node objectItem) =>
+        Pictures.RequestCreateIcon(shopParamData, selectItem, objectItem);
+
+    /// <summary>Throws the visit's pictures away once their pump has stopped.</summary>
+    public void DestroyIcon() => Pictures.DestroyIcon();
+
     internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
+
+    private ShopPictures Pictures => pictures_ ??= new ShopPictures(() => homeContext.accessor, Tables, lists);
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
     private UserData Me => homeContext.settingManager.myUserData;

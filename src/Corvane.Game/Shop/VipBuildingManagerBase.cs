@@ -34,6 +34,9 @@ public abstract class VipBuildingManagerBase
     /// </summary>
     protected HomeContext? OwnHome => screenRoot is { hasContext: true } home && !ProgramScene.Holds(home) ? home.context : null;
 
+    /// <summary>The home this building is shown on; the home in front before it was told one, and none outside a home.</summary>
+    protected HomeContext? Home => screenRoot is { hasContext: true } home ? home.context : HomeContext.Running;
+
     /// <summary>The first building of kind <paramref name="baseAlias"/> on the stage of the home it is shown on.</summary>
     protected BuildingData? FindPlaced(string baseAlias) => OwnHome is { } home
         ? home.village.stageManager.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData.alias == baseAlias)
@@ -87,13 +90,13 @@ public abstract class VipBuildingManagerBase
     /// <summary>Starts the placed building's next level as an upgrade job; the job's end climbs one level.</summary>
     public void UpgradeBuilding()
     {
-        if (GetBuildingData() is not { } building || Needed.Of(Accessor.GetInstance()) is not { } accessor)
+        if (GetBuildingData() is not { } building || Needed.Of(Home) is not { } home)
         {
             return;
         }
 
-        accessor.networkHomeResponseManager?.RequestSync(true, true);
-        accessor.upgradeManager?.Add(building, false, false);
+        home.networkHomeResponseManager.RequestSync(true, true);
+        home.village.upgradeManager.Add(building, false, false);
     }
 
     /// <summary>The first placed building whose base kind is <paramref name="baseAlias"/>.</summary>

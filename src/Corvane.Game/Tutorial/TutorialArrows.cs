@@ -37,6 +37,33 @@ public sealed class TutorialArrows(
     /// <summary>The tutorial's making: the followed point is the origin.</summary>
     public void ResetTargetPosition() => targetPosition = default;
 
+    // The arrows stood beside a control, with where they point; a panel that lays its controls out over its first
+    // frames moves the captions around the control, so the side is chosen again a few times a second.
+    private readonly Dictionary<int, (Node arrow, Node target, Vector2 offset)> standing = [];
+    private int framesSinceClearance;
+
+    private const int ClearanceFrames = 10;
+
+    /// <summary>Each late update, paused or not: an arrow beside a control keeps to the side that covers no caption.</summary>
+    public void KeepClearOfCaptions()
+    {
+        if (++framesSinceClearance >= ClearanceFrames)
+        {
+            framesSinceClearance = 0;
+            foreach ((int id, (Node arrow, Node target, Vector2 offset)) in standing.ToArray())
+            {
+                if (arrow.IsDestroyed || !arrow.ActiveSelf || arrow.Parent != target)
+                {
+                    standing.Remove(id);
+                }
+                else
+                {
+                    ArrowClearance.Place(arrow, id, target, offset);
+                }
+            }
+        }
+    }
+
     /// <summary>Each late update: the followed arrow keeps to its building or point.</summary>
     public void Track()
     {
@@ -86,13 +113,19 @@ public sealed class TutorialArrows(
         }
     }
 
-    /// <summary>Arrow <paramref name="id"/> over the HUD's top panel.</summary>
-    public void ShowArrow(int id) => ShowArrow(id, find("UI/Canvas/UI_Top"));
+    /// <summary>Arrow <paramref name="id"/> over the HUD's top panel, where it waits to follow a building or point.</summary>
+    public void ShowArrow(int id) => ShowArrow(id, find("UI/Canvas/UI_Top"), Vector2.Zero, beside: false);
 
     public void ShowArrow(int id, Node? target) => ShowArrow(id, target, Vector2.Zero);
 
-    /// <summary>Shows arrow <paramref name="id"/> on <paramref name="target"/>, moved by <paramref name="offset"/>, above the panels.</summary>
-    public void ShowArrow(int id, Node? target, Vector2 offset)
+    /// <summary>
+    /// Shows arrow <paramref name="id"/> on <paramref name="target"/>, above the panels: a plain arrow stands at the
+    /// target's edge on the side where it covers no caption, pointing in, moved by <paramref name="offset"/>; the
+    /// text arrow stands on the target's middle moved by the offset.
+    /// </summary>
+    public void ShowArrow(int id, Node? target, Vector2 offset) => ShowArrow(id, target, offset, beside: true);
+
+    private void ShowArrow(int id, Node? target, Vector2 offset, bool beside)
     {
         if (id is < 1 or > 5)
         {
@@ -127,6 +160,15 @@ public sealed class TutorialArrows(
             arrow.LocalScale = Vector3.One;
             arrow.AnchorMin = arrow.AnchorMax = new Vector2(0.5f, 0.5f);
             arrow.AnchoredPosition = offset;
+            if (beside && target != null && id <= 4)
+            {
+                ArrowClearance.Place(arrow, id, target, offset);
+                standing[id] = (arrow, target, offset);
+            }
+            else
+            {
+                standing.Remove(id);
+            }
         }
 
         ResetBuildingButton();
@@ -279,6 +321,8 @@ public sealed class TutorialArrows(
     // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.
     private static void PlaceOnCanvas(Node node, Vector2 at)
     {
+        // An arrow that stood beside a control, turned to point in, points down again on a building or point.
+        node.LocalEulerAngles = Vector3.Zero;
         Node? canvas = node.Parent?.GetInParent<Canvas>()?.Root.Node;
         if (canvas == null)
         {

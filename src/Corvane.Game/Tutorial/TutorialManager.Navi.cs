@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
+using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tutorial;
 

@@ -356,6 +356,7 @@ public sealed partial class TutorialManager : Component
     protected override void LateUpdate()
     {
         KeepPointedControlsClear();
+        arrows.KeepClearOfCaptions();
         if (pause || !enableUpdate || fsm == null)
         {
             return;

@@ -32,6 +32,11 @@ public sealed class ServerContext
     /// <summary>The ranking periods this server has seen closed (<see cref="League.RankingPeriods.CloseDue"/>).</summary>
     internal League.ClosedPeriods ClosedPeriods { get; } = new();
 
+    /// <summary>Whether this server has seen the simulated clans formed: once formed, they stand for good.</summary>
+    internal bool SimulatedClansStand { get => Volatile.Read(ref simulatedClansStand); set => Volatile.Write(ref simulatedClansStand, value); }
+
+    private bool simulatedClansStand;
+
     /// <summary>What the host's scraper reads of this server.</summary>
     public Watch.ServerMetrics Metrics { get; }
 

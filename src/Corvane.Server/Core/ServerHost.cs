@@ -163,6 +163,7 @@ public sealed class ServerHost : IAsyncDisposable
         {
             World.WorldLink.Join(context);
             Map(app, context);
+            await CloseEndedPeriodsAsync(context, ct);
         }
         catch
         {
@@ -188,6 +189,30 @@ public sealed class ServerHost : IAsyncDisposable
         context.Verdict?.Warm();
         string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServerHost(app, context, folder, new Uri(bound.TrimEnd('/') + "/"));
+    }
+
+    /// <summary>
+    /// Marks closed, before the first call, the ranking periods that ended before the world had any player, so that
+    /// the first calls of a new world do not all race to. A store out of reach leaves them to the first call.
+    /// </summary>
+    private static async Task CloseEndedPeriodsAsync(ServerContext context, CancellationToken ct)
+    {
+        try
+        {
+            await ServerWork.RunAsync(
+                context,
+                request =>
+                {
+                    League.RankingPeriods.CloseBeforeAnyPlayer(request);
+                    return true;
+                },
+                ct,
+                WriterTurn.Background);
+        }
+        catch (StoreWriteLost e)
+        {
+            context.Log($"the ranking periods ended before the first player were not marked closed ({e.InnerException?.GetType().Name}); the first call marks them");
+        }
     }
 
     /// <summary>

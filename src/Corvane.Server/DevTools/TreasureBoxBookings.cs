@@ -1,4 +1,5 @@
 using Corvane.Server.Core.Api;
+using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
 
 namespace Corvane.Server.DevTools;
@@ -25,9 +26,10 @@ public static class TreasureBoxBookings
     }
 
     /// <summary>Brings the booked boxes into the player's village, as far as they find room; the number placed.</summary>
-    public static int Spawn(ApiRequest request, int userId)
+    /// <param name="user">The player as the call read them, bookings and all.</param>
+    public static int Spawn(ApiRequest request, UserRow user)
     {
-        int booked = request.ExecuteScalar<int>("SELECT treasure_boxes_booked FROM users WHERE id = @userId", new { userId });
+        int userId = user.id, booked = user.treasure_boxes_booked;
         if (booked <= 0 || request.Server.Master is not { } master)
         {
             return 0;

@@ -197,13 +197,22 @@ public static class FairyStore
     private static List<Row> Rows(ApiRequest request, int userId, FairyParam param)
     {
         List<Row> rows = request.Query<Row>("SELECT kind, spawned, next_spawn_at, plant_drawn_at FROM fairies WHERE user_id = @userId ORDER BY kind", new { userId }).ToList();
-        foreach (FairyParamData kind in param.table.Where(k => k.id is >= 1 and <= 5 && rows.All(r => r.kind != k.id)))
+        List<Row> missing = [.. param.table.Where(k => k.id is >= 1 and <= 5 && rows.All(r => r.kind != k.id)).Select(kind => new Row { kind = kind.id, next_spawn_at = Next(request.Now, kind) })];
+        if (missing.Count > 0)
         {
-            var row = new Row { kind = kind.id, next_spawn_at = Next(request.Now, kind) };
+            // The kinds a village lacks (all five of a new one) in one statement.
+            var values = new Dapper.DynamicParameters(new { userId });
+            for (int i = 0; i < missing.Count; i++)
+            {
+                values.Add("kind" + i, missing[i].kind);
+                values.Add("next" + i, missing[i].next_spawn_at);
+            }
+
             request.Execute(
-                "INSERT INTO fairies (user_id, kind, spawned, next_spawn_at) VALUES (@userId, @kind, 0, @next_spawn_at)",
-                new { userId, row.kind, row.next_spawn_at });
-            rows.Add(row);
+                "INSERT INTO fairies (user_id, kind, spawned, next_spawn_at) VALUES "
+                    + string.Join(", ", missing.Select((_, i) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"(@userId, @kind{i}, 0, @next{i})"))),
+                values);
+            rows.AddRange(missing);
         }
 
         return rows;

@@ -66,7 +66,16 @@ public static class RankingPeriods
     /// remembers the ends it has seen closed (<see cref="ServerContext.ClosedPeriods"/>, once the call that saw them
     /// is committed), and reads the store only when a period has ended since.
     /// </summary>
-    public static void CloseDue(ApiRequest request)
+    public static void CloseDue(ApiRequest request) => Close(request, beforeAnyPlayer: false);
+
+    /// <summary>
+    /// At a server's start, marks closed the periods that ended before the world had any player, which rank nobody;
+    /// a period that ranks players is left to the first call after it. Otherwise the first calls of a new world all
+    /// marked them at once, and on a shared store every one but the first was undone for racing the others.
+    /// </summary>
+    public static void CloseBeforeAnyPlayer(ApiRequest request) => Close(request, beforeAnyPlayer: true);
+
+    private static void Close(ApiRequest request, bool beforeAnyPlayer)
     {
         (long dayEnd, long weekEnd, long monthEnd) = (LastEnd(request, Daily), LastEnd(request, Weekly), LastEnd(request, Monthly));
         ClosedPeriods known = request.Server.ClosedPeriods;
@@ -84,12 +93,9 @@ public static class RankingPeriods
             new { Daily, dayEnd, Weekly, weekEnd, Monthly, monthEnd }).ToHashSet(StringComparer.Ordinal);
         foreach ((string period, long end) in new[] { (Daily, dayEnd), (Weekly, weekEnd), (Monthly, monthEnd) })
         {
-            request.AfterCommit(() => known.Saw(period, end));
-            if (closed.Contains(period)
-                || request.Execute(
-                    "INSERT INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now) ON CONFLICT DO NOTHING",
-                    new { period, end, now = request.NowSeconds }) == 0)
+            if (closed.Contains(period))
             {
+                request.AfterCommit(() => known.Saw(period, end));
                 continue;
             }
 
@@ -97,7 +103,16 @@ public static class RankingPeriods
             // population half made and keep that as everyone's place of the last day. The end is past, so the last
             // commits answer this: read inside the turn on a shared store, its scan of every player would race each
             // player made meanwhile (a new world's first calls, beside the simulated population being made).
-            if (!request.ScalarOutsideTurn<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
+            bool ranks = request.ScalarOutsideTurn<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end });
+            if (ranks && beforeAnyPlayer)
+            {
+                continue;
+            }
+
+            request.AfterCommit(() => known.Saw(period, end));
+            if (request.Execute(
+                    "INSERT INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now) ON CONFLICT DO NOTHING",
+                    new { period, end, now = request.NowSeconds }) == 0 || !ranks)
             {
                 continue;
             }

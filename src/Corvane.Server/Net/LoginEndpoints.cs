@@ -100,7 +100,7 @@ public static class LoginEndpoints
             return ErrorCode.UserCreate_Failure;
         }
 
-        request.BeginLogin(user.id, input.uid);
+        request.BeginLogin(user.id, input.uid, madeNow: true);
         return new UserCreate.OutputParam { user = UserRecords.ForSelf(user, input.uid) };
     }
 

@@ -56,6 +56,9 @@ public sealed class UserRow
     public int defense_num { get; set; }
     public int total_win_attack_num { get; set; }
     public int total_character_created_num { get; set; }
+
+    /// <summary>Jewel boxes the developer tools booked, placed when the player's own village is next loaded.</summary>
+    public int treasure_boxes_booked { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

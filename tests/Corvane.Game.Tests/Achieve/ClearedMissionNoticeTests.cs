@@ -1,7 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
-using Corvane.Game.Shop;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 

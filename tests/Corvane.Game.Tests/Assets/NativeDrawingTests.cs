@@ -1,6 +1,7 @@
 using Corvane.Assets;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Assets;

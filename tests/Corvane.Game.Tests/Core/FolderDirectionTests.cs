@@ -25,11 +25,11 @@ public sealed partial class FolderDirectionTests
         "Core -> Assets", "Core -> Battle", "Core -> ClanBattle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> Options",
         "Core -> PlayerData", "Core -> Social", "Core -> Title", "Core -> Tutorial", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
-        "League -> Tutorial", "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Shop", "PlayerData -> Title", "PlayerData -> Village", "Shop -> Battle",
-        "Shop -> Heroes", "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
+        "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
+        "PlayerData -> Title", "PlayerData -> Village",
+        "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
         "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
-        "Village -> Shop", "Village -> Title", "Village -> Tutorial",
+        "Village -> Title", "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

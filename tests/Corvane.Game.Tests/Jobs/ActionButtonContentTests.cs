@@ -60,7 +60,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         }
 
         Text label = Templates.Load(BuildingButtonManager.NameTemplate).InstantiateIn(Scene).Get<Text>("Text");
-        BuildingButtonManager.FillCaption(label, building, Around);
+        BuildingCaption.Fill(label, building, Around);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, Texts.GetString(alias, MessageManager.Category.Name)), label.Value);
     }
 
@@ -84,7 +84,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
 
         me.UpdateSenkiBuildingDeployInfo();
         Node button = Button(B.SenkiAssign);
-        BuildingButtonManager.SetSenkiAssignContent(button, Building("CannonHowitzer", "Cannon"), Around);
+        PostAndRequestButtons.SetSenkiAssignContent(button, Building("CannonHowitzer", "Cannon"), Around);
 
         string count = full ? "AssignNumber/TextNumberRed" : "AssignNumber/TextNumber";
         Assert.Equal((!full, full), (Shows(button, "AssignNumber/TextNumber"), Shows(button, "AssignNumber/TextNumberRed")));
@@ -97,10 +97,10 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void Asking_for_help_outside_a_wait_is_free_and_says_so_with_no_price()
     {
         Node button = Button(B.Reinforce);
-        BuildingButtonManager.ClearReinforceContent(button);
+        PostAndRequestButtons.ClearReinforceContent(button);
         Assert.Equal(("", false), (button.Get<Text>("Text").Value, Shows(button, "Cost")));
 
-        BuildingButtonManager.WatchReinforce(button, Around);
+        PostAndRequestButtons.WatchReinforce(button, Around);
         Assert.Equal(Texts.GetString("ArmyInfo_RequestReinforce"), button.Get<Text>("Text").Value);
         Assert.Equal(("", false), (button.Get<Text>("RemainingTime").Value, Shows(button, "Cost")));
     }
@@ -114,7 +114,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         me.lastRequestedUnitAt = Now - TimeSpan.FromMinutes(10);
         Node button = Button(B.Reinforce);
 
-        BuildingButtonManager.WatchReinforce(button, Around);
+        PostAndRequestButtons.WatchReinforce(button, Around);
 
         Assert.Equal(Texts.GetString("ArmyInfo_QuickRequestReinforce"), button.Get<Text>("Text").Value);
         Assert.Matches("^ (10m|9m [0-9]+s)$", button.Get<Text>("RemainingTime").Value);

@@ -1,6 +1,7 @@
 using Corvane.Game.Market;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 

@@ -4,7 +4,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
+using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tests.Tutorial;
 
@@ -137,7 +137,7 @@ public sealed class HintTests : TutorialStage
     [InlineData(5, false, true)]
     public void The_builders_hint_suggests_a_hut_while_one_can_be_built_and_is_only_marked_when_none_can(int builders, bool shows, bool marked)
     {
-        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, builders, CarpenterManager.MaxCarpenterCount);
+        Game.Village.NaviFlags.ShowBuilderNavi(Manager, builders, CarpenterManager.MaxCarpenterCount);
 
         Assert.Equal(shows, Manager.currentNaviData?.id == NaviId.n005);
         Assert.Equal(marked, Manager.IsNaviFlag(NaviId.n005));
@@ -148,14 +148,14 @@ public sealed class HintTests : TutorialStage
     public void The_builders_hint_waits_while_the_tutorial_runs_and_never_comes_once_marked()
     {
         Manager.enable = true;
-        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
-        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
+        Game.Village.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
+        Game.Village.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Assert.False(Manager.IsNaviFlag(NaviId.n005));
 
         Manager.enable = false;
-        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
-        Game.Mission.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
+        Game.Village.NaviFlags.ShowBuilderNavi(Manager, 5, CarpenterManager.MaxCarpenterCount);
+        Game.Village.NaviFlags.ShowBuilderNavi(Manager, 1, CarpenterManager.MaxCarpenterCount);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Assert.True(Manager.IsNaviFlag(NaviId.n005));
         Assert.Equal(1, SettingsSent);

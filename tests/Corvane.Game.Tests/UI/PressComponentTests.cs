@@ -29,6 +29,29 @@ public sealed class PressComponentTests : ToolkitTest
         Assert.Equal(before + 5, fires);
     }
 
+    /// <summary>
+    /// A panel opened under the finger: its card is pressed in the frame it first shows, before the repeat's own first
+    /// frame has run, and the hold still trains on and on.
+    /// </summary>
+    [Fact]
+    public void AHoldOnAWidgetPressedBeforeItsFirstFrameKeepsRepeating()
+    {
+        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Image name="Unit" color="#ffffff" size="160 160" /></Canvas></Node>""", "press.xml").InstantiateIn(Scene);
+        Node button = screen["Canvas/Unit"];
+        button.SetActive(false);
+        Step();
+        UiRepeat repeat = button.Add<UiRepeat>();
+        int fires = 0;
+        repeat.onRepeat.AddListener(() => fires++);
+        button.SetActive(true);
+
+        Press(Centre(button));
+        Step(30);
+        Release();
+
+        Assert.True(fires > 5, $"the hold fired {fires} times");
+    }
+
     [Fact]
     public void ALongPressFiresOnceAndNotWhenLetGoEarly()
     {

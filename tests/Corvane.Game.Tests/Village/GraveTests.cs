@@ -1,4 +1,3 @@
-using Corvane.Game.Shop;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;

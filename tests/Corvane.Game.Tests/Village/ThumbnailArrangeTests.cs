@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Shop;
 using Corvane.Game.Village;
 using Xunit;
 

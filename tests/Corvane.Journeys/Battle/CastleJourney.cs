@@ -22,6 +22,9 @@ public sealed class CastleJourney
     private const string Toast = Home + "UI/UI_Toast_CanvasBase/UI_Toast";
     private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
 
+    /// <summary>About the trophies a Keep 4 player holds, as the simulated players of that Keep do.</summary>
+    private const int KeepFourTrophies = 680;
+
     [Fact]
     public void A_castles_units_are_discarded_taken_into_a_raid_met_by_the_defenders_and_kept_as_the_verdict_left_them()
     {
@@ -52,6 +55,16 @@ public sealed class CastleJourney
                 Assert.Equal(0, player.Quit());
             }
 
+            // The player has raided as a Keep 4 player does and holds the trophies of one, so that the search offers
+            // villages of Keep 3 to 5. With none it reached down to the ruined castles of Keep 2, drawn half the time.
+            using (SqliteConnection db = new($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False"))
+            {
+                db.Open();
+                using SqliteCommand command = db.CreateCommand();
+                command.CommandText = $"UPDATE users SET trophy = {KeepFourTrophies} WHERE simulated = 0";
+                Assert.Equal(1, command.ExecuteNonQuery());
+            }
+
             using (Player player = Player.Start(false, profile))
             {
                 StartUp.PlayToHome(player);
@@ -63,18 +76,20 @@ public sealed class CastleJourney
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 player.Tap(Menu + "Invasion/ButtonSearch");
                 player.Wait(Top + "UI_Attack/AttackButton", 900);
-                // Villages from Keep 3 on have rebuilt their castles and their clans have filled them; a ruin is passed by.
+                // Villages from Keep 3 on have rebuilt their castles and their clans have filled them; a ruin would be passed by.
                 int defender = HeldOpponent(profile);
+                var offered = new List<int> { defender };
                 for (int tries = 0; tries < 8 && CastleUnits(profile, defender) == 0; tries++)
                 {
                     int passed = defender;
                     player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, 900)
                         .Wait(Top + "UI_Attack/AttackButton", 900).Step(30);
                     defender = HeldOpponent(profile);
+                    offered.Add(defender);
                 }
 
                 int defenderCastle = CastleUnits(profile, defender);
-                Assert.True(defenderCastle > 0, "a simulated village keeps units in its castle");
+                Assert.True(defenderCastle > 0, $"a simulated village keeps units in its castle; offered: {string.Join("; ", offered.Select(id => Village(profile, id)))}");
                 player.StartFight(Top + "UI_Attack/AttackButton");
 
                 // The castle's card is the last one filled; one placement brings its units out one by one.
@@ -161,6 +176,11 @@ public sealed class CastleJourney
 
     private static int CastleUnits(string profile, int userId) =>
         (int)Scalar(profile, $"SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = {userId}");
+
+    /// <summary>What the search offered, for a failure: the village's Keep, trophies, castle and the units in it.</summary>
+    private static string Village(string profile, int userId) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{userId}: Keep {Scalar(profile, $"SELECT MAX(level) FROM buildings WHERE user_id = {userId} AND alias = 'Zenthara'")}, {Scalar(profile, $"SELECT trophy FROM users WHERE id = {userId}")} trophies, castle {Scalar(profile, $"SELECT COALESCE(MAX(level), -1) FROM buildings WHERE user_id = {userId} AND alias = 'ClanCastle'")}, {CastleUnits(profile, userId)} units");
 
     /// <summary>The defender's castle units in the judged result: how many fell, and how many took part.</summary>
     private static (int Fell, int Listed) Fallen(string profile)

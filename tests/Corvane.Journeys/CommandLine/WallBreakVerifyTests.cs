@@ -4,7 +4,6 @@ using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.Village;
 
 namespace Corvane.Journeys.CommandLine;

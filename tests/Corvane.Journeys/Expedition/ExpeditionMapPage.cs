@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Corvane.Desktop.Driver;
 using Corvane.Journeys.Battle;
 using Microsoft.Data.Sqlite;
 
@@ -179,38 +180,88 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Whether a toast with the text shows.</summary>
     public bool Toasted(string text) => player.Tree(Toasts).Any(n => n.Text == text);
 
+    /// <summary>The class-up's new skill, with the button that closes the whole class-up at once.</summary>
+    private const string SkillOk = "SenkiClassUpResult_AddSkill/Canvas/AddSkill/Button";
+
+    /// <summary>The class-up's own close button in its frame: it takes a tap once the class-up has played.</summary>
+    private const string ClassUpClose = "SenkiClassUpResult/Canvas/Panel_Frame/Button";
+
+    /// <summary>The hero's name on the essence's presentation, under its root; the root's shade closes it.</summary>
+    private const string EssenceName = "Frame/SenkiPanel/SenkiInfo/Name";
+
+    /// <summary>How long the presentations a box brings may take in real seconds: the flight, each class-up's server call and playback.</summary>
+    private const double PresentationSeconds = 90;
+
     /// <summary>
-    /// Closes whatever a box's hero essence brought after its pop-up (the essence's flight, a class-up, a hero met):
-    /// each gives way to a touch.
+    /// Closes whatever a box's hero essence brought after its pop-up (the essence's flight, the class-ups it reached,
+    /// a hero met), as a player does: the new skill's OK once it shows, the class-up's close button once it takes a
+    /// tap, the essence's shade beside its frame once it does; a tap on the flight hurries it. Between them the game
+    /// plays on, while the next class-up waits on the server. A tap low in the middle of the screen closes no class-up:
+    /// the new skill's panel lies there and answers none.
     /// </summary>
     public ExpeditionMapPage DismissPresentations()
     {
-        player.Step(60);
-        for (int i = 0; i < 12 && Presenting(player.Tree()); i++)
+        var real = Stopwatch.StartNew();
+        var pace = new RealPace();
+        var taps = new List<string>();
+        for (int frame = 0; ; frame++)
         {
-            // A touch moves the presentation on: the one showing gives way to the next or to the map.
-            // What comes next may wait on the server's answer, so a tap is given its frames and the real seconds
-            // they stand for before the next one.
-            string showing = Presentations(player.Tree());
-            player.Tap(568, 100);
-            var real = Stopwatch.StartNew();
-            for (int frame = 0; (frame < 60 || real.Elapsed.TotalSeconds < 2) && Presentations(player.Tree()) == showing; frame++)
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            string showing = Presentations(shown);
+            if (showing.Length == 0)
             {
-                player.Step();
+                return this;
             }
-        }
 
-        string left = Presentations(player.Tree());
-        Assert.True(left.Length == 0, $"a hero presentation never closed: {left}");
-        return this;
+            if (frame >= 900 && real.Elapsed.TotalSeconds >= PresentationSeconds)
+            {
+                Assert.Fail($"a hero presentation never closed within {PresentationSeconds} s: {showing}; tapped: {string.Join(", ", taps.TakeLast(8))}; {Closers(shown)}");
+            }
+
+            if ((Open(shown, SkillOk) ?? Open(shown, ClassUpClose)) is { } button)
+            {
+                // A button that slides in with its panel is tapped once it stands.
+                taps.Add($"{button} at frame {frame}");
+                player.AtRest(button, button, 60).Tap(button);
+                continue;
+            }
+
+            // The essence's own shade takes a tap beside its frame once it has played; a touch on the flight hurries it.
+            if (!shown.Any(n => n.Path.StartsWith("SenkiClassUpResult", StringComparison.Ordinal))
+                && EssenceShade(shown) is { } shade && (!shade.Shut || frame % 30 == 0))
+            {
+                taps.Add($"{(shade.Shut ? "the flight" : "the essence's shade")} at frame {frame}");
+                player.Tap(568, 100);
+                continue;
+            }
+
+            pace.Hold(frame >= 900);
+            player.Step();
+        }
     }
 
-    private static bool Presenting(IReadOnlyList<ShownNode> shown) => Presentations(shown).Length > 0;
+    /// <summary>The button at <paramref name="path"/> when it shows and takes a tap.</summary>
+    private static string? Open(IReadOnlyList<ShownNode> shown, string path) =>
+        shown.Any(n => n.Path == path && !n.Shut) ? path : null;
+
+    /// <summary>The shade of the essence's presentation that shows, if one does.</summary>
+    private static ShownNode? EssenceShade(IReadOnlyList<ShownNode> shown) =>
+        shown.Where(n => n.Path.EndsWith(EssenceName, StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text))
+            .Select(n => n.Path[..^EssenceName.Length] + "ClickBlocker")
+            .Select(path => shown.FirstOrDefault(n => n.Path == path))
+            .FirstOrDefault(n => n != null);
+
+    /// <summary>What the buttons that close the presentations say of themselves, for a failure.</summary>
+    private static string Closers(IReadOnlyList<ShownNode> shown)
+    {
+        string Of(string what, ShownNode? node) => $"{what} {(node == null ? "not shown" : node.Shut ? "shut" : "open")}";
+        return string.Join(", ", Of("the skill's OK", shown.FirstOrDefault(n => n.Path == SkillOk)), Of("the class-up's close", shown.FirstOrDefault(n => n.Path == ClassUpClose)), Of("the essence's shade", EssenceShade(shown)));
+    }
 
     /// <summary>The presentations that show, by their windows: the hero met or its essence, and a class-up's result.</summary>
     private static string Presentations(IReadOnlyList<ShownNode> shown) => string.Join(
         " ",
-        shown.Where(n => (n.Path.EndsWith("SenkiPanel/SenkiInfo/Name", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text))
+        shown.Where(n => (n.Path.EndsWith(EssenceName, StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text))
                 || n.Path.StartsWith("SenkiClassUpResult", StringComparison.Ordinal))
             .Select(n => n.Path.Split('/')[0])
             .Distinct());

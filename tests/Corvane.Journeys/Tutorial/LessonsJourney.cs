@@ -79,6 +79,7 @@ public sealed class LessonsJourney
                 Assert.True(guide.IsCovered(card.Path), "the card still takes a hold once the camp is full");
                 lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(80060);
                 lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack");
+                Assert.Contains(player.Tree(LessonsPage.Home + "UI/Canvas/InformationBoard"), n => n.Text == "Full!");
 
                 // The first raid on the prepared village, won by a long press on the pointed cell.
                 lessons.Read("Your army is ready. A village nearby is ripe for a raid!").Press(TutorialPage.Top + "Attack").Press(LessonsPage.AttackMenu + "ButtonSearch");
@@ -93,6 +94,9 @@ public sealed class LessonsJourney
                 lessons.WaitStatus(90050, 1800);
                 player.Wait(LessonsPage.Notice, 600);
                 Assert.Equal(0, LessonsPage.Stored(profile, Kenzonas));
+
+                // The raid spent every soldier: back home the camp stands empty and its board does not call it full.
+                Assert.DoesNotContain(player.Tree(LessonsPage.Home + "UI/Canvas/InformationBoard"), n => n.Text == "Full!");
                 Assert.True(LessonsPage.Stored(profile, "SELECT energy FROM users WHERE id = @user") > 1000, "the raid's rice was not paid");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

@@ -105,6 +105,57 @@ public sealed class PostgresStoreTests
         }
     }
 
+    /// <summary>
+    /// Pieces of the writer on one pooled connection: a statement run on it again and again is prepared there, on one
+    /// plan for any values, unless the host said otherwise, and the connection comes back from the pool, not reset,
+    /// holding no lock of writes.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("", true, "force_generic_plan")]
+    [InlineData(";Max Auto Prepare=0;Options=-c plan_cache_mode=auto", false, "auto")]
+    public async Task A_pooled_connection_keeps_its_statements_prepared_and_comes_back_holding_no_lock(string given, bool prepared, string plans)
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        PostgresStore store = PostgresStore.Open(database.ConnectionString + ";Maximum Pool Size=1" + given);
+        try
+        {
+            IStoreWriter writer = store.NewWriter(_ => { });
+            var backends = new HashSet<int>();
+            for (int i = 0; i < 8; i++)
+            {
+                backends.Add(await writer.RunAsync(
+                    (connection, transaction) =>
+                    {
+                        using var read = new NpgsqlCommand("SELECT number FROM schema_migrations WHERE number = @n", (NpgsqlConnection)connection, (NpgsqlTransaction)transaction);
+                        read.Parameters.AddWithValue("n", 1L);
+                        read.ExecuteScalar();
+                        return new WriterOutcome<int>(((NpgsqlConnection)connection).ProcessID, Keep: true);
+                    },
+                    WriterTurn.Player,
+                    CancellationToken.None));
+            }
+
+            using var after = (NpgsqlConnection)store.Connect();
+            using var look = new NpgsqlCommand(
+                """
+                SELECT (SELECT COUNT(*) FROM pg_prepared_statements WHERE statement LIKE '%FROM schema_migrations WHERE number =%'),
+                       (SELECT COUNT(*) FROM pg_locks WHERE locktype = 'advisory' AND pid = pg_backend_pid()),
+                       current_setting('plan_cache_mode')
+                """,
+                after);
+            using NpgsqlDataReader row = look.ExecuteReader();
+            row.Read();
+
+            Assert.Equal([after.ProcessID], backends);
+            Assert.Equal((prepared, 0L, plans), (row.GetInt64(0) > 0, row.GetInt64(1), row.GetString(2)));
+        }
+        finally
+        {
+            store.Close();
+        }
+    }
+
     [Theory]
     [InlineData("postgres://corvane:p%40ss%3Aword@db.example:6543/world?sslmode=require", "db.example", 6543, "corvane", "p@ss:word", "world")]
     [InlineData("postgresql://host.example/world", "host.example", 5432, null, null, "world")]

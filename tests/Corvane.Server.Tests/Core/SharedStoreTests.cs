@@ -178,6 +178,122 @@ public sealed class SharedStoreTests
         Assert.Equal(60, (await Login.Ok(elsewhere.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).game_speed);
     }
 
+    /// <summary>
+    /// Players whose last call is a minute old, calling at once on two servers: each call notes that its player was
+    /// seen, and no call is undone for it, since the note stands in no serializable check of another player's call.
+    /// </summary>
+    [SkippableFact]
+    public async Task Players_seen_again_at_once_on_two_servers_are_noted_without_undoing_one_another()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        await using var world = await World.StartAsync();
+        List<(ProtocolClient Device, int Id)> players = [];
+        try
+        {
+            for (int i = 0; i < 24; i++)
+            {
+                using ProtocolClient made = world.First.Client();
+                User user = await Login.NewDeviceAsync(made);
+                players.Add((Copy(made, i % 2 == 0 ? world.First : world.Second), user.id));
+            }
+
+            var runs = new ConcurrentBag<int>();
+            for (int round = 0; round < 3; round++)
+            {
+                foreach (TestServer server in new[] { world.First, world.Second })
+                {
+                    server.Time.Advance(TimeSpan.FromSeconds(Server.Core.Sessions.SessionStore.SeenStep + 1));
+                }
+
+                await Task.WhenAll(players.Select(async p =>
+                {
+                    await Login.Ok(p.Device.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+                    runs.Add(Retries(p.Device.LastTiming).Runs);
+                }));
+            }
+
+            await using DbConnection store = TestStore.Open(world.First.Host);
+            long now = world.First.Time.GetUtcNow().ToUnixTimeSeconds();
+            foreach ((_, int id) in players)
+            {
+                Assert.Equal(now, await store.ExecuteScalarAsync<long>("SELECT last_seen_at FROM users WHERE id = @id", new { id }));
+            }
+
+            // A race of the store's own tracking may still undo a call now and then while other worlds run beside this one.
+            Assert.True(runs.Sum() <= runs.Count / 20, $"{runs.Sum()} runs undone among {runs.Count} calls");
+        }
+        finally
+        {
+            foreach ((ProtocolClient device, _) in players)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The population is whole and its clans not formed yet, while the job that makes it is held elsewhere: the
+    /// players' calls on both servers leave the clans to that job, rather than each forming them, racing every other
+    /// call that found the population whole, and all but one being undone. Once the job is free, its holder forms them.
+    /// </summary>
+    [SkippableFact]
+    public async Task Calls_on_two_servers_leave_the_simulated_clans_to_the_server_that_makes_the_population()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using TestDatabase database = TestPostgres.NewDatabase();
+        await using var job = new Npgsql.NpgsqlConnection(database.ConnectionString);
+        await job.OpenAsync();
+        await job.ExecuteAsync(
+            "SELECT pg_advisory_lock(@space, @key)",
+            new { space = Server.Core.World.AdvisoryLease.KeySpace, key = Server.Core.World.AdvisoryLease.KeyOf(Server.Core.World.WorldJobs.SimulatedPlayers) });
+        await using TestServer first = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+        await using TestServer second = await TestServer.StartAsync(o => (o.Postgres, o.MakeSimulatedPlayersAtStart) = (database.ConnectionString, true));
+        List<ProtocolClient> devices = [];
+        try
+        {
+            for (int i = 0; i < 16; i++)
+            {
+                using ProtocolClient made = first.Client();
+                await Login.NewDeviceAsync(made);
+                devices.Add(i % 2 == 0 ? Copy(made, first) : Copy(made, second));
+            }
+
+            await job.ExecuteAsync(
+                $"""
+                INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
+                SELECT 'simulated-' || lpad(k::text, 4, '0'), 'S' || lpad(k::text, 4, '0'), 'Sim ' || k, 0, (k * 37) % 3000, 1, 0, 0
+                FROM generate_series(0, {Server.Battle.Opponents.SimulatedPlayers.Population - 1}) k
+                """);
+
+            var runs = new ConcurrentBag<int>();
+            for (int round = 0; round < 3; round++)
+            {
+                await Task.WhenAll(devices.Select(async device =>
+                {
+                    await Login.Ok(device.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+                    runs.Add(Retries(device.LastTiming).Runs);
+                }));
+            }
+
+            Assert.Equal(0L, await job.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM clans WHERE simulated = 1"));
+            // A race of the store's own tracking may still undo a call now and then while other worlds run beside this one.
+            Assert.True(runs.Sum() <= runs.Count / 10, $"{runs.Sum()} runs undone among {runs.Count} calls");
+
+            await job.ExecuteAsync("SELECT pg_advisory_unlock_all()");
+            for (DateTime end = DateTime.UtcNow.AddSeconds(30); await job.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM clans WHERE simulated = 1") < Server.Social.Clan.SimulatedClans.Count; await Task.Delay(50))
+            {
+                Assert.True(DateTime.UtcNow < end, "the server that took the job formed the clans within 30 s");
+            }
+        }
+        finally
+        {
+            foreach (ProtocolClient device in devices)
+            {
+                device.Dispose();
+            }
+        }
+    }
+
     /// <summary>Two servers on one new database, and a player logged in on the first.</summary>
     private sealed class World(TestDatabase database, TestServer first, TestServer second, ProtocolClient home, User user) : IAsyncDisposable
     {

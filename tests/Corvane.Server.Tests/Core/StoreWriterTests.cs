@@ -30,64 +30,42 @@ public sealed class StoreWriterTests : IDisposable
     [Fact]
     public async Task The_servers_own_work_waits_while_any_players_piece_waits()
     {
-        var order = new ConcurrentQueue<string>();
-        var turns = new ConcurrentDictionary<string, System.Data.Common.DbTransaction>();
+        var pieces = new Pieces(writer);
         (Task holding, ManualResetEventSlim release) = await HoldAsync();
-
-        Task Piece(string name, WriterTurn turn) => writer.RunAsync(
-            (_, transaction) =>
-            {
-                order.Enqueue(name);
-                turns[name] = transaction;
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            turn,
-            CancellationToken.None);
 
         // Queued while the writer is busy: the background piece first, then players' pieces.
         Task[] queued =
         [
-            Piece("background", WriterTurn.Background), Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player),
-            Piece("call 3", WriterTurn.Player),
+            pieces.Run("background", WriterTurn.Background), pieces.Run("call 1", WriterTurn.Player), pieces.Run("call 2", WriterTurn.Player),
+            pieces.Run("call 3", WriterTurn.Player),
         ];
         release.Set();
         await Task.WhenAll([holding, .. queued]);
 
-        Assert.Equal(["call 1", "call 2", "call 3", "background"], order);
-        Assert.Same(turns["call 1"], turns["call 3"]);
-        Assert.NotSame(turns["call 1"], turns["background"]);
+        Assert.Equal(["call 1", "call 2", "call 3", "background"], pieces.Order);
+        Assert.Same(pieces.Turns["call 1"], pieces.Turns["call 3"]);
+        Assert.NotSame(pieces.Turns["call 1"], pieces.Turns["background"]);
     }
 
     [Fact]
     public async Task Battles_applied_at_once_run_one_a_turn_between_the_players_turns()
     {
-        var order = new ConcurrentQueue<string>();
-        var turns = new ConcurrentDictionary<string, System.Data.Common.DbTransaction>();
+        var pieces = new Pieces(writer);
         (Task holding, ManualResetEventSlim release) = await HoldAsync();
-
-        Task Piece(string name, WriterTurn turn) => writer.RunAsync(
-            (_, transaction) =>
-            {
-                order.Enqueue(name);
-                turns[name] = transaction;
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            turn,
-            CancellationToken.None);
 
         // Three battles' ends queued while the writer is busy, then two calls, a battle's end and the server's own work.
         Task[] queued =
         [
-            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict), Piece("end 3", WriterTurn.Verdict),
-            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("end 4", WriterTurn.Verdict),
-            Piece("background", WriterTurn.Background),
+            pieces.Run("end 1", WriterTurn.Verdict), pieces.Run("end 2", WriterTurn.Verdict), pieces.Run("end 3", WriterTurn.Verdict),
+            pieces.Run("call 1", WriterTurn.Player), pieces.Run("call 2", WriterTurn.Player), pieces.Run("end 4", WriterTurn.Verdict),
+            pieces.Run("background", WriterTurn.Background),
         ];
         release.Set();
         await Task.WhenAll([holding, .. queued]);
 
-        Assert.Equal(["end 1", "call 1", "call 2", "end 2", "end 3", "end 4", "background"], order);
-        Assert.Same(turns["call 1"], turns["call 2"]);
-        Assert.Equal(6, order.Select(name => turns[name]).Distinct().Count());
+        Assert.Equal(["end 1", "call 1", "call 2", "end 2", "end 3", "end 4", "background"], pieces.Order);
+        Assert.Same(pieces.Turns["call 1"], pieces.Turns["call 2"]);
+        Assert.Equal(6, pieces.Order.Select(name => pieces.Turns[name]).Distinct().Count());
     }
 
     [Fact]
@@ -232,33 +210,15 @@ public sealed class StoreWriterTests : IDisposable
     public async Task A_turn_past_its_time_commits_what_it_ran_and_the_rest_go_first_in_the_next()
     {
         var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
-        var order = new ConcurrentQueue<(string Name, System.Data.Common.DbTransaction Turn)>();
-        using var release = new ManualResetEventSlim();
-        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task holding = hasty.RunAsync(
-            (_, _) =>
-            {
-                started.SetResult();
-                release.Wait(TimeSpan.FromMinutes(1));
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            WriterTurn.Player,
-            CancellationToken.None);
-        await started.Task;
+        var pieces = new Pieces(hasty);
+        (Task holding, ManualResetEventSlim release) = await HoldAsync(hasty);
 
-        Task[] queued = [.. new[] { "first", "second", "third" }.Select(name => hasty.RunAsync(
-            (_, transaction) =>
-            {
-                order.Enqueue((name, transaction));
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            WriterTurn.Player,
-            CancellationToken.None))];
+        Task[] queued = [.. new[] { "first", "second", "third" }.Select(name => pieces.Run(name, WriterTurn.Player))];
         release.Set();
         await Task.WhenAll([holding, .. queued]);
 
-        Assert.Equal(["first", "second", "third"], order.Select(o => o.Name));
-        Assert.Equal(3, order.Select(o => o.Turn).Distinct().Count());
+        Assert.Equal(["first", "second", "third"], pieces.Order);
+        Assert.Equal(3, pieces.Order.Select(name => pieces.Turns[name]).Distinct().Count());
         hasty.LetGo();
     }
 
@@ -266,39 +226,19 @@ public sealed class StoreWriterTests : IDisposable
     public async Task A_battle_applied_goes_before_the_calls_a_turn_cut_short_for_time_left_once_a_players_turn_has_run()
     {
         var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
-        var order = new ConcurrentQueue<string>();
-        using var release = new ManualResetEventSlim();
-        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Task holding = hasty.RunAsync(
-            (_, _) =>
-            {
-                started.SetResult();
-                release.Wait(TimeSpan.FromMinutes(1));
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            WriterTurn.Player,
-            CancellationToken.None);
-        await started.Task;
-
-        Task Piece(string name, WriterTurn turn) => hasty.RunAsync(
-            (_, _) =>
-            {
-                order.Enqueue(name);
-                return new WriterOutcome<bool>(true, Keep: true);
-            },
-            turn,
-            CancellationToken.None);
+        var pieces = new Pieces(hasty);
+        (Task holding, ManualResetEventSlim release) = await HoldAsync(hasty);
 
         // Every turn of calls here runs one and leaves the rest to the next, so that calls are always left waiting.
         Task[] queued =
         [
-            Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player), Piece("call 3", WriterTurn.Player),
-            Piece("end 1", WriterTurn.Verdict), Piece("end 2", WriterTurn.Verdict),
+            pieces.Run("call 1", WriterTurn.Player), pieces.Run("call 2", WriterTurn.Player), pieces.Run("call 3", WriterTurn.Player),
+            pieces.Run("end 1", WriterTurn.Verdict), pieces.Run("end 2", WriterTurn.Verdict),
         ];
         release.Set();
         await Task.WhenAll([holding, .. queued]);
 
-        Assert.Equal(["end 1", "call 1", "end 2", "call 2", "call 3"], order);
+        Assert.Equal(["end 1", "call 1", "end 2", "call 2", "call 3"], pieces.Order);
         hasty.LetGo();
     }
 
@@ -400,12 +340,13 @@ public sealed class StoreWriterTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    // A player's piece that holds the writer until released, so that what comes meanwhile queues behind it.
-    private async Task<(Task Holding, ManualResetEventSlim Release)> HoldAsync()
+    // A player's piece that holds the writer (the test's own unless another is named) until released, so that what
+    // comes meanwhile queues behind it.
+    private async Task<(Task Holding, ManualResetEventSlim Release)> HoldAsync(StoreWriter? on = null)
     {
         var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var release = new ManualResetEventSlim();
-        Task holding = writer.RunAsync(
+        Task holding = (on ?? writer).RunAsync(
             (_, _) =>
             {
                 started.SetResult();
@@ -435,6 +376,24 @@ public sealed class StoreWriterTests : IDisposable
         {
             return false;
         }
+    }
+
+    // Pieces that write nothing and keep what they did: the order they ran in, and the transaction (the turn) of each.
+    private sealed class Pieces(StoreWriter writer)
+    {
+        public ConcurrentQueue<string> Order { get; } = new();
+
+        public ConcurrentDictionary<string, System.Data.Common.DbTransaction> Turns { get; } = new();
+
+        public Task Run(string name, WriterTurn turn) => writer.RunAsync(
+            (_, transaction) =>
+            {
+                Order.Enqueue(name);
+                Turns[name] = transaction;
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
     }
 
     private List<string> Written()

@@ -171,6 +171,25 @@ public sealed class RankingTests
         Assert.Equal((1, 2), await PreviousPlaces(world));
     }
 
+    /// <summary>
+    /// A new world's start marks closed the periods that ended before it, so that its first calls find them closed
+    /// rather than all racing to mark them; a day that ended while the server was stopped, with players, is still
+    /// closed with their places by the first call after the restart.
+    /// </summary>
+    [Fact]
+    public async Task A_new_worlds_start_marks_the_periods_before_it_closed_and_a_restart_leaves_a_day_with_players_to_rank()
+    {
+        await using World world = await StartAsync();
+        Assert.Equal(3, await world.ScalarAsync<int>("SELECT COUNT(*) FROM ranking_periods_closed"));
+
+        await world.AddAsync(460);
+        await world.AddAsync(450);
+        world.Server.Time.Advance(ToDayEnd);
+        await world.RestartAsync();
+        Assert.Equal((1, 2), ((await world.Result(0, "Daily")).league_result!.rank, (await world.Result(1, "Daily")).league_result!.rank));
+        Assert.Equal(4, await world.ScalarAsync<int>("SELECT COUNT(*) FROM ranking_periods_closed"));
+    }
+
     private static async Task<(int, int)> PreviousPlaces(World world)
     {
         int[] places = await Task.WhenAll(world.Players.Select(p => world.ScalarAsync<int>("SELECT global_rank_prev FROM users WHERE id = @id", new { id = p.User.id })));

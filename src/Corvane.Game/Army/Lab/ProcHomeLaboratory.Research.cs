@@ -199,7 +199,7 @@ public sealed partial class ProcHomeLaboratory
                     wallet.CallChangeCapital();
                 }
 
-                JobLinks.Player().ReflectResearchStart(alias, answer.upgrade_at);
+                ResearchRecords.Started(JobLinks.Player(), alias, answer.upgrade_at);
                 if (JobLinks.Player().GetUnitData(alias)?.upgradeData is { } job)
                 {
                     JobNotifications.ConfirmResearch(job);
@@ -207,7 +207,7 @@ public sealed partial class ProcHomeLaboratory
 
                 break;
             default:
-                home?.HomeRebootDialogFor(
+                home?.rebootDialogs.For(
                     reply,
                     "NETEXPID_310",
                     (ErrorCode.UnitStartUpgrade_UnitParam, "NETEXPID_310060"),
@@ -238,7 +238,7 @@ public sealed partial class ProcHomeLaboratory
 
                 break;
             default:
-                home?.HomeRebootDialogFor(
+                home?.rebootDialogs.For(
                     reply,
                     "NETEXPID_311",
                     (ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource, "NETEXPID_311070"),

@@ -254,7 +254,7 @@ public sealed partial class ProcHomeTraining
         if (tab.baseCampData != null)
         {
             UpdateTime();
-            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n003);
+            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n003);
         }
     }
 

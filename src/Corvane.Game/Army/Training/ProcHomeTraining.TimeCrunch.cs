@@ -1,6 +1,7 @@
 using Corvane.Game;
 using Corvane.Game.Net;
 using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
@@ -33,7 +34,7 @@ public sealed partial class ProcHomeTraining
         }
 
         crunchTrainingDialogItemHolder_ = tab;
-        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_);
+        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_, homeContext.toolkit, homeContext.clock);
         crunchTrainingDialog_.buttonPositive.Clicked += () =>
         {
             int cost = crunchTrainingCost_;
@@ -192,7 +193,7 @@ public sealed partial class ProcHomeTraining
             default:
                 if (c != null)
                 {
-                    host.HomeRebootDialogFor(
+                    host.rebootDialogs.For(
                         c,
                         "NETEXPID_308",
                         (ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource, "NETEXPID_308070"),

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -20,7 +19,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         int price = GetBuildingCost(senkiCapsuleDataListIndex);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price, price, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
             if (links.Shop().GetShopItemCharacterCapsule() is not { } item)
@@ -104,7 +103,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         GetTimeCrunchCompositionCost(slot, links, out int jewel, out int originalJewel);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
             // The price again: the dialog stood open while the clock ran.

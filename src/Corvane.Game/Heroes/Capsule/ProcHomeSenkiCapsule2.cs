@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -163,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_?.Clear();
         CloseToVillage(root_, homeContext.village.layoutManager.clickBlocker);
-        Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n001);
+        Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n001);
     }
 
     public override void Exit()

@@ -1,4 +1,4 @@
-using Corvane.Game.Shop;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 

@@ -79,6 +79,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
+        homeContext.links.PresentEssence = (home, hero, essence, created, parent) =>
+            new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(home)).Execute(hero, essence, created, parent, null, null);
         root_.SetActive(false);
         homeContext.delayInitializeManger.Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
     }
@@ -172,7 +174,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (catalogMode != CatalogMode.Portrait)
         {
-            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n002_1);
+            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n002_1);
         }
 
         // Over a battle the screen's effect camera is made anew: the panel draws through the one there is now.

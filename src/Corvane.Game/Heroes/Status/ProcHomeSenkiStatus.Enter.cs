@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Army;
 using Corvane.Game.Core;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -102,7 +101,7 @@ public sealed partial class ProcHomeTreasureHouse
             return;
         }
 
-        var dialog = new BuyDialogBuilder(kind, row.openCost);
+        var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
             if (JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.openCost))

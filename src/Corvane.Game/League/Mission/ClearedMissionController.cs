@@ -3,7 +3,6 @@ using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -4,7 +4,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -64,8 +63,9 @@ public sealed partial class Manager
             return;
         }
 
-        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, NetworkManager.GetInstance().NetworkTime);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
+        NetworkManager network = NetworkManager.GetInstance();
+        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, network.NetworkTime);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, () => network.NetworkTime);
         dialog.buttonPositive.Clicked += () =>
         {
             if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)

@@ -1,7 +1,4 @@
-using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Shop;
 
@@ -17,25 +14,36 @@ public sealed class PurchaseHistoryDialogBuilder
     private Node? inst;
     private readonly Text? textMessage;
 
-    // The scene of its own the dialog stands in, with the premium's end and the clock its maker gave; none for the
-    // window's, whose dialog reads the player's record and the connection's clock.
+    // The scene of its own the dialog stands in (none for the window's), the texts and sounds it speaks in, and the
+    // premium's end and the clock its maker gave.
     private readonly Scene? scene_;
-    private readonly DateTime premiumEnd_;
+    private readonly ToolkitContext toolkit_;
+    private readonly Func<DateTime> premiumEnd_;
     private readonly Func<DateTime>? now_;
 
-    public PurchaseHistoryDialogBuilder()
-        : this(null, 0, 0, default, null)
+    /// <summary>
+    /// The balance over the home's window, in the texts and sounds of <paramref name="toolkit"/>: the jewels as they
+    /// stand, and the premium's end and the clock read again each frame.
+    /// </summary>
+    public PurchaseHistoryDialogBuilder(ToolkitContext toolkit, int paidJewels, int freeJewels, Func<DateTime> premiumEnd, Func<DateTime> now)
+        : this(null, toolkit, paidJewels, freeJewels, premiumEnd, now)
     {
     }
 
     /// <summary>
     /// The balance in a scene of its own, from its templates, in its toolkit context's texts and sounds, drawn as an
     /// overlay and kept at its roots: the jewels, the premium's end and the clock are its maker's. Null is the
-    /// window's scene, which reads the player's own.
+    /// window's scene, in the program's toolkit.
     /// </summary>
     public PurchaseHistoryDialogBuilder(Scene? scene, int paidJewels, int freeJewels, DateTime premiumEnd, Func<DateTime>? now)
+        : this(DialogParts.Own(scene), DialogParts.Own(scene) is { } own ? ToolkitContext.Of(own) : ToolkitContext.Program, paidJewels, freeJewels, () => premiumEnd, now)
     {
-        scene_ = DialogParts.Own(scene);
+    }
+
+    private PurchaseHistoryDialogBuilder(Scene? scene, ToolkitContext toolkit, int paidJewels, int freeJewels, Func<DateTime> premiumEnd, Func<DateTime>? now)
+    {
+        scene_ = scene;
+        toolkit_ = toolkit;
         premiumEnd_ = premiumEnd;
         now_ = now;
         inst = scene_ is null ? DialogParts.Create(UiPlatform.LoadUI(Template), Template) : DialogParts.Create(DialogParts.LoadUI(scene_, Template), Template, scene_);
@@ -58,12 +66,6 @@ public sealed class PurchaseHistoryDialogBuilder
         }
 
         MessageManager m = Texts;
-        if (scene_ is null)
-        {
-            HomeCapitalManager wallet = SettingManager.Program.myUserData.homeCapitalManager;
-            (paidJewels, freeJewels) = (wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel());
-        }
-
         jewelInfo = JewelLine(paidJewels, freeJewels, m);
         m.SetString(DialogParts.Text(inst, "Frame/TextTitle"), "PurchaseHistory_Title");
         m.SetString(DialogParts.Text(inst, "Frame/PageMat/Button/Text"), "System_OK");
@@ -84,8 +86,6 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public bool IsAlive => inst is { } node && node.IsAlive();
 
-    public static string JewelLine(int paid, int free) => JewelLine(paid, free, MessageManager.GetInstance());
-
     /// <summary>The jewel line in the given texts.</summary>
     public static string JewelLine(int paid, int free, MessageManager texts) => texts.GetString("PurchaseHistory_Text1",
     [
@@ -101,15 +101,14 @@ public sealed class PurchaseHistoryDialogBuilder
     public void Update()
     {
         // A maker that gives no clock shows no premium time left.
-        long seconds = scene_ is null
-            ? PremiumSecondsLeft(SettingManager.Program.myUserData.personalInformation.premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime)
-            : PremiumSecondsLeft(premiumEnd_, now_?.Invoke() ?? premiumEnd_);
+        DateTime premiumEnd = premiumEnd_();
+        long seconds = PremiumSecondsLeft(premiumEnd, now_?.Invoke() ?? premiumEnd);
         string text = jewelInfo;
         if (seconds > 0)
         {
             MessageManager m = Texts;
             int left = (int)Math.Min(seconds, int.MaxValue);
-            string time = scene_ is null ? ScreenHomeShop.TimeText(left, Texts) : UtilTime.GetStringTime(left, false, label => m.GetString(label));
+            string time = UtilTime.GetStringTime(left, false, label => m.GetString(label));
             text += "\n" + m.GetString("PurchaseHistory_Text2", [new MessageManager.ReplaceStringParam("{%DATE%}", time)]);
         }
 
@@ -118,19 +117,11 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public void Exit()
     {
-        if (scene_ is null)
-        {
-            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
-        }
-        else
-        {
-            ToolkitContext.Of(scene_).PlaySound(DialogParts.DecisionSound);
-        }
-
+        toolkit_.PlaySound(DialogParts.DecisionSound);
         Delete(true);
     }
 
-    private MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+    private MessageManager Texts => toolkit_.Texts;
 
     public void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
 }

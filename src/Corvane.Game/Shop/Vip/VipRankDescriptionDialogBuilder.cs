@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Shop;
@@ -22,17 +21,36 @@ public sealed class VipRankDescriptionDialogBuilder
     private readonly List<Node> squareButtonList = [];
     private Node? inst;
 
-    // The scene the dialog is made in; null for the window's, whose services are read when used.
+    // The scene the dialog is made in (none for the window's), the texts, tables and sounds it reads, and the player
+    // whose points it shows.
     private readonly Scene? scene;
+    private readonly ToolkitContext toolkit;
+    private readonly Personal.Information player;
 
     /// <summary>
-    /// A negative rank opens on the player's own. Given a scene, the dialog is made there from its templates, with
-    /// the texts, tables and sounds of its toolkit and the player's record it was handed.
+    /// Over the home's window, in the texts, tables and sounds of <paramref name="toolkit"/>, for
+    /// <paramref name="player"/>; a negative rank opens on the player's own.
     /// </summary>
-    public VipRankDescriptionDialogBuilder(int nowVipRank, Scene? scene = null)
+    public VipRankDescriptionDialogBuilder(int nowVipRank, ToolkitContext toolkit, Personal.Information player)
+        : this(nowVipRank, null, toolkit, player)
+    {
+    }
+
+    /// <summary>
+    /// In a scene of its own, from its templates, with the texts, tables and sounds of its toolkit and the player's
+    /// record it was handed; a negative rank opens on that player's own.
+    /// </summary>
+    public VipRankDescriptionDialogBuilder(int nowVipRank, Scene scene)
+        : this(nowVipRank, scene, ToolkitContext.Of(scene), Player(scene))
+    {
+    }
+
+    private VipRankDescriptionDialogBuilder(int nowVipRank, Scene? scene, ToolkitContext toolkit, Personal.Information player)
     {
         this.scene = scene;
-        this.nowVipRank = nowVipRank >= 0 ? nowVipRank : scene is null ? SettingManager.Program.myUserData.personalInformation.vip_rank : Player(scene).vip_rank;
+        this.toolkit = toolkit;
+        this.player = player;
+        this.nowVipRank = nowVipRank >= 0 ? nowVipRank : player.vip_rank;
         inst = Open(Template, scene);
         if (inst is null)
         {
@@ -224,8 +242,8 @@ public sealed class VipRankDescriptionDialogBuilder
             return;
         }
 
-        int points = scene is null ? SettingManager.Program.myUserData.personalInformation.vip_point : Player(scene).vip_point;
-        MasterTables tables = scene is null ? UiPlatform.Tables() : ToolkitContext.Of(scene).Tables;
+        int points = player.vip_point;
+        MasterTables tables = toolkit.Tables;
         int need = tables.vipRankParam.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
         now.Value = points.ToString(CultureInfo.InvariantCulture);
         now.Color = points < need ? PointsShort : PointsEnough;
@@ -234,17 +252,7 @@ public sealed class VipRankDescriptionDialogBuilder
 
     private Text TextAt(string path) => DialogParts.Text(inst, path);
 
-    private MessageManager Texts => scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
+    private MessageManager Texts => toolkit.Texts;
 
-    private void PlayDecision()
-    {
-        if (scene is null)
-        {
-            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
-        }
-        else
-        {
-            ToolkitContext.Of(scene).PlaySound(DialogParts.DecisionSound);
-        }
-    }
+    private void PlayDecision() => toolkit.PlaySound(DialogParts.DecisionSound);
 }

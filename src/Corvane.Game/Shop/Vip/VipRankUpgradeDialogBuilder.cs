@@ -12,8 +12,19 @@ public sealed class VipRankUpgradeDialogBuilder
 
     private Node? inst;
 
-    /// <summary>Given a scene, the notice and the description it opens are made there, as the description is.</summary>
-    public VipRankUpgradeDialogBuilder(int newVipRank, Scene? scene = null)
+    /// <summary>Over the home's window, in the texts and sounds of <paramref name="toolkit"/>; its description is <paramref name="player"/>'s.</summary>
+    public VipRankUpgradeDialogBuilder(int newVipRank, ToolkitContext toolkit, Personal.Information player)
+        : this(newVipRank, null, toolkit, () => new VipRankDescriptionDialogBuilder(newVipRank, toolkit, player))
+    {
+    }
+
+    /// <summary>In a scene of its own: the notice and the description it opens are made there, as the description is.</summary>
+    public VipRankUpgradeDialogBuilder(int newVipRank, Scene scene)
+        : this(newVipRank, scene, ToolkitContext.Of(scene), () => new VipRankDescriptionDialogBuilder(newVipRank, scene))
+    {
+    }
+
+    private VipRankUpgradeDialogBuilder(int newVipRank, Scene? scene, ToolkitContext toolkit, Func<VipRankDescriptionDialogBuilder> description)
     {
         vipRank = newVipRank;
         inst = VipRankDescriptionDialogBuilder.Open(Template, scene);
@@ -24,7 +35,7 @@ public sealed class VipRankUpgradeDialogBuilder
         }
 
         VipRankDescriptionDialogBuilder.Present(inst, scene);
-        MessageManager m = scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
+        MessageManager m = toolkit.Texts;
         string rank = newVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(DialogParts.Text(inst, "Panel_Frame/TextTitle"), "VipRankUp_Title");
         m.SetString(DialogParts.Text(inst, Message + "TextComment"), "VipRankUp_Message", [new MessageManager.ReplaceStringParam("{%VALUE%}", rank)]);
@@ -33,20 +44,17 @@ public sealed class VipRankUpgradeDialogBuilder
         m.SetString(DialogParts.Text(inst, Message + "Button/Text"), "System_VipRank");
         inst.OnClick(Message + "Button", () =>
         {
-            vipRankDescDialog = new VipRankDescriptionDialogBuilder(newVipRank, scene);
+            vipRankDescDialog = description();
             Delete(true);
         });
         inst.OnClick("Panel_Frame/Cancel", () => Delete(true));
         inst.OnClick("ClickBlocker", () => Delete(true));
+        toolkit.PlaySound(RankUpSound);
+
+        // A scene of its own has no temporary root to clear on a change of screen.
         if (scene is null)
         {
-            SoundManager.GetInstance().Play(RankUpSound);
             UiPlatform.SetParentTemporary(inst);
-        }
-        else
-        {
-            // A scene of its own has no temporary root to clear on a change of screen.
-            ToolkitContext.Of(scene).PlaySound(RankUpSound);
         }
     }
 

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
@@ -27,6 +28,27 @@ public sealed partial class ProcHomeProfile
     /// offered), held within them: the arrows stop at both ends.
     /// </summary>
     public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
+
+    /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
+    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
+        ClanEmblemEditor.UnlockNum(UiPlatform.Tables(), ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
+
+    /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
+    public void SetMakingClanEmblem(Game.Clan.Emblem emblem)
+    {
+        makingEmblem_ = emblem;
+        ShowChoices();
+    }
+
+    // The editor's save: the founding or editing page shows again with the emblem.
+    private void SaveEmblem(Game.Clan.Emblem emblem)
+    {
+        SetMakingClanEmblem(emblem);
+        if (PopTab())
+        {
+            Show(tab);
+        }
+    }
 
     /// <summary>The step through the trophy table: wraps at both ends, so "previous" at 0 gives the highest.</summary>
     public static int StepTrophyIndex(int index, int step) => ((index + step) % trophyNumTable.Length + trophyNumTable.Length) % trophyNumTable.Length;

@@ -53,7 +53,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(LeftWin + "ButtonVipRank", () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            _ = new VipRankDescriptionDialogBuilder(-1);
+            _ = new VipRankDescriptionDialogBuilder(-1, homeContext.toolkit, homeContext.settingManager.myUserData.personalInformation);
         });
         Node.OnClick(Content + "ArmyWindow/MenuWindow/ImageInfo", OnClickButtonViewVillage);
         InitializeStatusBoxes();

@@ -34,6 +34,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     private Game.Clan.Information? shownClan_;
     private UserData? shownUser_;
     private ProfileTab? shownLast_;
+    private ClanEmblemEditor? emblemEditor_;
+
+    // Made as the panel is initialised, before it can be entered.
+    private ClanEmblemEditor emblemEditor => emblemEditor_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
@@ -68,7 +72,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         InitializeSearch();
         InitializeSearchEntry();
         InitializeMaking();
-        InitializeEmblemEditor();
+        Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
+        Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
+        emblemEditor_ = new ClanEmblemEditor(Node, homeContext.paramHolder, homeContext.settingManager, homeContext.messageManager, SaveEmblem);
+        emblemEditor_.Initialize();
         clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
         Node.SetActive(false);
     }
@@ -181,7 +188,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         {
             UpdateProfileSheet();
             UpdateClanSheet();
-            UpdateEmblemEditor();
+            if (tab == ProfileTab.ClanEmblem)
+            {
+                emblemEditor.Update();
+            }
         }
     }
 

@@ -68,6 +68,18 @@ public sealed class ArmyLessons(LessonSteps steps)
         return true;
     }
 
+    /// <summary>
+    /// The phases of one tutorial raid: the fight, the consolation after a loss, the won battle settled at home and
+    /// the wipe back into the village, with what the guide says and the notice that closes the raid.
+    /// </summary>
+    private sealed record Raid(int fight, int lost, int won, int home, string consolation, string welcome, string notice);
+
+    private static readonly Raid FirstRaid =
+        new(30, 40, TutorialProgress.AttackWonPhase, 50, "Attack_2", "Attack_3", "Main_Title_635");
+
+    private static readonly Raid SecondRaid =
+        new(50, 60, TutorialProgress.Attack2WonPhase, 80, "SenkiAttack_3", "SenkiAttack_4", "Main_Title_636");
+
     private BuildingData? FirstCamp => world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault();
 
     private void Training()
@@ -85,9 +97,8 @@ public sealed class ArmyLessons(LessonSteps steps)
 
                 steps.Phase = 10;
                 break;
-            case 10 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 20;
+            case 10:
+                steps.HideOnTap(20);
                 break;
             case 20 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
                 world.HideWindow();
@@ -219,9 +230,8 @@ public sealed class ArmyLessons(LessonSteps steps)
                 steps.Point(1, world.Find(TutorialLessons.HudAttack));
                 steps.Phase = 10;
                 break;
-            case 10 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 20;
+            case 10:
+                steps.HideOnTap(20);
                 break;
             case 20 when world.AttackMenuOpen:
                 world.Block(world.Find(TutorialLessons.HudAttack), true);
@@ -229,20 +239,8 @@ public sealed class ArmyLessons(LessonSteps steps)
                 world.Pause();
                 steps.Phase = 30;
                 break;
-            case 30:
-                Fight(TutorialProgress.AttackWonPhase, 40, "Attack_2");
-                break;
-            case 40 when world.Tap():
-                RetryBattle(30);
-                break;
-            case TutorialProgress.AttackWonPhase:
-                PostBattle();
-                steps.Phase = 50;
-                break;
-            case 50 when world.WipeOpen:
-                world.Save();
-                world.Say("Attack_3");
-                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_635", () => steps.Phase = 100);
+            case 30 or 40 or TutorialProgress.AttackWonPhase or 50:
+                Play(FirstRaid, () => steps.Phase = 100);
                 break;
             case 100:
                 world.Save();
@@ -311,9 +309,8 @@ public sealed class ArmyLessons(LessonSteps steps)
                 world.Arrow(1, world.Find(TroopHeroAnchor));
                 steps.Phase = 20;
                 break;
-            case 20 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 30;
+            case 20:
+                steps.HideOnTap(30);
                 break;
             case 30 when world.HeroPanelOpen:
                 if (world.HeroCards.FirstOrDefault(c => c.owned).face is { } face)
@@ -335,21 +332,37 @@ public sealed class ArmyLessons(LessonSteps steps)
                 world.Pause();
                 steps.Phase = 50;
                 break;
-            case 50:
-                Fight(TutorialProgress.Attack2WonPhase, 60, "SenkiAttack_3");
+            case 50 or 60 or TutorialProgress.Attack2WonPhase or 80:
+                Play(SecondRaid, () => steps.Go(State.TakeRewardAll));
                 break;
-            case 60 when world.Tap():
-                RetryBattle(50);
-                break;
-            case TutorialProgress.Attack2WonPhase:
-                PostBattle();
-                steps.Phase = 80;
-                break;
-            case 80 when world.WipeOpen:
-                world.Save();
-                world.Say("SenkiAttack_4");
-                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_636", () => steps.Go(State.TakeRewardAll));
-                break;
+        }
+    }
+
+    /// <summary>A raid at its phase; the raid's notice closed, the lesson goes on by <paramref name="closed"/>.</summary>
+    private void Play(Raid raid, Action closed)
+    {
+        int phase = steps.Phase;
+        if (phase == raid.fight)
+        {
+            Fight(raid.won, raid.lost, raid.consolation);
+        }
+        else if (phase == raid.lost)
+        {
+            if (world.Tap())
+            {
+                RetryBattle(raid.fight);
+            }
+        }
+        else if (phase == raid.won)
+        {
+            PostBattle();
+            steps.Phase = raid.home;
+        }
+        else if (phase == raid.home && world.WipeOpen)
+        {
+            world.Save();
+            world.Say(raid.welcome);
+            steps.Notice(TutorialLessons.SearchTutorialStatus, raid.notice, closed);
         }
     }
 

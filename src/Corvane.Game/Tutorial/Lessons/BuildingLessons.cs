@@ -156,13 +156,10 @@ public sealed class BuildingLessons(LessonSteps steps)
         {
             // Each instruction points at its control as it is said, so that the tap it asks for lands at once.
             case 0:
-                world.Say("TakeReward_1");
-                steps.Point(1, world.Find(TutorialLessons.HudAchieve));
-                steps.Phase = 10;
+                steps.AskFor("TakeReward_1", 1, world.Find(TutorialLessons.HudAchieve), 10);
                 break;
-            case 10 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 20;
+            case 10:
+                steps.HideOnTap(20);
                 break;
             case 20 when world.MissionsOpen:
                 world.Say("TakeReward_2");
@@ -171,9 +168,8 @@ public sealed class BuildingLessons(LessonSteps steps)
                 world.Arrow(1, world.Find(TutorialLessons.MissionBoxAnchor));
                 steps.Phase = 30;
                 break;
-            case 30 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 40;
+            case 30:
+                steps.HideOnTap(40);
                 break;
             case 40 when !world.MissionRewardsWaiting:
                 world.Save();
@@ -183,36 +179,26 @@ public sealed class BuildingLessons(LessonSteps steps)
                 world.Block(world.MissionsCancel, false);
                 steps.Phase = 50;
                 break;
-            case 50 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 60;
+            case 50:
+                steps.HideOnTap(60);
                 break;
             case 60 when !world.MissionsOpen:
                 world.Say("BuilderHouse_1");
                 world.DropArrow(3);
                 steps.Phase = 100;
                 break;
-            case 100 when world.Tap():
-                steps.SayNext("BuilderHouse_2", 110);
-                break;
-            case 110 when world.Tap():
-                steps.SayNext("BuilderHouse_3", 120);
-                break;
-            case 120 when world.Tap():
-                steps.SayNext("BuilderHouse_4", 130);
+            case 100 or 110 or 120:
+                steps.TalkOnTap(100, "BuilderHouse_2", "BuilderHouse_3", "BuilderHouse_4");
                 break;
             case 130 when world.Tap():
                 steps.Phase = 140;
                 world.Save();
                 break;
             case 140:
-                world.Say("BuilderHouse_5");
-                steps.Point(3, world.Find(TutorialLessons.HudBuilder));
-                steps.Phase = 150;
+                steps.AskFor("BuilderHouse_5", 3, world.Find(TutorialLessons.HudBuilder), 150);
                 break;
-            case 150 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 160;
+            case 150:
+                steps.HideOnTap(160);
                 break;
             case 160 when world.HomeState == ScreenHome.State.Shop && world.ShopReady:
                 world.HideWindow();

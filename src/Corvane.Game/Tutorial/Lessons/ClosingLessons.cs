@@ -39,9 +39,7 @@ public sealed class ClosingLessons(LessonSteps steps)
         switch (steps.Phase)
         {
             case 0:
-                world.Say("TakeRewardAll_1");
-                steps.Point(1, world.Find(TutorialLessons.HudAchieve));
-                steps.Phase = 10;
+                steps.AskFor("TakeRewardAll_1", 1, world.Find(TutorialLessons.HudAchieve), 10);
                 break;
             case 10 when world.MissionsOpen:
                 world.HideWindow();
@@ -74,9 +72,8 @@ public sealed class ClosingLessons(LessonSteps steps)
                 world.Say("InputName_1");
                 steps.Phase = 10;
                 break;
-            case 10 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 11;
+            case 10:
+                steps.HideOnTap(11);
                 break;
             case 11:
                 world.LiftCanvas(true);
@@ -112,17 +109,8 @@ public sealed class ClosingLessons(LessonSteps steps)
                 world.Say("Pray_1");
                 steps.Phase = 60;
                 break;
-            case 60 when world.Tap():
-                steps.SayNext("Pray_2", 70);
-                break;
-            case 70 when world.Tap():
-                steps.SayNext("Pray_3", 80);
-                break;
-            case 80 when world.Tap():
-                steps.SayNext("Pray_4", 90);
-                break;
-            case 90 when world.Tap():
-                steps.SayNext("Pray_5", 100);
+            case 60 or 70 or 80 or 90:
+                steps.TalkOnTap(60, "Pray_2", "Pray_3", "Pray_4", "Pray_5");
                 break;
             case 100 when world.Tap():
                 world.HideWindow();
@@ -168,29 +156,29 @@ public sealed class ClosingLessons(LessonSteps steps)
         switch (steps.Phase)
         {
             case 0:
-                steps.Phase = 1;
-                world.LoadMap(ok =>
-                {
-                    if (ok)
-                    {
-                        steps.Phase = 10;
-                    }
-                });
+                Load(world.LoadMap, 10);
                 break;
             case 10:
-                steps.Phase = 11;
-                world.LoadUser(ok =>
-                {
-                    if (ok)
-                    {
-                        steps.Phase = 100;
-                    }
-                });
+                Load(world.LoadUser, 100);
                 break;
             case 100:
                 world.HandOver(() => steps.Go(State.None));
                 break;
         }
+    }
+
+    // Waits at the phase after this one for a load, and goes on to next once it has loaded; a failed load keeps
+    // the lesson waiting.
+    private void Load(Action<Action<bool>> load, int next)
+    {
+        steps.Phase++;
+        load(ok =>
+        {
+            if (ok)
+            {
+                steps.Phase = next;
+            }
+        });
     }
 
     private ILessonWorld world => steps.world;

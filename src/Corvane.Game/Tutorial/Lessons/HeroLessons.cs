@@ -123,19 +123,8 @@ public sealed class HeroLessons(LessonSteps steps)
                 world.Arrow(1, world.Find(Slot1Buy));
                 steps.Phase = 30;
                 break;
-            case 30 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 40;
-                break;
-
-            // A bought slot that has finished its install animation, as after a restart, is past the purchase too.
-            case 40 when world.CapsuleSlot(0).unlock:
-                steps.Phase = 45;
-                world.Save();
-                break;
-            case 45 when world.CapsuleSlot(0) is { unlock: true, install: false }:
-                world.Say("SenkiComposition_3");
-                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_645", () => steps.Phase = 50);
+            case 30 or 40 or 45:
+                BuySlot(0, 30, "SenkiComposition_3", "Main_Title_645", 50);
                 break;
             case 50:
                 world.Save();
@@ -144,17 +133,8 @@ public sealed class HeroLessons(LessonSteps steps)
                 world.Arrow(1, world.Find(Slot2Buy));
                 steps.Phase = 60;
                 break;
-            case 60 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 70;
-                break;
-            case 70 when world.CapsuleSlot(1).unlock:
-                steps.Phase = 75;
-                world.Save();
-                break;
-            case 75 when world.CapsuleSlot(1) is { unlock: true, install: false }:
-                world.Say("SenkiComposition_5");
-                steps.Notice(TutorialLessons.SearchTutorialStatus, "Main_Title_646", () => steps.Phase = 80);
+            case 60 or 70 or 75:
+                BuySlot(1, 60, "SenkiComposition_5", "Main_Title_646", 80);
                 break;
             case 80:
                 world.Save();
@@ -245,6 +225,30 @@ public sealed class HeroLessons(LessonSteps steps)
         }
     }
 
+    /// <summary>
+    /// A capsule slot bought from phase <paramref name="tapped"/>: the tap on its buy button, the slot opened, and
+    /// once its install has ended the guide's word and the notice, closed on to <paramref name="next"/>. A bought
+    /// slot that has finished its install, as after a restart, is past the purchase too.
+    /// </summary>
+    private void BuySlot(int slot, int tapped, string said, string notice, int next)
+    {
+        int phase = steps.Phase;
+        if (phase == tapped)
+        {
+            steps.HideOnTap(tapped + 10);
+        }
+        else if (phase == tapped + 10 && world.CapsuleSlot(slot).unlock)
+        {
+            steps.Phase = tapped + 15;
+            world.Save();
+        }
+        else if (phase == tapped + 15 && world.CapsuleSlot(slot) is { unlock: true, install: false })
+        {
+            world.Say(said);
+            steps.Notice(TutorialLessons.SearchTutorialStatus, notice, () => steps.Phase = next);
+        }
+    }
+
     private void SenkiDeploy()
     {
         switch (steps.Phase)
@@ -260,9 +264,8 @@ public sealed class HeroLessons(LessonSteps steps)
 
                 steps.Phase = 10;
                 break;
-            case 10 when world.Tap():
-                world.HideWindow();
-                steps.Phase = 20;
+            case 10:
+                steps.HideOnTap(20);
                 break;
             case 20 when world.Selected is { } selected && selected.Is(BuildingBaseParam.Alias.QuickFirer):
                 world.RingArrow(1, "SenkiAssign");

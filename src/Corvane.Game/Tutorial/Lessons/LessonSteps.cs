@@ -86,6 +86,38 @@ public sealed class LessonSteps(ILessonWorld lessonWorld, Func<FSM?> machine)
         },
         step);
 
+    /// <summary>At a tap the guide's words close and the lesson goes on to <paramref name="next"/>.</summary>
+    public void HideOnTap(int next)
+    {
+        if (world.Tap())
+        {
+            world.HideWindow();
+            Phase = next;
+        }
+    }
+
+    /// <summary>
+    /// A talk turned a tap at a time from phase <paramref name="first"/>, ten phases a line: a tap at
+    /// <c>first + 10 × i</c> says line i and waits at the phase after it.
+    /// </summary>
+    public void TalkOnTap(int first, params string[] lines)
+    {
+        int phase = Phase;
+        int line = (phase - first) / 10;
+        if (line >= 0 && line < lines.Length && world.Tap())
+        {
+            SayNext(lines[line], phase + 10);
+        }
+    }
+
+    /// <summary>The guide asks for a control, which is freed and pointed at as she says it.</summary>
+    public void AskFor(string line, int arrow, Node? control, int next)
+    {
+        world.Say(line);
+        Point(arrow, control);
+        Phase = next;
+    }
+
     public void Notice(string? searchText, string label, Action closed)
     {
         Phase = TutorialLessons.Parked;

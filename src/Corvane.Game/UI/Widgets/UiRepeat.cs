@@ -31,12 +31,7 @@ public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
     {
         pressed = false;
         nextTime_ = prevTime_ = Now;
-        if (ToolkitContext.Of(Scene).Tables.settingUIButtonParam.repeat is { } row)
-        {
-            intervalActionFirst = row.time;
-            intervalAction = row.intervalTime;
-        }
-
+        TakeIntervals();
         frameCounter_ = 0;
     }
 
@@ -56,7 +51,28 @@ public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
         onPointerUp.Invoke();
     }
 
-    protected override void Start() => Reset();
+    // A widget shown under the finger (a panel opened, its cards pressed at once) takes the press before its first
+    // frame, since touches reach widgets before anything starts: that hold goes on rather than being let go here.
+    protected override void Start()
+    {
+        if (pressed)
+        {
+            TakeIntervals();
+        }
+        else
+        {
+            Reset();
+        }
+    }
+
+    private void TakeIntervals()
+    {
+        if (ToolkitContext.Of(Scene).Tables.settingUIButtonParam.repeat is { } row)
+        {
+            intervalActionFirst = row.time;
+            intervalAction = row.intervalTime;
+        }
+    }
 
     protected override void Copied(Func<object?, object?> remap)
     {

@@ -35,8 +35,7 @@ public sealed partial class BuildingButtonManager
                     button.Find("CostSet/ImageDia")?.SetActive(false);
 
                     // The castle's guide stands over the ruins in the caption's place.
-                    captionDirection_ = 0;
-                    caption_?.SetActive(false);
+                    caption_?.Close(false);
                     break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData.repairCostMetal);
@@ -59,10 +58,10 @@ public sealed partial class BuildingButtonManager
                     SetBadge(button, JobLinks.Player().treasureHouseUserData.GetFreeCreditSum());
                     break;
                 case BuildingButton.SenkiAssign:
-                    SetSenkiAssignContent(button, building);
+                    PostAndRequestButtons.SetSenkiAssignContent(button, building);
                     break;
                 case BuildingButton.Reinforce:
-                    ClearReinforceContent(button);
+                    PostAndRequestButtons.ClearReinforceContent(button);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
@@ -118,7 +117,7 @@ public sealed partial class BuildingButtonManager
                     SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.Reinforce when button != null:
-                    WatchReinforce(button);
+                    PostAndRequestButtons.WatchReinforce(button);
                     break;
                 case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
                     button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));

@@ -31,10 +31,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private ScreenHome HomeScreen => screenHome_ ?? throw new InvalidOperationException("the action bar's village jobs run only at home");
     private Node? parent_;
-    private Node? caption_;
-    private CanvasGroup? captionGroup_;
-    private float captionFade_;
-    private int captionDirection_;
+
+    // None where the bar's parent or the caption's template is missing: the bar then shows no name.
+    private BuildingCaption? caption_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
@@ -127,10 +126,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         if (parent_ != null && loadTemplate(NameTemplate) is { } captionTemplate)
         {
-            caption_ = captionTemplate.Instantiate(parent_);
-            captionGroup_ = caption_.GetOrAdd<CanvasGroup>();
-            caption_.SetText("Text", "");
-            caption_.SetActive(false);
+            caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
@@ -142,7 +138,6 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     {
         caption_?.Destroy();
         caption_ = null;
-        captionGroup_ = null;
         base.OnDestroy();
     }
 
@@ -168,7 +163,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             activeItemList_.Clear();
         }
 
-        StepCaption();
+        caption_?.Step(Accessor.DeltaTime);
     }
 
     /// <summary>Queues the row for a building: the running row closes first, and a newer tap replaces a waiting one.</summary>
@@ -239,7 +234,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        OpenCaption(building, anime);
+        caption_?.Open(building, anime);
         buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection));
         if (buildingButtonList.Count == 0)
         {
@@ -254,7 +249,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public override void Close(bool anime)
     {
         base.Close(anime);
-        CloseCaption(anime);
+        caption_?.Close(anime);
     }
 
     /// <summary>Hides everything at once (battle start, leaving the village).</summary>
@@ -274,7 +269,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         commandList_.Clear();
         activeItemList_.Clear();
-        CloseCaption(false);
+        caption_?.Close(false);
         ShowSquadMenu(true);
     }
 
@@ -287,7 +282,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     public void CloseBuildingName()
     {
         commandList_.Clear();
-        CloseCaption(false);
+        caption_?.Close(false);
     }
 
     private Item MakeItem(BuildingButton kind)
@@ -328,97 +323,6 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         selectedBuildingData_ = building;
         selectedBuildingDataList_ = [.. selection.selectedLine];
         groupedConstrunctionCost = selection.groupedUpgradeCost;
-    }
-
-    private void OpenCaption(BuildingData building, bool anime)
-    {
-        if (caption_ == null)
-        {
-            return;
-        }
-
-        FillCaption(caption_.Find("Text")?.TryGet<Text>(), building);
-        caption_.SetActive(true);
-        captionDirection_ = anime ? 1 : 0;
-        captionFade_ = anime ? 0 : 1;
-        captionGroup_?.Alpha = captionFade_;
-    }
-
-    /// <summary>
-    /// The caption's words: fixed names for the castle's ruins, the builder house and the big treasure box, the name
-    /// alone for obstacles and graves, else the name with the level it shows, one more while a job that takes no
-    /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it.
-    /// </summary>
-    public static void FillCaption(Text? label, BuildingData building) => FillCaption(label, building, ButtonContentSurroundings.Program);
-
-    /// <summary>As <see cref="FillCaption(Text?, BuildingData)"/>, in the texts and over the tables <paramref name="around"/> gives.</summary>
-    public static void FillCaption(Text? label, BuildingData building, ButtonContentSurroundings around)
-    {
-        if (label == null)
-        {
-            return;
-        }
-
-        MessageManager texts = around.Texts();
-        string? fixedName = building switch
-        {
-            _ when building.Is(BuildingParam.Alias.ClanCastle) && building.level == 0 => "ClanCastleRuins",
-            _ when building.Is(BuildingParam.Alias.BuilderHouse) => "BuilderHouse",
-            _ when building.Is(BuildingParam.Alias.TreasureBox) && building.level == 2 => "TreasureBoxBig",
-            _ => null,
-        };
-        if (fixedName != null)
-        {
-            label.Value = texts.GetString(fixedName, MessageManager.Category.Name);
-            return;
-        }
-
-        string name = UpgradeManager.BuildingName(building, texts);
-        if (building.isObstacle || building.isGrave)
-        {
-            label.Value = name;
-            return;
-        }
-
-        int level = building.level + (building.upgradeData != null && UpgradeManager.IsWorkedLevelInstant(building, around.Tables()) ? 1 : 0);
-        texts.SetString(label, "Training_Title_Name",
-        [
-            new MessageManager.ReplaceStringParam("{%NAME%}", name),
-            new MessageManager.ReplaceStringParam("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-        ]);
-    }
-
-    private void CloseCaption(bool anime)
-    {
-        if (!anime)
-        {
-            captionDirection_ = 0;
-            caption_?.SetActive(false);
-            return;
-        }
-
-        captionDirection_ = -1;
-    }
-
-    /// <summary>The caption fades like the buttons, over the same time, on the fixed frame step.</summary>
-    private void StepCaption()
-    {
-        if (captionDirection_ == 0 || captionGroup_ == null)
-        {
-            return;
-        }
-
-        captionFade_ = Math.Clamp(captionFade_ + (captionDirection_ * Accessor.DeltaTime / NormalAnimeTime), 0, 1);
-        captionGroup_.Alpha = (float)Math.Sin(captionFade_ * Math.PI / 2);
-        if (captionDirection_ < 0 && captionFade_ <= 0)
-        {
-            caption_?.SetActive(false);
-            captionDirection_ = 0;
-        }
-        else if (captionDirection_ > 0 && captionFade_ >= 1)
-        {
-            captionDirection_ = 0;
-        }
     }
 
     /// <summary>From the UI bundle, or from the template sources where there is no bundle.</summary>

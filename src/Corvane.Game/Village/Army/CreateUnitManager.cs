@@ -226,17 +226,7 @@ public sealed partial class CreateUnitManager
         ArmyCampData camp = camps.FirstOrDefault(c => c.unitCapacity >= space) ?? camps[^1];
         camp.unitCapacity -= space;
         camp.unitList.Add(unit);
-        foreach (ArmyCampData each in camps)
-        {
-            if (each.buildingData is { destroyed: false } building)
-            {
-                building.informationBoard?.UpdateShow();
-            }
-            else
-            {
-                UtilDebug.LogWarning("buildingData.destroyed");
-            }
-        }
+        ShowCampRoom(camps);
 
         unit.SetActive(true);
         unit.SetVisibility(true);
@@ -259,6 +249,22 @@ public sealed partial class CreateUnitManager
         {
             unit.SetPos(rest.x, rest.y, rest.z);
             unit.SetState(Unit.State.HomeSleep);
+        }
+    }
+
+    // Every camp's board shows the room the camps have now (its "Full!" pop-up, its count when selected).
+    private static void ShowCampRoom(IReadOnlyList<ArmyCampData> camps)
+    {
+        foreach (ArmyCampData each in camps)
+        {
+            if (each.buildingData is { destroyed: false } building)
+            {
+                building.informationBoard?.UpdateShow();
+            }
+            else
+            {
+                UtilDebug.LogWarning("buildingData.destroyed");
+            }
         }
     }
 
@@ -295,6 +301,9 @@ public sealed partial class CreateUnitManager
                 camp.unitList.RemoveAt(i);
                 unitList_.Remove(unit);
                 unit.Destroy();
+
+                // The room freed shows on the camps' boards at once: a camp emptied by a raid no longer calls itself full.
+                ShowCampRoom(Owner()?.armyCampDataList ?? []);
                 return true;
             }
         }

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 
 namespace Corvane.Game.Village;
 

@@ -7,7 +7,7 @@ using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The layouts' pictures: queued requests, the one render, the file in the next frame, and the village icon's

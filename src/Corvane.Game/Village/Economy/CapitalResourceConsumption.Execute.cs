@@ -134,7 +134,7 @@ public sealed partial class CapitalResourceConsumption
         };
         if (JobLinks.Builders() is { } builders)
         {
-            Game.Mission.NaviFlags.ShowBuilderNavi(builders.carpenterCount, builders.GetMaxCarpenterCount());
+            Game.Village.NaviFlags.ShowBuilderNavi(builders.carpenterCount, builders.GetMaxCarpenterCount());
         }
     }
 

@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

@@ -2,7 +2,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

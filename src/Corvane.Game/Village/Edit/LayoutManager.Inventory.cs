@@ -1,4 +1,3 @@
-using Corvane.Game.Shop;
 
 namespace Corvane.Game.Village;
 

@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -113,6 +113,12 @@ public sealed partial class HomeLinks
     /// <summary>Empties the shown village: fairies, units, other-village models and buildings, boosts and plants.</summary>
     public Action ClearVillage { get; set; } = () => { };
 
+    /// <summary>
+    /// The presentation of a hero's essence bought in the market, over <c>parent</c>, with the hero the purchase
+    /// completed if any: the heroes' panel sets it as it joins the home.
+    /// </summary>
+    public Action<HomeContext, SenkiData, int, NetworkParam.CreateCharacter?, Node?> PresentEssence { get; set; } = (_, _, _, _, _) => Missing("the heroes' presentations", 0);
+
     /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
     public Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
     {

@@ -47,6 +47,11 @@ public abstract class HomePanel : Component
     {
     }
 
+    /// <summary>Closes the panel as its Cancel does, back to the HUD; a panel without one keeps open.</summary>
+    public virtual void CloseAsCancel()
+    {
+    }
+
     public virtual void ReleasePanel()
     {
     }

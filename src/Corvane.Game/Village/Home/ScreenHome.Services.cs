@@ -1,54 +1,39 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
 public sealed partial class ScreenHome
 {
-    /// <summary>The village tunes one is drawn from; the tutorial always plays the first.</summary>
-    public static readonly string[] BgmTerritorys = ["BGM_04_territory", "BGM_09_territory", "BGM_10_territory"];
-
-    public const string ExpeditionBgm = "BGM_05_expedition";
-
-    private int soundBgmHandle_ = -1;
-
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
     private readonly NetworkMaintenanceChecker maintenanceChecker_ = new();
 
-    public string playBgmFilename { get; private set; } = BgmTerritorys[0];
+    private HomeRebootDialogs? rebootDialogs_;
 
-    /// <summary>The network error dialog with the call's header and the suffix of its error kind; its button reboots.</summary>
-    public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin)
+    /// <summary>The music, kept across battles as the screen is.</summary>
+    public HomeMusic music { get; private set; }
+
+    /// <summary>The toast line of the screen's panels.</summary>
+    public HomeToasts toasts { get; private set; }
+
+    /// <summary>The dialogs of a failed call, made with each start's managers.</summary>
+    public HomeRebootDialogs rebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+
+    public ScreenHome() => (music, toasts) = OwnParts();
+
+    // A copy of the screen's template plays and toasts on its own, not on the template's.
+    protected override void Copied(Func<object?, object?> remap) => (music, toasts) = OwnParts();
+
+    // The parts that outlive a start: they reach the managers of the start that runs as they play.
+    private (HomeMusic, HomeToasts) OwnParts() =>
+        (new HomeMusic(() => context.soundManager, () => homeLinks.TutorialEnabled(), () => loginDateTime = context.networkManager.NetworkTime),
+         new HomeToasts(() => uiHolder.UI_Toast, () => context.messageManager));
+
+    // The parts made with the managers of this start of the screen.
+    private void Join(HomeContext home)
     {
-        homeLinks.EndTutorialRun();
-        context.networkManager.OpenErrorDialogDefault(errorCode, connector, () => Reboot(connector));
-    }
-
-    /// <summary>The same dialog with its texts looked up by the complete id.</summary>
-    public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin)
-    {
-        homeLinks.EndTutorialRun();
-        context.networkManager.OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
-    }
-
-    /// <summary>
-    /// The dialog of a refused call: the complete id its error code is given in <paramref name="ids"/>, else the
-    /// call's default header with its error kind's suffix.
-    /// </summary>
-    public void HomeRebootDialogFor(Connector connector, string defaultId, params ReadOnlySpan<(ErrorCode code, string id)> ids)
-    {
-        foreach ((ErrorCode code, string id) in ids)
-        {
-            if (connector.connectorErrorCode == code)
-            {
-                HomeRebootDialog(id, connector, true);
-                return;
-            }
-        }
-
-        HomeRebootDialogDefault(defaultId, connector, true);
+        context_ = home;
+        rebootDialogs_ = new HomeRebootDialogs(home.networkManager, home.messageManager, home.screenManager, home.links, this, () => SetState(State.None));
     }
 
     /// <summary>
@@ -65,160 +50,37 @@ public sealed partial class ScreenHome
         }
     }
 
-    public void HomeRebootDialogFromChat(string errorCode, bool isLogin) => HomeRebootDialog(errorCode, null, false);
-
-    /// <summary>A one-button dialog with three labels, each from its own table, whose button goes back to the title.</summary>
-    public void HomeRebootNormalDialog(string title, MessageManager.Category titleCategory, string comment, MessageManager.Category commentCategory, string yes, MessageManager.Category yesCategory)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = context.messageManager;
-        texts.SetString(dialog.textTitle, title, null, titleCategory);
-        texts.SetString(dialog.textMessage, comment, null, commentCategory);
-        texts.SetString(dialog.textPositive, yes, null, yesCategory);
-        dialog.buttonPositive.Clicked += () =>
-        {
-            SetState(State.None);
-            context.screenManager.RebootTitle(this);
-            dialog.Delete();
-        };
-    }
-
     /// <summary>Runs the settings' games-service sign-in on the home screen, so that closing the panel does not end it.</summary>
     public void ConfigStartSocialLogin(IEnumerator routine) => StartRoutine(routine);
 
-    public void RebootGame()
-    {
-        SetState(State.None);
-        context.screenManager.Reboot(this);
-    }
+    public void RebootGame() => rebootDialogs.RebootGame();
 
-    public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
-        ToastPopupEx(name, MessageManager.Category.System, replaceArray);
+    public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin) => rebootDialogs.Default(errorCode, connector);
 
-    /// <summary>One toast line: the template line is copied, filled and added last; its timer fades and ends it.</summary>
-    public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null)
-    {
-        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
-        {
-            return;
-        }
+    public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin) => rebootDialogs.FromErrorId(errorCode, connector);
 
-        toast.SetActive(true);
-        Node copy = line.Instantiate(content);
-        copy.SetActive(true);
-        context.messageManager.SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
-        copy.SetAsLastSibling();
-    }
+    public void HomeRebootDialogFromChat(string errorCode, bool isLogin) => rebootDialogs.FromErrorId(errorCode, null);
 
-    /// <summary>A toast line with a text of its own, not a label: a notice that fell due. False without a toast panel.</summary>
-    public bool ToastText(string text)
-    {
-        if (uiHolder.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
-        {
-            return false;
-        }
+    public void HomeRebootNormalDialog(string title, MessageManager.Category titleCategory, string comment, MessageManager.Category commentCategory, string yes, MessageManager.Category yesCategory) =>
+        rebootDialogs.Normal(title, titleCategory, comment, commentCategory, yes, yesCategory);
 
-        toast.SetActive(true);
-        Node copy = line.Instantiate(content);
-        copy.SetActive(true);
-        if (ToastTimer.TextOf(copy) is { } label)
-        {
-            label.Value = text;
-        }
+    public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, MessageManager.Category.System, replaceArray);
 
-        copy.SetAsLastSibling();
-        return true;
-    }
+    public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, category, replaceArray);
 
-    /// <summary>The player's options: music, sound effects and hero voices muted where they are switched off.</summary>
-    private void ApplySoundOptions()
-    {
-        ConfigManager options = context.configManager;
-        SoundManager sound = context.soundManager;
-        sound.SetMute(SoundManager.MuteFlag.BGM, !options.playBgm);
-        sound.SetMute(SoundManager.MuteFlag.SE, !options.playSe);
-        sound.SetMute(SoundManager.MuteFlag.VOICE, !options.playVoice);
-    }
+    public void ToastPopupDebug(string text, Color color) => toasts.Debug(text, color);
 
-    /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
-    public void PlayVillageBgmSetRandom() =>
-        playBgmFilename = homeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
+    public void PlayVillageBgmSetRandom() => music.DrawVillageTune();
 
-    /// <summary>Keeps a village tune that plays; otherwise starts the chosen one, noting the login time when asked.</summary>
-    public void PlayVillageBgm(bool defaultRestart, bool isCheck)
-    {
-        if (homeLinks.TutorialEnabled())
-        {
-            return;
-        }
+    public void PlayVillageBgm(bool defaultRestart, bool isCheck) => music.PlayVillage(isCheck);
 
-        SoundManager sound = context.soundManager;
-        if (soundBgmHandle_ > 0 && Array.Exists(BgmTerritorys, t => sound.IsPlay(soundBgmHandle_, t)))
-        {
-            return;
-        }
+    public void PlayExpeditionBgm() => music.PlayExpedition();
 
-        StopBgm();
-        if (isCheck)
-        {
-            loginDateTime = context.networkManager.NetworkTime;
-        }
+    public void PlayTutorialBgm(string name) => music.Play(name);
 
-        soundBgmHandle_ = sound.Play(playBgmFilename);
-    }
+    public void PlayTutorialBgmCloseFade(string name, float time) => music.PlayCloseFade(name, time);
 
-    public void PlayExpeditionBgm()
-    {
-        if (soundBgmHandle_ > 0 && context.soundManager.IsPlay(soundBgmHandle_, ExpeditionBgm))
-        {
-            return;
-        }
+    public void StopBgm() => music.Stop();
 
-        StopBgm();
-        soundBgmHandle_ = context.soundManager.Play(ExpeditionBgm);
-    }
-
-    public void PlayTutorialBgm(string name)
-    {
-        StopBgm();
-        soundBgmHandle_ = context.soundManager.Play(name);
-    }
-
-    public void PlayTutorialBgmCloseFade(string name, float time)
-    {
-        StopBgmFade(time);
-        soundBgmHandle_ = context.soundManager.PlayFade(name, time);
-    }
-
-    public void StopBgm()
-    {
-        if (soundBgmHandle_ >= 1)
-        {
-            context.soundManager.Stop(soundBgmHandle_);
-            soundBgmHandle_ = 0;
-        }
-    }
-
-    public void StopBgmFade(float fade)
-    {
-        if (soundBgmHandle_ >= 1)
-        {
-            context.soundManager.StopFade(soundBgmHandle_, fade);
-            soundBgmHandle_ = 0;
-        }
-    }
-
-    /// <summary>The reboot dialogs' button: the full start-up after maintenance, else the title.</summary>
-    private void Reboot(Connector? connector)
-    {
-        SetState(State.None);
-        if (connector is { isMaintenance: true })
-        {
-            context.screenManager.Reboot(this);
-        }
-        else
-        {
-            context.screenManager.RebootTitle(this);
-        }
-    }
+    public void StopBgmFade(float fade) => music.StopFade(fade);
 }

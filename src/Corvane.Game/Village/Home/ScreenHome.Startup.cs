@@ -66,7 +66,7 @@ public sealed partial class ScreenHome
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
 
-        ApplySoundOptions();
+        music.ApplyOptions(context.configManager);
         PlayVillageBgm(false, true);
         Progress(8);
         yield return context.steps.WaitLoad(context.homeNetworkConnectorManager, HomeNetworkConnectorManager.LoadPhase.Shop);

@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -87,10 +86,7 @@ public sealed partial class ScreenHome
     /// </summary>
     public void CloseShop()
     {
-        if (screenHomeShop is ScreenHomeShop shop)
-        {
-            shop.OnClickButton_Cancel();
-        }
+        screenHomeShop?.CloseAsCancel();
     }
 
     public void ExitState(State leaving)

@@ -133,7 +133,7 @@ public sealed partial class ScreenHome : ScreenBase
     public HomeContext context => context_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
 
     /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
-    public void Use(HomeContext home) => context_ = home;
+    public void Use(HomeContext home) => Join(home);
 
     /// <summary>
     /// Finishes a building's construction or upgrade at once for jewels. False when the jewels do not suffice; true
@@ -311,13 +311,24 @@ public sealed partial class ScreenHome : ScreenBase
         if (ownManagers is { } own)
         {
             ownLocator?.Create(Accessor.ScreenId.Home);
-            context_ = HomeContext.Start(ownLocator, own, Node.Problems, steps);
-            return context_ != null;
+            return Joined(HomeContext.Start(ownLocator, own, Node.Problems, steps));
         }
 
         Accessor? accessor = Needed.Of(ProgramManagers.Locator());
         accessor?.Create(Accessor.ScreenId.Home);
-        context_ = HomeContext.Start(accessor, steps, links);
-        return context_ != null;
+        return Joined(HomeContext.Start(accessor, steps, links));
+    }
+
+    // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
+    private bool Joined(HomeContext? home)
+    {
+        context_ = null;
+        rebootDialogs_ = null;
+        if (home != null)
+        {
+            Join(home);
+        }
+
+        return home != null;
     }
 }

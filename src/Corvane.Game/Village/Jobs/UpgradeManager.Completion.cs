@@ -1,6 +1,7 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
+using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
@@ -55,7 +56,7 @@ public sealed partial class UpgradeManager
                 player.personalInformation.zentharaLevel = level;
                 if (links.IsMyHome())
                 {
-                    ScreenHomeShop.OnKeepLevel(level);
+                    OnKeepLevel(level);
                 }
 
                 break;
@@ -97,6 +98,19 @@ public sealed partial class UpgradeManager
         else
         {
             links.PlaySound("CTY_03_build_end");
+        }
+    }
+
+    /// <summary>The central building rose: rows whose allowed count grew are marked new, and the HUD counts them.</summary>
+    private static void OnKeepLevel(int level)
+    {
+        SettingManager.UserSetting settings = SettingManager.Program.userSetting;
+        settings.zentharaLevel = level;
+        settings.UpdateShopNewItemList(UiPlatform.Tables().shopParam);
+        settings.Upload();
+        foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
+        {
+            HomeTopBadgeManager.Current?.UpdateBadge(type);
         }
     }
 }

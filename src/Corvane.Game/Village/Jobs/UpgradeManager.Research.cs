@@ -1,3 +1,4 @@
+using Corvane.Game.Army;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
@@ -62,7 +63,7 @@ public sealed partial class UpgradeManager
 
         unitData.upgradeData = null;
         unitData.ChangeLevel(links.Tables(), unitData.level + 1);
-        links.Player().ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
+        ResearchRecords.Ended(links.Player(), unitData.alias, unitData.charaBaseParamData);
         if (links.IsMyHome())
         {
             links.Player().missionManager.CheckCleared(unitData.alias);

@@ -2,7 +2,6 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Network;
 using Corvane.NetworkParam;

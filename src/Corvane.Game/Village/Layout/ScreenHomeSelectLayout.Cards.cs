@@ -1,6 +1,5 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

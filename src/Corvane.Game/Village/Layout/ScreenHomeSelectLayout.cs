@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Network;
 

@@ -20,7 +20,7 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
 
     /// <summary>Shows a message inside the game; false when nothing can show it now (it then waits).</summary>
     public Func<string, bool> showInGame { get; set; } = message =>
-        ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>() is { initialized: true } home && home.ToastText(message);
+        ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>() is { initialized: true } home && home.toasts.Text(message);
 
     /// <summary>Now, in Unix seconds, on the network clock.</summary>
     public Func<long> now { get; set; } = () => LocalPushNotification.GetUnixTimeFromDateTime(NetworkManager.GetInstance().NetworkTime);

@@ -265,7 +265,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
                     return new WriterOutcome<bool>(true, Keep: true, read.Committed);
                 },
-                WriterTurn.Player,
+                WriterTurn.Answered,
                 http.RequestAborted,
                 timing);
             timing.AnsweredBeside = kept;
@@ -400,7 +400,7 @@ internal sealed class ApiPipeline(ServerContext server)
         if (request.LoginUserId is int userId)
         {
             output.auth_token = Secrets.NewToken();
-            SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid);
+            SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid, request.LoginOfNewPlayer);
         }
         else if (replaced is not null)
         {

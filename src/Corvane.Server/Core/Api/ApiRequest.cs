@@ -66,11 +66,18 @@ public sealed class ApiRequest
     /// <summary>The login id that this call signs in with.</summary>
     internal string LoginUid { get; private set; } = "";
 
-    /// <summary>Binds the session to <paramref name="userId"/>, signed in with <paramref name="uid"/>; the answer carries the login's first auth token.</summary>
-    public void BeginLogin(int userId, string uid)
+    /// <summary>Whether the player this call logs in was made by the call, and so has no other login to end.</summary>
+    internal bool LoginOfNewPlayer { get; private set; }
+
+    /// <summary>
+    /// Binds the session to <paramref name="userId"/>, signed in with <paramref name="uid"/>; the answer carries the
+    /// login's first auth token. <paramref name="madeNow"/> says the call made the player.
+    /// </summary>
+    public void BeginLogin(int userId, string uid, bool madeNow = false)
     {
         LoginUserId = userId;
         LoginUid = uid;
+        LoginOfNewPlayer = madeNow;
     }
 
     /// <summary>

@@ -191,11 +191,16 @@ public static class SessionStore
 
     /// <summary>
     /// Binds the session to a player with its first auth token, and ends the player's other logins. The login id it
-    /// signed in with is kept sealed under the session's cookie, so that the player's own record can carry it.
+    /// signed in with is kept sealed under the session's cookie, so that the player's own record can carry it. A
+    /// player made in this call (<paramref name="newPlayer"/>) has no other login.
     /// </summary>
-    public static void BindLogin(ApiRequest request, Session session, int userId, string authToken, string uid)
+    public static void BindLogin(ApiRequest request, Session session, int userId, string authToken, string uid, bool newPlayer = false)
     {
-        request.Execute("DELETE FROM sessions WHERE user_id = @userId AND id_hash <> @id", new { userId, id = session.id_hash });
+        if (!newPlayer)
+        {
+            request.Execute("DELETE FROM sessions WHERE user_id = @userId AND id_hash <> @id", new { userId, id = session.id_hash });
+        }
+
         byte[]? sealedUid = request.SessionId is { } holder && uid.Length > 0 ? Secrets.Seal(uid, holder) : null;
         request.Execute(
             "UPDATE sessions SET user_id = @userId, auth_hash = @auth, login_uid = @sealedUid WHERE id_hash = @id",

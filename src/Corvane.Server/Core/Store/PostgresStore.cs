@@ -47,7 +47,7 @@ public sealed class PostgresStore : WorldStore
 
         _ = PostgresStatements.Ready;
         string name = Describe(settings);
-        NpgsqlDataSource source = new NpgsqlDataSourceBuilder(settings.ConnectionString).Build();
+        NpgsqlDataSource source = new NpgsqlDataSourceBuilder(Pooled(settings).ConnectionString).Build();
         try
         {
             using NpgsqlConnection connection = source.OpenConnection();
@@ -61,6 +61,54 @@ public sealed class PostgresStore : WorldStore
 
         return new PostgresStore(source, name, settings);
     }
+
+    /// <summary>Statements a pooled connection keeps prepared, the most used first, unless the host sets its own number.</summary>
+    public const int PreparedStatements = 200;
+
+    /// <summary>
+    /// The settings of the store's pooled connections: <paramref name="given"/>, with what the host left unsaid set for
+    /// a server that runs the same few hundred statements on each connection, call after call.
+    /// <list type="bullet">
+    /// <item>Each statement used often is prepared on the connection (<see cref="PreparedStatements"/>): PostgreSQL
+    /// parses and plans it once a connection rather than once a run.</item>
+    /// <item>A statement prepared is run on its one plan for any values, rather than planned again for each run
+    /// (PostgreSQL's <c>plan_cache_mode</c>, unless the host's <c>Options</c> name it). The store's statements find
+    /// their rows by the keys a call gives (a player, a session, a building), whose plan is the same whatever the key;
+    /// left to choose, PostgreSQL kept planning a few of them on every run, which cost it more than running them.</item>
+    /// <item>A connection goes back to the pool as it is, rather than reset. The reset would drop nothing the store
+    /// leaves: its transactions end before the connection goes back (the driver rolls back one left open in any case),
+    /// it sets no session setting, makes no temporary table and listens only on connections of its own outside the
+    /// pool; the lock of writes and the schema's lock are let go before, and a connection that fails to let one go is
+    /// closed rather than pooled (<see cref="Discard"/>). The statements prepared stay prepared either way.</item>
+    /// </list>
+    /// </summary>
+    internal static NpgsqlConnectionStringBuilder Pooled(NpgsqlConnectionStringBuilder given)
+    {
+        var said = new DbConnectionStringBuilder { ConnectionString = given.ConnectionString };
+        var settings = new NpgsqlConnectionStringBuilder(given.ConnectionString);
+        if (!said.ContainsKey("Max Auto Prepare") && !said.ContainsKey("MaxAutoPrepare"))
+        {
+            settings.MaxAutoPrepare = PreparedStatements;
+        }
+
+        if (settings.Options?.Contains("plan_cache_mode", StringComparison.OrdinalIgnoreCase) != true)
+        {
+            settings.Options = $"{settings.Options} -c plan_cache_mode=force_generic_plan".Trim();
+        }
+
+        if (!said.ContainsKey("No Reset On Close") && !said.ContainsKey("NoResetOnClose"))
+        {
+            settings.NoResetOnClose = true;
+        }
+
+        return settings;
+    }
+
+    /// <summary>
+    /// Has <paramref name="connection"/> closed rather than pooled once it is let go: it may still hold a lock of its
+    /// session, which a pooled connection keeps, since it goes back to the pool without a reset.
+    /// </summary>
+    internal static void Discard(NpgsqlConnection connection) => NpgsqlConnection.ClearPool(connection);
 
     /// <summary>A database as a host names it: its host, port and name, and the user, never the password.</summary>
     public static string Describe(NpgsqlConnectionStringBuilder settings) =>

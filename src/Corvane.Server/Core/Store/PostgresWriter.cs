@@ -63,6 +63,12 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// raced all the same, since the checks are kept by index page: each adds the newest ids to the same last pages
     /// of the players' index and of the indexes of its village, mail and quests, and reads those pages again, if only
     /// to check that each row it adds names a player that exists.
+    /// <para>
+    /// A call answered beside the writer (<see cref="WriterTurn.Answered"/>) takes it too: its answer was read in a
+    /// snapshot of its own before the piece, so the piece's checks guarded nothing of it, and the piece only replaces
+    /// the session's token where the row still holds the one the call came with, and notes the player seen. Serializable, every two such pieces
+    /// of players whose sessions lie on one page of the sessions' index raced each other.
+    /// </para>
     /// </summary>
     internal const IsolationLevel NewPlayerIsolation = IsolationLevel.RepeatableRead;
 
@@ -106,7 +112,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 try
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
-                    IsolationLevel isolation = alone ? AloneIsolation : turn == WriterTurn.NewPlayer ? NewPlayerIsolation : IsolationLevel.Serializable;
+                    IsolationLevel isolation = alone ? AloneIsolation : turn is WriterTurn.NewPlayer or WriterTurn.Answered ? NewPlayerIsolation : IsolationLevel.Serializable;
                     outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException))
@@ -163,18 +169,31 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
         using (connection)
         {
             NpgsqlTransaction transaction;
+            bool locked = false;
             try
             {
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
                 Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
+                locked = true;
                 transaction = connection.BeginTransaction(isolation);
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
-            catch (Exception e) when (e is NpgsqlException or TimeoutException)
+            catch (Exception e)
             {
-                throw new StoreWriteLost(e);
+                // The pool gives a connection back as it is: one left holding the lock is closed instead.
+                if (locked)
+                {
+                    PostgresStore.Discard(connection);
+                }
+
+                if (e is NpgsqlException or TimeoutException)
+                {
+                    throw new StoreWriteLost(e);
+                }
+
+                throw;
             }
 
             try
@@ -229,7 +248,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
             }
             finally
             {
-                // A connection that fails here goes back to the pool reset, which lets go of the lock too.
+                // A connection that fails here is closed rather than pooled, which lets go of the lock too.
                 try
                 {
                     Lock(connection, alone ? "pg_advisory_unlock" : "pg_advisory_unlock_shared");
@@ -237,6 +256,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
                     log($"the store's lock of writes was not let go at once: {e.GetType().Name}");
+                    PostgresStore.Discard(connection);
                 }
             }
         }

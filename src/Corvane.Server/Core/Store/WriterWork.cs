@@ -22,6 +22,13 @@ internal enum WriterTurn
     /// between the players' turns, so that many battles ending at once hold no other call up for more than one of them.
     /// </summary>
     Verdict,
+
+    /// <summary>
+    /// A player's call answered beside the writer: someone waits, as for <see cref="Player"/>, and its piece only
+    /// replaces the session's token, which the replacement itself guards, and notes that the player was seen: it
+    /// reads nothing but those two rows.
+    /// </summary>
+    Answered,
 }
 
 /// <summary>

@@ -40,7 +40,7 @@ public static class MapEndpoints
         // Jewel boxes booked by the developer tools come up when the player's own village is loaded.
         if (LayoutSlots.IsOwner(slot))
         {
-            DevTools.TreasureBoxBookings.Spawn(request, user.id);
+            DevTools.TreasureBoxBookings.Spawn(request, user);
         }
 
         // The home's map carries the count of defences the login report shows; once sent they count as reported.

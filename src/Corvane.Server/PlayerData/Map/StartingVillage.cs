@@ -65,11 +65,13 @@ public static partial class StartingVillage
         }
 
         request.Execute("INSERT INTO creation_items (user_id, green) VALUES (@userId, 1)", new { userId });
-        for (int slot = 0; slot < CapsuleSlots.Count; slot++)
-        {
-            request.Execute(
-                "INSERT INTO capsules (user_id, slot_num, status) VALUES (@userId, @slot, @status)",
-                new { userId, slot, status = slot == 0 && request.Server.Options.StartsPastTutorial ? CapsuleSlots.Empty : CapsuleSlots.Locked });
-        }
+        request.Execute(
+            NewCapsules,
+            new { userId, first = request.Server.Options.StartsPastTutorial ? CapsuleSlots.Empty : CapsuleSlots.Locked, locked = CapsuleSlots.Locked });
     }
+
+    // Every slot of the capsules in one statement: the first open once the tutorial is behind the player, the rest locked.
+    private static readonly string NewCapsules = "INSERT INTO capsules (user_id, slot_num, status) VALUES "
+        + string.Join(", ", Enumerable.Range(0, CapsuleSlots.Count).Select(slot => string.Create(
+            System.Globalization.CultureInfo.InvariantCulture, $"(@userId, {slot}, {(slot == 0 ? "@first" : "@locked")})")));
 }

@@ -1,7 +1,9 @@
 using Corvane.Clan;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Core.World;
 
 namespace Corvane.Server.Social.Clan;
 
@@ -64,17 +66,35 @@ public static class SimulatedClans
         return Math.Min(now, Math.Max(visit, recorded ?? long.MinValue));
     }
 
-    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(
-        request =>
-        {
-            Ensure(request);
-            AnswerDueRequests(request);
-        },
-        FormingOrAnswerDue);
+    public static void Map(ApiRoutes r)
+    {
+        r.BeforeEachPlayerCall(FormBeforeCall);
+        r.BeforeEachPlayerCall(AnswerDueRequests, AnswersDue);
+    }
 
-    /// <summary>When the step before a call has anything to do: the clans are still to be formed, or a request to one is to be answered.</summary>
-    public const string FormingOrAnswerDue =
-        "(NOT EXISTS (SELECT 1 FROM clans WHERE simulated = 1) OR EXISTS (SELECT 1 FROM clan_join_requests WHERE answer IS NULL AND answer_due_at <= @now))";
+    /// <summary>When a request to a simulated clan is to be answered before the call.</summary>
+    public const string AnswersDue = "EXISTS (SELECT 1 FROM clan_join_requests WHERE answer IS NULL AND answer_due_at <= @now)";
+
+    /// <summary>
+    /// Forms the clans before a player's call when the population is whole and they are not formed yet. In a world that
+    /// servers share, whose simulated players one of them makes (<see cref="WorldJobs.SimulatedPlayers"/>), the clans
+    /// are that job's to form, once, with the last of the population: a call that formed them itself raced every other
+    /// call that found the population whole at the same moment, on every server, and all but one were undone. Clans
+    /// once formed are never taken away, so a server that has seen them stand never asks again.
+    /// </summary>
+    private static void FormBeforeCall(ApiRequest request)
+    {
+        ServerContext server = request.Server;
+        if (server.SimulatedClansStand || (server.Options.MakeSimulatedPlayersAtStart && server.Lease != WorldLease.Sole))
+        {
+            return;
+        }
+
+        if (Ensure(request))
+        {
+            request.AfterCommit(() => server.SimulatedClansStand = true);
+        }
+    }
 
     /// <summary>Whether the simulated clans are still to be formed: the population of a new server is still being made.</summary>
     public static bool Forming(ApiRequest request) =>

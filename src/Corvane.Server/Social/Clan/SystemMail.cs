@@ -33,11 +33,13 @@ public static class SystemMail
     /// <summary>
     /// Stores <paramref name="body"/> as the player's newest mail and returns its id. Its receipt is a second later
     /// than the player's last one at least, since the client registers a mail only when it is later than the newest
-    /// it has seen; <paramref name="tag"/> names a notice that must reach a player once (none: any number).
+    /// it has seen; <paramref name="tag"/> names a notice that must reach a player once (none: any number);
+    /// <paramref name="firstMail"/> says the player was made in this call and has no mail yet.
     /// </summary>
-    public static int Post(ApiRequest request, int userId, UserMessagList body, DateTimeOffset expires, string? tag)
+    public static int Post(ApiRequest request, int userId, UserMessagList body, DateTimeOffset expires, string? tag, bool firstMail = false)
     {
-        (long latest, long receipt) = request.QuerySingleOrDefault<(long, long)>(
+        // The first mail of a player made in this very call follows none.
+        (long latest, long receipt) = firstMail ? (0, 0) : request.QuerySingleOrDefault<(long, long)>(
             "SELECT COALESCE(MAX(timestamp), 0), COALESCE(MAX(COALESCE(received_at, created_at)), 0) FROM user_mails WHERE user_id = @userId", new { userId });
         long received = Math.Max(request.NowSeconds, receipt + 1);
         long timestamp = Math.Max(received * 1000, latest + 1);

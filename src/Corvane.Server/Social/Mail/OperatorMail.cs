@@ -28,8 +28,13 @@ public static class OperatorMail
         r.Post<UsersExecuteMessage.InputParam>("users/execute_message", Access.Player, Execute);
     }
 
-    private static void Welcome(ApiRequest request, int userId) =>
-        Send(request, userId, "Welcome_Title", new SystemMailMessage { body = "Welcome_Body", items = WelcomeGift() }, request.Now.AddDays(GiftDays), "welcome");
+    private static void Welcome(ApiRequest request, int userId) => SystemMail.Post(
+        request,
+        userId,
+        new UserMessagList { message_type = WithItems, title = "Welcome_Title", message = WireJson.Write(new SystemMailMessage { body = "Welcome_Body", items = WelcomeGift() }) },
+        request.Now.AddDays(GiftDays),
+        "welcome",
+        firstMail: true);
 
     /// <summary>
     /// While a maintenance window is announced, the player finds its notice in the mail box, once per window. The

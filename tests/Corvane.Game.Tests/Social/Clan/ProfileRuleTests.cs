@@ -36,7 +36,7 @@ public sealed class ProfileRuleTests
     [InlineData(1.3f, 12, 12)]
     [InlineData(0.4f, 1, 1)]
     public void A_dragged_strip_chooses_the_entry_under_its_middle_halves_going_to_the_even_one(float position, int count, int entry) =>
-        Assert.Equal(entry, ProcHomeProfile.StripEntryAt(position, count));
+        Assert.Equal(entry, ClanEmblemEditor.StripEntryAt(position, count));
 
     [Theory]
     [InlineData("Owl", "Night raiders", true, "ClanMaking_Alert_ShortName")]

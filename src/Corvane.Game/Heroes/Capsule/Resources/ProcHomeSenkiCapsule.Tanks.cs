@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -225,7 +224,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel, row.jewel, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
             if (links.Shop().GetShopItemCharacterCapsule() is not { } item)

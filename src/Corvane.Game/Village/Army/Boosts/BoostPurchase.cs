@@ -1,5 +1,4 @@
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
@@ -81,7 +80,7 @@ public static class BoostPurchase
         HomeCapitalManager wallet = context.settingManager.userData.homeCapitalManager;
         if (!wallet.IsPayableJewel(dialog.cost))
         {
-            ShopEntry.NotEnoughJewel(home);
+            CapitalResourceConsumption.NotEnoughJewel(home);
             return;
         }
 

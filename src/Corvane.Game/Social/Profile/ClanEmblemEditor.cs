@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -10,9 +11,15 @@ namespace Corvane.Game.Social.Profile;
 /// the strip's middle; released, the strip coasts, then eases to the chosen entry and snaps onto it; the arrows step
 /// one entry, held at both ends. Save hands the emblem to the founding or editing page. Nothing is sent from here.
 /// </summary>
-public sealed partial class ProcHomeProfile
+/// <remarks>
+/// Given the panel it lays its strips in, the tables and the settings it reads the clan's unlocks from, the texts it
+/// shows, and where a saved emblem goes.
+/// </remarks>
+public sealed class ClanEmblemEditor(Node panel, ParamHolder tables, SettingManager settings, MessageManager texts, Action<Game.Clan.Emblem> save)
 {
     private const string EmblemSheet = "Frame/ClanEmblem/";
+
+    private const string DecisionSound = ProcHomeProfile.DecisionSound;
 
     /// <summary>Below this speed (UI units a second) a released strip stops coasting and eases to its entry.</summary>
     private const float EaseBelowSpeed = 100f;
@@ -33,26 +40,25 @@ public sealed partial class ProcHomeProfile
 
     private readonly PartsScroll[] scrollArray_ = [new(), new(), new()];
 
-    private void InitializeEmblemEditor()
+    /// <summary>Lays the three strips, their titles, arrows and the save button, each strip on its first entry.</summary>
+    public void Initialize()
     {
-        Node.SetText(EmblemSheet + "TextTitle", Text("EditEmblem_Text_Title"));
-        Node.SetText(EmblemSheet + "ButtonON/Text", Text("EditEmblem_Button_Save"));
-        Node.OnClick(EmblemSheet + "ButtonON", OnClickButtonSaveEmblem);
-        Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
-        Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
+        panel.SetText(EmblemSheet + "TextTitle", Text("EditEmblem_Text_Title"));
+        panel.SetText(EmblemSheet + "ButtonON/Text", Text("EditEmblem_Button_Save"));
+        panel.OnClick(EmblemSheet + "ButtonON", OnClickButtonSaveEmblem);
         for (int i = 0; i < EmblemStrips.Length; i++)
         {
             (ClanSymbolParam.Parts part, string row, string item, string title, _) = EmblemStrips[i];
             int strip = i;
-            Node.OnClick(EmblemSheet + row + "/ButtonNext", () => OnClickButtonScroll(strip, 1));
-            Node.OnClick(EmblemSheet + row + "/ButtonPrev", () => OnClickButtonScroll(strip, -1));
-            Node.SetText(EmblemSheet + row + "/Text", Text(title));
-            ScrollView scroll = Node.Get<ScrollView>(EmblemSheet + row + "/ScrollMask/ScrollView");
+            panel.OnClick(EmblemSheet + row + "/ButtonNext", () => OnClickButtonScroll(strip, 1));
+            panel.OnClick(EmblemSheet + row + "/ButtonPrev", () => OnClickButtonScroll(strip, -1));
+            panel.SetText(EmblemSheet + row + "/Text", Text(title));
+            ScrollView scroll = panel.Get<ScrollView>(EmblemSheet + row + "/ScrollMask/ScrollView");
             scroll.Horizontal = true;
             scroll.Vertical = false;
             scroll.Deceleration = StripDeceleration;
             scrollArray_[i].scrollRect = scroll;
-            SetPartsScroll(part, Node[EmblemSheet + row + "/ScrollMask/ScrollView/Content"], item);
+            SetPartsScroll(part, panel[EmblemSheet + row + "/ScrollMask/ScrollView/Content"], item);
         }
 
         for (int i = 0; i < EmblemStrips.Length; i++)
@@ -64,13 +70,13 @@ public sealed partial class ProcHomeProfile
     /// <summary>Fills a strip with the part's entries the clan may use, in the catalogue's order.</summary>
     private void SetPartsScroll(ClanSymbolParam.Parts part, Node content, string itemTemplate)
     {
-        if (DialogParts.LoadUI(Node.Scene, itemTemplate) is not { } template)
+        if (DialogParts.LoadUI(panel.Scene, itemTemplate) is not { } template)
         {
-            Problems.Report("missing template", itemTemplate);
+            panel.Problems.Report("missing template", itemTemplate);
             return;
         }
 
-        int count = homeContext.paramHolder.tables.clanSymbolParam.GetTable(part)?.Length ?? 0;
+        int count = tables.tables.clanSymbolParam.GetTable(part)?.Length ?? 0;
         for (int k = 1; k < count; k++)
         {
             if (!IsUnlocked(k, part))
@@ -85,37 +91,28 @@ public sealed partial class ProcHomeProfile
     }
 
     /// <summary>The clan level the unlocks are read at: the own clan's, or 0 outside a clan.</summary>
-    private static int EmblemClanLevel() => EmblemClanLevel(SettingManager.Program);
-
-    private static int EmblemClanLevel(SettingManager settings)
+    public static int EmblemClanLevel(SettingManager settings)
     {
         Game.Personal.Information? me = settings.myUserData.personalInformation;
         return me is { isParticipationClan: true } ? me.clanInformation?.level ?? 0 : 0;
     }
 
     private bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
-        homeContext.paramHolder.tables.clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel(homeContext.settingManager) >= row.unlockLevel;
-
-    /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
-    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) => UnlockNum(UiPlatform.Tables(), EmblemClanLevel(), part);
+        tables.tables.clanSymbolParam.GetData(part, number) is { } row && EmblemClanLevel(settings) >= row.unlockLevel;
 
     // The part's entries open at this panel's player's clan level.
-    private int UnlockNum(ClanSymbolParam.Parts part) => UnlockNum(homeContext.paramHolder.tables, EmblemClanLevel(homeContext.settingManager), part);
+    private int UnlockNum(ClanSymbolParam.Parts part) => UnlockNum(tables.tables, EmblemClanLevel(settings), part);
 
-    private static int UnlockNum(MasterTables tables, int level, ClanSymbolParam.Parts part)
+    /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
+    public static int UnlockNum(MasterTables tables, int level, ClanSymbolParam.Parts part)
     {
         ClanSymbolParamData[] table = tables.clanSymbolParam.GetTable(part) ?? [];
         return table.Skip(1).Count(r => r.unlockLevel <= level);
     }
 
     /// <summary>Each frame while the editor shows: a strip left alone eases, a dragged or fast one moves the choice.</summary>
-    private void UpdateEmblemEditor()
+    public void Update()
     {
-        if (tab != ProfileTab.ClanEmblem)
-        {
-            return;
-        }
-
         foreach (int i in (ReadOnlySpan<int>)[0, 2, 1])
         {
             CheckPartsScroll(i);
@@ -175,7 +172,7 @@ public sealed partial class ProcHomeProfile
 
     private void SetPartsScrollSelectPartsNo(int i, int selectPartsNo)
     {
-        scrollArray_[i].selectPartsNo = StepEmblemPart(selectPartsNo, 0, UnlockNum(EmblemStrips[i].Part));
+        scrollArray_[i].selectPartsNo = ProcHomeProfile.StepEmblemPart(selectPartsNo, 0, UnlockNum(EmblemStrips[i].Part));
         UpdatePreview(i);
     }
 
@@ -186,43 +183,36 @@ public sealed partial class ProcHomeProfile
         int n = scrollArray_[i].selectPartsNo;
         if (!IsUnlocked(n, part))
         {
-            int level = homeContext.paramHolder.tables.clanSymbolParam.GetData(part, n)?.unlockLevel ?? 0;
-            Node.SetText(EmblemSheet + "Text", Text("EditEmblem_Text_Unlock").Replace("{%LEVEL%}", Number(level), StringComparison.Ordinal));
-            Node.SetActive(EmblemSheet + "Text", true);
+            int level = tables.tables.clanSymbolParam.GetData(part, n)?.unlockLevel ?? 0;
+            panel.SetText(EmblemSheet + "Text", Text("EditEmblem_Text_Unlock").Replace("{%LEVEL%}", Number(level), StringComparison.Ordinal));
+            panel.SetActive(EmblemSheet + "Text", true);
             n = 1;
         }
         else
         {
-            Node.SetActive(EmblemSheet + "Text", false);
+            panel.SetActive(EmblemSheet + "Text", false);
         }
 
         Sprite? sprite = Game.Clan.Emblem.Picture(part, n);
         for (int m = 1; m <= 3; m++)
         {
-            Node.Get<Image>(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview).Sprite = sprite;
+            panel.Get<Image>(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview).Sprite = sprite;
         }
 
-        Node.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(UnlockNum(part)));
+        panel.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(UnlockNum(part)));
     }
 
-    /// <summary>Save: the chosen parts (a locked one as 1) go to the founding or editing page, which shows again.</summary>
+    /// <summary>Save: the chosen parts (a locked one as 1) go to the founding or editing page.</summary>
     private void OnClickButtonSaveEmblem()
     {
         JobLinks.PlaySound(DecisionSound);
         int Chosen(int i) => IsUnlocked(scrollArray_[i].selectPartsNo, EmblemStrips[i].Part) ? scrollArray_[i].selectPartsNo : 1;
-        SetMakingClanEmblem(new Game.Clan.Emblem(pattern: Chosen(1), background: Chosen(2), border: Chosen(0)));
-        if (PopTab())
-        {
-            Show(tab);
-        }
+        save(new Game.Clan.Emblem(pattern: Chosen(1), background: Chosen(2), border: Chosen(0)));
     }
 
-    /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
-    public void SetMakingClanEmblem(Game.Clan.Emblem emblem)
-    {
-        makingEmblem_ = emblem;
-        ShowChoices();
-    }
+    private string Text(string label) => texts.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One strip: its scroll view, the chosen entry (from 1) and whether it is easing to it.</summary>
     private sealed class PartsScroll

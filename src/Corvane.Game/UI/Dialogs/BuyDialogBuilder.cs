@@ -1,10 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
-using Corvane.Game.UI;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The one question before jewels are spent on a single decision: a time skip, a capsule slot, a shield, a builder
@@ -32,33 +30,42 @@ public sealed class BuyDialogBuilder
     public Button buttonCancel;
     public Button buttonClickBlocker;
 
-    public BuyDialogBuilder(Kind kind, int cost)
-        : this(kind, cost, cost)
+    /// <summary>
+    /// The dialog over the home's window, in the texts and sounds of <paramref name="toolkit"/>: a time skip takes the
+    /// price-down layout when the toolkit's campaign schedule lowers time skips at <paramref name="now"/>, and the free
+    /// label is the tutorial's while the lessons run.
+    /// </summary>
+    public BuyDialogBuilder(Kind kind, int cost, int originalCost, ToolkitContext toolkit, Func<DateTime> now)
+        : this(kind, cost, originalCost, null, toolkit, UsesPriceDown(kind, () => TimeCrunchCampaignAt(toolkit.Tables, now())), DelayInitializeManger.IsTutorialEnabled())
     {
     }
-
-    public BuyDialogBuilder(Kind kind, int cost, int originalCost) => Initialize(kind, cost, originalCost);
 
     /// <summary>
     /// The dialog in a scene of its own, from its templates, in its toolkit context's texts and sounds, drawn as an
     /// overlay and kept at its roots; its running flag is that scene's (<see cref="IsRunningIn"/>). Its maker says
     /// whether a campaign lowers time skips today (with the campaign view on) and whether the tutorial runs. Null is
-    /// the window's scene, as the other forms.
+    /// the window's scene, in the program's toolkit.
     /// </summary>
     public BuyDialogBuilder(Kind kind, int cost, int originalCost, Scene? scene, bool timeSkipCampaign, bool tutorial)
+        : this(kind, cost, originalCost, DialogParts.Own(scene), DialogParts.Own(scene) is { } own ? ToolkitContext.Of(own) : ToolkitContext.Program, UsesPriceDown(kind, timeSkipCampaign), tutorial)
     {
-        scene_ = DialogParts.Own(scene);
-        if (scene_ is not null)
-        {
-            surroundings_ = (timeSkipCampaign, tutorial);
-        }
+    }
 
+    private BuyDialogBuilder(Kind kind, int cost, int originalCost, Scene? scene, ToolkitContext toolkit, bool priceDown, bool tutorial)
+    {
+        scene_ = scene;
+        toolkit_ = toolkit;
+        priceDown_ = priceDown;
+        tutorial_ = tutorial;
         Initialize(kind, cost, originalCost);
     }
 
-    // The scene of its own the dialog stands in, and what its maker said of the day; none for the window's.
+    // The scene of its own the dialog stands in (none for the window's), the texts and sounds it speaks in, and what
+    // its maker said of the day.
     private readonly Scene? scene_;
-    private readonly (bool TimeSkipCampaign, bool Tutorial)? surroundings_;
+    private readonly ToolkitContext toolkit_;
+    private readonly bool priceDown_;
+    private readonly bool tutorial_;
 
     public enum Kind
     {
@@ -99,9 +106,6 @@ public sealed class BuyDialogBuilder
         _ => null,
     };
 
-    /// <summary>The price-down layout: a time skip on a day when today's campaign lowers time skips.</summary>
-    public static bool UsesPriceDown(Kind kind) => UsesPriceDown(kind, TodayHasTimeCrunchCampaign);
-
     /// <summary>
     /// The price-down layout: a time skip, with the campaign view switched on, on a day when
     /// <paramref name="campaignDay"/> says a campaign lowers time skips (asked only for a time skip).
@@ -134,7 +138,7 @@ public sealed class BuyDialogBuilder
     {
         SetRunning(true);
         this.cost = cost;
-        bool priceDown = surroundings_ is { } day ? UsesPriceDown(kind, day.TimeSkipCampaign) : UsesPriceDown(kind);
+        bool priceDown = priceDown_;
         string template = priceDown ? PriceDownTemplate : NormalTemplate;
         inst = scene_ is null ? DialogParts.Create(UiPlatform.LoadUI(template), template) : DialogParts.Create(DialogParts.LoadUI(scene_, template), template, scene_);
         textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
@@ -194,21 +198,11 @@ public sealed class BuyDialogBuilder
         }
     }
 
-    private void PlaySound(string name)
-    {
-        if (scene_ is null)
-        {
-            SoundManager.GetInstance().Play(name);
-        }
-        else
-        {
-            ToolkitContext.Of(scene_).PlaySound(name);
-        }
-    }
+    private void PlaySound(string name) => toolkit_.PlaySound(name);
 
-    private static bool TodayHasTimeCrunchCampaign() =>
-        UiPlatform.Tables().measuresScheduleParam is { } schedule
-        && schedule.IsActiveMeasures(MeasuresScheduleParam.Name.TimeCrunch_Cost, NetworkManager.GetInstance().NetworkTime);
+    /// <summary>Whether the campaign schedule of <paramref name="tables"/> lowers time skips at <paramref name="now"/>.</summary>
+    public static bool TimeCrunchCampaignAt(MasterTables tables, DateTime now) =>
+        tables.measuresScheduleParam is { } schedule && schedule.IsActiveMeasures(MeasuresScheduleParam.Name.TimeCrunch_Cost, now);
 
     private void ShowPrice(bool priceDown, int price, int originalCost)
     {
@@ -227,8 +221,8 @@ public sealed class BuyDialogBuilder
 
     private void ShowTexts(Kind kind, int price)
     {
-        MessageManager messages = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
-        bool tutorial = surroundings_ is { } day ? day.Tutorial : DelayInitializeManger.IsTutorialEnabled();
+        MessageManager messages = toolkit_.Texts;
+        bool tutorial = tutorial_;
         if (FreeLabel(kind, price, tutorial) is { } free)
         {
             textPositive.BestFit = true;

@@ -7,7 +7,7 @@ namespace Corvane.Game.Village;
 /// The hero post button's count of heroes posted against the posts there are, and the face of the one posted here;
 /// the reinforcement button's label, the wait left before a free request and the jewel price of ending it now.
 /// </summary>
-public sealed partial class BuildingButtonManager
+public static class PostAndRequestButtons
 {
     /// <summary>The count in red once every post is taken; the face of this building's hero, or none.</summary>
     public static void SetSenkiAssignContent(Node button, BuildingData building) =>

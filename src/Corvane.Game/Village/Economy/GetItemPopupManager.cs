@@ -1,12 +1,10 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The amounts that rise over a village building when rice, gold, oil, jewels or experience are gained there. Each
@@ -79,9 +77,9 @@ public sealed class GetItemPopupManager
     /// <summary>A sequence over one building; the list is emptied as it plays.</summary>
     public void AddPopup(List<PopupData> popupDataList, BuildingData buildingData)
     {
-        if (initialized)
+        if (initialized && Home() is { } home)
         {
-            Needed.Of(Accessor.GetInstance())?.StartRoutine(Sequence(popupDataList, buildingData));
+            home.context.accessor.StartRoutine(Sequence(popupDataList, buildingData));
         }
     }
 
@@ -103,15 +101,19 @@ public sealed class GetItemPopupManager
     private void MakeObject(PopupData data, BuildingData building)
     {
         if (!initialized || data.value <= 0 || data.type is < 0 or >= Type.Max || templates[(int)data.type] is not { } template
-            || ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>()?.Node.Find("UI/Canvas/InformationBoard") is not { } board)
+            || Home() is not { } home || home.Node.Find("UI/Canvas/InformationBoard") is not { } board)
         {
             return;
         }
 
         Node made = template.Instantiate(board);
         made.Get<Text>("GetNumber_Act/TextNumber").Value = data.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        made.Add<GetItemPopup>().Initialize(building.gridIndex, building.buildingParamData.infoBoardY);
+        HomeContext context = home.context;
+        made.Add<GetItemPopup>().Initialize(building.gridIndex, building.buildingParamData.infoBoardY, context.screenManager, context.village.stageManager);
     }
+
+    // The program's home screen, which shows the pop-ups over its boards; none while no village runs.
+    private static ScreenHome? Home() => ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>() is { hasContext: true } home ? home : null;
 
     /// <summary>One gain to show.</summary>
     public sealed record PopupData(Type type, int value);

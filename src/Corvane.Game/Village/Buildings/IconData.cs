@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>One picture: the model parts to draw, where the model stands, and the texture it is drawn into.</summary>
 public sealed class IconData

@@ -1,8 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A picture of a building kind at a level, drawn from its village model into a render texture: the shop's cards

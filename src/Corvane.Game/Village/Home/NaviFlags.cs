@@ -1,6 +1,6 @@
 using Corvane.Game.Tutorial;
 
-namespace Corvane.Game.Mission;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one-time village hints the feature panels ask for: each shows once per player, and its shown-flag is kept in

@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Draws building pictures into render textures with the icon camera. A picture is registered for the frames it

@@ -1,10 +1,18 @@
 using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The pictures of the shop's building cards in one visit: a queue the locator pumps, one picture a frame, each drawn
+/// into a texture of a pool of <see cref="TexturePoolSize"/> the visit shares, and thrown away with the pool once the
+/// shop closes and the pump has stopped. It is given the routine runner of the home in force, the master tables of
+/// that home and the shop's lists whose pictures it holds.
+/// </summary>
+public sealed class ShopPictures(Func<Accessor> runner, Func<MasterTables> tables, IReadOnlyList<SelectItem?> lists)
 {
     /// <summary>Render textures a visit may use; the picture asked for after them shows none until the shop closes.</summary>
     public const int TexturePoolSize = 50;
@@ -26,7 +34,7 @@ public sealed partial class ScreenHomeShop
         if (!runningCreateIcon)
         {
             runningCreateIcon = true;
-            homeContext.accessor.StartRoutine(IEnumeratorCreateIcon());
+            runner().StartRoutine(IEnumeratorCreateIcon());
         }
     }
 
@@ -34,7 +42,7 @@ public sealed partial class ScreenHomeShop
     public void DestroyIcon()
     {
         requestIconInfoList.Clear();
-        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        if (Needed.Of(runner()) is { } accessor)
         {
             accessor.StartRoutine(IEnumeratorDestroyIcon());
         }
@@ -42,6 +50,29 @@ public sealed partial class ScreenHomeShop
         {
             ReleaseAllPictures();
         }
+    }
+
+    /// <summary>Releases the pictures of one list.</summary>
+    public static void ReleasePictures(SelectItem list)
+    {
+        foreach (BuildingPicture picture in list.pictures)
+        {
+            picture.Dispose();
+        }
+
+        list.pictures.Clear();
+    }
+
+    /// <summary>Releases the textures of the pool; the next visit makes them again.</summary>
+    public void ReleaseTexturePool()
+    {
+        for (int i = 0; i < renderTextureArray.Length; i++)
+        {
+            renderTextureArray[i]?.Dispose();
+            renderTextureArray[i] = null;
+        }
+
+        renderTextureArrayIndex = 0;
     }
 
     private IEnumerator IEnumeratorCreateIcon()
@@ -60,7 +91,7 @@ public sealed partial class ScreenHomeShop
     private void CreateIcon(RequestIconInfo request)
     {
         if (!Enum.TryParse(request.shopParamData.alias, out BuildingBaseParam.Alias _)
-            || Tables().buildingParam.GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
+            || tables().buildingParam.GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
         {
             return;
         }
@@ -106,27 +137,6 @@ public sealed partial class ScreenHomeShop
         }
 
         ReleaseTexturePool();
-    }
-
-    private static void ReleasePictures(SelectItem list)
-    {
-        foreach (BuildingPicture picture in list.pictures)
-        {
-            picture.Dispose();
-        }
-
-        list.pictures.Clear();
-    }
-
-    private void ReleaseTexturePool()
-    {
-        for (int i = 0; i < renderTextureArray.Length; i++)
-        {
-            renderTextureArray[i]?.Dispose();
-            renderTextureArray[i] = null;
-        }
-
-        renderTextureArrayIndex = 0;
     }
 
     /// <summary>One card waiting for its picture.</summary>

@@ -1,24 +1,26 @@
-namespace Corvane.Game.PlayerData;
+using Corvane.Game.PlayerData;
+
+namespace Corvane.Game.Army;
 
 /// <summary>
 /// The server's unit records kept with the player follow the research the game starts and finishes, so that a
 /// village built again from them (after a battle) neither loses a running research nor takes back a level.
 /// </summary>
-public sealed partial class UserData
+public static class ResearchRecords
 {
     /// <summary>The research of a kind runs on the server until <paramref name="upgradeAt"/>.</summary>
-    public void ReflectResearchStart(string alias, string upgradeAt)
+    public static void Started(UserData player, string alias, string upgradeAt)
     {
-        if (GetNetworkUnitData(alias) is { } record)
+        if (player.GetNetworkUnitData(alias) is { } record)
         {
             record.upgrade_complete_at = upgradeAt;
         }
     }
 
     /// <summary>A kind's research has ended and been told: its record stands at the new level.</summary>
-    public void ReflectResearchEnd(string alias, CharaBaseParamData? reached)
+    public static void Ended(UserData player, string alias, CharaBaseParamData? reached)
     {
-        if (reached != null && GetNetworkUnitData(alias) is { } record)
+        if (reached != null && player.GetNetworkUnitData(alias) is { } record)
         {
             record.mst_unit_id = reached.id;
             record.level = reached.level;

@@ -1,8 +1,6 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Shop;
+namespace Corvane.Game.Village;
 
 /// <summary>One rising gain: it follows its building's cell through pan and zoom, and goes when its animation ends.</summary>
 public sealed class GetItemPopup : Component
@@ -10,13 +8,19 @@ public sealed class GetItemPopup : Component
     private Animator? animation;
     private bool started;
 
+    // The home's screens, whose camera it follows, and its stage, whose zoom it takes.
+    private ScreenManager? screens_;
+    private StageManager? stage_;
+
     public int gridIndex { get; private set; }
 
     /// <summary>Height above the cell's centre, world units: the building's board height.</summary>
     public float offsetY { get; private set; }
 
-    public void Initialize(int cell, float height)
+    public void Initialize(int cell, float height, ScreenManager screens, StageManager stage)
     {
+        screens_ = screens;
+        stage_ = stage;
         gridIndex = cell;
         offsetY = height;
         animation = Node.Get<Animator>("GetNumber_Act");
@@ -36,7 +40,7 @@ public sealed class GetItemPopup : Component
 
     private void Place()
     {
-        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        if (screens_ is not { mainCamera: { } camera } screens)
         {
             return;
         }
@@ -45,6 +49,6 @@ public sealed class GetItemPopup : Component
         world.Y += offsetY;
         Vector3 screen = camera.WorldToScreenPoint(world);
         Node.AnchoredPosition = screens.ResizeScreenPoint(screen.XY());
-        Node.LocalScale = Accessor.Required.stageManager?.backgroundController.uiScale ?? Vector3.One;
+        Node.LocalScale = stage_?.backgroundController.uiScale ?? Vector3.One;
     }
 }
