@@ -86,14 +86,19 @@ public sealed class WindowlessBattle
         // The cell tables the searches read are one set for the process: the battle holds the turn for its set-up
         // and each step, with its own set in place when it has no screen.
         CollisionTables cells = screen == null ? CollisionTables.Own() : CollisionTables.Standing();
+        BattleContext? fielded = null;
         cells.Take();
         try
         {
-            return Run(setup, defender, inputs, everyStep, clanBattle, screen, rulesVersion, scene, cells);
+            return Run(setup, defender, inputs, everyStep, clanBattle, screen, rulesVersion, scene, cells, ref fielded);
         }
         finally
         {
             cells.Give();
+            if (screen == null && fielded != null)
+            {
+                WindowlessManagers.Leave(fielded);
+            }
         }
     }
 
@@ -106,9 +111,9 @@ public sealed class WindowlessBattle
         ScreenBattle? screen,
         long rulesVersion,
         Scene scene,
-        CollisionTables cells)
+        CollisionTables cells,
+        ref BattleContext? fielded)
     {
-
         var root = new Node("Windowless", scene);
 
         // The screen is reached through the wipe, which stands open over its battle.
@@ -142,6 +147,7 @@ public sealed class WindowlessBattle
         BattleProgramManagers program = screen == null ? WindowlessManagers.Own(scene, accessor, BattleProgramManagers.Find()) : BattleProgramManagers.Find();
         accessor.Create(Accessor.ScreenId.Battle);
         BattleContext context = BattleContext.Start(accessor, settings, program) ?? throw new InvalidOperationException("the battle's managers were not made");
+        fielded = context;
         if (screen == null)
         {
             WindowlessManagers.Join(context);

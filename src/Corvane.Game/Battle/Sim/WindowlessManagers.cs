@@ -63,4 +63,16 @@ internal static class WindowlessManagers
             RunningLayout = () => context.village.layoutManager,
         };
     }
+
+    /// <summary>
+    /// Stops what the battle started that would outlive its run: the worker threads of its route search and of its
+    /// effects, which wait for their next batch and so would hold the battle's whole field for as long as the
+    /// process runs. Both are let go as a screen's end lets them go; the field itself is the outcome's, and goes
+    /// with it.
+    /// </summary>
+    public static void Leave(BattleContext context)
+    {
+        context.village.routeSearchManager.Terminate();
+        context.village.effectManager.Destroy();
+    }
 }

@@ -84,6 +84,31 @@ public sealed class WindowlessBattleTests
         Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
     }
 
+    // A process that judges battles one after another keeps none of them: once a battle's outcome has let its field
+    // go, nothing of the process still reaches its managers, its scene or its renderer with the meshes it baked.
+    [SkippableFact]
+    public void A_finished_battles_managers_are_no_longer_reachable()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        WeakReference[] left = RunAndLetGo();
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.Equal(new bool[left.Length], left.Select(w => w.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] RunAndLetGo()
+    {
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+        outcome.Release();
+        BattleContext battle = outcome.battle;
+        return [new(battle), new(battle.accessor), new(battle.battleManager), new(battle.village.stageManager), new(battle.nativeRender), new(battle.accessor.Node.Scene)];
+    }
+
     [Fact]
     public void An_attacker_with_nothing_left_to_deploy_is_spent_and_loses_after_the_watch_interval()
     {
