@@ -84,6 +84,19 @@ public sealed class WindowlessBattleTests
         Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
     }
 
+    // The model bundles a test opened are its own: a class that shuts the program's bundles as a restart does (a
+    // download's test, a start-up's) neither closes them nor takes them from a battle that runs after it.
+    [SkippableFact]
+    public void A_battles_models_outlive_a_shutdown_of_the_programs_bundles()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        AssetBundleManager.Shutdown();
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+
+        Assert.NotEmpty(outcome.battle.battleManager.createdUnits);
+    }
+
     // A process that judges battles one after another keeps none of them: once a battle's outcome has let its field
     // go, nothing of the process still reaches its managers, its scene or its renderer with the meshes it baked.
     [SkippableFact]
