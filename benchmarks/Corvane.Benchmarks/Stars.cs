@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -103,7 +102,7 @@ public static class RaidTrace
             if (step % 90 == 0 && battle.state == BattleManager.State.Battle)
             {
                 int alive = battle.createdUnits.Count(u => u.side == Unit.Side.Offense && !u.isEnd && !u.IsDead && u.isActive);
-                var fallen = Accessor.GetInstance()!.stageManager!.buildingDataList.Where(b => b.IsDead && !b.isWall).Select(b => b.buildingParamData?.alias).ToList();
+                var fallen = battle.context.village.stageManager.buildingDataList.Where(b => b.IsDead && !b.isWall).Select(b => b.buildingParamData?.alias).ToList();
                 log.WriteLine($"step {step}: deployed {attacker.Deployed}, standing {alive}, fallen {fallen.Count}: {string.Join(",", fallen)}");
             }
         });

@@ -53,7 +53,7 @@ public sealed partial class ScreenBattle
 
         // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
         TearDownDefender();
-        Unit.unitCreateCounter = 0;
+        battle.village.stageManager.unitIds.ResetCreateIndex();
         BattleNetworkConnectorManager loader = battle.battleNetworkConnectorManager;
         bool answered = false;
         loader.GetClanBattleMap(battle.network, member.memberId, () => answered = true);

@@ -77,9 +77,10 @@ public sealed partial class UserData
 
     /// <summary>
     /// A hero the battle setup lists as serving a building of this (shown) player: it is owned, takes its server id
-    /// and tier, and stands in every object of the stage with that building's server id.
+    /// and tier, and stands in every object of <paramref name="stage"/> (the running screen's when none is given) with
+    /// that building's server id.
     /// </summary>
-    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo)
+    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo, StageManager? stage = null)
     {
         if (GetSenkiData(deployInfo.senkiParam_id) is not { } hero)
         {
@@ -95,7 +96,7 @@ public sealed partial class UserData
             return;
         }
 
-        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in (stage ?? Accessor.Required.stageManager)?.buildingDataList ?? [])
         {
             if (building.networkId == deployInfo.buildingData_networkId)
             {

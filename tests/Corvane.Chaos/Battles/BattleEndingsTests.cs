@@ -1,7 +1,6 @@
 using Corvane.Desktop.Cli;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -131,7 +130,7 @@ public sealed class BattleEndingsTests
         switch (ending)
         {
             case Ending.AllDestroyed:
-                foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
+                foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
                 {
                     b.statusParam.nowHitPoint = 0;
                 }

@@ -158,7 +158,7 @@ public sealed class RandomAttacker(int seed)
             return;
         }
 
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = battle.context.logger;
         if (giveUpAt > 0 && logger.nowFrame == giveUpAt && !battle.isExitGame)
         {
             battle.GameExitFromButton();

@@ -1,9 +1,8 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
+using Corvane.Tests.Battle.Sim;
 
 namespace Corvane.Tests.Heroes;
 
@@ -12,22 +11,19 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
-// Runs alone: it loads the real master data into ParamHolder's shared tables, and its battles without a window load
-// their models and materials from the asset bundles, number their units in the process's counters, fill the route
-// search's shared collision buffers and search under its process-wide node budgets, which the last start sets.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class HeroInBuildingTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
     // Heroes of the content with a village skill in slot 2, which opens at tier 3.
     private const int Goro = 7;
     private const int Hayate = 3;
     private const int Sora = 13;
     private const int Nagi = 26;
 
-    public HeroInBuildingTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public HeroInBuildingTests() => RealMasterData.Use();
 
     public static TheoryData<string, int, int, string> Cases => new()
     {
@@ -50,7 +46,7 @@ public sealed class HeroInBuildingTests
         {
             if (step == 0)
             {
-                served = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2);
+                served = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2);
                 watched = battle.findInvisibleManager!.defenseWatchObjectList.Any(w => ReferenceEquals(w.target.building, served));
             }
         });
@@ -106,11 +102,11 @@ public sealed class HeroInBuildingTests
         MyMath.MyFloat Strength(BattleComponent setup)
         {
             MyMath.MyFloat hp = 0;
-            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (_, step) =>
+            WindowlessBattle.Run(setup, Village("Cannon"), new FrameData(), (battle, step) =>
             {
                 if (step == 0)
                 {
-                    hp = Accessor.GetInstance()!.stageManager!.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
+                    hp = battle.context.village.stageManager.buildingDataList.Single(b => b.networkId == 2).statusParam.maxHitPoint;
                 }
             });
             return hp;

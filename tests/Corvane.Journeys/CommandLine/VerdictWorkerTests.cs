@@ -10,8 +10,8 @@ using Corvane.Server.Battle.Opponents;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>The game's side of the server's verdict: the setup made from a server's map, and the worker's answers.</summary>
-// Runs alone: the worker's battles without a window run in the program's scene over the program's master tables.
-[Collection("scene")]
+// Beside the others: its battles without a window stand in scenes of their own, with their own renderer, pool,
+// recorder, unit numbers and cell tables, over the built master data loaded once for the process.
 public sealed class VerdictWorkerTests
 {
     /// <summary>The signal that stops a process on Linux.</summary>
@@ -20,14 +20,15 @@ public sealed class VerdictWorkerTests
     [SkippableFact]
     public void A_searched_village_is_played_with_the_buildings_its_map_names()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleVerdict.Sides sides = Sides();
         BattleComponent setup = BattleVerdictRun.Setup(sides);
         Assert.All(BattleBuildings.Get(setup), r => Assert.Equal(BuildingSaveData.CurrentVersion, r.version));
 
-        BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides });
+        List<BuildingData> field = [];
+        BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides }, run => field.AddRange(run.battle.village.stageManager.buildingDataList));
         // The battle's graves wait in the stage too, hidden until someone falls; a laid one is the battle's, not the map's.
-        IEnumerable<string?> standing = (Accessor.GetInstance()?.stageManager?.buildingDataList ?? []).Where(b => !b.isGrave).Select(b => b.buildingBaseParamData?.alias);
+        IEnumerable<string?> standing = field.Where(b => !b.isGrave).Select(b => b.buildingBaseParamData?.alias);
         Assert.Equal(["Zenthara", "Cannon", "ElixirTank", "Wall"], standing);
         Assert.True(answer.ok);
         Assert.NotEmpty(answer.frameData!.dataAppearUnitArray!);
@@ -37,7 +38,7 @@ public sealed class VerdictWorkerTests
     [SkippableFact]
     public void A_raid_is_judged_step_for_step_as_it_was_fought_whatever_the_worker_played_before()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         MasterTables master = ParamHolder.GetInstance().tables;
         var planner = new VillagePlanner(master);
 
@@ -45,7 +46,7 @@ public sealed class VerdictWorkerTests
         // whatever a battle keeps for its steps must be what that battle alone would find. Each raid is fought
         // first (the attacker's drops recorded as they are played), then, after the others, judged from its log.
         BattleVerdict.Request[] raids = [ScriptedRaid.On(master, planner, 9), ScriptedRaid.On(master, planner, 4), ScriptedRaid.On(master, planner, 9 + SimulatedPlayers.Levels)];
-        BattleVerdict.Answer[] fought = [.. raids.Select(BattleVerdictRun.Answer)];
+        BattleVerdict.Answer[] fought = [.. raids.Select(r => BattleVerdictRun.Answer(r))];
         for (int i = raids.Length - 1; i >= 0; i--)
         {
             FrameData log = fought[i].frameData!;
@@ -63,7 +64,7 @@ public sealed class VerdictWorkerTests
     [SkippableFact]
     public void A_line_that_is_no_request_is_answered_as_such()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleVerdict.Answer answer = VerdictWorkerCommand.Answer("{\"kind\": ");
         Assert.False(answer.ok);
         Assert.Contains("not a verdict request", answer.error, StringComparison.Ordinal);
@@ -75,7 +76,7 @@ public sealed class VerdictWorkerTests
     public void A_worker_ends_when_its_server_is_killed_though_its_input_stays_open(bool stoppedFirst)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || (OperatingSystem.IsMacOS() && !stoppedFirst), "the worker asks the system for its parent on Linux and macOS, and for its end when stopped on Linux; elsewhere its input's end is its only sign");
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
 
         // A stand-in for the server: a shell that starts the worker on its own input, which this test holds open,
         // as another process holding the pipe would, and says the worker's id. The worker's answers go to a file.

@@ -10,14 +10,14 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>One battle gives the same check values run here and run again by <c>corvane verify</c> in a fresh process.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and recorder.
-[Collection("scene")]
+// Beside the others: its battles without a window stand in scenes of their own, with their own renderer, pool,
+// recorder, unit numbers and cell tables, over the built master data loaded once for the process.
 public sealed class VerifyTests
 {
     [SkippableFact]
     public void A_battle_recorded_here_verifies_in_a_fresh_process_and_an_altered_step_is_named()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, Inputs());
         Assert.True(here.checkValues.Count > 30, $"{here.checkValues.Count} check values, {here.steps} steps, ended in {here.endState}");
@@ -42,12 +42,12 @@ public sealed class VerifyTests
     [SkippableFact]
     public void A_battle_given_up_midway_verifies_with_its_last_step_in_a_fresh_process()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         BattleManager.State gaveUpIn = BattleManager.State.None;
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
         {
-            if (battle.state == BattleManager.State.Battle && BattleLogger.GetInstance().nowFrame == 120 && gaveUpIn == BattleManager.State.None)
+            if (battle.state == BattleManager.State.Battle && battle.context.logger.nowFrame == 120 && gaveUpIn == BattleManager.State.None)
             {
                 gaveUpIn = battle.state;
                 battle.GameExitFromButton();
@@ -70,7 +70,7 @@ public sealed class VerifyTests
     public void A_package_of_the_version_before_the_catching_time_verifies_under_its_own_rules()
     {
         Skip.If(BattleRuleVersions.OlderPlayed.Count == 0, "no older replay version is played under its own rules at present");
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         setup.unitInfoArray[0].Set("Kenzonas", 1, 1);
         setup.noncombatantInfoArray = [new BattleComponent.NoncombatantInfo { charaAlias = "FairyGreen", positionX = 3, positionZ = 3 }];
@@ -93,7 +93,7 @@ public sealed class VerifyTests
     [SkippableFact]
     public void A_run_again_gives_each_kept_plant_record_to_the_first_plant_of_its_server_id()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         BuildingSaveData Plant(int x)
         {
@@ -117,8 +117,8 @@ public sealed class VerifyTests
     private static int[] PlantsAtTheStart(BattleComponent setup)
     {
         int[]? held = null;
-        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) =>
-            held ??= [.. Accessor.Required.stageManager!.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
+        WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) =>
+            held ??= [.. battle.context.village.stageManager.buildingDataList.Where(b => b.buildingSaveData?.alias == "ElixirPlant").Select(b => b.capitalResource!.elixirVolume)]);
         return held ?? [];
     }
 

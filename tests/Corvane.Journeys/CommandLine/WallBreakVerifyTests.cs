@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Corvane.Desktop.Cli;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
@@ -10,17 +9,17 @@ using Corvane.Game.Village;
 namespace Corvane.Journeys.CommandLine;
 
 /// <summary>Walls that fall change the runs under the units; a fresh process must follow them to the same steps.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables.
-[Collection("scene")]
+// Beside the others: its battles without a window stand in scenes of their own, with their own renderer, pool,
+// recorder, unit numbers and cell tables, over the built master data loaded once for the process.
 public sealed class WallBreakVerifyTests
 {
     [SkippableFact]
     public void A_raid_that_breaks_into_a_ring_of_walls_verifies_in_a_fresh_process()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         int fallen = 0;
-        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, _) => fallen = Math.Max(fallen, FallenWalls()));
+        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, _) => fallen = Math.Max(fallen, FallenWalls(battle)));
         Assert.True(fallen > 0, $"no wall fell in {here.steps} steps, ended in {here.endState}");
 
         string file = Path.Combine(Directory.CreateTempSubdirectory("corvane-walls-").FullName, "package.json");
@@ -33,7 +32,7 @@ public sealed class WallBreakVerifyTests
     [SkippableFact]
     public void Looking_at_buildings_during_the_raid_changes_no_check_value()
     {
-        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        Skip.IfNot(BuiltMasterData.Use(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome plain = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs());
 
@@ -41,9 +40,10 @@ public sealed class WallBreakVerifyTests
         // draw the building's picture from the battle's own stage, then let go.
         BuildingCtrl? look = null;
         BuildingPicture? picture = null;
-        WindowlessBattle.Outcome looked = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, step) =>
+        WindowlessBattle.Outcome looked = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
         {
-            if (Accessor.GetInstance()?.stageManager is not { } stage || stage.buildingDataList.Count == 0)
+            StageManager stage = battle.context.village.stageManager;
+            if (stage.buildingDataList.Count == 0)
             {
                 return;
             }
@@ -66,8 +66,8 @@ public sealed class WallBreakVerifyTests
         Assert.Equal(Json.Write(plain.result), Json.Write(looked.result));
     }
 
-    private static int FallenWalls() =>
-        Accessor.GetInstance()?.stageManager?.buildingDataList.Count(b => b.isWall && b.IsDead) ?? 0;
+    private static int FallenWalls(BattleManager battle) =>
+        battle.context.village.stageManager.buildingDataList.Count(b => b.isWall && b.IsDead);
 
     private static BattleComponent Setup()
     {

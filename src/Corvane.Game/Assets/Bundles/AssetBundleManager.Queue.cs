@@ -10,6 +10,9 @@ public sealed partial class AssetBundleManager
     private static readonly Queue<Batch> que_ = new();
     private static readonly Bundle?[] assetBundleArray_ = new Bundle?[(int)AssetBundleName.Max];
     private static readonly IReadOnlyList<string>?[] assetFilenames_ = new IReadOnlyList<string>?[(int)AssetBundleName.Max];
+
+    // Bundles a flow of work opened for itself, read before the program's slots (see UseOwnBundles).
+    private static readonly AsyncLocal<Bundle?[]?> own_ = new();
     private static int loadWaitCount_;
     private static bool loadStopFlag_;
     private static ErrorType errorType_;
@@ -74,7 +77,31 @@ public sealed partial class AssetBundleManager
     /// <summary>Routines of the batches not yet started, plus the work the running ones reported last frame.</summary>
     public static float GetRunCount() => que_.Sum(batch => batch.Length) + loadingCountOld_;
 
-    public static Bundle? GetAssetBundle(AssetBundleName name) => (int)name is >= 0 and < (int)AssetBundleName.Max ? assetBundleArray_[(int)name] : null;
+    public static Bundle? GetAssetBundle(AssetBundleName name) =>
+        (int)name is >= 0 and < (int)AssetBundleName.Max ? own_.Value?[(int)name] ?? assetBundleArray_[(int)name] : null;
+
+    /// <summary>
+    /// Gives the work that runs from here in this flow (and the threads it starts) bundles it opened itself, read
+    /// before the program's: a judge of battles that opened its model bundles keeps reading them whatever the
+    /// program loads, unloads or shuts meanwhile, and none of them is the program's to close. The program's slots
+    /// are untouched; an empty list gives the flow the program's bundles again.
+    /// </summary>
+    public static void UseOwnBundles(IReadOnlyList<(AssetBundleName Name, Bundle Bundle)> bundles)
+    {
+        if (bundles.Count == 0)
+        {
+            own_.Value = null;
+            return;
+        }
+
+        var own = new Bundle?[(int)AssetBundleName.Max];
+        foreach ((AssetBundleName name, Bundle bundle) in bundles)
+        {
+            own[(int)name] = bundle;
+        }
+
+        own_.Value = own;
+    }
 
     public static bool IsEnableAssetBundle(AssetBundleName name) => GetAssetBundle(name) != null;
 

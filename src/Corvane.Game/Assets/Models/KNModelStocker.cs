@@ -29,6 +29,12 @@ public sealed class KNModelStocker
         modelRootObject_ = new Node("Object Holder", root);
     }
 
+    /// <summary>
+    /// The renderer the baked frames are registered with: a battle's own for a battle drawn nowhere, the program's
+    /// when none, so that two battles baking at once on two threads never write into one mesh table.
+    /// </summary>
+    public NativeRenderManager? renderer { get; init; }
+
     public enum LoadMode
     {
         Myself = 0,
@@ -69,6 +75,11 @@ public sealed class KNModelStocker
 
         Node root = UtilKinemora.LoadFastGameObject().Instantiate(modelRootObject_);
         KNPartsRoot shared = UtilKinemora.BakeSharedModel(root, model, fastGameObjectPath, bundle);
+        if (renderer != null)
+        {
+            shared.renderer = renderer;
+        }
+
         Script_Kinemora_PartsRoot player = shared.GetScript()!;
 
         // The frames baked here are drawn by the native renderer, so they are registered at once; a screen

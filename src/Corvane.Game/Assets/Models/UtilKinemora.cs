@@ -32,15 +32,16 @@ public static class UtilKinemora
 
     /// <summary>A new model that draws the shared model whose fast object is <paramref name="original"/>.</summary>
     public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name) =>
-        CreateKNPartsRoot(original, fastGameObjectPath, name, GameObjectPool.GetInstance(), renderer: null);
+        CreateKNPartsRoot(original, fastGameObjectPath, name, pool: null, renderer: null);
 
     /// <summary>
     /// As <see cref="CreateKNPartsRoot(Node, string?, AssetBundleManager.AssetBundleName)"/>, with the fast object taken
-    /// from the given pool (and given back to it) and the draw records sent to the given renderer (the program's
-    /// when none, asked for at the first draw).
+    /// from the given pool (and given back to it; the program's when none, as a battle's figure takes its battle's)
+    /// and the draw records sent to the given renderer (the program's when none, asked for at the first draw).
     /// </summary>
-    public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name, GameObjectPool pool, NativeRenderManager? renderer)
+    public static KNPartsRoot CreateKNPartsRoot(Node original, string? fastGameObjectPath, AssetBundleManager.AssetBundleName name, GameObjectPool? pool, NativeRenderManager? renderer)
     {
+        pool ??= GameObjectPool.GetInstance();
         Node fast = pool.GetGameObject(FastGameObjectName, pool.FastGameObjectTemplate())!;
         fast.Name = original.Name + "(Fast)";
         Script_Kinemora_PartsRoot player = fast.GetOrAdd<Script_Kinemora_PartsRoot>();

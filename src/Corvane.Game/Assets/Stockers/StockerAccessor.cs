@@ -30,6 +30,16 @@ public static class StockerAccessor
 
         /// <summary>The pool the rows hand their effects: the one given, or the program's.</summary>
         public GameObjectPool pool => accessor.givenPool ?? GameObjectPool.GetInstance();
+
+        /// <summary>
+        /// The renderer this locator's model stocker registers the frames it bakes with, set before
+        /// <see cref="Accessor.Create"/>; none for the program's.
+        /// </summary>
+        public NativeRenderManager? givenRenderer
+        {
+            get => accessor.Attached<NativeRenderManager>();
+            set => accessor.Attach(value);
+        }
     }
 
     extension(Required)
@@ -50,7 +60,7 @@ public static class StockerAccessor
         SpriteTextureStockerSlot.Define(Made.Always, _ => new SpriteTextureStocker(), PerScreen.Keep);
         KnModelStockerSlot.Define(
             Made.Always,
-            a => new KNModelStocker(a.Node),
+            a => new KNModelStocker(a.Node) { renderer = a.givenRenderer },
             PerScreen.ClearAndKeep,
             perScreenRelease: m => m.Clear(),
             teardown: m => m.Destroy());

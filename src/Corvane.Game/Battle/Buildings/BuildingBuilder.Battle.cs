@@ -25,7 +25,7 @@ public sealed partial class BuildingBuilder
         {
             if (info.buildingData_networkId == building.networkId)
             {
-                settings.otherUserData.SenkiSetFromBattleComponent(info);
+                settings.otherUserData.SenkiSetFromBattleComponent(info, building.stage);
             }
         }
     }

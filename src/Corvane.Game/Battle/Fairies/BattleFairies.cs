@@ -132,7 +132,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     {
         int index = FairyManager.IndexOf(kind);
         if (index is < 0 or >= FairyManager.KindCount || context.screens is not { } screens
-            || Scene.Program.FindComponent<ScreenBattle>()?.fairyPowder?.FairyPowderItem(index) is not { } item)
+            || context.scene.FindComponent<ScreenBattle>()?.fairyPowder?.FairyPowderItem(index) is not { } item)
         {
             return default;
         }

@@ -156,7 +156,7 @@ public sealed partial class BattleLogger
     // The battle's random draws go to the debug log.
     private void ListenToRandom()
     {
-        if (GameRandom.Instance is { } random)
+        if ((battle_?.random ?? GameRandom.Program).Instance is { } random)
         {
             random.log = this;
         }

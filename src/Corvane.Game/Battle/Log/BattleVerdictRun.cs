@@ -14,8 +14,11 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public static class BattleVerdictRun
 {
-    /// <summary>Answers one request of the server. The master data and the model bundles must be loaded.</summary>
-    public static BattleVerdict.Answer Answer(BattleVerdict.Request request)
+    /// <summary>
+    /// Answers one request of the server. The master data and the model bundles must be loaded. A battle played for
+    /// the answer is handed to <paramref name="played"/>, when given, as its run left the field.
+    /// </summary>
+    public static BattleVerdict.Answer Answer(BattleVerdict.Request request, Action<WindowlessBattle.Outcome>? played = null)
     {
         if (request.kind == (int)BattleVerdict.Kind.Replay)
         {
@@ -32,7 +35,8 @@ public static class BattleVerdictRun
         WindowlessBattle.Outcome run = request.kind == (int)BattleVerdict.Kind.Defend
             ? WindowlessBattle.Run(setup, defender, new FrameData(), new ScriptedAttacker().Step, request.sides.clan_battle)
             : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData(), new BattleClock(request.inputs?.maxFrame ?? 0).Step, request.sides.clan_battle);
-        return new BattleVerdict.Answer
+        played?.Invoke(run);
+        var answer = new BattleVerdict.Answer
         {
             ok = true,
             steps = run.steps,
@@ -41,6 +45,10 @@ public static class BattleVerdictRun
             result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
             outcome = Outcome(run.battle, run.result, run.frameData),
         };
+
+        // The answer is read off the field; the scene the battle stood in goes with it.
+        run.Release();
+        return answer;
     }
 
     /// <summary>A recorded battle played again from its own setup and inputs, with the check values of this run.</summary>
@@ -52,6 +60,7 @@ public static class BattleVerdictRun
         }
 
         WindowlessBattle.Outcome run = WindowlessBattle.Run(setup, inputs, recorded.replayVersion?.code ?? 0);
+        run.Release();
         return new BattleVerdict.Answer
         {
             ok = true,

@@ -39,7 +39,7 @@ public sealed partial class BattleStatusStar
     private BattleStatusStar(BattleManager battleManager, bool showOnScreen)
     {
         battleManager_ = battleManager;
-        if (showOnScreen && Scene.Program.FindComponent<ScreenBattle>()?.Node.Find(RootPath) is { } root)
+        if (showOnScreen && battleManager.context.scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath) is { } root)
         {
             display_ = new Display(root);
             MakeStarPlays(display_);

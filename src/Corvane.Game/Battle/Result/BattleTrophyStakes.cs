@@ -64,7 +64,7 @@ public sealed class BattleTrophyStakes(BattleContext context)
         }
 
         trophyStakes = (loss, gain);
-        if (Scene.Program.Find(ScreenBattleName) is not { } screen)
+        if (context.scene.Find(ScreenBattleName) is not { } screen)
         {
             return;
         }

@@ -107,8 +107,7 @@ public sealed partial class ScreenBattle
         settings.isBattle = true;
         UI?.SetActive(false);
         // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
-        Unit.unitCreateCounter = 0;
-        UnitUniqueId.Clear();
+        context.village.stageManager.unitIds.Clear();
         if (!settings.settingBattle.isExpedition)
         {
             IdleCheck.StopCheck();
@@ -286,13 +285,13 @@ public sealed partial class ScreenBattle
             BattleBuildings.ReflectDefenseSavingsCapitalResource(setup, stage.buildingDataList);
             if (setup.defenseSavingsCapitalResourceTank is { } tank)
             {
-                loot.Setup(tank.elixir, tank.metal, tank.nuclear);
+                loot.Setup(tank.elixir, tank.metal, tank.nuclear, settings.userData.homeCapitalManager);
                 loot.RationTank(tank.elixir, tank.metal, tank.nuclear);
             }
             else if (fillUnrecorded)
             {
                 loot.Full();
-                loot.Setup(0, 0, 0);
+                loot.Setup(0, 0, 0, settings.userData.homeCapitalManager);
             }
         }
         else
@@ -304,12 +303,12 @@ public sealed partial class ScreenBattle
 
             if (settings.settingBattle.stageId < 0)
             {
-                LayOutWallet(setup, loot, settings.otherUserData.homeCapitalManager);
+                LayOutWallet(setup, loot, settings.otherUserData.homeCapitalManager, settings.userData.homeCapitalManager);
             }
             else
             {
                 loot.Full();
-                loot.Setup(0, 0, 0);
+                loot.Setup(0, 0, 0, settings.userData.homeCapitalManager);
             }
         }
 

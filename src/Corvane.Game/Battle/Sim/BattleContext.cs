@@ -118,6 +118,9 @@ public sealed class BattleContext
     /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
     public required Accessor accessor { get; init; }
 
+    /// <summary>The scene the battle stands in: the window's for the battle screen, one of its own for a battle run without one.</summary>
+    public Scene scene => accessor.Node.Scene ?? Scene.Program;
+
     /// <summary>The tutorial's driver: there only when the program has made one, so asked each time.</summary>
     public Func<IBattleTutorial?> tutorial { get; init; } = () => null;
 
@@ -244,6 +247,7 @@ public sealed class BattleContext
         village.boostManager.Join(jobs);
         village.removeManager.Join(jobs);
         village.graveManager.Join(village.stageManager);
+        village.graveManager.random = () => context.random.Instance;
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.

@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -25,8 +26,10 @@ public sealed partial class BattleManager
             return null;
         }
 
-        var unit = new Unit(context.village.stageManager) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
+        // A battle of a scene of its own routes its units through its own search; the screen's find the running one.
+        RouteSearchManager? routes = ProgramScene.Holds(context.accessor) ? null : context.village.routeSearchManager;
+        var unit = new Unit(context.village.stageManager, routes) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter, context.pool, context.nativeRender);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
         if (IsReplay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
@@ -35,7 +38,7 @@ public sealed partial class BattleManager
         }
 
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
-        unit.uniqueID = UnitUniqueId.Get();
+        unit.uniqueID = context.village.stageManager.unitIds.Get();
         unit.level = level;
         SetRows(unit, charaParamData, senkiId, senkiParamId, senkiTier);
 

@@ -46,7 +46,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         yield return InitializeDefense();
 
-        battleMenuSquad = Scene.Program.FindComponent<BattleMenuSquad>();
+        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
         battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
@@ -73,7 +73,7 @@ public sealed partial class BattleManager : INeedEffectSource
         stakes.SetUITrophyLossAndGain(loss, gain);
         states.StartClock();
         achieveLogData_ = new AchieveLogData();
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         if (!view)
         {
             context.logger.Start(IsReplay);
@@ -201,7 +201,7 @@ public sealed partial class BattleManager : INeedEffectSource
         round_.isPaused = true;
         yield return null;
         InitializeGraves();
-        UnitUniqueId.ResetStartDefenseId();
+        Stage.unitIds.ResetStartDefenseId();
         yield return InitializeDefense();
         if (offensePlayerInfo_?.GetReinforceSquad() != null)
         {
@@ -223,13 +223,13 @@ public sealed partial class BattleManager : INeedEffectSource
     internal IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        UnitUniqueId.SetStartOffenseId();
+        Stage.unitIds.SetStartOffenseId();
         yield return offensePlayerInfo_.Initialize();
     }
 
     private IEnumerator InitializeDefense()
     {
-        UnitUniqueId.SetStartDefenseId();
+        Stage.unitIds.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
     }

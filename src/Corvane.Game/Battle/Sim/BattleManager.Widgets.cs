@@ -16,7 +16,7 @@ public sealed partial class BattleManager
     /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
     public Action? changeDefensePlayerRequest { get; set; }
 
-    internal Node? ScreenRoot => Scene.Program.Find(Setting.GetParentName()) ?? Scene.Program.Find(ScreenBattleName);
+    internal Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
 
     private void SetUpScreenWidgets()
     {

@@ -25,7 +25,7 @@ public sealed class BattleNoncombatants(BattleContext context, Func<FairyEffectM
     /// </summary>
     public void Flee()
     {
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in context.logger.sceneUnits())
@@ -77,7 +77,7 @@ public sealed class BattleNoncombatants(BattleContext context, Func<FairyEffectM
         }
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
-        GameRandom.ResetRandomIndex();
+        context.random.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
         ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyEffects());
         isPlaced = true;

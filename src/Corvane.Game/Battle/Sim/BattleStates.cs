@@ -230,7 +230,7 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
             return true;
         }
 
-        Scene.Program.Input.Reset();
+        context.scene.Input.Reset();
         Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         round.timer?.SetPause(false);

@@ -147,13 +147,13 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     // The own village's barracks and camps were kept while the stage stood in its place.
     private void ClearUseCacheData() => context.settings.myUserData.isUseCacheData = false;
 
-    private static void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
+    private void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
 
-    private static void ShowUnderScreen(params string[] paths) => SetActiveUnderScreen(true, paths);
+    private void ShowUnderScreen(params string[] paths) => SetActiveUnderScreen(true, paths);
 
-    private static void SetActiveUnderScreen(bool active, string[] paths)
+    private void SetActiveUnderScreen(bool active, string[] paths)
     {
-        if (Scene.Program.Find(BattleManager.ScreenBattleName) is not { } screen)
+        if (context.scene.Find(BattleManager.ScreenBattleName) is not { } screen)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
@@ -26,15 +27,30 @@ public sealed class WindowlessBattle
     /// battle's managers as the run left the field.
     /// </summary>
     public sealed record Outcome(
-        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState, BattleContext battle);
+        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState, BattleContext battle)
+    {
+        /// <summary>Lets the field of a run without a screen go: the scene of its own it stood in is cleared.</summary>
+        public void Release()
+        {
+            if (battle.accessor.Node.Scene is { IsProgram: false } own)
+            {
+                own.Clear();
+            }
+        }
+    }
 
     /// <summary>
     /// Lets the last run's field go (the scene it left), as the next run would first: a process that plays battles
-    /// one after another does it while it waits, so the next battle starts on a cleared scene.
+    /// one after another does it while it waits, so the next battle starts on a cleared scene. A run without a
+    /// screen stands in a scene of its own, which its outcome lets go (<see cref="Outcome.Release"/>).
     /// </summary>
     public static void Release() => Scene.Program.Clear();
 
-    /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
+    /// <summary>
+    /// Runs one battle. The master data must be loaded. The battle stands in a scene of its own, with its own
+    /// recorder, random sequence, pool and unit numbers, so battles run at once on several threads give each the
+    /// check values it gives alone; the scene is left as the run ends it.
+    /// </summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
 
     /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, under the rules of the replay version a package was recorded with.</summary>
@@ -59,11 +75,46 @@ public sealed class WindowlessBattle
         ScreenBattle? screen = null,
         long rulesVersion = 0)
     {
-        // A fresh screen: ids and unit counters start where any process starts them.
-        Scene.Program.Clear();
-        UnitUniqueId.Clear();
-        Unit.unitCreateCounter = 0;
-        var root = new Node("Windowless");
+        // A battle shown on a screen is the window's; one without stands in a fresh scene of its own, which no other
+        // battle or screen touches. Its field numbers its units from the start, as any process starts them.
+        Scene scene = screen == null ? new Scene() : Scene.Program;
+        if (screen != null)
+        {
+            Scene.Program.Clear();
+        }
+
+        // The cell tables the searches read are one set for the process: the battle holds the turn for its set-up
+        // and each step, with its own set in place when it has no screen.
+        CollisionTables cells = screen == null ? CollisionTables.Own() : CollisionTables.Standing();
+        BattleContext? fielded = null;
+        cells.Take();
+        try
+        {
+            return Run(setup, defender, inputs, everyStep, clanBattle, screen, rulesVersion, scene, cells, ref fielded);
+        }
+        finally
+        {
+            cells.Give();
+            if (screen == null && fielded != null)
+            {
+                WindowlessManagers.Leave(fielded);
+            }
+        }
+    }
+
+    private static Outcome Run(
+        BattleComponent setup,
+        IReadOnlyList<BuildingSaveData> defender,
+        FrameData inputs,
+        Action<BattleManager, int>? everyStep,
+        bool clanBattle,
+        ScreenBattle? screen,
+        long rulesVersion,
+        Scene scene,
+        CollisionTables cells,
+        ref BattleContext? fielded)
+    {
+        var root = new Node("Windowless", scene);
 
         // The screen is reached through the wipe, which stands open over its battle.
         if (screen != null)
@@ -92,8 +143,17 @@ public sealed class WindowlessBattle
         settings.settingBattle.replay = false;
         settings.settingBattle.sendedStartBattleApi = false;
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
+        accessor.givenSettings = screen == null ? settings : null;
+        BattleProgramManagers program = screen == null ? WindowlessManagers.Own(scene, accessor, BattleProgramManagers.Find()) : BattleProgramManagers.Find();
         accessor.Create(Accessor.ScreenId.Battle);
-        BattleContext context = BattleContext.Start(accessor, settings) ?? throw new InvalidOperationException("the battle's managers were not made");
+        BattleContext context = BattleContext.Start(accessor, settings, program) ?? throw new InvalidOperationException("the battle's managers were not made");
+        fielded = context;
+        if (screen == null)
+        {
+            WindowlessManagers.Join(context);
+        }
+
+        context.village.stageManager.unitIds.Clear();
         context.village.effectManager.Initialize(EffectManager.InitializeMode.Battle);
         BattleLogger logger = context.logger;
         logger.Initialize();
@@ -138,6 +198,9 @@ public sealed class WindowlessBattle
         screen?.StepBattleOf(context);
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
+        // Between steps the turn is another battle's: this one's route searches have joined before it lets go.
+        context.village.routeSearchManager.WaitForRouteSearch();
+        cells.Give();
         var feed = new InputFeed(inputs);
         int step = 0;
         int maxSteps = screen == null ? MaxSteps : MaxSteps * 2;
@@ -147,6 +210,7 @@ public sealed class WindowlessBattle
         {
             for (; step < maxSteps && !IsOver(battle); step++)
             {
+                cells.Take();
                 everyStep?.Invoke(battle, step);
                 if (battle.state == BattleManager.State.Start)
                 {
@@ -172,6 +236,9 @@ public sealed class WindowlessBattle
                     // The frame's registrations go to the renderer, as the window's camera hands them over.
                     context.nativeRender.SendNativeData(Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity, 0);
                 }
+
+                context.village.routeSearchManager.WaitForRouteSearch();
+                cells.Give();
             }
         }
         finally
@@ -228,6 +295,7 @@ public sealed class WindowlessBattle
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
+            builder.stocker = context.village.knModelStocker;
             stage.wallController.Initialize(context.village.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }

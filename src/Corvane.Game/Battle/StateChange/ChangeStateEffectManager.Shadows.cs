@@ -68,7 +68,7 @@ public sealed partial class ChangeStateEffectManager
     {
         var shadow = new UnitShadow
         {
-            knPartsRoot = template != null ? UtilKinemora.CreateKNPartsRoot(template, TemplateFolder, AssetBundleManager.AssetBundleName.productShadow) : null,
+            knPartsRoot = template != null ? UtilKinemora.CreateKNPartsRoot(template, TemplateFolder, AssetBundleManager.AssetBundleName.productShadow, battle_?.pool, battle_?.nativeRender) : null,
             defaultMaterial = materialShadow_,
             customMaterial = materialCustomShadow_,
             shadowSize = size,

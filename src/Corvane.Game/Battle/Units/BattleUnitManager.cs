@@ -43,7 +43,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     {
         hpBar = HpBar.GetTemplate();
         stocker ??= battle.village.knModelStocker;
-        models_ = stocker == null ? null : new UnitModelFactory(stocker);
+        models_ = stocker == null ? null : new UnitModelFactory(stocker) { battle = battle };
         if (!SettingManager.PackTextureCharacter)
         {
             // Unpacked textures: each kind's models bring the materials named in its row.
@@ -279,7 +279,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
 
         CharaParamData resource = ResourceRow(row, senkiId, senkiTier);
         UnitModelFactory.Shared? shared = models_?.Load(resource, row.knaeName);
-        var sequences = new KNModel.Builder();
+        var sequences = new KNModel.Builder { stocker = battle.village.knModelStocker, pool = battle.pool, renderer = battle.nativeRender };
         sequences.Create(resource, materialUnit, materialUnitAdd);
         sequences.MakeController();
         yield return null;

@@ -218,6 +218,9 @@ public sealed partial class Turret
 
     private MyFloat TurnTime => statusParam_?.turretTurnTime ?? 0;
 
+    // The digits come from the sequence of the battle the turret's building or unit fights in.
     private int DrawDigit() =>
-        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+        (FightOf()?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+
+    private BattleContext? FightOf() => parent_?.GetBuilding()?.battleContext ?? parent_?.GetUnit()?.battleContext;
 }

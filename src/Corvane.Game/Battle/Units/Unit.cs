@@ -13,12 +13,6 @@ namespace Corvane;
 /// </summary>
 public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker
 {
-    /// <summary>
-    /// Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0. Taken atomically, so
-    /// units made on two threads at once never share an index.
-    /// </summary>
-    public static int unitCreateCounter;
-
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
     internal static readonly MyFloat StepTime = 0.033333335f;
@@ -56,7 +50,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
-        unitCreateIndex = Interlocked.Increment(ref unitCreateCounter) - 1;
+        unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);

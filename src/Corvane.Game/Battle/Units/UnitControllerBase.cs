@@ -53,8 +53,8 @@ public class UnitControllerBase
     }
 
     /// <summary>One of the table source's Npc digits, 0 to 9; 0 before the tables are loaded.</summary>
-    protected static int DrawNpcDigit() =>
-        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
+    protected int DrawNpcDigit() =>
+        (unit?.battleContext?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
 
     /// <summary>Counts a timer down by one step of 1/30 s; false once it has run out (it is then 0).</summary>
     protected static bool CountDown(ref MyFloat timer)

@@ -86,7 +86,7 @@ public static class UnitPlacement
     /// <summary>The draws of one placement: the table source's digits, or the engine's cosmetic numbers.</summary>
     private readonly struct Draw(Unit unit, bool useRandomManager)
     {
-        private readonly RandomManager? table = useRandomManager ? GameRandom.Instance : null;
+        private readonly RandomManager? table = useRandomManager ? (unit.battleContext?.random ?? GameRandom.Program).Instance : null;
         private readonly RandomManager.CounterTableName counter =
             unit.isNoncombatant ? RandomManager.CounterTableName.Npc : RandomManager.CounterTableName.Attack;
 

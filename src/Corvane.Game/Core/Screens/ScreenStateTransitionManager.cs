@@ -21,6 +21,9 @@ public sealed class ScreenStateTransitionManager
     /// <summary>The locator whose screen kind picks the rows: the program's, unless whoever makes the manager gives another.</summary>
     public Func<Accessor?> Locator { get; set; } = () => Needed.Of(Accessor.GetInstance());
 
+    /// <summary>Whether the battle shown is a replay, whose rows are the replay's: the program's settings say, unless whoever makes the manager gives another.</summary>
+    public Func<bool> IsReplay { get; set; } = () => SettingManager.Program.settingBattle.replay == true;
+
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
     public Func<bool> IsShieldingOpened { get; set; } = () => true;
 
@@ -44,7 +47,7 @@ public sealed class ScreenStateTransitionManager
         return Locator()?.screenId switch
         {
             Accessor.ScreenId.Home => table?.tableHome,
-            Accessor.ScreenId.Battle => SettingManager.Program.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,
+            Accessor.ScreenId.Battle => IsReplay() ? table?.tableReplay : table?.tableBattle,
             _ => null,
         };
     }

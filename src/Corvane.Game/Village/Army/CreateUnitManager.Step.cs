@@ -14,7 +14,7 @@ public sealed partial class CreateUnitManager
         }
 
         RouteSearchManager? routes = Routes();
-        if (routes is { initialized: false } && Accessor.Required.stageManager is { } stage)
+        if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
             SearchOperation.CreateCollisionBuildingId();
             SearchOperation.RebuildCollisionBuildingId(stage);

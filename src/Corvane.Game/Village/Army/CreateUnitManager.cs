@@ -164,7 +164,8 @@ public sealed partial class CreateUnitManager
         }
 
         MasterTables tables = services.paramHolder.tables;
-        var unit = new Unit(ArmyStage(), Accessor.Required.routeSearchManager)
+        StageManager? stage = ArmyStage();
+        var unit = new Unit(stage, OwnBattle()?.village.routeSearchManager ?? Accessor.Required.routeSearchManager)
         {
             services = services,
             draggedBuilding = draggedBuilding,
@@ -172,11 +173,11 @@ public sealed partial class CreateUnitManager
             charaParamData = row,
             level = data.level,
             side = Unit.Side.Offense,
-            uniqueID = UnitUniqueId.Get(),
+            uniqueID = UnitIds().Get(),
             battleContext = battle,
             atHome = battle == null,
         };
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName());
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
         models.Dress(unit, shared);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)row.altitude;
@@ -344,12 +345,23 @@ public sealed partial class CreateUnitManager
     private static bool IsArmy(Unit unit) =>
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
-    // The stage the army stands on: its own home's for the factory of a home of a scene of its own, the running screen's otherwise.
-    private StageManager? ArmyStage() => home_ is { } home && !ProgramScene.Holds(home.accessor) ? home.village.stageManager : Accessor.Required.stageManager;
+    // The stage the army stands on: the battle's field for the raided village's figures, its own home's for the
+    // factory of a home of a scene of its own, the running screen's otherwise.
+    private StageManager? ArmyStage() =>
+        OwnBattle() is { } fought ? fought.village.stageManager
+        : home_ is { } home && !ProgramScene.Holds(home.accessor) ? home.village.stageManager
+        : Accessor.Required.stageManager;
+
+    // The numbers of the units of the stage the army stands on.
+    private UnitUniqueId UnitIds() => ArmyStage()?.unitIds ?? UnitUniqueId.Unstaged;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
-    private static RouteSearchManager? Routes() => Accessor.Program.routeSearchManager;
+    private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;
+
+    // The battle of a scene of its own (one run without a window beside others), whose field and routes are its own
+    // and never the running screen's.
+    private BattleContext? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
 
     private UnitModelFactory? Models() =>
-        models_ ??= Accessor.Required.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;
+        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker ? new UnitModelFactory(stocker) { battle = OwnBattle() } : null;
 }

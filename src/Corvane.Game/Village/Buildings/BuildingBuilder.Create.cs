@@ -143,7 +143,7 @@ public sealed partial class BuildingBuilder
             return;
         }
 
-        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(info.mainKN, fast, bundle) };
+        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(info.mainKN, fast, bundle, Stage.battle?.pool, Stage.battle?.nativeRender) };
         building.kncHolder.main = main;
         building.kncHolder.enable.main = true;
         WatchReplayMotion(building, main, row);
@@ -194,7 +194,7 @@ public sealed partial class BuildingBuilder
 
             var knc = new BuildingData.KinemoraCtrl
             {
-                knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle),
+                knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle, Stage.battle?.pool, Stage.battle?.nativeRender),
                 active = sub.show == 1,
                 offsetY = (MyFloat)sub.offsetY,
             };
@@ -210,7 +210,7 @@ public sealed partial class BuildingBuilder
                 int start = 0;
                 if (!still)
                 {
-                    int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+                    int r = (Stage.battle?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
                     start = (int)(r / 9.0f * sub.animeRandomFrameNum);
                 }
 
@@ -226,7 +226,7 @@ public sealed partial class BuildingBuilder
             return null;
         }
 
-        var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle) };
+        var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle, Stage.battle?.pool, Stage.battle?.nativeRender) };
         knc.Show(shown);
         WatchReplayMotion(building, knc, row);
         Place(knc, building.place.position, facing);

@@ -10,7 +10,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class FairyController(Func<int>? drawDigit = null) : UnitControllerBase
 {
-    private readonly Func<int> drawDigit = drawDigit ?? DrawNpcDigit;
+    private readonly Func<int>? drawDigit = drawDigit;
 
     /// <summary>Seconds left to rest.</summary>
     public MyFloat sleepTimer { get; private set; }
@@ -23,7 +23,7 @@ public sealed class FairyController(Func<int>? drawDigit = null) : UnitControlle
     /// <summary>One of ten evenly spaced values from <paramref name="min"/> to <paramref name="max"/>, by the next digit.</summary>
     public int GetRandomInRange(int min, int max)
     {
-        MyFloat f = (MyFloat)((float)drawDigit() / 9f);
+        MyFloat f = (MyFloat)((float)(drawDigit?.Invoke() ?? DrawNpcDigit()) / 9f);
         return min + MyMathf.RoundToInt(f * (MyFloat)(max - min));
     }
 

@@ -60,7 +60,7 @@ public sealed class GraveManager
     /// The run's random source, whose Building digit picks the neighbour of a taken cell; none before the tables are
     /// in, and then the first free neighbour is taken.
     /// </summary>
-    public Func<RandomManager?> random { get; init; } = () => GameRandom.Instance;
+    public Func<RandomManager?> random { get; set; } = () => GameRandom.Instance;
 
     /// <summary>Plays the sound of a gathering; the program's sounds by default.</summary>
     public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);

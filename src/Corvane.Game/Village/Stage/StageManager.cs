@@ -31,6 +31,9 @@ public sealed partial class StageManager
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
 
+    /// <summary>The numbers of the units made on this stage; the screen's start clears them.</summary>
+    public UnitUniqueId unitIds { get; } = new();
+
     /// <summary>The screen's effects, handed by its context at the start; a stage made by hand plays none.</summary>
     public EffectManager? effects { get; set; }
 
@@ -57,7 +60,7 @@ public sealed partial class StageManager
     public Func<BuildingData, InformationBoard?> makeInformationBoard { get; init; } = InformationBoardManager.MakeData;
 
     /// <summary>What the stage's walls and editing read around them: the program's unless its maker gives its own.</summary>
-    public StageLinks links { get; init; } = StageLinks.Program;
+    public StageLinks links { get; set; } = StageLinks.Program;
 
     /// <summary>A stage that registers its buildings' identities with the given registry (the screen's, when none).</summary>
     public StageManager(WrapBuildingDataManager? wraps)

@@ -65,7 +65,7 @@ public sealed class WallController
     {
         string word = AssetBundleManager.GetBuildingAssetBundleNameString();
         // The demo's walls are made without the settings, at full size.
-        string size = SettingManager.Program.useMaxTextureSize == 2048 ? "/yyy/" : "/xxx/";
+        string size = stageManager_.links.MaxTextureSize() == 2048 ? "/yyy/" : "/xxx/";
         string path = "Assets/Resources/Product/" + word + size + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/") + "Buildings.mat";
         materialBuildings_ = (AssetBundleManager.LoadBuilding(path, typeof(Material)) as Material)?.Copy();
         int top = tables.buildingParam.GetMaxLevel(WallAlias, tables.buildingBaseParam, null);
@@ -357,7 +357,7 @@ public sealed class WallController
 
     private void MakeMain(BuildingData wall, Node template, MyVector3 position, MyQuaternion facing)
     {
-        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, "Product/Building/xxx/", AssetBundleManager.GetBuildingAssetBundleName()) };
+        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, "Product/Building/xxx/", AssetBundleManager.GetBuildingAssetBundleName(), stageManager_.battle?.pool, stageManager_.battle?.nativeRender) };
         wall.kncHolder.main = main;
         wall.kncHolder.enable.main = true;
         main.Show(true);

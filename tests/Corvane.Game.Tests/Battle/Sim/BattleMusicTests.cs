@@ -1,8 +1,6 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -14,16 +12,14 @@ namespace Corvane.Tests.Battle.Sim;
 /// than starting it a second time beside itself. The battle's sounds play over the game's sound tables and
 /// silent clips, so what plays is read from the music group's players.
 /// </summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battle without a window reads its models from the process's bundles, which other classes of this
+// collection shut, over the real master data put into the program's holder, which they empty.
 [Collection("scene")]
 public sealed class BattleMusicTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+    private static readonly Lazy<MasterTables> RealTables = new(() => MasterTables.LoadAll(RealMasterData.Value));
 
-    private static readonly Lazy<MasterTables> RealTables = new(() => MasterTables.LoadAll(RealData.Value));
-
-    public BattleMusicTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public BattleMusicTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void One_track_plays_at_a_time_and_a_track_on_is_not_started_again()

@@ -1,19 +1,16 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The simulated raider sends its whole army wherever a player could have sent it.</summary>
-// Runs alone: its battle without a window runs in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class ScriptedAttackerTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public ScriptedAttackerTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public ScriptedAttackerTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void A_landing_place_beside_a_tree_that_pulls_units_onto_forbidden_ground_is_passed_over()

@@ -1,8 +1,6 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Sim;
@@ -12,17 +10,16 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
-// Runs alone: its battles without a window run in the program's scene over the program's master tables and unit counters.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class TurretBattleTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
     private static readonly string[] TurretKinds =
         ["QuickFirer", "CannonHowitzer", "CannonArmorPiercing", "WatchTower", "AAA", "GiantCrossbow1"];
 
-    public TurretBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public TurretBattleTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void A_battle_after_a_long_look_at_a_village_of_turrets_is_judged_as_it_was_fought()
@@ -33,7 +30,6 @@ public sealed class TurretBattleTests
         var aimed = new HashSet<int>();
         WindowlessBattle.Outcome fought = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
         {
-            Accessor accessor = Accessor.GetInstance()!;
             if (battle.state == BattleManager.State.Start)
             {
                 // The player looks the village over: the field runs as the battle screen runs it meanwhile.
@@ -48,7 +44,7 @@ public sealed class TurretBattleTests
                 attacker.Step(battle, step);
             }
 
-            foreach (BuildingData b in accessor.stageManager!.buildingDataList)
+            foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
             {
                 if (b.turret is { isLockTarget: true })
                 {
@@ -57,7 +53,7 @@ public sealed class TurretBattleTests
             }
         });
 
-        List<BuildingData> turrets = [.. Accessor.GetInstance()!.stageManager!.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
+        List<BuildingData> turrets = [.. fought.battle.village.stageManager.buildingDataList.Where(b => TurretKinds.Contains(b.buildingParamData?.alias))];
         Assert.Equal(TurretKinds.Length, turrets.Count);
         Assert.All(turrets, b => Assert.True(b.isEnableTurret && b.turret?.knPartsRoot != null, b.buildingParamData?.alias));
         Assert.True(attacker.Deployed > 0);

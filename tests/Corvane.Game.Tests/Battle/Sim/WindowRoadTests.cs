@@ -1,10 +1,8 @@
-using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -15,7 +13,7 @@ namespace Corvane.Tests.Battle.Sim;
 /// step) and then judged without a window, as the server judges it: every step's check values, and the order in
 /// which the battle's effects run (and so land their hits), must be the same on both roads.
 /// </summary>
-// Runs alone: its battles run in the program's scene over the program's master tables, recorder and unit counters.
+// Runs alone: its battle on a screen is fought in the window's scene, which it clears first, over the program's recorder.
 [Collection("scene")]
 public sealed class WindowRoadTests
 {
@@ -24,10 +22,7 @@ public sealed class WindowRoadTests
     // Once the fight is under way: shots in flight and hits queued.
     private const int UltimatesFrom = 240;
 
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public WindowRoadTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public WindowRoadTests() => RealMasterData.Use();
 
     [SkippableFact]
     public void A_raid_with_heroes_ultimates_fought_in_the_window_is_judged_step_for_step_alike()
@@ -41,7 +36,7 @@ public sealed class WindowRoadTests
         WindowlessBattle.Outcome fought = WindowlessBattle.Run(setup, Village(), new FrameData(), (battle, step) =>
         {
             // The window's camera, which a cut-in moves to its hero and back.
-            if (step == 0 && Accessor.GetInstance()!.stageManager?.backgroundController is { mainCameraObject: null } background)
+            if (step == 0 && battle.context.village.stageManager.backgroundController is { mainCameraObject: null } background)
             {
                 var camera = new Node("MainCamera");
                 background.mainCameraObject = camera;
@@ -51,13 +46,13 @@ public sealed class WindowRoadTests
             // The effects as the last step of the battle left them; a step held for a cut-in is none.
             if (simulated)
             {
-                fightOrder.Add(EffectOrder());
+                fightOrder.Add(EffectOrder(battle));
             }
 
-            viewEffects = Math.Max(viewEffects, Accessor.GetInstance()!.effectManager!.viewActiveCount);
+            viewEffects = Math.Max(viewEffects, battle.context.village.effectManager.viewActiveCount);
 
             // Touches are blocked while a cut-in shows: the player acts only between them.
-            simulated = !Accessor.GetInstance()!.senkiSkillInvoker!.IsRunning;
+            simulated = !battle.context.senkiSkillInvoker.IsRunning;
             if (simulated)
             {
                 Attack(screen, battle);
@@ -70,7 +65,7 @@ public sealed class WindowRoadTests
         Assert.True(fought.steps > log.dataCheckIntArray!.Length, "the cut-ins held the battle for steps of their own");
 
         List<string> judgedOrder = [];
-        WindowlessBattle.Outcome judged = WindowlessBattle.Run(setup, Village(), log, (_, _) => judgedOrder.Add(EffectOrder()));
+        WindowlessBattle.Outcome judged = WindowlessBattle.Run(setup, Village(), log, (battle, _) => judgedOrder.Add(EffectOrder(battle)));
 
         Assert.Equal(judgedOrder, fightOrder);
         Assert.Equal(-1, WindowlessBattle.FirstDifference(log, judged.checkValues));
@@ -86,7 +81,7 @@ public sealed class WindowRoadTests
             return;
         }
 
-        BattleLogger logger = BattleLogger.GetInstance();
+        BattleLogger logger = battle.context.logger;
         int frame = logger.nowFrame;
         if (frame < Soldiers)
         {
@@ -111,9 +106,9 @@ public sealed class WindowRoadTests
     }
 
     // The battle's running effects by row, in the order they run.
-    private static string EffectOrder()
+    private static string EffectOrder(BattleManager battle)
     {
-        EffectManager effects = Accessor.GetInstance()!.effectManager!;
+        EffectManager effects = battle.context.village.effectManager;
         return string.Join(',', Enumerable.Range(0, effects.activeCount).Select(i => effects.GetActive(i)!.effectId));
     }
 

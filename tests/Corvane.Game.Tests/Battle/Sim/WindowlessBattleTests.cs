@@ -1,25 +1,20 @@
-using Corvane.ContentBuilder.Data;
+using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: a battle without a window is made in the program's scene, on the program's locator, settings, network
-// and tutorial, over the program's master tables; it runs the route search's process-wide code, opens the program's
-// asset bundles and models, asks the program's screens as it builds the village, steps the process's unseen models
-// and reports what it misses to the program's problems.
+// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
+// which other classes of this collection shut and replace, over the real master data put into the program's
+// holder, which they empty.
 [Collection("scene")]
 public sealed class WindowlessBattleTests
 {
-    private static readonly Lazy<MasterData> RealData = new(() =>
-        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
-
-    public WindowlessBattleTests() => ParamHolder.GetInstance().UseMasterData(RealData.Value);
+    public WindowlessBattleTests() => RealMasterData.Use();
 
     [Fact]
     public void One_battle_run_twice_gives_the_same_check_values_and_result()
@@ -30,6 +25,101 @@ public sealed class WindowlessBattleTests
         Assert.Equal(Engine.Json.Write(first.checkValues), Engine.Json.Write(second.checkValues));
         Assert.Equal(Engine.Json.Write(first.result), Engine.Json.Write(second.result));
         Assert.Equal(-1, WindowlessBattle.FirstDifference(first.frameData, second.checkValues));
+    }
+
+    // Two different raids, each fought by the scripted raider and then judged from its log on two threads at once,
+    // twice over: each gives the check values and result it gives alone, so neither battle reads the other's scene,
+    // unit numbers, cells, recorder or random sequence.
+    [SkippableFact]
+    public void Two_battles_judged_at_once_on_two_threads_each_give_the_check_values_they_give_alone()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        (BattleComponent Setup, BuildingSaveData[] Village)[] raids = [(ArmySetup(), Village()), (LargerArmySetup(), LargerVillage())];
+        FrameData[] logs = [.. raids.Select(r => WindowlessBattle.Run(r.Setup, r.Village, new FrameData(), new ScriptedAttacker().Step).frameData)];
+        WindowlessBattle.Outcome[] alone = [.. raids.Select((r, i) => WindowlessBattle.Run(r.Setup, r.Village, logs[i]))];
+        Assert.All(alone, a => Assert.True(a.checkValues.Count > 100, $"only {a.checkValues.Count} steps were counted"));
+        Assert.NotEqual(Engine.Json.Write(alone[0].checkValues), Engine.Json.Write(alone[1].checkValues));
+
+        for (int round = 0; round < 2; round++)
+        {
+            var together = new WindowlessBattle.Outcome?[raids.Length];
+            var faults = new Exception?[raids.Length];
+            using var start = new Barrier(raids.Length);
+            Thread[] threads = [.. raids.Select((r, i) => new Thread(() =>
+            {
+                try
+                {
+                    start.SignalAndWait();
+                    together[i] = WindowlessBattle.Run(r.Setup, r.Village, logs[i]);
+                }
+                catch (Exception e)
+                {
+                    faults[i] = e;
+                }
+            }))];
+            Array.ForEach(threads, t => t.Start());
+            Array.ForEach(threads, t => t.Join());
+
+            for (int i = 0; i < raids.Length; i++)
+            {
+                Assert.Null(faults[i]);
+                Assert.Equal(-1, WindowlessBattle.FirstDifference(logs[i], together[i]!.checkValues));
+                Assert.Equal(Engine.Json.Write(alone[i].checkValues), Engine.Json.Write(together[i]!.checkValues));
+                Assert.Equal(Engine.Json.Write(alone[i].result), Engine.Json.Write(together[i]!.result));
+            }
+        }
+    }
+
+    // The frames a battle's models bake go into the battle's own renderer, as its units draw with it: baked into the
+    // program's, two battles set up at once on two threads would write into one mesh table.
+    [SkippableFact]
+    public void A_battles_models_bake_their_frames_into_the_battles_own_renderer()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+        BattleContext battle = outcome.battle;
+
+        Assert.NotEmpty(battle.battleManager.createdUnits);
+        Assert.All(battle.battleManager.createdUnits, u => Assert.Same(battle.nativeRender, u.knPartsRoot!.renderer));
+        Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
+    }
+
+    // The model bundles a test opened are its own: a class that shuts the program's bundles as a restart does (a
+    // download's test, a start-up's) neither closes them nor takes them from a battle that runs after it.
+    [SkippableFact]
+    public void A_battles_models_outlive_a_shutdown_of_the_programs_bundles()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        AssetBundleManager.Shutdown();
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+
+        Assert.NotEmpty(outcome.battle.battleManager.createdUnits);
+    }
+
+    // A process that judges battles one after another keeps none of them: once a battle's outcome has let its field
+    // go, nothing of the process still reaches its managers, its scene or its renderer with the meshes it baked.
+    [SkippableFact]
+    public void A_finished_battles_managers_are_no_longer_reachable()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        WeakReference[] left = RunAndLetGo();
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.Equal(new bool[left.Length], left.Select(w => w.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] RunAndLetGo()
+    {
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
+        outcome.Release();
+        BattleContext battle = outcome.battle;
+        return [new(battle), new(battle.accessor), new(battle.battleManager), new(battle.village.stageManager), new(battle.nativeRender), new(battle.accessor.Node.Scene)];
     }
 
     [Fact]
@@ -97,7 +187,7 @@ public sealed class WindowlessBattleTests
     {
         if (step == razed)
         {
-            foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
+            foreach (BuildingData b in battle.context.village.stageManager.buildingDataList)
             {
                 b.statusParam.nowHitPoint = 0;
             }
@@ -201,6 +291,14 @@ public sealed class WindowlessBattleTests
         return setup;
     }
 
+    private static BattleComponent LargerArmySetup()
+    {
+        BattleComponent setup = Setup();
+        setup.unitInfoArray[0].Set(Soldier, 1, 16);
+        setup.unitInfoArray[1].Set(nameof(CharaParam.Alias.Achalf), 1, 8);
+        return setup;
+    }
+
     private static BattleComponent Setup() => new() { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
 
     private static BuildingSaveData[] Village() =>
@@ -210,6 +308,16 @@ public sealed class WindowlessBattleTests
         Record("ElixirTank", 26, 20),
         Record("Wall", 18, 18),
         Record("Wall", 19, 18),
+    ];
+
+    private static BuildingSaveData[] LargerVillage() =>
+    [
+        Record("Zenthara", 22, 22),
+        Record("Cannon", 16, 22),
+        Record("Cannon", 28, 22),
+        Record("ElixirTank", 22, 16),
+        Record("NuclearPlant", 22, 28),
+        .. Enumerable.Range(18, 9).Select(x => Record("Wall", x, 19)),
     ];
 
     private static FrameData Inputs() => new()

@@ -282,14 +282,15 @@ public class UnitStateTests : IDisposable
     [Fact]
     public void Unit_ids_start_at_one_and_a_group_can_be_given_again()
     {
-        UnitUniqueId.Clear();
-        Assert.Equal(1, UnitUniqueId.Get());
-        UnitUniqueId.SetStartDefenseId();
-        int first = UnitUniqueId.Get();
-        UnitUniqueId.Get();
-        UnitUniqueId.ResetStartDefenseId();
-        Assert.Equal(first, UnitUniqueId.Get());
-        UnitUniqueId.Clear();
+        var ids = new UnitUniqueId();
+        Assert.Equal(1, ids.Get());
+        ids.SetStartDefenseId();
+        int first = ids.Get();
+        ids.Get();
+        ids.ResetStartDefenseId();
+        Assert.Equal(first, ids.Get());
+        ids.Clear();
+        Assert.Equal(1, ids.Get());
     }
 
     [Fact]

@@ -23,6 +23,15 @@ public sealed class Builder
 
     public bool IsCreated => created_;
 
+    /// <summary>The stocker the set's models are made from: the running screen's unless its maker gives the one of its own field.</summary>
+    public KNModelStocker? stocker { get; init; }
+
+    /// <summary>The pool the set's copies come from: the program's unless its maker gives its battle's.</summary>
+    public GameObjectPool? pool { get; init; }
+
+    /// <summary>The renderer the set's copies draw with: the program's unless its maker gives its battle's.</summary>
+    public NativeRenderManager? renderer { get; init; }
+
     public IReadOnlyList<OriginalData> originalDataList => originalDataList_;
 
     /// <summary>Builds the set of the row's animation group; without a group nothing is built and nothing changes.</summary>
@@ -39,7 +48,7 @@ public sealed class Builder
         listBuilt_ = true;
         assetBundleName_ = AssetBundleManager.AssetBundleName.productCharacter;
         materialArray_ = [material, materialAdd];
-        KNModelStocker? stocker = Accessor.Required.knModelStocker;
+        KNModelStocker? models = stocker ?? Accessor.Required.knModelStocker;
         foreach (string name in group.animeName)
         {
             // The data is expected to name only files that exist; a missing one is reported and skipped.
@@ -49,7 +58,7 @@ public sealed class Builder
                 continue;
             }
 
-            KNModelStocker.KNModelData? entry = stocker?.CreateKNModelData(
+            KNModelStocker.KNModelData? entry = models?.CreateKNModelData(
                 TemplateFolder + file.filename + ".prefab", fastGameObjectPath_, assetBundleName_, drawWith, false);
             if (entry?.root is not { } root)
             {
@@ -77,7 +86,7 @@ public sealed class Builder
         MyMath.MyQuaternion rotation = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
         foreach (OriginalData original in originalDataList_)
         {
-            KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_);
+            KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_, pool, renderer);
             if (MaterialOf(original.animationFileData) is { } material)
             {
                 model.SetMaterial(material);

@@ -306,6 +306,6 @@ public sealed partial class Unit
         return Continue();
     }
 
-    private static int DrawNpcDigit() =>
-        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
+    private int DrawNpcDigit() =>
+        Draws.Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
 }

@@ -37,7 +37,7 @@ public sealed partial class CreateUnitManager
     /// <summary>The builders, the villagers, then each fairy kind up to the most that can fly at once, a routine each.</summary>
     private IEnumerator IEnumeratorCreateFolk()
     {
-        UnitUniqueId.SetStartBuilderId();
+        UnitIds().SetStartBuilderId();
         int builders = Home.carpenterManager.controllerArray.Count;
         yield return IEnumeratorCreateUnit(BuilderAlias, 1, builders);
         yield return IEnumeratorCreateUnit(VillagerAlias, 1, VillagerCount);
@@ -47,7 +47,7 @@ public sealed partial class CreateUnitManager
     /// <summary>Each fairy kind up to the most that can fly at once, a routine each; a battle makes only these.</summary>
     public IEnumerator IEnumeratorCreateFairies()
     {
-        UnitUniqueId.SetStartFairyId();
+        UnitIds().SetStartFairyId();
         // The fairies fly in the battle the factory was given, else in the home it joined.
         FairyParam? fairies = Needed.Of(battle?.paramHolder ?? home_?.paramHolder)?.tables.fairyParam;
         foreach (string alias in FairyAliases)
