@@ -13,7 +13,7 @@ internal sealed class BeforeCallSteps
     public const int MostConditions = 62;
 
     private readonly List<(Action<ApiRequest> Settle, int Bit)> steps = [];
-    private readonly List<string> conditions = [];
+    private readonly List<Func<MasterTables?, string>> conditions = [];
     private string? probe;
 
     public int Count => steps.Count;
@@ -25,7 +25,13 @@ internal sealed class BeforeCallSteps
     /// A step with nothing to do unless <paramref name="due"/> holds: a condition of SQL that both stores take, on
     /// the call's <c>@now</c> (Unix seconds) and <c>@userId</c> alone, true whenever the step would read anything it acts on.
     /// </summary>
-    public void Add(Action<ApiRequest> settle, string due)
+    public void Add(Action<ApiRequest> settle, string due) => Add(settle, _ => due);
+
+    /// <summary>
+    /// As <see cref="Add(Action{ApiRequest}, string)"/>, for a condition made from the world's tables (the server's
+    /// <see cref="MasterTables"/>, none when it has none), once, at the first call.
+    /// </summary>
+    public void Add(Action<ApiRequest> settle, Func<MasterTables?, string> due)
     {
         if (conditions.Count >= MostConditions)
         {
@@ -52,7 +58,7 @@ internal sealed class BeforeCallSteps
             {
                 if (writesAtRead != request.Writes)
                 {
-                    due = request.ExecuteScalar<long>(Probe(), new { now = request.NowSeconds, userId = request.UserId });
+                    due = request.ExecuteScalar<long>(Probe(request), new { now = request.NowSeconds, userId = request.UserId });
                     writesAtRead = request.Writes;
                 }
 
@@ -73,8 +79,8 @@ internal sealed class BeforeCallSteps
         }
     }
 
-    // One value whose bit k says whether the k-th condition holds.
-    private string Probe() => probe ??= "SELECT " + string.Join(
+    // One value whose bit k says whether the k-th condition holds. A server's tables stay as they started.
+    private string Probe(ApiRequest request) => probe ??= "SELECT " + string.Join(
         " + ",
-        conditions.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)"));
+        conditions.Select((condition, k) => $"(CASE WHEN {condition(request.Server?.Master)} THEN {1L << k} ELSE 0 END)"));
 }
