@@ -67,6 +67,16 @@ internal static class ServeCollector
         error.WriteLine($"corvane serve: the server's collector could not be set (error {Marshal.GetLastPInvokeError()}); it runs with the window's.");
     }
 
+    /// <summary>The collector the server runs with, as its stop line tells it: its kind, heaps and way of sizing them.</summary>
+    public static string Describe()
+    {
+        IReadOnlyDictionary<string, object> info = GC.GetConfigurationVariables();
+        string heaps = info.TryGetValue("HeapCount", out object? count) ? $", {count} heaps" : "";
+        string dynamic = info.TryGetValue("DynamicAdaptationMode", out object? mode) && Convert.ToInt64(mode, System.Globalization.CultureInfo.InvariantCulture) != 0 ? ", heaps as the load needs them" : "";
+        string concurrent = GCSettings.LatencyMode == GCLatencyMode.Batch ? ", not concurrent" : "";
+        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{concurrent}";
+    }
+
     [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
     private static extern int Replace([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] args, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] environment);
 }
