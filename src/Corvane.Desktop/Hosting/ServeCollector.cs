@@ -71,10 +71,10 @@ internal static class ServeCollector
     public static string Describe()
     {
         IReadOnlyDictionary<string, object> info = GC.GetConfigurationVariables();
-        string heaps = info.TryGetValue("HeapCount", out object? count) ? $", {count} heaps" : "";
-        string dynamic = info.TryGetValue("DynamicAdaptationMode", out object? mode) && Convert.ToInt64(mode, System.Globalization.CultureInfo.InvariantCulture) != 0 ? ", heaps as the load needs them" : "";
-        string concurrent = GCSettings.LatencyMode == GCLatencyMode.Batch ? ", not concurrent" : "";
-        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{concurrent}";
+        bool On(string key) => info.TryGetValue(key, out object? value) && Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) != 0;
+        string heaps = GCSettings.IsServerGC && info.TryGetValue("HeapCount", out object? count) ? $", at most {count} heaps" : "";
+        string dynamic = GCSettings.IsServerGC && On("GCDynamicAdaptationMode") ? ", as many in use as the load needs" : "";
+        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{(On("ConcurrentGC") ? ", concurrent" : "")}";
     }
 
     [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
