@@ -67,17 +67,18 @@ public static class PlayersLoad
     /// </summary>
     internal static string NoticeKind(string line) => System.Text.RegularExpressions.Regex.Replace(line, "[0-9]+", "#");
 
-    // What the servers' lines at their stop say they allocated in all; none when a server did not say.
-    private static double? AllocatedMb(IEnumerable<string> errors)
+    // The sum of a figure the servers' lines at their stop tell (what they allocated, their processor time); none when
+    // a server did not say.
+    private static double? FromStops(IEnumerable<string> errors, string pattern)
     {
         double sum = 0;
         int told = 0;
         foreach (string line in errors.Where(l => l.Contains("corvane serve: stopped", StringComparison.Ordinal)))
         {
-            System.Text.RegularExpressions.Match mb = System.Text.RegularExpressions.Regex.Match(line, "([0-9]+) MB allocated");
-            if (mb.Success)
+            System.Text.RegularExpressions.Match figure = System.Text.RegularExpressions.Regex.Match(line, pattern);
+            if (figure.Success)
             {
-                sum += double.Parse(mb.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                sum += double.Parse(figure.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
                 told++;
             }
         }
@@ -95,6 +96,7 @@ public static class PlayersLoad
 
         // A few players first, uncounted, so that every server's code is compiled as a running server's is.
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
+        TimeSpan playersBefore = Environment.CpuUsage.TotalTime;
         Load.Outcome outcome = Load.RunAsync(world.Addresses, players, playFor).GetAwaiter().GetResult();
         world.Stop();
         Console.WriteLine($"  {outcome.Players} players{ServedWorld.Describe(options.Servers, options.Store)}, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
@@ -103,9 +105,18 @@ public static class PlayersLoad
             Console.WriteLine($"  {line}");
         }
 
-        if (AllocatedMb(world.Errors) is double allocated && outcome.Calls > 0)
+        if (FromStops(world.Errors, "([0-9]+) MB allocated") is double allocated && outcome.Calls > 0)
         {
             Console.WriteLine($"  the servers allocated {allocated:0} MB in all, {allocated * 1024 / outcome.Calls:0.#} KB a call counted (their start and the uncounted first players included)");
+        }
+
+        if (outcome.Calls > 0)
+        {
+            double? servers = FromStops(world.Errors, "processor ([0-9.]+) s");
+            double? paused = FromStops(world.Errors, "stopped ([0-9.]+) s,");
+            Console.WriteLine(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"  processor a call counted: the servers {(servers is { } s ? $"{s * 1000 / outcome.Calls:0.###} ms" : "not told")}, the players' process {(Environment.CpuUsage.TotalTime - playersBefore).TotalMilliseconds / outcome.Calls:0.###} ms; the servers' collector stopped them {(paused is { } p ? $"{p * 1000 / outcome.Calls:0.###} ms" : "(not told)")} a call"));
         }
 
         // What else the servers said, a line for each kind with its count and the first of them.

@@ -74,9 +74,11 @@ internal sealed class ServedWorld : IDisposable
                 Admin(world.cluster, $"CREATE DATABASE {world.database}");
             }
 
+            // Servers that share the machine are each told their share of its processors, as a host tells them.
+            int share = count == 1 ? Environment.ProcessorCount : Math.Max(2, Environment.ProcessorCount / count);
             for (int i = 0; i < count; i++)
             {
-                world.StartServer();
+                world.StartServer(share);
             }
 
             return world;
@@ -88,7 +90,7 @@ internal sealed class ServedWorld : IDisposable
         }
     }
 
-    private void StartServer()
+    private void StartServer(int share)
     {
         string data = Directory.CreateTempSubdirectory("corvane-bench-serve-").FullName;
         folders.Add(data);
@@ -103,7 +105,7 @@ internal sealed class ServedWorld : IDisposable
             }
         }
 
-        GameProcess server = GameProcess.Start(args, window: false, ServerEnvironment());
+        GameProcess server = GameProcess.Start(args, window: false, ServerEnvironment(share));
         servers.Add(server);
         string address = server.ReadLine(120)
             ?? throw new InvalidOperationException($"server {servers.Count} did not say its address: {string.Join(" / ", server.Errors.TakeLast(5))}");
@@ -113,11 +115,18 @@ internal sealed class ServedWorld : IDisposable
     /// <summary>
     /// What the servers alone are given of the benchmark's environment: each <c>CORVANE_SERVE_DOTNET_X</c> as
     /// <c>DOTNET_X</c>, so that a run can try the runtime's settings of a host's server (its collector's, say) without
-    /// the players' own process taking them too.
+    /// the players' own process taking them too. Several servers are each told the processors that are theirs
+    /// (<c>DOTNET_PROCESSOR_COUNT</c>, <paramref name="share"/> unless the run gives another), as a host running them
+    /// side by side on one machine does; one server alone is told nothing.
     /// </summary>
-    private static IEnumerable<KeyValuePair<string, string>> ServerEnvironment()
+    private static IEnumerable<KeyValuePair<string, string>> ServerEnvironment(int share)
     {
         const string prefix = "CORVANE_SERVE_DOTNET_";
+        if (share < Environment.ProcessorCount && Environment.GetEnvironmentVariable(prefix + "PROCESSOR_COUNT") is null)
+        {
+            yield return new("DOTNET_PROCESSOR_COUNT", share.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
         {
             if (variable.Key is string name && name.StartsWith(prefix, StringComparison.Ordinal) && variable.Value is string value)

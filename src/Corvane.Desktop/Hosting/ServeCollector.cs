@@ -72,6 +72,16 @@ internal static class ServeCollector
         error.WriteLine($"corvane serve: the server's collector could not be set (error {Marshal.GetLastPInvokeError()}); it runs with the window's.");
     }
 
+    /// <summary>The collector the server runs with, as its stop line tells it: its kind, heaps and way of sizing them.</summary>
+    public static string Describe()
+    {
+        IReadOnlyDictionary<string, object> info = GC.GetConfigurationVariables();
+        bool On(string key) => info.TryGetValue(key, out object? value) && Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) != 0;
+        string heaps = GCSettings.IsServerGC && info.TryGetValue("HeapCount", out object? count) ? $", at most {count} heaps" : "";
+        string dynamic = GCSettings.IsServerGC && On("GCDynamicAdaptationMode") ? ", as many in use as the load needs" : "";
+        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{(On("ConcurrentGC") ? ", concurrent" : "")}";
+    }
+
     [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
     private static extern int Replace([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] args, [MarshalAs(UnmanagedType.LPArray, ArraySubType = UnmanagedType.LPStr)] string?[] environment);
 }

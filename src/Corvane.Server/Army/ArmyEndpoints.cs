@@ -14,7 +14,7 @@ public static class ArmyEndpoints
         r.Post<SpecialBoostResourceProduction.InputParam>("special/boost_resource_production", Access.Player, Boosts.Production);
         r.Post<SpecialRestartBoostUnitManufacturing.InputParam>("special/restart_boost_unit_manufacturing", Access.Player, (q, i) => Boosts.Restart(q, i.user_building_ids));
         r.Post<SpecialRestartBoostResourceProduction.InputParam>("special/restart_boost_resource_production", Access.Player, (q, i) => Boosts.Restart(q, i.user_building_ids));
-        r.BeforeEachPlayerCall(TrainingClock.Unlock);
+        r.BeforeEachPlayerCall(TrainingClock.Unlock, ArmyStore.KindMissing);
         r.BeforeEachPlayerCall(TrainingClock.SettleQueues, TrainingClock.Training);
         r.OnNewAccount(NewAccountArmy);
     }

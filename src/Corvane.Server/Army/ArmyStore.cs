@@ -112,6 +112,40 @@ public static class ArmyStore
             .Sum(c => rules.Master.buildingBaseParam?.GetData(ArmyRules.Camp, c.Item1)?.unitCapacity ?? 0);
 
     /// <summary>A row for every kind that a standing barracks trains, so that the client sees the kind unlocked.</summary>
+    /// <summary>
+    /// When a step that gives the player the kinds its barracks unlock has anything to do: a barracks standing at a
+    /// level that unlocks a kind the player has no record of. Made from the world's tables: each barracks' levels in
+    /// order, as far as the tables go, with the kind each unlocks that has a first level.
+    /// </summary>
+    public static string KindMissing(MasterTables? master)
+    {
+        var unlocks = new List<string>();
+        if (master != null)
+        {
+            var rules = new ArmyRules(master);
+            foreach (string barracks in (ReadOnlySpan<string>)[ArmyRules.BaseCamp, ArmyRules.DarkBaseCamp])
+            {
+                for (int level = 1; master.buildingBaseParam?.GetData(barracks, level) is { } row; level++)
+                {
+                    if (row.unlockUnit.Length > 0 && rules.RowIndex(row.unlockUnit, 1) >= 0)
+                    {
+                        unlocks.Add($"({Sql(barracks)}, {level}, {Sql(row.unlockUnit)})");
+                    }
+                }
+            }
+        }
+
+        // The columns of a list of values are column1, column2, ... on both stores.
+        return unlocks.Count == 0 ? "1 = 0" : $"""
+            EXISTS (SELECT 1 FROM (VALUES {string.Join(", ", unlocks)}) AS k
+                    JOIN buildings b ON b.user_id = @userId AND b.alias = k.column1 AND b.level >= k.column2
+                    WHERE NOT EXISTS (SELECT 1 FROM units u WHERE u.user_id = @userId AND u.alias = k.column3))
+            """;
+    }
+
+    // A name of the world's tables as a literal of SQL.
+    private static string Sql(string text) => "'" + text.Replace("'", "''", StringComparison.Ordinal) + "'";
+
     public static void EnsureUnlocked(ApiRequest request, ArmyRules rules, int userId)
     {
         // The kinds the player has (no level) and its barracks' levels, in one read.

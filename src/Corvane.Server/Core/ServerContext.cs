@@ -74,6 +74,9 @@ public sealed class ServerContext
     /// <summary>When the sessions forgotten by now were last swept from the store.</summary>
     public Sessions.SessionSweep SessionSweep { get; } = new();
 
+    /// <summary>The sessions that never logged in, as this server last counted them.</summary>
+    public Sessions.UnboundCounts UnboundSessions { get; } = new();
+
     /// <summary>The new accounts each network made in the last hour.</summary>
     public Sessions.NewAccountBound NewAccounts { get; } = new();
 

@@ -8,7 +8,7 @@ public static class ShopEndpoints
 {
     public static void Map(ApiRoutes r)
     {
-        r.BeforeEachPlayerCall(VipBuildings.Settle);
+        r.BeforeEachPlayerCall(VipBuildings.Settle, VipBuildings.Due);
         r.Post<ShopJewelShopItems.InputParam>("shop/jewel_shop_items", Access.Player, JewelShopItems.List);
         r.Post<MarketItemList.InputParam>("market/item_list", Access.Player, MarketStore.ItemList);
         r.Post<MarketBuyItem.InputParam>("market/buy_item", Access.Player, MarketPurchase.Buy);

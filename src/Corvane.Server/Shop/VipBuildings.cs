@@ -9,6 +9,48 @@ namespace Corvane.Server.Shop;
 /// </summary>
 public static class VipBuildings
 {
+    /// <summary>
+    /// When <see cref="Settle"/> has anything to do: a treasure house or market standing with no job, below the level
+    /// the player's VIP rank allows it. Made from the world's tables: the level each building may reach, for each span
+    /// of ranks between two ranks at which a level opens.
+    /// </summary>
+    public static string Due(MasterTables? master)
+    {
+        if (master is null)
+        {
+            return "1 = 0";
+        }
+
+        var spans = new List<string>();
+        foreach ((string alias, IReadOnlyList<VipLevelParamData>? table) in (ReadOnlySpan<(string, IReadOnlyList<VipLevelParamData>?)>)[
+                     ("TreasureHouse", master.Loaded(master.treasureHouseParam)?.tableLevel),
+                     ("Market", master.marketParam?.tableLevel)])
+        {
+            if (table is null)
+            {
+                continue;
+            }
+
+            // The level allowed changes only at a rank some row needs; below the least of them it is the lowest.
+            int[] opens = [.. table.Select(r => r.needVipRank).Append(int.MinValue).Distinct().Order()];
+            for (int i = 0; i < opens.Length; i++)
+            {
+                int target = VipLevelParamData.LevelFor(table, opens[i]);
+                if (target > 1)
+                {
+                    spans.Add($"('{alias}', {opens[i]}, {(i + 1 < opens.Length ? opens[i + 1] : int.MaxValue)}, {target})");
+                }
+            }
+        }
+
+        // The columns of a list of values are column1, column2, ... on both stores.
+        return spans.Count == 0 ? "1 = 0" : $"""
+            EXISTS (SELECT 1 FROM (VALUES {string.Join(", ", spans)}) AS t
+                    JOIN buildings b ON b.user_id = @userId AND b.alias = t.column1 AND b.level >= 1 AND b.build_complete_at IS NULL AND b.level < t.column4
+                    JOIN users u ON u.id = @userId AND u.vip_rank >= t.column2 AND u.vip_rank < t.column3)
+            """;
+    }
+
     public static void Settle(ApiRequest request)
     {
         if (request.Server.Options.Master is not { } master)

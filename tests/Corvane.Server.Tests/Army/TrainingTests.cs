@@ -33,6 +33,30 @@ public sealed class TrainingTests
         return tables;
     }
 
+    /// <summary>
+    /// Before a call the kinds the barracks unlock get their records: a kind lost from the store comes back, one of a
+    /// level the barracks has not reached does not, and with every kind there nothing is added twice.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 2, 1)]
+    public async Task The_kinds_the_barracks_level_unlocks_get_their_records_before_a_call(int barracksLevel, int kinds, int raiders)
+    {
+        MasterTables tables = Tables();
+        tables.buildingBaseParam!.table = [.. tables.buildingBaseParam.table, new() { alias = "BaseCamp", level = 2, gridSize = 3, ztLevel = 1, maxCreateWaits = 10, unlockUnit = "Raiza" }];
+        tables.charaBaseParam!.table = [.. tables.charaBaseParam.table, new() { alias = "Raiza", level = 1, useSlot = 1, baseCampLevel = 2, spawnTime = RecruitSeconds }];
+        await using ArmyWorld world = await ArmyWorld.StartAsync(tables);
+        world.Jobs.Sql("DELETE FROM units WHERE user_id = @user");
+        world.Jobs.Sql($"UPDATE buildings SET level = {barracksLevel} WHERE user_id = @user AND alias = 'BaseCamp'");
+
+        await world.Jobs.Me();
+        await world.Jobs.Me();
+
+        Assert.Equal(
+            (kinds, 1, raiders),
+            (world.Jobs.Sql("SELECT COUNT(*) FROM units WHERE user_id = @user"), world.Jobs.Sql("SELECT COUNT(*) FROM units WHERE user_id = @user AND alias = 'Kenzonas'"), world.Jobs.Sql("SELECT COUNT(*) FROM units WHERE user_id = @user AND alias = 'Raiza'")));
+    }
+
     [Fact]
     public async Task A_queue_is_charged_by_its_difference_so_sending_it_again_changes_nothing_and_a_removal_refunds()
     {

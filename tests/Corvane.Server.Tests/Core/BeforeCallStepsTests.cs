@@ -10,7 +10,7 @@ namespace Corvane.Server.Tests.Core;
 /// <summary>
 /// The steps before a player's call: a step whose condition does not hold is passed over, every condition is read in
 /// one statement, and a condition is read again after a step before it wrote, so that a step is never passed over
-/// on what the call no longer sees.
+/// on what the call no longer sees. Two steps of the same condition read it once.
 /// </summary>
 public sealed class BeforeCallStepsTests
 {
@@ -22,8 +22,8 @@ public sealed class BeforeCallStepsTests
         { "nothing due", false, "first", 1 },
         { "a due row of another player", false, "first", 1 },
         { "a row due later", false, "first", 1 },
-        { "a due row", false, "first due", 1 },
-        { "nothing due", true, "first due", 3 },
+        { "a due row", false, "first due again", 1 },
+        { "nothing due", true, "first due again", 3 },
     };
 
     [Theory]
@@ -60,6 +60,7 @@ public sealed class BeforeCallStepsTests
             }
         });
         steps.Add(_ => order.Add("due"), Due);
+        steps.Add(_ => order.Add("again"), _ => Due);
         steps.Run(request);
 
         Assert.Equal((ran, statements), (string.Join(' ', order), counts.Statements));

@@ -1,7 +1,11 @@
 using Corvane.League;
 using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
 using Corvane.Server.Tests.Support;
 using Dapper;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.Core;
 
@@ -45,6 +49,39 @@ public sealed class ReadsBesideWriterTests
         UserGet.OutputParam again = await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         Assert.Equal(user.id, again.user!.id);
         Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A snapshot read beside the writer is never committed, and the store is not asked to refuse writes in it: a
+    /// statement that would write (one that returns what it wrote included) must stop the read before it runs, so that
+    /// the call runs again in a turn, rather than answer what was never kept.
+    /// </summary>
+    [Theory]
+    [InlineData("INSERT INTO mails (user_id) VALUES (7) RETURNING id", true)]
+    [InlineData("  UPDATE mails SET user_id = 8 RETURNING id", true)]
+    [InlineData("SELECT id FROM mails WHERE user_id = 7 FOR UPDATE", true)]
+    [InlineData("SELECT COUNT(*) FROM mails WHERE user_id = 7", false)]
+    public void A_read_beside_the_writer_stops_at_a_statement_that_writes_before_it_runs(string sql, bool writes)
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        connection.Execute("CREATE TABLE mails (id INTEGER PRIMARY KEY, user_id INTEGER); INSERT INTO mails (user_id) VALUES (7)");
+        using SqliteTransaction snapshot = connection.BeginTransaction();
+        var read = new ApiRequest(null!, new DefaultHttpContext(), connection, snapshot, DateTimeOffset.FromUnixTimeSeconds(100))
+        {
+            Session = new Session { user_id = 7 },
+            ReadOnly = true,
+        };
+
+        if (writes)
+        {
+            Assert.Throws<WritesNeeded>(() => read.ExecuteScalar<long>(sql));
+            Assert.Equal((1L, 7L), connection.QuerySingle<(long, long)>("SELECT COUNT(*), MAX(user_id) FROM mails", transaction: snapshot));
+        }
+        else
+        {
+            Assert.Equal(1, read.ExecuteScalar<long>(sql));
+        }
     }
 
     [Fact]

@@ -21,13 +21,16 @@ public static class ResearchEndpoints
         r.Post<SpecialQuickCompleteUnitUpgrade.InputParam>("special/quick_complete_unit_upgrade", Access.Player, QuickComplete);
         r.Post<UnitRemove.InputParam>("unit/remove", Access.Player, UnitRemoval.Remove);
         r.BeforeEachPlayerCall(ResearchClock.SettleRunning, ResearchClock.Running);
-        r.BeforeEachPlayerCall(request =>
-        {
-            if (request.Server.Master is { } master)
+        // It adds only kinds that standing barracks unlock, a narrower set than the army's step, whose condition it shares.
+        r.BeforeEachPlayerCall(
+            request =>
             {
-                ResearchClock.AddUnlockedKinds(request, master);
-            }
-        });
+                if (request.Server.Master is { } master)
+                {
+                    ResearchClock.AddUnlockedKinds(request, master);
+                }
+            },
+            ArmyStore.KindMissing);
     }
 
     /// <summary>

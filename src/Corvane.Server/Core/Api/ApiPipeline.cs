@@ -280,8 +280,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
-    // A snapshot beside the writer on PostgreSQL: its read-only mark (its beginning goes with it) and its end.
-    private static int SnapshotTrips(DbConnection reader) => reader is Npgsql.NpgsqlConnection ? 2 : 0;
+    // A snapshot beside the writer on PostgreSQL: its end (its beginning goes with its first statement).
+    private static int SnapshotTrips(DbConnection reader) => reader is Npgsql.NpgsqlConnection ? 1 : 0;
 
     /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;

@@ -261,6 +261,7 @@ public sealed class ApiRequest
 
     private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
+        WritesNeeded.When(ReadOnly && !WritesNeeded.OnlyReads(sql));
         (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
         if (Timing is not { } timing)
         {
@@ -288,6 +289,18 @@ public sealed class ApiRequest
 /// <summary>A call reading beside the store's writer came to a statement that writes: it runs again in the writer's turn.</summary>
 internal sealed class WritesNeeded() : Exception("this call writes, so it runs in a turn of the store's writer")
 {
+    /// <summary>
+    /// Whether <paramref name="sql"/> only reads: a query that locks no row. A statement that returns what it wrote
+    /// (<c>INSERT ... RETURNING</c>) is read as a query is, so a call beside the writer meets it here, before it runs,
+    /// rather than answering what its snapshot, never committed, wrote.
+    /// </summary>
+    public static bool OnlyReads(string sql) =>
+        sql.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase)
+        && !sql.Contains(" FOR UPDATE", StringComparison.OrdinalIgnoreCase)
+        && !sql.Contains(" FOR SHARE", StringComparison.OrdinalIgnoreCase)
+        && !sql.Contains(" FOR NO KEY UPDATE", StringComparison.OrdinalIgnoreCase)
+        && !sql.Contains(" FOR KEY SHARE", StringComparison.OrdinalIgnoreCase);
+
     public static void When(bool readOnly)
     {
         if (readOnly)

@@ -70,6 +70,12 @@ public sealed class ApiRoutes
     /// </summary>
     public void BeforeEachPlayerCall(Action<ApiRequest> step, string due) => beforePlayerCall.Add(step, due);
 
+    /// <summary>
+    /// As <see cref="BeforeEachPlayerCall(Action{ApiRequest}, string)"/>, for a condition made once from the world's
+    /// tables (none when the server has none).
+    /// </summary>
+    public void BeforeEachPlayerCall(Action<ApiRequest> step, Func<MasterTables?, string> due) => beforePlayerCall.Add(step, due);
+
     /// <summary>Runs inside the transaction that creates an account, with the new user id.</summary>
     public void OnNewAccount(Action<ApiRequest, int> step) => newAccountSteps.Add(step);
 

@@ -13,8 +13,8 @@ internal sealed class BeforeCallSteps
     public const int MostConditions = 62;
 
     private readonly List<(Action<ApiRequest> Settle, int Bit)> steps = [];
-    private readonly List<string> conditions = [];
-    private string? probe;
+    private readonly List<Func<MasterTables?, string>> conditions = [];
+    private Probe? probe;
 
     public int Count => steps.Count;
 
@@ -25,7 +25,13 @@ internal sealed class BeforeCallSteps
     /// A step with nothing to do unless <paramref name="due"/> holds: a condition of SQL that both stores take, on
     /// the call's <c>@now</c> (Unix seconds) and <c>@userId</c> alone, true whenever the step would read anything it acts on.
     /// </summary>
-    public void Add(Action<ApiRequest> settle, string due)
+    public void Add(Action<ApiRequest> settle, string due) => Add(settle, _ => due);
+
+    /// <summary>
+    /// As <see cref="Add(Action{ApiRequest}, string)"/>, for a condition made from the world's tables (the server's
+    /// <see cref="MasterTables"/>, none when it has none), once, at the first call.
+    /// </summary>
+    public void Add(Action<ApiRequest> settle, Func<MasterTables?, string> due)
     {
         if (conditions.Count >= MostConditions)
         {
@@ -46,17 +52,19 @@ internal sealed class BeforeCallSteps
     {
         long due = 0;
         int? writesAtRead = null;
+        Probe? read = null;
         foreach ((Action<ApiRequest> settle, int bit) in steps)
         {
             if (bit >= 0)
             {
                 if (writesAtRead != request.Writes)
                 {
-                    due = request.ExecuteScalar<long>(Probe(), new { now = request.NowSeconds, userId = request.UserId });
+                    read ??= ProbeFor(request);
+                    due = request.ExecuteScalar<long>(read.Sql, new { now = request.NowSeconds, userId = request.UserId });
                     writesAtRead = request.Writes;
                 }
 
-                if ((due & (1L << bit)) == 0)
+                if ((due & (1L << read!.BitOf[bit])) == 0)
                 {
                     continue;
                 }
@@ -73,8 +81,24 @@ internal sealed class BeforeCallSteps
         }
     }
 
-    // One value whose bit k says whether the k-th condition holds.
-    private string Probe() => probe ??= "SELECT " + string.Join(
-        " + ",
-        conditions.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)"));
+    // One value whose bit k says whether the k-th distinct condition holds. A server's tables stay as they started.
+    private Probe ProbeFor(ApiRequest request)
+    {
+        if (Volatile.Read(ref probe) is { } made)
+        {
+            return made;
+        }
+
+        string[] texts = [.. conditions.Select(condition => condition(request.Server?.Master))];
+        List<string> distinct = [.. texts.Distinct(StringComparer.Ordinal)];
+        made = new Probe(
+            "SELECT " + string.Join(" + ", distinct.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)")),
+            [.. texts.Select(t => distinct.IndexOf(t))]);
+        Volatile.Write(ref probe, made);
+        return made;
+    }
+
+    // The statement that reads every condition, and for each condition the bit of its value that tells it: conditions
+    // of the same text share one.
+    private sealed record Probe(string Sql, int[] BitOf);
 }

@@ -64,8 +64,10 @@ public static class SessionStore
         string address = AddressPrefix.Of(request.Http.Connection.RemoteIpAddress);
         // The bounds are counted outside the call's transaction (a count a moment old): the openings under way at
         // once may pass a bound by as many, which the next opening takes back.
-        long overHere = request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = @address", new { address })
-            - (request.Server.Options.MaxUnboundSessionsPerAddress - 1);
+        // Counted again only near the bound or a second after the last count (UnboundCounts).
+        int boundHere = request.Server.Options.MaxUnboundSessionsPerAddress;
+        long overHere = request.Server.UnboundSessions.Of(address, boundHere, () => request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = @address", new { address }))
+            - (boundHere - 1);
         if (overHere > 0)
         {
             overHere -= EndSettled(request, address, now, overHere);
@@ -82,6 +84,7 @@ public static class SessionStore
         request.Execute(
             "INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) VALUES (@id, @csrf, @address, @now, @now)",
             new { id = Secrets.Hash(id), csrf = Secrets.Hash(csrf), address, now });
+        request.Server.UnboundSessions.Opened(address);
         return (id, csrf);
     }
 
@@ -94,7 +97,8 @@ public static class SessionStore
     // the others, then the opener's network's newest. False when that is not enough.
     private static bool MakeRoomInAll(ApiRequest request, string address, long now)
     {
-        long over = request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL") - (request.Server.Options.MaxUnboundSessions - 1);
+        int bound = request.Server.Options.MaxUnboundSessions;
+        long over = request.Server.UnboundSessions.InAll(bound, () => request.ScalarOutsideTurn<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL")) - (bound - 1);
         if (over > 0)
         {
             over -= EndSettled(request, address, now, over);

@@ -118,13 +118,13 @@ public sealed class PostgresStore : WorldStore
 
     public override NpgsqlConnection ConnectReader() => source.OpenConnection();
 
-    internal override DbTransaction BeginSnapshot(DbConnection reader)
-    {
-        NpgsqlTransaction snapshot = ((NpgsqlConnection)reader).BeginTransaction(IsolationLevel.RepeatableRead);
-        using var readOnly = new NpgsqlCommand("SET TRANSACTION READ ONLY", (NpgsqlConnection)reader, snapshot);
-        readOnly.ExecuteNonQuery();
-        return snapshot;
-    }
+    /// <summary>
+    /// A snapshot of the last commits to read beside the writer. Its beginning goes to the store with its first
+    /// statement, in one round trip. It is never committed, and the call reading in it sends only statements that read
+    /// (<see cref="Api.WritesNeeded.OnlyReads"/>), so it needs no read-only mark of the store's own, which cost a round
+    /// trip of its own on every read.
+    /// </summary>
+    internal override DbTransaction BeginSnapshot(DbConnection reader) => ((NpgsqlConnection)reader).BeginTransaction(IsolationLevel.RepeatableRead);
 
     internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new PostgresWriter(this, log, races);
 
