@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Tutorial;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Tutorial;
 
@@ -15,6 +16,10 @@ public sealed class ArrowPlacementTests : TutorialStage
     public ArrowPlacementTests()
     {
         home = Templates.Load("ScreenHome_root").InstantiateIn(Scene)["ScreenHome"];
+
+        // The HUD as the template lays it out, without the screen's own start: that start looks the program's locator
+        // up, which a class running beside this one may have made, and hides the HUD while it waits for a village.
+        home.Get<ScreenHome>().Enabled = false;
 
         // The ring as the barracks under construction shows it: its information, finish and training side by side.
         Node ring = home["UI/Canvas/UI_BuildingButton"];
