@@ -9,7 +9,8 @@ public sealed partial class Driver
 {
     /// <summary>
     /// The walking figures of the village shown (builders, villagers, fairies, the waiting army): kind, state,
-    /// whether they show, and where on the screen they show (a flyer at its flying height).
+    /// whether they show, where on the screen they show (a flyer at its flying height), and how far their route has
+    /// come (the search's phase, and whether a path is there to walk), so that a figure that stands still says why.
     /// </summary>
     private static string Figures()
     {
@@ -30,7 +31,7 @@ public sealed partial class Driver
             Vector3 body = (Vector3)unit.place.position + new Vector3(0, (float)unit.place.altitude, 0);
             Vector3 screen = camera?.WorldToScreenPoint(body) ?? default;
             string state = ((Unit.State)unit.fsm.state).ToString();
-            rows.Add(FormattableString.Invariant($"{unit.charaAlias} {state} {(unit.isVisible ? 1 : 0)} {MathF.Round(screen.X, 1)} {MathF.Round(screen.Y, 1)}"));
+            rows.Add(FormattableString.Invariant($"{unit.charaAlias} {state} {(unit.isVisible ? 1 : 0)} {MathF.Round(screen.X, 1)} {MathF.Round(screen.Y, 1)} {unit.routeSearchPhase} {(unit.enableMovePath ? 1 : 0)}"));
         }
 
         return Answer.Ok().With("figures", rows).Line();

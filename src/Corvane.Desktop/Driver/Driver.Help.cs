@@ -18,7 +18,7 @@ public sealed partial class Driver
         ("type", "type TEXT: types the text"),
         ("key", "key NAME: presses and lets go a key (Escape, Enter, Backspace, A, D1, F1, Left)"),
         ("cell", "cell X Y: where the centre of a village cell shows on the screen"),
-        ("figures", "figures: the walking figures of the village, their state and where they show"),
+        ("figures", "figures: the walking figures of the village, their state, where they show and how far their route has come"),
         ("battle", "battle: where the fight stands (Start before the first troop or the attack button, Battle after) how many troops touches have landed, and how many the chosen card has left"),
         ("buildings", "buildings [KIND]: the buildings of the village and where they show: kind, level, cell, the ground's centre and a point on the picture's roof"),
         ("frames", "frames N: runs N frames and says what they cost"),

@@ -114,13 +114,16 @@ public sealed class FiguresJourney
 
     private static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)));
 
-    /// <summary>One figure as the driver reports it: kind, state, whether it shows, its point on the screen.</summary>
-    private sealed record Figure(string Kind, string State, bool Shown, float X, float Y)
+    /// <summary>
+    /// One figure as the driver reports it: kind, state, whether it shows, its point on the screen, and how far its
+    /// route has come (the search's phase, and whether it has a path to walk), which a failure prints.
+    /// </summary>
+    private sealed record Figure(string Kind, string State, bool Shown, float X, float Y, string Route, bool HasPath)
     {
         public static Figure From(JsonElement e)
         {
             string[] p = e.GetString()!.Split(' ');
-            return new(p[0], p[1], p[2] == "1", float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture));
+            return new(p[0], p[1], p[2] == "1", float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture), p[5], p[6] == "1");
         }
     }
 }
