@@ -1,6 +1,8 @@
 using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Tutorial;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Tutorial;
 
@@ -10,13 +12,22 @@ namespace Corvane.Game.Tests.Tutorial;
 /// </summary>
 public sealed class ArrowPlacementTests : TutorialStage
 {
-    private readonly Node home;
+    private Node home = null!;
 
-    public ArrowPlacementTests()
+    /// <summary>
+    /// The home HUD with its captions in <paramref name="country"/>'s language, and the ring as the barracks under
+    /// construction shows it: its information, finish and training side by side.
+    /// </summary>
+    private void LoadHome(MessageParam.Country country)
     {
+        var texts = new MessageManager(Tables, country);
+        Templates.Labels = (category, label) => texts.LabelText(category, label);
         home = Templates.Load("ScreenHome_root").InstantiateIn(Scene)["ScreenHome"];
 
-        // The ring as the barracks under construction shows it: its information, finish and training side by side.
+        // The HUD as the template lays it out, without the screen's own start: that start looks the program's locator
+        // up, which a class running beside this one may have made, and hides the HUD while it waits for a village.
+        home.Get<ScreenHome>().Enabled = false;
+
         Node ring = home["UI/Canvas/UI_BuildingButton"];
         string[] buttons = ["Information", "Finish", "Training"];
         for (int i = 0; i < buttons.Length; i++)
@@ -24,7 +35,7 @@ public sealed class ArrowPlacementTests : TutorialStage
             Node button = Templates.Load("UI/BuildingButton/BuildingButton").Instantiate(ring);
             button.Name = buttons[i];
             button.AnchoredPosition = new Vector2((i - 1) * 116, 50);
-            button.Get<Text>("Text").Value = buttons[i];
+            button.Get<Text>("Text").Value = texts.GetString("BuildingButton_" + buttons[i]);
             button.SetActive(true);
         }
 
@@ -37,16 +48,26 @@ public sealed class ArrowPlacementTests : TutorialStage
         Step(2);
     }
 
-    /// <summary>Each arrow the lessons show on a HUD or ring button, with the arrow and offset the lesson gives.</summary>
+    /// <summary>
+    /// Each arrow the lessons show on a HUD or ring button, with the arrow and offset the lesson gives, in either
+    /// language: the Japanese captions are narrower and stand elsewhere in their boxes.
+    /// </summary>
     [Theory]
-    [InlineData(1, TutorialLessons.HudShop, 0, 0)]
-    [InlineData(1, TutorialLessons.HudAchieve, 0, 0)]
-    [InlineData(3, TutorialLessons.HudBuilder, 0, 0)]
-    [InlineData(1, TutorialLessons.HudAttack, 0, 0)]
-    [InlineData(2, "UI/Canvas/UI_BuildingButton/Finish", 0, 0)]
-    [InlineData(1, "UI/Canvas/UI_BuildingButton/Training", 0, 0)]
-    public void An_arrow_points_at_its_button_and_covers_no_caption(int id, string path, float x, float y)
+    [InlineData(MessageParam.Country.US, 1, TutorialLessons.HudShop, 0, 0)]
+    [InlineData(MessageParam.Country.US, 1, TutorialLessons.HudAchieve, 0, 0)]
+    [InlineData(MessageParam.Country.US, 3, TutorialLessons.HudBuilder, 0, 0)]
+    [InlineData(MessageParam.Country.US, 1, TutorialLessons.HudAttack, 0, 0)]
+    [InlineData(MessageParam.Country.US, 2, "UI/Canvas/UI_BuildingButton/Finish", 0, 0)]
+    [InlineData(MessageParam.Country.US, 1, "UI/Canvas/UI_BuildingButton/Training", 0, 0)]
+    [InlineData(MessageParam.Country.JP, 1, TutorialLessons.HudShop, 0, 0)]
+    [InlineData(MessageParam.Country.JP, 1, TutorialLessons.HudAchieve, 0, 0)]
+    [InlineData(MessageParam.Country.JP, 3, TutorialLessons.HudBuilder, 0, 0)]
+    [InlineData(MessageParam.Country.JP, 1, TutorialLessons.HudAttack, 0, 0)]
+    [InlineData(MessageParam.Country.JP, 2, "UI/Canvas/UI_BuildingButton/Finish", 0, 0)]
+    [InlineData(MessageParam.Country.JP, 1, "UI/Canvas/UI_BuildingButton/Training", 0, 0)]
+    public void An_arrow_points_at_its_button_and_covers_no_caption(MessageParam.Country country, int id, string path, float x, float y)
     {
+        LoadHome(country);
         Node target = home[path];
         Manager.arrows.ShowArrow(id, target, new Vector2(x, y));
         Node picture = Manager.gameObjectHolder.GetArrow(id)!["Arrow"];
@@ -72,6 +93,7 @@ public sealed class ArrowPlacementTests : TutorialStage
     [Fact]
     public void An_arrow_on_a_card_moves_off_the_price_of_the_card_laid_out_above_it_after_it_was_shown()
     {
+        LoadHome(MessageParam.Country.US);
         Node list = new("List", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(600, 460) };
         Node Card(string name, string price)
         {
@@ -109,6 +131,7 @@ public sealed class ArrowPlacementTests : TutorialStage
     [Fact]
     public void An_arrow_on_a_card_at_the_top_of_a_clipping_list_stands_inside_the_list()
     {
+        LoadHome(MessageParam.Country.US);
         Node view = new("View", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(900, 440) };
         view.Add<Mask>();
         Node card = Templates.Load("UI/Shop/ItemList_Item").Instantiate(view);
@@ -130,12 +153,17 @@ public sealed class ArrowPlacementTests : TutorialStage
     /// one pointed at still waiting for the Keep. The arrow on any card leaves each neighbour's name and note whole.
     /// </summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void An_arrow_on_a_card_leaves_the_notes_of_the_cards_beside_it_whole(int pointed)
+    [InlineData(0, "Repeater", "Watchtower", "Needs Keep level 2")]
+    [InlineData(1, "Repeater", "Watchtower", "Needs Keep level 2")]
+    [InlineData(2, "Repeater", "Watchtower", "Needs Keep level 2")]
+    [InlineData(3, "Repeater", "Watchtower", "Needs Keep level 2")]
+    [InlineData(0, "連射砲", "物見櫓", "天守レベル2で解放")]
+    [InlineData(1, "連射砲", "物見櫓", "天守レベル2で解放")]
+    [InlineData(2, "連射砲", "物見櫓", "天守レベル2で解放")]
+    [InlineData(3, "連射砲", "物見櫓", "天守レベル2で解放")]
+    public void An_arrow_on_a_card_leaves_the_notes_of_the_cards_beside_it_whole(int pointed, string name, string neighbour, string note)
     {
+        LoadHome(MessageParam.Country.US);
         Node view = new("View", home["UI/Canvas"]) { AnchorMin = new Vector2(0.5f, 0.5f), AnchorMax = new Vector2(0.5f, 0.5f), SizeDelta = new Vector2(900, 440) };
         view.Add<Mask>();
         var cards = new List<Node>();
@@ -143,14 +171,14 @@ public sealed class ArrowPlacementTests : TutorialStage
         {
             Node card = Templates.Load("UI/Shop/ItemList_Item").Instantiate(view);
             card.Name = "Card" + i;
-            card.Get<Text>("Frame/Name/Text").Value = i == pointed ? "Repeater" : "Watchtower";
+            card.Get<Text>("Frame/Name/Text").Value = i == pointed ? name : neighbour;
             card.Get<Text>("Frame/Price/Text").Value = "1,000";
             card.AnchoredPosition = new Vector2(((i / 2) - 1) * (214 + 14), i % 2 == 0 ? 111 : -111);
             bool waits = i != pointed;
             card["Frame/Time"].SetActive(!waits);
             card["Frame/Build"].SetActive(!waits);
             card["Frame/Notice"].SetActive(waits);
-            card.Get<Text>("Frame/Notice/Text").Value = waits ? "Needs Keep level 2" : "";
+            card.Get<Text>("Frame/Notice/Text").Value = waits ? note : "";
             card.SetActive(true);
             cards.Add(card);
         }
