@@ -39,11 +39,9 @@ public sealed class Input
     private readonly System.Text.StringBuilder typedPending = new();
 
     private Vector2 pointerPending;
-    // The button's changes since the frames last took them, each where the pointer was: a frame takes at most
-    // one touch's begin or end, so touches fed between two frames still reach the scene one after the other.
-    private readonly Queue<(bool Down, Vector2 At)> buttonEdges = new();
-    private int heldOverEdges;
     private bool downPending;
+    private bool pressPending;
+    private bool releasePending;
     private float wheelPending;
     private Vector2 lastPointer;
     private bool wasDown;
@@ -75,9 +73,13 @@ public sealed class Input
 
     public void FeedButton(bool down)
     {
-        if (down != downPending)
+        if (down && !downPending)
         {
-            buttonEdges.Enqueue((down, pointerPending));
+            pressPending = true;
+        }
+        else if (!down && downPending)
+        {
+            releasePending = true;
         }
 
         downPending = down;
@@ -103,8 +105,9 @@ public sealed class Input
         PointerPosition = pointerPending;
         Wheel = wheelPending;
         wheelPending = 0;
-        PointerPressed = false;
-        PointerReleased = false;
+        PointerPressed = pressPending;
+        PointerReleased = releasePending;
+        IsPointerDown = downPending || pressPending;
         Typed = typedPending.Length == 0 ? "" : typedPending.ToString();
         typedPending.Clear();
         Array.Copy(keysPressedPending, keysPressedFrame, keysPressedFrame.Length);
@@ -112,52 +115,60 @@ public sealed class Input
         Array.Copy(keysDown, keysDownLast, keysDown.Length);
 
         touchList.Clear();
-        if (wasDown && buttonEdges.TryPeek(out (bool Down, Vector2 At) up) && !up.Down)
+        Vector2 delta = PointerPosition - lastPointer;
+        if (wasDown && pressPending)
         {
-            // The touch ends where the finger was let go; a press fed after it begins next frame.
-            buttonEdges.Dequeue();
-            PointerPosition = up.At;
-            touchList.Add(new Touch(0, TouchPhase.Ended, up.At, up.At - lastPointer));
+            // The finger of the last frame was lifted and pressed again before this one: that touch ends here,
+            // where it was, and the new one begins next frame. Run together, the new press would read as the old
+            // touch moving, and a tap right after a dialog's closing tap would be lost with it.
+            touchList.Add(new Touch(0, TouchPhase.Ended, lastPointer, Vector2.Zero));
+            PointerPosition = lastPointer;
+            PointerPressed = false;
             PointerReleased = true;
+            IsPointerDown = false;
+            releasePending = !downPending;
             wasDown = false;
+            return;
         }
-        else if (wasDown)
+
+        if (pressPending && releasePending && !downPending)
         {
-            Vector2 delta = PointerPosition - lastPointer;
+            // A click inside one frame: begin now, end next frame.
+            touchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
+            releasePending = true;
+            pressPending = false;
+            downPending = false;
+            wasDown = true;
+            PointerReleased = false;
+            lastPointer = PointerPosition;
+            return;
+        }
+
+        if (pressPending || (downPending && !wasDown))
+        {
+            touchList.Add(new Touch(0, TouchPhase.Began, PointerPosition, Vector2.Zero));
+        }
+        else if (downPending)
+        {
             touchList.Add(new Touch(0, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, PointerPosition, delta));
         }
-        else if (buttonEdges.TryPeek(out (bool Down, Vector2 At) press) && press.Down)
+        else if (wasDown || releasePending)
         {
-            // A click inside one frame begins now and ends next frame, its release still queued.
-            buttonEdges.Dequeue();
-            PointerPosition = press.At;
-            touchList.Add(new Touch(0, TouchPhase.Began, press.At, Vector2.Zero));
-            PointerPressed = true;
-            wasDown = true;
+            touchList.Add(new Touch(0, TouchPhase.Ended, PointerPosition, delta));
         }
 
-        IsPointerDown = wasDown;
+        wasDown = downPending;
+        pressPending = false;
+        releasePending = false;
         lastPointer = PointerPosition;
-        heldOverEdges = buttonEdges.Count;
     }
 
-    /// <summary>
-    /// Forgets the press in flight, as after a dialog closes on a tap: its release acts on nothing, and so does a
-    /// press fed since the frame began. Taps fed before it that wait their turn are the player's next ones and
-    /// still come.
-    /// </summary>
+    /// <summary>Forgets every press in flight, as after a dialog closes on a tap.</summary>
     public void Reset()
     {
-        (bool Down, Vector2 At)[] waiting = [.. buttonEdges.Take(heldOverEdges)];
-        buttonEdges.Clear();
-        int first = wasDown && waiting.Length > 0 && !waiting[0].Down ? 1 : 0;
-        foreach ((bool Down, Vector2 At) edge in waiting.Skip(first))
-        {
-            buttonEdges.Enqueue(edge);
-        }
-
-        heldOverEdges = buttonEdges.Count;
-        downPending = buttonEdges.Count > 0 && buttonEdges.Last().Down;
+        downPending = false;
+        pressPending = false;
+        releasePending = false;
         wasDown = false;
         wheelPending = 0;
         typedPending.Clear();

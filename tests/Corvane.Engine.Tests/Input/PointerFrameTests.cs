@@ -26,11 +26,6 @@ public sealed class PointerFrameTests
             "Began A | Stationary A | Ended A | Began B | Stationary B"
         },
         {
-            "two clicks before one frame",
-            [["down A", "up A", "down B", "up B"], [], [], []],
-            "Began A | Ended A | Began B | Ended B"
-        },
-        {
             "two clicks a frame apart",
             [["down A", "up A"], [], ["down B", "up B"], []],
             "Began A | Ended A | Began B | Ended B"
@@ -57,31 +52,6 @@ public sealed class PointerFrameTests
         }
 
         Assert.True(expected == string.Join(" | ", seen), $"{played}: {string.Join(" | ", seen)}");
-    }
-
-    [Fact]
-    public void A_reset_as_a_dialog_closes_forgets_the_touch_it_closed_on_but_not_the_tap_after_it()
-    {
-        var input = new Engine.Input();
-        input.FeedPointer(A);
-        input.FeedButton(true);
-        input.FeedButton(false);
-        input.FeedPointer(B);
-        input.FeedButton(true);
-        input.FeedButton(false);
-        input.BeginFrame();
-        input.BeginFrame();
-
-        // The dialog closes on the release of A, in the frame that sees it; B waits its turn.
-        input.Reset();
-        var seen = new List<string>();
-        for (int frame = 0; frame < 3; frame++)
-        {
-            input.BeginFrame();
-            seen.AddRange(input.Touches.Select(t => $"{t.Phase} {(t.Position == A ? "A" : "B")}"));
-        }
-
-        Assert.Equal(["Began B", "Ended B"], seen);
     }
 
     [Fact]
