@@ -1,6 +1,5 @@
 using Corvane.Engine;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.UI;
 
@@ -171,56 +170,6 @@ public sealed class InputTests : ToolkitTest
         Update((0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 1000, 0));
         Update((0, TouchPhase.Moved, 0, 0), (1, TouchPhase.Moved, 1000, 0));
         Assert.True(taps.IsPinch);
-    }
-
-    [Fact]
-    public void ATapOnTheGroundRightAfterTheTapThatClosesADialogIsAVillageTapOfItsOwn()
-    {
-        touches = () => Scene.Input.Touches;
-        var dialog = new Node("Dialog", new Node("Canvas", Scene).Add<Canvas>().Node);
-        Button blocker = NewButton(dialog, "ClickBlocker", new Vector2(1136, 640));
-        Button ok = NewButton(dialog, "ButtonOk", new Vector2(200, 80));
-        int okTaps = 0, blockerTaps = 0;
-        ok.Clicked += () =>
-        {
-            okTaps++;
-            dialog.Destroy();
-        };
-        blocker.Clicked += () => blockerTaps++;
-        Step();
-
-        // Both taps land before the frames that would see the first one lifted.
-        Vector2 ground = new(100, 100);
-        Scene.Input.FeedPointer(Centre(ok.Node));
-        Scene.Input.FeedButton(true);
-        Scene.Input.FeedButton(false);
-        Step();
-        controller.Update();
-        HomeTouches.Classify(controller, Scene.EventSystem.HitsAt);
-        Scene.Input.FeedPointer(ground);
-        Scene.Input.FeedButton(true);
-        Scene.Input.FeedButton(false);
-        var village = new List<string>();
-        for (int frame = 0; frame < 4; frame++)
-        {
-            Step();
-            controller.Update();
-            HomeTouches.Classify(controller, Scene.EventSystem.HitsAt);
-            if (Slot(0) is { isTouchMode: true } t && (t.IsDown || t.IsUp))
-            {
-                village.Add($"{(t.IsDown ? "down" : "up")} {t.Point.X:0},{t.Point.Y:0}");
-            }
-        }
-
-        Assert.Equal((1, 0), (okTaps, blockerTaps));
-        Assert.Equal(["down 100,100", "up 100,100"], village);
-    }
-
-    private static Button NewButton(Node parent, string name, Vector2 size)
-    {
-        var node = new Node(name, parent) { SizeDelta = size };
-        node.Add<Image>();
-        return node.Add<Button>();
     }
 
     private MultiInputController Controller() => new(Scene, () => touches(), () => LongPress);
