@@ -116,21 +116,6 @@ public sealed class Input
 
         touchList.Clear();
         Vector2 delta = PointerPosition - lastPointer;
-        if (wasDown && pressPending)
-        {
-            // The finger of the last frame was lifted and pressed again before this one: that touch ends here,
-            // where it was, and the new one begins next frame. Run together, the new press would read as the old
-            // touch moving, and a tap right after a dialog's closing tap would be lost with it.
-            touchList.Add(new Touch(0, TouchPhase.Ended, lastPointer, Vector2.Zero));
-            PointerPosition = lastPointer;
-            PointerPressed = false;
-            PointerReleased = true;
-            IsPointerDown = false;
-            releasePending = !downPending;
-            wasDown = false;
-            return;
-        }
-
         if (pressPending && releasePending && !downPending)
         {
             // A click inside one frame: begin now, end next frame.
