@@ -48,6 +48,25 @@ public sealed class ClearedSelectionTests : ToolkitTest
         Assert.Equal((cannon, BuildingCursor.State.Select, LayoutManager.BuildingDataCtrlPhase.Select), (layout.buildingCtrl.buildingData, layout.buildingCursor.GetState(), layout.phase));
     }
 
+    [Fact]
+    public void The_first_tap_after_a_building_panel_closes_selects_the_building_tapped()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), other = world.Add("CannonHowitzer", 1, 30, 30);
+        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
+        layout.Initialize();
+        layout.layoutMode = LayoutManager.LayoutMode.Home;
+        world.Layout = layout;
+
+        // The building's panel opens from its bar and is closed again: the bar comes back for the same selection.
+        Tap(layout, cannon);
+        layout.ReOpenBuildingButton();
+        Assert.Equal(LayoutManager.BuildingDataCtrlPhase.Select, layout.phase);
+
+        Tap(layout, other);
+        Assert.Equal((other, BuildingCursor.State.Select, LayoutManager.BuildingDataCtrlPhase.Select), (layout.buildingCtrl!.buildingData, layout.buildingCursor.GetState(), layout.phase));
+    }
+
     // A finger down and up on the building's cell, as the village's touch step passes them on.
     private static void Tap(LayoutManager layout, BuildingData building)
     {
