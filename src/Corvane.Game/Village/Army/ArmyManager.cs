@@ -14,6 +14,13 @@ public sealed class ArmyManager
     // Heroes a troop may hold at most.
     private const int MaxSenkiSlots = 8;
 
+    private HomeContext? home_;
+
+    /// <summary>The home's managers, given as the home starts; a battle discards no units and gives none.</summary>
+    public void Join(HomeContext home) => home_ = home;
+
+    private HomeContext Home => home_ ?? throw new InvalidOperationException("units are discarded at home only");
+
     /// <summary>Hero places of a troop for the player's central building level.</summary>
     public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(ArmyLinks.Player().personalInformation.zentharaLevel);
 
@@ -62,7 +69,7 @@ public sealed class ArmyManager
     {
         ArmyLinks.PlaySound("CTY_08_decision");
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager messages = MessageManager.GetInstance();
+        MessageManager messages = Home.messageManager;
         messages.SetString(dialog.textTitle, "DeleteUnit_Title");
         messages.SetString(dialog.textMessage, "DeleteUnit_Message");
         messages.SetString(dialog.textPositive, "System_OK");
@@ -93,15 +100,16 @@ public sealed class ArmyManager
             return;
         }
 
-        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
-        UnitRemoveConnector.SendNetwork(NetworkManager.GetInstance(), [.. player.unitDataList], c =>
+        HomeContext home = Home;
+        home.networkHomeResponseManager.RequestSync(true, false);
+        UnitRemoveConnector.SendNetwork(home.networkManager, [.. player.unitDataList], c =>
         {
             if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
             {
                 screenHome?.HomeRebootDialogDefault("NETEXPID_309", c, true);
             }
         });
-        ClanRemoveUnitsConnector.SendNetwork(NetworkManager.GetInstance(), [.. Reinforcements(player)], c =>
+        ClanRemoveUnitsConnector.SendNetwork(home.networkManager, [.. Reinforcements(player)], c =>
         {
             if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
             {

@@ -15,27 +15,21 @@ public static class ArmyStart
     /// <summary>The map download's server time: training catches up from it, in whole seconds.</summary>
     public static void NoteMapTime(long serverTime) => mapTime_ = serverTime > 0 ? NetworkManager.GetDateTimeFromUnixTime(serverTime) : null;
 
-    /// <summary>After the own village's buildings, barracks and camps stand.</summary>
-    public static void OnVillageBuilt(UserData user)
+    /// <summary>
+    /// After the own village's buildings, barracks and camps stand: the home that built it hands over its training
+    /// queues, their sync with the server and the loader that hears when the sync is done.
+    /// </summary>
+    public static void OnVillageBuilt(UserData user, TrainingManager training, NetworkManufacturingSyncController sync, HomeNetworkConnectorManager loader)
     {
-        Accessor? a = Accessor.GetInstance();
-        if (a == null)
-        {
-            return;
-        }
-
-        if (a.trainingManager is { } training && mapTime_ is { } time)
+        if (mapTime_ is { } time)
         {
             training.startNetworkTime = time;
             mapTime_ = null;
         }
 
-        if (a.networkManufacturingSyncController is { } sync)
-        {
-            sync.SetNetworkFinishCallback(HomeNetworkConnectorManager.GetInstance().OnManufacturingSynced);
-            sync.SetBaseCamp(user.baseCampDataList);
-            sync.StartGame();
-        }
+        sync.SetNetworkFinishCallback(loader.OnManufacturingSynced);
+        sync.SetBaseCamp(user.baseCampDataList);
+        sync.StartGame();
 
         // The trained units themselves are made with the village's other figures, once the village stands.
         user.UpdateTrainingEffect();

@@ -194,10 +194,10 @@ public sealed partial class FairyManager
     /// <summary>Where a fairy shows on the canvas; the village camera answers it.</summary>
     public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; }
 
-    /// <summary>A fairy's point in canvas units: its place lifted by its flying height, through the village camera.</summary>
-    public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy) => CanvasPoint(fairy, ScreenManager.GetInstance());
-
-    /// <summary>As <see cref="CanvasPoint(IFairyUnit)"/>, through the given screens' camera; none without one.</summary>
+    /// <summary>
+    /// A fairy's point in canvas units: its place lifted by its flying height, through the given screens' village
+    /// camera; none without one.
+    /// </summary>
     public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy, ScreenManager? screens)
     {
         if (screens is not { mainCamera: { } camera })

@@ -313,6 +313,6 @@ public sealed partial class IndustrialsManager
 
         SettingManager.Program.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
         EffectStart?.Invoke("EFFECT_351", building.place.position);
-        SoundManager.GetInstance().Play("CTY_27_elf_appears");
+        links.PlaySound("CTY_27_elf_appears");
     }
 }

@@ -314,6 +314,7 @@ public sealed class HomeContext
         context.onBuildingEmblemManager.Join(context.screenManager, context.village.stageManager);
         context.networkManager.village = new HomeNetworkVillage(context);
         context.village.createUnitManager.Join(context);
+        context.accessor.armyManager?.Join(context);
         context.village.stageManager.effects = context.village.effectManager;
         context.village.effectManager.modelStocker = context.village.knModelStocker;
         context.village.stageManager.routeSearch = context.village.routeSearchManager;

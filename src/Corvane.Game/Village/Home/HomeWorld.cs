@@ -134,7 +134,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
-            ArmyStart.OnVillageBuilt(user);
+            ArmyStart.OnVillageBuilt(user, context_.trainingManager, context_.networkManufacturingSyncController, context_.homeNetworkConnectorManager);
         }
 
         ShowCastleEmblem();

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
@@ -40,6 +41,9 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
     /// <summary>The plants and what they hold.</summary>
     public IndustrialsManager? plants { get; init; }
 
+    /// <summary>The connection the boosts tell the server through.</summary>
+    public NetworkManager? network { get; init; }
+
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
         new(home.village)
@@ -47,5 +51,6 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
             sync = home.networkHomeResponseManager,
             boosts = home.village.boostManager,
             plants = home.industrialsManager,
+            network = home.networkManager,
         };
 }

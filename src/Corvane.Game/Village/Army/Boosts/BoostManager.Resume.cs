@@ -16,7 +16,8 @@ public sealed partial class BoostManager
         building.pauseBoost = false;
         building.buildingSaveData?.is_boost_pause = false;
         Add(building, Now(), true);
-        if (!NetworkManager.GetInstance().IsLogined())
+        // A screen without a connection (a stand-in) tells the server nothing, as one that is not logged in.
+        if (screen.network is not { } network || !network.IsLogined())
         {
             return;
         }
@@ -35,11 +36,11 @@ public sealed partial class BoostManager
         };
         if (building.TrainingHouse)
         {
-            SpecialRestartBoostUnitManufacturingConnector.SendNetwork(NetworkManager.GetInstance(), ids, answered);
+            SpecialRestartBoostUnitManufacturingConnector.SendNetwork(network, ids, answered);
         }
         else
         {
-            SpecialRestartBoostResourceProductionConnector.SendNetwork(NetworkManager.GetInstance(), ids, answered);
+            SpecialRestartBoostResourceProductionConnector.SendNetwork(network, ids, answered);
         }
     }
 }
