@@ -76,7 +76,7 @@ public sealed class JewelPackJourney
         int rice = Number(player, Treasure + "Status/Elixir/Text");
 
         player.Tap(Treasure + "Title/Back").Gone(Treasure + "Title/Back");
-        foreach ((string button, string list) in (ReadOnlySpan<(string, string)>)[("Item2", "UI_SelectItem_Resource/"), ("Item3", "UI_SelectItem_Decoration/"), ("Item5", "UI_SelectItem_Defense/")])
+        foreach ((string button, string list) in (ReadOnlySpan<(string, string)>)[("Item2", "UI_SelectItem_Resource/"), ("Item4", "UI_SelectItem_Army/"), ("Item5", "UI_SelectItem_Defense/")])
         {
             player.Tap(Shop + "UI_SelectCategory/Frame/" + button).Wait(Shop + list + "Status/Money/Text");
             Assert.Equal(jewels - price, Number(player, Shop + list + "Status/Money/Text"));
