@@ -234,7 +234,15 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null,
             yield return null;
         }
 
-        world.Clock.Skip(seconds);
+        if (session is { } played && world == Scene.Program)
+        {
+            played.MoveClockOn(seconds);
+        }
+        else
+        {
+            world.Clock.Skip(seconds);
+        }
+
         yield return Answer.Ok().With("time", world.Clock.Realtime).Line();
     }
 

@@ -31,6 +31,7 @@ public sealed class GameSession : IAsyncDisposable
     private readonly ProfileLock profileLock;
     private readonly EmbeddedServer? server;
     private readonly ProfileClock? profileClock;
+    private readonly RealClockFollower realClock = new(Scene.Program.Clock, ClockSlack);
 
     private GameSession(PlayOptions options, string profile, ProfileLock profileLock, EmbeddedServer? server, GameClockTime time, ProfileClock? profileClock)
     {
@@ -190,7 +191,7 @@ public sealed class GameSession : IAsyncDisposable
 
         if (!Options.Drive || Options.RealTime)
         {
-            FollowRealClock();
+            realClock.Follow(DateTime.UtcNow);
         }
 
         long started = FrameTimes.Begin();
@@ -204,19 +205,8 @@ public sealed class GameSession : IAsyncDisposable
         profileClock?.AfterFrame(Scene.Program.Clock.UtcNow);
     }
 
-    /// <summary>
-    /// Keeps a player's game clock on the real one. The game's time moves 1/30 s a frame, so a machine too busy for 30
-    /// frames a second let it fall behind, minutes in a slow start, until the server refused every call for a clock
-    /// that differs from its own; the clock catches up as after a minimised window.
-    /// </summary>
-    private static void FollowRealClock()
-    {
-        double behind = (DateTime.UtcNow - Scene.Program.Clock.UtcNow).TotalSeconds;
-        if (behind > ClockSlack)
-        {
-            Scene.Program.Clock.Skip(behind);
-        }
-    }
+    /// <summary>Moves the game's clock on, as the driver's <c>skip</c> does; a game on the real clock stays that far ahead of it.</summary>
+    public void MoveClockOn(double seconds) => realClock.MoveOn(seconds);
 
     /// <summary>
     /// Lets every component send what it still holds, then waits a little for the calls it started.
