@@ -16,9 +16,12 @@ namespace Corvane.Game.Attack;
 /// search; the expedition tabs (the map of stages and the expedition army) open from central-building level 4. It
 /// is built once by the deferred initialiser and lives as long as the home screen.
 /// </summary>
-public sealed partial class ProcHomeAttack : HomePanel
+public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
 {
     public const string PanelName = "UI_NormalAttack";
+
+    /// <summary>Where the menu stands under the home screen.</summary>
+    public const string PathInHome = "UI/UI_NormalAttack_CanvasBase/" + PanelName;
 
     /// <summary>The central-building level from which the two expedition tabs open.</summary>
     public const int ExpeditionPossibleLevel = 4;
@@ -83,6 +86,18 @@ public sealed partial class ProcHomeAttack : HomePanel
     }
 
     /// <summary>Opens the panel on a tab: at once when built, otherwise after a notice that waits for the build.</summary>
+    /// <summary>The attack menu under the home screen <paramref name="home"/>, once it is built.</summary>
+    public static IBattleAttackMenu? InHome(Node home) => home.Find(PathInHome)?.TryGet<ProcHomeAttack>();
+
+    public void ReopenOverBattle(bool expedition)
+    {
+        OnClickButton_Start(expedition ? Tab.Expedition : Tab.ClanBattle);
+        if (expedition)
+        {
+            Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
+        }
+    }
+
     public override void OnClickButton_Start(object? argument = null)
     {
         Tab wanted = argument switch

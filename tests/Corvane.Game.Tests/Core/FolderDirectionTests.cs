@@ -22,7 +22,7 @@ public sealed partial class FolderDirectionTests
     [
         "Assets -> Net", "Assets -> UI",
         "Attack -> Expedition", "Attack -> Tutorial",
-        "Battle -> Army", "Battle -> Attack", "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
+        "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
         "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData",
         "Core -> Title", "Core -> UI", "Core -> Village",
