@@ -98,16 +98,21 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
         }
     }
 
-    public override void OnClickButton_Start(object? argument = null)
+    /// <summary>Opens on the tab asked for (<see cref="TabAsked"/>).</summary>
+    public override void OnClickButton_Start(object? argument = null) => homeContext.screenManager.StartRoutine(Open(TabAsked(argument)));
+
+    /// <summary>
+    /// The tab an opening asks for: a tab, the way the player came back from an expedition (to its map, or from its
+    /// sortie to its army) or a tab's name; the invasion tab otherwise.
+    /// </summary>
+    public static Tab TabAsked(object? argument) => argument switch
     {
-        Tab wanted = argument switch
-        {
-            Tab t => t,
-            string name when Enum.TryParse(name, out Tab parsed) => parsed,
-            _ => Tab.Invasion,
-        };
-        homeContext.screenManager.StartRoutine(Open(wanted));
-    }
+        Tab t => t,
+        Game.Home.ComeBackType.ExpeditionMap => Tab.ExpeditionMap,
+        Game.Home.ComeBackType.ExpeditionSortie => Tab.Expedition,
+        string name when Enum.TryParse(name, out Tab parsed) => parsed,
+        _ => Tab.Invasion,
+    };
 
     /// <summary>Shows the panel: the tab, the layout click blocker and the opening bookkeeping.</summary>
     public void SetActive(bool active) => Node.SetActive(active);

@@ -33,7 +33,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title",
         "PlayerData -> Village",
         "Tutorial -> Title",
-        "Village -> Army", "Village -> Attack", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
+        "Village -> Army", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> League", "Village -> Social", "Village -> Tutorial",
     ];
 
