@@ -16,9 +16,12 @@ namespace Corvane.Game.Attack;
 /// search; the expedition tabs (the map of stages and the expedition army) open from central-building level 4. It
 /// is built once by the deferred initialiser and lives as long as the home screen.
 /// </summary>
-public sealed partial class ProcHomeAttack : HomePanel
+public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
 {
     public const string PanelName = "UI_NormalAttack";
+
+    /// <summary>Where the menu stands under the home screen.</summary>
+    public const string PathInHome = "UI/UI_NormalAttack_CanvasBase/" + PanelName;
 
     /// <summary>The central-building level from which the two expedition tabs open.</summary>
     public const int ExpeditionPossibleLevel = 4;
@@ -83,16 +86,33 @@ public sealed partial class ProcHomeAttack : HomePanel
     }
 
     /// <summary>Opens the panel on a tab: at once when built, otherwise after a notice that waits for the build.</summary>
-    public override void OnClickButton_Start(object? argument = null)
+    /// <summary>The attack menu under the home screen <paramref name="home"/>, once it is built.</summary>
+    public static IBattleAttackMenu? InHome(Node home) => home.Find(PathInHome)?.TryGet<ProcHomeAttack>();
+
+    public void ReopenOverBattle(bool expedition)
     {
-        Tab wanted = argument switch
+        OnClickButton_Start(expedition ? Tab.Expedition : Tab.ClanBattle);
+        if (expedition)
         {
-            Tab t => t,
-            string name when Enum.TryParse(name, out Tab parsed) => parsed,
-            _ => Tab.Invasion,
-        };
-        homeContext.screenManager.StartRoutine(Open(wanted));
+            Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
+        }
     }
+
+    /// <summary>Opens on the tab asked for (<see cref="TabAsked"/>).</summary>
+    public override void OnClickButton_Start(object? argument = null) => homeContext.screenManager.StartRoutine(Open(TabAsked(argument)));
+
+    /// <summary>
+    /// The tab an opening asks for: a tab, the way the player came back from an expedition (to its map, or from its
+    /// sortie to its army) or a tab's name; the invasion tab otherwise.
+    /// </summary>
+    public static Tab TabAsked(object? argument) => argument switch
+    {
+        Tab t => t,
+        Game.Home.ComeBackType.ExpeditionMap => Tab.ExpeditionMap,
+        Game.Home.ComeBackType.ExpeditionSortie => Tab.Expedition,
+        string name when Enum.TryParse(name, out Tab parsed) => parsed,
+        _ => Tab.Invasion,
+    };
 
     /// <summary>Shows the panel: the tab, the layout click blocker and the opening bookkeeping.</summary>
     public void SetActive(bool active) => Node.SetActive(active);

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Attack;
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
@@ -78,6 +79,7 @@ public static class AccessorRows
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
+        BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
         TutorialLinks.Install();
     }
 }

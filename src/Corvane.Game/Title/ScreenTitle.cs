@@ -3,7 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.DevTools;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Title;

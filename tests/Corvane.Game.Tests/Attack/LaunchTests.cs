@@ -21,4 +21,19 @@ public sealed class LaunchTests
         Assert.Equal([("Kenzonas", 3, 1), ("Achalf", 2, 1)], units.Select(u => (u.alias, u.level, u.num)));
     }
 
+    public static TheoryData<object?, ProcHomeAttack.Tab> Openings => new()
+    {
+        { ProcHomeAttack.Tab.ClanBattle, ProcHomeAttack.Tab.ClanBattle },
+        { Game.Home.ComeBackType.ExpeditionMap, ProcHomeAttack.Tab.ExpeditionMap },
+        { Game.Home.ComeBackType.ExpeditionSortie, ProcHomeAttack.Tab.Expedition },
+        { Game.Home.ComeBackType.ClanBattle, ProcHomeAttack.Tab.Invasion },
+        { "Expedition", ProcHomeAttack.Tab.Expedition },
+        { "Nowhere", ProcHomeAttack.Tab.Invasion },
+        { null, ProcHomeAttack.Tab.Invasion },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_menu_opens_on_the_tab_asked_for_and_a_way_back_from_an_expedition_opens_its_map_or_its_army(object? asked, ProcHomeAttack.Tab opened) =>
+        Assert.Equal(opened, ProcHomeAttack.TabAsked(asked));
 }

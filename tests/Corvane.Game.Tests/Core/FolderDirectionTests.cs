@@ -4,8 +4,9 @@ namespace Corvane.Game.Tests.Core;
 
 /// <summary>
 /// Holds the direction of the game's top folders (docs/architecture.md, "Which folder may use which"): a file
-/// names, in its <c>using</c> lines, only namespaces of its own folder or of the folders below it. The uses that
-/// still go upwards are listed, so that no new one appears and a broken one is struck from the list.
+/// names, in its <c>using</c> lines and in the full names its code writes out (<c>Game.League.Section</c>), only
+/// namespaces of its own folder or of the folders below it. The uses that still go upwards are listed, so that no new
+/// one appears and a broken one is struck from the list.
 /// </summary>
 public sealed partial class FolderDirectionTests
 {
@@ -19,17 +20,21 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Assets -> Net", "Assets -> UI", "Assets -> Village",
-        "Attack -> Expedition", "Attack -> Tutorial", "Battle -> Army", "Battle -> Attack",
-        "Battle -> DevTools", "Battle -> Expedition", "Battle -> League", "Battle -> Social",
-        "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData", "Core -> Title",
-        "Core -> UI", "Core -> Village",
+        "Assets -> Net", "Assets -> UI",
+        "Attack -> Expedition", "Attack -> Tutorial",
+        "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
+        "Battle -> League", "Battle -> Social",
+        "Core -> Assets", "Core -> Battle", "Core -> DevTools", "Core -> Effects", "Core -> Net", "Core -> PlayerData",
+        "Core -> Title", "Core -> UI", "Core -> Village",
         "Heroes -> Army", "Heroes -> Battle",
-        "PlayerData -> Battle", "PlayerData -> Heroes", "PlayerData -> League",
-        "PlayerData -> Title", "PlayerData -> Village",
-        "Title -> DevTools", "Tutorial -> Title", "Village -> Army",
-        "Village -> Attack", "Village -> Battle", "Village -> Expedition",
-        "Village -> Tutorial",
+        "League -> Social",
+        "Net -> League",
+        "PlayerData -> Achieve", "PlayerData -> Battle", "PlayerData -> Expedition", "PlayerData -> Heroes",
+        "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title",
+        "PlayerData -> Village",
+        "Tutorial -> Title",
+        "Village -> Army", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
+        "Village -> League", "Village -> Social", "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
@@ -69,9 +74,23 @@ public sealed partial class FolderDirectionTests
     [InlineData("using Corvane.Engine;", null)]
     public void A_using_line_names_the_namespace_it_reaches(string line, string? reached)
     {
-        var namespaces = new HashSet<string> { "Corvane.Game.Battle", "Corvane.Game.Core.Locator", "Corvane.Game.Core.Screens", "Corvane.Game.Social.Mail" };
-        Assert.Equal(reached, GameSources.Reached(line, namespaces));
+        Assert.Equal(reached, GameSources.Reached(line, Namespaces));
     }
+
+    [Theory]
+    [InlineData("    public Game.League.Section league = Game.League.Section.FreeRank;", "Corvane.Game.League")]
+    [InlineData("    var call = new Corvane.Game.Social.Mail.Poller();", "Corvane.Game.Social.Mail")]
+    [InlineData("    Game.Battle.Log.Replay(global::Corvane.Game.Core.Locator.Accessor.GetInstance());", "Corvane.Game.Battle", "Corvane.Game.Core.Locator")]
+    [InlineData("    // a Game.Battle.BattleLogger in a comment reaches nothing")]
+    [InlineData("    int frames = clock.Game.Battle;")]
+    [InlineData("    var game = new Corvane.Engine.Game.Battle();")]
+    public void A_full_name_in_code_names_the_namespace_it_reaches(string line, params string[] reached)
+    {
+        Assert.Equal(reached, GameSources.Named(line, Namespaces));
+    }
+
+    private static readonly HashSet<string> Namespaces =
+        ["Corvane.Game.Battle", "Corvane.Game.Core.Locator", "Corvane.Game.Core.Screens", "Corvane.Game.League", "Corvane.Game.Social.Mail"];
 
     private static bool Upwards(string use)
     {
@@ -82,7 +101,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>The game's sources: each file's top folder, namespace and using lines.</summary>
     private sealed partial class GameSources
     {
-        private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings)> files = [];
+        private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings, (int Number, string Text)[] Code)> files = [];
 
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
 
@@ -100,8 +119,10 @@ public sealed partial class FolderDirectionTests
 
                 string[] lines = File.ReadAllLines(path);
                 string? ns = lines.Select(l => NamespaceLine().Match(l)).FirstOrDefault(m => m.Success)?.Groups[1].Value;
-                (int, string)[] usings = lines.Select((l, i) => (i + 1, l)).Where(l => l.l.StartsWith("using ", StringComparison.Ordinal)).ToArray();
-                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings));
+                (int, string)[] numbered = lines.Select((l, i) => (i + 1, l)).ToArray();
+                (int, string)[] usings = numbered.Where(l => l.Item2.StartsWith("using ", StringComparison.Ordinal)).ToArray();
+                (int, string)[] code = numbered.Where(l => !l.Item2.StartsWith("using ", StringComparison.Ordinal) && !l.Item2.StartsWith("namespace ", StringComparison.Ordinal)).ToArray();
+                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings, code));
             }
 
             return sources;
@@ -121,7 +142,39 @@ public sealed partial class FolderDirectionTests
             return namespaces.Contains(name) ? name : namespaces.Contains(owner) ? owner : null;
         }
 
-        /// <summary>"folder -> other folder", with each "file:line" whose using line reaches the other folder's namespace.</summary>
+        /// <summary>
+        /// The game's namespaces that the full names written out in a line of code reach, each the longest namespace
+        /// the name starts with; none in a comment.
+        /// </summary>
+        public static string[] Named(string line, IReadOnlySet<string> namespaces)
+        {
+            if (line.TrimStart().StartsWith("//", StringComparison.Ordinal))
+            {
+                return [];
+            }
+
+            var reached = new List<string>();
+            foreach (Match m in FullName().Matches(line))
+            {
+                string name = "Corvane.Game." + m.Groups[1].Value;
+                while (!namespaces.Contains(name) && name.LastIndexOf('.') is var dot and > 12)
+                {
+                    name = name[..dot];
+                }
+
+                if (namespaces.Contains(name) && !reached.Contains(name))
+                {
+                    reached.Add(name);
+                }
+            }
+
+            return [.. reached];
+        }
+
+        /// <summary>
+        /// "folder -> other folder", with each "file:line" whose using line, or a full name in whose code, reaches the
+        /// other folder's namespace.
+        /// </summary>
         public Dictionary<string, List<string>> UsesBetweenFolders()
         {
             // A namespace belongs to the top folder that holds most of its files.
@@ -131,11 +184,16 @@ public sealed partial class FolderDirectionTests
                 .ToDictionary(g => g.Key, g => g.GroupBy(f => f.Folder).OrderByDescending(h => h.Count()).ThenBy(h => h.Key, StringComparer.Ordinal).First().Key);
             var namespaces = owners.Keys.ToHashSet();
             Dictionary<string, List<string>> uses = [];
-            foreach ((string folder, string file, _, (int Number, string Text)[] usings) in files)
+            foreach ((string folder, string file, _, (int Number, string Text)[] usings, (int Number, string Text)[] code) in files)
             {
-                foreach ((int number, string text) in usings)
+                IEnumerable<(int Number, string Reached)> reaches = usings
+                    .Select(u => (u.Number, Reached: Reached(u.Text, namespaces)))
+                    .Where(u => u.Reached is not null)
+                    .Select(u => (u.Number, u.Reached!))
+                    .Concat(code.SelectMany(c => Named(c.Text, namespaces).Select(n => (c.Number, n))));
+                foreach ((int number, string reached) in reaches)
                 {
-                    if (Reached(text, namespaces) is { } reached && owners[reached] is var other && other != folder)
+                    if (owners[reached] is var other && other != folder)
                     {
                         string use = $"{folder} -> {other}";
                         if (!uses.TryGetValue(use, out List<string>? where))
@@ -156,5 +214,8 @@ public sealed partial class FolderDirectionTests
 
         [GeneratedRegex(@"^using\s+(?:static\s+|\w+\s*=\s*)?([\w.]+)\s*;")]
         private static partial Regex UsingLine();
+
+        [GeneratedRegex(@"(?<![\w.])(?:global::)?(?:Corvane\.)?Game\.((?:\w+\.)*\w+)")]
+        private static partial Regex FullName();
     }
 }

@@ -1,6 +1,5 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 

@@ -3,7 +3,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Assets;
 
@@ -23,20 +22,25 @@ public sealed class WaitLoadingAssetBundle
     private const string Spinner = "Canvas/Panel_Frame/Panel_Message/WaitLanguageCircle";
     private const string System = "System";
 
-    private readonly ScreenHome? screenHome_;
+    private readonly ScreenBase? screen_;
+    private readonly Action? leaving_;
     private readonly FullSetSurroundings links_;
     private Node? inst;
     private Animator? animator;
 
-    public WaitLoadingAssetBundle(ScreenHome? screenHome)
-        : this(screenHome, new FullSetSurroundings())
+    public WaitLoadingAssetBundle(ScreenBase? screen)
+        : this(screen, new FullSetSurroundings())
     {
     }
 
-    /// <summary>The wait over the given surroundings.</summary>
-    public WaitLoadingAssetBundle(ScreenHome? screenHome, FullSetSurroundings links)
+    /// <summary>
+    /// The wait over <paramref name="screen"/> (the home screen) in the given surroundings; <paramref name="leaving"/>
+    /// lets the screen stop what it runs before the restart takes it down.
+    /// </summary>
+    public WaitLoadingAssetBundle(ScreenBase? screen, FullSetSurroundings links, Action? leaving = null)
     {
-        screenHome_ = screenHome;
+        screen_ = screen;
+        leaving_ = leaving;
         links_ = links;
         if (!links.fullSet())
         {
@@ -99,7 +103,7 @@ public sealed class WaitLoadingAssetBundle
             Delete(resetInputAxes: true);
         }
 
-        Confirm(screenHome_);
+        Confirm(screen_);
     }
 
     private void ShowProgress(int value)
@@ -137,12 +141,8 @@ public sealed class WaitLoadingAssetBundle
         AssetBundleManager.SetTinyMode(false);
         dialog?.Delete();
         (links_.scene ?? Scene.Program).Input.Reset();
-        if (screenHome_ != null)
-        {
-            screenHome_.SetState(ScreenHome.State.None);
-        }
-
-        ScreenManager.Program.RebootTitle(screenHome_);
+        leaving_?.Invoke();
+        ScreenManager.Program.RebootTitle(screen_);
     }
 
     private void BuildPanel()

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 

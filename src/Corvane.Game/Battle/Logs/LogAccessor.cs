@@ -10,6 +10,16 @@ public static class LogAccessor
 
     extension(Accessor accessor)
     {
+        /// <summary>The files, connection, records and tables this locator's battle histories read, set before <see cref="Accessor.Create"/>; none for the program's.</summary>
+        public RecordFiles? givenRecordFiles
+        {
+            get => accessor.Attached<RecordFiles>();
+            set => accessor.Attach(value);
+        }
+
+        /// <summary>The record files the rows hand their managers: the ones given, or the program's.</summary>
+        public RecordFiles recordFiles => accessor.givenRecordFiles ?? RecordFiles.Program;
+
         /// <summary>The two battle histories of the home screen and the battle screen.</summary>
         public AttackLogDataManager? attackLogDataManager => AttackLogDataManagerSlot.In(accessor);
     }

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

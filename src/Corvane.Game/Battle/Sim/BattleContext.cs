@@ -127,6 +127,9 @@ public sealed class BattleContext
     /// <summary>The player a clan battle attack opens on, the one its scouting chose; none outside a clan battle.</summary>
     public Func<int?> clanBattleTarget { get; init; } = () => null;
 
+    /// <summary>The attack menu under a home screen, which a view reopens; none for a battle without a home behind it.</summary>
+    public Func<Node, IBattleAttackMenu?> attackMenu { get; init; } = _ => null;
+
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public required HierarchyObjectManager hierarchy { get; init; }
 
@@ -212,6 +215,7 @@ public sealed class BattleContext
                 shielding = program.shielding,
                 tutorial = program.tutorial,
                 clanBattleTarget = program.clanBattleTarget,
+                attackMenu = program.attackMenu,
                 accessor = accessor,
             };
             if (inWindow)

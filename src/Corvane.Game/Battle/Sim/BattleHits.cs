@@ -1,4 +1,4 @@
-using Corvane.Game.DevTools;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

@@ -14,4 +14,7 @@ public sealed class BattleLinks
 
     /// <summary>The player a clan battle attack opens on, the one its scouting chose: none until the clan battle joins.</summary>
     public Func<int?> ClanBattleTarget { get; set; } = () => null;
+
+    /// <summary>The attack menu under a home screen, once it is built: none until the attack menu joins.</summary>
+    public Func<Node, IBattleAttackMenu?> AttackMenu { get; set; } = _ => null;
 }

@@ -49,6 +49,9 @@ public sealed record BattleProgramManagers(
     /// <summary>The player a clan battle attack opens on, asked as the battle starts.</summary>
     public Func<int?> clanBattleTarget { get; init; } = () => BattleLinks.Program.ClanBattleTarget();
 
+    /// <summary>The attack menu under a home screen, asked when a view reopens it.</summary>
+    public Func<Node, IBattleAttackMenu?> attackMenu { get; init; } = home => BattleLinks.Program.AttackMenu(home);
+
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
         LongLivedManagers.Program,

@@ -1,6 +1,4 @@
 using System.Collections;
-using Corvane.Game.Army;
-using Corvane.Game.Attack;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Expedition;
@@ -172,19 +170,18 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         }
 
         battle.SetActiveScreenHomeObject(true);
-        if (battle.HomeScreenObject()?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
+        if (battle.HomeScreenObject() is not { } home || context.attackMenu(home) is not { } menu)
         {
             UtilDebug.LogError("the home screen has no attack menu to open over the battle");
             return;
         }
 
         // The home panels draw through the effect camera, which the battle screen made anew.
-        battle.HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
+        home.TryGet<ScreenHome>()?.RepointCanvases();
         bool expedition = context.settings.settingBattle.isExpedition;
-        menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
+        menu.ReopenOverBattle(expedition);
         if (expedition)
         {
-            Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
             expeditionScouting?.SetActive(false);
         }
     }

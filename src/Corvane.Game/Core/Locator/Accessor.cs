@@ -93,12 +93,6 @@ public sealed partial class Accessor : Component
     /// <summary>The player records the screen's managers read, given by a maker of its own; the program's when none.</summary>
     public SettingManager? givenSettings { get; set; }
 
-    /// <summary>The files, connection, records and tables this locator's battle histories read, set before <see cref="Create"/>; none for the program's.</summary>
-    public RecordFiles? givenRecordFiles { get; set; }
-
-    /// <summary>The record files the rows hand their managers: the ones given, or the program's.</summary>
-    public RecordFiles recordFiles => givenRecordFiles ?? RecordFiles.Program;
-
     public ScreenStateTransitionManager? screenStateTransitionManager => ScreenStateTransitionManagerSlot.In(this);
 
     public TransitionCallbackManager? transitionCallbackManager => TransitionCallbackManagerSlot.In(this);

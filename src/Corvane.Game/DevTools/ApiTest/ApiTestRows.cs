@@ -2,7 +2,6 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 using static Corvane.Game.DevTools.ScreenNetwork;

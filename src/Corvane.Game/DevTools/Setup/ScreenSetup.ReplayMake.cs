@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;

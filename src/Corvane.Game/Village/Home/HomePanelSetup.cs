@@ -1,4 +1,3 @@
-using Corvane.Game.Attack;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using static Corvane.Game.Village.ScreenHome;
@@ -214,7 +213,7 @@ public sealed class HomePanelSetup(HomeScreenBody body, ScreenHome home, HomeCon
                 if (body.screenHomeTop?.scriptHolder.procHomeAttack is { } attack
                     && context.village.screenStateTransitionManager.Enter("Attack", true) == true)
                 {
-                    attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
+                    attack.OnClickButton_Start(comeBack);
                 }
 
                 break;

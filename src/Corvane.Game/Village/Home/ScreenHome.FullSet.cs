@@ -19,7 +19,7 @@ public sealed partial class ScreenHome
             return null;
         }
 
-        var wait = new WaitLoadingAssetBundle(this, links);
+        var wait = new WaitLoadingAssetBundle(this, links, () => SetState(State.None));
         links.leaveSmallSet();
         if (links.loginUser() is { } user)
         {

@@ -1,8 +1,10 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The player's kept replays and records, the connection they go over, the player's records and the master data:
@@ -18,5 +20,5 @@ public sealed record RecordFiles(Func<LocalFileManager> files, Func<NetworkManag
     /// The development server's replay list in force, whose checks live on that server in place of the files: the
     /// program's last download unless given; a test's own records hold none.
     /// </summary>
-    public Func<Game.DevTools.DebugBattleGetDebugListConnector?> serverList { get; init; } = () => Game.Battle.BattleLogger.debugBattleGetDebugListConnector;
+    public Func<DebugBattleGetDebugListConnector?> serverList { get; init; } = () => BattleLogger.debugBattleGetDebugListConnector;
 }

@@ -2,10 +2,9 @@ using System.Globalization;
 using System.Text;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane.Game.DevTools;
+namespace Corvane.Game.UI;
 
 /// <summary>
 /// The developers' on-screen text panel: the newest texts a producer hands it, at most 4096 characters kept, with
