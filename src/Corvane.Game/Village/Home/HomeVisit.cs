@@ -3,37 +3,37 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHome
+/// <summary>
+/// The home screen's change of the shown village: the shown one is torn down and the next built inside the same
+/// screen, on the managers of the running start. It is made with each start's managers and the screen's panels and
+/// states; the screen it rebuilds is handed to the home's steps.
+/// </summary>
+public sealed class HomeVisit(HomeScreenBody body, ScreenHome home, HomeContext context, HomePanelSetup panels, HomeStates states)
 {
-    /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
-    public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
-
     /// <summary>Shows another player's village by id, inside the home screen; the own positions are saved first.</summary>
-    public void VisitHome(int userId, Game.Home.Manager.Mode mode)
+    public void Visit(int userId, Game.Home.Manager.Mode mode)
     {
-        if (!homeLinks.LayoutModeIsHome())
+        if (!context.links.LayoutModeIsHome())
         {
-            ToastPopup("LayoutEditor_Toast_002");
+            home.ToastPopup("LayoutEditor_Toast_002");
             return;
         }
 
-        if (homeLinks.HomeManagerOfShown(context.settingManager).isMyHome)
+        if (context.links.HomeManagerOfShown(context.settingManager).isMyHome)
         {
-            homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, true);
+            context.links.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, true);
 
             // Sent now: the return builds the own village from the server's map.
             context.mapLayoutController.Update();
         }
 
-        StartRoutine(IEnumeratorGotoHome(userId, mode));
+        home.StartRoutine(GotoHome(userId, mode));
     }
 
-    public void ReturnHome() => StartRoutine(IEnumeratorGotoHome(0, Game.Home.Manager.Mode.Own));
-
     /// <summary>Tears the shown village down and builds the next one; an unknown player ends the visit and goes home.</summary>
-    public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode)
+    public IEnumerator GotoHome(int userId, Game.Home.Manager.Mode mode)
     {
-        initialized = false;
+        body.initialized = false;
         context.carpenterManager.ClearUnit();
         context.village.buildingButtonManager.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
@@ -44,7 +44,7 @@ public sealed partial class ScreenHome
         }
 
         context.village.screenStateTransitionManager.Exit();
-        homeLinks.ClearVillage();
+        context.links.ClearVillage();
         SettingManager settings = context.settingManager;
         if (mode == Game.Home.Manager.Mode.Own)
         {
@@ -55,40 +55,40 @@ public sealed partial class ScreenHome
             settings.ChangeOtherUserData();
         }
 
-        homeLinks.HomeManager(settings.userData).mode = mode;
+        context.links.HomeManager(settings.userData).mode = mode;
 
-        body_.state = body_.nextState = State.None;
+        body.state = body.nextState = ScreenHome.State.None;
         if (mode == Game.Home.Manager.Mode.Own)
         {
-            yield return homeLinks.LoadOwn(this);
+            yield return context.links.LoadOwn(home);
         }
         else
         {
             var found = new System.Runtime.CompilerServices.StrongBox<bool>(true);
-            yield return homeLinks.LoadOther(this, userId, found);
+            yield return context.links.LoadOther(home, userId, found);
             if (!found.Value)
             {
                 // The visit stops here: only the way home goes on, so the two never build a village together.
-                ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
-                ReturnHome();
+                home.ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
+                home.ReturnHome();
                 yield break;
             }
         }
 
-        if (screenHomeTop != null)
+        if (body.screenHomeTop != null)
         {
-            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+            yield return home.StartRoutine(body.screenHomeTop.IEnumeratorBuilding());
         }
 
-        yield return StartRoutine(IEnumeratorSetState(State.Top));
-        yield return context.steps.CreateUnits(this);
-        yield return StartRoutine(OpenInitialWindow());
+        yield return home.StartRoutine(states.IEnumeratorSetState(ScreenHome.State.Top));
+        yield return context.steps.CreateUnits(home);
+        yield return home.StartRoutine(panels.OpenInitialWindow());
         if (cover.state == ScreenShieldingController.State.Closed)
         {
             cover.Open(true);
         }
 
-        initialized = true;
-        body_.isFirstUpdate = true;
+        body.initialized = true;
+        body.isFirstUpdate = true;
     }
 }

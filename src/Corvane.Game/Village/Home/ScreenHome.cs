@@ -16,7 +16,7 @@ namespace Corvane.Game.Village;
 /// is kept, switched off, while a battle runs: its panels and screen parts survive, its village world and
 /// per-screen managers are rebuilt on return. It steps the home managers itself, once a frame, in a fixed order.
 /// </summary>
-public sealed partial class ScreenHome : ScreenBase
+public sealed class ScreenHome : ScreenBase
 {
     /// <summary>The home screen's own UI event system, a child of the screen.</summary>
     public const string EventSystemName = "HomeEventSystem";
@@ -47,6 +47,7 @@ public sealed partial class ScreenHome : ScreenBase
     private HomePanelSetup? panels_;
     private HomeStartup? startup_;
     private HomeBattleTrip? battleTrip_;
+    private HomeVisit? visit_;
 
     public enum State
     {
@@ -210,6 +211,8 @@ public sealed partial class ScreenHome : ScreenBase
 
     private HomePanelSetup panels => panels_ ?? throw NoVillage();
 
+    private HomeVisit visit => visit_ ?? throw NoVillage();
+
     private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
 
     public void SetState(State next) => states.SetState(next);
@@ -238,6 +241,17 @@ public sealed partial class ScreenHome : ScreenBase
     public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
 
     public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => (battleTrip_ ?? throw NoVillage()).GotoBattle(isWaitApi);
+
+    /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
+    public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
+
+    /// <summary>Shows another player's village by id, inside the home screen; the own positions are saved first.</summary>
+    public void VisitHome(int userId, Game.Home.Manager.Mode mode) => visit.Visit(userId, mode);
+
+    public void ReturnHome() => StartRoutine(IEnumeratorGotoHome(0, Game.Home.Manager.Mode.Own));
+
+    /// <summary>Tears the shown village down and builds the next one; an unknown player ends the visit and goes home.</summary>
+    public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode) => visit.GotoHome(userId, mode);
 
     public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
 
@@ -383,6 +397,7 @@ public sealed partial class ScreenHome : ScreenBase
         panels_ = null;
         startup_ = null;
         battleTrip_ = null;
+        visit_ = null;
         if (home != null)
         {
             Join(home);
@@ -413,7 +428,7 @@ public sealed partial class ScreenHome : ScreenBase
         (music, toasts) = OwnParts();
         body_ = new HomeScreenBody();
         maintenanceChecker = new NetworkMaintenanceChecker();
-        (states_, panels_, startup_, battleTrip_) = (null, null, null, null);
+        (states_, panels_, startup_, battleTrip_, visit_) = (null, null, null, null, null);
     }
 
     // The parts that outlive a start: they reach the managers of the start that runs as they play.
@@ -430,6 +445,7 @@ public sealed partial class ScreenHome : ScreenBase
         panels_ = new HomePanelSetup(body_, this, home);
         startup_ = new HomeStartup(body_, this, home, panels_, states_);
         battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
+        visit_ = new HomeVisit(body_, this, home, panels_, states_);
     }
 
     /// <summary>
