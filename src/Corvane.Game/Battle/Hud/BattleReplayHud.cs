@@ -76,6 +76,32 @@ public sealed partial class ScreenBattle
         context.logger.SetScreenBattle(this);
     }
 
+    /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
+    public void ChangeReplaySpeed(int buttonIndex)
+    {
+        if (buttonIndex is < 0 or > 2 || !EnterTransition("Speed"))
+        {
+            return;
+        }
+
+        PlayDecision();
+        context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(buttonIndex);
+        Node? root = ScreenRoot();
+        root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
+        root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
+        root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
+
+        ExitTransition();
+    }
+
+    /// <summary>Steps a frame after a tap on the speed button of index 0 (x1), 1 (x2) or 2 (x4).</summary>
+    public static int NextReplaySpeed(int buttonIndex) => buttonIndex switch
+    {
+        0 => 2,
+        1 => 4,
+        _ => 1,
+    };
+
     private void WirePlayPause(Node play, Node pause)
     {
         pause.Get<Button>().Clicked += () =>
