@@ -29,6 +29,9 @@ public sealed partial class ScreenBattle
 
     public void RebootGame() => Screens.Reboot(this);
 
+    /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
+    public void ChangeReplaySpeed(int buttonIndex) => ReplayHud.ChangeSpeed(buttonIndex);
+
     private void SetBattleState(BattleManager.State state) =>
         context.battleManager.fsm?.SetState((int)state);
 

@@ -154,7 +154,8 @@ public sealed partial class ScreenBattle
         Node root = ScreenRoot() ?? Node;
         if (replay)
         {
-            BuildReplayHud(root, settings);
+            ReplayHud.Build(root, settings);
+            context.logger.SetScreenBattle(this);
         }
         else
         {

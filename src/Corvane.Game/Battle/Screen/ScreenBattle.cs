@@ -53,6 +53,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder? fairyPowder_;
     private readonly BattleLootGauges lootGauges_ = new();
     private BattleToasts? toasts_;
+    private BattleReplayHud? replayHud_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -73,6 +74,7 @@ public sealed partial class ScreenBattle : ScreenBase
         hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
         namePanels_ = new BattleNamePanels(battle, ScreenRoot);
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
+        replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => isPauseReplay_ = paused);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -115,6 +117,8 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
