@@ -219,18 +219,4 @@ public sealed partial class BattleManager : INeedEffectSource
     }
 
     private bool IsTutorialRunning() => context.isTutorialRunning();
-
-    internal IEnumerator InitializeOffense()
-    {
-        offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        Stage.unitIds.SetStartOffenseId();
-        yield return offensePlayerInfo_.Initialize();
-    }
-
-    private IEnumerator InitializeDefense()
-    {
-        Stage.unitIds.SetStartDefenseId();
-        defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        yield return defensePlayerInfo_.Initialize();
-    }
 }

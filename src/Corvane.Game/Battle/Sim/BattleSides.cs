@@ -105,4 +105,18 @@ public sealed partial class BattleManager
             round_.fsm?.SetState((int)State.Return);
         }
     }
+
+    internal IEnumerator InitializeOffense()
+    {
+        offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
+        Stage.unitIds.SetStartOffenseId();
+        yield return offensePlayerInfo_.Initialize();
+    }
+
+    private IEnumerator InitializeDefense()
+    {
+        Stage.unitIds.SetStartDefenseId();
+        defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
+        yield return defensePlayerInfo_.Initialize();
+    }
 }
