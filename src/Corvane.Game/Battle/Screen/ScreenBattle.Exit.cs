@@ -1,4 +1,5 @@
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
@@ -46,4 +47,29 @@ public sealed partial class ScreenBattle
     internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, calls, ReloadHomeForReturn);
+
+    /// <summary>The result panel's exit button.</summary>
+    public void OnClickButton_ToResultExit()
+    {
+        PlayDecision();
+        BattleManager battle = context.battleManager;
+        if (!battle.results.IsResultControlEnabled())
+        {
+            return;
+        }
+
+        ReloadHomeForReturn();
+        battle.fsm?.SetState((int)BattleManager.State.Return);
+    }
+
+    /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
+    public void SetNoncombatantByBattleComponent() =>
+        BattleNoncombatants.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData.fairyManager.fairyEffectManager);
+
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
+
+    // The home screen waits behind the battle; it reloads the player's data for the return. A battle stepped without
+    // a window (which may still return without a result) has no screens and no home behind it.
+    private void ReloadHomeForReturn() =>
+        context.screens?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
 }
