@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -54,6 +55,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private readonly BattleLootGauges lootGauges_ = new();
     private BattleToasts? toasts_;
     private BattleReplayHud? replayHud_;
+    private BattleRebootDialogs? rebootDialogs_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -68,6 +70,7 @@ public sealed partial class ScreenBattle : ScreenBase
     // The parts of the screen, each made with the battle and what it uses of the screen.
     private void StartParts(BattleContext battle)
     {
+        rebootDialogs_ = new BattleRebootDialogs(battle, this);
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         effectPreview_ = new BattleEffectPreview(battle);
         touch_ = new BattleTouch(battle, name => toasts.ToastPopup(name), effectPreview_.PreviewEffectOnTap);
@@ -117,6 +120,14 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleRebootDialogs RebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The network error dialog of a three-digit header and the call's error suffix; its button reboots.</summary>
+    public void BattleRebootDialogDefault(string errorIdHeader, Connector? connector, bool isLogin) => RebootDialogs.Default(errorIdHeader, connector);
+
+    /// <summary>The network error dialog of a full error id; its button reboots.</summary>
+    public void BattleRebootDialog(string errorId, Connector? connector, bool isLogin) => RebootDialogs.FromErrorId(errorId, connector);
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
