@@ -1,28 +1,38 @@
-using System.Numerics;
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
 
 namespace Corvane.Game.Tutorial;
 
-public sealed partial class TutorialManager
+/// <summary>
+/// The hand's guidance in the tutorial battles: which gesture the hand plays as the battle goes on, and the notice
+/// above it. It is handed the hand that plays the gestures, the arrows, the tutorial's state, the battle as the hand
+/// reads it, where to find a control on the shown screen, the battle's notice and the switch of the hands.
+/// </summary>
+public sealed class TutorialHandGuide(
+    TutorialFinger finger,
+    TutorialArrows arrows,
+    Func<TutorialManager.State> state,
+    Func<TutorialManager.IHandBattle?> currentBattle,
+    Func<string, Node?> find,
+    Action<string?> notice,
+    Action<bool> showHands)
 {
     /// <summary>
     /// The battle guidance, once a frame from the attack states: an arrow on the attack button during the opening
     /// fade, then the hand long-presses the field until the first squad is out; in the second battle it then drags
     /// the second card to the field and taps it for the hero's ultimate. Ends when the result panel settles.
     /// </summary>
-    public void UpdateHand()
+    public void Step()
     {
-        if (CurrentState is not (State.Attack or State.Attack2) || CurrentBattle() is not { } battle)
+        if (state() is not (TutorialManager.State.Attack or TutorialManager.State.Attack2) || currentBattle() is not { } battle)
         {
             return;
         }
 
-        HandCtrl h = handCtrl;
-        bool second = CurrentState == State.Attack2;
+        TutorialManager.HandCtrl h = finger.handCtrl;
+        bool second = state() == TutorialManager.State.Attack2;
         if (battle.State == BattleManager.State.StartFade && h.mode == 0 && h.phase == 0)
         {
-            ShowArrow(1, Find(AttackButtonPath));
+            arrows.ShowArrow(1, find(TutorialManager.AttackButtonPath));
             h.phase = 10;
         }
 
@@ -31,55 +41,55 @@ public sealed partial class TutorialManager
             switch (h.mode)
             {
                 case 0:
-                    ResetArrow(1);
+                    arrows.ResetArrow(1);
                     h.SetMode(1);
-                    SetBattleNotice("BattleNotice_Tuto1");
+                    notice("BattleNotice_Tuto1");
                     break;
                 case 1 when battle.FreeUnits(0) < 1:
-                    SetActiveHand(false);
+                    showHands(false);
                     if (second)
                     {
                         h.SetMode(2);
-                        SetBattleNotice("BattleNotice_Tuto2");
+                        notice("BattleNotice_Tuto2");
                     }
                     else
                     {
                         h.mode = -1;
-                        SetBattleNotice(null);
+                        notice(null);
                     }
 
                     break;
                 case 1:
-                    Finger.LongPress(battle);
+                    finger.LongPress(battle);
                     break;
                 case 2 when !second:
                     break;
                 case 2 when battle.FreeUnits(1) < 1:
-                    SetActiveHand(false);
+                    showHands(false);
                     h.SetMode(3);
-                    SetBattleNotice("BattleNotice_Tuto3");
+                    notice("BattleNotice_Tuto3");
                     break;
                 case 2:
-                    Finger.Drag(battle);
+                    finger.Drag(battle);
                     break;
                 case 3 when !second:
                     break;
                 case 3 when !battle.HeroUltimateReady(1):
-                    SetActiveHand(false);
+                    showHands(false);
                     h.mode = -1;
-                    SetBattleNotice(null);
+                    notice(null);
                     break;
                 case 3:
-                    Finger.Tap(battle);
+                    finger.Tap(battle);
                     break;
             }
         }
 
         if (h.mode > 0 && battle.ResultShown)
         {
-            SetActiveHand(false);
+            showHands(false);
             h.mode = -1;
-            SetBattleNotice(null);
+            notice(null);
         }
     }
 

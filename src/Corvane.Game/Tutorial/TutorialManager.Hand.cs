@@ -37,12 +37,19 @@ public sealed partial class TutorialManager
     }
 
     private TutorialFinger? finger_;
+    private TutorialHandGuide? handGuide_;
 
     /// <summary>The hand pointer controller, made with the manager.</summary>
     public HandCtrl handCtrl => Finger.handCtrl;
 
     // The hand's gestures, played with the guide's hands and the screens this tutorial was given.
     private TutorialFinger Finger => finger_ ??= new TutorialFinger(() => gameObjectHolder.hands, CurrentScreens);
+
+    // The battle guidance, over the hand's gestures and the arrows of this tutorial.
+    private TutorialHandGuide HandGuide => handGuide_ ??= new TutorialHandGuide(Finger, arrows, () => CurrentState, CurrentBattle, Find, SetBattleNotice, SetActiveHand);
+
+    /// <summary>The battle guidance's step, once a frame from the attack states.</summary>
+    public void UpdateHand() => HandGuide.Step();
 
     /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
     public void LateUpdateHand() => Finger.LateUpdate();
