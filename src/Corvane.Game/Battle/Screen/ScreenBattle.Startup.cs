@@ -231,7 +231,7 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            SetupBuildingSelection(stage, touches);
+            Inspection.SetupBuildingSelection(stage, touches, Screens.stageObjectRoot);
         }
 
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;

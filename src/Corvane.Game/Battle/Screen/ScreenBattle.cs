@@ -56,6 +56,8 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleToasts? toasts_;
     private BattleReplayHud? replayHud_;
     private BattleRebootDialogs? rebootDialogs_;
+    private BattleInspection? inspection_;
+    private ProcHomeInspection? procHomeInspection_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -78,6 +80,7 @@ public sealed partial class ScreenBattle : ScreenBase
         namePanels_ = new BattleNamePanels(battle, ScreenRoot);
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => isPauseReplay_ = paused);
+        inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -120,6 +123,31 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleInspection Inspection => inspection_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The cursor of the building selected in the battle view; none in a replay.</summary>
+    public BuildingCursor? buildingCursor => inspection_?.buildingCursor;
+
+    /// <summary>The inspection panel of this screen, once the extra canvases stand.</summary>
+    public ProcHomeInspection? procHomeInspection => procHomeInspection_;
+
+    // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle. The canvases may
+    // stand before the battle does; the panel reaches the battle's transitions once it runs.
+    private void BindInspectionPanel(Node? panel)
+    {
+        procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager);
+    }
+
+    /// <summary>The information button of the action bar: the selected building's information view.</summary>
+    public void StartInspectionInformation() => inspection_?.StartInspectionInformation();
+
+    /// <summary>The battle has begun: an open panel closes through its own cancel.</summary>
+    public void CancelInspectionInformation() => inspection_?.CancelInspectionInformation();
+
+    /// <summary>Another village is about to be shown: the look at a building of the old one ends.</summary>
+    public void ResetBuildingSelection() => Inspection.ResetBuildingSelection();
 
     private BattleRebootDialogs RebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
