@@ -1,4 +1,6 @@
 using System.Numerics;
+using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Tutorial;
@@ -35,12 +37,19 @@ public sealed partial class TutorialManager
     }
 
     private TutorialFinger? finger_;
+    private TutorialHandGuide? handGuide_;
 
     /// <summary>The hand pointer controller, made with the manager.</summary>
     public HandCtrl handCtrl => Finger.handCtrl;
 
     // The hand's gestures, played with the guide's hands and the screens this tutorial was given.
     private TutorialFinger Finger => finger_ ??= new TutorialFinger(() => gameObjectHolder.hands, CurrentScreens);
+
+    // The battle guidance, over the hand's gestures and the arrows of this tutorial.
+    private TutorialHandGuide HandGuide => handGuide_ ??= new TutorialHandGuide(Finger, arrows, () => CurrentState, CurrentBattle, Find, SetBattleNotice, SetActiveHand);
+
+    /// <summary>The battle guidance's step, once a frame from the attack states.</summary>
+    public void UpdateHand() => HandGuide.Step();
 
     /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
     public void LateUpdateHand() => Finger.LateUpdate();
@@ -83,5 +92,57 @@ public sealed partial class TutorialManager
         {
             hand.SetActive(value);
         }
+    }
+
+    /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
+    public const int HandGridIndex = 1026;
+
+    public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
+
+    /// <summary>What the hand reads of the battle: its state, the squads, the hero's skill and the result panel.</summary>
+    public interface IHandBattle
+    {
+        BattleManager.State State { get; }
+
+        /// <summary>Units of squad <paramref name="index"/> of the attacker still to deploy.</summary>
+        int FreeUnits(int index);
+
+        /// <summary>Whether squad <paramref name="index"/> is a single hero that lives and has an ultimate ready.</summary>
+        bool HeroUltimateReady(int index);
+
+        /// <summary>Whether the result panel has settled.</summary>
+        bool ResultShown { get; }
+
+        /// <summary>The card of squad <paramref name="index"/> in the squad bar.</summary>
+        Node? Card(int index);
+
+        /// <summary>The world centre of a grid cell.</summary>
+        Vector3 CellCentre(int gridIndex);
+    }
+
+    /// <summary>The battle of the battle screen, or none elsewhere: the locator's unless its maker gives its own.</summary>
+    public Func<IHandBattle?>? HandBattle { get; set; }
+
+    private IHandBattle? CurrentBattle() => HandBattle is { } given
+        ? given()
+        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
+
+    /// <summary>The running battle as the hand reads it.</summary>
+    private sealed class LiveHandBattle(BattleManager battle) : IHandBattle
+    {
+        public BattleManager.State State => battle.fsm is { } f ? (BattleManager.State)f.state : BattleManager.State.None;
+
+        public bool ResultShown => battle.battleResult is { state: BattleResult.State.Run };
+
+        public int FreeUnits(int index) => battle.offensePlayerInfo?.GetSquad(index)?.unitFreeCount ?? 0;
+
+        public bool HeroUltimateReady(int index) =>
+            battle.offensePlayerInfo?.GetSquad(index)?.GetUnitSenki() is { IsDead: false } hero
+            && hero.senkiSkill is { } skill && skill.GetEnableUltimate(out _) != 0;
+
+        public Node? Card(int index) =>
+            battle.offensePlayerInfo?.GetSquad(index) is { } squad ? battle.battleMenuSquad?.GetGameObjectAppearButton(squad) : null;
+
+        public Vector3 CellCentre(int gridIndex) => StageGrid.GetGridCenterPosition(gridIndex);
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
@@ -30,30 +31,7 @@ public sealed partial class ScreenBattle
     public void RebootGame() => Screens.Reboot(this);
 
     /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
-    public void ChangeReplaySpeed(int buttonIndex)
-    {
-        if (buttonIndex is < 0 or > 2 || !EnterTransition("Speed"))
-        {
-            return;
-        }
-
-        PlayDecision();
-        context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(buttonIndex);
-        Node? root = ScreenRoot();
-        root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
-        root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
-        root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
-
-        ExitTransition();
-    }
-
-    /// <summary>Steps a frame after a tap on the speed button of index 0 (x1), 1 (x2) or 2 (x4).</summary>
-    public static int NextReplaySpeed(int buttonIndex) => buttonIndex switch
-    {
-        0 => 2,
-        1 => 4,
-        _ => 1,
-    };
+    public void ChangeReplaySpeed(int buttonIndex) => ReplayHud.ChangeSpeed(buttonIndex);
 
     private void SetBattleState(BattleManager.State state) =>
         context.battleManager.fsm?.SetState((int)state);
@@ -69,4 +47,29 @@ public sealed partial class ScreenBattle
     internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, calls, ReloadHomeForReturn);
+
+    /// <summary>The result panel's exit button.</summary>
+    public void OnClickButton_ToResultExit()
+    {
+        PlayDecision();
+        BattleManager battle = context.battleManager;
+        if (!battle.results.IsResultControlEnabled())
+        {
+            return;
+        }
+
+        ReloadHomeForReturn();
+        battle.fsm?.SetState((int)BattleManager.State.Return);
+    }
+
+    /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
+    public void SetNoncombatantByBattleComponent() =>
+        BattleNoncombatants.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData.fairyManager.fairyEffectManager);
+
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
+
+    // The home screen waits behind the battle; it reloads the player's data for the return. A battle stepped without
+    // a window (which may still return without a result) has no screens and no home behind it.
+    private void ReloadHomeForReturn() =>
+        context.screens?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
 }

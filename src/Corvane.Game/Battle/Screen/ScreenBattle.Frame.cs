@@ -2,6 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
+using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;
@@ -236,7 +237,9 @@ public sealed partial class ScreenBattle
         BattleContext? battle = context_;
         battle?.village.routeSearchManager.Terminate();
         isDestoreing_ = true;
-        DestroyBuildingSelection();
+        inspection_?.Destroy();
+        procHomeInspection_ = null;
+        EmblemRenderCameraManager.Destroy();
         lootGauges_.Destroy();
         frontTitleText_ = null;
         touch_?.StopHitTest();

@@ -100,7 +100,7 @@ public sealed partial class ScreenBattle
         stage.buildingBuilder.BuildLayout(records);
         yield return null;
         stage.deploymentManager.CreateRedAreaMesh();
-        KeepDefenderLayout(records);
+        Inspection.KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {
             frontTitleText_.Value = BattleEntry.StageTitle(settings.settingBattle, BattleEntry.PresetStages(context.paramHolder), context.texts);

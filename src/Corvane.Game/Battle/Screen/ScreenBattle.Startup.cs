@@ -153,7 +153,8 @@ public sealed partial class ScreenBattle
         Node root = ScreenRoot() ?? Node;
         if (replay)
         {
-            BuildReplayHud(root, settings);
+            ReplayHud.Build(root, settings);
+            context.logger.SetScreenBattle(this);
         }
         else
         {
@@ -229,7 +230,7 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            SetupBuildingSelection(stage, touches);
+            Inspection.SetupBuildingSelection(stage, touches, Screens.stageObjectRoot);
         }
 
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;

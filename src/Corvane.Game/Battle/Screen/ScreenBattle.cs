@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -53,6 +54,10 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder? fairyPowder_;
     private readonly BattleLootGauges lootGauges_ = new();
     private BattleToasts? toasts_;
+    private BattleReplayHud? replayHud_;
+    private BattleRebootDialogs? rebootDialogs_;
+    private BattleInspection? inspection_;
+    private ProcHomeInspection? procHomeInspection_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -67,12 +72,15 @@ public sealed partial class ScreenBattle : ScreenBase
     // The parts of the screen, each made with the battle and what it uses of the screen.
     private void StartParts(BattleContext battle)
     {
+        rebootDialogs_ = new BattleRebootDialogs(battle, this);
         calls_ = new BattleServerCalls(battle, BattleRebootDialog, BattleRebootDialogDefault);
         effectPreview_ = new BattleEffectPreview(battle);
         touch_ = new BattleTouch(battle, name => toasts.ToastPopup(name), effectPreview_.PreviewEffectOnTap);
         hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
         namePanels_ = new BattleNamePanels(battle, ScreenRoot);
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
+        replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => isPauseReplay_ = paused);
+        inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -115,6 +123,41 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleInspection Inspection => inspection_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The cursor of the building selected in the battle view; none in a replay.</summary>
+    public BuildingCursor? buildingCursor => inspection_?.buildingCursor;
+
+    /// <summary>The inspection panel of this screen, once the extra canvases stand.</summary>
+    public ProcHomeInspection? procHomeInspection => procHomeInspection_;
+
+    // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle. The canvases may
+    // stand before the battle does; the panel reaches the battle's transitions once it runs.
+    private void BindInspectionPanel(Node? panel)
+    {
+        procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager);
+    }
+
+    /// <summary>The information button of the action bar: the selected building's information view.</summary>
+    public void StartInspectionInformation() => inspection_?.StartInspectionInformation();
+
+    /// <summary>The battle has begun: an open panel closes through its own cancel.</summary>
+    public void CancelInspectionInformation() => inspection_?.CancelInspectionInformation();
+
+    /// <summary>Another village is about to be shown: the look at a building of the old one ends.</summary>
+    public void ResetBuildingSelection() => Inspection.ResetBuildingSelection();
+
+    private BattleRebootDialogs RebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>The network error dialog of a three-digit header and the call's error suffix; its button reboots.</summary>
+    public void BattleRebootDialogDefault(string errorIdHeader, Connector? connector, bool isLogin) => RebootDialogs.Default(errorIdHeader, connector);
+
+    /// <summary>The network error dialog of a full error id; its button reboots.</summary>
+    public void BattleRebootDialog(string errorId, Connector? connector, bool isLogin) => RebootDialogs.FromErrorId(errorId, connector);
+
+    private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

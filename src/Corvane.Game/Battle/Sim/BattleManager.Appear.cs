@@ -52,7 +52,7 @@ public sealed partial class BattleManager
 
     private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
     {
-        Unit? unit = offensePlayerInfo_?.Appear(squadId, worldPosition);
+        Unit? unit = sides_.offense?.Appear(squadId, worldPosition);
         if (unit != null)
         {
             battleMenuSquad?.UpdateTextUnitNum();
@@ -61,5 +61,5 @@ public sealed partial class BattleManager
         return unit;
     }
 
-    private Unit? AppearDefense(MyVector3 worldPosition) => defensePlayerInfo_.Appear(worldPosition, null, -1);
+    private Unit? AppearDefense(MyVector3 worldPosition) => sides_.defense.Appear(worldPosition, null, -1);
 }

@@ -16,6 +16,6 @@ public sealed partial class BattleManager
     private void DropGravesAndDefender()
     {
         Graves.Destroy();
-        DropDefender();
+        sides_.DropDefender();
     }
 }

@@ -35,8 +35,7 @@ public sealed partial class BattleManager : INeedEffectSource
         buildingInfo_ = new object();
         createdUnits_.Clear();
         context.logger.sceneUnits = VillageFolk;
-        battleUnitManager_ = new BattleUnitManager(context);
-        battleUnitManager_.Initialize();
+        sides_.StartUnitBuilder(context);
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
         bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
         if (!view)
@@ -44,11 +43,11 @@ public sealed partial class BattleManager : INeedEffectSource
             yield return InitializeOffense();
         }
 
-        yield return InitializeDefense();
+        yield return sides_.InitializeDefense(Stage);
 
         battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
         battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
-        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
+        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && sides_.offense?.squadArray is { } squads
             && battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(context, squads);
@@ -157,7 +156,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()
     {
-        BookSideEffects();
+        sides_.BookEffects();
         foreach (BuildingData building in Stage.buildingDataList)
         {
             building.AddNeedAttackEffectData(building.level);
@@ -202,10 +201,10 @@ public sealed partial class BattleManager : INeedEffectSource
         yield return null;
         InitializeGraves();
         Stage.unitIds.ResetStartDefenseId();
-        yield return InitializeDefense();
-        if (offensePlayerInfo_?.GetReinforceSquad() != null)
+        yield return sides_.InitializeDefense(Stage);
+        if (sides_.offense?.GetReinforceSquad() != null)
         {
-            battleUnitManager_?.SetFoundationBuildingData();
+            sides_.unitBuilder?.SetFoundationBuildingData();
         }
 
         results.InitResultInfo();
@@ -220,17 +219,5 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private bool IsTutorialRunning() => context.isTutorialRunning();
 
-    internal IEnumerator InitializeOffense()
-    {
-        offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        Stage.unitIds.SetStartOffenseId();
-        yield return offensePlayerInfo_.Initialize();
-    }
-
-    private IEnumerator InitializeDefense()
-    {
-        Stage.unitIds.SetStartDefenseId();
-        defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
-        yield return defensePlayerInfo_.Initialize();
-    }
+    internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
 }

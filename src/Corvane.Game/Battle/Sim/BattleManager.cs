@@ -39,12 +39,13 @@ public sealed partial class BattleManager
     private ScreenBattle? screenBattle_;
     private BattleContext? context_;
     private BattleNoncombatants? noncombatants_;
+    private readonly BattleSides sides_;
 
     public BattleManager()
     {
         round_ = new BattleRound(this);
         hits_ = new BattleHits(this);
-        defensePlayerInfo_ = new DefensePlayerInfo(this);
+        sides_ = new BattleSides(this);
     }
 
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
@@ -96,6 +97,57 @@ public sealed partial class BattleManager
     public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
 
     public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
+
+    /// <summary>The two sides and their lists of active units, which every query and splash reads.</summary>
+    public BattleSides sides => sides_;
+
+    public OffensePlayerInfo? offensePlayerInfo => sides_.offense;
+
+    public DefensePlayerInfo defensePlayerInfo => sides_.defense;
+
+    public BattleUnitManager? battleUnitManager => sides_.unitBuilder;
+
+    /// <summary>The side's active list (deployed units still taking part); none for another value or a missing side.</summary>
+    public List<Unit>? GetActiveUnitList(Side side) => sides_.GetActiveUnitList(side);
+
+    public List<Unit>? GetActiveUnitList(Unit? unit) => sides_.GetActiveUnitList(unit);
+
+    public void RemoveActiveUnitList(Unit unit) => GetActiveUnitList(unit)?.Remove(unit);
+
+    /// <summary>The late half of a step on both sides; once more per rendered frame with <paramref name="fromUpdate"/> false.</summary>
+    public void LateUpdate(bool fromUpdate) => sides_.LateUpdate(fromUpdate);
+
+    /// <summary>Both sides take over changed buffs and skills into their units' status, once per step.</summary>
+    public void ReflectStatusParam() => sides_.ReflectStatusParam();
+
+    public void UpdateClanFlagEmblem() => sides_.offense?.UpdateClanFlagEmblem();
+
+    /// <summary>The hero of an attacker's squad: its card's one unit, once deployed; none for another squad.</summary>
+    public Unit? GetSquadHero(int squadIndex) => sides_.GetSquadHero(squadIndex);
+
+    /// <summary>No attacker side, or it has no deployable unit left.</summary>
+    public bool IsEmptyFreeUnit() => sides_.offense?.IsEmptyFreeUnit() ?? true;
+
+    /// <summary>The sides of a test or a tool, without the set-up routine; no defender is one with no squad.</summary>
+    public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense) => sides_.Set(offense, defense);
+
+    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
+        sides_.offense?.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+
+    /// <summary>Every attacker squad is spent.</summary>
+    internal bool IsDemolition() => sides_.offense?.IsDemolition() ?? false;
+
+    internal void ReturnHomeWithoutResult()
+    {
+        if (screenBattle_ != null)
+        {
+            screenBattle_.exit.StartReturnHome();
+        }
+        else
+        {
+            round_.fsm?.SetState((int)State.Return);
+        }
+    }
 
     /// <summary>Every hit of the battle and its death; there from the controller's making, for two bare sides too.</summary>
     public BattleHits hits => hits_;
@@ -244,7 +296,7 @@ public sealed partial class BattleManager
         }
 
         findInvisibleManager_?.Update();
-        UpdateSides();
+        sides_.Update();
         round_.stars.Update();
         states.WatchResult();
         states.UpdateCountDownTimer();
@@ -288,7 +340,7 @@ public sealed partial class BattleManager
     public void Destroy()
     {
         buildingInfo_ = null;
-        DestroySides();
+        sides_.Destroy();
         round_.stars.Destroy();
         round_.stars = BattleStatusStar.NotStarted(this);
         results_?.ForgetCentralBuilding();

@@ -79,7 +79,44 @@ public sealed class BattleNoncombatants(BattleContext context, Func<FairyEffectM
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         context.random.ResetRandomIndex();
         context.village.routeSearchManager.Reset();
-        ScreenBattle.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyEffects());
+        PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, fairyEffects());
         isPlaced = true;
+    }
+
+    /// <summary>
+    /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
+    /// takes the first idle figure of its kind, in list order. A fairy rests and glows again; the others flee.
+    /// </summary>
+    public static void PlaceNoncombatants(BattleContext battle, BattleComponent.NoncombatantInfo[]? records, FairyEffectManager? fairyEffects)
+    {
+        if (records is null)
+        {
+            return;
+        }
+
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits(battle);
+        foreach (Unit unit in units)
+        {
+            unit.SetActive(false);
+        }
+
+        foreach (BattleComponent.NoncombatantInfo record in records)
+        {
+            int wanted = StringHash.Of(record.charaAlias);
+            Unit? unit = units.FirstOrDefault(u => !u.isActive && StringHash.Of(u.charaAlias.ToString()) == wanted);
+            if (unit == null)
+            {
+                continue;
+            }
+
+            unit.SetActive(true);
+            unit.DropUnfinishedRouteSearch();
+            unit.place.position = new MyVector3((MyFloat)record.positionX, (MyFloat)record.positionY, (MyFloat)record.positionZ);
+            unit.fsm.SetState((int)(unit.fairyController != null ? Unit.State.HomeSleep : Unit.State.Runaway));
+            if (unit.fairyController != null)
+            {
+                fairyEffects?.AddFairyIdlingEffect(unit);
+            }
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
@@ -85,7 +86,7 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
         Progress(2);
         home.StartRoutine(home.CheckRanking());
         context.dateChangeMonitor.Add(RefreshBadgesOnNewDay);
-        yield return home.InitializeTutorialPanels();
+        yield return InitializeTutorialPanels();
         context.title?.FinishProgress();
         context.delayInitializeManger.Execute();
         yield return null;
@@ -158,6 +159,32 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
         for (int i = 0; i < units; i++)
         {
             context.title?.IncProgress();
+        }
+    }
+
+    /// <summary>
+    /// During the tutorial the panels its lessons open are built before the home screen is handed over, all at
+    /// once, so that none of them shows its getting-ready notice while the guide points at it. The mission panel
+    /// builds on the tickets, so the quests are applied first.
+    /// </summary>
+    private IEnumerator InitializeTutorialPanels()
+    {
+        if (!context.delayInitializeManger.tutorialEnabled())
+        {
+            yield break;
+        }
+
+        while (context.settingManager.myUserData.missionManager is { } missions && !missions.InitializeQuest())
+        {
+            yield return null;
+        }
+
+        DelayInitializeManger queue = context.delayInitializeManger;
+        queue.ExecuteFast();
+        yield return null;
+        while (!queue.IsInitializedFast())
+        {
+            yield return null;
         }
     }
 }

@@ -1,9 +1,13 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 
@@ -12,7 +16,7 @@ namespace Corvane.Game.Village;
 /// is kept, switched off, while a battle runs: its panels and screen parts survive, its village world and
 /// per-screen managers are rebuilt on return. It steps the home managers itself, once a frame, in a fixed order.
 /// </summary>
-public sealed partial class ScreenHome : ScreenBase
+public sealed class ScreenHome : ScreenBase
 {
     /// <summary>The home screen's own UI event system, a child of the screen.</summary>
     public const string EventSystemName = "HomeEventSystem";
@@ -43,6 +47,7 @@ public sealed partial class ScreenHome : ScreenBase
     private HomePanelSetup? panels_;
     private HomeStartup? startup_;
     private HomeBattleTrip? battleTrip_;
+    private HomeVisit? visit_;
 
     public enum State
     {
@@ -206,6 +211,8 @@ public sealed partial class ScreenHome : ScreenBase
 
     private HomePanelSetup panels => panels_ ?? throw NoVillage();
 
+    private HomeVisit visit => visit_ ?? throw NoVillage();
+
     private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
 
     public void SetState(State next) => states.SetState(next);
@@ -234,6 +241,17 @@ public sealed partial class ScreenHome : ScreenBase
     public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
 
     public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => (battleTrip_ ?? throw NoVillage()).GotoBattle(isWaitApi);
+
+    /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
+    public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
+
+    /// <summary>Shows another player's village by id, inside the home screen; the own positions are saved first.</summary>
+    public void VisitHome(int userId, Game.Home.Manager.Mode mode) => visit.Visit(userId, mode);
+
+    public void ReturnHome() => StartRoutine(IEnumeratorGotoHome(0, Game.Home.Manager.Mode.Own));
+
+    /// <summary>Tears the shown village down and builds the next one; an unknown player ends the visit and goes home.</summary>
+    public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode) => visit.GotoHome(userId, mode);
 
     public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
 
@@ -379,11 +397,340 @@ public sealed partial class ScreenHome : ScreenBase
         panels_ = null;
         startup_ = null;
         battleTrip_ = null;
+        visit_ = null;
         if (home != null)
         {
             Join(home);
         }
 
         return home != null;
+    }
+
+    /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
+    internal NetworkMaintenanceChecker maintenanceChecker { get; private set; } = new();
+
+    private HomeRebootDialogs? rebootDialogs_;
+
+    /// <summary>The music, kept across battles as the screen is.</summary>
+    public HomeMusic music { get; private set; }
+
+    /// <summary>The toast line of the screen's panels.</summary>
+    public HomeToasts toasts { get; private set; }
+
+    /// <summary>The dialogs of a failed call, made with each start's managers.</summary>
+    public HomeRebootDialogs rebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+
+    public ScreenHome() => (music, toasts) = OwnParts();
+
+    // A copy of the screen's template plays and toasts on its own, not on the template's.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        (music, toasts) = OwnParts();
+        body_ = new HomeScreenBody();
+        maintenanceChecker = new NetworkMaintenanceChecker();
+        (states_, panels_, startup_, battleTrip_, visit_) = (null, null, null, null, null);
+    }
+
+    // The parts that outlive a start: they reach the managers of the start that runs as they play.
+    private (HomeMusic, HomeToasts) OwnParts() =>
+        (new HomeMusic(() => context.soundManager, () => homeLinks.TutorialEnabled(), () => loginDateTime = context.networkManager.NetworkTime),
+         new HomeToasts(() => uiHolder.UI_Toast, () => context.messageManager));
+
+    // The parts made with the managers of this start of the screen.
+    private void Join(HomeContext home)
+    {
+        context_ = home;
+        rebootDialogs_ = new HomeRebootDialogs(home.networkManager, home.messageManager, home.screenManager, home.links, this, () => SetState(State.None));
+        states_ = new HomeStates(body_, Node, home, StartRoutine);
+        panels_ = new HomePanelSetup(body_, this, home);
+        startup_ = new HomeStartup(body_, this, home, panels_, states_);
+        battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
+        visit_ = new HomeVisit(body_, this, home, panels_, states_);
+    }
+
+    /// <summary>
+    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
+    /// its own, so each start of this screen binds them again. Unbound, such a failure stopped the request queue with
+    /// nothing on the screen to say so.
+    /// </summary>
+    internal void BindWalletDialogs()
+    {
+        if (context.settingManager.userData.homeCapitalManager is { } wallet)
+        {
+            wallet.funcRebootDialog = HomeRebootDialog;
+            wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
+        }
+    }
+
+    /// <summary>Runs the settings' games-service sign-in on the home screen, so that closing the panel does not end it.</summary>
+    public void ConfigStartSocialLogin(IEnumerator routine) => StartRoutine(routine);
+
+    public void RebootGame() => rebootDialogs.RebootGame();
+
+    public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin) => rebootDialogs.Default(errorCode, connector);
+
+    public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin) => rebootDialogs.FromErrorId(errorCode, connector);
+
+    public void HomeRebootDialogFromChat(string errorCode, bool isLogin) => rebootDialogs.FromErrorId(errorCode, null);
+
+    public void HomeRebootNormalDialog(string title, MessageManager.Category titleCategory, string comment, MessageManager.Category commentCategory, string yes, MessageManager.Category yesCategory) =>
+        rebootDialogs.Normal(title, titleCategory, comment, commentCategory, yes, yesCategory);
+
+    public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, MessageManager.Category.System, replaceArray);
+
+    public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, category, replaceArray);
+
+    public void ToastPopupDebug(string text, Color color) => toasts.Debug(text, color);
+
+    public void PlayVillageBgmSetRandom() => music.DrawVillageTune();
+
+    public void PlayVillageBgm(bool defaultRestart, bool isCheck) => music.PlayVillage(isCheck);
+
+    public void PlayExpeditionBgm() => music.PlayExpedition();
+
+    public void PlayTutorialBgm(string name) => music.Play(name);
+
+    public void PlayTutorialBgmCloseFade(string name, float time) => music.PlayCloseFade(name, time);
+
+    public void StopBgm() => music.Stop();
+
+    public void StopBgmFade(float fade) => music.StopFade(fade);
+
+    private HomeRankingCheck? ranking_;
+
+    /// <summary>The screen's league check and its watch, kept across battles as the screen is.</summary>
+    public HomeRankingCheck ranking => ranking_ ??= new HomeRankingCheck(this);
+
+    /// <summary>The watch that starts a ranking check once a league period has turned over.</summary>
+    public Game.League.LeagueChangeChecker leagueChangeChecker => ranking.changeChecker;
+
+    /// <summary>When the league's day and week turn over next, from the last ranking check.</summary>
+    public (DateTime daily, DateTime weekly) leagueChangeTimes => ranking.changeTimes;
+
+    /// <summary>
+    /// Loads whether a league period began and the results of those that ended; their replies correct the
+    /// wallet and trophies. Ends at once while another check runs or when not logged in.
+    /// </summary>
+    public IEnumerator CheckRanking() => ranking.Run();
+
+    /// <summary>The tutorial's step of the start: resumes or goes on with the tutorial, or builds the hint window.</summary>
+    public void SetupTutorialManager() =>
+        context.tutorial?.SetupHome(this, () => screenHomeTop?.UpdateCapitalInfo());
+
+    /// <summary>
+    /// At the tutorial's end on a device that started on the small first set: covers the village until the full set
+    /// is in and then asks for the restart that shows it; the device leaves the small set for good. On the full set
+    /// nothing happens.
+    /// </summary>
+    public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle()
+    {
+        FullSetSurroundings links = fullSetLinks ?? new FullSetSurroundings();
+        if (!links.usesSmallSet())
+        {
+            return null;
+        }
+
+        var wait = new WaitLoadingAssetBundle(this, links);
+        links.leaveSmallSet();
+        if (links.loginUser() is { } user)
+        {
+            user.tutorial_status = TutorialManager.MakeTutorialStatus(16, 0);
+        }
+
+        IStartupAssets assets = links.assets();
+        assets.SetTinyMode(false);
+        assets.SetTinyModelMode(false);
+        return wait;
+    }
+
+    /// <summary>What the wait for the full set reads and acts through: the program's start-up unless a test gives its own.</summary>
+    public FullSetSurroundings? fullSetLinks { get; set; }
+
+    /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
+    public static int autosaveCounter => testCounter_;
+
+    protected override void Update()
+    {
+        if (context_ is not { } home)
+        {
+            return;
+        }
+
+        home.delayInitializeManger.Update();
+        if (home.accessor.screenId != Accessor.ScreenId.Home)
+        {
+            return;
+        }
+
+        context.steps.UpdateLoader(this);
+        if (!initialized || body_.isDestroying)
+        {
+            startup_?.WatchStart(startRoutine_);
+            return;
+        }
+
+        // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
+        // own cover and dialogs.
+        startRoutine_ = null;
+
+        bool own = homeLinks.HomeManagerOfShown(context.settingManager).isMyHome;
+        if (body_.isFirstUpdate)
+        {
+            FirstFrame(own);
+        }
+
+        ranking.Step(own, context.networkManager.NetworkTime);
+
+        if (body_.canvasRect is { } canvasRect)
+        {
+            context.screenManager.canvasSize = canvasRect.Rect.Size;
+        }
+
+        if (own)
+        {
+            screenHomeTop?.UpdateShield();
+            CountAutosave();
+        }
+
+        context.steps.StepVillage(this, own);
+        if (own)
+        {
+            context.settingManager.myUserData.missionManager.Update();
+            context.settingManager.myUserData.leagueManager.Update(this);
+        }
+
+        context.social.Step(this, own);
+        clanBattles?.Update();
+        TreasureHouseHome.Step(own);
+        maintenanceChecker.Update(context.networkManager);
+        bool raycast = !homeLinks.IsGesturing();
+        if (raycast != isEnableRaycast_)
+        {
+            AllRaycastTargetEnable(raycast);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (context_?.accessor.screenId == Accessor.ScreenId.Home)
+        {
+            context.steps.LateStepVillage(this);
+            clanBattles?.LateUpdate();
+        }
+
+        foreach (Action step in afterUpdate_.Values)
+        {
+            step();
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once a frame after the updates: in the program's frame for the window's home
+    /// (one step a name, in <paramref name="order"/>), after this screen's own late update for a home of a scene of
+    /// its own, so that none of its steps joins the program's frame.
+    /// </summary>
+    public void AfterEachUpdate(int order, string name, Action step)
+    {
+        if (ProgramScene.Holds(this))
+        {
+            FrameHooks.Add(FramePhase.AfterUpdate, order, name, step);
+        }
+        else
+        {
+            afterUpdate_[name] = step;
+        }
+    }
+
+    /// <summary>
+    /// Counts a frame of the own village outside a network error; past <see cref="AutosaveFrames"/> the positions
+    /// are copied into the enabled layout (only in the Top state) and the layout is marked for upload.
+    /// </summary>
+    private void CountAutosave()
+    {
+        if (context.networkManager.isError)
+        {
+            return;
+        }
+
+        testCounter_++;
+        if (testCounter_ <= AutosaveFrames)
+        {
+            return;
+        }
+
+        if (context.networkManager.IsLogined())
+        {
+            int id = context.settingManager.localSetting.enableOwnerLayoutId;
+            homeLinks.SaveLayout(id, state == State.Top);
+        }
+
+        testCounter_ = 0;
+    }
+
+    /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
+    private void FirstFrame(bool own)
+    {
+        Activator.SetActive(context.screenManager.stageObjectRoot, true);
+        UI?.SetActive(true);
+        body_.isFirstUpdate = false;
+        context.mail.Start(this);
+        if (ProgramScene.Holds(this))
+        {
+            // The join guide is the window's: only the window's home puts it away.
+            context.social.CloseJoinGuide(false);
+        }
+
+        if (own)
+        {
+            homeLinks.FirstFrameOfOwnVillage(this);
+        }
+    }
+
+    /// <summary>For tests of the save count.</summary>
+    internal static void ResetAutosaveCounter() => testCounter_ = 0;
+
+    /// <summary>The home panels' objects; a panel the start-up skipped stays empty, and every reader tests for that.</summary>
+    public sealed class UIHolder
+    {
+        /// <summary>The panels in building order, with the sort order of their canvas and whether they start shown.</summary>
+        public static readonly string[] PanelNames =
+        [
+            HomePanels.Mail, HomePanels.Training, HomePanels.Inspection, HomePanels.Laboratory, HomePanels.SenkiStatus,
+            HomePanels.SenkiManagement, HomePanels.SenkiCapsule, "UI_SenkiCapsule_Canvas", HomePanels.Attack, HomePanels.Chat,
+            HomePanels.Option, HomePanels.Market, HomePanels.Achieve, HomePanels.Profile, HomePanels.League,
+            HomePanels.TreasureHouse, HomePanels.ClanBattleInfo, HomePanels.Shop, "UI_Tutorial", "UI_Toast",
+        ];
+
+        private readonly Dictionary<string, Node> panels_ = new(StringComparer.Ordinal);
+
+        public Canvas? canvasScaler { get; set; }
+
+        public Node? UI_Shop => Get(HomePanels.Shop);
+
+        public Node? UI_Toast => Get("UI_Toast");
+
+        public Node? UI_Chat => Get(HomePanels.Chat);
+
+        public Node? Get(string panel) => panels_.GetValueOrDefault(panel);
+
+        public void Set(string panel, Node? value)
+        {
+            if (value == null)
+            {
+                panels_.Remove(panel);
+            }
+            else
+            {
+                panels_[panel] = value;
+            }
+        }
+
+        public IEnumerable<(string name, Node panel)> All => PanelNames.Where(panels_.ContainsKey).Select(n => (n, panels_[n]));
+
+        public void Destroy()
+        {
+            canvasScaler = null;
+            panels_.Clear();
+        }
     }
 }

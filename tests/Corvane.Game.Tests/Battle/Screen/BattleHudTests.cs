@@ -42,7 +42,7 @@ public sealed class BattleHudTests
         var seen = new List<int>();
         for (int i = 0; i < 4; i++)
         {
-            speed = ScreenBattle.NextReplaySpeed(button);
+            speed = BattleReplayHud.NextSpeed(button);
             button = speed switch { 1 => 0, 2 => 1, _ => 2 };
             seen.Add(speed);
         }
@@ -68,5 +68,5 @@ public sealed class BattleHudTests
 
     [Fact]
     public void A_side_without_a_name_is_shown_by_its_id() =>
-        Assert.Equal(("ID:42", "Kagami"), (ScreenBattle.DisplayName("", 42), ScreenBattle.DisplayName("Kagami", 42)));
+        Assert.Equal(("ID:42", "Kagami"), (BattleReplayHud.DisplayName("", 42), BattleReplayHud.DisplayName("Kagami", 42)));
 }

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -6,42 +7,40 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A look at the attacked village: a tap selects a building, its action bar offers its information, and the
-/// inspection panel shows it. Only the pictures and the HUD change; the battle never hears of it.
+/// inspection panel shows it. Only the pictures and the HUD change; the battle never hears of it. It is made with the
+/// battle the screen runs, the screen whose layout manager selects, the screen's root and the inspection panel the
+/// screen bound, none until its extra canvases stand.
 /// </summary>
-public sealed partial class ScreenBattle
+public sealed class BattleInspection(BattleContext context, ScreenBase screen, Func<Node?> screenRoot, Func<ProcHomeInspection?> inspectionPanel)
 {
-    private ProcHomeInspection? procHomeInspection_;
     private BuildingCursor? buildingCursor_;
 
     /// <summary>The cursor of the building selected in the battle view; none in a replay.</summary>
     public BuildingCursor? buildingCursor => buildingCursor_;
 
-    /// <summary>The inspection panel of this screen, once the extra canvases stand.</summary>
-    public ProcHomeInspection? procHomeInspection => procHomeInspection_;
-
     /// <summary>The information button of the action bar: the selected building's information view.</summary>
     public void StartInspectionInformation()
     {
-        if (procHomeInspection_ is not { } panel || panel.entered || !EnterTransition("InspectionInformation"))
+        if (inspectionPanel() is not { } panel || panel.entered || !Transitions.Enter("InspectionInformation", true))
         {
             return;
         }
 
         if (context.village.layoutManager.buildingCtrl?.buildingData is not { } building)
         {
-            ExitTransition();
+            Transitions.Exit();
             return;
         }
 
         panel.SetBuildingData(building);
         panel.OnClickButton_StartInformation(null, null);
-        PlayDecision();
+        context.sounds.Play("CTY_08_decision");
     }
 
     /// <summary>The battle has begun: an open panel closes through its own cancel.</summary>
     public void CancelInspectionInformation()
     {
-        if (procHomeInspection_ is { entered: true } panel)
+        if (inspectionPanel() is { entered: true } panel)
         {
             panel.OnClickButton_Cancel();
         }
@@ -55,25 +54,18 @@ public sealed partial class ScreenBattle
         context.village.buildingButtonManager.Reset();
     }
 
-    // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle.
-    private void BindInspectionPanel(Node? panel)
+    /// <summary>A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.</summary>
+    public void SetupBuildingSelection(StageManager stage, MultiInputController touches, Node? stageObjectRoot)
     {
-        procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager);
-    }
-
-    // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.
-    private void SetupBuildingSelection(StageManager stage, MultiInputController touches)
-    {
-        Node root = ScreenRoot() ?? Node;
+        Node root = screenRoot() ?? screen.Node;
         context.village.buildingButtonManager.Initialize(
             on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root);
         buildingCursor_ = new BuildingCursor();
-        buildingCursor_.Initialize(Screens.stageObjectRoot);
+        buildingCursor_.Initialize(stageObjectRoot);
         LayoutManager layout = context.village.layoutManager;
         layout.stage = stage;
         layout.multiInputController = touches;
-        layout.Initialize(this, buildingCursor_);
+        layout.Initialize(screen, buildingCursor_);
         layout.layoutMode = LayoutManager.LayoutMode.Battle;
         if (layout.layoutHolder is { } holder)
         {
@@ -81,8 +73,8 @@ public sealed partial class ScreenBattle
         }
     }
 
-    // The defender's records stand in the battle layout manager's owner layout 1, as the village was built from them.
-    private void KeepDefenderLayout(BuildingSaveData[] records)
+    /// <summary>The defender's records stand in the battle layout manager's owner layout 1, as the village was built from them.</summary>
+    public void KeepDefenderLayout(BuildingSaveData[] records)
     {
         if (context.village.layoutManager.layoutHolder.GetData(LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutIdStart) is { } layout)
         {
@@ -90,11 +82,11 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void DestroyBuildingSelection()
+    public void Destroy()
     {
         buildingCursor_?.Destroy();
         buildingCursor_ = null;
-        procHomeInspection_ = null;
-        EmblemRenderCameraManager.Destroy();
     }
+
+    private ScreenStateTransitionManager Transitions => context.village.screenStateTransitionManager;
 }

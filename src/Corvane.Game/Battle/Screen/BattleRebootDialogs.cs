@@ -3,20 +3,22 @@ using Corvane.Game.Net;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The battle screen's dialogs of a failed call: the network error dialog, whose button restarts the game. It is made
+/// with the battle the screen runs and the screen that a restart leaves.
+/// </summary>
+public sealed class BattleRebootDialogs(BattleContext context, ScreenBase screen)
 {
     /// <summary>The network error dialog of a three-digit header and the call's error suffix; its button reboots.</summary>
-    public void BattleRebootDialogDefault(string errorIdHeader, Connector? connector, bool isLogin)
+    public void Default(string errorIdHeader, Connector? connector)
     {
-        _ = isLogin;
         ScreenManager.TutorialExit();
         context.network.OpenErrorDialogDefault(errorIdHeader, connector, () => Reboot(connector));
     }
 
     /// <summary>The network error dialog of a full error id; its button reboots.</summary>
-    public void BattleRebootDialog(string errorId, Connector? connector, bool isLogin)
+    public void FromErrorId(string errorId, Connector? connector)
     {
-        _ = isLogin;
         ScreenManager.TutorialExit();
         context.network.OpenErrorDialogFromErrorId(errorId, connector, () => Reboot(connector));
     }
@@ -27,11 +29,11 @@ public sealed partial class ScreenBattle
     {
         if (connector is { isMaintenance: true })
         {
-            context.screens?.Reboot(this);
+            context.screens?.Reboot(screen);
         }
         else
         {
-            context.screens?.RebootTitle(this);
+            context.screens?.RebootTitle(screen);
         }
     }
 }

@@ -1,10 +1,17 @@
 using System.Globalization;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// A replay's HUD on the battle screen: both names and clans, the speed buttons, and play and pause, which hold the
+/// replay's steps through the screen's pause. It is made with the battle the screen runs and the screen's root.
+/// </summary>
+public sealed class BattleReplayHud(BattleContext context, Func<Node?> screenRoot, Action<bool> pauseReplay)
 {
+    private const string TopPath = ScreenBattle.TopPath;
+
     private static readonly (string Path, string Label)[] ReplayLabels =
     [
         ("UI_Menu/Exit/Text", "ReplayExitButton"),
@@ -16,7 +23,7 @@ public sealed partial class ScreenBattle
     ];
 
     /// <summary>A replay's HUD: both names and clans, the speed, play and pause buttons, and the army strip.</summary>
-    private void BuildReplayHud(Node root, SettingManager settings)
+    public void Build(Node root, SettingManager settings)
     {
         foreach ((string path, string label) in ReplayLabels)
         {
@@ -48,7 +55,7 @@ public sealed partial class ScreenBattle
             button.Get<Text>("Text").Value = speedTexts[i];
             Button b = button.Get<Button>();
             b.ClearListeners();
-            b.Clicked += () => ChangeReplaySpeed(index);
+            b.Clicked += () => ChangeSpeed(index);
         }
 
         settings.battleReplayUpdateLoopCount = 1;
@@ -72,9 +79,33 @@ public sealed partial class ScreenBattle
                 root[TopPath + name].SetActive(false);
             }
         }
-
-        context.logger.SetScreenBattle(this);
     }
+
+    /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
+    public void ChangeSpeed(int buttonIndex)
+    {
+        if (buttonIndex is < 0 or > 2 || !EnterTransition("Speed"))
+        {
+            return;
+        }
+
+        PlayDecision();
+        context.settings.battleReplayUpdateLoopCount = NextSpeed(buttonIndex);
+        Node? root = screenRoot();
+        root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
+        root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
+        root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
+
+        ExitTransition();
+    }
+
+    /// <summary>Steps a frame after a tap on the speed button of index 0 (x1), 1 (x2) or 2 (x4).</summary>
+    public static int NextSpeed(int buttonIndex) => buttonIndex switch
+    {
+        0 => 2,
+        1 => 4,
+        _ => 1,
+    };
 
     private void WirePlayPause(Node play, Node pause)
     {
@@ -83,10 +114,10 @@ public sealed partial class ScreenBattle
             PlayDecision();
             if (EnterTransition("Pause"))
             {
-                isPauseReplay_ = true;
+                pauseReplay(true);
                 play.SetActive(true);
                 pause.SetActive(false);
-                IdleCheck.StartCheck();
+                IdleCheck().StartCheck();
                 ExitTransition();
             }
         };
@@ -95,10 +126,10 @@ public sealed partial class ScreenBattle
             PlayDecision();
             if (EnterTransition("Play"))
             {
-                isPauseReplay_ = false;
+                pauseReplay(false);
                 play.SetActive(false);
                 pause.SetActive(true);
-                IdleCheck.StopCheck();
+                IdleCheck().StopCheck();
                 ExitTransition();
             }
         };
@@ -113,4 +144,16 @@ public sealed partial class ScreenBattle
     /// <summary>A side without a name is shown by its id.</summary>
     public static string DisplayName(string? name, int userId) =>
         string.IsNullOrEmpty(name) ? "ID:" + userId.ToString(CultureInfo.InvariantCulture) : name;
+
+    private void SetLabel(Node root, string path, string label) => context.texts.SetString(root.Get<Text>(path), label);
+
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
+
+    private bool EnterTransition(string name) => context.village.screenStateTransitionManager.Enter(name, true);
+
+    private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
+
+    // The idle check, which a battle in the window always has: a replay's buttons exist only there.
+    private NeglectChecker IdleCheck() =>
+        context.idleCheck ?? throw new InvalidOperationException("the battle screen runs without the idle check: it was stepped by the windowless run");
 }
