@@ -70,6 +70,20 @@ public static class HomeStandIns
     }
 
     /// <summary>
+    /// The long-lived managers a part talks through, made in <paramref name="scene"/> (the sounds, and the connection
+    /// unless one is given) over the given texts and records, with no screens or idle check: none is the program's.
+    /// </summary>
+    public static LongLivedManagers Shared(Scene scene, MessageManager texts, NetworkManager? network = null, SettingManager? settings = null) => new(
+        new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+        texts,
+        network ?? new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>(),
+        new KpiManager(),
+        new HomeNetworkConnectorManager(),
+        settings,
+        screens: null,
+        idleCheck: null);
+
+    /// <summary>
     /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
     /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
     /// texts; or the <paramref name="master"/> tables given): none of them is the program's, so a home on them shares

@@ -59,7 +59,7 @@ public sealed partial class ScreenBattle
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager);
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, context.shared);
     }
 
     // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.
@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle
     {
         Node root = ScreenRoot() ?? Node;
         context.village.buildingButtonManager.Initialize(
-            on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root);
+            on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root, context.shared);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(Screens.stageObjectRoot);
         LayoutManager layout = context.village.layoutManager;

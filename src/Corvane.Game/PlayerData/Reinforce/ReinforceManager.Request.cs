@@ -74,10 +74,11 @@ public sealed partial class Manager
                 return;
             }
 
-            var payment = new CapitalResourceConsumption();
-            payment.SetScreenRoot(home);
-            payment.funcExit = funcExit == null ? null : () => funcExit();
-            payment.OpenNotEnoughJewelDialog();
+            // With no home screen there is no shop to send the player to, and nothing opens.
+            if (home != null)
+            {
+                CapitalResourceConsumption.NotEnoughJewel(home, funcExit);
+            }
         };
     }
 

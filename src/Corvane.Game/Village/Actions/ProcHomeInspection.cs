@@ -24,6 +24,9 @@ public sealed partial class ProcHomeInspection : HomePanel
     private CallbackFunc? callbackFuncCancel_;
     private Func<ScreenStateTransitionManager>? transitions_;
 
+    // The sounds, texts and connection of the screen the panel was made for, which its payments talk through.
+    private LongLivedManagers? shared_;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
 
@@ -44,15 +47,18 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         screenRoot_ = screenRoot;
         transitions_ = () => screenRoot.context.village.screenStateTransitionManager;
+        shared_ = screenRoot.context.shared;
         Bind();
     }
 
     /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
     /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
-    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions)
+    /// <param name="shared">The battle's long-lived managers.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, LongLivedManagers shared)
     {
         screenRoot_ = null;
         transitions_ = transitions;
+        shared_ = shared;
         Bind();
     }
 
@@ -162,7 +168,8 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Transitions.clickBlocker.AddBlock();
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(
+            shared_ ?? throw new InvalidOperationException("the inspection panel was used before its screen bound it"));
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
         {

@@ -150,14 +150,10 @@ public sealed partial class CapitalResourceConsumption
     /// The not-enough-jewel dialog over <paramref name="home"/>. <paramref name="exit"/> runs before the shop's Jewel
     /// section opens (on OK); <paramref name="cancel"/> when the player declines, or at once where no shop can open.
     /// </summary>
-    public static void NotEnoughJewel(ScreenHome? home, Action? exit = null, Action? cancel = null)
+    public static void NotEnoughJewel(ScreenHome home, Action? exit = null, Action? cancel = null)
     {
-        var flow = new CapitalResourceConsumption();
-        if (home != null)
-        {
-            flow.SetScreenRoot(home);
-        }
-
+        var flow = new CapitalResourceConsumption(home.context.shared);
+        flow.SetScreenRoot(home);
         flow.funcExit = exit is null ? null : () => exit();
         flow.funcCancel = cancel is null ? null : () => cancel();
         flow.OpenNotEnoughJewelDialog();

@@ -112,6 +112,15 @@ public sealed partial class CapitalResourceConsumption
 
     private FuncRebootDialog? funcRebootDialogDefault;
 
+    // The sounds, texts and connection the flow talks through: those of the screen that made it.
+    private readonly LongLivedManagers shared_;
+
+    /// <summary>A flow that plays, writes and sends through the long-lived managers its maker hands it.</summary>
+    public CapitalResourceConsumption(LongLivedManagers shared)
+    {
+        shared_ = shared;
+    }
+
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
 
