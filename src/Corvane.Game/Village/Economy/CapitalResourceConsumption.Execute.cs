@@ -76,7 +76,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (building.industrialsData != null)
         {
-            Accessor.Required.industrialsManager?.Take(building, Wallet, false, false);
+            (home_?.Invoke().industrialsManager ?? Accessor.Required.industrialsManager)?.Take(building, Wallet, false, false);
         }
     }
 
@@ -235,7 +235,7 @@ public sealed partial class CapitalResourceConsumption
             // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
             if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
             {
-                Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+                (home_?.Invoke().networkLandscapeSyncController ?? Accessor.Required.networkLandscapeSyncController)?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
             }
         }
 

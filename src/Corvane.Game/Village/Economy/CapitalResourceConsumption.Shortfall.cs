@@ -222,12 +222,18 @@ public sealed partial class CapitalResourceConsumption
         return BuyNotEnoughCapital();
     }
 
-    private static int RequestSync(bool isCapital, bool isCarpenter) =>
-        Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the program's locator.
+    private int RequestSync(bool isCapital, bool isCarpenter) =>
+        home_ is { } home ? home().networkHomeResponseManager.RequestSync(isCapital, isCarpenter)
+        : Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
 
-    private static void StartRoutine(IEnumerator routine)
+    private void StartRoutine(IEnumerator routine)
     {
-        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        if (home_ is { } home)
+        {
+            home().accessor.StartRoutine(routine);
+        }
+        else if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }

@@ -60,7 +60,8 @@ public sealed partial class LayoutManager
         Vector3 middle = Vector3.Zero;
         if (!tutorial)
         {
-            camera.GetStageWorldPosition(out middle, new Vector3(Scene.Program.Display.Width * 0.5f, Scene.Program.Display.Height * 0.5f, 0));
+            Display display = camera.links.Display();
+            camera.GetStageWorldPosition(out middle, new Vector3(display.Width * 0.5f, display.Height * 0.5f, 0));
         }
 
         int size = row?.gridSize ?? 1;
