@@ -152,7 +152,7 @@ public sealed partial class LayoutManager
     {
         if (buildingCtrl_ is { } ctrl)
         {
-            (homeContext?.soundManager ?? SoundManager.GetInstance()).Play(MissSetSound);
+            ctrl.stage.links.PlaySound(MissSetSound);
             JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
         }
     }
