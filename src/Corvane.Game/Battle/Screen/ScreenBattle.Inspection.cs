@@ -59,7 +59,7 @@ public sealed partial class ScreenBattle
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, context.shared);
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, () => context.shared);
     }
 
     // A fight (never a replay) gets the action bar, the cursor and a layout manager that only selects.

@@ -53,12 +53,12 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
     /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
-    /// <param name="shared">The battle's long-lived managers.</param>
-    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, LongLivedManagers shared)
+    /// <param name="shared">The running battle's long-lived managers.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared)
     {
         screenRoot_ = null;
         transitions_ = transitions;
-        shared_ = () => shared;
+        shared_ = shared;
         Bind();
     }
 
