@@ -63,9 +63,8 @@ public sealed partial class Manager
             return;
         }
 
-        NetworkManager network = NetworkManager.GetInstance();
-        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, network.NetworkTime);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, () => network.NetworkTime);
+        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(tables(), (long)left.TotalSeconds, now());
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now);
         dialog.buttonPositive.Clicked += () =>
         {
             if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)
@@ -85,7 +84,7 @@ public sealed partial class Manager
     /// <summary>Sends the request; its wait starts at once, before the server answers.</summary>
     public void SendRequestReinforce(string message)
     {
-        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
+        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = now();
 
         ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
         {
