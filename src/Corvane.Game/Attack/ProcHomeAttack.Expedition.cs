@@ -42,7 +42,7 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        capitalResourceConsumption_ ??= new CapitalResourceConsumption();
+        capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared);
         capitalResourceConsumption_.SetScreenRoot(host);
         capitalResourceConsumption_.funcDecide = SortieExpedition2;
         capitalResourceConsumption_.funcCancel = null;

@@ -452,7 +452,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
             texts.SetString(Node.Get<Text>(path), "ArmyInfo_Title_Expedition");
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared);
         Node["Frame/Button_L"].SetActive(false);
         Node["Frame/Button_R"].SetActive(false);
         initialized_ = true;

@@ -13,9 +13,18 @@ namespace Corvane.Game.PlayerData;
 /// </summary>
 public sealed class NetworkLandscapeSyncController
 {
+    // The connection the reloads go out on.
+    private readonly Func<NetworkManager> network_;
+
     private NetworkManager.FinishCallback? networkFinishCallback_;
     private int workCount_;
     private bool isDestroy_;
+
+    /// <summary>A reloader whose calls go out on the connection <paramref name="network"/> gives at each call.</summary>
+    public NetworkLandscapeSyncController(Func<NetworkManager> network)
+    {
+        network_ = network;
+    }
 
     /// <summary>The village the answers are applied to; set by the village when it is built, none while no village is on stage.</summary>
     public Func<ILandscapeSync?> village { get; set; } = () => null;
@@ -36,7 +45,7 @@ public sealed class NetworkLandscapeSyncController
 
     public void SyncLandscapeData(LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
-        if (!NetworkManager.GetInstance().IsLogined() && !isUpdateLayout && !isUpdateUnit)
+        if (!network_().IsLogined() && !isUpdateLayout && !isUpdateUnit)
         {
             return;
         }
@@ -44,7 +53,7 @@ public sealed class NetworkLandscapeSyncController
         workCount_++;
         var map = new MapDownloadConnector();
         map.inputParam.slot_num = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
-        NetworkManager.GetInstance().ConnectEx(isConnectInstantly, map, c =>
+        network_().ConnectEx(isConnectInstantly, map, c =>
         {
             if (isDestroy_)
             {

@@ -51,8 +51,8 @@ public static class PlayerDataAccessor
             },
             PerScreen.Release,
             m => m.Destroy());
-        NetworkLandscapeSyncControllerSlot.Define(Made.Always, _ => new NetworkLandscapeSyncController(), PerScreen.Release, m => m.Destroy());
-        MapLayoutControllerSlot.Define(Made.Always, _ => new Network.MapLayoutController(), PerScreen.Release, m => m.Destroy());
+        NetworkLandscapeSyncControllerSlot.Define(Made.Always, a => new NetworkLandscapeSyncController(() => a.network), PerScreen.Release, m => m.Destroy());
+        MapLayoutControllerSlot.Define(Made.Always, a => new Network.MapLayoutController(() => a.network), PerScreen.Release, m => m.Destroy());
     }
 
     /// <summary>The title's start of the full home load; it waits in the clock phase until the home screen steps it.</summary>

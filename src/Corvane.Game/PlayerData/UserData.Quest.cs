@@ -12,7 +12,7 @@ public sealed partial class UserData
     private const int DailyQuestType = 2;
 
     /// <summary>Both lists, then the pending notices and the checks once, then the mission badge.</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => InitializeQuest(tutors, daily, ParamHolder.GetInstance().tables);
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => InitializeQuest(tutors, daily, Tables());
 
     /// <summary>The same, with the missions' rows read from the given tables rather than the program's.</summary>
     public void InitializeQuest(Quest[]? tutors, Quest[]? daily, MasterTables tables)
@@ -30,7 +30,7 @@ public sealed partial class UserData
     /// A ticket for every main row in use (row 0 is none), its flags from the last server record of that mission;
     /// a mission the server never reported is open. A list already built is kept.
     /// </summary>
-    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => InitializeTutorQuest(tutors, enableCheck, ParamHolder.GetInstance().tables);
+    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => InitializeTutorQuest(tutors, enableCheck, Tables());
 
     /// <summary>The same, with the main rows read from the given tables.</summary>
     public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck, MasterTables tables)
@@ -58,7 +58,7 @@ public sealed partial class UserData
     }
 
     /// <summary>A ticket for each daily record of the server whose id is a row of the daily table, with its progress.</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => InitializeDailyQuest(daily, enableCheck, ParamHolder.GetInstance().tables);
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => InitializeDailyQuest(daily, enableCheck, Tables());
 
     /// <summary>The same, with the daily rows read from the given tables.</summary>
     public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables)

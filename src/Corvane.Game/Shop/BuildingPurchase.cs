@@ -51,7 +51,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
 
         LayoutManager layout = home.village.layoutManager;
         (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
-        var flow = new CapitalResourceConsumption { wallet = Wallet };
+        var flow = new CapitalResourceConsumption(home.shared) { wallet = Wallet };
         flow.SetScreenRoot(screen);
         QuickComplete.Offer(flow, screen);
         flow.useType = CapitalResourceConsumption.UseType.None;

@@ -37,7 +37,7 @@ public sealed partial class ScreenHomeShop
             _ => 1,
         };
         home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
-        UiPlatform.ResetInput();
+        UiPlatform.ResetInput(Scene);
         home.soundManager.Play(DecisionSound);
     }
 

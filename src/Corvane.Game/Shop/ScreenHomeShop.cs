@@ -90,7 +90,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             yield return null;
         }
 
-        capitalResourceConsumption = new CapitalResourceConsumption();
+        capitalResourceConsumption = new CapitalResourceConsumption(homeContext.shared);
         if (screenHome != null)
         {
             capitalResourceConsumption.SetScreenRoot(screenHome);

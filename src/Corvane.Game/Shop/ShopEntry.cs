@@ -15,7 +15,7 @@ public static class ShopEntry
     /// The not-enough-jewel dialog over <paramref name="home"/>. <paramref name="exit"/> runs before the Jewel section
     /// opens (on OK); <paramref name="cancel"/> when the player declines, or at once where no shop can open.
     /// </summary>
-    public static void NotEnoughJewel(ScreenHome? home, Action? exit = null, Action? cancel = null) =>
+    public static void NotEnoughJewel(ScreenHome home, Action? exit = null, Action? cancel = null) =>
         CapitalResourceConsumption.NotEnoughJewel(home, exit, cancel);
 
     /// <summary>Opens one section of the home's shop (builder houses, shields, jewels or the market), waiting for it to be ready.</summary>

@@ -23,7 +23,7 @@ public sealed class PaymentFlowTests
     {
         var wallet = new HomeCapitalManager();
         wallet.Initialize(elixir, 1000, 100, 500, 0, 0, jewels, 0, null, false);
-        var flow = new CapitalResourceConsumption { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
+        var flow = new CapitalResourceConsumption(LongLivedManagers.Program) { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
         flow.SetScreenCallbacks(null, null, (name, _) => log.Add("toast " + name));
         flow.funcDecide = () => log.Add("decide");
         flow.funcCancel = () => log.Add("cancel");

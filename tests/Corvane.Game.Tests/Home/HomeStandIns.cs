@@ -70,6 +70,24 @@ public static class HomeStandIns
     }
 
     /// <summary>
+    /// The long-lived managers a part talks through, made in <paramref name="scene"/> (the sounds, and the connection
+    /// unless one is given) over the given texts and records, with no screens or idle check: none is the program's.
+    /// </summary>
+    public static LongLivedManagers Shared(Scene scene, MessageManager texts, NetworkManager? network = null, SettingManager? settings = null)
+    {
+        NetworkManager connection = network ?? new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
+        return new(
+            new Node(nameof(SoundManager), scene).Add<SoundManager>(),
+            texts,
+            connection,
+            new KpiManager(),
+            new HomeNetworkConnectorManager(() => connection),
+            settings,
+            screens: null,
+            idleCheck: null);
+    }
+
+    /// <summary>
     /// A home's locator standing in <paramref name="scene"/>, with the long-lived managers the home starts on made
     /// there too (records, screens, idle check, connection, sounds) or over nothing of the player's (tables, files,
     /// texts; or the <paramref name="master"/> tables given): none of them is the program's, so a home on them shares
@@ -94,7 +112,7 @@ public static class HomeStandIns
             texts,
             network,
             new KpiManager(),
-            new HomeNetworkConnectorManager(),
+            new HomeNetworkConnectorManager(() => network),
             settings,
             screens,
             new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>());

@@ -20,7 +20,7 @@ public sealed class ShopLeaveTests : HomeTest
 
         var wallet = new HomeCapitalManager();
         wallet.Initialize(500, 1000, 100, 500, 0, 0, 0, 0, null, false);
-        var flow = new CapitalResourceConsumption { wallet = wallet };
+        var flow = new CapitalResourceConsumption(home.context.shared) { wallet = wallet };
         flow.SetScreenRoot(home);
         flow.OpenNotEnoughJewelDialog();
         Step();

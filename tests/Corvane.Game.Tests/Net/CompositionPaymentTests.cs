@@ -1,5 +1,7 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.Tests.Home;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
@@ -82,10 +84,10 @@ public sealed class CompositionPaymentTests
         var capsule = new SenkiCapsuleData(2, unlock: true);
         capsule.senkiCompositionData.senkiParamData = new SenkiParamData { id = 12 };
         int decided = 0;
-        var flow = new CapitalResourceConsumption { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
+        LongLivedManagers shared = HomeStandIns.Shared(net?.Scene ?? new Engine.Scene(), new MessageManager(new MasterTables(), MessageParam.Country.US), net?.Manager, records);
+        var flow = new CapitalResourceConsumption(shared) { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
         if (net != null && records != null)
         {
-            flow.compositionNetwork = () => net.Manager;
             flow.compositionSettings = () => records;
             flow.compositionSyncs = () => null;
             flow.compositionJobs = () => null;

@@ -55,7 +55,7 @@ public sealed class HomeLoadTests
         Assert.Equal(1, SettingManager.GetInstance()!.localSetting.enableOwnerLayoutId);
 
         // The ranking check that follows the load: no period has ended for a new player.
-        var ranking = new HomeRankingNetworkConnectorManager();
+        var ranking = new HomeRankingNetworkConnectorManager(net.Manager);
         ranking.StartLoad(null);
         net.StepUntil(
             () =>

@@ -69,7 +69,7 @@ public sealed class LayoutUploadTests
     [Fact]
     public void With_uploads_stopped_a_mark_is_dropped_and_its_function_runs()
     {
-        var uploader = new Network.MapLayoutController();
+        var uploader = new Network.MapLayoutController(NetworkManager.GetInstance);
         bool ran = false;
         uploader.UpdateLayout(() => ran = true);
         uploader.SetSendChangeFlag(false);

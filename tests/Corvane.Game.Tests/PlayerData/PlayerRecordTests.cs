@@ -83,7 +83,7 @@ public sealed class PlayerRecordTests
         var user = new UserData();
         var village = new RecordingVillage();
         var answer = new MapDownload.OutputParam { map = [new Map { id = 1, alias = "BuilderHouse" }, new Map { id = 2, alias = "BuilderHouse" }], units = [], offline_defense_num = 4 };
-        new NetworkLandscapeSyncController { village = () => village, player = () => user }.SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
+        new NetworkLandscapeSyncController(() => throw new InvalidOperationException("applying an answer sends nothing")) { village = () => village, player = () => user }.SyncNetwrokMap(answer, LayoutHolder.LayoutType.Owner, 1, true, true, true, false, true, false);
         Assert.Equal(["layout 100", "builders", "units"], village.steps);
         Assert.Equal(2, user.builder.max);
         Assert.Equal(0, user.personalInformation.offlineDefenseNum);

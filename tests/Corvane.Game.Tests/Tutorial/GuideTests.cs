@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -131,7 +132,7 @@ public sealed class GuideTests : TutorialStage
         bar.loadTemplate = Templates.TryLoad;
         bar.labels = Texts;
         bar.blockForLessons = button => Manager.CreateClickBlocker(button);
-        bar.Initialize((ScreenHome?)null, Screen);
+        bar.Initialize(null, Screen, HomeStandIns.Shared(Scene, Texts));
         Node ring = Hud(BuildingButtonManager.ParentPath);
         Node information = ring[nameof(BuildingButtonManager.BuildingButton.Information)];
         int pressed = 0;

@@ -71,7 +71,7 @@ public sealed partial class ProcHomeLaboratory
                 return;
             }
 
-            var payment = new CapitalResourceConsumption
+            var payment = new CapitalResourceConsumption(homeContext.shared)
             {
                 capitalType = HomeCapitalManager.CapitalType.Jewel,
                 capitalCredit = player.homeCapitalManager.GetLocalJewel() - timeCrunchJewel_,

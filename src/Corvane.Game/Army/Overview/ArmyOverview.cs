@@ -114,7 +114,7 @@ public sealed partial class ArmyOverview
         processLock = false;
         attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
         deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager);
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(Home().shared);
         capitalResourceConsumption_.SetScreenRoot(screenHome_);
         slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
         Node? troops = root_.Find(TroopContent);

@@ -70,7 +70,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
             root_.SetText("Frame/FrameInfo/Frame/" + row + "/TextName", Text(label));
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared);
         capitalResourceConsumption_.SetScreenRoot(host);
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);

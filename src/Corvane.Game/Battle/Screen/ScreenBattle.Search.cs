@@ -23,12 +23,16 @@ public sealed partial class ScreenBattle
         Search.ExecuteSearchOpponent();
     }
 
-    /// <summary>The payment of a search's price from a wallet, with what follows when it is left, refused or made.</summary>
+    /// <summary>
+    /// The payment of a search's price from a wallet, with what follows when it is left, refused or made; it talks
+    /// through the long-lived managers of the screen that asks.
+    /// </summary>
     public static CapitalResourceConsumption SearchPayment(
+        LongLivedManagers shared,
         SettingManager settings, MasterTables tables, HomeCapitalManager wallet, CapitalResourceConsumption.Func exit, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
     {
         (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings, tables);
-        return new CapitalResourceConsumption
+        return new CapitalResourceConsumption(shared)
         {
             useType = CapitalResourceConsumption.UseType.SearchOpponent,
             funcExit = exit,

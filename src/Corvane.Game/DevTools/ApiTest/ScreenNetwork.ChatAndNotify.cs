@@ -34,7 +34,7 @@ public sealed partial class ScreenNetwork
             return;
         }
 
-        NetworkManager.GetInstance().LoginChatServer(
+        Network.LoginChatServer(
             map.chat_token,
             user.id,
             (login, error) =>
@@ -59,7 +59,7 @@ public sealed partial class ScreenNetwork
             null);
     }
 
-    public void OnButton_Chat_Send() => NetworkManager.GetInstance().SendChatServer("global", "TEST");
+    public void OnButton_Chat_Send() => Network.SendChatServer("global", "TEST");
 
-    public void OnButton_Chat_Close() => NetworkManager.GetInstance().CloseChatServer();
+    public void OnButton_Chat_Close() => Network.CloseChatServer();
 }

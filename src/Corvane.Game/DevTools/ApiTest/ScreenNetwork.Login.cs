@@ -14,7 +14,7 @@ public sealed partial class ScreenNetwork
             return;
         }
 
-        NetworkManager.GetInstance().Reset();
+        Network.Reset();
         phase_ = Phase.Phase_CheckToken;
         phaseOld_ = Phase.Phase_Start;
     }
@@ -22,7 +22,7 @@ public sealed partial class ScreenNetwork
     /// <summary>The login check: a session, then the stored player's login, record, the user list and the map.</summary>
     private void StartLoginCheck()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Network;
         AddOutputLog("通信開始");
 
         // A new login each time, with the identity stored now: the check logs in as the player this slot holds.
@@ -56,7 +56,7 @@ public sealed partial class ScreenNetwork
     /// <summary>After a failed check: a session, a new player, then its record and map.</summary>
     private void StartUserCreate()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Network;
         network.ResetError();
         AddOutputLog("キャラ作成通信開始");
         network.Connect(csrfConnector_, c =>

@@ -13,7 +13,7 @@ public sealed partial class ScreenNetwork
     public void OnButton_FaceBookLogin()
     {
         var mask = new WaitingMask();
-        NetworkManager.GetInstance().StartFacebookLogin((me, friends) =>
+        Network.StartFacebookLogin((me, friends) =>
         {
             if (me != null && friends != null)
             {
@@ -32,7 +32,7 @@ public sealed partial class ScreenNetwork
 
     public void OnButton_FaceBookLogout()
     {
-        NetworkManager.GetInstance().LogOutFaceboock();
+        Network.LogOutFaceboock();
         AddOutputLog("Facebook LogOut");
     }
 
@@ -40,18 +40,18 @@ public sealed partial class ScreenNetwork
 
     public void OnButton_LogoutSocial()
     {
-        NetworkManager.GetInstance().SocialLogout();
+        Network.SocialLogout();
         AddOutputLog("Social LogOut");
     }
 
     /// <summary>Reports achievement <paramref name="index"/> (0 to 2) of the game's list as complete.</summary>
-    public void OnButtonRequestAchievement(int index) => NetworkManager.GetInstance().SocialRequestAchievement(index, 1.0);
+    public void OnButtonRequestAchievement(int index) => Network.SocialRequestAchievement(index, 1.0);
 
     private IEnumerator SocialLoginTest()
     {
         var mask = new WaitingMask();
         yield return null;
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Network;
         network.SocialLogin();
         while (!network.IsSocialLoginFinish)
         {

@@ -25,6 +25,9 @@ public sealed partial class ScreenNetwork : ScreenBase
     private const string UserInfo = Canvas + "Root_Status/UserInfo";
 
     private readonly ApiTestRows rows_ = new();
+
+    // The program's connection, taken once as the screen starts: every call of the screen goes out on it.
+    private NetworkManager? network_;
     private bool isResetScreenOutputText_g;
     private int templateUseId_;
     private ConnectorParam? testApiConnector_;
@@ -50,6 +53,8 @@ public sealed partial class ScreenNetwork : ScreenBase
     private readonly StringBuilder log_ = new();
 
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
+    private NetworkManager Network => network_ ?? throw new InvalidOperationException("the network test screen is used before it started");
+
     private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
 
     public enum Phase
@@ -168,15 +173,17 @@ public sealed partial class ScreenNetwork : ScreenBase
 
     protected override void Start()
     {
+        network_ = NetworkManager.GetInstance();
         Accessor.Program.Create(Accessor.ScreenId.None);
-        ParamHolder.GetInstance().Load();
+        ParamHolder holder = ParamHolder.GetInstance();
+        holder.Load();
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
-        rows_.buildings = ParamHolder.GetInstance().tables.buildingBaseParam;
-        rows_.units = ParamHolder.GetInstance().tables.charaBaseParam;
+        rows_.buildings = holder.tables.buildingBaseParam;
+        rows_.units = holder.tables.charaBaseParam;
         rows_.Log = AddOutputLog;
         csrfConnector_ = new LoginCsrfConnector();
-        authConnector_ = LoginAuthConnector.Make(NetworkManager.GetInstance());
-        userCreateConnector_ = new UserCreateConnector(NetworkManager.GetInstance());
+        authConnector_ = LoginAuthConnector.Make(Network);
+        userCreateConnector_ = new UserCreateConnector(Network);
         userGetConnector_ = new UserGetConnector();
         mapDownloadConnector_ = new MapDownloadConnector();
         userGetAllConnector_ = new UserGetAllConnector();
@@ -193,7 +200,7 @@ public sealed partial class ScreenNetwork : ScreenBase
 
     protected override void Update()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Network;
         stausText_.Value = network.loginState.ToString();
         if (network.GetCurrentReceiveParam() is { } received)
         {
@@ -240,7 +247,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         if (phase == Phase.Phase_Error)
         {
-            NetworkManager.GetInstance().Reset();
+            Network.Reset();
         }
     }
 
@@ -339,7 +346,7 @@ public sealed partial class ScreenNetwork : ScreenBase
             return;
         }
 
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Network;
         network.Connect(testApiConnector_!.connector, null);
         network.CustomUpdate();
         if (outputTextObject_ != null)
@@ -398,13 +405,13 @@ public sealed partial class ScreenNetwork : ScreenBase
         dialog.buttonPositive.Clicked += () =>
         {
             phase_ = restart;
-            NetworkManager.GetInstance().Reset();
+            Network.Reset();
             dialog.Delete();
         };
         dialog.buttonNagative.Clicked += () =>
         {
             UtilDebug.Log("-> ScreenMain");
-            NetworkManager.GetInstance().LogOut();
+            Network.LogOut();
             Screens.RebootSetup(this);
             dialog.Delete();
         };

@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             links.Shop().items = items;
         }
 
-        payment_ = new CapitalResourceConsumption();
+        payment_ = new CapitalResourceConsumption(homeContext.shared);
         payment_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);

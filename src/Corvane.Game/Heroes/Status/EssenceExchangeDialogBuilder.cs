@@ -28,6 +28,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     /// <summary>The exchange's own call number. The exchange once showed the id of another call here.</summary>
     public const string OtherError = "NETEXPID_370000";
 
+    private readonly LongLivedManagers shared_;
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly SenkiData senkiData_;
@@ -40,13 +41,14 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public delegate void CallbackFunc();
 
     /// <summary>
-    /// The exchange of <paramref name="senkiData"/>'s essence, asked in <paramref name="texts"/> and sent through
-    /// <paramref name="network"/>: those of the page that opens it.
+    /// The exchange of <paramref name="senkiData"/>'s essence, asked in the texts and sent through the connection of
+    /// <paramref name="shared"/>: those of the page that opens it, which its jewel payment talks through too.
     /// </summary>
-    public EssenceExchangeDialogBuilder(MessageManager texts, NetworkManager network, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    public EssenceExchangeDialogBuilder(LongLivedManagers shared, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
     {
-        texts_ = texts;
-        network_ = network;
+        shared_ = shared;
+        texts_ = shared.texts;
+        network_ = shared.network;
         senkiData_ = senkiData;
         callbackFunc_ = callbackFunc;
         Initialize(networkRebootDialogFunc);
@@ -94,7 +96,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         exit.Clicked += Exit;
         blocker.Clicked += Exit;
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(shared_);
         capitalResourceConsumption_.SetScreenRoot(JobLinks.Home());
         capitalResourceConsumption_.funcExit = CancelExchange;
         capitalResourceConsumption_.funcCancel = CancelExchange;

@@ -288,7 +288,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("ButtonExchange", () =>
         {
             JobLinks.PlaySound(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(homeContext.messageManager, homeContext.networkManager, hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.shared, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();

@@ -1,4 +1,6 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.PlayerData;
@@ -20,5 +22,6 @@ public static class BattleLoaderAccessor
     }
 
     public static void DefineRows() =>
-        BattleNetworkConnectorManagerSlot.Define(Made.HomeOrBattle, _ => new BattleNetworkConnectorManager(), PerScreen.Keep);
+        BattleNetworkConnectorManagerSlot.Define(
+            Made.HomeOrBattle, a => new BattleNetworkConnectorManager(() => a.network, () => a.givenSettings ?? SettingManager.Program), PerScreen.Keep);
 }

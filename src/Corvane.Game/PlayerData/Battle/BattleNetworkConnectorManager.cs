@@ -26,9 +26,20 @@ public sealed partial class BattleNetworkConnectorManager
 
     public delegate void CallbackFunc();
 
+    // The connection the loader's calls go out on and the records it sets the next battle up in, as its locator has them.
+    private readonly Func<NetworkManager> network_;
+    private readonly Func<SettingManager> settings_;
+
     private LoadPhase loadPhase_;
     private ScreenHome? screenHome_;
     private ScreenBattle? screenBattle_;
+
+    /// <summary>A loader that sends through <paramref name="network"/> and keeps what it loads in <paramref name="settings"/>.</summary>
+    public BattleNetworkConnectorManager(Func<NetworkManager> network, Func<SettingManager> settings)
+    {
+        network_ = network;
+        settings_ = settings;
+    }
 
     public LoadPhase loadPhase => loadPhase_;
 
@@ -68,7 +79,7 @@ public sealed partial class BattleNetworkConnectorManager
     public void StartTemplateBattle(PresetStageParamData? presetStageParamData, int stageId)
     {
         loadPhase_ = LoadPhase.All;
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = settings_();
         SettingBattle battle = settings.settingBattle;
         if (presetStageParamData != null)
         {
@@ -97,7 +108,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetRevengeUserConnector.SendNetwork(NetworkManager.GetInstance(), userId, logId, c =>
+        BattleGetRevengeUserConnector.SendNetwork(network_(), userId, logId, c =>
         {
             if (IsOk(c, "NETEXPID_362"))
             {
@@ -114,12 +125,12 @@ public sealed partial class BattleNetworkConnectorManager
         _ = userTag; // The server picks the opponent; the tag is not sent.
         loadPhase_ = LoadPhase.Search;
         BattleComponent setup = CommonReset();
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = settings_();
         setup.defense_userId = settings.userData.personalInformation.networkUserId;
         setup.defense_is_ghost = false;
         setup.expedition_orderId = -1;
         ForgetStage();
-        BattleGetEnemyCandidateConnector.SendNetwork(NetworkManager.GetInstance(), "", c =>
+        BattleGetEnemyCandidateConnector.SendNetwork(network_(), "", c =>
         {
             if (!IsOk(c, "NETEXPID_362") || (c as BattleGetEnemyCandidateConnector)?.outputParam is not { } answer)
             {
@@ -142,7 +153,7 @@ public sealed partial class BattleNetworkConnectorManager
     {
         loadPhase_ = LoadPhase.DownloadMap;
         ExpeditionSetup(stage_order);
-        ExpeditionReconnaissanceStageConnector.SendNetwork(NetworkManager.GetInstance(), stage_order, true, c =>
+        ExpeditionReconnaissanceStageConnector.SendNetwork(network_(), stage_order, true, c =>
         {
             if (IsOk(c, "NETEXPID_505"))
             {
@@ -159,14 +170,14 @@ public sealed partial class BattleNetworkConnectorManager
     {
         loadPhase_ = LoadPhase.DownloadMap;
         ExpeditionSetup(stage_order);
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = settings_();
         var start = new ExpeditionBattleStartConnector();
         start.inputParam.stage_order = stage_order;
         start.inputParam.deck_slot = settings.settingBattle.senkiDeckSlot + 1;
         start.inputParam.prepare_info = PrepareInfos.Of(Noncombatants(settings.battleComponent));
-        if (NetworkManager.GetInstance().IsLogined())
+        if (network_().IsLogined())
         {
-            NetworkManager.GetInstance().Connect(start, c =>
+            network_().Connect(start, c =>
             {
                 if (IsOk(c, "NETEXPID_505"))
                 {
@@ -185,7 +196,7 @@ public sealed partial class BattleNetworkConnectorManager
         ScreenManager.TutorialExit();
         ScreenBattle? battle = screenBattle_;
         ScreenHome? home = screenHome_;
-        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () =>
+        network_().OpenErrorDialogFromErrorId(errorCode, connector, () =>
         {
             if (battle != null)
             {
@@ -232,7 +243,7 @@ public sealed partial class BattleNetworkConnectorManager
         string suffix = ErrorSuffix(c.connectorErrorCode);
         if (suffix == "000")
         {
-            NetworkManager.GetInstance().Retry(c);
+            network_().Retry(c);
         }
 
         RebootDialog(prefix + suffix, c);
@@ -248,12 +259,12 @@ public sealed partial class BattleNetworkConnectorManager
         clanBattleReconnaissanceConnectorOutputParam = null;
         userGetOtherConnectorOutputParam = null;
         clanGetConnectorOutputParam = null;
-        return SettingManager.GetInstance()!.battleComponent;
+        return settings_().battleComponent;
     }
 
-    private static void ForgetStage()
+    private void ForgetStage()
     {
-        SettingBattle battle = SettingManager.GetInstance()!.settingBattle;
+        SettingBattle battle = settings_().settingBattle;
         battle.downLoadId = -1;
         battle.stageFileName = "";
     }
@@ -261,7 +272,7 @@ public sealed partial class BattleNetworkConnectorManager
     private void ExpeditionSetup(int stage_order)
     {
         BattleComponent setup = CommonReset();
-        SettingManager settings = SettingManager.GetInstance()!;
+        SettingManager settings = settings_();
         setup.defense_is_ghost = true;
         ForgetStage();
         setup.defense_userId = -1;
@@ -271,5 +282,5 @@ public sealed partial class BattleNetworkConnectorManager
     }
 
     // The end of a load phase: runs once every call queued before it has answered.
-    private void Marker() => NetworkManager.GetInstance().Connect(null, _ => loadPhase_ = LoadPhase.All);
+    private void Marker() => network_().Connect(null, _ => loadPhase_ = LoadPhase.All);
 }

@@ -19,7 +19,7 @@ public sealed partial class HomeNetworkConnectorManager
 
     private void LogInToChat(ScreenHome? home, string chatToken)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
+        NetworkManager manager = network_();
         int userId = SettingManager.Program.myUserData.personalInformation.networkUserId;
         manager.LogoutChatServer();
         manager.LoginChatServer(
@@ -41,7 +41,7 @@ public sealed partial class HomeNetworkConnectorManager
     // Without the chat server there is no clock and no village: the failure reboots like a failed call.
     private void ChatFailed(string id)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
+        NetworkManager manager = network_();
         if (!manager.isError)
         {
             RebootDialogDefault(id, null, isLogin: true);
@@ -52,7 +52,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Sets the network time from the chat ping once its answer is in and no pause fell inside the round trip.</summary>
     private void TimeSync(ScreenHome? home)
     {
-        NetworkChatManager? chat = NetworkManager.GetInstance().chatManager;
+        NetworkChatManager? chat = network_().chatManager;
         if (chat is null || !chat.IsReceivePong())
         {
             return;
@@ -68,7 +68,7 @@ public sealed partial class HomeNetworkConnectorManager
             waitingForRepeatedPong_ = false;
         }
 
-        if (NetworkManager.GetInstance().GetPausedTime() >= chat.GetSendPingTime())
+        if (network_().GetPausedTime() >= chat.GetSendPingTime())
         {
             chat.SendPing();
             waitingForRepeatedPong_ = true;
@@ -81,7 +81,7 @@ public sealed partial class HomeNetworkConnectorManager
 
     private void LoadLoginCsrf(ScreenHome? home)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
+        NetworkManager manager = network_();
         var csrf = new LoginCsrfConnector();
         requestLog.Add(csrf.url);
         manager.Connect(csrf, c =>
@@ -97,7 +97,7 @@ public sealed partial class HomeNetworkConnectorManager
 
     private void LoadUserBase(ScreenHome? home)
     {
-        NetworkManager.GetInstance().FinishLogin(
+        network_().FinishLogin(
             (code, c, isLogin) => RebootDialog(code, c, isLogin),
             (code, c, isLogin) => RebootDialogDefault(code, c, isLogin));
         userGetOutputParam = null;

@@ -177,7 +177,7 @@ public sealed partial class HomeNetworkConnectorManager
     public void ReloadMarket(ScreenHome? home)
     {
         LoadMarket(home);
-        NetworkManager.GetInstance().Connect(null, _ =>
+        network_().Connect(null, _ =>
             SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
     }
 
@@ -185,7 +185,7 @@ public sealed partial class HomeNetworkConnectorManager
     public void ReloadDailyQuest(ScreenHome? home)
     {
         LoadDailyQuest();
-        NetworkManager.GetInstance().Connect(null, _ =>
+        network_().Connect(null, _ =>
         {
             if (SettingManager.Program.userData is not { } user || questDailyListOutputParam is not { } daily)
             {

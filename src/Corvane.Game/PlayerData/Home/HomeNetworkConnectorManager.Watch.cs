@@ -11,7 +11,7 @@ public sealed partial class HomeNetworkConnectorManager
     private void WatchWait()
     {
         if (loadPhase_ is LoadPhase.None or LoadPhase.Defense or LoadPhase.LiveReplay or >= LoadPhase.All
-            || NetworkManager.GetInstance().isError)
+            || network_().isError)
         {
             return;
         }
@@ -25,7 +25,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// </summary>
     private void RetryLoad()
     {
-        NetworkManager.GetInstance().ResetError();
+        network_().ResetError();
         isEnableUpdate_ = true;
         waitingForRepeatedPong_ = false;
         StartLoad(home_, loginSkip_);

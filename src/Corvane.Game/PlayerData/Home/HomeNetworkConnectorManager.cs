@@ -25,6 +25,9 @@ public sealed partial class HomeNetworkConnectorManager
 
     private static HomeNetworkConnectorManager? instance_;
 
+    // The connection the loader's calls go out on.
+    private readonly Func<NetworkManager> network_;
+
     private bool isAllLoad_ = true;
     private bool isEnableUpdate_;
     private bool loginSkip_;
@@ -113,7 +116,13 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Every call the loader has queued, by path, in order: what a test or the debug overlay reads.</summary>
     public List<string> requestLog { get; } = [];
 
-    public static HomeNetworkConnectorManager GetInstance() => instance_ ??= new HomeNetworkConnectorManager();
+    public static HomeNetworkConnectorManager GetInstance() => instance_ ??= new HomeNetworkConnectorManager(NetworkManager.GetInstance);
+
+    /// <summary>A loader whose calls go out on the connection <paramref name="network"/> gives at each call.</summary>
+    public HomeNetworkConnectorManager(Func<NetworkManager> network)
+    {
+        network_ = network;
+    }
 
     /// <summary>Drops the single loader, as a reboot of the whole client does.</summary>
     public static void ResetInstance() => instance_ = null;
@@ -230,7 +239,7 @@ public sealed partial class HomeNetworkConnectorManager
         isEnableUpdate_ = false;
         if (screenBase is ScreenTitle or ScreenHome)
         {
-            NetworkManager manager = NetworkManager.GetInstance();
+            NetworkManager manager = network_();
             manager.OpenErrorDialogDefault(errorCode, connector, () => manager.screens.RebootTitle());
         }
     }
@@ -241,7 +250,7 @@ public sealed partial class HomeNetworkConnectorManager
         isEnableUpdate_ = false;
         if (screenBase is ScreenTitle or ScreenHome)
         {
-            NetworkManager manager = NetworkManager.GetInstance();
+            NetworkManager manager = network_();
             manager.OpenErrorDialogFromErrorId(errorCode, connector, () => manager.screens.RebootTitle());
         }
     }
@@ -251,7 +260,7 @@ public sealed partial class HomeNetworkConnectorManager
         where T : Connector
     {
         requestLog.Add(connector.url);
-        NetworkManager.GetInstance().Connect(connector, c =>
+        network_().Connect(connector, c =>
         {
             ErrorCode code = c!.connectorErrorCode;
             if (code == ErrorCode.Common_None || (clockMismatchIsOk && code == ErrorCode.Common_Time))
@@ -267,7 +276,7 @@ public sealed partial class HomeNetworkConnectorManager
 
     /// <summary>The end of a phase: runs after every call queued before it has answered, never after a failure.</summary>
     private void Marker(LoadPhase next) =>
-        NetworkManager.GetInstance().Connect(null, _ =>
+        network_().Connect(null, _ =>
         {
             SetPhase(next);
             Update(home_);

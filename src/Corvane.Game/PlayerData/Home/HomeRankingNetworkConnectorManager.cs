@@ -13,6 +13,9 @@ namespace Corvane.Game.PlayerData;
 /// </summary>
 public sealed class HomeRankingNetworkConnectorManager
 {
+    // The connection the check's calls go out on.
+    private readonly NetworkManager network_;
+
     private bool isInitializePhase_;
     private LoadPhase loadPhase_ = LoadPhase.None;
 
@@ -37,11 +40,14 @@ public sealed class HomeRankingNetworkConnectorManager
     public RankingClanLastResult.OutputParam? rankingClanLastResultConnectorOutputParam { get; private set; }
 
     /// <summary>Where the loader reports a failed call; the home screen's default reboot dialog.</summary>
-    public Action<string, Connector?> rebootDialogDefault { get; set; } = (id, c) =>
+    public Action<string, Connector?> rebootDialogDefault { get; set; }
+
+    /// <summary>A check whose calls go out on <paramref name="network"/>, which also opens its failures' dialogs.</summary>
+    public HomeRankingNetworkConnectorManager(NetworkManager network)
     {
-        NetworkManager manager = NetworkManager.GetInstance();
-        manager.OpenErrorDialogDefault(id, c, () => manager.screens.RebootTitle());
-    };
+        network_ = network;
+        rebootDialogDefault = (id, c) => network.OpenErrorDialogDefault(id, c, () => network.screens.RebootTitle());
+    }
 
     public void Initialize(ScreenHome? home)
     {
@@ -148,7 +154,7 @@ public sealed class HomeRankingNetworkConnectorManager
 
     private void Queue<T>(T connector, string errorHeader, Action<T> onSuccess)
         where T : Connector =>
-        NetworkManager.GetInstance().Connect(connector, c =>
+        network_.Connect(connector, c =>
         {
             if (c!.connectorErrorCode == ErrorCode.Common_None)
             {

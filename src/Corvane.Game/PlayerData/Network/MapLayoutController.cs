@@ -19,8 +19,17 @@ public sealed class MapLayoutController
         new(LayoutHolder.LayoutType.Clan, 1), new(LayoutHolder.LayoutType.Clan, 2), new(LayoutHolder.LayoutType.Clan, 3),
     ];
 
+    // The connection the uploads go out on.
+    private readonly Func<NetworkManager> network_;
+
     private NetworkManager.FinishCallback? networkFinishCallback_;
     private bool isSendChangeFlag_;
+
+    /// <summary>An uploader whose calls go out on the connection <paramref name="network"/> gives at each call.</summary>
+    public MapLayoutController(Func<NetworkManager> network)
+    {
+        network_ = network;
+    }
 
     /// <summary>The village's layouts; set by the village when it is built, none while no village is on stage.</summary>
     public Func<ILayoutStore?> layouts { get; set; } = () => null;
@@ -83,7 +92,7 @@ public sealed class MapLayoutController
 
     public void Update()
     {
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!network_().IsLogined())
         {
             return;
         }
@@ -119,7 +128,7 @@ public sealed class MapLayoutController
 
             slot.Renew();
             slot.connector.SetParam(slot.slot_id, records);
-            NetworkManager.GetInstance().Connect(slot.connector, networkFinishCallback_);
+            network_().Connect(slot.connector, networkFinishCallback_);
             slot.ClearFlag();
         }
     }
@@ -140,7 +149,7 @@ public sealed class MapLayoutController
         {
             var copy = new MapAllSetChashConnector();
             copy.SetChash(slot.slot_id, text);
-            NetworkManager.GetInstance().Connect(copy, networkFinishCallback_);
+            network_().Connect(copy, networkFinishCallback_);
             slot.ClearFlag();
             if (slot.slot_id == own)
             {

@@ -63,9 +63,8 @@ public sealed partial class Manager
             return;
         }
 
-        NetworkManager network = NetworkManager.GetInstance();
-        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, network.NetworkTime);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, () => network.NetworkTime);
+        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(tables(), (long)left.TotalSeconds, now());
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now);
         dialog.buttonPositive.Clicked += () =>
         {
             if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)
@@ -74,17 +73,18 @@ public sealed partial class Manager
                 return;
             }
 
-            var payment = new CapitalResourceConsumption();
-            payment.SetScreenRoot(home);
-            payment.funcExit = funcExit == null ? null : () => funcExit();
-            payment.OpenNotEnoughJewelDialog();
+            // With no home screen there is no shop to send the player to, and nothing opens.
+            if (home != null)
+            {
+                CapitalResourceConsumption.NotEnoughJewel(home, funcExit);
+            }
         };
     }
 
     /// <summary>Sends the request; its wait starts at once, before the server answers.</summary>
     public void SendRequestReinforce(string message)
     {
-        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
+        SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = now();
 
         ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
         {

@@ -168,7 +168,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        var payment = new CapitalResourceConsumption
+        var payment = new CapitalResourceConsumption(homeContext.shared)
         {
             useType = CapitalResourceConsumption.UseType.MakeClan,
             capitalType = HomeCapitalManager.CapitalType.Metal,

@@ -13,14 +13,15 @@ public sealed partial class BuildingButtonManager
 
     /// <summary>
     /// Binds the bar to the battle screen, its buttons under that screen's canvas: <paramref name="showSquadMenu"/>
-    /// shows the battle's card bar or hides it, and <paramref name="openInformation"/> opens a defence's information.
+    /// shows the battle's card bar or hides it, and <paramref name="openInformation"/> opens a defence's information;
+    /// <paramref name="shared"/> are the battle's long-lived managers.
     /// </summary>
-    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot)
+    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot, LongLivedManagers shared)
     {
         forBattle = true;
         showSquadMenu_ = showSquadMenu;
         openInformation_ = openInformation;
-        Initialize((ScreenHome?)null, screenRoot);
+        Initialize(null, screenRoot, shared);
     }
 
     // While the bar is up the card bar steps aside, and comes back as it goes; a scouting phase keeps its own panel.

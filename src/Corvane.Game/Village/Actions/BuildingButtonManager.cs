@@ -125,7 +125,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     };
 
     /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
-    public void Initialize(ScreenHome? screenHome, Node screenRoot)
+    public void Initialize(ScreenHome screenHome, Node screenRoot) => Initialize(screenHome, screenRoot, screenHome.context.shared);
+
+    /// <summary>As the home's, for a screen that may be none; the bar's jobs pay through <paramref name="shared"/>.</summary>
+    public void Initialize(ScreenHome? screenHome, Node screenRoot, LongLivedManagers shared)
     {
         base.Initialize();
         screenHome_ = screenHome;
@@ -140,7 +143,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
-        var flow = new CapitalResourceConsumption();
+        var flow = new CapitalResourceConsumption(shared);
         jobs_ = new JobActions(this, screenHome, flow);
         castleRepair_ = new CastleRepair(this, screenHome, flow);
         rearm_ = new DefenceRearm(this, screenHome, flow);

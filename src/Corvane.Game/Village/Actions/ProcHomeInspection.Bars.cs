@@ -103,7 +103,7 @@ public sealed partial class ProcHomeInspection
         ShowAttackRows(info.statusParamData);
 
         // The panel names the mode it shows.
-        string name = MessageManager.GetInstance().GetString(info.paramData?.alias, MessageManager.Category.Name);
+        string name = Texts.GetString(info.paramData?.alias, MessageManager.Category.Name);
         if (inspectionMode_ == InspectionMode.Upgrade)
         {
             root_.SetText("Frame/Frame/FrameTarget/Name", name);

@@ -81,5 +81,5 @@ public sealed partial class ProcHomeInspection
         root_.SetText(DefenseFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(row.primaryTarget)));
     }
 
-    private static string Label(string label) => label.Length == 0 ? "" : Text(label);
+    private string Label(string label) => label.Length == 0 ? "" : Text(label);
 }

@@ -77,7 +77,7 @@ public sealed partial class ProcHomeInspection
 
         string name = UpgradeManager.BuildingName(building);
         root_.SetText("Frame/Title/Text", building.isClanCastleRuins
-            ? RuinsName(UI.MessageManager.GetInstance())
+            ? RuinsName(Texts)
             : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.GetLocalLevel()), StringComparison.Ordinal));
         SetSenkiEngage(hero);
     }

@@ -89,7 +89,7 @@ public sealed partial class ProcHomeInspection
 
             string alias = item.Row.alias ?? "";
             row.SetText("Num/Text", "x" + Number(item.More));
-            row.SetText("Name/Text", MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name));
+            row.SetText("Name/Text", Texts.GetString(alias, MessageManager.Category.Name));
             row.SetActive("Image", false);
             ShowItemIcon(row, alias, tables.buildingParam.GetDataFromBaseParam(alias, 1));
         }

@@ -24,6 +24,9 @@ public sealed partial class ProcHomeInspection : HomePanel
     private CallbackFunc? callbackFuncCancel_;
     private Func<ScreenStateTransitionManager>? transitions_;
 
+    // The sounds, texts and connection of the screen the panel was made for, which its payments talk through.
+    private Func<LongLivedManagers>? shared_;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
 
@@ -44,15 +47,18 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         screenRoot_ = screenRoot;
         transitions_ = () => screenRoot.context.village.screenStateTransitionManager;
+        shared_ = () => screenRoot.context.shared;
         Bind();
     }
 
     /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
     /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
-    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions)
+    /// <param name="shared">The running battle's long-lived managers.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared)
     {
         screenRoot_ = null;
         transitions_ = transitions;
+        shared_ = shared;
         Bind();
     }
 
@@ -162,7 +168,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Transitions.clickBlocker.AddBlock();
-        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared);
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
         {
@@ -268,8 +274,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     }
 
     /// <summary>"Cannon (level 3)"; the builder's hut goes by its name alone and the castle's ruins by the ruins' own name.</summary>
-    public static string InformationTitle(BuildingData building, string name) =>
-        building.isClanCastleRuins ? RuinsName(MessageManager.GetInstance())
+    public string InformationTitle(BuildingData building, string name) =>
+        building.isClanCastleRuins ? RuinsName(Texts)
         : building.Is(BuildingParam.Alias.BuilderHouse) ? name
         : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal);
 
@@ -298,20 +304,26 @@ public sealed partial class ProcHomeInspection : HomePanel
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
 
-    private static string Description(BuildingData building)
+    private string Description(BuildingData building)
     {
+        MessageManager texts = Texts;
         if (building.isClanCastleRuins)
         {
-            return RuinsDescription(JobLinks.Tables(), JobLinks.Player().personalInformation.zentharaLevel, MessageManager.GetInstance());
+            return RuinsDescription(JobLinks.Tables(), JobLinks.Player().personalInformation.zentharaLevel, texts);
         }
 
-        MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
-        return MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias ?? "", MessageManager.Category.InfoDesc);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
+        return texts.GetString(building.buildingBaseParamData.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
     private static HomeCapitalManager Wallet() => JobLinks.Player().homeCapitalManager;
 
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+    private string Text(string label) => Texts.GetString(label);
+
+    // The texts of the screen the panel was made for.
+    private MessageManager Texts => Shared.texts;
+
+    private LongLivedManagers Shared => (shared_ ?? throw new InvalidOperationException("the inspection panel was used before its screen bound it"))();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

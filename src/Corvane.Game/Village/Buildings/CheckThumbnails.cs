@@ -12,8 +12,19 @@ public sealed class CheckThumbnails
     /// <summary>Frames between two checks of the village icon.</summary>
     private const int CheckFrames = 60;
 
+    // The connection whose server kind names the pictures' files, and the maker of the pictures.
+    private readonly Func<NetworkManager> network_;
+    private readonly Func<IconManager> icons_;
+
     private int updateFrameCount_;
     private bool isInitialize_;
+
+    /// <summary>A check whose pictures are made by <paramref name="icons"/> and named by the server kind of <paramref name="network"/>.</summary>
+    public CheckThumbnails(Func<NetworkManager> network, Func<IconManager> icons)
+    {
+        network_ = network;
+        icons_ = icons;
+    }
 
     public void Initialize()
     {
@@ -23,7 +34,7 @@ public sealed class CheckThumbnails
 
     public void Update()
     {
-        if (!isInitialize_ || IconManager.GetInstance().isSaving())
+        if (!isInitialize_ || icons_().isSaving())
         {
             return;
         }
@@ -46,7 +57,7 @@ public sealed class CheckThumbnails
         int sum = active.GetCheckSum();
         if (sum != 0 && sum != settings.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Icon, 0))
         {
-            IconManager.GetInstance().RequestCreateThumbnail(active, active.layoutId - 1, IconManager.ThumbnailType.Icon);
+            icons_().RequestCreateThumbnail(active, active.layoutId - 1, IconManager.ThumbnailType.Icon);
         }
     }
 
@@ -58,7 +69,7 @@ public sealed class CheckThumbnails
             return;
         }
 
-        int server = (int)NetworkManager.GetInstance().networkApiType;
+        int server = (int)network_().networkApiType;
         for (int index = 0; index < 6; index++)
         {
             LayoutHolder.Data? data = holder.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
@@ -66,7 +77,7 @@ public sealed class CheckThumbnails
             if (sum != 0 && (!IconManager.IsExistThumbnailFile(index, server, IconManager.ThumbnailType.Layout)
                 || sum != settings.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index)))
             {
-                IconManager.GetInstance().RequestCreateThumbnail(data, index, IconManager.ThumbnailType.Layout);
+                icons_().RequestCreateThumbnail(data, index, IconManager.ThumbnailType.Layout);
             }
         }
     }

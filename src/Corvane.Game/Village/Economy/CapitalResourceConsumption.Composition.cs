@@ -20,9 +20,6 @@ public sealed partial class CapitalResourceConsumption
         [(ErrorCode)17014502] = "NETEXPID_316070",
     };
 
-    /// <summary>The connection a composition is sent over: the program's unless the flow's maker gives its own.</summary>
-    public Func<NetworkManager> compositionNetwork { get; set; } = NetworkManager.GetInstance;
-
     /// <summary>The player records a composition's reply pays from and names its hero from: the program's unless given.</summary>
     public Func<SettingManager> compositionSettings { get; set; } = () => SettingManager.Program;
 
@@ -51,7 +48,7 @@ public sealed partial class CapitalResourceConsumption
         if (useType == UseType.Composition && funcObject is SenkiCapsuleData capsule)
         {
             (bool selectItem, int heroId) = SelectItem(capsule, metal == 0 && elixir == 0 && nuclear == 0);
-            CharacterCreateConnector.SendNetwork(compositionNetwork(), capsule.slot_id, elixir, metal, nuclear, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: false));
+            CharacterCreateConnector.SendNetwork(shared_.network, capsule.slot_id, elixir, metal, nuclear, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: false));
         }
 
         funcDecide?.Invoke();
@@ -81,7 +78,7 @@ public sealed partial class CapitalResourceConsumption
             : powderRed > 0 ? CharacterCreateConnector.ItemType1.red : CharacterCreateConnector.ItemType1.green;
         CharacterCreateConnector.ItemType2 second = powderSilver > 0 ? CharacterCreateConnector.ItemType2.silver
             : powderGold > 0 ? CharacterCreateConnector.ItemType2.gold : CharacterCreateConnector.ItemType2.mix;
-        CharacterCreateConnector.SendNetwork(compositionNetwork(), capsule.slot_id, first, second, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: true));
+        CharacterCreateConnector.SendNetwork(shared_.network, capsule.slot_id, first, second, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: true));
     }
 
     private static (bool selectItem, int heroId) SelectItem(SenkiCapsuleData capsule, bool free) =>

@@ -71,12 +71,12 @@ public sealed partial class CapitalResourceConsumption
         string? sound = row.constructionTime >= 1 ? "CTY_02_build_start" : building.isWall ? "CTY_10_wall_up" : null;
         if (sound != null)
         {
-            SoundManager.GetInstance().Play(sound);
+            shared_.sounds.Play(sound);
         }
 
         if (building.industrialsData != null)
         {
-            Accessor.Required.industrialsManager?.Take(building, Wallet, false, false);
+            (home_?.Invoke().industrialsManager ?? Accessor.Required.industrialsManager)?.Take(building, Wallet, false, false);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed partial class CapitalResourceConsumption
         var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         builderDialog_ = dialog;
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = shared_.texts;
         dialog.textTitle.Value = text.GetString("NotEnoughCarpenter_Title");
         dialog.textMessage.Value = text.GetString("NotEnoughCarpenter_Message");
         dialog.textPositive.Value = NumberText.Grouped(jewel);
@@ -175,15 +175,15 @@ public sealed partial class CapitalResourceConsumption
         switch (useType)
         {
             case UseType.Remove:
-                MapStartRemoveObstacleConnector.SendNetwork(NetworkManager.GetInstance(), syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
+                MapStartRemoveObstacleConnector.SendNetwork(shared_.network, syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
                 break;
             case UseType.Upgrade when selection.Count == 1:
                 // The ruined clan castle rises from level 0: once the server has it, the clan hears of the repair.
                 bool repair = selection[0] is { level: 0, buildingBaseParamData.alias: ClanCastleAlias };
-                MapUpdateBuildingConnector.SendNetwork(NetworkManager.GetInstance(), syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
+                MapUpdateBuildingConnector.SendNetwork(shared_.network, syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
                 break;
             case UseType.Upgrade:
-                MapUpdateWallsConnector.SendNetwork(NetworkManager.GetInstance(), syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
+                MapUpdateWallsConnector.SendNetwork(shared_.network, syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
                 break;
         }
     }
@@ -235,21 +235,21 @@ public sealed partial class CapitalResourceConsumption
             // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
             if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
             {
-                Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+                (home_?.Invoke().networkLandscapeSyncController ?? Accessor.Required.networkLandscapeSyncController)?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
             }
         }
 
         JobStarts.Reflect(connector);
         if (repair)
         {
-            NetworkManager.GetInstance().SendRepairClanCastle();
+            shared_.network.SendRepairClanCastle();
         }
     }
 
     private void OpenErrorDialog(Connector connector)
     {
         (string id, bool complete, bool retryFirst) = ErrorDialogOf(connector.connectorType, connector.connectorErrorCode);
-        if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(connector))
+        if (retryFirst && shared_.network.RetryAuthHome(connector))
         {
             return;
         }

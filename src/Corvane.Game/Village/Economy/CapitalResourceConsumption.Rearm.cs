@@ -34,17 +34,17 @@ public sealed partial class CapitalResourceConsumption
         int sync = RequestSync(true, true);
         IReadOnlyList<BuildingData> traps = reservedWreckTraps is { Count: > 0 } chosen ? chosen : wreckedTraps();
         reservedWreckTraps = null;
-        SoundManager.GetInstance().Play(RearmSound);
+        shared_.sounds.Play(RearmSound);
         if (traps.Count >= 2)
         {
-            MapRepairTrapsConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named(traps), c =>
+            MapRepairTrapsConnector.SendNetwork(shared_.network, sync, Named(traps), c =>
                 OnRearmed(c, sync, "NETEXPID_828", (c as MapRepairTrapsConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
         }
         else
         {
             foreach (BuildingData trap in traps)
             {
-                MapRepairBuildingConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named([trap]), c =>
+                MapRepairBuildingConnector.SendNetwork(shared_.network, sync, Named([trap]), c =>
                     OnRearmed(c, sync, "NETEXPID_350", (c as MapRepairBuildingConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
             }
         }
@@ -63,8 +63,8 @@ public sealed partial class CapitalResourceConsumption
         int sync = RequestSync(true, true);
         IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
         reservedChargeBuildings = null;
-        SoundManager.GetInstance().Play(RearmSound);
-        MapResourceChargeBuildingConnector.SendNetwork(NetworkManager.GetInstance(), sync, Named(buildings), c =>
+        shared_.sounds.Play(RearmSound);
+        MapResourceChargeBuildingConnector.SendNetwork(shared_.network, sync, Named(buildings), c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {

@@ -150,14 +150,10 @@ public sealed partial class CapitalResourceConsumption
     /// The not-enough-jewel dialog over <paramref name="home"/>. <paramref name="exit"/> runs before the shop's Jewel
     /// section opens (on OK); <paramref name="cancel"/> when the player declines, or at once where no shop can open.
     /// </summary>
-    public static void NotEnoughJewel(ScreenHome? home, Action? exit = null, Action? cancel = null)
+    public static void NotEnoughJewel(ScreenHome home, Action? exit = null, Action? cancel = null)
     {
-        var flow = new CapitalResourceConsumption();
-        if (home != null)
-        {
-            flow.SetScreenRoot(home);
-        }
-
+        var flow = new CapitalResourceConsumption(home.context.shared);
+        flow.SetScreenRoot(home);
         flow.funcExit = exit is null ? null : () => exit();
         flow.funcCancel = cancel is null ? null : () => cancel();
         flow.OpenNotEnoughJewelDialog();
@@ -226,12 +222,18 @@ public sealed partial class CapitalResourceConsumption
         return BuyNotEnoughCapital();
     }
 
-    private static int RequestSync(bool isCapital, bool isCarpenter) =>
-        Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the program's locator.
+    private int RequestSync(bool isCapital, bool isCarpenter) =>
+        home_ is { } home ? home().networkHomeResponseManager.RequestSync(isCapital, isCarpenter)
+        : Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
 
-    private static void StartRoutine(IEnumerator routine)
+    private void StartRoutine(IEnumerator routine)
     {
-        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        if (home_ is { } home)
+        {
+            home().accessor.StartRoutine(routine);
+        }
+        else if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }

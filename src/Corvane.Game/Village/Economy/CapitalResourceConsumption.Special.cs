@@ -30,7 +30,7 @@ public sealed partial class CapitalResourceConsumption
 
         Wallet.RequestSubJewel(cost);
         Wallet.CallChangeCapital();
-        ShopBuyJewelItemConnector.SendNetwork(NetworkManager.GetInstance(), jewelItemId, onReply);
+        ShopBuyJewelItemConnector.SendNetwork(shared_.network, jewelItemId, onReply);
     }
 
     private void SpendJewelsAndDecide(int cost)

@@ -112,6 +112,18 @@ public sealed partial class CapitalResourceConsumption
 
     private FuncRebootDialog? funcRebootDialogDefault;
 
+    // The sounds, texts and connection the flow talks through: those of the screen that made it.
+    private readonly LongLivedManagers shared_;
+
+    // The home the flow pays in once a home screen binds it: its sync ids, its locator and its jobs.
+    private Func<HomeContext>? home_;
+
+    /// <summary>A flow that plays, writes and sends through the long-lived managers its maker hands it.</summary>
+    public CapitalResourceConsumption(LongLivedManagers shared)
+    {
+        shared_ = shared;
+    }
+
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
 
@@ -126,8 +138,11 @@ public sealed partial class CapitalResourceConsumption
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
             village = null;
+            home_ = null;
             return;
         }
+
+        home_ = () => root.context;
 
         SetScreenCallbacks(root.HomeRebootDialog, root.HomeRebootDialogDefault, (name, replace) => root.ToastPopup(name, replace));
         funcSetStateShop = page => root.SetStateShop((ScreenHome.OnlyShop)(int)page);

@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Net;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Village;
@@ -35,7 +36,7 @@ public static class LayoutAccessor
     {
         HomeLayoutManagerSlot.Define(Made.Home, _ => new LayoutManager(), PerScreen.Release, Release);
         BattleLayoutManagerSlot.Define(Made.Battle, _ => new LayoutManager(), PerScreen.Release, Release);
-        CheckThumbnailsSlot.Define(Made.Always, _ => new CheckThumbnails(), PerScreen.Keep);
+        CheckThumbnailsSlot.Define(Made.Always, a => new CheckThumbnails(() => a.network, IconManager.GetInstance), PerScreen.Keep);
         GraveManagerSlot.Define(Made.HomeOrBattle, _ => new GraveManager(), PerScreen.Release, m => m.Destroy());
     }
 

@@ -60,7 +60,8 @@ public sealed partial class LayoutManager
         Vector3 middle = Vector3.Zero;
         if (!tutorial)
         {
-            camera.GetStageWorldPosition(out middle, new Vector3(Scene.Program.Display.Width * 0.5f, Scene.Program.Display.Height * 0.5f, 0));
+            Display display = camera.links.Display();
+            camera.GetStageWorldPosition(out middle, new Vector3(display.Width * 0.5f, display.Height * 0.5f, 0));
         }
 
         int size = row?.gridSize ?? 1;
@@ -151,7 +152,7 @@ public sealed partial class LayoutManager
     {
         if (buildingCtrl_ is { } ctrl)
         {
-            (homeContext?.soundManager ?? SoundManager.GetInstance()).Play(MissSetSound);
+            ctrl.stage.links.PlaySound(MissSetSound);
             JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
         }
     }

@@ -201,7 +201,8 @@ public sealed partial class LayoutManager
 
         CancelBuildingCtrl(true);
         SetDeleteMode(false);
-        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Scene.Program.Display.Width * 0.5f, Scene.Program.Display.Height * 0.5f, 0));
+        Display display = camera.links.Display();
+        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(display.Width * 0.5f, display.Height * 0.5f, 0));
         int size = Math.Max(1, Tables().buildingParam.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
         int cell = stage.GetDeployableGridIndex((MyVector3)middle, size, false);
         PointI point = cell >= 0 ? StageGrid.GetGridPoint(cell) : StageGrid.GetGridPoint((MyVector3)middle);

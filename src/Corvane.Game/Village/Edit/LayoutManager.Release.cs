@@ -71,7 +71,7 @@ public sealed partial class LayoutManager
             if (ctrl.buildingData is { gridIndex: < 0 })
             {
                 // Dropped where it does not fit: it stays lifted and red until moved again or undone.
-                SoundManager.GetInstance().Play(MissSetSound);
+                stage.links.PlaySound(MissSetSound);
                 SetCameraControl(true);
                 buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
                 if (!mayPick)
@@ -154,7 +154,7 @@ public sealed partial class LayoutManager
         CloseActionBar(buttonAnime);
         SetCameraControl(true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        SoundManager.GetInstance().Play(MissSetSound);
+        stage.links.PlaySound(MissSetSound);
     }
 
     /// <summary>The selection step of a release: delete mode, collecting a plant, or selecting with its effect and sound.</summary>
@@ -242,7 +242,7 @@ public sealed partial class LayoutManager
 
         if (sound.Length > 0)
         {
-            SoundManager.GetInstance().Play(sound);
+            stage.links.PlaySound(sound);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed class HomeRankingCheck(ScreenHome screen)
             yield break;
         }
 
-        HomeRankingNetworkConnectorManager loader = running_ = new HomeRankingNetworkConnectorManager();
+        HomeRankingNetworkConnectorManager loader = running_ = new HomeRankingNetworkConnectorManager(context.networkManager);
         loader.StartLoad(screen);
         while (loader.IsWork(HomeRankingNetworkConnectorManager.LoadPhase.All))
         {

@@ -7,10 +7,13 @@ namespace Corvane.Game.Village;
 public static class HomeRows
 {
     /// <summary>The notification scheduler, once a process: the system's numbers count per login slot and server kind.</summary>
-    private static PushNotificationManager MakeNotifications(NetworkManager network)
+    private static PushNotificationManager MakeNotifications(Func<NetworkManager> network)
     {
-        LocalPushNotification.setUniqueIdName("LocalPushNotification:uniqueId_" + network.loginUserSlot + "_" + network.networkApiType);
-        var notifications = new PushNotificationManager();
+        NetworkManager now = network();
+        LocalPushNotification.setUniqueIdName("LocalPushNotification:uniqueId_" + now.loginUserSlot + "_" + now.networkApiType);
+
+        // Every time it keeps is on the clock of the connection it is handed.
+        var notifications = new PushNotificationManager { clock = () => network().NetworkTime };
         notifications.Initialize();
         return notifications;
     }
@@ -30,7 +33,7 @@ public static class HomeRows
         HomeAccessor.OnBuildingEmblemManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());
         HomeAccessor.PushNotificationManagerSlot.Define(
             Accessor.Made.Always,
-            _ => MakeNotifications(network()),
+            _ => MakeNotifications(network),
             Accessor.PerScreen.Keep,
             teardown: m => m.Destroy(),
             programOnly: true);

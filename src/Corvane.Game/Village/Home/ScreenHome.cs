@@ -530,7 +530,7 @@ public sealed class ScreenHome : ScreenBase
             return null;
         }
 
-        var wait = new WaitLoadingAssetBundle(this, links);
+        var wait = new WaitLoadingAssetBundle(this, links, () => SetState(State.None));
         links.leaveSmallSet();
         if (links.loginUser() is { } user)
         {

@@ -280,12 +280,12 @@ public sealed partial class RemoveManager
         closeCancelDialog();
         screen.transitions.clickBlocker.AddBlock(CancelBlockKey);
         cancelBuildingData_ = buildingData;
+        MessageManager text = links.Texts();
         string name = buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.level == 2
-            ? MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name)
-            : UpgradeManager.BuildingName(buildingData);
+            ? text.GetString("TreasureBoxBig", MessageManager.Category.Name)
+            : UpgradeManager.BuildingName(buildingData, text);
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         cancelDialogBuilder_ = dialog;
-        MessageManager text = MessageManager.GetInstance();
         dialog.textTitle.Value = text.GetString("RemoveCancel_Title");
         dialog.textMessage.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
         dialog.textPositive.Value = text.GetString("System_OK");

@@ -240,9 +240,9 @@ public sealed partial class UpgradeManager
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         cancelDialogBuilder_ = dialog;
         string prefix = buildingData.isConstruction ? "ConstructionCancel" : "UpgradeCancel";
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = links.Texts();
         dialog.textTitle.Value = text.GetString(prefix + "_Title");
-        dialog.textMessage.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
+        dialog.textMessage.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData, text), StringComparison.Ordinal);
         dialog.textPositive.Value = text.GetString("System_OK");
         dialog.textNagative.Value = text.GetString("System_CANCEL");
         dialog.buttonPositive.Clicked += CloseByButton;

@@ -83,7 +83,7 @@ public sealed partial class UpgradeManager
     internal void ShowCompleteResearchDialog(string charaAlias, int level)
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = links.Texts();
         string name = texts.GetString(charaAlias, MessageManager.Category.Name);
         dialog.textMessage.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
             .Replace("{%NAME%}", name, StringComparison.Ordinal)

@@ -108,7 +108,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     public void Enter()
     {
         procMode_ = ProcMode.Capsule;
-        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = links.Player().homeCapitalManager };
+        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared) { wallet = links.Player().homeCapitalManager };
         capitalResourceConsumption_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);
