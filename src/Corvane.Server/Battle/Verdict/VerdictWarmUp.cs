@@ -58,7 +58,7 @@ internal static class VerdictWarmUp
             }
 
             long file = BattleApply.PrepareReplayFile(played);
-            (key, replay) = await UndoneAsync(server, ct, request =>
+            replay = await UndoneAsync(server, ct, request =>
             {
                 (int attacker, int defender) = StandIns(request, master, mark);
                 long battleId = request.ExecuteScalar<long>(
@@ -76,8 +76,8 @@ internal static class VerdictWarmUp
                     throw new InvalidOperationException($"the stand-ins' log was refused ({taken})");
                 }
 
-                string judged = PlayedVerdicts.JudgeKey(snapshot, BattleRecords.InputChunks(request, battleId), log.maxFrame);
-                server.PlayedVerdicts.Keep(judged, played, (length * sizeof(char)) + file);
+                key = PlayedVerdicts.JudgeKey(snapshot, BattleRecords.InputChunks(request, battleId), log.maxFrame);
+                server.PlayedVerdicts.Keep(key, played, (length * sizeof(char)) + file);
                 ApiResult ended = BattleEndpoints.Close(request, End(log), BattleKind.Raid, surrendered: false, new BattleEnd.OutputParam());
                 if (!ended.IsOk)
                 {
@@ -86,7 +86,7 @@ internal static class VerdictWarmUp
 
                 string id = request.QuerySingleOrDefault<string>("SELECT replay_id FROM battle_results WHERE battle_id = @battleId", new { battleId })
                     ?? throw new InvalidOperationException("the stand-ins' end kept no result");
-                return (judged, Assets.ContentFiles.ReplayFileName(id));
+                return Assets.ContentFiles.ReplayFileName(id);
             });
             return replay;
         }
@@ -94,8 +94,9 @@ internal static class VerdictWarmUp
         {
             return null;
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
+            // The warm-up is a start's own work: whatever failed in it is told, and the server goes on.
             server.Log($"the battle ends' warm-up failed: {ApiRequest.Describe(e)}");
             return null;
         }
