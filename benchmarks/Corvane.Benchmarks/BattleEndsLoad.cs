@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
 using System.Diagnostics;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
@@ -6,6 +7,7 @@ using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace Corvane.Benchmarks;
 
@@ -24,17 +26,24 @@ public static class BattleEndsLoad
     /// <summary>Time the players play before the ends are sent, so that all of them have arrived and are calling.</summary>
     private static readonly TimeSpan Settled = TimeSpan.FromSeconds(8);
 
-    public static List<Figure> Run(bool quick)
+    /// <summary>The row on the store <paramref name="load"/> names: the server's SQLite file, or a new PostgreSQL database.</summary>
+    public static List<Figure> Run(bool quick, LoadOptions load)
     {
         int raiders = quick ? 10 : 40;
+        using ServedWorld? shared = load.Store == LoadStore.Postgres ? ServedWorld.Start(0, LoadStore.Postgres, load.Cluster) : null;
+        string over = ServedWorld.Describe(1, load.Store);
+
         // As `corvane serve` judges them when its host names no number: on a share of the machine's cores.
-        return LoadServer.RunJudged("ends", o => o.VerdictWorkers = VerdictPool.DefaultSize(Environment.ProcessorCount), server => RunAsync(server, raiders));
+        return LoadServer.RunJudged(
+            "ends",
+            o => (o.VerdictWorkers, o.Postgres) = (VerdictPool.DefaultSize(Environment.ProcessorCount), shared?.Database),
+            server => RunAsync(server, raiders, over, shared?.Database));
     }
 
-    private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders)
+    private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders, string over, string? postgres)
     {
-        string name = $"{raiders} battle ends among {Players} players: 99 % under";
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False");
+        string name = $"{raiders} battle ends among {Players} players{over}: 99 % under";
+        using DbConnection db = postgres is null ? new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False") : new NpgsqlConnection(postgres);
         long waiting = Stopwatch.GetTimestamp();
         while (Simulated(db) < 10)
         {
@@ -188,8 +197,8 @@ public static class BattleEndsLoad
                 ? Figure.Missing(name, "ms", 50, true, "no player's call fell while the ends were judged")
                 : new Figure(name, p99, "ms", 50, AtMost: true,
                     $"{during.Length} players' calls in the {window:0.#} s until the last of {ready.Count} ends was answered ({judged} judged, {tryAgain} to be sent again)"),
-            new Figure($"{raiders} battle ends among {Players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
-            new Figure($"{raiders} battle ends among {Players} players: the last answered after", slowestEnd, "s", 2, AtMost: true,
+            new Figure($"{raiders} battle ends among {Players} players{over}: failed calls", outcome.Failed, "calls", 0, AtMost: true),
+            new Figure($"{raiders} battle ends among {Players} players{over}: the last answered after", slowestEnd, "s", 2, AtMost: true,
                 $"{judged} judged, {tryAgain} to be sent again, on {VerdictPool.DefaultSize(Environment.ProcessorCount)} verdict workers"),
         ];
     }
@@ -329,7 +338,7 @@ public static class BattleEndsLoad
         return await looked.Task;
     }
 
-    private static int Simulated(SqliteConnection db)
+    private static int Simulated(DbConnection db)
     {
         lock (db)
         {
@@ -337,7 +346,7 @@ public static class BattleEndsLoad
         }
     }
 
-    private static bool StillOpen(SqliteConnection db, int userId)
+    private static bool StillOpen(DbConnection db, int userId)
     {
         lock (db)
         {
@@ -346,6 +355,6 @@ public static class BattleEndsLoad
     }
 
     /// <summary>Starts a raid on a searched village, records it through the game and sends its whole log; the end to send.</summary>
-    private static async Task<BattleEnd.InputParam?> PrepareAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder) =>
+    private static async Task<BattleEnd.InputParam?> PrepareAsync(Load.Player player, DbConnection db, VerdictWorker recorder) =>
         await RecordedRaid.StartAsync(player) ? await RecordedRaid.RecordAsync(player, db, recorder) : null;
 }

@@ -44,6 +44,7 @@ internal static class LoadServer
                     MakeSimulatedPlayersAtStart = true,
                     StartingVillageLevel = 6,
                     VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
+                    WarmBattleEndsAtStart = true,
                     Log = notices.Enqueue,
                 };
                 more(options);

@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Benchmarks;
 
@@ -24,7 +24,7 @@ internal static class RecordedRaid
     /// Records the player's started raid and sends its log: the end call's input, or null when the raid's snapshot is
     /// not there or the worker could not play it. The store is read under its lock, since players share it.
     /// </summary>
-    public static async Task<BattleEnd.InputParam?> RecordAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder)
+    public static async Task<BattleEnd.InputParam?> RecordAsync(Load.Player player, DbConnection db, VerdictWorker recorder)
     {
         string json;
         lock (db)

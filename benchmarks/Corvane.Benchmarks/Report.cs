@@ -131,7 +131,7 @@ public static class Report
             "verdict" => RunsAsProgram() ? Verdict() : RunChild(part, quick, allVillages, []),
             "load" => PlayersLoad.Run(quick, load),
             "most" => PlayersLoad.Most(quick, load),
-            "battleends" => BattleEndsLoad.Run(quick),
+            "battleends" => BattleEndsLoad.Run(quick, load),
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),

@@ -30,6 +30,9 @@ internal sealed class ServedWorld : IDisposable
     {
     }
 
+    /// <summary>The world's database on PostgreSQL, for a server of the benchmark's own process to keep it in; none on SQLite.</summary>
+    public string? Database => database is null ? null : new NpgsqlConnectionStringBuilder(cluster) { Database = database, MaxPoolSize = 100 }.ConnectionString;
+
     /// <summary>Each server's address, in the order they were started.</summary>
     public List<Uri> Addresses { get; } = [];
 
@@ -75,7 +78,7 @@ internal sealed class ServedWorld : IDisposable
             }
 
             // Servers that share the machine are each told their share of its processors, as a host tells them.
-            int share = count == 1 ? Environment.ProcessorCount : Math.Max(2, Environment.ProcessorCount / count);
+            int share = count <= 1 ? Environment.ProcessorCount : Math.Max(2, Environment.ProcessorCount / count);
             for (int i = 0; i < count; i++)
             {
                 world.StartServer(share);

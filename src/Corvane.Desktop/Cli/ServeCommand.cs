@@ -44,6 +44,7 @@ public static class ServeCommand
                 {
                     o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
                     o.VerdictWorkers = verdictWorkers;
+                    o.WarmBattleEndsAtStart = true;
                     o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
                     o.Postgres = postgres;
                     o.RaceTrace = traceRaces is null ? null : Path.GetFullPath(traceRaces);

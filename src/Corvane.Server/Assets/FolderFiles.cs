@@ -53,6 +53,8 @@ internal sealed class FolderFiles(string dataFolder) : WorldFiles
         });
     }
 
+    public override void Discard(string name) => File.Delete(PathOf(name));
+
     public override async Task<bool> SendAsync(string name, HttpResponse response, CancellationToken ct)
     {
         FileStream file;

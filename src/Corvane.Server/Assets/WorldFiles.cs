@@ -31,6 +31,14 @@ public abstract class WorldFiles
     /// </summary>
     public abstract void Remove(ApiRequest request, IReadOnlyCollection<string> names);
 
+    /// <summary>
+    /// Forgets the file of that name that a call whose transaction was undone kept: a data folder keeps a file as it is
+    /// written, a shared store only with its transaction.
+    /// </summary>
+    public virtual void Discard(string name)
+    {
+    }
+
     /// <summary>Sends the file of that name as the answer, or answers false, having sent nothing, when the world has none.</summary>
     public abstract Task<bool> SendAsync(string name, HttpResponse response, CancellationToken ct);
 

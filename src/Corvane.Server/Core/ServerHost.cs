@@ -30,6 +30,7 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly ServerContext context;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task population;
+    private readonly Task warmUp;
     private readonly FolderLock folder;
     private int stopped;
 
@@ -40,6 +41,7 @@ public sealed class ServerHost : IAsyncDisposable
         this.folder = folder;
         Address = address;
         population = context.Options.MakeSimulatedPlayersAtStart ? Task.Run(() => SimulatedPlayers.MakeInBackground(context, stopping.Token)) : Task.CompletedTask;
+        warmUp = context.Options.WarmBattleEndsAtStart ? Task.Run(() => Battle.Verdict.VerdictWarmUp.RunAsync(context, stopping.Token)) : Task.CompletedTask;
     }
 
     /// <summary>The address the server listens on, with its real port, ending in "/".</summary>
@@ -229,6 +231,7 @@ public sealed class ServerHost : IAsyncDisposable
         // The background work ends with its current transaction, before the store closes.
         await stopping.CancelAsync();
         await population;
+        await warmUp;
         stopping.Dispose();
         await app.StopAsync(hurry);
         await app.DisposeAsync();

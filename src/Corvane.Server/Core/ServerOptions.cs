@@ -107,6 +107,14 @@ public sealed class ServerOptions
     public bool MakeSimulatedPlayersAtStart;
 
     /// <summary>
+    /// Whether a raid of two stand-ins is ended at the start, in turns that are undone, so that the first battle a
+    /// player ends does not hold the store's writer while the code that applies it is made ready
+    /// (<see cref="Battle.Verdict.VerdictWarmUp"/>): on for <c>corvane serve</c>, whose players' calls wait behind that
+    /// writer, off for the server inside the program, whose one player waits only for its own end.
+    /// </summary>
+    public bool WarmBattleEndsAtStart;
+
+    /// <summary>
     /// Whether simulated players apply to the players' own clans until each can field a clan battle: on for the server
     /// inside the program, where a player has nobody else to ask, off for <c>corvane serve</c>, whose players have one
     /// another.

@@ -326,6 +326,16 @@ public static class SimulatedPlayers
         return [.. Enumerable.Range(next, Math.Max(0, count)).Select(index => Create(request, master, Draw(planner, index), Uid(index)))];
     }
 
+    /// <summary>
+    /// Makes a player as the population's player at <paramref name="index"/> is made (its village, stores, army and
+    /// heroes), under a login id and tag of no other player's: a stand-in for work whose transaction is undone.
+    /// </summary>
+    internal static int MakeStandIn(ApiRequest request, MasterTables master, int index, string uid, string tag)
+    {
+        Drawn drawn = Draw(new VillagePlanner(master), index);
+        return Create(request, master, drawn with { Identity = drawn.Identity with { Tag = tag } }, uid);
+    }
+
     private static int Create(ApiRequest request, MasterTables master, Drawn drawn, string uid)
     {
         (int index, PlanRandom random, (string name, string tag, int trophy), IReadOnlyList<VillagePlanner.Placed> village) = drawn;
