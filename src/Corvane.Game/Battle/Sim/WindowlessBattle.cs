@@ -305,7 +305,7 @@ public sealed class WindowlessBattle
         DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
         RunToEnd(BattleFairies.CreateFigures(context));
 
-        SearchOperation.RebuildCollisionBuildingId(stage);
+        StageCells.Rebuild(stage);
         stage.SetDefaultTurretAngle();
         context.StartRouteSearch(tables.settingRouteSearchParam.GetData());
     }
