@@ -8,10 +8,6 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
-// which other classes of this collection shut and replace, over the real master data put into the program's
-// holder, which they empty.
-[Collection("scene")]
 public sealed class WindowlessBattleTests
 {
     public WindowlessBattleTests() => RealMasterData.Use();
