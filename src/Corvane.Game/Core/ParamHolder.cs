@@ -17,6 +17,9 @@ public sealed partial class ParamHolder
 
     private static ParamHolder? instance;
 
+    // The holder a flow of work reads for itself in place of the program's (see UseOwn).
+    private static readonly AsyncLocal<ParamHolder?> own_ = new();
+
     // Written by the worker after its last table, read by the main thread before any worker table.
     private volatile bool isLoadedAll_;
     private bool isLoaded;
@@ -76,7 +79,15 @@ public sealed partial class ParamHolder
     /// <summary>Master data over tables already read, as a maker of a screen of its own hands its screen.</summary>
     public static ParamHolder Over(MasterTables tables) => new() { tables = tables, isLoaded = true, isLoadedAll_ = true };
 
-    public static ParamHolder GetInstance() => instance ??= new ParamHolder();
+    /// <summary>The program's holder, or the one this flow of work was given in its place (<see cref="UseOwn"/>).</summary>
+    public static ParamHolder GetInstance() => own_.Value ?? (instance ??= new ParamHolder());
+
+    /// <summary>
+    /// Gives the work that runs from here in this flow (and the threads it starts) a holder of its own, read wherever
+    /// it asks for the program's: a judge of battles over tables it loaded itself keeps reading them whatever the
+    /// program loads or forgets meanwhile. The program's holder is untouched; null gives the flow the program's again.
+    /// </summary>
+    public static void UseOwn(ParamHolder? holder) => own_.Value = holder;
 
     /// <summary>
     /// The tables that ship with the program, for dialogs before any download: the two error tables and the

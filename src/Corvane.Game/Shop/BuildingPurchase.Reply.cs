@@ -181,7 +181,7 @@ public sealed partial class BuildingPurchase
             stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         }
 
-        SearchOperation.RebuildCollisionBuildingId(stage);
+        StageCells.Rebuild(stage);
         if (building.isWall)
         {
             stage.wallController.Rebuild();

@@ -11,8 +11,6 @@ using Corvane.Tests.Battle.Sim;
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>The developer tool that measures every model's motion frames and writes the master table's record.</summary>
-// Runs alone: its run registers the models' frames with the program's renderer, which it reads back.
-[Collection("scene")]
 public sealed class MotionFrameAnalyzerTests
 {
     private static readonly AnimationInformationPlay[] Plays =
@@ -102,11 +100,16 @@ public sealed class MotionFrameAnalyzerTests
         var analyzer = new MotionFrameAnalyzer();
         var started = new List<IEnumerator>();
         var unitsFound = new List<string>();
+
+        // The models stand in a scene of their own and register their frames with a renderer of their own.
+        var scene = new Scene();
+        var pool = new GameObjectPool(scene);
+        NativeRenderManager renderer = NativeRenderManager.Unattached();
         var services = new MotionFrameRun.Services
         {
             tables = () => holder,
             effects = () => effects,
-            stocker = new KNModelStocker(null),
+            stocker = new KNModelStocker(new Node("Models", scene)) { renderer = renderer, fastTemplate = pool.FastGameObjectTemplate },
             hasCharacter = path =>
             {
                 bool found = MotionFrameRun.HasCharacter(path);
@@ -124,9 +127,8 @@ public sealed class MotionFrameAnalyzerTests
         };
 
         // The frames each model registers are known to the renderer by the model's name and its frame number.
-        static int FirstFrame(string model) => NativeRenderManager.GetInstance().GetMeshNumber(StringHash.Of(model + "_0"));
+        int FirstFrame(string model) => renderer.GetMeshNumber(StringHash.Of(model + "_0"));
         string[] models = [.. buildings.Select(b => b.knMainName).Concat(units.Select(u => u.name)).Where(n => n.Length > 0).Distinct()];
-        var registeredBefore = new HashSet<string>(models.Where(n => FirstFrame(n) >= 0));
 
         try
         {
@@ -152,7 +154,7 @@ public sealed class MotionFrameAnalyzerTests
             Assert.Equal(analyzer.data.effect.Select(d => d.name), file.effectMotionFrameDataArray.Select(d => d.name));
 
             // Nothing of the run stays with the renderer, whose frames the village's models of the same names would take.
-            string[] left = [.. models.Where(n => !registeredBefore.Contains(n) && FirstFrame(n) >= 0)];
+            string[] left = [.. models.Where(n => FirstFrame(n) >= 0)];
             Assert.Empty(left);
 
             // Every model the content build timed is measured here alike, from the model the game loads.

@@ -11,10 +11,6 @@ namespace Corvane.Tests.Heroes;
 /// clock factors exactly as the village rule (which the server's clocks use) reckons them, a defence it serves
 /// fights with the hero, and the battle still plays the same twice.
 /// </summary>
-// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
-// which other classes of this collection shut and replace, over the real master data put into the program's
-// holder, which they empty.
-[Collection("scene")]
 public sealed class HeroInBuildingTests
 {
     // Heroes of the content with a village skill in slot 2, which opens at tier 3.

@@ -35,6 +35,13 @@ public sealed class KNModelStocker
     /// </summary>
     public NativeRenderManager? renderer { get; init; }
 
+    /// <summary>
+    /// The template of the shared models' fast objects: the program's shared one unless the maker gives its pool's
+    /// (<see cref="GameObjectPool.FastGameObjectTemplate"/>), as a battle drawn nowhere does, so that its models
+    /// neither read the program's built-in bundle nor copy a node of the program's scene.
+    /// </summary>
+    public Func<Node> fastTemplate { get; init; } = UtilKinemora.LoadFastGameObject;
+
     public enum LoadMode
     {
         Myself = 0,
@@ -73,7 +80,7 @@ public sealed class KNModelStocker
             return null;
         }
 
-        Node root = UtilKinemora.LoadFastGameObject().Instantiate(modelRootObject_);
+        Node root = fastTemplate().Instantiate(modelRootObject_);
         KNPartsRoot shared = UtilKinemora.BakeSharedModel(root, model, fastGameObjectPath, bundle);
         if (renderer != null)
         {

@@ -60,7 +60,9 @@ public static class StockerAccessor
         SpriteTextureStockerSlot.Define(Made.Always, _ => new SpriteTextureStocker(), PerScreen.Keep);
         KnModelStockerSlot.Define(
             Made.Always,
-            a => new KNModelStocker(a.Node) { renderer = a.givenRenderer },
+            a => a.givenPool is { } pool
+                ? new KNModelStocker(a.Node) { renderer = a.givenRenderer, fastTemplate = pool.FastGameObjectTemplate }
+                : new KNModelStocker(a.Node) { renderer = a.givenRenderer },
             PerScreen.ClearAndKeep,
             perScreenRelease: m => m.Clear(),
             teardown: m => m.Destroy());

@@ -79,7 +79,7 @@ public sealed partial class BattleManager : INeedEffectSource
         }
 
         round_.isPaused = false;
-        SearchOperation.RebuildCollisionBuildingId(Stage);
+        StageCells.Rebuild(Stage);
         InitializeFindInvisibleManager(false);
     }
 
@@ -212,7 +212,7 @@ public sealed partial class BattleManager : INeedEffectSource
         stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
-        SearchOperation.RebuildCollisionBuildingId(Stage);
+        StageCells.Rebuild(Stage);
         InitializeFindInvisibleManager(true);
         round_.isPaused = false;
     }

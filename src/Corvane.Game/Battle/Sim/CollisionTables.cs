@@ -7,15 +7,13 @@ namespace Corvane.Game.Battle;
 /// The cell tables a battle's searches read through <see cref="SearchOperation"/> (the building standing on each
 /// cell, the walls' two collision layers), which are one set for the process. A battle takes the turn for its set-up
 /// and for each of its steps, with the route searches that step started, and lets it go between steps. The turn is
-/// one lock for the process; a battle without a window puts a set of its own in place while it holds it and puts back
-/// the set that stood before (the window's) as it lets go. Battles on several threads thus take turns step by step
-/// and each reads only its own village's cells. The searcher's source stays as it is: the replays' content check
-/// covers it.
+/// the process's one turn over the cells (<see cref="StageCells"/>), which every writer of them takes; a battle
+/// without a window puts a set of its own in place while it holds it and puts back the set that stood before (the
+/// window's) as it lets go. Battles on several threads thus take turns step by step and each reads only its own
+/// village's cells. The searcher's source stays as it is: the replays' content check covers it.
 /// </summary>
 internal sealed class CollisionTables
 {
-    private static readonly object Turn = new();
-
     private static readonly Action<int[]> SetBuildingIds = Setter<int[]>(nameof(SearchOperation.buildingListIds));
 
     private static readonly Action<int[][]> SetCollisionIds = Setter<int[][]>(nameof(SearchOperation.collisionBuildingIds));
@@ -38,7 +36,7 @@ internal sealed class CollisionTables
     /// <summary>Waits for the turn and, for a battle of its own, puts its tables in place.</summary>
     public void Take()
     {
-        Monitor.Enter(Turn);
+        Monitor.Enter(StageCells.Turn);
         held_ = true;
         if (own_)
         {
@@ -67,7 +65,7 @@ internal sealed class CollisionTables
         }
 
         held_ = false;
-        Monitor.Exit(Turn);
+        Monitor.Exit(StageCells.Turn);
     }
 
     private static Action<T> Setter<T>(string property) =>

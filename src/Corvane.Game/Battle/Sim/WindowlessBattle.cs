@@ -144,7 +144,7 @@ public sealed class WindowlessBattle
         settings.settingBattle.sendedStartBattleApi = false;
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
         accessor.givenSettings = screen == null ? settings : null;
-        BattleProgramManagers program = screen == null ? WindowlessManagers.Own(scene, accessor, BattleProgramManagers.Find()) : BattleProgramManagers.Find();
+        BattleProgramManagers program = screen == null ? WindowlessManagers.Own(scene, accessor) : BattleProgramManagers.Find();
         accessor.Create(Accessor.ScreenId.Battle);
         BattleContext context = BattleContext.Start(accessor, settings, program) ?? throw new InvalidOperationException("the battle's managers were not made");
         fielded = context;
@@ -305,7 +305,7 @@ public sealed class WindowlessBattle
         DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
         RunToEnd(BattleFairies.CreateFigures(context));
 
-        SearchOperation.RebuildCollisionBuildingId(stage);
+        StageCells.Rebuild(stage);
         stage.SetDefaultTurretAngle();
         context.StartRouteSearch(tables.settingRouteSearchParam.GetData());
     }

@@ -46,8 +46,7 @@ public sealed class RouteSearchTest(RouteSearchManager manager)
             }
         }
 
-        SearchOperation.CreateCollisionBuildingId();
-        SearchOperation.RebuildCollisionBuildingId(stage);
+        StageCells.Renew(stage);
         var manager = new RouteSearchManager(stage, 1) { isUseThread = false };
         manager.Initialize(4, 4, 300, 300, 300);
         manager.CreateGraph();

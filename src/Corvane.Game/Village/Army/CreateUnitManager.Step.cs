@@ -16,8 +16,7 @@ public sealed partial class CreateUnitManager
         RouteSearchManager? routes = Routes();
         if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
-            SearchOperation.CreateCollisionBuildingId();
-            SearchOperation.RebuildCollisionBuildingId(stage);
+            StageCells.Renew(stage);
             routes.isUseThread = false;
             routes.Initialize(40, 40, 300, 300, 300);
         }

@@ -56,7 +56,7 @@ public static partial class HomeVillage
     private static void StartRouteSearch(HomeContext context)
     {
         RouteSearchManager routes = context.village.routeSearchManager;
-        SearchOperation.RebuildCollisionBuildingId(routes.stageManager);
+        StageCells.Rebuild(routes.stageManager);
         routes.isUseThread = false;
         if (routes.initialized)
         {

@@ -242,7 +242,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
         if (wasDragging_ && !dragging && context_.village.routeSearchManager is { initialized: true } moved)
         {
-            SearchOperation.RebuildCollisionBuildingId(stage_);
+            StageCells.Rebuild(stage_);
             moved.InitializePlugin();
         }
 

@@ -49,6 +49,14 @@ public sealed class WallController
     /// </summary>
     public void BreakWall(BuildingData breakWall)
     {
+        lock (StageCells.Turn)
+        {
+            BreakWallHoldingCells(breakWall);
+        }
+    }
+
+    private void BreakWallHoldingCells(BuildingData breakWall)
+    {
         BuildingData? before = breakWall.parentWallX, above = breakWall.parentWallY;
         CutBefore(breakWall, b => b.parentWallX, 0, (a, b) => (a.parentWallX, b.childWallX) = (null, null), h => h.parentWallY is null && h.childWallY is null);
         CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), SearchOperation.ResetWallCollisionBuildingIdX, n => n.parentWallX is null && n.childWallX is null);

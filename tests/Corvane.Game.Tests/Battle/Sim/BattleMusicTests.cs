@@ -12,9 +12,6 @@ namespace Corvane.Tests.Battle.Sim;
 /// than starting it a second time beside itself. The battle's sounds play over the game's sound tables and
 /// silent clips, so what plays is read from the music group's players.
 /// </summary>
-// Runs alone: its battle without a window reads its models from the process's bundles, which other classes of this
-// collection shut, over the real master data put into the program's holder, which they empty.
-[Collection("scene")]
 public sealed class BattleMusicTests
 {
     private static readonly Lazy<MasterTables> RealTables = new(() => MasterTables.LoadAll(RealMasterData.Value));

@@ -4,10 +4,6 @@ using Corvane.Game.Core;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>The simulated raider sends its whole army wherever a player could have sent it.</summary>
-// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
-// which other classes of this collection shut and replace, over the real master data put into the program's
-// holder, which they empty.
-[Collection("scene")]
 public sealed class ScriptedAttackerTests
 {
     public ScriptedAttackerTests() => RealMasterData.Use();

@@ -10,10 +10,6 @@ namespace Corvane.Tests.Battle.Sim;
 /// nothing they do while the attacker looks the village over or waits before the first troop reaches the battle,
 /// so the run of the recorded inputs agrees with the battle as it was fought.
 /// </summary>
-// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
-// which other classes of this collection shut and replace, over the real master data put into the program's
-// holder, which they empty.
-[Collection("scene")]
 public sealed class TurretBattleTests
 {
     private static readonly string[] TurretKinds =

@@ -69,7 +69,16 @@ public sealed class WindowRoadTests
 
         Assert.Equal(judgedOrder, fightOrder);
         Assert.Equal(-1, WindowlessBattle.FirstDifference(log, judged.checkValues));
-        Assert.Equal(Json.Write(fought.result), Json.Write(judged.result));
+        Assert.Equal(Judged(fought.result), Judged(judged.result));
+    }
+
+    // The result as the two roads must agree on it: all of it but the moment the battle finished, which each stamps
+    // from its own connection's clock (the window's runs on with its frames, a judge's never starts).
+    private static string Judged(BattleResultInfo result)
+    {
+        BattleResultInfo copy = Json.Read<BattleResultInfo>(Json.Write(result));
+        copy.finishedDateTime.Clear();
+        return Json.Write(copy);
     }
 
     // The first squad lands one by one, by the screen's own deploy, on the grass west of the village; then every

@@ -8,10 +8,6 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whole battles without a window, over the real master data of content/.</summary>
-// Runs alone: its battles without a window read their models from the process's bundles and built-in resources,
-// which other classes of this collection shut and replace, over the real master data put into the program's
-// holder, which they empty.
-[Collection("scene")]
 public sealed class WindowlessBattleTests
 {
     public WindowlessBattleTests() => RealMasterData.Use();
@@ -82,19 +78,6 @@ public sealed class WindowlessBattleTests
         Assert.NotEmpty(battle.battleManager.createdUnits);
         Assert.All(battle.battleManager.createdUnits, u => Assert.Same(battle.nativeRender, u.knPartsRoot!.renderer));
         Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
-    }
-
-    // The model bundles a test opened are its own: a class that shuts the program's bundles as a restart does (a
-    // download's test, a start-up's) neither closes them nor takes them from a battle that runs after it.
-    [SkippableFact]
-    public void A_battles_models_outlive_a_shutdown_of_the_programs_bundles()
-    {
-        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
-        AssetBundleManager.Shutdown();
-
-        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
-
-        Assert.NotEmpty(outcome.battle.battleManager.createdUnits);
     }
 
     // A process that judges battles one after another keeps none of them: once a battle's outcome has let its field
@@ -284,7 +267,7 @@ public sealed class WindowlessBattleTests
     private static DataAppearUnit Drop(int frame, int squad, string x, string z) =>
         new() { frame = frame, squadIndex = squad, worldPositionX = x, worldPositionY = "0", worldPositionZ = z };
 
-    private static BattleComponent ArmySetup()
+    internal static BattleComponent ArmySetup()
     {
         BattleComponent setup = Setup();
         setup.unitInfoArray[0].Set(Soldier, 1, 10);
@@ -301,7 +284,7 @@ public sealed class WindowlessBattleTests
 
     private static BattleComponent Setup() => new() { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
 
-    private static BuildingSaveData[] Village() =>
+    internal static BuildingSaveData[] Village() =>
     [
         Record("Zenthara", 20, 20),
         Record("Cannon", 14, 20),
@@ -329,4 +312,26 @@ public sealed class WindowlessBattleTests
     };
 
     private static BuildingSaveData Record(string alias, int x, int y) => new() { version = BuildingBuilder.LatestRecordVersion, alias = alias, level = 1, x = x, y = y, gridIndex = x + (44 * y) };
+}
+
+/// <summary>A battle without a window beside a shutdown of the program's bundles.</summary>
+// Runs alone: it shuts the program's bundles, which the classes of this collection load and read.
+[Collection("scene")]
+public sealed class WindowlessBattleBesideShutdownTests
+{
+    public WindowlessBattleBesideShutdownTests() => RealMasterData.Use();
+
+    // The model bundles a test opened are its own: a class that shuts the program's bundles as a restart does (a
+    // download's test, a start-up's) neither closes them nor takes them from a battle that runs after it.
+    [SkippableFact]
+    public void A_battles_models_outlive_a_shutdown_of_the_programs_bundles()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        AssetBundleManager.Shutdown();
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(
+            WindowlessBattleTests.ArmySetup(), WindowlessBattleTests.Village(), new FrameData(), new ScriptedAttacker().Step);
+
+        Assert.NotEmpty(outcome.battle.battleManager.createdUnits);
+    }
 }

@@ -15,4 +15,27 @@ public sealed class WindowlessTablesTests
         Assert.Null(holder.tables.Loaded(holder.tables.configParam));
         Assert.True(holder.isLoadedAll);
     }
+
+    // A judge that loaded its tables itself reads them wherever its work asks for the program's, and so do the
+    // threads it starts (a battle's route search).
+    [Fact]
+    public void A_flow_given_tables_of_its_own_reads_them_in_place_of_the_programs_and_so_do_the_threads_it_starts()
+    {
+        var own = new ParamHolder();
+        ParamHolder? onThread = null;
+        ParamHolder.UseOwn(own);
+        try
+        {
+            var worker = new Thread(() => onThread = ParamHolder.GetInstance());
+            worker.Start();
+            worker.Join();
+
+            Assert.Same(own, ParamHolder.GetInstance());
+            Assert.Same(own, onThread);
+        }
+        finally
+        {
+            ParamHolder.UseOwn(null);
+        }
+    }
 }
