@@ -25,6 +25,14 @@ public sealed class PostgresStore : WorldStore
 
     public override StoreKind Kind => StoreKind.Postgres;
 
+    /// <summary>
+    /// A third of the pool. A read waits on the database's answers rather than on this server's processors, so the
+    /// reads at once follow the connections the server may hold, not the processors it is told are its own; the
+    /// writer's pieces may hold up to two thirds (<see cref="PostgresWriter"/>), each its own connection and one for a
+    /// count read outside its transaction.
+    /// </summary>
+    public override int ReadersAtOnce => Math.Max(2, PoolSize / 3);
+
     public override string Name { get; }
 
     /// <summary>Npgsql's connection string of the store, password and all: for connections of its own, never to be shown.</summary>
