@@ -217,7 +217,7 @@ public static class CommandLine
     {
         var option = new Option<int?>("--readers")
         {
-            Description = "How many calls read the store at once beside its writer, each on a connection of its own (default: a third of a PostgreSQL database's pool, or one a processor for the SQLite file)",
+            Description = "How many calls read the store at once beside its writer, each on a connection of its own (default: a quarter of a PostgreSQL database's pool, or one a processor for the SQLite file)",
             HelpName = "N",
         };
         option.Validators.Add(result =>

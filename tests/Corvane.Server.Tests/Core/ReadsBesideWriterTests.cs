@@ -85,7 +85,7 @@ public sealed class ReadsBesideWriterTests
     }
 
     /// <summary>
-    /// The reads at once follow what the store serves side by side (a third of a PostgreSQL pool, whatever processors
+    /// The reads at once follow what the store serves side by side (a quarter of a PostgreSQL pool, whatever processors
     /// the runtime is told of; one a processor for the SQLite file), unless the host names a number.
     /// </summary>
     [Theory]
@@ -96,7 +96,7 @@ public sealed class ReadsBesideWriterTests
         await using TestServer server = await TestServer.StartAsync(o =>
         {
             o.Readers = given;
-            o.Postgres = o.Postgres is null ? null : o.Postgres + ";Maximum Pool Size=30";
+            o.Postgres = o.Postgres is null ? null : o.Postgres + ";Maximum Pool Size=40";
         });
 
         int places = given ?? (TestStore.OnPostgres ? 10 : Math.Max(2, Environment.ProcessorCount));

@@ -72,14 +72,15 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// </summary>
     internal const IsolationLevel NewPlayerIsolation = IsolationLevel.RepeatableRead;
 
-    // Pieces in their transactions at once: a third of the pool. A piece waits on the database (its statements, its
+    // Pieces in their transactions at once: a quarter of the pool. A piece waits on the database (its statements, its
     // commit's flush), not on this server's processors, so the pieces follow the connections it may hold rather than
-    // the processors it is told of: at two places a processor, a server told of 5 kept its calls queueing for a place
-    // while the database had room. A piece may hold two of the pool's connections (its own and one for a count read
-    // outside it) while the calls reading beside the writer hold the last third.
+    // the processors it is told of: at two places a processor, three servers told of 5 each, their reads no longer
+    // held back, kept their calls queueing for one of their 10 places. A piece may hold two of the pool's connections
+    // (its own and one for a count read outside it), half the pool in all, beside the reads' quarter
+    // (`PostgresStore.ReadersAtOnce`).
     private readonly SemaphoreSlim players = new(PlayersAtOnce(store.PoolSize));
 
-    private static int PlayersAtOnce(int poolSize) => Math.Max(1, poolSize / 3);
+    private static int PlayersAtOnce(int poolSize) => Math.Max(1, poolSize / 4);
 
     /// <summary>
     /// Longest a piece of the server's own work gives way to this server's players' pieces that wait, as on the SQLite
