@@ -126,6 +126,7 @@ public static class CommandLine
         var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
         var verdictWorkers = VerdictWorkersOption();
         var newAccounts = NewAccountsOption();
+        var readers = ReadersOption();
         var databaseUrl = new Option<string?>("--database-url")
         {
             Description = $"Keep the world in this PostgreSQL database, shared by every server given it: postgres://user:password@host:port/database or an Npgsql connection string (default: {Server.Core.Store.PostgresAddress.Variable}; without either, the SQLite file in --data)",
@@ -136,10 +137,10 @@ public static class CommandLine
             Description = "Over PostgreSQL, write to this file each run the database undid for racing another transaction, with its call and the transaction it raced, and each transaction kept (one statement more a call)",
             HelpName = "FILE",
         };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl, traceRaces };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl, traceRaces, readers };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
             result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts),
-            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable), result.GetValue(traceRaces)));
+            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable), result.GetValue(traceRaces), result.GetValue(readers)));
         root.Subcommands.Add(serve);
         root.Subcommands.Add(StoreCommand());
 
@@ -206,6 +207,24 @@ public static class CommandLine
             if (result.GetValueOrDefault<int>() < 1)
             {
                 result.AddError("--verdict-workers takes 1 or more.");
+            }
+        });
+        return option;
+    }
+
+    // The calls that read beside the store's writer at once: what the store serves side by side unless given.
+    private static Option<int?> ReadersOption()
+    {
+        var option = new Option<int?>("--readers")
+        {
+            Description = "How many calls read the store at once beside its writer, each on a connection of its own (default: a quarter of a PostgreSQL database's pool, or one a processor for the SQLite file)",
+            HelpName = "N",
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--readers takes 1 or more.");
             }
         });
         return option;

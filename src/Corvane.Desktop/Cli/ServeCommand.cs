@@ -7,7 +7,7 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null, string? database = null, string? traceRaces = null)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, int verdictWorkers = 1, int? newAccountsPerHour = null, string? database = null, string? traceRaces = null, int? readers = null)
     {
         ServeCollector.Use(Console.Error);
         using var pauses = new CollectorPauses();
@@ -48,6 +48,7 @@ public static class ServeCommand
                     o.MaxNewAccountsPerAddress = newAccountsPerHour ?? o.MaxNewAccountsPerAddress;
                     o.Postgres = postgres;
                     o.RaceTrace = traceRaces is null ? null : Path.GetFullPath(traceRaces);
+                    o.Readers = readers;
                 });
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)

@@ -23,6 +23,8 @@ public sealed class ServerContext
         Writer = store.NewWriter(Log, Races);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
+        Readers = new SemaphoreSlim(options.Readers ?? store.ReadersAtOnce);
+        KeepThreadsFor(Readers.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
         Metrics = new Watch.ServerMetrics(this);
     }
 
@@ -107,10 +109,10 @@ public sealed class ServerContext
     internal IStoreWriter Writer { get; }
 
     /// <summary>
-    /// Calls reading beside the writer at once, at most one a processor: more only share the same processors and the
-    /// store's locks, and the writer, whose turns every call waits for, shares them too.
+    /// Calls reading beside the writer at once: as the host set (<see cref="ServerOptions.Readers"/>), or as many as
+    /// the store serves side by side. A place is a connection, and a thread while the read waits for the store.
     /// </summary>
-    internal SemaphoreSlim Readers { get; } = new(Math.Max(2, Environment.ProcessorCount));
+    internal SemaphoreSlim Readers { get; }
 
     /// <summary>
     /// Battle ends run beside the writer at once, each on a connection of its own, to learn which battles they need
@@ -118,6 +120,22 @@ public sealed class ServerContext
     /// take every processor from the writer and the calls that wait for it.
     /// </summary>
     internal SemaphoreSlim Rehearsals { get; } = new(Math.Max(1, Environment.ProcessorCount / 4));
+
+    /// <summary>
+    /// Has the runtime's pool keep at least <paramref name="waiting"/> threads beyond one a processor. A read beside the
+    /// writer, a rehearsal and a piece of the writer each hold a thread of the pool while the store answers; the pool
+    /// keeps one a processor and adds more only once its work has stood still a while, a thread at a time, so places
+    /// beyond the processors that fill at once would otherwise wait for threads rather than for the store.
+    /// </summary>
+    private static void KeepThreadsFor(int waiting)
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        int wanted = Environment.ProcessorCount + waiting;
+        if (workers < wanted)
+        {
+            ThreadPool.SetMinThreads(wanted, completions);
+        }
+    }
 
     /// <summary>
     /// Reports what an operator should know: the kind of what happened and the ids it concerns, never request text.

@@ -92,6 +92,12 @@ public sealed class ServerOptions
     public int VerdictWorkers = 1;
 
     /// <summary>
+    /// How many calls may read beside the store's writer at once, each on a connection of its own; none takes what the
+    /// store can serve side by side (<see cref="Store.WorldStore.ReadersAtOnce"/>).
+    /// </summary>
+    public int? Readers;
+
+    /// <summary>
     /// A file to trace in the runs that a shared store undid for racing another transaction, and the transactions kept
     /// (<see cref="Store.RaceTrace"/>); none unless a host asks, since each kept piece then runs one statement more.
     /// </summary>

@@ -18,6 +18,7 @@ public sealed class CommandLineTests
     [InlineData("serve", "--data")]
     [InlineData("store copy", "--data")]
     [InlineData("serve --data /tmp/none --new-accounts-per-hour 0", "--new-accounts-per-hour takes 1 or more")]
+    [InlineData("serve --data /tmp/none --readers 0", "--readers takes 1 or more")]
     [InlineData("verify", "FILE")]
     public void A_bad_command_line_prints_the_usage_and_exits_non_zero(string arguments, string complaint)
     {

@@ -84,6 +84,27 @@ public sealed class ReadsBesideWriterTests
         }
     }
 
+    /// <summary>
+    /// The reads at once follow what the store serves side by side (a quarter of a PostgreSQL pool, whatever processors
+    /// the runtime is told of; one a processor for the SQLite file), unless the host names a number.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public async Task A_server_reads_beside_its_writer_as_many_calls_at_once_as_its_store_serves_or_its_host_says(int? given)
+    {
+        await using TestServer server = await TestServer.StartAsync(o =>
+        {
+            o.Readers = given;
+            o.Postgres = o.Postgres is null ? null : o.Postgres + ";Maximum Pool Size=40";
+        });
+
+        int places = given ?? (TestStore.OnPostgres ? 10 : Math.Max(2, Environment.ProcessorCount));
+        Assert.Equal(places, server.Host.Context.Readers.CurrentCount);
+        ThreadPool.GetMinThreads(out int threads, out _);
+        Assert.True(threads >= Environment.ProcessorCount + places, $"the pool keeps {threads} threads for {places} reads at once");
+    }
+
     [Fact]
     public async Task Two_reads_sent_with_one_token_are_answered_once()
     {

@@ -54,6 +54,12 @@ public sealed class Database : WorldStore
 
     public override StoreKind Kind => StoreKind.Sqlite;
 
+    /// <summary>
+    /// One a processor: a read of the file runs inside the server's own process, on its processors, so more only
+    /// share them, and the writer, whose turns every call waits for, shares them too.
+    /// </summary>
+    public override int ReadersAtOnce => Math.Max(2, Environment.ProcessorCount);
+
     public override string Name => Path;
 
     /// <summary>Opens the database in <paramref name="folder"/>, creating it when there is none.</summary>

@@ -25,6 +25,15 @@ public sealed class PostgresStore : WorldStore
 
     public override StoreKind Kind => StoreKind.Postgres;
 
+    /// <summary>
+    /// A quarter of the pool. A read waits on the database's answers rather than on this server's processors, so the
+    /// reads at once follow the connections the server may hold, not the processors it is told are its own. The
+    /// writer's pieces may hold half the pool (<see cref="PostgresWriter"/>: each its own connection and one for a
+    /// count read outside its transaction), and the last quarter is left to the battle ends' rehearsals and the
+    /// server's own work, so that no piece waits for a connection that a read or another piece holds.
+    /// </summary>
+    public override int ReadersAtOnce => Math.Max(2, PoolSize / 4);
+
     public override string Name { get; }
 
     /// <summary>Npgsql's connection string of the store, password and all: for connections of its own, never to be shown.</summary>

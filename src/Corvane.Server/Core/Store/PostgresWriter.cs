@@ -72,10 +72,15 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// </summary>
     internal const IsolationLevel NewPlayerIsolation = IsolationLevel.RepeatableRead;
 
-    // Pieces in their transactions at once: the store's connections and this machine's cores are shared. A piece may
-    // hold two of the pool's connections (its own and one for a count read outside it) while the calls reading beside
-    // the writer hold others, so the pieces take at most a third of the pool, however many cores there are.
-    private readonly SemaphoreSlim players = new(Math.Max(1, Math.Min(Math.Max(8, Environment.ProcessorCount * 2), store.PoolSize / 3)));
+    // Pieces in their transactions at once: a quarter of the pool. A piece waits on the database (its statements, its
+    // commit's flush), not on this server's processors, so the pieces follow the connections it may hold rather than
+    // the processors it is told of: at two places a processor, three servers told of 5 each, their reads no longer
+    // held back, kept their calls queueing for one of their 10 places. A piece may hold two of the pool's connections
+    // (its own and one for a count read outside it), half the pool in all, beside the reads' quarter
+    // (`PostgresStore.ReadersAtOnce`).
+    private readonly SemaphoreSlim players = new(PlayersAtOnce(store.PoolSize));
+
+    private static int PlayersAtOnce(int poolSize) => Math.Max(1, poolSize / 4);
 
     /// <summary>
     /// Longest a piece of the server's own work gives way to this server's players' pieces that wait, as on the SQLite
@@ -146,6 +151,9 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
             gate.Release();
         }
     }
+
+    /// <summary>Each piece in its transaction, the players' and the server's own, runs on a thread of the pool.</summary>
+    public int PoolThreads { get; } = PlayersAtOnce(store.PoolSize) + 1;
 
     /// <summary>Nothing is held between pieces: each opens a pooled connection of its own.</summary>
     public void LetGo()

@@ -192,6 +192,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// Ends the writer's thread once the work already queued is done, and with it the connection it keeps, so that the
     /// store's file can be closed; work that comes later starts a new thread on a new connection.
     /// </summary>
+    /// <summary>None: the turns run on a thread of the writer's own.</summary>
+    public int PoolThreads => 0;
+
     public void LetGo()
     {
         bool running;

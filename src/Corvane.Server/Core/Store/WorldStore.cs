@@ -30,6 +30,12 @@ public abstract class WorldStore
     /// <summary>A new open connection that reads the last commit, beside the writer, never waiting for it.</summary>
     public abstract DbConnection ConnectReader();
 
+    /// <summary>
+    /// Calls that may read beside the writer at once unless the host says otherwise: as many as the store can serve
+    /// side by side, each on a connection of its own.
+    /// </summary>
+    public abstract int ReadersAtOnce { get; }
+
     /// <summary>A transaction of <paramref name="reader"/> in which every statement sees the same commit.</summary>
     internal abstract DbTransaction BeginSnapshot(DbConnection reader);
 
@@ -48,6 +54,9 @@ internal interface IStoreWriter
     /// starts never runs; once it runs, it ends as its transaction does. Where its time went is added to <paramref name="timing"/>.
     /// </summary>
     Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null);
+
+    /// <summary>Threads of the runtime's pool that the writer's pieces may hold at once, each waiting on the store.</summary>
+    int PoolThreads { get; }
 
     /// <summary>Ends the writer's work once what is queued is done, so the store can close; later work starts it again.</summary>
     void LetGo();
