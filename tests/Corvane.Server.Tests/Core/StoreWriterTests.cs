@@ -332,6 +332,28 @@ public sealed class StoreWriterTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A writer that lies idle keeps its connection, and with it the statements its turns prepared, however long no work
+    /// comes; only letting it go closes the connection.
+    /// </summary>
+    [Fact]
+    public async Task An_idle_writer_keeps_its_connection_until_it_is_let_go()
+    {
+        Task<System.Data.Common.DbConnection> Use() => writer.RunAsync(
+            (connection, _) => new WriterOutcome<System.Data.Common.DbConnection>(connection, Keep: false),
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        System.Data.Common.DbConnection first = await Use();
+        await Task.Delay(TimeSpan.FromSeconds(2));
+        System.Data.Common.DbConnection later = await Use();
+
+        Assert.Same(first, later);
+        Assert.Equal(System.Data.ConnectionState.Open, later.State);
+        writer.LetGo();
+        Assert.Equal(System.Data.ConnectionState.Closed, later.State);
+    }
+
     public void Dispose()
     {
         writer.LetGo();

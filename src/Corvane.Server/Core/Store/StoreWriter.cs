@@ -39,9 +39,6 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
     public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>Time the writer's thread waits for more work before it ends.</summary>
-    private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
-
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
     private readonly LogFlush flush = new(database.LogPath, log);
     private readonly LogFold fold = new(database, log, restartLogAfterPages);
@@ -155,21 +152,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
                 if (turn.Count == 0)
                 {
-                    // The thread waits a while for more before it ends, so that a busy server keeps the one thread.
-                    if (Monitor.Wait(gate, IdleLinger))
-                    {
-                        continue;
-                    }
-
-                    if (players.Count == 0 && verdicts.Count == 0 && background.Count == 0)
-                    {
-                        // The connection goes before another thread may start: each thread opens its own.
-                        closing = open;
-                        open = null;
-                        turning = false;
-                        break;
-                    }
-
+                    // The thread waits for more until the store closes, however long the server lies idle: with it
+                    // would go its connection and every statement its turns prepared, the first battle's end's too.
+                    Monitor.Wait(gate);
                     continue;
                 }
             }
