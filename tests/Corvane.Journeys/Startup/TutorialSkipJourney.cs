@@ -1,3 +1,5 @@
+using System.Globalization;
+using Corvane.Journeys.League;
 using Corvane.Journeys.Tutorial;
 
 namespace Corvane.Journeys.Startup;
@@ -58,6 +60,19 @@ public sealed class TutorialSkipJourney
                 Assert.Single(player.Do("buildings BaseCamp").GetProperty("buildings").EnumerateArray());
                 Assert.Single(player.Do("buildings Camp").GetProperty("buildings").EnumerateArray());
 
+                // Those two buildings meet two missions. Their notices come one in the other's place, the barracks'
+                // the moment the camp's OK closes the camp's, so the next tap on the barracks closes that notice, as a
+                // tap anywhere does, and selects nothing; once the last notice has gone, a tap selects the barracks.
+                Assert.Equal("Build a Camp", QuestNotice.Await(player, 600));
+                QuestNotice.Close(player);
+                Assert.Equal("Build a Barracks", player.Node(QuestNotice.Message).Text);
+                string[] barracks = player.Do("buildings BaseCamp").GetProperty("buildings")[0].GetString()!.Split(' ');
+                (float x, float y) = (float.Parse(barracks[6], CultureInfo.InvariantCulture), float.Parse(barracks[7], CultureInfo.InvariantCulture));
+                player.Tap(x, y).Gone(QuestNotice.Message, 60).Step(30);
+                Assert.False(StartUp.Shows(player.Tree(), SelectedName));
+                player.Tap(x, y).Wait(SelectedName, 300);
+                Assert.Equal("Barracks (level 1)", player.Node(SelectedName).Text);
+
                 // The army panel shows one barracks tab for that barracks, beside the army's own.
                 player.Tap(TutorialPage.Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Tabs + "TabLegionFocus/Image");
                 Assert.Equal(["BaseCamp1Enable"], BarracksTabs(player));
@@ -79,6 +94,8 @@ public sealed class TutorialSkipJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private const string SelectedName = TutorialPage.Home + "UI/Canvas/UI_BuildingButton/BuildingName/Text";
 
     private const string Tabs = TutorialPage.Home + "UI/UI_Training_CanvasBase/UI_Training/Frame/Frame/Tab/";
 
