@@ -25,12 +25,18 @@ public sealed class DummyUserManager
     private readonly Node item_;
     private List<DummyUserInfo>? dummyUserInfoList_;
     private DummyUser[] dummyUsers_ = [];
-    private readonly NetworkManager network_ = NetworkManager.GetInstance();
+    private readonly NetworkManager network_;
+    private readonly MessageManager texts_;
     private User? user_;
 
-    /// <summary>Finds the panel on the setup screen <paramref name="screen"/>, making it there the first time.</summary>
-    public DummyUserManager(Node screen)
+    /// <summary>
+    /// Finds the panel on the setup screen <paramref name="screen"/>, making it there the first time; its calls go
+    /// out on the connection of the screen's <paramref name="context"/>.
+    /// </summary>
+    public DummyUserManager(Node screen, DevToolsContext context)
     {
+        network_ = context.network;
+        texts_ = context.texts;
         rootMenu_ = screen[Canvas + "Root_Menu"];
         if (screen.Find(Canvas + "Root_DummyUser") is { } existing)
         {
@@ -222,7 +228,7 @@ public sealed class DummyUserManager
     public void SendNetwork_DebugUserDeleteDummyUser(int user_id, WaitSendNetwork.Func func) =>
         Send(nameof(SendNetwork_DebugUserDeleteDummyUser), DebugUserDeleteDummyUserConnector.NETEXPID, func, cb => DebugUserDeleteDummyUserConnector.SendNetwork(network_, user_id, cb));
 
-    private static string JoinMessage => MessageManager.GetInstance().GetString("JoinClan_DefaultMessage") ?? "";
+    private string JoinMessage => texts_.GetString("JoinClan_DefaultMessage") ?? "";
 
     private int OriginalUserId => user_?.id ?? 0;
 

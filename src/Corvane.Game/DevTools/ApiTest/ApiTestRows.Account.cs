@@ -9,9 +9,9 @@ public sealed partial class ApiTestRows
     private List<ConnectorParam> AccountRows() =>
     [
         new(new LoginCsrfConnector()),
-        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
+        new(LoginAuthConnector.Make(Network)),
         new(new UserGetConnector()),
-        new(LoginAuthConnector.Make(network ?? NetworkManager.GetInstance())),
+        new(LoginAuthConnector.Make(Network)),
         new(new UserGetAllConnector()),
         new(new BattleGetEnemyCandidateConnector()),
         new(new UserRegisterNotificationConnector()),

@@ -38,20 +38,29 @@ public sealed partial class ApiTestRows
     public CharaBaseParam? units { get; set; }
 
     /// <summary>The local battle files' paths, for the replay module row.</summary>
-    public Func<IEnumerable<string>> BattleFiles { get; set; } = () => LocalFileManager.GetInstance().GetAllFileFullPath(BattleFolder);
+    public Func<IEnumerable<string>> BattleFiles { get; set; } = () => throw NoFiles();
 
     /// <summary>A local battle package by its name without extension, or none when it is missing or does not read.</summary>
-    public Func<string, BattleInfoPack?> LoadPackage { get; set; } = name =>
-        LocalFileManager.GetInstance().IsExistFile(BattleFolder + "/" + name + ".json") ? BattleLogger.LoadBattleInfoPack(RecordFiles.Program, name + ".json", false) : null;
+    public Func<string, BattleInfoPack?> LoadPackage { get; set; } = _ => throw NoFiles();
 
     /// <summary>The local replay-check records, newest first.</summary>
-    public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
+    public Func<List<BattleReplayCheckInfo>> Checks { get; set; } = () => throw NoFiles();
 
-    /// <summary>The client whose stored identity the login rows send; the program's when none is given.</summary>
+    /// <summary>The client whose stored identity the login rows send.</summary>
     public NetworkManager? network { get; set; }
 
     /// <summary>Lines for the screen's output log.</summary>
     public Action<string> Log { get; set; } = _ => { };
+
+    /// <summary>The rows of the API test screen, over the connection and the local files of its start.</summary>
+    public static ApiTestRows Over(DevToolsContext context) => new()
+    {
+        network = context.network,
+        BattleFiles = () => context.files.GetAllFileFullPath(BattleFolder),
+        LoadPackage = name =>
+            context.files.IsExistFile(BattleFolder + "/" + name + ".json") ? BattleLogger.LoadBattleInfoPack(context.records, name + ".json", false) : null,
+        Checks = () => BattleLogger.LoadBattleReplayCheckInfo(context.records, false),
+    };
 
     /// <summary>The eighty rows in registration order; the last reuses the login test's own user-create call.</summary>
     public List<ConnectorParam> Make(UserCreateConnector userCreate) =>
@@ -131,6 +140,10 @@ public sealed partial class ApiTestRows
 
         return true;
     };
+
+    private static InvalidOperationException NoFiles() => new("the API test's rows were given no local files to read");
+
+    private NetworkManager Network => network ?? throw new InvalidOperationException("the API test's rows were given no connection to send on");
 
     private CharaBaseParamData? UnitRow(int id) => units?.table.FirstOrDefault(r => r.id == id);
 

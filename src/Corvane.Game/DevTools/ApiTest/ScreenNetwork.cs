@@ -24,10 +24,11 @@ public sealed partial class ScreenNetwork : ScreenBase
     private const string Canvas = "UI/Canvas/";
     private const string UserInfo = Canvas + "Root_Status/UserInfo";
 
-    private readonly ApiTestRows rows_ = new();
+    // The rows over the screen's connection and files, made as it starts.
+    private ApiTestRows rows_ = new();
 
-    // The program's connection, taken once as the screen starts: every call of the screen goes out on it.
-    private NetworkManager? network_;
+    // The program's managers, taken once as the screen starts: every call of the screen goes out on its connection.
+    private DevToolsContext? context_;
     private bool isResetScreenOutputText_g;
     private int templateUseId_;
     private ConnectorParam? testApiConnector_;
@@ -52,10 +53,9 @@ public sealed partial class ScreenNetwork : ScreenBase
     private int localpushid_ = -1;
     private readonly StringBuilder log_ = new();
 
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private NetworkManager Network => network_ ?? throw new InvalidOperationException("the network test screen is used before it started");
+    private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private NetworkManager Network => Context.network;
 
     public enum Phase
     {
@@ -160,24 +160,30 @@ public sealed partial class ScreenNetwork : ScreenBase
     {
         Accessor.Program.Destroy();
         UtilDebug.Log("-> ScreenSetup");
-        Screens.RebootSetup(this);
+        Context.screens.RebootSetup(this);
     }
 
     /// <summary>The local replay-check records, newest first.</summary>
-    public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, false);
+    public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(Context.records, false);
 
     public override void Destroy()
     {
-        NetworkManager.GetInstance().CloseChatServer();
+        // A start that found a manager missing opened no chat.
+        context_?.network.CloseChatServer();
     }
 
     protected override void Start()
     {
-        network_ = NetworkManager.GetInstance();
+        if ((context_ = DevToolsContext.Start("API test")) is not { } context)
+        {
+            return;
+        }
+
         Accessor.Program.Create(Accessor.ScreenId.None);
-        ParamHolder holder = ParamHolder.GetInstance();
+        ParamHolder holder = context.paramHolder;
         holder.Load();
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+        context.texts.SetMessageParamFromParamHolder();
+        rows_ = ApiTestRows.Over(context);
         rows_.buildings = holder.tables.buildingBaseParam;
         rows_.units = holder.tables.charaBaseParam;
         rows_.Log = AddOutputLog;
@@ -194,12 +200,17 @@ public sealed partial class ScreenNetwork : ScreenBase
         errorCode_ = 0;
         phase_ = Phase.Phase_Start;
         ShowWindow(0);
-        ScreenShieldingController.GetInstance()?.Open(false);
-        TitleManager.GetInstance()?.Delete();
+        context.Uncover();
     }
 
     protected override void Update()
     {
+        if (context_ == null)
+        {
+            // Its start found a manager missing and said so; the screen never began.
+            return;
+        }
+
         NetworkManager network = Network;
         stausText_.Value = network.loginState.ToString();
         if (network.GetCurrentReceiveParam() is { } received)
@@ -412,7 +423,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         {
             UtilDebug.Log("-> ScreenMain");
             Network.LogOut();
-            Screens.RebootSetup(this);
+            Context.screens.RebootSetup(this);
             dialog.Delete();
         };
     }

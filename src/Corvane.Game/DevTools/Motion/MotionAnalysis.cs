@@ -13,16 +13,16 @@ namespace Corvane.Game.DevTools;
 /// </summary>
 public static class MotionAnalysis
 {
-    public static IEnumerator Run()
+    public static IEnumerator Run(DevToolsContext context)
     {
-        IEnumerator bundles = FullBundleLoad.Run(stepsPerBundle: 1, countsOnTotal: false);
+        IEnumerator bundles = FullBundleLoad.Run(context, stepsPerBundle: 1, countsOnTotal: false);
         while (bundles.MoveNext())
         {
             yield return bundles.Current;
         }
 
         var analyzer = new MotionFrameAnalyzer();
-        IEnumerator analysis = analyzer.Execute();
+        IEnumerator analysis = analyzer.Execute(MotionFrameRun.Program(context));
         while (analysis.MoveNext())
         {
             yield return analysis.Current;
@@ -30,7 +30,7 @@ public static class MotionAnalysis
 
         // The progress dialog closes on the next frame; then the developer learns what was written, and where.
         yield return null;
-        SetupDialogs.Notice(AnalyzedNotice(analyzer, MessageManager.GetInstance()), "OK");
+        SetupDialogs.Notice(AnalyzedNotice(analyzer, context.texts), "OK");
     }
 
     /// <summary>What the finished analysis says: how many models it measured and the file it wrote, or that it could not.</summary>

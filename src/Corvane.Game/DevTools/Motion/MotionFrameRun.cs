@@ -55,7 +55,11 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
     }
 
     /// <summary>The window's: the program's master data, model cache, asset bundles, clock and local files.</summary>
-    public static Services Program()
+    public static Services Program() =>
+        Program(DevToolsContext.Start("motion analysis") ?? throw new InvalidOperationException("the motion analysis runs only under the program's managers"));
+
+    /// <summary>The window's, with the master data, screens and local files of the developer screen that runs it.</summary>
+    public static Services Program(DevToolsContext context)
     {
         Accessor accessor = Accessor.Program;
         return new Services
@@ -67,7 +71,7 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
                 holder.Load();
                 return holder;
             },
-            effects = () => ParamHolder.GetInstance().effectParamFile?.effectTable ?? [],
+            effects = () => context.paramHolder.effectParamFile?.effectTable ?? [],
             stocker = Needed.Always(accessor.knModelStocker),
             hasCharacter = HasCharacter,
             packedCharacters = () => SettingManager.PackTextureCharacter,
@@ -75,12 +79,12 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
             startRoutine = routine => accessor.StartRoutine(routine),
             makeRoots = () =>
             {
-                ScreenManager screens = Needed.Always(ScreenManager.GetInstance());
+                ScreenManager screens = context.screens;
                 screens.fastGameDataRoot = new Node("FastGameDataRoot", Scene.Program);
                 screens.fastObjectRoot = new Node("FastGameObjectRoot", Scene.Program);
             },
-            dropRoots = () => Needed.Always(ScreenManager.GetInstance()).DestroyParentObject(),
-            files = LocalFileManager.GetInstance(),
+            dropRoots = () => context.screens.DestroyParentObject(),
+            files = context.files,
         };
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Assets;
-using Corvane.Game.Net;
 using Corvane.Game.Title;
 using Corvane.Game.UI;
 
@@ -16,30 +15,30 @@ public static class FullBundleLoad
     /// The routine of the load. The bar counts <paramref name="stepsPerBundle"/> for each load done; a
     /// <paramref name="countsOnTotal"/> load adds one step to the title's total as it begins.
     /// </summary>
-    public static IEnumerator Run(int stepsPerBundle, bool countsOnTotal)
+    public static IEnumerator Run(DevToolsContext context, int stepsPerBundle, bool countsOnTotal)
     {
         if (AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
         {
-            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+            context.network.fullAssetLoadFlag = true;
             yield break;
         }
 
         var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
         wait.textTitle.Value = "警告";
         wait.textMessage.Value = "ロード中";
-        NetworkManager.GetInstance().fullAssetLoadFlag = true;
+        context.network.fullAssetLoadFlag = true;
         AssetBundleManager.LoadAllBundles(false);
         int max = (int)AssetBundleManager.GetRunCount();
-        TitleManager.GetInstance()?.SetProgressMax(stepsPerBundle * max);
+        context.title()?.SetProgressMax(stepsPerBundle * max);
         if (countsOnTotal)
         {
-            TitleManager.GetInstance()?.IncProgressTotal();
+            context.title()?.IncProgressTotal();
         }
 
         yield return null;
         while (AssetBundleManager.IsBusy())
         {
-            TitleManager.GetInstance()?.SetProgress(stepsPerBundle * (max - (int)AssetBundleManager.GetRunCount()));
+            context.title()?.SetProgress(stepsPerBundle * (max - (int)AssetBundleManager.GetRunCount()));
             yield return null;
         }
 

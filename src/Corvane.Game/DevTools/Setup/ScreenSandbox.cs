@@ -25,7 +25,10 @@ public sealed class ScreenSandbox : ScreenBase
     public const string RouteSuffix = "_routesearch_test";
     private const string Canvas = "UI/Canvas/";
 
-    private static RouteSearchTest? test_s;
+    private RouteSearchTest? test_;
+
+    // The program's managers, gathered at the screen's start.
+    private DevToolsContext? context_;
 
     private bool initialized_;
     private bool isDestoreing_;
@@ -37,7 +40,7 @@ public sealed class ScreenSandbox : ScreenBase
     private NumberTypeLogs.Uniform random_ = new(NumberTypeLogs.Seed);
 
     /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the sandbox is used before its start gathered the program's managers");
 
     public enum Phase
     {
@@ -87,21 +90,21 @@ public sealed class ScreenSandbox : ScreenBase
     }
 
     /// <summary>The math log, sent under its name.</summary>
-    public static void checkMath() => Upload(MathSuffix, NumberTypeLogs.MathLog());
+    public void checkMath() => Upload(MathSuffix, NumberTypeLogs.MathLog());
 
     /// <summary>The matrix log, sent under its name.</summary>
-    public static void checkVecMath() => Upload(MatrixSuffix, NumberTypeLogs.MatrixLog());
+    public void checkVecMath() => Upload(MatrixSuffix, NumberTypeLogs.MatrixLog());
 
     /// <summary>A new route test over the first preset stage; its log is sent when its 100th search is done.</summary>
-    public static void startRouteSearchTest()
+    public void startRouteSearchTest()
     {
-        PresetStageParam? presets = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        PresetStageParam? presets = Context.paramHolder.Load<PresetStageParam>("PresetStageParam.json");
         IEnumerable<BuildingSaveData> stage = presets?.GetData(0) is { } first ? BattleBuildings.FromPresetFile(first.filename) : [];
-        test_s = new RouteSearchTest(RouteSearchTest.StageOf(stage)) { Finished = log => Upload(RouteSuffix, log) };
-        test_s.start();
+        test_ = new RouteSearchTest(RouteSearchTest.StageOf(stage)) { Finished = log => Upload(RouteSuffix, log) };
+        test_.start();
     }
 
-    public static void updateRouteSearchTest() => test_s?.update();
+    public void updateRouteSearchTest() => test_?.update();
 
     public static double randomRange(double s, double e) => new NumberTypeLogs.Uniform(NumberTypeLogs.Seed).Range(s, e);
 
@@ -170,48 +173,58 @@ public sealed class ScreenSandbox : ScreenBase
         SetText(Canvas + "Result", "Route Search Test 0 / 100");
     }
 
-    public void OnClickButton_Back() => Screens.RebootSetup(this);
+    public void OnClickButton_Back() => Context.screens.RebootSetup(this);
 
     public IEnumerator Initialize()
     {
         phase_ = Phase.Initialize;
-        while (!ParamHolder.GetInstance().isLoadedAll || AssetBundleManager.IsBusy())
+        while (!Context.paramHolder.isLoadedAll || AssetBundleManager.IsBusy())
         {
             yield return null;
         }
 
         initialized_ = true;
         phase_ = Phase.Initialized;
-        Screens.SleepEnable(false);
+        Context.screens.SleepEnable(false);
     }
 
     public override void Destroy()
     {
         isDestoreing_ = true;
         Accessor.Program.DestroyFromBattleAndHome();
-        ScreenManager.Program.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
-        ScreenManager.Program.SleepEnable(true);
+        if (context_ is not { } context)
+        {
+            // A start that found a manager missing began nothing to take down.
+            return;
+        }
+
+        context.screens.DestroyParentObject();
+        context.sounds.StopAll();
+        context.screens.SleepEnable(true);
     }
 
     protected override void Start()
     {
         initialized_ = false;
+        if ((context_ = DevToolsContext.Start("sandbox")) is not { } context)
+        {
+            return;
+        }
+
         ScreenManager.CollectAll();
-        HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenSandbox);
+        context.hierarchy.DestroyObject(ScreenManager.ScreenSandbox);
         Accessor.Program.Create(Accessor.ScreenId.None);
         jsonTestError_ = !JsonRoundTripKeeps(random_);
         testWriteBigDataJson(random_);
         random_ = new NumberTypeLogs.Uniform(NumberTypeLogs.Seed);
         Node.SetActive(Canvas + "JsonError", jsonTestError_);
         ShowTimes();
-        TitleManager.GetInstance()?.Delete();
-        ScreenShieldingController.GetInstance()?.Open(false);
+        context.Uncover();
     }
 
     protected override void Update()
     {
-        if (isDestoreing_ || test_s is not { } test || test.count >= RouteSearchTest.Count)
+        if (isDestoreing_ || test_ is not { } test || test.count >= RouteSearchTest.Count)
         {
             return;
         }
@@ -240,8 +253,8 @@ public sealed class ScreenSandbox : ScreenBase
         _ = Convert.FromBase64String(Convert.ToBase64String(stream.ToArray()));
     }
 
-    private static void Upload(string suffix, string log) =>
-        NetworkSendFailureLogConnector.SendNetwork(NetworkManager.GetInstance(), LogName(NetworkManager.GetInstance().NetworkTime, suffix), log, null);
+    private void Upload(string suffix, string log) =>
+        NetworkSendFailureLogConnector.SendNetwork(Context.network, LogName(Context.network.NetworkTime, suffix), log, null);
 
     private static float Milliseconds(Stopwatch watch) => (float)watch.ElapsedTicks / Stopwatch.Frequency * 1000;
 

@@ -16,13 +16,13 @@ public sealed partial class ScreenSetup
         Sound();
         if (haveReboot_)
         {
-            Ask("ダミーユーザーを見るにはリブートが必要です。", () => Screens.ResetParam(this));
+            Ask("ダミーユーザーを見るにはリブートが必要です。", () => Context.screens.ResetParam(this));
             return;
         }
 
         if (dummyUserManager_ == null)
         {
-            dummyUserManager_ = new DummyUserManager(Node);
+            dummyUserManager_ = new DummyUserManager(Node, Context);
             dummyUserManager_.Initialize();
         }
 
@@ -59,7 +59,7 @@ public sealed partial class ScreenSetup
     /// </summary>
     public void OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer type)
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Context.network;
         oldServerApiType = network.networkApiType;
         network.SetUseNetworkApiType(type);
         SetNetworkButtonText();
@@ -78,8 +78,8 @@ public sealed partial class ScreenSetup
         {
             DialogBuilder wait = Wake.WaitDialog();
             network.fullAssetLoadFlag = false;
-            Settings.debugSetting.IsSelectTinyBundleLoad = false;
-            Settings.debugSetting.IsUsedTinyAssetBundle = false;
+            Context.settings.debugSetting.IsSelectTinyBundleLoad = false;
+            Context.settings.debugSetting.IsUsedTinyAssetBundle = false;
             network.isLoadLayoutEnable = false;
             dialog.Delete();
             Wake.RemoveBattleFiles();
@@ -96,10 +96,10 @@ public sealed partial class ScreenSetup
     /// <summary>Deletes the player of the current server on it, or on no server resets only the local files.</summary>
     public void OnClickButton_UserClear(bool enableTutorialCancel)
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Context.network;
         if (network.networkApiType != NetworkManager.NetworkApiServer.None)
         {
-            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => Screens.ResetParam(this));
+            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => Context.screens.ResetParam(this));
             return;
         }
 
@@ -121,9 +121,9 @@ public sealed partial class ScreenSetup
     }
 
     /// <summary>The own village's first layout from its preset, the player and unit files and the local thumbnails.</summary>
-    private static void ResetLocalFiles()
+    private void ResetLocalFiles()
     {
-        LocalFileManager files = LocalFileManager.GetInstance();
+        LocalFileManager files = Context.files;
         if (files.LoadText("Preset/EditDataInit1.txt") is { Length: > 0 } preset && IsRecord(preset))
         {
             files.WriteText("Layout/Layout_Owner_1.json", preset, false);
@@ -146,5 +146,5 @@ public sealed partial class ScreenSetup
         }
     }
 
-    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => Screens.ResetParam(this));
+    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => Context.screens.ResetParam(this));
 }

@@ -12,7 +12,7 @@ public sealed partial class ScreenSetup
     /// <summary>The switch buttons: each shows its switch and flips it; those marked optional may be left out of the template.</summary>
     private void BindDebugFlags()
     {
-        SettingManager.DebugSetting d = Settings.debugSetting;
+        SettingManager.DebugSetting d = Context.settings.debugSetting;
         Bind("IsDebugView", () => d.isDebugView, () => d.isDebugView = !d.isDebugView, false);
         Bind("IsEffectDebug", () => d.isEffectDebug, () => d.isEffectDebug = !d.isEffectDebug, false);
         Bind("isDisableThread", () => d.isDisableThread, () => d.isDisableThread = !d.isDisableThread, false);
@@ -20,9 +20,9 @@ public sealed partial class ScreenSetup
         Bind("IsEnableClanBattleUI", () => d.IsEnableClanBattleUI, () => d.IsEnableClanBattleUI = !d.IsEnableClanBattleUI, true);
         Bind("IsDebugHomeScene", () => d.isDebugHomeScene, () => d.isDebugHomeScene = !d.isDebugHomeScene, false);
         Bind("IsDisableTinyLoadDialog", () => d.IsDisableTinyLoadDialog, () => d.IsDisableTinyLoadDialog = !d.IsDisableTinyLoadDialog, false);
-        Bind("IsDisableLocalPush", () => NetworkManager.GetInstance().isDisableLocalPush, () =>
+        Bind("IsDisableLocalPush", () => Context.network.isDisableLocalPush, () =>
         {
-            NetworkManager network = NetworkManager.GetInstance();
+            NetworkManager network = Context.network;
             network.isDisableLocalPush = !network.isDisableLocalPush;
             LocalPushNotification.SetDisable(network.isDisableLocalPush);
         }, false);

@@ -160,7 +160,7 @@ public sealed partial class ScreenSetup
         bool fromServer = BattleLogger.IsLoadedReplayDebugList;
         SettingParam.Version current = CurrentReplayVersion();
         List<AttackLogData> kept = [.. ReplayEntries().Where(e => e.replayVersion.code == current.code)];
-        SettingBattle battle = Settings.settingBattle;
+        SettingBattle battle = Context.settings.settingBattle;
         if (kept.Count == 0)
         {
             battle.autoReplayDebug = false;
@@ -260,13 +260,13 @@ public sealed partial class ScreenSetup
         string key = entry.finishedDateTime.GetString();
         if (attackLogFromServer_)
         {
-            NetworkManager.GetInstance().ResetError();
+            Context.network.ResetError();
             FetchServerReplay(entry.url2, key, StartRandomReplay);
             return;
         }
 
-        BattleLogger.GetInstance().Initialize();
-        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program, LocalPackageName(entry), false) is { battleComponent: not null } info)
+        Context.battleLogger.Initialize();
+        if (BattleLogger.LoadBattleReplayInfo(Context.records, LocalPackageName(entry), false) is { battleComponent: not null } info)
         {
             GotoReplay(info, key);
         }

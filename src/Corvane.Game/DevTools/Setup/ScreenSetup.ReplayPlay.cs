@@ -64,14 +64,14 @@ public sealed partial class ScreenSetup
     {
         if (replayPlayChange_)
         {
-            if (!Settings.debugSetting.IsUseReplayDebugAPIFlag || BattleLogger.IsLoadedReplayDebugList)
+            if (!Context.settings.debugSetting.IsUseReplayDebugAPIFlag || BattleLogger.IsLoadedReplayDebugList)
             {
                 InitReplayPlay();
                 ShowPlay(true);
             }
             else
             {
-                BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
+                BattleLogger.LoadReplayDebugListFromNetwork(Context.records, isError =>
                 {
                     if (!isError)
                     {
@@ -162,12 +162,12 @@ public sealed partial class ScreenSetup
             string key = entry.finishedDateTime.GetString();
             if (entry.url2.Length > 0)
             {
-                NetworkManager.GetInstance().ResetError();
+                Context.network.ResetError();
                 FetchServerReplay(entry.url2, key, null);
                 return;
             }
 
-            BattleLogger.GetInstance().Initialize();
+            Context.battleLogger.Initialize();
             string file = entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json";
             string name = entry.url3.Length > 0 ? LocalName(entry.url3) : key;
             if (LoadLocalReplay(file) is { } info)
@@ -195,7 +195,7 @@ public sealed partial class ScreenSetup
         Ask("リプレイデータを削除しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
         {
             string key = entry.finishedDateTime.GetString();
-            LocalFileManager files = LocalFileManager.GetInstance();
+            LocalFileManager files = Context.files;
             foreach (string file in (string[])["BattleReplayInfo_" + key + ".json", entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json", "BattleResultInfo_" + key + ".json"])
             {
                 if (files.IsExistFile(BattleLogger.Path + file))
@@ -219,7 +219,7 @@ public sealed partial class ScreenSetup
         if (deletedReplayData_)
         {
             deletedReplayData_ = false;
-            Notice("リプレイデータを削除したので\nリブートします", "了解", () => Screens.Reboot(this));
+            Notice("リプレイデータを削除したので\nリブートします", "了解", () => Context.screens.Reboot(this));
         }
     }
 
@@ -232,13 +232,13 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        if (!Settings.debugSetting.IsUseReplayDebugAPIFlag)
+        if (!Context.settings.debugSetting.IsUseReplayDebugAPIFlag)
         {
             BattleLogger.ClearReplayDebugListFromNetwork();
         }
         else if (!BattleLogger.IsLoadedReplayDebugList)
         {
-            BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
+            BattleLogger.LoadReplayDebugListFromNetwork(Context.records, isError =>
             {
                 if (!isError)
                 {
@@ -260,7 +260,7 @@ public sealed partial class ScreenSetup
     public void OnClickButton_ReplayCheckNetwork()
     {
         Sound();
-        SettingManager.DebugSetting d = Settings.debugSetting;
+        SettingManager.DebugSetting d = Context.settings.debugSetting;
         d.IsUseReplayDebugAPIFlag = !d.IsUseReplayDebugAPIFlag;
         SetLabel("UI/Canvas/Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(d.IsUseReplayDebugAPIFlag));
         replayCheckChange_ = replayPlayChange_ = true;
@@ -275,7 +275,7 @@ public sealed partial class ScreenSetup
         }
 
         bool server = BattleLogger.IsLoadedReplayDebugList;
-        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(Context.records, true);
         List<string> paths = BattleLogger.LoadBattleReplayUrlList();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
         SettingParam.Version current = CurrentReplayVersion();
@@ -284,7 +284,7 @@ public sealed partial class ScreenSetup
         panel.logItemList.Clear();
         int passed = 0;
         int failed = 0;
-        bool failuresOnly = Settings.debugSetting.IsReplayDebug_DisplayLog;
+        bool failuresOnly = Context.settings.debugSetting.IsReplayDebug_DisplayLog;
         for (int i = 0; i < records.Count; i++)
         {
             BattleReplayCheckInfo record = records[i];
@@ -331,7 +331,7 @@ public sealed partial class ScreenSetup
                 passed++;
             }
 
-            if (!BattleLogger.IsExistLoadBattleReplayInfo(RecordFiles.Program, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
+            if (!BattleLogger.IsExistLoadBattleReplayInfo(Context.records, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
             {
                 row.ReplayName.Get<Text>("Text").Color = Gray;
                 item.TryGet<Image>()?.Color = Gray;
@@ -369,7 +369,7 @@ public sealed partial class ScreenSetup
 
         string name = record.battleInfoPackName;
         string file = "BattleInfoPack_" + name + ".json";
-        if (!BattleLogger.IsExistLoadBattleReplayInfo(RecordFiles.Program, file, BattleLogger.IsLoadedReplayDebugList))
+        if (!BattleLogger.IsExistLoadBattleReplayInfo(Context.records, file, BattleLogger.IsLoadedReplayDebugList))
         {
             OpenDialog_NotExistReplayData();
             return;
@@ -384,7 +384,7 @@ public sealed partial class ScreenSetup
                 return;
             }
 
-            BattleLogger.GetInstance().Initialize();
+            Context.battleLogger.Initialize();
             if (!BattleLogger.IsLoadedReplayDebugList && LoadLocalReplay(file) is { } info)
             {
                 GotoReplay(info, name);
@@ -402,7 +402,7 @@ public sealed partial class ScreenSetup
             BattleReplayCheckInfo record = row.battleReplayCheckInfo;
 
             string key = record.checkDateTime.GetString();
-            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(RecordFiles.Program, true);
+            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(Context.records, true);
             int found = records.FindIndex(r => r.checkDateTime.GetString() == key);
             if (found < 0)
             {
@@ -411,7 +411,7 @@ public sealed partial class ScreenSetup
 
             ShowCheck(false);
             records.RemoveAt(found);
-            BattleLogger.SaveBattleReplayCheckInfo(RecordFiles.Program, records);
+            BattleLogger.SaveBattleReplayCheckInfo(Context.records, records);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
@@ -425,7 +425,7 @@ public sealed partial class ScreenSetup
         Ask("全チェックログを削除しますか？", () =>
         {
             ShowCheck(false);
-            BattleLogger.SaveBattleReplayCheckInfo(RecordFiles.Program, []);
+            BattleLogger.SaveBattleReplayCheckInfo(Context.records, []);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
@@ -449,28 +449,28 @@ public sealed partial class ScreenSetup
     /// <summary>The last replay information written, with no name.</summary>
     public void GotoReplay()
     {
-        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program) is { } info)
+        if (BattleLogger.LoadBattleReplayInfo(Context.records) is { } info)
         {
             GotoReplay(info, "");
         }
     }
 
-    private static SettingParam.Version CurrentReplayVersion() =>
-        ParamHolder.GetInstance().settingParam.GetReplayVersion() ?? new SettingParam.Version();
+    private SettingParam.Version CurrentReplayVersion() =>
+        Context.paramHolder.settingParam.GetReplayVersion() ?? new SettingParam.Version();
 
     private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 
     private static void ClearChildren(Node content) => content.DestroyChildren();
 
     // A kept package, else the same file in the downloaded form.
-    private static BattleReplayInfo? LoadLocalReplay(string file)
+    private BattleReplayInfo? LoadLocalReplay(string file)
     {
-        if (BattleLogger.LoadBattleReplayInfo(RecordFiles.Program, file, false) is { battleComponent: not null } info)
+        if (BattleLogger.LoadBattleReplayInfo(Context.records, file, false) is { battleComponent: not null } info)
         {
             return info;
         }
 
-        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(RecordFiles.Program, file, false)?.battle_logs?.battleReplayInfo;
+        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(Context.records, file, false)?.battle_logs?.battleReplayInfo;
     }
 
     private void ShowPlay(bool on) => objectHolder_?.replayPlay.UI_ReplayPlay.SetActive(on);
@@ -487,14 +487,14 @@ public sealed partial class ScreenSetup
         {
             if (c is DebugBattleGetJsonFileConnector { outputParam.battleReplayInfo: { } info } && CommonNetworkConnector.IsNone(c))
             {
-                BattleLogger.GetInstance().Initialize();
-                BattleLogger.GetInstance().replayName = name;
+                Context.battleLogger.Initialize();
+                Context.battleLogger.replayName = name;
                 GotoReplay(info, name);
                 return;
             }
 
             UtilDebug.Log("replay download failed: " + (c?.errorConnectorCode.ToString(CultureInfo.InvariantCulture) ?? "no answer"));
-            NetworkManager.GetInstance().ResetError();
+            Context.network.ResetError();
             Accessor.SetEnableButton(true);
             onError?.Invoke();
         });
@@ -502,14 +502,9 @@ public sealed partial class ScreenSetup
 
     private IEnumerator Replay(BattleReplayInfo info, string replayName)
     {
-        NetworkManager.GetInstance().conditionChecker.isCounting = false;
-        if (SettingManager.GetInstance() is not { } settings)
-        {
-            yield return null;
-            yield break;
-        }
-
-        BattleLogger logger = BattleLogger.GetInstance();
+        Context.network.conditionChecker.isCounting = false;
+        SettingManager settings = Context.settings;
+        BattleLogger logger = Context.battleLogger;
         logger.Initialize();
         logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);

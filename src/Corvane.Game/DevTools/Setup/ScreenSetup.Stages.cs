@@ -215,12 +215,8 @@ public sealed partial class ScreenSetup
     /// <summary>Starts a test battle on a map row with an army row; the battle returns to this screen.</summary>
     public void GotoBattle(PresetStageParamData presetStageParamDataMap, PresetStageParamData? presetStageParamDataUnit)
     {
-        if (SettingManager.GetInstance() is not { } settings || ScreenManager.Required is null)
-        {
-            return;
-        }
-
-        BattleLogger logger = BattleLogger.GetInstance();
+        SettingManager settings = Context.settings;
+        BattleLogger logger = Context.battleLogger;
         logger.Initialize();
         logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         FillTestBattle(settings, presetStageParamDataMap, presetStageParamDataUnit);
@@ -245,7 +241,7 @@ public sealed partial class ScreenSetup
             var wait = new WaitSendNetwork(null);
             wait.Start(WaitSendNetwork.Type.WaitingMask);
             UtilDebug.Log("DebugEventResetBluefairyConnector");
-            DebugEventResetBluefairyConnector.SendNetwork(NetworkManager.GetInstance(), c =>
+            DebugEventResetBluefairyConnector.SendNetwork(Context.network, c =>
             {
                 if (CommonNetworkConnector.IsNone(c))
                 {

@@ -47,8 +47,11 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public bool haveReboot => haveReboot_;
 
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    /// <summary>The program's managers this screen's start gathered; its pages are handed them.</summary>
+    public DevToolsContext Context => context_ ?? throw new InvalidOperationException("the setup screen is used before its start gathered the program's managers");
+
+    // The program's managers, gathered at each start of the screen.
+    private DevToolsContext? context_;
 
     /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
     public static int NextReplaySpeed(int count) => count switch
@@ -67,8 +70,14 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         isDestoreing_ = true;
         Accessor.Program.DestroyFromSetting();
-        ScreenManager.Program.DestroyParentObject();
-        SoundManager.GetInstance().StopAll();
+        if (context_ is not { } context)
+        {
+            // A start that found a manager missing began nothing to take down.
+            return;
+        }
+
+        context.screens.DestroyParentObject();
+        context.sounds.StopAll();
         ExitReplayMake();
         ExitReplayPlay();
         ExitReplayCheck();
@@ -76,19 +85,19 @@ public sealed partial class ScreenSetup : ScreenBase
         objectHolder_ = null;
         dummyUserManager_?.Destroy();
         dummyUserManager_ = null;
-        ScreenManager.Program.SleepEnable(true);
+        context.screens.SleepEnable(true);
     }
 
     public void LateStart()
     {
         InitReplayMake();
         autoReplayTimer_ = 0;
-        SettingManager settings = SettingManager.Program;
+        SettingManager settings = Context.settings;
         if (settings.settingBattle.autoReplayDebug)
         {
             if (settings.debugSetting.IsUseReplayDebugAPIFlag)
             {
-                BattleLogger.LoadReplayDebugListFromNetwork(RecordFiles.Program, isError =>
+                BattleLogger.LoadReplayDebugListFromNetwork(Context.records, isError =>
                 {
                     if (!isError)
                     {
@@ -108,20 +117,19 @@ public sealed partial class ScreenSetup : ScreenBase
         ScreenManager.CollectAll();
 
         // The start-up's loading picture gives way to this screen, as the title's does to the village.
-        TitleManager.GetInstance()?.Delete();
-        ScreenShieldingController.GetInstance()?.Open(false);
+        Context.Uncover();
         initialized_ = true;
-        Screens.SleepEnable(false);
+        Context.screens.SleepEnable(false);
     }
 
     /// <summary>Rebuilds the status text: the build, the assets, the account and the device.</summary>
     public void UpdateStatusText()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Context.network;
         deviceToken = network.deviceToken;
         SetLabel(Canvas + "Root_Menu/Status/Text", SetupTexts.StatusText(
             AssetBundleManager.isStreamingAssets,
-            SettingManager.Program.debugParamHashCode,
+            Context.settings.debugParamHashCode,
             SetupTexts.GitHash,
             AssetBundleManager.resourceVersion,
             network.loginId,
@@ -132,19 +140,19 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public void SetNetworkButtonText()
     {
-        SetStageItem(NetworkManager.GetInstance().IsUseNetworkAPI);
+        SetStageItem(Context.network.IsUseNetworkAPI);
         Text? menu = Label(Canvas + "Root_Menu/Network/Text");
         Text? reset = Label(Canvas + "Root_ResetMenu/Network/Text");
         if (menu != null && reset != null)
         {
-            menu.Value = reset.Value = SetupTexts.NetworkLabel(NetworkManager.GetInstance().networkApiType);
+            menu.Value = reset.Value = SetupTexts.NetworkLabel(Context.network.networkApiType);
         }
     }
 
     public void SetNetworkLoginSlotText()
     {
-        SetStageItem(NetworkManager.GetInstance().IsUseNetworkAPI);
-        string text = SetupTexts.LoginSlotLabel(NetworkManager.GetInstance().loginUserSlot);
+        SetStageItem(Context.network.IsUseNetworkAPI);
+        string text = SetupTexts.LoginSlotLabel(Context.network.loginUserSlot);
         SetLabel(Canvas + "Root_Menu/LoginSlot/Text", text);
         SetLabel(Canvas + "Root_ResetMenu/LoginSlot/Text", text);
     }
@@ -156,14 +164,14 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         if (Node.Find(Canvas + "Root_ResetMenu/AssetBundleUILoad") != null)
         {
-            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", SetupTexts.UIBundleLabel(Settings.debugSetting.isDebugUseUIBundle));
+            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", SetupTexts.UIBundleLabel(Context.settings.debugSetting.isDebugUseUIBundle));
         }
     }
 
     public void OnClickButtonToNetworkMode()
     {
         Sound();
-        NetworkManager.GetInstance().ChangeUseNetworkApiType();
+        Context.network.ChangeUseNetworkApiType();
         SetNetworkButtonText();
         UpdateStatusText();
         RecomputeReboot();
@@ -171,7 +179,7 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public void OnClickButtonLoginSlot()
     {
-        NetworkManager.GetInstance().ChangeLoginUserSlot();
+        Context.network.ChangeLoginUserSlot();
         SetNetworkLoginSlotText();
         UpdateStatusText();
         RecomputeReboot();
@@ -181,14 +189,14 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         AssetBundleManager.isStreamingAssets = !AssetBundleManager.isStreamingAssets;
         AssetBundleManager.ResetResourceServerUrl();
-        Screens.ResetParam(this);
+        Context.screens.ResetParam(this);
     });
 
     public void OnClickButton_ChangeUIAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
     {
-        Settings.debugSetting.isDebugUseUIBundle = !Settings.debugSetting.isDebugUseUIBundle;
+        Context.settings.debugSetting.isDebugUseUIBundle = !Context.settings.debugSetting.isDebugUseUIBundle;
         AssetBundleManager.ResetResourceServerUrl();
-        Screens.ResetParam(this);
+        Context.screens.ResetParam(this);
     });
 
     public void OnClickButton_Thread_Effect()
@@ -215,20 +223,20 @@ public sealed partial class ScreenSetup : ScreenBase
     public void OnClickButton_ReplaySpeed()
     {
         Sound();
-        Settings.battleReplayUpdateLoopCount = NextReplaySpeed(Settings.battleReplayUpdateLoopCount);
+        Context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(Context.settings.battleReplayUpdateLoopCount);
         SetReplaySpeedLabel();
     }
 
     public void OnClickButton_Reboot()
     {
         Sound();
-        Ask("リブートしますか？", () => Screens.Reboot(this));
+        Ask("リブートしますか？", () => Context.screens.Reboot(this));
     }
 
     public void OnClickButton_ParamReload()
     {
         Sound();
-        Ask("全てのキャッシュを削除して\r\nリブートしますか？\r\nローカル上に保存された\r\n情報は全て消えます。", () => Screens.ResetParam(this));
+        Ask("全てのキャッシュを削除して\r\nリブートしますか？\r\nローカル上に保存された\r\n情報は全て消えます。", () => Context.screens.ResetParam(this));
     }
 
     public void OnClickButton_TestMode() => Sound();
@@ -274,7 +282,7 @@ public sealed partial class ScreenSetup : ScreenBase
         Sound();
         if (haveReboot_)
         {
-            Ask("領地に遷移するためにはリブートが必要です。", () => Screens.ResetParam(this));
+            Ask("領地に遷移するためにはリブートが必要です。", () => Context.screens.ResetParam(this));
             return;
         }
 
@@ -289,25 +297,25 @@ public sealed partial class ScreenSetup : ScreenBase
     public void OnClickButton_Sandbox()
     {
         Sound();
-        Ask("サンドボックスを開きますか？", () => Screens.SetNextScreen(this, ScreenManager.ScreenSandbox));
+        Ask("サンドボックスを開きますか？", () => Context.screens.SetNextScreen(this, ScreenManager.ScreenSandbox));
     }
 
-    public void GotoHome() => Screens.GotoTitle(this);
+    public void GotoHome() => Context.screens.GotoTitle(this);
 
     /// <summary>Makes sure every asset bundle is present, then switches to the named screen.</summary>
     public IEnumerator GotoScreen(string screenName)
     {
-        IEnumerator bundles = FullBundleLoad.Run(stepsPerBundle: 100, countsOnTotal: true);
+        IEnumerator bundles = FullBundleLoad.Run(Context, stepsPerBundle: 100, countsOnTotal: true);
         while (bundles.MoveNext())
         {
             yield return bundles.Current;
         }
 
-        Screens.SetNextScreen(this, screenName);
+        Context.screens.SetNextScreen(this, screenName);
     }
 
     /// <summary>The motion frames' routine (<see cref="MotionAnalysis"/>): it waits for the bundles as a screen switch does.</summary>
-    public IEnumerator AnalyzeMotion() => MotionAnalysis.Run();
+    public IEnumerator AnalyzeMotion() => MotionAnalysis.Run(Context);
 
     public void ShowButton()
     {
@@ -318,23 +326,23 @@ public sealed partial class ScreenSetup : ScreenBase
     }
 
     public void LoginErrorDialog(int errorCode) =>
-        Notice("接続に失敗しました。\r\nErrorCode=" + SetupTexts.ErrorCodeText(errorCode), Yes, () => NetworkManager.GetInstance().Reset(), "警告");
+        Notice("接続に失敗しました。\r\nErrorCode=" + SetupTexts.ErrorCodeText(errorCode), Yes, () => Context.network.Reset(), "警告");
 
     public void LoginErrorDialogFromErrorId(string networkErrorCode, int errorCode)
     {
         _ = errorCode;
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Context.texts;
         Notice(
             texts.GetString(networkErrorCode, MessageManager.Category.NetworkError),
             Yes,
-            () => NetworkManager.GetInstance().Reset(),
+            () => Context.network.Reset(),
             texts.GetString("NETEXPID_TITLE_ERROR", MessageManager.Category.NetworkError));
     }
 
     public void SetupRebootDialog(string errorCode, Connector? connector, bool isLogin)
     {
         _ = isLogin;
-        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => Screens.RebootSetup(this));
+        Context.network.OpenErrorDialogFromErrorId(errorCode, connector, () => Context.screens.RebootSetup(this));
     }
 
     // The unit and hero panels stay hidden; their controls have no effect.
@@ -355,37 +363,42 @@ public sealed partial class ScreenSetup : ScreenBase
     protected override void Start()
     {
         initialized_ = false;
+        if ((context_ = DevToolsContext.Start("setup")) == null)
+        {
+            return;
+        }
+
         ScreenManager.CollectAll();
-        HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
+        Context.hierarchy.DestroyObject(ScreenName);
         DebugConsole.GetInstance().Delete(true);
         Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
-        ParamHolder.GetInstance().Load();
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
-        NetworkManager network = NetworkManager.GetInstance();
+        Context.paramHolder.Load();
+        Context.texts.SetMessageParamFromParamHolder();
+        NetworkManager network = Context.network;
         network.ResetError();
         thisLoginUserSlot_ = network.loginUserSlot;
         thisNetworkApiServer_ = network.networkApiType;
-        presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json") ?? new();
+        presetStageParam_ = Context.paramHolder.Load<PresetStageParam>("PresetStageParam.json") ?? new();
         rootMenu_ = [Node[Canvas + "Root_Menu_Unit"], Node[Canvas + "Root_Menu_Stage"], Node[Canvas + "Root_Menu_Princess"]];
         foreach (Node panel in rootMenu_)
         {
             panel.SetActive(false);
         }
 
-        Settings.battleReplayUpdateLoopCount = Math.Min(4, Settings.battleReplayUpdateLoopCount);
+        Context.settings.battleReplayUpdateLoopCount = Math.Min(4, Context.settings.battleReplayUpdateLoopCount);
         menuItemStageArray_ = new Node?[presetStageParam_.table.Length];
         SetStageItem(network.IsUseNetworkAPI);
         SetNetworkButtonText();
         SetNetworkLoginSlotText();
         SetAssetBundleButtonText();
         SetAssetBundleUIButtonText();
-        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Settings.debugSetting.IsUseReplayDebugAPIFlag));
+        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Context.settings.debugSetting.IsUseReplayDebugAPIFlag));
         SetThreadLabels();
         SetReplaySpeedLabel();
         BindDebugFlags();
         UpdateStatusText();
-        SoundManager.GetInstance().StopAll();
+        Context.sounds.StopAll();
         BattleLogger.debugBattleGetDebugListConnector = null;
         replayCheckChange_ = replayPlayChange_ = true;
         objectHolder_ = new ObjectHolder(Node);
@@ -401,22 +414,22 @@ public sealed partial class ScreenSetup : ScreenBase
             return;
         }
 
-        if (NetworkManager.GetInstance().deviceToken != deviceToken)
+        if (Context.network.deviceToken != deviceToken)
         {
             UpdateStatusText();
         }
 
-        if (Settings.settingBattle.autoReplayDebug)
+        if (Context.settings.settingBattle.autoReplayDebug)
         {
             UpdateRandomReplay();
         }
     }
 
-    private static SettingManager Settings => SettingManager.GetInstance()!;
+    private void Sound() => Context.Tap();
 
     private void RecomputeReboot()
     {
-        NetworkManager network = NetworkManager.GetInstance();
+        NetworkManager network = Context.network;
         haveReboot_ = NeedsReboot(network.loginUserSlot, network.networkApiType, thisLoginUserSlot_, thisNetworkApiServer_);
     }
 
@@ -427,16 +440,12 @@ public sealed partial class ScreenSetup : ScreenBase
     }
 
     private void SetReplaySpeedLabel() =>
-        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", SetupTexts.ReplaySpeedLabel(Settings.battleReplayUpdateLoopCount));
+        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", SetupTexts.ReplaySpeedLabel(Context.settings.battleReplayUpdateLoopCount));
 
     /// <summary>Copies the chosen preset stage into the next battle's settings, before the API and sound tests.</summary>
     private void CopyChosenStage()
     {
-        if (SettingManager.GetInstance() is not { } settings)
-        {
-            return;
-        }
-
+        SettingManager settings = Context.settings;
         settings.settingBattle.downLoadId = downLoadId_;
         settings.settingBattle.stageId = stageId_;
         settings.settingBattle.stageFileName = stageFileName_;

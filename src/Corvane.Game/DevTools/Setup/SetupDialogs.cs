@@ -3,16 +3,13 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;
 
-/// <summary>The developer tools' confirmations and notices, in their own words, and the sound of a tap on a tool.</summary>
+/// <summary>The developer tools' confirmations and notices, in their own words, and the name of a tap's sound.</summary>
 public static class SetupDialogs
 {
     public const string DecisionSound = "CTY_08_decision";
     public const string Title = "確認";
     public const string Yes = "はい";
     public const string No = "いいえ";
-
-    /// <summary>The sound of a tap on any of the tools' controls.</summary>
-    public static void Sound() => SoundManager.GetInstance().Play(DecisionSound);
 
     /// <summary>The confirmation of the developer tools: "はい" closes it and acts, "いいえ" only closes it.</summary>
     public static DialogBuilder Ask(string message, Action yes)

@@ -20,8 +20,8 @@ public sealed class ScreenSound : ScreenBase
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
 
-    /// <summary>The screen manager, which made this screen and outlives it.</summary>
-    private static ScreenManager Screens => ScreenManager.Required ?? throw new InvalidOperationException("a developer screen runs only under the screen manager that made it");
+    // The program's managers, gathered at the screen's start.
+    private DevToolsContext? context_;
 
     public enum Root_Menu
     {
@@ -69,7 +69,7 @@ public sealed class ScreenSound : ScreenBase
     public void SelectBundle(string name)
     {
         ClearWavItem();
-        if (SoundManager.GetInstance().GetResource(name) is not { } resource)
+        if (Context.sounds.GetResource(name) is not { } resource)
         {
             return;
         }
@@ -83,11 +83,11 @@ public sealed class ScreenSound : ScreenBase
         }
     }
 
-    public void SelectWav(string name) => SoundManager.GetInstance().Play(name);
+    public void SelectWav(string name) => Context.sounds.Play(name);
 
     public void OnPushPrevButton() => ClearWavItem();
 
-    public void OnPushStopSound() => SoundManager.GetInstance().StopAll();
+    public void OnPushStopSound() => Context.sounds.StopAll();
 
     public void OnPushExitButton()
     {
@@ -97,6 +97,11 @@ public sealed class ScreenSound : ScreenBase
 
     protected override void Start()
     {
+        if ((context_ = DevToolsContext.Start("sound test")) is not { } context)
+        {
+            return;
+        }
+
         Node? screen = Scene.Program.Find(ScreenName) ?? Node;
         rootMenu_[(int)Root_Menu.SelectBundle] = screen.Find("UI/Canvas/Root_Menu_SelectBundle");
         rootMenu_[(int)Root_Menu.SelectWav] = screen.Find("UI/Canvas/Root_Menu_SelectWav");
@@ -110,8 +115,7 @@ public sealed class ScreenSound : ScreenBase
         }
 
         phase_ = Phase.Phase_Start;
-        ScreenShieldingController.GetInstance()?.Open(false);
-        TitleManager.GetInstance()?.Delete();
+        context.Uncover();
     }
 
     protected override void Update()
@@ -124,7 +128,7 @@ public sealed class ScreenSound : ScreenBase
         Phase entered = phase_;
         if (entered == Phase.Phase_Start)
         {
-            SoundManager sounds = SoundManager.GetInstance();
+            SoundManager sounds = Context.sounds;
             for (int i = 0; i < sounds.GetSoundResourceMaxCount(); i++)
             {
                 if (sounds.GetSoundResourceFromIndex(i) is { } resource)
@@ -135,11 +139,13 @@ public sealed class ScreenSound : ScreenBase
         }
         else if (entered == Phase.Phase_Exit)
         {
-            Screens.RebootSetup(this);
+            Context.screens.RebootSetup(this);
         }
 
         phaseOld_ = entered;
     }
+
+    private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the sound test is used before its start gathered the program's managers");
 
     private void AddRow(ButtonType type, Root_Menu list, string name, Color? color, Action click)
     {
