@@ -396,7 +396,7 @@ public sealed partial class ScreenSetup : ScreenBase
         SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Context.settings.debugSetting.IsUseReplayDebugAPIFlag));
         SetThreadLabels();
         SetReplaySpeedLabel();
-        BindDebugFlags();
+        new SetupDebugFlags(Node, Context).Bind();
         UpdateStatusText();
         Context.sounds.StopAll();
         BattleLogger.debugBattleGetDebugListConnector = null;

@@ -5,14 +5,18 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.DevTools;
 
-public sealed partial class ScreenSetup
+/// <summary>
+/// The setup screen's switch buttons under "Root_DebugFlag": each shows its developer switch and flips it; those
+/// marked optional may be left out of the template.
+/// </summary>
+internal sealed class SetupDebugFlags(Node screen, DevToolsContext context)
 {
     private const string DebugFlagRoot = "UI/Canvas/Root_DebugFlag/";
 
-    /// <summary>The switch buttons: each shows its switch and flips it; those marked optional may be left out of the template.</summary>
-    private void BindDebugFlags()
+    /// <summary>Binds every switch button of the screen to its switch.</summary>
+    public void Bind()
     {
-        SettingManager.DebugSetting d = Context.settings.debugSetting;
+        SettingManager.DebugSetting d = context.settings.debugSetting;
         Bind("IsDebugView", () => d.isDebugView, () => d.isDebugView = !d.isDebugView, false);
         Bind("IsEffectDebug", () => d.isEffectDebug, () => d.isEffectDebug = !d.isEffectDebug, false);
         Bind("isDisableThread", () => d.isDisableThread, () => d.isDisableThread = !d.isDisableThread, false);
@@ -20,9 +24,9 @@ public sealed partial class ScreenSetup
         Bind("IsEnableClanBattleUI", () => d.IsEnableClanBattleUI, () => d.IsEnableClanBattleUI = !d.IsEnableClanBattleUI, true);
         Bind("IsDebugHomeScene", () => d.isDebugHomeScene, () => d.isDebugHomeScene = !d.isDebugHomeScene, false);
         Bind("IsDisableTinyLoadDialog", () => d.IsDisableTinyLoadDialog, () => d.IsDisableTinyLoadDialog = !d.IsDisableTinyLoadDialog, false);
-        Bind("IsDisableLocalPush", () => Context.network.isDisableLocalPush, () =>
+        Bind("IsDisableLocalPush", () => context.network.isDisableLocalPush, () =>
         {
-            NetworkManager network = Context.network;
+            NetworkManager network = context.network;
             network.isDisableLocalPush = !network.isDisableLocalPush;
             LocalPushNotification.SetDisable(network.isDisableLocalPush);
         }, false);
@@ -36,7 +40,7 @@ public sealed partial class ScreenSetup
 
     private void Bind(string name, DebugCheckButton.GetCallback get, DebugCheckButton.SetCallback set, bool optional)
     {
-        Node? button = optional ? Node.Find(DebugFlagRoot + name) : Node[DebugFlagRoot + name];
+        Node? button = optional ? screen.Find(DebugFlagRoot + name) : screen[DebugFlagRoot + name];
         if (button?.TryGet<DebugCheckButton>() is { } check)
         {
             check.Setup(get, set);
