@@ -53,6 +53,9 @@ public sealed partial class ScreenSetup : ScreenBase
     // The program's managers, gathered at each start of the screen.
     private DevToolsContext? context_;
 
+    // The account controls, made at each start over its managers.
+    private SetupAccounts? accounts_;
+
     /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
     public static int NextReplaySpeed(int count) => count switch
     {
@@ -83,8 +86,8 @@ public sealed partial class ScreenSetup : ScreenBase
         ExitReplayCheck();
         objectHolder_?.Clear();
         objectHolder_ = null;
-        dummyUserManager_?.Destroy();
-        dummyUserManager_ = null;
+        accounts_?.Destroy();
+        accounts_ = null;
         context.screens.SleepEnable(true);
     }
 
@@ -325,6 +328,22 @@ public sealed partial class ScreenSetup : ScreenBase
     {
     }
 
+    public void OnClickButton_DummyUser() => Accounts.OnClickButton_DummyUser();
+
+    public void OnClickButton_LocalUserReset() => Accounts.OnClickButton_LocalUserReset();
+
+    public void OnClickButton_NetworkUserResetDevelopment() => Accounts.OnClickButton_NetworkUserResetDevelopment();
+
+    public void OnClickButton_NetworkUserResetAlpha() => Accounts.OnClickButton_NetworkUserResetAlpha();
+
+    public void OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer type) => Accounts.OnClickButton_NetworkUserRset(type);
+
+    public void OnClickButton_UserClear(bool enableTutorialCancel) => Accounts.OnClickButton_UserClear(enableTutorialCancel);
+
+    public void UserReset() => Accounts.UserReset();
+
+    public void SocialReset() => Accounts.SocialReset();
+
     public void LoginErrorDialog(int errorCode) =>
         Notice("接続に失敗しました。\r\nErrorCode=" + SetupTexts.ErrorCodeText(errorCode), Yes, () => Context.network.Reset(), "警告");
 
@@ -402,6 +421,7 @@ public sealed partial class ScreenSetup : ScreenBase
         BattleLogger.debugBattleGetDebugListConnector = null;
         replayCheckChange_ = replayPlayChange_ = true;
         objectHolder_ = new ObjectHolder(Node);
+        accounts_ = new SetupAccounts(Context, Node, () => haveReboot_, SetNetworkButtonText, () => Context.screens.ResetParam(this));
         Boot.CameraSetActive(true);
         BackgroundController.saveOrthographicSize = float.MaxValue;
         LateStart();
@@ -424,6 +444,8 @@ public sealed partial class ScreenSetup : ScreenBase
             UpdateRandomReplay();
         }
     }
+
+    private SetupAccounts Accounts => accounts_ ?? throw new InvalidOperationException("the setup screen's account controls are used before its start made them");
 
     private void Sound() => Context.Tap();
 

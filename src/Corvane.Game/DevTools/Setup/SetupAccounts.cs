@@ -6,23 +6,35 @@ using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
-public sealed partial class ScreenSetup
+/// <summary>
+/// The setup screen's account controls: the dummy-user panel, the local and network resets of the player and the
+/// social unlink. It is given the screen's managers, its root, whether the screen needs a reboot, the refresh of the
+/// server kind's labels and the reboot that clears the caches.
+/// </summary>
+public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<bool> needsReboot, Action showServerKind, Action resetParam)
 {
     private DummyUserManager? dummyUserManager_;
     private NetworkManager.NetworkApiServer oldServerApiType;
 
+    /// <summary>Takes the dummy-user panel down with the screen.</summary>
+    public void Destroy()
+    {
+        dummyUserManager_?.Destroy();
+        dummyUserManager_ = null;
+    }
+
     public void OnClickButton_DummyUser()
     {
-        Sound();
-        if (haveReboot_)
+        context.Tap();
+        if (needsReboot())
         {
-            Ask("ダミーユーザーを見るにはリブートが必要です。", () => Context.screens.ResetParam(this));
+            Ask("ダミーユーザーを見るにはリブートが必要です。", resetParam);
             return;
         }
 
         if (dummyUserManager_ == null)
         {
-            dummyUserManager_ = new DummyUserManager(Node, Context);
+            dummyUserManager_ = new DummyUserManager(screen, context);
             dummyUserManager_.Initialize();
         }
 
@@ -32,7 +44,7 @@ public sealed partial class ScreenSetup
     /// <summary>Resets the player's local files, thumbnails and flags, then reboots to this screen.</summary>
     public void OnClickButton_LocalUserReset()
     {
-        Sound();
+        context.Tap();
         Ask("ローカルのユーザー情報を初期化しますか？", () =>
         {
             ResetLocalFiles();
@@ -43,13 +55,13 @@ public sealed partial class ScreenSetup
 
     public void OnClickButton_NetworkUserResetDevelopment()
     {
-        Sound();
+        context.Tap();
         OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer.Dev);
     }
 
     public void OnClickButton_NetworkUserResetAlpha()
     {
-        Sound();
+        context.Tap();
         OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer.Alpha);
     }
 
@@ -59,10 +71,10 @@ public sealed partial class ScreenSetup
     /// </summary>
     public void OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer type)
     {
-        NetworkManager network = Context.network;
+        NetworkManager network = context.network;
         oldServerApiType = network.networkApiType;
         network.SetUseNetworkApiType(type);
-        SetNetworkButtonText();
+        showServerKind();
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         dialog.textTitle.Value = SetupDialogs.Title;
         dialog.textMessage.Value = "ネットワークのユーザー情報を初期化しますか？";
@@ -71,15 +83,15 @@ public sealed partial class ScreenSetup
         dialog.buttonNagative.Clicked += () =>
         {
             network.SetUseNetworkApiType(oldServerApiType);
-            SetNetworkButtonText();
+            showServerKind();
             dialog.Delete();
         };
         dialog.buttonPositive.Clicked += () =>
         {
             DialogBuilder wait = Wake.WaitDialog();
             network.fullAssetLoadFlag = false;
-            Context.settings.debugSetting.IsSelectTinyBundleLoad = false;
-            Context.settings.debugSetting.IsUsedTinyAssetBundle = false;
+            context.settings.debugSetting.IsSelectTinyBundleLoad = false;
+            context.settings.debugSetting.IsUsedTinyAssetBundle = false;
             network.isLoadLayoutEnable = false;
             dialog.Delete();
             Wake.RemoveBattleFiles();
@@ -96,14 +108,14 @@ public sealed partial class ScreenSetup
     /// <summary>Deletes the player of the current server on it, or on no server resets only the local files.</summary>
     public void OnClickButton_UserClear(bool enableTutorialCancel)
     {
-        NetworkManager network = Context.network;
+        NetworkManager network = context.network;
         if (network.networkApiType != NetworkManager.NetworkApiServer.None)
         {
-            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => Context.screens.ResetParam(this));
+            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => resetParam());
             return;
         }
 
-        Sound();
+        context.Tap();
         Ask("ローカルのユーザー情報を初期化しますか？", () =>
         {
             network.isLoadLayoutEnable = false;
@@ -116,14 +128,14 @@ public sealed partial class ScreenSetup
 
     public void SocialReset()
     {
-        Sound();
+        context.Tap();
         Wake.SocialResetStart();
     }
 
     /// <summary>The own village's first layout from its preset, the player and unit files and the local thumbnails.</summary>
     private void ResetLocalFiles()
     {
-        LocalFileManager files = Context.files;
+        LocalFileManager files = context.files;
         if (files.LoadText("Preset/EditDataInit1.txt") is { Length: > 0 } preset && IsRecord(preset))
         {
             files.WriteText("Layout/Layout_Owner_1.json", preset, false);
@@ -146,5 +158,5 @@ public sealed partial class ScreenSetup
         }
     }
 
-    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => Context.screens.ResetParam(this));
+    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", resetParam);
 }
