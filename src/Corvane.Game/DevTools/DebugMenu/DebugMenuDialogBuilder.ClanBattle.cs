@@ -25,7 +25,7 @@ public sealed partial class DebugMenuDialogBuilder
         page.SetActive(OffersClanBattle);
         if (page.Get<Text>("Text") is { } caption)
         {
-            caption.Value = MessageManager.GetInstance().GetString(ClanBattlePageLabel);
+            caption.Value = home_.messageManager.GetString(ClanBattlePageLabel);
         }
     }
 
@@ -38,7 +38,7 @@ public sealed partial class DebugMenuDialogBuilder
         }
 
         // The chooser takes the screen: the menu closes before it opens.
-        AddRow(MessageManager.GetInstance().GetString(ClanBattleChooserLabel), () =>
+        AddRow(home_.messageManager.GetString(ClanBattleChooserLabel), () =>
         {
             Delete(true, true);
             _ = new DebugClanBattleSelectProgress(hub);

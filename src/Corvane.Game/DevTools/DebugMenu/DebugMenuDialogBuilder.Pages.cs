@@ -17,13 +17,13 @@ public sealed partial class DebugMenuDialogBuilder
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The settings and the player of the home the menu was opened over.</summary>
-    private SettingManager Settings => screenHome_.context.settingManager;
+    private SettingManager Settings => home_.settingManager;
 
     private UserData Player => Settings.userData;
 
     private HomeCapitalManager Wallet => Player.homeCapitalManager;
 
-    private int RequestSync() => screenHome_.context.networkHomeResponseManager.RequestSync(true, false);
+    private int RequestSync() => home_.networkHomeResponseManager.RequestSync(true, false);
 
     private static bool Succeeded(Connector? c) => c is not null && c.connectorErrorCode == ErrorCode.Common_None;
 
@@ -283,7 +283,7 @@ public sealed partial class DebugMenuDialogBuilder
             network.SetLoginIdClear();
             ApiSendFinish("SNSフラグリセット +　成功");
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.Program.RebootTitle(screenHome_);
+            home_.screenManager.RebootTitle(screenHome_);
         };
     }
 

@@ -15,18 +15,18 @@ public sealed partial class DebugMenuDialogBuilder
         AddRow("タイトルへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.Program.RebootTitle(screenHome_);
+            home_.screenManager.RebootTitle(screenHome_);
         });
         AddRow("セットアップへ", () =>
         {
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.Program.RebootSetup(screenHome_);
+            home_.screenManager.RebootSetup(screenHome_);
         });
         AddRow("リブート", () =>
         {
             Delete(true, true);
             screenHome_.SetState(ScreenHome.State.None);
-            ScreenManager.Program.Reboot(screenHome_);
+            home_.screenManager.Reboot(screenHome_);
         });
         AddRow("未使用リソースのクリア", () =>
         {
@@ -56,7 +56,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Reboot_GotoStore()
     {
-        App.OpenUrl(Corvane.Option.WebPages.Store(Corvane.Option.WebPages.SiteOf(ParamHolder.GetInstance().tables)));
+        App.OpenUrl(Corvane.Option.WebPages.Store(Corvane.Option.WebPages.SiteOf(home_.paramHolder.tables)));
         App.Quit();
     }
 

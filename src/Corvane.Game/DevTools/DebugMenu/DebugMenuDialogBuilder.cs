@@ -29,10 +29,15 @@ public sealed partial class DebugMenuDialogBuilder
     private readonly Node ScrollView2_;
     private readonly Node ScrollView2Content_;
     private readonly ScreenHome screenHome_;
-    private readonly NetworkManager network_ = NetworkManager.GetInstance();
+
+    // The managers of the home the menu opens over: every row's call goes out on its connection.
+    private readonly HomeContext home_;
+    private readonly NetworkManager network_;
 
     public DebugMenuDialogBuilder(ScreenHome screenHome)
     {
+        home_ = screenHome.context;
+        network_ = home_.networkManager;
         item_ = UiPlatform.Needed(UiPlatform.LoadBuiltIn(ItemTemplate), ItemTemplate);
         inst_ = UtilUI.Instantiate(UiPlatform.Needed(UiPlatform.LoadBuiltIn(MenuTemplate), MenuTemplate));
         inst_.SetActive(true);
@@ -40,7 +45,7 @@ public sealed partial class DebugMenuDialogBuilder
         // the open menu; the dialogs a row asks with stay above both.
         if (inst_.Get<Canvas>("Canvas") is { } canvas)
         {
-            canvas.Camera = ScreenManager.Program.effect2dCamera;
+            canvas.Camera = home_.screenManager.effect2dCamera;
             canvas.SortOrder = SortOrder;
         }
 
