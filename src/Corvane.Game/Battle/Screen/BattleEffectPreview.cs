@@ -41,6 +41,7 @@ public sealed class BattleEffectPreview(BattleContext context)
         }
 
         effectDebugObject_ = UtilUI.Instantiate(template);
+        HandEffects(effectDebugObject_.TryGet<DebugEffectChecker>());
         effectDebugObject_.SetParent(canvas, false);
         effectDebugObject_.SetActive(true);
     }
@@ -50,8 +51,12 @@ public sealed class BattleEffectPreview(BattleContext context)
         if (effectDebugObject_ != null && debugEffectChecker_ == null)
         {
             debugEffectChecker_ = effectDebugObject_.TryGet<DebugEffectChecker>();
+            HandEffects(debugEffectChecker_);
         }
     }
+
+    // The panel starts and stops its effects through this fight's own.
+    private void HandEffects(DebugEffectChecker? panel) => panel?.EffectService = () => context.village.effectManager;
 
     /// <summary>
     /// While the preview panel is unfolded a tap on the field starts the picked effect there instead of deploying.

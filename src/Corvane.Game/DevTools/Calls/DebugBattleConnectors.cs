@@ -65,10 +65,7 @@ public sealed class DebugBattleGetJsonFileConnector() : Connector("replay/", Con
 
     public override string? outputString() => OutputDebugJosn(outputParam);
 
-    public static void SendNetwork(string filename, NetworkManager.FinishCallback? callback) =>
-        SendNetwork(NetworkManager.GetInstance(), filename, callback);
-
-    /// <summary>As <see cref="SendNetwork(string, NetworkManager.FinishCallback)"/>, through the given client.</summary>
+    /// <summary>Asks for the replay file <paramref name="filename"/> through the given client.</summary>
     public static void SendNetwork(NetworkManager manager, string filename, NetworkManager.FinishCallback? callback)
     {
         var c = new DebugBattleGetJsonFileConnector();

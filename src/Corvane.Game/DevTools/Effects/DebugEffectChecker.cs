@@ -1,6 +1,5 @@
 using System.Numerics;
 using Corvane.Engine;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.MyMath;
@@ -40,8 +39,8 @@ public sealed class DebugEffectChecker : Component
         Max = 3,
     }
 
-    /// <summary>The effect service the panel starts and stops through; the battle's own unless set.</summary>
-    public Func<EffectManager?> EffectService { get; set; } = () => Accessor.GetInstance()?.effectManager;
+    /// <summary>The effect service the panel starts and stops through, handed by the battle that carries the panel; none before.</summary>
+    public Func<EffectManager?> EffectService { get; set; } = () => null;
 
     /// <summary>True while the panel is unfolded.</summary>
     public bool IsEnable => sizeType_ != SizeType.None;

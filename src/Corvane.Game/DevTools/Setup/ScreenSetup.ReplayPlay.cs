@@ -483,7 +483,7 @@ public sealed partial class ScreenSetup
     /// </summary>
     private void FetchServerReplay(string file, string name, Action? onError)
     {
-        DebugBattleGetJsonFileConnector.SendNetwork(file, c =>
+        DebugBattleGetJsonFileConnector.SendNetwork(Context.network, file, c =>
         {
             if (c is DebugBattleGetJsonFileConnector { outputParam.battleReplayInfo: { } info } && CommonNetworkConnector.IsNone(c))
             {
