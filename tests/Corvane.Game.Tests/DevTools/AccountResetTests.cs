@@ -34,7 +34,7 @@ public sealed class AccountResetTests
         NetworkManager network = harness.Manager;
 
         bool deleted = false;
-        Wake.DeletePlayer(network, null, new Wake.DeleteErrors("NETEXPID_100", "NETEXPID_101", "NETEXPID_102", "NETEXPID_105"), () => deleted = true);
+        AccountResets.DeletePlayer(network, null, new AccountResets.DeleteErrors("NETEXPID_100", "NETEXPID_101", "NETEXPID_102", "NETEXPID_105"), () => deleted = true);
         harness.StepUntil(() => deleted || harness.Dialogs.Opened.Count > 0, TimeSpan.FromSeconds(20), "the delete's outcome");
 
         Assert.Equal(developerServer, deleted);
@@ -75,7 +75,7 @@ public sealed class AccountResetTests
 
         network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_1;
         network.LoadLogin();
-        Wake.SocialCatAll(network, "G1");
+        AccountResets.SocialCatAll(network, "G1");
 
         Assert.Equal(NetworkManager.LoginUserSlot.Slot_1, network.loginUserSlot);
         Assert.Equal(("uid-Slot_1", "", false), (network.loginId.UniqueId, network.loginId.SocialId, network.loginId.IsSocialLogin));

@@ -88,16 +88,16 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
         };
         dialog.buttonPositive.Clicked += () =>
         {
-            DialogBuilder wait = Wake.WaitDialog();
+            DialogBuilder wait = AccountResets.WaitDialog();
             network.fullAssetLoadFlag = false;
             context.settings.debugSetting.IsSelectTinyBundleLoad = false;
             context.settings.debugSetting.IsUsedTinyAssetBundle = false;
             network.isLoadLayoutEnable = false;
             dialog.Delete();
-            Wake.RemoveBattleFiles();
-            Wake.DeleteThumbnails((int)type);
+            AccountResets.RemoveBattleFiles();
+            AccountResets.DeleteThumbnails((int)type);
             network.LoadLogin();
-            Wake.DeletePlayer(network, wait, null, () =>
+            AccountResets.DeletePlayer(network, wait, null, () =>
             {
                 UserReset();
                 RebootNotice();
@@ -143,7 +143,7 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
 
         files.Remove("User/User.json");
         files.Remove("Unit/Unit.json");
-        Wake.DeleteThumbnails((int)NetworkManager.NetworkApiServer.None);
+        AccountResets.DeleteThumbnails((int)NetworkManager.NetworkApiServer.None);
     }
 
     private static bool IsRecord(string text)
@@ -158,5 +158,5 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
         }
     }
 
-    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", resetParam);
+    private void RebootNotice() => Notice(AccountResets.RebootNotice, "了解", resetParam);
 }

@@ -1,0 +1,300 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Core.Startup;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+
+namespace Corvane.Game.DevTools;
+
+/// <summary>
+/// The developer builds' account resets: the local part every reset shares, the network reset that leaves the
+/// player's clan and deletes it on a development server, and the social reset.
+/// </summary>
+public static class AccountResets
+{
+    public const string ResetTitle = "確認";
+    public const string RebootNotice = "ユーザーデータを削除したので\nリブートします";
+    public const string NoUserNotice = "ユーザーデータがありません";
+
+    public delegate void UserResetFinishCallback();
+
+    /// <summary>The local part of every reset: notifications, the social link of the stored identity, the tutorial-skip choice.</summary>
+    public static void UserResetFlag()
+    {
+        LocalPushNotification.Reset();
+        NetworkManager.GetInstance().ClearLoginIdSocial();
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
+        }
+    }
+
+    /// <summary>The question of the network and social resets, naming the server kind and the login slot.</summary>
+    public static string ResetQuestion(NetworkManager network) =>
+        "サーバー : [" + network.networkApiType + "]\r\nスロット : [" + network.loginUserSlot + "]\r\nネットワークのユーザー情報を\r\n初期化しますか？";
+
+    /// <summary>
+    /// Deletes the player of the current server kind and login slot on the server, after it has left its clan. The
+    /// stored login identity is erased only once the server said it deleted the player: a failed delete leaves the
+    /// device able to reach the account it still has.
+    /// </summary>
+    public static void NetworkUserReset(bool enableTutorialCancel, UserResetFinishCallback? finishcallback)
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        AskReset(ResetQuestion(network), () =>
+        {
+            network.fullAssetLoadFlag = false;
+            if (SettingManager.GetInstance() is { } settings)
+            {
+                settings.debugSetting.IsSelectTinyBundleLoad = false;
+                settings.debugSetting.IsUsedTinyAssetBundle = false;
+                settings.debugSetting.IsEnableTutorialSkipSelect = enableTutorialCancel;
+                settings.localSetting.disableFirstDownloadDialog = false;
+            }
+
+            network.isLoadLayoutEnable = false;
+            network.LoadLogin();
+            DialogBuilder wait = WaitDialog();
+            RemoveBattleFiles();
+            DeleteThumbnails((int)network.networkApiType);
+            DeletePlayer(network, wait, new DeleteErrors("NETEXPID_100", "NETEXPID_101", "NETEXPID_102", "NETEXPID_105"), () =>
+            {
+                Wake.ClearOldLoginedUserData();
+                Prefs.Delete(network.AccountKey("fullAssetLoadFlag"));
+                Prefs.Save();
+                UserResetFlag();
+                OpenNotice(RebootNotice, () => finishcallback?.Invoke());
+            });
+        });
+    }
+
+    /// <summary>Unlinks the games-service id from the player on the server and from every slot that held it.</summary>
+    public static void SocialResetStart()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        AskReset(ResetQuestion(network), () =>
+        {
+            // The slots to unlink are those holding the id the player had before this reset.
+            string social = network.loginId.SocialId ?? "";
+            network.ClearLoginIdSocial();
+            var csrf = new LoginCsrfConnector();
+            LoginAuthConnector auth = LoginAuthConnector.Make(network);
+            var detach = new DebugUserDeattachAccount();
+            network.Reset();
+            network.Connect(csrf, c =>
+            {
+                if (!CommonNetworkConnector.IsNone(c))
+                {
+                    network.OpenErrorDialogDefault("NETEXPID_100", c, null);
+                    network.ResetError();
+                }
+            });
+            network.Connect(auth, c =>
+            {
+                if (CommonNetworkConnector.IsNone(c))
+                {
+                    return;
+                }
+
+                if (c?.connectorErrorCode == NetworkParam.ErrorCode.LoginAuth_NoUser)
+                {
+                    OpenNotice(NoUserNotice, null);
+                }
+                else
+                {
+                    network.OpenErrorDialogDefault("NETEXPID_101", c, null);
+                }
+
+                network.ResetError();
+            });
+            network.Connect(detach, c =>
+            {
+                SocialCatAll(social);
+                string message = CommonNetworkConnector.IsNone(c) ? "SocialUserId連携を解除しました。"
+                    : detach.outputParam?.error_message is { Length: > 0 } error ? error : "不明なエラーが発生しました.";
+                OpenNotice(message, null);
+                network.ResetError();
+            });
+        });
+    }
+
+    /// <summary>Stores every login slot whose social id is <paramref name="social"/> (the id or its stored digest) again without it; the current slot stays current.</summary>
+    public static void SocialCatAll(string social) => SocialCatAll(NetworkManager.GetInstance(), social);
+
+    /// <summary>As <see cref="SocialCatAll(string)"/>, in the stored identities of the given client.</summary>
+    public static void SocialCatAll(NetworkManager network, string social)
+    {
+        NetworkManager.LoginId current = network.loginId;
+        network.SetLoginId(current.UniqueId, current.UserTag, "", false, false);
+        NetworkManager.LoginUserSlot kept = network.loginUserSlot;
+        for (NetworkManager.LoginUserSlot slot = NetworkManager.LoginUserSlot.Product; slot < NetworkManager.LoginUserSlot.Max; slot++)
+        {
+            network.loginUserSlot = slot;
+            network.LoadLogin();
+            if (string.Equals(network.loginId.SocialId, NetworkManager.SocialDigest(social), StringComparison.Ordinal))
+            {
+                network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, "", false, false);
+            }
+        }
+
+        network.loginUserSlot = kept;
+        network.LoadLogin();
+    }
+
+    /// <summary>
+    /// <see cref="RunDelete"/>, then, once the server deleted the player, the stored login identity erased before
+    /// <paramref name="deleted"/> runs.
+    /// </summary>
+    public static void DeletePlayer(NetworkManager network, DialogBuilder? wait, DeleteErrors? errors, Action deleted) =>
+        RunDelete(network, wait, errors, () =>
+        {
+            network.SetLoginIdClear();
+            deleted();
+        });
+
+    /// <summary>The error dialogs of a network reset's calls, by the header of each.</summary>
+    public sealed record DeleteErrors(string Csrf, string Auth, string User, string Resign);
+
+    /// <summary>
+    /// A session, the login of the stored identity, the player's record, its clan's leaving when it has one, and the
+    /// delete; <paramref name="deleted"/> runs once the server answered that it deleted the player.
+    /// </summary>
+    public static void RunDelete(NetworkManager network, DialogBuilder? wait, DeleteErrors? errors, Action deleted)
+    {
+        var csrf = new LoginCsrfConnector();
+        LoginAuthConnector auth = LoginAuthConnector.Make(network);
+        var user = new UserGetConnector();
+        var delete = new DebugUserDeleteConnector { isDontSendErrorlog = true };
+        network.Reset();
+
+        void Fail(Connector? c, string? header, string notice)
+        {
+            wait?.Delete();
+            if (header != null && errors != null)
+            {
+                network.OpenErrorDialogDefault(header, c, null);
+            }
+            else
+            {
+                OpenNotice(notice, null);
+            }
+
+            network.ResetError();
+        }
+
+        void Delete() => network.Connect(delete, c =>
+        {
+            wait?.Delete();
+            if (CommonNetworkConnector.IsNone(c) && delete.outputParam is { status: 200 })
+            {
+                deleted();
+                return;
+            }
+
+            if (errors != null)
+            {
+                network.OpenErrorDialogFromErrorId("NETEXPID_104050", c, null);
+            }
+            else
+            {
+                OpenNotice(delete.outputParam?.error_message ?? "", null);
+            }
+
+            network.ResetError();
+        });
+
+        network.Connect(csrf, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                Fail(c, errors?.Csrf, NoUserNotice);
+            }
+        });
+        network.Connect(auth, c =>
+        {
+            if (CommonNetworkConnector.IsNone(c))
+            {
+                return;
+            }
+
+            Fail(c, c?.connectorErrorCode == NetworkParam.ErrorCode.LoginAuth_NoUser ? null : errors?.Auth, NoUserNotice);
+        });
+        network.Connect(user, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                Fail(c, errors?.User, NoUserNotice);
+                return;
+            }
+
+            if (user.outputParam?.user is { clan_id: > 0 })
+            {
+                ClanResignConnector.SendNetwork(network, r =>
+                {
+                    if (CommonNetworkConnector.IsNone(r))
+                    {
+                        Delete();
+                        return;
+                    }
+
+                    Fail(r, errors?.Resign, "クランの脱退に失敗しました。");
+                });
+                return;
+            }
+
+            Delete();
+        });
+    }
+
+    public static void RemoveBattleFiles()
+    {
+        LocalFileManager files = LocalFileManager.GetInstance();
+        foreach (string path in files.GetAllFileFullPath("Battle").Where(p => p.StartsWith("Battle/", StringComparison.Ordinal)))
+        {
+            files.Remove(path);
+        }
+    }
+
+    public static void DeleteThumbnails(int server)
+    {
+        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Icon, server);
+        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Layout, server);
+    }
+
+    public static DialogBuilder WaitDialog()
+    {
+        var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+        wait.textTitle.Value = "警告";
+        wait.textMessage.Value = "接続中";
+        return wait;
+    }
+
+    public static void AskReset(string message, Action yes)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle.Value = ResetTitle;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
+        {
+            dialog.Delete();
+            yes();
+        };
+        dialog.buttonNagative.Clicked += () => dialog.Delete();
+    }
+
+    public static void OpenNotice(string message, Action? then)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        dialog.textTitle.Value = ResetTitle;
+        dialog.textMessage.Value = message;
+        dialog.textPositive.Value = "了解";
+        dialog.buttonPositive.Clicked += () =>
+        {
+            dialog.Delete();
+            then?.Invoke();
+        };
+    }
+}
