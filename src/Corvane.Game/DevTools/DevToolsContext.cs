@@ -46,6 +46,9 @@ public sealed class DevToolsContext(ProgramManagers program)
     /// <summary>The recorder's files (replays, their checks, the server's list) over this context's managers.</summary>
     public RecordFiles records => records_ ??= new RecordFiles(() => files, () => network, () => settings, () => paramHolder);
 
+    /// <summary>The account resets over this context's connection, settings and local files.</summary>
+    public AccountResets resets => new(network, () => settings, files);
+
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public HierarchyObjectManager hierarchy => program.hierarchy;
 

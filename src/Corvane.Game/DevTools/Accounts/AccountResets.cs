@@ -9,9 +9,10 @@ namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer builds' account resets: the local part every reset shares, the network reset that leaves the
-/// player's clan and deletes it on a development server, and the social reset.
+/// player's clan and deletes it on a development server, and the social reset. Each runs over the connection, the
+/// settings and the local files it is made with: a developer screen's, or the program's for the start-up object.
 /// </summary>
-public static class AccountResets
+public sealed class AccountResets(NetworkManager network, Func<SettingManager?> settings, LocalFileManager files)
 {
     public const string ResetTitle = "確認";
     public const string RebootNotice = "ユーザーデータを削除したので\nリブートします";
@@ -19,14 +20,17 @@ public static class AccountResets
 
     public delegate void UserResetFinishCallback();
 
+    /// <summary>The resets over the program's managers, as the start-up object runs them before any screen.</summary>
+    public static AccountResets Program() => new(NetworkManager.GetInstance(), SettingManager.GetInstance, LocalFileManager.GetInstance());
+
     /// <summary>The local part of every reset: notifications, the social link of the stored identity, the tutorial-skip choice.</summary>
-    public static void UserResetFlag()
+    public void UserResetFlag()
     {
         LocalPushNotification.Reset();
-        NetworkManager.GetInstance().ClearLoginIdSocial();
-        if (SettingManager.GetInstance() is { } settings)
+        network.ClearLoginIdSocial();
+        if (settings() is { } kept)
         {
-            settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
+            kept.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
         }
     }
 
@@ -39,18 +43,17 @@ public static class AccountResets
     /// stored login identity is erased only once the server said it deleted the player: a failed delete leaves the
     /// device able to reach the account it still has.
     /// </summary>
-    public static void NetworkUserReset(bool enableTutorialCancel, UserResetFinishCallback? finishcallback)
+    public void NetworkUserReset(bool enableTutorialCancel, UserResetFinishCallback? finishcallback)
     {
-        NetworkManager network = NetworkManager.GetInstance();
         AskReset(ResetQuestion(network), () =>
         {
             network.fullAssetLoadFlag = false;
-            if (SettingManager.GetInstance() is { } settings)
+            if (settings() is { } kept)
             {
-                settings.debugSetting.IsSelectTinyBundleLoad = false;
-                settings.debugSetting.IsUsedTinyAssetBundle = false;
-                settings.debugSetting.IsEnableTutorialSkipSelect = enableTutorialCancel;
-                settings.localSetting.disableFirstDownloadDialog = false;
+                kept.debugSetting.IsSelectTinyBundleLoad = false;
+                kept.debugSetting.IsUsedTinyAssetBundle = false;
+                kept.debugSetting.IsEnableTutorialSkipSelect = enableTutorialCancel;
+                kept.localSetting.disableFirstDownloadDialog = false;
             }
 
             network.isLoadLayoutEnable = false;
@@ -70,9 +73,8 @@ public static class AccountResets
     }
 
     /// <summary>Unlinks the games-service id from the player on the server and from every slot that held it.</summary>
-    public static void SocialResetStart()
+    public void SocialResetStart()
     {
-        NetworkManager network = NetworkManager.GetInstance();
         AskReset(ResetQuestion(network), () =>
         {
             // The slots to unlink are those holding the id the player had before this reset.
@@ -120,7 +122,7 @@ public static class AccountResets
     }
 
     /// <summary>Stores every login slot whose social id is <paramref name="social"/> (the id or its stored digest) again without it; the current slot stays current.</summary>
-    public static void SocialCatAll(string social) => SocialCatAll(NetworkManager.GetInstance(), social);
+    public void SocialCatAll(string social) => SocialCatAll(network, social);
 
     /// <summary>As <see cref="SocialCatAll(string)"/>, in the stored identities of the given client.</summary>
     public static void SocialCatAll(NetworkManager network, string social)
@@ -247,9 +249,8 @@ public static class AccountResets
         });
     }
 
-    public static void RemoveBattleFiles()
+    public void RemoveBattleFiles()
     {
-        LocalFileManager files = LocalFileManager.GetInstance();
         foreach (string path in files.GetAllFileFullPath("Battle").Where(p => p.StartsWith("Battle/", StringComparison.Ordinal)))
         {
             files.Remove(path);

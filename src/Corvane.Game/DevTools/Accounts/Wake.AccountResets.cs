@@ -6,7 +6,7 @@ namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The developer builds' first debug dialog, which offers the account resets before the login, and the resets the
-/// start-up object carries by name (<see cref="AccountResets"/> runs them).
+/// start-up object carries by name (<see cref="AccountResets"/> runs them over the program's managers).
 /// </summary>
 public sealed partial class Wake
 {
@@ -17,17 +17,17 @@ public sealed partial class Wake
     private Node? firstDebugDialog_;
 
     /// <summary>The local part of every reset (<see cref="AccountResets.UserResetFlag"/>).</summary>
-    public static void UserResetFlag() => AccountResets.UserResetFlag();
+    public static void UserResetFlag() => AccountResets.Program().UserResetFlag();
 
     /// <summary>The network reset of the current server kind and login slot (<see cref="AccountResets.NetworkUserReset"/>).</summary>
     public static void NetworkUserReset(bool enableTutorialCancel, AccountResets.UserResetFinishCallback? finishcallback) =>
-        AccountResets.NetworkUserReset(enableTutorialCancel, finishcallback);
+        AccountResets.Program().NetworkUserReset(enableTutorialCancel, finishcallback);
 
     /// <summary>The social reset (<see cref="AccountResets.SocialResetStart"/>).</summary>
-    public static void SocialResetStart() => AccountResets.SocialResetStart();
+    public static void SocialResetStart() => AccountResets.Program().SocialResetStart();
 
     /// <summary>The social id taken out of every login slot that held it (<see cref="AccountResets.SocialCatAll(string)"/>).</summary>
-    public static void SocialCatAll(string social) => AccountResets.SocialCatAll(social);
+    public static void SocialCatAll(string social) => AccountResets.Program().SocialCatAll(social);
 
     /// <summary>The dialog offered before the login in a developer build: start, reset the player, or unlink its social id.</summary>
     public void FirstDebugDialog()

@@ -94,7 +94,7 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
             context.settings.debugSetting.IsUsedTinyAssetBundle = false;
             network.isLoadLayoutEnable = false;
             dialog.Delete();
-            AccountResets.RemoveBattleFiles();
+            context.resets.RemoveBattleFiles();
             AccountResets.DeleteThumbnails((int)type);
             network.LoadLogin();
             AccountResets.DeletePlayer(network, wait, null, () =>
@@ -111,7 +111,7 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
         NetworkManager network = context.network;
         if (network.networkApiType != NetworkManager.NetworkApiServer.None)
         {
-            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => resetParam());
+            context.resets.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => resetParam());
             return;
         }
 
@@ -124,12 +124,12 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
         });
     }
 
-    public void UserReset() => Wake.UserResetFlag();
+    public void UserReset() => context.resets.UserResetFlag();
 
     public void SocialReset()
     {
         context.Tap();
-        Wake.SocialResetStart();
+        context.resets.SocialResetStart();
     }
 
     /// <summary>The own village's first layout from its preset, the player and unit files and the local thumbnails.</summary>
