@@ -5,7 +5,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Assets;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;

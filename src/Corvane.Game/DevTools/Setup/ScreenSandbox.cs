@@ -8,7 +8,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;

@@ -6,7 +6,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.DevTools.SetupDialogs;

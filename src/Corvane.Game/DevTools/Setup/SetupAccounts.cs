@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using static Corvane.Game.DevTools.SetupDialogs;

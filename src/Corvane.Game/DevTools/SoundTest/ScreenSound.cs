@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;
