@@ -321,6 +321,7 @@ public sealed class HomeContext
         JobScreen jobs = JobScreen.Of(context);
         context.village.upgradeManager.Join(jobs);
         context.village.removeManager.Join(jobs);
+        context.carpenterManager.Join(jobs);
         context.village.boostManager.Join(jobs);
         context.village.graveManager.Join(context.village.stageManager);
         return context;
