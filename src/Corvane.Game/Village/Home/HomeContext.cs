@@ -316,6 +316,16 @@ public sealed class HomeContext
         context.village.createUnitManager.Join(context);
         context.accessor.armyManager?.Join(context);
         context.village.stageManager.effects = context.village.effectManager;
+        if (ReferenceEquals(context.village.stageManager.links, StageLinks.Program))
+        {
+            context.village.stageManager.links = StageLinks.Of(context);
+        }
+
+        if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.Program))
+        {
+            context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);
+        }
+
         context.village.effectManager.modelStocker = context.village.knModelStocker;
         context.village.stageManager.routeSearch = context.village.routeSearchManager;
         JobScreen jobs = JobScreen.Of(context);
