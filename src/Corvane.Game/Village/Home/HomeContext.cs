@@ -321,6 +321,16 @@ public sealed class HomeContext
             context.village.stageManager.links = StageLinks.Of(context);
         }
 
+        if (ReferenceEquals(context.trainingManager.links, ArmySurroundings.Program))
+        {
+            context.trainingManager.links = ArmySurroundings.Of(context);
+        }
+
+        if (ReferenceEquals(context.networkManufacturingSyncController.links, ArmySurroundings.Program))
+        {
+            context.networkManufacturingSyncController.links = ArmySurroundings.Of(context);
+        }
+
         if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.Program))
         {
             context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);
