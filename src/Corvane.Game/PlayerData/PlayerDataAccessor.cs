@@ -40,7 +40,7 @@ public static class PlayerDataAccessor
     /// <summary>Defines how the player data's managers are made and released; called from the locator's rows.</summary>
     public static void DefineRows()
     {
-        CarpenterManagerSlot.Define(Made.Always, a => new CarpenterManager { links = a.jobSurroundings }, PerScreen.Release);
+        CarpenterManagerSlot.Define(Made.Always, a => a.givenJobSurroundings is { } given ? new CarpenterManager { links = given } : new CarpenterManager(), PerScreen.Release);
         NetworkHomeResponseManagerSlot.Define(
             Made.Always,
             a =>

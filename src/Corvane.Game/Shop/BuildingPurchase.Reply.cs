@@ -110,7 +110,7 @@ public sealed partial class BuildingPurchase
         if (job != null)
         {
             UpgradeManager.ReflectServerStart(job, o.server_time);
-            JobNotifications.Confirm(job, building);
+            JobNotifications.Confirm(home.pushNotificationManager, job, building);
         }
 
         // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.

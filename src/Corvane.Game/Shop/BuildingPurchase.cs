@@ -57,7 +57,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
         flow.useType = CapitalResourceConsumption.UseType.None;
         flow.capitalType = type;
         flow.capitalCredit = Wallet.GetCapitalCredit(type, price);
-        flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
+        flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building], home.village.upgradeManager, home.village.removeManager, home.carpenterManager) : new NoBuilder();
         flow.funcDecide = () => Decide(layout, building, flow, type, price);
 
         // A shortfall or a busy builder turned down, or a trade the storage could not hold: the building is not bought.

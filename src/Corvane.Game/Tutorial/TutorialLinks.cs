@@ -22,8 +22,6 @@ public static class TutorialLinks
 
     private static bool Enabled() => Manager?.enable == true;
 
-    private static bool Running() => Manager?.IsRunning == true;
-
     public static void Install()
     {
         HomeLinks.Program.TutorialEnabled = Enabled;
@@ -34,7 +32,6 @@ public static class TutorialLinks
         HomeLinks.Program.HidesGreenDust = HidesGreenDust;
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
         ScreenManager.TutorialExit = () => Manager?.Exit();
-        LayoutManager.IsTutorialRunning = Running;
         if (!installed_)
         {
             ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();

@@ -12,8 +12,8 @@ namespace Corvane.Tests.Jobs;
 /// <summary>
 /// A bare village for the timed jobs: a stage with a cannon, walls and a rock, a player with a wallet, two
 /// builder huts and a clock the test moves. Its job runners and builders are given the world itself as their
-/// surroundings (<see cref="Links"/>), and so is its stage. The jobs' static links point at it too for the test's lifetime, for the panels
-/// that still read them, unless the world is made bare (<see cref="Bare"/>).
+/// surroundings (<see cref="Links"/>), and so is its stage; nothing of the program's is pointed at it, so tests that
+/// each make one run side by side.
 /// </summary>
 internal sealed class JobWorld : IDisposable
 {
@@ -21,14 +21,12 @@ internal sealed class JobWorld : IDisposable
 
     private MessageManager? texts;
 
-    private readonly (Func<DateTime>, Func<MasterTables>, Func<bool>, Func<StageManager?>, Func<CarpenterManager>, Func<UserData>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>)? saved;
-
     public JobWorld()
-        : this(linked: true, new UserData())
+        : this(new UserData())
     {
     }
 
-    private JobWorld(bool linked, UserData player)
+    private JobWorld(UserData player)
     {
         Player = player;
         Links = new JobSurroundings
@@ -91,29 +89,13 @@ internal sealed class JobWorld : IDisposable
         Boosts.Join(Screen);
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
-        if (!linked)
-        {
-            return;
-        }
-
-        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
-        JobLinks.Now = () => Now;
-        JobLinks.Tables = () => Tables;
-        JobLinks.IsMyHome = () => IsMyHome;
-        JobLinks.Stage = () => Stage;
-        JobLinks.Builders = () => Builders;
-        JobLinks.Player = () => Player;
-        JobLinks.PlaySound = Sounds.Add;
-        JobLinks.ResponseGameSpeed = () => 1;
-        BuildingSelection.Current = BuildingSelection.None;
-        JobLinks.Jobs = () => Jobs;
     }
 
-    /// <summary>A world that leaves the jobs' links alone, for a test that hands what it runs everything it reads.</summary>
-    public static JobWorld Bare() => new(linked: false, new UserData());
+    /// <summary>A world of a new player record, for a test that hands what it runs everything it reads.</summary>
+    public static JobWorld Bare() => new(new UserData());
 
-    /// <summary>A bare world (<see cref="Bare()"/>) of the given player record.</summary>
-    public static JobWorld Bare(UserData player) => new(linked: false, player);
+    /// <summary>A world (<see cref="Bare()"/>) of the given player record.</summary>
+    public static JobWorld Bare(UserData player) => new(player);
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }
@@ -237,11 +219,8 @@ internal sealed class JobWorld : IDisposable
 
     public void Advance(double seconds) => Now = Now.AddTicks((long)(seconds * UtilTime.TickSecond));
 
+    // The world holds nothing of the program's to give back; its tests dispose of it as of any world they make.
     public void Dispose()
     {
-        if (saved is { } links)
-        {
-            (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs) = links;
-        }
     }
 }

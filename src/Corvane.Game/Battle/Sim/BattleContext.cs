@@ -244,6 +244,7 @@ public sealed class BattleContext
         village.effectManager.renderer = context.nativeRender;
         village.createUnitManager.services = context.services;
         village.createUnitManager.isTutorialRunning = context.isTutorialRunning;
+        village.layoutManager.isTutorialRunning = context.isTutorialRunning;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         var jobs = new JobScreen(village);

@@ -34,7 +34,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         JobLinks.PlaySound(DecisionSound);
 
         // The tutorial's lessons finish their building at once, for nothing and without the price dialog.
-        if (LayoutManager.IsTutorialRunning())
+        if (screenHome?.context.tutorial?.IsRunning == true)
         {
             if (!QuickComplete.Building(building, 0, screenHome))
             {

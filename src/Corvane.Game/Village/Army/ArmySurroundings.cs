@@ -36,4 +36,21 @@ public sealed class ArmySurroundings
 
     /// <summary>Cancels every scheduled "army ready" notice.</summary>
     public Action CancelTrainingNotices { get; init; } = () => TrainingManager.CancelTrainingNotices();
+
+    /// <summary>
+    /// The surroundings of the barracks of a home: its connection's clock, the player's own record, its tables, its
+    /// layout's mode, its village's figures, its sounds, its wallet's sync and its device's notices.
+    /// </summary>
+    public static ArmySurroundings Of(HomeContext home) => new()
+    {
+        Now = home.clock,
+        Player = () => home.settingManager.myUserData,
+        Tables = () => home.paramHolder.tables,
+        LayoutMode = () => home.village.layoutManager.layoutMode,
+        Units = () => home.village.createUnitManager,
+        PlaySound = name => home.soundManager.Play(name),
+        WalletSync = () => home.networkHomeResponseManager.RequestSync(true, false),
+        RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(home.pushNotificationManager, seconds, immediate),
+        CancelTrainingNotices = () => JobNotifications.WithdrawTraining(home.pushNotificationManager),
+    };
 }

@@ -24,8 +24,8 @@ public sealed partial class NetworkManufacturingSyncController
     public static Action<Connector, NetworkManager.FinishCallback?> Send { get; set; } =
         (c, finish) => NetworkManager.GetInstance().Connect(c, finish);
 
-    /// <summary>What the items read around them: the program's unless the controller's maker gives its own.</summary>
-    public ArmySurroundings links { get; init; } = ArmySurroundings.Program;
+    /// <summary>What the items read around them: the program's unless the controller's maker, or the home it serves, gives its own.</summary>
+    public ArmySurroundings links { get; set; } = ArmySurroundings.Program;
 
     /// <summary>Whether this controller's calls may go out: the program's answer unless its maker gives another.</summary>
     public Func<bool> isLogined { get; init; } = () => IsLogined();

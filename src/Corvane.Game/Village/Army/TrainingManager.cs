@@ -17,8 +17,8 @@ public sealed partial class TrainingManager
 
     private readonly List<InventoryBackupParam> inventoryBackupParamList_ = [];
 
-    /// <summary>What the queues read around them: the program's unless their maker gives its own.</summary>
-    public ArmySurroundings links { get; init; } = ArmySurroundings.Program;
+    /// <summary>What the queues read around them: the program's unless their maker, or the home they serve, gives its own.</summary>
+    public ArmySurroundings links { get; set; } = ArmySurroundings.Program;
     private bool updateSyncFlag_;
     private DateTime startNetworkTime_ = DateTime.MinValue;
 

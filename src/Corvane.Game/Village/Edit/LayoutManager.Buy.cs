@@ -153,7 +153,7 @@ public sealed partial class LayoutManager
         if (buildingCtrl_ is { } ctrl)
         {
             ctrl.stage.links.PlaySound(MissSetSound);
-            JobLinks.Toast(MisfitLabel(ctrl.misfit), null);
+            screenHome_?.ToastPopup(MisfitLabel(ctrl.misfit));
         }
     }
 

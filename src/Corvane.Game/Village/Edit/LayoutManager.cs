@@ -87,15 +87,21 @@ public sealed partial class LayoutManager
     /// </summary>
     public HomeContext? homeContext { get; private set; }
 
-    /// <summary>Joins the layout to the home start whose village it lays out.</summary>
+    /// <summary>Joins the layout to the home start whose village it lays out, and to the tutorial that home runs.</summary>
     public void Join(HomeContext home)
     {
         homeContext = home;
         stage ??= home.village.stageManager;
+        isTutorialRunning = () => home.tutorial?.IsRunning == true;
     }
 
-    /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>
-    public static Func<bool> IsTutorialRunning { get; set; } = () => false;
+    /// <summary>
+    /// Whether a tutorial step runs now, which holds the placement and the selection to its guide: the home's or the
+    /// battle's tutorial, as its context joins the layout; never for a layout of no screen.
+    /// </summary>
+    public Func<bool> isTutorialRunning { get; set; } = () => false;
+
+    private bool IsTutorialRunning() => isTutorialRunning();
 
     public BuildingDataCtrlPhase phase => buildingDataCtrlPhase_;
 

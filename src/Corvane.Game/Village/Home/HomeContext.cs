@@ -316,11 +316,32 @@ public sealed class HomeContext
         context.village.createUnitManager.Join(context);
         context.accessor.armyManager?.Join(context);
         context.village.stageManager.effects = context.village.effectManager;
+        if (ReferenceEquals(context.village.stageManager.links, StageLinks.Program))
+        {
+            context.village.stageManager.links = StageLinks.Of(context);
+        }
+
+        if (ReferenceEquals(context.trainingManager.links, ArmySurroundings.Program))
+        {
+            context.trainingManager.links = ArmySurroundings.Of(context);
+        }
+
+        if (ReferenceEquals(context.networkManufacturingSyncController.links, ArmySurroundings.Program))
+        {
+            context.networkManufacturingSyncController.links = ArmySurroundings.Of(context);
+        }
+
+        if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.Program))
+        {
+            context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);
+        }
+
         context.village.effectManager.modelStocker = context.village.knModelStocker;
         context.village.stageManager.routeSearch = context.village.routeSearchManager;
         JobScreen jobs = JobScreen.Of(context);
         context.village.upgradeManager.Join(jobs);
         context.village.removeManager.Join(jobs);
+        context.carpenterManager.Join(jobs);
         context.village.boostManager.Join(jobs);
         context.village.graveManager.Join(context.village.stageManager);
         return context;

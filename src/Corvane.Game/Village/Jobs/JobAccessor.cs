@@ -46,7 +46,7 @@ public static class JobAccessor
     public static void DefineRows()
     {
         UpgradeManagerSlot.Define(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => m.Destroy());
-        RemoveManagerSlot.Define(Made.HomeOrBattle, a => new RemoveManager { links = a.jobSurroundings }, PerScreen.Release, m => m.Destroy());
+        RemoveManagerSlot.Define(Made.HomeOrBattle, a => a.givenJobSurroundings is { } given ? new RemoveManager { links = given } : new RemoveManager(), PerScreen.Release, m => m.Destroy());
         BoostManagerSlot.Define(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release);
         HomeBuildingButtonManagerSlot.Define(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => m.Node.Destroy());
         BattleBuildingButtonManagerSlot.Define(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => m.Node.Destroy());
@@ -57,7 +57,8 @@ public static class JobAccessor
 
     private static UpgradeManager MakeUpgradeManager(Accessor a)
     {
-        var jobs = new UpgradeManager { links = a.jobSurroundings };
+        // Without surroundings of its own, the runner takes its screen's as the screen joins it.
+        UpgradeManager jobs = a.givenJobSurroundings is { } given ? new UpgradeManager { links = given } : new UpgradeManager();
         jobs.Initialize();
         return jobs;
     }

@@ -15,10 +15,13 @@ public static class JobNotifications
 
     private static PushNotificationManager? Scheduler => CurrentScheduler();
 
-    /// <summary>The job's notice: queued for a new job, the kept one for a restored job; -1 for none.</summary>
-    public static int Request(BuildingData building, bool create, long totalTicks, bool isRestore)
+    /// <summary>
+    /// The job's notice: queued for a new job, the kept one for a restored job; -1 for none. It goes to the given
+    /// scheduler, its message from the given texts and its time at the given game speed, as the job's runner has them.
+    /// </summary>
+    public static int Request(PushNotificationManager? notices, Func<MessageManager> texts, int gameSpeed, BuildingData building, bool create, long totalTicks, bool isRestore)
     {
-        if (Scheduler is not { } scheduler)
+        if (notices is not { } scheduler)
         {
             return PushNotificationManager.InvalidPushNotificationId;
         }
@@ -31,21 +34,23 @@ public static class JobNotifications
         }
 
         PushNotificationManager.Type type = create ? PushNotificationManager.Type.CompleteBuilding_New : PushNotificationManager.Type.CompleteBuilding_Upgrade;
-        MessageManager texts = MessageManager.GetInstance();
-        string name = texts.GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name);
+        string name = texts().GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name);
         int level = create ? building.level : building.level + 1;
-        string message = texts.GetString(
+        string message = texts().GetString(
             type.ToString(),
             [new("{%NAME%}", name), new("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture))],
             PushNotificationManager.TextCategory);
-        long seconds = (long)(TimeSpan.FromTicks(totalTicks).TotalSeconds / Math.Max(1, JobLinks.ResponseGameSpeed()));
+        long seconds = (long)(TimeSpan.FromTicks(totalTicks).TotalSeconds / Math.Max(1, gameSpeed));
         return scheduler.RequestAdd(type, message, seconds);
     }
 
     /// <summary>The server took the job: its notice goes to the system, marked with the job's length and the building.</summary>
-    public static void Confirm(UpgradeManager.UpgradeData job, BuildingData building)
+    public static void Confirm(UpgradeManager.UpgradeData job, BuildingData building) => Confirm(Scheduler, job, building);
+
+    /// <summary>As the other, with the given scheduler.</summary>
+    public static void Confirm(PushNotificationManager? notices, UpgradeManager.UpgradeData job, BuildingData building)
     {
-        if (Scheduler is not { } scheduler)
+        if (notices is not { } scheduler)
         {
             return;
         }

@@ -44,6 +44,9 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
     /// <summary>The connection the boosts tell the server through.</summary>
     public NetworkManager? network { get; init; }
 
+    /// <summary>What the jobs and builders read around them on this screen, none where they keep the program's.</summary>
+    public JobSurroundings? links { get; init; }
+
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
         new(home.village)
@@ -52,5 +55,6 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
             boosts = home.village.boostManager,
             plants = home.industrialsManager,
             network = home.networkManager,
+            links = JobSurroundings.Of(home),
         };
 }

@@ -73,4 +73,33 @@ public sealed class JobSurroundings
 
     /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
     public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);
+
+    /// <summary>
+    /// The surroundings of the jobs of a home: its connection's clock and game speed, its tables, its village's stage and
+    /// builders, its records, its sounds, texts, notices and badges, and the home screen while it is the one shown. The
+    /// selection, the action bar and the layouts stay the running screen's, as a layout editor puts its own in place.
+    /// </summary>
+    public static JobSurroundings Of(HomeContext home)
+    {
+        ScreenHome? Shown() => home.screenManager.activeScreen?.GetInChildren<ScreenHome>();
+        return new JobSurroundings
+        {
+            Now = home.clock,
+            ResponseGameSpeed = () => home.networkManager.responseServerGameSpeed,
+            Tables = () => home.paramHolder.tables,
+            IsMyHome = () => home.links.HomeManagerOfShown(home.settingManager).isMyHome,
+            Stage = () => home.village.stageManager,
+            Builders = () => home.carpenterManager,
+            Player = () => home.settingManager.userData,
+            Home = Shown,
+            PlaySound = name => home.soundManager.Play(name),
+            Toast = (label, replace) => Shown()?.ToastPopup(label, replace),
+            Huts = () => home.paramHolder.tables.builderHouseParam,
+            VipRank = () => home.settingManager.myUserData.personalInformation.vip_rank,
+            ReadJewels = (sync, done) => UsersGetJewelConnector.SendNetwork(home.networkManager, sync, done),
+            Notices = () => home.pushNotificationManager,
+            Texts = () => home.messageManager,
+            Badges = () => home.homeTopBadgeManager,
+        };
+    }
 }

@@ -11,7 +11,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class RemoveManager
 {
-    private readonly JobSurroundings? links_;
+    private JobSurroundings? links_;
 
     /// <summary>The clock, tables, builders, player, sounds and toasts the clearings count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
     public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
@@ -25,8 +25,15 @@ public sealed partial class RemoveManager
     private BuildingData? cancelBuildingData_;
     private JobScreen? screen_;
 
-    /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
-    public void Join(JobScreen screen) => screen_ = screen;
+    /// <summary>
+    /// Takes the parts of the screen it runs on, and the surroundings of that screen where its maker gave none; the
+    /// screen's context hands them over when it starts.
+    /// </summary>
+    public void Join(JobScreen screen)
+    {
+        screen_ = screen;
+        links_ ??= screen.links;
+    }
 
     private JobScreen screen => screen_ ?? throw new InvalidOperationException("the removal jobs were used before their screen started");
 

@@ -5,11 +5,11 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The village's builders and running jobs as the payment flow sees them, for an action on the given buildings:
 /// the shortest job of all builders is the shorter of the shortest upgrade and the shortest clearing (a clearing
-/// wins a tie).
+/// wins a tie). The jobs, clearings and builders are those given, else the shown screen's.
 /// </summary>
-public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeManager? jobs = null, RemoveManager? removals = null) : IBuilderJobs
+public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeManager? jobs = null, RemoveManager? removals = null, CarpenterManager? builders = null) : IBuilderJobs
 {
-    public int freeCarpenterCount => JobLinks.Builders().freeCarpenterCount;
+    public int freeCarpenterCount => (builders ?? JobLinks.Builders()).freeCarpenterCount;
 
     public IReadOnlyList<BuildingData> selectBuildingList => selection;
 

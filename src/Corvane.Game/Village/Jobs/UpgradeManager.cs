@@ -17,13 +17,20 @@ public sealed partial class UpgradeManager
     private UpgradeData? requestData_;
     private JobScreen? screen_;
 
-    private readonly JobSurroundings? links_;
+    private JobSurroundings? links_;
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
     public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
 
-    /// <summary>Takes the parts of the screen it runs on; the screen's context hands them over when it starts.</summary>
-    public void Join(JobScreen screen) => screen_ = screen;
+    /// <summary>
+    /// Takes the parts of the screen it runs on, and the surroundings of that screen where its maker gave none; the
+    /// screen's context hands them over when it starts.
+    /// </summary>
+    public void Join(JobScreen screen)
+    {
+        screen_ = screen;
+        links_ ??= screen.links;
+    }
 
     // A job counts at the game speed of the runner's surroundings and finds its building through the screen's records
     // (the locator's before a screen has joined).
@@ -93,7 +100,7 @@ public sealed partial class UpgradeManager
         job.buildingData = buildingData;
         job.totalTimeTicks = UtilTime.GetTicks(DurationRow(buildingData)?.constructionTime ?? 0);
         ChangeUpgradeModel(buildingData);
-        job.pushNotificationId = links.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
+        job.pushNotificationId = links.IsMyHome() ? JobNotifications.Request(links.Notices(), links.Texts, links.ResponseGameSpeed(), buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
 
         // The board over the building takes its job row now: a building still selected (the Keep after its
         // upgrade was paid) would otherwise show no time until it is selected again.

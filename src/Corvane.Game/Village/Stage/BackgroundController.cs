@@ -39,8 +39,8 @@ public sealed partial class BackgroundController
 
     public BackgroundController(StageManager? stageManager) => stageManager_ = stageManager;
 
-    /// <summary>What the camera reads around it: the program's unless its maker gives its own.</summary>
-    public CameraSurroundings links { get; init; } = CameraSurroundings.Program;
+    /// <summary>What the camera reads around it: the program's unless its maker, or the home it serves, gives its own.</summary>
+    public CameraSurroundings links { get; set; } = CameraSurroundings.Program;
 
     public enum GameCtrlState
     {

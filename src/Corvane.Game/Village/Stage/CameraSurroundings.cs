@@ -36,4 +36,13 @@ public sealed class CameraSurroundings
     public Func<float> KeptZoom { get; init; } = () => BackgroundController.saveOrthographicSize;
 
     public Action<float> KeepZoom { get; init; } = size => BackgroundController.saveOrthographicSize = size;
+
+    /// <summary>The camera of a home: its settings, tables and screens; the display and the kept zoom stay the program's.</summary>
+    public static CameraSurroundings Of(HomeContext home) => new()
+    {
+        Settings = () => home.settingManager,
+        Tables = () => home.paramHolder.tables,
+        Screens = () => home.screenManager,
+        DebugOutline = () => DebugLines.GridOutline(home.screenManager),
+    };
 }

@@ -79,6 +79,25 @@ public sealed class StageLinks
 
     /// <summary>Where the building factory's developer messages go: the game's log.</summary>
     public Action<string> Log { get; init; } = UtilDebug.Log;
+
+    /// <summary>
+    /// The links of the stage of a home: its tables, sounds, camera, layout, effects, texture size, hero skills and the
+    /// work that runs on its buildings while the village shown is the player's own. The rings, the models' bundle and
+    /// the clan layout's editing stay the program's.
+    /// </summary>
+    public static StageLinks Of(HomeContext home) => new()
+    {
+        Tables = () => home.paramHolder.tables,
+        PlaySound = name => home.soundManager.Play(name),
+        Camera = () => home.screenManager.mainCameraObject,
+        RunningLayout = () => home.village.layoutManager,
+        HomeEffects = () => home.village.effectManager,
+        MaxTextureSize = () => home.settingManager.useMaxTextureSize,
+        RunningWork = () => home.links.HomeManagerOfShown(home.settingManager).isMyHome
+            ? new RunningWork(home.industrialsManager, home.village.boostManager, home.village.removeManager, home.village.upgradeManager)
+            : null,
+        HeroesLendWallSkills = () => home.accessor.senkiSkillManager != null,
+    };
 }
 
 /// <summary>The managers of what runs on the own village's buildings: its plants, boosts, clearings and timed jobs.</summary>
