@@ -6,9 +6,10 @@ namespace Corvane.Benchmarks;
 /// What a load part is told on its command line: the players (its own number unless given), the servers of the world
 /// and the store they keep it in, and a PostgreSQL cluster to make the world's database on (one of the benchmark's own
 /// unless given); and whether its servers trace the runs the store undoes for races (<see cref="RaceReport"/>), which
-/// costs each call a statement more, so that a traced run's times are no figure.
+/// costs each call a statement more, so that a traced run's times are no figure; and how many calls each server reads
+/// beside its writer at once, where the run names a number rather than the server's own (<c>corvane serve --readers</c>).
 /// </summary>
-public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore Store = LoadStore.Sqlite, string? Cluster = null, bool TraceRaces = false)
+public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore Store = LoadStore.Sqlite, string? Cluster = null, bool TraceRaces = false, int? Readers = null)
 {
     /// <summary>The options after <c>part PART</c>; none, with what is wrong written to <paramref name="error"/>, for a bad one.</summary>
     public static LoadOptions? Parse(string[] args, TextWriter error)
@@ -57,6 +58,17 @@ public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore
             options = options with { TraceRaces = true };
         }
 
+        if (Value(args, "--readers") is { } readers)
+        {
+            if (Count(readers) is not { } r)
+            {
+                error.WriteLine("--readers takes a count of calls, 1 or more");
+                return null;
+            }
+
+            options = options with { Readers = r };
+        }
+
         if (options.Store == LoadStore.Sqlite && options.Servers > 1)
         {
             error.WriteLine("servers on SQLite keep a world each: several servers of one world need --store postgres");
@@ -96,6 +108,12 @@ public sealed record LoadOptions(int? Players = null, int Servers = 1, LoadStore
         if (TraceRaces)
         {
             yield return "--trace-races";
+        }
+
+        if (Readers is int readers)
+        {
+            yield return "--readers";
+            yield return readers.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -92,7 +92,7 @@ public static class PlayersLoad
     private static Load.Outcome Play(bool quick, LoadOptions options, int players)
     {
         TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
-        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster, options.TraceRaces);
+        using ServedWorld world = ServedWorld.Start(options.Servers, options.Store, options.Cluster, options.TraceRaces, options.Readers);
 
         // A few players first, uncounted, so that every server's code is compiled as a running server's is.
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();

@@ -46,7 +46,8 @@ public static class Program
                 Allocations.Tell(Console.Out);
                 return 0;
             case "server-allocations":
-                ServerAllocations.Tell(Console.Out);
+                // `server-allocations --database-url CLUSTER` counts them over PostgreSQL.
+                ServerAllocations.Tell(Console.Out, args.SkipWhile(a => a != ServedWorld.DatabaseOption).Skip(1).FirstOrDefault());
                 return 0;
             case "effect-threads":
                 if (!Battles.Load())
@@ -92,7 +93,7 @@ public static class Program
                 RaidTrace.Tell(int.Parse(args[1], CultureInfo.InvariantCulture), Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | part PART [--quick] [--players N] [--servers K] [--store sqlite|postgres] [--database-url CLUSTER] | stars [VILLAGES [KEEP...]]");
+                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | part PART [--quick] [--players N] [--servers K] [--store sqlite|postgres] [--database-url CLUSTER] [--readers N] | server-allocations [--database-url CLUSTER] | stars [VILLAGES [KEEP...]]");
                 return 2;
         }
     }

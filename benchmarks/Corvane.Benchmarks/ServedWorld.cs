@@ -55,19 +55,21 @@ internal sealed class ServedWorld : IDisposable
 
     private const string RaceTraceFile = "races.tsv";
     private bool traceRaces;
+    private int? readers;
 
     /// <summary>
     /// Starts <paramref name="count"/> servers on a new store; <paramref name="givenCluster"/> is a PostgreSQL cluster to
-    /// make its database on; <paramref name="traceRaces"/> has each server trace the runs the store undoes for races.
+    /// make its database on; <paramref name="traceRaces"/> has each server trace the runs the store undoes for races;
+    /// <paramref name="readers"/>, the calls each reads beside its writer at once, unless the servers choose.
     /// </summary>
-    public static ServedWorld Start(int count, LoadStore store, string? givenCluster, bool traceRaces = false)
+    public static ServedWorld Start(int count, LoadStore store, string? givenCluster, bool traceRaces = false, int? readers = null)
     {
         if (store == LoadStore.Sqlite && count != 1)
         {
             throw new ArgumentException("servers on SQLite keep a world each: several servers of one world need --store postgres");
         }
 
-        var world = new ServedWorld { traceRaces = traceRaces && store == LoadStore.Postgres };
+        var world = new ServedWorld { traceRaces = traceRaces && store == LoadStore.Postgres, readers = readers };
         try
         {
             if (store == LoadStore.Postgres)
@@ -106,6 +108,11 @@ internal sealed class ServedWorld : IDisposable
             {
                 args.AddRange(["--trace-races", Path.Combine(data, RaceTraceFile)]);
             }
+        }
+
+        if (readers is int places)
+        {
+            args.AddRange(["--readers", places.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
 
         GameProcess server = GameProcess.Start(args, window: false, ServerEnvironment(share));

@@ -8,15 +8,22 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// What a player's home call and player call allocate, by type: one player calls a server of its own (in this
 /// process, over SQLite) as the load's players do, and the runtime's allocation samples are counted over many calls.
-/// The player's own side is counted too (its types tell it apart). A tool for finding what to mend, not a figure.
+/// The player's own side is counted too (its types tell it apart). Given a PostgreSQL cluster (<c>--database-url</c>),
+/// the server keeps its world in a new database of it instead. A tool for finding what to mend, not a figure.
 /// </summary>
 internal static class ServerAllocations
 {
     private const int Warm = 100, Counted = 1000;
 
-    public static void Tell(TextWriter log) => LoadServer.Run(
+    public static void Tell(TextWriter log, string? cluster)
+    {
+        using ServedWorld? world = cluster is null ? null : ServedWorld.Start(0, LoadStore.Postgres, cluster);
+        TellOn(log, world?.Database);
+    }
+
+    private static void TellOn(TextWriter log, string? postgres) => LoadServer.Run(
         "allocations",
-        data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent },
+        data => new ServerOptions { DataFolder = data, ContentFolder = EmbeddedServer.BuiltContent, Postgres = postgres },
         async server =>
         {
             using var player = new Load.Player(server.Address, new ConcurrentBag<(string Path, double Ms)>(), () => { });
