@@ -29,6 +29,9 @@ public sealed partial class ScreenManager : Component
 
     private static ScreenManager? instance;
 
+    private readonly HierarchyObjectManager hierarchy_;
+    private readonly Func<Boot?> boot_;
+
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Title/Title"), found as the UI toolkit finds it.</summary>
     public static Func<string, Node?> LoadBuiltIn { get; set; } = path => UiPlatform.LoadBuiltIn(path);
 
@@ -60,6 +63,22 @@ public sealed partial class ScreenManager : Component
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
     public static Action<bool> SetSleepEnabled { get; set; } = on => Scene.Program.Display.KeepAwake = !on;
+
+    /// <summary>A screens' manager of a scene of its own (a test's), which reboots through the program's boot, if there is one.</summary>
+    public ScreenManager()
+        : this(HierarchyObjectManager.GetInstance(), Boot.GetInstance)
+    {
+    }
+
+    /// <summary>
+    /// The program's screens' manager, as the first scene makes it: it parks passing nodes under
+    /// <paramref name="hierarchy"/> and asks the boot that <paramref name="boot"/> finds for every reboot.
+    /// </summary>
+    public ScreenManager(HierarchyObjectManager hierarchy, Func<Boot?> boot)
+    {
+        hierarchy_ = hierarchy;
+        boot_ = boot;
+    }
 
     public Node? activeScreen { get; private set; }
 
@@ -113,14 +132,14 @@ public sealed partial class ScreenManager : Component
     public void Reboot(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Needed.Of(Boot.GetInstance())?.Reboot();
+        Needed.Of(boot_())?.Reboot();
     }
 
     /// <summary>As <see cref="Reboot"/>, but the start-up ends on the title in every build.</summary>
     public void RebootTitle(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Needed.Of(Boot.GetInstance())?.RebootTitle();
+        Needed.Of(boot_())?.RebootTitle();
     }
 
     public void Restart(ScreenBase? current) => RebootSetup(current, ScreenTitle);
@@ -138,7 +157,7 @@ public sealed partial class ScreenManager : Component
         }
 
         SetNextScreen(current, null);
-        Needed.Of(Boot.GetInstance())?.Reboot();
+        Needed.Of(boot_())?.Reboot();
     }
 
     public void Create() => activeScreen = null;
@@ -313,7 +332,7 @@ public sealed partial class ScreenManager : Component
         TutorialExit();
         if (current != null)
         {
-            HierarchyObjectManager.GetInstance().DestroyTemporary();
+            hierarchy_.DestroyTemporary();
             SetNextScreen(current, next);
         }
     }
