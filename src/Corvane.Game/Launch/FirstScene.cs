@@ -39,13 +39,14 @@ public static class FirstScene
         boot.Add<DebugMain>();
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
-        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted));
+        TutorialManager? tutorial = null;
+        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial)));
         TitleManager title = Part(boot, new TitleManager());
         LogoManager logo = Part(boot, new LogoManager());
         NeglectChecker idleCheck = Part(boot, new NeglectChecker(screens, tables, cover));
         Part(boot, new ConfigManager());
         Part(boot, new DisplayManager());
-        Part(boot, new TutorialManager());
+        tutorial = Part(boot, new TutorialManager());
         var managers = new StartupManagers(
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover);
         Wake? login = null;
@@ -67,6 +68,15 @@ public static class FirstScene
         Node wake = new(Wake.ObjectName);
         new Node(Wake.EventSystemName, wake).Add<EventSystemSwitch>();
         login = (Wake)wake.Add(new Wake(managers, booted));
+    }
+
+    /// <summary>A reboot ends the tutorial's blockers and marks, while its driver is there.</summary>
+    private static void EndTutorialRun(TutorialManager? tutorial)
+    {
+        if (tutorial is not null && tutorial.IsAlive())
+        {
+            tutorial.Exit();
+        }
     }
 
     /// <summary>A manager of the first scene on a node of its own under <paramref name="root"/>, named after its class.</summary>
