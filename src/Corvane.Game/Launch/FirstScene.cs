@@ -29,8 +29,9 @@ public static class FirstScene
         UtilDebug.Enabled = SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
         cover ??= IScreenCover.None;
 
-        // The boot is made last under its root, with the managers made before it; the screens' manager and the
-        // login find it through this one reference once it is there.
+        // The boot is made last under its root, with the managers made before it, and the login after it: the
+        // screens' manager reaches the boot and the tutorial, and the boot the login, through these references once
+        // they are made.
         Boot? booted = null;
         HierarchyObjectManager hierarchy = HierarchyObjectManager.GetInstance();
         ParamHolder tables = ParamHolder.GetInstance();
