@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -41,7 +42,11 @@ public static class FirstScene
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;
-        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial)));
+        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial))
+        {
+            // The village's and the battle's models draw through the pass on the stage's main camera.
+            mainCameraSetup = camera => camera.GetOrAdd<NativeRenderPass>(),
+        });
         TitleManager title = Part(boot, new TitleManager());
         LogoManager logo = Part(boot, new LogoManager());
         NeglectChecker idleCheck = Part(boot, new NeglectChecker(screens, tables, cover));
