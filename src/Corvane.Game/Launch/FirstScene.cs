@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -18,26 +19,44 @@ namespace Corvane.Game.Launch;
 /// </summary>
 public static class FirstScene
 {
-    /// <summary>Applies the build and switches the program was started with, then builds the roots.</summary>
+    /// <summary>
+    /// Applies the build and switches the program was started with, then builds the roots; the boot builds, tears
+    /// down and reboots <paramref name="cover"/> between screens (none when not given).
+    /// </summary>
     /// <exception cref="ArgumentException">An unknown build or switch name.</exception>
-    public static void Build(string build, IEnumerable<string> enable)
+    public static void Build(string build, IEnumerable<string> enable, IScreenCover? cover = null)
     {
         BuildSwitches.Apply(build, enable);
         UtilDebug.Enabled = SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
+        cover ??= IScreenCover.None;
 
+        // The boot is made last under its root, with the managers made before it, and the login after it: the
+        // screens' manager reaches the boot and the tutorial, and the boot the login, through these references once
+        // they are made.
+        Boot? booted = null;
+        HierarchyObjectManager hierarchy = HierarchyObjectManager.GetInstance();
+        ParamHolder tables = ParamHolder.GetInstance();
         Node boot = new(Boot.ObjectName);
         new Node(Boot.CameraName, boot).Add<Camera>();
         boot.Add<DebugMain>();
-        new Node(nameof(SettingManager), boot).Add<SettingManager>();
-        new Node(nameof(Accessor), boot).Add<Accessor>();
-        new Node(nameof(ScreenManager), boot).Add<ScreenManager>();
-        new Node(nameof(TitleManager), boot).Add<TitleManager>();
-        new Node(nameof(LogoManager), boot).Add<LogoManager>();
-        new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
-        new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
-        new Node(nameof(DisplayManager), boot).Add<DisplayManager>();
-        new Node(nameof(TutorialManager), boot).Add<TutorialManager>();
-        boot.Add<Boot>();
+        SettingManager settings = Part(boot, new SettingManager());
+        Part(boot, new Accessor());
+        TutorialManager? tutorial = null;
+        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial))
+        {
+            // The village's and the battle's models draw through the pass on the stage's main camera.
+            mainCameraSetup = camera => camera.GetOrAdd<NativeRenderPass>(),
+        });
+        TitleManager title = Part(boot, new TitleManager());
+        LogoManager logo = Part(boot, new LogoManager());
+        NeglectChecker idleCheck = Part(boot, new NeglectChecker(screens, tables, cover));
+        Part(boot, new ConfigManager());
+        Part(boot, new DisplayManager());
+        tutorial = Part(boot, new TutorialManager());
+        var managers = new StartupManagers(
+            settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover);
+        Wake? login = null;
+        booted = (Boot)boot.Add(new Boot(managers, () => login));
 
         // Without the gesture record a held pointer never turns into a scroll, and the village cannot be dragged.
         Node touch = new(nameof(TouchManager));
@@ -54,6 +73,23 @@ public static class FirstScene
 
         Node wake = new(Wake.ObjectName);
         new Node(Wake.EventSystemName, wake).Add<EventSystemSwitch>();
-        wake.Add<Wake>();
+        login = (Wake)wake.Add(new Wake(managers, booted));
+    }
+
+    /// <summary>A reboot ends the tutorial's blockers and marks, while its driver is there.</summary>
+    private static void EndTutorialRun(TutorialManager? tutorial)
+    {
+        if (tutorial is not null && tutorial.IsAlive())
+        {
+            tutorial.Exit();
+        }
+    }
+
+    /// <summary>A manager of the first scene on a node of its own under <paramref name="root"/>, named after its class.</summary>
+    private static T Part<T>(Node root, T part)
+        where T : Component
+    {
+        new Node(typeof(T).Name, root).Add(part);
+        return part;
     }
 }

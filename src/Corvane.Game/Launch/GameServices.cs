@@ -7,11 +7,14 @@ namespace Corvane.Game.Launch;
 
 /// <summary>
 /// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the
-/// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts, the screen wipe. The
-/// program calls it once, before it builds the first scene.
+/// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts. The
+/// program calls it once, before it builds the first scene, and hands the first scene the screen wipe (<see cref="Cover"/>).
 /// </summary>
 public static class GameServices
 {
+    /// <summary>The screen wipe, as the boot builds, tears down and reboots it; the program hands it to the first scene.</summary>
+    public static IScreenCover Cover { get; } = new ShieldingCover();
+
     public static void Install()
     {
         StartupServices.Login = new NetworkLoginServer();
@@ -20,8 +23,16 @@ public static class GameServices
         StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;
 
-        // The screen wipe builds its cover, its opening and its search line once the title has the UI bundles.
-        Boot.InitializeShielding = () =>
+        Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
+    }
+
+    /// <summary>
+    /// The screen wipe builds its cover, its opening and its search line once the title has the UI bundles. The
+    /// shield is made on its first use: a start that never used it has none to destroy or reboot.
+    /// </summary>
+    private sealed class ShieldingCover : IScreenCover
+    {
+        public void Initialize()
         {
             if (ScreenShieldingController.GetInstance() is { } shield)
             {
@@ -31,11 +42,11 @@ public static class GameServices
             {
                 ScreenShieldingController.GetOrCreate();
             }
-        };
-        // The shield is made on its first use: a start that never used it has none to destroy or reboot.
-        Boot.DestroyShielding = () => ScreenShieldingController.GetInstance()?.Destroy();
-        Boot.RebootShielding = () => ScreenShieldingController.GetInstance()?.Reboot();
-        Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
+        }
+
+        public void Destroy() => ScreenShieldingController.GetInstance()?.Destroy();
+
+        public void Reboot() => ScreenShieldingController.GetInstance()?.Reboot();
     }
 
     /// <summary>The master-data bundle's tables, each under the holder's table folder by its file name.</summary>

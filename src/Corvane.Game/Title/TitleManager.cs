@@ -11,7 +11,7 @@ namespace Corvane.Game.Title;
 /// The process-wide loading overlay of the title: a picture, a step bar and a total bar, a tip and the event
 /// picture. The home screen's start-up closes it when it is done.
 /// </summary>
-public sealed class TitleManager : Component, ILoadingBar
+public sealed class TitleManager : Component, ILoadingBar, IStartupOverlay
 {
     public const string TemplatePath = "SystemUI_root/SystemUI/Title/Title";
 

@@ -2,7 +2,6 @@ using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Title;
 using Corvane.Game.Village;
@@ -31,7 +30,6 @@ public static class TutorialLinks
         HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;
         HomeLinks.Program.HidesGreenDust = HidesGreenDust;
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
-        ScreenManager.TutorialExit = () => Manager?.Exit();
         if (!installed_)
         {
             ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();

@@ -180,7 +180,8 @@ internal sealed class FakeDialogs : ISystemDialogs
 /// <summary>A fresh first scene over fakes, with the master data of a few start-up tables.</summary>
 internal sealed class StartupFixture : IDisposable
 {
-    public StartupFixture()
+    /// <param name="cover">The cover between screens that the boot drives; none unless a test watches it.</param>
+    public StartupFixture(IScreenCover? cover = null)
     {
         Scene.Program.Clear();
         Prefs.DeleteAll();
@@ -193,7 +194,7 @@ internal sealed class StartupFixture : IDisposable
         ];
         Templates.Reset();
         Templates.AddFolder(SystemUiOnly());
-        FirstScene.Build("release", []);
+        FirstScene.Build("release", [], cover);
     }
 
     /// <summary>

@@ -198,7 +198,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         GameServices.Install();
         AssetServices.CdnUrl = () => NetworkManager.GetInstance().cdnUrl;
         StartupServices.Dialogs = dialogs;
-        FirstScene.Build("release", []);
+        FirstScene.Build("release", [], GameServices.Cover);
     }
 
     /// <summary>Presses the positive button of each dialog in turn.</summary>

@@ -47,6 +47,22 @@ public class RebootTests
         }
     }
 
+    [Fact]
+    public void The_idle_checks_way_back_to_the_title_takes_down_the_cover_it_was_given_and_the_boot_rebuilds_it_after_the_reboot()
+    {
+        var cover = new WatchedCover();
+        using StartupFixture start = new(cover);
+        Assert.True(start.RunUntil(() => start.Wake.phase == Wake.Phase.LoginCheck, 60));
+
+        NeglectChecker.GetInstance()!.BackToTitle();
+
+        // The idle check takes the cover down first, then the boot's clean-up does again as it tears the screen down.
+        Assert.Equal(["destroy", "destroy"], cover.Calls);
+        Assert.True(start.RunUntil(() => cover.Calls.Count > 2, 30), string.Join(", ", cover.Calls));
+        Assert.Equal(["destroy", "destroy", "reboot"], cover.Calls);
+        Assert.True(Boot.GetInstance()!.isForceRebootTitleSet);
+    }
+
     private static System.Collections.IEnumerator Forever(Action work)
     {
         while (true)
@@ -54,6 +70,18 @@ public class RebootTests
             work();
             yield return null;
         }
+    }
+
+    /// <summary>A cover between screens that notes what the start-up asks of it.</summary>
+    private sealed class WatchedCover : IScreenCover
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Initialize() => Calls.Add("initialize");
+
+        public void Destroy() => Calls.Add("destroy");
+
+        public void Reboot() => Calls.Add("reboot");
     }
 
     /// <summary>Bundles that are all there, with preloads still running for a given number of frames.</summary>

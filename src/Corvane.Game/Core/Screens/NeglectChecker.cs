@@ -12,12 +12,35 @@ public sealed class NeglectChecker : Component
 {
     private static NeglectChecker? instance;
 
+    private readonly Func<ScreenManager> screens_;
+    private readonly Func<ParamHolder> tables_;
+    private readonly Func<IScreenCover> cover_;
+
     private int timeLimit_;
     private float elapsedTimeSinceLastUpdate_;
     private IDialogHandle? backTitleDialogBuider_;
     private bool isLoadedParam_;
     private bool isChecking_;
     private double lastRealtime_;
+
+    /// <summary>A check of a scene of its own (a test's), over the program's screens, tables and cover.</summary>
+    public NeglectChecker()
+        : this(() => ScreenManager.Program, ParamHolder.GetInstance, () => Boot.GetInstance()?.cover ?? IScreenCover.None)
+    {
+    }
+
+    /// <summary>The program's check, as the first scene makes it over its screens, the tables and the cover between screens.</summary>
+    public NeglectChecker(ScreenManager screens, ParamHolder tables, IScreenCover cover)
+        : this(() => screens, () => tables, () => cover)
+    {
+    }
+
+    private NeglectChecker(Func<ScreenManager> screens, Func<ParamHolder> tables, Func<IScreenCover> cover)
+    {
+        screens_ = screens;
+        tables_ = tables;
+        cover_ = cover;
+    }
 
     /// <summary>Whether the server client is in its error state, and whether the player is logged in; a test gives the checker its own.</summary>
     public Func<bool> IsNetworkError { get; set; } = () => StartupServices.Login.isError;
@@ -62,7 +85,7 @@ public sealed class NeglectChecker : Component
     }
 
     public bool IsInitializedScreen() =>
-        ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
+        screens_().activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
 
     public void OpenDialog()
     {
@@ -75,8 +98,8 @@ public sealed class NeglectChecker : Component
     /// <summary>The dialog's button: the current screen is torn down and the start-up runs again to the title.</summary>
     public void BackToTitle()
     {
-        Boot.DestroyShielding();
-        ScreenManager manager = ScreenManager.Program;
+        cover_().Destroy();
+        ScreenManager manager = screens_();
         if (manager.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
             home.SetState(ScreenHome.State.None);
@@ -109,7 +132,7 @@ public sealed class NeglectChecker : Component
 
         if (!isLoadedParam_)
         {
-            timeLimit_ = ParamHolder.GetInstance().configParam.GetInt("NeglectTimeLimit", DefaultTimeLimit);
+            timeLimit_ = tables_().configParam.GetInt("NeglectTimeLimit", DefaultTimeLimit);
             isLoadedParam_ = true;
         }
 

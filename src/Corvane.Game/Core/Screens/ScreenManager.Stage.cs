@@ -13,15 +13,13 @@ public sealed partial class ScreenManager
     /// <summary>A camera template among the built-in resources ("Camera/MainCamera3D").</summary>
     public static Func<string, Node?> LoadCamera { get; set; } = name => Templates.TryLoad(name);
 
-    /// <summary>What the renderer adds to a new main camera and to the 2D effect camera.</summary>
-    public static Action<Node>? SetupMainCamera { get; set; }
-
+    /// <summary>What the renderer adds to the 2D effect camera.</summary>
     public static Action<Node, ScreenManager>? SetupEffect2dCamera { get; set; } = (node, screens) => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance(), screens);
 
     /// <summary>Where this manager's camera templates come from: <see cref="LoadCamera"/> unless its maker gives its own.</summary>
     public Func<string, Node?>? cameraTemplates { get; set; }
 
-    /// <summary>What this manager adds to its new main camera: <see cref="SetupMainCamera"/> unless its maker gives its own.</summary>
+    /// <summary>What this manager adds to its new main camera, as its maker says: the first scene's adds the model drawing; nothing when none is given.</summary>
     public Action<Node>? mainCameraSetup { get; set; }
 
     /// <summary>What this manager adds to its 2D effect camera: <see cref="SetupEffect2dCamera"/> unless its maker gives its own.</summary>
@@ -67,7 +65,7 @@ public sealed partial class ScreenManager
         {
             mainCameraObject = main.InstantiateIn(Scene);
             mainCamera = mainCameraObject.TryGet<Camera>() ?? mainCameraObject.GetInChildren<Camera>(true);
-            (mainCameraSetup ?? SetupMainCamera)?.Invoke(mainCameraObject);
+            mainCameraSetup?.Invoke(mainCameraObject);
             screenWidth_ = Scene.Display.Width;
             screenHeight_ = Scene.Display.Height;
             if (mainCamera != null)

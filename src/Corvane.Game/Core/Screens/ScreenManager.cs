@@ -29,6 +29,10 @@ public sealed partial class ScreenManager : Component
 
     private static ScreenManager? instance;
 
+    private readonly HierarchyObjectManager hierarchy_;
+    private readonly Func<Boot?> boot_;
+    private readonly Action tutorialExit_;
+
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Title/Title"), found as the UI toolkit finds it.</summary>
     public static Func<string, Node?> LoadBuiltIn { get; set; } = path => UiPlatform.LoadBuiltIn(path);
 
@@ -52,14 +56,29 @@ public sealed partial class ScreenManager : Component
     /// </summary>
     public static Action ScreenShown { get; set; } = () => { };
 
-    /// <summary>Ends the tutorial's blockers and marks when a reboot begins; the tutorial answers it once it exists.</summary>
-    public static Action TutorialExit { get; set; } = () => { };
-
     /// <summary>One step of the asset preloads, once a frame.</summary>
     public static Action UpdatePreLoad { get; set; } = () => { };
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
     public static Action<bool> SetSleepEnabled { get; set; } = on => Scene.Program.Display.KeepAwake = !on;
+
+    /// <summary>A screens' manager of a scene of its own (a test's), which reboots through the program's boot, if there is one, and has no tutorial to end.</summary>
+    public ScreenManager()
+        : this(HierarchyObjectManager.GetInstance(), Boot.GetInstance, () => { })
+    {
+    }
+
+    /// <summary>
+    /// The program's screens' manager, as the first scene makes it: it parks passing nodes under
+    /// <paramref name="hierarchy"/>, asks the boot that <paramref name="boot"/> finds for every reboot and ends the
+    /// tutorial's run with <paramref name="tutorialExit"/> as a reboot begins.
+    /// </summary>
+    public ScreenManager(HierarchyObjectManager hierarchy, Func<Boot?> boot, Action tutorialExit)
+    {
+        hierarchy_ = hierarchy;
+        boot_ = boot;
+        tutorialExit_ = tutorialExit;
+    }
 
     public Node? activeScreen { get; private set; }
 
@@ -70,6 +89,9 @@ public sealed partial class ScreenManager : Component
     public override int UpdateOrder => int.MinValue + 10;
 
     public static ScreenManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    /// <summary>Ends the tutorial's blockers and marks when a reboot begins, through the program's screens' manager.</summary>
+    public static void TutorialExit() => GetInstance()?.tutorialExit_();
 
     /// <summary>Tears down <paramref name="current"/> and its object, frees memory, then shows <paramref name="next"/>.</summary>
     public void SetNextScreen(ScreenBase? current, string? next)
@@ -113,14 +135,14 @@ public sealed partial class ScreenManager : Component
     public void Reboot(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Needed.Of(Boot.GetInstance())?.Reboot();
+        Needed.Of(boot_())?.Reboot();
     }
 
     /// <summary>As <see cref="Reboot"/>, but the start-up ends on the title in every build.</summary>
     public void RebootTitle(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Needed.Of(Boot.GetInstance())?.RebootTitle();
+        Needed.Of(boot_())?.RebootTitle();
     }
 
     public void Restart(ScreenBase? current) => RebootSetup(current, ScreenTitle);
@@ -138,7 +160,7 @@ public sealed partial class ScreenManager : Component
         }
 
         SetNextScreen(current, null);
-        Needed.Of(Boot.GetInstance())?.Reboot();
+        Needed.Of(boot_())?.Reboot();
     }
 
     public void Create() => activeScreen = null;
@@ -310,10 +332,10 @@ public sealed partial class ScreenManager : Component
     private void RebootSetup(ScreenBase? current, string? next)
     {
         StopAllRoutines();
-        TutorialExit();
+        tutorialExit_();
         if (current != null)
         {
-            HierarchyObjectManager.GetInstance().DestroyTemporary();
+            hierarchy_.DestroyTemporary();
             SetNextScreen(current, next);
         }
     }

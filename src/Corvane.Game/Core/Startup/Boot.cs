@@ -24,6 +24,8 @@ public sealed class Boot : Component
     private static bool isLoadTinyScreenShielding_;
     private static Node? camera_;
 
+    private readonly StartupManagers managers_;
+    private readonly Func<Wake?> wake_;
     private int rebootWaitFrame = 2;
     private IDialogHandle? dialogBuilder_;
     private float initializeStartTime_;
@@ -39,13 +41,6 @@ public sealed class Boot : Component
         RebootTitle = 5,
         Idle = 6,
     }
-
-    /// <summary>The screen shielding's set-up, teardown and reboot; the UI toolkit answers them.</summary>
-    public static Action InitializeShielding { get; set; } = () => { };
-
-    public static Action DestroyShielding { get; set; } = () => { };
-
-    public static Action RebootShielding { get; set; } = () => { };
 
     /// <summary>The slow-connection watch; the server client answers it.</summary>
     public static Action InitializeConnectionWatch { get; set; } = () => { };
@@ -64,15 +59,28 @@ public sealed class Boot : Component
     /// </summary>
     public static bool SmallFirstSet { get; set; }
 
+    /// <summary>A boot over the first scene's managers; <paramref name="wake"/> finds the login that a reboot sends back to its start.</summary>
+    public Boot(StartupManagers managers, Func<Wake?> wake)
+    {
+        managers_ = managers;
+        wake_ = wake;
+    }
+
     public UpdatePhase updatePhase { get; private set; }
 
     public bool isForceRebootTitleSet => isForceRebootTitle;
+
+    /// <summary>The cover between screens that this boot builds, tears down and reboots.</summary>
+    public IScreenCover cover => managers_.cover;
 
     public static Boot? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Boot>();
 
     public static void CameraSetActive(bool on) => camera_?.SetActive(on);
 
-    public static void InitializeScreenShielding()
+    /// <summary>Builds the program's cover between screens once the UI bundles are there, again after a change of UI set.</summary>
+    public static void InitializeScreenShielding() => GetInstance()?.InitializeCover();
+
+    private void InitializeCover()
     {
         bool tiny = StartupServices.Assets.isTinyUIMode;
         if (tiny != isLoadTinyScreenShielding_)
@@ -83,7 +91,7 @@ public sealed class Boot : Component
 
         if (!isInitializeScreenShielding_)
         {
-            InitializeShielding();
+            managers_.cover.Initialize();
             isInitializeScreenShielding_ = true;
         }
     }
@@ -108,13 +116,13 @@ public sealed class Boot : Component
     {
         LoadAll();
         Wake.ActiveEventSystem(true);
-        Needed.Of(TitleManager.GetInstance())?.Initialize();
+        managers_.overlay.Initialize();
         updatePhase = UpdatePhase.Start;
     }
 
     public void LoadAll()
     {
-        SettingManager.DebugSetting debug = SettingManager.GetInstance()!.debugSetting;
+        SettingManager.DebugSetting debug = managers_.settings.debugSetting;
         IStartupAssets assets = StartupServices.Assets;
         if (Wake.loginuserData is { tutorial_status: >= Wake.TutorialFinished })
         {
@@ -126,7 +134,7 @@ public sealed class Boot : Component
             return;
         }
 
-        if (SmallFirstSet && SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog != SettingManager.LocalSetting.TutorialSkipFlag.Ok)
+        if (SmallFirstSet && managers_.settings.localSetting.selectTutorialskipDialog != SettingManager.LocalSetting.TutorialSkipFlag.Ok)
         {
             // As the bundles' set-up leaves a device that starts on the small set: the models' mode too, which the
             // UI's preloads read to find their bundle.
@@ -157,7 +165,7 @@ public sealed class Boot : Component
     public void Initialize()
     {
         SetFrameRate(30, false);
-        SettingManager setting = SettingManager.GetInstance()!;
+        SettingManager setting = managers_.settings;
         setting.IsUseRenderTexture = false;
         setting.RenderTextureSize = new Vector2(1136, 640);
 
@@ -207,7 +215,7 @@ public sealed class Boot : Component
         }
 
         bool toTitle = isForceRebootTitle || SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release;
-        bool logoShown = Needed.Of(LogoManager.GetInstance())?.entered == true;
+        bool logoShown = managers_.logo.entered;
         switch (updatePhase)
         {
             case UpdatePhase.Start:
@@ -224,17 +232,17 @@ public sealed class Boot : Component
                 updatePhase = UpdatePhase.Initialize;
                 break;
             case UpdatePhase.Initialize:
-                if (logoShown || (!toTitle && (!ParamHolder.GetInstance().isLoadedAll || StartupServices.Assets.IsBusy())))
+                if (logoShown || (!toTitle && (!managers_.tables.isLoadedAll || StartupServices.Assets.IsBusy())))
                 {
                     return;
                 }
 
-                StartupServices.Login.SetupMessageParam(ParamHolder.GetInstance().networkErrorMessageTableParam);
+                StartupServices.Login.SetupMessageParam(managers_.tables.networkErrorMessageTableParam);
                 Wake.ActiveEventSystem(false);
                 Initialize();
                 if (!toTitle)
                 {
-                    InitializeScreenShielding();
+                    InitializeCover();
                     InitializeUI();
                 }
 
@@ -243,7 +251,7 @@ public sealed class Boot : Component
             case UpdatePhase.Exit:
                 StopDialog();
                 DebugMain.debugInfo.bootTotalTime = (float)Scene.Program.Clock.Realtime;
-                ScreenManager.Program.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
+                managers_.screens.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;
                 break;
@@ -269,13 +277,13 @@ public sealed class Boot : Component
         CameraSetActive(true);
 
         // The screen goes now, and the start-up comes back some frames later: the loading picture covers the way.
-        Wake.ShowLoadingPicture();
+        managers_.ShowLoadingPicture();
         StartupServices.Assets.SetLoadStopFlag(true);
         isInitializeScreenShielding_ = false;
         StartupServices.Assets.StopPreloads();
         DestroyConnectionWatch();
         ClearUiCaches();
-        DestroyShielding();
+        managers_.cover.Destroy();
     }
 
     private void FinishReboot()
@@ -293,8 +301,8 @@ public sealed class Boot : Component
         ScreenManager.UnloadUnusedAssets();
         assets.Unload(true);
         StartupServices.Sound.Reboot();
-        RebootShielding();
-        Wake? wake = Wake.GetInstance();
+        managers_.cover.Reboot();
+        Wake? wake = wake_();
         if (updatePhase == UpdatePhase.RebootTitle)
         {
             isForceRebootTitle = true;

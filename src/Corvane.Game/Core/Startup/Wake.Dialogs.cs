@@ -94,7 +94,7 @@ public sealed partial class Wake
         string message = Text("LoadAssetBundleFileDialog_Message", System).Replace("{%VALUE%}", "50MB", StringComparison.Ordinal);
         OpenOneButton(Text("LoadAssetBundleFileDialog_Title", System), message, Text("System_YES", System), () =>
         {
-            SettingManager.GetInstance()!.localSetting.disableFirstDownloadDialog = true;
+            managers_.settings.localSetting.disableFirstDownloadDialog = true;
             SetPhase(next);
         });
     }
@@ -105,7 +105,7 @@ public sealed partial class Wake
             Text("Tutorial_SkipDialog", System),
             (Text("Tutorial_Skip_ButtonStart", System), () =>
             {
-                SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
                 SetPhase(Phase.SelectTiny);
             }
     ),
@@ -117,7 +117,7 @@ public sealed partial class Wake
             Text("Tutorial_SkipCaution", System),
             (Text("System_YES", System), () =>
             {
-                SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
                 SettleFullBundleSet();
                 Assets.SetTinyModelMode(false);
                 Assets.SetTinyMode(false);
@@ -130,7 +130,7 @@ public sealed partial class Wake
     /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
     /// the download gets its own message, since nothing is wrong with the connection then.
     /// </summary>
-    private static void FileLoadErrorDialog()
+    private void FileLoadErrorDialog()
     {
         bool restricted = App.IsReachable && Assets.isLoadErrorIp;
         (string title, string message) = Assets.isLoadErrorStorage ? ("STORAGE_ERROR_TITLE", "STORAGE_ERROR_DOWNLOAD")
@@ -138,14 +138,14 @@ public sealed partial class Wake
             : ("NETEXPID_TITLE_ERROR", "NETEXPID_100001");
         OpenOneButton(Text(title, NetworkError), Text(message, NetworkError), Text("BUTTON_RESTART", NetworkError), () =>
         {
-            Needed.Of(TitleManager.GetInstance())?.Exit();
+            managers_.overlay.Exit();
             if (title_ != null && title_.IsAlive())
             {
                 title_.Reboot(false);
             }
             else
             {
-                Needed.Of(GetInstance())?.Reboot();
+                Reboot();
             }
         });
     }

@@ -24,10 +24,10 @@ public sealed partial class Wake
     public void Login(User user)
     {
         loginuserData_ = user;
-        SettingManager setting = SettingManager.GetInstance()!;
+        SettingManager setting = managers_.settings;
         setting.localSetting.enableOwnerLayoutId = Math.Clamp(user.enable_common_map - 99, 1, 3);
         setting.localSetting.enableClanLayoutId = user.enable_battle_map is >= 200 and <= 202 ? user.enable_battle_map - 199 : 0;
-        KpiManager.GetInstance().Start(user.id);
+        managers_.kpi.Start(user.id);
         setting.myUserData.personalInformation.Set(user);
         if (user.tutorial_status >= TutorialFinished)
         {
@@ -40,7 +40,7 @@ public sealed partial class Wake
     public void StartSocialCheck()
     {
         socialResult_ = SocialResult.NotLogin;
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(UpdateSocialCheck());
+        (managers_.screens.IsAlive() ? managers_.screens : (Component)this).StartRoutine(UpdateSocialCheck());
     }
 
     public IEnumerator UpdateSocialCheck()
@@ -65,9 +65,9 @@ public sealed partial class Wake
     private static string OldKey(string baseKey) => $"{baseKey}{Server.loginSlotName}_{Server.serverKindName}";
 
     /// <summary>A player past the tutorial, or one who chose to skip it, always loads the full bundle set.</summary>
-    private static void SettleFullBundleSet()
+    private void SettleFullBundleSet()
     {
-        SettingManager.DebugSetting debug = SettingManager.GetInstance()!.debugSetting;
+        SettingManager.DebugSetting debug = managers_.settings.debugSetting;
         Server.fullAssetLoadFlag = true;
         debug.IsSelectTinyBundleLoad = true;
         debug.IsUsedTinyAssetBundle = false;
@@ -253,7 +253,7 @@ public sealed partial class Wake
     {
         LocalPushNotification.Reset();
         Server.ClearLoginIdSocial();
-        SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
+        managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
         Server.Reset();
         Server.Csrf(OnCsrf);
         Server.UserCreate(a =>
@@ -315,7 +315,7 @@ public sealed partial class Wake
 
     private void LogoWait()
     {
-        SettingManager.LocalSetting local = SettingManager.GetInstance()!.localSetting;
+        SettingManager.LocalSetting local = managers_.settings.localSetting;
         if (loginuserData_ is { tutorial_status: 0 } && local.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.None)
         {
             SetPhase(Phase.TutorialSkipFirstDialog);
@@ -347,7 +347,7 @@ public sealed partial class Wake
         }
 
         ActiveEventSystem(false);
-        Needed.Of(Boot.GetInstance())?.StartFromWake();
+        boot_.StartFromWake();
         SetPhase(Phase.None);
     }
 

@@ -24,6 +24,8 @@ public sealed partial class Wake : Component
     private static User? loginuserData_;
     private static Node? eventSystem_;
 
+    private readonly StartupManagers managers_;
+    private readonly Boot boot_;
     private Phase pahse_;
     private bool pahseInit_;
     private bool isLoginedUser_;
@@ -70,6 +72,13 @@ public sealed partial class Wake : Component
     /// <summary>The device's graphics capabilities; the desktop reports what its window offers.</summary>
     public static Func<GLInfo> GraphicsInfo { get; set; } = () => new GLInfo(4096, 2048, enableS3TC: true);
 
+    /// <summary>A login over the first scene's managers, which hands over to <paramref name="boot"/> when it is done.</summary>
+    public Wake(StartupManagers managers, Boot boot)
+    {
+        managers_ = managers;
+        boot_ = boot;
+    }
+
     /// <summary>The user record of the last login; none until one succeeds.</summary>
     public static User? loginuserData => loginuserData_;
 
@@ -100,7 +109,7 @@ public sealed partial class Wake : Component
         Assets.ResetError();
         Server.ResetError();
         SetPhase(Phase.LoadCommon);
-        ShowLoadingPicture();
+        managers_.ShowLoadingPicture();
     }
 
     public void RebootTitle()
@@ -112,9 +121,9 @@ public sealed partial class Wake : Component
     /// <summary>Never true on the shipped switches; the master-data phase evaluates it and decides nothing on it.</summary>
     public bool isAllDialogPass()
     {
-        SettingManager.DebugSetting? debug = SettingManager.Required?.debugSetting;
-        return debug != null && (debug.IsDisableTinyLoadDialog || debug.IsSelectTinyBundleLoad)
-            && SettingManager.GetInstance()!.localSetting.disableFirstDownloadDialog;
+        SettingManager.DebugSetting debug = managers_.settings.debugSetting;
+        return (debug.IsDisableTinyLoadDialog || debug.IsSelectTinyBundleLoad)
+            && managers_.settings.localSetting.disableFirstDownloadDialog;
     }
 
     public static void WaitCallbackLoadParam(object? state) => ParamHolder.WaitCallbackLoadParam(state);
@@ -122,11 +131,11 @@ public sealed partial class Wake : Component
     protected override void Awake()
     {
         UtilDebug.Initialize();
-        HierarchyObjectManager.GetInstance().Initialize();
+        managers_.hierarchy.Initialize();
         DebugMain.debugInfo.ClearScreen();
         eventSystem_ = Node.Find(EventSystemName);
-        ParamHolder.GetInstance().InitializeBoot();
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+        managers_.tables.InitializeBoot();
+        managers_.texts.SetMessageParamFromParamHolder();
         SetPhase(Phase.SetupNetwork);
     }
 
@@ -154,7 +163,7 @@ public sealed partial class Wake : Component
                 CheckPushTokenDialog();
                 break;
             case Phase.SetupNetwork:
-                Server.Initialize(ParamHolder.GetInstance().networkErrorMessageTableParam);
+                Server.Initialize(managers_.tables.networkErrorMessageTableParam);
                 Server.LoadLogin();
                 SetPhase(Phase.LoadCommon);
                 break;
@@ -240,9 +249,9 @@ public sealed partial class Wake : Component
     }
 
     /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
-    private static void PrepareCommon()
+    private void PrepareCommon()
     {
-        SettingManager setting = SettingManager.GetInstance()!;
+        SettingManager setting = managers_.settings;
         setting.Initialize1();
         GLInfo info = GraphicsInfo();
         setting.useMaxTextureSize = info.maxTextureSize;
@@ -268,19 +277,7 @@ public sealed partial class Wake : Component
 
         // The loading picture shows from here until the village's first frame: before, a later start showed the
         // window's bare colour for as long as the version files, the master data and the login took.
-        ShowLoadingPicture();
-    }
-
-    /// <summary>
-    /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
-    /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
-    /// </summary>
-    public static void ShowLoadingPicture()
-    {
-        if (TitleManager.GetInstance() is { entered: false } overlay)
-        {
-            overlay.Enter();
-        }
+        managers_.ShowLoadingPicture();
     }
 
     private static void LoadCommon()
@@ -303,7 +300,7 @@ public sealed partial class Wake : Component
         // A start-up run again (a reboot, another server) must not swap the pool under the worker of the last run,
         // which would finish into the new tables and mark them loaded before the new worker has read them.
         FinishTableWorker();
-        ParamHolder holder = ParamHolder.GetInstance();
+        ParamHolder holder = managers_.tables;
         holder.ResetParam();
         holder.Initialize();
         if (!isParamURLChange_ && holder.settingParam.GetSettingParamData() is { } setting
@@ -319,10 +316,10 @@ public sealed partial class Wake : Component
         StartupServices.Sound.Initialize();
         StartupServices.Sound.SetCommon();
         StartTableWorker();
-        SettingManager.GetInstance()!.Initialize2();
-        Assets.SetLimitMode(!SettingManager.GetInstance()!.debugSetting.IsDisableLimitZentharaLevel);
+        managers_.settings.Initialize2();
+        Assets.SetLimitMode(!managers_.settings.debugSetting.IsDisableLimitZentharaLevel);
         Accessor.Program.Create(Accessor.ScreenId.None);
-        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+        managers_.texts.SetMessageParamFromParamHolder();
 
         // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,
         // for a failed download, is built when it opens and shows the texts its caller gives it.

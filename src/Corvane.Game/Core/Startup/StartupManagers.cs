@@ -1,0 +1,77 @@
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.UI;
+
+namespace Corvane.Game.Core.Startup;
+
+/// <summary>
+/// The long-lived managers the start-up drives, as the first scene makes them: the boot and the login are made
+/// with them and hand them on to what they make, so that neither looks one up. The settings, the screens, the idle
+/// check, the logo and the loading picture are the first scene's own; the tables, texts, counters and the parent of
+/// the passing nodes are the program's, which outlive a reboot.
+/// </summary>
+public sealed record StartupManagers(
+    SettingManager settings,
+    ParamHolder tables,
+    MessageManager texts,
+    KpiManager kpi,
+    HierarchyObjectManager hierarchy,
+    ScreenManager screens,
+    NeglectChecker idleCheck,
+    LogoManager logo,
+    IStartupOverlay overlay,
+    IScreenCover cover)
+{
+    /// <summary>
+    /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
+    /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
+    /// </summary>
+    public void ShowLoadingPicture()
+    {
+        if (!overlay.entered)
+        {
+            overlay.Enter();
+        }
+    }
+}
+
+/// <summary>The loading picture that covers the start-up and the way to the first screen; the title answers it.</summary>
+public interface IStartupOverlay
+{
+    bool entered { get; }
+
+    /// <summary>Readies the picture from the built-in templates.</summary>
+    void Initialize();
+
+    void Enter();
+
+    void Exit();
+}
+
+/// <summary>The cover between screens, built once the title has the UI bundles; the UI toolkit answers it.</summary>
+public interface IScreenCover
+{
+    /// <summary>A cover that is never there: a start-up without the toolkit's screens.</summary>
+    static IScreenCover None { get; } = new NoCover();
+
+    void Initialize();
+
+    void Destroy();
+
+    void Reboot();
+
+    private sealed class NoCover : IScreenCover
+    {
+        public void Initialize()
+        {
+        }
+
+        public void Destroy()
+        {
+        }
+
+        public void Reboot()
+        {
+        }
+    }
+}
