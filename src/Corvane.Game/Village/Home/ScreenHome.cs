@@ -5,7 +5,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
@@ -22,19 +21,14 @@ public sealed class ScreenHome : ScreenBase
     public const string EventSystemName = "HomeEventSystem";
     public const string LoginDateTimeKey = "ScreenHome:loginDateTime";
 
-    /// <summary>Frames counted before the village's positions are marked for upload (the save falls on the next).</summary>
-    public const int AutosaveFrames = 150;
-
-    private static int testCounter_;
-
     /// <summary>The loading bar's length, in steps of the start-up.</summary>
     public const int ProgressUnits = 60;
 
     /// <summary>Sort orders of the home canvases.</summary>
     public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
 
-    private readonly List<Canvas> raycasters_ = [];
-    private bool isEnableRaycast_ = true;
+    // The interface's input surfaces, kept across the starts.
+    private readonly HomeRaycasters raycasters_ = new();
     private double initializeStartTime_;
     private Routine? startRoutine_;
     private HomeContext? context_;
@@ -48,6 +42,7 @@ public sealed class ScreenHome : ScreenBase
     private HomeStartup? startup_;
     private HomeBattleTrip? battleTrip_;
     private HomeVisit? visit_;
+    private HomeFrame? frame_;
 
     public enum State
     {
@@ -140,9 +135,6 @@ public sealed class ScreenHome : ScreenBase
 
     private PrefsStore loginPrefs => prefs ?? PrefsStore.Program;
 
-    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
-    private Game.ClanBattle.Manager? clanBattles => context_?.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
-
     /// <summary>
     /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
     /// the screen makes are handed it. There is none only when the start failed, and then the screen does not run.
@@ -191,7 +183,7 @@ public sealed class ScreenHome : ScreenBase
     public StartWatch? startWatch { get; set; }
 
     // The asset bundles the start asks to load again and to fill up to the full set: those of the full set's surroundings.
-    internal IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
+    internal IStartupAssets startupAssets => fullSet.assets;
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
     public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
@@ -212,6 +204,8 @@ public sealed class ScreenHome : ScreenBase
     private HomePanelSetup panels => panels_ ?? throw NoVillage();
 
     private HomeVisit visit => visit_ ?? throw NoVillage();
+
+    private HomeFrame frame => frame_ ?? throw NoVillage();
 
     private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
 
@@ -258,27 +252,10 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Shows or hides by scale, one or zero, so the object keeps running.</summary>
     public static void SetVisibility(Node? obj, bool value) => obj?.LocalScale = value ? Vector3.One : Vector3.Zero;
 
-    public void AddRaycaster(Canvas? raycaster)
-    {
-        if (raycaster != null)
-        {
-            raycasters_.Add(raycaster);
-        }
-    }
+    public void AddRaycaster(Canvas? raycaster) => raycasters_.Add(raycaster);
 
     /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
-    public void AllRaycastTargetEnable(bool b)
-    {
-        foreach (Canvas canvas in raycasters_)
-        {
-            if (canvas.IsAlive())
-            {
-                canvas.ReceivesInput = b;
-            }
-        }
-
-        isEnableRaycast_ = b;
-    }
+    public void AllRaycastTargetEnable(bool b) => raycasters_.EnableAll(b);
 
     public void SetLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = true;
 
@@ -398,6 +375,7 @@ public sealed class ScreenHome : ScreenBase
         startup_ = null;
         battleTrip_ = null;
         visit_ = null;
+        frame_ = null;
         if (home != null)
         {
             Join(home);
@@ -420,15 +398,20 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>The dialogs of a failed call, made with each start's managers.</summary>
     public HomeRebootDialogs rebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
 
-    public ScreenHome() => (music, toasts) = OwnParts();
+    public ScreenHome()
+    {
+        (music, toasts) = OwnParts();
+        fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
+    }
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
     protected override void Copied(Func<object?, object?> remap)
     {
         (music, toasts) = OwnParts();
+        fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
         body_ = new HomeScreenBody();
         maintenanceChecker = new NetworkMaintenanceChecker();
-        (states_, panels_, startup_, battleTrip_, visit_) = (null, null, null, null, null);
+        (states_, panels_, startup_, battleTrip_, visit_, frame_) = (null, null, null, null, null, null);
     }
 
     // The parts that outlive a start: they reach the managers of the start that runs as they play.
@@ -446,6 +429,7 @@ public sealed class ScreenHome : ScreenBase
         startup_ = new HomeStartup(body_, this, home, panels_, states_);
         battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
         visit_ = new HomeVisit(body_, this, home, panels_, states_);
+        frame_ = new HomeFrame(body_, this, home, raycasters_);
     }
 
     /// <summary>
@@ -522,32 +506,16 @@ public sealed class ScreenHome : ScreenBase
     /// is in and then asks for the restart that shows it; the device leaves the small set for good. On the full set
     /// nothing happens.
     /// </summary>
-    public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle()
-    {
-        FullSetSurroundings links = fullSetLinks ?? new FullSetSurroundings();
-        if (!links.usesSmallSet())
-        {
-            return null;
-        }
+    public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle() => fullSet.Start();
 
-        var wait = new WaitLoadingAssetBundle(this, links, () => SetState(State.None));
-        links.leaveSmallSet();
-        if (links.loginUser() is { } user)
-        {
-            user.tutorial_status = TutorialManager.MakeTutorialStatus(16, 0);
-        }
-
-        IStartupAssets assets = links.assets();
-        assets.SetTinyMode(false);
-        assets.SetTinyModelMode(false);
-        return wait;
-    }
+    // The wait for the full set, over the surroundings below.
+    private HomeFullSetWait fullSet;
 
     /// <summary>What the wait for the full set reads and acts through: the program's start-up unless a test gives its own.</summary>
     public FullSetSurroundings? fullSetLinks { get; set; }
 
     /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
-    public static int autosaveCounter => testCounter_;
+    public static int autosaveCounter => HomeAutosave.count;
 
     protected override void Update()
     {
@@ -572,50 +540,14 @@ public sealed class ScreenHome : ScreenBase
         // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
         // own cover and dialogs.
         startRoutine_ = null;
-
-        bool own = homeLinks.HomeManagerOfShown(context.settingManager).isMyHome;
-        if (body_.isFirstUpdate)
-        {
-            FirstFrame(own);
-        }
-
-        ranking.Step(own, context.networkManager.NetworkTime);
-
-        if (body_.canvasRect is { } canvasRect)
-        {
-            context.screenManager.canvasSize = canvasRect.Rect.Size;
-        }
-
-        if (own)
-        {
-            screenHomeTop?.UpdateShield();
-            CountAutosave();
-        }
-
-        context.steps.StepVillage(this, own);
-        if (own)
-        {
-            context.settingManager.myUserData.missionManager.Update();
-            context.settingManager.myUserData.leagueManager.Update(this);
-        }
-
-        context.social.Step(this, own);
-        clanBattles?.Update();
-        TreasureHouseHome.Step(own);
-        maintenanceChecker.Update(context.networkManager);
-        bool raycast = !homeLinks.IsGesturing();
-        if (raycast != isEnableRaycast_)
-        {
-            AllRaycastTargetEnable(raycast);
-        }
+        frame.Step();
     }
 
     protected override void LateUpdate()
     {
         if (context_?.accessor.screenId == Accessor.ScreenId.Home)
         {
-            context.steps.LateStepVillage(this);
-            clanBattles?.LateUpdate();
+            frame.LateStep();
         }
 
         foreach (Action step in afterUpdate_.Values)
@@ -641,53 +573,8 @@ public sealed class ScreenHome : ScreenBase
         }
     }
 
-    /// <summary>
-    /// Counts a frame of the own village outside a network error; past <see cref="AutosaveFrames"/> the positions
-    /// are copied into the enabled layout (only in the Top state) and the layout is marked for upload.
-    /// </summary>
-    private void CountAutosave()
-    {
-        if (context.networkManager.isError)
-        {
-            return;
-        }
-
-        testCounter_++;
-        if (testCounter_ <= AutosaveFrames)
-        {
-            return;
-        }
-
-        if (context.networkManager.IsLogined())
-        {
-            int id = context.settingManager.localSetting.enableOwnerLayoutId;
-            homeLinks.SaveLayout(id, state == State.Top);
-        }
-
-        testCounter_ = 0;
-    }
-
-    /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
-    private void FirstFrame(bool own)
-    {
-        Activator.SetActive(context.screenManager.stageObjectRoot, true);
-        UI?.SetActive(true);
-        body_.isFirstUpdate = false;
-        context.mail.Start(this);
-        if (ProgramScene.Holds(this))
-        {
-            // The join guide is the window's: only the window's home puts it away.
-            context.social.CloseJoinGuide(false);
-        }
-
-        if (own)
-        {
-            homeLinks.FirstFrameOfOwnVillage(this);
-        }
-    }
-
     /// <summary>For tests of the save count.</summary>
-    internal static void ResetAutosaveCounter() => testCounter_ = 0;
+    internal static void ResetAutosaveCounter() => HomeAutosave.Reset();
 
     /// <summary>The home panels' objects; a panel the start-up skipped stays empty, and every reader tests for that.</summary>
     public sealed class UIHolder
