@@ -3,22 +3,24 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The layout's autosave on the own village: frames outside a network error are counted, and past
 /// <see cref="Frames"/> the positions are copied into the enabled layout (only in the top state) and the layout is
-/// marked for upload; logged in or not, the count then starts again, so the save falls on every 151st counted frame.
+/// marked for upload, when logged in; logged in or not, the count then starts again, so the save falls on every
+/// 151st counted frame. The count is the screen's and outlives its starts, as the kept screen does; a screen of its
+/// own counts apart from the window's.
 /// </summary>
-public static class HomeAutosave
+public sealed class HomeAutosave(Func<bool> inError, Func<bool> loggedIn, Action<bool> save)
 {
     /// <summary>Frames counted before the village's positions are marked for upload (the save falls on the next).</summary>
     public const int Frames = 150;
 
-    private static int testCounter_;
+    private int testCounter_;
 
     /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
-    public static int count => testCounter_;
+    public int count => testCounter_;
 
-    /// <summary>Counts one frame of the own village of <paramref name="context"/>; <paramref name="atTop"/> is the top state.</summary>
-    public static void Count(HomeContext context, bool atTop)
+    /// <summary>Counts one frame of the own village; <paramref name="atTop"/> is the top state, whose positions the save copies.</summary>
+    public void Count(bool atTop)
     {
-        if (context.networkManager.isError)
+        if (inError())
         {
             return;
         }
@@ -29,15 +31,11 @@ public static class HomeAutosave
             return;
         }
 
-        if (context.networkManager.IsLogined())
+        if (loggedIn())
         {
-            int id = context.settingManager.localSetting.enableOwnerLayoutId;
-            context.links.SaveLayout(id, atTop);
+            save(atTop);
         }
 
         testCounter_ = 0;
     }
-
-    /// <summary>For tests of the save count.</summary>
-    internal static void Reset() => testCounter_ = 0;
 }

@@ -12,7 +12,7 @@ namespace Corvane.Game.Village;
 /// while the player drags or pinches the village. It is made with each start's managers; the screen's parts that
 /// outlive the starts it is handed.
 /// </summary>
-public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext context, HomeRaycasters raycasters)
+public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext context, HomeRaycasters raycasters, HomeAutosave autosave)
 {
     // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
     private Game.ClanBattle.Manager? clanBattles => context.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
@@ -36,7 +36,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         if (own)
         {
             body.screenHomeTop?.UpdateShield();
-            HomeAutosave.Count(context, body.state == ScreenHome.State.Top);
+            autosave.Count(body.state == ScreenHome.State.Top);
         }
 
         context.steps.StepVillage(home, own);

@@ -27,8 +27,10 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Sort orders of the home canvases.</summary>
     public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
 
-    // The interface's input surfaces, kept across the starts.
-    private readonly HomeRaycasters raycasters_ = new();
+    // The interface's input surfaces and the layout's autosave, kept across the starts; a copy of the screen's
+    // template gets its own.
+    private HomeRaycasters raycasters_ = new();
+    private HomeAutosave autosave_;
     private double initializeStartTime_;
     private Routine? startRoutine_;
     private HomeContext? context_;
@@ -402,6 +404,7 @@ public sealed class ScreenHome : ScreenBase
     {
         (music, toasts) = OwnParts();
         fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
+        autosave_ = Autosave();
     }
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
@@ -409,6 +412,7 @@ public sealed class ScreenHome : ScreenBase
     {
         (music, toasts) = OwnParts();
         fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
+        (raycasters_, autosave_) = (new HomeRaycasters(), Autosave());
         body_ = new HomeScreenBody();
         maintenanceChecker = new NetworkMaintenanceChecker();
         (states_, panels_, startup_, battleTrip_, visit_, frame_) = (null, null, null, null, null, null);
@@ -418,6 +422,12 @@ public sealed class ScreenHome : ScreenBase
     private (HomeMusic, HomeToasts) OwnParts() =>
         (new HomeMusic(() => context.soundManager, () => homeLinks.TutorialEnabled(), () => loginDateTime = context.networkManager.NetworkTime),
          new HomeToasts(() => uiHolder.UI_Toast, () => context.messageManager));
+
+    // The autosave saves through the managers of the start that runs as it counts.
+    private HomeAutosave Autosave() => new(
+        () => context.networkManager.isError,
+        () => context.networkManager.IsLogined(),
+        atTop => homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, atTop));
 
     // The parts made with the managers of this start of the screen.
     private void Join(HomeContext home)
@@ -429,7 +439,7 @@ public sealed class ScreenHome : ScreenBase
         startup_ = new HomeStartup(body_, this, home, panels_, states_);
         battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
         visit_ = new HomeVisit(body_, this, home, panels_, states_);
-        frame_ = new HomeFrame(body_, this, home, raycasters_);
+        frame_ = new HomeFrame(body_, this, home, raycasters_, autosave_);
     }
 
     /// <summary>
@@ -514,9 +524,6 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>What the wait for the full set reads and acts through: the program's start-up unless a test gives its own.</summary>
     public FullSetSurroundings? fullSetLinks { get; set; }
 
-    /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
-    public static int autosaveCounter => HomeAutosave.count;
-
     protected override void Update()
     {
         if (context_ is not { } home)
@@ -572,9 +579,6 @@ public sealed class ScreenHome : ScreenBase
             afterUpdate_[name] = step;
         }
     }
-
-    /// <summary>For tests of the save count.</summary>
-    internal static void ResetAutosaveCounter() => HomeAutosave.Reset();
 
     /// <summary>The home panels' objects; a panel the start-up skipped stays empty, and every reader tests for that.</summary>
     public sealed class UIHolder
