@@ -33,18 +33,12 @@ public sealed class ScreenHome : ScreenBase
     private HomeAutosave autosave_;
     private double initializeStartTime_;
     private Routine? startRoutine_;
-    private HomeContext? context_;
 
     // What the parts share; a copy of the screen's template gets its own.
     private HomeScreenBody body_ = new();
 
-    // The parts made with the managers of this start of the screen.
-    private HomeStates? states_;
-    private HomePanelSetup? panels_;
-    private HomeStartup? startup_;
-    private HomeBattleTrip? battleTrip_;
-    private HomeVisit? visit_;
-    private HomeFrame? frame_;
+    // The managers of this start of the screen and the parts made with them; none before a start or after one failed.
+    private HomeRun? run_;
 
     public enum State
     {
@@ -141,7 +135,7 @@ public sealed class ScreenHome : ScreenBase
     /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
     /// the screen makes are handed it. There is none only when the start failed, and then the screen does not run.
     /// </summary>
-    public HomeContext context => context_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+    public HomeContext context => run.context;
 
     /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
     public void Use(HomeContext home) => Join(home);
@@ -188,10 +182,10 @@ public sealed class ScreenHome : ScreenBase
     internal IStartupAssets startupAssets => fullSet.assets;
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
-    public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
+    public HomeLinks homeLinks => run_?.context.links ?? links ?? HomeLinks.Program;
 
     /// <summary>Whether this start of the screen has its managers.</summary>
-    public bool hasContext => context_ != null;
+    public bool hasContext => run_ != null;
 
     public Node? GetUIRoot(UI_Root root) => body_.GetUIRoot(root);
 
@@ -201,13 +195,15 @@ public sealed class ScreenHome : ScreenBase
     /// </summary>
     public bool IsLeftOutOfSmallSet(string panel) => body_.leftOutOfSmallSet.Contains(panel);
 
-    private HomeStates states => states_ ?? throw NoVillage();
+    private HomeRun run => run_ ?? throw NoVillage();
 
-    private HomePanelSetup panels => panels_ ?? throw NoVillage();
+    private HomeStates states => run.states;
 
-    private HomeVisit visit => visit_ ?? throw NoVillage();
+    private HomePanelSetup panels => run.panels;
 
-    private HomeFrame frame => frame_ ?? throw NoVillage();
+    private HomeVisit visit => run.visit;
+
+    private HomeFrame frame => run.frame;
 
     private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
 
@@ -236,7 +232,7 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Covers the screen, waits until the home screen is quiet and asks for the battle screen.</summary>
     public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
 
-    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => (battleTrip_ ?? throw NoVillage()).GotoBattle(isWaitApi);
+    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => run.battleTrip.GotoBattle(isWaitApi);
 
     /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
     public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
@@ -295,7 +291,7 @@ public sealed class ScreenHome : ScreenBase
         body_.isDestroying = true;
 
         // A screen left before its start ran has no context: it made no managers, no stage and played nothing.
-        HomeContext? home = context_;
+        HomeContext? home = run_?.context;
         home?.tutorial?.OnHomeDestroyed();
         ranking.End();
         homeLinks.BeforeLeave();
@@ -319,9 +315,9 @@ public sealed class ScreenHome : ScreenBase
         body_.isDestroying = false;
         body_.isFirstUpdate = true;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && battleTrip_ is { } trip)
+        if (BeginScreen() && run_ is { } started)
         {
-            startRoutine_ = StartRoutine(trip.ReturnFromBattle());
+            startRoutine_ = StartRoutine(started.battleTrip.ReturnFromBattle());
         }
     }
 
@@ -332,10 +328,10 @@ public sealed class ScreenHome : ScreenBase
     {
         initialized = false;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && startup_ is { } startup)
+        if (BeginScreen() && run_ is { } started)
         {
             StartRoutine(Progress());
-            startRoutine_ = StartRoutine(startup.Startup());
+            startRoutine_ = StartRoutine(started.startup.Startup());
         }
     }
 
@@ -370,14 +366,7 @@ public sealed class ScreenHome : ScreenBase
     // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
     private bool Joined(HomeContext? home)
     {
-        context_ = null;
-        rebootDialogs_ = null;
-        states_ = null;
-        panels_ = null;
-        startup_ = null;
-        battleTrip_ = null;
-        visit_ = null;
-        frame_ = null;
+        run_ = null;
         if (home != null)
         {
             Join(home);
@@ -389,8 +378,6 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
     internal NetworkMaintenanceChecker maintenanceChecker { get; private set; } = new();
 
-    private HomeRebootDialogs? rebootDialogs_;
-
     /// <summary>The music, kept across battles as the screen is.</summary>
     public HomeMusic music { get; private set; }
 
@@ -398,7 +385,7 @@ public sealed class ScreenHome : ScreenBase
     public HomeToasts toasts { get; private set; }
 
     /// <summary>The dialogs of a failed call, made with each start's managers.</summary>
-    public HomeRebootDialogs rebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+    public HomeRebootDialogs rebootDialogs => run.rebootDialogs;
 
     public ScreenHome()
     {
@@ -415,7 +402,7 @@ public sealed class ScreenHome : ScreenBase
         (raycasters_, autosave_) = (new HomeRaycasters(), Autosave());
         body_ = new HomeScreenBody();
         maintenanceChecker = new NetworkMaintenanceChecker();
-        (states_, panels_, startup_, battleTrip_, visit_, frame_) = (null, null, null, null, null, null);
+        run_ = null;
     }
 
     // The parts that outlive a start: they reach the managers of the start that runs as they play.
@@ -430,17 +417,7 @@ public sealed class ScreenHome : ScreenBase
         atTop => homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, atTop));
 
     // The parts made with the managers of this start of the screen.
-    private void Join(HomeContext home)
-    {
-        context_ = home;
-        rebootDialogs_ = new HomeRebootDialogs(home.networkManager, home.messageManager, home.screenManager, home.links, this, () => SetState(State.None));
-        states_ = new HomeStates(body_, Node, home, StartRoutine);
-        panels_ = new HomePanelSetup(body_, this, home);
-        startup_ = new HomeStartup(body_, this, home, panels_, states_);
-        battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
-        visit_ = new HomeVisit(body_, this, home, panels_, states_);
-        frame_ = new HomeFrame(body_, this, home, raycasters_, autosave_);
-    }
+    private void Join(HomeContext home) => run_ = new HomeRun(body_, this, home, raycasters_, autosave_);
 
     /// <summary>
     /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
@@ -526,7 +503,7 @@ public sealed class ScreenHome : ScreenBase
 
     protected override void Update()
     {
-        if (context_ is not { } home)
+        if (run_?.context is not { } home)
         {
             return;
         }
@@ -540,7 +517,7 @@ public sealed class ScreenHome : ScreenBase
         context.steps.UpdateLoader(this);
         if (!initialized || body_.isDestroying)
         {
-            startup_?.WatchStart(startRoutine_);
+            run_?.startup.WatchStart(startRoutine_);
             return;
         }
 
@@ -552,7 +529,7 @@ public sealed class ScreenHome : ScreenBase
 
     protected override void LateUpdate()
     {
-        if (context_?.accessor.screenId == Accessor.ScreenId.Home)
+        if (run_?.context.accessor.screenId == Accessor.ScreenId.Home)
         {
             frame.LateStep();
         }
