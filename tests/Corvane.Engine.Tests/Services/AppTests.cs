@@ -2,7 +2,7 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Services;
 
-// Runs alone: it sets the host's process-wide hooks and reads the program's problems and pending work.
+// Runs alone: it sets the host's process-wide hooks and data folder and reads the program's problems and pending work.
 [Collection("scene")]
 public sealed class AppTests : IDisposable
 {
@@ -44,6 +44,31 @@ public sealed class AppTests : IDisposable
         App.NoticeShower = (_, _) => throw new InvalidOperationException("no desktop");
         Assert.False(App.ShowNotice("Builder", "done"));
         Assert.Contains(Problems.All, p => p.Contains("no desktop"));
+    }
+
+    [Fact]
+    public void MovingTheDataFolderReadsTheProgramsPreferencesFromTheNewOne()
+    {
+        string first = Directory.CreateTempSubdirectory("corvane-data").FullName;
+        string second = Directory.CreateTempSubdirectory("corvane-data").FullName;
+        try
+        {
+            App.DataFolder = first;
+            Prefs.SetString("name", "Ann");
+            Prefs.Save();
+            App.DataFolder = second;
+            Prefs.SetString("name", "Bea");
+
+            App.DataFolder = first;
+            Assert.Equal("Ann", Prefs.GetString("name"));
+            Assert.False(File.Exists(Path.Combine(second, Prefs.FileName)));
+        }
+        finally
+        {
+            App.DataFolder = Path.GetTempPath();
+            Directory.Delete(first, recursive: true);
+            Directory.Delete(second, recursive: true);
+        }
     }
 
     [Fact]

@@ -2,23 +2,22 @@ using Corvane.Engine;
 
 namespace Corvane.Engine.Tests.Services;
 
-// Runs alone: it moves the process's data folder and reads the program's problems.
-[Collection("scene")]
+/// <summary>
+/// Files of a folder of the test's own: preferences kept in a store over that folder, whose faults go to problems of
+/// its own, and a store made again over the same folder reads what the last one saved, as the next run does.
+/// </summary>
 public sealed class FileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-files").FullName;
+    private readonly ProblemSink problems = new();
+    private PrefsStore prefs;
 
-    public FileTests()
-    {
-        Problems.Clear();
-        App.DataFolder = folder;
-    }
+    public FileTests() => prefs = new PrefsStore(folder, problems);
 
-    public void Dispose()
-    {
-        App.DataFolder = Path.GetTempPath();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // The next run's store over the same folder: what was not saved is gone.
+    private void Reload() => prefs = new PrefsStore(folder, problems);
 
     [Fact]
     public void AtomicWriteReplacesTheFileAndLeavesNoTemporaryBehind()
@@ -34,32 +33,32 @@ public sealed class FileTests : IDisposable
     [Fact]
     public void PrefsKeepEachKindAndSurviveAReload()
     {
-        Prefs.SetString("name", "Ann");
-        Prefs.SetInt("level", 3);
-        Prefs.SetFloat("volume", 1f);
-        Prefs.SetFloat("gone", 2f);
-        Prefs.Delete("gone");
-        Prefs.Save();
+        prefs.SetString("name", "Ann");
+        prefs.SetInt("level", 3);
+        prefs.SetFloat("volume", 1f);
+        prefs.SetFloat("gone", 2f);
+        prefs.Delete("gone");
+        prefs.Save();
 
-        App.DataFolder = folder;
+        Reload();
 
-        Assert.Equal("Ann", Prefs.GetString("name"));
-        Assert.Equal(3, Prefs.GetInt("level"));
-        Assert.Equal(1f, Prefs.GetFloat("volume"));
-        Assert.Equal(7, Prefs.GetInt("volume", 7));
-        Assert.Equal("x", Prefs.GetString("level", "x"));
-        Assert.False(Prefs.Has("gone"));
-        Assert.False(Prefs.IsDamaged);
+        Assert.Equal("Ann", prefs.GetString("name"));
+        Assert.Equal(3, prefs.GetInt("level"));
+        Assert.Equal(1f, prefs.GetFloat("volume"));
+        Assert.Equal(7, prefs.GetInt("volume", 7));
+        Assert.Equal("x", prefs.GetString("level", "x"));
+        Assert.False(prefs.Has("gone"));
+        Assert.False(prefs.IsDamaged);
     }
 
     [Fact]
     public void UnsavedChangesAreNotWritten()
     {
-        Prefs.SetInt("a", 1);
-        App.DataFolder = folder;
+        prefs.SetInt("a", 1);
+        Reload();
 
-        Assert.False(Prefs.Has("a"));
-        Assert.False(File.Exists(Prefs.FilePath));
+        Assert.False(prefs.Has("a"));
+        Assert.False(File.Exists(prefs.FilePath));
     }
 
     [Theory]
@@ -68,16 +67,16 @@ public sealed class FileTests : IDisposable
     [InlineData("{\"nested\": {\"a\": 1}}")]
     public void ADamagedFileIsKeptAsideAndReported(string damaged)
     {
-        File.WriteAllText(Path.Combine(folder, Prefs.FileName), damaged);
+        File.WriteAllText(Path.Combine(folder, PrefsStore.FileName), damaged);
 
-        Assert.Equal(5, Prefs.GetInt("name", 5));
-        Assert.True(Prefs.IsDamaged);
-        Assert.Equal(damaged, File.ReadAllText(Prefs.DamagedCopy!));
-        Assert.Contains(Problems.All, p => p.StartsWith("damaged preferences"));
+        Assert.Equal(5, prefs.GetInt("name", 5));
+        Assert.True(prefs.IsDamaged);
+        Assert.Equal(damaged, File.ReadAllText(prefs.DamagedCopy!));
+        Assert.Contains(problems.All, p => p.StartsWith("damaged preferences"));
 
-        Prefs.SetInt("name", 1);
-        Prefs.Save();
-        Assert.Equal(damaged, File.ReadAllText(Prefs.DamagedCopy!));
+        prefs.SetInt("name", 1);
+        prefs.Save();
+        Assert.Equal(damaged, File.ReadAllText(prefs.DamagedCopy!));
     }
 
     [Theory]
@@ -85,17 +84,17 @@ public sealed class FileTests : IDisposable
     [InlineData("{\"login\": \"abc")]
     public void ADamagedFileIsReadFromTheCopyOfItsLastSave(string damaged)
     {
-        Prefs.SetString("login", "abc");
-        Prefs.Save();
-        File.WriteAllText(Prefs.FilePath, damaged);
-        App.DataFolder = folder;
+        prefs.SetString("login", "abc");
+        prefs.Save();
+        File.WriteAllText(prefs.FilePath, damaged);
+        Reload();
 
-        Assert.Equal("abc", Prefs.GetString("login"));
-        Assert.True(Prefs.IsDamaged);
-        Assert.Contains(Problems.All, p => p.StartsWith("preferences restored"));
-        Prefs.Save();
-        App.DataFolder = folder;
-        Assert.Equal("abc", Prefs.GetString("login"));
+        Assert.Equal("abc", prefs.GetString("login"));
+        Assert.True(prefs.IsDamaged);
+        Assert.Contains(problems.All, p => p.StartsWith("preferences restored"));
+        prefs.Save();
+        Reload();
+        Assert.Equal("abc", prefs.GetString("login"));
     }
 
     [Fact]

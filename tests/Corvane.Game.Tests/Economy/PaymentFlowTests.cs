@@ -1,12 +1,15 @@
-using Corvane.Engine;
+using Corvane.Game.Core;
+using Corvane.Game.Tests.Home;
+using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
 
-// Serial: a refused payment opens its dialogs in the scene with the program's texts, and a payment without its
-// builders is read back from the game's problems.
-[Collection("scene")]
-public sealed class PaymentFlowTests
+/// <summary>
+/// The payment flow over a wallet and managers of the test's own scene: its dialogs open there, in its texts, and a
+/// payment without its builders is told to that scene's problems.
+/// </summary>
+public sealed class PaymentFlowTests : ToolkitTest
 {
     private sealed class Builders(int free, BuilderJob? first = null) : IBuilderJobs
     {
@@ -21,9 +24,11 @@ public sealed class PaymentFlowTests
 
     private CapitalResourceConsumption Flow(int elixir = 500, int jewels = 10, int free = 1)
     {
-        var wallet = new HomeCapitalManager();
+        // The prices and the stores' toasts read tables of this flow's own, none of the program's.
+        ParamHolder.UseOwn(ParamHolder.Over(Tables));
+        var wallet = new HomeCapitalManager { dialogScene = Scene, resourcePrices = () => Tables.capitalResourceParam };
         wallet.Initialize(elixir, 1000, 100, 500, 0, 0, jewels, 0, null, false);
-        var flow = new CapitalResourceConsumption(LongLivedManagers.Program) { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
+        var flow = new CapitalResourceConsumption(HomeStandIns.Shared(Scene, Texts)) { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
         flow.SetScreenCallbacks(null, null, (name, _) => log.Add("toast " + name));
         flow.funcDecide = () => log.Add("decide");
         flow.funcCancel = () => log.Add("cancel");
@@ -113,7 +118,6 @@ public sealed class PaymentFlowTests
         CapitalResourceConsumption flow = Flow();
         flow.builderJobs = null;
         flow.useType = CapitalResourceConsumption.UseType.Upgrade;
-        Problems.Clear();
         flow.Execute();
         Assert.Contains(Problems.All, p => p.Contains("without its builders", StringComparison.Ordinal));
         Assert.Empty(log);

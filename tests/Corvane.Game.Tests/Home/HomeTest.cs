@@ -13,13 +13,14 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
-// Still on the program's globals: the panels the HUD builds read the program's tables (clan emblem pictures of the
-// profile, unit icons, the shop's tables), interface bundle (layout editor and selection, laboratory, league symbols),
-// build switches (news, clan location, build version) and clan chat; the treasure house's balloon reads the program's
-// player, and so that player's treasure house; the shop's input switch and its records go through the program's locator
-// and records, reporting each miss to the program's problems; the tutorial's switch is the program's tutorial; and the
-// first lookup of the locator installs the program's links.
-[Collection("scene")]
+// Beside the others: its scene, clock, input, texts, problems and preferences are its own. It still reads a few of the
+// program's globals, which no class beside it changes (only the classes that run alone load, switch or take them
+// down): the panels the HUD builds read the program's tables (clan emblem pictures of the profile, unit icons, the
+// shop's tables), interface bundle (layout editor and selection, laboratory, league symbols), build switches (news,
+// clan location, build version) and clan chat; the treasure house's balloon reads the program's player; the shop's
+// input switch and its records go through the program's locator and records, reporting each miss to the program's
+// problems, which no test of it reads; the tutorial's switch is the program's tutorial; and the first lookup of the
+// locator installs the program's links, once a process.
 public abstract class HomeTest : ToolkitTest, IDisposable
 {
     // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.

@@ -29,6 +29,9 @@ public sealed class HudTests : HomeTest
     [Fact]
     public void AHomeOfItsOwnCountsItsBadgesInItsOwnLinksAndLeavesTheProgramsAlone()
     {
+        // The program's links are installed once a process, on the first way to its locator: a class beside this one
+        // may take that way first, so it is taken here before they are read.
+        _ = Corvane.Game.Core.Locator.Accessor.GetInstance();
         Func<HomeTopBadgeManager.Type, int> programCounts = HomeLinks.Program.BadgeCount;
         Func<bool> programMarket = HomeLinks.Program.MarketOpened;
         Func<bool> programShopItems = HomeLinks.Program.ShopItemsLoaded;

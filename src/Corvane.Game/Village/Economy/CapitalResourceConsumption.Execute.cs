@@ -27,7 +27,8 @@ public sealed partial class CapitalResourceConsumption
         // Every job a builder does names its builders: without them the payment would pass for one refused for want of a builder.
         if (builderJobs is not { } jobs)
         {
-            UtilDebug.LogError("A builder's job was paid for without its builders.");
+            // Told to the problems of the scene the flow's managers stand in: the window's for the program's flow.
+            shared_.sounds.Node.Problems.Report("error", "A builder's job was paid for without its builders.");
             return;
         }
 

@@ -5,7 +5,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
@@ -22,32 +21,24 @@ public sealed class ScreenHome : ScreenBase
     public const string EventSystemName = "HomeEventSystem";
     public const string LoginDateTimeKey = "ScreenHome:loginDateTime";
 
-    /// <summary>Frames counted before the village's positions are marked for upload (the save falls on the next).</summary>
-    public const int AutosaveFrames = 150;
-
-    private static int testCounter_;
-
     /// <summary>The loading bar's length, in steps of the start-up.</summary>
     public const int ProgressUnits = 60;
 
     /// <summary>Sort orders of the home canvases.</summary>
     public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
 
-    private readonly List<Canvas> raycasters_ = [];
-    private bool isEnableRaycast_ = true;
+    // The interface's input surfaces and the layout's autosave, kept across the starts; a copy of the screen's
+    // template gets its own.
+    private HomeRaycasters raycasters_ = new();
+    private HomeAutosave autosave_;
     private double initializeStartTime_;
     private Routine? startRoutine_;
-    private HomeContext? context_;
 
     // What the parts share; a copy of the screen's template gets its own.
     private HomeScreenBody body_ = new();
 
-    // The parts made with the managers of this start of the screen.
-    private HomeStates? states_;
-    private HomePanelSetup? panels_;
-    private HomeStartup? startup_;
-    private HomeBattleTrip? battleTrip_;
-    private HomeVisit? visit_;
+    // The managers of this start of the screen and the parts made with them; none before a start or after one failed.
+    private HomeRun? run_;
 
     public enum State
     {
@@ -140,14 +131,11 @@ public sealed class ScreenHome : ScreenBase
 
     private PrefsStore loginPrefs => prefs ?? PrefsStore.Program;
 
-    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
-    private Game.ClanBattle.Manager? clanBattles => context_?.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
-
     /// <summary>
     /// The managers of this start of the screen, made as it starts and again at each return from a battle; the parts
     /// the screen makes are handed it. There is none only when the start failed, and then the screen does not run.
     /// </summary>
-    public HomeContext context => context_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+    public HomeContext context => run.context;
 
     /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
     public void Use(HomeContext home) => Join(home);
@@ -191,13 +179,13 @@ public sealed class ScreenHome : ScreenBase
     public StartWatch? startWatch { get; set; }
 
     // The asset bundles the start asks to load again and to fill up to the full set: those of the full set's surroundings.
-    internal IStartupAssets startupAssets => (fullSetLinks ?? new Assets.FullSetSurroundings()).assets();
+    internal IStartupAssets startupAssets => fullSet.assets;
 
     /// <summary>The links in force: the running start's, else those this screen is to start on, else the program's.</summary>
-    public HomeLinks homeLinks => context_?.links ?? links ?? HomeLinks.Program;
+    public HomeLinks homeLinks => run_?.context.links ?? links ?? HomeLinks.Program;
 
     /// <summary>Whether this start of the screen has its managers.</summary>
-    public bool hasContext => context_ != null;
+    public bool hasContext => run_ != null;
 
     public Node? GetUIRoot(UI_Root root) => body_.GetUIRoot(root);
 
@@ -207,11 +195,15 @@ public sealed class ScreenHome : ScreenBase
     /// </summary>
     public bool IsLeftOutOfSmallSet(string panel) => body_.leftOutOfSmallSet.Contains(panel);
 
-    private HomeStates states => states_ ?? throw NoVillage();
+    private HomeRun run => run_ ?? throw NoVillage();
 
-    private HomePanelSetup panels => panels_ ?? throw NoVillage();
+    private HomeStates states => run.states;
 
-    private HomeVisit visit => visit_ ?? throw NoVillage();
+    private HomePanelSetup panels => run.panels;
+
+    private HomeVisit visit => run.visit;
+
+    private HomeFrame frame => run.frame;
 
     private static InvalidOperationException NoVillage() => new("the home screen runs no village: its start failed");
 
@@ -240,7 +232,7 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Covers the screen, waits until the home screen is quiet and asks for the battle screen.</summary>
     public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
 
-    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => (battleTrip_ ?? throw NoVillage()).GotoBattle(isWaitApi);
+    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi) => run.battleTrip.GotoBattle(isWaitApi);
 
     /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
     public bool IsEnableVisitHome() => homeLinks.LayoutModeIsHome();
@@ -258,27 +250,10 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Shows or hides by scale, one or zero, so the object keeps running.</summary>
     public static void SetVisibility(Node? obj, bool value) => obj?.LocalScale = value ? Vector3.One : Vector3.Zero;
 
-    public void AddRaycaster(Canvas? raycaster)
-    {
-        if (raycaster != null)
-        {
-            raycasters_.Add(raycaster);
-        }
-    }
+    public void AddRaycaster(Canvas? raycaster) => raycasters_.Add(raycaster);
 
     /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
-    public void AllRaycastTargetEnable(bool b)
-    {
-        foreach (Canvas canvas in raycasters_)
-        {
-            if (canvas.IsAlive())
-            {
-                canvas.ReceivesInput = b;
-            }
-        }
-
-        isEnableRaycast_ = b;
-    }
+    public void AllRaycastTargetEnable(bool b) => raycasters_.EnableAll(b);
 
     public void SetLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = true;
 
@@ -316,7 +291,7 @@ public sealed class ScreenHome : ScreenBase
         body_.isDestroying = true;
 
         // A screen left before its start ran has no context: it made no managers, no stage and played nothing.
-        HomeContext? home = context_;
+        HomeContext? home = run_?.context;
         home?.tutorial?.OnHomeDestroyed();
         ranking.End();
         homeLinks.BeforeLeave();
@@ -340,9 +315,9 @@ public sealed class ScreenHome : ScreenBase
         body_.isDestroying = false;
         body_.isFirstUpdate = true;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && battleTrip_ is { } trip)
+        if (BeginScreen() && run_ is { } started)
         {
-            startRoutine_ = StartRoutine(trip.ReturnFromBattle());
+            startRoutine_ = StartRoutine(started.battleTrip.ReturnFromBattle());
         }
     }
 
@@ -353,10 +328,10 @@ public sealed class ScreenHome : ScreenBase
     {
         initialized = false;
         initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && startup_ is { } startup)
+        if (BeginScreen() && run_ is { } started)
         {
             StartRoutine(Progress());
-            startRoutine_ = StartRoutine(startup.Startup());
+            startRoutine_ = StartRoutine(started.startup.Startup());
         }
     }
 
@@ -391,13 +366,7 @@ public sealed class ScreenHome : ScreenBase
     // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
     private bool Joined(HomeContext? home)
     {
-        context_ = null;
-        rebootDialogs_ = null;
-        states_ = null;
-        panels_ = null;
-        startup_ = null;
-        battleTrip_ = null;
-        visit_ = null;
+        run_ = null;
         if (home != null)
         {
             Join(home);
@@ -409,8 +378,6 @@ public sealed class ScreenHome : ScreenBase
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
     internal NetworkMaintenanceChecker maintenanceChecker { get; private set; } = new();
 
-    private HomeRebootDialogs? rebootDialogs_;
-
     /// <summary>The music, kept across battles as the screen is.</summary>
     public HomeMusic music { get; private set; }
 
@@ -418,17 +385,24 @@ public sealed class ScreenHome : ScreenBase
     public HomeToasts toasts { get; private set; }
 
     /// <summary>The dialogs of a failed call, made with each start's managers.</summary>
-    public HomeRebootDialogs rebootDialogs => rebootDialogs_ ?? throw new InvalidOperationException("the home screen runs no village: its start failed");
+    public HomeRebootDialogs rebootDialogs => run.rebootDialogs;
 
-    public ScreenHome() => (music, toasts) = OwnParts();
+    public ScreenHome()
+    {
+        (music, toasts) = OwnParts();
+        fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
+        autosave_ = Autosave();
+    }
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
     protected override void Copied(Func<object?, object?> remap)
     {
         (music, toasts) = OwnParts();
+        fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
+        (raycasters_, autosave_) = (new HomeRaycasters(), Autosave());
         body_ = new HomeScreenBody();
         maintenanceChecker = new NetworkMaintenanceChecker();
-        (states_, panels_, startup_, battleTrip_, visit_) = (null, null, null, null, null);
+        run_ = null;
     }
 
     // The parts that outlive a start: they reach the managers of the start that runs as they play.
@@ -436,17 +410,14 @@ public sealed class ScreenHome : ScreenBase
         (new HomeMusic(() => context.soundManager, () => homeLinks.TutorialEnabled(), () => loginDateTime = context.networkManager.NetworkTime),
          new HomeToasts(() => uiHolder.UI_Toast, () => context.messageManager));
 
+    // The autosave saves through the managers of the start that runs as it counts.
+    private HomeAutosave Autosave() => new(
+        () => context.networkManager.isError,
+        () => context.networkManager.IsLogined(),
+        atTop => homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, atTop));
+
     // The parts made with the managers of this start of the screen.
-    private void Join(HomeContext home)
-    {
-        context_ = home;
-        rebootDialogs_ = new HomeRebootDialogs(home.networkManager, home.messageManager, home.screenManager, home.links, this, () => SetState(State.None));
-        states_ = new HomeStates(body_, Node, home, StartRoutine);
-        panels_ = new HomePanelSetup(body_, this, home);
-        startup_ = new HomeStartup(body_, this, home, panels_, states_);
-        battleTrip_ = new HomeBattleTrip(body_, this, home, panels_, states_);
-        visit_ = new HomeVisit(body_, this, home, panels_, states_);
-    }
+    private void Join(HomeContext home) => run_ = new HomeRun(body_, this, home, raycasters_, autosave_);
 
     /// <summary>
     /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
@@ -522,36 +493,17 @@ public sealed class ScreenHome : ScreenBase
     /// is in and then asks for the restart that shows it; the device leaves the small set for good. On the full set
     /// nothing happens.
     /// </summary>
-    public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle()
-    {
-        FullSetSurroundings links = fullSetLinks ?? new FullSetSurroundings();
-        if (!links.usesSmallSet())
-        {
-            return null;
-        }
+    public WaitLoadingAssetBundle? StartWaitLoadingAssetBundle() => fullSet.Start();
 
-        var wait = new WaitLoadingAssetBundle(this, links, () => SetState(State.None));
-        links.leaveSmallSet();
-        if (links.loginUser() is { } user)
-        {
-            user.tutorial_status = TutorialManager.MakeTutorialStatus(16, 0);
-        }
-
-        IStartupAssets assets = links.assets();
-        assets.SetTinyMode(false);
-        assets.SetTinyModelMode(false);
-        return wait;
-    }
+    // The wait for the full set, over the surroundings below.
+    private HomeFullSetWait fullSet;
 
     /// <summary>What the wait for the full set reads and acts through: the program's start-up unless a test gives its own.</summary>
     public FullSetSurroundings? fullSetLinks { get; set; }
 
-    /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
-    public static int autosaveCounter => testCounter_;
-
     protected override void Update()
     {
-        if (context_ is not { } home)
+        if (run_?.context is not { } home)
         {
             return;
         }
@@ -565,57 +517,21 @@ public sealed class ScreenHome : ScreenBase
         context.steps.UpdateLoader(this);
         if (!initialized || body_.isDestroying)
         {
-            startup_?.WatchStart(startRoutine_);
+            run_?.startup.WatchStart(startRoutine_);
             return;
         }
 
         // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
         // own cover and dialogs.
         startRoutine_ = null;
-
-        bool own = homeLinks.HomeManagerOfShown(context.settingManager).isMyHome;
-        if (body_.isFirstUpdate)
-        {
-            FirstFrame(own);
-        }
-
-        ranking.Step(own, context.networkManager.NetworkTime);
-
-        if (body_.canvasRect is { } canvasRect)
-        {
-            context.screenManager.canvasSize = canvasRect.Rect.Size;
-        }
-
-        if (own)
-        {
-            screenHomeTop?.UpdateShield();
-            CountAutosave();
-        }
-
-        context.steps.StepVillage(this, own);
-        if (own)
-        {
-            context.settingManager.myUserData.missionManager.Update();
-            context.settingManager.myUserData.leagueManager.Update(this);
-        }
-
-        context.social.Step(this, own);
-        clanBattles?.Update();
-        TreasureHouseHome.Step(own);
-        maintenanceChecker.Update(context.networkManager);
-        bool raycast = !homeLinks.IsGesturing();
-        if (raycast != isEnableRaycast_)
-        {
-            AllRaycastTargetEnable(raycast);
-        }
+        frame.Step();
     }
 
     protected override void LateUpdate()
     {
-        if (context_?.accessor.screenId == Accessor.ScreenId.Home)
+        if (run_?.context.accessor.screenId == Accessor.ScreenId.Home)
         {
-            context.steps.LateStepVillage(this);
-            clanBattles?.LateUpdate();
+            frame.LateStep();
         }
 
         foreach (Action step in afterUpdate_.Values)
@@ -640,54 +556,6 @@ public sealed class ScreenHome : ScreenBase
             afterUpdate_[name] = step;
         }
     }
-
-    /// <summary>
-    /// Counts a frame of the own village outside a network error; past <see cref="AutosaveFrames"/> the positions
-    /// are copied into the enabled layout (only in the Top state) and the layout is marked for upload.
-    /// </summary>
-    private void CountAutosave()
-    {
-        if (context.networkManager.isError)
-        {
-            return;
-        }
-
-        testCounter_++;
-        if (testCounter_ <= AutosaveFrames)
-        {
-            return;
-        }
-
-        if (context.networkManager.IsLogined())
-        {
-            int id = context.settingManager.localSetting.enableOwnerLayoutId;
-            homeLinks.SaveLayout(id, state == State.Top);
-        }
-
-        testCounter_ = 0;
-    }
-
-    /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
-    private void FirstFrame(bool own)
-    {
-        Activator.SetActive(context.screenManager.stageObjectRoot, true);
-        UI?.SetActive(true);
-        body_.isFirstUpdate = false;
-        context.mail.Start(this);
-        if (ProgramScene.Holds(this))
-        {
-            // The join guide is the window's: only the window's home puts it away.
-            context.social.CloseJoinGuide(false);
-        }
-
-        if (own)
-        {
-            homeLinks.FirstFrameOfOwnVillage(this);
-        }
-    }
-
-    /// <summary>For tests of the save count.</summary>
-    internal static void ResetAutosaveCounter() => testCounter_ = 0;
 
     /// <summary>The home panels' objects; a panel the start-up skipped stays empty, and every reader tests for that.</summary>
     public sealed class UIHolder

@@ -7,8 +7,8 @@ using Corvane.Game.Village;
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>Whose services a building takes: the battle's when its stage makes it, the program's when it is made by hand.</summary>
-// Runs alone: a building made by hand takes the program's services, and only the program's sound manager shows it.
-[Collection("scene")]
+// Beside the others: the battle is of its own scene, and the program's sound manager that a building made by hand
+// takes is made once and kept; only the classes that run alone take the program's scene down.
 public sealed class BuildingServicesTests
 {
     [Fact]

@@ -1,0 +1,81 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
+using Corvane.Game.Net;
+using Activator = Corvane.Game.Core.Screens.Activator;
+
+namespace Corvane.Game.Village;
+
+/// <summary>
+/// The home screen's frame once the village is up: the first frame shows the stage and the interface, and each frame
+/// then steps the league watch, the shield, the layout's autosave, the village, the missions, the social side, the
+/// clan battles, the treasure house and the maintenance notice, in that order, and keeps the interface's input off
+/// while the player drags or pinches the village. It is made with each start's managers; the screen's parts that
+/// outlive the starts it is handed.
+/// </summary>
+public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext context, HomeRaycasters raycasters, HomeAutosave autosave)
+{
+    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
+    private Game.ClanBattle.Manager? clanBattles => context.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
+
+    /// <summary>One frame of the village that is up.</summary>
+    public void Step()
+    {
+        bool own = context.links.HomeManagerOfShown(context.settingManager).isMyHome;
+        if (body.isFirstUpdate)
+        {
+            FirstFrame(own);
+        }
+
+        home.ranking.Step(own, context.networkManager.NetworkTime);
+
+        if (body.canvasRect is { } canvasRect)
+        {
+            context.screenManager.canvasSize = canvasRect.Rect.Size;
+        }
+
+        if (own)
+        {
+            body.screenHomeTop?.UpdateShield();
+            autosave.Count(body.state == ScreenHome.State.Top);
+        }
+
+        context.steps.StepVillage(home, own);
+        if (own)
+        {
+            context.settingManager.myUserData.missionManager.Update();
+            context.settingManager.myUserData.leagueManager.Update(home);
+        }
+
+        context.social.Step(home, own);
+        clanBattles?.Update();
+        TreasureHouseHome.Step(own);
+        home.maintenanceChecker.Update(context.networkManager);
+        raycasters.Follow(!context.links.IsGesturing());
+    }
+
+    /// <summary>The late step of the frame, while the home is the screen: it does not wait for the village.</summary>
+    public void LateStep()
+    {
+        context.steps.LateStepVillage(home);
+        clanBattles?.LateUpdate();
+    }
+
+    /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
+    private void FirstFrame(bool own)
+    {
+        Activator.SetActive(context.screenManager.stageObjectRoot, true);
+        body.UI?.SetActive(true);
+        body.isFirstUpdate = false;
+        context.mail.Start(home);
+        if (ProgramScene.Holds(home))
+        {
+            // The join guide is the window's: only the window's home puts it away.
+            context.social.CloseJoinGuide(false);
+        }
+
+        if (own)
+        {
+            context.links.FirstFrameOfOwnVillage(home);
+        }
+    }
+}
