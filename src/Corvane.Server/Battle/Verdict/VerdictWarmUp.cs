@@ -124,9 +124,14 @@ internal static class VerdictWarmUp
             ct);
 
     // Login ids and tags that no player's can be: they are the warm-up's own, and lowercase, where tags drawn are not.
-    private static (int Attacker, int Defender) StandIns(ApiRequest request, MasterTables master, string mark) =>
-        (SimulatedPlayers.MakeStandIn(request, master, Village, $"warm-up-a-{mark}", $"wa{mark}"),
-         SimulatedPlayers.MakeStandIn(request, master, Village, $"warm-up-d-{mark}", $"wd{mark}"));
+    // The attacker is then a player as the ones who raid are, not a simulated one: a simulated attacker keeps no
+    // daily missions, so the end of its raid left their reading, making and counting to the first player's end.
+    private static (int Attacker, int Defender) StandIns(ApiRequest request, MasterTables master, string mark)
+    {
+        int attacker = SimulatedPlayers.MakeStandIn(request, master, Village, $"warm-up-a-{mark}", $"wa{mark}");
+        request.Execute("UPDATE users SET simulated = 0 WHERE id = @attacker", new { attacker });
+        return (attacker, SimulatedPlayers.MakeStandIn(request, master, Village, $"warm-up-d-{mark}", $"wd{mark}"));
+    }
 
     // An input stamped n belongs to step n + 1, so the chunk of steps 0 to the last holds those stamped before it.
     private static BattleLogParam Chunk(FrameData log) => new()
