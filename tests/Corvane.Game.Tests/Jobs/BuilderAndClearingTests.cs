@@ -120,4 +120,24 @@ public sealed class BuilderAndClearingTests
         BuilderJob first = new SelectedJobs([], world.Jobs, world.Removals).GetMostShortJob()!;
         Assert.Equal((rock, true), (first.building, first.isRemove));
     }
+
+    /// <summary>
+    /// A restart counts the builders from the layout the village is built from: a hut the player keeps in the store
+    /// still brings its builder, as the server grants it, so the count does not fall to the huts that stand.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0, 2)]  // every hut stands
+    [InlineData(2, 3, 5)]  // three of five huts in the store: five builders, as before the restart
+    [InlineData(0, 2, 2)]  // every hut in the store
+    [InlineData(3, 3, 5)]  // never more than the builders' limit
+    public void A_restart_counts_a_builder_for_each_hut_of_the_layout_standing_or_stored(int standing, int stored, int builders)
+    {
+        BuildingSaveData Hut(int inventory) => new() { version = BuildingSaveData.CurrentVersion, alias = "BuilderHouse", inventory = inventory };
+        BuildingSaveData?[] records =
+        [
+            .. Enumerable.Range(0, standing).Select(_ => Hut(0)), .. Enumerable.Range(0, stored).Select(_ => Hut(1)),
+            new() { version = BuildingSaveData.CurrentVersion, alias = "CannonHowitzer", inventory = 1 }, null,
+        ];
+        Assert.Equal(builders, JobRestore.BuilderCount(standing, records));
+    }
 }
