@@ -122,6 +122,21 @@ public sealed class BuilderAndClearingTests
     }
 
     /// <summary>
+    /// A restart from a layout whose huts wait in its store keeps their builders, all idle: as many as the server
+    /// grants, not only as many as stand. The standing huts house the first of them.
+    /// </summary>
+    [Fact]
+    public void A_restart_from_a_layout_with_huts_in_the_store_keeps_their_builders()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData?[] standing = [world.Add("BuilderHouse", 1, 5, 20), world.Add("BuilderHouse", 1, 8, 20)];
+        BuildingSaveData Hut(int inventory) => new() { version = BuildingSaveData.CurrentVersion, alias = "BuilderHouse", inventory = inventory };
+        JobRestore.FromStage(world.Stage, [Hut(0), Hut(0), Hut(1), Hut(1), Hut(1)], world.Builders, world.Jobs, world.Removals, true);
+        Assert.Equal((5, 5), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        Assert.Equal([.. standing, null, null, null], world.Builders.controllerArray.Select(c => c.buildingData));
+    }
+
+    /// <summary>
     /// A restart counts the builders from the layout the village is built from: a hut the player keeps in the store
     /// still brings its builder, as the server grants it, so the count does not fall to the huts that stand.
     /// </summary>

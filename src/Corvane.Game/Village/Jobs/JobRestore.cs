@@ -13,14 +13,16 @@ public static class JobRestore
     /// managers. A hut kept in the layout's store (<paramref name="records"/>, the layout the stage was built from)
     /// still brings its builder, as the server counts it; only the standing huts house one.
     /// </summary>
-    public static void FromStage(HomeContext home, StageManager stage, IEnumerable<BuildingSaveData?> records)
+    public static void FromStage(HomeContext home, StageManager stage, IEnumerable<BuildingSaveData?> records) => FromStage(
+        stage, records, home.carpenterManager, home.village.upgradeManager, home.village.removeManager, home.networkManager.IsLogined());
+
+    /// <summary>The restore on the managers given: the builders counted from the records, then the stage's saved jobs.</summary>
+    public static void FromStage(
+        StageManager stage, IEnumerable<BuildingSaveData?> records, CarpenterManager builders, UpgradeManager jobs, RemoveManager removals, bool useNetworkSync)
     {
-        UpgradeManager jobs = home.village.upgradeManager;
-        RemoveManager removals = home.village.removeManager;
-        CarpenterManager builders = home.carpenterManager;
         List<BuildingData> huts = [.. stage.buildingDataList.Where(CarpenterManager.IsCarpenterHouse)];
         int count = BuilderCount(huts.Count, records);
-        builders.Initialize(count, count, home.networkManager.IsLogined());
+        builders.Initialize(count, count, useNetworkSync);
         for (int i = 0; i < Math.Min(huts.Count, count); i++)
         {
             builders.controllerArray[i].buildingData = huts[i];
