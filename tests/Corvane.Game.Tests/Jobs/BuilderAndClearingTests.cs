@@ -53,6 +53,26 @@ public sealed class BuilderAndClearingTests
         Assert.Equal((after, freeAfter), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
     }
 
+    /// <summary>
+    /// A cancelled hut construction takes its builder away with the hut, as the server does, while an idle builder
+    /// stays idle; a cancelled upgrade frees the builder at work there. Neither finds a builder missing.
+    /// </summary>
+    [Fact]
+    public void A_cancelled_hut_takes_its_builder_away_and_a_cancelled_upgrade_frees_its_builder()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData hut = world.Add("BuilderHouse", 1, 11, 20), cannon = world.Add("CannonHowitzer", 1, 20, 5);
+        world.Builders.AddCarpenter();
+        world.Builders.SendToUpgrade(cannon);
+        Assert.Equal((3, 2), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+
+        world.Builders.CancelJob(hut, construction: true);
+        Assert.Equal((2, 1), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        world.Builders.CancelJob(cannon, construction: false);
+        Assert.Equal((2, 2), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        Assert.Empty(world.Problems);
+    }
+
     [Theory]
     [InlineData(5, 0, 2, true)]   // a stale reply changes nothing
     [InlineData(6, 2, 2, true)]
