@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Xunit;
 
@@ -154,6 +155,23 @@ public sealed class BuilderAndClearingTests
         JobRestore.FromStage(world.Stage, [Hut(0), Hut(0), Hut(1), Hut(1), Hut(1)], world.Builders, world.Jobs, world.Removals, true);
         Assert.Equal((5, 5), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
         Assert.Equal([.. standing, null, null, null], world.Builders.controllerArray.Select(c => c.buildingData));
+    }
+
+    /// <summary>
+    /// Back home from a visit, the builders are the huts of the server's fresh map, one kept in the store too, and
+    /// not the count of the map the home started with, which a hut bought since leaves one short.
+    /// </summary>
+    [Fact]
+    public void Back_from_a_visit_the_builders_are_the_huts_of_the_fresh_map()
+    {
+        NetworkParam.Map Hut(int inventory) => new() { alias = "BuilderHouse", inventory = inventory };
+        var player = new UserData();
+        player.SyncNetworkUserDataBuilderNum([Hut(0), Hut(0)]);
+        var builders = new CarpenterManager();
+        builders.Initialize(3, 2, true);
+
+        HomeVillage.ResetBuilders(player, builders, [Hut(0), Hut(0), Hut(1), new() { alias = "Cannon" }]);
+        Assert.Equal((3, 3, 3, 3), (player.builder.now, player.builder.max, builders.carpenterCount, builders.freeCarpenterCount));
     }
 
     /// <summary>
