@@ -141,6 +141,11 @@ public static class BuildingJobs
         {
             request.Execute("DELETE FROM layout_places WHERE building_id = @id AND user_id = @userId", new { id = job.id, userId = request.UserId });
             request.Execute("DELETE FROM buildings WHERE id = @id AND user_id = @userId", new { id = job.id, userId = request.UserId });
+            if (job.alias == BuyBuilding.BuilderHouse)
+            {
+                // The hut's builder came with its purchase and goes with it.
+                request.Execute("UPDATE users SET builders_num = builders_num - 1 WHERE id = @userId", new { userId = request.UserId });
+            }
         }
         else
         {
@@ -198,12 +203,12 @@ public static class BuildingJobs
         && PlayerData.Map.MapStore.CountOf(request, request.UserId, job.alias) == 1;
 
     /// <summary>
-    /// What the job cost. A construction bought in the shop keeps no record of its price, so it is priced again as
-    /// the shop priced it.
+    /// What the job cost, as it keeps it. A construction bought before purchases kept their price, or bought for
+    /// nothing, is priced again as the shop prices it.
     /// </summary>
     public static Price Paid(ApiRequest request, JobRow job)
     {
-        if (job.job_currency != 0 || !job.IsConstruction || request.Server.Master?.buildingBaseParam?.GetData(job.alias, 1) is not { } row)
+        if (job.job_currency != 0 || !job.IsConstruction || request.Server.Master is not { } master || master.buildingBaseParam?.GetData(job.alias, 1) is not { } row)
         {
             return new((Price.Kind)job.job_currency, job.job_paid);
         }
@@ -213,9 +218,9 @@ public static class BuildingJobs
             return Price.OfPurchase(row);
         }
 
-        // A hut was priced by the huts that stood before it.
-        int houses = Math.Max(0, PlayerData.Map.MapStore.CountOf(request, request.UserId, BuyBuilding.BuilderHouse) - 1);
-        return Price.OfJewels(request.Server.Master.builderHouseParam?.GetData(houses)?.jewel ?? row.constructionCostJewel);
+        // A hut was priced by the builders the player had before it, its own not yet among them.
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        return BuyBuilding.HutPrice(master, user.builders_num - 1, user.vip_rank);
     }
 
     public static JobRow? Find(ApiRequest request, int id) => request.QuerySingleOrDefault<JobRow>(

@@ -49,12 +49,13 @@ public static class BuyBuilding
             return ErrorCode.ShopBuyBuilding_FailinCarpenter;
         }
 
-        if (!Pay(request, user, PriceOf(master, row, user)))
+        Price price = PriceOf(master, row, user);
+        if (!Pay(request, user, price))
         {
             return ErrorCode.ShopBuyBuilding_FailinResource;
         }
 
-        int id = Store(request, userId, input, row);
+        int id = Store(request, userId, input, row, price);
         if (isHouse)
         {
             request.Execute("UPDATE users SET builders_num = builders_num + 1 WHERE id = @userId", new { userId });
@@ -85,9 +86,12 @@ public static class BuyBuilding
             return Price.OfPurchase(row);
         }
 
-        int jewel = master.builderHouseParam?.GetNextPrice(user.builders_num, user.vip_rank) ?? 0;
-        return Price.OfJewels(jewel);
+        return HutPrice(master, user.builders_num, user.vip_rank);
     }
+
+    /// <summary>The jewel price of the hut that a player of <paramref name="builders"/> builders and that VIP rank adds.</summary>
+    public static Price HutPrice(MasterTables master, int builders, int vipRank) =>
+        Price.OfJewels(master.builderHouseParam?.GetNextPrice(builders, vipRank) ?? 0);
 
     /// <summary>The Keep's level allows the kind at all, and allows one more of it than the player has.</summary>
     private static bool WithinKeepLimit(ApiRequest request, int userId, IReadOnlyList<BuildingRow> slot, BuildingBaseParamData row, ShopParamData offer)
@@ -129,15 +133,16 @@ public static class BuyBuilding
         }
     }
 
-    private static int Store(ApiRequest request, int userId, ShopBuyBuilding.InputParam input, BuildingBaseParamData row)
+    /// <summary>The building at level 0, its construction running and keeping what was paid for it, for a cancel.</summary>
+    private static int Store(ApiRequest request, int userId, ShopBuyBuilding.InputParam input, BuildingBaseParamData row, Price price)
     {
         long now = request.NowSeconds;
         long done = now + Math.Max(row.constructionTime, 0);
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO buildings (user_id, alias, level, build_start_at, build_complete_at, last_collect_at,
-                                   charge_energy, charge_coin, charge_ex_energy, created_at)
-            VALUES (@userId, @alias, 0, @now, @done, @done, @elixir, @metal, @nuclear, @now)
+                                   charge_energy, charge_coin, charge_ex_energy, job_currency, job_paid, created_at)
+            VALUES (@userId, @alias, 0, @now, @done, @done, @elixir, @metal, @nuclear, @currency, @paid, @now)
             RETURNING id
             """,
             new
@@ -149,6 +154,8 @@ public static class BuyBuilding
                 elixir = Math.Max(row.chargeCostElixir, 0),
                 metal = Math.Max(row.chargeCostMetal, 0),
                 nuclear = Math.Max(row.chargeCostNuclear, 0),
+                currency = (int)price.Currency,
+                paid = price.Amount,
             });
         foreach (int slot in LayoutSlots.All)
         {

@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Xunit;
 
@@ -51,6 +52,26 @@ public sealed class BuilderAndClearingTests
         world.Builders.Initialize(before, freeBefore, false);
         world.Builders.AddCarpenter();
         Assert.Equal((after, freeAfter), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+    }
+
+    /// <summary>
+    /// A cancelled hut construction takes its builder away with the hut, as the server does, while an idle builder
+    /// stays idle; a cancelled upgrade frees the builder at work there. Neither finds a builder missing.
+    /// </summary>
+    [Fact]
+    public void A_cancelled_hut_takes_its_builder_away_and_a_cancelled_upgrade_frees_its_builder()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData hut = world.Add("BuilderHouse", 1, 11, 20), cannon = world.Add("CannonHowitzer", 1, 20, 5);
+        world.Builders.AddCarpenter();
+        world.Builders.SendToUpgrade(cannon);
+        Assert.Equal((3, 2), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+
+        world.Builders.CancelJob(hut, construction: true);
+        Assert.Equal((2, 1), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        world.Builders.CancelJob(cannon, construction: false);
+        Assert.Equal((2, 2), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        Assert.Empty(world.Problems);
     }
 
     [Theory]
@@ -119,5 +140,57 @@ public sealed class BuilderAndClearingTests
         Assert.Same(cannon.upgradeData, world.Jobs.GetMostShortJob());
         BuilderJob first = new SelectedJobs([], world.Jobs, world.Removals).GetMostShortJob()!;
         Assert.Equal((rock, true), (first.building, first.isRemove));
+    }
+
+    /// <summary>
+    /// A restart from a layout whose huts wait in its store keeps their builders, all idle: as many as the server
+    /// grants, not only as many as stand. The standing huts house the first of them.
+    /// </summary>
+    [Fact]
+    public void A_restart_from_a_layout_with_huts_in_the_store_keeps_their_builders()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData?[] standing = [world.Add("BuilderHouse", 1, 5, 20), world.Add("BuilderHouse", 1, 8, 20)];
+        BuildingSaveData Hut(int inventory) => new() { version = BuildingSaveData.CurrentVersion, alias = "BuilderHouse", inventory = inventory };
+        JobRestore.FromStage(world.Stage, [Hut(0), Hut(0), Hut(1), Hut(1), Hut(1)], world.Builders, world.Jobs, world.Removals, true);
+        Assert.Equal((5, 5), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+        Assert.Equal([.. standing, null, null, null], world.Builders.controllerArray.Select(c => c.buildingData));
+    }
+
+    /// <summary>
+    /// Back home from a visit, the builders are the huts of the server's fresh map, one kept in the store too, and
+    /// not the count of the map the home started with, which a hut bought since leaves one short.
+    /// </summary>
+    [Fact]
+    public void Back_from_a_visit_the_builders_are_the_huts_of_the_fresh_map()
+    {
+        NetworkParam.Map Hut(int inventory) => new() { alias = "BuilderHouse", inventory = inventory };
+        var player = new UserData();
+        player.SyncNetworkUserDataBuilderNum([Hut(0), Hut(0)]);
+        var builders = new CarpenterManager();
+        builders.Initialize(3, 2, true);
+
+        HomeVillage.ResetBuilders(player, builders, [Hut(0), Hut(0), Hut(1), new() { alias = "Cannon" }]);
+        Assert.Equal((3, 3, 3, 3), (player.builder.now, player.builder.max, builders.carpenterCount, builders.freeCarpenterCount));
+    }
+
+    /// <summary>
+    /// A restart counts the builders from the layout the village is built from: a hut the player keeps in the store
+    /// still brings its builder, as the server grants it, so the count does not fall to the huts that stand.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 0, 2)]  // every hut stands
+    [InlineData(2, 3, 5)]  // three of five huts in the store: five builders, as before the restart
+    [InlineData(0, 2, 2)]  // every hut in the store
+    [InlineData(3, 3, 5)]  // never more than the builders' limit
+    public void A_restart_counts_a_builder_for_each_hut_of_the_layout_standing_or_stored(int standing, int stored, int builders)
+    {
+        BuildingSaveData Hut(int inventory) => new() { version = BuildingSaveData.CurrentVersion, alias = "BuilderHouse", inventory = inventory };
+        BuildingSaveData?[] records =
+        [
+            .. Enumerable.Range(0, standing).Select(_ => Hut(0)), .. Enumerable.Range(0, stored).Select(_ => Hut(1)),
+            new() { version = BuildingSaveData.CurrentVersion, alias = "CannonHowitzer", inventory = 1 }, null,
+        ];
+        Assert.Equal(builders, JobRestore.BuilderCount(standing, records));
     }
 }

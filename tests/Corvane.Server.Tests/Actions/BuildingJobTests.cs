@@ -83,6 +83,37 @@ public sealed class BuildingJobTests
         Assert.Equal(dropped.coin, late.coin);
     }
 
+    /// <summary>
+    /// A hut that takes time to build, cancelled: half its jewels come back and its builder goes with it, so the
+    /// player owns what they had before the purchase and the next hut costs what this one did.
+    /// </summary>
+    [Fact]
+    public async Task A_cancelled_hut_gives_back_half_its_price_and_takes_its_builder_away()
+    {
+        const int ThirdBuilderHut = 300, FourthBuilderHut = 600;
+        MasterTables tables = JobWorld.Tables();
+        tables.buildingBaseParam!.table = [.. tables.buildingBaseParam.table.Select(r => r.alias == "BuilderHouse" ? new BuildingBaseParamData { alias = r.alias, level = 1, gridSize = 2, ztLevel = 1, constructionCostJewel = 0, constructionTime = 600 } : r)];
+        tables.builderHouseParam = new BuilderHouseParam { table = [new() { id = 0 }, new() { id = 1 }, new() { id = 2, jewel = ThirdBuilderHut }, new() { id = 3, jewel = FourthBuilderHut }] };
+        TestServer server = await TestServer.StartAsync(o => o.Master = tables);
+        ProtocolClient client = server.Client();
+        await using JobWorld world = JobWorld.Wrap(server, client, await Login.NewDeviceAsync(client));
+        world.SetWallet(coin: 0, energy: 0, jewels: 1000);
+        var hut = new ShopBuyBuilding.InputParam { alias = "BuilderHouse", slot_num = 100, posx = 10, posy = 10 };
+
+        ShopBuyBuilding.OutputParam bought = await world.Ok<ShopBuyBuilding.OutputParam>("shop/buy_building", hut);
+        Assert.Equal((1000 - ThirdBuilderHut, 2, 2), (bought.free_jewel, bought.builders_num, (await world.Me()).builders_num));
+
+        MapCancelUpdateBuilding.OutputParam cancelled = await world.Ok<MapCancelUpdateBuilding.OutputParam>(
+            "map/cancel_construction_building", new MapCancelUpdateBuilding.InputParam { user_building_id = bought.building!.id });
+        User after = await world.Me();
+        Assert.Equal((0, 1, 1), (cancelled.status_code, cancelled.builders_num, after.builders_num));
+        Assert.Equal(1000 - ThirdBuilderHut + (ThirdBuilderHut / 2), after.free_jewel);
+        Assert.Null(await world.Building(bought.building.id));
+
+        ShopBuyBuilding.OutputParam again = await world.Ok<ShopBuyBuilding.OutputParam>("shop/buy_building", hut);
+        Assert.Equal(after.free_jewel - ThirdBuilderHut, again.free_jewel);
+    }
+
     [Fact]
     public async Task A_jewel_finish_costs_what_the_time_left_is_worth_at_that_moment()
     {

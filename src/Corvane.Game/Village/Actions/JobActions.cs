@@ -164,7 +164,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
 
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(c.pushNotificationId);
-        Home.carpenterManager.CancelActionId(building);
+        Home.carpenterManager.CancelJob(building, wasConstruction);
         HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
         if (JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, wasConstruction ? building.level : building.level + 1) is { } paid)

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
@@ -61,7 +62,7 @@ public static partial class HomeVillage
         user.InitializeCharacterArray();
     }
 
-    /// <summary>The own village again, from a fresh map of the layout in force; the builders start idle and the jobs take theirs.</summary>
+    /// <summary>The own village again, from a fresh map of the layout in force; the builders start idle, as many as its huts, and the jobs take theirs.</summary>
     private static IEnumerator LoadOwn(ScreenHome home)
     {
         HomeContext context = home.context;
@@ -76,8 +77,18 @@ public static partial class HomeVillage
         }
 
         world_?.SyncOtherLayouts(context.homeNetworkConnectorManager, id);
-        UserData user = settings.myUserData;
-        context.carpenterManager.Reset(user.builder.max);
+        ResetBuilders(settings.myUserData, context.carpenterManager, world_?.NetworkRecords(LayoutHolder.LayoutType.Owner, id));
+    }
+
+    /// <summary>
+    /// The own village's builders from the server's fresh records of its layout in force, one a hut, standing or
+    /// in the store, all idle: what the player bought or cancelled since the last map reply is counted.
+    /// </summary>
+    public static void ResetBuilders(UserData user, CarpenterManager builders, Map[]? records)
+    {
+        user.SyncNetworkUserDataBuilderNum(records);
+        user.builder.now = user.builder.max;
+        builders.Reset(user.builder.max);
     }
 
     /// <summary>A new village world under a new stage root, for the own record's buildings or a visited one's.</summary>

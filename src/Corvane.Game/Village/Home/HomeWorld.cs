@@ -116,7 +116,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         builder.FinishLayout();
         if (own)
         {
-            JobRestore.FromStage(context_, stage_);
+            JobRestore.FromStage(context_, stage_, layout.buildingSaveDataArray ?? []);
             FillStorages();
         }
 
@@ -318,7 +318,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         user.UpdateUnitUnlockFlag();
     }
 
-    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(context_, stage_);
+    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(context_, stage_, Active?.buildingSaveDataArray ?? []);
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
 

@@ -193,6 +193,21 @@ public sealed partial class CarpenterManager
         links.ProblemFound("No builder works at " + (targetBuildingData.buildingBaseParamData.alias ?? "that building"));
     }
 
+    /// <summary>
+    /// A job at the building was cancelled: a hut's construction takes the hut and its builder away, as the server
+    /// does; any other job frees the builder working there.
+    /// </summary>
+    public void CancelJob(BuildingData building, bool construction)
+    {
+        if (construction && IsCarpenterHouse(building))
+        {
+            RemoveHouse(building);
+            return;
+        }
+
+        CancelActionId(building);
+    }
+
     /// <summary>The hut of the builder working at that building, or none.</summary>
     public BuildingData? GetCarpenterBuildingData(BuildingData? targetBuildingData) =>
         Array.Find(controllerArray_, c => c.actionId != UnitControllerBase.ActionId.None && c.targetBuildingData == targetBuildingData)?.buildingData;

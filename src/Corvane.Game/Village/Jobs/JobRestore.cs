@@ -8,16 +8,22 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class JobRestore
 {
-    /// <summary>Builders from the huts standing, then every saved job of the stage's buildings, on the home's own managers.</summary>
-    public static void FromStage(HomeContext home, StageManager stage)
+    /// <summary>
+    /// Builders from the huts the player owns, then every saved job of the stage's buildings, on the home's own
+    /// managers. A hut kept in the layout's store (<paramref name="records"/>, the layout the stage was built from)
+    /// still brings its builder, as the server counts it; only the standing huts house one.
+    /// </summary>
+    public static void FromStage(HomeContext home, StageManager stage, IEnumerable<BuildingSaveData?> records) => FromStage(
+        stage, records, home.carpenterManager, home.village.upgradeManager, home.village.removeManager, home.networkManager.IsLogined());
+
+    /// <summary>The restore on the managers given: the builders counted from the records, then the stage's saved jobs.</summary>
+    public static void FromStage(
+        StageManager stage, IEnumerable<BuildingSaveData?> records, CarpenterManager builders, UpgradeManager jobs, RemoveManager removals, bool useNetworkSync)
     {
-        UpgradeManager jobs = home.village.upgradeManager;
-        RemoveManager removals = home.village.removeManager;
-        CarpenterManager builders = home.carpenterManager;
         List<BuildingData> huts = [.. stage.buildingDataList.Where(CarpenterManager.IsCarpenterHouse)];
-        int count = Math.Min(huts.Count, CarpenterManager.MaxCarpenterCount);
-        builders.Initialize(count, count, home.networkManager.IsLogined());
-        for (int i = 0; i < count; i++)
+        int count = BuilderCount(huts.Count, records);
+        builders.Initialize(count, count, useNetworkSync);
+        for (int i = 0; i < Math.Min(huts.Count, count); i++)
         {
             builders.controllerArray[i].buildingData = huts[i];
         }
@@ -44,4 +50,12 @@ public static class JobRestore
 
         builders.CallChangeCarpenter();
     }
+
+    /// <summary>
+    /// The builders of a village: one for each hut of its layout's records, standing or in the store, and never fewer
+    /// than the huts standing; at most the builders' limit.
+    /// </summary>
+    public static int BuilderCount(int standingHuts, IEnumerable<BuildingSaveData?> records) => Math.Min(
+        Math.Max(standingHuts, records.Count(r => r?.alias == nameof(BuildingParam.Alias.BuilderHouse))),
+        CarpenterManager.MaxCarpenterCount);
 }
