@@ -19,6 +19,8 @@ public sealed class HttpCall : IWait, IDisposable
     private readonly CancellationTokenSource cancel = new();
     private long received;
     private long expected = -1;
+    private TimeSpan quiet;
+    private long lastHeardTicks;
     private volatile bool done;
     private volatile bool abandoned;
 
@@ -26,7 +28,10 @@ public sealed class HttpCall : IWait, IDisposable
     {
     }
 
-    /// <summary>Seconds a call may take before it ends with an error.</summary>
+    /// <summary>
+    /// Seconds a call may go without hearing from the server before it ends with an error: until its answer begins,
+    /// then between pieces of its body, so that a large download over a slow line that keeps arriving is not cut.
+    /// </summary>
     public static double TimeoutSeconds { get; set; } = 30;
 
     /// <summary>
@@ -79,10 +84,16 @@ public sealed class HttpCall : IWait, IDisposable
         }
     }
 
+    /// <summary>A GET that may go <paramref name="quiet"/> without hearing from the server, in place of <see cref="TimeoutSeconds"/>.</summary>
+    internal static HttpCall Get(string url, TimeSpan quiet) => Start(HttpMethod.Get, url, null, null, null, quiet);
+
+    private static HttpCall Start(HttpMethod method, string url, HttpContent? content, IReadOnlyDictionary<string, string>? headers, WorkCounter? work) =>
+        Start(method, url, content, headers, work, TimeSpan.FromSeconds(TimeoutSeconds));
+
     // The call counts in the work it is given, the program's when none is.
-    private static HttpCall Start(HttpMethod method, string url, HttpContent? content, IReadOnlyDictionary<string, string>? headers, WorkCounter? work)
+    private static HttpCall Start(HttpMethod method, string url, HttpContent? content, IReadOnlyDictionary<string, string>? headers, WorkCounter? work, TimeSpan quiet)
     {
-        var call = new HttpCall();
+        var call = new HttpCall { quiet = quiet };
         HttpRequestMessage request;
         try
         {
@@ -139,22 +150,19 @@ public sealed class HttpCall : IWait, IDisposable
         string? error = null;
         try
         {
-            if (Time == TimeProvider.System)
+            TimeProvider time = Time;
+            Heard(time);
+            if (time != TimeProvider.System)
             {
-                cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
-            }
-            else
-            {
-                // A call that hangs for good still ends on the real clock, however the frames stand.
-                cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds * 3));
-                _ = CancelAtDeadline(Time, Time.GetUtcNow().AddSeconds(TimeoutSeconds));
+                _ = CancelWhenQuiet(time);
             }
 
             using HttpResponseMessage response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            Heard(time);
             StatusCode = (int)response.StatusCode;
             Headers = CollectHeaders(response);
             expected = response.Content.Headers.ContentLength ?? -1;
-            Bytes = await ReadBody(response, cancel.Token).ConfigureAwait(false);
+            Bytes = await ReadBody(response, time, cancel.Token).ConfigureAwait(false);
             if (StatusCode >= 400)
             {
                 error = Headers["STATUS"];
@@ -176,12 +184,29 @@ public sealed class HttpCall : IWait, IDisposable
         Finish(error);
     }
 
-    /// <summary>Cancels the call once <paramref name="time"/> reaches <paramref name="deadline"/>, looking a few times a second.</summary>
-    private async Task CancelAtDeadline(TimeProvider time, DateTimeOffset deadline)
+    /// <summary>
+    /// The server was heard from: the quiet span starts again. On the real clock the cancel timer is set anew; on
+    /// another, the time is noted for <see cref="CancelWhenQuiet"/>, and a call that hangs for good still ends on the
+    /// real clock, however the frames stand.
+    /// </summary>
+    private void Heard(TimeProvider time)
+    {
+        if (time == TimeProvider.System)
+        {
+            cancel.CancelAfter(quiet);
+            return;
+        }
+
+        Volatile.Write(ref lastHeardTicks, time.GetUtcNow().UtcTicks);
+        cancel.CancelAfter(quiet * 3);
+    }
+
+    /// <summary>Cancels the call once <paramref name="time"/> has gone the quiet span past the last word from the server, looking a few times a second.</summary>
+    private async Task CancelWhenQuiet(TimeProvider time)
     {
         while (!done && !cancel.IsCancellationRequested)
         {
-            if (time.GetUtcNow() >= deadline)
+            if (time.GetUtcNow().UtcTicks - Volatile.Read(ref lastHeardTicks) >= quiet.Ticks)
             {
                 cancel.Cancel();
                 return;
@@ -191,7 +216,7 @@ public sealed class HttpCall : IWait, IDisposable
         }
     }
 
-    private async Task<byte[]> ReadBody(HttpResponseMessage response, CancellationToken token)
+    private async Task<byte[]> ReadBody(HttpResponseMessage response, TimeProvider time, CancellationToken token)
     {
         await using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var memory = expected > 0 && expected < int.MaxValue ? new MemoryStream((int)expected) : new MemoryStream();
@@ -201,6 +226,7 @@ public sealed class HttpCall : IWait, IDisposable
         {
             memory.Write(buffer, 0, n);
             Interlocked.Add(ref received, n);
+            Heard(time);
         }
 
         return memory.ToArray();

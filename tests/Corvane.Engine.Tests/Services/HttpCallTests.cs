@@ -43,6 +43,13 @@ public sealed class HttpCallTests : IDisposable
                 return;
             }
 
+            string path = context.Request.Url!.AbsolutePath;
+            if (path is "/trickle" or "/silent")
+            {
+                _ = Task.Run(() => Drip(context.Response, path == "/trickle" ? TricklePieces : 1));
+                continue;
+            }
+
             using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
             string body = await reader.ReadToEndAsync();
             string reply = $"{context.Request.HttpMethod} {context.Request.ContentType} {context.Request.Headers["X-Token"]} {context.Request.Headers["Cookie"]}|{body}";
@@ -51,6 +58,34 @@ public sealed class HttpCallTests : IDisposable
             byte[] bytes = Encoding.UTF8.GetBytes(reply);
             await context.Response.OutputStream.WriteAsync(bytes);
             context.Response.Close();
+        }
+    }
+
+    private const int TricklePieces = 20;
+
+    /// <summary>The answer's body in pieces of 100 bytes, one every 200 ms, then a silence of 20 s after the last.</summary>
+    private static async Task Drip(HttpListenerResponse response, int pieces)
+    {
+        try
+        {
+            response.SendChunked = true;
+            for (int i = 0; i < pieces; i++)
+            {
+                await response.OutputStream.WriteAsync(new byte[100]);
+                await response.OutputStream.FlushAsync();
+                await Task.Delay(200);
+            }
+
+            if (pieces == 1)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(20));
+            }
+
+            response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The call gave up, or the test ended and closed the listener.
         }
     }
 
@@ -98,6 +133,28 @@ public sealed class HttpCallTests : IDisposable
         HttpCall call = Finish(HttpCall.Get(url.Contains(':') || url.Contains(' ') ? url : root + url));
 
         Assert.StartsWith(error, call.Error);
+    }
+
+    /// <summary>
+    /// A call ends with an error only once the server has gone quiet for the call's span: a body that keeps arriving
+    /// for twice that span is read whole, as a large download over a slow line must be, and a server that stops
+    /// sending part way still ends the call.
+    /// </summary>
+    [Theory]
+    [InlineData("trickle", null, TricklePieces * 100)]
+    [InlineData("silent", "timed out", 0)]
+    public void ACallEndsOnlyWhenTheServerGoesQuietForItsSpan(string path, string? error, int bytes)
+    {
+        HttpCall call = HttpCall.Get(root + path, TimeSpan.FromSeconds(2));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!call.IsDone && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            Thread.Sleep(20);
+        }
+
+        Assert.True(call.IsDone, $"the call to {path} still ran after 60 s");
+        Assert.Equal(error, call.Error);
+        Assert.Equal(bytes, call.Bytes.Length);
     }
 
     [Fact]

@@ -220,9 +220,11 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         }
     }
 
+    // The downloads take real time, so the steps are bounded in real time, each after the work in flight.
     private static void RunWhileBusy()
     {
-        for (int frame = 0; frame < 3000 && (IsBusy() && !isLoadError); frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (IsBusy() && !isLoadError && clock.Elapsed < Net.NetHarness.RealWork)
         {
             Scene.Program.Step();
             PendingWork.WaitIdle(TimeSpan.FromSeconds(5));

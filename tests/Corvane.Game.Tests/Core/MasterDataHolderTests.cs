@@ -97,22 +97,25 @@ public class MasterDataHolderTests
         ];
         try
         {
-            Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck));
+            Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck), $"phase {start.Wake.phase}");
             Problems.Clear();
             Assert.False(ParamHolder.GetInstance().isLoadedAll);
         }
         finally
         {
-            // The worker is held on one file until the start-up is being taken down.
-            _ = Task.Run(async () =>
+            // The worker is held on one file until the start-up is being taken down; a thread of its own lets it go,
+            // so that a busy thread pool cannot hold it past the time the take-down waits for the worker.
+            var release = new Thread(() =>
             {
-                await Task.Delay(300);
+                Thread.Sleep(300);
                 slowFile.Set();
             });
+            release.IsBackground = true;
+            release.Start();
             start.Dispose();
         }
 
-        Assert.True(ParamHolder.GetInstance().isLoadedAll);
+        Assert.True(ParamHolder.GetInstance().isLoadedAll, $"the worker tables not read when the start-up ended: {string.Join("; ", Problems.All)}");
         Assert.Contains("error: master data FairyParam.json: missing", Problems.All);
         Problems.Clear();
     }

@@ -207,7 +207,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         foreach (string title in titles)
         {
             Assert.True(Run(() => dialogs.Last != null), $"no dialog {title}: {Report()}");
-            Assert.Equal(title, dialogs.Last!.Dialog.title);
+            Assert.True(title == dialogs.Last!.Dialog.title, $"the dialog {dialogs.Last.Dialog.title} where {title} was awaited: {Report()}");
             FakeDialogs.Handle shown = dialogs.Last;
             shown.Dialog.onPositive!();
             Assert.False(shown.IsOpen);
@@ -217,9 +217,14 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
     private void ReachHome() =>
         Assert.True(Run(() => ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true }), Report());
 
-    private static bool Run(Func<bool> done, int frames = 900)
+    /// <summary>
+    /// Steps the program's frames until the test holds, each after the work in flight: the login's calls and the
+    /// downloads take real time, so the bound is one of real time, wide enough for a machine at full load.
+    /// </summary>
+    private static bool Run(Func<bool> done)
     {
-        for (int i = 0; i < frames && !done(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < NetHarness.RealWork)
         {
             PendingWork.WaitIdle(TimeSpan.FromSeconds(10));
             Scene.Program.Step();
@@ -229,5 +234,6 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
     }
 
     private string Report() =>
-        $"phase {Wake.GetInstance()?.phase}, screen {ScreenManager.GetInstance()?.activeScreen?.Name}, dialog {dialogs.Last?.Dialog.message}; {string.Join("; ", Problems.All)}";
+        $"phase {Wake.GetInstance()?.phase}, screen {ScreenManager.GetInstance()?.activeScreen?.Name}, dialog {dialogs.Last?.Dialog.title} {dialogs.Last?.Dialog.message}, "
+        + $"{PendingWork.Count} pieces of work in flight, frame {Scene.Program.Clock.FrameCount}; {string.Join("; ", Problems.All)}";
 }

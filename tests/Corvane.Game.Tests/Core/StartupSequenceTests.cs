@@ -102,6 +102,36 @@ public class StartupSequenceTests
         Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck && start.Server.Calls.Count(c => c == "healthcheck") == 2));
     }
 
+    [Fact]
+    public void A_failed_bundle_load_stops_its_start_up_and_the_next_first_scene_starts_clean()
+    {
+        using (StartupFixture failed = new())
+        {
+            StartupServices.Assets = new FailedAssets();
+            try
+            {
+                Assert.True(failed.RunUntil(() => failed.Dialogs.Last != null));
+                Assert.Equal("NETEXPID_TITLE_ERROR", failed.Dialogs.Last!.Dialog.title);
+                Assert.False(failed.RunUntil(() => failed.Wake.phase != Wake.Phase.SetupNetwork, 30), "the failed start-up went on");
+            }
+            finally
+            {
+                StartupServices.UseStandIns();
+            }
+        }
+
+        // The error was that start-up's: a first scene made again, with bundles that load, runs through to the login.
+        using StartupFixture start = new();
+        Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck), $"phase {start.Wake.phase}");
+        Assert.Empty(start.Dialogs.Open);
+    }
+
+    /// <summary>Bundles whose load has failed.</summary>
+    private sealed class FailedAssets : StartupServices.StandInAssets, IStartupAssets
+    {
+        public new bool isLoadError => true;
+    }
+
     [Theory]
     [InlineData(ErrorCode.Common_Login, 200, "NETEXPID_101010")]
     [InlineData(ErrorCode.Common_Maintenance, 200, "NETEXPID_101011")]

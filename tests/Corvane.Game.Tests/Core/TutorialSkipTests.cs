@@ -88,13 +88,15 @@ public sealed class TutorialSkipTests
         return user;
     }
 
-    // Runs a routine as the screen's routines run: one that yields another runs that one to its end first.
+    // Runs a routine as the screen's routines run: one that yields another runs that one to its end first. Its road
+    // waits on server calls, so it is bounded in real time.
     private static void Drive(NetHarness net, IEnumerator routine)
     {
         var running = new Stack<IEnumerator>([routine]);
-        for (int frame = 0; running.Count > 0; frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (running.Count > 0)
         {
-            Assert.True(frame < 3000, "the road never ended");
+            Assert.True(clock.Elapsed < NetHarness.RealWork, $"the road did not end within {NetHarness.RealWork.TotalSeconds} s: {net.InFlight()}");
             if (!running.Peek().MoveNext())
             {
                 running.Pop();

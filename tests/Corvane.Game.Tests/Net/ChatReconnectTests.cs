@@ -35,7 +35,8 @@ public sealed class ChatReconnectTests
 
         // The pings go on over the new connection, every 15 s.
         float lastPong = (float)chat.GetReceivePongTime();
-        net.StepUntil(() => (float)chat.GetReceivePongTime() > lastPong, maxFrames: 480, what: "the next ping's pong");
+        net.StepUntil(() => (float)chat.GetReceivePongTime() > lastPong, what: "the next ping's pong");
+        Assert.InRange((float)chat.GetSendPingTime() - lastPong, 0f, 16f);
         Assert.True(chat.IsRun());
 
         // The clock set before the cut still runs with the server's: a clock-checked call passes.

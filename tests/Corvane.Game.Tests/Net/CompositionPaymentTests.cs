@@ -36,7 +36,7 @@ public sealed class CompositionPaymentTests
 
         flow.ExecuteUseCapitalResource(dust[0], dust[1], dust[2], dust[3], dust[4]);
         Assert.Equal(0, decided());
-        net.Harness.StepUntil(() => decided() == 1, 300, "the decide step");
+        net.Harness.StepUntil(() => decided() == 1, "the decide step");
 
         Assert.True(sent == CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"), why + ": " + CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));
         Assert.Equal((SenkiCapsuleData.Status.Running, 7), (capsule.status, capsule.capsuleParam!.mst_character_id));
@@ -60,7 +60,7 @@ public sealed class CompositionPaymentTests
 
         flow.ExecuteUseCapitalResource(metal: 0, elixir: 0, nuclear: 0);
         Assert.Equal(1, decided());
-        net.Harness.StepUntil(() => shown != null, 300, "the refusal");
+        net.Harness.StepUntil(() => shown != null, "the refusal");
 
         Assert.Equal("NETEXPID_316080", shown);
         Assert.Equal("""{"slot_num":2,"creation_item_1":"green","creation_item_2":"","use_character_select_item":true,"mst_character_id":12}""", CannedNet.BodyWithout(net.Server.Received[^1].body, "auth_token"));

@@ -177,25 +177,19 @@ public sealed class NetHarness : IAsyncDisposable
         }
     }
 
-    /// <summary>Steps until the test holds; fails after the given frames.</summary>
-    public void StepUntil(Func<bool> test, int maxFrames = 600, string what = "the condition")
-    {
-        for (int i = 0; i < maxFrames && !test(); i++)
-        {
-            Step();
-            if (!test())
-            {
-                // The chat frames are not counted as pending work once answered; give the socket thread a moment.
-                Thread.Sleep(1);
-            }
-        }
+    /// <summary>
+    /// The real time a wait for the client's work may take: a server call, a chat answer, a run of calls. Frames step as
+    /// fast as the work lets them, so the bound is one of real time, wide enough for a machine at full load.
+    /// </summary>
+    public static readonly TimeSpan RealWork = TimeSpan.FromSeconds(60);
 
-        Assert.True(test(), $"{what} did not come within {maxFrames} frames");
-    }
+    /// <summary>Steps until the test holds, for as many frames as it takes within <see cref="RealWork"/>.</summary>
+    public void StepUntil(Func<bool> test, string what = "the condition", Func<string>? state = null) =>
+        StepUntil(test, RealWork, what, state);
 
     /// <summary>
-    /// Steps until the test holds, for as many frames as it takes within a span of real time: for waits on many
-    /// server calls, whose answers take real time however fast the frames step.
+    /// Steps until the test holds, for as many frames as it takes within a span of real time: the answers of the
+    /// server take real time however fast the frames step.
     /// </summary>
     public void StepUntil(Func<bool> test, TimeSpan within, string what = "the condition", Func<string>? state = null)
     {
@@ -207,14 +201,20 @@ public sealed class NetHarness : IAsyncDisposable
             frames++;
             if (!test())
             {
+                // The chat frames are not counted as pending work once answered; give the socket thread a moment.
                 Thread.Sleep(1);
             }
         }
 
-        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {Work.Count} pieces of work in flight, "
-            + $"dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(Describe))}], server log: [{string.Join(" | ", ServerLog)}])"
-            + (state == null ? "" : ": " + state()));
+        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames): {InFlight()}" + (state == null ? "" : "; " + state()));
     }
+
+    /// <summary>What the client had in flight and what both sides reported, for the message of a wait that failed.</summary>
+    public string InFlight() =>
+        $"{Work.Count} pieces of work in flight, {(Manager.isRunning ? "a call running" : "no call running")}, {Manager.queueCount} calls queued, "
+        + $"client {(Manager.Node.Scene == Scene && Manager.Node.ActiveInHierarchy ? "stepped in its scene" : "outside its scene or inactive")} at frame {Scene.Clock.FrameCount}, "
+        + $"queue {(Manager.isError ? "stopped by an error" : "open")}, dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(Describe))}], "
+        + $"client log: [{string.Join(" | ", ClientLog)}], server log: [{string.Join(" | ", ServerLog)}], problems: [{string.Join(" | ", Scene.Problems.All)}]";
 
     // A dialog's message and the code it shows ("NETEXPID_TIMEOUT 101").
     private static string Describe(NetworkDialog dialog) =>
@@ -250,7 +250,7 @@ public sealed class NetHarness : IAsyncDisposable
     {
         Connector? done = null;
         send(c => done = c);
-        StepUntil(() => done != null);
+        StepUntil(() => done != null, "a sent call's answer");
         return done!;
     }
 

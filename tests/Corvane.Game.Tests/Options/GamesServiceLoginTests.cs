@@ -136,12 +136,14 @@ public sealed class GamesServiceLoginTests
         return user;
     }
 
+    // The sign-in's lookup and link are server calls: the routine is bounded in real time, not in frames.
     private static void Run(NetHarness net, Config settings)
     {
         System.Collections.IEnumerator routine = settings.UpdateSocialCheck();
-        for (int frame = 0; routine.MoveNext(); frame++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (routine.MoveNext())
         {
-            Assert.True(frame < 600, "the sign-in never ended");
+            Assert.True(clock.Elapsed < NetHarness.RealWork, $"the sign-in did not end within {NetHarness.RealWork.TotalSeconds} s: {net.InFlight()}");
             net.Step();
         }
     }

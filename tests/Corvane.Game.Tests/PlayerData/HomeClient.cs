@@ -115,14 +115,13 @@ public sealed class HomeClient
     }
 
     /// <summary>Steps frames as the home screen does, calling the loader each frame, until the test holds.</summary>
-    public void StepHome(Func<bool> until, string what, int maxFrames = 900) =>
+    public void StepHome(Func<bool> until, string what) =>
         Net.StepUntil(
             () =>
             {
                 Loader.Update(null);
                 return until();
             },
-            maxFrames,
             what);
 
     public void FullLoad()

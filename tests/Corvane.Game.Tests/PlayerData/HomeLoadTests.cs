@@ -100,7 +100,7 @@ public sealed class HomeLoadTests
 
         // After a visit the own phases are off; a lookup that finds nobody must still pass User.
         loader.StartLoadOther(null, 987654);
-        client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.User), "the failed lookup", maxFrames: 120);
+        client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.User), "the failed lookup");
         Assert.NotEqual(0, loader.userGetOtherOutputParam!.status_code);
 
         // The return home.
@@ -181,7 +181,7 @@ public sealed class HomeLoadTests
 
         await net.StopServerAsync();
         client.Loader.ReloadDailyQuest(null);
-        net.StepUntil(() => net.Dialogs.Opened.Count > 0, maxFrames: 2000, what: "the error dialog");
+        net.StepUntil(() => net.Dialogs.Opened.Count > 0, "the error dialog");
 
         // Whichever notices first, the dropped chat connection or the call, one dialog opens and the queue stops.
         Assert.Single(net.Dialogs.Opened);

@@ -20,12 +20,14 @@ public sealed partial class Wake : Component
     public const string EventSystemName = "EventSystem";
 
     private static ScreenTitle? title_;
-    private static bool isError_;
     private static User? loginuserData_;
     private static Node? eventSystem_;
 
     private readonly StartupManagers managers_;
     private readonly Boot boot_;
+
+    // A failed bundle load stops this start-up until its dialog reboots it; a first scene made afresh starts clean.
+    private bool isError_;
     private Phase pahse_;
     private bool pahseInit_;
     private bool isLoginedUser_;
