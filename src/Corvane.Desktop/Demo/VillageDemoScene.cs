@@ -40,7 +40,7 @@ public static class VillageDemoScene
         var cameraNode = new Node("MainCamera", root) { Tag = "MainCamera", LocalEulerAngles = new Vector3(48, 45, 0) };
         Camera camera = cameraNode.Add<Camera>();
         camera.Background = new Color(0.45f, 0.7f, 0.35f);
-        cameraNode.Add<NativeRenderPass>();
+        cameraNode.Add(new NativeRenderPass(NativeRenderManager.GetInstance()));
         root.Add<TouchManager>();
         root.Add<VillageDemo>().Begin(root, cameraNode, camera);
     }

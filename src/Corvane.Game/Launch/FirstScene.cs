@@ -45,7 +45,7 @@ public static class FirstScene
         ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial))
         {
             // The village's and the battle's models draw through the pass on the stage's main camera.
-            mainCameraSetup = camera => camera.GetOrAdd<NativeRenderPass>(),
+            mainCameraSetup = camera => _ = camera.TryGet<NativeRenderPass>() ?? camera.Add(new NativeRenderPass(NativeRenderManager.GetInstance())),
         });
         TitleManager title = Part(boot, new TitleManager());
         LogoManager logo = Part(boot, new LogoManager());

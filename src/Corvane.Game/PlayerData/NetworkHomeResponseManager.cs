@@ -21,10 +21,10 @@ public sealed class NetworkHomeResponseManager
 
     public bool isSyncCarpenter { get; private set; }
 
-    /// <summary>Takes part in syncs only while logged in; offline, ids are issued but nobody waits for them.</summary>
-    public void Initialize(CarpenterManager? _carpenterManager) => Initialize(_carpenterManager, NetworkManager.GetInstance());
-
-    /// <summary>As <see cref="Initialize(CarpenterManager?)"/>, over the connection <paramref name="network"/>.</summary>
+    /// <summary>
+    /// Takes part in syncs over the connection <paramref name="network"/> only while it is logged in; offline, ids
+    /// are issued but nobody waits for them.
+    /// </summary>
     public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network) => Initialize(_carpenterManager, network, () => SettingManager.Program);
 
     /// <summary>As above, syncing the capital of the player of <paramref name="settings"/>.</summary>

@@ -38,10 +38,10 @@ public sealed partial class Information
     /// <summary>Whether the player's clan castle stands rebuilt (level above 0).</summary>
     public bool isRepairedClanCastle;
 
-    /// <summary>Shows a clan through its leader: the first member posted "Leader", else the first of the list.</summary>
-    public void Set(NetworkParam.Clan clan) => Set(clan, ParamHolder.GetInstance().tables);
-
-    /// <summary>As <see cref="Set(NetworkParam.Clan)"/>, the clan's rows read from the given tables.</summary>
+    /// <summary>
+    /// Shows a clan through its leader: the first member posted "Leader", else the first of the list; the clan's rows
+    /// read from the given tables.
+    /// </summary>
     public void Set(NetworkParam.Clan clan, MasterTables tables)
     {
         NetworkParam.ClanMember[] members = clan.members ?? [];

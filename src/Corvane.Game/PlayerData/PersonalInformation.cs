@@ -43,10 +43,10 @@ public sealed partial class Information
     /// <summary>Clans the player bookmarked, in the server's order.</summary>
     public List<Clan.Information> bookMarkClanList { get; } = [];
 
-    /// <summary>Takes over a user record and its clan; the bookmarks are emptied, since they belong to the old record.</summary>
-    public void Set(User user, NetworkParam.Clan? clan = null) => Set(user, clan, ParamHolder.GetInstance().tables);
-
-    /// <summary>The same, with the clan's rows read from the given tables rather than the program's.</summary>
+    /// <summary>
+    /// Takes over a user record and its clan, the clan's rows read from <paramref name="tables"/>; the bookmarks are
+    /// emptied, since they belong to the old record.
+    /// </summary>
     public void Set(User user, NetworkParam.Clan? clan, MasterTables tables)
     {
         id = user.id;

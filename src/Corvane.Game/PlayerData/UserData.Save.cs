@@ -45,10 +45,7 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>The save; a new empty record when there is no file, none when the file does not read.</summary>
-    public static UserSaveData? LoadUserData() => LoadUserData(LocalFileManager.GetInstance());
-
-    /// <summary>The same, from the given files.</summary>
+    /// <summary>The save in the given files; a new empty record when there is no file, none when the file does not read.</summary>
     public static UserSaveData? LoadUserData(LocalFileManager files) =>
         files.IsExistFile(UserSaveFile) ? files.Load<UserSaveData>(UserSaveFile) : new UserSaveData();
 
@@ -75,10 +72,7 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>The saved unit kinds; none when there is no file or it does not read.</summary>
-    public static UnitSaveData[]? LoadUnitData() => LoadUnitData(LocalFileManager.GetInstance());
-
-    /// <summary>The same, from the given files.</summary>
+    /// <summary>The saved unit kinds in the given files; none when there is no file or it does not read.</summary>
     public static UnitSaveData[]? LoadUnitData(LocalFileManager files) => files.Load<UnitSaveData[]>(UnitSaveFile);
 
     private LocalFileManager Files() => files ?? LocalFileManager.GetInstance();

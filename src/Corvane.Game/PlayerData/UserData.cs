@@ -143,7 +143,7 @@ public sealed partial class UserData
     {
         if (user != null)
         {
-            personalInformation.Set(user, myClan?.clan);
+            personalInformation.Set(user, myClan?.clan, Tables());
             expeditionManager.resetRight = user.expedition_reset_count;
             return;
         }

@@ -128,7 +128,7 @@ public sealed class NativeDrawingTests : IDisposable
         var node = new Node("MainCamera3D") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -20) };
         Camera camera = node.Add<Camera>();
         camera.Size = 10;
-        node.Add<NativeRenderPass>();
+        node.Add(new NativeRenderPass(NativeRenderManager.GetInstance()));
         NativeRenderPass.CustomInitialize();
         return camera;
     }

@@ -133,7 +133,7 @@ internal sealed class ScreenServices : IDisposable
             texts ?? new MessageManager(new MasterTables(), MessageParam.Country.US),
             network,
             new KpiManager(),
-            new HomeNetworkConnectorManager(() => network),
+            new HomeNetworkConnectorManager(() => network, files),
             settings: null,
             screens: null,
             idleCheck);

@@ -81,7 +81,7 @@ public static class HomeStandIns
             texts,
             connection,
             new KpiManager(),
-            new HomeNetworkConnectorManager(() => connection),
+            new HomeNetworkConnectorManager(() => connection, new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"))),
             settings,
             screens: null,
             idleCheck: null);
@@ -112,7 +112,7 @@ public static class HomeStandIns
             texts,
             network,
             new KpiManager(),
-            new HomeNetworkConnectorManager(() => network),
+            new HomeNetworkConnectorManager(() => network, files),
             settings,
             screens,
             new Node(nameof(NeglectChecker), scene).Add<NeglectChecker>());

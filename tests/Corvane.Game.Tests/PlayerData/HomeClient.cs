@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -76,7 +77,7 @@ public sealed class HomeClient
 
         HomeNetworkConnectorManager.ResetInstance();
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
-        Me.personalInformation.Set(user);
+        Me.personalInformation.Set(user, null, ParamHolder.GetInstance().tables);
         new Node(nameof(Accessor)).Add<Accessor>().Create(Accessor.ScreenId.Home);
         // The screen the loader reports to, held still: nothing here installs the village that its own start-up waits
         // on, so that start-up would run through at once and make its ranking check in the middle of the login.

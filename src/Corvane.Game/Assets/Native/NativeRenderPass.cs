@@ -6,8 +6,9 @@ namespace Corvane.Game.Assets;
 /// own content sends the list with the camera's matrices and draws it into the camera's list, so native
 /// drawables lie over the scene's own content. The developers' debug lines are the exception: their queues are
 /// the camera's late ones, drawn after the native content so that they show over the ground and the buildings.
+/// The pass draws through the renderer its maker hands it.
 /// </summary>
-public sealed class NativeRenderPass : Component
+public sealed class NativeRenderPass(NativeRenderManager renderer) : Component
 {
     private Camera? camera_;
 
@@ -24,27 +25,24 @@ public sealed class NativeRenderPass : Component
         return camera_;
     }
 
-    protected override void Update() => NativeRenderManager.GetInstance();
-
     protected override void OnPreCull()
     {
         if (GetCamera() is { } camera)
         {
-            NativeRenderManager.GetInstance().OnPreCull(camera);
+            renderer.OnPreCull(camera);
         }
     }
 
     protected override void OnPostRender(DrawList list)
     {
-        NativeRenderManager manager = NativeRenderManager.GetInstance();
-        if (manager.renderParamCount == 0 || GetCamera() is not { } camera)
+        if (renderer.renderParamCount == 0 || GetCamera() is not { } camera)
         {
             return;
         }
 
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4.Invert(view, out Matrix4x4 inverseView);
-        manager.SendNativeData(camera.ProjectionMatrix, view, inverseView, (int)NativeRenderManager.EventID.Main);
+        renderer.SendNativeData(camera.ProjectionMatrix, view, inverseView, (int)NativeRenderManager.EventID.Main);
         RenderingPlugin.GetRenderEvent()((int)NativeRenderManager.EventID.Main, list);
     }
 

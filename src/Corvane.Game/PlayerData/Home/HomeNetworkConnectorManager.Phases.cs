@@ -8,8 +8,8 @@ namespace Corvane.Game.PlayerData;
 /// <summary>The player's own data: clan, village, heroes, replay lists, shop and missions, and their reloads.</summary>
 public sealed partial class HomeNetworkConnectorManager
 {
-    private readonly ReplayLogList attackReplayLog_ = new("attackrep");
-    private readonly ReplayLogList defenseReplayLog_ = new("defenserep");
+    private readonly ReplayLogList attackReplayLog_;
+    private readonly ReplayLogList defenseReplayLog_;
 
     /// <summary>The slot the village is shown from: the enabled owner slot, or the first when the record names another number.</summary>
     public int enabledMapSlot => userGetOutputParam?.user?.enable_common_map is int slot && MapIndex(slot) is >= 0 and <= 2 ? slot : MapSlots[0];

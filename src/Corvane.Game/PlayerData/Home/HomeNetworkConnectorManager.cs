@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.Title;
@@ -116,12 +117,17 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Every call the loader has queued, by path, in order: what a test or the debug overlay reads.</summary>
     public List<string> requestLog { get; } = [];
 
-    public static HomeNetworkConnectorManager GetInstance() => instance_ ??= new HomeNetworkConnectorManager(NetworkManager.GetInstance);
+    public static HomeNetworkConnectorManager GetInstance() => instance_ ??= new HomeNetworkConnectorManager(NetworkManager.GetInstance, LocalFileManager.GetInstance());
 
-    /// <summary>A loader whose calls go out on the connection <paramref name="network"/> gives at each call.</summary>
-    public HomeNetworkConnectorManager(Func<NetworkManager> network)
+    /// <summary>
+    /// A loader whose calls go out on the connection <paramref name="network"/> gives at each call, and whose replay
+    /// lists are kept in <paramref name="files"/>.
+    /// </summary>
+    public HomeNetworkConnectorManager(Func<NetworkManager> network, LocalFileManager files)
     {
         network_ = network;
+        attackReplayLog_ = new ReplayLogList("attackrep", files);
+        defenseReplayLog_ = new ReplayLogList("defenserep", files);
     }
 
     /// <summary>Drops the single loader, as a reboot of the whole client does.</summary>

@@ -5,9 +5,10 @@ namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// One replay list kept on the device for the current player: the server sends only entries newer than the
-/// newest known, which go in front of the stored ones, and the list is cut to the configured length.
+/// newest known, which go in front of the stored ones, and the list is cut to the configured length. The list is
+/// kept in the files its maker hands it.
 /// </summary>
-public sealed class ReplayLogList(string name)
+public sealed class ReplayLogList(string name, LocalFileManager files)
 {
     private string tag_ = "";
     private List<ReplayLog>? entries_;
@@ -27,7 +28,7 @@ public sealed class ReplayLogList(string name)
         }
 
         tag_ = uniqTag;
-        entries_ = [.. LocalFileManager.GetInstance().Load<ReplayLog[]>(FileName) ?? []];
+        entries_ = [.. files.Load<ReplayLog[]>(FileName) ?? []];
         newestTimestamp = entries_.Count > 0 ? entries_[0].timestamp : 0;
     }
 
@@ -40,7 +41,7 @@ public sealed class ReplayLogList(string name)
             entries_.RemoveRange(max, entries_.Count - max);
         }
 
-        LocalFileManager.GetInstance().Write(entries_.ToArray(), FileName);
+        files.Write(entries_.ToArray(), FileName);
         if (entries_.Count > 0)
         {
             newestTimestamp = entries_[0].timestamp;
