@@ -20,10 +20,7 @@ public sealed class PostgresStore : WorldStore
         PoolSize = settings.MaxPoolSize;
     }
 
-    /// <summary>
-    /// The most connections the server holds open to the store at once: as its connection string names it, or, named
-    /// nowhere, as the database has room for (<see cref="PostgresConnections"/>).
-    /// </summary>
+    /// <summary>The most connections the server holds open to the store at once, as its connection string allows.</summary>
     internal int PoolSize { get; }
 
     public override StoreKind Kind => StoreKind.Postgres;
@@ -39,10 +36,7 @@ public sealed class PostgresStore : WorldStore
 
     public override string Name { get; }
 
-    /// <summary>
-    /// Npgsql's connection string of the store, password and all, with the pool's size and its claim as the
-    /// application name: for connections of its own, never to be shown.
-    /// </summary>
+    /// <summary>Npgsql's connection string of the store, password and all: for connections of its own, never to be shown.</summary>
     internal string ConnectionString { get; }
 
     /// <summary>Opens the database that <paramref name="connectionString"/> (Npgsql's form) names.</summary>
@@ -62,41 +56,19 @@ public sealed class PostgresStore : WorldStore
 
         _ = PostgresStatements.Ready;
         string name = Describe(settings);
-        int? said = SaidPoolSize(connectionString);
-        string claim = PostgresConnections.NewId();
-        NpgsqlDataSource? source = null;
+        NpgsqlDataSource source = new NpgsqlDataSourceBuilder(Pooled(settings).ConnectionString).Build();
         try
         {
-            using var first = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(settings.ConnectionString) { Pooling = false }.ConnectionString);
-            first.Open();
-            PostgresSchema.Apply(first, name);
-
-            // The pool is sized, and claimed by a connection of its own, under the lock that other servers starting on
-            // this database look under, so that each counts the other's claim.
-            using NpgsqlTransaction looking = first.BeginTransaction();
-            int pool = PostgresConnections.PoolFor(PostgresConnections.Look(first, looking, claim), said, name);
-            settings.MaxPoolSize = pool;
-            settings.ApplicationName = PostgresConnections.ClaimName(claim, pool + PostgresConnections.OwnConnections, settings.ApplicationName);
-            source = new NpgsqlDataSourceBuilder(Pooled(settings).ConnectionString).Build();
-            source.OpenConnection().Dispose();
-            looking.Commit();
+            using NpgsqlConnection connection = source.OpenConnection();
+            PostgresSchema.Apply(connection, name);
         }
         catch (Exception e) when (e is NpgsqlException or TimeoutException or ServerStartException)
         {
-            source?.Dispose();
+            source.Dispose();
             throw e as ServerStartException ?? new ServerStartException($"The database {name} could not be prepared: {Reason(e)}", e);
         }
 
         return new PostgresStore(source, name, settings);
-    }
-
-    /// <summary>The pool's size as the host named it in <paramref name="connectionString"/>, or none when it named none.</summary>
-    private static int? SaidPoolSize(string connectionString)
-    {
-        var said = new DbConnectionStringBuilder { ConnectionString = connectionString };
-        return said.ContainsKey("Maximum Pool Size") || said.ContainsKey("MaxPoolSize") || said.ContainsKey("Max Pool Size")
-            ? new NpgsqlConnectionStringBuilder(connectionString).MaxPoolSize
-            : null;
     }
 
     /// <summary>Statements a pooled connection keeps prepared, the most used first, unless the host sets its own number.</summary>
