@@ -59,6 +59,7 @@ public sealed partial class IconManager
     }
 
     private bool initialized_;
+    private ThumbnailSurroundings links_ = ThumbnailSurroundings.Program;
     private RenderTexture? thumbnailTexture_;
     private NetworkManager.FinishCallback? sendThumbnailCallback_;
     private List<RequestParam> requestQueue_ = [];
@@ -76,9 +77,16 @@ public sealed partial class IconManager
 
     public RenderTexture? thumbnailTexture => thumbnailTexture_;
 
-    /// <summary>Ready for a screen; <paramref name="sendThumbnailCallback"/> hears how the village icon's upload ended.</summary>
-    public void Initialize(NetworkManager.FinishCallback? sendThumbnailCallback)
+    /// <summary>What the pictures read around them: the program's until a screen readies them with its own.</summary>
+    public ThumbnailSurroundings links => links_;
+
+    /// <summary>
+    /// Ready for a screen, which hands what the pictures read around them (none: the program's);
+    /// <paramref name="sendThumbnailCallback"/> hears how the village icon's upload ended.
+    /// </summary>
+    public void Initialize(NetworkManager.FinishCallback? sendThumbnailCallback, ThumbnailSurroundings? surroundings = null)
     {
+        links_ = surroundings ?? ThumbnailSurroundings.Program;
         thumbnailTexture_ = null;
         requestQueue_ = [];
         sendThumbnailCallback_ = sendThumbnailCallback;
@@ -89,6 +97,7 @@ public sealed partial class IconManager
     public void Destroy()
     {
         initialized_ = false;
+        links_ = ThumbnailSurroundings.Program;
         ThumbnailTextureRelease();
         requestQueue_ = [];
         buildingDataBackupArray_ = null;
@@ -138,7 +147,7 @@ public sealed partial class IconManager
         ThumbnailTextureCreate(ThumbnailSize, ThumbnailSize, 0);
         thumbnailCamera.Target = thumbnailTexture_;
         Frame(thumbnailCamera);
-        StageManager? stage = Accessor.Required.stageManager;
+        StageManager? stage = links_.Stage();
         PreRenderThumbnail(request, LayoutOf(request.index), stage);
         thumbnailCamera.Render();
         PostRenderThumbnail(stage);
@@ -157,7 +166,7 @@ public sealed partial class IconManager
         if (SaveThumbnail(request.index, request.thumbnailType))
         {
             // A picture not written keeps the old hash, so a later check draws it again.
-            SettingManager.Program.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
+            links_.Settings().localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
         }
 
         requestQueue_.RemoveAt(0);
@@ -175,28 +184,29 @@ public sealed partial class IconManager
         }
 
         byte[] png = target.EncodePng();
-        string file = GetThumbnailFileName(thumbnailIndex, (int)NetworkManager.GetInstance().networkApiType, thumbnailType);
+        NetworkManager network = links_.Network();
+        string file = GetThumbnailFileName(thumbnailIndex, (int)network.networkApiType, thumbnailType);
         UtilDebug.Log("SaveThumbnail:" + file);
         bool written = Write(file, png);
         if (written)
         {
-            Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
+            links_.Sprites()?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
         }
 
-        if (thumbnailType == ThumbnailType.Icon && NetworkManager.GetInstance().IsLogined())
+        if (thumbnailType == ThumbnailType.Icon && network.IsLogined())
         {
-            MapSaveThumbnailConnector.SendNetwork(NetworkManager.GetInstance(), IconSlot, png, sendThumbnailCallback_);
+            MapSaveThumbnailConnector.SendNetwork(network, IconSlot, png, sendThumbnailCallback_);
         }
 
         return written;
     }
 
     /// <summary>Writes a picture file whole or not at all (see <see cref="Engine.AtomicFile"/>); false when the disk refused it.</summary>
-    private static bool Write(string file, byte[] png)
+    private bool Write(string file, byte[] png)
     {
         try
         {
-            LocalFileManager.GetInstance().WriteBinary(file, png);
+            links_.Files().WriteBinary(file, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -205,7 +215,7 @@ public sealed partial class IconManager
             if (!toldUnsaved_)
             {
                 toldUnsaved_ = true;
-                JobLinks.Toast("Home_ThumbnailNotSaved", null);
+                links_.Toast("Home_ThumbnailNotSaved");
             }
 
             return false;

@@ -48,7 +48,7 @@ public sealed class VillageEditing
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
         // camera may still be the main one for a frame); the graves answer to this screen.
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
-        IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault));
+        IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault), ThumbnailSurroundings.Of(context));
         context.checkThumbnails.Initialize();
         context.village.graveManager.SetScreenHome(home);
     }

@@ -55,10 +55,11 @@ public sealed partial class LayoutHolder
     }
 
     /// <summary>
-    /// The records of the village on the stage for a layout; without a login they are also written to the layout's
-    /// file. False, and no records, when there is no stage to read.
+    /// The records of the village on the stage for a layout; while <paramref name="network"/> has no login they are
+    /// also written to the layout's file (in <paramref name="files"/>, the program's when none). False, and no
+    /// records, when there is no stage to read.
     /// </summary>
-    public static bool SaveLayoutData(string fileName, StageManager stage, IEnumerable<BuildingSaveData>? stored, out BuildingSaveData[]? records)
+    public static bool SaveLayoutData(string fileName, StageManager stage, IEnumerable<BuildingSaveData>? stored, NetworkManager network, out BuildingSaveData[]? records, LocalFileManager? files = null)
     {
         records = stage.buildingBuilder.MakeLayoutData(stored);
         if (records == null)
@@ -66,9 +67,9 @@ public sealed partial class LayoutHolder
             return false;
         }
 
-        if (!NetworkManager.GetInstance().IsLogined())
+        if (!network.IsLogined())
         {
-            LocalFileManager.GetInstance().Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = records }, FileFolder + fileName);
+            (files ?? LocalFileManager.GetInstance()).Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = records }, FileFolder + fileName);
         }
 
         return true;
