@@ -133,7 +133,8 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         }
         catch (PlayerException e)
         {
-            return (0, e.Message.Split('\n')[0]);
+            // The whole message: a game that ended says what it wrote last, which is where its fault is told.
+            return (0, e.Message);
         }
         finally
         {
