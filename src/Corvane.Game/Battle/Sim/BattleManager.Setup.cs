@@ -28,12 +28,12 @@ public sealed partial class BattleManager : INeedEffectSource
         round_.isPaused = true;
         Noncombatants.Forget();
         round_.tookStartAction = false;
-        ResetFairyCatch();
+        fairyCatch.Reset();
         states.MakeStateMachine();
         InitializeGraves();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
-        createdUnits_.Clear();
+        UnitMaker.Forget();
         context.logger.sceneUnits = VillageFolk;
         sides_.StartUnitBuilder(context);
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.

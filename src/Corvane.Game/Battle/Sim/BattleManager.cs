@@ -39,6 +39,8 @@ public sealed partial class BattleManager
     private ScreenBattle? screenBattle_;
     private BattleContext? context_;
     private BattleNoncombatants? noncombatants_;
+    private BattleFairyCatch? fairyCatch_;
+    private BattleUnitMaker? unitMaker_;
     private readonly BattleSides sides_;
 
     public BattleManager()
@@ -363,10 +365,41 @@ public sealed partial class BattleManager
         states_ = new BattleStates(battle, round_, results_);
         views_ = new BattleViews(battle, round_);
         noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
+        fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
+        unitMaker_ = new BattleUnitMaker(battle);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
     internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+
+    /// <summary>The fairies' last seconds of this battle and the replay version whose rules it plays, made as the battle joins.</summary>
+    public BattleFairyCatch fairyCatch => fairyCatch_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The replay version whose rules this battle plays: a playback's own, else this program's.</summary>
+    public long rulesVersion
+    {
+        get => fairyCatch.rulesVersion;
+        set => fairyCatch.rulesVersion = value;
+    }
+
+    /// <summary>The clock was cut to the catching time: the attacker is spent and fairies fly.</summary>
+    public bool fairyCatchStarted => fairyCatch_ is { started: true };
+
+    /// <summary>Steps the battle clock would have left had the catching time not cut it.</summary>
+    public int battleClockStepsLeft => fairyCatch.battleClockStepsLeft;
+
+    /// <summary>Every unit this battle made, in the order it made them: the units the step walks; none before it joins.</summary>
+    public IReadOnlyList<Unit> createdUnits => unitMaker_ is { } maker ? maker.created : [];
+
+    /// <summary>
+    /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
+    /// None without a UI template. A missing base status row is logged and leaves default combat values.
+    /// </summary>
+    public Unit? CreateUnit(
+        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce) =>
+        UnitMaker.Create(charaParamData, template, fastObjectPath, hpBarTemplate, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
+
+    private BattleUnitMaker UnitMaker => unitMaker_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     private BattleNoncombatants Noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 

@@ -75,7 +75,7 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         }
         else if (spent)
         {
-            battle.StartFairyCatch();
+            battle.fairyCatch.Start();
         }
     }
 

@@ -7,19 +7,22 @@ using Corvane.MyMath;
 namespace Corvane.Game.Battle;
 
 /// <summary>Making one battle unit: its model, its rows and status, its hero skill and its hit-point bar.</summary>
-public sealed partial class BattleManager
+public sealed class BattleUnitMaker(BattleContext context)
 {
-    private readonly List<Unit> createdUnits_ = [];
+    private readonly List<Unit> created_ = [];
 
     /// <summary>Every unit this battle made, in the order it made them: the units the step walks.</summary>
-    public IReadOnlyList<Unit> createdUnits => createdUnits_;
+    public IReadOnlyList<Unit> created => created_;
+
+    /// <summary>At the set-up: the units of an earlier battle of this controller are forgotten.</summary>
+    public void Forget() => created_.Clear();
 
     /// <summary>
     /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
     /// None without a UI template. A missing base status row is logged and leaves default combat values.
     /// </summary>
-    public Unit? CreateUnit(
-        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce)
+    public Unit? Create(
+        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce)
     {
         if (template == null)
         {
@@ -28,11 +31,11 @@ public sealed partial class BattleManager
 
         // A battle of a scene of its own routes its units through its own search; the screen's find the running one.
         RouteSearchManager? routes = ProgramScene.Holds(context.accessor) ? null : context.village.routeSearchManager;
-        var unit = new Unit(context.village.stageManager, routes) { charaParamData = charaParamData, side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
+        var unit = new Unit(context.village.stageManager, routes) { charaParamData = charaParamData, side = side == BattleManager.Side.Offense ? Unit.Side.Offense : Unit.Side.Defense, battleContext = context, services = context.services };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter, context.pool, context.nativeRender);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
-        if (IsReplay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
+        if (context.settings.settingBattle.replay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
         {
             NotBuilt.Yet($"the replay's motion record ({frames.name})");
         }
@@ -46,7 +49,7 @@ public sealed partial class BattleManager
         unit.Update();
         unit.activeTime = 0;
         MakeHpBar(unit, charaParamData, hpBarTemplate, side, isReinforce);
-        createdUnits_.Add(unit);
+        created_.Add(unit);
         return unit;
     }
 
@@ -68,7 +71,7 @@ public sealed partial class BattleManager
         unit.motionActionParamData = context.paramHolder.tables.motionActionParam.GetData(row.motionActionParam);
     }
 
-    private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
+    private void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, BattleManager.Side side, bool isReinforce)
     {
         // A run without a window has no screens and no camera a bar could face: its units carry none, as its
         // buildings carry none. A bar only shows hit points; nothing of the fight reads it.
@@ -82,7 +85,7 @@ public sealed partial class BattleManager
         // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
         unit.hpBar = bar.GetOrAdd<HpBar>();
         unit.hpBar.services = unit.services;
-        HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
+        HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == BattleManager.Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         if (unit.hpBar != null)
         {
             // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
