@@ -1,6 +1,10 @@
 using System.Collections;
+using Corvane.Engine;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
@@ -11,7 +15,7 @@ namespace Corvane.Game.Battle;
 /// operations. Everything runs on the main thread inside the fixed step, and every decision is made from
 /// simulation state only, so a replay reaches the same states in the same steps.
 /// </summary>
-public sealed partial class BattleManager
+public sealed class BattleManager : INeedEffectSource
 {
     // Home-screen children hidden while an expedition or clan battle keeps the home screen object alive.
     private static readonly string[] screenHomeDisableChild_Expedition_ =
@@ -408,4 +412,524 @@ public sealed partial class BattleManager
     private BattleComponent Component => context.settings.battleComponent;
 
     private bool IsReplay => Setting.replay;
+
+    // Building the controller for one battle, the first deployment and the noncombatants' flight.
+    /// <summary>The stage's buildings, for the effect bookings.</summary>
+    public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
+
+    private StageManager Stage => context.village.stageManager;
+
+    /// <summary>
+    /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
+    /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
+    /// </summary>
+    public IEnumerator Initialize() => Initialize(Scene.Program.FindComponent<ScreenBattle>());
+
+    /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
+    public IEnumerator Initialize(ScreenBattle? screen)
+    {
+        screenBattle_ = screen;
+        round_.isPaused = true;
+        Noncombatants.Forget();
+        round_.tookStartAction = false;
+        fairyCatch.Reset();
+        states.MakeStateMachine();
+        InitializeGraves();
+        exceptionControl_ = new ExceptionControl();
+        buildingInfo_ = new object();
+        UnitMaker.Forget();
+        context.logger.sceneUnits = VillageFolk;
+        sides_.StartUnitBuilder(context);
+        // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
+        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
+        if (!view)
+        {
+            yield return InitializeOffense();
+        }
+
+        yield return sides_.InitializeDefense(Stage);
+
+        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
+        battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
+        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && sides_.offense?.squadArray is { } squads
+            && battleMenuSquad is { } cardBar)
+        {
+            cardBar.Initialize(context, squads);
+            cardBar.UpdateTextUnitNum();
+            cardBar.SetMenuActive(true);
+        }
+
+        round_.stars = new BattleStatusStar(this);
+        round_.stars.Hide();
+        results.InitializeResultPanel();
+        results.InitResultInfo();
+        results.ForgetCentralBuilding();
+        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
+        {
+            states.SetUpShowBuildPicture();
+            round_.fsm!.SetState((int)State.Tutorial);
+        }
+
+        SetUpScreenWidgets();
+        states.SetUpClock();
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
+        states.StartClock();
+        achieveLogData_ = new AchieveLogData();
+        context.random.ResetRandomIndex();
+        if (!view)
+        {
+            context.logger.Start(IsReplay);
+        }
+
+        round_.isPaused = false;
+        StageCells.Rebuild(Stage);
+        InitializeFindInvisibleManager(false);
+    }
+
+    /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
+    public void InitializeFindInvisibleManager(bool isChange)
+    {
+        if (!isChange || findInvisibleManager_ == null)
+        {
+            findInvisibleManager_ = new FindInvisibleManager();
+        }
+
+        findInvisibleManager_.Initialize();
+        foreach (BuildingData building in Stage.buildingDataList)
+        {
+            if (building.buildingParamData is { findInvisible: 1 } || building.deploySenkiData?.IsFindInvisible() == true)
+            {
+                findInvisibleManager_.AddWatchObject(building);
+            }
+        }
+    }
+
+    /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
+    public void OnTakeBattleStartAction()
+    {
+        if (round_.tookStartAction)
+        {
+            return;
+        }
+
+        round_.tookStartAction = true;
+        states.UpdateBattleExitButtonText();
+        if (IsReplay)
+        {
+            return;
+        }
+
+        SettingBattle setting = Setting;
+        if (setting is { sendedStartBattleApi: false })
+        {
+            Noncombatants.FleeOnce();
+            if (startBattleApi != null)
+            {
+                startBattleApi();
+            }
+            else
+            {
+                screenBattle_?.calls.StartBattleApi();
+            }
+        }
+        else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
+        {
+            Noncombatants.FleeOnce();
+        }
+    }
+
+    /// <summary>
+    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
+    /// return update it, and looking it up through the whole scene each time would cost more than the deployment.
+    /// </summary>
+    public BattleMenuSquad? battleMenuSquad { get; set; }
+
+    /// <summary>
+    /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
+    /// that no pool is built while the battle runs. Both sides stand by then: the army is known and stays.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        EffectManager effects = context.village.effectManager;
+        effects.ClearBattleBookings();
+        AddNeedEffectAll();
+        effects.CreateBookedEffects();
+    }
+
+    /// <summary>Books the effect counts of the battle with the effect service.</summary>
+    public void AddNeedEffectAll()
+    {
+        sides_.BookEffects();
+        foreach (BuildingData building in Stage.buildingDataList)
+        {
+            building.AddNeedAttackEffectData(building.level);
+        }
+
+        context.village.effectManager.AddNeedProgram(this);
+    }
+
+    /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
+    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType)
+    {
+        if (effect == null)
+        {
+            return MyVector3.zero;
+        }
+
+        MyVector3 p = effect.pos;
+        if (finishType == Effect.FinishType.FinishType_None && effect.attackTarget is { } t && t.GetPosition(out MyVector3 tp))
+        {
+            p = tp;
+        }
+
+        return p;
+    }
+
+    /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
+    public void ChangeDefensePlayer()
+    {
+        DropGravesAndDefender();
+        results.ForgetCentralBuilding();
+        round_.timer?.SetTimer(BattleStates.PreparationSeconds);
+        round_.fsm?.SetState((int)State.None);
+    }
+
+    /// <summary>
+    /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
+    /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
+    /// </summary>
+    public IEnumerator InitializeChangeDefensePlayer()
+    {
+        round_.isPaused = true;
+        yield return null;
+        InitializeGraves();
+        Stage.unitIds.ResetStartDefenseId();
+        yield return sides_.InitializeDefense(Stage);
+        if (sides_.offense?.GetReinforceSquad() != null)
+        {
+            sides_.unitBuilder?.SetFoundationBuildingData();
+        }
+
+        results.InitResultInfo();
+        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
+        stakes.SetUITrophyLossAndGain(loss, gain);
+
+        // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
+        StageCells.Rebuild(Stage);
+        InitializeFindInvisibleManager(true);
+        round_.isPaused = false;
+    }
+
+    private bool IsTutorialRunning() => context.isTutorialRunning();
+
+    internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
+
+    // Deploying a unit: by touch in a fight, by the recorded inputs in a replay or a windowless run.
+    /// <summary>Where the battle-start call goes at the first deployment; the battle screen sets it.</summary>
+    public Action? startBattleApi { get; set; }
+
+    /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
+    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition)
+    {
+        Unit? unit = side switch
+        {
+            Side.Offense => AppearOffense(squadId, worldPosition),
+            Side.Defense => AppearDefense(worldPosition),
+            _ => null,
+        };
+        if (unit == null)
+        {
+            return null;
+        }
+
+        if (IsReplay && state == State.Start)
+        {
+            StartBattle();
+        }
+
+        OnTakeBattleStartAction();
+        unit.voice.PlayBattleAppearSe();
+        SetReplayNocombatant();
+        unit.hpBar?.Appear();
+        BattleLogger logger = context.logger;
+        if (logger.debugSwitches.textLog)
+        {
+            logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData.alias);
+        }
+
+        logger.AddUnitAppearFrame(unit.uniqueID);
+        return unit;
+    }
+
+    /// <summary>
+    /// Deploys one of the attacker's units at a point a touch or a log gave, when the defender's deploy grid accepts
+    /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
+    /// </summary>
+    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) =>
+        context.village.stageManager.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
+            ? Appear(Side.Offense, squadId, worldPosition)
+            : null;
+
+    private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
+    {
+        Unit? unit = sides_.offense?.Appear(squadId, worldPosition);
+        if (unit != null)
+        {
+            battleMenuSquad?.UpdateTextUnitNum();
+        }
+
+        return unit;
+    }
+
+    private Unit? AppearDefense(MyVector3 worldPosition) => sides_.defense.Appear(worldPosition, null, -1);
+
+    // Which units of a side stand near a point, asked of UnitsInRange, and what the pit and twister traps
+    // catch, asked of BattleTraps. Ranges come in cells; the factor 0.7 is applied once per call.
+    private UnitsInRange? inRange_;
+
+    private BattleTraps? traps_;
+
+    private UnitsInRange inRange => inRange_ ??= new(GetActiveUnitList);
+
+    private BattleTraps traps => traps_ ??= new(this);
+
+    /// <summary>
+    /// A triggered pit swallows ground units in list order up to its capacity; a unit within reach of a nearer
+    /// triggered pit is left to that one.
+    /// </summary>
+    public void AttackTrap2(BuildingData trap, Side side) => traps.AttackTrap2(trap, side);
+
+    /// <summary>A twister catches every ground or air unit in reach below its housing-space limit.</summary>
+    public void AttackTrap6Loop(BuildingData trap, Side side) => traps.AttackTrap6Loop(trap, side);
+
+    /// <summary>The twister's hit, shared among everyone it holds.</summary>
+    public void AttackTrap6(BuildingData trap, Side side) => traps.AttackTrap6(trap, side);
+
+    public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
+        inRange.GetUnitListInRange(enableReserveDead, side, position, enableAbilityInvisible, attackTarget);
+
+    /// <summary>Every candidate in range, in active-list order; units falling into a pit or held by a twister are left out.</summary>
+    public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, bool enableAbilityInvisible, int attackTarget) =>
+        inRange.GetUnitListInRange(enableReserveDead, side, position, rangeMin, rangeMax, enableAbilityInvisible, attackTarget);
+
+    public Unit? GetUnitInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
+        inRange.GetUnitInRange(enableReserveDead, side, position, enableAbilityInvisible, attackTarget);
+
+    /// <summary>The nearest candidate; ties keep the earlier unit. Units caught by a trap may be returned.</summary>
+    public Unit? GetUnitInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, bool enableAbilityInvisible, int attackTarget) =>
+        inRange.GetUnitInRange(enableReserveDead, side, position, rangeMin, rangeMax, enableAbilityInvisible, attackTarget);
+
+    /// <summary>Whether any candidate stands in range; invisible units count.</summary>
+    public bool IsUnitInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, int attackTarget) =>
+        inRange.IsUnitInRange(enableReserveDead, side, position, rangeMin, rangeMax, attackTarget);
+
+    /// <summary>Whether any ground candidate and whether any sky candidate stands in range, from one walk of the side.</summary>
+    public (bool Ground, bool Sky) AreUnitsInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax) =>
+        inRange.AreUnitsInRange(enableReserveDead, side, position, rangeMin, rangeMax);
+
+    /// <summary>One unit by distance alone: no kind, state or invisibility filter.</summary>
+    public bool IsUnitInRange(bool enableReserveDead, Unit unit, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax) =>
+        UnitsInRange.IsUnitInRange(enableReserveDead, unit, position, rangeMin, rangeMax);
+
+    // What the battle screen's buttons do: the Attack button starts the battle, the next-opponent button asks for
+    // another. BattleWidgets sets the widgets up under the screen's root.
+    internal const string ScreenBattleName = "ScreenBattle";
+
+    /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
+    public Action? changeDefensePlayerRequest { get; set; }
+
+    internal Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
+
+    private void SetUpScreenWidgets()
+    {
+        if (ScreenRoot is { } root)
+        {
+            new BattleWidgets(context, gameObjectHolder_, clock, OnAttackButton, OnSearchButton).SetUp(root);
+        }
+    }
+
+    private void OnAttackButton()
+    {
+        context.sounds.Play("CTY_08_decision");
+        StartBattle();
+    }
+
+    /// <summary>Another opponent: not once the clock shows 0 or is stopped, nor when the transition is refused.</summary>
+    private void OnSearchButton()
+    {
+        if (round_.timer is not { } timer || timer.GetLeftSecond() <= 0 || timer.IsPause())
+        {
+            return;
+        }
+
+        if (!context.village.screenStateTransitionManager.Enter("Search", true))
+        {
+            return;
+        }
+
+        timer.SetPause(true);
+        if (changeDefensePlayerRequest != null)
+        {
+            changeDefensePlayerRequest();
+        }
+        else
+        {
+            NotBuilt.Yet("changing the defender from the battle screen");
+        }
+    }
+
+    // What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.
+    private BattleClockView? clock_;
+    private ShieldView? screenShield_;
+    private BattleMusic? music_;
+
+    public BattleClockView clockView => clock;
+
+    private BattleClockView clock => clock_ ??= new(context.texts);
+
+    internal ShieldView screenShield => screenShield_ ??= new(context.shielding);
+
+    /// <summary>The battle's music: every state plays through its one rule, so a track already on goes on.</summary>
+    public BattleMusic music => music_ ??= new(context.sounds);
+
+    /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
+    public FairyManager? fairyManager { get; set; }
+
+    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed, or the result panel faded out.</summary>
+    public bool isExit => states_ is { leaveRequested: true } || battleResult is { isExit: true };
+
+    public bool isRepeatReplay => states_ is { repeatReplayRequested: true };
+
+    public bool isTutorialRetry => states_ is { tutorialRetryRequested: true };
+
+    /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
+    public void SetActiveScreenHomeObject(bool isActive)
+    {
+        SettingBattle s = Setting;
+        if (s == null || (IsReplay && !s.isLiveReplayClan))
+        {
+            return;
+        }
+
+        string[]? children = s.mode switch
+        {
+            SettingBattle.Mode.Expedition => screenHomeDisableChild_Expedition_,
+            SettingBattle.Mode.ClanExplore or SettingBattle.Mode.LiveReplayClan => screenHomeDisableChild_Clan_,
+            SettingBattle.Mode.ClanAttack => screenHomeDisableChild_ClanAttack_,
+            _ => null,
+        };
+        if (children == null || HomeScreenObject() is not { } home)
+        {
+            return;
+        }
+
+        home.SetActive(isActive);
+        foreach (string path in children)
+        {
+            home.Find(path)?.SetActive(!isActive);
+        }
+    }
+
+    // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
+    internal Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
+
+    internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
+
+    internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
+
+    // The battle's graves: three pools of hidden graves, made with the defender and dropped with it.
+    private GraveManager Graves => context.village.graveManager;
+
+    /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
+    public IReadOnlyList<BuildingData> laidGraves => [.. Graves.laidGraves];
+
+    private void InitializeGraves() => Graves.Initialize();
+
+    /// <summary>The graves and the defender side go before the screen loads another village.</summary>
+    private void DropGravesAndDefender()
+    {
+        Graves.Destroy();
+        sides_.DropDefender();
+    }
+
+    // The village folk of the raided village: the unit factory's figures, which the battle steps and checks.
+    /// <summary>The factory's figures in list order; none before the screen made them.</summary>
+    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
+
+    /// <summary>Achievement counters of this battle, copied into the result record.</summary>
+    public sealed class AchieveLogData
+    {
+        public int destroyBuilding;
+        public int destroyWall;
+        public int destroyBuilderHouse;
+
+        /// <summary>Units caught by the pit trap.</summary>
+        public int killByTrap2;
+    }
+
+    /// <summary>Battle-wide switches of the hero skill that drives the card bar.</summary>
+    public sealed class ExceptionControl
+    {
+        public bool skill1703_enable;
+        public bool skill1703_running;
+    }
+
+    /// <summary>The screen's widgets the controller shows, hides and labels.</summary>
+    public sealed class GameObjectHolder
+    {
+        public MyFloat fadeTimerMax;
+        public MyFloat fadeTimerNow;
+        public Node? TGS_Tutorial;
+        public Node? BlackMat;
+        public Node? ImageTutorial001;
+        public Image? BlackMatImage;
+        public Image? ImageTutorial001Image;
+        public Node? ButtonSearch;
+        public Node? NoticeText;
+        public Button? ButtonAttack;
+
+        public void Destroy()
+        {
+            TGS_Tutorial = null;
+            BlackMat = null;
+            ImageTutorial001 = null;
+            BlackMatImage = null;
+            ImageTutorial001Image = null;
+            ButtonSearch = null;
+            NoticeText = null;
+            ButtonAttack = null;
+        }
+    }
+
+    /// <summary>The preparation clock, then the battle clock, counted in steps and shown in seconds rounded up.</summary>
+    public sealed class CountDownTimer
+    {
+        private int current_;
+        private int frameParSec_ = 30;
+        private bool isPause_;
+
+        /// <summary>Seconds left, rounded up: 31 steps show 2 s, 30 steps 1 s.</summary>
+        public int GetLeftSecond() => (current_ / frameParSec_) + (current_ % frameParSec_ != 0 ? 1 : 0);
+
+        public int GetCurrent() => current_;
+
+        public void Update()
+        {
+            if (!isPause_ && current_ > 0)
+            {
+                current_--;
+            }
+        }
+
+        public void SetPause(bool value) => isPause_ = value;
+
+        public bool IsPause() => isPause_;
+
+        /// <summary>Steps per second in single precision times the seconds, narrowed and truncated: 180 s is 5400 steps.</summary>
+        public void SetTimer(MyFloat sec) => current_ = (int)(float)((MyFloat)(float)frameParSec_ * sec);
+
+        /// <summary>For a test or a tool: the steps per second.</summary>
+        internal void SetFrameParSec(int value) => frameParSec_ = value;
+    }
 }
