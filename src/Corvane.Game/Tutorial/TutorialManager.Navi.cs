@@ -40,25 +40,18 @@ public sealed partial class TutorialManager
         public readonly record struct Pack(int pose, string msgLabel);
     }
 
-    private NaviData[] naviDatas = [];
+    private TutorialHints? hints_;
 
-    private bool[]? naviFlags;
+    /// <summary>The one-time hints: their table, their shown flags and the hint showing now.</summary>
+    public TutorialHints hints => hints_ ??= new TutorialHints(this);
 
-    private Node? instClickBlocker;
+    public NaviData? currentNaviData => hints.currentNaviData;
 
-    // Lifts the blocker of a hint just ended once its window has closed.
-    private Routine? releaseHintBlocker_;
+    public NaviPhase naviPhase => hints.naviPhase;
 
-    // The camera that draws the tutorial canvas when no hint shows.
-    private Camera? hintCanvasCamera_;
+    public int naviMsgLabelIndex => hints.naviMsgLabelIndex;
 
-    public NaviData? currentNaviData { get; private set; }
-
-    public NaviPhase naviPhase { get; private set; }
-
-    public int naviMsgLabelIndex { get; private set; }
-
-    public float naviMsgSkipTimer { get; private set; }
+    public float naviMsgSkipTimer => hints.naviMsgSkipTimer;
 
     /// <summary>Every tip counts as read and none shows: a driven game's choice, unless it asks for the tips.</summary>
     public static bool TipsRead { get; set; }
@@ -72,7 +65,8 @@ public sealed partial class TutorialManager
     /// <summary>Sends the whole settings record, a refusal opening the home screen's reboot dialog: through the joined connection unless its maker gives its own.</summary>
     public Action? SendUserSettings { get; set; }
 
-    private void SendSettings()
+    /// <summary>Sends the settings record with the hints' flags in it.</summary>
+    internal void SendSettings()
     {
         if (SendUserSettings is { } given)
         {
@@ -85,238 +79,23 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
-    public void InitializeNavi()
-    {
-        currentNaviData = null;
-        naviPhase = NaviPhase.None;
-        instClickBlocker = null;
-        naviDatas =
-        [
-            new(NaviId.n001, 0, "TIPS001"),
-            new(NaviId.n002_1, 0, "TIPS002_1"),
-            new(NaviId.n002_2, 0, "TIPS002_2"),
-            new(NaviId.n003, 0, "TIPS003"),
-            new(NaviId.n004, 0, "TIPS004"),
-            new(NaviId.n005, 0, "TIPS005"),
-            new(NaviId.n006, 0, "TIPS006"),
-            new(NaviId.n007_1, 0, "TIPS007_1"),
-            new(NaviId.n007_2, 0, "TIPS007_2"),
-            new(NaviId.n007_3_6, [new(0, "TIPS007_3"), new(0, "TIPS007_4"), new(0, "TIPS007_5"), new(0, "TIPS007_6")]),
-        ];
-    }
+    public void InitializeNavi() => hints.InitializeNavi();
 
     /// <summary>Drops the held flags, so that the next use reads the settings record again (a new home start, maybe another player).</summary>
-    public void ReloadNaviFlags() => naviFlags = null;
+    public void ReloadNaviFlags() => hints.ReloadNaviFlags();
 
-    // Loads the flags once: a stored array shorter than 16 is copied into a full one.
-    private void UpdateNaviFlag()
-    {
-        if (naviFlags != null)
-        {
-            return;
-        }
-
-        if (UserSettings()?.naviFlags is { } stored)
-        {
-            if (stored.Length < NaviFlagNum)
-            {
-                naviFlags = new bool[NaviFlagNum];
-                Array.Copy(stored, naviFlags, stored.Length);
-            }
-            else
-            {
-                naviFlags = stored;
-            }
-        }
-        else
-        {
-            naviFlags = new bool[NaviFlagNum];
-        }
-    }
-
-    public bool IsNaviFlag(NaviId id)
-    {
-        if ((TipsAllRead ?? (() => TipsRead))())
-        {
-            return true;
-        }
-
-        UpdateNaviFlag();
-        return naviFlags is { } flags && (int)id >= 0 && (int)id < flags.Length && flags[(int)id];
-    }
+    public bool IsNaviFlag(NaviId id) => hints.IsNaviFlag(id);
 
     /// <summary>Sets a hint's flag and saves the settings; nothing while the tutorial is on or when the flag has that value.</summary>
-    public void SetNaviFlag(NaviId id, bool value)
-    {
-        if (enable)
-        {
-            return;
-        }
+    public void SetNaviFlag(NaviId id, bool value) => hints.SetNaviFlag(id, value);
 
-        UpdateNaviFlag();
-        if (naviFlags is not { } flags || (int)id < 0 || (int)id >= flags.Length || flags[(int)id] == value)
-        {
-            return;
-        }
+    public NaviData? GetNaviData(NaviId id) => hints.GetNaviData(id);
 
-        flags[(int)id] = value;
-        SaveNaviFlags();
-    }
-
-    private void SaveNaviFlags()
-    {
-        if (screenHome == null || UserSettings() is not { } settings || naviFlags is not { } flags)
-        {
-            return;
-        }
-
-        settings.naviFlags = flags;
-        SendSettings();
-    }
-
-    public NaviData? GetNaviData(NaviId id) => Array.Find(naviDatas, d => d.id == id);
-
-    public bool IsEnableNaviMsgSkip() => naviMsgSkipTimer <= 0;
+    public bool IsEnableNaviMsgSkip() => hints.IsEnableNaviMsgSkip();
 
     /// <summary>Starts the hint <paramref name="id"/> unless the tutorial is on or the hint was shown; replaces a hint showing.</summary>
-    public void ShowNavi(NaviId id)
-    {
-        if (enable)
-        {
-            return;
-        }
-
-        if (IsNaviFlag(id))
-        {
-            return;
-        }
-
-        naviPhase = NaviPhase.None;
-        currentNaviData = GetNaviData(id);
-        if (currentNaviData == null)
-        {
-            return;
-        }
-
-        naviPhase = NaviPhase.Show;
-        naviMsgLabelIndex = 0;
-        if (releaseHintBlocker_ != null)
-        {
-            // The hint before this one is still closing: its blocker serves this one.
-            StopRoutine(releaseHintBlocker_);
-            releaseHintBlocker_ = null;
-        }
-
-        SetTutorialCanvasTouchable(true);
-        if (instClickBlocker == null && Find(TutorialPanelPath) is { } panel)
-        {
-            Node blocker = blockers.NewBlocker(panel);
-            blocker.Name = TutorialBlockers.ClickBlockerName;
-            blocker.SetAsFirstSibling();
-            Image image = blocker.GetOrAdd<Image>();
-            image.Color = new Color(0, 0, 0, 0);
-            image.IsHitTarget = true;
-            instClickBlocker = blocker;
-        }
-    }
-
-    /// <summary>
-    /// While a hint shows, the tutorial canvas takes touches and stands over the screen as the dialogs do, at its
-    /// own order above theirs: a hint asked for by a dialog (the builders', say) then speaks in front of it. Drawn
-    /// by the screen's camera, it would sink behind every dialog, which stands over all the cameras draw.
-    /// </summary>
-    private void SetTutorialCanvasTouchable(bool on)
-    {
-        if (Find(TutorialCanvasPath)?.TryGet<Canvas>() is not { } canvas)
-        {
-            return;
-        }
-
-        canvas.ReceivesInput = on;
-        if (on && canvas.Camera is { } camera)
-        {
-            hintCanvasCamera_ = camera;
-            canvas.Camera = null;
-        }
-        else if (!on && hintCanvasCamera_ is { } drawn)
-        {
-            canvas.Camera = drawn;
-            hintCanvasCamera_ = null;
-        }
-    }
+    public void ShowNavi(NaviId id) => hints.ShowNavi(id);
 
     /// <summary>One frame of the hint showing: put up a page, then wait 2 s before a tap turns it.</summary>
-    public void UpdateNavi()
-    {
-        switch (naviPhase)
-        {
-            case NaviPhase.Show when currentNaviData is { } data:
-                NaviData.Pack page = data.packs[naviMsgLabelIndex];
-                SetMessage(page.msgLabel);
-                ShowA101(page.pose);
-                naviMsgLabelIndex++;
-                naviMsgSkipTimer = NaviMsgSkipTime;
-                ShowA101_MatterWait(false);
-                naviPhase = NaviPhase.Wait;
-                PlaySound(WindowOpenSound);
-                break;
-            case NaviPhase.Wait when currentNaviData is { } data:
-                if (naviMsgSkipTimer > 0)
-                {
-                    naviMsgSkipTimer -= Scene.Clock.DeltaTime;
-                    if (naviMsgSkipTimer <= 0)
-                    {
-                        ShowA101_MatterWait(true);
-                    }
-
-                    break;
-                }
-
-                if (!IsDown())
-                {
-                    break;
-                }
-
-                if (naviMsgLabelIndex < data.packs.Length)
-                {
-                    naviPhase = NaviPhase.Show;
-                    break;
-                }
-
-                EndNavi(data.id);
-                break;
-        }
-    }
-
-    private void EndNavi(NaviId id)
-    {
-        ResetA101(true);
-        UpdateNaviFlag();
-        if (naviFlags is { } flags && (int)id < flags.Length)
-        {
-            flags[(int)id] = true;
-        }
-
-        currentNaviData = null;
-        naviPhase = NaviPhase.None;
-        releaseHintBlocker_ = StartRoutine(ReleaseHintBlockerOnceClosed());
-        SaveNaviFlags();
-    }
-
-    /// <summary>
-    /// The window closes over 0.2 s and still shows meanwhile: its blocker stays until it is gone, so that a second
-    /// quick tap on the closing balloon reaches nothing under it.
-    /// </summary>
-    private IEnumerator ReleaseHintBlockerOnceClosed()
-    {
-        while (IsShownA101)
-        {
-            yield return null;
-        }
-
-        releaseHintBlocker_ = null;
-        instClickBlocker?.Destroy();
-        instClickBlocker = null;
-        SetTutorialCanvasTouchable(false);
-    }
+    public void UpdateNavi() => hints.UpdateNavi();
 }
