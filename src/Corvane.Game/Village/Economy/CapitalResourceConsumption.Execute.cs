@@ -135,7 +135,7 @@ public sealed partial class CapitalResourceConsumption
         };
         if (JobLinks.Builders() is { } builders)
         {
-            Game.Village.NaviFlags.ShowBuilderNavi(builders.carpenterCount, builders.GetMaxCarpenterCount());
+            Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), builders.carpenterCount, builders.GetMaxCarpenterCount());
         }
     }
 
