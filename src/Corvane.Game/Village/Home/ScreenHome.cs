@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -420,17 +421,22 @@ public sealed class ScreenHome : ScreenBase
     private void Join(HomeContext home) => run_ = new HomeRun(body_, this, home, raycasters_, autosave_);
 
     /// <summary>
-    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
-    /// its own, so each start of this screen binds them again. Unbound, such a failure stopped the request queue with
-    /// nothing on the screen to say so.
+    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs, and its prices and
+    /// purchases read this start's managers; the battle screen binds its own, so each start of this screen binds them
+    /// again. Unbound, such a failure stopped the request queue with nothing on the screen to say so.
     /// </summary>
     internal void BindWalletDialogs()
     {
-        if (context.settingManager.userData.homeCapitalManager is { } wallet)
+        var around = WalletSurroundings.Of(context);
+        SettingManager records = context.settingManager;
+        foreach (HomeCapitalManager wallet in new[] { records.myUserData.homeCapitalManager, records.userData.homeCapitalManager }.Distinct())
         {
-            wallet.funcRebootDialog = HomeRebootDialog;
-            wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
+            wallet.surroundings = around;
         }
+
+        HomeCapitalManager shown = records.userData.homeCapitalManager;
+        shown.funcRebootDialog = HomeRebootDialog;
+        shown.funcRebootDialogDefault = HomeRebootDialogDefault;
     }
 
     /// <summary>Runs the settings' games-service sign-in on the home screen, so that closing the panel does not end it.</summary>
