@@ -208,9 +208,9 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayExpeditionBgm();
-                if (Game.Village.NaviFlags.IsNaviFlag(Game.Village.NaviFlags.NaviId.n007_2))
+                if (Game.Village.NaviFlags.IsNaviFlag(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n007_2))
                 {
-                    Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n007_3_6);
+                    Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n007_3_6);
                 }
 
                 break;
@@ -223,9 +223,9 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 host.PlayVillageBgm(true, false);
-                if (tab == Tab.Invasion && Game.Village.NaviFlags.IsNaviFlag(Game.Village.NaviFlags.NaviId.n007_1))
+                if (tab == Tab.Invasion && Game.Village.NaviFlags.IsNaviFlag(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n007_1))
                 {
-                    Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n007_2);
+                    Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n007_2);
                 }
 
                 break;

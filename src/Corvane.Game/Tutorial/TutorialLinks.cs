@@ -30,6 +30,8 @@ public static class TutorialLinks
         HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;
         HomeLinks.Program.HidesGreenDust = HidesGreenDust;
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
+        HomeLinks.Program.ShowHint = id => NaviFlags.ShowNavi(Manager, id);
+        HomeLinks.Program.HintIdle = () => NaviFlags.IsIdle(Manager);
         if (!installed_)
         {
             ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();

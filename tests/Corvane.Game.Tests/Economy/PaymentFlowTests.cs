@@ -22,13 +22,36 @@ public sealed class PaymentFlowTests : ToolkitTest
 
     private readonly List<string> log = [];
 
+    private readonly List<(int Elixir, int Metal, int Nuclear)> sent = [];
+
     private CapitalResourceConsumption Flow(int elixir = 500, int jewels = 10, int free = 1)
     {
-        // The prices and the stores' toasts read tables of this flow's own, none of the program's.
+        // The prices and the stores' toasts read tables of this flow's own, none of the program's, and the wallet
+        // prices and buys through surroundings of the test's own, as a screen binds its own.
         ParamHolder.UseOwn(ParamHolder.Over(Tables));
-        var wallet = new HomeCapitalManager { dialogScene = Scene, resourcePrices = () => Tables.capitalResourceParam };
+        LongLivedManagers shared = HomeStandIns.Shared(Scene, Texts);
+        var wallet = new HomeCapitalManager
+        {
+            dialogScene = Scene,
+            resourcePrices = () => Tables.capitalResourceParam,
+            sendPurchase = (_, e, m, n) => sent.Add((e, m, n)),
+            surroundings = new WalletSurroundings
+            {
+                Tables = () => Tables,
+                Now = () => new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc),
+                Owner = () => null,
+                Network = shared.network,
+                OpenSync = () => -1,
+                RunRoutine = routine =>
+                {
+                    while (routine.MoveNext())
+                    {
+                    }
+                },
+            },
+        };
         wallet.Initialize(elixir, 1000, 100, 500, 0, 0, jewels, 0, null, false);
-        var flow = new CapitalResourceConsumption(HomeStandIns.Shared(Scene, Texts)) { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
+        var flow = new CapitalResourceConsumption(shared) { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
         flow.SetScreenCallbacks(null, null, (name, _) => log.Add("toast " + name));
         flow.funcDecide = () => log.Add("decide");
         flow.funcCancel = () => log.Add("cancel");
@@ -54,6 +77,7 @@ public sealed class PaymentFlowTests : ToolkitTest
         flow.ExecuteBuyAndUseCapitalResource();
         Assert.Null(flow.acceptationTraceResource);
         Assert.Equal(150, flow.wallet!.GetLocalElixir());
+        Assert.Equal([(50, 0, 0)], sent);
         Assert.Equal(["decide"], log);
     }
 

@@ -92,4 +92,13 @@ public sealed class WalletTests
         Assert.Equal((700, 5), (w.GetLocalElixir(), w.GetLocalJewel()));
         Assert.Equal([(100, 0, 0), (100, 0, 0)], sent);
     }
+
+    [Fact]
+    public void A_wallet_no_screen_has_bound_refuses_a_price_or_a_purchase_rather_than_asking_the_program()
+    {
+        HomeCapitalManager w = Wallet();
+        Assert.Throws<InvalidOperationException>(() => w.CalcTimeToJewel(60, TimeCrunchParam.Kind.Normal));
+        Assert.Throws<InvalidOperationException>(() => w.BuyResourceNetwork(10, 0, 0));
+        Assert.Equal(500, w.GetLocalElixir());
+    }
 }

@@ -114,7 +114,7 @@ public sealed partial class ProcHomeLaboratory
 
         long ticks = unit.upgradeData?.ticks ?? 0;
         root_.SetText(Running + "/Time/Text", UnitFigures.TicksText(homeContext.messageManager, Math.Max(0, ticks)));
-        timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
+        timeCrunchOriginalJewel_ = homeContext.settingManager.userData.homeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
         bool campaign = false;
         timeCrunchJewel_ = timeCrunchOriginalJewel_;
         if (JobLinks.Tables().measuresScheduleParam is { } schedule)
@@ -154,7 +154,7 @@ public sealed partial class ProcHomeLaboratory
 
         HomeCapitalManager wallet = player.homeCapitalManager;
         int missing = -capitalCredit_;
-        int jewels = HomeCapitalManager.CalcCapitalToJewel(missing, capitalType_);
+        int jewels = wallet.CalcCapitalToJewel(missing, capitalType_);
         wallet.CloseDialog();
         if (!wallet.IsPayableJewel(jewels))
         {

@@ -90,7 +90,7 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        int jewel = HomeCapitalManager.CalcCapitalToJewel(credit, capitalType_);
+        int jewel = wallet.CalcCapitalToJewel(credit, capitalType_);
         if (!wallet.IsPayableJewel(jewel))
         {
             homeContext.links.CancelBuildingCtrl();

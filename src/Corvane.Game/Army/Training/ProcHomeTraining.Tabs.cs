@@ -254,7 +254,7 @@ public sealed partial class ProcHomeTraining
         if (tab.baseCampData != null)
         {
             UpdateTime();
-            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n003);
+            Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n003);
         }
     }
 

@@ -109,7 +109,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         Enter(target);
         if (target != null)
         {
-            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n003);
+            Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n003);
         }
     }
 

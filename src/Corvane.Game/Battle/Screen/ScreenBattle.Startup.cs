@@ -236,6 +236,26 @@ public sealed partial class ScreenBattle
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;
         wallet.funcRebootDialog = BattleRebootDialog;
         wallet.funcRebootDialogDefault = BattleRebootDialogDefault;
+        BindWallets(settings);
+    }
+
+    // The wallets price and buy through this battle's managers while it runs, as the home's do through the home's.
+    private void BindWallets(SettingManager settings)
+    {
+        BattleContext battle = context;
+        var around = new WalletSurroundings
+        {
+            Tables = () => battle.paramHolder.tables,
+            Now = () => battle.network.NetworkTime,
+            Owner = () => settings.myUserData.personalInformation,
+            Network = battle.network,
+            OpenSync = () => battle.accessor.networkHomeResponseManager?.RequestSync(true, false) ?? -1,
+            RunRoutine = routine => battle.accessor.StartRoutine(routine),
+        };
+        foreach (HomeCapitalManager wallet in new[] { settings.myUserData.homeCapitalManager, settings.userData.homeCapitalManager }.Distinct())
+        {
+            wallet.surroundings = around;
+        }
     }
 
     // The controller reaches the screen's start call, its fairies and the dust counters through these.

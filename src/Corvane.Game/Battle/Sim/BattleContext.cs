@@ -245,6 +245,7 @@ public sealed class BattleContext
         village.createUnitManager.services = context.services;
         village.createUnitManager.isTutorialRunning = context.isTutorialRunning;
         village.layoutManager.isTutorialRunning = context.isTutorialRunning;
+        village.layoutManager.shielding = context.shielding;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
         var jobs = new JobScreen(village);

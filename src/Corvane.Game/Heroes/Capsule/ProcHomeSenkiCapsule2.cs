@@ -162,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_?.Clear();
         CloseToVillage(root_, homeContext.village.layoutManager.clickBlocker);
-        Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n001);
+        Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n001);
     }
 
     public override void Exit()

@@ -174,7 +174,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         if (catalogMode != CatalogMode.Portrait)
         {
-            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n002_1);
+            Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n002_1);
         }
 
         // Over a battle the screen's effect camera is made anew: the panel draws through the one there is now.

@@ -31,7 +31,8 @@ public sealed class HeroPresentationSurroundings
         () => Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost(),
         NetworkManager.GetInstance,
         () => ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost(),
-        () => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false);
+        () => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false,
+        id => HomeLinks.Program.ShowHint(id));
 
     /// <summary>The window's, over the texts, tables, sounds, player and locator of the home that shows the presentation.</summary>
     public static HeroPresentationSurroundings Of(HomeContext home) => InWindow(
@@ -43,7 +44,8 @@ public sealed class HeroPresentationSurroundings
         () => home.accessor,
         () => home.networkManager,
         () => home.screenManager,
-        home.neglectChecker.IsOpenedDialog);
+        home.neglectChecker.IsOpenedDialog,
+        id => NaviFlags.ShowNavi(home.tutorial, id));
 
     /// <summary>The scene the presentations are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
@@ -83,6 +85,9 @@ public sealed class HeroPresentationSurroundings
     /// <summary>Whether the idle check's dialog stands over the window, which holds a presentation's taps; a scene of its own has none.</summary>
     public Func<bool>? IdleDialogOpen { get; init; }
 
+    /// <summary>Starts a village hint of the tutorial's guide once, as a finished composition asks; none shows by default.</summary>
+    public Func<NaviFlags.NaviId, bool> ShowHint { get; init; } = _ => false;
+
     /// <summary>The new-hero pop-up this scene shows; the window's is kept by the presentation itself.</summary>
     internal SenkiFinishCompositionDialogBuilder? Shown { get; set; }
 
@@ -112,8 +117,10 @@ public sealed class HeroPresentationSurroundings
         Func<Component> host,
         Func<NetworkManager> network,
         Func<Component> screens,
-        Func<bool> idleDialogOpen) => new()
+        Func<bool> idleDialogOpen,
+        Func<NaviFlags.NaviId, bool> showHint) => new()
         {
+            ShowHint = showHint,
             Texts = texts,
             Tables = tables,
             Looks = looks,

@@ -103,7 +103,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         {
             buttonClickBlocker = essenceDialog.gameObjectHolder?.buttonClickBlocker;
             finishFunc?.Invoke();
-            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n002_2);
+            around_.ShowHint(Game.Village.NaviFlags.NaviId.n002_2);
         });
     }
 
@@ -169,7 +169,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
         if (!isFirst)
         {
-            Game.Village.NaviFlags.ShowNavi(Game.Village.NaviFlags.NaviId.n002_2);
+            around_.ShowHint(Game.Village.NaviFlags.NaviId.n002_2);
         }
     }
 

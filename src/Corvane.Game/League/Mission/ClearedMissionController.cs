@@ -147,7 +147,7 @@ public sealed class ClearedMissionController
             4 => NaviFlags.NaviId.n007_1,
             _ => null,
         };
-        if (hint is { } id && NaviFlags.IsIdle && NaviFlags.ShowNavi(id) && id == NaviFlags.NaviId.n007_1)
+        if (hint is { } id && Screen.hintIdle() && Screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
         {
             HomeLoader().ReloadDailyQuest(screenRootHome_);
         }

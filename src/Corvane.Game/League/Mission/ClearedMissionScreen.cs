@@ -29,6 +29,11 @@ public sealed class ClearedMissionScreen
 
     public Func<bool> tutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
 
+    /// <summary>Whether no village hint shows now, and the start of one; the tutorial's guide that joined the links.</summary>
+    public Func<bool> hintIdle { get; init; } = () => HomeLinks.Program.HintIdle();
+
+    public Func<NaviFlags.NaviId, bool> showHint { get; init; } = id => HomeLinks.Program.ShowHint(id);
+
     /// <summary>Marks the missions of a search text cleared in the player's own list.</summary>
     public Action<string> checkCleared { get; init; } = search => SettingManager.Program.myUserData.missionManager.CheckCleared(search);
 

@@ -143,7 +143,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
         }
 
-        var flow = new CapitalResourceConsumption(shared);
+        var flow = new CapitalResourceConsumption(shared) { tutorial = () => screenHome?.context.tutorial };
         jobs_ = new JobActions(this, screenHome, flow);
         castleRepair_ = new CastleRepair(this, screenHome, flow);
         rearm_ = new DefenceRearm(this, screenHome, flow);

@@ -89,7 +89,7 @@ public sealed partial class CapitalResourceConsumption
     {
         if (jobs.GetMostShortJob() is { building: { } building } job)
         {
-            HomeCapitalManager.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
+            Wallet.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
             bool finished = job.isRemove
                 ? funcQcuickRemoveBuilding?.Invoke(building, jewel) ?? false
                 : funcQuickCompleteBuilding?.Invoke(building, jewel, QuickBuildCampaign.None) ?? false;
@@ -106,7 +106,7 @@ public sealed partial class CapitalResourceConsumption
     private void OpenNotEnoughCarpenterDialog(IBuilderJobs jobs)
     {
         BuilderJob? job = jobs.GetMostShortJob();
-        bool campaign = HomeCapitalManager.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
+        bool campaign = Wallet.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
         builderDialog_?.Delete(true);
 
         // On a campaign day the old price shows beside the new one.
@@ -135,7 +135,7 @@ public sealed partial class CapitalResourceConsumption
         };
         if (JobLinks.Builders() is { } builders)
         {
-            Game.Village.NaviFlags.ShowBuilderNavi(builders.carpenterCount, builders.GetMaxCarpenterCount());
+            Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), builders.carpenterCount, builders.GetMaxCarpenterCount());
         }
     }
 
@@ -153,7 +153,7 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        HomeCapitalManager.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
+        Wallet.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
         int needed = (acceptationTraceResource?.jewel ?? 0) + jewel;
         if (!Wallet.IsPayableJewel(needed))
         {

@@ -186,9 +186,9 @@ public sealed partial class CapitalResourceConsumption
             Wallet.dialog,
             () =>
             {
-                int jewel = HomeCapitalManager.CalcCapitalToJewel(elixir, HomeCapitalManager.CapitalType.Elixir)
-                    + HomeCapitalManager.CalcCapitalToJewel(metal, HomeCapitalManager.CapitalType.Metal)
-                    + HomeCapitalManager.CalcCapitalToJewel(nuclear, HomeCapitalManager.CapitalType.Nuclear);
+                int jewel = Wallet.CalcCapitalToJewel(elixir, HomeCapitalManager.CapitalType.Elixir)
+                    + Wallet.CalcCapitalToJewel(metal, HomeCapitalManager.CapitalType.Metal)
+                    + Wallet.CalcCapitalToJewel(nuclear, HomeCapitalManager.CapitalType.Nuclear);
                 if (!Wallet.IsPayableJewel(jewel))
                 {
                     OpenNotEnoughJewelDialog();

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -107,6 +108,9 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
     public Func<IEnumerable<BuildingData>?>? village { get; set; }
 
+    /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
+    public Func<TutorialManager?> tutorial { get; set; } = () => null;
+
     /// <summary>The wallet paid from; the player's own when not set.</summary>
     public HomeCapitalManager? wallet { get; set; }
 
@@ -139,10 +143,12 @@ public sealed partial class CapitalResourceConsumption
             funcQcuickRemoveBuilding = null;
             village = null;
             home_ = null;
+            tutorial = () => null;
             return;
         }
 
         home_ = () => root.context;
+        tutorial = () => root.context.tutorial;
 
         SetScreenCallbacks(root.HomeRebootDialog, root.HomeRebootDialogDefault, (name, replace) => root.ToastPopup(name, replace));
         funcSetStateShop = page => root.SetStateShop((ScreenHome.OnlyShop)(int)page);

@@ -30,7 +30,7 @@ public sealed partial class HomeCapitalManager
     private MessageManager DialogTexts => DialogParts.Own(dialogScene) is { } own ? ToolkitContext.Of(own).Texts : MessageManager.GetInstance();
 
     // The jewels a dialog's button asks are the ones the purchase it leads to takes.
-    private int DialogPrice(int value, CapitalType type) => ResourcePrice.CapitalToJewel(resourcePrices(), value, KindOf(type));
+    private int DialogPrice(int value, CapitalType type) => CalcCapitalToJewel(value, type);
 
     public void OpenDialog(CapitalType capitalType, int value)
     {

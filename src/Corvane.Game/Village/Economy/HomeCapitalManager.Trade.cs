@@ -1,7 +1,5 @@
 using System.Collections;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
@@ -16,11 +14,23 @@ public sealed partial class HomeCapitalManager
     /// <summary>True while the resource purchase routine is sending its calls.</summary>
     public bool isWorkingBuyResource { get; private set; }
 
-    /// <summary>The jewel prices of resources: the loaded table's unless the wallet's maker gives its own.</summary>
-    public Func<CapitalResourceParam> resourcePrices { get; init; } = () => ParamHolder.GetInstance().tables.capitalResourceParam;
+    /// <summary>
+    /// What the wallet prices with and sends through: those of the screen that bound it as it started. A wallet no
+    /// screen has bound prices and sends nothing: it fails at once, rather than asking the program.
+    /// </summary>
+    public WalletSurroundings? surroundings { get; set; }
 
-    /// <summary>Opens the sync transaction of a purchase and gives its id: the home's answer manager's unless the maker gives its own.</summary>
-    public Func<int> openSync { get; init; } = () => Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+    private WalletSurroundings Around => surroundings ?? throw new InvalidOperationException("the wallet was asked for a price or a purchase before a screen bound it");
+
+    /// <summary>The jewel prices of resources: the bound screen's tables unless the wallet's maker gives its own.</summary>
+    public Func<CapitalResourceParam>? resourcePrices { get; init; }
+
+    private CapitalResourceParam ResourcePrices() => resourcePrices?.Invoke() ?? Around.Tables().capitalResourceParam;
+
+    /// <summary>Opens the sync transaction of a purchase and gives its id: the bound screen's unless the maker gives its own.</summary>
+    public Func<int>? openSync { get; init; }
+
+    private int OpenSync() => openSync?.Invoke() ?? Around.OpenSync();
 
     /// <summary>
     /// Sends one purchase of rice, gold and oil under a sync id. Null, as the game makes its wallets, sends it to the
@@ -28,7 +38,7 @@ public sealed partial class HomeCapitalManager
     /// </summary>
     public Action<int, int, int, int>? sendPurchase { get; init; }
 
-    /// <summary>Runs the purchase routine. Null, as the game makes its wallets, runs it on the screen's locator.</summary>
+    /// <summary>Runs the purchase routine. Null, as the game makes its wallets, runs it on the bound screen's locator.</summary>
     public Action<IEnumerator>? runPurchase { get; init; }
 
     public static ResourceKind KindOf(CapitalType type) => type switch
@@ -39,18 +49,16 @@ public sealed partial class HomeCapitalManager
     };
 
     /// <summary>The jewels that buy <paramref name="value"/> units of a kind; every kind but metal and nuclear reads the elixir rows.</summary>
-    public static int CalcCapitalToJewel(int value, CapitalType type) =>
-        ResourcePrice.CapitalToJewel(ParamHolder.GetInstance().tables.capitalResourceParam, value, KindOf(type));
+    public int CalcCapitalToJewel(int value, CapitalType type) => ResourcePrice.CapitalToJewel(ResourcePrices(), value, KindOf(type));
 
     /// <summary>The price of whole seconds with no campaign.</summary>
-    public static int CalcTimeToJewel(int time, TimeCrunchParam.Kind kind) =>
-        ParamHolder.GetInstance().tables.timeCrunchParam.GetJewel(time, kind);
+    public int CalcTimeToJewel(int time, TimeCrunchParam.Kind kind) => Around.Tables().timeCrunchParam.GetJewel(time, kind);
 
     /// <summary>
     /// The jewel price of a remaining time in ticks. The campaign and today's discount are read only when
     /// asked; the result is true only when today's time discount applied.
     /// </summary>
-    public static bool CalcTickToJewel(long ticks, TimeCrunchParam.Kind kind, out int jewel, out int originalJewel, bool isCheckCampaignAndMeasuresSchedule)
+    public bool CalcTickToJewel(long ticks, TimeCrunchParam.Kind kind, out int jewel, out int originalJewel, bool isCheckCampaignAndMeasuresSchedule)
     {
         var span = new TimeSpan(ticks);
         int seconds = (span.Days * 86400) + (span.Hours * 3600) + (span.Minutes * 60) + span.Seconds;
@@ -61,14 +69,14 @@ public sealed partial class HomeCapitalManager
         }
 
         // A quick-build campaign of the player's own wins over the day's discount, and reports no discount.
-        if (SettingManager.Required?.myUserData.personalInformation is { } me && me.IsQuickBuildCampaign())
+        if (Around.Owner() is { } me && me.IsQuickBuildCampaign())
         {
             jewel = me.IsFreeQuickBuildCampaign() ? 0 : (int)(jewel * 0.5f);
             return false;
         }
 
-        return ParamHolder.GetInstance().tables.measuresScheduleParam is { } schedule
-            && schedule.GetTimeCrunchCostDiscountValue(originalJewel, NetworkManager.GetInstance().NetworkTime, out jewel);
+        return Around.Tables().measuresScheduleParam is { } schedule
+            && schedule.GetTimeCrunchCostDiscountValue(originalJewel, Around.Now(), out jewel);
     }
 
     /// <summary>What a storage-fill offer adds: a share of the room, never more than the room left.</summary>
@@ -124,7 +132,7 @@ public sealed partial class HomeCapitalManager
             }
         }
 
-        openSync();
+        OpenSync();
         StartBuyRoutine(amounts[0], amounts[1], amounts[2]);
         return all;
     }
@@ -151,14 +159,14 @@ public sealed partial class HomeCapitalManager
     /// <summary>Sends one purchase under a new sync id, so that only the reply to the last one sent can update the wallet.</summary>
     public void BuyResourceNetwork(int elixir, int metal, int nuclear)
     {
-        int id = openSync();
+        int id = OpenSync();
         if (sendPurchase is { } send)
         {
             send(id, elixir, metal, nuclear);
             return;
         }
 
-        ShopBuyResourcesConnector.SendNetwork(NetworkManager.GetInstance(), id, elixir, metal, nuclear, OnBuyResources);
+        ShopBuyResourcesConnector.SendNetwork(Around.Network, id, elixir, metal, nuclear, OnBuyResources);
     }
 
     /// <summary>The purchase routine: one call per kind above 0, elixir first.</summary>
@@ -193,7 +201,7 @@ public sealed partial class HomeCapitalManager
     {
         var wait = new WaitSendNetwork(null);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        MarketBuyItemConnector.SendNetwork(NetworkManager.GetInstance(), networkId, c =>
+        MarketBuyItemConnector.SendNetwork(Around.Network, networkId, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && ((MarketBuyItemConnector)c!).outputParam is { } o)
             {
@@ -223,7 +231,7 @@ public sealed partial class HomeCapitalManager
 
     private bool RequestTradeFor(CapitalType type, int capital)
     {
-        int price = ResourcePrice.CapitalToJewel(resourcePrices(), capital, KindOf(type));
+        int price = ResourcePrice.CapitalToJewel(ResourcePrices(), capital, KindOf(type));
         if (payJewel_ + freeJewel_ < price)
         {
             return false;
@@ -241,14 +249,9 @@ public sealed partial class HomeCapitalManager
         {
             run(routine);
         }
-        else if (Needed.Of(Accessor.GetInstance()) is { } accessor)
-        {
-            accessor.StartRoutine(routine);
-        }
         else
         {
-            // No screen to run it: its only wait is at the end, so running it to that point is the whole routine.
-            routine.MoveNext();
+            Around.RunRoutine(routine);
         }
     }
 

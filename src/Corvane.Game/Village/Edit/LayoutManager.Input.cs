@@ -18,7 +18,7 @@ public sealed partial class LayoutManager
         cursor.Update();
         ctrl.Update();
         if (clickBlocker_.IsBlock()
-            || ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened }
+            || shielding() is { state: not ScreenShieldingController.State.Opened }
             || screenHome_?.state is ScreenHome.State.SelectLayout or ScreenHome.State.Shop)
         {
             return;

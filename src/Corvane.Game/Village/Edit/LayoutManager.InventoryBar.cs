@@ -319,7 +319,7 @@ public sealed partial class LayoutManager
         }
 
         // The names come with the tables read after start-up; take them up if the text service has not yet.
-        MessageManager texts = MessageManager.GetInstance();
+        MessageManager texts = Home.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
         item.text_name?.Value = texts.GetString(item.alias.ToString(), MessageManager.Category.Name);
         item.obj.SetActive("Level", item.alias != BuildingParam.Alias.BuilderHouse);

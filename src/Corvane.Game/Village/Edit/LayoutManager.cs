@@ -93,7 +93,17 @@ public sealed partial class LayoutManager
         homeContext = home;
         stage ??= home.village.stageManager;
         isTutorialRunning = () => home.tutorial?.IsRunning == true;
+        shielding = () => home.shielding;
     }
+
+    /// <summary>
+    /// The cover between screens, under which the touches wait until it has opened: the home's or the battle's, as its
+    /// context joins the layout; none for a layout of no screen.
+    /// </summary>
+    public Func<ScreenShieldingController?> shielding { get; set; } = () => null;
+
+    // The texts and tables of the home the layout was joined to; the editing bars that read them are the home's alone.
+    private HomeContext Home => homeContext ?? throw new InvalidOperationException("the layout's editing bars were used before a home joined it");
 
     /// <summary>
     /// Whether a tutorial step runs now, which holds the placement and the selection to its guide: the home's or the
@@ -142,7 +152,7 @@ public sealed partial class LayoutManager
     /// <summary>The master tables the preset bar reads its kinds' levels from; the loaded ones unless others are given.</summary>
     public MasterTables? masterTables { get; set; }
 
-    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+    private MasterTables Tables() => masterTables ?? Home.paramHolder.tables;
 
     public Node? objectDeleteMode { get; set; }
 
@@ -353,5 +363,5 @@ public sealed partial class LayoutManager
         }
     }
 
-    private static string Label(string name) => MessageManager.GetInstance().GetString(name, MessageManager.Category.System);
+    private string Label(string name) => Home.messageManager.GetString(name, MessageManager.Category.System);
 }

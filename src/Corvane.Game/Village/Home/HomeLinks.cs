@@ -120,6 +120,12 @@ public sealed partial class HomeLinks
 
     public Action EndTutorialRun { get; set; } = () => { };
 
+    /// <summary>Starts a village hint of the tutorial's guide once; true when it starts now. None shows before the tutorial joins.</summary>
+    public Func<NaviFlags.NaviId, bool> ShowHint { get; set; } = _ => false;
+
+    /// <summary>Whether no village hint shows now.</summary>
+    public Func<bool> HintIdle { get; set; } = () => true;
+
     /// <summary>Saves the hero records, ends route search and drops the cursor and repair jobs before a battle.</summary>
     public Action BeforeLeave { get; set; } = () => { };
 

@@ -4,7 +4,8 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one-time village hints the feature panels ask for: each shows once per player, and its shown-flag is kept in
-/// the player's server-side settings. The tutorial's guide shows them; without it nothing shows.
+/// the player's server-side settings. The tutorial's guide that the caller hands shows them; without one nothing
+/// shows.
 /// </summary>
 public static class NaviFlags
 {
@@ -22,12 +23,12 @@ public static class NaviFlags
         n007_3_6 = 9,
     }
 
-    public static bool IsNaviFlag(NaviId id) => TutorialManager.GetInstance()?.IsNaviFlag(id) == true;
+    public static bool IsNaviFlag(TutorialManager? tutorial, NaviId id) => tutorial?.IsNaviFlag(id) == true;
 
     /// <summary>Starts the hint; true when it starts now, false when it was shown before or cannot show.</summary>
-    public static bool ShowNavi(NaviId id)
+    public static bool ShowNavi(TutorialManager? tutorial, NaviId id)
     {
-        if (TutorialManager.GetInstance() is not { } tutorial || tutorial.IsNaviFlag(id))
+        if (tutorial == null || tutorial.IsNaviFlag(id))
         {
             return false;
         }
@@ -37,15 +38,12 @@ public static class NaviFlags
     }
 
     /// <summary>Marks the hint as shown without showing it, as when what it suggests can no longer be done.</summary>
-    public static void SetNaviFlag(NaviId id, bool value) => TutorialManager.GetInstance()?.SetNaviFlag(id, value);
+    public static void SetNaviFlag(TutorialManager? tutorial, NaviId id, bool value) => tutorial?.SetNaviFlag(id, value);
 
     /// <summary>
     /// The builders' hint, asked for by the builder-shortage dialog after the tutorial: with room for another hut it
-    /// suggests one, with every hut built it is only marked as shown.
+    /// suggests one, with every hut built it is only marked as shown. Without a driver nothing shows.
     /// </summary>
-    public static void ShowBuilderNavi(int builders, int maxBuilders) => ShowBuilderNavi(TutorialManager.GetInstance(), builders, maxBuilders);
-
-    /// <summary>The builders' hint of the given driver (none: nothing shows).</summary>
     public static void ShowBuilderNavi(TutorialManager? tutorial, int builders, int maxBuilders)
     {
         if (tutorial is not { IsRunning: false } || tutorial.IsNaviFlag(NaviId.n005))
@@ -64,5 +62,5 @@ public static class NaviFlags
     }
 
     /// <summary>Whether no hint shows now; the cleared-mission notice starts its hints only then.</summary>
-    public static bool IsIdle => TutorialManager.GetInstance() is not { } tutorial || tutorial.naviPhase == TutorialManager.NaviPhase.None;
+    public static bool IsIdle(TutorialManager? tutorial) => tutorial == null || tutorial.naviPhase == TutorialManager.NaviPhase.None;
 }

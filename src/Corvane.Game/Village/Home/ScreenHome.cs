@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -39,6 +40,10 @@ public sealed class ScreenHome : ScreenBase
 
     // The managers of this start of the screen and the parts made with them; none before a start or after one failed.
     private HomeRun? run_;
+
+    // The join of each start, and the repair of the village it built.
+    private HomeJoin join_;
+    private HomeRepair repair_ = new();
 
     public enum State
     {
@@ -271,19 +276,10 @@ public sealed class ScreenHome : ScreenBase
     }
 
     /// <summary>The self-repair of the wrecks a raid left, from the village's start until every one stands.</summary>
-    public RepairBuildingManager? repairBuildingManager { get; private set; }
+    public RepairBuildingManager? repairBuildingManager => repair_.manager;
 
     /// <summary>Lists the wrecks of the village just built; the repair clock starts at 0.</summary>
-    internal void StartRepair()
-    {
-        CastleRepairGuideDialog.Delete(false);
-        Network.MapLayoutController layouts = context.mapLayoutController;
-        repairBuildingManager = new RepairBuildingManager(context.village.stageManager, context.village.wrapBuildingDataManager)
-        {
-            uploadLayout = () => layouts.SaveLayoutFull(LayoutHolder.LayoutType.Owner, context.settingManager.localSetting.enableOwnerLayoutId),
-        };
-        repairBuildingManager.Initialize();
-    }
+    internal void StartRepair() => repair_.Start(context);
 
     /// <summary>The teardown before a battle: the village world and the per-screen managers go, the panels stay.</summary>
     public override void Destroy()
@@ -295,8 +291,7 @@ public sealed class ScreenHome : ScreenBase
         home?.tutorial?.OnHomeDestroyed();
         ranking.End();
         homeLinks.BeforeLeave();
-        repairBuildingManager?.Destroy();
-        repairBuildingManager = null;
+        repair_.End();
         CastleRepairGuideDialog.Delete(false);
         home?.popupMenu?.Close();
         if (home != null)
@@ -347,32 +342,11 @@ public sealed class ScreenHome : ScreenBase
         context.title?.Exit();
     }
 
-    // The locator makes the home's managers and the screen gathers them; a start without one of them does not begin.
+    // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
     private bool BeginScreen()
     {
-        raycasters_.Clear();
-        AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
-        if (ownManagers is { } own)
-        {
-            ownLocator?.Create(Accessor.ScreenId.Home);
-            return Joined(HomeContext.Start(ownLocator, own, Node.Problems, steps));
-        }
-
-        Accessor? accessor = Needed.Of(ProgramManagers.Locator());
-        accessor?.Create(Accessor.ScreenId.Home);
-        return Joined(HomeContext.Start(accessor, steps, links));
-    }
-
-    // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
-    private bool Joined(HomeContext? home)
-    {
-        run_ = null;
-        if (home != null)
-        {
-            Join(home);
-        }
-
-        return home != null;
+        run_ = join_.Begin();
+        return run_ != null;
     }
 
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
@@ -392,6 +366,7 @@ public sealed class ScreenHome : ScreenBase
         (music, toasts) = OwnParts();
         fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
         autosave_ = Autosave();
+        join_ = new HomeJoin(this, body_, raycasters_, autosave_);
     }
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
@@ -401,6 +376,8 @@ public sealed class ScreenHome : ScreenBase
         fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
         (raycasters_, autosave_) = (new HomeRaycasters(), Autosave());
         body_ = new HomeScreenBody();
+        join_ = new HomeJoin(this, body_, raycasters_, autosave_);
+        repair_ = new HomeRepair();
         maintenanceChecker = new NetworkMaintenanceChecker();
         run_ = null;
     }
@@ -417,20 +394,25 @@ public sealed class ScreenHome : ScreenBase
         atTop => homeLinks.SaveLayout(context.settingManager.localSetting.enableOwnerLayoutId, atTop));
 
     // The parts made with the managers of this start of the screen.
-    private void Join(HomeContext home) => run_ = new HomeRun(body_, this, home, raycasters_, autosave_);
+    private void Join(HomeContext home) => run_ = join_.Join(home);
 
     /// <summary>
-    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
-    /// its own, so each start of this screen binds them again. Unbound, such a failure stopped the request queue with
-    /// nothing on the screen to say so.
+    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs, and its prices and
+    /// purchases read this start's managers; the battle screen binds its own, so each start of this screen binds them
+    /// again. Unbound, such a failure stopped the request queue with nothing on the screen to say so.
     /// </summary>
     internal void BindWalletDialogs()
     {
-        if (context.settingManager.userData.homeCapitalManager is { } wallet)
+        var around = WalletSurroundings.Of(context);
+        SettingManager records = context.settingManager;
+        foreach (HomeCapitalManager wallet in new[] { records.myUserData.homeCapitalManager, records.userData.homeCapitalManager }.Distinct())
         {
-            wallet.funcRebootDialog = HomeRebootDialog;
-            wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
+            wallet.surroundings = around;
         }
+
+        HomeCapitalManager shown = records.userData.homeCapitalManager;
+        shown.funcRebootDialog = HomeRebootDialog;
+        shown.funcRebootDialogDefault = HomeRebootDialogDefault;
     }
 
     /// <summary>Runs the settings' games-service sign-in on the home screen, so that closing the panel does not end it.</summary>
