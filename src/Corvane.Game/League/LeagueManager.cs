@@ -56,9 +56,9 @@ public sealed class Manager(UserData owner)
     /// <summary>The notices are being shown.</summary>
     public bool isRunDialog => isRunDialog_;
 
-    /// <summary>Whether a UI element covers the point the notices wait to find free; the screen's top-right pixel.</summary>
-    public static Func<bool> IsScreenCovered { get; set; } = () =>
-        Corvane.Engine.Scene.Program.EventSystem.HitsAt(new Vector2(Corvane.Engine.Scene.Program.Display.Width - 1, Corvane.Engine.Scene.Program.Display.Height - 1)).Count > 0;
+    /// <summary>Whether a UI element of <paramref name="scene"/> covers the point the notices wait to find free: its top-right pixel.</summary>
+    public static bool IsScreenCovered(Corvane.Engine.Scene scene) =>
+        scene.EventSystem.HitsAt(new Vector2(scene.Display.Width - 1, scene.Display.Height - 1)).Count > 0;
 
     public bool IsNotify() => isGetDailyBonus_ || isGetWeeklyBonus_ || isRankUp_ || isRankDown_ || isGetClanBonus_;
 
@@ -119,7 +119,7 @@ public sealed class Manager(UserData owner)
 
     /// <summary>
     /// Each frame of the own village: once the UI parts are in and a notice waits, looks whether the screen is free
-    /// (nothing at its top-right pixel) every 30 frames, and then shows the notices one after another.
+    /// (nothing at its scene's top-right pixel) every 30 frames, and then shows the notices one after another.
     /// </summary>
     public void Update(ScreenBase screen)
     {
@@ -133,7 +133,7 @@ public sealed class Manager(UserData owner)
             return;
         }
 
-        if (IsScreenCovered())
+        if (IsScreenCovered(screen.Scene))
         {
             retryCount_ = retryWaitFrame_;
             return;
