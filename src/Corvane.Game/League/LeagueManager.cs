@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;
@@ -121,7 +122,9 @@ public sealed class Manager(UserData owner)
     /// Each frame of the own village: once the UI parts are in and a notice waits, looks whether the screen is free
     /// (nothing at its scene's top-right pixel) every 30 frames, and then shows the notices one after another.
     /// </summary>
-    public void Update(ScreenBase screen)
+    /// <param name="screen">The screen the notices' routine runs on.</param>
+    /// <param name="toolkit">The texts, tables and sounds the notices are written in: the home's, which the home hands in; the program's for none.</param>
+    public void Update(ScreenBase screen, ToolkitContext? toolkit = null)
     {
         if (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object) || !IsNotify() || isRunDialog_)
         {
@@ -140,16 +143,16 @@ public sealed class Manager(UserData owner)
         }
 
         isRunDialog_ = true;
-        screen.StartRoutine(StartNotifyDialog());
+        screen.StartRoutine(StartNotifyDialog(toolkit));
     }
 
     /// <summary>The notices in their order: weekly prize, league up or down, daily prize, clan prize; each after the last is closed.</summary>
-    public IEnumerator StartNotifyDialog()
+    public IEnumerator StartNotifyDialog(ToolkitContext? toolkit = null)
     {
         Personal.Information player = owner.personalInformation;
         if (isGetWeeklyBonus_)
         {
-            yield return Wait(new LeagueWeeklyBonusDialogBuilder(section_, weeklyRank_, weeklyParamCalculatedAt_));
+            yield return Wait(new LeagueWeeklyBonusDialogBuilder(section_, weeklyRank_, weeklyParamCalculatedAt_, toolkit));
             isGetWeeklyBonus_ = false;
             weeklyParamCalculatedAt_ = null;
         }
@@ -157,14 +160,14 @@ public sealed class Manager(UserData owner)
         Section now = Parse(player.leagueAlias);
         if (isRankUp_)
         {
-            yield return Wait(new LeagueRankUpDialogBuilder(now));
+            yield return Wait(new LeagueRankUpDialogBuilder(now, toolkit));
             isRankUp_ = false;
         }
         else if (isRankDown_)
         {
             if (now != Section.FreeRank)
             {
-                yield return Wait(new LeagueRankDownDialogBuilder(now));
+                yield return Wait(new LeagueRankDownDialogBuilder(now, toolkit));
             }
 
             isRankDown_ = false;
@@ -172,14 +175,14 @@ public sealed class Manager(UserData owner)
 
         if (isGetDailyBonus_)
         {
-            yield return Wait(new LeagueDailyBonusDialogBuilder(section_, dailyRank_, dailyParamCalculatedAt_));
+            yield return Wait(new LeagueDailyBonusDialogBuilder(section_, dailyRank_, dailyParamCalculatedAt_, toolkit));
             isGetDailyBonus_ = false;
             dailyParamCalculatedAt_ = null;
         }
 
         if (isGetClanBonus_ && clanResultParam_ is { } clan)
         {
-            yield return Wait(new LeagueClanBonusDialogBuilder(clan));
+            yield return Wait(new LeagueClanBonusDialogBuilder(clan, toolkit));
         }
 
         clanResultParam_ = null;
