@@ -25,7 +25,7 @@ public sealed partial class BattleNetworkConnectorManager
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleReconnaissanceConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleReconnaissanceConnector.NETEXPID, network);
             }
             else if ((c as ClanBattleReconnaissanceConnector)?.outputParam is { result_code: 0, status_code: 0 } answer)
             {
@@ -57,7 +57,7 @@ public sealed partial class BattleNetworkConnectorManager
             {
                 // Nothing was opened on the server: there is no attack to log or end.
                 settings.settingBattle.sendedStartBattleApi = false;
-                CommonNetworkConnector.Error(c, ClanBattleStartConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleStartConnector.NETEXPID, network);
                 return;
             }
 

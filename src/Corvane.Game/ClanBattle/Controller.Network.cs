@@ -11,13 +11,13 @@ public sealed partial class Controller
     /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
     public void SendNetwork_GetStatus(WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(func);
+        var wait = new WaitSendNetwork(func, Surroundings.Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleGetStatusConnector)?.outputParam is not { } status)
             {
-                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID, Surroundings.Network);
                 wait.ErrorEnd();
                 return;
             }
@@ -40,7 +40,7 @@ public sealed partial class Controller
             return;
         }
 
-        var wait = new WaitSendNetwork(func);
+        var wait = new WaitSendNetwork(func, Surroundings.Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         ClanGetConnector.SendNetwork(Surroundings.Network, clan.networkClanId, c =>
         {
@@ -73,14 +73,14 @@ public sealed partial class Controller
 
     public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(null);
+        var wait = new WaitSendNetwork(null, Surroundings.Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         ClanBattleStartMatchingConnector.SendNetwork(Surroundings.Network, members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
     }
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(null);
+        var wait = new WaitSendNetwork(null, Surroundings.Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         ClanBattleCancelMatchingConnector.SendNetwork(Surroundings.Network, c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
     }
@@ -92,7 +92,7 @@ public sealed partial class Controller
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleAllDetailUnitsConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleAllDetailUnitsConnector.NETEXPID, Surroundings.Network);
                 return;
             }
 
@@ -114,7 +114,7 @@ public sealed partial class Controller
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleDetailUnitsConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleDetailUnitsConnector.NETEXPID, Surroundings.Network);
                 return;
             }
 
@@ -127,7 +127,7 @@ public sealed partial class Controller
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleRequestUnitsConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleRequestUnitsConnector.NETEXPID, Surroundings.Network);
             }
 
             func?.Invoke();
@@ -138,7 +138,7 @@ public sealed partial class Controller
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleSendUnitsConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleSendUnitsConnector.NETEXPID, Surroundings.Network);
                 return;
             }
 
@@ -147,13 +147,13 @@ public sealed partial class Controller
 
     public void SendNetwork_DropUnits(int masterUnitId, WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(func);
+        var wait = new WaitSendNetwork(func, Surroundings.Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         ClanBattleDropUnitsConnector.SendNetwork(Surroundings.Network, masterUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleDropUnitsConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleDropUnitsConnector.NETEXPID, Surroundings.Network);
                 wait.ErrorEnd();
                 return;
             }
@@ -167,7 +167,7 @@ public sealed partial class Controller
     {
         if (!CommonNetworkConnector.IsNone(c))
         {
-            CommonNetworkConnector.Error(c, netExpId);
+            CommonNetworkConnector.Error(c, netExpId, Surroundings.Network);
             wait.ErrorEnd();
             return;
         }

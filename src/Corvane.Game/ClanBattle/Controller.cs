@@ -433,7 +433,7 @@ public sealed partial class Controller
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID, Surroundings.Network);
                 return;
             }
 

@@ -67,7 +67,6 @@ public static class AccessorRows
     /// </summary>
     public static void InstallProgramLinks()
     {
-        PlayerDataAccessor.InstallLinks();
         JobAccessor.InstallLinks();
         ArmyAccessor.InstallLinks();
         HomeVillage.Install(HomeLinks.Program);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;
@@ -56,9 +57,9 @@ public sealed class Manager(UserData owner)
     /// <summary>The notices are being shown.</summary>
     public bool isRunDialog => isRunDialog_;
 
-    /// <summary>Whether a UI element covers the point the notices wait to find free; the screen's top-right pixel.</summary>
-    public static Func<bool> IsScreenCovered { get; set; } = () =>
-        Corvane.Engine.Scene.Program.EventSystem.HitsAt(new Vector2(Corvane.Engine.Scene.Program.Display.Width - 1, Corvane.Engine.Scene.Program.Display.Height - 1)).Count > 0;
+    /// <summary>Whether a UI element of <paramref name="scene"/> covers the point the notices wait to find free: its top-right pixel.</summary>
+    public static bool IsScreenCovered(Corvane.Engine.Scene scene) =>
+        scene.EventSystem.HitsAt(new Vector2(scene.Display.Width - 1, scene.Display.Height - 1)).Count > 0;
 
     public bool IsNotify() => isGetDailyBonus_ || isGetWeeklyBonus_ || isRankUp_ || isRankDown_ || isGetClanBonus_;
 
@@ -119,9 +120,11 @@ public sealed class Manager(UserData owner)
 
     /// <summary>
     /// Each frame of the own village: once the UI parts are in and a notice waits, looks whether the screen is free
-    /// (nothing at its top-right pixel) every 30 frames, and then shows the notices one after another.
+    /// (nothing at its scene's top-right pixel) every 30 frames, and then shows the notices one after another.
     /// </summary>
-    public void Update(ScreenBase screen)
+    /// <param name="screen">The screen the notices' routine runs on.</param>
+    /// <param name="toolkit">The texts, tables and sounds the notices are written in: the home's, which the home hands in; the program's for none.</param>
+    public void Update(ScreenBase screen, ToolkitContext? toolkit = null)
     {
         if (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object) || !IsNotify() || isRunDialog_)
         {
@@ -133,23 +136,23 @@ public sealed class Manager(UserData owner)
             return;
         }
 
-        if (IsScreenCovered())
+        if (IsScreenCovered(screen.Scene))
         {
             retryCount_ = retryWaitFrame_;
             return;
         }
 
         isRunDialog_ = true;
-        screen.StartRoutine(StartNotifyDialog());
+        screen.StartRoutine(StartNotifyDialog(toolkit));
     }
 
     /// <summary>The notices in their order: weekly prize, league up or down, daily prize, clan prize; each after the last is closed.</summary>
-    public IEnumerator StartNotifyDialog()
+    public IEnumerator StartNotifyDialog(ToolkitContext? toolkit = null)
     {
         Personal.Information player = owner.personalInformation;
         if (isGetWeeklyBonus_)
         {
-            yield return Wait(new LeagueWeeklyBonusDialogBuilder(section_, weeklyRank_, weeklyParamCalculatedAt_));
+            yield return Wait(new LeagueWeeklyBonusDialogBuilder(section_, weeklyRank_, weeklyParamCalculatedAt_, toolkit));
             isGetWeeklyBonus_ = false;
             weeklyParamCalculatedAt_ = null;
         }
@@ -157,14 +160,14 @@ public sealed class Manager(UserData owner)
         Section now = Parse(player.leagueAlias);
         if (isRankUp_)
         {
-            yield return Wait(new LeagueRankUpDialogBuilder(now));
+            yield return Wait(new LeagueRankUpDialogBuilder(now, toolkit));
             isRankUp_ = false;
         }
         else if (isRankDown_)
         {
             if (now != Section.FreeRank)
             {
-                yield return Wait(new LeagueRankDownDialogBuilder(now));
+                yield return Wait(new LeagueRankDownDialogBuilder(now, toolkit));
             }
 
             isRankDown_ = false;
@@ -172,14 +175,14 @@ public sealed class Manager(UserData owner)
 
         if (isGetDailyBonus_)
         {
-            yield return Wait(new LeagueDailyBonusDialogBuilder(section_, dailyRank_, dailyParamCalculatedAt_));
+            yield return Wait(new LeagueDailyBonusDialogBuilder(section_, dailyRank_, dailyParamCalculatedAt_, toolkit));
             isGetDailyBonus_ = false;
             dailyParamCalculatedAt_ = null;
         }
 
         if (isGetClanBonus_ && clanResultParam_ is { } clan)
         {
-            yield return Wait(new LeagueClanBonusDialogBuilder(clan));
+            yield return Wait(new LeagueClanBonusDialogBuilder(clan, toolkit));
         }
 
         clanResultParam_ = null;

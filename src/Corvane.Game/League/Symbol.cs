@@ -18,9 +18,6 @@ public static class Symbol
     private static readonly int[] SymbolNo = [0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4, 5, 6, 7];
     private static readonly int[] DivisionNo = [0, 3, 2, 1, 3, 2, 1, 3, 2, 1, 3, 2, 1, 0, 0, 0];
 
-    /// <summary>Whether the preloaded UI parts the emblem comes from are in; the start-up answers it.</summary>
-    public static Func<bool> IsObjectGroupLoaded { get; set; } = () => AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object);
-
     public static int GetSymbolNo(Section section) => Lookup(SymbolNo, section);
 
     public static int GetDivisionNo(Section section) => Lookup(DivisionNo, section);
@@ -108,8 +105,8 @@ public static class Symbol
 /// <summary>What the league emblems are made from: whether the UI parts they use are in, and where their template loads from.</summary>
 public sealed class SymbolParts(Func<bool> loaded, Func<string, Node?> load)
 {
-    /// <summary>The program's: the start-up's preload check and the screen manager's loader, read at each call.</summary>
-    public static SymbolParts Program { get; } = new(() => Symbol.IsObjectGroupLoaded(), path => ScreenManager.LoadUI(path));
+    /// <summary>The program's: the start-up's preload of the UI parts and the screen manager's loader, read at each call.</summary>
+    public static SymbolParts Program { get; } = new(() => AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object), path => ScreenManager.LoadUI(path));
 
     public bool Loaded => loaded();
 

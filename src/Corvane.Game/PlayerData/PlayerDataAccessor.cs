@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Title;
 using Corvane.Game.Village;
 using static Corvane.Game.Core.Locator.Accessor;
 
@@ -54,14 +53,4 @@ public static class PlayerDataAccessor
         NetworkLandscapeSyncControllerSlot.Define(Made.Always, a => new NetworkLandscapeSyncController(() => a.network), PerScreen.Release, m => m.Destroy());
         MapLayoutControllerSlot.Define(Made.Always, a => new Network.MapLayoutController(() => a.network), PerScreen.Release, m => m.Destroy());
     }
-
-    /// <summary>The title's start of the full home load; it waits in the clock phase until the home screen steps it.</summary>
-    public static void InstallLinks() =>
-        ScreenTitle.StartHomeLoad = title =>
-        {
-            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-            loader.screenBase = title;
-            loader.Initialize(null);
-            loader.StartLoad(null, loginSkip: false);
-        };
 }

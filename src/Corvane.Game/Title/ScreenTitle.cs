@@ -3,6 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -38,12 +39,6 @@ public sealed class ScreenTitle : ScreenBase
         Initialize2 = 3,
         Initialized2 = 4,
     }
-
-    /// <summary>The home loader's start; the player-data feature answers it once it exists.</summary>
-    public static Action<ScreenTitle> StartHomeLoad { get; set; } = _ => NotBuilt.Yet("the home loader");
-
-    /// <summary>The tutorial, item pop-ups and shielding set-up that the title runs before the home screen.</summary>
-    public static Action InitializeHomeServices { get; set; } = () => { };
 
     public static bool isSecondPlay => secondPlay;
 
@@ -193,10 +188,19 @@ public sealed class ScreenTitle : ScreenBase
         yield return null;
     }
 
+    // The full home load: it waits in the clock phase until the home screen steps it.
+    private void StartHomeLoad()
+    {
+        HomeNetworkConnectorManager loader = Program.homeNetworkConnectorManager;
+        loader.screenBase = this;
+        loader.Initialize(null);
+        loader.StartLoad(null, loginSkip: false);
+    }
+
     private IEnumerator Initialize2()
     {
         phase_ = Phase.Initialize2;
-        StartHomeLoad(this);
+        StartHomeLoad();
         if (!StartupServices.Assets.isTinyMode && StartupServices.Assets.UnloadTiny(true))
         {
             Boot.ClearUiCaches();
@@ -227,7 +231,7 @@ public sealed class ScreenTitle : ScreenBase
         TitleManager.Program.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
         Boot.InitializeUI();
         Boot.InitializeScreenShielding();
-        InitializeHomeServices();
+        Program.tutorial()?.Initialize();
         initialized_ = true;
         ScreenManager.Program.SleepEnable(false);
         ConfigManager config = Program.configManager;

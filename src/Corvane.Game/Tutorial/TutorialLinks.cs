@@ -3,7 +3,6 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Title;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;
@@ -15,8 +14,6 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public static class TutorialLinks
 {
-    private static bool installed_;
-
     private static TutorialManager? Manager => TutorialManager.GetInstance();
 
     private static bool Enabled() => Manager?.enable == true;
@@ -32,11 +29,6 @@ public static class TutorialLinks
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();
         HomeLinks.Program.ShowHint = id => NaviFlags.ShowNavi(Manager, id);
         HomeLinks.Program.HintIdle = () => NaviFlags.IsIdle(Manager);
-        if (!installed_)
-        {
-            ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();
-            installed_ = true;
-        }
     }
 
     /// <summary>

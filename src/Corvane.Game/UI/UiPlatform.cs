@@ -6,8 +6,9 @@ using Corvane.Game.Core.Screens;
 namespace Corvane.Game.UI;
 
 /// <summary>
-/// What the toolkit takes from the frame, the asset loader and the screens. Start-up points these at the real
-/// services; until then each falls back to the built-in resources, or to what a lone toolkit can do.
+/// What the toolkit takes from the frame, the asset loader and the screens of the window's scene: the templates of
+/// the downloaded and the built-in resources, and what a lone toolkit can do itself. A scene of its own reads its
+/// maker's instead (<see cref="ToolkitContext"/>).
 /// </summary>
 public static class UiPlatform
 {
@@ -19,14 +20,18 @@ public static class UiPlatform
     /// <summary>The master tables loaded so far; each is empty until its file is read.</summary>
     public static Func<MasterTables> Tables { get; set; } = () => ParamHolder.GetInstance().tables;
 
-    /// <summary>False while buttons are switched off: before the title and after a failed server call.</summary>
-    public static Func<bool> IsEnableButton { get; set; } = () => true;
+    /// <summary>Whether the window's buttons answer: always, as nothing in the window switches them off.</summary>
+    public static bool IsEnableButton() => true;
 
     /// <summary>A UI template from the downloaded UI bundle, by its path below the resources ("UI/LoadMask/LoadMask2").</summary>
-    public static Func<string, Node?> LoadUI { get; set; } = path => Templates.TryLoad(path) ?? AssetBundleManager.LoadUI<Node>(path);
+    public static Node? LoadUI(string path) => Templates.TryLoad(path) ?? AssetBundleManager.LoadUI<Node>(path);
 
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Dialog_Free").</summary>
-    public static Func<string, Node?> LoadBuiltIn { get; set; } = LoadBuiltInTemplate;
+    public static Node? LoadBuiltIn(string path)
+    {
+        string local = path.StartsWith(SystemUIRoot, StringComparison.OrdinalIgnoreCase) ? path[SystemUIRoot.Length..] : path;
+        return Templates.TryLoad(local) ?? (Resources.BuiltIn is null ? null : Resources.Load<Node>(path));
+    }
 
     /// <summary>A template a panel cannot do without; a miss is reported and gives an empty stand-in.</summary>
     public static Node Needed(Node? found, string path)
@@ -41,41 +46,28 @@ public static class UiPlatform
     }
 
     /// <summary>A built-in sound clip by name (the "Common" sound set).</summary>
-    public static Func<string, AudioClip?> LoadBuiltInClip { get; set; } =
-        name => Resources.BuiltIn is null ? null : Resources.Load<AudioClip>("Product/Common/Sound/" + name);
+    public static AudioClip? LoadBuiltInClip(string name) =>
+        Resources.BuiltIn is null ? null : Resources.Load<AudioClip>("Product/Common/Sound/" + name);
 
-    /// <summary>Moves a node under the scene's temporary root, which a screen change clears.</summary>
-    public static Action<Node> SetParentTemporary { get; set; } = _ => { };
-
-    /// <summary>Leaves the newest screen state (such as "ToExit") and makes its button usable again.</summary>
-    public static Action ExitScreenState { get; set; } = () => Accessor.Required.screenStateTransitionManager?.Exit();
-
-    /// <summary>The camera of 2D effects, which game dialogs render with; none draws them as overlays.</summary>
-    public static Func<Camera?> EffectCamera { get; set; } = () => null;
-
-    /// <summary>Whether the preload of the UI atlases has finished, so that they may be registered.</summary>
-    public static Func<bool> IsUIAtlasPreloaded { get; set; } = () => true;
-
-    /// <summary>The names of the atlas templates below "UI_root/TextureAtlas", in registration order.</summary>
-    public static Func<IEnumerable<string>> UIAtlasNames { get; set; } = () => [];
-
-    /// <summary>
-    /// The long-lived object that per-frame routines of lists and wipes run on (the screen manager's or the
-    /// service locator's); by default a node of the toolkit's own.
-    /// </summary>
-    public static Func<Component> RoutineHost { get; set; } = OwnRoutineHost;
-
-    /// <summary>Clears the input state, so that the touch that closed a dialog does not act below it.</summary>
-    public static void ResetInput() => ResetInput(Scene.Program);
-
-    /// <summary>As <see cref="ResetInput()"/>, for the given scene.</summary>
-    public static void ResetInput(Scene scene)
+    /// <summary>Nothing moves a dialog of the window's scene: it stays where it was made, and its own close removes it.</summary>
+    public static void SetParentTemporary(Node node)
     {
-        scene.Input.Reset();
-        scene.EventSystem.Reset();
     }
 
-    private static Component OwnRoutineHost()
+    /// <summary>Leaves the newest screen state (such as "ToExit") and makes its button usable again.</summary>
+    public static void ExitScreenState() => Accessor.Required.screenStateTransitionManager?.Exit();
+
+    /// <summary>The camera the window's game dialogs render with: none, so they draw as overlays.</summary>
+    public static Camera? EffectCamera() => null;
+
+    /// <summary>Whether the preload of the UI atlases has finished, so that they may be registered: nothing waits in the window's scene, so always.</summary>
+    public static bool IsUIAtlasPreloaded() => true;
+
+    /// <summary>The names of the atlas templates below "UI_root/TextureAtlas", in registration order: none in the window's scene.</summary>
+    public static IEnumerable<string> UIAtlasNames() => [];
+
+    /// <summary>The long-lived object that per-frame routines of lists and wipes run on: a node of the toolkit's own, kept over a change of screen.</summary>
+    public static Component RoutineHost()
     {
         if (ownHost is null || !ownHost.IsAlive())
         {
@@ -86,9 +78,13 @@ public static class UiPlatform
         return ownHost;
     }
 
-    private static Node? LoadBuiltInTemplate(string path)
+    /// <summary>Clears the input state, so that the touch that closed a dialog does not act below it.</summary>
+    public static void ResetInput() => ResetInput(Scene.Program);
+
+    /// <summary>As <see cref="ResetInput()"/>, for the given scene.</summary>
+    public static void ResetInput(Scene scene)
     {
-        string local = path.StartsWith(SystemUIRoot, StringComparison.OrdinalIgnoreCase) ? path[SystemUIRoot.Length..] : path;
-        return Templates.TryLoad(local) ?? (Resources.BuiltIn is null ? null : Resources.Load<Node>(path));
+        scene.Input.Reset();
+        scene.EventSystem.Reset();
     }
 }

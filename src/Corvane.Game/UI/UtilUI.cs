@@ -21,8 +21,8 @@ public sealed partial class UtilUI
     /// <summary>Set by the frame at the start of every frame; kept for the developer overlay.</summary>
     public static int instantiateCounter_ { get; set; }
 
-    /// <summary>Loads an atlas template by its path; the asset loader replaces the look-up in the open bundles.</summary>
-    public static Func<string, SpriteAtlas?> LoadAtlas { get; set; } = AtlasFromOpenBundles;
+    /// <summary>Loads an atlas template by its path, from the open bundles.</summary>
+    public static SpriteAtlas? LoadAtlas(string file) => AtlasFromOpenBundles(file);
 
     /// <summary>Loads an atlas of this registry by its path: the program's look-up (<see cref="LoadAtlas"/>) unless its maker gives one.</summary>
     public Func<string, SpriteAtlas?> loadAtlas { get; init; } = file => LoadAtlas(file);

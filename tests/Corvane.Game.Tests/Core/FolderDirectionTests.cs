@@ -32,7 +32,6 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Battle", "PlayerData -> Expedition", "PlayerData -> Heroes",
         "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title",
         "PlayerData -> Village",
-        "Tutorial -> Title",
         "Village -> Army", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
         "Village -> League", "Village -> Social", "Village -> Tutorial",
     ];

@@ -29,8 +29,6 @@ public abstract class ToolkitTest : IDisposable
 
     private static readonly Lazy<Dictionary<string, Sprite>> SkinSprites = new(LoadSkin);
 
-    private readonly bool program;
-
     protected ToolkitTest()
         : this(program: false)
     {
@@ -39,7 +37,6 @@ public abstract class ToolkitTest : IDisposable
     /// <param name="program">True for a class that still needs the window's scene and the program's services.</param>
     protected ToolkitTest(bool program)
     {
-        this.program = program;
         if (program)
         {
             Scene = Engine.Scene.Program;
@@ -58,7 +55,6 @@ public abstract class ToolkitTest : IDisposable
             MessageManager.GetInstance().SetMessageParamFromParamHolder();
             Texts = MessageManager.GetInstance();
             ToastTimer.ClearList();
-            TouchInput.Source = () => Engine.Scene.Program.Input.Touches;
         }
         else
         {
@@ -101,11 +97,6 @@ public abstract class ToolkitTest : IDisposable
         Scene.EventSystem.Reset();
         Scene.FrameOutput.Recycle();
         Templates.Reset();
-        if (program)
-        {
-            TouchInput.Source = () => Engine.Scene.Program.Input.Touches;
-        }
-
         GC.SuppressFinalize(this);
     }
 

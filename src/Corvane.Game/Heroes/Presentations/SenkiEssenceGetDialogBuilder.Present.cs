@@ -259,7 +259,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     {
         UtilDebug.Log("UpgradeSenki()");
         bool ok = false;
-        var wait = new WaitSendNetwork(() => func?.Invoke(ok));
+        var wait = new WaitSendNetwork(() => func?.Invoke(ok), around_.Connection());
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         CharacterRarityUpConnector.SendNetwork(around_.Connection(), senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
@@ -271,7 +271,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             }
             else
             {
-                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID, around_.Connection());
             }
 
             wait.End();

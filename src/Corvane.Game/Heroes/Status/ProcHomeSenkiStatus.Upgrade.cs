@@ -61,13 +61,13 @@ public sealed partial class ProcHomeSenkiStatus
         }
 
         isChangedStatus_ = true;
-        var wait = new WaitSendNetwork(null);
+        var wait = new WaitSendNetwork(null, homeContext.networkManager);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
         CharacterRarityUpConnector.SendNetwork(homeContext.networkManager, hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not CharacterRarityUpConnector { outputParam: { } reply })
             {
-                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID);
+                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID, homeContext.networkManager);
                 wait.End();
                 return;
             }

@@ -17,6 +17,12 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
     {
     }
 
+    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in; the program's for none.</summary>
+    protected LeagueChangeDialog(ToolkitContext? toolkit)
+        : base(toolkit)
+    {
+    }
+
     protected void Build(string template, bool up, Section section)
     {
         if (Open(template) is not { } root)
@@ -75,6 +81,10 @@ public sealed class LeagueRankUpDialogBuilder : LeagueChangeDialog
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueRankUpDialogBuilder(Section section, Scene? scene)
         : base(scene) => Build(TemplatePath, true, section);
+
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
+    public LeagueRankUpDialogBuilder(Section section, ToolkitContext? toolkit)
+        : base(toolkit) => Build(TemplatePath, true, section);
 }
 
 /// <summary>The notice of a fall into a lower league; it plays no sound.</summary>
@@ -87,4 +97,8 @@ public sealed class LeagueRankDownDialogBuilder : LeagueChangeDialog
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueRankDownDialogBuilder(Section section, Scene? scene)
         : base(scene) => Build(TemplatePath, false, section);
+
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
+    public LeagueRankDownDialogBuilder(Section section, ToolkitContext? toolkit)
+        : base(toolkit) => Build(TemplatePath, false, section);
 }

@@ -13,7 +13,13 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
     public const string MemberRowTemplate = "UI/League/Dialog/ClanRanking/League_rankingInside/member_";
     private const string Result = "Canvas/League_result/";
 
-    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam)
+    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam) => Build(resultParam);
+
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
+    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam, ToolkitContext? toolkit)
+        : base(toolkit) => Build(resultParam);
+
+    private void Build(RankingClanLastResult.OutputParam resultParam)
     {
         if (Open(TemplatePath) is not { } root)
         {
@@ -23,7 +29,7 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
         RewardInfo reward = resultParam.reward_info ?? new RewardInfo();
         SetText(Result + "dia/dia_get", Number(reward.clan_prize_free_jewel));
         int members = reward.clan_users?.Length ?? 0;
-        SetLabel(Result + "dia/dia_bunpai", MessageManager.GetInstance().CountLabel("LeagueClanBonusDialog_BonusSharing", members),
+        SetLabel(Result + "dia/dia_bunpai", Texts.CountLabel("LeagueClanBonusDialog_BonusSharing", members),
             ("{%JEWEL%}", Number(reward.prize_free_jewel)), ("{%MEMBER%}", Number(members)));
         (int year, int month) = TournamentMonth(resultParam.league_start_at);
         SetLabel(Result + "Date", "LeagueClanBonusDialog_Date", ("{%YEAR%}", Number(year)), ("{%MONTH%}", Number(month)));

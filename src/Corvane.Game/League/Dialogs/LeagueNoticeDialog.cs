@@ -16,6 +16,9 @@ public abstract class LeagueNoticeDialog
     {
     }
 
+    /// <summary>A notice of the window's scene, reading the texts, tables and sounds its maker hands in (the home's); the program's for none.</summary>
+    protected LeagueNoticeDialog(ToolkitContext? toolkit) => toolkit_ = toolkit;
+
     /// <summary>
     /// A notice in the given scene, from its templates, with the texts, tables and sounds of its toolkit context and
     /// the pictures of its templates; null is the window's scene.
@@ -24,6 +27,12 @@ public abstract class LeagueNoticeDialog
 
     // The scene of its own the notice stands in; null for the window's.
     private protected readonly Scene? scene;
+
+    // What a notice of the window's scene was handed to read; none for the program's.
+    private readonly ToolkitContext? toolkit_;
+
+    // What the notice reads, when it stands in a scene of its own or was handed it.
+    private ToolkitContext? Toolkit => scene is null ? toolkit_ : ToolkitContext.Of(scene);
 
     public Node? inst { get; protected set; }
 
@@ -99,10 +108,10 @@ public abstract class LeagueNoticeDialog
     }
 
     /// <summary>The texts the notice is written in.</summary>
-    protected MessageManager Texts => scene is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene).Texts;
+    protected MessageManager Texts => Toolkit?.Texts ?? MessageManager.GetInstance();
 
     /// <summary>The master tables the notice reads.</summary>
-    protected MasterTables Tables => scene is null ? UiPlatform.Tables() : ToolkitContext.Of(scene).Tables;
+    protected MasterTables Tables => Toolkit?.Tables ?? UiPlatform.Tables();
 
     protected void SetLabel(string path, string label, params (string Key, string Value)[] replace) =>
         Texts.SetString(DialogParts.Text(inst, path), label, Replace(replace));
@@ -115,21 +124,18 @@ public abstract class LeagueNoticeDialog
         }
     }
 
-    protected static string LabelText(string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().GetString(label, Replace(replace));
-
-    /// <summary>As <see cref="LabelText"/>, in the notice's own texts.</summary>
+    /// <summary>The text of a label, in the notice's own texts.</summary>
     protected string LabelIn(string label, params (string Key, string Value)[] replace) => Texts.GetString(label, Replace(replace));
 
     private void PlaySound(string name)
     {
-        if (scene is null)
+        if (Toolkit is { } toolkit)
         {
-            SoundManager.GetInstance().Play(name);
+            toolkit.PlaySound(name);
         }
         else
         {
-            ToolkitContext.Of(scene).PlaySound(name);
+            SoundManager.GetInstance().Play(name);
         }
     }
 

@@ -22,6 +22,12 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
     {
     }
 
+    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in; the program's for none.</summary>
+    protected LeaguePrizeDialog(ToolkitContext? toolkit)
+        : base(toolkit)
+    {
+    }
+
     public RankingLeagueBonusParamData? bonusParam { get; private set; }
 
     protected void Build(string template, bool weekly, Section section, int rank, string? dateTime)
@@ -129,6 +135,10 @@ public sealed class LeagueWeeklyBonusDialogBuilder : LeaguePrizeDialog
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
         : base(scene) => Build(TemplatePath, true, section, rank, dateTime);
+
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
+    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext? toolkit)
+        : base(toolkit) => Build(TemplatePath, true, section, rank, dateTime);
 }
 
 /// <summary>The daily league prize notice.</summary>
@@ -141,4 +151,8 @@ public sealed class LeagueDailyBonusDialogBuilder : LeaguePrizeDialog
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
         : base(scene) => Build(TemplatePath, false, section, rank, dateTime);
+
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
+    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext? toolkit)
+        : base(toolkit) => Build(TemplatePath, false, section, rank, dateTime);
 }

@@ -22,10 +22,10 @@ public sealed class ClearedMissionController
     private bool destroyed_;
 
     /// <summary>
-    /// Whether a notice may start now: the home's wipe open, its preloads done, no dialog up (<see cref="DialogsCover"/>)
-    /// and the expedition's fever not playing, which a notice would otherwise cover.
+    /// Whether a notice may start now in the window: the home's wipe open, its preloads done, no dialog up
+    /// (<see cref="DialogsCover"/>) and the expedition's fever not playing, which a notice would otherwise cover.
     /// </summary>
-    public static Func<bool> IsEnableCheckLink { get; set; } = () =>
+    public static bool IsEnableCheckLink() =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
         && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
         && !DialogsCover(null) && !ExpeditionMap.IsPlayingFever;

@@ -46,7 +46,7 @@ public sealed class ClearedMissionScreen
     public Func<int> keepLevel { get; init; } = () => SettingManager.Program.myUserData.personalInformation.zentharaLevel;
 
     /// <summary>Whether nothing covers the screen, so that a waiting notice may open now.</summary>
-    public Func<bool> mayShow { get; init; } = () => ClearedMissionController.IsEnableCheckLink();
+    public Func<bool> mayShow { get; init; } = ClearedMissionController.IsEnableCheckLink;
 
     /// <summary>A notice is up on this screen.</summary>
     public bool running { get; internal set; }

@@ -8,19 +8,17 @@ namespace Corvane.Game.Mission;
 /// file is read once and cached by its name's hash, its placeholders replaced. Such a condition carries only its text;
 /// the game evaluates the rows' own conditions.
 /// </summary>
-public sealed class ConditionsLoader
+/// <param name="readText">The reader of a condition file's text: the master data's files for the program's loader.</param>
+public sealed class ConditionsLoader(Func<string, string> readText)
 {
     public const string Path = "Mission/";
 
-    private static readonly ConditionsLoader Instance = new();
-    private static readonly List<CondReplaceData> condReplaceList_ = [];
+    private static readonly ConditionsLoader Instance = new(AssetBundleManager.LoadLocalText);
+    private readonly List<CondReplaceData> condReplaceList_ = [];
 
     public sealed record CondReplaceData(int hash, string data);
 
     public static ConditionsLoader GetInstance() => Instance;
-
-    /// <summary>The reader of a condition file's text; the master data's files unless a test sets its own.</summary>
-    public static Func<string, string> ReadText { get; set; } = AssetBundleManager.LoadLocalText;
 
     public Conditions Load(string? filename, string[]? condReplace)
     {
@@ -32,7 +30,7 @@ public sealed class ConditionsLoader
         }
 
         int hash = StringHash.Of(filename);
-        string text = condReplaceList_.Find(c => c.hash == hash)?.data ?? Cache(hash, ReadText(Path + filename + ".json"));
+        string text = condReplaceList_.Find(c => c.hash == hash)?.data ?? Cache(hash, readText(Path + filename + ".json"));
         string[] pairs = condReplace ?? [];
         for (int i = 0; i + 1 < pairs.Length; i += 2)
         {
@@ -47,7 +45,7 @@ public sealed class ConditionsLoader
     public static void SetupConditions(ref Conditions refConditions, string filename, string[] condReplace) =>
         refConditions = Conditions.From(filename, condReplace);
 
-    private static string Cache(int hash, string text)
+    private string Cache(int hash, string text)
     {
         condReplaceList_.Add(new CondReplaceData(hash, text));
         return text;

@@ -1,6 +1,3 @@
-using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Village;
 using Corvane.Missions;
 
 namespace Corvane.Game.Mission;
@@ -8,21 +5,6 @@ namespace Corvane.Game.Mission;
 /// <summary>What the mission panel shows: each ticket's progress and the sorted lists of the two tabs.</summary>
 public sealed partial class Manager
 {
-    /// <summary>The Keep's and the academy's present levels; 0 without the building.</summary>
-    public static Func<(int Keep, int Laboratory)> VillageLevels { get; set; } = () =>
-    {
-        IReadOnlyList<BuildingData> buildings = Accessor.Required.stageManager?.buildingDataList ?? [];
-        int Level(BuildingParam.Alias kind) => buildings.Where(b => b.Is(kind)).Select(b => b.level).DefaultIfEmpty(0).Max();
-        return (Level(BuildingParam.Alias.Zenthara), Level(BuildingParam.Alias.Laboratory));
-    };
-
-    /// <summary>The highest Keep and academy levels the game offers now.</summary>
-    public static Func<(int Keep, int Laboratory)> OfferedLevels { get; set; } = () =>
-    {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        return (tables.buildingBaseParam.GetMaxLevel("Zenthara", null), tables.buildingBaseParam.GetMaxLevel("Laboratory", null));
-    };
-
     public int GetProgress(Ticket ticket)
     {
         if (ticket.type == Ticket.Type.Main)
@@ -39,9 +21,9 @@ public sealed partial class Manager
     }
 
     /// <summary>The tickets of a kind, cleared or not, whose reward waits and which the game's levels offer, in the panel's order.</summary>
-    public List<Ticket> GetSortedTicketList(Ticket.Type type, bool cleared)
+    public List<Ticket> GetSortedTicketList(Ticket.Type type, bool cleared, MissionLevels levels)
     {
-        (int keepMax, int labMax) = OfferedLevels();
+        (int keepMax, int labMax) = (levels.keepMax, levels.laboratoryMax);
         List<Ticket> list = [.. (GetTicketList(type) ?? []).Where(t => t.cleared == cleared && !t.gotReward && t.isActive
             && keepMax >= t.missionParamData.ztMiniLevel && keepMax >= t.missionParamData.ztLimitLevel && labMax >= t.missionParamData.labMiniLevel)];
         if (type == Ticket.Type.Daily)
@@ -49,7 +31,7 @@ public sealed partial class Manager
             return [.. list.OrderBy(t => t.missionParamData.priority)];
         }
 
-        (int keep, int lab) = VillageLevels();
+        (int keep, int lab) = (levels.keep, levels.laboratory);
         return
         [
             .. list.OrderBy(t => keep >= t.missionParamData.ztMiniLevel && lab >= t.missionParamData.labMiniLevel ? 0 : 1)
@@ -82,15 +64,15 @@ public sealed partial class Manager
     /// At most <paramref name="max"/> tickets: every cleared one first; then, for daily missions, the open ones in
     /// order, and for main missions the first open one of each category, then the second of each, and so on.
     /// </summary>
-    public List<Ticket> GetSortedTicketList(Ticket.Type type, int max)
+    public List<Ticket> GetSortedTicketList(Ticket.Type type, int max, MissionLevels levels)
     {
-        List<Ticket> result = [.. GetSortedTicketList(type, true).Take(max)];
+        List<Ticket> result = [.. GetSortedTicketList(type, true, levels).Take(max)];
         if (result.Count >= max)
         {
             return result;
         }
 
-        List<Ticket> open = GetSortedTicketList(type, false);
+        List<Ticket> open = GetSortedTicketList(type, false, levels);
         if (type == Ticket.Type.Daily)
         {
             result.AddRange(open.Take(max - result.Count));

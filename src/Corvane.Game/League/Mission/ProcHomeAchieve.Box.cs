@@ -41,8 +41,9 @@ public sealed partial class ProcHomeAchieve
     {
         DestroyBoxes(of);
         Manager missions = Missions;
-        List<Ticket> list = of == Tab.MissionMain ? missions.GetSortedTicketList(Ticket.Type.Main, ListMax)
-            : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax);
+        MissionLevels levels = MissionLevels.Of(homeContext);
+        List<Ticket> list = of == Tab.MissionMain ? missions.GetSortedTicketList(Ticket.Type.Main, ListMax, levels)
+            : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax, levels);
         ticketLists[(int)of] = list;
         string notice = of == Tab.MissionMain ? "Achieve_Nortice_MissionMain" : "Achieve_Nortice_MissionDaily";
         homeContext.messageManager.SetString(Page(of).Get<Text>("ImageWindowMiddleUnder/Text"), list.Count == 0 ? notice + "_None" : notice);

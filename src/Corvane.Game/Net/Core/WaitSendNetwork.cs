@@ -4,7 +4,9 @@ namespace Corvane.Game.Net;
 /// Covers the screen while a caller's chain of calls runs and runs its follow-up once the caller says the
 /// chain is over (<see cref="End"/>), or drops it (<see cref="ErrorEnd"/>). It has no time limit.
 /// </summary>
-public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
+/// <param name="callbackFunc">The follow-up, run once the chain is over; none is allowed.</param>
+/// <param name="manager">The connection whose screens the cover stands on and whose routines run it: the caller's; the program's for none.</param>
+public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc, NetworkManager? manager)
 {
     private Func? callbackFunc_ = callbackFunc;
     private Routine? routine_;
@@ -14,7 +16,15 @@ public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
     public const string DialogTitle = "WaitSendNetwork_Title";
     public const string DialogMessage = "WaitSendNetwork_Message";
 
+    /// <summary>A wait over the program's connection.</summary>
+    public WaitSendNetwork(Func? callbackFunc)
+        : this(callbackFunc, null)
+    {
+    }
+
     public delegate void Func();
+
+    private NetworkManager Network => manager ?? NetworkManager.GetInstance();
 
     public enum Type
     {
@@ -35,7 +45,7 @@ public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
             return null;
         }
 
-        routine_ = NetworkManager.GetInstance().StartRoutine(Execute(type));
+        routine_ = Network.StartRoutine(Execute(type));
         return routine_;
     }
 
@@ -49,7 +59,7 @@ public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
 
     private IEnumerator Execute(Type type)
     {
-        IDisposable cover = NetworkManager.GetInstance().dialogs.Cover(type);
+        IDisposable cover = Network.dialogs.Cover(type);
         while (!isEndSendNetwork_)
         {
             yield return null;

@@ -57,8 +57,8 @@ public sealed partial class MultiInputController
         }
     }
 
-    /// <summary>The hold time at which a finger counts as a long press; start-up sets it from the input settings.</summary>
-    public static Func<float> LongPressTime { get; set; } = () => 0.1f;
+    /// <summary>The hold time in seconds at which a finger counts as a long press.</summary>
+    public static float LongPressTime() => 0.1f;
 
     public Switcher switcher => switcher_;
 

@@ -40,11 +40,7 @@ public sealed class WaitFrameObject : IWait
     }
 
     /// <summary>Real seconds, not game time: the budget is about the machine's frame, not the game's.</summary>
-    public static Func<double> RealTime
-    {
-        get => ProgramBudget.RealTime;
-        set => ProgramBudget.RealTime = value;
-    }
+    public static double RealTime() => ProgramBudget.RealTime();
 
     /// <summary>Never holds its routine, which then runs all its pieces at once.</summary>
     public bool through { get; set; }

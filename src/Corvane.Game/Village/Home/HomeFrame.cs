@@ -43,7 +43,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         if (own)
         {
             context.settingManager.myUserData.missionManager.Update();
-            context.settingManager.myUserData.leagueManager.Update(home);
+            context.settingManager.myUserData.leagueManager.Update(home, context.toolkit);
         }
 
         context.social.Step(home, own);
