@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
-using Corvane.Game.Title;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
@@ -273,7 +272,7 @@ public sealed class Boot : Component
 
     private void CleanUp()
     {
-        ScreenTitle.OnReboot();
+        managers_.titleReboot();
         CameraSetActive(true);
 
         // The screen goes now, and the start-up comes back some frames later: the loading picture covers the way.

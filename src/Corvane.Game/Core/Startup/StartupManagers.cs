@@ -22,6 +22,9 @@ public sealed record StartupManagers(
     IStartupOverlay overlay,
     IScreenCover cover)
 {
+    /// <summary>What the title forgets as the program reboots, so that its next showing plays as the first.</summary>
+    public required Action titleReboot { get; init; }
+
     /// <summary>
     /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
     /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
@@ -33,6 +36,14 @@ public sealed record StartupManagers(
             overlay.Enter();
         }
     }
+}
+
+/// <summary>The title screen while it is shown: a failed load restarts through it, as its own restart button does.</summary>
+public interface IStartupTitle
+{
+    bool IsAlive();
+
+    void Reboot(bool isMaintenance);
 }
 
 /// <summary>The loading picture that covers the start-up and the way to the first screen; the title answers it.</summary>

@@ -2,7 +2,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -19,7 +18,7 @@ public sealed partial class Wake : Component
     public const string ObjectName = "Wake";
     public const string EventSystemName = "EventSystem";
 
-    private static ScreenTitle? title_;
+    private static IStartupTitle? title_;
     private static User? loginuserData_;
     private static Node? eventSystem_;
 
@@ -94,7 +93,7 @@ public sealed partial class Wake : Component
 
     public static Wake? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Wake>();
 
-    public static void SetScreenTitle(ScreenTitle? title) => title_ = title;
+    public static void SetScreenTitle(IStartupTitle? title) => title_ = title;
 
     public static void ActiveEventSystem(bool on) => eventSystem_?.SetActive(on);
 
@@ -282,12 +281,12 @@ public sealed partial class Wake : Component
         managers_.ShowLoadingPicture();
     }
 
-    private static void LoadCommon()
+    private void LoadCommon()
     {
         Assets.Unload(true);
         Assets.ResetError();
         Assets.AddLoadJsonQueue();
-        ScreenTitle.OnReboot();
+        managers_.titleReboot();
     }
 
     private static void LoadParams()
