@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 
@@ -136,27 +137,5 @@ public sealed partial class DebugMain : Component
 
     public static void ClearPerformanceCheckAll()
     {
-    }
-
-    /// <summary>The boot and screen timings the developer screens show.</summary>
-    public sealed class DebugInfoRecord
-    {
-        public float bootAwakeTime;
-        public float bootInitTime;
-        public float bootLoadTime;
-        public float bootTotalTime;
-        public float startTime;
-        public float loadTime;
-        public float initTime;
-        public float layoutTime;
-        public float battleTime;
-        public float effectTime;
-        public float endTime;
-        public float totalTime;
-
-        public void clearBoot() => bootAwakeTime = bootInitTime = bootLoadTime = bootTotalTime = 0;
-
-        /// <summary>The seven phase times of a screen initialisation, zeroed as start-up begins.</summary>
-        public void ClearScreen() => startTime = loadTime = initTime = layoutTime = battleTime = effectTime = endTime = 0;
     }
 }
