@@ -3,6 +3,9 @@ namespace Corvane.Game.Core;
 /// <summary>The boot and screen timings the developer screens show.</summary>
 public sealed class DebugInfoRecord
 {
+    /// <summary>The timing record of the process (seconds of real time), which the start-up and the screens fill.</summary>
+    public static DebugInfoRecord Program { get; } = new();
+
     public float bootAwakeTime;
     public float bootInitTime;
     public float bootLoadTime;

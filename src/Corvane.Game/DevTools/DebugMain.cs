@@ -7,7 +7,7 @@ namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer overlay on the boot object and the timing record that start-up and the screens fill for it.
-/// The boot switches the overlay off when it starts, and the profiling entry points record nothing.
+/// The first scene makes the overlay switched off, and the profiling entry points record nothing.
 /// </summary>
 public sealed partial class DebugMain : Component
 {
@@ -52,7 +52,7 @@ public sealed partial class DebugMain : Component
     }
 
     /// <summary>The timing record of the process (seconds of real time).</summary>
-    public static DebugInfoRecord debugInfo { get; } = new();
+    public static DebugInfoRecord debugInfo => DebugInfoRecord.Program;
 
     /// <summary>The view <see cref="showInfo(IDebugGui)"/> draws; a developer tool may pick another.</summary>
     public DrawDebugDisplay drawDebugDisplay { get; set; } = DrawDebugDisplay.Simple;

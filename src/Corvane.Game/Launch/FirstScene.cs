@@ -39,7 +39,8 @@ public static class FirstScene
         ParamHolder tables = ParamHolder.GetInstance();
         Node boot = new(Boot.ObjectName);
         new Node(Boot.CameraName, boot).Add<Camera>();
-        boot.Add<DebugMain>();
+        // The developers' overlay is there from the first, switched off.
+        boot.Add<DebugMain>().Enabled = false;
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
@@ -103,7 +102,7 @@ public sealed class Boot : Component
         }
 
         InitializeConnectionWatch();
-        DebugMain.debugInfo.bootInitTime = (float)Scene.Program.Clock.Realtime;
+        DebugInfoRecord.Program.bootInitTime = (float)Scene.Program.Clock.Realtime;
         isInitializedUI_ = true;
     }
 
@@ -182,10 +181,6 @@ public sealed class Boot : Component
     {
         camera_ = Node.Find(CameraName);
         updatePhase = UpdatePhase.None;
-        if (Node.TryGet<DebugMain>() is { } overlay)
-        {
-            overlay.Enabled = false;
-        }
     }
 
     protected override void Update()
@@ -249,7 +244,7 @@ public sealed class Boot : Component
                 break;
             case UpdatePhase.Exit:
                 StopDialog();
-                DebugMain.debugInfo.bootTotalTime = (float)Scene.Program.Clock.Realtime;
+                DebugInfoRecord.Program.bootTotalTime = (float)Scene.Program.Clock.Realtime;
                 managers_.screens.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;

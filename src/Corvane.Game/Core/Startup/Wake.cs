@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -133,7 +132,7 @@ public sealed partial class Wake : Component
     {
         UtilDebug.Initialize();
         managers_.hierarchy.Initialize();
-        DebugMain.debugInfo.ClearScreen();
+        DebugInfoRecord.Program.ClearScreen();
         eventSystem_ = Node.Find(EventSystemName);
         managers_.tables.InitializeBoot();
         managers_.texts.SetMessageParamFromParamHolder();
@@ -293,7 +292,7 @@ public sealed partial class Wake : Component
     {
         Assets.ResetError();
         Assets.LoadParamBundle();
-        Assets.AddCallbackQueue(() => DebugMain.debugInfo.bootLoadTime = (float)Scene.Program.Clock.Realtime);
+        Assets.AddCallbackQueue(() => DebugInfoRecord.Program.bootLoadTime = (float)Scene.Program.Clock.Realtime);
     }
 
     private void RunSetupParam()
