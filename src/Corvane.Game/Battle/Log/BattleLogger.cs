@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.MyMath;
 

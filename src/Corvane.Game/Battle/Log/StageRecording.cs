@@ -1,4 +1,4 @@
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 
 namespace Corvane.Game.Battle;
 

@@ -1,5 +1,5 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,10 +1,10 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Effects;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// What the figures on a stage share with every screen that shows them, in the village as in a battle: the master
