@@ -61,6 +61,7 @@ public static class FirstScene
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {
             titleReboot = ScreenTitle.OnReboot,
+            notices = new StartupNotices(),
         };
         Wake? login = null;
         booted = (Boot)boot.Add(new Boot(managers, () => login));

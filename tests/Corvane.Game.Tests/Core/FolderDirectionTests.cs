@@ -25,7 +25,7 @@ public sealed partial class FolderDirectionTests
         "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
         "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Net", "Core -> PlayerData",
-        "Core -> UI", "Core -> Village",
+        "Core -> UI",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",
         "Net -> League",

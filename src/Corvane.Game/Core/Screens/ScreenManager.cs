@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Screens;
 

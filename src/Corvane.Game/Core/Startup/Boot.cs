@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
 
@@ -170,7 +169,7 @@ public sealed class Boot : Component
         // The effects' flights and the route searches run on the main thread unless the program was started with
         // their workers switched on: a worker overlapping the next step would let timing decide a battle.
         SettingManager.IsUseLogPath = false;
-        LocalPushNotification.SetDisable(false);
+        managers_.notices.Enable();
         GameRandom.ResetRandomIndex();
         StartupServices.Sound.MoveUnder(Node);
         isInitializedUI_ = false;

@@ -2,7 +2,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -235,17 +234,13 @@ public sealed partial class Wake : Component
             return;
         }
 
-        if (AskPushNoticePermissionController.isAskedNoticePermission)
+        if (managers_.notices.asked)
         {
             SetPhase(Phase.SetupNetwork);
             return;
         }
 
-        _ = new PushNoticeGuidanceDialogBuilder(() =>
-        {
-            AskPushNoticePermissionController.isAskedNoticePermission = true;
-            pahse_ = Phase.SetupNetwork;
-        });
+        managers_.notices.Ask(() => pahse_ = Phase.SetupNetwork);
     }
 
     /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
