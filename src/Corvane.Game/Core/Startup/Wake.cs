@@ -68,8 +68,8 @@ public sealed partial class Wake : Component
         Error = 5,
     }
 
-    /// <summary>The device's graphics capabilities; the desktop reports what its window offers.</summary>
-    public static Func<GLInfo> GraphicsInfo { get; set; } = () => new GLInfo(4096, 2048, enableS3TC: true);
+    /// <summary>The graphics capabilities the textures are chosen by: those every desktop window offers.</summary>
+    private static GLInfo GraphicsInfo() => new(4096, 2048, enableS3TC: true);
 
     /// <summary>A login over the first scene's managers, which hands over to <paramref name="boot"/> when it is done.</summary>
     public Wake(StartupManagers managers, Boot boot)
