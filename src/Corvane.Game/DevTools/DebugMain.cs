@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 
@@ -6,7 +7,7 @@ namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer overlay on the boot object and the timing record that start-up and the screens fill for it.
-/// The boot switches the overlay off when it starts, and the profiling entry points record nothing.
+/// The first scene makes the overlay switched off, and the profiling entry points record nothing.
 /// </summary>
 public sealed partial class DebugMain : Component
 {
@@ -51,7 +52,7 @@ public sealed partial class DebugMain : Component
     }
 
     /// <summary>The timing record of the process (seconds of real time).</summary>
-    public static DebugInfoRecord debugInfo { get; } = new();
+    public static DebugInfoRecord debugInfo => DebugInfoRecord.Program;
 
     /// <summary>The view <see cref="showInfo(IDebugGui)"/> draws; a developer tool may pick another.</summary>
     public DrawDebugDisplay drawDebugDisplay { get; set; } = DrawDebugDisplay.Simple;
@@ -136,27 +137,5 @@ public sealed partial class DebugMain : Component
 
     public static void ClearPerformanceCheckAll()
     {
-    }
-
-    /// <summary>The boot and screen timings the developer screens show.</summary>
-    public sealed class DebugInfoRecord
-    {
-        public float bootAwakeTime;
-        public float bootInitTime;
-        public float bootLoadTime;
-        public float bootTotalTime;
-        public float startTime;
-        public float loadTime;
-        public float initTime;
-        public float layoutTime;
-        public float battleTime;
-        public float effectTime;
-        public float endTime;
-        public float totalTime;
-
-        public void clearBoot() => bootAwakeTime = bootInitTime = bootLoadTime = bootTotalTime = 0;
-
-        /// <summary>The seven phase times of a screen initialisation, zeroed as start-up begins.</summary>
-        public void ClearScreen() => startTime = loadTime = initTime = layoutTime = battleTime = effectTime = endTime = 0;
     }
 }

@@ -5,6 +5,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.DevTools;
+using Corvane.Game.Effects;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -38,7 +39,8 @@ public static class FirstScene
         ParamHolder tables = ParamHolder.GetInstance();
         Node boot = new(Boot.ObjectName);
         new Node(Boot.CameraName, boot).Add<Camera>();
-        boot.Add<DebugMain>();
+        // The developers' overlay is there from the first, switched off.
+        boot.Add<DebugMain>().Enabled = false;
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;
@@ -46,6 +48,8 @@ public static class FirstScene
         {
             // The village's and the battle's models draw through the pass on the stage's main camera.
             mainCameraSetup = camera => _ = camera.TryGet<NativeRenderPass>() ?? camera.Add(new NativeRenderPass(NativeRenderManager.GetInstance())),
+            // The flat effects draw through the pass on the stage's 2D effect camera.
+            effect2dCameraSetup = (camera, shown) => Effect2dRenderPass.Attach(camera, Effect2dManager.GetInstance(), shown),
         });
         TitleManager title = Part(boot, new TitleManager());
         LogoManager logo = Part(boot, new LogoManager());
@@ -54,7 +58,11 @@ public static class FirstScene
         Part(boot, new DisplayManager());
         tutorial = Part(boot, new TutorialManager());
         var managers = new StartupManagers(
-            settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover);
+            settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
+        {
+            titleReboot = ScreenTitle.OnReboot,
+            notices = new StartupNotices(),
+        };
         Wake? login = null;
         booted = (Boot)boot.Add(new Boot(managers, () => login));
 

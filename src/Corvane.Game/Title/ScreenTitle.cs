@@ -14,7 +14,7 @@ namespace Corvane.Game.Title;
 /// skip, starts the home loader, waits until every master table is loaded and no bundle is busy, initialises the
 /// remaining services and hands over to the home screen.
 /// </summary>
-public sealed class ScreenTitle : ScreenBase
+public sealed class ScreenTitle : ScreenBase, IStartupTitle
 {
     /// <summary>The tutorial status a skip leads to: the name entry, step 0.</summary>
     public const int SkipStatus = 150000;

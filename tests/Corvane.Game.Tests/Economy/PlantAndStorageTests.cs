@@ -2,7 +2,6 @@ using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.UI;

@@ -20,7 +20,7 @@ public sealed class BuildingBattleLinks(BuildingData building)
 
     public bool HasBattle() => Battle() != null;
 
-    public int CurrentStep() => building.services.logger.nowFrame;
+    public int CurrentStep() => building.services.Recorder().nowFrame;
 
     public MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 

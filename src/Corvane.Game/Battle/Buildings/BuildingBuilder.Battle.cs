@@ -49,7 +49,7 @@ public sealed partial class BuildingBuilder
     {
         if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && building.services.settings?.settingBattle.replay == true)
         {
-            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.logger.GetMotionFrameData(row) };
+            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.Recorder().GetMotionFrameData(row) };
         }
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class BuildingData
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
     private BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
 
-    private MotionFrameData? MotionFrames(BuildingParamData row) => services.logger.GetMotionFrameData(row);
+    private MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
 
     private static bool Invisible(Unit unit) => unit.isInvisible;
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.MyMath;
 

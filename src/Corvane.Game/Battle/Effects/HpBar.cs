@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;
 

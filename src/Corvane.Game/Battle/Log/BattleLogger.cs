@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.MyMath;
 
@@ -11,7 +12,7 @@ namespace Corvane.Game.Battle;
 /// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
 /// per counted step. Steps are counted from the first input, so preparation time never enters the log.
 /// </summary>
-public sealed partial class BattleLogger
+public sealed partial class BattleLogger : IStageRecorder
 {
     private static BattleLogger? instance_;
 

@@ -228,5 +228,5 @@ public sealed partial class Turret
 
     // The building model's frame timing, as the battle recorder holds it: it times the two halves of a twin shot.
     private static MotionFrameData? BuildingMotionFrameData(BuildingData buildingData) =>
-        buildingData.buildingParamData is { } row ? buildingData.services.logger.GetMotionFrameData(row) : null;
+        buildingData.buildingParamData is { } row ? buildingData.services.Recorder().GetMotionFrameData(row) : null;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

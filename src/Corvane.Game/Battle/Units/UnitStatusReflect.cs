@@ -1,4 +1,4 @@
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Screens;
 
@@ -85,7 +84,7 @@ public sealed class NeglectChecker : Component
     }
 
     public bool IsInitializedScreen() =>
-        screens_().activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
+        screens_().activeScreen?.TryGet<IHomeScreen>() is { isInitialized: true };
 
     public void OpenDialog()
     {
@@ -100,9 +99,9 @@ public sealed class NeglectChecker : Component
     {
         cover_().Destroy();
         ScreenManager manager = screens_();
-        if (manager.activeScreen?.TryGet<ScreenHome>() is { } home)
+        if (manager.activeScreen?.TryGet<IHomeScreen>() is { } home)
         {
-            home.SetState(ScreenHome.State.None);
+            home.Stop();
         }
 
         foreach (Node root in Scene.Program.Roots.ToArray())

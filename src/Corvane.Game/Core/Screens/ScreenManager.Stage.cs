@@ -1,5 +1,3 @@
-using Corvane.Game.Effects;
-
 namespace Corvane.Game.Core.Screens;
 
 public sealed partial class ScreenManager
@@ -10,19 +8,13 @@ public sealed partial class ScreenManager
     private float screenWidth_;
     private float screenHeight_;
 
-    /// <summary>A camera template among the built-in resources ("Camera/MainCamera3D").</summary>
-    public static Func<string, Node?> LoadCamera { get; set; } = name => Templates.TryLoad(name);
-
-    /// <summary>What the renderer adds to the 2D effect camera.</summary>
-    public static Action<Node, ScreenManager>? SetupEffect2dCamera { get; set; } = (node, screens) => Effect2dRenderPass.Attach(node, Effect2dManager.GetInstance(), screens);
-
-    /// <summary>Where this manager's camera templates come from: <see cref="LoadCamera"/> unless its maker gives its own.</summary>
+    /// <summary>Where this manager's camera templates come from: the built-in resources ("Camera/MainCamera3D") unless its maker gives its own.</summary>
     public Func<string, Node?>? cameraTemplates { get; set; }
 
     /// <summary>What this manager adds to its new main camera, as its maker says: the first scene's adds the model drawing; nothing when none is given.</summary>
     public Action<Node>? mainCameraSetup { get; set; }
 
-    /// <summary>What this manager adds to its 2D effect camera: <see cref="SetupEffect2dCamera"/> unless its maker gives its own.</summary>
+    /// <summary>What this manager adds to its 2D effect camera, as its maker says: the first scene's adds the flat effects' drawing; nothing when none is given.</summary>
     public Action<Node, ScreenManager>? effect2dCameraSetup { get; set; }
 
     public Node? parentObject { get; set; }
@@ -83,7 +75,7 @@ public sealed partial class ScreenManager
         {
             effect2dCameraObject = effect.InstantiateIn(Scene);
             effect2dCamera = effect2dCameraObject.TryGet<Camera>() ?? effect2dCameraObject.GetInChildren<Camera>(true);
-            (effect2dCameraSetup ?? SetupEffect2dCamera)?.Invoke(effect2dCameraObject, this);
+            effect2dCameraSetup?.Invoke(effect2dCameraObject, this);
         }
 
         if (Camera("Camera/View3D") is { } view)
@@ -107,7 +99,7 @@ public sealed partial class ScreenManager
     }
 
     // A camera template of this manager's source.
-    private Node? Camera(string path) => (cameraTemplates ?? LoadCamera)(path);
+    private Node? Camera(string path) => cameraTemplates is { } given ? given(path) : Templates.TryLoad(path);
 
     public void DestroyParentObject()
     {

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Screens;
 
@@ -34,14 +33,14 @@ public sealed partial class ScreenManager : Component
     private readonly Action tutorialExit_;
 
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Title/Title"), found as the UI toolkit finds it.</summary>
-    public static Func<string, Node?> LoadBuiltIn { get; set; } = path => UiPlatform.LoadBuiltIn(path);
+    public static Node? LoadBuiltIn(string path) => UiPlatform.LoadBuiltIn(path);
 
     /// <summary>A template of the downloaded UI bundle.</summary>
     public static Func<string, Node?> LoadUI { get; set; } = path =>
         Templates.TryLoad(path) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>(path) : null);
 
     /// <summary>The home screen's template: from the UI sources, else from the open UI bundle.</summary>
-    public static Func<Node?> LoadHomeTemplate { get; set; } = () =>
+    private static Node? LoadHomeTemplate() =>
         LoadUI(HomeTemplateRoot) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>("UI_root/" + HomeTemplateRoot) : null);
 
     /// <summary>Whether the preloads have all loaded and no bundle is busy, so that unreferenced assets may go.</summary>
@@ -60,7 +59,7 @@ public sealed partial class ScreenManager : Component
     public static Action UpdatePreLoad { get; set; } = () => { };
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
-    public static Action<bool> SetSleepEnabled { get; set; } = on => Scene.Program.Display.KeepAwake = !on;
+    public static void SetSleepEnabled(bool on) => Scene.Program.Display.KeepAwake = !on;
 
     /// <summary>A screens' manager of a scene of its own (a test's), which reboots through the program's boot, if there is one, and has no tutorial to end.</summary>
     public ScreenManager()

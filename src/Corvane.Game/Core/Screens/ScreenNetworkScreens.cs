@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Screens;
 
@@ -48,12 +47,12 @@ public sealed class ScreenNetworkScreens : INetworkScreens
     /// <summary>The network's notices (such as a coming maintenance) are texts of the network error table.</summary>
     public bool HomeToast(string label, MessageReplace[] replace)
     {
-        if (screenKind != NetworkScreenKind.Home || ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() is not { } home)
+        if (screenKind != NetworkScreenKind.Home || ScreenManager.Required?.activeScreen?.TryGet<IHomeScreen>() is not { } home)
         {
             return false;
         }
 
-        home.ToastPopupEx(label, MessageManager.Category.NetworkError, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+        home.NetworkToast(label, [.. replace.Select(r => (r.key, r.value))]);
         return true;
     }
 }

@@ -68,8 +68,8 @@ public sealed partial class SettingManager : Component
 
     public static bool PackTextureCharacter { get; set; } = true;
 
-    /// <summary>The system memory in MB, as the device reports it.</summary>
-    public static Func<int> SystemMemoryMegabytes { get; set; } = () => 8192;
+    /// <summary>The system memory in MB the textures are chosen by: a desktop has at least this much.</summary>
+    private static int SystemMemoryMegabytes() => 8192;
 
     public static bool IsEnableClanBattle => BuildSwitches.Get(nameof(IsEnableClanBattle));
 

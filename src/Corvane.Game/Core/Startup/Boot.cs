@@ -1,8 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
-using Corvane.Game.Title;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Core.Startup;
 
@@ -104,7 +101,7 @@ public sealed class Boot : Component
         }
 
         InitializeConnectionWatch();
-        DebugMain.debugInfo.bootInitTime = (float)Scene.Program.Clock.Realtime;
+        DebugInfoRecord.Program.bootInitTime = (float)Scene.Program.Clock.Realtime;
         isInitializedUI_ = true;
     }
 
@@ -172,7 +169,7 @@ public sealed class Boot : Component
         // The effects' flights and the route searches run on the main thread unless the program was started with
         // their workers switched on: a worker overlapping the next step would let timing decide a battle.
         SettingManager.IsUseLogPath = false;
-        LocalPushNotification.SetDisable(false);
+        managers_.notices.Enable();
         GameRandom.ResetRandomIndex();
         StartupServices.Sound.MoveUnder(Node);
         isInitializedUI_ = false;
@@ -183,10 +180,6 @@ public sealed class Boot : Component
     {
         camera_ = Node.Find(CameraName);
         updatePhase = UpdatePhase.None;
-        if (Node.TryGet<DebugMain>() is { } overlay)
-        {
-            overlay.Enabled = false;
-        }
     }
 
     protected override void Update()
@@ -250,7 +243,7 @@ public sealed class Boot : Component
                 break;
             case UpdatePhase.Exit:
                 StopDialog();
-                DebugMain.debugInfo.bootTotalTime = (float)Scene.Program.Clock.Realtime;
+                DebugInfoRecord.Program.bootTotalTime = (float)Scene.Program.Clock.Realtime;
                 managers_.screens.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;
@@ -273,7 +266,7 @@ public sealed class Boot : Component
 
     private void CleanUp()
     {
-        ScreenTitle.OnReboot();
+        managers_.titleReboot();
         CameraSetActive(true);
 
         // The screen goes now, and the start-up comes back some frames later: the loading picture covers the way.

@@ -22,6 +22,12 @@ public sealed record StartupManagers(
     IStartupOverlay overlay,
     IScreenCover cover)
 {
+    /// <summary>What the title forgets as the program reboots, so that its next showing plays as the first.</summary>
+    public required Action titleReboot { get; init; }
+
+    /// <summary>The device's notifications, which the boot switches on and a new player's login forgets.</summary>
+    public required IStartupNotices notices { get; init; }
+
     /// <summary>
     /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
     /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
@@ -33,6 +39,30 @@ public sealed record StartupManagers(
             overlay.Enter();
         }
     }
+}
+
+/// <summary>The title screen while it is shown: a failed load restarts through it, as its own restart button does.</summary>
+public interface IStartupTitle
+{
+    bool IsAlive();
+
+    void Reboot(bool isMaintenance);
+}
+
+/// <summary>The device's notifications as the start-up drives them; the village answers it.</summary>
+public interface IStartupNotices
+{
+    /// <summary>Whether this device has shown the notice about notifications.</summary>
+    bool asked { get; }
+
+    /// <summary>Lets the notifications be scheduled, as the boot readies the program.</summary>
+    void Enable();
+
+    /// <summary>Forgets the notifications of the player before, as a new player is made.</summary>
+    void Reset();
+
+    /// <summary>Shows the notice about notifications; once it is read, the device remembers it and <paramref name="read"/> follows.</summary>
+    void Ask(Action read);
 }
 
 /// <summary>The loading picture that covers the start-up and the way to the first screen; the title answers it.</summary>

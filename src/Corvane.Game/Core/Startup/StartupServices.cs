@@ -20,7 +20,7 @@ public static class StartupServices
     public static Func<string, string, string> Text { get; set; } = TableText;
 
     /// <summary>The rows of a text category, for the tips draw.</summary>
-    public static Func<string, int> TextCount { get; set; } = category => category == "TipsParam" ? ParamHolder.GetInstance().messageTipsParam.Count : 0;
+    public static int TextCount(string category) => category == "TipsParam" ? ParamHolder.GetInstance().messageTipsParam.Count : 0;
 
     public static ILoginServer Login { get; set; } = new NoLoginServer();
 

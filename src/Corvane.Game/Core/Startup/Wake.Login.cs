@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -251,7 +250,7 @@ public sealed partial class Wake
 
     private void CreateUser()
     {
-        LocalPushNotification.Reset();
+        managers_.notices.Reset();
         Server.ClearLoginIdSocial();
         managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
         Server.Reset();

@@ -1,10 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
-using Corvane.Game.Title;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -19,7 +16,7 @@ public sealed partial class Wake : Component
     public const string ObjectName = "Wake";
     public const string EventSystemName = "EventSystem";
 
-    private static ScreenTitle? title_;
+    private static IStartupTitle? title_;
     private static User? loginuserData_;
     private static Node? eventSystem_;
 
@@ -71,8 +68,8 @@ public sealed partial class Wake : Component
         Error = 5,
     }
 
-    /// <summary>The device's graphics capabilities; the desktop reports what its window offers.</summary>
-    public static Func<GLInfo> GraphicsInfo { get; set; } = () => new GLInfo(4096, 2048, enableS3TC: true);
+    /// <summary>The graphics capabilities the textures are chosen by: those every desktop window offers.</summary>
+    private static GLInfo GraphicsInfo() => new(4096, 2048, enableS3TC: true);
 
     /// <summary>A login over the first scene's managers, which hands over to <paramref name="boot"/> when it is done.</summary>
     public Wake(StartupManagers managers, Boot boot)
@@ -94,7 +91,7 @@ public sealed partial class Wake : Component
 
     public static Wake? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Wake>();
 
-    public static void SetScreenTitle(ScreenTitle? title) => title_ = title;
+    public static void SetScreenTitle(IStartupTitle? title) => title_ = title;
 
     public static void ActiveEventSystem(bool on) => eventSystem_?.SetActive(on);
 
@@ -134,7 +131,7 @@ public sealed partial class Wake : Component
     {
         UtilDebug.Initialize();
         managers_.hierarchy.Initialize();
-        DebugMain.debugInfo.ClearScreen();
+        DebugInfoRecord.Program.ClearScreen();
         eventSystem_ = Node.Find(EventSystemName);
         managers_.tables.InitializeBoot();
         managers_.texts.SetMessageParamFromParamHolder();
@@ -237,17 +234,13 @@ public sealed partial class Wake : Component
             return;
         }
 
-        if (AskPushNoticePermissionController.isAskedNoticePermission)
+        if (managers_.notices.asked)
         {
             SetPhase(Phase.SetupNetwork);
             return;
         }
 
-        _ = new PushNoticeGuidanceDialogBuilder(() =>
-        {
-            AskPushNoticePermissionController.isAskedNoticePermission = true;
-            pahse_ = Phase.SetupNetwork;
-        });
+        managers_.notices.Ask(() => pahse_ = Phase.SetupNetwork);
     }
 
     /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
@@ -282,19 +275,19 @@ public sealed partial class Wake : Component
         managers_.ShowLoadingPicture();
     }
 
-    private static void LoadCommon()
+    private void LoadCommon()
     {
         Assets.Unload(true);
         Assets.ResetError();
         Assets.AddLoadJsonQueue();
-        ScreenTitle.OnReboot();
+        managers_.titleReboot();
     }
 
     private static void LoadParams()
     {
         Assets.ResetError();
         Assets.LoadParamBundle();
-        Assets.AddCallbackQueue(() => DebugMain.debugInfo.bootLoadTime = (float)Scene.Program.Clock.Realtime);
+        Assets.AddCallbackQueue(() => DebugInfoRecord.Program.bootLoadTime = (float)Scene.Program.Clock.Realtime);
     }
 
     private void RunSetupParam()

@@ -16,7 +16,7 @@ namespace Corvane.Game.Village;
 /// is kept, switched off, while a battle runs: its panels and screen parts survive, its village world and
 /// per-screen managers are rebuilt on return. It steps the home managers itself, once a frame, in a fixed order.
 /// </summary>
-public sealed class ScreenHome : ScreenBase
+public sealed class ScreenHome : ScreenBase, IHomeScreen
 {
     /// <summary>The home screen's own UI event system, a child of the screen.</summary>
     public const string EventSystemName = "HomeEventSystem";
@@ -432,6 +432,11 @@ public sealed class ScreenHome : ScreenBase
     public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, MessageManager.Category.System, replaceArray);
 
     public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null) => toasts.Label(name, category, replaceArray);
+
+    void IHomeScreen.NetworkToast(string label, (string key, string value)[] replace) =>
+        ToastPopupEx(label, MessageManager.Category.NetworkError, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+
+    void IHomeScreen.Stop() => SetState(State.None);
 
     public void ToastPopupDebug(string text, Color color) => toasts.Debug(text, color);
 

@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;

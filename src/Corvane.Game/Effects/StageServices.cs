@@ -1,19 +1,20 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Effects;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Locator;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// What the figures on a stage share with every screen that shows them, in the village as in a battle: the master
 /// tables, the sounds, the recorder's model timings, the renderer of the meshes, the flat effects, the sprites and
 /// the screens. A screen's context hands its own to the stage and the unit factory it starts with, and they hand it
 /// to each building and unit they make; a figure made by hand, as the tools and tests make them, takes the program's.
+/// The recorder is a battle's, given by its context; the program's services name none, and their figures play by the
+/// program's recorder, which the battle finds for them.
 /// </summary>
-public sealed record StageServices(ParamHolder paramHolder, SoundManager sounds, BattleLogger logger, NativeRenderManager nativeRender)
+public sealed record StageServices(ParamHolder paramHolder, SoundManager sounds, IStageRecorder? recorder, NativeRenderManager nativeRender)
 {
     /// <summary>The flat effects drawn over the field.</summary>
     public required Effect2dManager effects2d { get; init; }
@@ -29,11 +30,19 @@ public sealed record StageServices(ParamHolder paramHolder, SoundManager sounds,
 
     /// <summary>The program's own, which live as long as it does.</summary>
     public static StageServices Program() =>
-        new(ParamHolder.GetInstance(), SoundManager.GetInstance(), BattleLogger.GetInstance(), NativeRenderManager.GetInstance())
+        new(ParamHolder.GetInstance(), SoundManager.GetInstance(), null, NativeRenderManager.GetInstance())
         {
             effects2d = Effect2dManager.GetInstance(),
             ui = UtilUI.GetInstance(),
             screens = ScreenManager.GetInstance(),
             settings = SettingManager.GetInstance(),
         };
+}
+
+/// <summary>The battle's recorder as the figures on a stage read it: the step it has come to and the models' timings it holds.</summary>
+public interface IStageRecorder
+{
+    int nowFrame { get; }
+
+    MotionFrameData? GetMotionFrameData(BuildingParamData row);
 }
