@@ -4,8 +4,8 @@ using Corvane.Game.Core.Startup;
 
 namespace Corvane.Game.Launch;
 
-/// <summary>The start-up's view of the asset-bundle manager.</summary>
-public sealed class BundleStartupAssets : IStartupAssets
+/// <summary>The start-up's view of the asset-bundle manager, which it sets up with the program's services.</summary>
+public sealed class BundleStartupAssets(IAssetHost host) : IStartupAssets
 {
     public bool isLoadError => AssetBundleManager.isLoadError;
 
@@ -23,7 +23,7 @@ public sealed class BundleStartupAssets : IStartupAssets
 
     public void ResetError() => AssetBundleManager.ResetError();
 
-    public void Initialize() => AssetBundleManager.Initialize();
+    public void Initialize() => AssetBundleManager.Initialize(host);
 
     public void Unload(bool isAll) => AssetBundleManager.Unload(isAll);
 

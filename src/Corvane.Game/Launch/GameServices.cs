@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Launch;
@@ -18,7 +19,7 @@ public static class GameServices
     public static void Install()
     {
         StartupServices.Login = new NetworkLoginServer();
-        StartupServices.Assets = new BundleStartupAssets();
+        StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
         StartupServices.Sound = new ToolkitSound();
         StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;

@@ -6,14 +6,14 @@ using static Corvane.Game.Assets.AssetBundleManager;
 
 namespace Corvane.Game.Tests.Assets;
 
-// Runs alone: it steps the program's scene while bundles load into the program's data folder from the content address
-// hook.
+// Runs alone: it steps the program's scene while bundles load into the program's data folder from the test server.
 [Collection("scene")]
 public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
 {
     private readonly ContentFolder content = new();
     private readonly string profile = Path.Combine(Path.GetTempPath(), "corvane-profile-" + Guid.NewGuid().ToString("N"));
     private ServerHost? server;
+    private ContentHost? host;
 
     public async Task InitializeAsync()
     {
@@ -23,7 +23,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
             ContentFolder = content.Root,
             NewAccountsPastTutorial = true,
         });
-        AssetServices.CdnUrl = () => server.ContentAddress.ToString();
+        host = new ContentHost(server.ContentAddress.ToString());
     }
 
     public async Task DisposeAsync()
@@ -194,7 +194,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         Shutdown();
         Scene.Program.Clear();
         App.DataFolder = profile;
-        Initialize();
+        Initialize(host!);
         Unload(true);
         ResetError();
         AddLoadJsonQueue();
@@ -231,5 +231,19 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         }
 
         Scene.Program.Step();
+    }
+
+    /// <summary>The program around the manager: the test server's content address; no sound manager takes the sounds.</summary>
+    private sealed class ContentHost(string cdnUrl) : IAssetHost
+    {
+        public string cdnUrl { get; } = cdnUrl;
+
+        public bool fullAssetLoadFlag { get; set; }
+
+        public void RegisterSoundBundle(string name, Bundle bundle)
+        {
+        }
+
+        public Action ShowWaitingMask() => () => { };
     }
 }

@@ -132,7 +132,7 @@ public sealed class CharacterSetTests : IDisposable
     [Fact]
     public void A_builder_without_a_group_builds_nothing_and_makes_no_controller()
     {
-        var builder = new Builder();
+        var builder = new Builder(ParamHolder.GetInstance().animationParam, screens: null);
         Assert.Null(builder.MakeController());
         builder.Create(new CharaParamData { alias = "Gunner", level = 9 }, normal, additive);
         Assert.False(builder.IsCreated);
@@ -153,7 +153,7 @@ public sealed class CharacterSetTests : IDisposable
 
     private Controller Gunner()
     {
-        var builder = new Builder();
+        var builder = new Builder(ParamHolder.GetInstance().animationParam, screens: null);
         builder.Create(new CharaParamData { alias = "Gunner", level = 1 }, normal, additive);
         Controller unit = builder.MakeController()!;
         unit.SetVisibility(false);

@@ -196,7 +196,6 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         Templates.Reset();
         Templates.AddFolder(StartupFixture.SystemUiOnly());
         GameServices.Install();
-        AssetServices.CdnUrl = () => NetworkManager.GetInstance().cdnUrl;
         StartupServices.Dialogs = dialogs;
         FirstScene.Build("release", [], GameServices.Cover);
     }

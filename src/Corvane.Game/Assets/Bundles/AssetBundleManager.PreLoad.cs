@@ -54,7 +54,7 @@ public sealed partial class AssetBundleManager
             yield break;
         }
 
-        Action removeMask = AssetServices.ShowWaitingMask();
+        Action removeMask = Host.ShowWaitingMask();
         while (!IsLoadedPreLoad(id))
         {
             yield return null;

@@ -221,7 +221,7 @@ public sealed partial class AssetBundleManager
             result = 2;
         }
 
-        if (AssetServices.GetFullAssetLoadFlag())
+        if (Host.fullAssetLoadFlag)
         {
             return result;
         }
@@ -230,7 +230,7 @@ public sealed partial class AssetBundleManager
         AddIfClosed(batch, GetCharacterAssetBundleName(false));
         AddIfClosed(batch, AssetBundleName.productSoundAdvance, RegisterSound);
         int queued = AddLoadQueue(batch);
-        AddCallbackQueue(() => AssetServices.SetFullAssetLoadFlag(true));
+        AddCallbackQueue(() => Host.fullAssetLoadFlag = true);
         return queued;
     }
 
@@ -332,7 +332,7 @@ public sealed partial class AssetBundleManager
         }
     }
 
-    private static void RegisterSound(AssetBundleName name, Bundle bundle) => AssetServices.RegisterSoundBundle(name.ToString(), bundle);
+    private static void RegisterSound(AssetBundleName name, Bundle bundle) => Host.RegisterSoundBundle(name.ToString(), bundle);
 
     /// <summary>
     /// Writes the bundle versions just recorded. A disk that refuses them stops the loads as a storage

@@ -6,7 +6,7 @@ public sealed partial class AssetBundleManager
 {
     public static AssetBundleName GetBuildingAssetBundleName() => GetBuildingAssetBundleName(isTinyMode_);
 
-    public static AssetBundleName GetBuildingAssetBundleName(bool isTiny) => (isTiny, AssetServices.IsEnableLimitZentharaLevel()) switch
+    public static AssetBundleName GetBuildingAssetBundleName(bool isTiny) => (isTiny, AssetServices.IsEnableLimitZentharaLevel) switch
     {
         (true, true) => AssetBundleName.productTinyBuilding1,
         (true, false) => AssetBundleName.productTinyBuilding,
@@ -17,20 +17,20 @@ public sealed partial class AssetBundleManager
     public static AssetBundleName GetCharacterAssetBundleName() => GetCharacterAssetBundleName(isTinyMode_);
 
     public static AssetBundleName GetCharacterAssetBundleName(bool isTiny) =>
-        isTiny ? AssetBundleName.productTinyCharacter : AssetServices.IsEnableLimitZentharaLevel() ? AssetBundleName.productCharacter1 : AssetBundleName.productCharacter;
+        isTiny ? AssetBundleName.productTinyCharacter : AssetServices.IsEnableLimitZentharaLevel ? AssetBundleName.productCharacter1 : AssetBundleName.productCharacter;
 
     public static AssetBundleName GetUIAssetBundleName() => GetUIAssetBundleName(isTinyMode_);
 
     public static AssetBundleName GetUIAssetBundleName(bool isTiny) =>
-        isTiny ? AssetBundleName.productTinyUI : AssetServices.IsEnableLimitZentharaLevel() ? AssetBundleName.productUI1 : AssetBundleName.productUI;
+        isTiny ? AssetBundleName.productTinyUI : AssetServices.IsEnableLimitZentharaLevel ? AssetBundleName.productUI1 : AssetBundleName.productUI;
 
     /// <summary>The folder word of building paths: "Building", "TinyBuilding", "Building1" or "TinyBuilding1".</summary>
     public static string GetBuildingAssetBundleNameString() =>
-        (isTinyMode_ ? "Tiny" : "") + "Building" + (AssetServices.IsEnableLimitZentharaLevel() ? "1" : "");
+        (isTinyMode_ ? "Tiny" : "") + "Building" + (AssetServices.IsEnableLimitZentharaLevel ? "1" : "");
 
     /// <summary>The folder word of character paths: "Character", "Character1" or "TinyCharacter".</summary>
     public static string GetCharacterAssetBundleNameString() =>
-        (isTinyMode_ ? "Tiny" : "") + "Character" + (!isTinyMode_ && AssetServices.IsEnableLimitZentharaLevel() ? "1" : "");
+        (isTinyMode_ ? "Tiny" : "") + "Character" + (!isTinyMode_ && AssetServices.IsEnableLimitZentharaLevel ? "1" : "");
 
     private IEnumerator DownloadRoutine(AssetBundleName name, FinishCallback? callback)
     {

@@ -18,6 +18,7 @@ public sealed partial class AssetBundleManager : Component
     private const string Platform = "android";
 
     private static AssetBundleManager? instance_;
+    private static IAssetHost? host_;
 
     private static readonly string[] resourceServerUrl_ = ["", ""];
     private static AssetFolderName assetFolderName_ = AssetFolderName.release;
@@ -125,9 +126,16 @@ public sealed partial class AssetBundleManager : Component
         }
     }
 
-    /// <summary>Start-up set-up: modes, the one-time cache clear, texture folders and both base addresses.</summary>
-    public static void Initialize()
+    /// <summary>What the start-up handed in; the manager is of no use before it is set up.</summary>
+    private static IAssetHost Host => host_ ?? throw new InvalidOperationException("the asset bundle manager is used before the start-up set it up");
+
+    /// <summary>
+    /// Start-up set-up: the program's services, modes, the one-time cache clear, texture folders and both base
+    /// addresses.
+    /// </summary>
+    public static void Initialize(IAssetHost host)
     {
+        host_ = host;
         isUIAssetBundleMode = true;
         isTinyMode_ = AssetServices.IsUsedTinyAssetBundle;
         ParamHolder.MasterDataAssets = MasterDataAssets;
@@ -167,7 +175,7 @@ public sealed partial class AssetBundleManager : Component
     public static void ResetResourceServerUrl()
     {
         resourceServerUrl_[0] = Path.Combine(AppContext.BaseDirectory, "StreamingAssets").Replace('\\', '/') + "/";
-        resourceServerUrl_[1] = AssetServices.CdnUrl() + "assets/" + assetFolderName_ + "/";
+        resourceServerUrl_[1] = Host.cdnUrl + "assets/" + assetFolderName_ + "/";
     }
 
     public static void SetAssetFolderNameFromString(string name)

@@ -14,7 +14,7 @@ public sealed class FullSetSurroundings
     public Scene? scene { get; init; }
 
     /// <summary>Whether the full set is in.</summary>
-    public Func<bool> fullSet { get; init; } = () => AssetServices.GetFullAssetLoadFlag();
+    public Func<bool> fullSet { get; init; } = () => StartupServices.Login.fullAssetLoadFlag;
 
     public Func<IStartupAssets> assets { get; init; } = () => StartupServices.Assets;
 

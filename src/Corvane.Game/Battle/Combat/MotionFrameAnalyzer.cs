@@ -68,9 +68,6 @@ public sealed class MotionFrameAnalyzer
     public MotionFrameData ExecuteBuilding(KNPartsRoot root, AnimationInformationPlay[] plays) =>
         MotionFrameMeasure.Measure(plays, root.GetAnimeUserDataFrame(MotionFrameMeasure.AttackTrack));
 
-    /// <summary>Writes what was measured to the program's local files.</summary>
-    public void Save() => Save(LocalFileManager.GetInstance());
-
     /// <summary>
     /// Writes what was measured, in table order, as the master table's record under "Param/MotionFrameParam.json";
     /// a write that fails is logged, and the analysis still ends.

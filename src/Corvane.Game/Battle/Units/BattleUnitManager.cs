@@ -279,7 +279,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
 
         CharaParamData resource = ResourceRow(row, senkiId, senkiTier);
         UnitModelFactory.Shared? shared = models_?.Load(resource, row.knaeName);
-        var sequences = new KNModel.Builder { stocker = battle.village.knModelStocker, pool = battle.pool, renderer = battle.nativeRender };
+        var sequences = new KNModel.Builder(battle.paramHolder.animationParam, battle.screens) { stocker = battle.village.knModelStocker, pool = battle.pool, renderer = battle.nativeRender };
         sequences.Create(resource, materialUnit, materialUnitAdd);
         sequences.MakeController();
         yield return null;

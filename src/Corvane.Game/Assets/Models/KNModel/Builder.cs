@@ -7,9 +7,10 @@ namespace Corvane.KNModel;
 
 /// <summary>
 /// Loads, once per character type, the set of shared baked models that draw a character made of several
-/// animation files, and makes a controller for each unit of that type.
+/// animation files, and makes a controller for each unit of that type. Its maker hands it the table of
+/// animations and the screens whose main camera the models face; a battle without a window has no screens.
 /// </summary>
-public sealed class Builder
+public sealed class Builder(AnimationParam? animations, ScreenManager? screens)
 {
     /// <summary>Where character templates sit in their bundle.</summary>
     public const string TemplateFolder = "Assets/Resources/TempAssets/";
@@ -38,8 +39,7 @@ public sealed class Builder
     public void Create(CharaParamData row, Material? material, Material? materialAdd)
     {
         Clear();
-        AnimationParam? table = ParamHolder.GetInstance().animationParam;
-        if (table?.GetAnimationGroupData(row.alias, row.level) is not { } group)
+        if (animations?.GetAnimationGroupData(row.alias, row.level) is not { } group)
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class Builder
         foreach (string name in group.animeName)
         {
             // The data is expected to name only files that exist; a missing one is reported and skipped.
-            if (table.GetAnimationFileData(name) is not { } file || MaterialOf(file) is not { } drawWith)
+            if (animations.GetAnimationFileData(name) is not { } file || MaterialOf(file) is not { } drawWith)
             {
                 UtilDebug.LogError($"KNModel.Builder: no animation file or material for {name}");
                 continue;
@@ -81,9 +81,9 @@ public sealed class Builder
             return null;
         }
 
-        var controller = new Controller();
+        var controller = new Controller(animations);
         // A battle judged without a window has no camera; its models face the default way.
-        MyMath.MyQuaternion rotation = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
+        MyMath.MyQuaternion rotation = screens?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
         foreach (OriginalData original in originalDataList_)
         {
             KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_, pool, renderer);

@@ -9,9 +9,10 @@ namespace Corvane.KNModel;
 
 /// <summary>
 /// Plays one unit's character set: a named play runs up to three sequences side by side, each of up to two steps
-/// on one file's model. Only the models of the steps being shown are visible; all of them follow the unit.
+/// on one file's model. Only the models of the steps being shown are visible; all of them follow the unit. The
+/// plays come from the table of animations its builder hands it.
 /// </summary>
-public sealed class Controller
+public sealed class Controller(AnimationParam? animations)
 {
     private readonly Anime anime_ = new();
     private readonly List<Data> dataList_ = [];
@@ -56,16 +57,15 @@ public sealed class Controller
     {
         anime_.seqList.Clear();
         SetVisibility(false);
-        AnimationParam? table = ParamHolder.GetInstance().animationParam;
-        animationPlayData_ = table?.GetAnimationPlayData(alias, playName);
+        animationPlayData_ = animations?.GetAnimationPlayData(alias, playName);
         if (animationPlayData_ is not { } play)
         {
             return;
         }
 
-        Queue(table!, alias, play.seqName1, play.offsetY1);
-        Queue(table!, alias, play.seqName2, play.offsetY2);
-        Queue(table!, alias, play.seqName3, play.offsetY3);
+        Queue(animations!, alias, play.seqName1, play.offsetY1);
+        Queue(animations!, alias, play.seqName2, play.offsetY2);
+        Queue(animations!, alias, play.seqName3, play.offsetY3);
     }
 
     /// <summary>A sequence's first step is shown, playing and counted: an endless step never counts.</summary>
