@@ -259,8 +259,21 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>Waits until every call the game made to its server has its answer, as before reading what the server stored.</summary>
-    public Player Answered(int frames = 300)
+    /// <summary>
+    /// Waits until every call the game made to its server has its answer, as before reading what the server stored:
+    /// the game plays on the real clock, as in play, for as long as <see cref="RealWork"/> lasts.
+    /// </summary>
+    public Player Answered() => Answered(RealWork);
+
+    /// <summary>Waits until every call the game made to its server has its answer, within a span of real time.</summary>
+    public Player Answered(TimeSpan within)
+    {
+        Do($"answered {Seconds(within)}");
+        return this;
+    }
+
+    /// <summary>Waits until every call the game made to its server has its answer, within a count of frames.</summary>
+    public Player Answered(int frames)
     {
         Do($"answered {frames}");
         return this;
@@ -310,7 +323,10 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
-    public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
+    public Player Loaded() => Answered().Gone(LoadMask, RealWork);
+
+    /// <summary>As <see cref="Loaded()"/>, within a count of frames.</summary>
+    public Player Loaded(int frames) => Answered(frames).Gone(LoadMask, frames);
 
     /// <summary>Plays until the node shows with the text, as after a tap that changes what a label says.</summary>
     public Player WaitText(string path, string text, int frames = 300)
@@ -641,7 +657,10 @@ public sealed class Player : IDisposable
     {
         IEnumerable<string> roots = shown.Select(n => string.Join('/', n.Path.Split('/').Take(2))).Distinct().Take(12);
         IEnumerable<string> texts = shown.Where(n => !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"").Take(6);
-        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts);
+
+        // A dialog over the screen is most often why nothing came: what it says goes in whole.
+        IEnumerable<string> dialogs = shown.Where(n => n.Path.Split('/')[0].Contains("Dialog", StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"");
+        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts) + (dialogs.Any() ? "; dialogs say " + string.Join(" ", dialogs) : "");
     }
 
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>
