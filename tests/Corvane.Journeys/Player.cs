@@ -627,7 +627,8 @@ public sealed class Player : IDisposable
     /// </summary>
     public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, TimeSpan within, string what) => PlayUntil(done, WaitBound.RealTime(within), what);
 
-    private Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, WaitBound bound, string what)
+    /// <summary>Plays frame by frame until <paramref name="done"/> holds for what shows, within <paramref name="bound"/>.</summary>
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, WaitBound bound, string what)
     {
         var seen = new Sightings();
         var real = Stopwatch.StartNew();

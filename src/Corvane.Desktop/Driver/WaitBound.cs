@@ -12,11 +12,21 @@ namespace Corvane.Desktop.Driver;
 /// frames are held to the real clock from the first, as in play, so the game's time never outruns the work, and it
 /// gives up only once the span has passed on both clocks, however slowly the frames came on a busy machine.
 /// </summary>
-public readonly record struct WaitBound(int Count, TimeSpan? Within)
+public readonly record struct WaitBound(int Count, TimeSpan Real, bool HeldFromFirst)
 {
-    public static WaitBound Frames(int count) => new(count, null);
+    public static WaitBound Frames(int count) => new(count, TimeSpan.FromSeconds(count / (double)Clock.FrameRate), false);
 
-    public static WaitBound RealTime(TimeSpan within) => new(0, within);
+    /// <summary>
+    /// A count of frames, run as fast as they come, for a sight the game reaches on its own clock after work on the
+    /// real one (a start-up's download and login): it gives up no sooner than <paramref name="atLeast"/> of real time.
+    /// </summary>
+    public static WaitBound Frames(int count, TimeSpan atLeast)
+    {
+        WaitBound frames = Frames(count);
+        return frames with { Real = frames.Real > atLeast ? frames.Real : atLeast };
+    }
+
+    public static WaitBound RealTime(TimeSpan within) => new((int)Math.Ceiling(within.TotalSeconds * Clock.FrameRate), within, true);
 
     /// <summary>Reads "N" as N frames and "Ns" (or "N.Ms") as N seconds of real time.</summary>
     public static bool TryParse(string text, out WaitBound bound)
@@ -38,15 +48,14 @@ public readonly record struct WaitBound(int Count, TimeSpan? Within)
     }
 
     /// <summary>Whether a wait that has run <paramref name="waited"/> frames for <paramref name="real"/>'s time gives up.</summary>
-    public bool Over(int waited, Stopwatch real) =>
-        Within is { } span
-            ? real.Elapsed >= span && waited >= span.TotalSeconds * Clock.FrameRate
-            : waited >= Count && real.Elapsed.TotalSeconds >= Count / (double)Clock.FrameRate;
+    public bool Over(int waited, Stopwatch real) => waited >= Count && real.Elapsed >= Real;
 
     /// <summary>Whether the next frame is held to the real clock.</summary>
-    public bool Held(int waited) => Within != null || waited >= Count;
+    public bool Held(int waited) => HeldFromFirst || waited >= Count;
 
-    /// <summary>The bound that was reached, for the error: "300 frames", or "60 s (412 frames)".</summary>
+    /// <summary>The bound that was reached, for the error: "300 frames", or "60 s (1800 frames)".</summary>
     public string Describe(int waited) =>
-        Within is { } span ? string.Create(CultureInfo.InvariantCulture, $"{span.TotalSeconds:0.#} s ({waited} frames)") : $"{Count} frames";
+        HeldFromFirst || Real > Frames(Count).Real
+            ? string.Create(CultureInfo.InvariantCulture, $"{Real.TotalSeconds:0.#} s ({waited} frames)")
+            : $"{Count} frames";
 }
