@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Corvane.Desktop.Driver;
@@ -209,12 +210,20 @@ public sealed class Player : IDisposable
     /// Waits until the node shows; <paramref name="frames"/> is how long it may take. A screen wipe that is still
     /// moving over it is waited out too, as a player waits for the shutters before touching what lies behind.
     /// </summary>
-    public Player Wait(string path, int frames = 300)
+    public Player Wait(string path, int frames = 300) => Wait(path, frames.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Waits until the node shows, for what brings it on the real clock (a call to the server, a download): the game
+    /// plays as in play, frame by frame on the real clock, for as long as <paramref name="within"/> lasts.
+    /// </summary>
+    public Player Wait(string path, TimeSpan within) => Wait(path, Seconds(within));
+
+    private Player Wait(string path, string bound)
     {
-        JsonElement answer = Send($"wait {path} {frames}");
+        JsonElement answer = Send($"wait {path} {bound}");
         if (!answer.GetProperty("ok").GetBoolean())
         {
-            throw new PlayerException($"'wait {path} {frames}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
+            throw new PlayerException($"'wait {path} {bound}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
         }
 
         for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
@@ -229,12 +238,17 @@ public sealed class Player : IDisposable
     /// Waits until no copy of the node shows any more: a panel closed, a dialog answered, a card sold.
     /// <paramref name="frames"/> is how long it may take, as for <see cref="Wait"/>.
     /// </summary>
-    public Player Gone(string path, int frames = 300)
+    public Player Gone(string path, int frames = 300) => Gone(path, frames.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Waits until no copy of the node shows, for what takes it away on the real clock, as <see cref="Wait(string, TimeSpan)"/>.</summary>
+    public Player Gone(string path, TimeSpan within) => Gone(path, Seconds(within));
+
+    private Player Gone(string path, string bound)
     {
-        JsonElement answer = Send($"gone {path} {frames}");
+        JsonElement answer = Send($"gone {path} {bound}");
         if (!answer.GetProperty("ok").GetBoolean())
         {
-            throw new PlayerException($"'gone {path} {frames}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
+            throw new PlayerException($"'gone {path} {bound}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
         }
 
         for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
@@ -245,8 +259,21 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>Waits until every call the game made to its server has its answer, as before reading what the server stored.</summary>
-    public Player Answered(int frames = 300)
+    /// <summary>
+    /// Waits until every call the game made to its server has its answer, as before reading what the server stored:
+    /// the game plays on the real clock, as in play, for as long as <see cref="RealWork"/> lasts.
+    /// </summary>
+    public Player Answered() => Answered(RealWork);
+
+    /// <summary>Waits until every call the game made to its server has its answer, within a span of real time.</summary>
+    public Player Answered(TimeSpan within)
+    {
+        Do($"answered {Seconds(within)}");
+        return this;
+    }
+
+    /// <summary>Waits until every call the game made to its server has its answer, within a count of frames.</summary>
+    public Player Answered(int frames)
     {
         Do($"answered {frames}");
         return this;
@@ -296,7 +323,10 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Waits until the server has answered the game's calls and the mask over the screen has lifted, as a player waits for the spinner.</summary>
-    public Player Loaded(int frames = 300) => Answered(frames).Gone(LoadMask, frames);
+    public Player Loaded() => Answered().Gone(LoadMask, RealWork);
+
+    /// <summary>As <see cref="Loaded()"/>, within a count of frames.</summary>
+    public Player Loaded(int frames) => Answered(frames).Gone(LoadMask, frames);
 
     /// <summary>Plays until the node shows with the text, as after a tap that changes what a label says.</summary>
     public Player WaitText(string path, string text, int frames = 300)
@@ -316,28 +346,57 @@ public sealed class Player : IDisposable
     /// Plays frame by frame until <paramref name="holds"/> is true of something outside the screen (what the server
     /// stored, say); throws when it is still false after <paramref name="frames"/> frames and the real seconds they stand for.
     /// </summary>
-    public Player Until(string what, Func<bool> holds, int frames = 300)
+    public Player Until(string what, Func<bool> holds, int frames = 300) => Until(what, holds, WaitBound.Frames(frames));
+
+    /// <summary>
+    /// Plays as in play, frame by frame on the real clock, until <paramref name="holds"/> is true of what work on the
+    /// real clock brings (a call to the server, a thread of the game's); throws, saying what was still in flight, when
+    /// it is still false once <paramref name="within"/> has passed on the real clock and the game's.
+    /// </summary>
+    public Player Until(string what, Func<bool> holds, TimeSpan within) => Until(what, holds, WaitBound.RealTime(within));
+
+    private Player Until(string what, Func<bool> holds, WaitBound bound)
     {
         var real = Stopwatch.StartNew();
         var pace = new RealPace();
         for (int i = 0; !holds(); i++)
         {
-            if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
+            if (bound.Over(i, real))
             {
-                throw new PlayerException($"{what} did not happen within {frames} frames; problems: {string.Join(" | ", Problems())}", Errors);
+                throw new PlayerException($"{what} did not happen within {bound.Describe(i)}{InFlight()}; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
-            pace.Hold(i >= frames);
+            pace.Hold(bound.Held(i));
             Step();
         }
 
         return this;
     }
 
+    /// <summary>
+    /// The real time a wait on the game's real work may take: a call to its server, a download, a search on a thread
+    /// of its own. The journeys' games share the machine with every other test, so the bound is one of real time,
+    /// wide enough for a machine at full load, where such work takes many times what it takes on a quiet one.
+    /// </summary>
+    public static readonly TimeSpan RealWork = TimeSpan.FromSeconds(120);
+
+    private static string Seconds(TimeSpan within) => string.Create(CultureInfo.InvariantCulture, $"{within.TotalSeconds:0.#}s");
+
+    // What the game still had in flight when a wait gave up: the driver answers at once, running no frame.
+    private string InFlight() =>
+        Send("answered 0").GetProperty("ok").GetBoolean() ? "; every call to the server has its answer" : "; a call to the server is still unanswered";
+
     /// <summary>Plays until <paramref name="done"/> holds for what shows, as <see cref="PlayUntil"/>, and goes on from there.</summary>
     public Player WaitFor(string what, Func<IReadOnlyList<ShownNode>, bool> done, int frames = 300)
     {
         PlayUntil(done, frames, what);
+        return this;
+    }
+
+    /// <summary>Plays on the real clock until <paramref name="done"/> holds for what shows, as <see cref="PlayUntil(Func{IReadOnlyList{ShownNode}, bool}, TimeSpan, string)"/>.</summary>
+    public Player WaitFor(string what, Func<IReadOnlyList<ShownNode>, bool> done, TimeSpan within)
+    {
+        PlayUntil(done, within, what);
         return this;
     }
 
@@ -559,7 +618,17 @@ public sealed class Player : IDisposable
     /// Plays frame by frame until <paramref name="done"/> holds for what shows, noting everything that showed on
     /// the way; throws when it still does not hold after <paramref name="frames"/> frames.
     /// </summary>
-    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what)
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what) => PlayUntil(done, WaitBound.Frames(frames), what);
+
+    /// <summary>
+    /// Plays as in play, frame by frame on the real clock, until <paramref name="done"/> holds for what shows, for
+    /// what work on the real clock brings; throws, saying what was still in flight, once <paramref name="within"/> has
+    /// passed on the real clock and the game's.
+    /// </summary>
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, TimeSpan within, string what) => PlayUntil(done, WaitBound.RealTime(within), what);
+
+    /// <summary>Plays frame by frame until <paramref name="done"/> holds for what shows, within <paramref name="bound"/>.</summary>
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, WaitBound bound, string what)
     {
         var seen = new Sightings();
         var real = Stopwatch.StartNew();
@@ -573,14 +642,13 @@ public sealed class Player : IDisposable
                 return seen;
             }
 
-            // As the driver's wait: the frames and the real seconds they stand for must both have passed, since the
-            // server answers on the real clock.
-            if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
+            // As the driver's wait: a count of frames gives up once the real seconds they stand for have passed too.
+            if (bound.Over(i, real))
             {
-                throw new PlayerException($"{what} did not happen within {frames} frames; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
+                throw new PlayerException($"{what} did not happen within {bound.Describe(i)}{InFlight()}; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
-            pace.Hold(i >= frames);
+            pace.Hold(bound.Held(i));
             Step();
         }
     }
@@ -590,7 +658,10 @@ public sealed class Player : IDisposable
     {
         IEnumerable<string> roots = shown.Select(n => string.Join('/', n.Path.Split('/').Take(2))).Distinct().Take(12);
         IEnumerable<string> texts = shown.Where(n => !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"").Take(6);
-        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts);
+
+        // A dialog over the screen is most often why nothing came: what it says goes in whole.
+        IEnumerable<string> dialogs = shown.Where(n => n.Path.Split('/')[0].Contains("Dialog", StringComparison.Ordinal) && !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"");
+        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts) + (dialogs.Any() ? "; dialogs say " + string.Join(" ", dialogs) : "");
     }
 
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>

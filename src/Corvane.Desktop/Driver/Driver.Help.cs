@@ -6,7 +6,7 @@ public sealed partial class Driver
     private static readonly (string Verb, string Usage)[] Usages =
     [
         ("step", "step N: runs N frames; says the methods compiled and the collections so far"),
-        ("wait", "wait PATH [N]: runs frames until the node shows, giving up after N (300) once their game time has passed on the real clock too"),
+        ("wait", "wait PATH [N|Ns]: runs frames until the node shows, giving up after N frames (300) once their game time has passed on the real clock too, or with Ns after N seconds of real time, its frames held to the real clock as in play"),
         ("gone", "gone PATH [N]: runs frames until no copy of the node shows, giving up as wait does"),
         ("answered", "answered [N]: runs frames until every call the game made to the server has its answer, giving up as wait does"),
         ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles, texts and whether they show grey"),

@@ -103,21 +103,24 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null,
             .Line();
     }
 
-    /// <summary>Runs frames until the node at the path shows, or with <paramref name="shown"/> false until no copy of it shows.</summary>
+    /// <summary>
+    /// Runs frames until the node at the path shows, or with <paramref name="shown"/> false until no copy of it shows;
+    /// the bound is a count of frames or a span of real time (see <see cref="WaitBound"/>).
+    /// </summary>
     private IEnumerator<string?> Wait(string rest, bool shown)
     {
-        int frames = DefaultWaitFrames;
+        var bound = WaitBound.Frames(DefaultWaitFrames);
         string path = rest;
         int space = rest.LastIndexOf(' ');
-        if (space > 0 && int.TryParse(rest[(space + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int given))
+        if (space > 0 && WaitBound.TryParse(rest[(space + 1)..], out WaitBound given))
         {
-            frames = given;
+            bound = given;
             path = rest[..space].TrimEnd();
         }
 
         if (path.Length == 0)
         {
-            yield return Answer.Error((shown ? "wait" : "gone") + " takes a path and, if you like, a count of frames");
+            yield return Answer.Error((shown ? "wait" : "gone") + " takes a path and, if you like, a count of frames or of seconds (30s)");
             yield break;
         }
 
@@ -132,14 +135,14 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null,
                 yield break;
             }
 
-            if (waited >= frames && Outwaited(frames, real))
+            if (bound.Over(waited, real))
             {
                 string state = !shown ? "still shows" : world.Find(path) == null ? "does not exist" : "exists but does not show";
-                yield return Answer.Error($"{path} {state} after {frames} frames");
+                yield return Answer.Error($"{path} {state} after {bound.Describe(waited)}{InFlight()}");
                 yield break;
             }
 
-            pace.Hold(waited >= frames);
+            pace.Hold(bound.Held(waited));
             yield return null;
         }
     }
@@ -147,10 +150,10 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null,
     /// <summary>Runs frames until every call the game has made to its server has its answer.</summary>
     private IEnumerator<string?> Answered(string rest)
     {
-        int frames = DefaultWaitFrames;
-        if (rest.Length > 0 && !int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out frames))
+        var bound = WaitBound.Frames(DefaultWaitFrames);
+        if (rest.Length > 0 && !WaitBound.TryParse(rest, out bound))
         {
-            yield return Answer.Error($"answered takes a count of frames, if you like, not '{rest}'");
+            yield return Answer.Error($"answered takes a count of frames or of seconds (30s), if you like, not '{rest}'");
             yield break;
         }
 
@@ -164,24 +167,19 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null,
                 yield break;
             }
 
-            if (waited >= frames && Outwaited(frames, real))
+            if (bound.Over(waited, real))
             {
-                yield return Answer.Error($"a call to the server is still unanswered after {frames} frames");
+                yield return Answer.Error($"a call to the server is still unanswered after {bound.Describe(waited)}");
                 yield break;
             }
 
-            pace.Hold(waited >= frames);
+            pace.Hold(bound.Held(waited));
             yield return null;
         }
     }
 
-    /// <summary>
-    /// Whether a wait of <paramref name="frames"/> has also lasted the real seconds those frames stand for. Frames
-    /// run faster than the real clock when little is drawn, and the server answers on the real clock: a wait gives up
-    /// only once both have passed, so a busy machine's slow answer is not taken for one that never comes.
-    /// </summary>
-    private static bool Outwaited(int frames, System.Diagnostics.Stopwatch real) =>
-        real.Elapsed.TotalSeconds >= frames / (double)Clock.FrameRate;
+    // What a wait that gave up leaves unfinished, for its error: the answer still owed by the server.
+    private static string InFlight() => NetworkManager.IsBusy ? "; a call to the server is still unanswered" : "; every call to the server has its answer";
 
     private string Tree(string path)
     {

@@ -26,12 +26,14 @@ public sealed class DeveloperScriptTests
 
         await client.Send("one");
         await client.Send("two");
-        for (int i = 0; i < 200 && client.Log != "one\r\ntwo\r\n"; i++)
+        // The echo comes back on the socket's own thread: the wait is one of real time, as long as a busy machine needs.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (client.Log != "one\r\ntwo\r\n" && clock.Elapsed < Net.NetHarness.RealWork)
         {
             await Task.Delay(20);
         }
 
-        Assert.Equal("one\r\ntwo\r\n", client.Log);
+        Assert.True(client.Log == "one\r\ntwo\r\n", $"the echo did not come back within {Net.NetHarness.RealWork.TotalSeconds} s; the log holds \"{client.Log}\", the socket is {client.ws?.State}");
         await client.Close();
         listener.Stop();
         node.DestroyImmediate();

@@ -19,7 +19,7 @@ public sealed class BattleInspectionJourney
         player.Wait(Search, 300);
         string fee = player.Node(Search + "/SearchCost/TextNumber").Text ?? "";
         player.Tap(Search);
-        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         Assert.Equal(fee, player.Node(Top + "UI_Status/ButtonSearch/SearchCost/TextNumber").Text);
         Assert.NotNull(player.Node(Top + "UI_Status2/Front/Title/Symbol/LeagueSymbolSet"));
 

@@ -41,7 +41,7 @@ public sealed class BattleScreenJourney
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
         FindAMatch(player);
-        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         player.StartFight(Top + "UI_Attack/AttackButton");
 
         // The middle of the village is no ground to land on.
@@ -60,7 +60,7 @@ public sealed class BattleScreenJourney
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
         FindAMatch(player);
-        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
         // One of the card's eight goes with the troop's hero, who leads that kind.
         Assert.Equal("x7", player.Node(Card + "/Text").Text);
@@ -108,7 +108,7 @@ public sealed class BattleScreenJourney
         StartUp.PlayToHome(again);
         again.Skip(330);
         FindAMatch(again);
-        again.Wait(Top + "UI_Attack/AttackButton", 600);
+        again.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         (int star, int destruction, int loot) = Assert.Single(JudgedBattles(profile));
         Assert.True(star is >= 0 and <= 3 && destruction is >= 0 and <= 100 && loot >= 0, $"{star} stars, {destruction} %, {loot} gold");
         Assert.Empty(again.Problems());

@@ -75,15 +75,15 @@ public sealed class CastleJourney
                 player.Tap(Home + "UI/Canvas/UI_Top/Attack");
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 player.Tap(Menu + "Invasion/ButtonSearch");
-                player.Wait(Top + "UI_Attack/AttackButton", 900);
+                player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
                 // Villages from Keep 3 on have rebuilt their castles and their clans have filled them; a ruin would be passed by.
                 int defender = HeldOpponent(profile);
                 var offered = new List<int> { defender };
                 for (int tries = 0; tries < 8 && CastleUnits(profile, defender) == 0; tries++)
                 {
                     int passed = defender;
-                    player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, 900)
-                        .Wait(Top + "UI_Attack/AttackButton", 900).Step(30);
+                    player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, Player.RealWork)
+                        .Wait(Top + "UI_Attack/AttackButton", Player.RealWork).Step(30);
                     defender = HeldOpponent(profile);
                     offered.Add(defender);
                 }

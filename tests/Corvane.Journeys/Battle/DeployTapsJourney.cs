@@ -28,7 +28,7 @@ public sealed class DeployTapsJourney
             using Player player = Player.Start(false, profile, "--village", "1");
             StartUp.PlayToHome(player);
             player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "Invasion/ButtonSearch", 300);
-            player.Tap(Menu + "Invasion/ButtonSearch").Wait(Top + "UI_Attack/AttackButton", 900);
+            player.Tap(Menu + "Invasion/ButtonSearch").Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
             int army = TroopsLeft(player);
 
             // Scouting: the grass says what starts the fight, the village shows where troops may not land.

@@ -32,7 +32,7 @@ public sealed class GravesAndFairiesJourney
                 player.Tap(Home + "UI/Canvas/UI_Top/Attack");
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 player.Tap(Menu + "Invasion/ButtonSearch");
-                player.Wait(Top + "UI_Attack/AttackButton", 900);
+                player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
                 player.StartFight(Top + "UI_Attack/AttackButton");
 
                 // The raided village's fairy wanders the field; a tap catches it and its dust flies to the counter.
@@ -84,7 +84,7 @@ public sealed class GravesAndFairiesJourney
                 back.Skip(3 * 3600);
                 back.Step(10);
                 back.Tap(StartUp.DialogButton);
-                back.Wait(Report + "Panel_Message/Button", 1800);
+                back.Wait(Report + "Panel_Message/Button", Player.RealWork);
                 back.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button");
                 IReadOnlyList<string> atHome = GraveCells(back);
                 Assert.NotEmpty(atHome);

@@ -23,7 +23,7 @@ public sealed class NextOpponentJourney
         player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
         player.Wait(Search, 300);
         player.Tap(Search);
-        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         string first = player.Node(Defender).Text ?? "";
         int purse = Number(player.Node(Purse).Text);
         int fee = Number(player.Node(Next + "/SearchCost/TextNumber").Text);

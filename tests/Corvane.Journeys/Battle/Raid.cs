@@ -17,7 +17,7 @@ public static class Raid
         player.Tap(Home + "UI/Canvas/UI_Top/Attack");
         player.Wait(Search, 300);
         player.Tap(Search);
-        player.Wait(Top + "UI_Attack/AttackButton", 900);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         player.StartFight(Top + "UI_Attack/AttackButton");
     }
 

@@ -73,7 +73,7 @@ public sealed class RaidAfterLeftRaidJourney
         player.Tap(Home + "UI/Canvas/UI_Top/Attack");
         player.Wait(Menu + "Invasion/ButtonSearch", 300);
         player.Tap(Menu + "Invasion/ButtonSearch");
-        player.Wait(Top + "UI_Attack/AttackButton", 900);
+        player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
         player.StartFight(Top + "UI_Attack/AttackButton");
     }
 

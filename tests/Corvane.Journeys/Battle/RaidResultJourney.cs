@@ -32,7 +32,7 @@ public sealed class RaidResultJourney
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 Assert.Equal("Find a match", player.Node(Menu + "Invasion/ButtonSearch/Text").Text);
                 player.Tap(Menu + "Invasion/ButtonSearch");
-                player.Wait(Top + "UI_Attack/AttackButton", 900);
+                player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
                 Assert.True(HeroesServingTheShownVillage(profile) > 0, "the village shown has a hero in one of its buildings");
 
                 player.StartFight(Top + "UI_Attack/AttackButton");

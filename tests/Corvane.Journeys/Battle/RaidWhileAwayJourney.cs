@@ -23,7 +23,7 @@ public sealed class RaidWhileAwayJourney
         player.Skip(3 * 3600);
         player.Step(10);
         player.Tap(StartUp.DialogButton);
-        player.Wait(Report + "Panel_Message/Button", 1800);
+        player.Wait(Report + "Panel_Message/Button", Player.RealWork);
         Assert.Equal("While you were away", player.Node(Report + "TextTitle").Text);
         ShownNode raider = Assert.Single(player.Tree(Report + "Panel_Message/ReportWindow/LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
         Assert.False(string.IsNullOrEmpty(raider.Text));

@@ -43,13 +43,13 @@ public sealed class SpentRaidJourney
             player.Tap(Home + "UI/Canvas/UI_Top/Attack");
             player.Wait(Menu + "Invasion/ButtonSearch", 300);
             player.Tap(Menu + "Invasion/ButtonSearch");
-            player.Wait(Top + "UI_Attack/AttackButton", 900);
+            player.Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
             for (int search = 0; !Spending.Contains(HeldOpponent(profile)); search++)
             {
                 Assert.True(search < Searches, $"no village of the raid's own list came in {Searches} searches; the last was {HeldOpponent(profile)}");
                 string passed = HeldOpponent(profile);
-                player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, 900)
-                    .Wait(Top + "UI_Attack/AttackButton", 900);
+                player.Tap(Top + "UI_Status/ButtonSearch").Until("the search holding another village", () => HeldOpponent(profile) != passed, Player.RealWork)
+                    .Wait(Top + "UI_Attack/AttackButton", Player.RealWork);
             }
 
             player.StartFight(Top + "UI_Attack/AttackButton");

@@ -73,7 +73,7 @@ public sealed class ChatJourney
                 Shot(b, "request");
                 b.Tap(MessageWindow + "Panel_Positive/Button").Gone(MessageWindow + "Panel_Positive/Button");
                 string row = ChatWindow.Row("Clan", "ClanMemberAskReliefLog") + "/";
-                a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
+                a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), Player.RealWork, "B's request in A's clan tab");
                 Shot(a, "request-row");
                 ChatWindow.DismissNotices(a);
                 a.Tap(row + "Situation/Button").Wait(Donate, 120).AtRest(Donate, "the donation window");
@@ -83,7 +83,7 @@ public sealed class ChatJourney
                 // A gift waits for the server's answer before the next is given.
                 a.Tap(panel).Answered().Tap(panel).Answered();
 
-                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text is { } t && t.Contains("sent you", StringComparison.Ordinal)), 450, "the toast of the troops that came");
+                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text is { } t && t.Contains("sent you", StringComparison.Ordinal)), Player.RealWork, "the toast of the troops that came");
                 Shot(b, "toast");
                 Assert.Equal(castleBefore + 2, Castle(server, nameB));
                 Assert.Equal(armyBefore - 2, Standby(server, nameA));
@@ -100,10 +100,10 @@ public sealed class ChatJourney
                 a.Tap(ProfileButton).Wait(Profile + "TabMyClan/MyClanEnable").Tap(Profile + "TabMyClan/MyClanEnable").Wait(Profile + "TabMyClan/MyClanFocus");
                 TapMemberRow(a, nameB);
                 TapMenuButton(a, "Promote to Elder");
-                a.PlayUntil(_ => Post(server, nameB) == 2, 300, "B's promotion in the store");
+                a.PlayUntil(_ => Post(server, nameB) == 2, Player.RealWork, "B's promotion in the store");
 
                 // B learns of it from the clan tab: B's own page names the new post, not the one B had at the start.
-                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text is { } t && t.Contains("Elder", StringComparison.Ordinal)), 450, "B's promotion in B's clan tab");
+                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text is { } t && t.Contains("Elder", StringComparison.Ordinal)), Player.RealWork, "B's promotion in B's clan tab");
                 chatB = new ChatWindow(b);
                 chatB.Close();
                 b.Tap(ProfileButton).WaitText(Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition", "Elder");
@@ -117,8 +117,8 @@ public sealed class ChatJourney
 
                 TapMenuButton(a, "Remove from clan");
                 a.Wait("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Gone("Dialog_Free");
-                a.PlayUntil(_ => ClanOf(server, nameB) == 0, 300, "B out of the clan in the store");
-                b.PlayUntil(shown => StartUp.Shows(shown, ChatWindow.Root + "Clan/NotSubscribedImage"), 450, "B's clan tab gone");
+                a.PlayUntil(_ => ClanOf(server, nameB) == 0, Player.RealWork, "B out of the clan in the store");
+                b.PlayUntil(shown => StartUp.Shows(shown, ChatWindow.Root + "Clan/NotSubscribedImage"), Player.RealWork, "B's clan tab gone");
                 Assert.DoesNotContain(a.Tree(Profile + "MyClan/List"), n => n.Text == nameB);
                 Assert.Empty(a.Problems());
                 Assert.Empty(b.Problems());

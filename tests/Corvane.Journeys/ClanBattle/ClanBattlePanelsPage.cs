@@ -39,7 +39,7 @@ public sealed class ClanBattlePanelsPage(Player player)
         {
             int before = Members(profile);
             founder.Skip(ApplicantGapSeconds);
-            founder.WaitFor("an applicant joining the clan", _ => Members(profile) > before, 1200);
+            founder.WaitFor("an applicant joining the clan", _ => Members(profile) > before, Player.RealWork);
         }
 
         Assert.Equal(members, Members(profile));

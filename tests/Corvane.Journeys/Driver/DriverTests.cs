@@ -20,6 +20,7 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
     [InlineData("step -1", "step takes a count of frames")]
     [InlineData("wait", "wait takes a path")]
     [InlineData("wait Nowhere/Node 3", "Nowhere/Node does not exist after 3 frames")]
+    [InlineData("answered soon", "answered takes a count of frames or of seconds")]
     [InlineData("tree Nowhere", "there is no node Nowhere")]
     [InlineData("tap Nowhere/Button", "there is no node Nowhere/Button")]
     [InlineData("tap", "tap takes a path")]
@@ -41,6 +42,21 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
         Assert.False(answer.GetProperty("ok").GetBoolean());
         Assert.Contains(error, answer.GetProperty("error").GetString());
         Assert.True(player.Send("step 1").GetProperty("ok").GetBoolean());
+    }
+
+    [Fact]
+    public void A_wait_of_real_time_holds_its_frames_to_the_real_clock_and_says_what_it_ran()
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string error = shared.Player.Send("wait Nowhere/Node 1s").GetProperty("error").GetString()!;
+        clock.Stop();
+
+        // However fast the frames could run, a second of waiting on real work is a second of the game's time, and a
+        // second of each clock.
+        System.Text.RegularExpressions.Match ran = System.Text.RegularExpressions.Regex.Match(error, @"does not exist after 1 s \((\d+) frames\); every call to the server has its answer");
+        Assert.True(ran.Success, error);
+        Assert.InRange(int.Parse(ran.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 30, 32);
+        Assert.True(clock.Elapsed >= TimeSpan.FromSeconds(1), $"the wait gave up after {clock.Elapsed.TotalSeconds:0.00} s");
     }
 
     [Fact]

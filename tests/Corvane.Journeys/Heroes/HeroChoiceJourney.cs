@@ -128,7 +128,7 @@ public sealed class HeroChoiceJourney
             Assert.NotEqual(before, after);
 
             // The pick goes to the server on its own call: the store holds it once that call is answered.
-            player.Until("the server to keep the picked hero", () => StoredFirstHero(profile) != storedBefore, 600);
+            player.Until("the server to keep the picked hero", () => StoredFirstHero(profile) != storedBefore, Player.RealWork);
 
             // A long press on the place opens her whole page over the battle, and back returns to the menu.
             ShownNode face = player.Node(place + "/SenkiFace");

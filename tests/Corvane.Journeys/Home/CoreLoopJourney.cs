@@ -425,7 +425,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
             shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") || StartUp.Shows(shown, DropShield), 900, "the searched village");
         if (StartUp.Shows(player.Tree(), DropShield))
         {
-            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", 900);
+            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", Player.RealWork);
         }
 
         player.StartFight(Battle + "UI_Attack/AttackButton");

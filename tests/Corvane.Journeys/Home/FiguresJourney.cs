@@ -18,7 +18,8 @@ public sealed class FiguresJourney
         StartUp.PlayToHome(player);
 
         // Each villager rests in the Keep for 3 to 7 seconds, then walks out to a building and watches it; a villager
-        // counts as walking once two looks find it on its way at different points.
+        // counts as walking once two looks find it on its way at different points. Its route is searched on the game's
+        // workers, so the look goes on for a span of the real clock, half a second apart.
         var seen = new Dictionary<int, (float X, float Y)>();
         IReadOnlyList<Figure> figures = [];
         int frame = 0;
@@ -47,7 +48,7 @@ public sealed class FiguresJourney
 
         try
         {
-            player.Until("a villager seen walking", Walking, frames: 1800);
+            player.Until("a villager seen walking", Walking, Player.RealWork);
         }
         catch (PlayerException e)
         {

@@ -29,7 +29,7 @@ public sealed class VisitJourney
         player.Skip(3 * 3600);
         player.Step(10);
         player.Tap(StartUp.DialogButton);
-        player.Wait(Report + "Panel_Message/Button", 1800);
+        player.Wait(Report + "Panel_Message/Button", Player.RealWork);
         player.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button");
 
         player.Tap(Top + "Mail");

@@ -138,7 +138,7 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Bar + "PickUpClan").Wait(ClanPages.Guide + "Title");
                 ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
                 Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
-                player.Tap(ClanPages.Confirm).Gone(ClanPages.Confirm).Until("the server taking the player in", () => ClanPages.Membership(profile).Clan != 0).Loaded();
+                player.Tap(ClanPages.Confirm).Gone(ClanPages.Confirm).Until("the server taking the player in", () => ClanPages.Membership(profile).Clan != 0, Player.RealWork).Loaded();
                 long joined = ClanPages.Membership(profile).Clan;
                 Assert.NotEqual(0, joined);
 

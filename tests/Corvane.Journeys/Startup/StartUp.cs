@@ -13,21 +13,23 @@ public static class StartUp
 
     /// <summary>
     /// Plays from wherever the start-up stands to the home screen, accepting the download notice when it comes.
-    /// Returns everything that showed on the way. <paramref name="patience"/> gives the steps each sight may take.
+    /// Returns everything that showed on the way. <paramref name="patience"/> gives the steps each sight may take;
+    /// since the downloads and the login take real time, each may also take as long as <see cref="Player.RealWork"/>.
     /// </summary>
     public static Sightings PlayToHome(Player player, bool readNotices = true, int patience = Patience)
     {
+        Corvane.Desktop.Driver.WaitBound sight = Corvane.Desktop.Driver.WaitBound.Frames(patience, Player.RealWork);
         var seen = new Sightings();
-        seen.Include(player.PlayUntil(shown => TitleUp(shown) || Shows(shown, DialogButton), patience, "the title or a dialog"));
+        seen.Include(player.PlayUntil(shown => TitleUp(shown) || Shows(shown, DialogButton), sight, "the title or a dialog"));
         if (!TitleUp(player.Tree()))
         {
             Assert.Equal("Download", player.Node(DialogTitle).Text);
             player.Tap(DialogButton);
-            seen.Include(player.PlayUntil(TitleUp, patience, "the title"));
+            seen.Include(player.PlayUntil(TitleUp, sight, "the title"));
         }
 
         AssertTitleLooksWhole(player.Tree(Title));
-        seen.Include(player.PlayUntil(shown => !Shows(shown, Title) && !Shows(shown, Dialog), patience, "the home screen"));
+        seen.Include(player.PlayUntil(shown => !Shows(shown, Title) && !Shows(shown, Dialog), sight, "the home screen"));
 
         // The home screen finishes its start a few frames after the title has gone (the idle watch starts last).
         player.Step(10);

@@ -84,7 +84,7 @@ public sealed class LayoutsJourney
             // A raid left at once: the village is built again behind a new camera.
             player.Tap(Canvas + "UI_Top/Attack");
             player.Wait(AttackMenu + "Invasion/ButtonSearch", 300).Tap(AttackMenu + "Invasion/ButtonSearch");
-            player.Wait(BattleTop + "UI_Attack/AttackButton", 900).Tap(BattleTop + "UI_Menu/Exit");
+            player.Wait(BattleTop + "UI_Attack/AttackButton", Player.RealWork).Tap(BattleTop + "UI_Menu/Exit");
             player.Wait(Canvas + "UI_Top/LayoutEditor", 900).Step(30);
 
             player.Tap(Canvas + "UI_Top/LayoutEditor");

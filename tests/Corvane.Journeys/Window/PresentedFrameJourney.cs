@@ -48,7 +48,7 @@ public sealed class PresentedFrameJourney(WindowDisplay display) : IClassFixture
 
         Click(player, Top + "Attack").Wait(Raid + "Invasion/ButtonSearch", 300).AtRest(Raid + "Invasion/ButtonSearch", "the raid's menu");
         Sees(player, "the raid's troops");
-        Click(player, Raid + "Invasion/ButtonSearch").Wait(Battle + "UI_Attack/AttackButton", 1800).AtRest(Battle + "UI_Attack/AttackButton", "the scouted village's attack button");
+        Click(player, Raid + "Invasion/ButtonSearch").Wait(Battle + "UI_Attack/AttackButton", Player.RealWork).AtRest(Battle + "UI_Attack/AttackButton", "the scouted village's attack button");
         Sees(player, "a village scouted");
 
         Click(player, Battle + "UI_Attack/AttackButton").Until("the fight beginning", player.Fighting, 120).Gone(Battle + "UI_Attack/AttackButton", 60);

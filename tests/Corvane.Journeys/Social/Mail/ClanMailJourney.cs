@@ -67,9 +67,9 @@ public sealed class ClanMailJourney
                 a.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
                 Assert.Equal(1, Count(server, "SELECT COUNT(*) FROM clan_mails"));
 
-                // The member's poller brings it within its 600 frames: the mail button counts it beside the welcome
-                // gift still waiting, and so does the Inbox tab.
-                b.PlayUntil(shown => shown.Any(n => n.Path == MailPanel.Badge + "/Text" && n.Text == "2"), 700, "the clan mail on the member's mail button");
+                // The member's poller asks every 20 s of play and the server answers on the real clock: the mail button
+                // counts it beside the welcome gift still waiting, and so does the Inbox tab.
+                b.PlayUntil(shown => shown.Any(n => n.Path == MailPanel.Badge + "/Text" && n.Text == "2"), Player.RealWork, "the clan mail on the member's mail button");
                 MailPanel mail = MailPanel.Open(b);
                 Assert.Equal("2", mail.Text(MailPanel.Frame + "ImageBadge/TextNumber"));
                 mail.Inbox();
@@ -83,7 +83,7 @@ public sealed class ClanMailJourney
 
                 // Read: only the gift counts on, and the server keeps the time up to which the member has read.
                 Assert.Equal("1", mail.Text(MailPanel.Frame + "ImageBadge/TextNumber"));
-                b.PlayUntil(_ => ReadTime(server, member).Length > 0, 120, "the read time in the member's settings");
+                b.PlayUntil(_ => ReadTime(server, member).Length > 0, Player.RealWork, "the read time in the member's settings");
                 mail.Close();
                 Assert.Equal("1", b.Node(MailPanel.Badge + "/Text").Text);
                 Assert.Empty(a.Problems());
@@ -115,7 +115,7 @@ public sealed class ClanMailJourney
                 Assert.Equal("1", b.Node(MailPanel.Badge + "/Text").Text);
                 MailPanel mail = MailPanel.Open(b).Inbox();
                 string message = "";
-                b.PlayUntil(_ => (message = mail.Messages().FirstOrDefault(m => m.EndsWith("/MessageBox0", StringComparison.Ordinal)) ?? "").Length > 0, 700, "the clan mail after the restart");
+                b.PlayUntil(_ => (message = mail.Messages().FirstOrDefault(m => m.EndsWith("/MessageBox0", StringComparison.Ordinal)) ?? "").Length > 0, Player.RealWork, "the clan mail after the restart");
                 Assert.Equal(Letter, mail.Text(message + "/Right/Message/Text"));
                 Assert.Equal("1", mail.Text(MailPanel.Frame + "ImageBadge/TextNumber"));
                 mail.Close();

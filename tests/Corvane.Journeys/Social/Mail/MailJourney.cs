@@ -57,7 +57,7 @@ public sealed class MailJourney
         player.Skip(3 * 3600);
         player.Step(10);
         player.Tap(StartUp.DialogButton);
-        player.Wait(Report + "Panel_Message/Button", 1800);
+        player.Wait(Report + "Panel_Message/Button", Player.RealWork);
         // The badge counts the new defence and the welcome gift still waiting.
         player.Tap(Report + "Panel_Message/Button").Gone(Report + "Panel_Message/Button").WaitText(MailPanel.Badge + "/Text", "2");
         Assert.Equal("2", player.Node(MailPanel.Badge + "/Text").Text);
@@ -83,7 +83,7 @@ public sealed class MailJourney
             shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") || StartUp.Shows(shown, DropShield), 900, "the raider's village");
         if (!StartUp.Shows(player.Tree(), Battle + "UI_Attack/AttackButton"))
         {
-            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", 900);
+            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", Player.RealWork);
         }
 
         player.Step(30);

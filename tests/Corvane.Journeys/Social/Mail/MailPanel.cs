@@ -37,13 +37,13 @@ internal sealed class MailPanel
         ClanPages.TapCastle(player);
         player.Wait(ClanPages.Guide + "Title");
         ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
-        player.Tap(ClanPages.Confirm).Gone(ClanPages.Confirm).Until("the server taking the player in", () => ClanPages.Membership(profile).Clan != 0).Loaded();
+        player.Tap(ClanPages.Confirm).Gone(ClanPages.Confirm).Until("the server taking the player in", () => ClanPages.Membership(profile).Clan != 0, Player.RealWork).Loaded();
         Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
 
         player.Skip(3 * 3600);
         player.Step(10);
         player.Tap(StartUp.DialogButton);
-        player.Wait(report + "Panel_Message/Button", 1800);
+        player.Wait(report + "Panel_Message/Button", Player.RealWork);
         player.Tap(report + "Panel_Message/Button").Gone(report + "Panel_Message/Button");
         MailPanel mail = Open(player);
         return (mail, Assert.Single(mail.Rows(DefenceRows)));
