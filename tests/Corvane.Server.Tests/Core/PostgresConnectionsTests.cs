@@ -1,5 +1,6 @@
 using Corvane.Server.Core.Store;
 using Corvane.Server.Core.World;
+using Corvane.Server.Tests.Support;
 using Corvane.Testing;
 using Npgsql;
 
@@ -92,6 +93,39 @@ public sealed class PostgresConnectionsTests
                 store.Close();
             }
         }
+    }
+
+    /// <summary>
+    /// Three servers of one world whose role may hold 24 connections, none naming its pool: all three start, the later
+    /// two telling their hosts that the room is short, and players arriving on all three at once are all made.
+    /// </summary>
+    [SkippableFact]
+    public async Task Three_servers_past_the_databases_room_serve_players_arriving_on_all_of_them_at_once()
+    {
+        Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
+        using var role = new LimitedRole(24);
+        string unsized = role.ConnectionString + ";Timeout=120";
+        var told = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        await using TestServer first = await TestServer.StartAsync(o => (o.Postgres, o.Log) = (unsized, told.Enqueue));
+        await using TestServer second = await TestServer.StartAsync(o => (o.Postgres, o.Log) = (unsized, told.Enqueue));
+        await using TestServer third = await TestServer.StartAsync(o => (o.Postgres, o.Log) = (unsized, told.Enqueue));
+        TestServer[] servers = [first, second, third];
+
+        ProtocolClient[] players = [.. Enumerable.Range(0, 24).Select(i => servers[i % 3].Client())];
+        try
+        {
+            await Task.WhenAll(players.Select(p => Login.NewDeviceAsync(p)));
+        }
+        finally
+        {
+            foreach (ProtocolClient player in players)
+            {
+                player.Dispose();
+            }
+        }
+
+        Assert.Equal(2, told.Count(n => n.Contains("may not serve all of this server's connections: it serves 24 (the role's connection limit)", StringComparison.Ordinal)));
+        Assert.DoesNotContain(told, n => n.Contains("53300", StringComparison.Ordinal));
     }
 
     /// <summary>

@@ -109,6 +109,9 @@ public sealed class PostgresStore : WorldStore
     /// </summary>
     public string? PoolWarning { get; private init; }
 
+    /// <summary>Seconds a pooled connection stays open idle, unless the host sets its own number.</summary>
+    public const int IdleSeconds = 20;
+
     /// <summary>Statements a pooled connection keeps prepared, the most used first, unless the host sets its own number.</summary>
     public const int PreparedStatements = 200;
 
@@ -127,6 +130,9 @@ public sealed class PostgresStore : WorldStore
     /// it sets no session setting, makes no temporary table and listens only on connections of its own outside the
     /// pool; the lock of writes and the schema's lock are let go before, and a connection that fails to let one go is
     /// closed rather than pooled (<see cref="Discard"/>). The statements prepared stay prepared either way.</item>
+    /// <item>A connection left idle for <see cref="IdleSeconds"/> is closed, rather than after the driver's five
+    /// minutes: the servers of a database may together claim more connections than it serves, and a server that
+    /// waits for one the database refused as too many gets it only once another lets an idle one go.</item>
     /// </list>
     /// </summary>
     internal static NpgsqlConnectionStringBuilder Pooled(NpgsqlConnectionStringBuilder given)
@@ -146,6 +152,11 @@ public sealed class PostgresStore : WorldStore
         if (!said.ContainsKey("No Reset On Close") && !said.ContainsKey("NoResetOnClose"))
         {
             settings.NoResetOnClose = true;
+        }
+
+        if (!said.ContainsKey("Connection Idle Lifetime") && !said.ContainsKey("ConnectionIdleLifetime"))
+        {
+            settings.ConnectionIdleLifetime = IdleSeconds;
         }
 
         return settings;
