@@ -154,6 +154,10 @@ public sealed class ServerHost : IAsyncDisposable
         try
         {
             context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
+            if (database is PostgresStore { PoolWarning: { } crowded })
+            {
+                context.Log(crowded);
+            }
         }
         catch
         {

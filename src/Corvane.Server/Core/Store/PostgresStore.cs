@@ -1,5 +1,6 @@
 using System.Data;
 using System.Data.Common;
+using System.Globalization;
 using Npgsql;
 
 namespace Corvane.Server.Core.Store;
@@ -11,6 +12,7 @@ namespace Corvane.Server.Core.Store;
 public sealed class PostgresStore : WorldStore
 {
     private readonly NpgsqlDataSource source;
+    private readonly TimeSpan waitForConnection;
 
     private PostgresStore(NpgsqlDataSource source, string name, NpgsqlConnectionStringBuilder settings)
     {
@@ -18,9 +20,13 @@ public sealed class PostgresStore : WorldStore
         Name = name;
         ConnectionString = settings.ConnectionString;
         PoolSize = settings.MaxPoolSize;
+        waitForConnection = TimeSpan.FromSeconds(settings.Timeout);
     }
 
-    /// <summary>The most connections the server holds open to the store at once, as its connection string allows.</summary>
+    /// <summary>
+    /// The most connections the server holds open to the store at once: as its connection string names it, or, named
+    /// nowhere, as the database has room for (<see cref="PostgresConnections"/>).
+    /// </summary>
     internal int PoolSize { get; }
 
     public override StoreKind Kind => StoreKind.Postgres;
@@ -36,7 +42,10 @@ public sealed class PostgresStore : WorldStore
 
     public override string Name { get; }
 
-    /// <summary>Npgsql's connection string of the store, password and all: for connections of its own, never to be shown.</summary>
+    /// <summary>
+    /// Npgsql's connection string of the store, password and all, with the pool's size and its claim as the
+    /// application name: for connections of its own, never to be shown.
+    /// </summary>
     internal string ConnectionString { get; }
 
     /// <summary>Opens the database that <paramref name="connectionString"/> (Npgsql's form) names.</summary>
@@ -56,20 +65,52 @@ public sealed class PostgresStore : WorldStore
 
         _ = PostgresStatements.Ready;
         string name = Describe(settings);
-        NpgsqlDataSource source = new NpgsqlDataSourceBuilder(Pooled(settings).ConnectionString).Build();
+        int? said = SaidPoolSize(connectionString);
+        string claim = PostgresConnections.NewId();
+        NpgsqlDataSource? source = null;
+        PostgresConnections.Sizing sizing;
         try
         {
-            using NpgsqlConnection connection = source.OpenConnection();
-            PostgresSchema.Apply(connection, name);
+            using var first = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(settings.ConnectionString) { Pooling = false }.ConnectionString);
+            first.Open();
+            PostgresSchema.Apply(first, name);
+
+            // The pool is sized, and claimed by a connection of its own, under the lock that other servers starting on
+            // this database look under, so that each counts the other's claim.
+            using NpgsqlTransaction looking = first.BeginTransaction();
+            sizing = PostgresConnections.PoolFor(PostgresConnections.Look(first, looking, claim), said, name);
+            settings.MaxPoolSize = sizing.Pool;
+            settings.ApplicationName = PostgresConnections.ClaimName(claim, sizing.Pool + PostgresConnections.OwnConnections, settings.ApplicationName);
+            source = new NpgsqlDataSourceBuilder(Pooled(settings).ConnectionString).Build();
+            OpenWaiting(source, name, TimeSpan.FromSeconds(settings.Timeout)).Dispose();
+            looking.Commit();
         }
         catch (Exception e) when (e is NpgsqlException or TimeoutException or ServerStartException)
         {
-            source.Dispose();
+            source?.Dispose();
             throw e as ServerStartException ?? new ServerStartException($"The database {name} could not be prepared: {Reason(e)}", e);
         }
 
-        return new PostgresStore(source, name, settings);
+        return new PostgresStore(source, name, settings) { PoolWarning = sizing.Warning };
     }
+
+    /// <summary>The pool's size as the host named it in <paramref name="connectionString"/>, or none when it named none.</summary>
+    private static int? SaidPoolSize(string connectionString)
+    {
+        var said = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return said.ContainsKey("Maximum Pool Size") || said.ContainsKey("MaxPoolSize") || said.ContainsKey("Max Pool Size")
+            ? new NpgsqlConnectionStringBuilder(connectionString).MaxPoolSize
+            : null;
+    }
+
+    /// <summary>
+    /// Why the pools of this database's servers may pass what it serves, with the figures and the setting to change,
+    /// for the server to tell as it starts; none when they fit.
+    /// </summary>
+    public string? PoolWarning { get; private init; }
+
+    /// <summary>Seconds a pooled connection stays open idle, unless the host sets its own number.</summary>
+    public const int IdleSeconds = 20;
 
     /// <summary>Statements a pooled connection keeps prepared, the most used first, unless the host sets its own number.</summary>
     public const int PreparedStatements = 200;
@@ -89,6 +130,9 @@ public sealed class PostgresStore : WorldStore
     /// it sets no session setting, makes no temporary table and listens only on connections of its own outside the
     /// pool; the lock of writes and the schema's lock are let go before, and a connection that fails to let one go is
     /// closed rather than pooled (<see cref="Discard"/>). The statements prepared stay prepared either way.</item>
+    /// <item>A connection left idle for <see cref="IdleSeconds"/> is closed, rather than after the driver's five
+    /// minutes: the servers of a database may together claim more connections than it serves, and a server that
+    /// waits for one the database refused as too many gets it only once another lets an idle one go.</item>
     /// </list>
     /// </summary>
     internal static NpgsqlConnectionStringBuilder Pooled(NpgsqlConnectionStringBuilder given)
@@ -110,6 +154,11 @@ public sealed class PostgresStore : WorldStore
             settings.NoResetOnClose = true;
         }
 
+        if (!said.ContainsKey("Connection Idle Lifetime") && !said.ContainsKey("ConnectionIdleLifetime"))
+        {
+            settings.ConnectionIdleLifetime = IdleSeconds;
+        }
+
         return settings;
     }
 
@@ -123,9 +172,42 @@ public sealed class PostgresStore : WorldStore
     public static string Describe(NpgsqlConnectionStringBuilder settings) =>
         $"postgres://{(settings.Username is { Length: > 0 } user ? user + "@" : "")}{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
 
-    public override NpgsqlConnection Connect() => source.OpenConnection();
+    public override NpgsqlConnection Connect() => OpenWaiting(source, Name, waitForConnection);
 
-    public override NpgsqlConnection ConnectReader() => source.OpenConnection();
+    public override NpgsqlConnection ConnectReader() => OpenWaiting(source, Name, waitForConnection);
+
+    /// <summary>
+    /// A connection of <paramref name="source"/>'s pool, waited for as long as the pool waits for one of its own
+    /// (the connection string's <c>Timeout</c>) when the database refuses a new one as one too many: the servers of a
+    /// database, or its other clients, may together hold every connection it serves, and one of theirs is soon let go.
+    /// Past that wait it fails, saying what it waited for.
+    /// </summary>
+    internal static NpgsqlConnection OpenWaiting(NpgsqlDataSource source, string name, TimeSpan wait)
+    {
+        long began = Environment.TickCount64;
+        for (int pause = 5; ; pause = Math.Min(pause * 2, RefusedPauseMs))
+        {
+            try
+            {
+                return source.OpenConnection();
+            }
+            catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.TooManyConnections)
+            {
+                long waited = Environment.TickCount64 - began;
+                if (waited + pause > wait.TotalMilliseconds)
+                {
+                    throw new NpgsqlException(
+                        string.Create(CultureInfo.InvariantCulture, $"The database {name} gave this server no connection within {waited / 1000.0:0.#} s: it refused each new one as one too many ({e.SqlState}: {e.MessageText}), and the pool had none free"),
+                        new TimeoutException(e.MessageText, e));
+                }
+
+                Thread.Sleep(pause + Random.Shared.Next(pause));
+            }
+        }
+    }
+
+    /// <summary>Longest pause between two tries of a connection the database refused as one too many.</summary>
+    internal const int RefusedPauseMs = 100;
 
     /// <summary>
     /// A snapshot of the last commits to read beside the writer. Its beginning goes to the store with its first

@@ -1,6 +1,7 @@
 using System.Data;
 using System.Data.Common;
 using System.Diagnostics;
+using System.Globalization;
 using Npgsql;
 
 namespace Corvane.Server.Core.Store;
@@ -19,8 +20,19 @@ namespace Corvane.Server.Core.Store;
 /// races itself, and a retried piece reads again what it decides on.
 /// </para>
 /// </summary>
-internal sealed class PostgresWriter(PostgresStore store, Action<string> log, RaceTrace? races = null) : IStoreWriter
+internal sealed class PostgresWriter(PostgresStore store, Action<string> log, RaceTrace? races = null, TimeSpan? mostWaiting = null) : IStoreWriter
 {
+    /// <summary>
+    /// Longest a piece takes in all, from its arrival: its wait for a place among the pieces, its waits for the lock of
+    /// writes and its runs again after races. Past it, the piece is told that nothing was kept, and what it waited for
+    /// (<see cref="StoreWaitedTooLong"/>), so that its caller hears a refusal it can send again rather than no answer:
+    /// a piece that has waited so long waits on something held, not on a busy store. The server's own work, which
+    /// nobody waits for, waits as long as it takes, but for the lock of writes no longer than a round trip may take.
+    /// </summary>
+    public static readonly TimeSpan MostWaiting = TimeSpan.FromSeconds(60);
+
+    private readonly TimeSpan bound = mostWaiting ?? MostWaiting;
+
     /// <summary>Times a piece runs at most while it keeps racing others; past that it is told that nothing was kept.</summary>
     public const int MostRuns = 40;
 
@@ -42,7 +54,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     public const int BackgroundRacesBeforeAlone = 1;
 
     // The database's own lock that every write holds shared and a piece running alone holds whole.
-    private const long WritesLock = 0x436f7276616e66;
+    internal const long WritesLock = 0x436f7276616e66;
 
     /// <summary>
     /// The isolation of a piece that runs alone. No other piece of any server begins or ends while it runs, so the lock
@@ -94,9 +106,16 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
 
     public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
-        long arrived = Stopwatch.GetTimestamp();
+        long arrived = Stopwatch.GetTimestamp(), first = arrived;
         SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
-        await gate.WaitAsync(ct);
+        TimeSpan most = turn == WriterTurn.Background ? Timeout.InfiniteTimeSpan : bound;
+        if (!await gate.WaitAsync(most, ct))
+        {
+            throw new StoreWriteLost(new StoreWaitedTooLong(string.Create(
+                CultureInfo.InvariantCulture,
+                $"waited {bound.TotalSeconds:0.#} s for a place among this server's {(turn == WriterTurn.Background ? "pieces of its own work" : "players' pieces")}, every one of them held by a piece in its transaction")));
+        }
+
         if (turn == WriterTurn.Background)
         {
             // Its pieces soon run alone, holding every server's writes: the simulated players of a new world, made
@@ -118,7 +137,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
                     IsolationLevel isolation = alone ? AloneIsolation : turn is WriterTurn.NewPlayer or WriterTurn.Answered ? NewPlayerIsolation : IsolationLevel.Serializable;
-                    outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, timing), CancellationToken.None);
+                    outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, first, most, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException))
                 {
@@ -127,6 +146,13 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                     if (run >= MostRuns)
                     {
                         throw;
+                    }
+
+                    if (most != Timeout.InfiniteTimeSpan && Stopwatch.GetElapsedTime(first) >= most)
+                    {
+                        throw new StoreWriteLost(new StoreWaitedTooLong(
+                            string.Create(CultureInfo.InvariantCulture, $"ran {run} times in {Stopwatch.GetElapsedTime(first).TotalSeconds:0.#} s, each undone for racing other writes (the last {StoreFaults.Kind(lost.InnerException)})"),
+                            lost.InnerException));
                     }
 
                     // Another transaction took what this one read: nothing was kept, and it runs again on what that kept.
@@ -160,7 +186,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     {
     }
 
-    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, IsolationLevel isolation, long arrived, WriterTiming? timing)
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, IsolationLevel isolation, long arrived, long first, TimeSpan most, WriterTiming? timing)
     {
         long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
         NpgsqlConnection connection;
@@ -183,17 +209,23 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 // Taken before the transaction, whose view of the store begins with its first statement: one that ran
                 // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
-                Lock(connection, alone ? "pg_advisory_lock" : "pg_advisory_lock_shared");
+                TakeLock(connection, alone, most == Timeout.InfiniteTimeSpan ? TimeSpan.MaxValue : most - Stopwatch.GetElapsedTime(first));
                 locked = true;
                 transaction = connection.BeginTransaction(isolation);
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
             catch (Exception e)
             {
-                // The pool gives a connection back as it is: one left holding the lock is closed instead.
-                if (locked)
+                // The pool gives a connection back as it is: one left holding the lock is closed instead, and so is
+                // one whose wait for it was given up, which the lock may have reached as the wait ended.
+                if (locked || e is StoreWaitedTooLong)
                 {
                     PostgresStore.Discard(connection);
+                }
+
+                if (e is StoreWaitedTooLong)
+                {
+                    throw new StoreWriteLost(e);
                 }
 
                 if (e is NpgsqlException or TimeoutException)
@@ -275,6 +307,34 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     {
         using var command = new NpgsqlCommand("SELECT pg_current_xact_id_if_assigned()::text", connection, transaction);
         return command.ExecuteScalar() as string;
+    }
+
+    /// <summary>
+    /// Takes the lock of writes, shared or <paramref name="alone"/>, waiting for it no longer than the connection's
+    /// round trips may take nor than the piece has <paramref name="left"/> of its <see cref="MostWaiting"/>.
+    /// </summary>
+    private static void TakeLock(NpgsqlConnection connection, bool alone, TimeSpan left)
+    {
+        int seconds = Math.Max(1, (int)Math.Min(int.MaxValue, Math.Ceiling(left.TotalSeconds)));
+        if (connection.CommandTimeout is > 0 and var most && most < seconds)
+        {
+            seconds = most;
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            using var command = new NpgsqlCommand($"SELECT {(alone ? "pg_advisory_lock" : "pg_advisory_lock_shared")}({WritesLock})", connection) { CommandTimeout = seconds };
+            command.ExecuteNonQuery();
+        }
+        catch (NpgsqlException e) when (e.InnerException is TimeoutException)
+        {
+            throw new StoreWaitedTooLong(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"waited {Stopwatch.GetElapsedTime(began).TotalSeconds:0.#} s for the lock of writes{(alone ? " alone" : "")}: {(alone ? "pieces of the database's servers held it" : "a piece of one of the database's servers held it alone, or waited to")} all that time"),
+                e);
+        }
     }
 
     private static void Lock(NpgsqlConnection connection, string function)

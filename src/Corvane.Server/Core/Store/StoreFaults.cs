@@ -30,6 +30,7 @@ internal static class StoreFaults
     public static string Kind(Exception? e) => e switch
     {
         null => "nothing told",
+        StoreWaitedTooLong waited => $"{waited.GetType().Name}: {waited.Message}",
         PostgresException p => $"{p.GetType().Name} {p.SqlState}",
         SqliteException s => $"{s.GetType().Name} {s.SqliteErrorCode}/{s.SqliteExtendedErrorCode}",
         IOException { InnerException: null } io => $"{io.GetType().Name} {io.HResult}",

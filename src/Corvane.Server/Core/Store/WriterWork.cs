@@ -37,5 +37,11 @@ internal enum WriterTurn
 /// </summary>
 internal readonly record struct WriterOutcome<T>(T Value, bool Keep, Action? AfterCommit = null);
 
+/// <summary>
+/// A piece of the writer that waited past its bound: for a place among the pieces, for the lock of writes, or through
+/// its runs again after races. Its message names what it waited for and how long, and no value of any statement.
+/// </summary>
+internal sealed class StoreWaitedTooLong(string waited, Exception? inner = null) : TimeoutException(waited, inner);
+
 /// <summary>The turn of the store's writer that held this work was not committed: nothing it wrote was kept.</summary>
 internal sealed class StoreWriteLost(Exception inner) : Exception("The store did not keep this work: its transaction was not committed.", inner);

@@ -54,10 +54,13 @@ internal static class DedicatedConnection
         }
     }
 
+    // Named for its purpose, after the server's claim on the database's connections when its store made one.
     private static NpgsqlConnection Unopened(string connectionString, string purpose, int roundTripSeconds = RoundTripSeconds) => new(new NpgsqlConnectionStringBuilder(connectionString)
     {
         Pooling = false,
-        ApplicationName = "corvane " + purpose,
+        ApplicationName = new NpgsqlConnectionStringBuilder(connectionString).ApplicationName is { } claim && Store.PostgresConnections.IsClaim(claim)
+            ? claim + " " + purpose
+            : "corvane " + purpose,
         KeepAlive = ProbeSeconds,
         Timeout = 5,
         CommandTimeout = roundTripSeconds,

@@ -8,8 +8,10 @@ internal static class WorldLink
 {
     public static void Join(ServerContext server)
     {
-        if (server.Options.Postgres is { Length: > 0 } database)
+        if (server.Options.Postgres is { Length: > 0 } given)
         {
+            // The store's own address, which names the server's claim on the database's connections.
+            string database = server.Store is Store.PostgresStore store ? store.ConnectionString : given;
             server.Lease = new AdvisoryLease(database, WorldJobs.All, server.Log);
             server.WorldChat = new Social.Chat.WorldChat(server, database);
         }
