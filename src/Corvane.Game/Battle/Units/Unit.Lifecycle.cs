@@ -74,62 +74,6 @@ public sealed partial class Unit
         }
     }
 
-    /// <summary>Shows or hides the models; the unit stays active and keeps being stepped.</summary>
-    public void SetVisibility(bool value)
-    {
-        if (isUpdateKnPartsRoot_)
-        {
-            visibilityRoot_?.Set(value);
-        }
-
-        if (isUpdateKnPartsRootTurret_)
-        {
-            visibilityTurret_.Set(value);
-        }
-
-        if (unitShadow.isUpdate)
-        {
-            unitShadow.visibility.Set(value);
-        }
-    }
-
-    public bool isVisible => visibilityRoot_?.visible ?? false;
-
-    /// <summary>Stores the shadow away while the status-change visuals show one of their own.</summary>
-    public void PushUnitShadow()
-    {
-        if (unitShadowKeep_ != null || unitShadow.knPartsRoot == null)
-        {
-            return;
-        }
-
-        unitShadow.isUpdate = false;
-        unitShadow.visibility.Set(false);
-        unitShadow.visibility.Update();
-        unitShadowKeep_ = unitShadow;
-    }
-
-    public void PopUnitShadow()
-    {
-        if (unitShadowKeep_ is not { } kept)
-        {
-            return;
-        }
-
-        unitShadow = kept;
-        unitShadowKeep_ = null;
-        if (isUpdateKnPartsRoot_)
-        {
-            unitShadow.isUpdate = true;
-            if (unitShadow.knPartsRoot != null)
-            {
-                unitShadow.knPartsRoot.transform.position = place.position;
-            }
-        }
-
-        unitShadow.visibility.Set(visibilityRoot_?.visible ?? false);
-    }
-
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
     public void SetPath(IReadOnlyList<MyVector3>? points)
     {

@@ -102,22 +102,6 @@ public sealed partial class Unit
     /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
     public bool IsArrivedTargetPos(MyVector3 pos) => walk_.IsArrivedTargetPos(pos);
 
-    public void Rotate(MyFloat deg)
-    {
-        knPartsRoot.transform.rotation = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
-    }
-
-    public void Scale(MyFloat scale)
-    {
-        var s = new MyVector3(scale, scale, scale);
-        knPartsRoot.transform.scaling = s;
-
-        if (knPartsRootTurret != null)
-        {
-            knPartsRootTurret.transform.scaling = s;
-        }
-    }
-
     public static bool IsEnteredWall(MyVector3 position, MyFloat radius, BuildingData? building) =>
         UnitCollision.IsEnteredWall(position, radius, building);
 

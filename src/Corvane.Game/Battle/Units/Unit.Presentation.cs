@@ -40,69 +40,6 @@ public sealed partial class Unit
 
     TableRandom UnitVoice.ISpeaker.draws => Draws;
 
-    public void SetVertexColor(Color color)
-    {
-        if (customMaterial == null)
-        {
-            return;
-        }
-
-        customMaterial.Color = color;
-        SetVertexMaterial(customMaterial);
-    }
-
-    public void SetVertexMaterial(Material material)
-    {
-        knPartsRoot.SetMaterialAndColor(material);
-        knPartsRootTurret?.SetMaterialAndColor(material);
-    }
-
-    public void ResetVertexMaterial()
-    {
-        if (customMaterial != null)
-        {
-            customMaterial.Color = Color.White;
-        }
-
-        if (defaultMaterial == null)
-        {
-            return;
-        }
-
-        knPartsRoot.SetMaterial(defaultMaterial);
-        knPartsRootTurret?.SetMaterial(defaultMaterial);
-        knPartsRoot.SetColor(Color.White);
-        knPartsRootTurret?.SetColor(Color.White);
-    }
-
-    /// <summary>Swaps the shown body with the second one and plays the current motion on it.</summary>
-    public void SwapKnPartsRootSub()
-    {
-        if (knPartsRootSub == null)
-        {
-            return;
-        }
-
-        (knPartsRoot, knPartsRootSub) = (knPartsRootSub, knPartsRoot);
-        knPartsRoot.fastGameObject?.SetActive(true);
-        knPartsRootSub.fastGameObject?.SetActive(false);
-        if (visibilityRoot_ != null)
-        {
-            bool shown = visibilityRoot_.visible;
-            visibilityRoot_.Set(false);
-            visibilityRoot_.Update();
-            visibilityRoot_.Set(shown);
-        }
-
-        int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
-        if (motion_.playMotionId >= 0)
-        {
-            knPartsRoot.AnimationPlay(motion_.playMotionId, times);
-        }
-
-        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
-    }
-
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
     public void AddNeedEffectData(int num)
     {

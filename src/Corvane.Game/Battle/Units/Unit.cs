@@ -162,26 +162,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Node? gameObjectHpBar { get => bars_.gameObjectHpBar; set => bars_.gameObjectHpBar = value; }
 
-    /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
-    public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
-
-    /// <summary>The body; an empty one until the maker puts the kind's model in, and emptied again by <see cref="Destroy"/>.</summary>
-    public KNPartsRoot knPartsRoot { get; set; } = new();
-
-    /// <summary>A second body that some kinds swap in and out.</summary>
-    public KNPartsRoot? knPartsRootSub { get; set; }
-
-    public KNPartsRoot? knPartsRootTurret { get; set; }
-
-    public UnitShadow unitShadow { get; private set; } = new();
-
     public KNModel.Controller? knModelController { get; set; }
 
     public Turret? turret { get; set; }
-
-    public Material? defaultMaterial { get; set; }
-
-    public Material? customMaterial { get; set; }
 
     /// <summary>The hit frames of the attack motion, in the body model's user data.</summary>
     public KNPartsRoot.AnimeUserDataFrame? attackAnimeUserDataFrame { get; set; }
@@ -236,8 +219,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>The animation last started on the body; -1 before any.</summary>
     public int playMotionId => motion_.playMotionId;
-
-    public TankShadowDir tankShadowDir => tankShadowDir_;
 
     public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
 
