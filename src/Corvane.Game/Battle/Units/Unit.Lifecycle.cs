@@ -44,29 +44,16 @@ public sealed partial class Unit
     {
         nativeManager_ = services.nativeRender;
         isUpdateFSM_ = true;
-        isUpdateKnPartsRoot_ = true;
-        isUpdateKnPartsRootTurret_ = knPartsRootTurret != null;
         isUpdateStatusParam_ = true;
-        isUpdateKnPartsRootTrance_ = true;
         isUpdateTurret_ = turret != null;
-        visibilityRoot_ = new Visibility();
-
-        if (knPartsRootTurret != null)
-        {
-            visibilityTurret_.Set(true);
-            visibilityTurret_.Update();
-        }
-
-        unitShadow.Initialize();
+        models_.Attach();
     }
 
     public void SetActive(bool value)
     {
         isActive_ = value;
         turret?.SetActive(value);
-        knPartsRoot.fastGameObject?.SetActive(value);
-        knPartsRootTurret?.fastGameObject?.SetActive(value);
-        unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
+        models_.SetActive(value);
         debugLines.SetActive(value);
         if (!value)
         {
@@ -128,14 +115,9 @@ public sealed partial class Unit
     /// <summary>Tears the unit down; it is not stepped again.</summary>
     public void Destroy()
     {
-        knPartsRoot.Destroy(false);
+        models_.Destroy();
         turret?.Destroy();
         turret = null;
-        knPartsRootTurret?.Destroy(false);
-        knPartsRootTurret = null;
-        knPartsRootSub?.Destroy(false);
-        knPartsRootSub = null;
-        unitShadow.Destroy();
         knModelController?.Destroy();
         knModelController = null;
         foreach (WatchSenkiSkill w in watchSenkiSkillArray)
@@ -154,7 +136,5 @@ public sealed partial class Unit
         buffDispenser.Clear();
         isUpdateFSM_ = false;
         unitBuff.Destroy();
-        defaultMaterial = null;
-        customMaterial = null;
     }
 }

@@ -61,13 +61,7 @@ public sealed partial class Unit
     {
         if (isActive_ && fromUpdate)
         {
-            if (unitShadow.isUpdate)
-            {
-                unitShadow.knPartsRoot?.LateUpdate();
-            }
-
-            knPartsRootTurret?.LateUpdate();
-            knPartsRoot.LateUpdate();
+            models_.LateUpdate();
             changeStateEffect.Update();
             return;
         }
@@ -75,22 +69,7 @@ public sealed partial class Unit
         if (isActive_)
         {
             bars_.Place();
-
-            if (unitShadow.isUpdate && unitShadow.visibility.visible)
-            {
-                unitShadow.knPartsRoot?.RegisterObject();
-            }
-
-            if (isUpdateKnPartsRootTurret_ && visibilityTurret_.visible)
-            {
-                knPartsRootTurret?.RegisterObject();
-            }
-
-            if (isUpdateKnPartsRoot_ && visibilityRoot_?.visible == true)
-            {
-                knPartsRoot.RegisterObject();
-            }
-
+            models_.Register();
             bars_.Register();
 
             senkiSkill?.LateUpdate();

@@ -17,9 +17,7 @@ public sealed partial class Unit
         }
 
         UpdateChangeTarget();
-        knPartsRoot.Update();
-        knPartsRootTurret?.Update();
-        unitShadow.knPartsRoot?.Update();
+        models_.Step();
         unitBuff.Update();
         StepSenkiSkill();
         if (isUpdateStatusParam_)
@@ -33,7 +31,7 @@ public sealed partial class Unit
         }
 
         RunSpecials(UpdateTiming);
-        PlaceModels();
+        models_.Place(place.position, place.altitude);
         debugLines.Step();
         bars_.Step(place.position);
 

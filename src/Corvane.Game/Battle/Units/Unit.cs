@@ -45,6 +45,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitTargeting targeting_;
     private readonly UnitStatusReflect reflect_;
     private readonly UnitBars bars_ = new();
+    private readonly UnitModels models_ = new();
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
 
@@ -161,6 +162,27 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public HpBar? hpBar { get => bars_.hpBar; set => bars_.hpBar = value; }
 
     public Node? gameObjectHpBar { get => bars_.gameObjectHpBar; set => bars_.gameObjectHpBar = value; }
+
+    /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
+    public MyQuaternion baseRotation { get => models_.baseRotation; set => models_.baseRotation = value; }
+
+    /// <summary>The body; an empty one until the maker puts the kind's model in, and emptied again by <see cref="Destroy"/>.</summary>
+    public KNPartsRoot knPartsRoot { get => models_.knPartsRoot; set => models_.knPartsRoot = value; }
+
+    /// <summary>A second body that some kinds swap in and out.</summary>
+    public KNPartsRoot? knPartsRootSub { get => models_.knPartsRootSub; set => models_.knPartsRootSub = value; }
+
+    public KNPartsRoot? knPartsRootTurret { get => models_.knPartsRootTurret; set => models_.knPartsRootTurret = value; }
+
+    public UnitShadow unitShadow => models_.unitShadow;
+
+    public Material? defaultMaterial { get => models_.defaultMaterial; set => models_.defaultMaterial = value; }
+
+    public Material? customMaterial { get => models_.customMaterial; set => models_.customMaterial = value; }
+
+    public TankShadowDir tankShadowDir => models_.tankShadowDir;
+
+    public bool isVisible => models_.isVisible;
 
     public KNModel.Controller? knModelController { get; set; }
 
