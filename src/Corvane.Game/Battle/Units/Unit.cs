@@ -48,6 +48,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitModels models_ = new();
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
+    private readonly UnitVillageLife village_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -71,6 +72,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         voice_ = new UnitVoice(this);
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
+        village_ = new UnitVillageLife(this, motion_, () => Draws);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         changeStateEffect = new ChangeStateEffect(this);

@@ -8,6 +8,15 @@ namespace Corvane;
 /// </summary>
 public sealed partial class Unit
 {
+    /// <summary>The building the player is dragging in the village, or none; given by the factory that made the figure.</summary>
+    public Func<BuildingData?> draggedBuilding { get => village_.draggedBuilding; set => village_.draggedBuilding = value; }
+
+    /// <summary>Whether the tutorial runs, as the screen that shows the figure tells; fairies keep resting meanwhile.</summary>
+    public Func<bool> isTutorialRunning { get => village_.isTutorialRunning; set => village_.isTutorialRunning = value; }
+
+    /// <summary>Sends the character home at once, when its home has a free front position.</summary>
+    public void ChangeStateHomeMove() => village_.ChangeStateHomeMove();
+
     private bool State_HomeSleep()
     {
         if (action == FSM.Action.Entry)
@@ -17,14 +26,14 @@ public sealed partial class Unit
                 return true;
             }
 
-            EnterSleep();
+            village_.EnterSleep();
             PlayLoop(ActionId.Idle, body_.dir);
             action = FSM.Action.Do;
         }
 
         if (action == FSM.Action.Do && draggedBuilding() == null)
         {
-            SleepStep();
+            village_.SleepStep();
         }
 
         return Continue();
@@ -34,13 +43,13 @@ public sealed partial class Unit
     {
         if (action == FSM.Action.Entry)
         {
-            EnterWork();
+            village_.EnterWork();
             action = FSM.Action.Do;
         }
 
         if (action == FSM.Action.Do)
         {
-            WorkStep();
+            village_.WorkStep();
         }
 
         return Continue();

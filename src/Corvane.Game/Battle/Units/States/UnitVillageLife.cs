@@ -1,14 +1,14 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The village characters' rest and work. Builders go to their job and work on each side in turn, villagers patrol
-/// a few buildings, fairies wander, and trained units wait beside their camp.
+/// a few buildings, fairies wander, and trained units wait beside their camp. It sends its figure on by its
+/// controller's target and the figure's states; the walk there is the figure's own.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitVillageLife(Unit figure, UnitMotion motion, Func<TableRandom> draws)
 {
     private static readonly MyFloat HouseOffset = 0.1f;
 
@@ -27,63 +27,65 @@ public sealed partial class Unit
     }
 
     private VillageKind villageKind =>
-        charaAlias == CharaParam.Alias.Builder ? VillageKind.Builder
-        : charaAlias == CharaParam.Alias.Villager ? VillageKind.Villager
-        : fairyController_ != null ? VillageKind.Fairy
+        figure.charaAlias == CharaParam.Alias.Builder ? VillageKind.Builder
+        : figure.charaAlias == CharaParam.Alias.Villager ? VillageKind.Villager
+        : figure.fairyController != null ? VillageKind.Fairy
         : VillageKind.Waiting;
 
     // The battle hands its village's figures the battle; the home's have none.
-    private bool inBattle => battleContext != null;
+    private bool inBattle => figure.battleContext != null;
 
     /// <summary>Sends the character home at once, when its home has a free front position.</summary>
     public void ChangeStateHomeMove()
     {
-        if (unitControllerBase is not { } c)
+        if (figure.unitControllerBase is not { } c)
         {
             return;
         }
 
         c.buildingDataGridIndex = c.buildingData?.gridIndex ?? -1;
-        if (UnitPlacement.GetFrontPosition(c.buildingData, this, out MyVector3 p, false))
+        if (UnitPlacement.GetFrontPosition(c.buildingData, figure, out MyVector3 p, false))
         {
             c.targetPosition = p;
-            SetState(State.HomeMove);
+            figure.SetState(Unit.State.HomeMove);
         }
     }
 
-    private void EnterSleep()
+    /// <summary>The rest begins: each kind sets its timer; a villager goes indoors, a builder at home starts its sleep effect.</summary>
+    public void EnterSleep()
     {
         switch (villageKind)
         {
             case VillageKind.Villager:
-                villagerController_?.SetSleepTimer();
-                SetVisibility(false);
+                figure.villagerController?.SetSleepTimer();
+                figure.SetVisibility(false);
                 break;
             case VillageKind.Fairy:
-                fairyController_?.SetSleepTimer();
+                figure.fairyController?.SetSleepTimer();
                 break;
             case VillageKind.Waiting:
-                waitingUnitController_?.SetSleepTimer();
+                figure.waitingUnitController?.SetSleepTimer();
                 break;
-            case VillageKind.Builder when !inBattle && carpenterController_?.buildingData is { } house:
-                house.builderSleepEffectController?.Start(this);
+            case VillageKind.Builder when !inBattle && figure.carpenterController?.buildingData is { } house:
+                house.builderSleepEffectController?.Start(figure);
                 break;
         }
     }
 
-    private void SleepStep()
+    /// <summary>One step of rest: when its timer runs out, each kind sets off to its next place.</summary>
+    public void SleepStep()
     {
         switch (villageKind)
         {
-            case VillageKind.Villager when villagerController_ is { } v && !v.UpdateSleepTimer():
-                if (v.SetTargetBuildingData(searchOperation.stageManager))
+            case VillageKind.Villager when figure.villagerController is { } v && !v.UpdateSleepTimer():
+                if (v.SetTargetBuildingData(figure.searchOperation.stageManager))
                 {
                     v.actionId = UnitControllerBase.ActionId.Patrol;
                     v.SetPatrolCounter();
-                    SetVisibility(true);
-                    if (UnitPlacement.GetEnterPosition(v.buildingData, this, out MyVector3 door))
+                    figure.SetVisibility(true);
+                    if (UnitPlacement.GetEnterPosition(v.buildingData, figure, out MyVector3 door))
                     {
-                        place.position = door;
+                        figure.place.position = door;
                     }
 
                     WalkTo(v, v.targetBuildingData);
@@ -94,16 +96,16 @@ public sealed partial class Unit
                 }
 
                 break;
-            case VillageKind.Builder when carpenterController_ is { } b && !inBattle:
+            case VillageKind.Builder when figure.carpenterController is { } b && !inBattle:
                 BuilderRest(b);
                 break;
-            case VillageKind.Fairy when fairyController_ is { } f && !f.UpdateSleepTimer() && !isTutorialRunning():
+            case VillageKind.Fairy when figure.fairyController is { } f && !f.UpdateSleepTimer() && !isTutorialRunning():
                 f.actionId = UnitControllerBase.ActionId.Patrol;
-                SetVisibility(true);
-                f.SetTargetPoint(searchOperation.stageManager);
-                ChangeState(State.HomeMove);
+                figure.SetVisibility(true);
+                f.SetTargetPoint(figure.searchOperation.stageManager);
+                figure.ChangeState(Unit.State.HomeMove);
                 break;
-            case VillageKind.Waiting when waitingUnitController_ is { } w:
+            case VillageKind.Waiting when figure.waitingUnitController is { } w:
                 WaitingRest(w);
                 break;
         }
@@ -114,7 +116,7 @@ public sealed partial class Unit
         if (b.actionId != UnitControllerBase.ActionId.None)
         {
             b.buildingDataGridIndex = b.targetBuildingData?.gridIndex ?? -1;
-            ChangeState(State.HomeMove);
+            figure.ChangeState(Unit.State.HomeMove);
         }
         else if (b.buildingData is { } house && b.buildingDataGridIndex != house.gridIndex)
         {
@@ -123,25 +125,25 @@ public sealed partial class Unit
         }
         else if (b.buildingData is { } home)
         {
-            place.position = new MyVector3(home.place.position.x + HouseOffset, home.place.position.y, home.place.position.z + HouseOffset);
+            figure.place.position = new MyVector3(home.place.position.x + HouseOffset, home.place.position.y, home.place.position.z + HouseOffset);
         }
     }
 
     private void WaitingRest(WaitingUnitController w)
     {
-        if (!w.UpdateSleepTimer() && UnitPlacement.GetArmyCampWaitingPosition(w.buildingData, this, out MyVector3 spot))
+        if (!w.UpdateSleepTimer() && UnitPlacement.GetArmyCampWaitingPosition(w.buildingData, figure, out MyVector3 spot))
         {
             w.targetPosition = spot;
-            ChangeState(State.HomeMove);
+            figure.ChangeState(Unit.State.HomeMove);
         }
 
         if (w.buildingData is { } camp && w.buildingDataGridIndex != camp.gridIndex)
         {
             w.buildingDataGridIndex = camp.gridIndex;
-            if (UnitPlacement.GetArmyCampWaitingPosition(camp, this, out MyVector3 moved))
+            if (UnitPlacement.GetArmyCampWaitingPosition(camp, figure, out MyVector3 moved))
             {
                 w.targetPosition = moved;
-                ChangeState(State.HomeMove);
+                figure.ChangeState(Unit.State.HomeMove);
             }
         }
     }
@@ -149,46 +151,49 @@ public sealed partial class Unit
     /// <summary>Aims the next walk at a front position of the building, when one is found.</summary>
     private void WalkTo(UnitControllerBase c, BuildingData? building)
     {
-        if (UnitPlacement.GetFrontPosition(building, this, out MyVector3 p, false))
+        if (UnitPlacement.GetFrontPosition(building, figure, out MyVector3 p, false))
         {
             c.targetPosition = p;
-            ChangeState(State.HomeMove);
+            figure.ChangeState(Unit.State.HomeMove);
         }
     }
 
-    private void EnterWork()
+    /// <summary>The work begins facing its building: each kind sets its timer; a builder draws which of its two motions it plays.</summary>
+    public void EnterWork()
     {
-        MyVector3 facing = unitControllerBase?.targetBuildingData is { } t ? t.place.position : unitControllerBase?.targetPosition ?? place.position;
-        body_.dir = GetDir(facing - place.position);
+        UnitControllerBase? c = figure.unitControllerBase;
+        MyVector3 facing = c?.targetBuildingData is { } t ? t.place.position : c?.targetPosition ?? figure.place.position;
+        figure.dir = Unit.GetDir(facing - figure.place.position);
         switch (villageKind)
         {
             case VillageKind.Villager:
-                villagerController_?.SetWatchTimer();
-                PlayLoop(ActionId.Idle, body_.dir);
+                figure.villagerController?.SetWatchTimer();
+                motion.PlayLoop(Unit.ActionId.Idle, figure.dir);
                 break;
             case VillageKind.Fairy:
-                fairyController_?.SetWatchTimer();
+                figure.fairyController?.SetWatchTimer();
                 break;
             case VillageKind.Builder:
-                carpenterController_?.SetWatchTimer();
-                PlayLoop(DrawNpcDigit() < 3 ? ActionId.SP2 : ActionId.SP1, body_.dir);
+                figure.carpenterController?.SetWatchTimer();
+                motion.PlayLoop(DrawNpcDigit() < 3 ? Unit.ActionId.SP2 : Unit.ActionId.SP1, figure.dir);
                 break;
         }
     }
 
-    private void WorkStep()
+    /// <summary>One step of work: when its timer runs out, each kind goes on to its next place or home.</summary>
+    public void WorkStep()
     {
         switch (villageKind)
         {
-            case VillageKind.Villager when villagerController_ is { } v && !v.UpdateWatchTimer():
+            case VillageKind.Villager when figure.villagerController is { } v && !v.UpdateWatchTimer():
                 VillagerNext(v);
                 break;
-            case VillageKind.Fairy when fairyController_ is { } f && !f.UpdateWatchTimer():
+            case VillageKind.Fairy when figure.fairyController is { } f && !f.UpdateWatchTimer():
                 f.actionId = UnitControllerBase.ActionId.Patrol;
-                f.SetTargetPoint(searchOperation.stageManager);
-                ChangeState(State.HomeMove);
+                f.SetTargetPoint(figure.searchOperation.stageManager);
+                figure.ChangeState(Unit.State.HomeMove);
                 break;
-            case VillageKind.Builder when carpenterController_ is { } b:
+            case VillageKind.Builder when figure.carpenterController is { } b:
                 BuilderWork(b);
                 break;
         }
@@ -200,27 +205,27 @@ public sealed partial class Unit
         bool found;
         if (v.UpdatePatrolCounter())
         {
-            if (v.SetTargetBuildingData(searchOperation.stageManager))
+            if (v.SetTargetBuildingData(figure.searchOperation.stageManager))
             {
                 v.actionId = UnitControllerBase.ActionId.Patrol;
-                found = UnitPlacement.GetFrontPosition(v.targetBuildingData, this, out goal, false);
+                found = UnitPlacement.GetFrontPosition(v.targetBuildingData, figure, out goal, false);
             }
             else
             {
                 v.actionId = UnitControllerBase.ActionId.None;
-                found = UnitPlacement.GetFrontPosition(v.buildingData, this, out goal, false);
+                found = UnitPlacement.GetFrontPosition(v.buildingData, figure, out goal, false);
             }
         }
         else
         {
             v.actionId = UnitControllerBase.ActionId.None;
-            found = UnitPlacement.GetEnterPosition(v.buildingData, this, out goal);
+            found = UnitPlacement.GetEnterPosition(v.buildingData, figure, out goal);
         }
 
         if (found)
         {
             v.targetPosition = goal;
-            ChangeState(State.HomeMove);
+            figure.ChangeState(Unit.State.HomeMove);
         }
     }
 
@@ -243,5 +248,5 @@ public sealed partial class Unit
     }
 
     private int DrawNpcDigit() =>
-        Draws.Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
+        draws().Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
 }
