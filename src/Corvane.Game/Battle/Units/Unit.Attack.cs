@@ -205,7 +205,7 @@ public sealed partial class Unit
         body_.attackPhase = AttackPhase.None;
         if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
         {
-            visibilityRoot_?.Set(true);
+            models_.ShowBody(true);
             knModelController.SetVisibility(false);
         }
     }

@@ -180,7 +180,7 @@ public sealed partial class Unit
 
         if (test)
         {
-            visibilityRoot_?.Set(false);
+            models_.ShowBody(false);
         }
 
         controller.Play(DotaikanModelSet, name);

@@ -18,10 +18,7 @@ public sealed partial class Unit
     private bool? enableAttack_;
 
     private bool isUpdateFSM_;
-    private bool isUpdateKnPartsRoot_;
-    private bool isUpdateKnPartsRootTurret_;
     private bool isUpdateStatusParam_;
-    private bool isUpdateKnPartsRootTrance_;
     private bool isUpdateTurret_;
 
     /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
@@ -32,12 +29,6 @@ public sealed partial class Unit
     private int dotaikanMotionIndex_;
 
     private Node? gameObjectTurret_;
-    private MyQuaternion baseRotation_ = MyQuaternion.identity;
-
-    private Visibility? visibilityRoot_;
-    // Read only once the unit has a turret model (isUpdateKnPartsRootTurret_).
-    private readonly Visibility visibilityTurret_ = new();
-    private UnitShadow? unitShadowKeep_;
 
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
@@ -59,7 +50,6 @@ public sealed partial class Unit
 
     // The points of a route being taken, before they become the move path.
     private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
-    private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;

@@ -44,90 +44,21 @@ public sealed partial class Unit
     {
         nativeManager_ = services.nativeRender;
         isUpdateFSM_ = true;
-        isUpdateKnPartsRoot_ = true;
-        isUpdateKnPartsRootTurret_ = knPartsRootTurret != null;
         isUpdateStatusParam_ = true;
-        isUpdateKnPartsRootTrance_ = true;
         isUpdateTurret_ = turret != null;
-        visibilityRoot_ = new Visibility();
-
-        if (knPartsRootTurret != null)
-        {
-            visibilityTurret_.Set(true);
-            visibilityTurret_.Update();
-        }
-
-        unitShadow.Initialize();
+        models_.Attach();
     }
 
     public void SetActive(bool value)
     {
         isActive_ = value;
         turret?.SetActive(value);
-        knPartsRoot.fastGameObject?.SetActive(value);
-        knPartsRootTurret?.fastGameObject?.SetActive(value);
-        unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
+        models_.SetActive(value);
         debugLines.SetActive(value);
         if (!value)
         {
             bars_.Hide();
         }
-    }
-
-    /// <summary>Shows or hides the models; the unit stays active and keeps being stepped.</summary>
-    public void SetVisibility(bool value)
-    {
-        if (isUpdateKnPartsRoot_)
-        {
-            visibilityRoot_?.Set(value);
-        }
-
-        if (isUpdateKnPartsRootTurret_)
-        {
-            visibilityTurret_.Set(value);
-        }
-
-        if (unitShadow.isUpdate)
-        {
-            unitShadow.visibility.Set(value);
-        }
-    }
-
-    public bool isVisible => visibilityRoot_?.visible ?? false;
-
-    /// <summary>Stores the shadow away while the status-change visuals show one of their own.</summary>
-    public void PushUnitShadow()
-    {
-        if (unitShadowKeep_ != null || unitShadow.knPartsRoot == null)
-        {
-            return;
-        }
-
-        unitShadow.isUpdate = false;
-        unitShadow.visibility.Set(false);
-        unitShadow.visibility.Update();
-        unitShadowKeep_ = unitShadow;
-    }
-
-    public void PopUnitShadow()
-    {
-        if (unitShadowKeep_ is not { } kept)
-        {
-            return;
-        }
-
-        unitShadow = kept;
-        unitShadowKeep_ = null;
-        if (isUpdateKnPartsRoot_)
-        {
-            unitShadow.isUpdate = true;
-            if (unitShadow.knPartsRoot != null)
-            {
-                unitShadow.knPartsRoot.transform.position = place.position;
-            }
-        }
-
-        unitShadow.visibility.Set(visibilityRoot_?.visible ?? false);
     }
 
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
@@ -184,14 +115,9 @@ public sealed partial class Unit
     /// <summary>Tears the unit down; it is not stepped again.</summary>
     public void Destroy()
     {
-        knPartsRoot.Destroy(false);
+        models_.Destroy();
         turret?.Destroy();
         turret = null;
-        knPartsRootTurret?.Destroy(false);
-        knPartsRootTurret = null;
-        knPartsRootSub?.Destroy(false);
-        knPartsRootSub = null;
-        unitShadow.Destroy();
         knModelController?.Destroy();
         knModelController = null;
         foreach (WatchSenkiSkill w in watchSenkiSkillArray)
@@ -210,7 +136,5 @@ public sealed partial class Unit
         buffDispenser.Clear();
         isUpdateFSM_ = false;
         unitBuff.Destroy();
-        defaultMaterial = null;
-        customMaterial = null;
     }
 }

@@ -61,13 +61,7 @@ public sealed partial class Unit
     {
         if (isActive_ && fromUpdate)
         {
-            if (unitShadow.isUpdate)
-            {
-                unitShadow.knPartsRoot?.LateUpdate();
-            }
-
-            knPartsRootTurret?.LateUpdate();
-            knPartsRoot.LateUpdate();
+            models_.LateUpdate();
             changeStateEffect.Update();
             return;
         }
@@ -75,22 +69,7 @@ public sealed partial class Unit
         if (isActive_)
         {
             bars_.Place();
-
-            if (unitShadow.isUpdate && unitShadow.visibility.visible)
-            {
-                unitShadow.knPartsRoot?.RegisterObject();
-            }
-
-            if (isUpdateKnPartsRootTurret_ && visibilityTurret_.visible)
-            {
-                knPartsRootTurret?.RegisterObject();
-            }
-
-            if (isUpdateKnPartsRoot_ && visibilityRoot_?.visible == true)
-            {
-                knPartsRoot.RegisterObject();
-            }
-
+            models_.Register();
             bars_.Register();
 
             senkiSkill?.LateUpdate();
@@ -101,22 +80,6 @@ public sealed partial class Unit
 
     /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
     public bool IsArrivedTargetPos(MyVector3 pos) => walk_.IsArrivedTargetPos(pos);
-
-    public void Rotate(MyFloat deg)
-    {
-        knPartsRoot.transform.rotation = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
-    }
-
-    public void Scale(MyFloat scale)
-    {
-        var s = new MyVector3(scale, scale, scale);
-        knPartsRoot.transform.scaling = s;
-
-        if (knPartsRootTurret != null)
-        {
-            knPartsRootTurret.transform.scaling = s;
-        }
-    }
 
     public static bool IsEnteredWall(MyVector3 position, MyFloat radius, BuildingData? building) =>
         UnitCollision.IsEnteredWall(position, radius, building);

@@ -1,11 +1,13 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.MyMath;
 
 namespace Corvane;
 
 /// <summary>
-/// Putting a unit into play, its sounds and voices (which its <see cref="UnitVoice"/> speaks), the tinting of its
-/// body, the swap to its second body, its invisibility and the booking of the effects its attacks need.
+/// Putting a unit into play, its sounds and voices (which its <see cref="UnitVoice"/> speaks), what it shows (which
+/// its <see cref="UnitModels"/> hold: tint, second body, visibility, shadow), its invisibility and the booking of
+/// the effects its attacks need.
 /// </summary>
 public sealed partial class Unit
 {
@@ -40,68 +42,41 @@ public sealed partial class Unit
 
     TableRandom UnitVoice.ISpeaker.draws => Draws;
 
-    public void SetVertexColor(Color color)
-    {
-        if (customMaterial == null)
-        {
-            return;
-        }
+    public void SetVertexColor(Color color) => models_.SetVertexColor(color);
 
-        customMaterial.Color = color;
-        SetVertexMaterial(customMaterial);
-    }
+    public void SetVertexMaterial(Material material) => models_.SetVertexMaterial(material);
 
-    public void SetVertexMaterial(Material material)
-    {
-        knPartsRoot.SetMaterialAndColor(material);
-        knPartsRootTurret?.SetMaterialAndColor(material);
-    }
+    public void ResetVertexMaterial() => models_.ResetVertexMaterial();
 
-    public void ResetVertexMaterial()
-    {
-        if (customMaterial != null)
-        {
-            customMaterial.Color = Color.White;
-        }
-
-        if (defaultMaterial == null)
-        {
-            return;
-        }
-
-        knPartsRoot.SetMaterial(defaultMaterial);
-        knPartsRootTurret?.SetMaterial(defaultMaterial);
-        knPartsRoot.SetColor(Color.White);
-        knPartsRootTurret?.SetColor(Color.White);
-    }
-
-    /// <summary>Swaps the shown body with the second one and plays the current motion on it.</summary>
+    /// <summary>Swaps the shown body with the second one and plays the current motion on it; a hero's skill effect follows the new body.</summary>
     public void SwapKnPartsRootSub()
     {
-        if (knPartsRootSub == null)
+        if (models_.SwapBodies(motion_.playMotionId))
         {
-            return;
+            senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
         }
-
-        (knPartsRoot, knPartsRootSub) = (knPartsRootSub, knPartsRoot);
-        knPartsRoot.fastGameObject?.SetActive(true);
-        knPartsRootSub.fastGameObject?.SetActive(false);
-        if (visibilityRoot_ != null)
-        {
-            bool shown = visibilityRoot_.visible;
-            visibilityRoot_.Set(false);
-            visibilityRoot_.Update();
-            visibilityRoot_.Set(shown);
-        }
-
-        int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
-        if (motion_.playMotionId >= 0)
-        {
-            knPartsRoot.AnimationPlay(motion_.playMotionId, times);
-        }
-
-        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot.transform);
     }
+
+    /// <summary>Shows or hides the models; the unit stays active and keeps being stepped.</summary>
+    public void SetVisibility(bool value) => models_.SetVisibility(value);
+
+    /// <summary>Stores the shadow away while the status-change visuals show one of their own.</summary>
+    public void PushUnitShadow() => models_.PushUnitShadow();
+
+    public void PopUnitShadow() => models_.PopUnitShadow(place.position);
+
+    /// <summary>The tank's shadow shows the six-way direction of its body.</summary>
+    public void UpdateShadow()
+    {
+        if (charaAlias == CharaParam.Alias.Nuketank)
+        {
+            models_.FaceTankShadow(body_.dir);
+        }
+    }
+
+    public void Rotate(MyFloat deg) => models_.Rotate(deg);
+
+    public void Scale(MyFloat scale) => models_.Scale(scale);
 
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
     public void AddNeedEffectData(int num)

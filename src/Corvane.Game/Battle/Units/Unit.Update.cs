@@ -6,8 +6,6 @@ namespace Corvane;
 /// <summary>One step of 1/30 s of a unit, and the two per-step checks that follow its state machine.</summary>
 public sealed partial class Unit
 {
-    private static readonly MyFloat TurretLift = 0.00001f;
-
     public void Update()
     {
         activeTime_ += StepTime;
@@ -19,9 +17,7 @@ public sealed partial class Unit
         }
 
         UpdateChangeTarget();
-        knPartsRoot.Update();
-        knPartsRootTurret?.Update();
-        unitShadow.knPartsRoot?.Update();
+        models_.Step();
         unitBuff.Update();
         StepSenkiSkill();
         if (isUpdateStatusParam_)
@@ -35,7 +31,7 @@ public sealed partial class Unit
         }
 
         RunSpecials(UpdateTiming);
-        PlaceModels();
+        models_.Place(place.position, place.altitude);
         debugLines.Step();
         bars_.Step(place.position);
 
@@ -66,53 +62,5 @@ public sealed partial class Unit
         body_.playActionId = delayPlayMotion_.actionId;
         body_.dir = delayPlayMotion_.dir;
         PlayMotion(GetMotionId(body_.playActionId, body_.dir), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
-    }
-
-    /// <summary>The body at the unit's height, the turret a hair above it, the shadow on the ground.</summary>
-    private void PlaceModels()
-    {
-        if (!isUpdateKnPartsRootTrance_)
-        {
-            return;
-        }
-
-        var body = new MyVector3(place.position.x, place.position.y + place.altitude, place.position.z);
-        knPartsRoot.transform.position = body;
-        if (knPartsRootTurret != null)
-        {
-            knPartsRootTurret.transform.position = new MyVector3(body.x, body.y + TurretLift, body.z);
-        }
-
-        if (unitShadow.knPartsRoot != null)
-        {
-            unitShadow.knPartsRoot.transform.position = place.position;
-        }
-    }
-
-    /// <summary>The tank's shadow shows the six-way direction of its body.</summary>
-    public void UpdateShadow()
-    {
-        if (charaAlias != CharaParam.Alias.Nuketank)
-        {
-            return;
-        }
-
-        TankShadowDir d = body_.dir switch
-        {
-            Dir.LU or Dir.UUL => TankShadowDir.UL,
-            Dir.LD or Dir.DDL => TankShadowDir.DL,
-            Dir.RD or Dir.DDR => TankShadowDir.DR,
-            Dir.RU or Dir.UUR => TankShadowDir.UR,
-            Dir.LLU or Dir.LLD => TankShadowDir.L,
-            Dir.RRD or Dir.RRU => TankShadowDir.R,
-            _ => TankShadowDir.None,
-        };
-        if (d == tankShadowDir_)
-        {
-            return;
-        }
-
-        tankShadowDir_ = d;
-        unitShadow.knPartsRoot?.AnimationPlay((int)d, 1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
     }
 }

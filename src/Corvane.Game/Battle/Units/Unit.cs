@@ -45,8 +45,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitTargeting targeting_;
     private readonly UnitStatusReflect reflect_;
     private readonly UnitBars bars_ = new();
+    private readonly UnitModels models_ = new();
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
+    private readonly UnitVillageLife village_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -70,6 +72,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         voice_ = new UnitVoice(this);
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
+        village_ = new UnitVillageLife(this, motion_, () => Draws);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         changeStateEffect = new ChangeStateEffect(this);
@@ -163,25 +166,29 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public Node? gameObjectHpBar { get => bars_.gameObjectHpBar; set => bars_.gameObjectHpBar = value; }
 
     /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
-    public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
+    public MyQuaternion baseRotation { get => models_.baseRotation; set => models_.baseRotation = value; }
 
     /// <summary>The body; an empty one until the maker puts the kind's model in, and emptied again by <see cref="Destroy"/>.</summary>
-    public KNPartsRoot knPartsRoot { get; set; } = new();
+    public KNPartsRoot knPartsRoot { get => models_.knPartsRoot; set => models_.knPartsRoot = value; }
 
     /// <summary>A second body that some kinds swap in and out.</summary>
-    public KNPartsRoot? knPartsRootSub { get; set; }
+    public KNPartsRoot? knPartsRootSub { get => models_.knPartsRootSub; set => models_.knPartsRootSub = value; }
 
-    public KNPartsRoot? knPartsRootTurret { get; set; }
+    public KNPartsRoot? knPartsRootTurret { get => models_.knPartsRootTurret; set => models_.knPartsRootTurret = value; }
 
-    public UnitShadow unitShadow { get; private set; } = new();
+    public UnitShadow unitShadow => models_.unitShadow;
+
+    public Material? defaultMaterial { get => models_.defaultMaterial; set => models_.defaultMaterial = value; }
+
+    public Material? customMaterial { get => models_.customMaterial; set => models_.customMaterial = value; }
+
+    public TankShadowDir tankShadowDir => models_.tankShadowDir;
+
+    public bool isVisible => models_.isVisible;
 
     public KNModel.Controller? knModelController { get; set; }
 
     public Turret? turret { get; set; }
-
-    public Material? defaultMaterial { get; set; }
-
-    public Material? customMaterial { get; set; }
 
     /// <summary>The hit frames of the attack motion, in the body model's user data.</summary>
     public KNPartsRoot.AnimeUserDataFrame? attackAnimeUserDataFrame { get; set; }
@@ -236,8 +243,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>The animation last started on the body; -1 before any.</summary>
     public int playMotionId => motion_.playMotionId;
-
-    public TankShadowDir tankShadowDir => tankShadowDir_;
 
     public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
 
