@@ -21,8 +21,15 @@ namespace Corvane.Desktop.Hosting;
 /// </summary>
 internal static class ServeCollector
 {
-    /// <summary>The server's settings, as the runtime reads them from the environment before its own file.</summary>
-    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCgen0MaxBudget=0", "DOTNET_GCNoAffinitize=1"];
+    /// <summary>
+    /// The server's settings, as the runtime reads them from the environment before its own file. Their names are
+    /// the runtime's own, letter for letter: on Linux a name in another case is another variable, which the runtime
+    /// never reads (the young generation's bound, named so, left the server with the window's 4 MB, and a collection
+    /// every 4.5 MB allocated). Its code is compiled as a server's is, first quickly and then again, optimised by what
+    /// its calls met, once a method is hot: the window's compiling, once and without that profile, cost the server a
+    /// quarter more processor a call.
+    /// </summary>
+    internal static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
@@ -79,7 +86,10 @@ internal static class ServeCollector
         bool On(string key) => info.TryGetValue(key, out object? value) && Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture) != 0;
         string heaps = GCSettings.IsServerGC && info.TryGetValue("HeapCount", out object? count) ? $", at most {count} heaps" : "";
         string dynamic = GCSettings.IsServerGC && On("GCDynamicAdaptationMode") ? ", as many in use as the load needs" : "";
-        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{(On("ConcurrentGC") ? ", concurrent" : "")}";
+        string young = info.TryGetValue("GCGen0MaxBudget", out object? budget) && Convert.ToInt64(budget, System.Globalization.CultureInfo.InvariantCulture) is > 0 and long bytes
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $", the young generation up to {bytes / 1048576.0:0.#} MB a heap")
+            : "";
+        return $"{(GCSettings.IsServerGC ? "server" : "workstation")}{heaps}{dynamic}{young}{(On("ConcurrentGC") ? ", concurrent" : "")}";
     }
 
     [DllImport("libc", EntryPoint = "execve", SetLastError = true)]
