@@ -10,8 +10,8 @@ namespace Corvane.Desktop.Hosting;
 /// for every call on every core; with those settings it collected dozens of times a second at a thousand players and
 /// stood still about a fifth of the time, every call with it. The runtime reads these settings once, as it starts, so
 /// the server starts the program again in its own process (the same process id and standard streams, nothing yet
-/// written) with the server's settings: a heap per core, as many in use as the load needs; a young generation sized
-/// by the collector for that load; no packing for memory's sake; and its threads free to run on any core, since the
+/// written) with the server's settings: a heap per core, each in use; a young generation sized by the collector for
+/// that load; no packing for memory's sake; and its threads free to run on any core, since the
 /// server shares its machine with the workers that judge its battles and whatever else the host runs.
 /// <para>
 /// The verdict workers leave these settings out and run with their own. A host that sets the collector itself (any
@@ -28,8 +28,14 @@ internal static class ServeCollector
     /// every 4.5 MB allocated). Its code is compiled as a server's is, first quickly and then again, optimised by what
     /// its calls met, once a method is hot: the window's compiling, once and without that profile, cost the server a
     /// quarter more processor a call.
+    /// <para>
+    /// Every heap stays in use whatever the load, each with a young generation the collector sizes to what survives,
+    /// rather than the runtime's own adapting, which kept a server of 1,700 players calling at once on one or two heaps
+    /// with a few megabytes each: it collected some fifty times in a run where it now collects fifteen, and stood still
+    /// twice as long. A server of five heaps then holds up to a gigabyte; its stop line tells how much it held.
+    /// </para>
     /// </summary>
-    internal static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
+    internal static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
