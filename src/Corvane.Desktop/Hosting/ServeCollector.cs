@@ -35,7 +35,7 @@ internal static class ServeCollector
     /// twice as long. A server of five heaps then holds up to a gigabyte; its stop line tells how much it held.
     /// </para>
     /// </summary>
-    internal static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
+    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
