@@ -32,10 +32,13 @@ internal static class ServeCollector
     /// Every heap stays in use whatever the load, each with a young generation the collector sizes to what survives,
     /// rather than the runtime's own adapting, which kept a server of 1,700 players calling at once on one or two heaps
     /// with a few megabytes each: it collected some fifty times in a run where it now collects fifteen, and stood still
-    /// twice as long. A server of five heaps then holds up to a gigabyte; its stop line tells how much it held.
+    /// twice as long. Each heap's young generation is bounded at 64 MB (the runtime reads the number in hexadecimal):
+    /// left to grow to 200 MB, a server of five heaps held up to a gigabyte and stopped up to 700 ms at a time, every
+    /// call in flight with it; so bounded, it collects about 55 times a run, each stop within about 100 ms, in some
+    /// 420 MB. Its stop line tells how much it held.
     /// </para>
     /// </summary>
-    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=0", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
+    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=4000000", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
