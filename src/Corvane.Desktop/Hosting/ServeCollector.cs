@@ -31,8 +31,7 @@ internal static class ServeCollector
     /// <para>
     /// Every heap stays in use whatever the load, each with a young generation the collector sizes to what survives,
     /// rather than the runtime's own adapting, which kept a server of 1,700 players calling at once on one or two heaps
-    /// with a few megabytes each: it collected some fifty times in a run where it now collects fifteen, and stood still
-    /// twice as long. Each heap's young generation is bounded at 64 MB (the runtime reads the number in hexadecimal):
+    /// with a few megabytes each, and stood still some three times as long in a run. Each heap's young generation is bounded at 64 MB (the runtime reads the number in hexadecimal):
     /// left to grow to 200 MB, a server of five heaps held up to a gigabyte and stopped up to 700 ms at a time, every
     /// call in flight with it; so bounded, it collects about 55 times a run, each stop within about 100 ms, in some
     /// 420 MB. Its stop line tells how much it held.
