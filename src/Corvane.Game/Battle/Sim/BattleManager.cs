@@ -45,6 +45,7 @@ public sealed class BattleManager : INeedEffectSource
     private BattleNoncombatants? noncombatants_;
     private BattleFairyCatch? fairyCatch_;
     private BattleUnitMaker? unitMaker_;
+    private BattleDeployment? deployment_;
     private readonly BattleSides sides_;
 
     public BattleManager()
@@ -371,6 +372,7 @@ public sealed class BattleManager : INeedEffectSource
         noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
         fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
         unitMaker_ = new BattleUnitMaker(battle);
+        deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => screenBattle_, () => battleMenuSquad, SetReplayNocombatant);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
@@ -408,8 +410,6 @@ public sealed class BattleManager : INeedEffectSource
     private BattleNoncombatants Noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     private SettingBattle Setting => context.settings.settingBattle;
-
-    private BattleComponent Component => context.settings.battleComponent;
 
     private bool IsReplay => Setting.replay;
 
@@ -506,38 +506,7 @@ public sealed class BattleManager : INeedEffectSource
     }
 
     /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
-    public void OnTakeBattleStartAction()
-    {
-        if (round_.tookStartAction)
-        {
-            return;
-        }
-
-        round_.tookStartAction = true;
-        states.UpdateBattleExitButtonText();
-        if (IsReplay)
-        {
-            return;
-        }
-
-        SettingBattle setting = Setting;
-        if (setting is { sendedStartBattleApi: false })
-        {
-            Noncombatants.FleeOnce();
-            if (startBattleApi != null)
-            {
-                startBattleApi();
-            }
-            else
-            {
-                screenBattle_?.calls.StartBattleApi();
-            }
-        }
-        else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || Component.defense_userId < 0))
-        {
-            Noncombatants.FleeOnce();
-        }
-    }
+    public void OnTakeBattleStartAction() => Deployment.OnTakeBattleStartAction();
 
     /// <summary>
     /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
@@ -621,68 +590,26 @@ public sealed class BattleManager : INeedEffectSource
         round_.isPaused = false;
     }
 
-    private bool IsTutorialRunning() => context.isTutorialRunning();
-
     internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
 
     // Deploying a unit: by touch in a fight, by the recorded inputs in a replay or a windowless run.
     /// <summary>Where the battle-start call goes at the first deployment; the battle screen sets it.</summary>
-    public Action? startBattleApi { get; set; }
+    public Action? startBattleApi
+    {
+        get => Deployment.startBattleApi;
+        set => Deployment.startBattleApi = value;
+    }
 
     /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
-    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition)
-    {
-        Unit? unit = side switch
-        {
-            Side.Offense => AppearOffense(squadId, worldPosition),
-            Side.Defense => AppearDefense(worldPosition),
-            _ => null,
-        };
-        if (unit == null)
-        {
-            return null;
-        }
-
-        if (IsReplay && state == State.Start)
-        {
-            StartBattle();
-        }
-
-        OnTakeBattleStartAction();
-        unit.voice.PlayBattleAppearSe();
-        SetReplayNocombatant();
-        unit.hpBar?.Appear();
-        BattleLogger logger = context.logger;
-        if (logger.debugSwitches.textLog)
-        {
-            logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData.alias);
-        }
-
-        logger.AddUnitAppearFrame(unit.uniqueID);
-        return unit;
-    }
+    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition) => Deployment.Appear(side, squadId, worldPosition);
 
     /// <summary>
     /// Deploys one of the attacker's units at a point a touch or a log gave, when the defender's deploy grid accepts
     /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
     /// </summary>
-    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) =>
-        context.village.stageManager.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
-            ? Appear(Side.Offense, squadId, worldPosition)
-            : null;
+    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) => Deployment.AppearDrop(squadId, worldPosition);
 
-    private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
-    {
-        Unit? unit = sides_.offense?.Appear(squadId, worldPosition);
-        if (unit != null)
-        {
-            battleMenuSquad?.UpdateTextUnitNum();
-        }
-
-        return unit;
-    }
-
-    private Unit? AppearDefense(MyVector3 worldPosition) => sides_.defense.Appear(worldPosition, null, -1);
+    private BattleDeployment Deployment => deployment_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     // Which units of a side stand near a point, asked of UnitsInRange, and what the pit and twister traps
     // catch, asked of BattleTraps. Ranges come in cells; the factor 0.7 is applied once per call.
