@@ -46,6 +46,7 @@ public sealed class BattleManager : INeedEffectSource
     private BattleFairyCatch? fairyCatch_;
     private BattleUnitMaker? unitMaker_;
     private BattleDeployment? deployment_;
+    private BattleScreenButtons? buttons_;
     private readonly BattleSides sides_;
 
     public BattleManager()
@@ -373,6 +374,7 @@ public sealed class BattleManager : INeedEffectSource
         fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
         unitMaker_ = new BattleUnitMaker(battle);
         deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => screenBattle_, () => battleMenuSquad, SetReplayNocombatant);
+        buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
@@ -659,50 +661,25 @@ public sealed class BattleManager : INeedEffectSource
     public bool IsUnitInRange(bool enableReserveDead, Unit unit, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax) =>
         UnitsInRange.IsUnitInRange(enableReserveDead, unit, position, rangeMin, rangeMax);
 
-    // What the battle screen's buttons do: the Attack button starts the battle, the next-opponent button asks for
-    // another. BattleWidgets sets the widgets up under the screen's root.
+    // The battle screen's root, under which BattleScreenButtons finds its buttons.
     internal const string ScreenBattleName = "ScreenBattle";
 
     /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
-    public Action? changeDefensePlayerRequest { get; set; }
+    public Action? changeDefensePlayerRequest
+    {
+        get => Buttons.changeDefensePlayerRequest;
+        set => Buttons.changeDefensePlayerRequest = value;
+    }
 
     internal Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
+
+    private BattleScreenButtons Buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     private void SetUpScreenWidgets()
     {
         if (ScreenRoot is { } root)
         {
-            new BattleWidgets(context, gameObjectHolder_, clock, OnAttackButton, OnSearchButton).SetUp(root);
-        }
-    }
-
-    private void OnAttackButton()
-    {
-        context.sounds.Play("CTY_08_decision");
-        StartBattle();
-    }
-
-    /// <summary>Another opponent: not once the clock shows 0 or is stopped, nor when the transition is refused.</summary>
-    private void OnSearchButton()
-    {
-        if (round_.timer is not { } timer || timer.GetLeftSecond() <= 0 || timer.IsPause())
-        {
-            return;
-        }
-
-        if (!context.village.screenStateTransitionManager.Enter("Search", true))
-        {
-            return;
-        }
-
-        timer.SetPause(true);
-        if (changeDefensePlayerRequest != null)
-        {
-            changeDefensePlayerRequest();
-        }
-        else
-        {
-            NotBuilt.Yet("changing the defender from the battle screen");
+            Buttons.SetUp(root);
         }
     }
 
