@@ -17,16 +17,6 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed class BattleManager : INeedEffectSource
 {
-    // Home-screen children hidden while an expedition or clan battle keeps the home screen object alive.
-    private static readonly string[] screenHomeDisableChild_Expedition_ =
-        ["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout", "UI/Canvas", "UI/UI_Chat_CanvasBase"];
-
-    private static readonly string[] screenHomeDisableChild_Clan_ =
-        ["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout", "UI/Canvas"];
-
-    private static readonly string[] screenHomeDisableChild_ClanAttack_ =
-        ["ScreenHomeCommon", "ScreenHomeTop", "ScreenHomeLayoutEditor", "ScreenHomeSelectLayout", "UI/Canvas", "UI/UI_Chat_CanvasBase"];
-
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private readonly BattleRound round_;
     private readonly BattleHits hits_;
@@ -47,6 +37,7 @@ public sealed class BattleManager : INeedEffectSource
     private BattleUnitMaker? unitMaker_;
     private BattleDeployment? deployment_;
     private BattleScreenButtons? buttons_;
+    private BattleHomeBackdrop? backdrop_;
     private readonly BattleSides sides_;
 
     public BattleManager()
@@ -375,6 +366,7 @@ public sealed class BattleManager : INeedEffectSource
         unitMaker_ = new BattleUnitMaker(battle);
         deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => screenBattle_, () => battleMenuSquad, SetReplayNocombatant);
         buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
+        backdrop_ = new BattleHomeBackdrop(battle);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
@@ -708,35 +700,12 @@ public sealed class BattleManager : INeedEffectSource
     public bool isTutorialRetry => states_ is { tutorialRetryRequested: true };
 
     /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
-    public void SetActiveScreenHomeObject(bool isActive)
-    {
-        SettingBattle s = Setting;
-        if (s == null || (IsReplay && !s.isLiveReplayClan))
-        {
-            return;
-        }
-
-        string[]? children = s.mode switch
-        {
-            SettingBattle.Mode.Expedition => screenHomeDisableChild_Expedition_,
-            SettingBattle.Mode.ClanExplore or SettingBattle.Mode.LiveReplayClan => screenHomeDisableChild_Clan_,
-            SettingBattle.Mode.ClanAttack => screenHomeDisableChild_ClanAttack_,
-            _ => null,
-        };
-        if (children == null || HomeScreenObject() is not { } home)
-        {
-            return;
-        }
-
-        home.SetActive(isActive);
-        foreach (string path in children)
-        {
-            home.Find(path)?.SetActive(!isActive);
-        }
-    }
+    public void SetActiveScreenHomeObject(bool isActive) => Backdrop.SetActiveScreenHomeObject(isActive);
 
     // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    internal Node? HomeScreenObject() => context.screens?.homeScreenObject ?? Scene.Program.Find("ScreenHome");
+    internal Node? HomeScreenObject() => Backdrop.HomeScreenObject();
+
+    private BattleHomeBackdrop Backdrop => backdrop_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 
