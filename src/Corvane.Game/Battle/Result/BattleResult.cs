@@ -21,7 +21,7 @@ public sealed partial class BattleResult : Component
 
     // The battle the panel ends; kept after the panel is taken down, as its last frames may still ask for it.
     private BattleContext? battle_;
-    private readonly List<CharaIconHolder> charaIconHolderList_ = [];
+    private BattleResultCards? cards_;
     private int starCount_;
     private int drawStarCount_;
     private bool isWin_;
@@ -67,6 +67,17 @@ public sealed partial class BattleResult : Component
 
     private BattleManager Manager => Battle.battleManager;
 
+    private BattleResultCards Cards => cards_ ?? throw new InvalidOperationException("the result panel was used before its battle set it up");
+
+    /// <summary>The card template the deploy bar uses; the panel shows the same card, without its touches.</summary>
+    public const string CardTemplate = BattleResultCards.CardTemplate;
+
+    /// <summary>The kind badge of a hero's card; kinds without one give none.</summary>
+    public static Sprite? GetSenkiUnitTypeSprite(CharaParam.Alias kind) => BattleResultCards.GetSenkiUnitTypeSprite(kind);
+
+    /// <summary>One card for each squad that fought, in squad order.</summary>
+    public void SetupCard(Squad[] squads) => Cards.SetupCard(squads, objectHolder_);
+
     /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
     public void Initialize(BattleManager battleManager)
     {
@@ -87,7 +98,7 @@ public sealed partial class BattleResult : Component
             }
         }
 
-        charaIconHolderList_.Clear();
+        cards_ = new BattleResultCards(battle_);
         starCount_ = drawStarCount_ = 0;
         foreach (Text t in objectHolder_.Layout?.Loot ?? [])
         {
@@ -168,7 +179,7 @@ public sealed partial class BattleResult : Component
     {
         objectHolder_.ResultRoot.SetActive(false);
         objectHolder_ = ObjectHolder.Unset();
-        charaIconHolderList_.Clear();
+        cards_?.Clear();
     }
 
     /// <summary>The black over everything while the panel leaves: it darkens over the first half and stays black.</summary>

@@ -23,7 +23,7 @@ public sealed class ResultCardRowTests : ToolkitTest
         }
 
         Layout.Rebuild(row);
-        BattleResult.FitCardRow(row, card.RectSize.X);
+        BattleResultCards.FitCardRow(row, card.RectSize.X);
 
         float strip = row.Parent!.RectSize.X;
         Assert.InRange(row.RectSize.X * row.LocalScale.X, 0, strip + 0.5f);

@@ -5,8 +5,15 @@ using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleResult
+/// <summary>
+/// The result panel's row of cards: one for each squad that fought, with the count it put on the field or its
+/// hero's tier, shrunk to fit the panel. The cards are the deploy bar's, without their touches.
+/// </summary>
+public sealed class BattleResultCards(BattleContext battle)
 {
+    // The cards shown, as the panel made them.
+    private readonly List<BattleResult.CharaIconHolder> holders_ = [];
+
     /// <summary>The card template the deploy bar uses; the panel shows the same card, without its touches.</summary>
     public const string CardTemplate = "UI/Battle/BattleCardFull";
 
@@ -29,15 +36,18 @@ public sealed partial class BattleResult
         return n;
     }
 
-    /// <summary>One card for each squad that fought, in squad order.</summary>
-    public void SetupCard(Squad[] squads)
+    /// <summary>A new battle's panel: no card yet.</summary>
+    public void Clear() => holders_.Clear();
+
+    /// <summary>One card for each squad that fought, in squad order, in the panel's card row; none on stand-ins.</summary>
+    public void SetupCard(Squad[] squads, BattleResult.ObjectHolder objectHolder)
     {
-        if (objectHolder_.IsStandIn || ScreenManager.LoadUI(CardTemplate) is not { } template)
+        if (objectHolder.IsStandIn || ScreenManager.LoadUI(CardTemplate) is not { } template)
         {
             return;
         }
 
-        Node parent = objectHolder_.cardIcon;
+        Node parent = objectHolder.cardIcon;
 
         for (int i = 0; i < squads.Length; i++)
         {
@@ -51,7 +61,7 @@ public sealed partial class BattleResult
             Node card = template.Instantiate(parent);
             card.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
             card.Get<Button>().Interactable = false;
-            charaIconHolderList_.Add(FillCard(card, squad, n));
+            holders_.Add(FillCard(card, squad, n));
         }
 
         FitCardRow(parent, template.RectSize.X);
@@ -71,10 +81,10 @@ public sealed partial class BattleResult
         row.LocalScale = new Vector3(scale, scale, 1);
     }
 
-    private CharaIconHolder FillCard(Node card, Squad squad, int deployed)
+    private BattleResult.CharaIconHolder FillCard(Node card, Squad squad, int deployed)
     {
         Node icon = card["Icon"];
-        var holder = new CharaIconHolder
+        var holder = new BattleResult.CharaIconHolder
         {
             CharaIconFrame = card.Get<Image>("Frame"),
             CharaIcon = icon.Get<Image>(),
@@ -123,7 +133,7 @@ public sealed partial class BattleResult
 
         if (squad.isReinforce)
         {
-            BattleComponent setup = Battle.settings.battleComponent;
+            BattleComponent setup = battle.settings.battleComponent;
             if (string.IsNullOrEmpty(setup.offense_clanName))
             {
                 image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
@@ -141,7 +151,7 @@ public sealed partial class BattleResult
         }
 
         return squad.unitList is { Length: > 0 } units && units[0] is { } first
-            ? BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level))
+            ? BattleCardPictures.Unit(battle.paramHolder.tables, first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level))
             : null;
     }
 }
