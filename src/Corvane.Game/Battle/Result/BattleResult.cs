@@ -129,7 +129,7 @@ public sealed partial class BattleResult : Component
             SetValueText(layout.OilText, record.offense_nuclear);
         }
 
-        ShowLootLost(record);
+        LootLostLine.Show(objectHolder_.Fight, Battle, record);
 
         Manager.battleStatusStar.SetFixedStar();
         Manager.battleMenuSquad?.StopEffectEnabledSkillAlert();

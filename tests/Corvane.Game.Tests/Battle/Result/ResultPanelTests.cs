@@ -78,8 +78,8 @@ public sealed class ResultPanelTests : IDisposable
     public void The_panel_says_what_of_the_loot_the_full_stores_lost_in_either_language(int rice, int gold, int oil, string english, string japanese)
     {
         int[] lost = [rice, gold, oil];
-        Assert.Equal(english, BattleResult.LootLostText(lost, LostWords(english: true)));
-        Assert.Equal(japanese, BattleResult.LootLostText(lost, LostWords(english: false)));
+        Assert.Equal(english, LootLostLine.LootLostText(lost, LostWords(english: true)));
+        Assert.Equal(japanese, LootLostLine.LootLostText(lost, LostWords(english: false)));
     }
 
     // The lost-loot texts of the shipped tables, filled as the message service fills them.

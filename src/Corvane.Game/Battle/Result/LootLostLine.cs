@@ -4,7 +4,11 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleResult
+/// <summary>
+/// The result panel's line under the loot that says what the attacker's full stores could not hold: the server
+/// keeps only what fits.
+/// </summary>
+public static class LootLostLine
 {
     // The loot kinds in the order the panel shows them, with their words for what was lost.
     private static readonly (ResourceKind Kind, string Label)[] LostWords =
@@ -44,15 +48,15 @@ public sealed partial class BattleResult
         return list.Length == 0 ? "" : text("BattleResult_Text_LootLost", [Value("{%VALUE%}", list)]);
     }
 
-    // Says under the loot what did not fit in the stores; a replay's panel shows both sides and says nothing of it.
-    private void ShowLootLost(BattleResultInfo record)
+    /// <summary>Says under the loot what did not fit in the stores; a replay's panel shows both sides and says nothing of it.</summary>
+    public static void Show(BattleResult.FightParts? fight, BattleContext battle, BattleResultInfo record)
     {
-        if (objectHolder_.Fight is not { } fight || Battle.village.stageManager.capitalResourceManager is not { } loot)
+        if (fight == null || battle.village.stageManager.capitalResourceManager is not { } loot)
         {
             return;
         }
 
-        string line = LootLostText(LootLost(record, loot), (label, values) => Battle.texts.GetString(label, values));
+        string line = LootLostText(LootLost(record, loot), (label, values) => battle.texts.GetString(label, values));
         fight.LootLostText.Value = line;
         fight.LootLostText.Node.SetActive(line.Length > 0);
     }
