@@ -22,6 +22,7 @@ public sealed partial class BattleResult : Component
     // The battle the panel ends; kept after the panel is taken down, as its last frames may still ask for it.
     private BattleContext? battle_;
     private BattleResultCards? cards_;
+    private BattleResultOutcome? outcome_;
     private int starCount_;
     private int drawStarCount_;
     private bool isWin_;
@@ -78,6 +79,20 @@ public sealed partial class BattleResult : Component
     /// <summary>One card for each squad that fought, in squad order.</summary>
     public void SetupCard(Squad[] squads) => Cards.SetupCard(squads, objectHolder_);
 
+    private BattleResultOutcome Outcome => outcome_ ?? throw new InvalidOperationException("the result panel was used before its battle set it up");
+
+    /// <summary>
+    /// Shows this battle's progress on the daily missions at once; the server counts the same progress from its
+    /// verdict, and its count is the one a completion is judged by.
+    /// </summary>
+    public void UpdateMissionProgress(BattleResultInfo record) => Outcome.UpdateMissionProgress(record);
+
+    /// <summary>The league bonus box: only for a win, and only in a league; a zero bonus hides its entry.</summary>
+    public void SetLeagueBonus(BattleResultInfo record) => Outcome.SetLeagueBonus(record);
+
+    /// <summary>A clan battle attack wins no bonus of its own; the box is hidden.</summary>
+    public void SetClanBonus(BattleResultInfo record) => Outcome.SetClanBonus(record);
+
     /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
     public void Initialize(BattleManager battleManager)
     {
@@ -99,6 +114,7 @@ public sealed partial class BattleResult : Component
         }
 
         cards_ = new BattleResultCards(battle_);
+        outcome_ = new BattleResultOutcome(battle_, () => objectHolder_.Fight);
         starCount_ = drawStarCount_ = 0;
         foreach (Text t in objectHolder_.Layout?.Loot ?? [])
         {
@@ -151,7 +167,7 @@ public sealed partial class BattleResult : Component
         }
         else
         {
-            ShowOutcome(record);
+            Outcome.ShowOutcome(record);
         }
 
         Needed.Of(Battle.idleCheck)?.StartCheck();

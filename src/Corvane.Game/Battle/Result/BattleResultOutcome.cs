@@ -1,11 +1,15 @@
-using System.Globalization;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleResult
+/// <summary>
+/// What a fought battle's result panel says of its outcome: the daily missions' progress, the trophies the
+/// attacker keeps, the league's or clan's bonus box, and the way home from an expedition or clan battle. The
+/// panel hands it the fight layout it shows, none on stand-ins.
+/// </summary>
+public sealed class BattleResultOutcome(BattleContext battle, Func<BattleResult.FightParts?> fight)
 {
     /// <summary>The league a player without one stands in: no bonus.</summary>
     public const string FreeRank = "FreeRank";
@@ -44,11 +48,11 @@ public sealed partial class BattleResult
     /// </summary>
     public void UpdateMissionProgress(BattleResultInfo record)
     {
-        SettingManager settings = Battle.settings;
+        SettingManager settings = battle.settings;
 
         // Nothing counts while the tutorial is on; the battle asks its own tutorial, which it may have none of.
-        bool tutorialOn = Battle.tutorial() is { enable: true };
-        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, Battle.village.stageManager.buildingDataList))
+        bool tutorialOn = battle.tutorial() is { enable: true };
+        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, battle.village.stageManager.buildingDataList))
         {
             settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount, tutorialOn);
         }
@@ -58,15 +62,15 @@ public sealed partial class BattleResult
     public void SetLeagueBonus(BattleResultInfo record)
     {
         // The box belongs to a fight's layout; stand-ins have none.
-        if (objectHolder_.Fight is not { } fight)
+        if (fight() is not { } parts)
         {
             return;
         }
 
-        Node box = fight.ClanBonus;
+        Node box = parts.ClanBonus;
 
-        string league = Battle.settings.myUserData.personalInformation.leagueAlias;
-        RankingLeagueParamData? row = Battle.paramHolder.tables.rankingLeagueParam.GetData(league);
+        string league = battle.settings.myUserData.personalInformation.leagueAlias;
+        RankingLeagueParamData? row = battle.paramHolder.tables.rankingLeagueParam.GetData(league);
         bool shown = record.isWin && row != null && !string.IsNullOrEmpty(league) && league != FreeRank;
         box.SetActive(shown);
         if (!shown || row == null)
@@ -74,14 +78,14 @@ public sealed partial class BattleResult
             return;
         }
 
-        ShowOnlyChild(fight.LeagueSymbol, row.id - 1);
-        Battle.texts.SetString(fight.BonusTitle, "BattleResult_Text_Bonus");
+        ShowOnlyChild(parts.LeagueSymbol, row.id - 1);
+        battle.texts.SetString(parts.BonusTitle, "BattleResult_Text_Bonus");
         int[] bonus = [row.bonusMetal, row.bonusElixir, row.bonusNuclear];
         for (int i = 0; i < bonus.Length; i++)
         {
-            (Node entry, Text number) = fight.BonusEntries[i];
+            (Node entry, Text number) = parts.BonusEntries[i];
             entry.SetActive(bonus[i] != 0);
-            number.Value = "+" + ValueText(bonus[i]);
+            number.Value = "+" + BattleResult.ValueText(bonus[i]);
         }
     }
 
@@ -92,7 +96,7 @@ public sealed partial class BattleResult
     public void SetClanBonus(BattleResultInfo record)
     {
         _ = record;
-        objectHolder_.Fight?.ClanBonus.SetActive(false);
+        fight()?.ClanBonus.SetActive(false);
     }
 
     private static void ShowOnlyChild(Node parent, int index)
@@ -103,21 +107,21 @@ public sealed partial class BattleResult
         }
     }
 
-    // A fight's own outcome: missions, the trophy change and the bonus box of its kind.
-    private void ShowOutcome(BattleResultInfo record)
+    /// <summary>A fight's own outcome: missions, the trophy change and the bonus box of its kind.</summary>
+    public void ShowOutcome(BattleResultInfo record)
     {
         UpdateMissionProgress(record);
-        FightParts? fight = objectHolder_.Fight; // none on stand-ins
+        BattleResult.FightParts? parts = fight(); // none on stand-ins
         // What the attacker's count keeps of the change, as the server stores it: a loss at 0 trophies takes none.
-        SetValueText(fight?.TrophyText, TrophyMove.Kept(Battle.settings.battleComponent.offense_trophy, record.trophy));
-        SettingBattle setting = Battle.settings.settingBattle;
+        BattleResult.SetValueText(parts?.TrophyText, TrophyMove.Kept(battle.settings.battleComponent.offense_trophy, record.trophy));
+        SettingBattle setting = battle.settings.settingBattle;
         if (setting.isClan)
         {
             SetClanBonus(record);
         }
         else if (setting.isExpedition)
         {
-            objectHolder_.Fight?.ClanBonus.SetActive(false);
+            fight()?.ClanBonus.SetActive(false);
         }
         else
         {
@@ -126,34 +130,34 @@ public sealed partial class BattleResult
 
         // A prepared village (the lessons' raids, a test stage) is fought against no player, and no server keeps
         // its trophies: none are shown as won or lost.
-        if (Battle.settings.battleComponent.defense_userId < 1)
+        if (battle.settings.battleComponent.defense_userId < 1)
         {
-            fight?.Trophy.SetActive(false);
+            parts?.Trophy.SetActive(false);
         }
 
         if (setting.isExpedition)
         {
-            fight?.Trophy.SetActive(false);
+            parts?.Trophy.SetActive(false);
             if (record.isWin)
             {
-                HomeLinks.Program.HomeManager(Battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+                HomeLinks.Program.HomeManager(battle.settings.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
             }
 
             // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.
-            if (Battle.settings.myUserData.expeditionManager is { } expedition)
+            if (battle.settings.myUserData.expeditionManager is { } expedition)
             {
                 expedition.RecordBattle(setting.expeditionStageId, record.isWin && !setting.surrenderExpedition ? record.star : 0);
             }
 
             setting.mode = SettingBattle.Mode.None;
-            Manager.ReturnHomeFromExpedition();
+            battle.battleManager.ReturnHomeFromExpedition();
         }
         else if (setting.isClanExplore)
         {
             // Only stars are at stake in a clan battle: no trophies change hands.
-            fight?.Trophy.SetActive(false);
+            parts?.Trophy.SetActive(false);
             setting.mode = SettingBattle.Mode.None;
-            Manager.ReturnHomeFromClan();
+            battle.battleManager.ReturnHomeFromClan();
         }
     }
 }
