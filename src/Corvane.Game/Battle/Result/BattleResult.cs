@@ -23,6 +23,7 @@ public sealed partial class BattleResult : Component
     private BattleContext? battle_;
     private BattleResultCards? cards_;
     private BattleResultOutcome? outcome_;
+    private BattleResultLayout layout_;
     private int starCount_;
     private int drawStarCount_;
     private bool isWin_;
@@ -79,6 +80,22 @@ public sealed partial class BattleResult : Component
     /// <summary>One card for each squad that fought, in squad order.</summary>
     public void SetupCard(Squad[] squads) => Cards.SetupCard(squads, objectHolder_);
 
+    public BattleResult() => layout_ = OwnLayout();
+
+    /// <summary>Digits grouped in threes with ",", the minus kept in front: −1234 gives −1,234.</summary>
+    public static string ValueText(int value) => NumberText.Grouped(value);
+
+    public static void SetValueText(Text? text, int value) => text?.Value = ValueText(value);
+
+    /// <summary>
+    /// Alpha of the panel. It fades as one group, frames, cards and texts alike, so that each keeps its own
+    /// transparency; the shade behind it stays half as dark.
+    /// </summary>
+    public void SetResultAlpha(float a) => layout_.SetResultAlpha(a);
+
+    /// <summary>Alpha of the battle's own display: the card bar, the stars and, in a fight, the exit button.</summary>
+    public void SetBattleGUIAlpha(float a) => layout_.SetBattleGUIAlpha(a);
+
     private BattleResultOutcome Outcome => outcome_ ?? throw new InvalidOperationException("the result panel was used before its battle set it up");
 
     /// <summary>
@@ -105,10 +122,10 @@ public sealed partial class BattleResult : Component
             switch (objectHolder_.Layout)
             {
                 case ReplayParts replay:
-                    InitializeReplayLayout(root, replay);
+                    layout_.InitializeReplayLayout(root, replay);
                     break;
                 case FightParts fight:
-                    InitializeNormalLayout(root, fight);
+                    layout_.InitializeNormalLayout(root, fight);
                     break;
             }
         }
@@ -152,7 +169,7 @@ public sealed partial class BattleResult : Component
         objectHolder_.RatioText.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
         if (!IsReplay)
         {
-            ShowClearTime();
+            layout_.ShowClearTime();
         }
 
         starCount_ = Math.Clamp(record.star, 0, 3);
@@ -163,7 +180,7 @@ public sealed partial class BattleResult : Component
         // A replay is told by the battle setting: the recorder has stopped playing by the time the panel opens.
         if (IsReplay)
         {
-            ShowReplaySides(record);
+            layout_.ShowReplaySides(record, starCount_);
         }
         else
         {
@@ -397,6 +414,11 @@ public sealed partial class BattleResult : Component
 
         Battle.sounds.Play("RSL_01_star1");
     }
+
+    // A copy of the panel's template lays out its own objects for its own battle, not the template's.
+    protected override void Copied(Func<object?, object?> remap) => layout_ = OwnLayout();
+
+    private BattleResultLayout OwnLayout() => new(() => Battle, () => objectHolder_, ScreenRoot);
 
     // The battle screen of the panel's own scene; none when the panel is made apart from one: it then runs over
     // stand-ins.

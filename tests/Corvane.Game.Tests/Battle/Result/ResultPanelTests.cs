@@ -66,8 +66,8 @@ public sealed class ResultPanelTests : IDisposable
     [InlineData(0, "3m 0s", "3分0秒")]
     public void The_clear_time_counts_from_three_minutes_with_the_clock_rounded_up_in_the_games_own_time_form(int leftFrames, string english, string japanese)
     {
-        Assert.Equal(english, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: true)));
-        Assert.Equal(japanese, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: false)));
+        Assert.Equal(english, BattleResultLayout.ClearTimeText(leftFrames, 30, TimeWords(english: true)));
+        Assert.Equal(japanese, BattleResultLayout.ClearTimeText(leftFrames, 30, TimeWords(english: false)));
     }
 
     [Theory]

@@ -4,7 +4,13 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleResult
+/// <summary>
+/// What the result panel shows besides its cards and outcome: the fixed texts of its two layouts, the name plates
+/// of a replay, the time taken, what each side held in a replay, and the alpha of the panel and of the battle's
+/// own display behind it. The panel hands it its battle, the objects it found and the battle screen it shows on,
+/// each as it stands at the call: the panel outlives its set-ups, and so do the places it keeps.
+/// </summary>
+public sealed class BattleResultLayout(Func<BattleContext> battle, Func<BattleResult.ObjectHolder> holder, Func<Node?> screenRoot)
 {
     /// <summary>The battle clock's length that the clear time counts from, in seconds.</summary>
     public const int BattleSeconds = 180;
@@ -24,11 +30,6 @@ public sealed partial class BattleResult
     private Vector3? ratioPlace_;
     private Vector3? trophyPlace_;
 
-    /// <summary>Digits grouped in threes with ",", the minus kept in front: −1234 gives −1,234.</summary>
-    public static string ValueText(int value) => NumberText.Grouped(value);
-
-    public static void SetValueText(Text? text, int value) => text?.Value = ValueText(value);
-
     /// <summary>
     /// The time a won battle took, in the game's own form of a time: 125 s gives "2m 5s" in English and "2分5秒" in
     /// Japanese, 59 s gives "59s". The clock's frames left are rounded up to whole seconds first.
@@ -45,34 +46,34 @@ public sealed partial class BattleResult
     /// </summary>
     public void SetResultAlpha(float a)
     {
-        objectHolder_.FadeImage.Color = new Color(0, 0, 0, 0.5f);
-        objectHolder_.ResultFrame.GetOrAdd<CanvasGroup>().Alpha = a;
+        holder().FadeImage.Color = new Color(0, 0, 0, 0.5f);
+        holder().ResultFrame.GetOrAdd<CanvasGroup>().Alpha = a;
     }
 
     /// <summary>Alpha of the battle's own display: the card bar, the stars and, in a fight, the exit button.</summary>
     public void SetBattleGUIAlpha(float a)
     {
-        Manager.battleMenuSquad?.SetAllAlpha(a);
-        Manager.battleStatusStar.SetAllAlpha(a);
+        battle().battleManager.battleMenuSquad?.SetAllAlpha(a);
+        battle().battleManager.battleStatusStar.SetAllAlpha(a);
         Color white = Color.White.WithAlpha(a);
 
         // The clock, the name and loot plates and the fairy-dust counts go with the rest of the battle's display, so
         // the panel stands alone; on a wide screen the counts would otherwise peek out beside it.
         foreach (string path in (ReadOnlySpan<string>)["UI/Canvas/UI_Top/UI_Status2", "UI/Canvas/UI_Top/FairliePowder"])
         {
-            if (ScreenRoot() is { } root)
+            if (screenRoot() is { } root)
             {
                 root[path].GetOrAdd<CanvasGroup>().Alpha = a;
             }
         }
 
-        if (!IsReplay)
+        if (!battle().settings.settingBattle.replay)
         {
-            objectHolder_.Fight?.SetBattleExitAlpha(a); // none on stand-ins
+            holder().Fight?.SetBattleExitAlpha(a); // none on stand-ins
             return;
         }
 
-        if (ScreenRoot()?.Find("UI/Canvas") is not { } canvas)
+        if (screenRoot()?.Find("UI/Canvas") is not { } canvas)
         {
             return;
         }
@@ -95,11 +96,12 @@ public sealed partial class BattleResult
         $"UI_Top/UI_Status2/{side}/Elixir/Icon", $"UI_Top/UI_Status2/{side}/Nuclear/Icon",
     ];
 
-    private void Label(Node root, string path, string label) => Battle.texts.SetString(root.Get<Text>(path), label);
+    private void Label(Node root, string path, string label) => battle().texts.SetString(root.Get<Text>(path), label);
 
-    private void InitializeReplayLayout(Node root, ReplayParts replay)
+    /// <summary>The replay layout's fixed texts and both name plates.</summary>
+    public void InitializeReplayLayout(Node root, BattleResult.ReplayParts replay)
     {
-        SettingManager settings = Battle.settings;
+        SettingManager settings = battle().settings;
         BattleComponent setup = settings.battleComponent;
         bool oil = setup.haveNuclearTank;
         foreach (Text t in (ReadOnlySpan<Text>)[replay.OilText, replay.DefenseOilText])
@@ -110,7 +112,7 @@ public sealed partial class BattleResult
 
         NamePlate(replay.TextDefenderName, setup.defense_userName, setup.defense_userId, setup.defense_clanName, "Replay_Text_Defender");
         NamePlate(replay.TextAttackerName, setup.offense_userName, setup.offense_userId, setup.offense_clanName, "Replay_Text_Attacker");
-        const string F = ObjectHolder.Frame;
+        const string F = BattleResult.ObjectHolder.Frame;
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
         Label(root, F + "Ratio/Text", "ReplayResult_Text_TotalDamage");
         Label(root, F + "Defense/Text", "Battle_Text_AcquirerResources");
@@ -126,12 +128,13 @@ public sealed partial class BattleResult
     {
         name.Value = userName ?? "ID:" + userId.ToString(CultureInfo.InvariantCulture);
         name.Node.Get<Text>("GuildName").Value = clanName ?? "";
-        Battle.texts.SetString(name.Node.Get<Text>("TextTitle"), title);
+        battle().texts.SetString(name.Node.Get<Text>("TextTitle"), title);
     }
 
-    private void InitializeNormalLayout(Node root, FightParts fight)
+    /// <summary>The fight layout's fixed texts, with its stars and outcome words hidden.</summary>
+    public void InitializeNormalLayout(Node root, BattleResult.FightParts fight)
     {
-        SetBattleExitButtonText("BattleExitButton_End");
+        battle().texts.SetString(fight.BattleExitButtonText, "BattleExitButton_End");
         fight.Character.SetActive(false);
         fight.TextWin.SetActive(false);
         fight.TextLose.SetActive(false);
@@ -143,21 +146,22 @@ public sealed partial class BattleResult
             fight.Star[i].SetActive(false);
         }
 
-        const string F = ObjectHolder.Frame;
+        const string F = BattleResult.ObjectHolder.Frame;
         Label(root, F + "Ratio/Text", "BattleResult_Text_BreakRate");
         Label(root, F + "Time/Text", "BattleResult_Text_ClearTime");
         Label(root, F + "TextTitle001", "BattleResult_Text_Booty");
         Label(root, F + "TextTitle002", "BattleResult_Text_Units");
-        Battle.texts.SetString(fight.ExitButtonText, "BattleResult_Button_Exit");
+        battle().texts.SetString(fight.ExitButtonText, "BattleResult_Button_Exit");
     }
 
-    private void ShowClearTime()
+    /// <summary>The time a won battle took; hidden for any other outcome.</summary>
+    public void ShowClearTime()
     {
-        Node box = objectHolder_.ResultRoot["Frame/Time"];
-        bool shown = Manager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
+        Node box = holder().ResultRoot["Frame/Time"];
+        bool shown = battle().battleManager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            objectHolder_.Fight?.TimeText.Value = ClearTimeText(Manager.battleClockStepsLeft, Clock.FrameRate, l => Battle.texts.GetString(l));
+            holder().Fight?.TimeText.Value = ClearTimeText(battle().battleManager.battleClockStepsLeft, Clock.FrameRate, l => battle().texts.GetString(l));
         }
 
         box.SetActive(shown);
@@ -168,7 +172,7 @@ public sealed partial class BattleResult
     // the time stood; with it, each keeps the place the template gives it.
     private void CloseRankAroundTime(Node? time, bool timeShown)
     {
-        if (time == null || objectHolder_.ResultRoot["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot["Frame/Trophy"] is not { } trophy)
+        if (time == null || holder().ResultRoot["Frame/Ratio"] is not { } ratio || holder().ResultRoot["Frame/Trophy"] is not { } trophy)
         {
             return;
         }
@@ -187,28 +191,28 @@ public sealed partial class BattleResult
         trophy.LocalPosition = trophyPlace_.Value with { X = (trophyPlace_.Value.X + middle) / 2 };
     }
 
-    // The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.
-    private void ShowReplaySides(BattleResultInfo record)
+    /// <summary>The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.</summary>
+    public void ShowReplaySides(BattleResultInfo record, int starCount)
     {
         // Stand-ins have no sides to show.
-        if (objectHolder_.Replay is not { } replay)
+        if (holder().Replay is not { } replay)
         {
             return;
         }
 
-        if (Battle.village.stageManager.capitalResourceManager is { } loot)
+        if (battle().village.stageManager.capitalResourceManager is { } loot)
         {
-            SetValueText(replay.DefenseGoldText, loot.infoMetal.correction_acquire());
-            SetValueText(replay.DefenseRiceText, loot.infoElixir.correction_acquire());
-            SetValueText(replay.DefenseOilText, loot.infoNuclear.correction_acquire());
+            BattleResult.SetValueText(replay.DefenseGoldText, loot.infoMetal.correction_acquire());
+            BattleResult.SetValueText(replay.DefenseRiceText, loot.infoElixir.correction_acquire());
+            BattleResult.SetValueText(replay.DefenseOilText, loot.infoNuclear.correction_acquire());
         }
 
-        BattleComponent sides = Battle.settings.battleComponent;
-        SetValueText(replay.TextDefenderTrophy, TrophyMove.Kept(sides.defense_trophy, -record.trophy));
-        SetValueText(replay.TextAttackerTrophy, TrophyMove.Kept(sides.offense_trophy, record.trophy));
+        BattleComponent sides = battle().settings.battleComponent;
+        BattleResult.SetValueText(replay.TextDefenderTrophy, TrophyMove.Kept(sides.defense_trophy, -record.trophy));
+        BattleResult.SetValueText(replay.TextAttackerTrophy, TrophyMove.Kept(sides.offense_trophy, record.trophy));
         for (int i = 0; i < 3; i++)
         {
-            replay.Star[i].SetActive(i < starCount_);
+            replay.Star[i].SetActive(i < starCount);
         }
     }
 }
