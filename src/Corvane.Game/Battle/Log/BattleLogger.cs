@@ -4,6 +4,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.MyMath;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
@@ -22,6 +23,7 @@ public sealed partial class BattleLogger : IStageRecorder
     private readonly List<DataUseSenkiSkill> dataUseSenkiSkillList_ = [];
     private readonly List<DataFairy> dataFairyList_ = [];
     private readonly BattleBinaryLogger binaryLogger_ = new();
+    private readonly BattleLogStream stream_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -113,7 +115,11 @@ public sealed partial class BattleLogger : IStageRecorder
     /// <summary>Where the clock of the finish time comes from; the network time unless a run says otherwise.</summary>
     public Func<DateTime> clock { get; set; }
 
-    public BattleLogger() => clock = () => records.network().NetworkTime;
+    public BattleLogger()
+    {
+        clock = () => records.network().NetworkTime;
+        stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
+    }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
 
@@ -179,7 +185,7 @@ public sealed partial class BattleLogger : IStageRecorder
         finishedDateTime_ = clock();
         stringFinishedDateTime_ = "";
         ClearDebugLog();
-        ResetStreaming();
+        stream_.Reset();
         ResetLive();
     }
 
@@ -196,7 +202,7 @@ public sealed partial class BattleLogger : IStageRecorder
         enableUpdate_ = false;
         nowFrame_ = lateUpdateFrame_ = 0;
         dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
-        ResetStreaming();
+        stream_.Reset();
     }
 
     /// <summary>
@@ -350,4 +356,37 @@ public sealed partial class BattleLogger : IStageRecorder
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    // Streaming the log to the server while the battle runs, in BattleLogStream.
+    /// <summary>Steps per input-log chunk: one second of battle.</summary>
+    public const int networkStepSendFrameCount = 30;
+
+    /// <summary>Steps between the jewel-balance calls of a developer auto-replay run.</summary>
+    public const int networkAutoplaySendAPIFrameCount = 900;
+
+    /// <summary>The first step not yet covered by a chunk.</summary>
+    public int networkNextSendFrame => stream_.networkNextSendFrame;
+
+    /// <summary>After each counted step: the live poll in a live view, else a chunk every 30 steps.</summary>
+    public void NetworkUpdate(ScreenBattle screen)
+    {
+        if (isLiveReplay)
+        {
+            LiveReplayUpdate(screen);
+            return;
+        }
+
+        stream_.NetworkUpdate(screen);
+    }
+
+    /// <summary>
+    /// Hands the screen one chunk of everything recorded since the previous chunk, each input exactly once. Nothing
+    /// goes out before the first counted step.
+    /// </summary>
+    public void NetworkSendLog(ScreenBattle screen) => stream_.NetworkSendLog(screen);
+
+    /// <summary>The chunk <see cref="NetworkSendLog"/> sends, advancing the streaming positions; none before any step.</summary>
+    public BattleLogParam? MakeNextChunk() => stream_.MakeNextChunk();
+
+    /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
+    public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
 }

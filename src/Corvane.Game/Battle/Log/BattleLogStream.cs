@@ -3,14 +3,14 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleLogger
+/// <summary>
+/// The recorder's log as it streams to the server while the battle runs: a chunk every second of battle with
+/// everything recorded since the previous one, each input exactly once, and a closing chunk at the end. It reads
+/// the recorder's input lists and its step, which it is handed.
+/// </summary>
+public sealed class BattleLogStream(
+    Func<int> nowFrame, List<DataAppearUnit> appears, List<DataUseSenkiSkill> skills, List<DataFairy> fairies)
 {
-    /// <summary>Steps per input-log chunk: one second of battle.</summary>
-    public const int networkStepSendFrameCount = 30;
-
-    /// <summary>Steps between the jewel-balance calls of a developer auto-replay run.</summary>
-    public const int networkAutoplaySendAPIFrameCount = 900;
-
     private int networkNextAppearUnitListIndex_;
     private int networkNextUseSenkiSkillIndex_;
     private int networkNextFairyIndex_;
@@ -18,21 +18,15 @@ public sealed partial class BattleLogger
     /// <summary>The first step not yet covered by a chunk.</summary>
     public int networkNextSendFrame { get; private set; }
 
-    /// <summary>After each counted step: the live poll in a live view, else a chunk every 30 steps.</summary>
+    /// <summary>After each counted step outside a live view: a chunk every 30 steps.</summary>
     public void NetworkUpdate(ScreenBattle screen)
     {
-        if (isLiveReplay)
-        {
-            LiveReplayUpdate(screen);
-            return;
-        }
-
-        if (screen.context.settings.settingBattle.autoReplayDebug && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
+        if (screen.context.settings.settingBattle.autoReplayDebug && nowFrame() % BattleLogger.networkAutoplaySendAPIFrameCount == 0)
         {
             UsersGetJewelConnector.SendNetwork(screen.context.network, 0, _ => { });
         }
 
-        if (nowFrame_ % networkStepSendFrameCount == 0)
+        if (nowFrame() % BattleLogger.networkStepSendFrameCount == 0)
         {
             NetworkSendLog(screen);
         }
@@ -53,7 +47,8 @@ public sealed partial class BattleLogger
     /// <summary>The chunk <see cref="NetworkSendLog"/> sends, advancing the streaming positions; none before any step.</summary>
     public BattleLogParam? MakeNextChunk()
     {
-        if (nowFrame_ == 0 && networkNextSendFrame == 0)
+        int now = nowFrame();
+        if (now == 0 && networkNextSendFrame == 0)
         {
             return null;
         }
@@ -61,12 +56,12 @@ public sealed partial class BattleLogger
         var chunk = new BattleLogParam
         {
             startFrame = networkNextSendFrame,
-            endFrame = nowFrame_,
-            dataAppearUnitArray = Since(dataAppearUnitList_, ref networkNextAppearUnitListIndex_),
-            dataUseSenkiSkillArray = Since(dataUseSenkiSkillList_, ref networkNextUseSenkiSkillIndex_),
-            dataFairyArray = Since(dataFairyList_, ref networkNextFairyIndex_),
+            endFrame = now,
+            dataAppearUnitArray = Since(appears, ref networkNextAppearUnitListIndex_),
+            dataUseSenkiSkillArray = Since(skills, ref networkNextUseSenkiSkillIndex_),
+            dataFairyArray = Since(fairies, ref networkNextFairyIndex_),
         };
-        networkNextSendFrame = nowFrame_ + 1;
+        networkNextSendFrame = now + 1;
         return chunk;
     }
 
@@ -87,7 +82,7 @@ public sealed partial class BattleLogger
     }
 
     /// <summary>A new battle or a cleared recorder streams from its first step again.</summary>
-    private void ResetStreaming()
+    public void Reset()
     {
         networkNextSendFrame = 0;
         networkNextAppearUnitListIndex_ = 0;
