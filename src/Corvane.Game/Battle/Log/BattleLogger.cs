@@ -24,6 +24,7 @@ public sealed partial class BattleLogger : IStageRecorder
     private readonly List<DataFairy> dataFairyList_ = [];
     private readonly BattleBinaryLogger binaryLogger_ = new();
     private readonly BattleLogStream stream_;
+    private readonly BattleCheckValues checks_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -118,6 +119,7 @@ public sealed partial class BattleLogger : IStageRecorder
     public BattleLogger()
     {
         clock = () => records.network().NetworkTime;
+        checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
         stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
     }
 
@@ -355,6 +357,41 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    // The check values of a step, in BattleCheckValues.
+    /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
+    public Func<IReadOnlyList<Unit>> sceneUnits { get; set; } = () => [];
+
+    /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
+    public void AddDataCheckHash()
+    {
+        if (replay_ || !running_ || runningBattle == null)
+        {
+            return;
+        }
+
+        dataCheckValueListRecord_.Add(MakeDataCheckValue());
+    }
+
+    /// <summary>The check values as they stand now.</summary>
+    public DataCheckValue MakeDataCheckValue() => checks_.MakeDataCheckValue(nowFrame_, lateUpdateFrame_);
+
+    public int GetDataValueUnitNum() => checks_.GetDataValueUnitNum();
+
+    public int GetDataValueBuildingNum() => checks_.GetDataValueBuildingNum();
+
+    public int GetDataValueUnit() => checks_.GetDataValueUnit();
+
+    public int GetDataValueUnitHP() => checks_.GetDataValueUnitHP();
+
+    /// <summary>Hit points of all buildings, the dead ones included.</summary>
+    public int GetDataValueBuilding() => checks_.GetDataValueBuilding();
+
+    public int GetDataValueBuilder() => checks_.GetDataValueBuilder();
+
+    public int GetDataValueVillager() => checks_.GetDataValueVillager();
+
+    public int GetDataValueFairy() => checks_.GetDataValueFairy();
 
     // Streaming the log to the server while the battle runs, in BattleLogStream.
     /// <summary>Steps per input-log chunk: one second of battle.</summary>

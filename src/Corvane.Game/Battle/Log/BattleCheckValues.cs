@@ -4,9 +4,10 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The check values of a step: counts, then CRC-32 over little-endian doubles of attacker places and hit points,
-/// every building's hit points, and the places of active builders, villagers and fairies.
+/// every building's hit points, and the places of active builders, villagers and fairies. It reads the battle that
+/// runs now and the scene's units, which the recorder hands it.
 /// </summary>
-public sealed partial class BattleLogger
+public sealed class BattleCheckValues(Func<BattleManager?> runningBattle, Func<IReadOnlyList<Unit>> sceneUnits)
 {
     private static readonly CharaParam.Alias[] BuilderKind = [CharaParam.Alias.Builder];
     private static readonly CharaParam.Alias[] VillagerKind = [CharaParam.Alias.Villager];
@@ -16,22 +17,8 @@ public sealed partial class BattleLogger
     // One buffer for every check value of every step, grown as the field fills: a step allocates nothing here.
     private byte[] checkBuffer_ = new byte[4096];
 
-    /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
-    public Func<IReadOnlyList<Unit>> sceneUnits { get; set; } = () => [];
-
-    /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
-    public void AddDataCheckHash()
-    {
-        if (replay_ || !running_ || Battle == null)
-        {
-            return;
-        }
-
-        dataCheckValueListRecord_.Add(MakeDataCheckValue());
-    }
-
-    /// <summary>The check values as they stand now.</summary>
-    public DataCheckValue MakeDataCheckValue()
+    /// <summary>The check values as they stand now, stamped with the recorder's step and late step.</summary>
+    public DataCheckValue MakeDataCheckValue(int nowFrame, int lateUpdateFrame)
     {
         // The living count and the hit points of the buildings come from one walk of their list, and the places
         // of the three kinds of village folk from one walk of the scene's units: each step takes them all.
@@ -39,8 +26,8 @@ public sealed partial class BattleLogger
         FolkPositions(out int builders, out int villagers, out int fairies);
         return new()
         {
-            frame = nowFrame_,
-            lateUpdateFrame = lateUpdateFrame_,
+            frame = nowFrame,
+            lateUpdateFrame = lateUpdateFrame,
             numUnit = GetDataValueUnitNum(),
             numBuilding = living,
             valueUnitPos = GetDataValueUnit(),
@@ -125,11 +112,9 @@ public sealed partial class BattleLogger
 
     public int GetDataValueFairy() => KindPositions(FairyKinds);
 
-    private BattleManager? Battle => runningBattle;
+    private IReadOnlyList<Unit> Attackers => runningBattle()?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
 
-    private IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
-
-    private IReadOnlyList<BuildingData> Buildings => runningBattle is { } battle ? battle.context.village.stageManager.buildingDataList : [];
+    private IReadOnlyList<BuildingData> Buildings => runningBattle() is { } battle ? battle.context.village.stageManager.buildingDataList : [];
 
     private static int Crc(ReadOnlySpan<byte> buffer) => unchecked((int)CRC32.getCrc32(buffer));
 
