@@ -25,6 +25,7 @@ public sealed partial class BattleLogger : IStageRecorder
     private readonly BattleBinaryLogger binaryLogger_ = new();
     private readonly BattleLogStream stream_;
     private readonly BattleCheckValues checks_;
+    private readonly BattleLiveLog live_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -120,6 +121,7 @@ public sealed partial class BattleLogger : IStageRecorder
     {
         clock = () => records.network().NetworkTime;
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
+        live_ = new BattleLiveLog(dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, () => maxFrame_, frame => maxFrame_ = frame);
         stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
     }
 
@@ -188,7 +190,7 @@ public sealed partial class BattleLogger : IStageRecorder
         stringFinishedDateTime_ = "";
         ClearDebugLog();
         stream_.Reset();
-        ResetLive();
+        live_.Reset();
     }
 
     public void Start(bool replay)
@@ -392,6 +394,35 @@ public sealed partial class BattleLogger : IStageRecorder
     public int GetDataValueVillager() => checks_.GetDataValueVillager();
 
     public int GetDataValueFairy() => checks_.GetDataValueFairy();
+
+    // A live view of an attack still running, in BattleLiveLog.
+    /// <summary>Calls between two polls of a live view.</summary>
+    public const int liveReplayUpdateTime_ = 60;
+
+    /// <summary>This playback follows an attack that is still running.</summary>
+    public bool isLiveReplay
+    {
+        get => live_.isLiveReplay;
+        set => live_.isLiveReplay = value;
+    }
+
+    public bool isLiveReplayEnd => live_.isLiveReplayEnd;
+
+    /// <summary>The step a live view catches up to when it opens; 0 once used.</summary>
+    public int skipFrame
+    {
+        get => live_.skipFrame;
+        set => live_.skipFrame = value;
+    }
+
+    /// <summary>Opens a live view of an attack still running: it catches up to <paramref name="knownFrame"/> and polls at its first step.</summary>
+    public void StartLiveReplay(int knownFrame) => live_.StartLiveReplay(knownFrame);
+
+    /// <summary>One call of the live poll: the first after an answer waits 60 more calls, then asks for the next steps.</summary>
+    public void LiveReplayUpdate(ScreenBattle screen) => live_.LiveReplayUpdate(screen);
+
+    /// <summary>Takes the inputs of a poll's answer that lie after the last known one of each kind; an answer without data ends the live view.</summary>
+    public void MergeLiveLog(BattleGetLiveLog.OutputParam? answer) => live_.MergeLiveLog(answer);
 
     // Streaming the log to the server while the battle runs, in BattleLogStream.
     /// <summary>Steps per input-log chunk: one second of battle.</summary>

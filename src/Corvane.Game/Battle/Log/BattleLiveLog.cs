@@ -3,15 +3,18 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleLogger
+/// <summary>
+/// A live view of an attack still running: the playback catches up to the last known step, then polls the server
+/// for the steps after it and takes their inputs into the recorder's lists, raising its last step. It is handed
+/// those lists and the recorder's last step.
+/// </summary>
+public sealed class BattleLiveLog(
+    List<DataAppearUnit> appears, List<DataUseSenkiSkill> skills, List<DataFairy> fairies, Func<int> maxFrame, Action<int> setMaxFrame)
 {
-    /// <summary>Calls between two polls of a live view.</summary>
-    public const int liveReplayUpdateTime_ = 60;
-
     private bool isLiveReplayEnd_;
 
     // 60 when a live view opens, so that it polls at its first step; -1 while a poll is out; 0 after an answer.
-    private int liveReplayUpdateCount_ = liveReplayUpdateTime_;
+    private int liveReplayUpdateCount_ = BattleLogger.liveReplayUpdateTime_;
 
     /// <summary>This playback follows an attack that is still running.</summary>
     public bool isLiveReplay { get; set; }
@@ -30,7 +33,7 @@ public sealed partial class BattleLogger
         isLiveReplay = true;
         isLiveReplayEnd_ = false;
         skipFrame = knownFrame;
-        liveReplayUpdateCount_ = liveReplayUpdateTime_;
+        liveReplayUpdateCount_ = BattleLogger.liveReplayUpdateTime_;
     }
 
     /// <summary>One call of the live poll: the first after an answer waits 60 more calls, then asks for the next steps.</summary>
@@ -41,13 +44,14 @@ public sealed partial class BattleLogger
             return;
         }
 
-        if (liveReplayUpdateCount_++ < liveReplayUpdateTime_)
+        if (liveReplayUpdateCount_++ < BattleLogger.liveReplayUpdateTime_)
         {
             return;
         }
 
         BattleComponent setup = screen.context.settings.battleComponent;
-        int start = maxFrame_ == 0 ? 0 : maxFrame_ + 1;
+        int known = maxFrame();
+        int start = known == 0 ? 0 : known + 1;
         liveReplayUpdateCount_ = -1;
         BattleGetLiveLogConnector.SendNetwork(screen.context.network, setup.offense_userId, setup.defense_userId, start, c =>
         {
@@ -73,12 +77,12 @@ public sealed partial class BattleLogger
             return;
         }
 
-        if (frames.maxFrame > maxFrame_)
+        if (frames.maxFrame > maxFrame())
         {
-            maxFrame_ = frames.maxFrame;
-            AppendAfter(dataAppearUnitList_, frames.dataAppearUnitArray, d => d.frame);
-            AppendAfter(dataUseSenkiSkillList_, frames.dataUseSenkiSkillArray, d => d.frame);
-            AppendAfter(dataFairyList_, frames.dataFairyArray, d => d.frame);
+            setMaxFrame(frames.maxFrame);
+            AppendAfter(appears, frames.dataAppearUnitArray, d => d.frame);
+            AppendAfter(skills, frames.dataUseSenkiSkillArray, d => d.frame);
+            AppendAfter(fairies, frames.dataFairyArray, d => d.frame);
         }
 
         liveReplayUpdateCount_ = 0;
@@ -90,7 +94,8 @@ public sealed partial class BattleLogger
         known.AddRange((arrived ?? []).Where(e => frameOf(e) > last));
     }
 
-    private void ResetLive()
+    /// <summary>A cleared recorder follows no live attack.</summary>
+    public void Reset()
     {
         isLiveReplay = false;
         isLiveReplayEnd_ = false;
