@@ -12,9 +12,6 @@ public sealed partial class BuildingData
 
     private ulong uniqueTargetEffectId_;
 
-    /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
-    public HpBar? hpBar { get; set; }
-
     private bool State_Dying()
     {
         if (action == FSM.Action.Entry)
