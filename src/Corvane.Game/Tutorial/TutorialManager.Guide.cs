@@ -176,7 +176,7 @@ public sealed partial class TutorialManager
     /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
     public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.Program.activeScreen;
 
-    private Node? Find(string path) => ActiveScreen()?.Find(path);
+    internal Node? Find(string path) => ActiveScreen()?.Find(path);
 
     /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
     public Func<string, Node?>? LoadUI { get; set; }
@@ -192,19 +192,19 @@ public sealed partial class TutorialManager
     /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
     public MessageManager? Texts { get; set; }
 
-    private MessageManager CurrentTexts() => Texts ?? managers.messageManager;
+    internal MessageManager CurrentTexts() => Texts ?? managers.messageManager;
 
     /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
     public Func<Accessor?>? Locator { get; set; }
 
-    private Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
+    internal Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
 
     private ScreenManager? CurrentScreens() => Screens is { } given ? given() : managers.screenManager;
 
     // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
-    private void ReportError(string message) => Node.Problems.Report("error", message);
+    internal void ReportError(string message) => Node.Problems.Report("error", message);
 
-    private Node? LoadTemplate(string path)
+    internal Node? LoadTemplate(string path)
     {
         Node? template = LoadUi(path);
         if (template == null)
