@@ -202,7 +202,7 @@ public sealed partial class BuildingData
     }
 
     /// <summary>The shot flies with a copy of this status and of the target; a homing shot books its damage at once.</summary>
-    private void ArmShot(Effect? effect, Effect.FinishCallback onHit)
+    internal void ArmShot(Effect? effect, Effect.FinishCallback onHit)
     {
         if (effect == null)
         {

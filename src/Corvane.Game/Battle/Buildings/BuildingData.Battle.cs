@@ -23,9 +23,8 @@ public sealed partial class BuildingData
     private MyFloat waitEffectCounter_;
     private FSM? fsm_;
 
-    // The finish callbacks of this building's shots and missiles, made once rather than at every shot.
+    // The finish callback of this building's shots, made once rather than at every shot.
     private Effect.FinishCallback? shotFinished_;
-    private Effect.FinishCallback? missileFinished_;
 
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
     public enum IdlePhase
@@ -85,6 +84,13 @@ public sealed partial class BuildingData
 
     public MyFloat GetAttackTime() => attackTime_;
 
+    /// <summary>The countdown of the state running, in seconds: to the next shot, or to a trap's strike.</summary>
+    internal MyFloat attackTime
+    {
+        get => attackTime_;
+        set => attackTime_ = value;
+    }
+
     /// <summary>
     /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
     /// its regeneration or drain, its loot-steal throttles and its bar's display countdown.
@@ -110,7 +116,7 @@ public sealed partial class BuildingData
         builderSleepEffectController_?.Update();
     }
 
-    private IdlePhase idlePhase
+    internal IdlePhase idlePhase
     {
         get => (IdlePhase)(fsm_?.phase ?? 0);
         set
@@ -122,7 +128,7 @@ public sealed partial class BuildingData
         }
     }
 
-    private FSM.Action action
+    internal FSM.Action action
     {
         get => fsm_?.action ?? FSM.Action.Do;
         set

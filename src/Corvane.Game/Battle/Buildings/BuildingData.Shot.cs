@@ -163,7 +163,7 @@ public sealed partial class BuildingData
 
     private static MyFloat First(float[]? values) => values is { Length: > 0 } ? values[0] : 0;
 
-    private static float At(float[]? values, int i) => values != null && i < values.Length ? values[i] : 0;
+    internal static float At(float[]? values, int i) => values != null && i < values.Length ? values[i] : 0;
 
-    private static string? At(string[]? values, int i) => values != null && i < values.Length ? values[i] : null;
+    internal static string? At(string[]? values, int i) => values != null && i < values.Length ? values[i] : null;
 }
