@@ -16,15 +16,10 @@ public sealed partial class BuildingData
     private static readonly MyFloat CellSize = 0.7f;
 
     private bool enableAttack_ = true;
-    private int attackCounter_;
     private MyFloat attackTime_;
-    private int attackActionFrame_;
     private bool idleInitialized_;
     private MyFloat waitEffectCounter_;
     private FSM? fsm_;
-
-    // The finish callback of this building's shots, made once rather than at every shot.
-    private Effect.FinishCallback? shotFinished_;
 
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
     public enum IdlePhase
@@ -53,8 +48,6 @@ public sealed partial class BuildingData
         get => enableAttack_;
         set => enableAttack_ = value;
     }
-
-    public int attackCounter => attackCounter_;
 
     public FSM? fsm => fsm_;
 
@@ -140,7 +133,7 @@ public sealed partial class BuildingData
         }
     }
 
-    private static MyFloat World(MyFloat cells) => cells * CellSize;
+    internal static MyFloat World(MyFloat cells) => cells * CellSize;
 
     private bool State_None()
     {

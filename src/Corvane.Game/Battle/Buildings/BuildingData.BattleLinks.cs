@@ -82,9 +82,7 @@ public sealed partial class BuildingData
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
     internal BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
 
-    private MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
-
-    private static bool Invisible(Unit unit) => unit.isInvisible;
+    internal MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
 
     private void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 }

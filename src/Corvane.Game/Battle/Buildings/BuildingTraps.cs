@@ -187,7 +187,7 @@ public sealed class BuildingTraps(BuildingData building)
     }
 
     private MyVector3 EffectOffsetPosition() =>
-        building.place.position + new MyVector3(BuildingData.At(building.attackParamData?.attackEffectOffset, 0), BuildingData.At(building.attackParamData?.attackEffectOffset, 1), BuildingData.At(building.attackParamData?.attackEffectOffset, 2));
+        building.place.position + new MyVector3(BuildingDefence.At(building.attackParamData?.attackEffectOffset, 0), BuildingDefence.At(building.attackParamData?.attackEffectOffset, 1), BuildingDefence.At(building.attackParamData?.attackEffectOffset, 2));
 
     public bool State_AttackTrap1() => BlastTrap(hideFirst: true);
 
@@ -237,7 +237,7 @@ public sealed class BuildingTraps(BuildingData building)
 
         building.ChangeState(State.Dead);
         building.PlaySe(building.attackHitSe);
-        building.battleLinks.Fight().village.effectManager.Start(BuildingData.At(building.attackParamData?.attackHitEffectGround, 0), building.place.position);
+        building.battleLinks.Fight().village.effectManager.Start(BuildingDefence.At(building.attackParamData?.attackHitEffectGround, 0), building.place.position);
         building.battleLinks.Fight().village.effectManager.Start(building.attackParamData?.deadEffect, building.place.position);
         building.ShakeCamera();
     }
@@ -406,7 +406,7 @@ public sealed class BuildingTraps(BuildingData building)
         }
 
         MyVector3 hit = building.battleLinks.HitPosition(effect, type);
-        building.battleLinks.Fight().village.effectManager.StackStart(BuildingData.At(building.attackParamData?.attackHitEffectSky, 0), hit);
+        building.battleLinks.Fight().village.effectManager.StackStart(BuildingDefence.At(building.attackParamData?.attackHitEffectSky, 0), hit);
         building.battleLinks.QueueHit(effect, hit);
         building.PlaySe(building.attackHitSe);
     }
