@@ -84,5 +84,5 @@ public sealed partial class BuildingData
 
     internal MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
 
-    private void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
+    internal void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 }
