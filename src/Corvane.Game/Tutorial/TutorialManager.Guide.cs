@@ -29,7 +29,10 @@ public sealed partial class TutorialManager
 
     private readonly Node?[] prefabArrows_ = new Node?[5];
 
-    private Routine? coroutineA101;
+    private GuideBalloon? balloon_;
+
+    // The window's opening, closing and page turns, run on this manager's routines.
+    private GuideBalloon balloon => balloon_ ??= new GuideBalloon(() => gameObjectHolder, name => PlaySound(name), this);
 
     /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
     public GameObjectHolder gameObjectHolder { get; private set; } = new();
@@ -176,7 +179,7 @@ public sealed partial class TutorialManager
     /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
     public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.Program.activeScreen;
 
-    private Node? Find(string path) => ActiveScreen()?.Find(path);
+    internal Node? Find(string path) => ActiveScreen()?.Find(path);
 
     /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
     public Func<string, Node?>? LoadUI { get; set; }
@@ -192,19 +195,19 @@ public sealed partial class TutorialManager
     /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
     public MessageManager? Texts { get; set; }
 
-    private MessageManager CurrentTexts() => Texts ?? managers.messageManager;
+    internal MessageManager CurrentTexts() => Texts ?? managers.messageManager;
 
     /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
     public Func<Accessor?>? Locator { get; set; }
 
-    private Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
+    internal Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
 
     private ScreenManager? CurrentScreens() => Screens is { } given ? given() : managers.screenManager;
 
     // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
-    private void ReportError(string message) => Node.Problems.Report("error", message);
+    internal void ReportError(string message) => Node.Problems.Report("error", message);
 
-    private Node? LoadTemplate(string path)
+    internal Node? LoadTemplate(string path)
     {
         Node? template = LoadUi(path);
         if (template == null)
@@ -356,136 +359,22 @@ public sealed partial class TutorialManager
     public void ShowA101Top(int pose) => ShowA101(new Vector3(0, ScreenManager.Program.canvasSize.Y - 250, 0), pose);
 
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
-    public void ShowA101(Vector3 position, int pose)
-    {
-        if (coroutineA101 != null)
-        {
-            StopRoutine(coroutineA101);
-            coroutineA101 = null;
-        }
+    public void ShowA101(Vector3 position, int pose) => balloon.Show(position, pose);
 
-        PlaySound(WindowOpenSound);
-        GameObjectHolder holder = gameObjectHolder;
-        if (holder.window is not { } guide)
-        {
-            return;
-        }
-
-        Node window = guide.root;
-        window.LocalPosition = position;
-        window.SetActive(false);
-        for (int i = 0; i < guide.poses.Length; i++)
-        {
-            guide.poses[i].SetActive(i == pose);
-        }
-
-        window.SetActive(true);
-        guide.message.Value = holder.messageString;
-        holder.messageString = "";
-        guide.balloon.Play("CommentBalloonAdd2");
-        BalloonTakesTouches(true);
-    }
-
-    /// <summary>
-    /// While the window shows at the bottom, a control an arrow points at must not lie under the balloon, which takes
-    /// the touches that land on it: the window then moves to the top of the screen.
-    /// </summary>
-    private void KeepPointedControlsClear()
-    {
-        if (gameObjectHolder.window is not { root.ActiveSelf: true } guide || coroutineA101 != null || guide.root.LocalPosition.Y > 0)
-        {
-            return;
-        }
-
-        for (int id = 1; id <= 5; id++)
-        {
-            if (gameObjectHolder.GetArrow(id) is { ActiveSelf: true, Parent: { } control } && control.GetInParent<Canvas>() != null
-                && BalloonClearance.Covers(guide.balloon.Node, control))
-            {
-                // As high as the window's top place, 250 below the top of the canvas it fills.
-                guide.root.LocalPosition = new Vector3(0, (guide.root.Parent?.Rect.Height ?? 0) - 250, 0);
-                return;
-            }
-        }
-    }
-
-    // A closing balloon lets touches through at once: what the guide points at next may lie under it.
-    private void BalloonTakesTouches(bool on) => gameObjectHolder.window?.balloon.Node.TryGet<Image>()?.IsHitTarget = on;
+    // While the window shows at the bottom, a control an arrow points at must not lie under its balloon.
+    private void KeepPointedControlsClear() => balloon.KeepPointedControlsClear();
 
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
-    public void ResetA101(bool anime)
-    {
-        if (gameObjectHolder.A101 is not { } window)
-        {
-            return;
-        }
-
-        if (anime && window.ActiveSelf)
-        {
-            coroutineA101 ??= StartRoutine(IEnumeratorCloseA101());
-            return;
-        }
-
-        window.LocalPosition = Vector3.Zero;
-        window.SetActive(false);
-    }
+    public void ResetA101(bool anime) => balloon.Close(anime);
 
     /// <summary>Whether the guide window is shown (also while it closes).</summary>
-    public bool IsShownA101 => gameObjectHolder.A101 is { ActiveSelf: true };
-
-    private IEnumerator IEnumeratorCloseA101()
-    {
-        gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        BalloonTakesTouches(false);
-        double start = Scene.Clock.Realtime;
-        while (Scene.Clock.Realtime - start <= CloseSeconds)
-        {
-            yield return null;
-        }
-
-        if (gameObjectHolder.A101 is { } window)
-        {
-            window.LocalPosition = Vector3.Zero;
-            window.SetActive(false);
-        }
-
-        coroutineA101 = null;
-    }
+    public bool IsShownA101 => balloon.IsShown;
 
     /// <summary>Closes the balloon and opens it again with the pending text; the window stays.</summary>
-    public void CloseOpenA101()
-    {
-        if (coroutineA101 != null)
-        {
-            StopRoutine(coroutineA101);
-        }
-
-        coroutineA101 = StartRoutine(IEnumeratorCloseOpenA101());
-    }
-
-    private IEnumerator IEnumeratorCloseOpenA101()
-    {
-        gameObjectHolder.window?.balloon.Play("CommentBalloonOffText");
-        double start = Scene.Clock.Realtime;
-        while (Scene.Clock.Realtime - start <= CloseSeconds)
-        {
-            yield return null;
-        }
-
-        GameObjectHolder holder = gameObjectHolder;
-        if (holder.window is { } guide)
-        {
-            guide.message.Value = holder.messageString;
-            holder.messageString = "";
-            PlaySound(WindowOpenSound);
-            guide.balloon.Play("CommentBalloonAdd2");
-        }
-
-        coroutineA101 = null;
-    }
+    public void CloseOpenA101() => balloon.CloseOpen();
 
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
-    public void ShowA101_MatterWait(bool active) => gameObjectHolder.window?.matterWait.SetActive(active);
+    public void ShowA101_MatterWait(bool active) => balloon.ShowMatterWait(active);
 
     /// <summary>The touch controller of the screen shown now: the battle's or the home's unless its maker gives its own.</summary>
     public Func<MultiInputController?>? TouchController { get; set; }

@@ -19,13 +19,11 @@ public sealed partial class TutorialManager
 
     private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
 
-    private readonly PrologueCutIn prologueCutIn_ = new();
-
     /// <summary>The prologue's cut-in while it plays.</summary>
-    public Prologue? prologue => prologueCutIn_.prologue;
+    public Prologue? prologue => opening.prologue;
 
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
-    public float prologue_timerMax => prologueCutIn_.timerMax;
+    public float prologue_timerMax => opening.prologue_timerMax;
 
     /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
     public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
@@ -135,194 +133,6 @@ public sealed partial class TutorialManager
         }
     }
 
-    /// <summary>
-    /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
-    /// build first asks whether to skip the tutorial).
-    /// </summary>
-    private bool State_Confirmation()
-    {
-        if (fsm is not { } f || screenHome is not { initialized: true })
-        {
-            return true;
-        }
-
-        if (f.action == FSM.Action.Entry)
-        {
-            SaveTutorialStatus();
-            CollectUIObject();
-            SetUIAlpha(0);
-            f.action = FSM.Action.Do;
-        }
-
-        blockers.KeepHudHidden();
-        switch (f.phase)
-        {
-            case 0:
-                if (!IsEnableTutorialSkipSelect())
-                {
-                    f.SetState((int)State.Prologue);
-                    return false;
-                }
-
-                OpenSkipDialog(f);
-                f.phase = 9999;
-                break;
-            case 10:
-                OpenConfirmationNotice(f);
-                f.phase = 9999;
-                break;
-        }
-
-        return StateDone();
-    }
-
-    // The developer's skip question: its texts are fixed, as the developer tools' are.
-    private void OpenSkipDialog(FSM f)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle.Value = "確認";
-        dialog.textMessage.Value = "チュートリアルをスキップしますか？";
-        dialog.textPositive.Value = "はい";
-        dialog.textNagative.Value = "いいえ";
-        dialog.buttonPositive.Clicked += () =>
-        {
-            dialog.Delete();
-            SetUIAlpha(1);
-            f.SetState((int)State.End);
-        };
-        dialog.buttonNagative.Clicked += () =>
-        {
-            dialog.Delete();
-            f.SetState((int)State.Prologue);
-        };
-    }
-
-    private void OpenConfirmationNotice(FSM f)
-    {
-        if (LoadTemplate(ConfirmationTemplate)?.Instantiate() is not { } notice)
-        {
-            f.SetState((int)State.Prologue);
-            return;
-        }
-
-        MessageManager texts = CurrentTexts();
-        texts.SetString(notice.Get<Text>("Frame/TextTop"), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
-        texts.SetString(notice.Get<Text>("Frame/PageMat/Text"), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
-        texts.SetString(notice.Get<Text>("Frame/PageMat/Button/Text"), "System_OK");
-        notice.Get<Button>("Frame/PageMat/Button").Clicked += () =>
-        {
-            PlaySound(DecisionSound);
-            notice.Destroy();
-            f.SetState((int)State.Prologue);
-        };
-    }
-
-    /// <summary>The cut-in: its layers play, then the opening line shows 2 s, then the black cover fades over 2 s.</summary>
-    private bool State_Prologue()
-    {
-        if (fsm is not { } f)
-        {
-            return true;
-        }
-
-        if (f.action == FSM.Action.Entry)
-        {
-            SaveTutorialStatus();
-            prologueCutIn_.Enter(LoadTemplate(PrologueTemplate)?.Instantiate(Find(TutorialCanvasPath) ?? Find("UI/Canvas")), CurrentTexts());
-            PlayIntroBgm();
-            CurrentLocator()?.informationBoardManager?.Cancel();
-            f.action = FSM.Action.Do;
-        }
-
-        blockers.KeepHudHidden();
-        if (prologueCutIn_.Step(f, () => Scene.Clock.DeltaTime))
-        {
-            f.SetState((int)State.Greeting);
-        }
-
-        return StateDone();
-    }
-
-    /// <summary>The guide introduces itself and the Keep in eight messages, a tap each, then the HUD fades in over 30 frames.</summary>
-    private bool State_Greeting()
-    {
-        if (fsm is not { } f)
-        {
-            return true;
-        }
-
-        if (f.action == FSM.Action.Entry)
-        {
-            SaveTutorialStatus();
-            CollectUIObject();
-            SetUIAlpha(0);
-            ResetA101(true);
-            PlayNormalBgmCloseFade(screenHome, 1);
-            f.action = FSM.Action.Do;
-        }
-
-        switch (f.phase)
-        {
-            case 0:
-                Say("Greeting_1");
-                f.phase = 10;
-                break;
-            case 10 when IsDown():
-                Say("Greeting_2");
-                f.phase = 20;
-                break;
-            case 20 when IsDown():
-                Say("Greeting_3");
-                f.phase = 30;
-                break;
-            // The title's card has asked whether to play the lessons, so the guide asks nothing more and goes on.
-            case 30 when IsDown():
-            case 40:
-                Say("Greeting_4");
-                f.phase = 50;
-                break;
-            case 50 when IsDown():
-                Say("Greeting_5");
-                f.phase = 60;
-                break;
-            case 60 when IsDown():
-                Say("Greeting_6");
-                f.phase = 70;
-                break;
-            case 70 when IsDown():
-                Say("Greeting_7");
-                PointAtKeep();
-                f.phase = 80;
-                break;
-            case 80 when IsDown():
-                Say("Greeting_8");
-                f.phase = 90;
-                break;
-            case 90 when IsDown():
-                ResetA101(true);
-                ResetArrow(1);
-                arrows.StopTrackingArrow();
-                f.time = 0;
-                f.phase = 100;
-                break;
-            case 100:
-                f.time += 1.0 / 30;
-                if ((float)f.time >= 1)
-                {
-                    f.time = 1;
-                    f.phase = 110;
-                }
-
-                SetUIAlpha((float)f.time);
-                break;
-            case 110:
-                f.SetState((int)State.Building);
-                break;
-        }
-
-        return StateDone();
-    }
-
     /// <summary>Puts up the guide with <paramref name="label"/> in pose 0.</summary>
     public void Say(string label, int pose = 0)
     {
@@ -330,19 +140,14 @@ public sealed partial class TutorialManager
         ShowA101(pose);
     }
 
-    // Arrow 1 over the Keep, which stays unselectable; the camera turns to it over a second.
-    private void PointAtKeep()
-    {
-        ShowArrow(1);
-        if (CurrentLocator()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
-        {
-            ReportError("The village has no Keep for the greeting's arrow.");
-            return;
-        }
+    private TutorialOpening? opening_;
 
-        SetPositionArrow(1, keep);
-        keep.enableLayoutSelect = false;
-        Vector3 at = keep.place.position;
-        stage.backgroundController.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
-    }
+    /// <summary>The opening's states, over this manager.</summary>
+    public TutorialOpening opening => opening_ ??= new TutorialOpening(this);
+
+    private bool State_Confirmation() => opening.State_Confirmation();
+
+    private bool State_Prologue() => opening.State_Prologue();
+
+    private bool State_Greeting() => opening.State_Greeting();
 }

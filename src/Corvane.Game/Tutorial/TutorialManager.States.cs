@@ -19,7 +19,7 @@ public sealed partial class TutorialManager
     private bool State_None() => fsm?.action != FSM.Action.Exit;
 
     /// <summary>The end of the state pattern: done for this frame unless the state is being left.</summary>
-    private bool StateDone() => fsm?.action != FSM.Action.Exit;
+    internal bool StateDone() => fsm?.action != FSM.Action.Exit;
 
     /// <summary>Jumps to <paramref name="next"/> at once; its entry runs at the next step.</summary>
     public void SetState(State next) => fsm?.SetState((int)next);

@@ -16,16 +16,9 @@ public sealed partial class BuildingData
     private static readonly MyFloat CellSize = 0.7f;
 
     private bool enableAttack_ = true;
-    private int attackCounter_;
     private MyFloat attackTime_;
-    private int attackActionFrame_;
     private bool idleInitialized_;
-    private MyFloat waitEffectCounter_;
     private FSM? fsm_;
-
-    // The finish callbacks of this building's shots and missiles, made once rather than at every shot.
-    private Effect.FinishCallback? shotFinished_;
-    private Effect.FinishCallback? missileFinished_;
 
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
     public enum IdlePhase
@@ -55,8 +48,6 @@ public sealed partial class BuildingData
         set => enableAttack_ = value;
     }
 
-    public int attackCounter => attackCounter_;
-
     public FSM? fsm => fsm_;
 
     public State state => fsm_ is { } m ? (State)m.state : State.None;
@@ -85,6 +76,13 @@ public sealed partial class BuildingData
 
     public MyFloat GetAttackTime() => attackTime_;
 
+    /// <summary>The countdown of the state running, in seconds: to the next shot, or to a trap's strike.</summary>
+    internal MyFloat attackTime
+    {
+        get => attackTime_;
+        set => attackTime_ = value;
+    }
+
     /// <summary>
     /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
     /// its regeneration or drain, its loot-steal throttles and its bar's display countdown.
@@ -110,7 +108,7 @@ public sealed partial class BuildingData
         builderSleepEffectController_?.Update();
     }
 
-    private IdlePhase idlePhase
+    internal IdlePhase idlePhase
     {
         get => (IdlePhase)(fsm_?.phase ?? 0);
         set
@@ -122,7 +120,7 @@ public sealed partial class BuildingData
         }
     }
 
-    private FSM.Action action
+    internal FSM.Action action
     {
         get => fsm_?.action ?? FSM.Action.Do;
         set
@@ -134,7 +132,7 @@ public sealed partial class BuildingData
         }
     }
 
-    private static MyFloat World(MyFloat cells) => cells * CellSize;
+    internal static MyFloat World(MyFloat cells) => cells * CellSize;
 
     private bool State_None()
     {

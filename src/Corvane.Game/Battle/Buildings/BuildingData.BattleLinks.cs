@@ -52,7 +52,7 @@ public sealed partial class BuildingData
     /// <summary>The stage the building stands on; one made by hand stands on none, and so plays no effects.</summary>
     public StageManager? stage { get; init; }
 
-    private EffectManager? Effects() => stage?.effects;
+    internal EffectManager? Effects() => stage?.effects;
 
     /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
     public BattleContext? battleContext { get; set; }
@@ -68,7 +68,7 @@ public sealed partial class BuildingData
     // drawn or heard touches none of the program's managers.
     private StageServices? services_;
 
-    private void PlaySe(int soundId)
+    internal void PlaySe(int soundId)
     {
         if (soundId > 0)
         {
@@ -77,18 +77,12 @@ public sealed partial class BuildingData
     }
 
     /// <summary>A sound a trap's own step names, not its attack row.</summary>
-    private void PlaySe(string name) => services.sounds.Play(name);
+    internal void PlaySe(string name) => services.sounds.Play(name);
 
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
-    private BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
+    internal BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
 
-    private MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
+    internal MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
 
-    private static bool Invisible(Unit unit) => unit.isInvisible;
-
-    private static bool InTwister(Unit unit) => unit.fsm.state == (int)Unit.State.Twister;
-
-    private static bool IsChicopter(Unit unit) => unit.charaParamData.alias == nameof(CharaParam.Alias.Chicopter);
-
-    private void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
+    internal void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 }

@@ -12,9 +12,6 @@ public sealed partial class BuildingData
 
     private ulong uniqueTargetEffectId_;
 
-    /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
-    public HpBar? hpBar { get; set; }
-
     private bool State_Dying()
     {
         if (action == FSM.Action.Entry)
@@ -59,32 +56,9 @@ public sealed partial class BuildingData
     }
 
     /// <summary>Starts the spent-trap effect once; a blown-up blast trap shows none in battle.</summary>
-    public void PlayTrapWreckEffect()
-    {
-        if (trapWreckEffectHandle_ != 0)
-        {
-            return;
-        }
+    public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
 
-        if (services.settings?.isBattle == true && (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap3)))
-        {
-            return;
-        }
-
-        if (Effects()?.Start("EFFECT_226", place.position) is { } effect)
-        {
-            trapWreckEffectHandle_ = effect.GetHandle();
-        }
-    }
-
-    public void StopTrapWreckEffect()
-    {
-        if (trapWreckEffectHandle_ != 0 && Effects() is { } effects)
-        {
-            effects.StopEffect(trapWreckEffectHandle_);
-            trapWreckEffectHandle_ = 0;
-        }
-    }
+    public void StopTrapWreckEffect() => traps.StopTrapWreckEffect();
 
     /// <summary>The marker a building shows when a unit has found its way to it; a running marker restarts.</summary>
     public void PlayTagetEffect()

@@ -44,7 +44,7 @@ public sealed partial class BuildingData
         }
         else if (Is(BuildingParam.Alias.SecretTesla) && IsBattleScreen() && !idleInitialized_)
         {
-            HideTesla();
+            tesla.HideTesla();
         }
         else
         {
@@ -85,10 +85,10 @@ public sealed partial class BuildingData
                 TrapWatchStep();
                 break;
             case IdlePhase.TeslaHide:
-                TeslaHideStep();
+                tesla.TeslaHideStep();
                 break;
             case IdlePhase.TeslaAppear:
-                TeslaAppearStep();
+                tesla.TeslaAppearStep();
                 break;
         }
     }
@@ -125,73 +125,13 @@ public sealed partial class BuildingData
 
         if (IsBattleScreen() && Is(BuildingParam.Alias.SecretTesla))
         {
-            TeslaWaitEffect();
+            tesla.TeslaWaitEffect();
         }
     }
 
-    private void TeslaWaitEffect()
-    {
-        waitEffectCounter_ -= StepTime;
-        if (waitEffectCounter_ > 0)
-        {
-            return;
-        }
+    private HiddenTesla? tesla_;
 
-        ConfigParam? config = services.paramHolder.configParam;
-        int number = config?.GetInt("SecretTesraWaitEffectNumber") ?? 0;
-        MyFloat offsetY = (float)(config?.GetInt("SecretTesraWaitEffectOffsetY") ?? 0) * 0.1f;
-        Effects()?.Start("EFFECT_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), place.position + new MyVector3(0, offsetY, 0));
-        waitEffectCounter_ = (float)(config?.GetInt("SecretTesraWaitEffectInterval") ?? 0) * 0.1f;
-    }
-
-    private void HideTesla()
-    {
-        SetVisible(false);
-        SetCollisionActive(false);
-        SetActive(false);
-        SetSenkiIconActive(false);
-        idlePhase = IdlePhase.TeslaHide;
-        isHidePhase = true;
-        stage?.routeSearch?.SetHide(this);
-    }
-
-    private void TeslaHideStep()
-    {
-        bool halfDown = battleLinks.DestructionRate() >= 0.5f;
-        if (!halfDown && !battleLinks.AnyAttackerNear(statusParam.searchRange))
-        {
-            return;
-        }
-
-        SetVisible(true);
-        SetSenkiIconActive(true);
-        kncHolder.main?.knPartsRoot?.AnimationPlay(1, 1);
-        idlePhase = IdlePhase.TeslaAppear;
-    }
-
-    private void TeslaAppearStep()
-    {
-        if (kncHolder.main?.knPartsRoot is { } model && model.IsPlayingMotion(true))
-        {
-            return;
-        }
-
-        SetCollisionActive(true);
-        SetActive(true);
-        kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
-        idlePhase = IdlePhase.Search;
-        isHidePhase = false;
-        stage?.routeSearch?.SetHide(this);
-    }
-
-    private void SetCollisionActive(bool on)
-    {
-        foreach (BuildingCollision c in collisionArray_ ?? [])
-        {
-            c.enable = on;
-            c.isActive = on;
-        }
-    }
+    private HiddenTesla tesla => tesla_ ??= new HiddenTesla(this);
 
     // Only the battle's stage hands its buildings a battle.
     private bool IsBattleScreen() => battleContext != null;

@@ -114,7 +114,7 @@ public sealed partial class BuildingData
     /// <summary>Spends one shot's cost of ammunition, never below empty.</summary>
     public void SubChargePoint() => charge.SubChargePoint(statusParam.resourceUseCost);
 
-    public bool wreck { get; private set; }
+    public bool wreck { get; internal set; }
 
     public bool isIcon { get; set; }
 

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
+using State = Corvane.Game.Tutorial.TutorialManager.State;
+
+namespace Corvane.Game.Tutorial;
+
+/// <summary>
+/// The tutorial's opening, its first three states: the skip question of a debug build, the prologue's cut-in and
+/// the guide's greeting. The guide lends its machine, its window, its arrows, its blockers and its templates.
+/// </summary>
+public sealed class TutorialOpening(TutorialManager guide)
+{
+    private readonly PrologueCutIn prologueCutIn_ = new();
+
+    /// <summary>The prologue's cut-in while it plays.</summary>
+    public TutorialManager.Prologue? prologue => prologueCutIn_.prologue;
+
+    /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
+    public float prologue_timerMax => prologueCutIn_.timerMax;
+
+    /// <summary>
+    /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
+    /// build first asks whether to skip the tutorial).
+    /// </summary>
+    public bool State_Confirmation()
+    {
+        if (guide.fsm is not { } f || guide.screenHome is not { initialized: true })
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            guide.SaveTutorialStatus();
+            guide.CollectUIObject();
+            guide.SetUIAlpha(0);
+            f.action = FSM.Action.Do;
+        }
+
+        guide.blockers.KeepHudHidden();
+        switch (f.phase)
+        {
+            case 0:
+                if (!guide.IsEnableTutorialSkipSelect())
+                {
+                    f.SetState((int)State.Prologue);
+                    return false;
+                }
+
+                OpenSkipDialog(f);
+                f.phase = 9999;
+                break;
+            case 10:
+                OpenConfirmationNotice(f);
+                f.phase = 9999;
+                break;
+        }
+
+        return guide.StateDone();
+    }
+
+    // The developer's skip question: its texts are fixed, as the developer tools' are.
+    private void OpenSkipDialog(FSM f)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle.Value = "確認";
+        dialog.textMessage.Value = "チュートリアルをスキップしますか？";
+        dialog.textPositive.Value = "はい";
+        dialog.textNagative.Value = "いいえ";
+        dialog.buttonPositive.Clicked += () =>
+        {
+            dialog.Delete();
+            guide.SetUIAlpha(1);
+            f.SetState((int)State.End);
+        };
+        dialog.buttonNagative.Clicked += () =>
+        {
+            dialog.Delete();
+            f.SetState((int)State.Prologue);
+        };
+    }
+
+    private void OpenConfirmationNotice(FSM f)
+    {
+        if (guide.LoadTemplate(TutorialManager.ConfirmationTemplate)?.Instantiate() is not { } notice)
+        {
+            f.SetState((int)State.Prologue);
+            return;
+        }
+
+        MessageManager texts = guide.CurrentTexts();
+        texts.SetString(notice.Get<Text>("Frame/TextTop"), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Get<Text>("Frame/PageMat/Text"), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Get<Text>("Frame/PageMat/Button/Text"), "System_OK");
+        notice.Get<Button>("Frame/PageMat/Button").Clicked += () =>
+        {
+            guide.PlaySound(TutorialManager.DecisionSound);
+            notice.Destroy();
+            f.SetState((int)State.Prologue);
+        };
+    }
+
+    /// <summary>The cut-in: its layers play, then the opening line shows 2 s, then the black cover fades over 2 s.</summary>
+    public bool State_Prologue()
+    {
+        if (guide.fsm is not { } f)
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            guide.SaveTutorialStatus();
+            prologueCutIn_.Enter(guide.LoadTemplate(TutorialManager.PrologueTemplate)?.Instantiate(guide.Find(TutorialManager.TutorialCanvasPath) ?? guide.Find("UI/Canvas")), guide.CurrentTexts());
+            guide.PlayIntroBgm();
+            guide.CurrentLocator()?.informationBoardManager?.Cancel();
+            f.action = FSM.Action.Do;
+        }
+
+        guide.blockers.KeepHudHidden();
+        if (prologueCutIn_.Step(f, () => guide.Scene.Clock.DeltaTime))
+        {
+            f.SetState((int)State.Greeting);
+        }
+
+        return guide.StateDone();
+    }
+
+    /// <summary>The guide introduces itself and the Keep in eight messages, a tap each, then the HUD fades in over 30 frames.</summary>
+    public bool State_Greeting()
+    {
+        if (guide.fsm is not { } f)
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            guide.SaveTutorialStatus();
+            guide.CollectUIObject();
+            guide.SetUIAlpha(0);
+            guide.ResetA101(true);
+            TutorialManager.PlayNormalBgmCloseFade(guide.screenHome, 1);
+            f.action = FSM.Action.Do;
+        }
+
+        switch (f.phase)
+        {
+            case 0:
+                guide.Say("Greeting_1");
+                f.phase = 10;
+                break;
+            case 10 when guide.IsDown():
+                guide.Say("Greeting_2");
+                f.phase = 20;
+                break;
+            case 20 when guide.IsDown():
+                guide.Say("Greeting_3");
+                f.phase = 30;
+                break;
+            // The title's card has asked whether to play the lessons, so the guide asks nothing more and goes on.
+            case 30 when guide.IsDown():
+            case 40:
+                guide.Say("Greeting_4");
+                f.phase = 50;
+                break;
+            case 50 when guide.IsDown():
+                guide.Say("Greeting_5");
+                f.phase = 60;
+                break;
+            case 60 when guide.IsDown():
+                guide.Say("Greeting_6");
+                f.phase = 70;
+                break;
+            case 70 when guide.IsDown():
+                guide.Say("Greeting_7");
+                PointAtKeep();
+                f.phase = 80;
+                break;
+            case 80 when guide.IsDown():
+                guide.Say("Greeting_8");
+                f.phase = 90;
+                break;
+            case 90 when guide.IsDown():
+                guide.ResetA101(true);
+                guide.ResetArrow(1);
+                guide.arrows.StopTrackingArrow();
+                f.time = 0;
+                f.phase = 100;
+                break;
+            case 100:
+                f.time += 1.0 / 30;
+                if ((float)f.time >= 1)
+                {
+                    f.time = 1;
+                    f.phase = 110;
+                }
+
+                guide.SetUIAlpha((float)f.time);
+                break;
+            case 110:
+                f.SetState((int)State.Building);
+                break;
+        }
+
+        return guide.StateDone();
+    }
+
+    // Arrow 1 over the Keep, which stays unselectable; the camera turns to it over a second.
+    private void PointAtKeep()
+    {
+        guide.ShowArrow(1);
+        if (guide.CurrentLocator()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
+        {
+            guide.ReportError("The village has no Keep for the greeting's arrow.");
+            return;
+        }
+
+        guide.SetPositionArrow(1, keep);
+        keep.enableLayoutSelect = false;
+        Vector3 at = keep.place.position;
+        stage.backgroundController.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
+    }
+}
