@@ -1,9 +1,7 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Shop;
 

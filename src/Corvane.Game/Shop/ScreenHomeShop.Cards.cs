@@ -58,8 +58,11 @@ public sealed partial class ScreenHomeShop
     internal int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.village.stageManager.GetBuildingDataNum(kind) : 0;
 
-    internal int Balance(HomeCapitalManager.CapitalType type) =>
-        type == HomeCapitalManager.CapitalType.Jewel ? Wallet.GetLocalJewel() : Wallet.GetLocalCapital(type);
+    internal int Balance(HomeCapitalManager.CapitalType type) => Balance(Wallet, type);
+
+    /// <summary>What the wallet holds of a currency: its jewels, or the resource's local balance.</summary>
+    internal static int Balance(HomeCapitalManager wallet, HomeCapitalManager.CapitalType type) =>
+        type == HomeCapitalManager.CapitalType.Jewel ? wallet.GetLocalJewel() : wallet.GetLocalCapital(type);
 
     internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
@@ -353,14 +356,14 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>Replaces every earlier action of a node's button with one.</summary>
-    private static void Rebind(Node node, Action action)
+    internal static void Rebind(Node node, Action action)
     {
         Button button = node.Get<Button>();
         button.ClearListeners();
         button.Clicked += action;
     }
 
-    private static Node MakeUnused(Node root)
+    internal static Node MakeUnused(Node root)
     {
         var unused = new Node("Unused Item", root);
         unused.SetActive(false);

@@ -1,36 +1,46 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Corvane.NetworkParam;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The purchase of a shield from its card: the jewel question through the shop's payment flow, the server's
+/// purchase, the shield put up or lengthened, and the card's wait until the next may be bought. It reads the home
+/// start in force and its screen, and hands the shop its closing and the redraw of its balances.
+/// </summary>
+public sealed class ShieldPurchase(
+    Func<HomeContext> home,
+    Func<ScreenHome> host,
+    Func<ScreenHome?> attached,
+    Func<CapitalResourceConsumption?> payment,
+    Action close,
+    Action updateResource)
 {
     /// <summary>Refused by the server: the shield was bought again within its interval.</summary>
     public const int ShieldNotOnSale = 14046604;
 
-    private int shieldParamDataIndex;
+    /// <summary>The row id of the shield being bought, the one chosen last.</summary>
+    public int shieldParamDataIndex { get; private set; }
 
     /// <summary>A shield card's tap: the jewel question, then the server's purchase of that shield.</summary>
     public void OnClickButton_DecideBuyShield(int shieldId)
     {
         shieldParamDataIndex = shieldId;
-        if (Tables().shieldParam.GetData(shieldId) is not { } shield || capitalResourceConsumption is not { } flow)
+        if (home().paramHolder.tables.shieldParam.GetData(shieldId) is not { } shield || payment() is not { } flow)
         {
             return;
         }
 
         flow.Clear();
         flow.useType = CapitalResourceConsumption.UseType.BuyShield;
-        flow.funcExit = () => OnClickButton_Cancel();
+        flow.funcExit = () => close();
         flow.funcCancel = CancelBuyShield;
         flow.funcDecide = DecideBuyShield;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, homeContext.toolkit, homeContext.clock);
-        string name = homeContext.messageManager.GetString("Shop_Shield") + Number(shieldId);
-        homeContext.messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, home().toolkit, home().clock);
+        string name = home().messageManager.GetString("Shop_Shield") + Number(shieldId);
+        home().messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
         dialog.buttonPositive.Clicked += () => BuyShield(shield, flow);
         dialog.buttonCancel.Clicked += CancelBuyShield;
         dialog.buttonClickBlocker.Clicked += CancelBuyShield;
@@ -39,19 +49,19 @@ public sealed partial class ScreenHomeShop
     /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
     public void DecideBuyShield()
     {
-        if (Tables().shieldParam.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
+        if (home().paramHolder.tables.shieldParam.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
         {
-            record.finish_time = NetworkManager.ToStringTimeData(homeContext.networkManager.NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
+            record.finish_time = NetworkManager.ToStringTimeData(home().networkManager.NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
         }
 
-        UpdateResource();
-        host.SetState(ScreenHome.State.Top);
-        host.ToastPopup("Shop_Toast_DecideBuyShield");
+        updateResource();
+        host().SetState(ScreenHome.State.Top);
+        host().ToastPopup("Shop_Toast_DecideBuyShield");
     }
 
     public void CancelBuyShield()
     {
-        if (capitalResourceConsumption is { } flow)
+        if (payment() is { } flow)
         {
             flow.acceptationTraceResource = null;
             flow.acceptationQuickBuild = null;
@@ -67,7 +77,7 @@ public sealed partial class ScreenHomeShop
             {
                 if (connector != null)
                 {
-                    screenHome?.HomeRebootDialogDefault("NETEXPID_355", connector, false);
+                    attached()?.HomeRebootDialogDefault("NETEXPID_355", connector, false);
                 }
 
                 return;
@@ -81,7 +91,7 @@ public sealed partial class ScreenHomeShop
 
             if (reply.status_code == ShieldNotOnSale)
             {
-                screenHome?.ToastPopup("Shop_Toast_ShieldNotSale");
+                attached()?.ToastPopup("Shop_Toast_ShieldNotSale");
                 return;
             }
 
@@ -95,7 +105,7 @@ public sealed partial class ScreenHomeShop
 
     private void ApplyShield(ShieldParamData shield)
     {
-        if (homeContext.shieldManager is not { } shields)
+        if (home().shieldManager is not { } shields)
         {
             return;
         }
@@ -106,8 +116,10 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            DateTime now = homeContext.networkManager.NetworkTime;
+            DateTime now = home().networkManager.NetworkTime;
             shields.SetTime(now.AddSeconds(shield.enableTime), now);
         }
     }
+
+    private HomeCapitalManager Wallet => home().settingManager.myUserData.homeCapitalManager;
 }
