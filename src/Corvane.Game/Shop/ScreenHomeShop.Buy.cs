@@ -7,33 +7,6 @@ namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {
-    /// <summary>
-    /// A building card bought: the shop closes and the village places the building near the middle of the view,
-    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts, from
-    /// the purchase made here over the home of this start.
-    /// </summary>
-    public void OnClickButton_Buy(ShopParamData row)
-    {
-        HomeContext home = homeContext;
-        host.SetState(ScreenHome.State.Top);
-        if (home.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
-            || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
-        {
-            return;
-        }
-
-        UserData me = home.settingManager.myUserData;
-        int level = alias switch
-        {
-            BuildingParam.Alias.TreasureHouse => me.treasureHouseUserData.GetLevelByCurrentVipRank(),
-            BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
-            _ => 1,
-        };
-        home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
-        UiPlatform.ResetInput(Scene);
-        home.soundManager.Play(DecisionSound);
-    }
-
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
     public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
     {
