@@ -38,10 +38,6 @@ public sealed partial class ScreenHomeShop
         return -1;
     }
 
-    /// <summary>The price of a new building, as the server charges it; none for a kind sold in no currency.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first) =>
-        Price.OfPurchase(first) is { Currency: not Price.Kind.Free } price ? (HomeCapitalManager.TypeOf(price.Currency), price.Amount) : null;
-
     /// <summary>The price icon of a currency, from the skin.</summary>
     public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
     {
@@ -349,7 +345,7 @@ public sealed partial class ScreenHomeShop
             return Balance(HomeCapitalManager.CapitalType.Jewel) - price;
         }
 
-        if (BuildingPrice(first) is not { } cost)
+        if (BuildingPurchase.FirstLevelPrice(first) is not { } cost)
         {
             return 0;
         }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -558,7 +557,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             canvas.ReceivesInput = on;
         }
 
-        if (Accessor.Required.multiInputController is MultiInputController input)
+        if (homeContext.accessor.multiInputController is MultiInputController input)
         {
             if (on)
             {
