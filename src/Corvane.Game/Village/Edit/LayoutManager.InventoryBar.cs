@@ -21,13 +21,6 @@ public sealed partial class LayoutManager
     /// <summary>Size of a kind's picture in its item.</summary>
     public const float IconScale = 0.7f;
 
-    private Node? inventoryContent_;
-    private Node? inventoryItemTemplate_;
-    private InventoryItemInfo? pressedItem_;
-    private bool pulled_;
-    private float startTouchY_;
-    private Vector2 startInventoryItemPosition_;
-
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
         inventoryContent_ = content;
@@ -51,32 +44,6 @@ public sealed partial class LayoutManager
         objectDeleteMode = objectSave = null;
         objectSave_Text = null;
         objectSave_Image = null;
-    }
-
-    /// <summary>Lays the items out from the left in list order.</summary>
-    public void ResetPositionInventoryItem(bool zero)
-    {
-        if (inventoryContent_ is null)
-        {
-            warn("ResetPositionInventoryItem(): inventoryInfo == null");
-            return;
-        }
-
-        float x = ItemGap;
-        foreach (InventoryItemInfo item in inventoryItemInfoList)
-        {
-            if (item.obj is { } obj)
-            {
-                obj.AnchoredPosition = new Vector2(x, 0);
-                x += obj.SizeDelta.X + ItemGap;
-            }
-        }
-
-        inventoryContent_.SizeDelta = new Vector2(x, inventoryContent_.SizeDelta.Y);
-        if (zero)
-        {
-            inventoryContent_.AnchoredPosition = Vector2.Zero;
-        }
     }
 
     /// <summary>
@@ -135,18 +102,6 @@ public sealed partial class LayoutManager
         // The press goes on as the building's drag, however it began.
         input.GetTouchEvent()[0].SetDragMode(null);
         return false;
-    }
-
-    /// <summary>An item pulled part of the way goes back to its place in the bar.</summary>
-    private void PutBackDraggedItem()
-    {
-        if (inventoryItemCtrlPhase == InventoryItemCtrlPhase.Drag && pressedItem_?.obj is { } obj && obj.IsAlive())
-        {
-            obj.AnchoredPosition = startInventoryItemPosition_;
-        }
-
-        pressedItem_ = null;
-        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
     }
 
     /// <summary>Builds an item's oldest building (or the one of <paramref name="uniqueId"/>) at a grid point, off the grid, and drops it from the item.</summary>
@@ -286,44 +241,5 @@ public sealed partial class LayoutManager
         picture.icon.updateCounter = 2;
         image.IsHitTarget = false;
         return true;
-    }
-
-    private void ShowItem(InventoryItemInfo item)
-    {
-        if (inventoryContent_ is null || inventoryItemTemplate_ is null)
-        {
-            return;
-        }
-
-        if (item.obj is null)
-        {
-            item.obj = inventoryItemTemplate_.Instantiate(inventoryContent_);
-            item.text_name = item.obj.Get<Text>("Name");
-            item.text_level = item.obj.Get<Text>("Level");
-            item.text_num = item.obj.Get<Text>("Num");
-            // A pull that went nowhere is no tap.
-            item.obj.Get<Button>().Clicked += () =>
-            {
-                if (!pulled_)
-                {
-                    TakeOut(item);
-                }
-            };
-            item.obj.GetOrAdd<InventoryItemPress>().Pressed = () =>
-            {
-                PutBackDraggedItem();
-                pressedItem_ = item;
-                pulled_ = false;
-            };
-            SetIcon(item);
-        }
-
-        // The names come with the tables read after start-up; take them up if the text service has not yet.
-        MessageManager texts = Home.messageManager;
-        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
-        item.text_name?.Value = texts.GetString(item.alias.ToString(), MessageManager.Category.Name);
-        item.obj.SetActive("Level", item.alias != BuildingParam.Alias.BuilderHouse);
-        item.text_level?.Value = "Lv." + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        item.text_num?.Value = "x" + item.ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
