@@ -12,19 +12,20 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class LayoutManager
 {
-    /// <summary>Gap between items, in canvas units.</summary>
-    public const float ItemGap = 8;
-
     /// <summary>How far above the screen's bottom, in UI units, a pulled item turns into its building.</summary>
     public const float PullOutHeight = 110;
 
     /// <summary>Size of a kind's picture in its item.</summary>
     public const float IconScale = 0.7f;
 
+    // The bar's own nodes and press; made at the first that asks, over this layout's warnings and items.
+    private InventoryBar? bar_;
+
+    private InventoryBar Bar => bar_ ??= new InventoryBar(warn, TakeOut, SetIcon, PutBackDraggedItem);
+
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
-        inventoryContent_ = content;
-        inventoryItemTemplate_ = itemTemplate;
+        Bar.Create(content, itemTemplate);
         inventoryItemInfoList = [];
         inventoryItemWall = new InventoryItemWall();
         ResetPositionInventoryItem(true);
@@ -40,7 +41,7 @@ public sealed partial class LayoutManager
         }
 
         inventoryItemInfoList = [];
-        inventoryContent_ = null;
+        Bar.Destroy();
         objectDeleteMode = objectSave = null;
         objectSave_Text = null;
         objectSave_Image = null;
@@ -53,7 +54,7 @@ public sealed partial class LayoutManager
     /// </summary>
     public bool InventoryItemCtrl(MultiInputController input, bool buttonAnime)
     {
-        if (pressedItem_ is not { obj: { } obj } item)
+        if (Bar.pressedItem is not { obj: { } obj } item)
         {
             return false;
         }
@@ -69,13 +70,11 @@ public sealed partial class LayoutManager
         if (inventoryItemCtrlPhase != InventoryItemCtrlPhase.Drag)
         {
             inventoryItemCtrlPhase = InventoryItemCtrlPhase.Drag;
-            startTouchY_ = p.Y;
-            startInventoryItemPosition_ = obj.AnchoredPosition;
+            Bar.StartPull(obj, p.Y);
             SetDeleteMode(false);
         }
 
-        pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
-        obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
+        Bar.Follow(obj, p.Y, s);
         if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || !ctrl.stage.backgroundController.GetStageWorldPosition(out Vector3 world, p.WithZ(0)))
         {
             return true;
@@ -242,4 +241,16 @@ public sealed partial class LayoutManager
         image.IsHitTarget = false;
         return true;
     }
+
+    /// <summary>Lays the items out from the left in list order.</summary>
+    public void ResetPositionInventoryItem(bool zero) => Bar.ResetPosition(inventoryItemInfoList, zero);
+
+    /// <summary>An item pulled part of the way goes back to its place in the bar.</summary>
+    private void PutBackDraggedItem()
+    {
+        Bar.PutBack(inventoryItemCtrlPhase == InventoryItemCtrlPhase.Drag);
+        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
+    }
+
+    private void ShowItem(InventoryItemInfo item) => Bar.Show(item, () => Home.messageManager);
 }
