@@ -35,8 +35,15 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
     public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases, Func<int>? nextHutPrice = null) =>
         placed.alias == nameof(BuildingParam.Alias.BuilderHouse)
             ? (HomeCapitalManager.CapitalType.Jewel, nextHutPrice?.Invoke() ?? throw new ArgumentException("a builder's hut is priced by its home's builders", nameof(nextHutPrice)))
-            : FirstLevelOf(placed, bases) is { } first ? ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
+            : FirstLevelOf(placed, bases) is { } first ? FirstLevelPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
             : (HomeCapitalManager.CapitalType.Elixir, 0);
+
+    /// <summary>
+    /// The price of a kind's first level, as its shop card shows it and the server charges it; none for a kind sold
+    /// in no currency.
+    /// </summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price)? FirstLevelPrice(BuildingBaseParamData first) =>
+        Price.OfPurchase(first) is { Currency: not Price.Kind.Free } price ? (HomeCapitalManager.TypeOf(price.Currency), price.Amount) : null;
 
     private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed, Func<BuildingBaseParam> bases) =>
         placed.level == 1 ? placed : RequiredRow.Of(bases().GetData(placed.alias, 1), "building base", placed.alias + " 1");
@@ -89,15 +96,10 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
 
         // The board was made for the building before it had a job: it shows the construction's time from now on.
         building.informationBoard?.UpdateShow();
-        var c = new ShopBuyBuildingConnector
-        {
-            buildingData = new NetworkBuilding(building.networkId),
-            networkSyncUniqueId = home.networkHomeResponseManager.RequestSync(true, true),
-        };
+        int syncId = home.networkHomeResponseManager.RequestSync(true, true);
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting.enableOwnerLayoutId);
-        c.SetParam(alias, slot, building.gridX, building.gridY);
         PlaySound(first);
-        home.networkManager.Connect(c, answer => OnReply(answer, building, job, type, price));
+        ShopBuyBuildingConnector.SendNetwork(home.networkManager, syncId, new NetworkBuilding(building.networkId), alias, slot, building.gridX, building.gridY, answer => OnReply(answer, building, job, type, price));
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
         layout.FollowPurchase(building);

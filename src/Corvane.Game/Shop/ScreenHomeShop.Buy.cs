@@ -1,46 +1,12 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Shop;
 
 public sealed partial class ScreenHomeShop
 {
-    /// <summary>Refused by the server: the shield was bought again within its interval.</summary>
-    public const int ShieldNotOnSale = 14046604;
-
-    private int shieldParamDataIndex;
-
-    /// <summary>
-    /// A building card bought: the shop closes and the village places the building near the middle of the view,
-    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts, from
-    /// the purchase made here over the home of this start.
-    /// </summary>
-    public void OnClickButton_Buy(ShopParamData row)
-    {
-        HomeContext home = homeContext;
-        host.SetState(ScreenHome.State.Top);
-        if (home.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
-            || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
-        {
-            return;
-        }
-
-        UserData me = home.settingManager.myUserData;
-        int level = alias switch
-        {
-            BuildingParam.Alias.TreasureHouse => me.treasureHouseUserData.GetLevelByCurrentVipRank(),
-            BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
-            _ => 1,
-        };
-        home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
-        UiPlatform.ResetInput(Scene);
-        home.soundManager.Play(DecisionSound);
-    }
-
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
     public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
     {
@@ -65,49 +31,6 @@ public sealed partial class ScreenHomeShop
         UpdateTreasureCategory();
     }
 
-    /// <summary>A shield card's tap: the jewel question, then the server's purchase of that shield.</summary>
-    public void OnClickButton_DecideBuyShield(int shieldId)
-    {
-        shieldParamDataIndex = shieldId;
-        if (Tables().shieldParam.GetData(shieldId) is not { } shield || capitalResourceConsumption is not { } flow)
-        {
-            return;
-        }
-
-        flow.Clear();
-        flow.useType = CapitalResourceConsumption.UseType.BuyShield;
-        flow.funcExit = () => OnClickButton_Cancel();
-        flow.funcCancel = CancelBuyShield;
-        flow.funcDecide = DecideBuyShield;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, homeContext.toolkit, homeContext.clock);
-        string name = homeContext.messageManager.GetString("Shop_Shield") + Number(shieldId);
-        homeContext.messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        dialog.buttonPositive.Clicked += () => BuyShield(shield, flow);
-        dialog.buttonCancel.Clicked += CancelBuyShield;
-        dialog.buttonClickBlocker.Clicked += CancelBuyShield;
-    }
-
-    /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
-    public void DecideBuyShield()
-    {
-        if (Tables().shieldParam.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
-        {
-            record.finish_time = NetworkManager.ToStringTimeData(homeContext.networkManager.NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
-        }
-
-        UpdateResource();
-        host.SetState(ScreenHome.State.Top);
-        host.ToastPopup("Shop_Toast_DecideBuyShield");
-    }
-
-    public void CancelBuyShield()
-    {
-        if (capitalResourceConsumption is { } flow)
-        {
-            flow.acceptationTraceResource = null;
-            flow.acceptationQuickBuild = null;
-        }
-    }
 
     /// <summary>
     /// The shop's part of a higher VIP rank: VIP-locked cards show, both VIP buildings climb, new items are marked,
@@ -239,58 +162,5 @@ public sealed partial class ScreenHomeShop
         }
 
         return count;
-    }
-
-    private void BuyShield(ShieldParamData shield, CapitalResourceConsumption flow)
-    {
-        int id = ShopItemManager.Current.GetShopItemShield(shield.jewel)?.id ?? 0;
-        flow.ExecuteBuyJewelItem(id, shield.jewel, connector =>
-        {
-            if (connector is not ShopBuyJewelItemConnector { outputParam: { } reply } answer || answer.connectorErrorCode != 0)
-            {
-                if (connector != null)
-                {
-                    screenHome?.HomeRebootDialogDefault("NETEXPID_355", connector, false);
-                }
-
-                return;
-            }
-
-            // A refused purchase took nothing on the server: its counts give back the jewels spent here.
-            if (!Wallet.CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
-            {
-                Wallet.CallChangeCapital();
-            }
-
-            if (reply.status_code == ShieldNotOnSale)
-            {
-                screenHome?.ToastPopup("Shop_Toast_ShieldNotSale");
-                return;
-            }
-
-            if (reply.status_code == 0 && reply.result_code == 0)
-            {
-                ApplyShield(shield);
-                flow.funcDecide?.Invoke();
-            }
-        });
-    }
-
-    private void ApplyShield(ShieldParamData shield)
-    {
-        if (homeContext.shieldManager is not { } shields)
-        {
-            return;
-        }
-
-        if (shields.timeSpan > TimeSpan.Zero)
-        {
-            shields.AddShieldCount(TimeSpan.FromSeconds(shield.enableTime));
-        }
-        else
-        {
-            DateTime now = homeContext.networkManager.NetworkTime;
-            shields.SetTime(now.AddSeconds(shield.enableTime), now);
-        }
     }
 }

@@ -38,10 +38,6 @@ public sealed partial class ScreenHomeShop
         return -1;
     }
 
-    /// <summary>The price of a new building, as the server charges it; none for a kind sold in no currency.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first) =>
-        Price.OfPurchase(first) is { Currency: not Price.Kind.Free } price ? (HomeCapitalManager.TypeOf(price.Currency), price.Amount) : null;
-
     /// <summary>The price icon of a currency, from the skin.</summary>
     public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
     {
@@ -58,8 +54,11 @@ public sealed partial class ScreenHomeShop
     internal int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.village.stageManager.GetBuildingDataNum(kind) : 0;
 
-    internal int Balance(HomeCapitalManager.CapitalType type) =>
-        type == HomeCapitalManager.CapitalType.Jewel ? Wallet.GetLocalJewel() : Wallet.GetLocalCapital(type);
+    internal int Balance(HomeCapitalManager.CapitalType type) => Balance(Wallet, type);
+
+    /// <summary>What the wallet holds of a currency: its jewels, or the resource's local balance.</summary>
+    internal static int Balance(HomeCapitalManager wallet, HomeCapitalManager.CapitalType type) =>
+        type == HomeCapitalManager.CapitalType.Jewel ? wallet.GetLocalJewel() : wallet.GetLocalCapital(type);
 
     internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
 
@@ -228,6 +227,33 @@ public sealed partial class ScreenHomeShop
         }
     }
 
+    /// <summary>
+    /// A building card bought: the shop closes and the village places the building near the middle of the view,
+    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts, from
+    /// the purchase made here over the home of this start.
+    /// </summary>
+    public void OnClickButton_Buy(ShopParamData row)
+    {
+        HomeContext home = homeContext;
+        host.SetState(ScreenHome.State.Top);
+        if (home.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
+            || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
+        {
+            return;
+        }
+
+        UserData me = home.settingManager.myUserData;
+        int level = alias switch
+        {
+            BuildingParam.Alias.TreasureHouse => me.treasureHouseUserData.GetLevelByCurrentVipRank(),
+            BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
+            _ => 1,
+        };
+        home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
+        UiPlatform.ResetInput(Scene);
+        home.soundManager.Play(DecisionSound);
+    }
+
     /// <summary>Fills every card of a list from the wallet, the village and the player of now.</summary>
     private void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
@@ -319,7 +345,7 @@ public sealed partial class ScreenHomeShop
             return Balance(HomeCapitalManager.CapitalType.Jewel) - price;
         }
 
-        if (BuildingPrice(first) is not { } cost)
+        if (BuildingPurchase.FirstLevelPrice(first) is not { } cost)
         {
             return 0;
         }
@@ -353,14 +379,14 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>Replaces every earlier action of a node's button with one.</summary>
-    private static void Rebind(Node node, Action action)
+    internal static void Rebind(Node node, Action action)
     {
         Button button = node.Get<Button>();
         button.ClearListeners();
         button.Clicked += action;
     }
 
-    private static Node MakeUnused(Node root)
+    internal static Node MakeUnused(Node root)
     {
         var unused = new Node("Unused Item", root);
         unused.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -45,6 +44,8 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShieldCard? shields_;
     private JewelPackPurchase? jewelPacks_;
     private ShopBadges? badges_;
+    private ShopMarket? market_;
+    private ShieldPurchase? shieldPurchase_;
 
     public override bool initialized => initialized_;
 
@@ -381,6 +382,40 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
 
+    private ShieldPurchase ShieldPurchase => shieldPurchase_ ??= new ShieldPurchase(
+        () => homeContext, () => host, () => screenHome, () => capitalResourceConsumption, OnClickButton_Cancel, UpdateResource);
+
+    /// <summary>The row id of the shield being bought, the one chosen last.</summary>
+    public int shieldParamDataIndex => ShieldPurchase.shieldParamDataIndex;
+
+    /// <summary>A shield card's tap: the jewel question, then the server's purchase of that shield.</summary>
+    public void OnClickButton_DecideBuyShield(int shieldId) => ShieldPurchase.OnClickButton_DecideBuyShield(shieldId);
+
+    /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
+    public void DecideBuyShield() => ShieldPurchase.DecideBuyShield();
+
+    public void CancelBuyShield() => ShieldPurchase.CancelBuyShield();
+
+    private ShopMarket Market => market_ ??= new ShopMarket(
+        () => homeContext, () => host, () => screenHome, () => List(ShopParam.Category.Market), () => cardTemplate, () => capitalResourceConsumption, UpdateStatusBar);
+
+    /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
+    public void MakeAndOpenMarket(SelectItem selectItem)
+    {
+        UpdateStatusBar(selectItem);
+        UpdateHelpTextVip(selectItem);
+        Market.Show(selectItem);
+        OpenCategory(ShopParam.Category.Market);
+        if (screenHome != null)
+        {
+            Market.RecordVisit();
+        }
+
+        EnterInput();
+    }
+
+    public bool IsNewMarketItem(long orderNo) => Market.IsNewMarketItem(orderNo);
+
     /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
     public bool IsNewItem(ShopParamData row) => Badges.IsNewItem(row);
 
@@ -404,7 +439,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_) = (null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_) = (null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
@@ -434,7 +469,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         return template;
     }
 
-    private static void DestroyAll(List<Node> nodes)
+    internal static void DestroyAll(List<Node> nodes)
     {
         foreach (Node node in nodes)
         {
@@ -522,7 +557,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             canvas.ReceivesInput = on;
         }
 
-        if (Accessor.Required.multiInputController is MultiInputController input)
+        if (homeContext.accessor.multiInputController is MultiInputController input)
         {
             if (on)
             {

@@ -65,7 +65,7 @@ public sealed class ShopRulesTests
     {
         BuildingBaseParam bases = UI.ToolkitTest.ContentTables.buildingBaseParam!;
         BuildingBaseParamData first = bases.GetData(alias, 1)!;
-        (HomeCapitalManager.CapitalType, int) card = ScreenHomeShop.BuildingPrice(first)!.Value;
+        (HomeCapitalManager.CapitalType, int) card = BuildingPurchase.FirstLevelPrice(first)!.Value;
         Assert.All(bases.table.Where(r => r.alias == alias), placed => Assert.Equal(card, BuildingPurchase.PriceOf(placed, () => bases)));
     }
 

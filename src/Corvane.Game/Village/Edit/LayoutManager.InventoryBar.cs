@@ -12,26 +12,20 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class LayoutManager
 {
-    /// <summary>Gap between items, in canvas units.</summary>
-    public const float ItemGap = 8;
-
     /// <summary>How far above the screen's bottom, in UI units, a pulled item turns into its building.</summary>
     public const float PullOutHeight = 110;
 
     /// <summary>Size of a kind's picture in its item.</summary>
     public const float IconScale = 0.7f;
 
-    private Node? inventoryContent_;
-    private Node? inventoryItemTemplate_;
-    private InventoryItemInfo? pressedItem_;
-    private bool pulled_;
-    private float startTouchY_;
-    private Vector2 startInventoryItemPosition_;
+    // The bar's own nodes and press; made at the first that asks, over this layout's warnings and items.
+    private InventoryBar? bar_;
+
+    private InventoryBar Bar => bar_ ??= new InventoryBar(warn, TakeOut, SetIcon, PutBackDraggedItem);
 
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
-        inventoryContent_ = content;
-        inventoryItemTemplate_ = itemTemplate;
+        Bar.Create(content, itemTemplate);
         inventoryItemInfoList = [];
         inventoryItemWall = new InventoryItemWall();
         ResetPositionInventoryItem(true);
@@ -47,36 +41,10 @@ public sealed partial class LayoutManager
         }
 
         inventoryItemInfoList = [];
-        inventoryContent_ = null;
+        Bar.Destroy();
         objectDeleteMode = objectSave = null;
         objectSave_Text = null;
         objectSave_Image = null;
-    }
-
-    /// <summary>Lays the items out from the left in list order.</summary>
-    public void ResetPositionInventoryItem(bool zero)
-    {
-        if (inventoryContent_ is null)
-        {
-            warn("ResetPositionInventoryItem(): inventoryInfo == null");
-            return;
-        }
-
-        float x = ItemGap;
-        foreach (InventoryItemInfo item in inventoryItemInfoList)
-        {
-            if (item.obj is { } obj)
-            {
-                obj.AnchoredPosition = new Vector2(x, 0);
-                x += obj.SizeDelta.X + ItemGap;
-            }
-        }
-
-        inventoryContent_.SizeDelta = new Vector2(x, inventoryContent_.SizeDelta.Y);
-        if (zero)
-        {
-            inventoryContent_.AnchoredPosition = Vector2.Zero;
-        }
     }
 
     /// <summary>
@@ -86,7 +54,7 @@ public sealed partial class LayoutManager
     /// </summary>
     public bool InventoryItemCtrl(MultiInputController input, bool buttonAnime)
     {
-        if (pressedItem_ is not { obj: { } obj } item)
+        if (Bar.pressedItem is not { obj: { } obj } item)
         {
             return false;
         }
@@ -102,13 +70,11 @@ public sealed partial class LayoutManager
         if (inventoryItemCtrlPhase != InventoryItemCtrlPhase.Drag)
         {
             inventoryItemCtrlPhase = InventoryItemCtrlPhase.Drag;
-            startTouchY_ = p.Y;
-            startInventoryItemPosition_ = obj.AnchoredPosition;
+            Bar.StartPull(obj, p.Y);
             SetDeleteMode(false);
         }
 
-        pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
-        obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
+        Bar.Follow(obj, p.Y, s);
         if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || !ctrl.stage.backgroundController.GetStageWorldPosition(out Vector3 world, p.WithZ(0)))
         {
             return true;
@@ -135,18 +101,6 @@ public sealed partial class LayoutManager
         // The press goes on as the building's drag, however it began.
         input.GetTouchEvent()[0].SetDragMode(null);
         return false;
-    }
-
-    /// <summary>An item pulled part of the way goes back to its place in the bar.</summary>
-    private void PutBackDraggedItem()
-    {
-        if (inventoryItemCtrlPhase == InventoryItemCtrlPhase.Drag && pressedItem_?.obj is { } obj && obj.IsAlive())
-        {
-            obj.AnchoredPosition = startInventoryItemPosition_;
-        }
-
-        pressedItem_ = null;
-        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
     }
 
     /// <summary>Builds an item's oldest building (or the one of <paramref name="uniqueId"/>) at a grid point, off the grid, and drops it from the item.</summary>
@@ -288,42 +242,15 @@ public sealed partial class LayoutManager
         return true;
     }
 
-    private void ShowItem(InventoryItemInfo item)
+    /// <summary>Lays the items out from the left in list order.</summary>
+    public void ResetPositionInventoryItem(bool zero) => Bar.ResetPosition(inventoryItemInfoList, zero);
+
+    /// <summary>An item pulled part of the way goes back to its place in the bar.</summary>
+    private void PutBackDraggedItem()
     {
-        if (inventoryContent_ is null || inventoryItemTemplate_ is null)
-        {
-            return;
-        }
-
-        if (item.obj is null)
-        {
-            item.obj = inventoryItemTemplate_.Instantiate(inventoryContent_);
-            item.text_name = item.obj.Get<Text>("Name");
-            item.text_level = item.obj.Get<Text>("Level");
-            item.text_num = item.obj.Get<Text>("Num");
-            // A pull that went nowhere is no tap.
-            item.obj.Get<Button>().Clicked += () =>
-            {
-                if (!pulled_)
-                {
-                    TakeOut(item);
-                }
-            };
-            item.obj.GetOrAdd<InventoryItemPress>().Pressed = () =>
-            {
-                PutBackDraggedItem();
-                pressedItem_ = item;
-                pulled_ = false;
-            };
-            SetIcon(item);
-        }
-
-        // The names come with the tables read after start-up; take them up if the text service has not yet.
-        MessageManager texts = Home.messageManager;
-        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
-        item.text_name?.Value = texts.GetString(item.alias.ToString(), MessageManager.Category.Name);
-        item.obj.SetActive("Level", item.alias != BuildingParam.Alias.BuilderHouse);
-        item.text_level?.Value = "Lv." + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        item.text_num?.Value = "x" + item.ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Bar.PutBack(inventoryItemCtrlPhase == InventoryItemCtrlPhase.Drag);
+        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
     }
+
+    private void ShowItem(InventoryItemInfo item) => Bar.Show(item, () => Home.messageManager);
 }

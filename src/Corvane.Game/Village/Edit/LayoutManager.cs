@@ -136,8 +136,17 @@ public sealed partial class LayoutManager
     /// <summary>Where the layout's developer warnings go: the game's log unless the layout's maker gives another.</summary>
     public Action<string> warn { get; init; } = UtilDebug.LogWarning;
 
-    /// <summary>The action bar a selection opens and a drag or a cancel closes: the running screen's unless the layout's maker gives its own.</summary>
-    public Func<BuildingButtonManager?> actionBar { get; init; } = () => BuildingButtonManager.Current;
+    /// <summary>
+    /// The action bar a selection opens and a drag or a cancel closes: the one the layout's maker gives, else the
+    /// village's of the home the layout joined, else the running screen's.
+    /// </summary>
+    public Func<BuildingButtonManager?> actionBar
+    {
+        get => actionBar_ ?? (homeContext is { } home ? () => home.village.buildingButtonManager : () => BuildingButtonManager.Current);
+        init => actionBar_ = value;
+    }
+
+    private readonly Func<BuildingButtonManager?>? actionBar_;
 
     public MultiInputController? multiInputController { get; set; }
 

@@ -1,12 +1,23 @@
 using Corvane.Game.Market;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Corvane.NetworkParam;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The shop's market list: the offers of the market's period as cards, their purchase, and the NEW marks of the
+/// offers not yet looked at. It reads the home start in force and its screen, the shop's market list and card
+/// template, and the shop's payment flow, and hands the shop the redraw of a list's resource bar.
+/// </summary>
+public sealed class ShopMarket(
+    Func<HomeContext> home,
+    Func<ScreenHome> host,
+    Func<ScreenHome?> attached,
+    Func<SelectItem?> marketList,
+    Func<Node?> cardTemplate,
+    Func<CapitalResourceConsumption?> payment,
+    Action<SelectItem> updateStatusBar)
 {
     /// <summary>The market kinds whose count stands beside a currency icon in the strip; the others show "x" and the count at the picture.</summary>
     private static readonly string[] StripNames =
@@ -26,8 +37,8 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     public List<MarketData> ShownOffers() => MarketModel.marketDataList.Where(d => d.marketParamData != null).ToList();
 
-    /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
-    public void MakeAndOpenMarket(SelectItem selectItem)
+    /// <summary>Builds the market list's cards from the offers of now, packed and centred.</summary>
+    public void Show(SelectItem selectItem)
     {
         List<MarketData> offers = ShownOffers();
         if (selectItem.objectItemList.Count < offers.Count || !initializedMarketView)
@@ -40,22 +51,22 @@ public sealed partial class ScreenHomeShop
         MakeContentMarket(selectItem, offers);
         selectItem.ApplyItemBox();
         CenterMarketCards(selectItem);
-        OpenCategory(ShopParam.Category.Market);
-        if (screenHome != null)
-        {
-            homeContext.settingManager.userSetting.lastOpenedMarketDate = homeContext.networkManager.NetworkTime;
-            UploadSettings();
-            MarketModel.GetBuildingData()?.informationBoard?.UpdateShow();
-        }
-
-        EnterInput();
     }
 
-    public bool IsNewMarketItem(long orderNo) => homeContext.settingManager.userSetting.marketNewItemNumbers.Contains(orderNo);
+    /// <summary>Opening the market records the visit of this period, which the market's board shows.</summary>
+    public void RecordVisit()
+    {
+        HomeContext homeContext = home();
+        homeContext.settingManager.userSetting.lastOpenedMarketDate = homeContext.networkManager.NetworkTime;
+        homeContext.settingManager.userSetting.Upload();
+        MarketModel.GetBuildingData()?.informationBoard?.UpdateShow();
+    }
+
+    public bool IsNewMarketItem(long orderNo) => home().settingManager.userSetting.marketNewItemNumbers.Contains(orderNo);
 
     public void UpdateMarketNewBadges()
     {
-        if (List(ShopParam.Category.Market) is not { } list)
+        if (marketList() is not { } list)
         {
             return;
         }
@@ -70,7 +81,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Takes a bought offer off the list and its card out of the view, both at the same index.</summary>
     public void RemoveMarketItem(MarketData marketData)
     {
-        if (List(ShopParam.Category.Market) is not { } list)
+        if (marketList() is not { } list)
         {
             return;
         }
@@ -97,7 +108,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Each card's price in red where the wallet cannot pay it.</summary>
     public void UpdateMarketCategory()
     {
-        if (List(ShopParam.Category.Market) is not { } list)
+        if (marketList() is not { } list)
         {
             return;
         }
@@ -112,28 +123,28 @@ public sealed partial class ScreenHomeShop
     /// <summary>The buy question of a market offer, with the offer's currency on its button.</summary>
     public void OnClickMarketCard(MarketData offer, Node card)
     {
-        homeContext.soundManager.Play(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         if (IsNewMarketItem(offer.networkId))
         {
-            homeContext.settingManager.userSetting.RemoveByMarketNewItemList(offer.networkId);
-            UploadSettings();
+            home().settingManager.userSetting.RemoveByMarketNewItemList(offer.networkId);
+            home().settingManager.userSetting.Upload();
             card.SetActive("Frame/Price/NewItemMark", false);
         }
 
-        if (offer.item.isCapitalResource && Wallet.IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && screenHome != null)
+        if (offer.item.isCapitalResource && Wallet.IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && attached() is { } screen)
         {
-            screenHome.ToastPopup(offer.item.GetItemCapitalType() switch
+            screen.ToastPopup(offer.item.GetItemCapitalType() switch
             {
                 HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
                 HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
-                _ => homeContext.links.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+                _ => home().links.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
             });
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, home().toolkit, home().clock);
         dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
-        MessageManager messages = homeContext.messageManager;
+        MessageManager messages = home().messageManager;
         messages.SetString(dialog.textTitle, "System_CONFIRM");
         string name = messages.GetString("ItemName_" + offer.name);
         messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(offer.item.num))]);
@@ -143,7 +154,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Routes a shortfall through the payment flow; the purchase runs once the balance suffices.</summary>
     public void OnClickButton_DecideBuyMarketItem(MarketData marketData)
     {
-        if (capitalResourceConsumption is not { } flow)
+        if (payment() is not { } flow)
         {
             return;
         }
@@ -160,19 +171,19 @@ public sealed partial class ScreenHomeShop
     {
         Wallet.TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
         {
-            marketData.item.ExecuteGetItem(homeContext.settingManager.myUserData);
+            marketData.item.ExecuteGetItem(home().settingManager.myUserData);
             SayBought(marketData);
             PresentEssence(marketData, reply.create_character);
 
-            if (List(ShopParam.Category.Market) is { } list)
+            if (marketList() is { } list)
             {
-                UpdateStatusBar(list);
+                updateStatusBar(list);
             }
         });
-        marketData.item.PlaySE(homeContext.soundManager);
+        marketData.item.PlaySE(home().soundManager);
         RemoveMarketItem(marketData);
         UpdateMarketCategory();
-        if (List(ShopParam.Category.Market) is { } shown)
+        if (marketList() is { } shown)
         {
             shown.ApplyItemBox();
             CenterMarketCards(shown);
@@ -182,8 +193,8 @@ public sealed partial class ScreenHomeShop
     /// <summary>The card of a bought offer leaves at once; once the server has sold it, a line says what came.</summary>
     private void SayBought(MarketData marketData)
     {
-        string name = homeContext.messageManager.GetString("ItemName_" + marketData.name);
-        host.ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
+        string name = home().messageManager.GetString("ItemName_" + marketData.name);
+        host().ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
     }
 
     /// <summary>
@@ -211,14 +222,14 @@ public sealed partial class ScreenHomeShop
     {
         Game.Item.Data item = marketData.item;
         if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
-            || homeContext.settingManager.myUserData.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || home().settingManager.myUserData.GetSenkiData(item.essenceSenkiId) is not { } hero
             || !(hero.unlock || created != null))
         {
             return;
         }
 
-        Node? parent = host.Node.Find("UI/UI_Shop_CanvasBase");
-        homeContext.links.PresentEssence(homeContext, hero, item.num, created, parent);
+        Node? parent = host().Node.Find("UI/UI_Shop_CanvasBase");
+        home().links.PresentEssence(home(), hero, item.num, created, parent);
     }
 
     private void InitViewMarket(SelectItem list, List<MarketData> offers)
@@ -226,7 +237,7 @@ public sealed partial class ScreenHomeShop
         list.objectUnusedItem ??= MakeUnused(list.root);
         for (int i = list.objectItemList.Count; i < offers.Count; i++)
         {
-            if (cardTemplate?.Instantiate(list.root) is not { } card)
+            if (cardTemplate()?.Instantiate(list.root) is not { } card)
             {
                 return;
             }
@@ -236,7 +247,7 @@ public sealed partial class ScreenHomeShop
                 card.SetActive(path, false);
             }
 
-            homeContext.messageManager.SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
+            home().messageManager.SetString(card.Get<Text>("Frame/DoubleUp/Text"), "Shop_Item_DoubleUpPurchase");
             list.objectItemList.Add(card);
             list.marketParamDataList.Add(offers[i].marketParamData);
         }
@@ -273,10 +284,8 @@ public sealed partial class ScreenHomeShop
 
     private void MakeContentMarket(SelectItem list, List<MarketData> offers)
     {
-        UpdateStatusBar(list);
-        UpdateHelpTextVip(list);
         DestroyAll(list.objectDestroyList);
-        MessageManager messages = homeContext.messageManager;
+        MessageManager messages = home().messageManager;
         for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
         {
             MarketData offer = offers[i];
@@ -339,4 +348,10 @@ public sealed partial class ScreenHomeShop
             atPicture.Node.SetActive(true);
         }
     }
+
+    private Game.Market.Manager MarketModel => home().settingManager.myUserData.marketManager;
+
+    private HomeCapitalManager Wallet => home().settingManager.myUserData.homeCapitalManager;
+
+    private int Balance(HomeCapitalManager.CapitalType type) => ScreenHomeShop.Balance(Wallet, type);
 }
