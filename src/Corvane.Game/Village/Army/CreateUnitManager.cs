@@ -58,21 +58,14 @@ public sealed partial class CreateUnitManager
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
 
-    /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
-    public static Func<UserData?> ArmyOwner { get; set; } = () =>
-        HomeLinks.Program.HomeManager(SettingManager.Program.userData ?? new UserData()).isMyHome ? SettingManager.Program.myUserData : SettingManager.Program.otherUserData;
+    // The shown village's data whose army stands in its camps: the player the joined home shows, else the one the
+    // program's records show (a battle's village); none for a village without one.
+    private UserData? Owner() => home_ is { } home
+        ? ArmyOwner(home.settingManager, home.links)
+        : ArmyOwner(SettingManager.Program, HomeLinks.Program);
 
-    // The army's owner: for the factory of a home of a scene of its own, the player its home shows; the program's hook otherwise.
-    private UserData? Owner()
-    {
-        if (home_ is { } home && !ProgramScene.Holds(home.accessor))
-        {
-            SettingManager records = home.settingManager;
-            return home.links.HomeManager(records.userData ?? new UserData()).isMyHome ? records.myUserData : records.otherUserData;
-        }
-
-        return ArmyOwner();
-    }
+    private static UserData? ArmyOwner(SettingManager records, HomeLinks links) =>
+        links.HomeManager(records.userData ?? new UserData()).isMyHome ? records.myUserData : records.otherUserData;
 
     public void Initialize()
     {

@@ -240,7 +240,7 @@ public sealed partial class CapitalResourceConsumption
             }
         }
 
-        JobStarts.Reflect(connector);
+        JobStarts.Reflect(connector, home_?.Invoke());
         if (repair)
         {
             shared_.network.SendRepairClanCastle();
