@@ -125,7 +125,7 @@ public sealed partial class CreateUnitManager
             return known;
         }
 
-        if (ParamHolder.GetInstance().tables.charaParam.GetData(charaAlias, level) is not { } row)
+        if (Tables().charaParam.GetData(charaAlias, level) is not { } row)
         {
             UtilDebug.LogError("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
             return null;
@@ -216,7 +216,7 @@ public sealed partial class CreateUnitManager
             return;
         }
 
-        int space = ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
+        int space = Tables().charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
         ArmyCampData camp = camps.FirstOrDefault(c => c.unitCapacity >= space) ?? camps[^1];
         camp.unitCapacity -= space;
         camp.unitList.Add(unit);
@@ -291,7 +291,7 @@ public sealed partial class CreateUnitManager
             if (camp.unitList.FindIndex(u => u.uniqueID == unit.uniqueID) is int i and >= 0)
             {
                 Routes()?.UnregisterUnit(unit);
-                camp.unitCapacity += ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
+                camp.unitCapacity += Tables().charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
                 camp.unitList.RemoveAt(i);
                 unitList_.Remove(unit);
                 unit.Destroy();
@@ -348,6 +348,9 @@ public sealed partial class CreateUnitManager
 
     // The numbers of the units of the stage the army stands on.
     private UnitUniqueId UnitIds() => ArmyStage()?.unitIds ?? UnitUniqueId.Unstaged;
+
+    // The tables of the battle or the home this makes figures for, the program's for a factory joined to neither.
+    private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? ParamHolder.GetInstance()).tables;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;
