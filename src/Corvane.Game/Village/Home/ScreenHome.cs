@@ -44,7 +44,7 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     private HomeStart start_;
     private HomeRepair repair_ = new();
 
-    // The home data's second load, the steps after the updates and the last login, kept across the starts.
+    // The home data's second load and the steps after the updates, kept across the starts.
     private HomeSecondLoad secondLoad_ = new();
     private HomeAfterUpdates afterUpdates_;
 
