@@ -36,7 +36,7 @@ public sealed partial class ProcHomeLaboratory
 
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
-        UnitStartUpgradeConnector.SendNetworkB(homeContext.networkManager, sync, number, c => OnStarted(c, sync, wallet, unit.alias));
+        UnitStartUpgradeConnector.SendNetworkB(homeContext.networkManager, sync, number, c => OnStarted(c, sync, wallet, unit.alias, homeContext.pushNotificationManager));
         homeContext.village.upgradeManager.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
@@ -94,7 +94,7 @@ public sealed partial class ProcHomeLaboratory
 
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
-        SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(homeContext.networkManager, sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
+        SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(homeContext.networkManager, sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager, homeContext.pushNotificationManager));
         jobs.OpenCompleteResearchDialog(unit.alias, unit.level + 1);
         jobs.Finish(unit);
         runningUpgradeUnitData_ = null;
@@ -182,7 +182,7 @@ public sealed partial class ProcHomeLaboratory
 
     private bool HasNuclearTank() => homeContext.village.stageManager.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank));
 
-    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias)
+    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias, PushNotificationManager? notices)
     {
         if (c is not UnitStartUpgradeConnector reply)
         {
@@ -202,7 +202,7 @@ public sealed partial class ProcHomeLaboratory
                 ResearchRecords.Started(JobLinks.Player(), alias, answer.upgrade_at);
                 if (JobLinks.Player().GetUnitData(alias)?.upgradeData is { } job)
                 {
-                    JobNotifications.ConfirmResearch(job);
+                    JobNotifications.ConfirmResearch(notices, job);
                 }
 
                 break;
@@ -217,7 +217,7 @@ public sealed partial class ProcHomeLaboratory
         }
     }
 
-    private static void OnQuickCompleted(Connector? c, int sync, HomeCapitalManager wallet)
+    private static void OnQuickCompleted(Connector? c, int sync, HomeCapitalManager wallet, PushNotificationManager? notices)
     {
         if (c is not SpecialQuickCompleteUnitUpgradeConnector reply)
         {
@@ -234,7 +234,7 @@ public sealed partial class ProcHomeLaboratory
                     wallet.CallChangeCapital();
                 }
 
-                JobNotifications.Withdraw(reply.pushNotificationId);
+                JobNotifications.Withdraw(notices, reply.pushNotificationId);
 
                 break;
             default:

@@ -182,7 +182,7 @@ public sealed partial class ProcHomeTraining
                     wallet.CallChangeCapital();
                 }
 
-                TrainingManager.CancelTrainingNotices();
+                homeContext.trainingManager.links.CancelTrainingNotices();
                 homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
                 if (currentBaseCampItemHolder_ != null)
                 {

@@ -35,10 +35,11 @@ public sealed partial class HomeNetworkConnectorManager
         {
             case ErrorCode.Common_None when c is MapSyncManufacturingConnector sync:
                 // A reply that comes after the village was left has no queue to update; the next home reads it anew.
-                Accessor.Program.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam, sync.networkSyncUniqueId);
+                Accessor program = Accessor.Program;
+                program.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam, sync.networkSyncUniqueId);
                 if (sync.pushNotificationId < TrainingManager.InvalidNotificationId)
                 {
-                    JobNotifications.ConfirmTraining(sync.pushNotificationId);
+                    JobNotifications.ConfirmTraining(program.pushNotificationManager, sync.pushNotificationId);
                 }
 
                 break;

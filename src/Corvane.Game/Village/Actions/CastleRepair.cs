@@ -37,7 +37,7 @@ public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHo
         bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Upgrade, CancelRepair, DecideRepair);
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetCapitalCredit(kind, cost);
-        flow.builderJobs = new SelectedJobs([castle]);
+        flow.builderJobs = new SelectedJobs([castle], Home);
 
         // The bar closes under the finger: its release must not reach the building behind the button.
         foreach (TouchEvent touch in screenHome?.screenHomeTop?.multiInputController?.GetTouchEvent() ?? [])

@@ -163,7 +163,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         }
 
         bool wasConstruction = building.isConstruction;
-        JobNotifications.Withdraw(c.pushNotificationId);
+        JobNotifications.Withdraw(Home.pushNotificationManager, c.pushNotificationId);
         Home.carpenterManager.CancelJob(building, wasConstruction);
         HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
@@ -232,7 +232,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Remove, CancelRemove, DecideRemove);
         flow.capitalType = kind;
         flow.capitalCredit = HomeCapitalManager.IsResource(kind) ? wallet.GetLocalCapital(kind) - row.cost : 0;
-        flow.builderJobs = new SelectedJobs([obstacle]);
+        flow.builderJobs = new SelectedJobs([obstacle], Home);
         bar.Close(false);
         flow.Execute();
     }

@@ -97,7 +97,7 @@ public static class QuickComplete
         context.settingManager.userData.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
         if (output.status_code == 0)
         {
-            JobNotifications.Withdraw(c.pushNotificationId);
+            JobNotifications.Withdraw(home.context.pushNotificationManager, c.pushNotificationId);
         }
 
         if (!context.carpenterManager.CheckNetwork(c.networkSyncUniqueId, output.builders_num))

@@ -60,16 +60,13 @@ public static class ArmyAccessor
         return units;
     }
 
-    private static bool OwnHomeStands() =>
-        GetInstance() is { screenId: ScreenId.Home } && JobLinks.Home() is { initialized: true } && JobLinks.IsMyHome();
-
     private static void StepTraining()
     {
         // The home's managers step through the context of its start in force: none before it, or after one that failed.
         if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home })
         {
             home.village.createUnitManager.Update();
-            if (OwnHomeStands())
+            if (JobAccessor.OwnVillageStands(home))
             {
                 home.trainingManager.Update();
             }
@@ -78,7 +75,7 @@ public static class ArmyAccessor
 
     private static void StepArmySync()
     {
-        if (OwnHomeStands() && GetInstance() is { runningHome: { } home })
+        if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home } && JobAccessor.OwnVillageStands(home))
         {
             home.village.boostManager.Update();
             home.networkManufacturingSyncController.Update();

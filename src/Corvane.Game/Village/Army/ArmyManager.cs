@@ -15,14 +15,19 @@ public sealed class ArmyManager
     private const int MaxSenkiSlots = 8;
 
     private HomeContext? home_;
+    private ArmySurroundings links_ = ArmySurroundings.Program;
 
     /// <summary>The home's managers, given as the home starts; a battle discards no units and gives none.</summary>
-    public void Join(HomeContext home) => home_ = home;
+    public void Join(HomeContext home)
+    {
+        home_ = home;
+        links_ = ArmySurroundings.Of(home);
+    }
 
     private HomeContext Home => home_ ?? throw new InvalidOperationException("units are discarded at home only");
 
     /// <summary>Hero places of a troop for the player's central building level.</summary>
-    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(ArmyLinks.Player().personalInformation.zentharaLevel);
+    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(links_.Player().personalInformation.zentharaLevel);
 
     /// <summary>One place below level 3, then the level less two, at most eight.</summary>
     public static int GetRegisterAttackSenkiNum(int ztLevel) => ztLevel < 3 ? 1 : Math.Min(MaxSenkiSlots, ztLevel - 2);
@@ -30,7 +35,7 @@ public sealed class ArmyManager
     /// <summary>The sortie marks of every troop of the player.</summary>
     public void CheckDeployData(bool isExpedition)
     {
-        for (int i = 0; i < ArmyLinks.Player().senkiTroopDataList.Count; i++)
+        for (int i = 0; i < links_.Player().senkiTroopDataList.Count; i++)
         {
             CheckDeployData(i, isExpedition);
         }
@@ -42,7 +47,7 @@ public sealed class ArmyManager
     /// </summary>
     public void CheckDeployData(int attackSenkiIndex, bool isExpedition)
     {
-        if (ArmyLinks.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        if (links_.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
         {
             return;
         }
@@ -53,8 +58,8 @@ public sealed class ArmyManager
     /// <summary>Drops every mark for discarding.</summary>
     public void CancelDeleteUnit()
     {
-        ArmyLinks.PlaySound("CTY_08_decision");
-        foreach (Game.UnitData unit in ArmyLinks.Player().unitDataList.Concat(Reinforcements(ArmyLinks.Player())))
+        links_.PlaySound("CTY_08_decision");
+        foreach (Game.UnitData unit in links_.Player().unitDataList.Concat(Reinforcements(links_.Player())))
         {
             unit.CancelDeleteNum();
         }
@@ -67,7 +72,7 @@ public sealed class ArmyManager
     /// <summary>The confirmation of a discard; OK discards here and on the server.</summary>
     public DialogBuilder DecideDeleteUnit(ScreenHome? screenHome)
     {
-        ArmyLinks.PlaySound("CTY_08_decision");
+        links_.PlaySound("CTY_08_decision");
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager messages = Home.messageManager;
         messages.SetString(dialog.textTitle, "DeleteUnit_Title");
@@ -95,7 +100,7 @@ public sealed class ArmyManager
     /// <summary>Sends the marked units away: the server is told, the models leave the camps, the counts drop.</summary>
     public void ExecuteDecideDeleteUnit(ScreenHome? screenHome)
     {
-        if (ArmyLinks.Player() is not { } player)
+        if (links_.Player() is not { } player)
         {
             return;
         }
@@ -118,7 +123,7 @@ public sealed class ArmyManager
         });
         foreach (Game.UnitData unit in player.unitDataList.Where(u => u.deleteNum > 0))
         {
-            ArmyLinks.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
+            links_.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
         }
 
         foreach (Game.UnitData unit in player.unitDataList.Concat(Reinforcements(player)))

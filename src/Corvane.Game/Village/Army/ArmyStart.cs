@@ -35,10 +35,13 @@ public static class ArmyStart
         user.UpdateTrainingEffect();
     }
 
-    /// <summary>A barracks or camp has just been built or upgraded: its records, its sync item and the units' room.</summary>
-    public static void OnArmyBuildingDone(BuildingData building)
+    /// <summary>
+    /// A barracks or camp has just been built or upgraded: its records (found through the screen's <paramref name="wraps"/>),
+    /// its item of the queue <paramref name="sync"/> and the units' room, in the army the <paramref name="army"/> reads.
+    /// </summary>
+    public static void OnArmyBuildingDone(BuildingData building, WrapBuildingDataManager wraps, NetworkManufacturingSyncController? sync, ArmySurroundings army)
     {
-        if (ArmyLinks.Player() is not { } user || Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is not { } wrap)
+        if (army.Player() is not { } user || wraps.GetWrapBuildingData(building) is not { } wrap)
         {
             return;
         }
@@ -47,11 +50,11 @@ public static class ArmyStart
         {
             user.AddBaseCampData(wrap);
             building.SetBaseCampData(user.baseCampDataList.FirstOrDefault(b => b.wrapBuildingData.uniqueId == wrap.uniqueId));
-            Accessor.Required.networkManufacturingSyncController?.AddBaseCamp(wrap);
+            sync?.AddBaseCamp(wrap);
             foreach (TrainingUnitData entry in building.baseCampData?.trainingUnitDataList ?? [])
             {
                 // The head starts again once its barracks works again.
-                entry.startDateTime = ArmyLinks.Now();
+                entry.startDateTime = army.Now();
                 entry.pauseTicks = 0;
             }
 
@@ -60,7 +63,7 @@ public static class ArmyStart
         else
         {
             user.AddArmyCampData(wrap);
-            ArmyLinks.Units()?.LinkUnit();
+            army.Units()?.LinkUnit();
         }
     }
 }

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
@@ -31,11 +33,14 @@ public sealed class ArmySurroundings
     /// <summary>The wallet's sync id a queue's sync goes out under.</summary>
     public Func<int> WalletSync { get; init; } = () => ArmyLinks.WalletSync();
 
+    /// <summary>The connection the queues' syncs go out on.</summary>
+    public Func<NetworkManager> Network { get; init; } = () => NetworkManager.GetInstance();
+
     /// <summary>Asks for the "army ready" notice in so many seconds (shown at once when immediate) and gives its id.</summary>
-    public Func<int, bool, int> RequestTrainingNotice { get; init; } = (seconds, immediate) => TrainingManager.RequestTrainingNotice(seconds, immediate);
+    public Func<int, bool, int> RequestTrainingNotice { get; init; } = (seconds, immediate) => JobNotifications.RequestTraining(Accessor.Required.pushNotificationManager, seconds, immediate);
 
     /// <summary>Cancels every scheduled "army ready" notice.</summary>
-    public Action CancelTrainingNotices { get; init; } = () => TrainingManager.CancelTrainingNotices();
+    public Action CancelTrainingNotices { get; init; } = () => JobNotifications.WithdrawTraining(Accessor.Required.pushNotificationManager);
 
     /// <summary>
     /// The surroundings of the barracks of a home: its connection's clock, the player's own record, its tables, its
@@ -50,6 +55,7 @@ public sealed class ArmySurroundings
         Units = () => home.village.createUnitManager,
         PlaySound = name => home.soundManager.Play(name),
         WalletSync = () => home.networkHomeResponseManager.RequestSync(true, false),
+        Network = () => home.networkManager,
         RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(home.pushNotificationManager, seconds, immediate),
         CancelTrainingNotices = () => JobNotifications.WithdrawTraining(home.pushNotificationManager),
     };

@@ -58,21 +58,14 @@ public sealed partial class CreateUnitManager
     // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
     private StageServices? services_;
 
-    /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
-    public static Func<UserData?> ArmyOwner { get; set; } = () =>
-        HomeLinks.Program.HomeManager(SettingManager.Program.userData ?? new UserData()).isMyHome ? SettingManager.Program.myUserData : SettingManager.Program.otherUserData;
+    // The shown village's data whose army stands in its camps: the player the joined home shows, else the one the
+    // program's records show (a battle's village); none for a village without one.
+    private UserData? Owner() => home_ is { } home
+        ? ArmyOwner(home.settingManager, home.links)
+        : ArmyOwner(SettingManager.Program, HomeLinks.Program);
 
-    // The army's owner: for the factory of a home of a scene of its own, the player its home shows; the program's hook otherwise.
-    private UserData? Owner()
-    {
-        if (home_ is { } home && !ProgramScene.Holds(home.accessor))
-        {
-            SettingManager records = home.settingManager;
-            return home.links.HomeManager(records.userData ?? new UserData()).isMyHome ? records.myUserData : records.otherUserData;
-        }
-
-        return ArmyOwner();
-    }
+    private static UserData? ArmyOwner(SettingManager records, HomeLinks links) =>
+        links.HomeManager(records.userData ?? new UserData()).isMyHome ? records.myUserData : records.otherUserData;
 
     public void Initialize()
     {
@@ -132,7 +125,7 @@ public sealed partial class CreateUnitManager
             return known;
         }
 
-        if (ParamHolder.GetInstance().tables.charaParam.GetData(charaAlias, level) is not { } row)
+        if (Tables().charaParam.GetData(charaAlias, level) is not { } row)
         {
             UtilDebug.LogError("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
             return null;
@@ -223,7 +216,7 @@ public sealed partial class CreateUnitManager
             return;
         }
 
-        int space = ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
+        int space = Tables().charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
         ArmyCampData camp = camps.FirstOrDefault(c => c.unitCapacity >= space) ?? camps[^1];
         camp.unitCapacity -= space;
         camp.unitList.Add(unit);
@@ -298,7 +291,7 @@ public sealed partial class CreateUnitManager
             if (camp.unitList.FindIndex(u => u.uniqueID == unit.uniqueID) is int i and >= 0)
             {
                 Routes()?.UnregisterUnit(unit);
-                camp.unitCapacity += ParamHolder.GetInstance().tables.charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
+                camp.unitCapacity += Tables().charaBaseParam.GetData(unit.charaParamData.alias, unit.level)?.useSlot ?? 1;
                 camp.unitList.RemoveAt(i);
                 unitList_.Remove(unit);
                 unit.Destroy();
@@ -355,6 +348,9 @@ public sealed partial class CreateUnitManager
 
     // The numbers of the units of the stage the army stands on.
     private UnitUniqueId UnitIds() => ArmyStage()?.unitIds ?? UnitUniqueId.Unstaged;
+
+    // The tables of the battle or the home this makes figures for, the program's for a factory joined to neither.
+    private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? ParamHolder.GetInstance()).tables;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;

@@ -17,21 +17,16 @@ public sealed partial class NetworkManufacturingSyncController
         private MapSyncManufacturingConnector? mapSyncManufacturingConnector_;
         private NetworkParam.Manufacture[]? manufacturesArray_;
         private int pushNotificationId_ = TrainingManager.InvalidNotificationId;
-        private readonly ArmySurroundings links_ = ArmySurroundings.Program;
-        private readonly Action<Connector, NetworkManager.FinishCallback?> send_ = (c, done) => Send(c, done);
+        private readonly ArmySurroundings links_;
+        private readonly Action<Connector, NetworkManager.FinishCallback?> send_;
 
-        public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish)
+        /// <summary>An item of the given controller, which reads its surroundings and sends its calls.</summary>
+        public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish, NetworkManufacturingSyncController owner)
         {
             wrapBuildingData_ = wrap;
             networkId_ = wrap.networkId;
             networkFinishCallback_ = finish;
             mapSyncManufacturingConnector_ = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrap) };
-        }
-
-        /// <summary>An item of the given controller, which reads its surroundings and sends its calls.</summary>
-        public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish, NetworkManufacturingSyncController owner)
-            : this(wrap, finish)
-        {
             links_ = owner.links;
             send_ = owner.send;
         }

@@ -17,21 +17,21 @@ public sealed partial class NetworkManufacturingSyncController
 
     public IReadOnlyList<ManufacturingItem> manufacturingList => manufacturingList_;
 
-    /// <summary>Whether calls may go out; false while not logged in.</summary>
-    public static Func<bool> IsLogined { get; set; } = () => NetworkManager.GetInstance().IsLogined();
-
-    /// <summary>Queues a call; the network queue in play, a recorder in tests.</summary>
-    public static Action<Connector, NetworkManager.FinishCallback?> Send { get; set; } =
-        (c, finish) => NetworkManager.GetInstance().Connect(c, finish);
-
     /// <summary>What the items read around them: the program's unless the controller's maker, or the home it serves, gives its own.</summary>
     public ArmySurroundings links { get; set; } = ArmySurroundings.Program;
 
-    /// <summary>Whether this controller's calls may go out: the program's answer unless its maker gives another.</summary>
-    public Func<bool> isLogined { get; init; } = () => IsLogined();
+    /// <summary>Whether this controller's calls may go out, false while not logged in: its connection's answer unless its maker gives another.</summary>
+    public Func<bool> isLogined { get; init; }
 
-    /// <summary>Queues one of this controller's calls: the program's queue unless its maker gives another.</summary>
-    public Action<Connector, NetworkManager.FinishCallback?> send { get; init; } = (c, finish) => Send(c, finish);
+    /// <summary>Queues one of this controller's calls on its connection, unless its maker gives another queue (a test's recorder).</summary>
+    public Action<Connector, NetworkManager.FinishCallback?> send { get; init; }
+
+    public NetworkManufacturingSyncController()
+    {
+        // The connection is the one of the surroundings in force as each call goes, so a home that joins later hands its own.
+        isLogined = () => links.Network().IsLogined();
+        send = (c, finish) => links.Network().Connect(c, finish);
+    }
 
     public void Destroy()
     {

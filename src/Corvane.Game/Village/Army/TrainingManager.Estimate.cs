@@ -10,12 +10,6 @@ public sealed partial class TrainingManager
 
     private int prevPushNotificationTime_;
 
-    /// <summary>Asks for the "camps full" notice in so many seconds (shown at once when immediate) and gives its id.</summary>
-    public static Func<int, bool, int> RequestTrainingNotice { get; set; } = JobNotifications.RequestTraining;
-
-    /// <summary>Cancels every scheduled "camps full" notice.</summary>
-    public static Action CancelTrainingNotices { get; set; } = JobNotifications.WithdrawTraining;
-
     /// <summary>What is left to train in one barracks: each unit's seconds and housing space, in queue order.</summary>
     public sealed class CampUnitInfo
     {

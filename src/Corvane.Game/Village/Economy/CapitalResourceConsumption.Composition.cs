@@ -141,11 +141,10 @@ public sealed partial class CapitalResourceConsumption
         wallet.CallChangeCapital();
     }
 
-    /// <summary>The capsule's record from the reply; a new composition starts its job from now to the server's end.</summary>
-    public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply) =>
-        StartCapsuleClock(capsule, reply, JobLinks.Jobs(), JobLinks.Now);
-
-    /// <summary>As above, stepping the capsule with the job runner <paramref name="jobs"/> and the clock <paramref name="now"/>.</summary>
+    /// <summary>
+    /// The capsule's record from the reply; a new composition starts its job from now to the server's end, stepping the
+    /// capsule with the job runner <paramref name="jobs"/> and the clock <paramref name="now"/>.
+    /// </summary>
     public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply, UpgradeManager? jobs, Func<DateTime> now)
     {
         NetworkParam.CapsuleParam record = capsule.capsuleParam?.Clone() ?? new NetworkParam.CapsuleParam { slot_num = capsule.slot_id };

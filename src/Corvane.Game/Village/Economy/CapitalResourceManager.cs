@@ -20,8 +20,8 @@ public sealed partial class CapitalResourceManager
         infoNuclear = new Info(HomeCapitalManager.CapitalType.Nuclear);
     }
 
-    /// <summary>Plays fill picture <c>index</c> on a building's model; the building models hang it here.</summary>
-    public static Action<BuildingData, int>? PlayFillAnimation { get; set; }
+    /// <summary>Plays fill picture <c>index</c> on a building's model: a store's model has one animation a fill level, from empty to full.</summary>
+    public static void PlayFillAnimation(BuildingData building, int index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
 
     public Info infoElixir { get; }
 
@@ -114,7 +114,7 @@ public sealed partial class CapitalResourceManager
         }
         else
         {
-            PlayFillAnimation?.Invoke(building, index);
+            PlayFillAnimation(building, index);
         }
     }
 

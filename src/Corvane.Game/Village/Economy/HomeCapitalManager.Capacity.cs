@@ -45,15 +45,17 @@ public sealed partial class HomeCapitalManager
         Fit(nuclear_, nuclearMax);
     }
 
-    /// <summary>The room of the layout's built storages and central building; a storage under construction holds nothing yet.</summary>
-    public void SetCapacityResource(BuildingSaveData[]? buildingSaveDataArray)
+    /// <summary>
+    /// The room of the layout's built storages and central building, their rows read from the given tables (those of the
+    /// home that shows the layout); a storage under construction holds nothing yet.
+    /// </summary>
+    public void SetCapacityResource(BuildingSaveData[]? buildingSaveDataArray, MasterTables t)
     {
         if (buildingSaveDataArray == null)
         {
             return;
         }
 
-        MasterTables t = ParamHolder.GetInstance().tables;
         ApplySums(buildingSaveDataArray
             .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
             .Select(s => t.buildingParam.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam.GetData(row.baseParam, s.level) : null));

@@ -44,7 +44,7 @@ public sealed partial class IndustrialsManager
     private IProductionCampaign? campaign_;
 
     /// <summary>What the plants read around them: the program's unless their maker gives its own.</summary>
-    public PlantSurroundings links { get; init; } = PlantSurroundings.Program;
+    public PlantSurroundings links { get; set; } = PlantSurroundings.Program;
 
     /// <summary>The network time in ticks; the clock of every plant.</summary>
     public Func<long> now { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Ticks;
@@ -246,12 +246,9 @@ public sealed partial class IndustrialsManager
     {
         if (EffectName(data.kind, productionCapacity, capitalVolume) is { } name && data.buildingData is { } b)
         {
-            EffectStart?.Invoke(name, b.place.position + new MyVector3(0.3f, 0, 0.3f));
+            links.StartEffect(name, b.place.position + new MyVector3(0.3f, 0, 0.3f));
         }
     }
-
-    /// <summary>Starts a named effect at a world point; the effect system hangs itself here.</summary>
-    public static Action<string, MyVector3>? EffectStart { get; set; }
 
     private CapitalResourceManager? StageCapital() => links.Stage()?.capitalResourceManager;
 
@@ -312,7 +309,7 @@ public sealed partial class IndustrialsManager
         }
 
         SettingManager.Program.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
-        EffectStart?.Invoke("EFFECT_351", building.place.position);
+        links.StartEffect("EFFECT_351", building.place.position);
         links.PlaySound("CTY_27_elf_appears");
     }
 }

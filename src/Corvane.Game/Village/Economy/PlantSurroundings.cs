@@ -1,16 +1,19 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the plants read around them: the tables whose day table holds the production campaign, the collect sounds,
 /// the pop-up of what was taken, the stage whose storages show a collection, the building records a plant's record
-/// finds its building by, and the server call of a collection. Whoever makes the plants may give them their own
-/// (<c>new IndustrialsManager { links = ... }</c>); the program's reads the game's at each call.
+/// finds its building by, the server call of a collection and the effects over a full plant. Whoever makes the plants
+/// may give them their own (<c>new IndustrialsManager { links = ... }</c>), and a home hands them its own as it starts
+/// (<see cref="Of"/>); the program's reads the game's at each call.
 /// </summary>
 public sealed class PlantSurroundings
 {
@@ -34,4 +37,22 @@ public sealed class PlantSurroundings
     /// <summary>Tells the server of a collection from a building, asking for the wallet's sync as it goes.</summary>
     public Action<INetworkBuilding, bool, NetworkManager.FinishCallback> SendCollect { get; init; } = (building, checkEvent, done) =>
         MapCollectResourceConnector.SendNetwork(NetworkManager.GetInstance(), building, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, checkEvent, done);
+
+    /// <summary>Starts a named effect at a world point: what a plant holds shows over it, a fairy's coming beside it.</summary>
+    public Action<string, MyVector3> StartEffect { get; init; } = (name, at) => Accessor.Required.effectManager?.Start(name, at);
+
+    /// <summary>
+    /// The surroundings of the plants of a home: its tables and sounds, its village's stage, records and effects, and
+    /// its connection, whose collections go out under its wallet's sync.
+    /// </summary>
+    public static PlantSurroundings Of(HomeContext home) => new()
+    {
+        Tables = () => home.paramHolder.tables,
+        PlaySound = name => home.soundManager.Play(name),
+        Stage = () => home.village.stageManager,
+        Wraps = () => home.village.wrapBuildingDataManager,
+        SendCollect = (building, checkEvent, done) =>
+            MapCollectResourceConnector.SendNetwork(home.networkManager, building, home.networkHomeResponseManager.RequestSync(true, false), checkEvent, done),
+        StartEffect = (name, at) => home.village.effectManager.Start(name, at),
+    };
 }

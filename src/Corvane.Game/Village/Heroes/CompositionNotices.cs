@@ -19,10 +19,10 @@ public static class CompositionNotices
     public static PushNotificationManager? ProgramScheduler() =>
         ProgramManagers.Locator()?.pushNotificationManager;
 
-    /// <summary>Schedules the tank's notice for the end of its running composition, replacing one kept before.</summary>
-    public static void Schedule(SenkiCapsuleData slot) => Schedule(slot, ProgramScheduler(), JobLinks.Now());
-
-    /// <summary>Schedules the tank's notice on <paramref name="scheduler"/> for the end of its running composition, as of <paramref name="now"/>.</summary>
+    /// <summary>
+    /// Schedules the tank's notice on <paramref name="scheduler"/> for the end of its running composition, as of
+    /// <paramref name="now"/>, replacing one kept before.
+    /// </summary>
     public static void Schedule(SenkiCapsuleData slot, PushNotificationManager? scheduler, DateTime now)
     {
         if (scheduler is null)

@@ -94,12 +94,9 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
         finishSenkiCapsuleData_ = data;
     }
 
-    /// <summary>The slot's step: a loading slot starts its job with the job runner and runs.</summary>
-    public void Update() => Update(JobLinks.Jobs(), JobLinks.Now);
-
     /// <summary>
-    /// The slot's step with the job runner <paramref name="jobs"/>; with none (no village shown), the slot keeps the
-    /// composition's times itself, from <paramref name="now"/>.
+    /// The slot's step: a loading slot starts its job with the job runner <paramref name="jobs"/> and runs; with none
+    /// (no village shown), the slot keeps the composition's times itself, from <paramref name="now"/>.
     /// </summary>
     public void Update(UpgradeManager? jobs, Func<DateTime> now)
     {

@@ -12,12 +12,10 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class SenkiTextureFileManager
 {
-    /// <summary>Overrides loading of the shipped pictures by name (tests, tools); null loads them from the UI bundle.</summary>
-    public static Func<string, Texture?>? Loader { get; set; }
-
     private static bool IsTierMax(SenkiData hero) => hero.IsTierMax();
 
-    private static Texture? LoadShipped(string name) => Loader != null ? Loader(name) : SpriteTextureStocker.LoadTexture(name);
+    // The shipped pictures come from the UI bundle; a tool or a test that loads them otherwise hands its loader to the overloads that take one.
+    private static Texture? LoadShipped(string name) => SpriteTextureStocker.LoadTexture(name);
 
     /// <summary>The small portraits: hit-point bars, cards, lists.</summary>
     public static class Face

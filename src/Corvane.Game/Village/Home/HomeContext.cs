@@ -331,6 +331,11 @@ public sealed class HomeContext
             context.networkManufacturingSyncController.links = ArmySurroundings.Of(context);
         }
 
+        if (ReferenceEquals(context.industrialsManager.links, PlantSurroundings.Program))
+        {
+            context.industrialsManager.links = PlantSurroundings.Of(context);
+        }
+
         if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.Program))
         {
             context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);

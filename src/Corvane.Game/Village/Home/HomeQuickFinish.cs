@@ -138,7 +138,7 @@ public sealed class HomeQuickFinish
                 Reconcile(sync, builders, wallet, answer.builders_num, answer.paid_jewel, answer.free_jewel);
                 if (answer.status_code == 0)
                 {
-                    JobNotifications.Withdraw(reply.pushNotificationId);
+                    JobNotifications.Withdraw(context_.pushNotificationManager, reply.pushNotificationId);
                 }
 
                 break;

@@ -71,9 +71,6 @@ public static partial class HomeVillage
         links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         links.TapBuilding = building =>
             LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
-
-        // A store's model has one animation a fill level, from empty to full.
-        CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
     }
 
     private static void StartServices(ScreenHome home)

@@ -185,7 +185,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         HomeCapitalManager wallet = user.homeCapitalManager;
-        wallet.SetCapacityResource(Active?.buildingSaveDataArray);
+        wallet.SetCapacityResource(Active?.buildingSaveDataArray, context_.paramHolder.tables);
         stage_.capitalResourceManager.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         wallet.CallChangeCapitalImmediate();
     }

@@ -32,8 +32,6 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     // template gets its own.
     private HomeRaycasters raycasters_ = new();
     private HomeAutosave autosave_;
-    private double initializeStartTime_;
-    private Routine? startRoutine_;
 
     // What the parts share; a copy of the screen's template gets its own.
     private HomeScreenBody body_ = new();
@@ -41,9 +39,14 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     // The managers of this start of the screen and the parts made with them; none before a start or after one failed.
     private HomeRun? run_;
 
-    // The join of each start, and the repair of the village it built.
+    // The join of each start, the starts themselves, and the repair of the village they built.
     private HomeJoin join_;
+    private HomeStart start_;
     private HomeRepair repair_ = new();
+
+    // The home data's second load and the steps after the updates, kept across the starts.
+    private HomeSecondLoad secondLoad_ = new();
+    private HomeAfterUpdates afterUpdates_;
 
     public enum State
     {
@@ -113,9 +116,9 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     public HomePanel? screenHomeShop => body_.screenHomeShop;
 
     /// <summary>The home data's second load was started, by the battle screen or this one; the return clears it.</summary>
-    public bool checkLoading { get; internal set; }
+    public bool checkLoading { get => secondLoad_.started; internal set => secondLoad_.started = value; }
 
-    public bool isLoadAllHomeNetworkAPI { get; private set; }
+    public bool isLoadAllHomeNetworkAPI => secondLoad_.allAnswered;
 
     /// <summary>The last login time, kept in the preferences as a server time text; none reads as tick 0.</summary>
     public DateTime loginDateTime
@@ -127,9 +130,6 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
             loginPrefs.Save();
         }
     }
-
-    // The steps a home of its own runs after its late update, by name.
-    private readonly SortedDictionary<string, Action> afterUpdate_ = new(StringComparer.Ordinal);
 
     /// <summary>The preferences the screen keeps the last login time in: the program's unless a test gives its own.</summary>
     public PrefsStore? prefs { get; set; }
@@ -260,20 +260,12 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
     public void AllRaycastTargetEnable(bool b) => raycasters_.EnableAll(b);
 
-    public void SetLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = true;
+    public void SetLoadAllHomeNetworkAPI() => secondLoad_.allAnswered = true;
 
-    public void ClearLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = false;
+    public void ClearLoadAllHomeNetworkAPI() => secondLoad_.allAnswered = false;
 
     /// <summary>Starts the home data's second load once (the battle screen calls it early on the kept screen).</summary>
-    public void HomeNetworkLoad()
-    {
-        if (!checkLoading && context.networkManager.IsLogined())
-        {
-            context.steps.StartSecondLoad(this);
-        }
-
-        checkLoading = true;
-    }
+    public void HomeNetworkLoad() => secondLoad_.Start(this, context);
 
     /// <summary>The self-repair of the wrecks a raid left, from the village's start until every one stands.</summary>
     public RepairBuildingManager? repairBuildingManager => repair_.manager;
@@ -304,50 +296,15 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     }
 
     /// <summary>Back from a battle: the kept screen rebuilds its village and reuses its panels.</summary>
-    public void StartB()
-    {
-        initialized = false;
-        body_.isDestroying = false;
-        body_.isFirstUpdate = true;
-        initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && run_ is { } started)
-        {
-            startRoutine_ = StartRoutine(started.battleTrip.ReturnFromBattle());
-        }
-    }
+    public void StartB() => start_.FromBattle();
 
     /// <summary>After a live replay: a fresh screen object starts as at the first start.</summary>
     public void StartC() => Start();
 
-    protected override void Start()
-    {
-        initialized = false;
-        initializeStartTime_ = Scene.Clock.Realtime;
-        if (BeginScreen() && run_ is { } started)
-        {
-            StartRoutine(Progress());
-            startRoutine_ = StartRoutine(started.startup.Startup());
-        }
-    }
-
-    /// <summary>Draws the title's bar each frame until the village is up, then closes the title.</summary>
-    private IEnumerator Progress()
-    {
-        while (!initialized)
-        {
-            context.title?.UpdateProgress();
-            yield return null;
-        }
-
-        context.title?.Exit();
-    }
+    protected override void Start() => start_.First();
 
     // A start without its managers runs nothing: the screen keeps no context, nor the parts made with it.
-    private bool BeginScreen()
-    {
-        run_ = join_.Begin();
-        return run_ != null;
-    }
+    private HomeRun? BeginScreen() => run_ = join_.Begin();
 
     /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
     internal NetworkMaintenanceChecker maintenanceChecker { get; private set; } = new();
@@ -367,6 +324,8 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
         fullSet = new HomeFullSetWait(this, () => fullSetLinks, () => SetState(State.None));
         autosave_ = Autosave();
         join_ = new HomeJoin(this, body_, raycasters_, autosave_);
+        start_ = new HomeStart(this, body_, BeginScreen);
+        afterUpdates_ = new HomeAfterUpdates(this);
     }
 
     // A copy of the screen's template plays and toasts on its own, not on the template's.
@@ -377,7 +336,10 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
         (raycasters_, autosave_) = (new HomeRaycasters(), Autosave());
         body_ = new HomeScreenBody();
         join_ = new HomeJoin(this, body_, raycasters_, autosave_);
+        start_ = new HomeStart(this, body_, BeginScreen);
         repair_ = new HomeRepair();
+        secondLoad_ = new HomeSecondLoad();
+        afterUpdates_ = new HomeAfterUpdates(this);
         maintenanceChecker = new NetworkMaintenanceChecker();
         run_ = null;
     }
@@ -504,13 +466,11 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
         context.steps.UpdateLoader(this);
         if (!initialized || body_.isDestroying)
         {
-            run_?.startup.WatchStart(startRoutine_);
+            start_.Watch(run_);
             return;
         }
 
-        // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
-        // own cover and dialogs.
-        startRoutine_ = null;
+        start_.Over();
         frame.Step();
     }
 
@@ -521,10 +481,7 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
             frame.LateStep();
         }
 
-        foreach (Action step in afterUpdate_.Values)
-        {
-            step();
-        }
+        afterUpdates_.Run();
     }
 
     /// <summary>
@@ -532,17 +489,7 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     /// (one step a name, in <paramref name="order"/>), after this screen's own late update for a home of a scene of
     /// its own, so that none of its steps joins the program's frame.
     /// </summary>
-    public void AfterEachUpdate(int order, string name, Action step)
-    {
-        if (ProgramScene.Holds(this))
-        {
-            FrameHooks.Add(FramePhase.AfterUpdate, order, name, step);
-        }
-        else
-        {
-            afterUpdate_[name] = step;
-        }
-    }
+    public void AfterEachUpdate(int order, string name, Action step) => afterUpdates_.Add(order, name, step);
 
     /// <summary>The home panels' objects; a panel the start-up skipped stays empty, and every reader tests for that.</summary>
     public sealed class UIHolder

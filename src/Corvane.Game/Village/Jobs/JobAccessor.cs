@@ -77,10 +77,14 @@ public static class JobAccessor
         return bar;
     }
 
+    /// <summary>Whether the home's screen is the one shown, up, and showing the player's own village.</summary>
+    public static bool OwnVillageStands(HomeContext home) =>
+        home.screenManager.activeScreen?.GetInChildren<ScreenHome>() is { initialized: true } && home.links.HomeManagerOfShown(home.settingManager).isMyHome;
+
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
     private static void StepJobs()
     {
-        if (GetInstance() is not { screenId: ScreenId.Home, runningHome: { } home } || JobLinks.Home() is not { initialized: true } || !JobLinks.IsMyHome())
+        if (GetInstance() is not { screenId: ScreenId.Home, runningHome: { } home } || !OwnVillageStands(home))
         {
             return;
         }

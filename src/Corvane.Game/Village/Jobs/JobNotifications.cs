@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -10,11 +9,6 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class JobNotifications
 {
-    /// <summary>The scheduler the notices go to: the screen's own unless a test gives another.</summary>
-    public static Func<PushNotificationManager?> CurrentScheduler { get; set; } = () => Accessor.Required.pushNotificationManager;
-
-    private static PushNotificationManager? Scheduler => CurrentScheduler();
-
     /// <summary>
     /// The job's notice: queued for a new job, the kept one for a restored job; -1 for none. It goes to the given
     /// scheduler, its message from the given texts and its time at the given game speed, as the job's runner has them.
@@ -45,9 +39,6 @@ public static class JobNotifications
     }
 
     /// <summary>The server took the job: its notice goes to the system, marked with the job's length and the building.</summary>
-    public static void Confirm(UpgradeManager.UpgradeData job, BuildingData building) => Confirm(Scheduler, job, building);
-
-    /// <summary>As the other, with the given scheduler.</summary>
     public static void Confirm(PushNotificationManager? notices, UpgradeManager.UpgradeData job, BuildingData building)
     {
         if (notices is not { } scheduler)
@@ -62,12 +53,9 @@ public static class JobNotifications
 
     /// <summary>
     /// A research's notice: queued for a new research, marked at once with the job's length and the laboratory, or
-    /// the kept one of the laboratory for a restored research; -1 for none.
+    /// the kept one of the laboratory for a restored research; -1 for none. It goes to the given scheduler, its message
+    /// from the given texts.
     /// </summary>
-    public static int RequestResearch(BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore) =>
-        RequestResearch(Scheduler, MessageManager.GetInstance, laboratory, unit, totalTicks, isRestore);
-
-    /// <summary>As the other, queued with the given scheduler and its message from the given texts.</summary>
     public static int RequestResearch(PushNotificationManager? notices, Func<MessageManager> texts, BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore)
     {
         if (notices is not { } scheduler)
@@ -90,9 +78,6 @@ public static class JobNotifications
     }
 
     /// <summary>The server took the research: its queued notice goes to the system.</summary>
-    public static void ConfirmResearch(UpgradeManager.UpgradeData job) => ConfirmResearch(Scheduler, job);
-
-    /// <summary>As the other, with the given scheduler.</summary>
     public static void ConfirmResearch(PushNotificationManager? notices, UpgradeManager.UpgradeData job)
     {
         if (notices is { } scheduler)
@@ -102,9 +87,6 @@ public static class JobNotifications
     }
 
     /// <summary>Moves a research's notice to <paramref name="start"/> plus a new length, once per length; gives its id.</summary>
-    public static int MoveResearch(int id, DateTime start, long ticks) => MoveResearch(Scheduler, id, start, ticks);
-
-    /// <summary>As the other, with the given scheduler.</summary>
     public static int MoveResearch(PushNotificationManager? notices, int id, DateTime start, long ticks)
     {
         if (notices is not { } scheduler || id is 0 or PushNotificationManager.InvalidPushNotificationId || scheduler.GetOptionValue(id) == ticks)
@@ -121,9 +103,6 @@ public static class JobNotifications
     /// The "army ready" notice in so many seconds: queued until the queue's sync is confirmed, or, when
     /// <paramref name="immediate"/>, shown to the system at once. Gives its id, -1 for none.
     /// </summary>
-    public static int RequestTraining(int seconds, bool immediate) => RequestTraining(Scheduler, seconds, immediate);
-
-    /// <summary>As the other, with the given scheduler.</summary>
     public static int RequestTraining(PushNotificationManager? notices, int seconds, bool immediate)
     {
         if (notices is not { } scheduler)
@@ -137,9 +116,6 @@ public static class JobNotifications
     }
 
     /// <summary>A training queue's sync was confirmed: its queued notice replaces every scheduled "army ready" notice.</summary>
-    public static void ConfirmTraining(int requestId) => ConfirmTraining(Scheduler, requestId);
-
-    /// <summary>As the other, with the given scheduler.</summary>
     public static void ConfirmTraining(PushNotificationManager? notices, int requestId)
     {
         if (notices is { } scheduler)
@@ -150,14 +126,8 @@ public static class JobNotifications
     }
 
     /// <summary>Every scheduled "army ready" notice is withdrawn.</summary>
-    public static void WithdrawTraining() => WithdrawTraining(Scheduler);
-
-    /// <summary>As the other, from the given scheduler.</summary>
     public static void WithdrawTraining(PushNotificationManager? notices) => notices?.Remove(PushNotificationManager.Type.CompleteTraining);
 
     /// <summary>The job ended early: its notice is withdrawn.</summary>
-    public static void Withdraw(int pushNotificationId) => Withdraw(Scheduler, pushNotificationId);
-
-    /// <summary>As the other, from the given scheduler.</summary>
     public static void Withdraw(PushNotificationManager? notices, int pushNotificationId) => notices?.Remove(pushNotificationId);
 }

@@ -40,7 +40,7 @@ public static class JobRestore
             DateTime end = NetworkManager.ConvTimeData(endText);
             if (removals.GetRemoveParamData(building) is { } row)
             {
-                removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / Math.Max(1, JobLinks.ResponseGameSpeed())));
+                removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / Math.Max(1, removals.links.ResponseGameSpeed())));
                 builders.SendToRemove(building);
                 continue;
             }

@@ -47,6 +47,12 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
     /// <summary>What the jobs and builders read around them on this screen, none where they keep the program's.</summary>
     public JobSurroundings? links { get; init; }
 
+    /// <summary>The barracks' queue sync, which a barracks just built joins.</summary>
+    public NetworkManufacturingSyncController? armySync { get; init; }
+
+    /// <summary>What the army reads around it on this screen, none where it keeps the program's.</summary>
+    public ArmySurroundings? army { get; init; }
+
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
         new(home.village)
@@ -56,5 +62,7 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
             plants = home.industrialsManager,
             network = home.networkManager,
             links = JobSurroundings.Of(home),
+            armySync = home.networkManufacturingSyncController,
+            army = ArmySurroundings.Of(home),
         };
 }

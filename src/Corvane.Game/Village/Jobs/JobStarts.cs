@@ -9,24 +9,31 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class JobStarts
 {
-    public static void Reflect(Connector connector)
+    /// <summary>
+    /// Starts the jobs a reply tells of at the server's time, in the village of the home that asked, or of the running
+    /// screen when the asker had no home at hand.
+    /// </summary>
+    public static void Reflect(Connector connector, HomeContext? home)
     {
-        if (Accessor.Required.wrapBuildingDataManager is not { } wraps)
+        if ((home?.village.wrapBuildingDataManager ?? Accessor.Required.wrapBuildingDataManager) is not { } wraps)
         {
             return;
         }
+
+        PushNotificationManager? notices = home is { } asked ? asked.pushNotificationManager : Accessor.Required.pushNotificationManager;
+        BoostManager? boosts = home?.village.boostManager ?? Accessor.Required.boostManager;
 
         switch (connector)
         {
             case MapUpdateBuildingConnector { outputParam: { } o, inputBuildingData: { } b }:
                 WrapBuildingData? wrap = wraps.GetWrapBuildingDataFromNetworkId(b.networkId);
-                EndBoost(wrap);
-                Start(wrap?.buildingData, o.server_time);
+                EndBoost(wrap, boosts, home);
+                Start(wrap?.buildingData, o.server_time, notices);
                 break;
             case MapUpdateWallsConnector { outputParam: { } o } walls:
                 foreach (int id in walls.inputParam.user_building_ids)
                 {
-                    Start(wraps.GetWrapBuildingDataFromNetworkId(id)?.buildingData, o.server_time);
+                    Start(wraps.GetWrapBuildingDataFromNetworkId(id)?.buildingData, o.server_time, notices);
                 }
 
                 break;
@@ -38,24 +45,24 @@ public static class JobStarts
     }
 
     /// <summary>The server ends a boost when the building's upgrade starts; the village follows, with a word to the player.</summary>
-    private static void EndBoost(WrapBuildingData? wrap)
+    private static void EndBoost(WrapBuildingData? wrap, BoostManager? boosts, HomeContext? home)
     {
         if (wrap?.buildingData is not { boostData: not null } building)
         {
             return;
         }
 
-        Accessor.Required.boostManager?.Remove(building);
+        boosts?.Remove(building);
         wrap.RemoveBoostFromSaveData();
-        JobLinks.Toast("Toast_BoostCancelCaution1", null);
+        (home is { } asked ? JobSurroundings.Of(asked).Toast : JobLinks.Toast)("Toast_BoostCancelCaution1", null);
     }
 
-    private static void Start(BuildingData? building, long serverTime)
+    private static void Start(BuildingData? building, long serverTime, PushNotificationManager? notices)
     {
         if (building?.upgradeData is { } job)
         {
             UpgradeManager.ReflectServerStart(job, serverTime);
-            JobNotifications.Confirm(job, building);
+            JobNotifications.Confirm(notices, job, building);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -60,7 +61,7 @@ public sealed class JobSurroundings
     public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = (sync, done) => UsersGetJewelConnector.SendNetwork(NetworkManager.GetInstance(), sync, done);
 
     /// <summary>The scheduler of the village's notices, none where no screen keeps one.</summary>
-    public Func<PushNotificationManager?> Notices { get; init; } = () => JobNotifications.CurrentScheduler();
+    public Func<PushNotificationManager?> Notices { get; init; } = () => Accessor.Required.pushNotificationManager;
 
     /// <summary>The texts the notices are written in.</summary>
     public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;

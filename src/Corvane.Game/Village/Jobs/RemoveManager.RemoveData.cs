@@ -10,11 +10,6 @@ public sealed partial class RemoveManager
         private WrapBuildingData? wrap_;
         private BuildingData? plain_;
 
-        public RemoveData()
-            : this(JobLinks.Now())
-        {
-        }
-
         /// <summary>A clearing begun at <paramref name="start"/>.</summary>
         public RemoveData(DateTime start) => startDateTime = startCountDateTime = start;
 

@@ -9,6 +9,12 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeManager? jobs = null, RemoveManager? removals = null, CarpenterManager? builders = null) : IBuilderJobs
 {
+    /// <summary>The selection's jobs among those of the given home: its upgrades, its clearings and its builders.</summary>
+    public SelectedJobs(IReadOnlyList<BuildingData> selection, HomeContext home)
+        : this(selection, home.village.upgradeManager, home.village.removeManager, home.carpenterManager)
+    {
+    }
+
     public int freeCarpenterCount => (builders ?? JobLinks.Builders()).freeCarpenterCount;
 
     public IReadOnlyList<BuildingData> selectBuildingList => selection;

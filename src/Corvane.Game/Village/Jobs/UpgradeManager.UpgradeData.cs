@@ -13,21 +13,11 @@ public sealed partial class UpgradeManager
         private WrapBuildingData? wrapBuildingData_;
         private BuildingData? plainBuildingData_;
 
-        public UpgradeData()
-            : this(JobLinks.Now())
-        {
-        }
-
         /// <summary>A job begun at <paramref name="start"/>, with no notice booked yet.</summary>
         public UpgradeData(DateTime start)
         {
             startDateTime = startCountDateTime = start;
             pushNotificationId = InvalidPushNotificationId;
-        }
-
-        public UpgradeData(Category category, string? alias)
-            : this(category, alias, JobLinks.Now())
-        {
         }
 
         /// <summary>A job of a kind begun at <paramref name="start"/>.</summary>

@@ -39,7 +39,7 @@ public sealed class StageLinks
     public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
 
     /// <summary>Plays a storage's fill picture on its model, as the building models hang it.</summary>
-    public Action<BuildingData, int> FillAnimation { get; init; } = (building, index) => CapitalResourceManager.PlayFillAnimation?.Invoke(building, index);
+    public Action<BuildingData, int> FillAnimation { get; init; } = CapitalResourceManager.PlayFillAnimation;
 
     /// <summary>The home's effects, in which a builder asleep in its hut shows; none while no home's locator runs.</summary>
     public Func<EffectManager?> HomeEffects { get; init; } = () => Accessor.Program.effectManager;

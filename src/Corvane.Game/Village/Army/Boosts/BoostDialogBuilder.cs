@@ -30,10 +30,9 @@ public sealed class BoostDialogBuilder
     /// Prices each building by its row and the day's campaign, and shows the sum; the duration and factor are
     /// the first building's.
     /// </summary>
-    public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList)
+    public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList, MasterTables tables, Func<DateTime> clock)
     {
         buildingDataList_ = buildingDataList;
-        MasterTables tables = ArmyLinks.Tables();
         bool discounted = false;
         BoostParamData? first = null;
         float rate = 0;
@@ -52,7 +51,7 @@ public sealed class BoostDialogBuilder
 
             int price = row.num;
             int original = row.num;
-            discounted = tables.measuresScheduleParam.GetBoostCost(row, ArmyLinks.Now(), out price, out original);
+            discounted = tables.measuresScheduleParam.GetBoostCost(row, clock(), out price, out original);
             cost += price;
             originalCost += original;
         }

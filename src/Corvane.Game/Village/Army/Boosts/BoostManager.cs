@@ -24,14 +24,24 @@ public sealed partial class BoostManager
 
     private JobScreen screen => screen_ ?? throw new InvalidOperationException("the boosts were used before their screen started");
 
-    /// <summary>The network time the boosts count on; the army's by default.</summary>
-    public Func<DateTime> Now { get; init; } = () => ArmyLinks.Now();
+    /// <summary>The network time the boosts count on: the army's of the screen they run on unless their maker gives another.</summary>
+    public Func<DateTime> Now { get; init; }
 
-    /// <summary>The tables the boosts' rows are read from; the army's by default.</summary>
-    public Func<MasterTables> Tables { get; init; } = () => ArmyLinks.Tables();
+    /// <summary>The tables the boosts' rows are read from: the army's of their screen unless their maker gives others.</summary>
+    public Func<MasterTables> Tables { get; init; }
 
-    /// <summary>Plays the sound of a bought boost; the army's by default.</summary>
-    public Action<string> PlaySound { get; init; } = name => ArmyLinks.PlaySound(name);
+    /// <summary>Plays the sound of a bought boost: through the army's of their screen unless their maker gives another way.</summary>
+    public Action<string> PlaySound { get; init; }
+
+    public BoostManager()
+    {
+        Now = () => Army().Now();
+        Tables = () => Army().Tables();
+        PlaySound = name => Army().PlaySound(name);
+    }
+
+    // What the army reads around it on the screen the boosts joined, the program's before they joined one.
+    private ArmySurroundings Army() => screen_?.army ?? ArmySurroundings.Program;
 
     // Set while a boost is restored, loaded or resumed: those are silent.
     private bool restore_;
@@ -39,11 +49,6 @@ public sealed partial class BoostManager
     /// <summary>One running boost.</summary>
     public sealed class BoostData
     {
-        public BoostData()
-            : this(ArmyLinks.Now())
-        {
-        }
-
         /// <summary>A boost that starts at the moment it names.</summary>
         public BoostData(DateTime start)
         {
