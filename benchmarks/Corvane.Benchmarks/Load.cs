@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
-using System.Text;
 using Corvane.NetworkParam;
 
 namespace Corvane.Benchmarks;
@@ -98,52 +97,67 @@ public static class Load
         /// <summary>Reads the server's timing header; none there (an older server) reads as all elsewhere.</summary>
         public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
         {
-            var parts = new Dictionary<string, double>(StringComparer.Ordinal);
-            int runs = 0, retries = 0, statements = 0, trips = 0;
-            foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
+            var split = new Split(path, totalMs, 0, 0, 0, 0, 0, 0) { Sent = sent };
+            foreach (string line in header ?? [])
             {
-                if (entry.Trim().Split(";desc=") is [string counted and ("runs" or "retries" or "sql" or "trips"), string count]
-                    && int.TryParse(count, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                // Read in place, entry by entry: a header a call, hundreds of thousands of them in a run.
+                for (ReadOnlySpan<char> rest = line; !rest.IsEmpty;)
                 {
-                    switch (counted)
-                    {
-                        case "runs":
-                            runs = n;
-                            break;
-                        case "retries":
-                            retries = n;
-                            break;
-                        case "sql":
-                            statements = n;
-                            break;
-                        default:
-                            trips = n;
-                            break;
-                    }
-                }
-
-                string[] fields = entry.Trim().Split(";dur=");
-                if (fields.Length == 2 && double.TryParse(fields[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms))
-                {
-                    parts[fields[0]] = ms;
+                    int comma = rest.IndexOf(',');
+                    ReadOnlySpan<char> entry = (comma < 0 ? rest : rest[..comma]).Trim();
+                    rest = comma < 0 ? [] : rest[(comma + 1)..];
+                    split = split.With(entry);
                 }
             }
 
-            double Part(string name) => parts.GetValueOrDefault(name);
-            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit"))
+            return split;
+        }
+
+        // This split with one entry of the header taken in: a part's time (NAME;dur=MS) or a count (NAME;desc=N).
+        private Split With(ReadOnlySpan<char> entry)
+        {
+            const System.Globalization.NumberStyles Float = System.Globalization.NumberStyles.Float;
+            System.Globalization.CultureInfo invariant = System.Globalization.CultureInfo.InvariantCulture;
+            int at = entry.IndexOf(";desc=", StringComparison.Ordinal);
+            if (at > 0)
             {
-                Sent = sent,
-                GcMs = Part("gc"),
-                VerdictMs = Part("verdict"),
-                Runs = runs,
-                OpenMs = Part("open"),
-                LockMs = Part("lock"),
-                RetryMs = Part("retry"),
-                Retries = retries,
-                ServerMs = Part("server"),
-                ReadersWaitMs = Part("readers"),
-                Statements = statements,
-                Trips = trips,
+                if (!int.TryParse(entry[(at + ";desc=".Length)..], System.Globalization.NumberStyles.Integer, invariant, out int n))
+                {
+                    return this;
+                }
+
+                return entry[..at] switch
+                {
+                    "runs" => this with { Runs = n },
+                    "retries" => this with { Retries = n },
+                    "sql" => this with { Statements = n },
+                    "trips" => this with { Trips = n },
+                    _ => this,
+                };
+            }
+
+            at = entry.IndexOf(";dur=", StringComparison.Ordinal);
+            if (at <= 0 || !double.TryParse(entry[(at + ";dur=".Length)..], Float, invariant, out double ms))
+            {
+                return this;
+            }
+
+            return entry[..at] switch
+            {
+                "beside" => this with { BesideMs = ms },
+                "queue" => this with { QueueMs = ms },
+                "compute" => this with { ComputeMs = ms },
+                "statements" => this with { StatementsMs = ms },
+                "turn" => this with { TurnMs = ms },
+                "commit" => this with { CommitMs = ms },
+                "gc" => this with { GcMs = ms },
+                "verdict" => this with { VerdictMs = ms },
+                "open" => this with { OpenMs = ms },
+                "lock" => this with { LockMs = ms },
+                "retry" => this with { RetryMs = ms },
+                "server" => this with { ServerMs = ms },
+                "readers" => this with { ReadersWaitMs = ms },
+                _ => this,
             };
         }
 
@@ -221,9 +235,12 @@ public static class Load
                 while ((!allArrived.Task.IsCompleted || DateTime.UtcNow < until) && !stop.IsCancellationRequested)
                 {
                     await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
-                    await player.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
+                    // Each answer is read for what every answer carries (its refusal, the next token), not whole: the
+                    // players use nothing else of it, and reading the whole home at every call kept this process's
+                    // collector stopping every player for longer than the servers took to answer.
+                    await player.PostAsync<BaseOutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
                     await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
-                    await player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
+                    await player.PostAsync<BaseOutputParam>("users", new UserGet.InputParam());
                 }
 
                 Interlocked.Decrement(ref playing);
@@ -325,7 +342,12 @@ public static class Load
         }
 
         private Task<T?> GetAsync<T>(string path)
-            where T : BaseOutputParam => TimedAsync<T>(path, to => new HttpRequestMessage(HttpMethod.Get, new Uri(to, path)));
+            where T : BaseOutputParam => TimedAsync<T>(path, to => new HttpRequestMessage(HttpMethod.Get, To(to, path)));
+
+        // Each server's address of a path, made once for every player.
+        private static readonly ConcurrentDictionary<(Uri Server, string Path), Uri> Addresses = new();
+
+        private static Uri To(Uri server, string path) => Addresses.GetOrAdd((server, path), p => new Uri(p.Server, p.Path));
 
         public Task<T?> PostAsync<T>(string path, object body)
             where T : BaseOutputParam
@@ -335,10 +357,10 @@ public static class Load
                 input.auth_token = auth;
             }
 
-            string json = WireJson.Write(body);
+            byte[] json = WireJson.WriteBytes(body);
             return TimedAsync<T>(path, to =>
             {
-                var request = new HttpRequestMessage(HttpMethod.Post, new Uri(to, path)) { Content = new StringContent(json, Encoding.UTF8) };
+                var request = new HttpRequestMessage(HttpMethod.Post, To(to, path)) { Content = new ByteArrayContent(json) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
                 request.Headers.TryAddWithoutValidation("X-CSRF-Token", csrf);
                 if (cookie.Length > 0)
@@ -358,8 +380,10 @@ public static class Load
             try
             {
                 using HttpRequestMessage request = make(servers[server]);
-                using HttpResponseMessage response = await http.SendAsync(request);
-                byte[] body = await response.Content.ReadAsByteArrayAsync();
+                // The answer is read as it arrives, never held whole: the players' process allocated each answer's
+                // bytes twice over before reading them, and its collector stopped every player for it.
+                using HttpResponseMessage response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead);
+                T? answer = response.IsSuccessStatusCode ? await ReadAsync<T>(response.Content) : null;
                 double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 times.Add((path, ms));
                 ByServer?.Add((server, ms));
@@ -369,7 +393,6 @@ public static class Load
                     cookie = string.Join("; ", set.SelectMany(c => c.Split("; ")).Where(p => !p.StartsWith("path=", StringComparison.OrdinalIgnoreCase)));
                 }
 
-                T? answer = response.IsSuccessStatusCode ? WireJson.Read<T>(body) : null;
                 if (answer == null || !string.IsNullOrEmpty(answer.error_code) || answer.is_maintenance)
                 {
                     Failed(path, answer is null ? $"HTTP {(int)response.StatusCode}" : answer.is_maintenance ? "maintenance" : "error " + answer.error_code);
@@ -389,6 +412,21 @@ public static class Load
                 times.Add((path, ms));
                 ByServer?.Add((server, ms));
                 Failed(path, servers.Count > 1 ? $"{e.GetType().Name}, server {server + 1}" : e.GetType().Name);
+                return null;
+            }
+        }
+
+        // The answer's record, or none when its text is no JSON of that shape.
+        private static async Task<T?> ReadAsync<T>(HttpContent content)
+            where T : BaseOutputParam
+        {
+            await using Stream body = await content.ReadAsStreamAsync();
+            try
+            {
+                return await System.Text.Json.JsonSerializer.DeserializeAsync<T>(body, WireJson.Options);
+            }
+            catch (System.Text.Json.JsonException)
+            {
                 return null;
             }
         }

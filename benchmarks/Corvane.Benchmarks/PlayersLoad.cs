@@ -96,14 +96,30 @@ public static class PlayersLoad
 
         // A few players first, uncounted, so that every server's code is compiled as a running server's is.
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
-        TimeSpan playersBefore = Environment.CpuUsage.TotalTime;
-        Load.Outcome outcome = Load.RunAsync(world.Addresses, players, playFor).GetAwaiter().GetResult();
+        TimeSpan playersBefore = Environment.CpuUsage.TotalTime, playersStopped = GC.GetTotalPauseDuration();
+        int playersCollections = GC.CollectionCount(0);
+        long playersAllocated = GC.GetTotalAllocatedBytes();
+        Load.Outcome outcome;
+        string playersLag;
+        using (var lag = new Desktop.Hosting.ThreadPoolLag())
+        {
+            outcome = Load.RunAsync(world.Addresses, players, playFor).GetAwaiter().GetResult();
+            playersLag = lag.Summary();
+        }
+
+        double playersKb = (GC.GetTotalAllocatedBytes() - playersAllocated) / 1024.0 / Math.Max(1, outcome.Calls);
+
         world.Stop();
         Console.WriteLine($"  {outcome.Players} players{ServedWorld.Describe(options.Servers, options.Store)}, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
         foreach (string line in world.Errors.Where(l => l.Contains("corvane serve: stopped", StringComparison.Ordinal)))
         {
             Console.WriteLine($"  {line}");
         }
+
+        // The players' own process: what its collector and its thread pool added to every call's time, outside any server.
+        Console.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"  the players' process: its collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}) stopped it {(GC.GetTotalPauseDuration() - playersStopped).TotalSeconds:0.###} s in {GC.CollectionCount(0) - playersCollections} collections, {playersKb:0.#} KB allocated a call; {playersLag}"));
 
         if (FromStops(world.Errors, "([0-9]+) MB allocated") is double allocated && outcome.Calls > 0)
         {

@@ -11,6 +11,7 @@ public static class ServeCommand
     {
         ServeCollector.Use(Console.Error);
         using var pauses = new CollectorPauses();
+        using var lag = new ThreadPoolLag();
         string? postgres = null;
         if (database is { Length: > 0 })
         {
@@ -74,7 +75,7 @@ public static class ServeCommand
         // What the server and its collector cost over its life, for its host to see beside its players' counts.
         Console.Error.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"corvane serve: stopped after {Environment.TickCount64 / 1000.0 - started:0.#} s, processor {Environment.CpuUsage.TotalTime.TotalSeconds:0.#} s on {Environment.ProcessorCount} processors; collector ({ServeCollector.Describe()}): {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} of the older objects, {GC.CollectionCount(2)} of all), stopped {GC.GetTotalPauseDuration().TotalSeconds:0.###} s, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated, at most {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MB in memory; {pauses.Summary()}"));
+            $"corvane serve: stopped after {Environment.TickCount64 / 1000.0 - started:0.#} s, processor {Environment.CpuUsage.TotalTime.TotalSeconds:0.#} s on {Environment.ProcessorCount} processors; collector ({ServeCollector.Describe()}): {GC.CollectionCount(0)} collections ({GC.CollectionCount(1)} of the older objects, {GC.CollectionCount(2)} of all), stopped {GC.GetTotalPauseDuration().TotalSeconds:0.###} s, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated, at most {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MB in memory; {pauses.Summary()}; {lag.Summary()}"));
         return 0;
     }
 }

@@ -29,11 +29,11 @@ public sealed class PostgresWriterBoundTests
             holder.Open();
 
             // Held alone, as a piece of another server that runs alone holds it.
-            Lock(holder, "pg_advisory_lock");
+            NpgsqlTransaction alone = HoldAlone(holder);
             var clock = Stopwatch.StartNew();
             StoreWriteLost lost = await Assert.ThrowsAsync<StoreWriteLost>(() => writer.RunAsync(One, WriterTurn.Player, CancellationToken.None).WaitAsync(Patience));
             TimeSpan waited = clock.Elapsed;
-            Lock(holder, "pg_advisory_unlock");
+            alone.Commit();
 
             Assert.Contains("for the lock of writes: a piece of one of the database's servers held it alone", Assert.IsType<StoreWaitedTooLong>(lost.InnerException).Message);
             Assert.Contains("StoreWaitedTooLong: waited ", StoreFaults.Kind(lost.InnerException));
@@ -86,9 +86,12 @@ public sealed class PostgresWriterBoundTests
 
     private static WriterOutcome<int> One(System.Data.Common.DbConnection connection, System.Data.Common.DbTransaction transaction) => new(1, Keep: true);
 
-    private static void Lock(NpgsqlConnection connection, string function)
+    /// <summary>The lock of writes, held alone by a transaction of <paramref name="connection"/> until it ends.</summary>
+    internal static NpgsqlTransaction HoldAlone(NpgsqlConnection connection)
     {
-        using var command = new NpgsqlCommand($"SELECT {function}({PostgresWriter.WritesLock})", connection);
+        NpgsqlTransaction transaction = connection.BeginTransaction();
+        using var command = new NpgsqlCommand(PostgresWriter.LockAlone, connection, transaction);
         command.ExecuteNonQuery();
+        return transaction;
     }
 }

@@ -53,8 +53,20 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// </summary>
     public const int BackgroundRacesBeforeAlone = 1;
 
-    // The database's own lock that every write holds shared and a piece running alone holds whole.
-    internal const long WritesLock = 0x436f7276616e66;
+    /// <summary>
+    /// The lock of writes: every piece holds the table of the schema's steps in a mode that shares it with the other
+    /// pieces, and a piece that runs alone in one that shares it with none of them, each until its transaction ends.
+    /// A table's lock, taken as the transaction's first statement, is taken before its view of the store begins,
+    /// which begins with its first query: a piece that waited for one running alone sees all it committed, and one
+    /// that runs alone sees all that those before it committed. (A lock taken by a function, such as the database's
+    /// advisory locks, is taken in a query, whose view of the store began before its wait.) The shared mode is a weak
+    /// one, which the database notes in the piece's own slots rather than its shared lock table while no piece runs
+    /// alone; readers of the table, a backup's among them, stand beside either mode, and the steps applied to it wait
+    /// for a piece alone.
+    /// </summary>
+    internal const string LockShared = "LOCK TABLE schema_migrations IN ROW SHARE MODE";
+
+    internal const string LockAlone = "LOCK TABLE schema_migrations IN EXCLUSIVE MODE";
 
     /// <summary>
     /// The isolation of a piece that runs alone. No other piece of any server begins or ends while it runs, so the lock
@@ -202,33 +214,31 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
 
         using (connection)
         {
-            NpgsqlTransaction transaction;
-            bool locked = false;
+            NpgsqlTransaction transaction = connection.BeginTransaction(isolation);
             try
             {
-                // Taken before the transaction, whose view of the store begins with its first statement: one that ran
-                // alone sees all that those before it committed.
                 long opened = Stopwatch.GetTimestamp();
-                TakeLock(connection, alone, most == Timeout.InfiniteTimeSpan ? TimeSpan.MaxValue : most - Stopwatch.GetElapsedTime(first));
-                locked = true;
-                transaction = connection.BeginTransaction(isolation);
+                TakeLock(connection, transaction, alone, most == Timeout.InfiniteTimeSpan ? TimeSpan.MaxValue : most - Stopwatch.GetElapsedTime(first));
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
             catch (Exception e)
             {
-                // The pool gives a connection back as it is: one left holding the lock is closed instead, and so is
-                // one whose wait for it was given up, which the lock may have reached as the wait ended.
-                if (locked || e is StoreWaitedTooLong)
+                // A wait given up may have left the connection in the middle of its answer: it is closed, not pooled.
+                if (e is StoreWaitedTooLong)
                 {
                     PostgresStore.Discard(connection);
                 }
 
-                if (e is StoreWaitedTooLong)
+                try
                 {
-                    throw new StoreWriteLost(e);
+                    transaction.Dispose();
+                }
+                catch (Exception undoing) when (undoing is NpgsqlException or TimeoutException or InvalidOperationException)
+                {
+                    PostgresStore.Discard(connection);
                 }
 
-                if (e is NpgsqlException or TimeoutException)
+                if (e is StoreWaitedTooLong or NpgsqlException or TimeoutException)
                 {
                     throw new StoreWriteLost(e);
                 }
@@ -236,68 +246,52 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 throw;
             }
 
-            try
+            using (transaction)
             {
-                using (transaction)
-                {
-                    WriterOutcome<T> outcome;
-                    try
-                    {
-                        outcome = work(connection, transaction);
-                    }
-                    catch (Exception e) when (StoreFaults.IsConflict(e))
-                    {
-                        throw new StoreWriteLost(e);
-                    }
-                    finally
-                    {
-                        ran = Stopwatch.GetTimestamp();
-                    }
-
-                    try
-                    {
-                        string? traced = races is not null && outcome.Keep ? Transaction(connection, transaction) : null;
-                        commitBegan = Stopwatch.GetTimestamp();
-                        if (outcome.Keep)
-                        {
-                            transaction.Commit();
-                            races?.Kept(timing?.Path ?? RaceTrace.OwnWorkOf(work), traced);
-                        }
-                        else
-                        {
-                            transaction.Rollback();
-                        }
-                    }
-                    catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
-                    {
-                        if (!StoreFaults.IsConflict(e))
-                        {
-                            log($"a commit of the store failed: {e.GetType().Name}");
-                            timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
-                        }
-
-                        // A commit refused for a race is timed with the run it undid.
-                        throw new StoreWriteLost(e);
-                    }
-
-                    timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
-                    // The lock of writes taken and let go, and the commit; the beginning goes with the first statement.
-                    timing?.CountTrips(3);
-                    return outcome;
-                }
-            }
-            finally
-            {
-                // A connection that fails here is closed rather than pooled, which lets go of the lock too.
+                WriterOutcome<T> outcome;
                 try
                 {
-                    Lock(connection, alone ? "pg_advisory_unlock" : "pg_advisory_unlock_shared");
+                    outcome = work(connection, transaction);
+                }
+                catch (Exception e) when (StoreFaults.IsConflict(e))
+                {
+                    throw new StoreWriteLost(e);
+                }
+                finally
+                {
+                    ran = Stopwatch.GetTimestamp();
+                }
+
+                try
+                {
+                    string? traced = races is not null && outcome.Keep ? Transaction(connection, transaction) : null;
+                    commitBegan = Stopwatch.GetTimestamp();
+                    if (outcome.Keep)
+                    {
+                        transaction.Commit();
+                        races?.Kept(timing?.Path ?? RaceTrace.OwnWorkOf(work), traced);
+                    }
+                    else
+                    {
+                        transaction.Rollback();
+                    }
                 }
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
-                    log($"the store's lock of writes was not let go at once: {e.GetType().Name}");
-                    PostgresStore.Discard(connection);
+                    if (!StoreFaults.IsConflict(e))
+                    {
+                        log($"a commit of the store failed: {e.GetType().Name}");
+                        timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                    }
+
+                    // A commit refused for a race is timed with the run it undid.
+                    throw new StoreWriteLost(e);
                 }
+
+                timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
+                // The transaction's beginning with the lock of writes, and the commit, which lets the lock go.
+                timing?.CountTrips(2);
+                return outcome;
             }
         }
     }
@@ -310,10 +304,12 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     }
 
     /// <summary>
-    /// Takes the lock of writes, shared or <paramref name="alone"/>, waiting for it no longer than the connection's
-    /// round trips may take nor than the piece has <paramref name="left"/> of its <see cref="MostWaiting"/>.
+    /// Takes the lock of writes in <paramref name="transaction"/>, shared or <paramref name="alone"/>, waiting for it no
+    /// longer than the connection's round trips may take nor than the piece has <paramref name="left"/> of its
+    /// <see cref="MostWaiting"/>. It is the first statement of the transaction and goes to the store with its beginning,
+    /// in one round trip; its end lets it go, committed or undone, so that no connection goes back to the pool holding it.
     /// </summary>
-    private static void TakeLock(NpgsqlConnection connection, bool alone, TimeSpan left)
+    private static void TakeLock(NpgsqlConnection connection, NpgsqlTransaction transaction, bool alone, TimeSpan left)
     {
         int seconds = Math.Max(1, (int)Math.Min(int.MaxValue, Math.Ceiling(left.TotalSeconds)));
         if (connection.CommandTimeout is > 0 and var most && most < seconds)
@@ -324,7 +320,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
         long began = Stopwatch.GetTimestamp();
         try
         {
-            using var command = new NpgsqlCommand($"SELECT {(alone ? "pg_advisory_lock" : "pg_advisory_lock_shared")}({WritesLock})", connection) { CommandTimeout = seconds };
+            using var command = new NpgsqlCommand(alone ? LockAlone : LockShared, connection, transaction) { CommandTimeout = seconds };
             command.ExecuteNonQuery();
         }
         catch (NpgsqlException e) when (e.InnerException is TimeoutException)
@@ -335,11 +331,5 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                     $"waited {Stopwatch.GetElapsedTime(began).TotalSeconds:0.#} s for the lock of writes{(alone ? " alone" : "")}: {(alone ? "pieces of the database's servers held it" : "a piece of one of the database's servers held it alone, or waited to")} all that time"),
                 e);
         }
-    }
-
-    private static void Lock(NpgsqlConnection connection, string function)
-    {
-        using var command = new NpgsqlCommand($"SELECT {function}({WritesLock})", connection);
-        command.ExecuteNonQuery();
     }
 }
