@@ -26,7 +26,7 @@ internal sealed class JobWorld : IDisposable
     {
     }
 
-    private JobWorld(UserData player)
+    private JobWorld(UserData player, EffectManager? effects = null)
     {
         Player = player;
         Links = new JobSurroundings
@@ -83,7 +83,9 @@ internal sealed class JobWorld : IDisposable
             },
         };
         Stage.buildingBuilder.masterTables = Tables;
-        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, new EffectManager(new GameObjectPool(new Engine.Scene())));
+        // The screen's effects are the stage's, as the home hands them over; a world given none plays into an empty service.
+        Stage.effects = effects;
+        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, effects ?? new EffectManager(new GameObjectPool(new Engine.Scene())));
         Jobs.Join(Screen);
         Removals.Join(Screen);
         Boosts.Join(Screen);
@@ -96,6 +98,9 @@ internal sealed class JobWorld : IDisposable
 
     /// <summary>A world (<see cref="Bare()"/>) of the given player record.</summary>
     public static JobWorld Bare(UserData player) => new(player);
+
+    /// <summary>A world of a new player whose stage and screen play into <paramref name="effects"/>.</summary>
+    public static JobWorld Bare(EffectManager effects) => new(new UserData(), effects);
 
     /// <summary>What the world's job runners and builders are given to read around them.</summary>
     public JobSurroundings Links { get; }

@@ -129,7 +129,10 @@ public sealed partial class BuildingData
         kncHolder.main?.knPartsRoot?.AnimationPlay(enable ? 1 : 0, -1);
     }
 
-    /// <summary>Moves the building and every model; group members stand at their own height above it.</summary>
+    /// <summary>
+    /// Moves the building, every model and the effects it carries: a boost's glow and a spent trap's smoke follow it.
+    /// Group members stand at their own height above it.
+    /// </summary>
     public void SetPosition(MyVector3 pos)
     {
         place.position = pos;
@@ -140,6 +143,19 @@ public sealed partial class BuildingData
 
         kncHolder.body.SetPosition(pos);
         kncHolder.upgrade.SetPosition(pos);
+        MoveCarriedEffects(pos);
+    }
+
+    // A handle whose effect has ended resolves to nothing and is left alone.
+    private void MoveCarriedEffects(MyVector3 pos)
+    {
+        if ((boostEffectHandle == 0 && trapWreckEffectHandle_ == 0) || Effects() is not { } effects)
+        {
+            return;
+        }
+
+        effects.GetEffectFromHandle(boostEffectHandle)?.SetPos(pos);
+        effects.GetEffectFromHandle(trapWreckEffectHandle_)?.SetPos(pos);
     }
 
     public void SetScale(MyVector3 scale)
