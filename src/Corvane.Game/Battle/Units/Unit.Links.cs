@@ -104,6 +104,36 @@ public sealed partial class Unit
 
     private void UpdateRegenerateShikiship() => ShikishipRegenerateHp();
 
+    /// <summary>
+    /// Every step for a living unit: keeps its regeneration marker on it. A ship opens the area a landed shot asked
+    /// for, and applies it once.
+    /// </summary>
+    public void ShikishipRegenerateHp()
+    {
+        // The home village's units take no buff and mark no target.
+        EffectManager? effects = battleContext?.village.effectManager;
+        if (charaAlias != CharaParam.Alias.Shikiship)
+        {
+            if (regenerateHpTargetEffectHandle == 0 || effects == null)
+            {
+                return;
+            }
+
+            if (effects.GetEffectFromHandle(regenerateHpTargetEffectHandle) is { } marker)
+            {
+                marker.SetPos(place.position.x, place.position.y + place.altitude, place.position.z);
+            }
+            else
+            {
+                regenerateHpTargetEffectHandle = 0;
+            }
+
+            return;
+        }
+
+        healing_.Step(effects);
+    }
+
     // Only a battle records its units.
     private void RecordUnitLog() => battleContext?.logger.AddUnitInfo(this);
 
