@@ -1,94 +1,141 @@
-using System.Globalization;
-using Corvane.Game.Battle;
 using Corvane.Game.Effects;
-using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
-/// The healer ship: it shoots at the unit of its own side that it follows, and where a shot lands it opens a
-/// regeneration area that gives the units inside its current buff. Its shots never change hit points themselves.
+/// The healer ship: it hovers after an allied unit instead of walking a route, shoots at the unit of its own side
+/// that it follows, and where a shot lands it opens a regeneration area that gives the units inside its current
+/// buff. Its shots never change hit points themselves. It runs the ship's move state and its attack cycle on the
+/// unit's body, with the steps it shares with the ordinary attack, and reads the rest of the ship through
+/// <see cref="IHealer"/>.
 /// </summary>
-public sealed partial class Unit
+public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels models, UnitWalk walk, UnitAttack attack, UnitVoice voice, HealingArea healing, HealerShip.IHealer unit)
 {
+    /// <summary>What the ship reads of the unit that flies it.</summary>
+    public interface IHealer
+    {
+        /// <summary>The ship itself, as the candidates it follows and its collected targets know it.</summary>
+        Unit self { get; }
+
+        StatusParam statusParam { get; }
+
+        /// <summary>The status the ship's buff row makes: its follow rule.</summary>
+        StatusParam buffStatusParam { get; }
+
+        CharaParamData charaParamData { get; }
+
+        BuffDispenser buffDispenser { get; }
+
+        Target target { get; }
+
+        CollectTarget collectTarget { get; }
+
+        FSM fsm { get; }
+
+        /// <summary>The ally the ship follows; none until it has chosen.</summary>
+        Unit? followUnit { get; set; }
+
+        Unit.AppearPhase appearPhase { get; set; }
+
+        /// <summary>The ship's status is in force: until then it does not move.</summary>
+        bool isStatusLive { get; }
+
+        /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
+        MyFloat targetFrameRate { get; }
+
+        /// <summary>Whether the ship may attack at all on this stage.</summary>
+        bool enableAttack { get; }
+
+        /// <summary>The battle the ship flies in: only a battle's ship shoots.</summary>
+        BattleContext fight { get; }
+
+        /// <summary>Whether the route has gone stale and must be searched again.</summary>
+        bool isResearchRoute();
+
+        /// <summary>The attacking side's candidates the ship may follow.</summary>
+        IEnumerable<Unit> FollowCandidates();
+
+        bool IsFollowUnitInRange(Unit ally);
+    }
+
     /// <summary>One step of the ship's attack cycle: shaped like the ordinary one, without turning turrets or range checks.</summary>
     public void Do_Attack_Shikiship()
     {
-        switch (body_.attackPhase)
+        switch (body.attackPhase)
         {
-            case AttackPhase.None:
+            case Unit.AttackPhase.None:
                 return;
-            case AttackPhase.Entry:
+            case Unit.AttackPhase.Entry:
                 if (!ShikishipEntry())
                 {
                     return;
                 }
 
                 break;
-            case AttackPhase.WaitAttackTime:
-                WaitAttackTimeStep();
+            case Unit.AttackPhase.WaitAttackTime:
+                attack.WaitAttackTimeStep();
                 return;
-            case AttackPhase.WaitAttackTime2:
-                WaitAttackTime2Step();
+            case Unit.AttackPhase.WaitAttackTime2:
+                attack.WaitAttackTime2Step();
                 return;
         }
 
         // The target itself is not tested: the move state restarts when the followed unit dies.
-        if (isResearchRoute())
+        if (unit.isResearchRoute())
         {
-            body_.attackPhase = AttackPhase.WaitAttackTime;
+            body.attackPhase = Unit.AttackPhase.WaitAttackTime;
             return;
         }
 
-        if (body_.attackPhase == AttackPhase.Ready && body_.attackTime <= attackActionFrame_ * AttackStep)
+        if (body.attackPhase == Unit.AttackPhase.Ready && body.attackTime <= attack.hitFrame * UnitAttack.AttackStep)
         {
-            StartAttackMotion();
-            body_.attackPhase = AttackPhase.Attack;
+            attack.StartAttackMotion();
+            body.attackPhase = Unit.AttackPhase.Attack;
         }
 
-        if (body_.playActionId != ActionId.Idle && !IsPlayingMotion())
+        if (body.playActionId != Unit.ActionId.Idle && !motion.IsPlayingMotion())
         {
-            PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
+            motion.PlayMotion(Unit.ActionId.Idle, body.dir, 0, -1, 0);
         }
 
-        if (body_.attackPhase is AttackPhase.Ready or AttackPhase.Attack)
+        if (body.attackPhase is Unit.AttackPhase.Ready or Unit.AttackPhase.Attack)
         {
-            body_.attackTime -= AttackStep;
-            if (body_.attackTime >= 0)
+            body.attackTime -= UnitAttack.AttackStep;
+            if (body.attackTime >= 0)
             {
                 return;
             }
 
             ShikishipFire();
-            attackCounter += 1;
-            body_.attackPhase = AttackPhase.Wait;
+            body.attackCounter += 1;
+            body.attackPhase = Unit.AttackPhase.Wait;
         }
 
-        if (body_.attackPhase != AttackPhase.Wait)
+        if (body.attackPhase != Unit.AttackPhase.Wait)
         {
             return;
         }
 
-        body_.attackTime = statusParam.attackTime;
-        setAttackAction();
-        body_.attackPhase = AttackPhase.Ready;
-        _ = SkillsCutNextCycle();
+        body.attackTime = unit.statusParam.attackTime;
+        attack.setAttackAction();
+        body.attackPhase = Unit.AttackPhase.Ready;
+        _ = attack.SkillsCutNextCycle();
     }
 
     private bool ShikishipEntry()
     {
-        if (!EntryTarget(out MyVector3 targetPos))
+        if (!attack.EntryTarget(out MyVector3 targetPos))
         {
             return false;
         }
 
-        FaceTarget(targetPos);
-        WaitFirstCycle();
-        body_.attackPhase = AttackPhase.Ready;
-        if (collectTarget.enable)
+        attack.FaceTarget(targetPos);
+        attack.WaitFirstCycle();
+        body.attackPhase = Unit.AttackPhase.Ready;
+        if (unit.collectTarget.enable)
         {
-            collectTarget.Collect(this, statusParam.attackRangeOutside, false);
+            unit.collectTarget.Collect(unit.self, unit.statusParam.attackRangeOutside, false);
         }
 
         return true;
@@ -97,90 +144,91 @@ public sealed partial class Unit
     /// <summary>Fires at the followed unit with the row the current buff asks for; no damage is booked.</summary>
     private void ShikishipFire()
     {
-        BuffParamData? buff = buffDispenser.currentBuffParamData;
-        AttackParamData? row = fight.paramHolder.tables.attackParam.GetData(RowName(charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
-        place.attackHitPosition = place.position;
+        BuffParamData? buff = unit.buffDispenser.currentBuffParamData;
+        AttackParamData? row = unit.fight.paramHolder.tables.attackParam.GetData(Unit.RowName(unit.charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        body.place.attackHitPosition = body.place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
         {
             return;
         }
 
-        MyVector3 muzzle = MuzzlePoint(row);
+        MyVector3 muzzle = attack.MuzzlePoint(row);
         bool hasDestination = false;
         MyVector3 destination = MyVector3.zero;
-        if (row.shotFollow == 1 && followUnit_ != null)
+        if (row.shotFollow == 1 && unit.followUnit != null)
         {
-            destination = followUnit_.place.position;
+            destination = unit.followUnit.place.position;
             hasDestination = true;
         }
         else if (row.shotFollow == 0)
         {
-            hasDestination = target.GetPosition(out destination);
+            hasDestination = unit.target.GetPosition(out destination);
         }
 
-        EffectManager effects = fight.village.effectManager;
+        EffectManager effects = unit.fight.village.effectManager;
         Effect? shot = hasDestination ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
         if (shot == null)
         {
-            PlayAttackSe();
+            attack.PlayAttackSe();
             return;
         }
 
-        effects.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
-        PlayAttackSe();
-        shot.statusParam = statusParam.Clone(true);
-        shot.attackTarget = target.Clone();
+        effects.Start(row.attackEffect, muzzle + UnitAttack.EffectOffset(row.attackEffectOffset));
+        attack.PlayAttackSe();
+        shot.statusParam = unit.statusParam.Clone(true);
+        shot.attackTarget = unit.target.Clone();
         effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, (ef, type) => OnShikishipShotFinished(ef, type, row, effects));
     }
 
     /// <summary>The ship's shot has landed: show it and ask for an area there on the next regeneration step.</summary>
     private void OnShikishipShotFinished(Effect ef, Effect.FinishType type, AttackParamData row, EffectManager effects)
     {
-        voice_.PlayAttackHitSe();
-        MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
-        int digit = AttackDigit();
-        effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);
-        healing_.Request(effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos);
+        voice.PlayAttackHitSe();
+        MyVector3 hitPos = unit.fight.battleManager.GetAttackHitPosition(ef, type);
+        int digit = attack.AttackDigit();
+        effects.StackStart(UnitAttack.EffectName(row.attackHitEffectGround, digit), hitPos);
+        healing.Request(effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos);
     }
 
-    private void EnterShikiship()
+    /// <summary>The move state's entry: the ship chooses an ally to follow, and appears or turns toward it.</summary>
+    public void EnterShikiship()
     {
-        if (!isVisible)
+        if (!models.isVisible)
         {
-            SetVisibility(true);
+            models.SetVisibility(true);
         }
 
-        followUnit_ = ChooseFollowUnit();
-        if (appearPhase_ == AppearPhase.Running)
+        unit.followUnit = ChooseFollowUnit();
+        if (unit.appearPhase == Unit.AppearPhase.Running)
         {
-            if (!IsPlayingMotion())
+            if (!motion.IsPlayingMotion())
             {
-                appearPhase_ = AppearPhase.End;
-                CheckPlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
+                unit.appearPhase = Unit.AppearPhase.End;
+                motion.CheckPlayMotion(Unit.ActionId.Idle, body.dir, 0, -1, 0);
             }
         }
-        else if (appearPhase_ == AppearPhase.Start)
+        else if (unit.appearPhase == Unit.AppearPhase.Start)
         {
-            appearPhase_ = AppearPhase.Running;
-            MyVector3 toward = followUnit_ != null ? followUnit_.place.position - place.position : -place.position;
-            PlayMotion(ActionId.Appear, GetDir(toward), 1, -1, 0);
+            unit.appearPhase = Unit.AppearPhase.Running;
+            MyVector3 toward = unit.followUnit != null ? unit.followUnit.place.position - body.place.position : -body.place.position;
+            motion.PlayMotion(Unit.ActionId.Appear, Unit.GetDir(toward), 1, -1, 0);
         }
-        else if (followUnit_ != null)
+        else if (unit.followUnit != null)
         {
-            CheckPlayMotion(ActionId.Idle, followUnit_.place.position - place.position, 0, -1, 0);
+            motion.CheckPlayMotion(Unit.ActionId.Idle, unit.followUnit.place.position - body.place.position, 0, -1, 0);
         }
 
-        if (followUnit_ != null)
+        if (unit.followUnit != null)
         {
-            action = FSM.Action.Do;
+            unit.fsm.action = FSM.Action.Do;
         }
     }
 
     /// <summary>The ally to follow, by the ship's follow rule: the nearest, the strongest, or the nearest of one kind.</summary>
     private Unit? ChooseFollowUnit()
     {
-        List<Unit> candidates = [.. FollowCandidates()];
-        return buffStatusParam.condFollowTarget switch
+        List<Unit> candidates = [.. unit.FollowCandidates()];
+        return unit.buffStatusParam.condFollowTarget switch
         {
             StatusParam.CondFollowTarget.None => NearestOf(candidates),
             StatusParam.CondFollowTarget.MaxHpUnit => StrongestOf(candidates),
@@ -232,39 +280,40 @@ public sealed partial class Unit
 
     private MyFloat GroundDistance(Unit u)
     {
-        MyFloat dx = u.place.position.x - place.position.x;
-        MyFloat dz = u.place.position.z - place.position.z;
+        MyFloat dx = u.place.position.x - body.place.position.x;
+        MyFloat dz = u.place.position.z - body.place.position.z;
         return MyMathf.Sqrt((dx * dx) + (dz * dz));
     }
 
-    private void DoShikiship()
+    /// <summary>One step of the move state: the ship flies to its ally, or shoots at it once it is in range.</summary>
+    public void DoShikiship()
     {
-        if (followUnit_ is not { } ally)
+        if (unit.followUnit is not { } ally)
         {
-            target.Clear();
+            unit.target.Clear();
             return;
         }
 
         if (ally.IsDead)
         {
-            action = FSM.Action.Entry;
+            unit.fsm.action = FSM.Action.Entry;
             return;
         }
 
-        bool inRange = IsFollowUnitInRange(ally);
+        bool inRange = unit.IsFollowUnitInRange(ally);
         if (inRange)
         {
-            if (appearPhase_ == AppearPhase.Running)
+            if (unit.appearPhase == Unit.AppearPhase.Running)
             {
-                if (!IsPlayingMotion())
+                if (!motion.IsPlayingMotion())
                 {
-                    appearPhase_ = AppearPhase.End;
-                    CheckPlayMotion(ActionId.Idle, ally.place.position - place.position, 0, -1, 0);
+                    unit.appearPhase = Unit.AppearPhase.End;
+                    motion.CheckPlayMotion(Unit.ActionId.Idle, ally.place.position - body.place.position, 0, -1, 0);
                 }
             }
             else
             {
-                CheckPlayMotion(ActionId.Idle, ally.place.position - place.position, 0, -1, 0);
+                motion.CheckPlayMotion(Unit.ActionId.Idle, ally.place.position - body.place.position, 0, -1, 0);
             }
         }
         else
@@ -272,12 +321,12 @@ public sealed partial class Unit
             FlyToward(ally);
         }
 
-        target.Clear();
-        target.Set(ally);
-        if (inRange && body_.attackPhase == AttackPhase.None && enableAttack)
+        unit.target.Clear();
+        unit.target.Set(ally);
+        if (inRange && body.attackPhase == Unit.AttackPhase.None && unit.enableAttack)
         {
-            place.attackPosition = ally.place.position;
-            body_.attackPhase = AttackPhase.Entry;
+            body.place.attackPosition = ally.place.position;
+            body.attackPhase = Unit.AttackPhase.Entry;
         }
 
         Do_Attack_Shikiship();
@@ -286,31 +335,31 @@ public sealed partial class Unit
     /// <summary>One walking step toward the ally, hovering in the idle motion.</summary>
     private void FlyToward(Unit ally)
     {
-        body_.enableUpdateMovePos = true;
-        body_.moveTargetPos = ally.place.position;
-        body_.movePos = place.position;
-        MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
-        MyVector3 n = walk_.Heading();
-        body_.movePos.x += n.x * step;
-        body_.movePos.z += n.z * step;
-        if (appearPhase_ == AppearPhase.Running)
+        body.enableUpdateMovePos = true;
+        body.moveTargetPos = ally.place.position;
+        body.movePos = body.place.position;
+        MyFloat step = unit.isStatusLive ? (Unit.CellSize * unit.statusParam.moveSpeed) / unit.targetFrameRate : 0;
+        MyVector3 n = walk.Heading();
+        body.movePos.x += n.x * step;
+        body.movePos.z += n.z * step;
+        if (unit.appearPhase == Unit.AppearPhase.Running)
         {
-            if (!IsPlayingMotion())
+            if (!motion.IsPlayingMotion())
             {
-                appearPhase_ = AppearPhase.End;
-                if (!statusParam.lockBodyDirection)
+                unit.appearPhase = Unit.AppearPhase.End;
+                if (!unit.statusParam.lockBodyDirection)
                 {
-                    body_.dir = GetDir(body_.moveTargetPos - body_.movePos);
+                    body.dir = Unit.GetDir(body.moveTargetPos - body.movePos);
                 }
 
-                PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
+                motion.PlayMotion(Unit.ActionId.Idle, body.dir, 0, -1, 0);
             }
         }
         else
         {
-            CheckPlayMotion(ActionId.Idle, body_.moveTargetPos - body_.movePos, 0, -1, 0);
+            motion.CheckPlayMotion(Unit.ActionId.Idle, body.moveTargetPos - body.movePos, 0, -1, 0);
         }
 
-        place.position = body_.movePos;
+        body.place.position = body.movePos;
     }
 }

@@ -1,18 +1,78 @@
-using Corvane.Game.Battle;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The attack cycle of a battle unit, driven by its attack phase from inside its attack, move or defender-move
 /// state: aim, wait out the delay and the motion's hit frame, raise a direct hit or fire a shot, then wait for the
-/// next cycle. Hero-skill switches and the special kinds bend it where they must.
+/// next cycle. Hero-skill switches and the special kinds bend it where they must. Raising an attack: a direct hit
+/// goes straight into the hit queue; a shot books its damage at once and queues its hit when its effect ends. Also
+/// the gunner's two-model animation. It runs on the unit's body, plays through its motion, models, backflip and
+/// voice, and reads the rest of the unit through <see cref="IAttacker"/>.
 /// </summary>
-public sealed partial class Unit
+public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels models, UnitSomersault somersault, UnitVoice voice, UnitAttack.IAttacker unit)
 {
+    /// <summary>What the attack reads of the unit that attacks.</summary>
+    public interface IAttacker
+    {
+        /// <summary>The unit itself, as the battle's hit queue, reserve, lists and death handling know it.</summary>
+        Unit self { get; }
+
+        Unit.Side side { get; }
+
+        CharaParam.Alias charaAlias { get; }
+
+        CharaParamData charaParamData { get; }
+
+        StatusParam statusParam { get; }
+
+        /// <summary>The attack row in use, and its index among the type row's attack rows.</summary>
+        AttackParamData? attackParamData { get; }
+
+        int attackParamArrayIndex { get; }
+
+        /// <summary>Where the unit stands in the order of attack motions.</summary>
+        int attackSeqIndex { get; set; }
+
+        Target target { get; }
+
+        /// <summary>A pending request to switch to another target unit.</summary>
+        Target reqChangeTarget { get; }
+
+        Turret? turret { get; }
+
+        /// <summary>The gunner's second model, which plays its ready and shot poses.</summary>
+        KNModel.Controller? knModelController { get; }
+
+        CollectTarget collectTarget { get; }
+
+        Unit.ExceptionControl exceptionControl { get; }
+
+        FSM fsm { get; }
+
+        SenkiSkill? senkiSkill { get; }
+
+        /// <summary>The battle the unit fights in: only a battle's unit attacks.</summary>
+        BattleContext fight { get; }
+
+        /// <summary>Whether the route has gone stale and must be searched again.</summary>
+        bool isResearchRoute();
+
+        void SetState(Unit.State s);
+
+        void ChangeState(Unit.State s);
+
+        /// <summary>Switches the unit to another of its attack rows and rebuilds its status.</summary>
+        void ChangeAttackParam(int index);
+
+        /// <summary>A digit of one of the battle's random counters, drawn as the unit draws it.</summary>
+        int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table);
+    }
+
     // Single precision on purpose: replays depend on these exact values.
     internal static readonly MyFloat AttackStep = 0.033333335f;
     internal static readonly MyFloat AttackCell = 0.7f;
@@ -26,68 +86,71 @@ public sealed partial class Unit
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;
-    private ActionId attackActionId_;
+    private Unit.ActionId attackActionId_;
     private int attackActionFrame_;
+
+    /// <summary>The step of the attack motion at which its hit lands, from the last pick of a motion.</summary>
+    internal int hitFrame => attackActionFrame_;
 
     /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
     public void setAttackAction()
     {
         attackActionFrame_ = 0;
         int m;
-        if (charaAlias == CharaParam.Alias.Nuketank)
+        if (unit.charaAlias == CharaParam.Alias.Nuketank)
         {
-            m = turret?.knTurretShotAnimeIndex ?? -1;
+            m = unit.turret?.knTurretShotAnimeIndex ?? -1;
         }
-        else if (charaAlias == CharaParam.Alias.Dotaikan)
+        else if (unit.charaAlias == CharaParam.Alias.Dotaikan)
         {
             dotaikanMotionIndex_ = DotaikanMotionIndex();
-            attackActionId_ = ActionId.Attack1;
-            ChangeAttackParam(0);
-            m = GetMotionId(attackActionId_, body_.dir);
+            attackActionId_ = Unit.ActionId.Attack1;
+            unit.ChangeAttackParam(0);
+            m = motion.GetMotionId(attackActionId_, body.dir);
         }
         else
         {
-            attackActionId_ = AttackSeq[attackSeqIndex] != 0 ? ActionId.Attack2 : ActionId.Attack1;
-            m = GetMotionId(attackActionId_, body_.dir);
+            attackActionId_ = Unit.AttackSeq[unit.attackSeqIndex] != 0 ? Unit.ActionId.Attack2 : Unit.ActionId.Attack1;
+            m = motion.GetMotionId(attackActionId_, body.dir);
         }
 
-        if (fight.logger.GetMotionFrameData(charaParamData) is { } frames
+        if (unit.fight.logger.GetMotionFrameData(unit.charaParamData) is { } frames
             && m >= 0 && m < frames.attackDataArray.Length && frames.attackDataArray[m]?.frameArray is { } hitFrames)
         {
             int fps = m < frames.framePerSecond.Length ? frames.framePerSecond[m] : 0;
             attackActionFrame_ = hitFrames.Length == 0 || fps <= 0 ? 0 : Math.Max(0, 30 / fps * hitFrames[0]);
         }
 
-        attackSeqIndex = (attackSeqIndex + 1) % AttackSeq.Length;
+        unit.attackSeqIndex = (unit.attackSeqIndex + 1) % Unit.AttackSeq.Length;
     }
 
     /// <summary>One step of the attack; returns at once while no attack runs.</summary>
     public void Do_Attack()
     {
-        switch (body_.attackPhase)
+        switch (body.attackPhase)
         {
-            case AttackPhase.None:
+            case Unit.AttackPhase.None:
                 return;
-            case AttackPhase.Entry:
+            case Unit.AttackPhase.Entry:
                 if (!AttackEntry())
                 {
                     return;
                 }
 
                 break;
-            case AttackPhase.WaitAttackTime:
+            case Unit.AttackPhase.WaitAttackTime:
                 WaitAttackTimeStep();
                 return;
-            case AttackPhase.WaitAttackTime2:
+            case Unit.AttackPhase.WaitAttackTime2:
                 WaitAttackTime2Step();
                 return;
-            case AttackPhase.Somersault:
-                if (somersault_.Step())
+            case Unit.AttackPhase.Somersault:
+                if (somersault.Step())
                 {
                     return;
                 }
 
-                body_.attackPhase = AttackPhase.None;
+                body.attackPhase = Unit.AttackPhase.None;
                 break;
         }
 
@@ -97,7 +160,7 @@ public sealed partial class Unit
     /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
     public void PlayAttackSe()
     {
-        if (attackParamData?.attackSe is not { } sounds)
+        if (unit.attackParamData?.attackSe is not { } sounds)
         {
             return;
         }
@@ -105,35 +168,35 @@ public sealed partial class Unit
         int i = AttackDigit(RandomManager.CounterTableName.AttackSe, RandomManager.TableCount.Randam_0_8);
         if (sounds.Length > 0)
         {
-            fight.sounds.Play(sounds[i % sounds.Length]);
+            unit.fight.sounds.Play(sounds[i % sounds.Length]);
         }
     }
 
     /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
     public void RequestChangeTargetWithReinforce()
     {
-        if (!target.GetPosition(out MyVector3 p))
+        if (!unit.target.GetPosition(out MyVector3 p))
         {
             return;
         }
 
-        MyFloat range = (float)(fight.paramHolder.configParam.Get("ReinforceCounterRange")?.intValue ?? 0);
-        foreach (Unit unit in fight.battleManager.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
+        MyFloat range = (float)(unit.fight.paramHolder.configParam.Get("ReinforceCounterRange")?.intValue ?? 0);
+        foreach (Unit attacker in unit.fight.battleManager.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
         {
-            unit.RequestChangeTarget(this);
+            attacker.RequestChangeTarget(unit.self);
         }
     }
 
     // Air targets take pose 0; otherwise pose 1 far away and 2 close by.
     private int DotaikanMotionIndex()
     {
-        if (target.GetStatusParam(out StatusParam? status) && status!.objectTypeFlag06 == 1)
+        if (unit.target.GetStatusParam(out StatusParam? status) && status!.objectTypeFlag06 == 1)
         {
             return 0;
         }
 
-        MyFloat d = MyVector3.Distance(place.position, target.GetTargetPosition());
-        float switchRange = fight.paramHolder.configParam.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
+        MyFloat d = MyVector3.Distance(body.place.position, unit.target.GetTargetPosition());
+        float switchRange = unit.fight.paramHolder.configParam.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
         MyFloat r = switchRange * 0.7f;
         return d >= r ? 1 : 2;
     }
@@ -146,9 +209,9 @@ public sealed partial class Unit
             return false;
         }
 
-        if (charaAlias == CharaParam.Alias.Flipfire)
+        if (unit.charaAlias == CharaParam.Alias.Flipfire)
         {
-            ChangeAttackParam(target.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 == 1 ? 1 : 0);
+            unit.ChangeAttackParam(unit.target.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 == 1 ? 1 : 0);
         }
         else
         {
@@ -157,104 +220,104 @@ public sealed partial class Unit
 
         WaitFirstCycle();
 
-        if (charaAlias == CharaParam.Alias.Kabedokan)
+        if (unit.charaAlias == CharaParam.Alias.Kabedokan)
         {
-            PlayMotion(attackActionId_, body_.dir, 0, -1, 0);
+            motion.PlayMotion(attackActionId_, body.dir, 0, -1, 0);
         }
 
-        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
+        if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController != null)
         {
             PlayDotaikanReady();
         }
 
-        body_.attackPhase = turret is { isLockTarget: false } ? AttackPhase.Turn : AttackPhase.Ready;
-        if (collectTarget.enable)
+        body.attackPhase = unit.turret is { isLockTarget: false } ? Unit.AttackPhase.Turn : Unit.AttackPhase.Ready;
+        if (unit.collectTarget.enable)
         {
-            collectTarget.Collect(this, statusParam.attackRangeOutside, false);
+            unit.collectTarget.Collect(unit.self, unit.statusParam.attackRangeOutside, false);
         }
 
         return true;
     }
 
-    private void WaitAttackTimeStep()
+    internal void WaitAttackTimeStep()
     {
-        body_.attackTime -= AttackStep;
-        if (body_.attackTime > 0)
+        body.attackTime -= AttackStep;
+        if (body.attackTime > 0)
         {
             return;
         }
 
-        fsm.action = FSM.Action.Entry;
-        body_.attackPhase = AttackPhase.None;
-        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
+        unit.fsm.action = FSM.Action.Entry;
+        body.attackPhase = Unit.AttackPhase.None;
+        if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController != null)
         {
-            models_.ShowBody(true);
-            knModelController.SetVisibility(false);
+            models.ShowBody(true);
+            unit.knModelController.SetVisibility(false);
         }
     }
 
-    private void WaitAttackTime2Step()
+    internal void WaitAttackTime2Step()
     {
-        body_.attackTime -= AttackStep;
-        if (body_.attackTime <= 0)
+        body.attackTime -= AttackStep;
+        if (body.attackTime <= 0)
         {
-            body_.attackPhase = AttackPhase.None;
-            ChangeState(State.Idle);
+            body.attackPhase = Unit.AttackPhase.None;
+            unit.ChangeState(Unit.State.Idle);
         }
     }
 
     /// <summary>The phases from Turn to Wait: pick the target, count down, raise the attack and set up the next cycle.</summary>
     private void AttackCycle()
     {
-        Target t = target;
-        if (collectTarget.enable)
+        Target t = unit.target;
+        if (unit.collectTarget.enable)
         {
-            if (collectTarget.GetTarget() is not { } collected)
+            if (unit.collectTarget.GetTarget() is not { } collected)
             {
-                body_.attackPhase = AttackPhase.WaitAttackTime;
+                body.attackPhase = Unit.AttackPhase.WaitAttackTime;
                 return;
             }
 
             t = collected;
         }
 
-        if (turret is { isLockTarget: true } && body_.attackPhase == AttackPhase.Turn)
+        if (unit.turret is { isLockTarget: true } && body.attackPhase == Unit.AttackPhase.Turn)
         {
             setAttackAction();
-            body_.attackPhase = AttackPhase.Ready;
+            body.attackPhase = Unit.AttackPhase.Ready;
         }
 
-        if (!t.IsValid() || t.IsDead() || (t.GetStatusParam(out StatusParam? ts) && ts!.IsReserveDead) || isResearchRoute())
+        if (!t.IsValid() || t.IsDead() || (t.GetStatusParam(out StatusParam? ts) && ts!.IsReserveDead) || unit.isResearchRoute())
         {
-            body_.attackPhase = AttackPhase.WaitAttackTime;
+            body.attackPhase = Unit.AttackPhase.WaitAttackTime;
             return;
         }
 
-        if (body_.attackPhase == AttackPhase.Ready && !AttackReady())
+        if (body.attackPhase == Unit.AttackPhase.Ready && !AttackReady())
         {
             return;
         }
 
-        if (body_.playActionId != ActionId.Idle && !IsPlayingMotion())
+        if (body.playActionId != Unit.ActionId.Idle && !motion.IsPlayingMotion())
         {
-            PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
+            motion.PlayMotion(Unit.ActionId.Idle, body.dir, 0, -1, 0);
         }
 
-        bool tooClose = charaAlias == CharaParam.Alias.Flipfire && IsFlipfireTooClose(t);
+        bool tooClose = unit.charaAlias == CharaParam.Alias.Flipfire && IsFlipfireTooClose(t);
         if (tooClose)
         {
-            body_.attackPhase = AttackPhase.Wait;
+            body.attackPhase = Unit.AttackPhase.Wait;
         }
 
-        if (body_.attackPhase != AttackPhase.Wait)
+        if (body.attackPhase != Unit.AttackPhase.Wait)
         {
-            if (body_.attackPhase is not (AttackPhase.Ready or AttackPhase.Attack))
+            if (body.attackPhase is not (Unit.AttackPhase.Ready or Unit.AttackPhase.Attack))
             {
                 return;
             }
 
-            body_.attackTime -= AttackStep;
-            if (body_.attackTime >= 0)
+            body.attackTime -= AttackStep;
+            if (body.attackTime >= 0)
             {
                 return;
             }
@@ -271,43 +334,43 @@ public sealed partial class Unit
     /// <summary>The Ready phase: false when the call must return (waiting for a retarget, or out of range).</summary>
     private bool AttackReady()
     {
-        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController is { } controller && !controller.IsPlaying())
+        if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController is { } controller && !controller.IsPlaying())
         {
             PlayDotaikanReady();
         }
 
-        if (body_.attackTime > attackActionFrame_ * AttackStep)
+        if (body.attackTime > attackActionFrame_ * AttackStep)
         {
             return true;
         }
 
-        if (reqChangeTarget.IsValid())
+        if (unit.reqChangeTarget.IsValid())
         {
             return false;
         }
 
-        if (side == Side.Offense && (float)prevCheckRange_ != (float)statusParam.attackRangeOutside
-            && !AttackReach.IsEnteredAttackRange(place.position, statusParam.attackRangeOutside * AttackCell, target))
+        if (unit.side == Unit.Side.Offense && (float)prevCheckRange_ != (float)unit.statusParam.attackRangeOutside
+            && !AttackReach.IsEnteredAttackRange(body.place.position, unit.statusParam.attackRangeOutside * AttackCell, unit.target))
         {
-            body_.attackPhase = AttackPhase.None;
-            SetState(State.Move);
-            fsm.action = FSM.Action.Entry;
-            prevCheckRange_ = statusParam.attackRangeOutside;
+            body.attackPhase = Unit.AttackPhase.None;
+            unit.SetState(Unit.State.Move);
+            unit.fsm.action = FSM.Action.Entry;
+            prevCheckRange_ = unit.statusParam.attackRangeOutside;
             return false;
         }
 
-        if (side == Side.Defense && !AttackReach.IsEnteredAttackRange(this, target.GetUnit()))
+        if (unit.side == Unit.Side.Defense && !AttackReach.IsEnteredAttackRange(unit.self, unit.target.GetUnit()))
         {
-            fsm.action = FSM.Action.Entry;
+            unit.fsm.action = FSM.Action.Entry;
             return false;
         }
 
-        if (charaAlias != CharaParam.Alias.Flipfire)
+        if (unit.charaAlias != CharaParam.Alias.Flipfire)
         {
             StartAttackMotion();
         }
 
-        body_.attackPhase = AttackPhase.Attack;
+        body.attackPhase = Unit.AttackPhase.Attack;
         return true;
     }
 
@@ -321,26 +384,26 @@ public sealed partial class Unit
             close = (MyFloat)margin * AttackCell;
         }
 
-        return AttackReach.IsEnteredAttackRange(place.position, close, t);
+        return AttackReach.IsEnteredAttackRange(body.place.position, close, t);
     }
 
     /// <summary>The Wait phase: the next cycle, or the skill switches that end the attack, or the flyer's backflip.</summary>
     private void SetUpNextCycle(Target t, bool tooClose)
     {
-        if (turret is not { IsDisableTurn: true })
+        if (unit.turret is not { IsDisableTurn: true })
         {
-            body_.attackTime = statusParam.attackTime;
+            body.attackTime = unit.statusParam.attackTime;
             setAttackAction();
-            body_.attackPhase = AttackPhase.Ready;
-            if (collectTarget.enable)
+            body.attackPhase = Unit.AttackPhase.Ready;
+            if (unit.collectTarget.enable)
             {
-                collectTarget.NextTarget();
+                unit.collectTarget.NextTarget();
             }
 
             // The radius here is the table value itself, not scaled to world units.
-            if (t.GetBuilding() is { } building && !AttackReach.IsEnteredAttackRange(place.attackPosition, statusParam.attackRangeOutside, building))
+            if (t.GetBuilding() is { } building && !AttackReach.IsEnteredAttackRange(body.place.attackPosition, unit.statusParam.attackRangeOutside, building))
             {
-                body_.attackPhase = AttackPhase.WaitAttackTime;
+                body.attackPhase = Unit.AttackPhase.WaitAttackTime;
             }
         }
 
@@ -349,10 +412,10 @@ public sealed partial class Unit
             return;
         }
 
-        if (charaAlias == CharaParam.Alias.Flipfire && body_.attackPhase == AttackPhase.Ready
-            && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
+        if (unit.charaAlias == CharaParam.Alias.Flipfire && body.attackPhase == Unit.AttackPhase.Ready
+            && (unit.attackParamArrayIndex == 0 || (unit.attackParamArrayIndex == 1 && tooClose)))
         {
-            somersault_.Start();
+            somersault.Start();
         }
     }
 
@@ -360,13 +423,13 @@ public sealed partial class Unit
     /// The target's place for a new attack; false, with the unit back at rest, when a skill sends it there or the
     /// target has no place.
     /// </summary>
-    private bool EntryTarget(out MyVector3 targetPos)
+    internal bool EntryTarget(out MyVector3 targetPos)
     {
         targetPos = MyVector3.zero;
-        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out targetPos))
+        if (unit.exceptionControl.skill4701_fromAttackEntryToIdle || !unit.target.GetPosition(out targetPos))
         {
-            body_.attackPhase = AttackPhase.None;
-            SetState(State.Idle);
+            body.attackPhase = Unit.AttackPhase.None;
+            unit.SetState(Unit.State.Idle);
             return false;
         }
 
@@ -374,27 +437,27 @@ public sealed partial class Unit
     }
 
     /// <summary>Turns towards the target's place (the body only where it is not locked) and stands at rest.</summary>
-    private void FaceTarget(MyVector3 targetPos)
+    internal void FaceTarget(MyVector3 targetPos)
     {
-        MyVector3 v = targetPos - place.position;
+        MyVector3 v = targetPos - body.place.position;
         angle_ = UtilMath.GetAngleDegree(v);
-        if (!statusParam.lockBodyDirection)
+        if (!unit.statusParam.lockBodyDirection)
         {
-            body_.dir = GetDir(v);
+            body.dir = Unit.GetDir(v);
         }
 
-        PlayMotion(ActionId.Idle, body_.dir, 0, -1, 0);
+        motion.PlayMotion(Unit.ActionId.Idle, body.dir, 0, -1, 0);
     }
 
     /// <summary>The first cycle waits the status's delay, and at least until the attack motion reaches its hit frame.</summary>
-    private void WaitFirstCycle()
+    internal void WaitFirstCycle()
     {
-        body_.attackTime = statusParam.delayTime;
+        body.attackTime = unit.statusParam.delayTime;
         setAttackAction();
         MyFloat hitTime = attackActionFrame_ * AttackStep;
-        if (hitTime > body_.attackTime)
+        if (hitTime > body.attackTime)
         {
-            body_.attackTime = hitTime;
+            body.attackTime = hitTime;
         }
     }
 
@@ -402,43 +465,42 @@ public sealed partial class Unit
     /// Raises the attack's motion: a turret shoots; a body starts its motion part-way, so that it reaches its hit
     /// frame on the step the hit is raised.
     /// </summary>
-    private void StartAttackMotion()
+    internal void StartAttackMotion()
     {
-        if (turret != null)
+        if (unit.turret != null)
         {
-            turret.Shot(false);
+            unit.turret.Shot(false);
             return;
         }
 
-        int start = attackActionFrame_ - (int)(float)(body_.attackTime / AttackStep);
-        PlayMotion(attackActionId_, body_.dir, 1, start < 0 ? -1 : start, 0);
+        int start = attackActionFrame_ - (int)(float)(body.attackTime / AttackStep);
+        motion.PlayMotion(attackActionId_, body.dir, 1, start < 0 ? -1 : start, 0);
     }
 
     /// <summary>
     /// After a cycle, the skills that interrupt the next: one sends the unit to rest once its time runs out, another
     /// to wait. True when the next cycle is cut short.
     /// </summary>
-    private bool SkillsCutNextCycle()
+    internal bool SkillsCutNextCycle()
     {
-        if (exceptionControl.skill4701_fromAttackToIdle)
+        if (unit.exceptionControl.skill4701_fromAttackToIdle)
         {
-            exceptionControl.skill4701_fromAttackEntryToIdle = true;
-            body_.attackPhase = AttackPhase.WaitAttackTime2;
+            unit.exceptionControl.skill4701_fromAttackEntryToIdle = true;
+            body.attackPhase = Unit.AttackPhase.WaitAttackTime2;
         }
 
-        if (exceptionControl.skill3503_return)
+        if (unit.exceptionControl.skill3503_return)
         {
-            body_.attackPhase = AttackPhase.WaitAttackTime;
+            body.attackPhase = Unit.AttackPhase.WaitAttackTime;
             return true;
         }
 
         return false;
     }
 
-    private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
-        Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+    private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) => unit.DrawDigit(counter, table);
 
-    private int AttackDigit() => AttackDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
+    internal int AttackDigit() => AttackDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
 
     private static readonly MyFloat WallBreakerReach = 0.8f;
     private static readonly MyFloat HitEffectReach = 0.5f;
@@ -447,8 +509,8 @@ public sealed partial class Unit
     /// <summary>Raises the attack on the target; false when the call must return (the wall breaker has blown itself up).</summary>
     private bool RaiseAttack(Target t)
     {
-        place.attackHitPosition = place.position;
-        if (string.IsNullOrEmpty(attackParamData?.shotParam))
+        body.place.attackHitPosition = body.place.position;
+        if (string.IsNullOrEmpty(unit.attackParamData?.shotParam))
         {
             RaiseDirectHit(t);
         }
@@ -457,11 +519,11 @@ public sealed partial class Unit
             FireShot(t);
         }
 
-        attackCounter += 1;
-        body_.attackPhase = AttackPhase.Wait;
-        if (charaAlias == CharaParam.Alias.Kabedokan)
+        body.attackCounter += 1;
+        body.attackPhase = Unit.AttackPhase.Wait;
+        if (unit.charaAlias == CharaParam.Alias.Kabedokan)
         {
-            fight.battleManager.Death(this);
+            unit.fight.battleManager.Death(unit.self);
             return false;
         }
 
@@ -472,23 +534,23 @@ public sealed partial class Unit
     {
         PlayAttackSe();
         bool ok = t.GetPosition(out MyVector3 p);
-        EffectManager effects = fight.village.effectManager;
-        string[]? hitEffects = attackParamData?.attackHitEffectGround;
-        if (charaAlias == CharaParam.Alias.Kabedokan)
+        EffectManager effects = unit.fight.village.effectManager;
+        string[]? hitEffects = unit.attackParamData?.attackHitEffectGround;
+        if (unit.charaAlias == CharaParam.Alias.Kabedokan)
         {
-            place.attackHitPosition = ok ? place.position + (MyVector3.Normalize(p - place.position) * AttackCell * WallBreakerReach) : place.position;
+            body.place.attackHitPosition = ok ? body.place.position + (MyVector3.Normalize(p - body.place.position) * AttackCell * WallBreakerReach) : body.place.position;
             int digit = AttackDigit();
-            effects.Start(EffectName(hitEffects, digit), place.position);
+            effects.Start(EffectName(hitEffects, digit), body.place.position);
         }
-        else if (charaAlias != CharaParam.Alias.Jamanta && ok)
+        else if (unit.charaAlias != CharaParam.Alias.Jamanta && ok)
         {
             int digit = AttackDigit();
-            effects.Start(EffectName(hitEffects, digit), place.position + (MyVector3.Normalize(p - place.position) * HitEffectReach));
+            effects.Start(EffectName(hitEffects, digit), body.place.position + (MyVector3.Normalize(p - body.place.position) * HitEffectReach));
         }
 
         // No status: the queue uses the unit's own live status when the hit runs.
-        fight.attackHitEventQueue.RegisterEvent(this, null, MyVector3.zero, null, t.Clone());
-        if (side == Side.Defense)
+        unit.fight.attackHitEventQueue.RegisterEvent(unit.self, null, MyVector3.zero, null, t.Clone());
+        if (unit.side == Unit.Side.Defense)
         {
             RequestChangeTargetWithReinforce();
         }
@@ -496,16 +558,16 @@ public sealed partial class Unit
 
     private void FireShot(Target t)
     {
-        AttackParamData row = attackParamData!;
+        AttackParamData row = unit.attackParamData!;
         MyVector3 muzzle = MuzzlePoint(row);
-        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
+        if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController != null)
         {
             PlayDotaikan("-Shot", test: false);
         }
 
-        double spread = target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
+        double spread = unit.target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
         Effect? shot = null;
-        EffectManager effects = fight.village.effectManager;
+        EffectManager effects = unit.fight.village.effectManager;
         if (row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
         {
             if (row.shotFollow == 1 && t.GetUnit() is { } u)
@@ -520,9 +582,9 @@ public sealed partial class Unit
         {
             effects.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
             PlayAttackSe();
-            shot.statusParam = statusParam.Clone(true);
+            shot.statusParam = unit.statusParam.Clone(true);
             shot.attackTarget = t.Clone();
-            fight.battleManager.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
+            unit.fight.battleManager.AddReserveDamage(shot.statusParam, unit.self, shot.attackTarget);
             effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
         }
         else
@@ -537,38 +599,38 @@ public sealed partial class Unit
     /// Where a shot leaves: the row's muzzle height and distance for the six-way facing, around the turret's angle or
     /// the body's; twin barrels alternate sides by the parity of the attack count.
     /// </summary>
-    private MyVector3 MuzzlePoint(AttackParamData row)
+    internal MyVector3 MuzzlePoint(AttackParamData row)
     {
-        int k = (int)GetMotionActionParamDir(body_.dir);
+        int k = (int)Unit.GetMotionActionParamDir(body.dir);
         MyFloat a0 = Column(row.shotAngle, k);
         MyFloat y0 = Column(row.shotY, k);
         MyFloat length = Column(row.shotLen, k);
-        MyFloat beta = turret?.angle ?? GetAngle(body_.dir);
+        MyFloat beta = unit.turret?.angle ?? Unit.GetAngle(body.dir);
         MyFloat alpha = row.shotNum == 2
-            ? ((attackCounter & 1) == 1 ? beta + a0 : beta - a0) * MyMathf.Deg2Rad
+            ? ((body.attackCounter & 1) == 1 ? beta + a0 : beta - a0) * MyMathf.Deg2Rad
             : beta * MyMathf.Deg2Rad;
         return new MyVector3(
-            place.position.x + (MyMathf.Cos(alpha) * length),
-            place.position.y + (place.altitude + y0),
-            place.position.z + (MyMathf.Sin(alpha) * length));
+            body.place.position.x + (MyMathf.Cos(alpha) * length),
+            body.place.position.y + (body.place.altitude + y0),
+            body.place.position.z + (MyMathf.Sin(alpha) * length));
     }
 
     // Each shot under skill 6506 uses one of its shots; the last one ends the skill.
     private void UseSkill6506Shot()
     {
-        if (!exceptionControl.skill6506_enable)
+        if (!unit.exceptionControl.skill6506_enable)
         {
             return;
         }
 
-        exceptionControl.skill6506_shotCancel = true;
-        int before = exceptionControl.skill6506_shotCount;
-        exceptionControl.skill6506_shotCount = before - 1;
+        unit.exceptionControl.skill6506_shotCancel = true;
+        int before = unit.exceptionControl.skill6506_shotCount;
+        unit.exceptionControl.skill6506_shotCount = before - 1;
         if (before <= 1)
         {
-            senkiSkill?.Remove(5);
-            exceptionControl.skill6506_enable = false;
-            fsm.action = FSM.Action.Entry;
+            unit.senkiSkill?.Remove(5);
+            unit.exceptionControl.skill6506_enable = false;
+            unit.fsm.action = FSM.Action.Entry;
         }
     }
 
@@ -578,15 +640,15 @@ public sealed partial class Unit
     /// </summary>
     private void FiredShotFinished(Effect ef, Effect.FinishType type)
     {
-        EffectManager effects = fight.village.effectManager;
-        AttackHitEventQueue queue = fight.attackHitEventQueue;
-        voice_.PlayAttackHitSe();
-        MyVector3 hitPos = fight.battleManager.GetAttackHitPosition(ef, type);
+        EffectManager effects = unit.fight.village.effectManager;
+        AttackHitEventQueue queue = unit.fight.attackHitEventQueue;
+        voice.PlayAttackHitSe();
+        MyVector3 hitPos = unit.fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = AttackDigit();
         bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
-        effects.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);
-        queue.RegisterEvent(this, ef, hitPos, ef.statusParam, ef.attackTarget);
-        if (side == Side.Defense)
+        effects.StackStart(EffectName(sky ? unit.attackParamData?.attackHitEffectSky : unit.attackParamData?.attackHitEffectGround, digit), hitPos);
+        queue.RegisterEvent(unit.self, ef, hitPos, ef.statusParam, ef.attackTarget);
+        if (unit.side == Unit.Side.Defense)
         {
             RequestChangeTargetWithReinforce();
         }
@@ -597,12 +659,12 @@ public sealed partial class Unit
 
     private void PlayDotaikan(string suffix, bool test)
     {
-        if (knModelController is not { } controller)
+        if (unit.knModelController is not { } controller)
         {
             return;
         }
 
-        string name = DotaikanDirName(GetMotionActionParamDir(body_.dir)) + "-" + dotaikanMotionIndex_.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        string name = DotaikanDirName(Unit.GetMotionActionParamDir(body.dir)) + "-" + dotaikanMotionIndex_.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
         if (test && controller.IsUseAnimationPlayData(DotaikanModelSet, name))
         {
             return;
@@ -610,7 +672,7 @@ public sealed partial class Unit
 
         if (test)
         {
-            models_.ShowBody(false);
+            models.ShowBody(false);
         }
 
         controller.Play(DotaikanModelSet, name);
@@ -628,7 +690,7 @@ public sealed partial class Unit
 
     private static MyFloat Column(float[] values, int k) => k >= 0 && k < values.Length ? values[k] : 0f;
 
-    private static MyVector3 EffectOffset(float[] o) => new(Column(o, 0), Column(o, 1), Column(o, 2));
+    internal static MyVector3 EffectOffset(float[] o) => new(Column(o, 0), Column(o, 1), Column(o, 2));
 
-    private static string? EffectName(string[]? names, int digit) => names is { Length: > 0 } n ? n[digit % 2 % n.Length] : null;
+    internal static string? EffectName(string[]? names, int digit) => names is { Length: > 0 } n ? n[digit % 2 % n.Length] : null;
 }

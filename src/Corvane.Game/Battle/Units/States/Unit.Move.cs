@@ -71,7 +71,7 @@ public sealed partial class Unit
             return true;
         }
 
-        EnterShikiship();
+        ship_.EnterShikiship();
         return action == FSM.Action.Do;
     }
 
@@ -97,7 +97,7 @@ public sealed partial class Unit
 
         if (charaAlias == CharaParam.Alias.Shikiship)
         {
-            DoShikiship();
+            ship_.DoShikiship();
             return;
         }
 
