@@ -28,7 +28,6 @@ public sealed partial class Unit
 
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
-    private bool enableMovePath_;
     private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
 
     /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
@@ -44,8 +43,6 @@ public sealed partial class Unit
     // The points of a route being taken, before they become the move path.
     private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
 
-    /// <summary>Steps before a defender plans its route again.</summary>
-    private int researchFrameCount_;
     private NativeRenderManager? nativeManager_;
     private readonly DelayPlayMotion delayPlayMotion_ = new();
     private AppearPhase appearPhase_;

@@ -22,6 +22,10 @@ public sealed partial class Unit
 
     private bool State_Twister() => twister_.Run();
 
+    private bool State_Move() => move_.Run();
+
+    private bool State_DefenseMove() => defense_.Run();
+
     void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
 
     void IHeldUnit.PlaySound(string name) => PlaySound(name);
@@ -112,7 +116,7 @@ public sealed partial class Unit
             }
         }
 
-        enableMovePath_ = true;
+        body_.enableMovePath = true;
         body_.enableUpdateMovePos = true;
         body_.enableCheckPlayMotion = true;
         body_.movePathListIndex = 1;

@@ -150,6 +150,16 @@ public sealed partial class Unit
 
     private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
 
+    bool AttackerMove.IMover.IsWaitFairy() => IsWaitFairy();
+
+    void AttackerMove.IMover.ReturnSenkiUnit() => ReturnSenkiUnit();
+
+    void AttackerMove.IMover.RegisterRouteSearch() => RegisterRouteSearch();
+
+    void AttackerMove.IMover.PlaySound(string? name) => PlaySound(name);
+
+    void DefenderMove.IDefender.RegisterRouteSearch() => RegisterRouteSearch();
+
     private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
 
     /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
@@ -200,6 +210,6 @@ public sealed partial class Unit
     IEnumerable<Unit> HealerShip.IHealer.FollowCandidates() => battle?.GetUnitList(false, BattleManager.Side.Offense, 0) ?? [];
 
     /// <summary>The nearest attacker on the whole field for a defender, skipping doomed and hidden ones.</summary>
-    private Unit? NearestAttacker() =>
+    Unit? DefenderMove.IDefender.NearestAttacker() =>
         battle?.GetUnitInRange(true, BattleManager.Side.Offense, place.position, 0, float.MaxValue, true, (int)statusParam.attackTarget);
 }

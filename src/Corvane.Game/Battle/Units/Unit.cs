@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, HealerShip.IHealer
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -51,6 +51,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitVillageLife village_;
     private readonly UnitAttack attack_;
     private readonly HealerShip ship_;
+    private readonly AttackerMove move_;
+    private readonly DefenderMove defense_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -79,6 +81,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         attack_ = new UnitAttack(body_, motion_, models_, somersault_, voice_, this);
         ship_ = new HealerShip(body_, motion_, models_, walk_, attack_, voice_, healing_, this);
+        move_ = new AttackerMove(body_, motion_, walk_, warp_, somersault_, attack_, ship_, this);
+        defense_ = new DefenderMove(body_, motion_, walk_, attack_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -250,7 +254,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
 
-    public bool enableMovePath => enableMovePath_;
+    public bool enableMovePath => body_.enableMovePath;
 
     /// <summary>The walking states are carrying the unit over a wall.</summary>
     public bool isJumping => walk_.isJumping;
@@ -277,6 +281,18 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     Unit UnitAttack.IAttacker.self => this;
 
     Unit HealerShip.IHealer.self => this;
+
+    Unit AttackerMove.IMover.self => this;
+
+    bool AttackerMove.IMover.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat AttackerMove.IMover.targetFrameRate => targetFrameRate_;
+
+    bool AttackerMove.IMover.enableAttack => enableAttack;
+
+    Unit DefenderMove.IDefender.self => this;
+
+    bool DefenderMove.IDefender.enableAttack => enableAttack;
 
     public int movePathListIndex => body_.movePathListIndex;
 

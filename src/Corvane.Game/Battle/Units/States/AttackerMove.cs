@@ -1,42 +1,107 @@
-using Corvane.Game.Battle;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The attacker's main state: ask for a route, walk it a fixed distance a step, stop when the target comes in
-/// range and attack from inside this state. Hero skills impose their own movements first.
+/// range and attack from inside this state. Hero skills impose their own movements first; the healer ship flies
+/// after its ally instead. It runs on the unit's body, walks with its walk and wall passage, attacks with its attack
+/// and reads the rest of the unit through <see cref="IMover"/>.
 /// </summary>
-public sealed partial class Unit
+public sealed class AttackerMove(UnitBody body, UnitMotion motion, UnitWalk walk, UnitWarp warp, UnitSomersault somersault, UnitAttack attack, HealerShip ship, AttackerMove.IMover unit)
 {
+    /// <summary>What the move reads of the unit that moves.</summary>
+    public interface IMover
+    {
+        /// <summary>The unit itself, as the reach tests know it.</summary>
+        Unit self { get; }
+
+        CharaParam.Alias charaAlias { get; }
+
+        StatusParam statusParam { get; }
+
+        Target target { get; }
+
+        Turret? turret { get; }
+
+        Unit.ExceptionControl exceptionControl { get; }
+
+        Unit.ThroughWallInfo throughWallInfo { get; }
+
+        FSM fsm { get; }
+
+        Unit.AppearPhase appearPhase { get; set; }
+
+        /// <summary>The ally a healer ship follows; the move lets go of it as it starts.</summary>
+        Unit? followUnit { get; set; }
+
+        /// <summary>The points of the route it walks, first the point it stood on.</summary>
+        IReadOnlyList<MyVector3> path { get; }
+
+        /// <summary>The unit's status is in force: until then it does not move.</summary>
+        bool isStatusLive { get; }
+
+        /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
+        MyFloat targetFrameRate { get; }
+
+        /// <summary>Whether the unit may attack at all on this stage.</summary>
+        bool enableAttack { get; }
+
+        /// <summary>The facing toward a heading, with the current facing's sector widened by the margin.</summary>
+        Unit.Dir GetDir(MyVector3 vec, MyFloat marginAngle);
+
+        void SetState(Unit.State s);
+
+        /// <summary>Whether the route has gone stale and must be searched again.</summary>
+        bool isResearchRoute();
+
+        /// <summary>Asks the route searcher for a route to the unit's target.</summary>
+        void RegisterRouteSearch();
+
+        /// <summary>Takes a route the searcher has found; false while there is none to walk yet.</summary>
+        bool UpdateRouteSearch();
+
+        /// <summary>The battle waits for its fairies: the unit rests meanwhile.</summary>
+        bool IsWaitFairy();
+
+        /// <summary>A hero that has left the field goes back to its side.</summary>
+        void ReturnSenkiUnit();
+
+        void PlaySound(string? name);
+
+        /// <summary>A digit of one of the battle's random counters, drawn as the unit draws it.</summary>
+        int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table);
+    }
+
     private static readonly MyFloat ReturnAcceleration = 0.13333334f;
     private static readonly MyFloat ReturnFieldRadius = 35;
     private const int CircleSpeed = 10;
     private static readonly MyFloat CircleTurn = 4;
 
-    private bool State_Move()
+    /// <summary>One pass of the state machine over the move: entry, a step, or its exit once the entry motion has played.</summary>
+    public bool Run()
     {
-        if (action == FSM.Action.Entry && !EnterMove())
+        if (unit.fsm.action == FSM.Action.Entry && !EnterMove())
         {
             return true;
         }
 
-        if (action == FSM.Action.Do)
+        if (unit.fsm.action == FSM.Action.Do)
         {
             DoMove();
             return true;
         }
 
-        if (action == FSM.Action.Exit)
+        if (unit.fsm.action == FSM.Action.Exit)
         {
-            if (appearPhase_ == AppearPhase.Running)
+            if (unit.appearPhase == Unit.AppearPhase.Running)
             {
-                if (IsPlayingMotion())
+                if (motion.IsPlayingMotion())
                 {
                     return true;
                 }
 
-                appearPhase_ = AppearPhase.End;
+                unit.appearPhase = Unit.AppearPhase.End;
             }
 
             return false;
@@ -48,158 +113,158 @@ public sealed partial class Unit
     /// <summary>The entry work; false when the call ends here.</summary>
     private bool EnterMove()
     {
-        if (exceptionControl.skill4701_fromAttackToIdle)
+        if (unit.exceptionControl.skill4701_fromAttackToIdle)
         {
-            SetState(State.Attack);
+            unit.SetState(Unit.State.Attack);
             return false;
         }
 
-        exceptionControl.skill3503_returnWait = false;
-        if (turret is { rotateDebug: true } spinning)
+        unit.exceptionControl.skill3503_returnWait = false;
+        if (unit.turret is { rotateDebug: true } spinning)
         {
             spinning.DebugTurn();
             return false;
         }
 
-        followUnit_ = null;
-        body_.attackPhase = AttackPhase.None;
-        body_.routeSearchPhase = RouteSearchPhase.Ready;
-        if (charaAlias != CharaParam.Alias.Shikiship)
+        unit.followUnit = null;
+        body.attackPhase = Unit.AttackPhase.None;
+        body.routeSearchPhase = Unit.RouteSearchPhase.Ready;
+        if (unit.charaAlias != CharaParam.Alias.Shikiship)
         {
-            RegisterRouteSearch();
-            action = FSM.Action.Do;
+            unit.RegisterRouteSearch();
+            unit.fsm.action = FSM.Action.Do;
             return true;
         }
 
-        ship_.EnterShikiship();
-        return action == FSM.Action.Do;
+        ship.EnterShikiship();
+        return unit.fsm.action == FSM.Action.Do;
     }
 
     private void DoMove()
     {
-        if (exceptionControl.skill3503_return)
+        if (unit.exceptionControl.skill3503_return)
         {
             WalkOffField();
             return;
         }
 
-        if (exceptionControl.skill3402_enable)
+        if (unit.exceptionControl.skill3402_enable)
         {
             WalkCircle();
             return;
         }
 
-        if (exceptionControl.skill9903_enable && !exceptionControl.skill9903_initialized)
+        if (unit.exceptionControl.skill9903_enable && !unit.exceptionControl.skill9903_initialized)
         {
-            exceptionControl.skill9903_initialized = true;
-            somersault_.StartFromMove(PlaySound);
+            unit.exceptionControl.skill9903_initialized = true;
+            somersault.StartFromMove(unit.PlaySound);
         }
 
-        if (charaAlias == CharaParam.Alias.Shikiship)
+        if (unit.charaAlias == CharaParam.Alias.Shikiship)
         {
-            ship_.DoShikiship();
+            ship.DoShikiship();
             return;
         }
 
-        if (!UpdateRouteSearch())
+        if (!unit.UpdateRouteSearch())
         {
-            if (IsWaitFairy())
+            if (unit.IsWaitFairy())
             {
-                SetState(State.Idle);
+                unit.SetState(Unit.State.Idle);
             }
 
             return;
         }
 
-        bool flipfire = charaAlias == CharaParam.Alias.Flipfire;
-        bool mayWalk = (body_.attackPhase == AttackPhase.None || (flipfire && body_.attackPhase != AttackPhase.Somersault)) && !exceptionControl.skill7806_enable;
+        bool flipfire = unit.charaAlias == CharaParam.Alias.Flipfire;
+        bool mayWalk = (body.attackPhase == Unit.AttackPhase.None || (flipfire && body.attackPhase != Unit.AttackPhase.Somersault)) && !unit.exceptionControl.skill7806_enable;
         if (mayWalk && WalkAndTestRange(flipfire))
         {
             return;
         }
 
-        Do_Attack();
+        attack.Do_Attack();
     }
 
     /// <summary>One walking step with the range test; true when the move restarts and the call ends.</summary>
     private bool WalkAndTestRange(bool flipfire)
     {
-        bool warping = throughWallInfo.phase != (int)ThroughWallInfo.Phase.None;
-        if (!warping && (target.IsDead() || isResearchRoute()))
+        bool warping = unit.throughWallInfo.phase != (int)Unit.ThroughWallInfo.Phase.None;
+        if (!warping && (unit.target.IsDead() || unit.isResearchRoute()))
         {
-            action = FSM.Action.Entry;
+            unit.fsm.action = FSM.Action.Entry;
             return true;
         }
 
-        if (enableMovePath_)
+        if (body.enableMovePath)
         {
-            MyFloat step = isUpdateStatusParam_ ? (CellSize * statusParam.moveSpeed) / targetFrameRate_ : 0;
-            MyVector3 n = walk_.Heading();
-            body_.movePos.x += n.x * step;
-            body_.movePos.z += n.z * step;
+            MyFloat step = unit.isStatusLive ? (Unit.CellSize * unit.statusParam.moveSpeed) / unit.targetFrameRate : 0;
+            MyVector3 n = walk.Heading();
+            body.movePos.x += n.x * step;
+            body.movePos.z += n.z * step;
             UpdateDeployMotion(flipfire);
-            CheckThroughWallOut();
-            if (step > 0 && (IsArrivedTargetPos(body_.movePos) || UnitWalk.IsStill(n)))
+            warp.CheckThroughWallOut();
+            if (step > 0 && (walk.IsArrivedTargetPos(body.movePos) || UnitWalk.IsStill(n)))
             {
                 ArriveAtWaypoint();
             }
 
-            MyVector3 before = place.position;
-            if (body_.enableUpdateMovePos)
+            MyVector3 before = body.place.position;
+            if (body.enableUpdateMovePos)
             {
-                place.position = body_.movePos;
+                body.place.position = body.movePos;
             }
 
-            if (body_.attackPhase == AttackPhase.None && throughWallInfo.phase == (int)ThroughWallInfo.Phase.None && IsTargetInRange())
+            if (body.attackPhase == Unit.AttackPhase.None && unit.throughWallInfo.phase == (int)Unit.ThroughWallInfo.Phase.None && IsTargetInRange())
             {
                 if (!flipfire)
                 {
-                    enableMovePath_ = false;
+                    body.enableMovePath = false;
                 }
 
-                if (enableAttack)
+                if (unit.enableAttack)
                 {
-                    place.attackPosition = place.position;
-                    place.position = before;
-                    body_.attackPhase = AttackPhase.Entry;
-                    action = FSM.Action.Do;
+                    body.place.attackPosition = body.place.position;
+                    body.place.position = before;
+                    body.attackPhase = Unit.AttackPhase.Entry;
+                    unit.fsm.action = FSM.Action.Do;
                 }
             }
         }
-        else if (!warping && body_.attackPhase == AttackPhase.None && enableAttack && IsTargetInRange())
+        else if (!warping && body.attackPhase == Unit.AttackPhase.None && unit.enableAttack && IsTargetInRange())
         {
             // The route ended while the unit's place was held (a flip in the air): it stands in reach with nothing
             // left to walk, so it attacks from where it is rather than wait for a step that never comes.
-            place.attackPosition = place.position;
-            body_.attackPhase = AttackPhase.Entry;
-            action = FSM.Action.Do;
+            body.place.attackPosition = body.place.position;
+            body.attackPhase = Unit.AttackPhase.Entry;
+            unit.fsm.action = FSM.Action.Do;
         }
 
-        warp_.Step();
+        warp.Step();
         return false;
     }
 
-    private bool IsTargetInRange() => target.type switch
+    private bool IsTargetInRange() => unit.target.type switch
     {
-        Target.Type.Building => AttackReach.IsEnteredAttackRange(this, target.building),
-        Target.Type.Unit => AttackReach.IsEnteredAttackRange(this, target.unit),
+        Target.Type.Building => AttackReach.IsEnteredAttackRange(unit.self, unit.target.building),
+        Target.Type.Unit => AttackReach.IsEnteredAttackRange(unit.self, unit.target.unit),
         _ => false,
     };
 
     /// <summary>Ends the entry motion when it has played, and lets the flyer re-face its walking direction.</summary>
     private void UpdateDeployMotion(bool flipfire)
     {
-        if (appearPhase_ == AppearPhase.Running)
+        if (unit.appearPhase == Unit.AppearPhase.Running)
         {
-            if (!IsPlayingMotion())
+            if (!motion.IsPlayingMotion())
             {
-                appearPhase_ = AppearPhase.End;
-                if (!statusParam.lockBodyDirection)
+                unit.appearPhase = Unit.AppearPhase.End;
+                if (!unit.statusParam.lockBodyDirection)
                 {
-                    body_.dir = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
+                    body.dir = unit.GetDir(body.moveTargetPos - body.movePos, Unit.DefaultMarginAngle);
                 }
 
-                PlayMotion(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, body_.dir, 0, -1, 0);
+                motion.PlayMotion(unit.statusParam.moveSpeed > 0 ? Unit.ActionId.Walk : Unit.ActionId.Idle, body.dir, 0, -1, 0);
             }
 
             return;
@@ -207,11 +272,11 @@ public sealed partial class Unit
 
         if (flipfire)
         {
-            Dir f = GetDir(body_.moveTargetPos - body_.movePos);
-            if (f != body_.dir)
+            Unit.Dir f = Unit.GetDir(body.moveTargetPos - body.movePos);
+            if (f != body.dir)
             {
-                body_.dir = f;
-                CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                body.dir = f;
+                motion.CheckPlayMotion(body.attackPhase != Unit.AttackPhase.None ? Unit.ActionId.Attack1 : Unit.ActionId.Walk, f, 0, -1, 0);
             }
         }
     }
@@ -221,37 +286,37 @@ public sealed partial class Unit
     {
         while (true)
         {
-            body_.movePathListIndex++;
-            body_.movePos = body_.moveTargetPos;
-            if (movePathList_ == null || body_.movePathListIndex >= movePathList_.Count)
+            body.movePathListIndex++;
+            body.movePos = body.moveTargetPos;
+            if (body.movePathListIndex >= unit.path.Count)
             {
-                enableMovePath_ = false;
-                if (body_.enableUpdateMovePos)
+                body.enableMovePath = false;
+                if (body.enableUpdateMovePos)
                 {
-                    action = FSM.Action.Entry;
+                    unit.fsm.action = FSM.Action.Entry;
                 }
 
                 return;
             }
 
-            body_.moveTargetPos = movePathList_[body_.movePathListIndex];
-            if (UnitWalk.IsStill(walk_.Heading()))
+            body.moveTargetPos = unit.path[body.movePathListIndex];
+            if (UnitWalk.IsStill(walk.Heading()))
             {
                 continue;
             }
 
-            body_.moveStartPos = body_.movePos;
-            CheckThroughWallInOut();
-            if (body_.enableCheckPlayMotion)
+            body.moveStartPos = body.movePos;
+            warp.CheckThroughWallInOut();
+            if (body.enableCheckPlayMotion)
             {
-                Dir f = GetDir(body_.moveTargetPos - body_.movePos, DefaultMarginAngle);
-                if (appearPhase_ == AppearPhase.Running)
+                Unit.Dir f = unit.GetDir(body.moveTargetPos - body.movePos, Unit.DefaultMarginAngle);
+                if (unit.appearPhase == Unit.AppearPhase.Running)
                 {
-                    CheckPlayMotion(ActionId.Appear, f, 1, -1, 0);
+                    motion.CheckPlayMotion(Unit.ActionId.Appear, f, 1, -1, 0);
                 }
                 else
                 {
-                    CheckPlayMotion(body_.attackPhase != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                    motion.CheckPlayMotion(body.attackPhase != Unit.AttackPhase.None ? Unit.ActionId.Attack1 : Unit.ActionId.Walk, f, 0, -1, 0);
                 }
             }
 
@@ -262,41 +327,41 @@ public sealed partial class Unit
     /// <summary>A hero leaving the field after its skill, ever faster, then handed back to its side.</summary>
     private void WalkOffField()
     {
-        MyFloat heading = GetAngle(body_.dir) * MyMathf.Deg2Rad;
-        exceptionControl.skill3503_time += ReturnAcceleration;
-        MyFloat step = ((statusParam.moveSpeed + exceptionControl.skill3503_time) * CellSize) / targetFrameRate_;
+        MyFloat heading = Unit.GetAngle(body.dir) * MyMathf.Deg2Rad;
+        unit.exceptionControl.skill3503_time += ReturnAcceleration;
+        MyFloat step = ((unit.statusParam.moveSpeed + unit.exceptionControl.skill3503_time) * Unit.CellSize) / unit.targetFrameRate;
         var v = new MyVector3(MyMathf.Cos(heading), 0, MyMathf.Sin(heading));
-        place.position.x += v.x * step;
-        place.position.z += v.z * step;
-        CheckPlayMotion(ActionId.Walk, v, 0, -1, 0);
-        if (UtilMath.LengthXZ(ref place.position) > ReturnFieldRadius)
+        body.place.position.x += v.x * step;
+        body.place.position.z += v.z * step;
+        motion.CheckPlayMotion(Unit.ActionId.Walk, v, 0, -1, 0);
+        if (UtilMath.LengthXZ(ref body.place.position) > ReturnFieldRadius)
         {
-            exceptionControl.skill3503_enable = false;
-            exceptionControl.skill3503_return = false;
-            exceptionControl.skill3503_returnWait = true;
-            SetState(State.Idle);
-            ReturnSenkiUnit();
+            unit.exceptionControl.skill3503_enable = false;
+            unit.exceptionControl.skill3503_return = false;
+            unit.exceptionControl.skill3503_returnWait = true;
+            unit.SetState(Unit.State.Idle);
+            unit.ReturnSenkiUnit();
         }
     }
 
     /// <summary>A hero walking one full circle, turning 4 degrees a step in a direction drawn at the start.</summary>
     private void WalkCircle()
     {
-        ExceptionControl e = exceptionControl;
+        Unit.ExceptionControl e = unit.exceptionControl;
         if (!e.skill3402_initialized)
         {
             e.skill3402_initialized = true;
-            e.skill3402_angle = GetAngle(body_.dir);
-            e.skill3402_dir = DrawAttackDigit() & 1;
+            e.skill3402_angle = Unit.GetAngle(body.dir);
+            e.skill3402_dir = unit.DrawDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9) & 1;
             e.skill3402_add = 0;
         }
 
         MyFloat a = e.skill3402_angle * MyMathf.Deg2Rad;
-        MyFloat step = ((MyFloat)CircleSpeed * CellSize) / targetFrameRate_;
+        MyFloat step = ((MyFloat)CircleSpeed * Unit.CellSize) / unit.targetFrameRate;
         var v = new MyVector3(MyMathf.Cos(a), 0, MyMathf.Sin(a));
-        place.position.x += v.x * step;
-        place.position.z += v.z * step;
-        CheckPlayMotion(ActionId.Walk, v, 0, -1, 0);
+        body.place.position.x += v.x * step;
+        body.place.position.z += v.z * step;
+        motion.CheckPlayMotion(Unit.ActionId.Walk, v, 0, -1, 0);
         e.skill3402_add += CircleTurn;
         e.skill3402_angle = UtilMath.RoundAngle360(e.skill3402_dir == 1 ? e.skill3402_angle + CircleTurn : e.skill3402_angle - CircleTurn);
         if (e.skill3402_add > 360)

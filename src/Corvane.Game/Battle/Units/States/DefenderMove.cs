@@ -1,100 +1,127 @@
-using Corvane.Game.Battle;
-using Corvane.MyMath;
-
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
-/// The defender seeks the nearest attacker and fights it, planning its route again every 90 walking steps; the
-/// villagers of a village under attack flee into its central building at three times their speed.
+/// The defender seeks the nearest attacker and fights it, planning its route again every 90 walking steps. It runs
+/// on the unit's body, walks with its walk, attacks with its attack and reads the rest of the unit through
+/// <see cref="IDefender"/>.
 /// </summary>
-public sealed partial class Unit
+public sealed class DefenderMove(UnitBody body, UnitMotion motion, UnitWalk walk, UnitAttack attack, DefenderMove.IDefender unit)
 {
+    /// <summary>What the defender's move reads of the unit that defends.</summary>
+    public interface IDefender
+    {
+        /// <summary>The unit itself, as the reach tests know it.</summary>
+        Unit self { get; }
+
+        CharaParam.Alias charaAlias { get; }
+
+        Target target { get; }
+
+        FSM fsm { get; }
+
+        /// <summary>Whether the unit may attack at all on this stage.</summary>
+        bool enableAttack { get; }
+
+        /// <summary>Asks the route searcher for a route to the unit's target.</summary>
+        void RegisterRouteSearch();
+
+        /// <summary>Takes a route the searcher has found; false while there is none to walk yet.</summary>
+        bool UpdateRouteSearch();
+
+        /// <summary>The nearest attacker on the whole field, skipping doomed and hidden ones.</summary>
+        Unit? NearestAttacker();
+    }
+
     private const int ResearchFrames = 90;
 
-    private bool State_DefenseMove()
+    /// <summary>Steps before the defender plans its route again.</summary>
+    private int researchFrameCount_;
+
+    /// <summary>One pass of the state machine over the defender's move: entry, then a step.</summary>
+    public bool Run()
     {
-        if (action == FSM.Action.Entry)
+        if (unit.fsm.action == FSM.Action.Entry)
         {
-            if (body_.attackPhase == AttackPhase.Somersault)
+            if (body.attackPhase == Unit.AttackPhase.Somersault)
             {
                 // The backflip finishes before the defender plans again.
-                Do_Attack();
+                attack.Do_Attack();
                 return true;
             }
 
-            body_.attackPhase = AttackPhase.None;
-            body_.routeSearchPhase = RouteSearchPhase.Ready;
-            if (target.IsValid() && !target.IsDead())
+            body.attackPhase = Unit.AttackPhase.None;
+            body.routeSearchPhase = Unit.RouteSearchPhase.Ready;
+            if (unit.target.IsValid() && !unit.target.IsDead())
             {
-                RegisterRouteSearch();
+                unit.RegisterRouteSearch();
                 researchFrameCount_ = ResearchFrames;
             }
 
-            action = FSM.Action.Do;
+            unit.fsm.action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do)
+        if (unit.fsm.action == FSM.Action.Do)
         {
             DefenseStep();
         }
 
-        return Continue();
+        return unit.fsm.action != FSM.Action.Exit;
     }
 
     private void DefenseStep()
     {
-        if ((!target.IsValid() || target.IsDead()) && body_.attackPhase != AttackPhase.Somersault)
+        if ((!unit.target.IsValid() || unit.target.IsDead()) && body.attackPhase != Unit.AttackPhase.Somersault)
         {
-            body_.attackPhase = AttackPhase.None;
-            body_.routeSearchPhase = RouteSearchPhase.Ready;
-            if (NearestAttacker() is not { } enemy)
+            body.attackPhase = Unit.AttackPhase.None;
+            body.routeSearchPhase = Unit.RouteSearchPhase.Ready;
+            if (unit.NearestAttacker() is not { } enemy)
             {
-                if (!IsPlayingMotion() || body_.playActionId != ActionId.Idle)
+                if (!motion.IsPlayingMotion() || body.playActionId != Unit.ActionId.Idle)
                 {
-                    PlayLoop(ActionId.Idle, body_.dir);
+                    motion.PlayLoop(Unit.ActionId.Idle, body.dir);
                 }
 
                 return;
             }
 
-            target.Clear();
-            target.Set(enemy);
-            RegisterRouteSearch();
+            unit.target.Clear();
+            unit.target.Set(enemy);
+            unit.RegisterRouteSearch();
             researchFrameCount_ = ResearchFrames;
         }
 
-        if (!UpdateRouteSearch())
+        if (!unit.UpdateRouteSearch())
         {
             return;
         }
 
         if (researchFrameCount_-- <= 1)
         {
-            action = FSM.Action.Entry;
+            unit.fsm.action = FSM.Action.Entry;
             return;
         }
 
-        bool mayWalk = charaAlias == CharaParam.Alias.Flipfire ? body_.attackPhase != AttackPhase.Somersault : body_.attackPhase == AttackPhase.None;
+        bool mayWalk = unit.charaAlias == CharaParam.Alias.Flipfire ? body.attackPhase != Unit.AttackPhase.Somersault : body.attackPhase == Unit.AttackPhase.None;
         if (mayWalk)
         {
-            if (walk_.WalkStep(State.DefenseMove))
+            if (walk.WalkStep(Unit.State.DefenseMove))
             {
                 // The path is used up: the state starts over with a new search.
-                enableMovePath_ = false;
-                if (body_.enableUpdateMovePos)
+                body.enableMovePath = false;
+                if (body.enableUpdateMovePos)
                 {
-                    action = FSM.Action.Entry;
+                    unit.fsm.action = FSM.Action.Entry;
                 }
             }
 
-            if (body_.attackPhase == AttackPhase.None && target.GetUnit() is { } foe && AttackReach.IsEnteredAttackRange(this, foe) && enableAttack)
+            if (body.attackPhase == Unit.AttackPhase.None && unit.target.GetUnit() is { } foe && AttackReach.IsEnteredAttackRange(unit.self, foe) && unit.enableAttack)
             {
-                place.attackPosition = place.position;
-                body_.attackPhase = AttackPhase.Entry;
-                action = FSM.Action.Do;
+                body.place.attackPosition = body.place.position;
+                body.attackPhase = Unit.AttackPhase.Entry;
+                unit.fsm.action = FSM.Action.Do;
             }
         }
 
-        Do_Attack();
+        attack.Do_Attack();
     }
 }

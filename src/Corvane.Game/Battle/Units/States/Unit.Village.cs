@@ -69,10 +69,10 @@ public sealed partial class Unit
             action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
             && walk_.WalkStep(State.HomeMove) && !walk_.isJumping)
         {
-            enableMovePath_ = false;
+            body_.enableMovePath = false;
             if (body_.enableUpdateMovePos)
             {
                 ChangeState(unitControllerBase?.actionId is null or UnitControllerBase.ActionId.None ? State.HomeSleep : State.HomeWork);
@@ -106,10 +106,10 @@ public sealed partial class Unit
             action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
             && walk_.WalkStep(State.Runaway) && !walk_.isJumping)
         {
-            enableMovePath_ = false;
+            body_.enableMovePath = false;
             if (body_.enableUpdateMovePos)
             {
                 ChangeState(State.None);
