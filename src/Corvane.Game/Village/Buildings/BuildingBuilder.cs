@@ -19,12 +19,6 @@ public sealed partial class BuildingBuilder
     public const int TransparentQueue = 3000;
 
     private Mode mode_ = Mode.None;
-    private Dictionary<int, Node?>? buildingMainObject_;
-    private Dictionary<int, Node?>? buildingSubObject_;
-    private Dictionary<int, Node?>? buildingGrassObject_;
-    private Dictionary<int, Node?>? buildingShadowObject_;
-    private Dictionary<int, Node?>? buildingBrokenObject_;
-    private Dictionary<int, Node?>? buildingUpgradeObject_;
     private readonly StageManager stageManager_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
@@ -83,37 +77,6 @@ public sealed partial class BuildingBuilder
         materialBuildings.LoadGrass(folder, links.BuildingMaterial, links.ProblemFound);
     }
 
-    /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
-    public void InitializeRootModel(string alias, int level)
-    {
-        if (Tables().buildingParam.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
-        {
-            return;
-        }
-
-        stageManager_.links.Log("InitializeRootModel alias =" + alias + "  level=" + level);
-        // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
-        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", ProblemFound);
-        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
-        buildingTemplateInfoList.Add(info);
-        info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
-        string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];
-        for (int i = 0; i < subs.Length; i++)
-        {
-            info.sub[i] = Template(buildingSubObject_, TemplateFolder, subs[i]);
-        }
-
-        info.grassKN = Template(buildingGrassObject_, TemplateFolder, row.knGrassName);
-        info.shadowKN = Template(buildingShadowObject_, TemplateFolder, row.knShadowName);
-        info.brokenKN = Template(buildingBrokenObject_, TemplateFolder, row.knBrokenName);
-        string upgradeFolder = string.IsNullOrEmpty(row.folder) ? TemplateFolder : TemplateFolder.Replace(row.folder, row.upgradeFolder, StringComparison.Ordinal);
-        string[] upgrades = [row.knUpgradeName, row.knUpgradeName1, row.knUpgradeName2, row.knUpgradeName3];
-        for (int i = 0; i < upgrades.Length; i++)
-        {
-            info.upgrade[i] = Template(buildingUpgradeObject_, upgradeFolder, upgrades[i]);
-        }
-    }
-
     /// <summary>Gives a model the shared material of its shader id; a model with combined colours gets its own copy.</summary>
     public void SetMaterial(KNPartsRoot? knPartsRoot, string? shaderId)
     {
@@ -147,20 +110,6 @@ public sealed partial class BuildingBuilder
         knPartsRoot.SetMaterial(material);
     }
 
-    /// <summary>Empties the template caches and records, before another village is loaded.</summary>
-    public void ClearChash()
-    {
-        foreach (Dictionary<int, Node?>? cache in new[] { buildingMainObject_, buildingSubObject_, buildingGrassObject_, buildingShadowObject_, buildingBrokenObject_, buildingUpgradeObject_ })
-        {
-            cache?.Clear();
-        }
-
-        buildingTemplateInfoList.ForEach(t => t.Clear());
-        buildingTemplateInfoList.Clear();
-        buildingIconTemplateInfoList.ForEach(t => t.Clear());
-        buildingIconTemplateInfoList.Clear();
-    }
-
     public void Destroy()
     {
         ClearChash();
@@ -169,28 +118,6 @@ public sealed partial class BuildingBuilder
     }
 
     private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
-
-    private Node? Template(Dictionary<int, Node?>? cache, string folder, string? name)
-    {
-        if (string.IsNullOrEmpty(name) || cache is null)
-        {
-            return null;
-        }
-
-        string path = folder + name + TemplateExtension;
-        int hash = StringHash.Of(path);
-        if (cache.TryGetValue(hash, out Node? known))
-        {
-            return known;
-        }
-
-        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
-        Node? root = materialBuildings.normal is { } normal
-            ? Stocker?.CreateKNModelData(path, fast, stageManager_.links.BuildingBundle(), normal, false)?.root
-            : null;
-        cache[hash] = root;
-        return root;
-    }
 
     /// <summary>The model templates of one building row; a slot whose name is empty stays empty.</summary>
     public sealed class BuildingTemplateInfo
