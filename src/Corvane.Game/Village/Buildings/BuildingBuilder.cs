@@ -10,7 +10,7 @@ namespace Corvane;
 /// Turns master rows into visible, registered buildings: loads the shared building materials, keeps one template
 /// record per building row with caches of every model template it loads, and creates buildings with their models.
 /// </summary>
-public sealed partial class BuildingBuilder
+public sealed partial class BuildingBuilder : BuildingTemplates.ISource
 {
     public const string TemplateFolder = "Assets/Resources/TempAssets/";
     public const string TemplateExtension = ".prefab";
@@ -20,9 +20,14 @@ public sealed partial class BuildingBuilder
 
     private Mode mode_ = Mode.None;
     private readonly StageManager stageManager_;
+    private readonly BuildingTemplates templates_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
-    public BuildingBuilder(StageManager stage) => stageManager_ = stage;
+    public BuildingBuilder(StageManager stage)
+    {
+        stageManager_ = stage;
+        templates_ = new BuildingTemplates(stage, materialBuildings, this);
+    }
 
     public enum Mode
     {
@@ -38,9 +43,9 @@ public sealed partial class BuildingBuilder
 
     public MaterialBuildings materialBuildings { get; } = new();
 
-    public List<BuildingTemplateInfo> buildingTemplateInfoList { get; set; } = [];
+    public List<BuildingTemplateInfo> buildingTemplateInfoList { get => templates_.buildingTemplateInfoList; set => templates_.buildingTemplateInfoList = value; }
 
-    public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get; set; } = [];
+    public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get => templates_.buildingIconTemplateInfoList; set => templates_.buildingIconTemplateInfoList = value; }
 
     /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
     public MasterTables? masterTables { get; set; }
@@ -62,14 +67,7 @@ public sealed partial class BuildingBuilder
     public void Initialize(Mode mode)
     {
         mode_ = mode;
-        buildingMainObject_ = [];
-        buildingSubObject_ = [];
-        buildingGrassObject_ = [];
-        buildingShadowObject_ = [];
-        buildingBrokenObject_ = [];
-        buildingUpgradeObject_ = [];
-        buildingTemplateInfoList = [];
-        buildingIconTemplateInfoList = [];
+        templates_.Reset();
         // The demo's village is built without the settings, at full size.
         StageLinks links = stageManager_.links;
         string folder = MaterialFolder(links.BuildingBundleName(), links.MaxTextureSize(), links.Colour16Textures());
@@ -112,10 +110,20 @@ public sealed partial class BuildingBuilder
 
     public void Destroy()
     {
-        ClearChash();
-        buildingMainObject_ = buildingSubObject_ = buildingGrassObject_ = buildingShadowObject_ = buildingBrokenObject_ = buildingUpgradeObject_ = null;
+        templates_.Clear();
+        templates_.Drop();
         materialBuildings.Destroy();
     }
+
+    /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
+    public void InitializeRootModel(string alias, int level) => templates_.InitializeRootModel(alias, level);
+
+    /// <summary>Empties the template caches and records, before another village is loaded.</summary>
+    public void ClearChash() => templates_.Clear();
+
+    MasterTables BuildingTemplates.ISource.Tables() => Tables();
+
+    KNModelStocker? BuildingTemplates.ISource.Stocker => Stocker;
 
     private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
 

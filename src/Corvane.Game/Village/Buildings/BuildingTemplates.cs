@@ -2,10 +2,35 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
-public sealed partial class BuildingBuilder
+/// <summary>
+/// The building builder's model templates: one template record a building row, and caches of every model template
+/// it loads, keyed by the template's file, so that all buildings of the village share them. It loads them into its
+/// stage's bundle with the shared building material, and reads the rest of the builder through <see cref="ISource"/>.
+/// </summary>
+public sealed class BuildingTemplates(StageManager stage, BuildingBuilder.MaterialBuildings materials, BuildingTemplates.ISource builder)
 {
+    /// <summary>What the templates read of the builder that keeps them.</summary>
+    public interface ISource
+    {
+        /// <summary>The master tables the rows come from.</summary>
+        MasterTables Tables();
+
+        /// <summary>The stocker that loads and shares model templates.</summary>
+        KNModelStocker? Stocker { get; }
+
+        /// <summary>Where a row the builder cannot do without and does not find is told.</summary>
+        Action<string, string> ProblemFound { get; }
+
+        /// <summary>First segment of the packed asset paths.</summary>
+        string ResourcesPath { get; }
+    }
+
+    public List<BuildingBuilder.BuildingTemplateInfo> buildingTemplateInfoList { get; set; } = [];
+
+    public List<BuildingBuilder.BuildingTemplateInfo> buildingIconTemplateInfoList { get; set; } = [];
+
     private Dictionary<int, Node?>? buildingMainObject_;
     private Dictionary<int, Node?>? buildingSubObject_;
     private Dictionary<int, Node?>? buildingGrassObject_;
@@ -13,30 +38,43 @@ public sealed partial class BuildingBuilder
     private Dictionary<int, Node?>? buildingBrokenObject_;
     private Dictionary<int, Node?>? buildingUpgradeObject_;
 
+    /// <summary>Opens new caches and records, for a village about to be built.</summary>
+    public void Reset()
+    {
+        buildingMainObject_ = [];
+        buildingSubObject_ = [];
+        buildingGrassObject_ = [];
+        buildingShadowObject_ = [];
+        buildingBrokenObject_ = [];
+        buildingUpgradeObject_ = [];
+        buildingTemplateInfoList = [];
+        buildingIconTemplateInfoList = [];
+    }
+
     /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
     public void InitializeRootModel(string alias, int level)
     {
-        if (Tables().buildingParam.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
+        if (builder.Tables().buildingParam.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
         {
             return;
         }
 
-        stageManager_.links.Log("InitializeRootModel alias =" + alias + "  level=" + level);
+        stage.links.Log("InitializeRootModel alias =" + alias + "  level=" + level);
         // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
-        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", ProblemFound);
-        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
+        BuildingBaseParamData? baseRow = RequiredRow.Of(builder.Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", builder.ProblemFound);
+        var info = new BuildingBuilder.BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
         buildingTemplateInfoList.Add(info);
-        info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
+        info.mainKN = Template(buildingMainObject_, BuildingBuilder.TemplateFolder, row.knMainName);
         string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];
         for (int i = 0; i < subs.Length; i++)
         {
-            info.sub[i] = Template(buildingSubObject_, TemplateFolder, subs[i]);
+            info.sub[i] = Template(buildingSubObject_, BuildingBuilder.TemplateFolder, subs[i]);
         }
 
-        info.grassKN = Template(buildingGrassObject_, TemplateFolder, row.knGrassName);
-        info.shadowKN = Template(buildingShadowObject_, TemplateFolder, row.knShadowName);
-        info.brokenKN = Template(buildingBrokenObject_, TemplateFolder, row.knBrokenName);
-        string upgradeFolder = string.IsNullOrEmpty(row.folder) ? TemplateFolder : TemplateFolder.Replace(row.folder, row.upgradeFolder, StringComparison.Ordinal);
+        info.grassKN = Template(buildingGrassObject_, BuildingBuilder.TemplateFolder, row.knGrassName);
+        info.shadowKN = Template(buildingShadowObject_, BuildingBuilder.TemplateFolder, row.knShadowName);
+        info.brokenKN = Template(buildingBrokenObject_, BuildingBuilder.TemplateFolder, row.knBrokenName);
+        string upgradeFolder = string.IsNullOrEmpty(row.folder) ? BuildingBuilder.TemplateFolder : BuildingBuilder.TemplateFolder.Replace(row.folder, row.upgradeFolder, StringComparison.Ordinal);
         string[] upgrades = [row.knUpgradeName, row.knUpgradeName1, row.knUpgradeName2, row.knUpgradeName3];
         for (int i = 0; i < upgrades.Length; i++)
         {
@@ -45,7 +83,7 @@ public sealed partial class BuildingBuilder
     }
 
     /// <summary>Empties the template caches and records, before another village is loaded.</summary>
-    public void ClearChash()
+    public void Clear()
     {
         foreach (Dictionary<int, Node?>? cache in new[] { buildingMainObject_, buildingSubObject_, buildingGrassObject_, buildingShadowObject_, buildingBrokenObject_, buildingUpgradeObject_ })
         {
@@ -58,6 +96,9 @@ public sealed partial class BuildingBuilder
         buildingIconTemplateInfoList.Clear();
     }
 
+    /// <summary>Drops the caches, once the builder is done: no template loads after this.</summary>
+    public void Drop() => buildingMainObject_ = buildingSubObject_ = buildingGrassObject_ = buildingShadowObject_ = buildingBrokenObject_ = buildingUpgradeObject_ = null;
+
     private Node? Template(Dictionary<int, Node?>? cache, string folder, string? name)
     {
         if (string.IsNullOrEmpty(name) || cache is null)
@@ -65,16 +106,16 @@ public sealed partial class BuildingBuilder
             return null;
         }
 
-        string path = folder + name + TemplateExtension;
+        string path = folder + name + BuildingBuilder.TemplateExtension;
         int hash = StringHash.Of(path);
         if (cache.TryGetValue(hash, out Node? known))
         {
             return known;
         }
 
-        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
-        Node? root = materialBuildings.normal is { } normal
-            ? Stocker?.CreateKNModelData(path, fast, stageManager_.links.BuildingBundle(), normal, false)?.root
+        string fast = builder.ResourcesPath + stage.links.BuildingBundleName() + "/xxx/";
+        Node? root = materials.normal is { } normal
+            ? builder.Stocker?.CreateKNModelData(path, fast, stage.links.BuildingBundle(), normal, false)?.root
             : null;
         cache[hash] = root;
         return root;
