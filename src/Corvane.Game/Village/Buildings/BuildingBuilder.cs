@@ -21,12 +21,14 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     private Mode mode_ = Mode.None;
     private readonly StageManager stageManager_;
     private readonly BuildingTemplates templates_;
+    private readonly BuildingLayout layout_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
     {
         stageManager_ = stage;
         templates_ = new BuildingTemplates(stage, materialBuildings, this);
+        layout_ = new BuildingLayout(stage, AddBuilding);
     }
 
     public enum Mode
@@ -114,6 +116,27 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
         templates_.Drop();
         materialBuildings.Destroy();
     }
+
+    /// <summary>The newest record version this build reads.</summary>
+    public const int LatestRecordVersion = BuildingLayout.LatestRecordVersion;
+
+    /// <summary>The kind of a record: its base alias, in its mode's variant for a two-mode defence.</summary>
+    public static BuildingParam.Alias GetBuildingParamAlias(BuildingSaveData record) => BuildingLayout.GetBuildingParamAlias(record);
+
+    /// <summary>A record of the building as it stands now, its stocks and job times kept from its current record.</summary>
+    public static BuildingSaveData SaveDataOf(BuildingData building) => BuildingLayout.SaveDataOf(building);
+
+    /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
+    public void BuildLayout(BuildingSaveData?[]? records) => layout_.BuildLayout(records);
+
+    /// <summary>Creates the building of one record, by its version.</summary>
+    public void BuildLayout(BuildingSaveData? record) => layout_.BuildLayout(record);
+
+    /// <summary>After the last building of a layout: the walls take the Keep's hero's wall skills and join.</summary>
+    public void FinishLayout() => layout_.FinishLayout();
+
+    /// <summary>The village as layout records: every registered building, then the buildings kept in the store.</summary>
+    public BuildingSaveData[]? MakeLayoutData(IEnumerable<BuildingSaveData>? stored = null) => layout_.MakeLayoutData(stored);
 
     /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
     public void InitializeRootModel(string alias, int level) => templates_.InitializeRootModel(alias, level);
