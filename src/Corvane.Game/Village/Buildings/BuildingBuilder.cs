@@ -22,6 +22,7 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     private readonly StageManager stageManager_;
     private readonly BuildingTemplates templates_;
     private readonly BuildingLayout layout_;
+    private readonly BuildingRunningState running_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
@@ -29,6 +30,7 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
         stageManager_ = stage;
         templates_ = new BuildingTemplates(stage, materialBuildings, this);
         layout_ = new BuildingLayout(stage, AddBuilding);
+        running_ = new BuildingRunningState(stage);
     }
 
     public enum Mode
