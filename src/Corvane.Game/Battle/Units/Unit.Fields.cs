@@ -24,19 +24,11 @@ public sealed partial class Unit
     /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
     private MyFloat targetFrameRate_;
 
-    /// <summary>The outer range at which the unit last broke off an attack out of range.</summary>
-    private MyFloat prevCheckRange_;
-    private int dotaikanMotionIndex_;
-
     private Node? gameObjectTurret_;
 
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
-    private bool enableMovePath_;
     private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
-
-    // The finish callback of every shot the unit fires, made once.
-    private Effect.FinishCallback? shotFinished_;
 
     /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
     public const int RouteCapacity = 64;
@@ -51,13 +43,6 @@ public sealed partial class Unit
     // The points of a route being taken, before they become the move path.
     private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
 
-    /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
-    private MyFloat angle_;
-    private ActionId attackActionId_;
-    private int attackActionFrame_;
-
-    /// <summary>Steps before a defender plans its route again.</summary>
-    private int researchFrameCount_;
     private NativeRenderManager? nativeManager_;
     private readonly DelayPlayMotion delayPlayMotion_ = new();
     private AppearPhase appearPhase_;

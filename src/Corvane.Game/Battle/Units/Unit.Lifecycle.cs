@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -21,6 +22,10 @@ public sealed partial class Unit
 
     private bool State_Twister() => twister_.Run();
 
+    private bool State_Move() => move_.Run();
+
+    private bool State_DefenseMove() => defense_.Run();
+
     void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
 
     void IHeldUnit.PlaySound(string name) => PlaySound(name);
@@ -38,6 +43,36 @@ public sealed partial class Unit
 
     /// <summary>Asks for a change that takes effect at the unit's next machine pass, after the exit work.</summary>
     public void ChangeState(State s) => fsm_.ChangeState((int)s);
+
+    /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
+    public void SetFirstAttackRows()
+    {
+        MasterTables tables = services.paramHolder.tables;
+        attackParamArrayIndex = 0;
+        attackParamData = tables.attackParam.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
+        string? statusName = charaParamData.originStatusParam.ElementAtOrDefault(0);
+        originStatusParamData = tables.originStatusParam.GetData(statusName);
+        if (originStatusParamData != null)
+        {
+            statusParam.SetParam(originStatusParamData, true);
+        }
+        else
+        {
+            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
+        }
+    }
+
+    /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
+    public void ChangeAttackParam(int index)
+    {
+        MasterTables tables = services.paramHolder.tables;
+        attackParamArrayIndex = index;
+        attackParamData = tables.attackParam.GetData(RowName(charaParamData.attackParam, index));
+        originStatusParamData = tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, index));
+        ReflectStatusParam(false, true);
+    }
+
+    internal static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
 
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
     public void AfterCreate()
@@ -81,7 +116,7 @@ public sealed partial class Unit
             }
         }
 
-        enableMovePath_ = true;
+        body_.enableMovePath = true;
         body_.enableUpdateMovePos = true;
         body_.enableCheckPlayMotion = true;
         body_.movePathListIndex = 1;

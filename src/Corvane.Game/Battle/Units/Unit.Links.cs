@@ -84,6 +84,10 @@ public sealed partial class Unit
 
     BattleContext UnitSomersault.IFlipper.fight => fight;
 
+    BattleContext UnitAttack.IAttacker.fight => fight;
+
+    BattleContext HealerShip.IHealer.fight => fight;
+
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
 
     // The home village's folk share this code and have no battle.
@@ -104,6 +108,36 @@ public sealed partial class Unit
 
     private void UpdateRegenerateShikiship() => ShikishipRegenerateHp();
 
+    /// <summary>
+    /// Every step for a living unit: keeps its regeneration marker on it. A ship opens the area a landed shot asked
+    /// for, and applies it once.
+    /// </summary>
+    public void ShikishipRegenerateHp()
+    {
+        // The home village's units take no buff and mark no target.
+        EffectManager? effects = battleContext?.village.effectManager;
+        if (charaAlias != CharaParam.Alias.Shikiship)
+        {
+            if (regenerateHpTargetEffectHandle == 0 || effects == null)
+            {
+                return;
+            }
+
+            if (effects.GetEffectFromHandle(regenerateHpTargetEffectHandle) is { } marker)
+            {
+                marker.SetPos(place.position.x, place.position.y + place.altitude, place.position.z);
+            }
+            else
+            {
+                regenerateHpTargetEffectHandle = 0;
+            }
+
+            return;
+        }
+
+        healing_.Step(effects);
+    }
+
     // Only a battle records its units.
     private void RecordUnitLog() => battleContext?.logger.AddUnitInfo(this);
 
@@ -115,6 +149,16 @@ public sealed partial class Unit
     private bool IsReplayHeld() => battleContext?.logger is { IsReplay: true, IsReplaying: false };
 
     private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
+
+    bool AttackerMove.IMover.IsWaitFairy() => IsWaitFairy();
+
+    void AttackerMove.IMover.ReturnSenkiUnit() => ReturnSenkiUnit();
+
+    void AttackerMove.IMover.RegisterRouteSearch() => RegisterRouteSearch();
+
+    void AttackerMove.IMover.PlaySound(string? name) => PlaySound(name);
+
+    void DefenderMove.IDefender.RegisterRouteSearch() => RegisterRouteSearch();
 
     private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
 
@@ -135,8 +179,11 @@ public sealed partial class Unit
     private void PutGrave(MyVector3 at, GraveType type) => battleContext?.village.graveManager.PutGrave(at, (GraveManager.Type)type);
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
-    private int DrawAttackDigit() =>
-        Draws.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, isNoncombatant) ?? 0;
+    private int DrawAttackDigit() => DrawDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
+
+    /// <summary>A digit of one of the battle's counters; non-combatants draw the Npc counter instead.</summary>
+    public int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
+        Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
 
     // A fighter draws from its battle's sequence; the home village's folk, which have no battle, from the program's.
     private TableRandom Draws => battleContext?.random ?? GameRandom.Program;
@@ -156,13 +203,13 @@ public sealed partial class Unit
         field.battleManager.Attack(blast, this, UnitHits.OtherSide(side), place.position, range, true, false);
     }
 
-    private bool IsFollowUnitInRange(Unit ally) =>
+    bool HealerShip.IHealer.IsFollowUnitInRange(Unit ally) =>
         battle?.IsUnitInRange(false, ally, place.position, statusParam.attackRangeInside, statusParam.attackRangeOutside) ?? false;
 
     /// <summary>The attacking side's candidates a healer ship may follow.</summary>
-    private IEnumerable<Unit> FollowCandidates() => battle?.GetUnitList(false, BattleManager.Side.Offense, 0) ?? [];
+    IEnumerable<Unit> HealerShip.IHealer.FollowCandidates() => battle?.GetUnitList(false, BattleManager.Side.Offense, 0) ?? [];
 
     /// <summary>The nearest attacker on the whole field for a defender, skipping doomed and hidden ones.</summary>
-    private Unit? NearestAttacker() =>
+    Unit? DefenderMove.IDefender.NearestAttacker() =>
         battle?.GetUnitInRange(true, BattleManager.Side.Offense, place.position, 0, float.MaxValue, true, (int)statusParam.attackTarget);
 }

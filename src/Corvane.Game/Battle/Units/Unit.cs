@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -49,6 +49,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
     private readonly UnitVillageLife village_;
+    private readonly UnitAttack attack_;
+    private readonly HealerShip ship_;
+    private readonly AttackerMove move_;
+    private readonly DefenderMove defense_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
@@ -75,6 +79,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         village_ = new UnitVillageLife(this, motion_, () => Draws);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
+        attack_ = new UnitAttack(body_, motion_, models_, somersault_, voice_, this);
+        ship_ = new HealerShip(body_, motion_, models_, walk_, attack_, voice_, healing_, this);
+        move_ = new AttackerMove(body_, motion_, walk_, warp_, somersault_, attack_, ship_, this);
+        defense_ = new DefenderMove(body_, motion_, walk_, attack_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -246,7 +254,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
 
-    public bool enableMovePath => enableMovePath_;
+    public bool enableMovePath => body_.enableMovePath;
 
     /// <summary>The walking states are carrying the unit over a wall.</summary>
     public bool isJumping => walk_.isJumping;
@@ -263,6 +271,28 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;
 
     MyFloat UnitWalk.IWalker.targetFrameRate => targetFrameRate_;
+
+    bool HealerShip.IHealer.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat HealerShip.IHealer.targetFrameRate => targetFrameRate_;
+
+    bool HealerShip.IHealer.enableAttack => enableAttack;
+
+    Unit UnitAttack.IAttacker.self => this;
+
+    Unit HealerShip.IHealer.self => this;
+
+    Unit AttackerMove.IMover.self => this;
+
+    bool AttackerMove.IMover.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat AttackerMove.IMover.targetFrameRate => targetFrameRate_;
+
+    bool AttackerMove.IMover.enableAttack => enableAttack;
+
+    Unit DefenderMove.IDefender.self => this;
+
+    bool DefenderMove.IDefender.enableAttack => enableAttack;
 
     public int movePathListIndex => body_.movePathListIndex;
 
@@ -342,6 +372,21 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>Whether the route has gone stale and must be searched again.</summary>
     public bool isResearchRoute() => targeting_.isResearchRoute();
+
+    /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
+    public void setAttackAction() => attack_.setAttackAction();
+
+    /// <summary>One step of the attack; returns at once while no attack runs.</summary>
+    public void Do_Attack() => attack_.Do_Attack();
+
+    /// <summary>One step of the healer ship's attack cycle.</summary>
+    public void Do_Attack_Shikiship() => ship_.Do_Attack_Shikiship();
+
+    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
+    public void PlayAttackSe() => attack_.PlayAttackSe();
+
+    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
+    public void RequestChangeTargetWithReinforce() => attack_.RequestChangeTargetWithReinforce();
 
     /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
     public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);

@@ -25,6 +25,9 @@ public sealed class UnitBody
     /// <summary>The index in the unit's path of the point it walks to.</summary>
     public int movePathListIndex;
 
+    /// <summary>The unit has a path to walk: set when a route is taken, cleared when the state is done with it.</summary>
+    public bool enableMovePath;
+
     /// <summary>The walk moves the unit; off while the tank runs up to a wall and warps over it.</summary>
     public bool enableUpdateMovePos;
 

@@ -67,7 +67,7 @@ public sealed class UnitSomersault(UnitBody body, UnitMotion motion, UnitSomersa
     public bool Step()
     {
         Unit.Place place = body.place;
-        body.attackTime -= Unit.AttackStep;
+        body.attackTime -= UnitAttack.AttackStep;
         StatusParam status = unit.statusParam;
         CharaParamData row = unit.charaParamData;
         MyFloat w = status.attackTime;
@@ -84,7 +84,7 @@ public sealed class UnitSomersault(UnitBody body, UnitMotion motion, UnitSomersa
         }
 
         // The loop's length 2 pi r is the distance the unit would walk in w seconds.
-        MyFloat r = Unit.AttackCell * status.moveSpeed * w / MyMathf.PI / (MyFloat)2.0;
+        MyFloat r = UnitAttack.AttackCell * status.moveSpeed * w / MyMathf.PI / (MyFloat)2.0;
         MyFloat n = w * (MyFloat)30.0;
         somersaultTime_ += 1;
         if (somersaultTime_ >= n)

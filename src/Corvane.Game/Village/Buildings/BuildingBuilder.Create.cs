@@ -109,7 +109,7 @@ public sealed partial class BuildingBuilder
             building.turret?.UpdateActive();
         }
 
-        TakeUpRunningState(building, record);
+        running_.TakeUp(building, record, mode_);
         return building;
     }
 

@@ -10,7 +10,7 @@ namespace Corvane;
 /// Turns master rows into visible, registered buildings: loads the shared building materials, keeps one template
 /// record per building row with caches of every model template it loads, and creates buildings with their models.
 /// </summary>
-public sealed partial class BuildingBuilder
+public sealed partial class BuildingBuilder : BuildingTemplates.ISource
 {
     public const string TemplateFolder = "Assets/Resources/TempAssets/";
     public const string TemplateExtension = ".prefab";
@@ -19,16 +19,19 @@ public sealed partial class BuildingBuilder
     public const int TransparentQueue = 3000;
 
     private Mode mode_ = Mode.None;
-    private Dictionary<int, Node?>? buildingMainObject_;
-    private Dictionary<int, Node?>? buildingSubObject_;
-    private Dictionary<int, Node?>? buildingGrassObject_;
-    private Dictionary<int, Node?>? buildingShadowObject_;
-    private Dictionary<int, Node?>? buildingBrokenObject_;
-    private Dictionary<int, Node?>? buildingUpgradeObject_;
     private readonly StageManager stageManager_;
+    private readonly BuildingTemplates templates_;
+    private readonly BuildingLayout layout_;
+    private readonly BuildingRunningState running_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
-    public BuildingBuilder(StageManager stage) => stageManager_ = stage;
+    public BuildingBuilder(StageManager stage)
+    {
+        stageManager_ = stage;
+        templates_ = new BuildingTemplates(stage, materialBuildings, this);
+        layout_ = new BuildingLayout(stage, AddBuilding);
+        running_ = new BuildingRunningState(stage);
+    }
 
     public enum Mode
     {
@@ -44,9 +47,9 @@ public sealed partial class BuildingBuilder
 
     public MaterialBuildings materialBuildings { get; } = new();
 
-    public List<BuildingTemplateInfo> buildingTemplateInfoList { get; set; } = [];
+    public List<BuildingTemplateInfo> buildingTemplateInfoList { get => templates_.buildingTemplateInfoList; set => templates_.buildingTemplateInfoList = value; }
 
-    public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get; set; } = [];
+    public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get => templates_.buildingIconTemplateInfoList; set => templates_.buildingIconTemplateInfoList = value; }
 
     /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
     public MasterTables? masterTables { get; set; }
@@ -68,50 +71,12 @@ public sealed partial class BuildingBuilder
     public void Initialize(Mode mode)
     {
         mode_ = mode;
-        buildingMainObject_ = [];
-        buildingSubObject_ = [];
-        buildingGrassObject_ = [];
-        buildingShadowObject_ = [];
-        buildingBrokenObject_ = [];
-        buildingUpgradeObject_ = [];
-        buildingTemplateInfoList = [];
-        buildingIconTemplateInfoList = [];
+        templates_.Reset();
         // The demo's village is built without the settings, at full size.
         StageLinks links = stageManager_.links;
         string folder = MaterialFolder(links.BuildingBundleName(), links.MaxTextureSize(), links.Colour16Textures());
         materialBuildings.Load(folder, links.BuildingMaterial, links.ProblemFound);
         materialBuildings.LoadGrass(folder, links.BuildingMaterial, links.ProblemFound);
-    }
-
-    /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
-    public void InitializeRootModel(string alias, int level)
-    {
-        if (Tables().buildingParam.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
-        {
-            return;
-        }
-
-        stageManager_.links.Log("InitializeRootModel alias =" + alias + "  level=" + level);
-        // A kind whose base row is missing is reported once, here, with the row it looked for; no building of it is made.
-        BuildingBaseParamData? baseRow = RequiredRow.Of(Tables().buildingBaseParam.GetData(row.baseParam, row.level), "building base", $"{row.baseParam} {row.level}", ProblemFound);
-        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = baseRow };
-        buildingTemplateInfoList.Add(info);
-        info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
-        string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];
-        for (int i = 0; i < subs.Length; i++)
-        {
-            info.sub[i] = Template(buildingSubObject_, TemplateFolder, subs[i]);
-        }
-
-        info.grassKN = Template(buildingGrassObject_, TemplateFolder, row.knGrassName);
-        info.shadowKN = Template(buildingShadowObject_, TemplateFolder, row.knShadowName);
-        info.brokenKN = Template(buildingBrokenObject_, TemplateFolder, row.knBrokenName);
-        string upgradeFolder = string.IsNullOrEmpty(row.folder) ? TemplateFolder : TemplateFolder.Replace(row.folder, row.upgradeFolder, StringComparison.Ordinal);
-        string[] upgrades = [row.knUpgradeName, row.knUpgradeName1, row.knUpgradeName2, row.knUpgradeName3];
-        for (int i = 0; i < upgrades.Length; i++)
-        {
-            info.upgrade[i] = Template(buildingUpgradeObject_, upgradeFolder, upgrades[i]);
-        }
     }
 
     /// <summary>Gives a model the shared material of its shader id; a model with combined colours gets its own copy.</summary>
@@ -147,50 +112,45 @@ public sealed partial class BuildingBuilder
         knPartsRoot.SetMaterial(material);
     }
 
-    /// <summary>Empties the template caches and records, before another village is loaded.</summary>
-    public void ClearChash()
-    {
-        foreach (Dictionary<int, Node?>? cache in new[] { buildingMainObject_, buildingSubObject_, buildingGrassObject_, buildingShadowObject_, buildingBrokenObject_, buildingUpgradeObject_ })
-        {
-            cache?.Clear();
-        }
-
-        buildingTemplateInfoList.ForEach(t => t.Clear());
-        buildingTemplateInfoList.Clear();
-        buildingIconTemplateInfoList.ForEach(t => t.Clear());
-        buildingIconTemplateInfoList.Clear();
-    }
-
     public void Destroy()
     {
-        ClearChash();
-        buildingMainObject_ = buildingSubObject_ = buildingGrassObject_ = buildingShadowObject_ = buildingBrokenObject_ = buildingUpgradeObject_ = null;
+        templates_.Clear();
+        templates_.Drop();
         materialBuildings.Destroy();
     }
 
+    /// <summary>The newest record version this build reads.</summary>
+    public const int LatestRecordVersion = BuildingLayout.LatestRecordVersion;
+
+    /// <summary>The kind of a record: its base alias, in its mode's variant for a two-mode defence.</summary>
+    public static BuildingParam.Alias GetBuildingParamAlias(BuildingSaveData record) => BuildingLayout.GetBuildingParamAlias(record);
+
+    /// <summary>A record of the building as it stands now, its stocks and job times kept from its current record.</summary>
+    public static BuildingSaveData SaveDataOf(BuildingData building) => BuildingLayout.SaveDataOf(building);
+
+    /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
+    public void BuildLayout(BuildingSaveData?[]? records) => layout_.BuildLayout(records);
+
+    /// <summary>Creates the building of one record, by its version.</summary>
+    public void BuildLayout(BuildingSaveData? record) => layout_.BuildLayout(record);
+
+    /// <summary>After the last building of a layout: the walls take the Keep's hero's wall skills and join.</summary>
+    public void FinishLayout() => layout_.FinishLayout();
+
+    /// <summary>The village as layout records: every registered building, then the buildings kept in the store.</summary>
+    public BuildingSaveData[]? MakeLayoutData(IEnumerable<BuildingSaveData>? stored = null) => layout_.MakeLayoutData(stored);
+
+    /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
+    public void InitializeRootModel(string alias, int level) => templates_.InitializeRootModel(alias, level);
+
+    /// <summary>Empties the template caches and records, before another village is loaded.</summary>
+    public void ClearChash() => templates_.Clear();
+
+    MasterTables BuildingTemplates.ISource.Tables() => Tables();
+
+    KNModelStocker? BuildingTemplates.ISource.Stocker => Stocker;
+
     private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
-
-    private Node? Template(Dictionary<int, Node?>? cache, string folder, string? name)
-    {
-        if (string.IsNullOrEmpty(name) || cache is null)
-        {
-            return null;
-        }
-
-        string path = folder + name + TemplateExtension;
-        int hash = StringHash.Of(path);
-        if (cache.TryGetValue(hash, out Node? known))
-        {
-            return known;
-        }
-
-        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
-        Node? root = materialBuildings.normal is { } normal
-            ? Stocker?.CreateKNModelData(path, fast, stageManager_.links.BuildingBundle(), normal, false)?.root
-            : null;
-        cache[hash] = root;
-        return root;
-    }
 
     /// <summary>The model templates of one building row; a slot whose name is empty stays empty.</summary>
     public sealed class BuildingTemplateInfo

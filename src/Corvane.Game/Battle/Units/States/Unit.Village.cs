@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.MyMath;
 
 namespace Corvane;
 
@@ -68,10 +69,10 @@ public sealed partial class Unit
             action = FSM.Action.Do;
         }
 
-        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && enableMovePath_
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
             && walk_.WalkStep(State.HomeMove) && !walk_.isJumping)
         {
-            enableMovePath_ = false;
+            body_.enableMovePath = false;
             if (body_.enableUpdateMovePos)
             {
                 ChangeState(unitControllerBase?.actionId is null or UnitControllerBase.ActionId.None ? State.HomeSleep : State.HomeWork);
@@ -80,4 +81,45 @@ public sealed partial class Unit
 
         return Continue();
     }
+
+    private bool State_Runaway()
+    {
+        if (action == FSM.Action.Entry)
+        {
+            followUnit_ = null;
+            SetVisibility(true);
+            if (unitControllerBase is { } c && UnitPlacement.GetEnterPosition(CentralBuilding(), this, out MyVector3 door))
+            {
+                c.targetPosition = door;
+            }
+
+            appearPhase_ = AppearPhase.End;
+            walk_.actionId = ActionId.Walk;
+            body_.attackPhase = AttackPhase.None;
+            if (villagerController_ != null)
+            {
+                villagerController_.actionId = UnitControllerBase.ActionId.None;
+            }
+
+            body_.routeSearchPhase = RouteSearchPhase.Ready;
+            RegisterRouteSearch();
+            action = FSM.Action.Do;
+        }
+
+        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
+            && walk_.WalkStep(State.Runaway) && !walk_.isJumping)
+        {
+            body_.enableMovePath = false;
+            if (body_.enableUpdateMovePos)
+            {
+                ChangeState(State.None);
+                SetVisibility(false);
+            }
+        }
+
+        return Continue();
+    }
+
+    private BuildingData? CentralBuilding() =>
+        searchOperation.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara));
 }

@@ -1,10 +1,17 @@
 using Corvane.Game.Battle;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
-public sealed partial class BuildingBuilder
+/// <summary>
+/// A village's layout records and the buildings of its stage: the records built in order (the old versions brought
+/// up to date on the way), the walls joined after the last, and the stage written back as records. It builds each
+/// building with the builder's call it is handed.
+/// </summary>
+public sealed class BuildingLayout(StageManager stage, BuildingLayout.AddRecord addBuilding)
 {
+    /// <summary>Puts up the building of a record; none when it cannot stand where the record says.</summary>
+    public delegate BuildingData? AddRecord(BuildingParam.Alias alias, int level, BuildingSaveData record, bool puton);
+
     /// <summary>The newest record version this build reads.</summary>
     public const int LatestRecordVersion = 5;
 
@@ -15,7 +22,7 @@ public sealed partial class BuildingBuilder
     /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
     public void BuildLayout(BuildingSaveData?[]? records)
     {
-        Stage.Clear();
+        stage.Clear();
         if (records is null)
         {
             return;
@@ -36,12 +43,12 @@ public sealed partial class BuildingBuilder
     public void FinishLayout()
     {
         // The demo's village is built without a screen, and so without heroes.
-        if (stageManager_.links.HeroesLendWallSkills() && Stage is { } stage)
+        if (stage.links.HeroesLendWallSkills() && stage is { } placed)
         {
-            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
+            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(placed);
         }
 
-        Stage.wallController.Rebuild();
+        stage.wallController.Rebuild();
     }
 
     /// <summary>
@@ -60,7 +67,7 @@ public sealed partial class BuildingBuilder
             (BuildingParam.Alias kind, int level) = BuildingSaveData0.KindOf(record.id);
             record.version = 4;
             record.Conv4to5();
-            AddBuilding(kind, level, record, true);
+            addBuilding(kind, level, record, true);
             return;
         }
 
@@ -74,7 +81,7 @@ public sealed partial class BuildingBuilder
             return;
         }
 
-        if (AddBuilding(GetBuildingParamAlias(record), record.level, record, true) is null && record.version == LatestRecordVersion)
+        if (addBuilding(GetBuildingParamAlias(record), record.level, record, true) is null && record.version == LatestRecordVersion)
         {
             record.inventory = 1;
         }
@@ -88,13 +95,13 @@ public sealed partial class BuildingBuilder
     /// </summary>
     public BuildingSaveData[]? MakeLayoutData(IEnumerable<BuildingSaveData>? stored = null)
     {
-        if (Stage is not { } stage)
+        if (stage is not { } placed)
         {
             return null;
         }
 
-        var records = new List<BuildingSaveData>(stage.buildingDataList.Count);
-        foreach (BuildingData building in stage.buildingDataList)
+        var records = new List<BuildingSaveData>(placed.buildingDataList.Count);
+        foreach (BuildingData building in placed.buildingDataList)
         {
             if (building.isGrave && !building.isActive)
             {

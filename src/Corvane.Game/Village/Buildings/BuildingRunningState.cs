@@ -1,20 +1,20 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
-public sealed partial class BuildingBuilder
+/// <summary>
+/// A building made again from its layout record takes up what runs on it: its plant's output, a resumed boost,
+/// a clearing and a timed job. The managers keep those by the building's identity while the village is rebuilt
+/// (the editor, a layout put in use, the return to the home view), so nothing is lost with the old object.
+/// Only the player's own home village runs them; a battle takes its defender's state from the battle setup.
+/// </summary>
+public sealed class BuildingRunningState(StageManager stage)
 {
-    /// <summary>
-    /// A building made again from its layout record takes up what runs on it: its plant's output, a resumed boost,
-    /// a clearing and a timed job. The managers keep those by the building's identity while the village is rebuilt
-    /// (the editor, a layout put in use, the return to the home view), so nothing is lost with the old object.
-    /// Only the player's own home village runs them; a battle takes its defender's state from the battle setup.
-    /// </summary>
-    private void TakeUpRunningState(BuildingData building, BuildingSaveData record)
+    /// <summary>The building takes up what runs on it, when the builder builds the player's home village.</summary>
+    public void TakeUp(BuildingData building, BuildingSaveData record, BuildingBuilder.Mode mode)
     {
-        if (mode_ != Mode.Home || stageManager_.links.RunningWork() is not { } a)
+        if (mode != BuildingBuilder.Mode.Home || stage.links.RunningWork() is not { } a)
         {
             return;
         }
@@ -25,7 +25,7 @@ public sealed partial class BuildingBuilder
         }
 
         // A clan layout is only arranged: its buildings stand there without the village's boosts and jobs.
-        if (stageManager_.links.EditingClanLayout())
+        if (stage.links.EditingClanLayout())
         {
             return;
         }
@@ -34,7 +34,7 @@ public sealed partial class BuildingBuilder
         if (a.removals?.GetRemoveData(building.uniqueId) is { } clearing)
         {
             building.removeData = clearing;
-            building.informationBoard ??= stageManager_.makeInformationBoard(building);
+            building.informationBoard ??= stage.makeInformationBoard(building);
         }
 
         if (a.jobs?.GetUpgradeData(building.uniqueId) is { } job)
