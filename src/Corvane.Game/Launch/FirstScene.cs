@@ -62,6 +62,7 @@ public static class FirstScene
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {
             titleReboot = ScreenTitle.OnReboot,
+            loadSystemDialogs = DialogBuilder.LoadDialog,
             notices = new StartupNotices(),
         };
         Wake? login = null;
