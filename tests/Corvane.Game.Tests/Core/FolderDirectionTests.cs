@@ -25,7 +25,6 @@ public sealed partial class FolderDirectionTests
         "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
         "Battle -> League", "Battle -> Social",
         "Core -> Assets", "Core -> Net", "Core -> PlayerData",
-        "Core -> UI",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",
         "Net -> League",
