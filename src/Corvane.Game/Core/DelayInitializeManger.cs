@@ -44,14 +44,14 @@ public sealed class DelayInitializeManger
     /// <summary>Whether every asset preload has loaded; the asset loader answers it.</summary>
     public static Func<bool> IsPreloadDone { get; set; } = () => true;
 
-    /// <summary>Where the initialisers run as routines: the screen manager, whose reboot stops them.</summary>
-    public static Func<Component?> RoutineHost { get; set; } = () => ScreenManager.GetInstance();
-
     /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
     public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
 
-    /// <summary>What runs this queue's set-ups: the program's host unless its maker gives one.</summary>
-    public Func<Component?> routineHost { get; init; } = () => RoutineHost();
+    /// <summary>
+    /// What runs this queue's set-ups as routines: the program's screen manager, whose reboot stops them, unless its
+    /// maker gives another.
+    /// </summary>
+    public Func<Component?> routineHost { get; init; } = () => ScreenManager.GetInstance();
 
     public bool IsRunning => running_;
 
