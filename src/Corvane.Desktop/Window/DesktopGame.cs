@@ -3,7 +3,7 @@ using Corvane.Desktop.Driver;
 using Corvane.Desktop.Hosting;
 using Corvane.Desktop.Rendering;
 using Corvane.Engine;
-using Corvane.Game.Core.Screens;
+using Corvane.Game.Launch;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -89,8 +89,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
         // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
         // the process); the next screen uploads what it draws again.
-        ScreenManager.UnloadUnusedAssets = renderer.Textures.LetUnusedGo;
-        ScreenManager.ScreenShown = renderer.Textures.ScreenShown;
+        GameServices.Screens.UseDevice(renderer.Textures.LetUnusedGo, renderer.Textures.ScreenShown);
         FitBackBuffer();
 
         // The device draws at the size the window opened with until it has presented once: the title's first frame

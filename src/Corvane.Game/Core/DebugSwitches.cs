@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core;
 
@@ -15,13 +14,16 @@ public sealed class DebugSwitches
     {
         logs = () => UtilDebug.Enabled,
         developerBuild = () => SettingManager.IsDeveloperBuild,
-        hitConsole = () => DebugConsole.IsRunning,
+        hitConsole = () => Program!.consoleOpen,
     };
 
     /// <summary>Whether messages and warnings print; errors are problems and are reported either way.</summary>
     public Func<bool> logs { get; init; } = () => false;
 
     public Func<bool> developerBuild { get; init; } = () => false;
+
+    /// <summary>Whether the program's developer console is open; the console says so as it opens and closes.</summary>
+    public bool consoleOpen { get; set; }
 
     /// <summary>Whether the developer's console shows each hit as it lands.</summary>
     public Func<bool> hitConsole { get; init; } = () => false;

@@ -1,7 +1,13 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core;
+
+/// <summary>A routine's wait on the frame's budget, which the queue lets through at once to hurry its routine along.</summary>
+public interface IThroughWait
+{
+    /// <summary>While set, the wait holds its routine no longer.</summary>
+    bool through { get; set; }
+}
 
 /// <summary>
 /// The queue of home panels built one at a time after the home screen is up, highest priority first. A panel
@@ -38,14 +44,14 @@ public sealed class DelayInitializeManger
     /// <summary>Whether every asset preload has loaded; the asset loader answers it.</summary>
     public static Func<bool> IsPreloadDone { get; set; } = () => true;
 
-    /// <summary>Where the initialisers run as routines: the screen manager, whose reboot stops them.</summary>
-    public static Func<Component?> RoutineHost { get; set; } = () => ScreenManager.GetInstance();
-
     /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
     public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
 
-    /// <summary>What runs this queue's set-ups: the program's host unless its maker gives one.</summary>
-    public Func<Component?> routineHost { get; init; } = () => RoutineHost();
+    /// <summary>
+    /// What runs this queue's set-ups as routines: the program's screen manager, whose reboot stops them, unless its
+    /// maker gives another.
+    /// </summary>
+    public Func<Component?> routineHost { get; init; } = () => ScreenManager.GetInstance();
 
     public bool IsRunning => running_;
 
@@ -79,7 +85,7 @@ public sealed class DelayInitializeManger
         dataList_.Clear();
     }
 
-    public void Add(string name, object? screenHome, Node? root, WaitFrameObject waitObject, FuncInitialize funcInitialize, FuncDestroy? funcDestroy, int priority)
+    public void Add(string name, object? screenHome, Node? root, IThroughWait waitObject, FuncInitialize funcInitialize, FuncDestroy? funcDestroy, int priority)
     {
         Data data = new(name, priority, screenHome, root, waitObject, funcInitialize, funcDestroy);
         if (tutorialEnabled() && TutorialPanels.Contains(name))
@@ -230,7 +236,7 @@ public sealed class DelayInitializeManger
     }
 
     /// <summary>One registered panel; its initialiser sets <see cref="initialized"/> at its end.</summary>
-    public sealed class Data(string name, int priority, object? screenHome, Node? root, WaitFrameObject waitObject, FuncInitialize funcInitialize, FuncDestroy? funcDestroy)
+    public sealed class Data(string name, int priority, object? screenHome, Node? root, IThroughWait waitObject, FuncInitialize funcInitialize, FuncDestroy? funcDestroy)
     {
         public string name { get; } = name;
 
@@ -242,7 +248,7 @@ public sealed class DelayInitializeManger
 
         public Node? root { get; } = root;
 
-        public WaitFrameObject waitObject { get; } = waitObject;
+        public IThroughWait waitObject { get; } = waitObject;
 
         public FuncInitialize funcInitialize { get; } = funcInitialize;
 

@@ -25,7 +25,8 @@ public static class FirstScene
     /// down and reboots <paramref name="cover"/> between screens (none when not given).
     /// </summary>
     /// <exception cref="ArgumentException">An unknown build or switch name.</exception>
-    public static void Build(string build, IEnumerable<string> enable, IScreenCover? cover = null)
+    /// <param name="screenAssets">Where the screens come from: the program's bundles and device unless given.</param>
+    public static void Build(string build, IEnumerable<string> enable, IScreenCover? cover = null, IScreenAssets? screenAssets = null)
     {
         BuildSwitches.Apply(build, enable);
         UtilDebug.Enabled = SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
@@ -44,7 +45,7 @@ public static class FirstScene
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;
-        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial))
+        ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial), screenAssets ?? GameServices.Screens)
         {
             // The village's and the battle's models draw through the pass on the stage's main camera.
             mainCameraSetup = camera => _ = camera.TryGet<NativeRenderPass>() ?? camera.Add(new NativeRenderPass(NativeRenderManager.GetInstance())),
@@ -61,6 +62,7 @@ public static class FirstScene
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {
             titleReboot = ScreenTitle.OnReboot,
+            loadSystemDialogs = DialogBuilder.LoadDialog,
             notices = new StartupNotices(),
         };
         Wake? login = null;

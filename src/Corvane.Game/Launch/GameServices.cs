@@ -16,6 +16,9 @@ public static class GameServices
     /// <summary>The screen wipe, as the boot builds, tears down and reboots it; the program hands it to the first scene.</summary>
     public static IScreenCover Cover { get; } = new ShieldingCover();
 
+    /// <summary>Where the program's screens come from; the window hands it its device once it has one.</summary>
+    public static ProgramScreenAssets Screens { get; } = new();
+
     public static void Install()
     {
         StartupServices.Login = new NetworkLoginServer();

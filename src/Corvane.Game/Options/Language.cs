@@ -104,7 +104,7 @@ public sealed class Language : Page
         dialog.buttonPositive.Clicked += () =>
         {
             home.configManager.language = chosen;
-            ConfigManager.Speak(chosen);
+            ConfigManager.Speak(chosen, texts);
             RefreshCheckImage();
             dialog.Delete();
             if (procHomeOption.GetScreenRoot() is { } screen)

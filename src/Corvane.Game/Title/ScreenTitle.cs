@@ -106,7 +106,7 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
             return;
         }
 
-        ConfigManager.SpeakChosenLanguage();
+        ConfigManager.SpeakChosenLanguage(Program.messageManager);
         Wake.SetScreenTitle(this);
         DebugConsole.GetInstance().Delete(true);
         StartupServices.Login.ResetError();
@@ -236,7 +236,7 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
         ScreenManager.Program.SleepEnable(false);
         ConfigManager config = Program.configManager;
         config.Load();
-        ConfigManager.SpeakChosenLanguage();
+        ConfigManager.SpeakChosenLanguage(Program.messageManager);
 
         GotoScreenHome();
     }

@@ -13,7 +13,7 @@ namespace Corvane.Game.UI;
 public static class UiPlatform
 {
     /// <summary>The prefix of templates that ship with the program rather than in a download.</summary>
-    public const string SystemUIRoot = "SystemUI_root/";
+    public const string SystemUIRoot = IScreenAssets.SystemUIRoot;
 
     private static RoutineHostComponent? ownHost;
 
@@ -27,11 +27,7 @@ public static class UiPlatform
     public static Node? LoadUI(string path) => Templates.TryLoad(path) ?? AssetBundleManager.LoadUI<Node>(path);
 
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Dialog_Free").</summary>
-    public static Node? LoadBuiltIn(string path)
-    {
-        string local = path.StartsWith(SystemUIRoot, StringComparison.OrdinalIgnoreCase) ? path[SystemUIRoot.Length..] : path;
-        return Templates.TryLoad(local) ?? (Resources.BuiltIn is null ? null : Resources.Load<Node>(path));
-    }
+    public static Node? LoadBuiltIn(string path) => IScreenAssets.LoadBuiltIn(path);
 
     /// <summary>A template a panel cannot do without; a miss is reported and gives an empty stand-in.</summary>
     public static Node Needed(Node? found, string path)

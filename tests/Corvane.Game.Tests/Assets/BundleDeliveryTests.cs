@@ -1,6 +1,8 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
+using Corvane.Game.Launch;
 using Corvane.Server.Core;
 using static Corvane.Game.Assets.AssetBundleManager;
 
@@ -70,7 +72,10 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         StartUp();
         Assert.True(isCachedAssetBundle());
 
-        new Node("ScreenManager").Add<ScreenManager>().ResetParam(null);
+        // The program's screens empty the download cache that the bundles came from.
+        var screens = new ScreenManager(HierarchyObjectManager.GetInstance(), Boot.GetInstance, () => { }, new ProgramScreenAssets());
+        new Node("ScreenManager").Add(screens);
+        screens.ResetParam(null);
         Problems.Clear();
         Assert.Empty(Directory.GetFiles(BundleCache.Root, "*", SearchOption.AllDirectories));
         Assert.False(isCachedAssetBundle());

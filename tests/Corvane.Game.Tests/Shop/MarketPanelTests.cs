@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.UI;

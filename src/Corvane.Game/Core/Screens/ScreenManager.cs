@@ -1,8 +1,6 @@
-using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Screens;
 
@@ -31,49 +29,49 @@ public sealed partial class ScreenManager : Component
     private readonly HierarchyObjectManager hierarchy_;
     private readonly Func<Boot?> boot_;
     private readonly Action tutorialExit_;
+    private readonly IScreenAssets assets_;
 
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Title/Title"), found as the UI toolkit finds it.</summary>
-    public static Node? LoadBuiltIn(string path) => UiPlatform.LoadBuiltIn(path);
+    public static Node? LoadBuiltIn(string path) => IScreenAssets.LoadBuiltIn(path);
 
-    /// <summary>A template of the downloaded UI bundle.</summary>
-    public static Func<string, Node?> LoadUI { get; set; } = path =>
-        Templates.TryLoad(path) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>(path) : null);
+    /// <summary>A template of the downloaded UI bundle, as the program's screens load theirs.</summary>
+    public static Node? LoadUI(string path) => ProgramAssets.LoadUI(path);
+
+    /// <summary>Whether the program's unreferenced assets may go.</summary>
+    public static bool MayUnloadAssets() => ProgramAssets.mayUnload;
+
+    /// <summary>Frees the program's loaded assets that nothing references any more.</summary>
+    public static void UnloadUnusedAssets() => ProgramAssets.UnloadUnused();
+
+    /// <summary>Says that the program's new screen, its set-up done, draws what it shows from now on.</summary>
+    public static void ScreenShown() => ProgramAssets.Shown();
+
+    /// <summary>Where this manager's screens come from, and what becomes of their assets between screens.</summary>
+    public IScreenAssets assets => assets_;
+
+    private static IScreenAssets ProgramAssets => GetInstance()?.assets_ ?? IScreenAssets.BuiltIn;
 
     /// <summary>The home screen's template: from the UI sources, else from the open UI bundle.</summary>
-    private static Node? LoadHomeTemplate() =>
-        LoadUI(HomeTemplateRoot) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>("UI_root/" + HomeTemplateRoot) : null);
-
-    /// <summary>Whether the preloads have all loaded and no bundle is busy, so that unreferenced assets may go.</summary>
-    public static Func<bool> MayUnloadAssets { get; set; } = () => true;
-
-    /// <summary>Frees the loaded assets that nothing references any more.</summary>
-    public static Action UnloadUnusedAssets { get; set; } = () => { };
-
-    /// <summary>
-    /// Says that the new screen, its set-up done, draws what it shows from now on: the last screen's pictures that
-    /// it does not draw may then leave the device soon after, rather than seconds into the new screen.
-    /// </summary>
-    public static Action ScreenShown { get; set; } = () => { };
-
-    /// <summary>One step of the asset preloads, once a frame.</summary>
-    public static Action UpdatePreLoad { get; set; } = () => { };
+    private Node? LoadHomeTemplate() => assets_.LoadUI(HomeTemplateRoot) ?? assets_.LoadUI("UI_root/" + HomeTemplateRoot);
 
     /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
     public static void SetSleepEnabled(bool on) => Scene.Program.Display.KeepAwake = !on;
 
     /// <summary>A screens' manager of a scene of its own (a test's), which reboots through the program's boot, if there is one, and has no tutorial to end.</summary>
     public ScreenManager()
-        : this(HierarchyObjectManager.GetInstance(), Boot.GetInstance, () => { })
+        : this(HierarchyObjectManager.GetInstance(), Boot.GetInstance, () => { }, IScreenAssets.BuiltIn)
     {
     }
 
     /// <summary>
     /// The program's screens' manager, as the first scene makes it: it parks passing nodes under
     /// <paramref name="hierarchy"/>, asks the boot that <paramref name="boot"/> finds for every reboot and ends the
-    /// tutorial's run with <paramref name="tutorialExit"/> as a reboot begins.
+    /// tutorial's run with <paramref name="tutorialExit"/> as a reboot begins; its screens come from
+    /// <paramref name="assets"/>.
     /// </summary>
-    public ScreenManager(HierarchyObjectManager hierarchy, Func<Boot?> boot, Action tutorialExit)
+    public ScreenManager(HierarchyObjectManager hierarchy, Func<Boot?> boot, Action tutorialExit, IScreenAssets assets)
     {
+        assets_ = assets;
         hierarchy_ = hierarchy;
         boot_ = boot;
         tutorialExit_ = tutorialExit;
@@ -153,7 +151,7 @@ public sealed partial class ScreenManager : Component
     /// </summary>
     public void ResetParam(ScreenBase? current)
     {
-        if (!BundleCache.ClearCache())
+        if (!assets_.ClearDownloads())
         {
             UtilDebug.LogWarning("ScreenManager.ResetParam: some cached bundles could not be deleted");
         }
@@ -191,7 +189,7 @@ public sealed partial class ScreenManager : Component
         }
         else
         {
-            picked = LoadUI(BundleScreens + screen)?.Instantiate();
+            picked = assets_.LoadUI(BundleScreens + screen)?.Instantiate();
         }
 
         if (picked == null)
@@ -220,16 +218,16 @@ public sealed partial class ScreenManager : Component
     }
 
     /// <summary>
-    /// Unloads what nothing references (once no preload or bundle load runs), collects and packs everything, then
+    /// Unloads what nothing references, collects and packs everything, then
     /// lets the finalizers of what was found dead free what they hold. One full collection: a second before the
     /// packing one, only to queue those finalizers, doubled the cost of a screen change for the few small objects
     /// that they leave to the next collection.
     /// </summary>
     public void MemoryClear()
     {
-        if (MayUnloadAssets())
+        if (assets_.mayUnload)
         {
-            UnloadUnusedAssets();
+            assets_.UnloadUnused();
         }
 
         CollectAll();
@@ -283,16 +281,7 @@ public sealed partial class ScreenManager : Component
 
     protected override void Start() => canvasSize = new Vector2(Shown.Display.Width, Shown.Display.Height);
 
-    protected override void Update()
-    {
-        RefreshCameraMatrices();
-
-        // The preloads are the program's assets: screens of a scene of their own leave them alone.
-        if (ProgramScene.Holds(this))
-        {
-            UpdatePreLoad();
-        }
-    }
+    protected override void Update() => RefreshCameraMatrices();
 
     protected override void OnDestroy()
     {
@@ -302,7 +291,7 @@ public sealed partial class ScreenManager : Component
         }
     }
 
-    private static Node? CopyHomeTemplate()
+    private Node? CopyHomeTemplate()
     {
         // The home template of the UI bundle once it is open; the first scene's stand-in before that.
         if ((LoadHomeTemplate() ?? Scene.Program.Find(HomeTemplateRoot)) is not { } template)

@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Screens;
 

@@ -1,13 +1,12 @@
 namespace Corvane.Game.Core.Settings;
 
 /// <summary>
-/// The login slot and server kind that qualify the preference keys of one account, as names and as numbers.
-/// The server client answers them once it is up; before that the shipped account (Product on Release) holds.
+/// The login slot and server kind that qualify the preference keys of one account, as names and as numbers: the
+/// program has the one shipped account, Product on Release, whose keys the stored preferences already carry.
 /// </summary>
 public static class AccountKeys
 {
-    public static Func<(string slotName, int slot, string serverName, int server)> Current { get; set; } =
-        () => ("Product", 0, "Release", 5);
+    private static (string slotName, int slot, string serverName, int server) Current() => ("Product", 0, "Release", 5);
 
     /// <summary>The slot name follows the base key without a separator: "base" + "Product_Release".</summary>
     public static string Named(string baseKey)

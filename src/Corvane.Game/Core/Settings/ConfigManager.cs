@@ -1,5 +1,5 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.UI;
+using Corvane.Game.Core.Startup;
 
 namespace Corvane.Game.Core.Settings;
 
@@ -97,19 +97,19 @@ public sealed class ConfigManager : Component
     public static Language? ChosenLanguage() =>
         global::Corvane.Option.Language.Parse(Prefs.GetString(Prefix() + nameof(language), "")) is { } chosen && chosen is Language.English or Language.Japanese ? chosen : null;
 
-    /// <summary>Makes the texts, the locale sent to the server and the default language follow <paramref name="spoken"/>.</summary>
-    public static void Speak(Language spoken)
+    /// <summary>Makes <paramref name="texts"/>, the locale sent to the server and the default language follow <paramref name="spoken"/>.</summary>
+    public static void Speak(Language spoken, IStartupTexts texts)
     {
         App.IsJapanese = spoken == Language.Japanese;
-        MessageManager.GetInstance().country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
+        texts.country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
     }
 
     /// <summary>Speaks the chosen language, if the player chose one; otherwise the system's stays.</summary>
-    public static void SpeakChosenLanguage()
+    public static void SpeakChosenLanguage(IStartupTexts texts)
     {
         if (ChosenLanguage() is { } chosen)
         {
-            Speak(chosen);
+            Speak(chosen, texts);
         }
     }
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Assets;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
@@ -30,9 +29,11 @@ public sealed partial class SettingManager
             set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
         }
 
-        /// <summary>The loaded version of the new-arrivals bundle; the asset feature answers it unless a test gives its own.</summary>
-        public Func<int> NewArrivalsLoadedVersion { get; init; } =
-            () => AssetBundleManager.GetLoadedVersion(AssetBundleManager.AssetBundleName.newarrivalsinformation);
+        /// <summary>
+        /// The loaded version of the new-arrivals bundle, as the home loader that installs the server's record reads
+        /// it from the bundles; none loaded (0) for the record the start-up makes.
+        /// </summary>
+        public Func<int> NewArrivalsLoadedVersion { get; init; } = () => 0;
 
         /// <summary>Today at midnight, network time, unless a test gives its own day.</summary>
         public Func<DateTime> Today { get; init; } = () => NetworkManager.GetInstance().NetworkTime.Date;

@@ -291,7 +291,7 @@ public sealed class Boot : Component
         assets.ClearPreLoad();
         StartupServices.Login.ResetError();
         assets.ResetError();
-        ScreenManager.UnloadUnusedAssets();
+        managers_.screens.assets.UnloadUnused();
         assets.Unload(true);
         StartupServices.Sound.Reboot();
         managers_.cover.Reboot();

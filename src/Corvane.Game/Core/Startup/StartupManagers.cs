@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Startup;
 
@@ -13,7 +12,7 @@ namespace Corvane.Game.Core.Startup;
 public sealed record StartupManagers(
     SettingManager settings,
     ParamHolder tables,
-    MessageManager texts,
+    IStartupTexts texts,
     KpiManager kpi,
     HierarchyObjectManager hierarchy,
     ScreenManager screens,
@@ -24,6 +23,9 @@ public sealed record StartupManagers(
 {
     /// <summary>What the title forgets as the program reboots, so that its next showing plays as the first.</summary>
     public required Action titleReboot { get; init; }
+
+    /// <summary>Builds the system dialogs from their templates, once the texts are there; a faulty template throws.</summary>
+    public required Action loadSystemDialogs { get; init; }
 
     /// <summary>The device's notifications, which the boot switches on and a new player's login forgets.</summary>
     public required IStartupNotices notices { get; init; }
@@ -39,6 +41,16 @@ public sealed record StartupManagers(
             overlay.Enter();
         }
     }
+}
+
+/// <summary>The game's texts as the start-up and the choice of language drive them; the toolkit's texts answer it.</summary>
+public interface IStartupTexts
+{
+    /// <summary>The column of the text tables that a text without a country of its own reads.</summary>
+    MessageParam.Country country { get; set; }
+
+    /// <summary>Takes the text tables from the master tables as they stand.</summary>
+    void SetMessageParamFromParamHolder();
 }
 
 /// <summary>The title screen while it is shown: a failed load restarts through it, as its own restart button does.</summary>

@@ -1,20 +1,19 @@
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Startup;
 
 /// <summary>
 /// The services the start-up drives but does not own: asset bundles, sound, system dialogs, texts and the
-/// login's server calls. Sound and the system dialogs are the toolkit's from the first; the asset bundles and
-/// the login install themselves when the program starts, and until then a stand-in answers what a lone
-/// start-up can.
+/// login's server calls. The toolkit's sound and dialogs, the asset bundles and the login install themselves when
+/// the program starts; until then a stand-in answers what a lone start-up can: no sound, and a dialog that is
+/// reported as a problem, since nothing can show it.
 /// </summary>
 public static class StartupServices
 {
     public static IStartupAssets Assets { get; set; } = new StandInAssets();
 
-    public static IStartupSound Sound { get; set; } = new ToolkitSound();
+    public static IStartupSound Sound { get; set; } = new SilentSound();
 
-    public static ISystemDialogs Dialogs { get; set; } = new ToolkitDialogs();
+    public static ISystemDialogs Dialogs { get; set; } = new UnshownDialogs();
 
     /// <summary>A text by label and category ("System", "NetworkError", "TipsParam"); the label itself when missing.</summary>
     public static Func<string, string, string> Text { get; set; } = TableText;
@@ -28,8 +27,8 @@ public static class StartupServices
     public static void UseStandIns()
     {
         Assets = new StandInAssets();
-        Sound = new ToolkitSound();
-        Dialogs = new ToolkitDialogs();
+        Sound = new SilentSound();
+        Dialogs = new UnshownDialogs();
         Login = new NoLoginServer();
     }
 
@@ -45,6 +44,63 @@ public static class StartupServices
         MessageParamData? row = table.GetData(label);
         string? text = App.IsJapanese ? row?.jp : row?.us;
         return string.IsNullOrEmpty(text) ? label : PercentDecoder.Decode(text).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
+    }
+
+    /// <summary>No sound service: nothing plays.</summary>
+    public sealed class SilentSound : IStartupSound
+    {
+        public void Initialize()
+        {
+        }
+
+        public void SetCommon()
+        {
+        }
+
+        public int Play(string name) => -1;
+
+        public void DisableAllStop(int handle)
+        {
+        }
+
+        public void StopAll()
+        {
+        }
+
+        public void Reboot()
+        {
+        }
+
+        public void MoveUnder(Node parent)
+        {
+        }
+    }
+
+    /// <summary>No dialog toolkit: a dialog the start-up opens is reported, with its title, and stays closed.</summary>
+    public sealed class UnshownDialogs : ISystemDialogs
+    {
+        public IDialogHandle Open(SystemDialog dialog)
+        {
+            Problems.Report("system dialog with no toolkit to show it", dialog.title);
+            return new Closed();
+        }
+
+        private sealed class Closed : IDialogHandle
+        {
+            public bool IsOpen => false;
+
+            public void SetMessage(string text)
+            {
+            }
+
+            public void SetButtonEnabled(bool on)
+            {
+            }
+
+            public void Delete()
+            {
+            }
+        }
     }
 
     /// <summary>Bundles that are all there and load at once; a test may keep preloads running by overriding their check.</summary>

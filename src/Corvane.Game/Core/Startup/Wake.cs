@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -320,7 +319,7 @@ public sealed partial class Wake : Component
         // for a failed download, is built when it opens and shows the texts its caller gives it.
         try
         {
-            DialogBuilder.LoadDialog();
+            managers_.loadSystemDialogs();
         }
         catch (TemplateException e)
         {

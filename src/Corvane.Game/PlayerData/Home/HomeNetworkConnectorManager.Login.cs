@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
@@ -113,7 +114,10 @@ public sealed partial class HomeNetworkConnectorManager
                 usersGetSettingConnectorOutputParam = c.outputParam;
                 if (c.outputParam?.setting is { } setting && SettingManager.Required is { } settings)
                 {
-                    settings.userSetting = new SettingManager.UserSetting(setting);
+                    settings.userSetting = new SettingManager.UserSetting(setting)
+                    {
+                        NewArrivalsLoadedVersion = () => AssetBundleManager.GetLoadedVersion(AssetBundleManager.AssetBundleName.newarrivalsinformation),
+                    };
                 }
             });
         }

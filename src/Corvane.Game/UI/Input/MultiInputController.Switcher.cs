@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 namespace Corvane.Game.UI;
 
 public sealed partial class MultiInputController

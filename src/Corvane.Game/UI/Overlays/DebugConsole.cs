@@ -64,7 +64,7 @@ public sealed class DebugConsole
     {
         if (instance_ is { } console)
         {
-            console.running_ = false;
+            console.SetRunning(false);
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class DebugConsole
             return;
         }
 
-        running_ = true;
+        SetRunning(true);
         textList_.Clear();
         if ((loadTemplate_ ?? UiPlatform.LoadBuiltIn)(Template) is not { } template)
         {
@@ -253,7 +253,17 @@ public sealed class DebugConsole
         holder_?.inst.Destroy();
         holder_ = null;
         textList_.Clear();
-        running_ = false;
+        SetRunning(false);
+    }
+
+    // The program's console tells the program's switches whether the hits go to it.
+    private void SetRunning(bool on)
+    {
+        running_ = on;
+        if (instance_ == this)
+        {
+            DebugSwitches.Program.consoleOpen = on;
+        }
     }
 
     public void SetPosPanelFrame()

@@ -1,10 +1,13 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Startup;
+
 namespace Corvane.Game.UI;
 
 /// <summary>
 /// The text service: one text table per category, rows found by label, shown in Japanese or English, decoded,
 /// with placeholders replaced in list order.
 /// </summary>
-public sealed partial class MessageManager
+public sealed partial class MessageManager : IStartupTexts
 {
     private static MessageManager? instance;
 

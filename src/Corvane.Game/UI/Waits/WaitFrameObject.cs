@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.UI;
 
@@ -7,7 +8,7 @@ namespace Corvane.Game.UI;
 /// and, when the frame's 13.33 ms are spent, yields this object until a later frame. The first held routine asked
 /// in a frame always goes on, so at least one advances every frame.
 /// </summary>
-public sealed class WaitFrameObject : IWait
+public sealed class WaitFrameObject : IWait, IThroughWait
 {
     /// <summary>Seconds of work a frame allows: 1/75 s.</summary>
     public const float DefaultSkipTime = 0.013333334f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 

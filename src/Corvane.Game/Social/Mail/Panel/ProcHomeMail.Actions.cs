@@ -1,5 +1,6 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;

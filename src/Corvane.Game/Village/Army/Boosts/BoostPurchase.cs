@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

@@ -1,8 +1,8 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Net;
+using Corvane.Game.Core.Startup;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The login sequence's server client: the network manager's queue and identity, and one connector for each

@@ -1,4 +1,4 @@
-namespace Corvane.Game.UI;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// A keyed input block: input is blocked while any key is held. Keys compare by their string hash, so two keys

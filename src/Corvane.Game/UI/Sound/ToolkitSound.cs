@@ -1,6 +1,6 @@
-using Corvane.Game.UI;
+using Corvane.Game.Core.Startup;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.UI;
 
 /// <summary>The start-up's view of the sound manager.</summary>
 public sealed class ToolkitSound : IStartupSound

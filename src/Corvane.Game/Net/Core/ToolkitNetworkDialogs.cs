@@ -1,8 +1,8 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The server client's dialogs and marks, drawn by the toolkit: the error dialog from the dialog builder with

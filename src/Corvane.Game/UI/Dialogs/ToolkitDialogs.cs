@@ -1,6 +1,6 @@
-using Corvane.Game.UI;
+using Corvane.Game.Core.Startup;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.UI;
 
 /// <summary>System dialogs drawn by the toolkit's dialog builder from the built-in template.</summary>
 public sealed class ToolkitDialogs : ISystemDialogs

@@ -1,7 +1,7 @@
-using Corvane.Game.Net;
+using Corvane.Game.Core.Startup;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Core.Startup;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The server side of a chosen tutorial skip: a new session, the login, the player's map, the map copied into

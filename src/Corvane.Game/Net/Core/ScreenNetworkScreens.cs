@@ -1,8 +1,9 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Net;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Core.Screens;
+namespace Corvane.Game.Net;
 
 /// <summary>The server client's view of the screens: which one is shown, the reboots, the button switch and the idle dialog.</summary>
 public sealed class ScreenNetworkScreens : INetworkScreens

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Corvane.Game.UI;
+namespace Corvane.Game.Core;
 
 /// <summary>
 /// Decodes the stored texts of the text tables: "%" and two hex digits is a byte, runs of bytes are UTF-8,
