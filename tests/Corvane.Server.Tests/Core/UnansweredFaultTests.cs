@@ -54,6 +54,18 @@ public sealed class UnansweredFaultTests
         Assert.DoesNotContain(log, line => line.StartsWith("test/gone", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_body_the_web_server_will_not_read_is_refused_as_a_bad_request()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        DefaultHttpContext http = Call();
+        http.Request.Body = new UnreadBody();
+
+        await new ApiPipeline(server.Host.Context).HandleAsync(http, Throwing("test/body", () => new InvalidOperationException()));
+
+        Assert.Equal(((int)ErrorCode.Common_Request).ToString(System.Globalization.CultureInfo.InvariantCulture), Answer(http).GetProperty("error_code").GetString());
+    }
+
     private static DefaultHttpContext Call()
     {
         var http = new DefaultHttpContext();
@@ -71,5 +83,12 @@ public sealed class UnansweredFaultTests
     {
         http.Response.Body.Position = 0;
         return JsonDocument.Parse(http.Response.Body).RootElement;
+    }
+
+    // A body past the web server's own bound, as the server refuses to read it.
+    private sealed class UnreadBody : MemoryStream
+    {
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
+            throw new BadHttpRequestException("the body is too large", StatusCodes.Status413PayloadTooLarge);
     }
 }

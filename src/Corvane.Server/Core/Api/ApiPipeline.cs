@@ -107,6 +107,12 @@ internal sealed class ApiPipeline(ServerContext server)
     private BaseOutputParam Unanswered(HttpContext http, ApiEndpoint endpoint, Exception e)
     {
         http.Response.Headers.Remove("Set-Cookie");
+        if (e is BadHttpRequestException)
+        {
+            // A body the web server would not read (past its bound, or sent too slowly): the caller's fault, refused as a bad request.
+            return Refusal(ErrorCode.Common_Request);
+        }
+
         if (StoreFaults.IsConflict(e))
         {
             server.Log($"{endpoint.Path} kept racing other writes and is to be sent again: {StoreFaults.Kind(e)}");
