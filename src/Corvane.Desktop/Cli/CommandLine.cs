@@ -24,7 +24,9 @@ public static class CommandLine
             return Usage;
         }
 
-        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        // No termination of the parser's own: it would end `serve` two seconds after the signal, its calls and its
+        // writer's queue cut off; the server stops on the signal itself, in the time its host gives (ServeCommand).
+        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false, ProcessTerminationTimeout = null });
     }
 
     private static RootCommand Build()
@@ -137,10 +139,11 @@ public static class CommandLine
             Description = "Over PostgreSQL, write to this file each run the database undid for racing another transaction, with its call and the transaction it raced, and each transaction kept (one statement more a call)",
             HelpName = "FILE",
         };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl, traceRaces, readers };
+        var shutdown = ShutdownOption();
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, verdictWorkers, newAccounts, databaseUrl, traceRaces, readers, shutdown };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
             result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(verdictWorkers), result.GetValue(newAccounts),
-            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable), result.GetValue(traceRaces), result.GetValue(readers)));
+            result.GetValue(databaseUrl) ?? Environment.GetEnvironmentVariable(Server.Core.Store.PostgresAddress.Variable), result.GetValue(traceRaces), result.GetValue(readers), result.GetValue(shutdown)));
         root.Subcommands.Add(serve);
         root.Subcommands.Add(StoreCommand());
 
@@ -207,6 +210,24 @@ public static class CommandLine
             if (result.GetValueOrDefault<int>() < 1)
             {
                 result.AddError("--verdict-workers takes 1 or more.");
+            }
+        });
+        return option;
+    }
+
+    // The time a stopping server gives the calls under way before it cuts them off.
+    private static Option<int?> ShutdownOption()
+    {
+        var option = new Option<int?>("--shutdown-seconds")
+        {
+            Description = $"Seconds a stopping server (on SIGTERM or Ctrl+C) lets the calls under way finish before it cuts them off ({Server.Core.ServerOptions.DefaultShutdownTimeout.TotalSeconds:0} unless given); it then finishes what they wrote and says it stopped",
+            HelpName = "SECONDS",
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--shutdown-seconds takes 1 or more.");
             }
         });
         return option;

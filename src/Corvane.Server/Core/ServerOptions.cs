@@ -103,6 +103,15 @@ public sealed class ServerOptions
     /// </summary>
     public string? RaceTrace;
 
+    /// <summary>
+    /// How long a stopping server lets the calls under way finish before it cuts them off; the store's writer then
+    /// finishes what those calls queued before the store closes.
+    /// </summary>
+    public TimeSpan ShutdownTimeout = DefaultShutdownTimeout;
+
+    /// <summary>The time a stopping server gives its calls unless told otherwise.</summary>
+    public static readonly TimeSpan DefaultShutdownTimeout = TimeSpan.FromSeconds(5);
+
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
 

@@ -55,6 +55,27 @@ public sealed class ProgramHomeStartTests : ToolkitTest
         Assert.Same(again, LongLivedManagers.Program.screens);
     }
 
+    /// <summary>
+    /// A home that has let go of its managers, the next screen's not yet made: the stage a caller cannot do without is
+    /// missed, and the problem says so and names the caller, which a miss seen once in play needs to be traced.
+    /// </summary>
+    [Fact]
+    public void A_lookup_of_the_stage_between_screens_names_the_code_that_asked()
+    {
+        // While the home holds its stage, a village without a castle is no fault.
+        Assert.Null(Reinforce.Manager.StageClanCastle());
+        Assert.Empty(Problems.All);
+
+        accessor.DestroyFromBattleAndHome();
+        Assert.Null(Reinforce.Manager.StageClanCastle());
+
+        Assert.Contains(
+            "StageManager in stageManager of the Home locator, between screens, asked by Reinforce.Manager.StageClanCastle",
+            Assert.Single(Problems.All),
+            StringComparison.Ordinal);
+        Problems.Clear();
+    }
+
     [Fact]
     public void A_start_without_the_programs_records_and_screens_names_them()
     {

@@ -153,6 +153,35 @@ public sealed class SetupJourney
         }
     }
 
+    /// <summary>
+    /// The first debug dialog can delete the player, so it comes only to a developer who starts with its switch, and
+    /// it asks in the player's language; "No" keeps the player, and its start goes on to the setup screen.
+    /// </summary>
+    [Fact]
+    public void The_first_debug_dialog_comes_only_when_asked_for_and_asks_in_the_players_language()
+    {
+        using Player player = Player.Start(false, null, "--build", "debug", "--enable", "FirstDebugDialog");
+        player.Wait(SetupScreenPage.FirstDebugStart, 1800);
+        Assert.Equal(("Developer tools", "Start the game", "Delete player", "Unlink sign-in"), (
+            player.Node(SetupScreenPage.FirstDebugDialog + "Panel_Frame/Panel_Title/Text").Text,
+            player.Node(SetupScreenPage.FirstDebugStart + "/Text").Text,
+            player.Node(SetupScreenPage.FirstDebugDialog + "UserReset/Text").Text,
+            player.Node(SetupScreenPage.FirstDebugDialog + "SocialDeattach/Text").Text));
+
+        player.Tap(SetupScreenPage.FirstDebugDialog + "UserReset").Wait(SetupScreenPage.Message, 60);
+        Assert.Equal("Server: [Release]\nSlot: [Product]\nDelete this player from the server\nand forget it on this device?", player.Node(SetupScreenPage.Message).Text);
+        Assert.Equal(("Confirm", "Yes", "No"), (
+            player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text,
+            player.Node(SetupScreenPage.Yes + "/Text").Text,
+            player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button/Text").Text));
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button").Gone(SetupScreenPage.Message, 60);
+
+        new SetupScreenPage(player).StartFromFirstDebugDialog();
+        player.PlayUntil(shown => StartUp.Shows(shown, SetupScreenPage.Status) || StartUp.Shows(shown, StartUp.DialogButton), 1800, "the setup screen or the download notice");
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
     [Fact]
     public void A_release_build_goes_from_the_start_to_the_village_without_the_setup_screen()
     {

@@ -23,13 +23,13 @@ public sealed class SetupScreenPage(Player player)
     private const int Patience = 1800;
 
     /// <summary>
-    /// From a start: the first debug dialog's start button, which a developer build offers before its login, and a
-    /// new profile's download notice accepted, then the setup screen with its status.
+    /// From a start: a new profile's download notice accepted, then the setup screen with its status. A developer
+    /// build started without the first debug dialog's switch asks nothing before its login.
     /// </summary>
     public SetupScreenPage Open()
     {
-        StartFromFirstDebugDialog();
-        player.PlayUntil(shown => StartUp.Shows(shown, Status) || StartUp.Shows(shown, StartUp.DialogButton), Patience, "the setup screen or the download notice");
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) || StartUp.Shows(shown, StartUp.DialogButton) || StartUp.Shows(shown, FirstDebugStart), Patience, "the setup screen or the download notice");
+        Assert.False(StartUp.Shows(player.Tree(), FirstDebugStart), "the first debug dialog came unasked");
         if (!StartUp.Shows(player.Tree(), Status))
         {
             player.Tap(StartUp.DialogButton);
@@ -50,11 +50,14 @@ public sealed class SetupScreenPage(Player player)
         return Back();
     }
 
-    /// <summary>Waits for the first debug dialog that comes before the login, and goes on with its start button.</summary>
+    /// <summary>
+    /// Waits for the first debug dialog that a developer build started with its switch offers before the login, and
+    /// goes on with its start button.
+    /// </summary>
     public SetupScreenPage StartFromFirstDebugDialog()
     {
         player.Wait(FirstDebugStart, Patience);
-        Assert.Equal("Clan Battle Disable", player.Node(FirstDebugDialog + "Comment/Text").Text);
+        Assert.Equal("Clan battle off", player.Node(FirstDebugDialog + "Comment/Text").Text);
         player.Tap(FirstDebugStart);
         player.PlayUntil(shown => !StartUp.Shows(shown, FirstDebugStart), 60, "the first debug dialog closed");
         return this;

@@ -23,9 +23,8 @@ public sealed class DebugSkipJourney
         {
             using Player player = Player.Start(null, profile, [.. Player.NewPlayer, "--build", "debug"]);
 
-            // A developer build's first dialog goes on to the login; the player's own question at the title comes
-            // next, answered with the lessons; the setup screen follows.
-            var setup = new SetupScreenPage(player).StartFromFirstDebugDialog();
+            // The player's own question at the title comes first, answered with the lessons; the setup screen follows.
+            var setup = new SetupScreenPage(player);
             TutorialPage.PlayTheLessons(player);
             setup.Back();
             Assert.False(setup.Checked(Switch), "the switch starts off");

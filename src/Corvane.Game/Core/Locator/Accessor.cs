@@ -80,6 +80,9 @@ public sealed partial class Accessor : Component
 
     public ScreenId screenId { get; private set; }
 
+    // Set while the last screen's managers are let go and the next screen's are not yet made: a lookup then names it.
+    private bool betweenScreens;
+
     /// <summary>The layout manager of the current screen kind, none for no screen.</summary>
     public object? layoutManager { get; private set; }
 
@@ -167,6 +170,7 @@ public sealed partial class Accessor : Component
     public void Create(ScreenId id)
     {
         screenId = id;
+        betweenScreens = false;
         for (int i = 0; i < Rows.Length; i++)
         {
             if (Rows[i] is { } row && managers[i] == null && (!row.programOnly || ProgramScene.Holds(this)) && Holds(row.made, id))
@@ -197,6 +201,7 @@ public sealed partial class Accessor : Component
     /// <summary>Releases the per-screen managers; the screens' <c>Destroy</c> calls it.</summary>
     public void DestroyFromBattleAndHome()
     {
+        betweenScreens = true;
         foreach (Slot slot in PerScreenOrder)
         {
             if (slot == Slot.homeBuildingButtonManager)

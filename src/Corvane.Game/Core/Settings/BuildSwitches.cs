@@ -26,6 +26,9 @@ public static class BuildSwitches
         ["IsUseThreadUpdatePath"] = false,
         ["IsUseLogPath"] = false,
         ["UseHalfRenderTarget"] = false,
+
+        // The developer's dialog before the login, which can delete the player: only when a developer asks for it.
+        ["IsEnableFirstDebugDialog"] = false,
     };
 
     private static readonly Dictionary<string, bool> Current = new(Shipped, StringComparer.Ordinal);

@@ -96,6 +96,9 @@ public sealed partial class SettingManager : Component
     /// <summary>The battle's debug console: on in developer builds, else as the build's switch says.</summary>
     public static bool IsEnableDebugConsole => IsDeveloperBuild || BuildSwitches.Get(nameof(IsEnableDebugConsole));
 
+    /// <summary>Whether a developer build offers its first debug dialog before the login: only when started with the switch.</summary>
+    public static bool IsEnableFirstDebugDialog => IsDeveloperBuild && BuildSwitches.Get(nameof(IsEnableFirstDebugDialog));
+
     public static bool IsEnableMeasuresScheduleTimeCrunchView => BuildSwitches.Get(nameof(IsEnableMeasuresScheduleTimeCrunchView));
 
     /// <summary>The game-speed factor of timed work, fixed at 1.</summary>

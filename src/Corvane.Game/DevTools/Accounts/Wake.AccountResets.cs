@@ -43,26 +43,30 @@ public sealed partial class Wake
         dialog.SetActive(true);
         if (dialog.Get<Text>("Comment/Text") is { } comment)
         {
-            comment.Value = "Clan Battle Disable";
+            managers_.texts.SetString(comment, "Debug_FirstDialog_ClanBattleOff");
         }
 
+        // Its questions and notices in the player's language, as its own buttons are: it can delete the player.
+        AccountResets resets = AccountResets.Program(ResetTexts.Of(managers_.texts));
         dialog.Get<Button>("StartGame").Clicked += () =>
         {
             dialog.Destroy();
             firstDebugDialog_ = null;
             SetPhase(Phase.LoginCheck);
         };
-        dialog.Get<Button>("UserReset").Clicked += () => NetworkUserReset(false, () => { });
-        dialog.Get<Button>("SocialDeattach").Clicked += SocialResetStart;
+        dialog.Get<Button>("UserReset").Clicked += () => resets.NetworkUserReset(false, () => { });
+        dialog.Get<Button>("SocialDeattach").Clicked += resets.SocialResetStart;
     }
 
     /// <summary>
-    /// Before the first login of a developer build's run, the first debug dialog in place of the login; its start
-    /// button goes on to the login. False when it was offered before or cannot open: the login goes on at once.
+    /// Before the first login of a developer build's run started with its switch (<c>--enable FirstDebugDialog</c>),
+    /// the first debug dialog in place of the login; its start button goes on to the login. False when it was not
+    /// asked for, was offered before or cannot open: the login goes on at once. A player's first start never meets
+    /// a question that can delete the player.
     /// </summary>
     public bool OfferFirstDebugDialog()
     {
-        if (!SettingManager.IsDeveloperBuild || firstDebugDialogOffered_g)
+        if (!SettingManager.IsEnableFirstDebugDialog || firstDebugDialogOffered_g)
         {
             return false;
         }

@@ -9,6 +9,7 @@ using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Core.Store;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
 
 namespace Corvane.Server.Core.Api;
 
@@ -40,19 +41,43 @@ internal sealed class ApiPipeline(ServerContext server)
 
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
+        try
+        {
+            await AnswerAsync(http, endpoint);
+        }
+        catch (OperationCanceledException) when (http.RequestAborted.IsCancellationRequested)
+        {
+            // Its connection is gone, and no answer can reach it. The host cuts a call off itself only as it stops,
+            // once its time to finish the calls under way is spent: that is told, a client that left is not.
+            if (http.RequestServices?.GetService(typeof(IHostApplicationLifetime)) is IHostApplicationLifetime { ApplicationStopping.IsCancellationRequested: true })
+            {
+                server.Log($"{endpoint.Path} was cut off unanswered as the server stopped");
+            }
+        }
+    }
+
+    private async Task AnswerAsync(HttpContext http, ApiEndpoint endpoint)
+    {
         var timing = new WriterTiming { Path = endpoint.Path };
         long arrived = Stopwatch.GetTimestamp();
         TimeSpan pausedBefore = GC.GetTotalPauseDuration();
         BaseOutputParam answer;
-        byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
-        if (body is null)
+        try
         {
-            answer = Refusal(ErrorCode.Common_Request);
+            byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
+            if (body is null)
+            {
+                answer = Refusal(ErrorCode.Common_Request);
+            }
+            else
+            {
+                answer = (endpoint.Traits.HasFlag(ApiTraits.ReadsBeside) && endpoint.Access == Access.Player ? await ReadBesideAsync(http, endpoint, body, timing) : null)
+                    ?? await RunInTurnAsync(http, endpoint, body, timing);
+            }
         }
-        else
+        catch (Exception e) when (!(e is OperationCanceledException && http.RequestAborted.IsCancellationRequested))
         {
-            answer = (endpoint.Traits.HasFlag(ApiTraits.ReadsBeside) && endpoint.Access == Access.Player ? await ReadBesideAsync(http, endpoint, body, timing) : null)
-                ?? await RunInTurnAsync(http, endpoint, body, timing);
+            answer = Unanswered(http, endpoint, e);
         }
 
         http.Response.Headers[TimingHeader] = Split(timing, GC.GetTotalPauseDuration() - pausedBefore, Stopwatch.GetElapsedTime(arrived));
@@ -62,7 +87,63 @@ internal sealed class ApiPipeline(ServerContext server)
         object written = answer is BareAnswer bare ? bare.Body : answer;
         // Written as it is made, through the server's pooled buffers: a home's map is tens of kilobytes, which a whole
         // array a call would allocate again each time.
-        await JsonSerializer.SerializeAsync(http.Response.Body, written, written.GetType(), WireJson.Options, http.RequestAborted);
+        try
+        {
+            await JsonSerializer.SerializeAsync(http.Response.Body, written, written.GetType(), WireJson.Options, http.RequestAborted);
+        }
+        catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
+        {
+            server.Log($"{endpoint.Path}'s answer was not written whole: {ApiRequest.Describe(e)}");
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The answer to a call whose fault came past its turn: what its handler's turn tells of itself (a refusal, a fault
+    /// it answered, a turn not kept) never comes here, but a race with another transaction that outlived the writer's
+    /// runs again, a cancellation of the server's own, or a fault beside the writer do, and each is told. Nothing of the
+    /// call was kept: a race and a cancellation are answered as a busy server is, so that the call may be sent again.
+    /// </summary>
+    private BaseOutputParam Unanswered(HttpContext http, ApiEndpoint endpoint, Exception e)
+    {
+        http.Response.Headers.Remove("Set-Cookie");
+        if (e is BadHttpRequestException)
+        {
+            // A body the web server would not read (past its bound, or sent too slowly): the caller's fault, refused as a bad request.
+            return Refusal(ErrorCode.Common_Request);
+        }
+
+        if (StoreFaults.IsConflict(e))
+        {
+            server.Log($"{endpoint.Path} kept racing other writes and is to be sent again: {StoreFaults.Kind(e)}");
+            return Refusal(ErrorCode.Common_TryAgain);
+        }
+
+        if (e is OperationCanceledException)
+        {
+            server.Log($"{endpoint.Path} was cancelled by the server and is to be sent again: {ApiRequest.Describe(e)}");
+            return Refusal(ErrorCode.Common_TryAgain);
+        }
+
+        server.Log($"{endpoint.Path} failed: {ApiRequest.Describe(e)}");
+        return Refusal(ErrorCode.Common_Other);
+    }
+
+    /// <summary>
+    /// The answer to a call whose turn did not reach the disk, so that nothing of it was kept: a failure, never a
+    /// success; a turn undone for racing other writes, past every run again, may be sent again.
+    /// </summary>
+    private BaseOutputParam NotKept(HttpContext http, ApiEndpoint endpoint, StoreWriteLost lost)
+    {
+        http.Response.Headers.Remove("Set-Cookie");
+        if (DiskFull.Is(lost))
+        {
+            server.Log(DiskFull.Notice(endpoint.Path, server.Options.DataFolder));
+            return Refusal(ErrorCode.Common_StorageFull);
+        }
+
+        server.Log($"{endpoint.Path} was not kept: {StoreFaults.Kind(lost.InnerException)}");
+        return Refusal(StoreFaults.IsConflict(lost.InnerException) ? ErrorCode.Common_TryAgain : ErrorCode.Common_Other);
     }
 
     /// <summary>
@@ -97,11 +178,7 @@ internal sealed class ApiPipeline(ServerContext server)
             }
             catch (StoreWriteLost lost)
             {
-                // Its turn did not reach the disk, so nothing of the call was kept: a failure, never a success.
-                bool full = DiskFull.Is(lost);
-                server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {StoreFaults.Kind(lost.InnerException)}");
-                http.Response.Headers.Remove("Set-Cookie");
-                return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
+                return NotKept(http, endpoint, lost);
             }
 
             if (needed is null)
@@ -227,8 +304,9 @@ internal sealed class ApiPipeline(ServerContext server)
             read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
             result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
         }
-        catch (Exception e) when (e is WritesNeeded or VerdictNeeded or DbException)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
+            // A write, a verdict, or a fault: the turn runs the call whole, and tells its fault from there.
             return null;
         }
         finally
@@ -273,10 +351,7 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         catch (StoreWriteLost lost)
         {
-            bool full = DiskFull.Is(lost);
-            server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {StoreFaults.Kind(lost.InnerException)}");
-            http.Response.Headers.Remove("Set-Cookie");
-            return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
+            return NotKept(http, endpoint, lost);
         }
     }
 

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -58,8 +59,10 @@ public sealed class WindowRoadTests
                 Attack(screen, battle);
             }
         }, screen: screen);
+        string surroundings = Surroundings(fought.battle, setup);
         screen.Node.DestroyImmediate();
         FrameData log = fought.frameData;
+        Assert.True(fought.result.defense_userId == setup.defense_userId, $"the raid fought on the screen names defender {fought.result.defense_userId}, its set-up {setup.defense_userId}: {surroundings}");
         Assert.Equal(heroes, log.dataUseSenkiSkillArray?.Length);
         Assert.True(viewEffects > 0, "the window showed its deploy dust and cut-in bursts");
         Assert.True(fought.steps > log.dataCheckIntArray!.Length, "the cut-ins held the battle for steps of their own");
@@ -70,6 +73,17 @@ public sealed class WindowRoadTests
         Assert.Equal(judgedOrder, fightOrder);
         Assert.Equal(-1, WindowlessBattle.FirstDifference(log, judged.checkValues));
         Assert.Equal(Judged(fought.result), Judged(judged.result));
+    }
+
+    // What the battle on the screen stood in, for a fault that depends on what tests before it left behind: whose
+    // settings and set-up it read, and what the program's scene held.
+    private static string Surroundings(BattleContext battle, BattleComponent setup)
+    {
+        SettingManager settings = battle.settings;
+        string program = SettingManager.GetInstance() is not { } own ? "none" : ReferenceEquals(own, settings) ? "the battle's" : "another";
+        string component = ReferenceEquals(settings.battleComponent, setup) ? "the set-up given" : $"another, of defender {settings.battleComponent.defense_userId}";
+        return $"the battle's settings hold {component}, in mode {settings.settingBattle.mode}; the program's settings are {program}; "
+            + $"the program's scene held {string.Join(", ", Scene.Program.Roots.Select(n => n.Name))}";
     }
 
     // The result as the two roads must agree on it: all of it but the moment the battle finished, which each stamps
