@@ -53,8 +53,10 @@ public sealed class OwnServerTrainingJourney
                 Assert.Equal((NewAccount.StartEnergy - (3 * RecruitRice), 3), Owned(player, page));
 
                 // The game's clock leaps past the first recruit's time; the server's has moved a few seconds.
-                player.Skip(RecruitSeconds + 1).Step(30);
-                Assert.Equal("2x", player.Node(page + "/SelectItemGroup/SelectItem0/Num/Text").Text);
+                // The queue counts down on the game's next ticks, which a busy machine may take a while to play.
+                string queued = page + "/SelectItemGroup/SelectItem0/Num/Text";
+                player.Skip(RecruitSeconds + 1)
+                    .Until("the first recruit trained, the queue down to 2x", () => player.Node(queued).Text == "2x", TimeSpan.FromSeconds(RecruitSeconds / 2));
                 string remove = player.Tree(page).Select(n => n.Path).First(p => p.EndsWith("/ProgressItem0/Button", StringComparison.Ordinal));
                 player.Tap(remove).Answered();
                 shown = Owned(player, page);
