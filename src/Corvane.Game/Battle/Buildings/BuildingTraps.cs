@@ -29,6 +29,9 @@ public sealed class BuildingTraps(BuildingData building)
     private int trap2WaitCnt_;
     private ulong trapWreckEffectHandle_;
 
+    /// <summary>The spent trap's smoke while it plays, or 0.</summary>
+    internal ulong WreckEffectHandle => trapWreckEffectHandle_;
+
     // The finish callback of this trap's missiles, made once rather than at every missile.
     private Effect.FinishCallback? missileFinished_;
 

@@ -38,16 +38,19 @@ public sealed partial class Wake
             return;
         }
 
+        // The developer's tools speak through the game's own texts, which are what answer the start-up's.
+        MessageManager texts = managers_.texts as MessageManager
+            ?? throw new InvalidOperationException("the start-up's texts are not the game's texts");
         Node dialog = UtilUI.Instantiate(template);
         firstDebugDialog_ = dialog;
         dialog.SetActive(true);
         if (dialog.Get<Text>("Comment/Text") is { } comment)
         {
-            managers_.texts.SetString(comment, "Debug_FirstDialog_ClanBattleOff");
+            texts.SetString(comment, "Debug_FirstDialog_ClanBattleOff");
         }
 
         // Its questions and notices in the player's language, as its own buttons are: it can delete the player.
-        AccountResets resets = AccountResets.Program(ResetTexts.Of(managers_.texts));
+        AccountResets resets = AccountResets.Program(ResetTexts.Of(texts));
         dialog.Get<Button>("StartGame").Clicked += () =>
         {
             dialog.Destroy();

@@ -149,13 +149,14 @@ public sealed partial class BuildingData
     // A handle whose effect has ended resolves to nothing and is left alone.
     private void MoveCarriedEffects(MyVector3 pos)
     {
-        if ((boostEffectHandle == 0 && trapWreckEffectHandle_ == 0) || Effects() is not { } effects)
+        ulong wreck = traps_?.WreckEffectHandle ?? 0;
+        if ((boostEffectHandle == 0 && wreck == 0) || Effects() is not { } effects)
         {
             return;
         }
 
         effects.GetEffectFromHandle(boostEffectHandle)?.SetPos(pos);
-        effects.GetEffectFromHandle(trapWreckEffectHandle_)?.SetPos(pos);
+        effects.GetEffectFromHandle(wreck)?.SetPos(pos);
     }
 
     public void SetScale(MyVector3 scale)
