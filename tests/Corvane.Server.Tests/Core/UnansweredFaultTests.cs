@@ -16,10 +16,12 @@ namespace Corvane.Server.Tests.Core;
 /// </summary>
 public sealed class UnansweredFaultTests
 {
+    // What is told names the fault's cause; its words differ by store, since PostgreSQL's writer runs a race again
+    // itself and tells the turn it could not keep, where SQLite's, which meets no race, leaves it to the call.
     public static TheoryData<string, Func<Exception>, ErrorCode, string> Faults => new()
     {
-        { "a race past every run", () => new PostgresException("", "ERROR", "ERROR", PostgresErrorCodes.SerializationFailure), ErrorCode.Common_TryAgain, "kept racing other writes" },
-        { "a turn undone for a race", () => new StoreWriteLost(new PostgresException("", "ERROR", "ERROR", PostgresErrorCodes.DeadlockDetected)), ErrorCode.Common_TryAgain, "was not kept: PostgresException 40P01" },
+        { "a race past every run", () => new PostgresException("", "ERROR", "ERROR", PostgresErrorCodes.SerializationFailure), ErrorCode.Common_TryAgain, "PostgresException 40001" },
+        { "a turn undone for a race", () => new StoreWriteLost(new PostgresException("", "ERROR", "ERROR", PostgresErrorCodes.DeadlockDetected)), ErrorCode.Common_TryAgain, "PostgresException 40P01" },
         { "a cancellation of the server's own", () => new OperationCanceledException(), ErrorCode.Common_TryAgain, "was cancelled by the server" },
     };
 
