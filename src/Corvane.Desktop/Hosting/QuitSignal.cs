@@ -8,6 +8,11 @@ namespace Corvane.Desktop.Hosting;
 /// closes after its frame and sends what it holds, each step in what is left of the limit. A program still running
 /// at the limit ends there; its store is whole all the same, as each write to it is a transaction and each file
 /// of the profile is replaced whole.
+/// <para>
+/// The system's message box runs in a process of its own, a copy of this one that the window library makes and waits
+/// for. That copy hears no signal (the runtime that would hear it was not copied) and would outlive this process, so
+/// the signal ends it at once: the box closes, the wait for it returns, and the program ends its own way.
+/// </para>
 /// </summary>
 public static class QuitSignal
 {
@@ -21,8 +26,22 @@ public static class QuitSignal
 
     private static long deadline;
 
+    private static int dialogs;
+
     /// <summary>True once the signal came.</summary>
     public static bool Received => Interlocked.Read(ref deadline) != 0;
+
+    /// <summary>Marks the system's message box as shown until disposed: the signal then closes it.</summary>
+    public static IDisposable ShowingDialog()
+    {
+        Interlocked.Increment(ref dialogs);
+        if (Received)
+        {
+            ChildProcesses.EndAll();
+        }
+
+        return new Closed();
+    }
 
     /// <summary>Listens for the signal until disposed.</summary>
     public static IDisposable Listen()
@@ -57,6 +76,11 @@ public static class QuitSignal
         }
 
         App.Quit();
+        if (Volatile.Read(ref dialogs) > 0)
+        {
+            ChildProcesses.EndAll();
+        }
+
         var watch = new Thread(EndAtTheLimit) { IsBackground = true, Name = "quit signal" };
         watch.Start();
     }
@@ -72,6 +96,9 @@ public static class QuitSignal
         Thread.Sleep(Within(Aim, TimeSpan.Zero));
         Console.Error.WriteLine("corvane: ended at the limit after the termination signal");
 
+        // Nothing this process started outlives it: a message box opened after the signal, a worker not yet gone.
+        ChildProcesses.EndAll();
+
         // At once: the runtime's own way out runs the exit handlers, which can take longer than the limit.
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
@@ -83,6 +110,19 @@ public static class QuitSignal
 
     [DllImport("libc", EntryPoint = "_exit")]
     private static extern void Exit(int status);
+
+    private sealed class Closed : IDisposable
+    {
+        private int disposed;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref disposed, 1) == 0)
+            {
+                Interlocked.Decrement(ref dialogs);
+            }
+        }
+    }
 
     private sealed class Both(IDisposable first, IDisposable second) : IDisposable
     {

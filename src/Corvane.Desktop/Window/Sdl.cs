@@ -195,6 +195,7 @@ internal static class Sdl
     {
         try
         {
+            using IDisposable shown = Hosting.QuitSignal.ShowingDialog();
             return SDL_ShowSimpleMessageBox(MessageBoxError, title, Wrap(message, MessageBoxLine), IntPtr.Zero) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Corvane.Desktop.Hosting;
+using Corvane.Engine;
 using Corvane.Journeys.Window;
 using Corvane.Server.Core.Store;
 using Microsoft.Data.Sqlite;
@@ -7,7 +10,10 @@ using Xunit.Abstractions;
 
 namespace Corvane.Journeys.Startup;
 
-/// <summary>The system's termination signal at home: the game closes quickly, with an exit code of success, and its profile is whole.</summary>
+/// <summary>
+/// The system's termination signal at home: the game closes quickly, with an exit code of success, and its profile is
+/// whole. Over the message box of a profile in use, it closes the box and leaves no process behind.
+/// </summary>
 [Collection("whole machine")]
 public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay display) : IClassFixture<WindowDisplay>
 {
@@ -48,6 +54,89 @@ public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay di
         using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(player.Profile, "prefs.json")));
         Assert.Equal(JsonValueKind.Object, prefs.RootElement.ValueKind);
     }
+
+    [SkippableFact]
+    public void A_termination_signal_over_the_message_box_of_a_profile_in_use_ends_the_game_and_the_box()
+    {
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux lists a process's children");
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        using ProfileLock held = ProfileLock.Acquire(profile);
+        using Process game = CorvaneProcess.Start(["--profile", profile], redirectInput: false, display.Environment());
+        Task<string> errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        IReadOnlyList<int> box = [];
+        try
+        {
+            // The box shows in a process of its own, started by the game once it found the profile held.
+            Assert.True(Within(TimeSpan.FromSeconds(60), () => (box = Children(game.Id)).Count > 0 || game.HasExited), "the message box never showed");
+            Assert.False(game.HasExited, "the game ended without its message box");
+
+            Assert.Equal(0, Kill(game.Id, Terminate));
+            Assert.True(game.WaitForExit(Limit * 5), $"the game still ran {Limit * 5} after the signal");
+            Assert.Equal(Launcher.ProfileUnavailable, game.ExitCode);
+            Assert.True(Within(Limit, () => box.All(Gone)), $"the message box's process outlived the game\n{errors.Result}");
+        }
+        finally
+        {
+            foreach (int left in box.Where(b => !Gone(b)))
+            {
+                try
+                {
+                    using Process stray = Process.GetProcessById(left);
+                    stray.Kill();
+                }
+                catch (ArgumentException)
+                {
+                }
+            }
+        }
+    }
+
+    private static List<int> Children(int id)
+    {
+        try
+        {
+            return [.. File.ReadAllText($"/proc/{id}/task/{id}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
+        }
+        catch (IOException)
+        {
+            return [];
+        }
+    }
+
+    private static bool Within(TimeSpan span, Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > span)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
+    // A process that ended waits as a zombie until the system's first process collects it.
+    private static bool Gone(int id)
+    {
+        try
+        {
+            string stat = File.ReadAllText($"/proc/{id}/stat");
+            return stat[(stat.LastIndexOf(')') + 2)..].StartsWith('Z');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int id, int signal);
 
     // The road of a new profile to home; the title's look is judged elsewhere.
     private static void ReachHome(Player player)
