@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Tutorial;
@@ -62,15 +61,28 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
                 h.follow = true;
                 h.phase = 10;
                 break;
-            case 10 when CountDown():
-                Pass(g.In, g.LongTap, 20);
-                break;
-            case 20 when CountDown():
-                h.time = 1;
-                h.phase = 30;
+            case 10 or 20:
+                PressAndRest(g, g.LongTap, 1);
                 break;
             case 30 when CountDown():
                 h.phase = 10;
+                break;
+        }
+    }
+
+    // Phases 10 and 20 of every gesture: the hand that came in passes to the pose where it stands and waits out its
+    // clip, then rests for the given seconds before phase 30.
+    private void PressAndRest(TutorialManager.GuideHands g, Node pose, float rest)
+    {
+        TutorialManager.HandCtrl h = handCtrl;
+        switch (h.phase)
+        {
+            case 10 when CountDown():
+                Pass(g.In, pose, 20);
+                break;
+            case 20 when CountDown():
+                h.time = rest;
+                h.phase = 30;
                 break;
         }
     }
@@ -105,12 +117,8 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
                 h.follow = false;
                 h.phase = 10;
                 break;
-            case 10 when CountDown():
-                Pass(g.In, g.TapAct, 20);
-                break;
-            case 20 when CountDown():
-                h.time = 0.2f;
-                h.phase = 30;
+            case 10 or 20:
+                PressAndRest(g, g.TapAct, 0.2f);
                 break;
             case 30 when CountDown():
                 g.TapAct.SetActive(false);
@@ -170,12 +178,8 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
                 h.SetWaitTime(g.In);
                 h.phase = 10;
                 break;
-            case 10 when CountDown():
-                Pass(g.In, g.TapAct, 20);
-                break;
-            case 20 when CountDown():
-                h.time = 1;
-                h.phase = 30;
+            case 10 or 20:
+                PressAndRest(g, g.TapAct, 1);
                 break;
             case 30 when CountDown():
                 h.phase = 10;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -148,40 +147,8 @@ public sealed class TutorialOpening(TutorialManager guide)
 
         switch (f.phase)
         {
-            case 0:
-                guide.Say("Greeting_1");
-                f.phase = 10;
-                break;
-            case 10 when guide.IsDown():
-                guide.Say("Greeting_2");
-                f.phase = 20;
-                break;
-            case 20 when guide.IsDown():
-                guide.Say("Greeting_3");
-                f.phase = 30;
-                break;
-            // The title's card has asked whether to play the lessons, so the guide asks nothing more and goes on.
-            case 30 when guide.IsDown():
-            case 40:
-                guide.Say("Greeting_4");
-                f.phase = 50;
-                break;
-            case 50 when guide.IsDown():
-                guide.Say("Greeting_5");
-                f.phase = 60;
-                break;
-            case 60 when guide.IsDown():
-                guide.Say("Greeting_6");
-                f.phase = 70;
-                break;
-            case 70 when guide.IsDown():
-                guide.Say("Greeting_7");
-                PointAtKeep();
-                f.phase = 80;
-                break;
-            case 80 when guide.IsDown():
-                guide.Say("Greeting_8");
-                f.phase = 90;
+            case < 90:
+                ShowGreetingPage(f);
                 break;
             case 90 when guide.IsDown():
                 guide.ResetA101(true);
@@ -207,6 +174,51 @@ public sealed class TutorialOpening(TutorialManager guide)
 
         return guide.StateDone();
     }
+
+    // The page of the phase the greeting stands at, once its tap has come (the first and phase 40's at once), and
+    // on to the next phase; a phase with no page waits.
+    private void ShowGreetingPage(FSM f)
+    {
+        foreach (GreetingPage page in GreetingPages)
+        {
+            if (page.phase != f.phase)
+            {
+                continue;
+            }
+
+            if (page.onTap && !guide.IsDown())
+            {
+                return;
+            }
+
+            guide.Say(page.line);
+            if (page.pointsAtKeep)
+            {
+                PointAtKeep();
+            }
+
+            f.phase = page.next;
+            return;
+        }
+    }
+
+    // A page of the greeting: the phase that shows it, whether it waits for a tap, its line and the phase after it.
+    private readonly record struct GreetingPage(int phase, bool onTap, string line, int next, bool pointsAtKeep = false);
+
+    // The guide's eight pages, a tap each. The title's card has asked whether to play the lessons, so the third
+    // page's tap leads straight to the fourth, which phase 40 (where that question's answer led) shows as well.
+    private static readonly GreetingPage[] GreetingPages =
+    [
+        new(0, onTap: false, "Greeting_1", 10),
+        new(10, onTap: true, "Greeting_2", 20),
+        new(20, onTap: true, "Greeting_3", 30),
+        new(30, onTap: true, "Greeting_4", 50),
+        new(40, onTap: false, "Greeting_4", 50),
+        new(50, onTap: true, "Greeting_5", 60),
+        new(60, onTap: true, "Greeting_6", 70),
+        new(70, onTap: true, "Greeting_7", 80, pointsAtKeep: true),
+        new(80, onTap: true, "Greeting_8", 90),
+    ];
 
     // Arrow 1 over the Keep, which stays unselectable; the camera turns to it over a second.
     private void PointAtKeep()
