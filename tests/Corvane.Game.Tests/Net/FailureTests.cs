@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Corvane.Engine;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
@@ -13,27 +11,8 @@ public sealed class FailureTests
     [Fact]
     public async Task A_stalled_server_shows_the_slow_mark_then_times_out_at_30_seconds_and_queued_calls_are_not_sent()
     {
-        using var stalled = new TcpListener(IPAddress.Loopback, 0);
-        stalled.Start();
-        var held = new List<Socket>();
-        _ = Task.Run(async () =>
-        {
-            while (true)
-            {
-                held.Add(await stalled.AcceptSocketAsync());
-            }
-        });
-        string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
-        await using NetHarness net = await NetHarness.StartAsync();
-
-        // The in-process server goes, so that the client's next start keeps the stalled address: a start beside it
-        // points the client at it again, whose answer then races the frames.
-        await net.StopServerAsync();
-        net.UseServer(address, address, "ws://127.0.0.1:1/chat");
-        net.StartClient();
-        net.Manager.conditionChecker.readWorseningTime = () => 5;
-        net.Manager.SetCsrfToken("token");
-        net.Manager.FinishLogin(null, null);
+        await using StalledServer stalled = await StalledServer.StartAsync();
+        NetHarness net = stalled.Net;
 
         Connector? first = null;
         bool secondCalled = false;
@@ -68,8 +47,7 @@ public sealed class FailureTests
         Assert.False(secondCalled);
         Assert.Equal(1, net.Manager.queueCount);
         Thread.Sleep(200);
-        Assert.True(held.Count <= 1, "the queued call reached the server");
-        stalled.Stop();
+        Assert.True(stalled.Taken <= 1, "the queued call reached the server");
     }
 
     [Fact]

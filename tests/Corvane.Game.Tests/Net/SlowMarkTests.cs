@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Corvane.Engine;
 using Corvane.Game.Net;
 
@@ -18,27 +16,8 @@ public sealed class SlowMarkTests
     [InlineData(11)]
     public async Task The_mark_comes_at_its_time_after_the_call_was_queued_however_long_it_waited_behind_others(int ahead)
     {
-        using var stalled = new TcpListener(IPAddress.Loopback, 0);
-        stalled.Start();
-        var held = new List<Socket>();
-        _ = Task.Run(async () =>
-        {
-            while (true)
-            {
-                held.Add(await stalled.AcceptSocketAsync());
-            }
-        });
-        string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
-        await using NetHarness net = await NetHarness.StartAsync();
-
-        // The in-process server goes, so that the client's next start keeps the stalled address: a start beside it
-        // points the client at it again, whose answer then races the frames.
-        await net.StopServerAsync();
-        net.UseServer(address, address, "ws://127.0.0.1:1/chat");
-        net.StartClient();
-        net.Manager.conditionChecker.readWorseningTime = () => 5;
-        net.Manager.SetCsrfToken("token");
-        net.Manager.FinishLogin(null, null);
+        await using StalledServer stalled = await StalledServer.StartAsync();
+        NetHarness net = stalled.Net;
 
         // Each step ahead holds the queue for a frame or two, as a call answered just before would.
         for (int i = 0; i < ahead; i++)
@@ -58,6 +37,5 @@ public sealed class SlowMarkTests
         int waited = net.Scene.Clock.FrameCount - queued;
         Assert.Equal([true], net.Dialogs.SlowMark);
         Assert.True(waited is >= 150 and <= 152, $"the mark came {waited} frames after the call was queued, which left the queue after {sent} frames");
-        stalled.Stop();
     }
 }
