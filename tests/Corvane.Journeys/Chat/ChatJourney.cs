@@ -1,9 +1,9 @@
 using Corvane.Desktop.Hosting;
 using Corvane.Journeys.Startup;
 using Corvane.Server.Core;
-using Dapper;
 using Microsoft.Data.Sqlite;
 using static Corvane.Journeys.Chat.ClanPaths;
+using static Corvane.Journeys.Chat.ClanStore;
 
 namespace Corvane.Journeys.Chat;
 
@@ -53,7 +53,7 @@ public sealed class ChatJourney
                 b.Quit();
             }
 
-            PutBothInOneClan(server);
+            PutPlayersInOneClan(server, "#KETTLE1");
             using (Player a = Player.Start(null, profileA, "--server", address))
             using (Player b = Player.Start(null, profileB, "--server", address))
             {
@@ -140,15 +140,6 @@ public sealed class ChatJourney
         }
     }
 
-    /// <summary>The clan calls' panels are another part's: the clan is made in the store, as its founding would.</summary>
-    private static void PutBothInOneClan(ServerHost server)
-    {
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        int clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#KETTLE1', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clan, clan_post = CASE WHEN id = (SELECT MIN(id) FROM users WHERE simulated = 0) THEN 0 ELSE 3 END WHERE simulated = 0", new { clan });
-        db.Execute("UPDATE buildings SET level = MAX(level, 1) WHERE alias = 'ClanCastle' AND user_id IN (SELECT id FROM users WHERE simulated = 0)");
-    }
-
     /// <summary>Taps the row of the member of that name on the clan's page, once the list shows it: the member's menu opens.</summary>
     private static void TapMemberRow(Player player, string name)
     {
@@ -168,17 +159,6 @@ public sealed class ChatJourney
     private static int Post(ServerHost server, string name) => Sum(server, name, "SELECT clan_post FROM users WHERE id = @user");
 
     private static int ClanOf(ServerHost server, string name) => Sum(server, name, "SELECT clan_id FROM users WHERE id = @user");
-
-    private static int Standby(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @user");
-
-    private static int Castle(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = @user");
-
-    private static int Sum(ServerHost server, string name, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        int user = db.ExecuteScalar<int>("SELECT id FROM users WHERE simulated = 0 AND name = @name", new { name });
-        return db.ExecuteScalar<int>(sql, new { user });
-    }
 
     private static string NameOf(Player player) => player.Node(PlayerName).Text ?? "";
 }

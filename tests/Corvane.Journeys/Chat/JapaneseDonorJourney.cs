@@ -4,6 +4,7 @@ using Corvane.Server.Core;
 using Dapper;
 using Microsoft.Data.Sqlite;
 using static Corvane.Journeys.Chat.ClanPaths;
+using static Corvane.Journeys.Chat.ClanStore;
 
 namespace Corvane.Journeys.Chat;
 
@@ -162,26 +163,13 @@ public sealed class JapaneseDonorJourney
     /// </summary>
     private static void PutAllInOneClan(ServerHost server)
     {
+        int clan = PutPlayersInOneClan(server, "KETTLE1");
         using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        int clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', 'KETTLE1', 0) RETURNING id");
-        db.Execute("UPDATE users SET clan_id = @clan, clan_post = CASE WHEN id = (SELECT MIN(id) FROM users WHERE simulated = 0) THEN 0 ELSE 3 END WHERE simulated = 0", new { clan });
-        db.Execute("UPDATE buildings SET level = MAX(level, 1) WHERE alias = 'ClanCastle' AND user_id IN (SELECT id FROM users WHERE simulated = 0)");
         for (int n = 1; n <= OtherMembers; n++)
         {
             db.Execute(
                 "INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, created_at, updated_at, simulated, clan_id, clan_post) VALUES (@uid, @tag, @name, 999, @trophy, 0, 0, 1, @clan, 3)",
                 new { uid = $"member-{n}", tag = $"M{n:000}", name = $"Member {n:00}", trophy = 2000 - (n * 10), clan });
         }
-    }
-
-    private static int Standby(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @user");
-
-    private static int Castle(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = @user");
-
-    private static int Sum(ServerHost server, string name, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
-        int user = db.ExecuteScalar<int>("SELECT id FROM users WHERE simulated = 0 AND name = @name", new { name });
-        return db.ExecuteScalar<int>(sql, new { user });
     }
 }
