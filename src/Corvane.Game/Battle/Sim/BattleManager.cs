@@ -22,15 +22,12 @@ public sealed class BattleManager : INeedEffectSource
     private readonly BattleHits hits_;
     // The record a controller answers with before its battle joins: its own, as each controller always had one.
     private readonly BattleResultInfo noResultInfo_ = new();
-    private object? buildingInfo_;
     private BattleStates? states_;
     private BattleResults? results_;
     private BattleViews? views_;
     private BattleTrophyStakes? stakes_;
-    private AchieveLogData achieveLogData_ = new();
-    private ExceptionControl exceptionControl_ = new();
-    private FindInvisibleManager? findInvisibleManager_;
-    private ScreenBattle? screenBattle_;
+    private readonly BattleSetUp.Made made_ = new();
+    private BattleSetUp? setUp_;
     private BattleContext? context_;
     private BattleNoncombatants? noncombatants_;
     private BattleFairyCatch? fairyCatch_;
@@ -138,9 +135,9 @@ public sealed class BattleManager : INeedEffectSource
 
     internal void ReturnHomeWithoutResult()
     {
-        if (screenBattle_ != null)
+        if (made_.screen is { } screen)
         {
-            screenBattle_.exit.StartReturnHome();
+            screen.exit.StartReturnHome();
         }
         else
         {
@@ -242,16 +239,16 @@ public sealed class BattleManager : INeedEffectSource
 
     public AchieveLogData achieveLogData
     {
-        get => achieveLogData_;
-        set => achieveLogData_ = value;
+        get => made_.achieveLogData;
+        set => made_.achieveLogData = value;
     }
 
-    public ExceptionControl exceptionControl => exceptionControl_;
+    public ExceptionControl exceptionControl => made_.exceptionControl;
 
-    public FindInvisibleManager? findInvisibleManager => findInvisibleManager_;
+    public FindInvisibleManager? findInvisibleManager => made_.finder;
 
     /// <summary>The battle screen; none in a windowless run.</summary>
-    public ScreenBattle? screenBattle => screenBattle_;
+    public ScreenBattle? screenBattle => made_.screen;
 
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
     public bool tookBattleStartAction => round_.tookStartAction;
@@ -294,7 +291,7 @@ public sealed class BattleManager : INeedEffectSource
             return;
         }
 
-        findInvisibleManager_?.Update();
+        made_.finder?.Update();
         sides_.Update();
         round_.stars.Update();
         states.WatchResult();
@@ -304,7 +301,7 @@ public sealed class BattleManager : INeedEffectSource
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
     public bool IsWaitFairy() => round_.stars is { starCount: > 2 };
 
-    public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
+    public void FadeOutAllToastPopup() => made_.screen?.toasts.FadeOutAllToastPopup();
 
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
     public void GameExitFromButton() => round_.isExit = true;
@@ -338,7 +335,7 @@ public sealed class BattleManager : INeedEffectSource
 
     public void Destroy()
     {
-        buildingInfo_ = null;
+        made_.buildingInfo = null;
         sides_.Destroy();
         round_.stars.Destroy();
         round_.stars = BattleStatusStar.NotStarted(this);
@@ -364,9 +361,11 @@ public sealed class BattleManager : INeedEffectSource
         noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
         fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
         unitMaker_ = new BattleUnitMaker(battle);
-        deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => screenBattle_, () => battleMenuSquad, SetReplayNocombatant);
+        deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => made_.screen, () => battleMenuSquad, SetReplayNocombatant);
         buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
         backdrop_ = new BattleHomeBackdrop(battle);
+        setUp_ = new BattleSetUp(
+            battle, round_, sides_, states_, results_, stakes_, views_, noncombatants_, fairyCatch_, unitMaker_, buttons_, made_, () => new BattleStatusStar(this), () => ScreenRoot);
     }
 
     // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
@@ -420,84 +419,12 @@ public sealed class BattleManager : INeedEffectSource
     public IEnumerator Initialize() => Initialize(Scene.Program.FindComponent<ScreenBattle>());
 
     /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
-    public IEnumerator Initialize(ScreenBattle? screen)
-    {
-        screenBattle_ = screen;
-        round_.isPaused = true;
-        Noncombatants.Forget();
-        round_.tookStartAction = false;
-        fairyCatch.Reset();
-        states.MakeStateMachine();
-        InitializeGraves();
-        exceptionControl_ = new ExceptionControl();
-        buildingInfo_ = new object();
-        UnitMaker.Forget();
-        context.logger.sceneUnits = VillageFolk;
-        sides_.StartUnitBuilder(context);
-        // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
-        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
-        if (!view)
-        {
-            yield return InitializeOffense();
-        }
-
-        yield return sides_.InitializeDefense(Stage);
-
-        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
-        battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
-        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && sides_.offense?.squadArray is { } squads
-            && battleMenuSquad is { } cardBar)
-        {
-            cardBar.Initialize(context, squads);
-            cardBar.UpdateTextUnitNum();
-            cardBar.SetMenuActive(true);
-        }
-
-        round_.stars = new BattleStatusStar(this);
-        round_.stars.Hide();
-        results.InitializeResultPanel();
-        results.InitResultInfo();
-        results.ForgetCentralBuilding();
-        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
-        {
-            states.SetUpShowBuildPicture();
-            round_.fsm!.SetState((int)State.Tutorial);
-        }
-
-        SetUpScreenWidgets();
-        states.SetUpClock();
-        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
-        stakes.SetUITrophyLossAndGain(loss, gain);
-        states.StartClock();
-        achieveLogData_ = new AchieveLogData();
-        context.random.ResetRandomIndex();
-        if (!view)
-        {
-            context.logger.Start(IsReplay);
-        }
-
-        round_.isPaused = false;
-        StageCells.Rebuild(Stage);
-        InitializeFindInvisibleManager(false);
-    }
+    public IEnumerator Initialize(ScreenBattle? screen) => SetUp.Initialize(screen);
 
     /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
-    public void InitializeFindInvisibleManager(bool isChange)
-    {
-        if (!isChange || findInvisibleManager_ == null)
-        {
-            findInvisibleManager_ = new FindInvisibleManager();
-        }
+    public void InitializeFindInvisibleManager(bool isChange) => SetUp.InitializeFindInvisibleManager(isChange);
 
-        findInvisibleManager_.Initialize();
-        foreach (BuildingData building in Stage.buildingDataList)
-        {
-            if (building.buildingParamData is { findInvisible: 1 } || building.deploySenkiData?.IsFindInvisible() == true)
-            {
-                findInvisibleManager_.AddWatchObject(building);
-            }
-        }
-    }
+    private BattleSetUp SetUp => setUp_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
     public void OnTakeBattleStartAction() => Deployment.OnTakeBattleStartAction();
@@ -506,7 +433,11 @@ public sealed class BattleManager : INeedEffectSource
     /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
     /// return update it, and looking it up through the whole scene each time would cost more than the deployment.
     /// </summary>
-    public BattleMenuSquad? battleMenuSquad { get; set; }
+    public BattleMenuSquad? battleMenuSquad
+    {
+        get => made_.cardBar;
+        set => made_.cardBar = value;
+    }
 
     /// <summary>
     /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
@@ -550,39 +481,13 @@ public sealed class BattleManager : INeedEffectSource
     }
 
     /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
-    public void ChangeDefensePlayer()
-    {
-        DropGravesAndDefender();
-        results.ForgetCentralBuilding();
-        round_.timer?.SetTimer(BattleStates.PreparationSeconds);
-        round_.fsm?.SetState((int)State.None);
-    }
+    public void ChangeDefensePlayer() => SetUp.ChangeDefensePlayer();
 
     /// <summary>
     /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
     /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
     /// </summary>
-    public IEnumerator InitializeChangeDefensePlayer()
-    {
-        round_.isPaused = true;
-        yield return null;
-        InitializeGraves();
-        Stage.unitIds.ResetStartDefenseId();
-        yield return sides_.InitializeDefense(Stage);
-        if (sides_.offense?.GetReinforceSquad() != null)
-        {
-            sides_.unitBuilder?.SetFoundationBuildingData();
-        }
-
-        results.InitResultInfo();
-        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
-        stakes.SetUITrophyLossAndGain(loss, gain);
-
-        // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
-        StageCells.Rebuild(Stage);
-        InitializeFindInvisibleManager(true);
-        round_.isPaused = false;
-    }
+    public IEnumerator InitializeChangeDefensePlayer() => SetUp.InitializeChangeDefensePlayer();
 
     internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
 
@@ -667,14 +572,6 @@ public sealed class BattleManager : INeedEffectSource
 
     private BattleScreenButtons Buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
-    private void SetUpScreenWidgets()
-    {
-        if (ScreenRoot is { } root)
-        {
-            Buttons.SetUp(root);
-        }
-    }
-
     // What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.
     private BattleClockView? clock_;
     private ShieldView? screenShield_;
@@ -711,24 +608,8 @@ public sealed class BattleManager : INeedEffectSource
 
     internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
 
-    // The battle's graves: three pools of hidden graves, made with the defender and dropped with it.
-    private GraveManager Graves => context.village.graveManager;
-
     /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
-    public IReadOnlyList<BuildingData> laidGraves => [.. Graves.laidGraves];
-
-    private void InitializeGraves() => Graves.Initialize();
-
-    /// <summary>The graves and the defender side go before the screen loads another village.</summary>
-    private void DropGravesAndDefender()
-    {
-        Graves.Destroy();
-        sides_.DropDefender();
-    }
-
-    // The village folk of the raided village: the unit factory's figures, which the battle steps and checks.
-    /// <summary>The factory's figures in list order; none before the screen made them.</summary>
-    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
+    public IReadOnlyList<BuildingData> laidGraves => [.. context.village.graveManager.laidGraves];
 
     /// <summary>Achievement counters of this battle, copied into the result record.</summary>
     public sealed class AchieveLogData
