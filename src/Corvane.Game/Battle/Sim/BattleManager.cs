@@ -15,7 +15,7 @@ namespace Corvane.Game.Battle;
 /// operations. Everything runs on the main thread inside the fixed step, and every decision is made from
 /// simulation state only, so a replay reaches the same states in the same steps.
 /// </summary>
-public sealed class BattleManager : INeedEffectSource
+public sealed class BattleManager
 {
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private readonly BattleRound round_;
@@ -28,6 +28,7 @@ public sealed class BattleManager : INeedEffectSource
     private BattleTrophyStakes? stakes_;
     private readonly BattleSetUp.Made made_ = new();
     private BattleSetUp? setUp_;
+    private BattleEffectBookings? bookings_;
     private BattleContext? context_;
     private BattleNoncombatants? noncombatants_;
     private BattleFairyCatch? fairyCatch_;
@@ -128,22 +129,10 @@ public sealed class BattleManager : INeedEffectSource
     public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense) => sides_.Set(offense, defense);
 
     public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
-        sides_.offense?.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+        Bookings.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
 
     /// <summary>Every attacker squad is spent.</summary>
     internal bool IsDemolition() => sides_.offense?.IsDemolition() ?? false;
-
-    internal void ReturnHomeWithoutResult()
-    {
-        if (made_.screen is { } screen)
-        {
-            screen.exit.StartReturnHome();
-        }
-        else
-        {
-            round_.fsm?.SetState((int)State.Return);
-        }
-    }
 
     /// <summary>Every hit of the battle and its death; there from the controller's making, for two bare sides too.</summary>
     public BattleHits hits => hits_;
@@ -260,13 +249,7 @@ public sealed class BattleManager : INeedEffectSource
     public void StartBattleNoncombatant() => Noncombatants.Flee();
 
     /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
-    public void SetReplayNocombatant()
-    {
-        if (IsReplay)
-        {
-            Noncombatants.PlaceRecorded();
-        }
-    }
+    public void SetReplayNocombatant() => Noncombatants.PlaceRecordedInReplay();
 
     /// <summary>Once per battle: the noncombatants come back where the log recorded them at the fight's first action.</summary>
     public void PlaceRecordedNoncombatants() => Noncombatants.PlaceRecorded();
@@ -364,6 +347,7 @@ public sealed class BattleManager : INeedEffectSource
         deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => made_.screen, () => battleMenuSquad, SetReplayNocombatant);
         buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
         backdrop_ = new BattleHomeBackdrop(battle);
+        bookings_ = new BattleEffectBookings(battle, sides_);
         setUp_ = new BattleSetUp(
             battle, round_, sides_, states_, results_, stakes_, views_, noncombatants_, fairyCatch_, unitMaker_, buttons_, made_, () => new BattleStatusStar(this), () => ScreenRoot);
     }
@@ -404,12 +388,6 @@ public sealed class BattleManager : INeedEffectSource
 
     private SettingBattle Setting => context.settings.settingBattle;
 
-    private bool IsReplay => Setting.replay;
-
-    // Building the controller for one battle, the first deployment and the noncombatants' flight.
-    /// <summary>The stage's buildings, for the effect bookings.</summary>
-    public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
-
     private StageManager Stage => context.village.stageManager;
 
     /// <summary>
@@ -439,46 +417,16 @@ public sealed class BattleManager : INeedEffectSource
         set => made_.cardBar = value;
     }
 
-    /// <summary>
-    /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
-    /// that no pool is built while the battle runs. Both sides stand by then: the army is known and stays.
-    /// </summary>
-    public void PrepareEffects()
-    {
-        EffectManager effects = context.village.effectManager;
-        effects.ClearBattleBookings();
-        AddNeedEffectAll();
-        effects.CreateBookedEffects();
-    }
+    /// <summary>Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender.</summary>
+    public void PrepareEffects() => Bookings.PrepareEffects();
 
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
-    public void AddNeedEffectAll()
-    {
-        sides_.BookEffects();
-        foreach (BuildingData building in Stage.buildingDataList)
-        {
-            building.AddNeedAttackEffectData(building.level);
-        }
+    public void AddNeedEffectAll() => Bookings.AddNeedEffectAll();
 
-        context.village.effectManager.AddNeedProgram(this);
-    }
+    private BattleEffectBookings Bookings => bookings_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
-    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType)
-    {
-        if (effect == null)
-        {
-            return MyVector3.zero;
-        }
-
-        MyVector3 p = effect.pos;
-        if (finishType == Effect.FinishType.FinishType_None && effect.attackTarget is { } t && t.GetPosition(out MyVector3 tp))
-        {
-            p = tp;
-        }
-
-        return p;
-    }
+    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType) => BattleHits.GetAttackHitPosition(effect, finishType);
 
     /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
     public void ChangeDefensePlayer() => SetUp.ChangeDefensePlayer();
