@@ -30,7 +30,7 @@ public sealed partial class BattleLogger
             enableUpdate_ = true;
             if (DropPoint.TryRead(d, out MyVector3 at))
             {
-                runningBattle?.AppearDrop(d.squadIndex, at);
+                runningBattle?.deployment.AppearDrop(d.squadIndex, at);
             }
 
             dataAppearUnitListIndex_++;
@@ -47,7 +47,7 @@ public sealed partial class BattleLogger
                 return;
             }
 
-            if (d.frame < nowFrame_ || runningBattle?.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
+            if (d.frame < nowFrame_ || runningBattle?.sides.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
             {
                 continue;
             }

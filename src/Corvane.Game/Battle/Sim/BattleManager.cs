@@ -263,17 +263,11 @@ public sealed class BattleManager
 
     public void UpdateClanFlagEmblem() => sides_.offense?.UpdateClanFlagEmblem();
 
-    /// <summary>The hero of an attacker's squad: its card's one unit, once deployed; none for another squad.</summary>
-    public Unit? GetSquadHero(int squadIndex) => sides_.GetSquadHero(squadIndex);
-
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
     public bool IsEmptyFreeUnit() => sides_.offense?.IsEmptyFreeUnit() ?? true;
 
     /// <summary>Every attacker squad is spent.</summary>
     internal bool IsDemolition() => sides_.offense?.IsDemolition() ?? false;
-
-    /// <summary>The sides of a test or a tool, without the set-up routine; no defender is one with no squad.</summary>
-    public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense) => sides_.Set(offense, defense);
 
     internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
 
@@ -375,10 +369,8 @@ public sealed class BattleManager
     // The unit maker (BattleUnitMaker): one unit's model, rows, status, hero skill and hit-point bar.
     private BattleUnitMaker? unitMaker_;
 
-    private BattleUnitMaker UnitMaker => unitMaker_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>Every unit this battle made, in the order it made them: the units the step walks; none before it joins.</summary>
-    public IReadOnlyList<Unit> createdUnits => unitMaker_ is { } maker ? maker.created : [];
+    /// <summary>What makes each of the battle's units, made as the battle joins.</summary>
+    public BattleUnitMaker unitMaker => unitMaker_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>
     /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
@@ -386,48 +378,34 @@ public sealed class BattleManager
     /// </summary>
     public Unit? CreateUnit(
         CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce) =>
-        UnitMaker.Create(charaParamData, template, fastObjectPath, hpBarTemplate, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
+        unitMaker.Create(charaParamData, template, fastObjectPath, hpBarTemplate, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
 
     // Deploying a unit (BattleDeployment): by touch in a fight, by the recorded inputs in a replay or a windowless run.
     private BattleDeployment? deployment_;
 
-    private BattleDeployment Deployment => deployment_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>Where the battle-start call goes at the first deployment; the battle screen sets it.</summary>
-    public Action? startBattleApi
-    {
-        get => Deployment.startBattleApi;
-        set => Deployment.startBattleApi = value;
-    }
+    /// <summary>Deploying, and the first action it takes, made as the battle joins.</summary>
+    public BattleDeployment deployment => deployment_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
-    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition) => Deployment.Appear(side, squadId, worldPosition);
-
-    /// <summary>
-    /// Deploys one of the attacker's units at a point a touch or a log gave, when the defender's deploy grid accepts
-    /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
-    /// </summary>
-    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) => Deployment.AppearDrop(squadId, worldPosition);
+    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition) => deployment.Appear(side, squadId, worldPosition);
 
     /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
-    public void OnTakeBattleStartAction() => Deployment.OnTakeBattleStartAction();
+    public void OnTakeBattleStartAction() => deployment.OnTakeBattleStartAction();
 
     // The defender's village folk (BattleNoncombatants): they flee at the first action, and a replay puts them back.
     private BattleNoncombatants? noncombatants_;
 
-    private BattleNoncombatants Noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    /// <summary>The defender's village folk, made as the battle joins.</summary>
+    public BattleNoncombatants noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>The defender's noncombatants have been put into their battle states.</summary>
     public bool isInitializeNonCombatant => noncombatants_?.isPlaced ?? false;
 
     /// <summary>The noncombatants flee and are recorded, with their places cut so that a replay puts them back exactly.</summary>
-    public void StartBattleNoncombatant() => Noncombatants.Flee();
+    public void StartBattleNoncombatant() => noncombatants.Flee();
 
     /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
-    public void SetReplayNocombatant() => Noncombatants.PlaceRecordedInReplay();
-
-    /// <summary>Once per battle: the noncombatants come back where the log recorded them at the fight's first action.</summary>
-    public void PlaceRecordedNoncombatants() => Noncombatants.PlaceRecorded();
+    public void SetReplayNocombatant() => noncombatants.PlaceRecordedInReplay();
 
     /// <summary>Every replay step, before the recorded inputs.</summary>
     public void UpdateOnReplay() => SetReplayNocombatant();
@@ -435,16 +413,14 @@ public sealed class BattleManager
     // The effect bookings (BattleEffectBookings): both sides' and the stage's counts, booked before the battle runs.
     private BattleEffectBookings? bookings_;
 
-    private BattleEffectBookings Bookings => bookings_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender.</summary>
-    public void PrepareEffects() => Bookings.PrepareEffects();
+    /// <summary>The battle's effect bookings, made as the battle joins.</summary>
+    public BattleEffectBookings effectBookings => bookings_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
-    public void AddNeedEffectAll() => Bookings.AddNeedEffectAll();
+    public void AddNeedEffectAll() => effectBookings.AddNeedEffectAll();
 
     public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
-        Bookings.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+        effectBookings.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
 
     // The village's fairies, and their last seconds once the attacker is spent (BattleFairyCatch).
     private BattleFairyCatch? fairyCatch_;
@@ -458,19 +434,6 @@ public sealed class BattleManager
 
     /// <summary>The fairies' last seconds of this battle and the replay version whose rules it plays, made as the battle joins.</summary>
     public BattleFairyCatch fairyCatch => fairyCatch_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>The replay version whose rules this battle plays: a playback's own, else this program's.</summary>
-    public long rulesVersion
-    {
-        get => fairyCatch.rulesVersion;
-        set => fairyCatch.rulesVersion = value;
-    }
-
-    /// <summary>The clock was cut to the catching time: the attacker is spent and fairies fly.</summary>
-    public bool fairyCatchStarted => fairyCatch_ is { started: true };
-
-    /// <summary>Steps the battle clock would have left had the catching time not cut it.</summary>
-    public int battleClockStepsLeft => fairyCatch.battleClockStepsLeft;
 
     // The expedition's and clan battle's views and their attacks (BattleViews).
     private BattleViews? views_;
@@ -526,25 +489,17 @@ public sealed class BattleManager
 
     private SettingBattle Setting => context.settings.settingBattle;
 
-    private BattleScreenButtons Buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
-    public Action? changeDefensePlayerRequest
-    {
-        get => Buttons.changeDefensePlayerRequest;
-        set => Buttons.changeDefensePlayerRequest = value;
-    }
+    /// <summary>What the screen's Attack and next-opponent buttons do, made as the battle joins.</summary>
+    public BattleScreenButtons buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     // The home screen kept behind an expedition or clan battle (BattleHomeBackdrop).
     private BattleHomeBackdrop? backdrop_;
 
-    private BattleHomeBackdrop Backdrop => backdrop_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    /// <summary>The home screen kept behind an expedition or clan battle, made as the battle joins.</summary>
+    public BattleHomeBackdrop backdrop => backdrop_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
     /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
-    public void SetActiveScreenHomeObject(bool isActive) => Backdrop.SetActiveScreenHomeObject(isActive);
-
-    // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    internal Node? HomeScreenObject() => Backdrop.HomeScreenObject();
+    public void SetActiveScreenHomeObject(bool isActive) => backdrop.SetActiveScreenHomeObject(isActive);
 
     // What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.
     private BattleClockView? clock_;
