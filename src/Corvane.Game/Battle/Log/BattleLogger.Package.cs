@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.DevTools;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
@@ -51,6 +52,34 @@ public sealed partial class BattleLogger
         LocalFileManager files = records.files();
         files.WriteText(Path + LastPackFile, text, false);
         files.WriteText(Path + "BattleInfoPack_" + stringFinishedDateTime_ + ".json", text, false);
+    }
+
+    /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
+    public void AppendReplayCheckInfo(DateTime now)
+    {
+        var record = new BattleReplayCheckInfo
+        {
+            battleInfoPackName = replayName ?? "",
+            replayVersion = replayVersion,
+            replayError = replayError,
+            deviceModelName = DeviceModel,
+            isReplay = true,
+        };
+        record.checkDateTime.Set(now);
+        if (records.serverList()?.outputParam != null)
+        {
+            // The checks of the server's list live on the server: this one is sent there, with what was played.
+            var upload = new DebugBattleSendDebugInfoConnector();
+            upload.inputParam.info = record;
+            upload.inputParam.file = MakeBattleInfoPack();
+            upload.inputParam.replayCheckLog = replayError ? "replay error" : "";
+            records.network().Connect(upload, null);
+            return;
+        }
+
+        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(records, true);
+        list.Add(record);
+        SaveBattleReplayCheckInfo(records, list);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.MyMath;
@@ -457,4 +458,57 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
+
+    // The recorder's files under "Battle/" and the development server's replay list, in BattleReplayFiles.
+    /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
+    public static BattleInfoPack? LoadBattleInfoPack(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.LoadBattleInfoPack(records, file, isReplayLog);
+
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.LoadBattleReplayInfo(records, file, isReplayLog);
+
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records) => BattleReplayFiles.LoadBattleReplayInfo(records);
+
+    /// <summary>"Battle/" + <paramref name="file"/> in the downloaded replay file's form.</summary>
+    public static BattleReplayFile.OutputParam? LoadBattleBattleGetReplayDataOutputParam(RecordFiles records, string file, bool isReplayLog) =>
+        BattleReplayFiles.LoadBattleBattleGetReplayDataOutputParam(records, file, isReplayLog);
+
+    /// <summary>Whether the replay behind a check exists: locally its file, with a server list loaded an entry of it.</summary>
+    public static bool IsExistLoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.IsExistLoadBattleReplayInfo(records, file, isReplayLog);
+
+    /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
+    public static bool SaveBattleReplayCheckInfo(RecordFiles records, List<BattleReplayCheckInfo> list) => BattleReplayFiles.SaveBattleReplayCheckInfo(records, list);
+
+    /// <summary>The playback check records, newest first; a record without a version gets an empty one.</summary>
+    public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(RecordFiles records, bool isReplayLog) => BattleReplayFiles.LoadBattleReplayCheckInfo(records, isReplayLog);
+
+    /// <summary>Newest first by the 14-digit check time; a missing record sorts before a present one.</summary>
+    public static int BattleReplayCheckInfoComparer(BattleReplayCheckInfo? x, BattleReplayCheckInfo? y) => BattleReplayFiles.BattleReplayCheckInfoComparer(x, y);
+
+    /// <summary>The last answer of the development server's replay list, or none: the replay lab reads it.</summary>
+    public static DebugBattleGetDebugListConnector? debugBattleGetDebugListConnector
+    {
+        get => BattleReplayFiles.debugBattleGetDebugListConnector;
+        set => BattleReplayFiles.debugBattleGetDebugListConnector = value;
+    }
+
+    /// <summary>Whether a server replay list is held.</summary>
+    public static bool IsLoadedReplayDebugList => BattleReplayFiles.IsLoadedReplayDebugList;
+
+    /// <summary>Asks the development server for its replay list and keeps the answer; the callback hears whether it failed.</summary>
+    public static void LoadReplayDebugListFromNetwork(RecordFiles records, FinishLoadCallback callback) => BattleReplayFiles.LoadReplayDebugListFromNetwork(records, callback);
+
+    public static bool IsFinishedLoadReplayDebugListFromNetwork() => BattleReplayFiles.IsFinishedLoadReplayDebugListFromNetwork();
+
+    public static void ClearReplayDebugListFromNetwork() => BattleReplayFiles.ClearReplayDebugListFromNetwork();
+
+    /// <summary>The file names of the server list's checks, in its order; none without a server list.</summary>
+    public static List<string> LoadBattleReplayUrlList() => BattleReplayFiles.LoadBattleReplayUrlList();
+
+    /// <summary>The callback of a debug replay list download.</summary>
+    public delegate void FinishLoadCallback(bool isError);
+
+    /// <summary>The file of playback check records.</summary>
+    public sealed class BattleReplayCheckInfoArray
+    {
+        public BattleReplayCheckInfo[] array = [];
+    }
 }
