@@ -14,7 +14,7 @@ namespace Corvane.Game.Battle;
 /// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
 /// per counted step. Steps are counted from the first input, so preparation time never enters the log.
 /// </summary>
-public sealed partial class BattleLogger : IStageRecorder
+public sealed partial class BattleLogger : IStageRecorder, IRandomLog
 {
     private static BattleLogger? instance_;
 
@@ -120,6 +120,7 @@ public sealed partial class BattleLogger : IStageRecorder
 
     public BattleLogger()
     {
+        debug_ = new BattleDebugLog(this);
         clock = () => records.network().NetworkTime;
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
         live_ = new BattleLiveLog(dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, () => maxFrame_, frame => maxFrame_ = frame);
@@ -133,6 +134,9 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>The battle that runs now: the last one started, until its controller is taken down.</summary>
     private BattleManager? runningBattle => battle_?.battleManager;
+
+    /// <summary>A battle has joined the recorder and not left it.</summary>
+    internal bool joined => battle_ != null;
 
     /// <summary>The recorder serves the battle that has just started.</summary>
     internal void Join(BattleContext battle) => battle_ = battle;
@@ -458,6 +462,76 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
+
+    // The developers' log that finds where a playback parts from its battle, in BattleDebugLog.
+    private readonly BattleDebugLog debug_;
+
+    /// <summary>The developer switches of the replay debug log.</summary>
+    public sealed class DebugSwitches
+    {
+        public bool textLog;
+        public bool binaryLog;
+        public bool displayLog;
+        public bool agingRecord;
+
+        public bool any => textLog || binaryLog || displayLog || agingRecord;
+    }
+
+    public readonly record struct ThreadArgs(string replayName, bool isReplay);
+
+    /// <summary>Off in the shipped build; a developer tool or test may turn them on.</summary>
+    public DebugSwitches debugSwitches
+    {
+        get => debug_.debugSwitches;
+        set => debug_.debugSwitches = value;
+    }
+
+    /// <summary>Where a finished log goes: the failure-log call, by name and text.</summary>
+    public Action<string, string>? uploadLog
+    {
+        get => debug_.uploadLog;
+        set => debug_.uploadLog = value;
+    }
+
+    /// <summary>The text log of the current battle.</summary>
+    public static string debugLogText => BattleDebugLog.debugLogText;
+
+    public void DebugLog(string line) => debug_.DebugLog(line);
+
+    public void DebugDisplayLog(string line) => debug_.DebugDisplayLog(line);
+
+    /// <summary>Appends "step : line" while a battle's log has started.</summary>
+    public void DebugLog_Direct(string line) => debug_.DebugLog_Direct(line);
+
+    /// <summary>With every deployment and fairy pick-up. At the first input every active unit is marked as appeared.</summary>
+    public void StartDebugLogRecord() => debug_.StartDebugLogRecord();
+
+    public void AddUnitInfo(Unit unit) => debug_.AddUnitInfo(unit);
+
+    public void AddUnitAppearFrame(int uniqueID) => debug_.AddUnitAppearFrame(uniqueID);
+
+    public void AddUnitDeadFrame(int uniqueID) => debug_.AddUnitDeadFrame(uniqueID);
+
+    public void AddUnitRouteSearchWaitInfo(int uniqueID, byte status) => debug_.AddUnitRouteSearchWaitInfo(uniqueID, status);
+
+    public void AddRouteSearchBuildParamLog(RouteSearchBuildParam param, Target? target) => debug_.AddRouteSearchBuildParamLog(param, target);
+
+    public void AddRandomLog(RandomManager.CounterTableName name, RandomManager.TableCount tcnt, int digit) => debug_.AddRandomLog(name, tcnt, digit);
+
+    void IRandomLog.ResetRandomIndex() => DebugLog("call ResetRandomIndex()");
+
+    /// <summary>Writes and uploads the logs; runs inline, so the main thread never races the writer.</summary>
+    public void DebugSaveLog_Thread(string name, bool isReplay) => debug_.DebugSaveLog_Thread(name, isReplay);
+
+    /// <summary>Names both uploads by a tag of the summed check values, so a battle and its faithful playback match.</summary>
+    public void DebugSaveLog(ThreadArgs args) => debug_.DebugSaveLog(args);
+
+    /// <summary>The sums of all unit places and of all unit hit points, in 32 bits, as 8 upper-case hex digits joined by "-".</summary>
+    public static string DebugLogTag(IReadOnlyList<DataCheckValue> values) => BattleDebugLog.DebugLogTag(values);
+
+    private void ClearDebugLog() => debug_.Clear();
+
+    private void StopDebugLog() => debug_.Stop();
 
     // The recorder's files under "Battle/" and the development server's replay list, in BattleReplayFiles.
     /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
