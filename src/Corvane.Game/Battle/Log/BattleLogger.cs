@@ -27,6 +27,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
     private readonly BattleLogStream stream_;
     private readonly BattleCheckValues checks_;
     private readonly BattleLiveLog live_;
+    private readonly BattleReplayFeed feed_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -34,8 +35,6 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
     private int nowFrame_;
     private int maxFrame_;
     private int lateUpdateFrame_;
-    private int dataCheckValueListIndex_;
-    private int dataAppearUnitListIndex_;
     private MotionFrameAnalyzer? motionFrameAnalyzer_;
     private DateTime finishedDateTime_;
     private string stringFinishedDateTime_ = "";
@@ -79,15 +78,15 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
     /// <summary>Next played check value to compare.</summary>
     public int dataCheckValueListIndex
     {
-        get => dataCheckValueListIndex_;
-        set => dataCheckValueListIndex_ = value;
+        get => feed_.dataCheckValueListIndex;
+        set => feed_.dataCheckValueListIndex = value;
     }
 
     /// <summary>Next recorded deployment to feed in a playback.</summary>
     public int dataAppearUnitListIndex
     {
-        get => dataAppearUnitListIndex_;
-        set => dataAppearUnitListIndex_ = value;
+        get => feed_.dataAppearUnitListIndex;
+        set => feed_.dataAppearUnitListIndex = value;
     }
 
     public IReadOnlyList<DataCheckValue> dataCheckValueListRecord => dataCheckValueListRecord_;
@@ -125,6 +124,8 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
         live_ = new BattleLiveLog(dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, () => maxFrame_, frame => maxFrame_ = frame);
         stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
+        feed_ = new BattleReplayFeed(
+            this, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, dataCheckValueListPlay_, () => runningBattle, () => enableUpdate_ = true, () => isGetFairy_ = true);
     }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
@@ -182,7 +183,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
     {
         replay_ = running_ = enableUpdate_ = isGetFairy_ = false;
         nowFrame_ = maxFrame_ = lateUpdateFrame_ = 0;
-        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        feed_.Rewind();
         dataCheckValueListPlay_.Clear();
         dataCheckValueListRecord_.Clear();
         dataAppearUnitList_.Clear();
@@ -210,7 +211,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
         replayError = false;
         enableUpdate_ = false;
         nowFrame_ = lateUpdateFrame_ = 0;
-        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        feed_.Rewind();
         stream_.Reset();
     }
 
@@ -276,7 +277,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
 
         if (replay_ && running_)
         {
-            ReplayDataCheckValue();
+            feed_.ReplayDataCheckValue();
         }
     }
 
@@ -462,6 +463,19 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
 
     /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
+
+    // A playback's feed of its log, in BattleReplayFeed.
+    /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
+    public void ReplayDataAppearUnit() => feed_.ReplayDataAppearUnit();
+
+    /// <summary>The hero <paramref name="uniqueID"/> uses the skill logged for this step, at most one a step.</summary>
+    public void ReplayDataUseSenkiSkill(int uniqueID) => feed_.ReplayDataUseSenkiSkill(uniqueID);
+
+    /// <summary>The fairy caught in this step of the recording is caught again; false when none was.</summary>
+    public bool ReplayDataFairy(Unit fairy) => feed_.ReplayDataFairy(fairy);
+
+    /// <summary>The message of each field that differs, in the fixed order.</summary>
+    public static IEnumerable<string> CompareCheckValues(DataCheckValue recorded, DataCheckValue now, int frame) => BattleReplayFeed.CompareCheckValues(recorded, now, frame);
 
     // The developers' log that finds where a playback parts from its battle, in BattleDebugLog.
     private readonly BattleDebugLog debug_;
