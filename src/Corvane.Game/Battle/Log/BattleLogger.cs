@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
@@ -14,7 +16,7 @@ namespace Corvane.Game.Battle;
 /// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
 /// per counted step. Steps are counted from the first input, so preparation time never enters the log.
 /// </summary>
-public sealed partial class BattleLogger : IStageRecorder, IRandomLog
+public sealed class BattleLogger : IStageRecorder, IRandomLog
 {
     private static BattleLogger? instance_;
 
@@ -28,6 +30,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
     private readonly BattleCheckValues checks_;
     private readonly BattleLiveLog live_;
     private readonly BattleReplayFeed feed_;
+    private readonly BattleInfoPackage package_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -126,6 +129,7 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
         stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
         feed_ = new BattleReplayFeed(
             this, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, dataCheckValueListPlay_, () => runningBattle, () => enableUpdate_ = true, () => isGetFairy_ = true);
+        package_ = new BattleInfoPackage(this, () => runningBattle);
     }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
@@ -463,6 +467,96 @@ public sealed partial class BattleLogger : IStageRecorder, IRandomLog
 
     /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
+
+    // The package of a battle and the record of a playback's check, in BattleInfoPackage.
+    /// <summary>The folder of the recorder's local files.</summary>
+    public const string Path = "Battle/";
+
+    public const string LastPackFile = "BattleInfoPack.json";
+    public const string ReplayInfoFile = "BattleReplayInfo.json";
+    public const string CheckInfoFile = "BattleReplayCheckInfo.json";
+
+    /// <summary>The package of the battle now recorded; the setup is marked as played on this machine.</summary>
+    public BattleInfoPack MakeBattleInfoPack() => package_.MakeBattleInfoPack();
+
+    /// <summary>Writes the package of a fought battle, as the last one and under its finish time.</summary>
+    public void Save() => package_.Save();
+
+    /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
+    public void AppendReplayCheckInfo(DateTime now) => package_.AppendReplayCheckInfo(now);
+
+    /// <summary>Where and with what a battle was recorded.</summary>
+    public sealed class BattleReplayRecordEnv
+    {
+        public string gitHash = "";
+        public string paramHash = "";
+        public string platform = "";
+        public string deviceModel = "";
+        public string os = "";
+        public string processorType = "";
+        public bool agingTarget;
+    }
+
+    // Installing a recorded battle for playback.
+    /// <summary>
+    /// Installs a log for playback: the setup, its buildings' settings and grid cells, the step count, and the
+    /// check values and inputs to feed. The caller then sets the battle to playback and opens the screen.
+    /// </summary>
+    public void SetReplayData(BattleComponent setup, FrameData log, SettingParam.Version? version, string? name)
+    {
+        if (records.settings() is { } settings)
+        {
+            settings.battleComponent = setup;
+        }
+
+        BuildingSaveData[] buildings = BattleBuildings.Get(setup);
+        ParseSettingJson(buildings);
+        foreach (BuildingSaveData b in buildings)
+        {
+            b.gridIndex = StageGrid.GetGridIndex(b.x, b.y, true);
+        }
+
+        BattleBuildings.Set(setup, buildings);
+        maxFrame_ = log.maxFrame;
+        replayName = name;
+        replayVersion = version ?? new SettingParam.Version();
+        dataCheckValueListPlay_.Clear();
+        dataAppearUnitList_.Clear();
+        dataUseSenkiSkillList_.Clear();
+        dataFairyList_.Clear();
+        dataCheckValueListRecord_.Clear();
+        dataCheckValueListPlay_.AddRange(FullCheckValues(log.dataCheckValueArray));
+        if (dataCheckValueListPlay_.Count == 0 && log.dataCheckIntArray is { } compact)
+        {
+            dataCheckValueListPlay_.AddRange(compact.Select(c => c.ToDataCheckValue()));
+        }
+
+        dataAppearUnitList_.AddRange(log.dataAppearUnitArray ?? []);
+        dataUseSenkiSkillList_.AddRange(log.dataUseSenkiSkillArray ?? []);
+        dataFairyList_.AddRange(log.dataFairyArray ?? []);
+        isSameLocalPlay_ = setup.isSameLocalPlay;
+    }
+
+    /// <summary>A building whose setting text is {"mode":2} gets mode 1, any other number mode 0; other texts change nothing.</summary>
+    public static void ParseSettingJson(BuildingSaveData[] buildings)
+    {
+        char[] trim = ['{', '}', '\\', '"', ' '];
+        foreach (BuildingSaveData b in buildings)
+        {
+            if (string.IsNullOrEmpty(b.setting_json) || b.setting_json.Split(':') is not { Length: >= 2 } parts)
+            {
+                continue;
+            }
+
+            if (parts[0].Trim(trim) == "mode" && int.TryParse(parts[1].Trim(trim), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            {
+                b.mode = n == 2 ? 1 : 0;
+            }
+        }
+    }
+
+    private static IEnumerable<DataCheckValue> FullCheckValues(JsonArray? array) =>
+        array == null ? [] : array.Select(n => n == null ? null : WireJson.Read<DataCheckValue>(n.ToJsonString())).OfType<DataCheckValue>();
 
     // A playback's feed of its log, in BattleReplayFeed.
     /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
