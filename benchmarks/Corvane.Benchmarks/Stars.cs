@@ -101,7 +101,7 @@ public static class RaidTrace
             attacker.Step(battle, step);
             if (step % 90 == 0 && battle.state == BattleManager.State.Battle)
             {
-                int alive = battle.createdUnits.Count(u => u.side == Unit.Side.Offense && !u.isEnd && !u.IsDead && u.isActive);
+                int alive = battle.unitMaker.created.Count(u => u.side == Unit.Side.Offense && !u.isEnd && !u.IsDead && u.isActive);
                 var fallen = battle.context.village.stageManager.buildingDataList.Where(b => b.IsDead && !b.isWall).Select(b => b.buildingParamData?.alias).ToList();
                 log.WriteLine($"step {step}: deployed {attacker.Deployed}, standing {alive}, fallen {fallen.Count}: {string.Join(",", fallen)}");
             }

@@ -91,7 +91,7 @@ public sealed class BattleEndingsTests
                 End(battle, Ending.AttackerSpent);
             }
 
-            if (battle.fairyCatchStarted)
+            if (battle.fairyCatch.started)
             {
                 clockAtCut ??= battle.countDownTimer!.GetLeftSecond();
             }
@@ -107,7 +107,7 @@ public sealed class BattleEndingsTests
             Assert.Equal(BattleRuleVersions.FairyCatchSeconds, clockAtCut);
 
             // The time taken counts from the battle's start, not from the clock as cut.
-            int taken = 5400 - outcome.battle.battleManager.battleClockStepsLeft;
+            int taken = 5400 - outcome.battle.battleManager.fairyCatch.battleClockStepsLeft;
             Assert.InRange(taken, outcome.frameData.maxFrame - 2, outcome.frameData.maxFrame + 2);
         }
         else

@@ -178,7 +178,7 @@ public sealed class RandomAttacker(int seed)
 
         int squad = random.Next(squads.Length);
         MyVector3 at = Exact(StageGrid.GetGridCenterPosition(Cell(), Cell()));
-        if (battle.AppearDrop(squad, at) != null)
+        if (battle.deployment.AppearDrop(squad, at) != null)
         {
             logger.AddDataAppearUnit(squad, at);
             Deployed++;

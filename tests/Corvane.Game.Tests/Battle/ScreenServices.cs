@@ -59,7 +59,7 @@ internal sealed class ScreenServices : IDisposable
             Managers = BattleProgramManagers.Find();
             if (accessor.battleManager is { } own)
             {
-                own.SetSides(new OffensePlayerInfo(own), new DefensePlayerInfo(own));
+                own.sides.Set(new OffensePlayerInfo(own), new DefensePlayerInfo(own));
                 Battle = BattleContext.Start(accessor, settings, Managers);
             }
 
@@ -80,7 +80,7 @@ internal sealed class ScreenServices : IDisposable
         Managers = Own(Scene, accessor.givenParamHolder, network, pool, switches ?? new DebugSwitches(), texts, idle, files);
         if (accessor.battleManager is { } battle)
         {
-            battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
+            battle.sides.Set(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
             Battle = BattleContext.Start(accessor, settings, Managers);
 
             // A test's battle is fought, never played back.

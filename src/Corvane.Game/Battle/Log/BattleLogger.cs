@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 using Corvane.NetworkParam;
 
@@ -13,7 +16,7 @@ namespace Corvane.Game.Battle;
 /// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
 /// per counted step. Steps are counted from the first input, so preparation time never enters the log.
 /// </summary>
-public sealed partial class BattleLogger : IStageRecorder
+public sealed class BattleLogger : IStageRecorder, IRandomLog
 {
     private static BattleLogger? instance_;
 
@@ -26,6 +29,8 @@ public sealed partial class BattleLogger : IStageRecorder
     private readonly BattleLogStream stream_;
     private readonly BattleCheckValues checks_;
     private readonly BattleLiveLog live_;
+    private readonly BattleReplayFeed feed_;
+    private readonly BattleInfoPackage package_;
     private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
@@ -33,8 +38,6 @@ public sealed partial class BattleLogger : IStageRecorder
     private int nowFrame_;
     private int maxFrame_;
     private int lateUpdateFrame_;
-    private int dataCheckValueListIndex_;
-    private int dataAppearUnitListIndex_;
     private MotionFrameAnalyzer? motionFrameAnalyzer_;
     private DateTime finishedDateTime_;
     private string stringFinishedDateTime_ = "";
@@ -78,15 +81,15 @@ public sealed partial class BattleLogger : IStageRecorder
     /// <summary>Next played check value to compare.</summary>
     public int dataCheckValueListIndex
     {
-        get => dataCheckValueListIndex_;
-        set => dataCheckValueListIndex_ = value;
+        get => feed_.dataCheckValueListIndex;
+        set => feed_.dataCheckValueListIndex = value;
     }
 
     /// <summary>Next recorded deployment to feed in a playback.</summary>
     public int dataAppearUnitListIndex
     {
-        get => dataAppearUnitListIndex_;
-        set => dataAppearUnitListIndex_ = value;
+        get => feed_.dataAppearUnitListIndex;
+        set => feed_.dataAppearUnitListIndex = value;
     }
 
     public IReadOnlyList<DataCheckValue> dataCheckValueListRecord => dataCheckValueListRecord_;
@@ -119,10 +122,14 @@ public sealed partial class BattleLogger : IStageRecorder
 
     public BattleLogger()
     {
+        debug_ = new BattleDebugLog(this);
         clock = () => records.network().NetworkTime;
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
         live_ = new BattleLiveLog(dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, () => maxFrame_, frame => maxFrame_ = frame);
         stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
+        feed_ = new BattleReplayFeed(
+            this, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, dataCheckValueListPlay_, () => runningBattle, () => enableUpdate_ = true, () => isGetFairy_ = true);
+        package_ = new BattleInfoPackage(this, () => runningBattle);
     }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
@@ -132,6 +139,9 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>The battle that runs now: the last one started, until its controller is taken down.</summary>
     private BattleManager? runningBattle => battle_?.battleManager;
+
+    /// <summary>A battle has joined the recorder and not left it.</summary>
+    internal bool joined => battle_ != null;
 
     /// <summary>The recorder serves the battle that has just started.</summary>
     internal void Join(BattleContext battle) => battle_ = battle;
@@ -177,7 +187,7 @@ public sealed partial class BattleLogger : IStageRecorder
     {
         replay_ = running_ = enableUpdate_ = isGetFairy_ = false;
         nowFrame_ = maxFrame_ = lateUpdateFrame_ = 0;
-        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        feed_.Rewind();
         dataCheckValueListPlay_.Clear();
         dataCheckValueListRecord_.Clear();
         dataAppearUnitList_.Clear();
@@ -205,7 +215,7 @@ public sealed partial class BattleLogger : IStageRecorder
         replayError = false;
         enableUpdate_ = false;
         nowFrame_ = lateUpdateFrame_ = 0;
-        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        feed_.Rewind();
         stream_.Reset();
     }
 
@@ -271,7 +281,7 @@ public sealed partial class BattleLogger : IStageRecorder
 
         if (replay_ && running_)
         {
-            ReplayDataCheckValue();
+            feed_.ReplayDataCheckValue();
         }
     }
 
@@ -457,4 +467,230 @@ public sealed partial class BattleLogger : IStageRecorder
 
     /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => stream_.CreateLastLogParam();
+
+    // The package of a battle and the record of a playback's check, in BattleInfoPackage.
+    /// <summary>The folder of the recorder's local files.</summary>
+    public const string Path = "Battle/";
+
+    public const string LastPackFile = "BattleInfoPack.json";
+    public const string ReplayInfoFile = "BattleReplayInfo.json";
+    public const string CheckInfoFile = "BattleReplayCheckInfo.json";
+
+    /// <summary>The package of the battle now recorded; the setup is marked as played on this machine.</summary>
+    public BattleInfoPack MakeBattleInfoPack() => package_.MakeBattleInfoPack();
+
+    /// <summary>Writes the package of a fought battle, as the last one and under its finish time.</summary>
+    public void Save() => package_.Save();
+
+    /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
+    public void AppendReplayCheckInfo(DateTime now) => package_.AppendReplayCheckInfo(now);
+
+    /// <summary>Where and with what a battle was recorded.</summary>
+    public sealed class BattleReplayRecordEnv
+    {
+        public string gitHash = "";
+        public string paramHash = "";
+        public string platform = "";
+        public string deviceModel = "";
+        public string os = "";
+        public string processorType = "";
+        public bool agingTarget;
+    }
+
+    // Installing a recorded battle for playback.
+    /// <summary>
+    /// Installs a log for playback: the setup, its buildings' settings and grid cells, the step count, and the
+    /// check values and inputs to feed. The caller then sets the battle to playback and opens the screen.
+    /// </summary>
+    public void SetReplayData(BattleComponent setup, FrameData log, SettingParam.Version? version, string? name)
+    {
+        if (records.settings() is { } settings)
+        {
+            settings.battleComponent = setup;
+        }
+
+        BuildingSaveData[] buildings = BattleBuildings.Get(setup);
+        ParseSettingJson(buildings);
+        foreach (BuildingSaveData b in buildings)
+        {
+            b.gridIndex = StageGrid.GetGridIndex(b.x, b.y, true);
+        }
+
+        BattleBuildings.Set(setup, buildings);
+        maxFrame_ = log.maxFrame;
+        replayName = name;
+        replayVersion = version ?? new SettingParam.Version();
+        dataCheckValueListPlay_.Clear();
+        dataAppearUnitList_.Clear();
+        dataUseSenkiSkillList_.Clear();
+        dataFairyList_.Clear();
+        dataCheckValueListRecord_.Clear();
+        dataCheckValueListPlay_.AddRange(FullCheckValues(log.dataCheckValueArray));
+        if (dataCheckValueListPlay_.Count == 0 && log.dataCheckIntArray is { } compact)
+        {
+            dataCheckValueListPlay_.AddRange(compact.Select(c => c.ToDataCheckValue()));
+        }
+
+        dataAppearUnitList_.AddRange(log.dataAppearUnitArray ?? []);
+        dataUseSenkiSkillList_.AddRange(log.dataUseSenkiSkillArray ?? []);
+        dataFairyList_.AddRange(log.dataFairyArray ?? []);
+        isSameLocalPlay_ = setup.isSameLocalPlay;
+    }
+
+    /// <summary>A building whose setting text is {"mode":2} gets mode 1, any other number mode 0; other texts change nothing.</summary>
+    public static void ParseSettingJson(BuildingSaveData[] buildings)
+    {
+        char[] trim = ['{', '}', '\\', '"', ' '];
+        foreach (BuildingSaveData b in buildings)
+        {
+            if (string.IsNullOrEmpty(b.setting_json) || b.setting_json.Split(':') is not { Length: >= 2 } parts)
+            {
+                continue;
+            }
+
+            if (parts[0].Trim(trim) == "mode" && int.TryParse(parts[1].Trim(trim), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+            {
+                b.mode = n == 2 ? 1 : 0;
+            }
+        }
+    }
+
+    private static IEnumerable<DataCheckValue> FullCheckValues(JsonArray? array) =>
+        array == null ? [] : array.Select(n => n == null ? null : WireJson.Read<DataCheckValue>(n.ToJsonString())).OfType<DataCheckValue>();
+
+    // A playback's feed of its log, in BattleReplayFeed.
+    /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
+    public void ReplayDataAppearUnit() => feed_.ReplayDataAppearUnit();
+
+    /// <summary>The hero <paramref name="uniqueID"/> uses the skill logged for this step, at most one a step.</summary>
+    public void ReplayDataUseSenkiSkill(int uniqueID) => feed_.ReplayDataUseSenkiSkill(uniqueID);
+
+    /// <summary>The fairy caught in this step of the recording is caught again; false when none was.</summary>
+    public bool ReplayDataFairy(Unit fairy) => feed_.ReplayDataFairy(fairy);
+
+    /// <summary>The message of each field that differs, in the fixed order.</summary>
+    public static IEnumerable<string> CompareCheckValues(DataCheckValue recorded, DataCheckValue now, int frame) => BattleReplayFeed.CompareCheckValues(recorded, now, frame);
+
+    // The developers' log that finds where a playback parts from its battle, in BattleDebugLog.
+    private readonly BattleDebugLog debug_;
+
+    /// <summary>The developer switches of the replay debug log.</summary>
+    public sealed class DebugSwitches
+    {
+        public bool textLog;
+        public bool binaryLog;
+        public bool displayLog;
+        public bool agingRecord;
+
+        public bool any => textLog || binaryLog || displayLog || agingRecord;
+    }
+
+    public readonly record struct ThreadArgs(string replayName, bool isReplay);
+
+    /// <summary>Off in the shipped build; a developer tool or test may turn them on.</summary>
+    public DebugSwitches debugSwitches
+    {
+        get => debug_.debugSwitches;
+        set => debug_.debugSwitches = value;
+    }
+
+    /// <summary>Where a finished log goes: the failure-log call, by name and text.</summary>
+    public Action<string, string>? uploadLog
+    {
+        get => debug_.uploadLog;
+        set => debug_.uploadLog = value;
+    }
+
+    /// <summary>The text log of the current battle.</summary>
+    public static string debugLogText => BattleDebugLog.debugLogText;
+
+    public void DebugLog(string line) => debug_.DebugLog(line);
+
+    public void DebugDisplayLog(string line) => debug_.DebugDisplayLog(line);
+
+    /// <summary>Appends "step : line" while a battle's log has started.</summary>
+    public void DebugLog_Direct(string line) => debug_.DebugLog_Direct(line);
+
+    /// <summary>With every deployment and fairy pick-up. At the first input every active unit is marked as appeared.</summary>
+    public void StartDebugLogRecord() => debug_.StartDebugLogRecord();
+
+    public void AddUnitInfo(Unit unit) => debug_.AddUnitInfo(unit);
+
+    public void AddUnitAppearFrame(int uniqueID) => debug_.AddUnitAppearFrame(uniqueID);
+
+    public void AddUnitDeadFrame(int uniqueID) => debug_.AddUnitDeadFrame(uniqueID);
+
+    public void AddUnitRouteSearchWaitInfo(int uniqueID, byte status) => debug_.AddUnitRouteSearchWaitInfo(uniqueID, status);
+
+    public void AddRouteSearchBuildParamLog(RouteSearchBuildParam param, Target? target) => debug_.AddRouteSearchBuildParamLog(param, target);
+
+    public void AddRandomLog(RandomManager.CounterTableName name, RandomManager.TableCount tcnt, int digit) => debug_.AddRandomLog(name, tcnt, digit);
+
+    void IRandomLog.ResetRandomIndex() => DebugLog("call ResetRandomIndex()");
+
+    /// <summary>Writes and uploads the logs; runs inline, so the main thread never races the writer.</summary>
+    public void DebugSaveLog_Thread(string name, bool isReplay) => debug_.DebugSaveLog_Thread(name, isReplay);
+
+    /// <summary>Names both uploads by a tag of the summed check values, so a battle and its faithful playback match.</summary>
+    public void DebugSaveLog(ThreadArgs args) => debug_.DebugSaveLog(args);
+
+    /// <summary>The sums of all unit places and of all unit hit points, in 32 bits, as 8 upper-case hex digits joined by "-".</summary>
+    public static string DebugLogTag(IReadOnlyList<DataCheckValue> values) => BattleDebugLog.DebugLogTag(values);
+
+    private void ClearDebugLog() => debug_.Clear();
+
+    private void StopDebugLog() => debug_.Stop();
+
+    // The recorder's files under "Battle/" and the development server's replay list, in BattleReplayFiles.
+    /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
+    public static BattleInfoPack? LoadBattleInfoPack(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.LoadBattleInfoPack(records, file, isReplayLog);
+
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.LoadBattleReplayInfo(records, file, isReplayLog);
+
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records) => BattleReplayFiles.LoadBattleReplayInfo(records);
+
+    /// <summary>"Battle/" + <paramref name="file"/> in the downloaded replay file's form.</summary>
+    public static BattleReplayFile.OutputParam? LoadBattleBattleGetReplayDataOutputParam(RecordFiles records, string file, bool isReplayLog) =>
+        BattleReplayFiles.LoadBattleBattleGetReplayDataOutputParam(records, file, isReplayLog);
+
+    /// <summary>Whether the replay behind a check exists: locally its file, with a server list loaded an entry of it.</summary>
+    public static bool IsExistLoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => BattleReplayFiles.IsExistLoadBattleReplayInfo(records, file, isReplayLog);
+
+    /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
+    public static bool SaveBattleReplayCheckInfo(RecordFiles records, List<BattleReplayCheckInfo> list) => BattleReplayFiles.SaveBattleReplayCheckInfo(records, list);
+
+    /// <summary>The playback check records, newest first; a record without a version gets an empty one.</summary>
+    public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(RecordFiles records, bool isReplayLog) => BattleReplayFiles.LoadBattleReplayCheckInfo(records, isReplayLog);
+
+    /// <summary>Newest first by the 14-digit check time; a missing record sorts before a present one.</summary>
+    public static int BattleReplayCheckInfoComparer(BattleReplayCheckInfo? x, BattleReplayCheckInfo? y) => BattleReplayFiles.BattleReplayCheckInfoComparer(x, y);
+
+    /// <summary>The last answer of the development server's replay list, or none: the replay lab reads it.</summary>
+    public static DebugBattleGetDebugListConnector? debugBattleGetDebugListConnector
+    {
+        get => BattleReplayFiles.debugBattleGetDebugListConnector;
+        set => BattleReplayFiles.debugBattleGetDebugListConnector = value;
+    }
+
+    /// <summary>Whether a server replay list is held.</summary>
+    public static bool IsLoadedReplayDebugList => BattleReplayFiles.IsLoadedReplayDebugList;
+
+    /// <summary>Asks the development server for its replay list and keeps the answer; the callback hears whether it failed.</summary>
+    public static void LoadReplayDebugListFromNetwork(RecordFiles records, FinishLoadCallback callback) => BattleReplayFiles.LoadReplayDebugListFromNetwork(records, callback);
+
+    public static bool IsFinishedLoadReplayDebugListFromNetwork() => BattleReplayFiles.IsFinishedLoadReplayDebugListFromNetwork();
+
+    public static void ClearReplayDebugListFromNetwork() => BattleReplayFiles.ClearReplayDebugListFromNetwork();
+
+    /// <summary>The file names of the server list's checks, in its order; none without a server list.</summary>
+    public static List<string> LoadBattleReplayUrlList() => BattleReplayFiles.LoadBattleReplayUrlList();
+
+    /// <summary>The callback of a debug replay list download.</summary>
+    public delegate void FinishLoadCallback(bool isError);
+
+    /// <summary>The file of playback check records.</summary>
+    public sealed class BattleReplayCheckInfoArray
+    {
+        public BattleReplayCheckInfo[] array = [];
+    }
 }

@@ -65,7 +65,7 @@ public sealed class ScriptedAttacker
                 return;
             }
 
-            if (battle.AppearDrop(order[next], at) != null)
+            if (battle.deployment.AppearDrop(order[next], at) != null)
             {
                 battle.context.logger.AddDataAppearUnit(order[next], at);
                 deployed++;

@@ -161,7 +161,7 @@ public sealed class BattleResultLayout(Func<BattleContext> battle, Func<BattleRe
         bool shown = battle().battleManager is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
         if (shown)
         {
-            holder().Fight?.TimeText.Value = ClearTimeText(battle().battleManager.battleClockStepsLeft, Clock.FrameRate, l => battle().texts.GetString(l));
+            holder().Fight?.TimeText.Value = ClearTimeText(battle().battleManager.fairyCatch.battleClockStepsLeft, Clock.FrameRate, l => battle().texts.GetString(l));
         }
 
         box.SetActive(shown);

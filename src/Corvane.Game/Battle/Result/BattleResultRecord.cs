@@ -53,7 +53,7 @@ public sealed class BattleResultRecord(BattleManager battle)
         MyFloat rate = battle.GetDestructionRate();
         // The version whose rules the battle played: a stored package of an older one is judged under its own.
         SettingParam.Version program = context.paramHolder.settingParam.GetReplayVersion();
-        long rules = battle.rulesVersion;
+        long rules = battle.fairyCatch.rulesVersion;
         r.replayVersion = rules > 0 && rules != program.code ? new SettingParam.Version(rules, program.name) : program;
         r.enable = true;
         r.isWin = won;

@@ -50,7 +50,7 @@ public sealed partial class ScreenBattle
         if (context.battleManager is { } battle)
         {
             yield return Wait.Batched(battle.InitializeChangeDefensePlayer(), SetUpStepsPerFrame);
-            battle.PrepareEffects();
+            battle.effectBookings.PrepareEffects();
         }
 
         if (ScreenManager.MayUnloadAssets())

@@ -74,7 +74,7 @@ public sealed partial class ScreenBattle
         ConnectBattle(battle, settings);
         yield return battle.Initialize();
         yield return context.village.effectManager.CreateEffectSync();
-        battle.PrepareEffects();
+        battle.effectBookings.PrepareEffects();
 
         touch.StartHitTest();
         context.senkiSkillInvoker.Initialize();
@@ -261,8 +261,8 @@ public sealed partial class ScreenBattle
     // The controller reaches the screen's start call, its fairies and the dust counters through these.
     private void ConnectBattle(BattleManager battle, SettingManager settings)
     {
-        battle.startBattleApi = calls.StartBattleApi;
-        battle.changeDefensePlayerRequest = ChangeDefensePlayer;
+        battle.deployment.startBattleApi = calls.StartBattleApi;
+        battle.buttons.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
         battle.fairyManager.countUpPowder = alias => FairyPowder.CountUpFairyPowderNum((int)alias, 1);
         context.logger.SetScreenBattle(this);

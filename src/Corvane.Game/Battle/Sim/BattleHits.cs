@@ -1,3 +1,4 @@
+using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -25,6 +26,23 @@ public sealed class BattleHits(BattleManager battle)
         MyFloat raw = offense.damagePerSecond * offense.attackTime;
         MyFloat damage = MyMathf.Round(defense.CorrectionDamage(raw, offense));
         return defense.immortal == 1 ? 0 : damage;
+    }
+
+    /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
+    public static MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType)
+    {
+        if (effect == null)
+        {
+            return MyVector3.zero;
+        }
+
+        MyVector3 p = effect.pos;
+        if (finishType == Effect.FinishType.FinishType_None && effect.attackTarget is { } t && t.GetPosition(out MyVector3 tp))
+        {
+            p = tp;
+        }
+
+        return p;
     }
 
     /// <summary>One hit on a status. A dead status takes nothing and counts nothing.</summary>

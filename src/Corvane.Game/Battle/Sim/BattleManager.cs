@@ -15,31 +15,8 @@ namespace Corvane.Game.Battle;
 /// operations. Everything runs on the main thread inside the fixed step, and every decision is made from
 /// simulation state only, so a replay reaches the same states in the same steps.
 /// </summary>
-public sealed class BattleManager : INeedEffectSource
+public sealed class BattleManager
 {
-    private readonly GameObjectHolder gameObjectHolder_ = new();
-    private readonly BattleRound round_;
-    private readonly BattleHits hits_;
-    // The record a controller answers with before its battle joins: its own, as each controller always had one.
-    private readonly BattleResultInfo noResultInfo_ = new();
-    private object? buildingInfo_;
-    private BattleStates? states_;
-    private BattleResults? results_;
-    private BattleViews? views_;
-    private BattleTrophyStakes? stakes_;
-    private AchieveLogData achieveLogData_ = new();
-    private ExceptionControl exceptionControl_ = new();
-    private FindInvisibleManager? findInvisibleManager_;
-    private ScreenBattle? screenBattle_;
-    private BattleContext? context_;
-    private BattleNoncombatants? noncombatants_;
-    private BattleFairyCatch? fairyCatch_;
-    private BattleUnitMaker? unitMaker_;
-    private BattleDeployment? deployment_;
-    private BattleScreenButtons? buttons_;
-    private BattleHomeBackdrop? backdrop_;
-    private readonly BattleSides sides_;
-
     public BattleManager()
     {
         round_ = new BattleRound(this);
@@ -47,55 +24,220 @@ public sealed class BattleManager : INeedEffectSource
         sides_ = new BattleSides(this);
     }
 
+    // The battle's managers (BattleContext), handed over as the battle joins; the parts below made with them then.
+    private BattleContext? context_;
+
     /// <summary>The battle's managers, handed over as the battle starts; the controller runs no step before that.</summary>
     public BattleContext context => context_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
+    internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
+
+    /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
+    internal void Join(BattleContext battle)
+    {
+        context_ = battle;
+        stakes_ = new BattleTrophyStakes(battle);
+        results_ = new BattleResults(battle, round_);
+        states_ = new BattleStates(battle, round_, results_);
+        views_ = new BattleViews(battle, round_);
+        noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
+        fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
+        unitMaker_ = new BattleUnitMaker(battle);
+        deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => made_.screen, () => battleMenuSquad, SetReplayNocombatant);
+        buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
+        backdrop_ = new BattleHomeBackdrop(battle);
+        bookings_ = new BattleEffectBookings(battle, sides_);
+        setUp_ = new BattleSetUp(
+            battle, round_, sides_, states_, results_, stakes_, views_, noncombatants_, fairyCatch_, unitMaker_, buttons_, made_, () => new BattleStatusStar(this), () => ScreenRoot);
+    }
+
+    /// <summary>One simulation step; the result decided in step n takes effect when the machine runs in step n+1.</summary>
+    public void Update()
+    {
+        if (round_.fsm is not { } machine || machine.state == (int)State.None)
+        {
+            return;
+        }
+
+        machine.Update();
+        if (round_.isPaused)
+        {
+            return;
+        }
+
+        made_.finder?.Update();
+        sides_.Update();
+        round_.stars.Update();
+        states.WatchResult();
+        states.UpdateCountDownTimer();
+    }
+
+    public void Destroy()
+    {
+        made_.buildingInfo = null;
+        sides_.Destroy();
+        round_.stars.Destroy();
+        round_.stars = BattleStatusStar.NotStarted(this);
+        results_?.ForgetCentralBuilding();
+        round_.fsm = null;
+        // The clock is made at its first use; a controller whose battle never started has none to clear.
+        clock_?.Clear();
+        gameObjectHolder_.Destroy();
+        if (context_ is { } battle)
+        {
+            battle.logger.Leave(battle);
+        }
+    }
+
+    // The round (BattleRound): its state machine, clock and stars, the result, and whether it stands still or is to end.
+    private readonly BattleRound round_;
 
     /// <summary>The battle's round: its state machine, clock and stars, shared with its states and results.</summary>
     public BattleRound round => round_;
 
+    /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
+    public State state => round_.state;
+
+    public FSM? fsm => round_.fsm;
+
+    public CountDownTimer? countDownTimer => round_.timer;
+
+    public BattleStatusStar battleStatusStar => round_.stars;
+
+    public ResultType resultType => round_.result;
+
+    public bool isExitGame => round_.isExit;
+
+    public bool isPauseGame
+    {
+        get => round_.isPaused;
+        set => round_.isPaused = value;
+    }
+
+    /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
+    public bool tookBattleStartAction => round_.tookStartAction;
+
+    /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
+    public bool IsWaitFairy() => round_.stars is { starCount: > 2 };
+
+    /// <summary>The player confirmed ending the battle after the first deployment.</summary>
+    public void GameExitFromButton() => round_.isExit = true;
+
+    // The set-up and the change of defender (BattleSetUp), and what they made that the controller keeps.
+    private readonly BattleSetUp.Made made_ = new();
+    private BattleSetUp? setUp_;
+
+    private BattleSetUp SetUp => setUp_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>
+    /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
+    /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
+    /// </summary>
+    public IEnumerator Initialize() => Initialize(Scene.Program.FindComponent<ScreenBattle>());
+
+    /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
+    public IEnumerator Initialize(ScreenBattle? screen) => SetUp.Initialize(screen);
+
+    /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
+    public void InitializeFindInvisibleManager(bool isChange) => SetUp.InitializeFindInvisibleManager(isChange);
+
+    /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
+    public void ChangeDefensePlayer() => SetUp.ChangeDefensePlayer();
+
+    /// <summary>
+    /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
+    /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
+    /// </summary>
+    public IEnumerator InitializeChangeDefensePlayer() => SetUp.InitializeChangeDefensePlayer();
+
+    /// <summary>The battle screen; none in a windowless run.</summary>
+    public ScreenBattle? screenBattle => made_.screen;
+
+    public void FadeOutAllToastPopup() => made_.screen?.toasts.FadeOutAllToastPopup();
+
+    /// <summary>
+    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
+    /// return update it, and looking it up through the whole scene each time would cost more than the deployment.
+    /// </summary>
+    public BattleMenuSquad? battleMenuSquad
+    {
+        get => made_.cardBar;
+        set => made_.cardBar = value;
+    }
+
+    public FindInvisibleManager? findInvisibleManager => made_.finder;
+
+    public ExceptionControl exceptionControl => made_.exceptionControl;
+
+    public AchieveLogData achieveLogData
+    {
+        get => made_.achieveLogData;
+        set => made_.achieveLogData = value;
+    }
+
+    /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
+    public IReadOnlyList<BuildingData> laidGraves => [.. context.village.graveManager.laidGraves];
+
+    // The states (BattleStates): preparation, the fight and the end, with the result watch and the clock they run.
+    private BattleStates? states_;
+
     /// <summary>Preparation, the fight and the end, made as the battle joins.</summary>
     public BattleStates states => states_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
+    public void StartBattle() => states.StartBattle();
+
+    /// <summary>The end test, once per unpaused step.</summary>
+    public void WatchResult() => states.WatchResult();
+
+    /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
+    public void UpdateBattleExitButtonText() => states.UpdateBattleExitButtonText();
+
+    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed, or the result panel faded out.</summary>
+    public bool isExit => states_ is { leaveRequested: true } || battleResult is { isExit: true };
+
+    public bool isRepeatReplay => states_ is { repeatReplayRequested: true };
+
+    public bool isTutorialRetry => states_ is { tutorialRetryRequested: true };
+
+    // The results (BattleResults): destruction, the record and the result panel.
+    // The record a controller answers with before its battle joins: its own, as each controller always had one.
+    private readonly BattleResultInfo noResultInfo_ = new();
+    private BattleResults? results_;
 
     /// <summary>Destruction, the record and the result panel, made as the battle joins.</summary>
     public BattleResults results => results_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
-    /// <summary>The expedition's and clan battle's views and their attacks, made as the battle joins.</summary>
-    public BattleViews views => views_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    /// <summary>The record of this battle; an empty one before the battle joins.</summary>
+    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? noResultInfo_;
 
-    /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
-    public bool IsViewAttackStarted => views_ is { IsViewAttackStarted: true };
+    /// <summary>The result panel of the battle screen; none in a windowless run or before the battle joins.</summary>
+    public BattleResult? battleResult => results_?.battleResult;
 
-    /// <summary>The overlay over a scouted stage; none outside an expedition's view.</summary>
-    public Expedition.ExpeditionScouting? expeditionScouting => views_?.expeditionScouting;
+    /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
+    public void StartResult() => results.StartResult();
 
-    /// <summary>The window over the scouted clan battle village while it stands.</summary>
-    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+    /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
+    public void SetResultInfo() => results.SetResultInfo();
 
-    public void InitializeExpedition() => views.InitializeExpedition();
+    /// <summary>A new record with both players' identities from the battle setup.</summary>
+    public void InitResultInfo() => results.InitResultInfo();
 
-    public void InitializeClanExplore() => views.InitializeClanExplore();
+    /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
+    public MyFloat GetDestructionRate() => results.GetDestructionRate();
 
-    public void InitializeClanAttack() => views.InitializeClanAttack();
+    /// <summary>The central building exists and is dead.</summary>
+    public bool IsBreakTH() => results.IsBreakTH();
 
-    public void OpenExpeditionAttack() => views.OpenExpeditionAttack();
+    // The stakes (BattleTrophyStakes): the trophies this battle puts at stake.
+    private BattleTrophyStakes? stakes_;
 
-    public void OpenClanBattleAttack() => views.OpenClanBattleAttack();
+    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
+    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
 
-    public IEnumerator StartExpeditionBattle() => views.StartExpeditionBattle();
-
-    public IEnumerator StartClanBattle() => views.StartClanBattle();
-
-    public void ChangeExpeditionMap(int mapId) => views.ChangeExpeditionMap(mapId);
-
-    public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
-
-    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
-
-    public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
-
-    public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
-
-    public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
+    // The sides (BattleSides): the attacker, the defender and their lists of active units.
+    private readonly BattleSides sides_;
 
     /// <summary>The two sides and their lists of active units, which every query and splash reads.</summary>
     public BattleSides sides => sides_;
@@ -121,32 +263,18 @@ public sealed class BattleManager : INeedEffectSource
 
     public void UpdateClanFlagEmblem() => sides_.offense?.UpdateClanFlagEmblem();
 
-    /// <summary>The hero of an attacker's squad: its card's one unit, once deployed; none for another squad.</summary>
-    public Unit? GetSquadHero(int squadIndex) => sides_.GetSquadHero(squadIndex);
-
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
     public bool IsEmptyFreeUnit() => sides_.offense?.IsEmptyFreeUnit() ?? true;
-
-    /// <summary>The sides of a test or a tool, without the set-up routine; no defender is one with no squad.</summary>
-    public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense) => sides_.Set(offense, defense);
-
-    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
-        sides_.offense?.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
 
     /// <summary>Every attacker squad is spent.</summary>
     internal bool IsDemolition() => sides_.offense?.IsDemolition() ?? false;
 
-    internal void ReturnHomeWithoutResult()
-    {
-        if (screenBattle_ != null)
-        {
-            screenBattle_.exit.StartReturnHome();
-        }
-        else
-        {
-            round_.fsm?.SetState((int)State.Return);
-        }
-    }
+    internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
+
+    private StageManager Stage => context.village.stageManager;
+
+    // The hits (BattleHits): the damage of one hit, hits on units and buildings, splash, reserved damage and death.
+    private readonly BattleHits hits_;
 
     /// <summary>Every hit of the battle and its death; there from the controller's making, for two bare sides too.</summary>
     public BattleHits hits => hits_;
@@ -187,423 +315,8 @@ public sealed class BattleManager : INeedEffectSource
     /// <summary>A new list of the side's live units of the wanted kind, without those falling into a pit.</summary>
     public List<Unit> GetUnitList(bool enableReserveDead, Side side, int attackTarget) => hits_.GetUnitList(enableReserveDead, side, attackTarget);
 
-    /// <summary>The trophies this battle puts at stake, made as the battle joins.</summary>
-    public BattleTrophyStakes stakes => stakes_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    public enum Side
-    {
-        Offense = 0,
-        Defense = 1,
-    }
-
-    public enum ResultType
-    {
-        ResultType_None = 0,
-        ResultType_GameOver = 1,
-        ResultType_GameClear = 2,
-    }
-
-    public enum State
-    {
-        None = 0,
-        Tutorial = 1,
-        TutorialWait = 2,
-        TutorialFade = 3,
-        StartFade = 4,
-        Start = 5,
-        Battle = 6,
-        Result = 7,
-        Return = 8,
-        RepeatReplay = 9,
-        TutorialRetry = 10,
-        Max = 11,
-    }
-
-    public GameObjectHolder gameObjectHolder => gameObjectHolder_;
-
-    public BattleStatusStar battleStatusStar => round_.stars;
-
-    /// <summary>The record of this battle; an empty one before the battle joins.</summary>
-    public BattleResultInfo battleResultInfo => results_?.battleResultInfo ?? noResultInfo_;
-
-    public ResultType resultType => round_.result;
-
-    public FSM? fsm => round_.fsm;
-
-    public CountDownTimer? countDownTimer => round_.timer;
-
-    public bool isExitGame => round_.isExit;
-
-    public bool isPauseGame
-    {
-        get => round_.isPaused;
-        set => round_.isPaused = value;
-    }
-
-    public AchieveLogData achieveLogData
-    {
-        get => achieveLogData_;
-        set => achieveLogData_ = value;
-    }
-
-    public ExceptionControl exceptionControl => exceptionControl_;
-
-    public FindInvisibleManager? findInvisibleManager => findInvisibleManager_;
-
-    /// <summary>The battle screen; none in a windowless run.</summary>
-    public ScreenBattle? screenBattle => screenBattle_;
-
-    /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
-    public bool tookBattleStartAction => round_.tookStartAction;
-
-    /// <summary>The defender's noncombatants have been put into their battle states.</summary>
-    public bool isInitializeNonCombatant => noncombatants_?.isPlaced ?? false;
-
-    /// <summary>The noncombatants flee and are recorded, with their places cut so that a replay puts them back exactly.</summary>
-    public void StartBattleNoncombatant() => Noncombatants.Flee();
-
-    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
-    public void SetReplayNocombatant()
-    {
-        if (IsReplay)
-        {
-            Noncombatants.PlaceRecorded();
-        }
-    }
-
-    /// <summary>Once per battle: the noncombatants come back where the log recorded them at the fight's first action.</summary>
-    public void PlaceRecordedNoncombatants() => Noncombatants.PlaceRecorded();
-
-    /// <summary>Every replay step, before the recorded inputs.</summary>
-    public void UpdateOnReplay() => SetReplayNocombatant();
-
-    /// <summary>The state machine's current state; <see cref="State.None"/> without one.</summary>
-    public State state => round_.state;
-
-    /// <summary>One simulation step; the result decided in step n takes effect when the machine runs in step n+1.</summary>
-    public void Update()
-    {
-        if (round_.fsm is not { } machine || machine.state == (int)State.None)
-        {
-            return;
-        }
-
-        machine.Update();
-        if (round_.isPaused)
-        {
-            return;
-        }
-
-        findInvisibleManager_?.Update();
-        sides_.Update();
-        round_.stars.Update();
-        states.WatchResult();
-        states.UpdateCountDownTimer();
-    }
-
-    /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
-    public bool IsWaitFairy() => round_.stars is { starCount: > 2 };
-
-    public void FadeOutAllToastPopup() => screenBattle_?.toasts.FadeOutAllToastPopup();
-
-    /// <summary>The player confirmed ending the battle after the first deployment.</summary>
-    public void GameExitFromButton() => round_.isExit = true;
-
-    /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
-    public void StartBattle() => states.StartBattle();
-
-    /// <summary>The end test, once per unpaused step.</summary>
-    public void WatchResult() => states.WatchResult();
-
-    /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
-    public void UpdateBattleExitButtonText() => states.UpdateBattleExitButtonText();
-
-    /// <summary>The result panel of the battle screen; none in a windowless run or before the battle joins.</summary>
-    public BattleResult? battleResult => results_?.battleResult;
-
-    /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
-    public void StartResult() => results.StartResult();
-
-    /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
-    public void SetResultInfo() => results.SetResultInfo();
-
-    /// <summary>A new record with both players' identities from the battle setup.</summary>
-    public void InitResultInfo() => results.InitResultInfo();
-
-    /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
-    public MyFloat GetDestructionRate() => results.GetDestructionRate();
-
-    /// <summary>The central building exists and is dead.</summary>
-    public bool IsBreakTH() => results.IsBreakTH();
-
-    public void Destroy()
-    {
-        buildingInfo_ = null;
-        sides_.Destroy();
-        round_.stars.Destroy();
-        round_.stars = BattleStatusStar.NotStarted(this);
-        results_?.ForgetCentralBuilding();
-        round_.fsm = null;
-        // The clock is made at its first use; a controller whose battle never started has none to clear.
-        clock_?.Clear();
-        gameObjectHolder_.Destroy();
-        if (context_ is { } battle)
-        {
-            battle.logger.Leave(battle);
-        }
-    }
-
-    /// <summary>Takes the battle's managers; the context hands itself over once it holds them all.</summary>
-    internal void Join(BattleContext battle)
-    {
-        context_ = battle;
-        stakes_ = new BattleTrophyStakes(battle);
-        results_ = new BattleResults(battle, round_);
-        states_ = new BattleStates(battle, round_, results_);
-        views_ = new BattleViews(battle, round_);
-        noncombatants_ = new BattleNoncombatants(battle, () => fairyManager?.fairyEffectManager);
-        fairyCatch_ = new BattleFairyCatch(battle, round_, clock);
-        unitMaker_ = new BattleUnitMaker(battle);
-        deployment_ = new BattleDeployment(battle, round_, sides_, states_, noncombatants_, () => screenBattle_, () => battleMenuSquad, SetReplayNocombatant);
-        buttons_ = new BattleScreenButtons(battle, round_, gameObjectHolder_, clock, StartBattle);
-        backdrop_ = new BattleHomeBackdrop(battle);
-    }
-
-    // A controller that no battle has joined yet (the damage rules on two bare sides) reads the program's switches.
-    internal DebugSwitches Switches => context_?.switches ?? DebugSwitches.Program;
-
-    /// <summary>The fairies' last seconds of this battle and the replay version whose rules it plays, made as the battle joins.</summary>
-    public BattleFairyCatch fairyCatch => fairyCatch_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    /// <summary>The replay version whose rules this battle plays: a playback's own, else this program's.</summary>
-    public long rulesVersion
-    {
-        get => fairyCatch.rulesVersion;
-        set => fairyCatch.rulesVersion = value;
-    }
-
-    /// <summary>The clock was cut to the catching time: the attacker is spent and fairies fly.</summary>
-    public bool fairyCatchStarted => fairyCatch_ is { started: true };
-
-    /// <summary>Steps the battle clock would have left had the catching time not cut it.</summary>
-    public int battleClockStepsLeft => fairyCatch.battleClockStepsLeft;
-
-    /// <summary>Every unit this battle made, in the order it made them: the units the step walks; none before it joins.</summary>
-    public IReadOnlyList<Unit> createdUnits => unitMaker_ is { } maker ? maker.created : [];
-
-    /// <summary>
-    /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
-    /// None without a UI template. A missing base status row is logged and leaves default combat values.
-    /// </summary>
-    public Unit? CreateUnit(
-        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce) =>
-        UnitMaker.Create(charaParamData, template, fastObjectPath, hpBarTemplate, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
-
-    private BattleUnitMaker UnitMaker => unitMaker_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    private BattleNoncombatants Noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    private SettingBattle Setting => context.settings.settingBattle;
-
-    private bool IsReplay => Setting.replay;
-
-    // Building the controller for one battle, the first deployment and the noncombatants' flight.
-    /// <summary>The stage's buildings, for the effect bookings.</summary>
-    public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
-
-    private StageManager Stage => context.village.stageManager;
-
-    /// <summary>
-    /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
-    /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
-    /// </summary>
-    public IEnumerator Initialize() => Initialize(Scene.Program.FindComponent<ScreenBattle>());
-
-    /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
-    public IEnumerator Initialize(ScreenBattle? screen)
-    {
-        screenBattle_ = screen;
-        round_.isPaused = true;
-        Noncombatants.Forget();
-        round_.tookStartAction = false;
-        fairyCatch.Reset();
-        states.MakeStateMachine();
-        InitializeGraves();
-        exceptionControl_ = new ExceptionControl();
-        buildingInfo_ = new object();
-        UnitMaker.Forget();
-        context.logger.sceneUnits = VillageFolk;
-        sides_.StartUnitBuilder(context);
-        // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
-        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !views.IsViewAttackStarted;
-        if (!view)
-        {
-            yield return InitializeOffense();
-        }
-
-        yield return sides_.InitializeDefense(Stage);
-
-        battleMenuSquad = context.scene.FindComponent<BattleMenuSquad>();
-        battleMenuSquad?.Found(context); // a screen without the bar, as the run without a window, has none
-        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && sides_.offense?.squadArray is { } squads
-            && battleMenuSquad is { } cardBar)
-        {
-            cardBar.Initialize(context, squads);
-            cardBar.UpdateTextUnitNum();
-            cardBar.SetMenuActive(true);
-        }
-
-        round_.stars = new BattleStatusStar(this);
-        round_.stars.Hide();
-        results.InitializeResultPanel();
-        results.InitResultInfo();
-        results.ForgetCentralBuilding();
-        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
-        {
-            states.SetUpShowBuildPicture();
-            round_.fsm!.SetState((int)State.Tutorial);
-        }
-
-        SetUpScreenWidgets();
-        states.SetUpClock();
-        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
-        stakes.SetUITrophyLossAndGain(loss, gain);
-        states.StartClock();
-        achieveLogData_ = new AchieveLogData();
-        context.random.ResetRandomIndex();
-        if (!view)
-        {
-            context.logger.Start(IsReplay);
-        }
-
-        round_.isPaused = false;
-        StageCells.Rebuild(Stage);
-        InitializeFindInvisibleManager(false);
-    }
-
-    /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
-    public void InitializeFindInvisibleManager(bool isChange)
-    {
-        if (!isChange || findInvisibleManager_ == null)
-        {
-            findInvisibleManager_ = new FindInvisibleManager();
-        }
-
-        findInvisibleManager_.Initialize();
-        foreach (BuildingData building in Stage.buildingDataList)
-        {
-            if (building.buildingParamData is { findInvisible: 1 } || building.deploySenkiData?.IsFindInvisible() == true)
-            {
-                findInvisibleManager_.AddWatchObject(building);
-            }
-        }
-    }
-
-    /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
-    public void OnTakeBattleStartAction() => Deployment.OnTakeBattleStartAction();
-
-    /// <summary>
-    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
-    /// return update it, and looking it up through the whole scene each time would cost more than the deployment.
-    /// </summary>
-    public BattleMenuSquad? battleMenuSquad { get; set; }
-
-    /// <summary>
-    /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
-    /// that no pool is built while the battle runs. Both sides stand by then: the army is known and stays.
-    /// </summary>
-    public void PrepareEffects()
-    {
-        EffectManager effects = context.village.effectManager;
-        effects.ClearBattleBookings();
-        AddNeedEffectAll();
-        effects.CreateBookedEffects();
-    }
-
-    /// <summary>Books the effect counts of the battle with the effect service.</summary>
-    public void AddNeedEffectAll()
-    {
-        sides_.BookEffects();
-        foreach (BuildingData building in Stage.buildingDataList)
-        {
-            building.AddNeedAttackEffectData(building.level);
-        }
-
-        context.village.effectManager.AddNeedProgram(this);
-    }
-
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
-    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType)
-    {
-        if (effect == null)
-        {
-            return MyVector3.zero;
-        }
-
-        MyVector3 p = effect.pos;
-        if (finishType == Effect.FinishType.FinishType_None && effect.attackTarget is { } t && t.GetPosition(out MyVector3 tp))
-        {
-            p = tp;
-        }
-
-        return p;
-    }
-
-    /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
-    public void ChangeDefensePlayer()
-    {
-        DropGravesAndDefender();
-        results.ForgetCentralBuilding();
-        round_.timer?.SetTimer(BattleStates.PreparationSeconds);
-        round_.fsm?.SetState((int)State.None);
-    }
-
-    /// <summary>
-    /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
-    /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
-    /// </summary>
-    public IEnumerator InitializeChangeDefensePlayer()
-    {
-        round_.isPaused = true;
-        yield return null;
-        InitializeGraves();
-        Stage.unitIds.ResetStartDefenseId();
-        yield return sides_.InitializeDefense(Stage);
-        if (sides_.offense?.GetReinforceSquad() != null)
-        {
-            sides_.unitBuilder?.SetFoundationBuildingData();
-        }
-
-        results.InitResultInfo();
-        stakes.CalcTrophyLossAndGain(out int loss, out int gain);
-        stakes.SetUITrophyLossAndGain(loss, gain);
-
-        // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
-        StageCells.Rebuild(Stage);
-        InitializeFindInvisibleManager(true);
-        round_.isPaused = false;
-    }
-
-    internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
-
-    // Deploying a unit: by touch in a fight, by the recorded inputs in a replay or a windowless run.
-    /// <summary>Where the battle-start call goes at the first deployment; the battle screen sets it.</summary>
-    public Action? startBattleApi
-    {
-        get => Deployment.startBattleApi;
-        set => Deployment.startBattleApi = value;
-    }
-
-    /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
-    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition) => Deployment.Appear(side, squadId, worldPosition);
-
-    /// <summary>
-    /// Deploys one of the attacker's units at a point a touch or a log gave, when the defender's deploy grid accepts
-    /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
-    /// </summary>
-    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) => Deployment.AppearDrop(squadId, worldPosition);
-
-    private BattleDeployment Deployment => deployment_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType) => BattleHits.GetAttackHitPosition(effect, finishType);
 
     // Which units of a side stand near a point, asked of UnitsInRange, and what the pit and twister traps
     // catch, asked of BattleTraps. Ranges come in cells; the factor 0.7 is applied once per call.
@@ -653,27 +366,140 @@ public sealed class BattleManager : INeedEffectSource
     public bool IsUnitInRange(bool enableReserveDead, Unit unit, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax) =>
         UnitsInRange.IsUnitInRange(enableReserveDead, unit, position, rangeMin, rangeMax);
 
+    // The unit maker (BattleUnitMaker): one unit's model, rows, status, hero skill and hit-point bar.
+    private BattleUnitMaker? unitMaker_;
+
+    /// <summary>What makes each of the battle's units, made as the battle joins.</summary>
+    public BattleUnitMaker unitMaker => unitMaker_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>
+    /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
+    /// None without a UI template. A missing base status row is logged and leaves default combat values.
+    /// </summary>
+    public Unit? CreateUnit(
+        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce) =>
+        unitMaker.Create(charaParamData, template, fastObjectPath, hpBarTemplate, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
+
+    // Deploying a unit (BattleDeployment): by touch in a fight, by the recorded inputs in a replay or a windowless run.
+    private BattleDeployment? deployment_;
+
+    /// <summary>Deploying, and the first action it takes, made as the battle joins.</summary>
+    public BattleDeployment deployment => deployment_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
+    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition) => deployment.Appear(side, squadId, worldPosition);
+
+    /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
+    public void OnTakeBattleStartAction() => deployment.OnTakeBattleStartAction();
+
+    // The defender's village folk (BattleNoncombatants): they flee at the first action, and a replay puts them back.
+    private BattleNoncombatants? noncombatants_;
+
+    /// <summary>The defender's village folk, made as the battle joins.</summary>
+    public BattleNoncombatants noncombatants => noncombatants_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>The defender's noncombatants have been put into their battle states.</summary>
+    public bool isInitializeNonCombatant => noncombatants_?.isPlaced ?? false;
+
+    /// <summary>The noncombatants flee and are recorded, with their places cut so that a replay puts them back exactly.</summary>
+    public void StartBattleNoncombatant() => noncombatants.Flee();
+
+    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
+    public void SetReplayNocombatant() => noncombatants.PlaceRecordedInReplay();
+
+    /// <summary>Every replay step, before the recorded inputs.</summary>
+    public void UpdateOnReplay() => SetReplayNocombatant();
+
+    // The effect bookings (BattleEffectBookings): both sides' and the stage's counts, booked before the battle runs.
+    private BattleEffectBookings? bookings_;
+
+    /// <summary>The battle's effect bookings, made as the battle joins.</summary>
+    public BattleEffectBookings effectBookings => bookings_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Books the effect counts of the battle with the effect service.</summary>
+    public void AddNeedEffectAll() => effectBookings.AddNeedEffectAll();
+
+    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
+        effectBookings.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+
+    // The village's fairies, and their last seconds once the attacker is spent (BattleFairyCatch).
+    private BattleFairyCatch? fairyCatch_;
+
+    /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
+    public FairyManager? fairyManager { get; set; }
+
+    internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
+
+    internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
+
+    /// <summary>The fairies' last seconds of this battle and the replay version whose rules it plays, made as the battle joins.</summary>
+    public BattleFairyCatch fairyCatch => fairyCatch_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    // The expedition's and clan battle's views and their attacks (BattleViews).
+    private BattleViews? views_;
+
+    /// <summary>The expedition's and clan battle's views and their attacks, made as the battle joins.</summary>
+    public BattleViews views => views_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
+    public bool IsViewAttackStarted => views_ is { IsViewAttackStarted: true };
+
+    /// <summary>The overlay over a scouted stage; none outside an expedition's view.</summary>
+    public Expedition.ExpeditionScouting? expeditionScouting => views_?.expeditionScouting;
+
+    /// <summary>The window over the scouted clan battle village while it stands.</summary>
+    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+
+    public void InitializeExpedition() => views.InitializeExpedition();
+
+    public void InitializeClanExplore() => views.InitializeClanExplore();
+
+    public void InitializeClanAttack() => views.InitializeClanAttack();
+
+    public void OpenExpeditionAttack() => views.OpenExpeditionAttack();
+
+    public void OpenClanBattleAttack() => views.OpenClanBattleAttack();
+
+    public IEnumerator StartExpeditionBattle() => views.StartExpeditionBattle();
+
+    public IEnumerator StartClanBattle() => views.StartClanBattle();
+
+    public void ChangeExpeditionMap(int mapId) => views.ChangeExpeditionMap(mapId);
+
+    public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
+
+    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
+
+    public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
+
+    public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();
+
+    public void ReturnHomeFromClan() => views.ReturnHomeFromClan();
+
+    // The screen's widgets and its Attack and next-opponent buttons (BattleScreenButtons), under the screen's root.
+    private readonly GameObjectHolder gameObjectHolder_ = new();
+    private BattleScreenButtons? buttons_;
+
     // The battle screen's root, under which BattleScreenButtons finds its buttons.
     internal const string ScreenBattleName = "ScreenBattle";
 
-    /// <summary>Called when the player asks for another opponent; the battle screen sets it.</summary>
-    public Action? changeDefensePlayerRequest
-    {
-        get => Buttons.changeDefensePlayerRequest;
-        set => Buttons.changeDefensePlayerRequest = value;
-    }
+    public GameObjectHolder gameObjectHolder => gameObjectHolder_;
 
     internal Node? ScreenRoot => context.scene.Find(Setting.GetParentName()) ?? context.scene.Find(ScreenBattleName);
 
-    private BattleScreenButtons Buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+    private SettingBattle Setting => context.settings.settingBattle;
 
-    private void SetUpScreenWidgets()
-    {
-        if (ScreenRoot is { } root)
-        {
-            Buttons.SetUp(root);
-        }
-    }
+    /// <summary>What the screen's Attack and next-opponent buttons do, made as the battle joins.</summary>
+    public BattleScreenButtons buttons => buttons_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    // The home screen kept behind an expedition or clan battle (BattleHomeBackdrop).
+    private BattleHomeBackdrop? backdrop_;
+
+    /// <summary>The home screen kept behind an expedition or clan battle, made as the battle joins.</summary>
+    public BattleHomeBackdrop backdrop => backdrop_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
+
+    /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
+    public void SetActiveScreenHomeObject(bool isActive) => backdrop.SetActiveScreenHomeObject(isActive);
 
     // What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.
     private BattleClockView? clock_;
@@ -689,46 +515,34 @@ public sealed class BattleManager : INeedEffectSource
     /// <summary>The battle's music: every state plays through its one rule, so a track already on goes on.</summary>
     public BattleMusic music => music_ ??= new(context.sounds);
 
-    /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
-    public FairyManager? fairyManager { get; set; }
-
-    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed, or the result panel faded out.</summary>
-    public bool isExit => states_ is { leaveRequested: true } || battleResult is { isExit: true };
-
-    public bool isRepeatReplay => states_ is { repeatReplayRequested: true };
-
-    public bool isTutorialRetry => states_ is { tutorialRetryRequested: true };
-
-    /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
-    public void SetActiveScreenHomeObject(bool isActive) => Backdrop.SetActiveScreenHomeObject(isActive);
-
-    // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
-    internal Node? HomeScreenObject() => Backdrop.HomeScreenObject();
-
-    private BattleHomeBackdrop Backdrop => backdrop_ ?? throw new InvalidOperationException("the battle controller was used before its battle started");
-
-    internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
-
-    internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
-
-    // The battle's graves: three pools of hidden graves, made with the defender and dropped with it.
-    private GraveManager Graves => context.village.graveManager;
-
-    /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
-    public IReadOnlyList<BuildingData> laidGraves => [.. Graves.laidGraves];
-
-    private void InitializeGraves() => Graves.Initialize();
-
-    /// <summary>The graves and the defender side go before the screen loads another village.</summary>
-    private void DropGravesAndDefender()
+    public enum Side
     {
-        Graves.Destroy();
-        sides_.DropDefender();
+        Offense = 0,
+        Defense = 1,
     }
 
-    // The village folk of the raided village: the unit factory's figures, which the battle steps and checks.
-    /// <summary>The factory's figures in list order; none before the screen made them.</summary>
-    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
+    public enum ResultType
+    {
+        ResultType_None = 0,
+        ResultType_GameOver = 1,
+        ResultType_GameClear = 2,
+    }
+
+    public enum State
+    {
+        None = 0,
+        Tutorial = 1,
+        TutorialWait = 2,
+        TutorialFade = 3,
+        StartFade = 4,
+        Start = 5,
+        Battle = 6,
+        Result = 7,
+        Return = 8,
+        RepeatReplay = 9,
+        TutorialRetry = 10,
+        Max = 11,
+    }
 
     /// <summary>Achievement counters of this battle, copied into the result record.</summary>
     public sealed class AchieveLogData

@@ -83,6 +83,15 @@ public sealed class BattleNoncombatants(BattleContext context, Func<FairyEffectM
         isPlaced = true;
     }
 
+    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
+    public void PlaceRecordedInReplay()
+    {
+        if (context.settings.settingBattle.replay)
+        {
+            PlaceRecorded();
+        }
+    }
+
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
     /// takes the first idle figure of its kind, in list order. A fairy rests and glows again; the others flee.

@@ -329,7 +329,7 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
             }
             else
             {
-                battle.ReturnHomeWithoutResult();
+                ReturnHomeWithoutResult();
             }
         }
 
@@ -520,6 +520,19 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         if (round.state == BattleManager.State.Tutorial)
         {
             round.timer.SetPause(true);
+        }
+    }
+
+    // Time ran out before anything was deployed: back home with no result.
+    private void ReturnHomeWithoutResult()
+    {
+        if (battle.screenBattle is { } screen)
+        {
+            screen.exit.StartReturnHome();
+        }
+        else
+        {
+            round.fsm?.SetState((int)BattleManager.State.Return);
         }
     }
 

@@ -170,7 +170,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         }
 
         battle.SetActiveScreenHomeObject(true);
-        if (battle.HomeScreenObject() is not { } home || context.attackMenu(home) is not { } menu)
+        if (battle.backdrop.HomeScreenObject() is not { } home || context.attackMenu(home) is not { } menu)
         {
             UtilDebug.LogError("the home screen has no attack menu to open over the battle");
             return;
@@ -215,7 +215,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
 
         // The set-up booked the effect pools with the defender alone; the attacker's shots need theirs, or a shot
         // that flies in one run finds no effect in another and the two part.
-        battle.PrepareEffects();
+        battle.effectBookings.PrepareEffects();
         if (battle.offensePlayerInfo?.squadArray is { } squads && battle.battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(context, squads);

@@ -160,7 +160,7 @@ public sealed class WindowlessBattle
         BattleManager battle = context.battleManager;
 
         // The fight's own start call was made when it was fought; a run again makes none.
-        battle.startBattleApi = () => { };
+        battle.deployment.startBattleApi = () => { };
         BuildDefender(context, defender);
 
         // The loot is laid out from the stores the setup kept, as a replay lays it out.
@@ -180,12 +180,12 @@ public sealed class WindowlessBattle
         RunToEnd(battle.Initialize(null));
         if (rulesVersion > 0)
         {
-            battle.rulesVersion = rulesVersion;
+            battle.fairyCatch.rulesVersion = rulesVersion;
         }
 
         RunToEnd(context.village.effectManager.CreateEffectSync());
 
-        battle.PrepareEffects();
+        battle.effectBookings.PrepareEffects();
 
         // A stage's attacker joins after the set-up, as the live sortie joins it, and books its own effects then.
         if (isView)
@@ -346,7 +346,7 @@ public sealed class WindowlessBattle
             while (nextSkill < skills.Length && skills[nextSkill].frame <= logger.nowFrame)
             {
                 DataUseSenkiSkill d = skills[nextSkill++];
-                if (Enum.TryParse(d.skillType, out SenkiStatusParam.SkillType type) && battle.GetSquadHero(d.squadIndex)?.senkiSkill is { } skill)
+                if (Enum.TryParse(d.skillType, out SenkiStatusParam.SkillType type) && battle.sides.GetSquadHero(d.squadIndex)?.senkiSkill is { } skill)
                 {
                     skill.Request(d.squadIndex, type);
                 }
@@ -358,14 +358,14 @@ public sealed class WindowlessBattle
             DataAppearUnit[] appears = log.dataAppearUnitArray ?? [];
             if ((appears.Length > 0 || log.dataFairyArray is { Length: > 0 }) && logger.nowFrame == 0)
             {
-                battle.PlaceRecordedNoncombatants();
+                battle.noncombatants.PlaceRecorded();
             }
 
             while (next < appears.Length && appears[next].frame <= logger.nowFrame)
             {
                 // A drop whose point does not read, or that the deploy grid refuses, is not played: no touch made it.
                 DataAppearUnit a = appears[next++];
-                if (DropPoint.TryRead(a, out MyVector3 at) && battle.AppearDrop(a.squadIndex, at) != null)
+                if (DropPoint.TryRead(a, out MyVector3 at) && battle.deployment.AppearDrop(a.squadIndex, at) != null)
                 {
                     logger.AddDataAppearUnit(a.squadIndex, at);
                 }

@@ -27,7 +27,7 @@ internal sealed class DefenceFixture : IDisposable
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
         Run(defense.Initialize());
-        Battle.SetSides(offense, defense);
+        Battle.sides.Set(offense, defense);
         t.buildingBaseParam = new BuildingBaseParam { table = [Base("Cannon", 3, charge: 0), Base("Mortar", 3, charge: 40), Base("Trap", 1, charge: 0)] };
         t.buildingParam = new BuildingParam
         {

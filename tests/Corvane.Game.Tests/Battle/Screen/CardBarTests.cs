@@ -70,7 +70,7 @@ public sealed class CardBarTests : ToolkitTest
         BattleManager battle = screen.Battle!.battleManager;
         var side = new OffensePlayerInfo(battle);
         Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
-        battle.SetSides(side, null);
+        battle.sides.Set(side, null);
         // The hero is the battle's figure; it carries no player settings, so coming out reads no debug switch.
         var hero = new Unit { charaParamData = new(), services = screen.Battle!.services with { settings = null } };
         hero.senkiSkill = new SenkiSkill(screen.Battle!, hero, 0, 1, 1);

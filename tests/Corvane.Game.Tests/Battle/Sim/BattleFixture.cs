@@ -19,7 +19,7 @@ internal sealed class BattleFixture : IDisposable
         battle = screen.Accessor.battleManager!;
         offense = new OffensePlayerInfo(battle);
         defense = new DefensePlayerInfo(battle);
-        battle.SetSides(offense, defense);
+        battle.sides.Set(offense, defense);
     }
 
     /// <summary>The locator of the fixture's battle, its own.</summary>

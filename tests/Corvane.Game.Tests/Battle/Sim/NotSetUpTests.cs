@@ -15,7 +15,7 @@ public sealed class NotSetUpTests
 
         // A defender who had a unit on the field, and a side given as none, as a test or a tool may.
         var defender = new DefensePlayerInfo(battle);
-        battle.SetSides(null, defender);
+        battle.sides.Set(null, defender);
         var guard = new Unit { charaParamData = new CharaParamData { alias = "Gantez", level = 1 }, side = Unit.Side.Defense };
         battle.GetActiveUnitList(BattleManager.Side.Defense)!.Add(guard);
         Assert.Same(defender, battle.defensePlayerInfo);
@@ -25,7 +25,7 @@ public sealed class NotSetUpTests
         Assert.NotSame(defender, battle.defensePlayerInfo);
         Assert.Empty(defender.activeUnitList);
 
-        battle.SetSides(null, null);
+        battle.sides.Set(null, null);
         AssertNotStarted(battle);
     }
 

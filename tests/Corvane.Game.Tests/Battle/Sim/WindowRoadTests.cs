@@ -113,7 +113,7 @@ public sealed class WindowRoadTests
         else if (frame - Soldiers + 1 is int squad && squad < squads.Length)
         {
             MyVector3 at = Logged(9, 12 + frame);
-            if (battle.AppearDrop(squad, at) != null)
+            if (battle.deployment.AppearDrop(squad, at) != null)
             {
                 logger.AddDataAppearUnit(squad, at);
             }

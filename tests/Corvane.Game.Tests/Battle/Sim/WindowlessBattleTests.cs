@@ -75,8 +75,8 @@ public sealed class WindowlessBattleTests
         WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), new FrameData(), new ScriptedAttacker().Step);
         BattleContext battle = outcome.battle;
 
-        Assert.NotEmpty(battle.battleManager.createdUnits);
-        Assert.All(battle.battleManager.createdUnits, u => Assert.Same(battle.nativeRender, u.knPartsRoot!.renderer));
+        Assert.NotEmpty(battle.battleManager.unitMaker.created);
+        Assert.All(battle.battleManager.unitMaker.created, u => Assert.Same(battle.nativeRender, u.knPartsRoot!.renderer));
         Assert.True(battle.nativeRender.device.MeshCount > 0, "the battle's models baked no frame into its renderer");
     }
 
@@ -332,6 +332,6 @@ public sealed class WindowlessBattleBesideShutdownTests
         WindowlessBattle.Outcome outcome = WindowlessBattle.Run(
             WindowlessBattleTests.ArmySetup(), WindowlessBattleTests.Village(), new FrameData(), new ScriptedAttacker().Step);
 
-        Assert.NotEmpty(outcome.battle.battleManager.createdUnits);
+        Assert.NotEmpty(outcome.battle.battleManager.unitMaker.created);
     }
 }

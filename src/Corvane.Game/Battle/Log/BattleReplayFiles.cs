@@ -6,24 +6,28 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleLogger
+/// <summary>
+/// The recorder's files under "Battle/": the packages, the replay files and the playback check records, and the
+/// development server's replay list that stands in for them when it is loaded.
+/// </summary>
+public static class BattleReplayFiles
 {
     /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
     public static BattleInfoPack? LoadBattleInfoPack(RecordFiles records, string file, bool isReplayLog)
     {
         _ = isReplayLog; // A server list's packages are fetched by their own call, not read here.
-        return records.files().LoadText(Path + file) is { } text ? WireJson.Read<BattleInfoPack>(text) : null;
+        return records.files().LoadText(BattleLogger.Path + file) is { } text ? WireJson.Read<BattleInfoPack>(text) : null;
     }
 
     public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records, string file, bool isReplayLog) => LoadBattleInfoPack(records, file, isReplayLog)?.battleReplayInfo;
 
-    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records) => LoadBattleReplayInfo(records, ReplayInfoFile, false);
+    public static BattleReplayInfo? LoadBattleReplayInfo(RecordFiles records) => LoadBattleReplayInfo(records, BattleLogger.ReplayInfoFile, false);
 
     /// <summary>"Battle/" + <paramref name="file"/> in the downloaded replay file's form.</summary>
     public static BattleReplayFile.OutputParam? LoadBattleBattleGetReplayDataOutputParam(RecordFiles records, string file, bool isReplayLog)
     {
         _ = isReplayLog;
-        return records.files().LoadText(Path + file) is { } text ? WireJson.Read<BattleReplayFile.OutputParam>(text) : null;
+        return records.files().LoadText(BattleLogger.Path + file) is { } text ? WireJson.Read<BattleReplayFile.OutputParam>(text) : null;
     }
 
     /// <summary>
@@ -38,7 +42,7 @@ public sealed partial class BattleLogger
             return server.Any(e => e.info?.battleInfoPackName == name);
         }
 
-        return records.files().IsExistFile(Path + file);
+        return records.files().IsExistFile(BattleLogger.Path + file);
     }
 
     /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
@@ -49,7 +53,7 @@ public sealed partial class BattleLogger
             return false;
         }
 
-        records.files().WriteText(Path + CheckInfoFile, WireJson.Write(new BattleReplayCheckInfoArray { array = [.. list] }), false);
+        records.files().WriteText(BattleLogger.Path + BattleLogger.CheckInfoFile, WireJson.Write(new BattleLogger.BattleReplayCheckInfoArray { array = [.. list] }), false);
         return true;
     }
 
@@ -68,7 +72,7 @@ public sealed partial class BattleLogger
             return checks;
         }
 
-        if (records.files().LoadText(Path + CheckInfoFile) is not { } text || WireJson.Read<BattleReplayCheckInfoArray>(text)?.array is not { } array)
+        if (records.files().LoadText(BattleLogger.Path + BattleLogger.CheckInfoFile) is not { } text || WireJson.Read<BattleLogger.BattleReplayCheckInfoArray>(text)?.array is not { } array)
         {
             return [];
         }
@@ -95,37 +99,6 @@ public sealed partial class BattleLogger
         return y.checkDateTime.Stamp().CompareTo(x.checkDateTime.Stamp());
     }
 
-    /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
-    public void AppendReplayCheckInfo(DateTime now)
-    {
-        var record = new BattleReplayCheckInfo
-        {
-            battleInfoPackName = replayName ?? "",
-            replayVersion = replayVersion,
-            replayError = replayError,
-            deviceModelName = DeviceModel,
-            isReplay = true,
-        };
-        record.checkDateTime.Set(now);
-        if (records.serverList()?.outputParam != null)
-        {
-            // The checks of the server's list live on the server: this one is sent there, with what was played.
-            var upload = new DebugBattleSendDebugInfoConnector();
-            upload.inputParam.info = record;
-            upload.inputParam.file = MakeBattleInfoPack();
-            upload.inputParam.replayCheckLog = replayError ? "replay error" : "";
-            records.network().Connect(upload, null);
-            return;
-        }
-
-        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(records, true);
-        list.Add(record);
-        SaveBattleReplayCheckInfo(records, list);
-    }
-
-    /// <summary>The callback of a debug replay list download.</summary>
-    public delegate void FinishLoadCallback(bool isError);
-
     /// <summary>The last answer of the development server's replay list, or none: the replay lab reads it.</summary>
     public static DebugBattleGetDebugListConnector? debugBattleGetDebugListConnector { get; set; }
 
@@ -138,7 +111,7 @@ public sealed partial class BattleLogger
     /// Asks the development server for its replay list and keeps the answer; the callback hears whether it failed.
     /// A failure is only reported to the callback: the client's queue goes on, so the tools stay usable.
     /// </summary>
-    public static void LoadReplayDebugListFromNetwork(RecordFiles records, FinishLoadCallback callback)
+    public static void LoadReplayDebugListFromNetwork(RecordFiles records, BattleLogger.FinishLoadCallback callback)
     {
         var call = new DebugBattleGetDebugListConnector();
         loadingReplayDebugList_ = true;
@@ -165,10 +138,4 @@ public sealed partial class BattleLogger
     /// <summary>The file names of the server list's checks, in its order; none without a server list.</summary>
     public static List<string> LoadBattleReplayUrlList() =>
         [.. (debugBattleGetDebugListConnector?.outputParam?.list ?? []).Where(e => e.info is { isReplay: true }).Select(e => e.json_file_path)];
-
-    /// <summary>The file of playback check records.</summary>
-    public sealed class BattleReplayCheckInfoArray
-    {
-        public BattleReplayCheckInfo[] array = [];
-    }
 }

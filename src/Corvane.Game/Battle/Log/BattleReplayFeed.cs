@@ -4,8 +4,18 @@ using Corvane.Game.Core;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleLogger
+/// <summary>
+/// A playback's feed of its log: each step the recorded deploys, hero skills and fairy catches of that step go in
+/// again, strictly in log order, and the step's check values are compared with the recorded ones. It reads the step
+/// and the debug log of the recorder it is made for, and tells it when the first input came and a fairy was caught.
+/// </summary>
+public sealed class BattleReplayFeed(
+    BattleLogger recorder, IReadOnlyList<DataAppearUnit> deploys, IReadOnlyList<DataUseSenkiSkill> skills, IReadOnlyList<DataFairy> fairies,
+    IReadOnlyList<DataCheckValue> checks, Func<BattleManager?> runningBattle, Action firstInput, Action fairyCaught)
 {
+    private int dataCheckValueListIndex_;
+    private int dataAppearUnitListIndex_;
+
     // The check messages, in the order the fields are compared; the frame is the key and is not compared.
     private static readonly (string Name, Func<DataCheckValue, int> Value, bool IsWarning, string Message)[] CheckFields =
     [
@@ -20,17 +30,34 @@ public sealed partial class BattleLogger
         ("valueFairyPos", v => v.valueFairyPos, false, "Error: Replay can not be reproduced! ( FairyPos :frame = {0} )"),
     ];
 
+    /// <summary>Next played check value to compare.</summary>
+    public int dataCheckValueListIndex
+    {
+        get => dataCheckValueListIndex_;
+        set => dataCheckValueListIndex_ = value;
+    }
+
+    /// <summary>Next recorded deployment to feed in a playback.</summary>
+    public int dataAppearUnitListIndex
+    {
+        get => dataAppearUnitListIndex_;
+        set => dataAppearUnitListIndex_ = value;
+    }
+
+    /// <summary>A new battle or playback: the feed starts at the log's beginning.</summary>
+    public void Rewind() => dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+
     /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
     public void ReplayDataAppearUnit()
     {
-        while (dataAppearUnitListIndex_ < dataAppearUnitList_.Count && dataAppearUnitList_[dataAppearUnitListIndex_].frame == nowFrame_)
+        while (dataAppearUnitListIndex_ < deploys.Count && deploys[dataAppearUnitListIndex_].frame == recorder.nowFrame)
         {
-            DataAppearUnit d = dataAppearUnitList_[dataAppearUnitListIndex_];
-            StartDebugLogRecord();
-            enableUpdate_ = true;
+            DataAppearUnit d = deploys[dataAppearUnitListIndex_];
+            recorder.StartDebugLogRecord();
+            firstInput();
             if (DropPoint.TryRead(d, out MyVector3 at))
             {
-                runningBattle?.AppearDrop(d.squadIndex, at);
+                runningBattle()?.deployment.AppearDrop(d.squadIndex, at);
             }
 
             dataAppearUnitListIndex_++;
@@ -40,14 +67,14 @@ public sealed partial class BattleLogger
     /// <summary>The hero <paramref name="uniqueID"/> uses the skill logged for this step, at most one a step.</summary>
     public void ReplayDataUseSenkiSkill(int uniqueID)
     {
-        foreach (DataUseSenkiSkill d in dataUseSenkiSkillList_)
+        foreach (DataUseSenkiSkill d in skills)
         {
-            if (d.frame > nowFrame_)
+            if (d.frame > recorder.nowFrame)
             {
                 return;
             }
 
-            if (d.frame < nowFrame_ || runningBattle?.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
+            if (d.frame < recorder.nowFrame || runningBattle()?.sides.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
             {
                 continue;
             }
@@ -64,28 +91,28 @@ public sealed partial class BattleLogger
     /// <summary>The fairy caught in this step of the recording is caught again; false when none was.</summary>
     public bool ReplayDataFairy(Unit fairy)
     {
-        foreach (DataFairy d in dataFairyList_)
+        foreach (DataFairy d in fairies)
         {
-            if (d.frame > nowFrame_)
+            if (d.frame > recorder.nowFrame)
             {
                 return false;
             }
 
-            if (d.frame < nowFrame_ || d.uniqueID != fairy.uniqueID)
+            if (d.frame < recorder.nowFrame || d.uniqueID != fairy.uniqueID)
             {
                 continue;
             }
 
-            StartDebugLogRecord();
-            if (runningBattle is { state: BattleManager.State.Start } battle)
+            recorder.StartDebugLogRecord();
+            if (runningBattle() is { state: BattleManager.State.Start } battle)
             {
                 battle.StartBattle();
             }
 
-            isGetFairy_ = true;
-            enableUpdate_ = true;
-            DebugLog("Get Fairy: UID = " + fairy.uniqueID.ToString(CultureInfo.InvariantCulture));
-            AddUnitDeadFrame(fairy.uniqueID);
+            fairyCaught();
+            firstInput();
+            recorder.DebugLog("Get Fairy: UID = " + fairy.uniqueID.ToString(CultureInfo.InvariantCulture));
+            recorder.AddUnitDeadFrame(fairy.uniqueID);
             fairy.SetActive(false);
             return true;
         }
@@ -94,20 +121,20 @@ public sealed partial class BattleLogger
     }
 
     /// <summary>Compares this step's check values with the recorded ones; a difference is noted and the playback goes on.</summary>
-    private void ReplayDataCheckValue()
+    public void ReplayDataCheckValue()
     {
-        while (dataCheckValueListIndex_ < dataCheckValueListPlay_.Count && dataCheckValueListPlay_[dataCheckValueListIndex_].frame == nowFrame_)
+        while (dataCheckValueListIndex_ < checks.Count && checks[dataCheckValueListIndex_].frame == recorder.nowFrame)
         {
-            foreach (string message in CompareCheckValues(dataCheckValueListPlay_[dataCheckValueListIndex_], MakeDataCheckValue(), nowFrame_))
+            foreach (string message in CompareCheckValues(checks[dataCheckValueListIndex_], recorder.MakeDataCheckValue(), recorder.nowFrame))
             {
                 // The first difference is what a developer needs; later ones follow from it.
-                if (!replayError)
+                if (!recorder.replayError)
                 {
                     Problems.Report("replay parts from its battle", message);
                 }
 
-                replayError = true;
-                DebugLog(message);
+                recorder.replayError = true;
+                recorder.DebugLog(message);
                 UtilDebug.LogWarning(message);
             }
 

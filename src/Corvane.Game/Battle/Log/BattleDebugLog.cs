@@ -7,28 +7,18 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' log that finds where a playback parts from its battle: a text log of notable events with their
-/// steps and the binary log. Every switch is off in the shipped build, and then every call returns at once.
+/// steps and the binary log. Every switch is off in the shipped build, and then every call returns at once. It reads
+/// the step, the battle and the check values of the recorder it is made for, and marks a playback that cannot match.
 /// </summary>
-public sealed partial class BattleLogger : IRandomLog
+public sealed class BattleDebugLog(BattleLogger recorder)
 {
     private static readonly StringBuilder debugLogBuffer = new();
     private static readonly object debugLogLock = new();
     private static bool debugLogStart;
     private bool isRouteSearchBuildParamOutputLog_;
 
-    /// <summary>The developer switches of the replay debug log.</summary>
-    public sealed class DebugSwitches
-    {
-        public bool textLog;
-        public bool binaryLog;
-        public bool displayLog;
-        public bool agingRecord;
-
-        public bool any => textLog || binaryLog || displayLog || agingRecord;
-    }
-
     /// <summary>Off in the shipped build; a developer tool or test may turn them on.</summary>
-    public DebugSwitches debugSwitches { get; set; } = new();
+    public BattleLogger.DebugSwitches debugSwitches { get; set; } = new();
 
     /// <summary>Where a finished log goes: the failure-log call, by name and text.</summary>
     public Action<string, string>? uploadLog { get; set; }
@@ -61,23 +51,23 @@ public sealed partial class BattleLogger : IRandomLog
             UtilDebug.Log(line);
         }
 
-        if (records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
+        if (recorder.records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
         {
-            screenBattle?.toasts.ToastPopupDebug(line);
+            recorder.screenBattle?.toasts.ToastPopupDebug(line);
         }
     }
 
     /// <summary>Appends "step : line" while a battle's log has started.</summary>
     public void DebugLog_Direct(string line)
     {
-        if (!debugSwitches.any || !running_ || !debugLogStart || battle_ == null)
+        if (!debugSwitches.any || !recorder.running || !debugLogStart || !recorder.joined)
         {
             return;
         }
 
         lock (debugLogLock)
         {
-            debugLogBuffer.Append(nowFrame_.ToString(CultureInfo.InvariantCulture)).Append(" : ").Append(line).Append('\n');
+            debugLogBuffer.Append(recorder.nowFrame.ToString(CultureInfo.InvariantCulture)).Append(" : ").Append(line).Append('\n');
         }
     }
 
@@ -85,14 +75,14 @@ public sealed partial class BattleLogger : IRandomLog
     public void StartDebugLogRecord()
     {
         debugLogStart = true;
-        if (nowFrame_ != 0)
+        if (recorder.nowFrame != 0)
         {
             return;
         }
 
         if (debugSwitches.binaryLog || debugSwitches.agingRecord)
         {
-            foreach (Unit unit in sceneUnits())
+            foreach (Unit unit in recorder.sceneUnits())
             {
                 if (unit.isActive)
                 {
@@ -101,10 +91,10 @@ public sealed partial class BattleLogger : IRandomLog
             }
         }
 
-        if (!isSameLocalPlay_)
+        if (!recorder.isSameLocalPlay)
         {
             DebugDisplayLog("Error: isSameLocalPlay_ == false");
-            replayError = true;
+            recorder.replayError = true;
         }
     }
 
@@ -114,7 +104,7 @@ public sealed partial class BattleLogger : IRandomLog
         {
             MyFloat hp = unit.statusParam.nowHitPoint;
             MyVector3 position = unit.place.position;
-            if (binaryLogger_.AddUnitInfo(nowFrame_, unit.uniqueID, position, hp, unit.prevHP, unit.prevPosition))
+            if (recorder.binaryLogger.AddUnitInfo(recorder.nowFrame, unit.uniqueID, position, hp, unit.prevHP, unit.prevPosition))
             {
                 unit.prevHP = hp;
                 unit.prevPosition = position;
@@ -126,7 +116,7 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (BinaryOn)
         {
-            binaryLogger_.SetUnitAppearFrame(uniqueID, nowFrame_);
+            recorder.binaryLogger.SetUnitAppearFrame(uniqueID, recorder.nowFrame);
         }
     }
 
@@ -134,7 +124,7 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (BinaryOn)
         {
-            binaryLogger_.SetUnitDeadFrame(uniqueID, nowFrame_);
+            recorder.binaryLogger.SetUnitDeadFrame(uniqueID, recorder.nowFrame);
         }
     }
 
@@ -142,7 +132,7 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (BinaryOn)
         {
-            binaryLogger_.SetUnitRouteSearchWaitInfo(uniqueID, nowFrame_, status);
+            recorder.binaryLogger.SetUnitRouteSearchWaitInfo(uniqueID, recorder.nowFrame, status);
         }
     }
 
@@ -150,7 +140,7 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (debugLogStart && isRouteSearchBuildParamOutputLog_)
         {
-            binaryLogger_.AddRouteSearchBuildParam(nowFrame_, param, target);
+            recorder.binaryLogger.AddRouteSearchBuildParam(recorder.nowFrame, param, target);
         }
     }
 
@@ -158,25 +148,23 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (debugLogStart && isRouteSearchBuildParamOutputLog_)
         {
-            binaryLogger_.AddRandomLog(nowFrame_, name, tcnt, digit);
+            recorder.binaryLogger.AddRandomLog(recorder.nowFrame, name, tcnt, digit);
         }
     }
-
-    void IRandomLog.ResetRandomIndex() => DebugLog("call ResetRandomIndex()");
 
     /// <summary>Writes and uploads the logs; runs inline, so the main thread never races the writer.</summary>
     public void DebugSaveLog_Thread(string name, bool isReplay)
     {
         if (debugSwitches.any)
         {
-            DebugSaveLog(new ThreadArgs(name, isReplay));
+            DebugSaveLog(new BattleLogger.ThreadArgs(name, isReplay));
         }
     }
 
     /// <summary>Names both uploads by a tag of the summed check values, so a battle and its faithful playback match.</summary>
-    public void DebugSaveLog(ThreadArgs args)
+    public void DebugSaveLog(BattleLogger.ThreadArgs args)
     {
-        IReadOnlyList<DataCheckValue> values = replay_ ? dataCheckValueListPlay_ : dataCheckValueListRecord_;
+        IReadOnlyList<DataCheckValue> values = recorder.IsReplay ? recorder.dataCheckValueListPlay : recorder.dataCheckValueListRecord;
         string tag = DebugLogTag(values);
         string suffix = args.isReplay ? "_rep.txt" : "_raw.txt";
         string text;
@@ -191,12 +179,12 @@ public sealed partial class BattleLogger : IRandomLog
             uploadLog?.Invoke("replay_log_" + args.replayName + "_" + tag + suffix, text);
         }
 
-        if (binaryLogger_.GetBase64String() is { } binary)
+        if (recorder.binaryLogger.GetBase64String() is { } binary)
         {
             uploadLog?.Invoke("replay_log_" + args.replayName + "_" + tag + "_unit" + suffix, binary);
         }
 
-        binaryLogger_.Clear();
+        recorder.binaryLogger.Clear();
     }
 
     /// <summary>The sums of all unit places and of all unit hit points, in 32 bits, as 8 upper-case hex digits joined by "-".</summary>
@@ -215,7 +203,8 @@ public sealed partial class BattleLogger : IRandomLog
 
     private bool BinaryOn => debugLogStart && (debugSwitches.binaryLog || debugSwitches.agingRecord);
 
-    private void ClearDebugLog()
+    /// <summary>A new battle's log: nothing written yet.</summary>
+    public void Clear()
     {
         lock (debugLogLock)
         {
@@ -223,7 +212,7 @@ public sealed partial class BattleLogger : IRandomLog
         }
 
         debugLogStart = false;
-        binaryLogger_.Clear();
+        recorder.binaryLogger.Clear();
         if (debugSwitches.binaryLog || debugSwitches.agingRecord)
         {
             isRouteSearchBuildParamOutputLog_ = true;
@@ -231,18 +220,17 @@ public sealed partial class BattleLogger : IRandomLog
     }
 
     /// <summary>A playback's log is written when it stops, named by the local date and time.</summary>
-    private void StopDebugLog()
+    public void Stop()
     {
-        if (!replay_ || !debugLogStart)
+        if (!recorder.IsReplay || !debugLogStart)
         {
             return;
         }
 
-        DateTime now = clock();
+        DateTime now = recorder.clock();
         string name = now.Year.ToString(CultureInfo.InvariantCulture) + now.ToString("MMddHHmmss", CultureInfo.InvariantCulture);
         DebugSaveLog_Thread(name, true);
         debugLogStart = false;
     }
 
-    public readonly record struct ThreadArgs(string replayName, bool isReplay);
 }
