@@ -130,17 +130,18 @@ public sealed class VerdictPoolTests : IDisposable
 
     /// <summary>
     /// A battle goes to a worker that is ready rather than to one still starting, which would hold it for the start's
-    /// whole time. The first worker to start here never says it is ready; the battle is answered by the other.
+    /// whole time. Only the first worker to start here says it is ready; the pool gave a battle the worker it
+    /// warmed last, which most often starts last.
     /// </summary>
     [SkippableFact]
     public async Task A_battle_goes_to_a_ready_worker_rather_than_one_still_starting()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
         string first = Path.Combine(folder, "first");
-        string[] worker = ["sh", "-c", $"if mkdir '{first}' 2>/dev/null; then exec sleep 120; fi; echo '{BattleVerdict.ReadyLine}'; while read line; do echo '{{\"ok\":true}}'; done"];
+        string[] worker = ["sh", "-c", $"mkdir '{first}' 2>/dev/null || exec sleep 120; echo '{BattleVerdict.ReadyLine}'; while read line; do echo '{{\"ok\":true}}'; done"];
         using var pool = new VerdictPool(worker, 2, _ => { });
         pool.Warm();
-        await Until(() => pool.Ready == 1, "the second worker to be ready");
+        await Until(() => pool.Ready == 1, "the first worker to be ready");
 
         for (int battle = 0; battle < 3; battle++)
         {
