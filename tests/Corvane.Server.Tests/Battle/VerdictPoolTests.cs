@@ -14,6 +14,10 @@ public sealed class VerdictPoolTests : IDisposable
 
     private string Go => Path.Combine(folder, "go");
 
+    private string Ids => Path.Combine(folder, "ids");
+
+    private int[] WorkerIds() => File.Exists(Ids) ? [.. File.ReadAllLines(Ids).Where(l => l.Length > 0).Select(l => int.Parse(l, System.Globalization.CultureInfo.InvariantCulture))] : [];
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableTheory]
@@ -84,6 +88,67 @@ public sealed class VerdictPoolTests : IDisposable
         (BattleVerdict.Answer? answer, _) = await pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None);
 
         Assert.Equal(Math.Min(19, NiceOf(File.ReadAllText("/proc/self/stat")) + WorkerStarter.Niceness), int.Parse(answer!.error, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A pool let go ends its workers at once, whatever they are doing: one still starting holds its worker for up to
+    /// its start's bound (90 s), one in mid-battle for up to its answer's (set here to 60 s), and a server stopped soon
+    /// after its start waited so for its whole pool before. The bound of 15 s lies far above the kills' few
+    /// milliseconds and far below either wait.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("starting")]
+    [InlineData("in mid-battle")]
+    public async Task A_pool_let_go_ends_its_workers_at_once_whatever_they_are_doing(string doing)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
+        string[] worker = doing == "starting"
+            ? ["sh", "-c", $"echo $$ >> '{Ids}'; exec sleep 120"]
+            : ["sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; read line; echo $$ >> '{Ids}'; exec sleep 120"];
+        var pool = new VerdictPool(worker, 3, _ => { }) { AnswerTimeout = TimeSpan.FromSeconds(60) };
+        pool.Warm();
+        Task<(BattleVerdict.Answer? Answer, long Length)>[] asked = doing == "starting"
+            ? []
+            : [.. Enumerable.Range(0, 3).Select(_ => pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None))];
+        await Until(() => WorkerIds().Length == 3, $"the three workers to be {doing}");
+
+        var stopping = System.Diagnostics.Stopwatch.StartNew();
+        pool.Dispose();
+        TimeSpan took = stopping.Elapsed;
+
+        Assert.True(took < TimeSpan.FromSeconds(15), $"the pool took {took.TotalSeconds:0.#} s to let go of workers {doing}");
+        foreach (int id in WorkerIds())
+        {
+            Assert.False(Directory.Exists($"/proc/{id}") && !File.ReadAllText($"/proc/{id}/stat").Contains(") Z", StringComparison.Ordinal), $"the worker {id} outlived its pool");
+        }
+
+        foreach ((BattleVerdict.Answer? answer, _) in await Task.WhenAll(asked))
+        {
+            Assert.Null(answer);
+        }
+    }
+
+    /// <summary>
+    /// A battle goes to a worker that is ready rather than to one still starting, which would hold it for the start's
+    /// whole time. Only the first worker to start here says it is ready; the pool gave a battle the worker it
+    /// warmed last, which most often starts last.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_battle_goes_to_a_ready_worker_rather_than_one_still_starting()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell loop");
+        string first = Path.Combine(folder, "first");
+        string[] worker = ["sh", "-c", $"mkdir '{first}' 2>/dev/null || exec sleep 120; echo '{BattleVerdict.ReadyLine}'; while read line; do echo '{{\"ok\":true}}'; done"];
+        using var pool = new VerdictPool(worker, 2, _ => { });
+        pool.Warm();
+        await Until(() => pool.Ready == 1, "the first worker to be ready");
+
+        for (int battle = 0; battle < 3; battle++)
+        {
+            Task<(BattleVerdict.Answer? Answer, long Length)> asked = pool.AskMeasuredAsync(new BattleVerdict.Request(), CancellationToken.None);
+            Assert.True(await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(20))) == asked, "the battle waited for the worker still starting");
+            Assert.True(asked.Result.Answer is { ok: true });
+        }
     }
 
     [Theory]

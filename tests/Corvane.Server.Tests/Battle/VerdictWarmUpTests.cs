@@ -51,6 +51,46 @@ public sealed class VerdictWarmUpTests
         Assert.Empty(notices);
     }
 
+    /// <summary>
+    /// A server stopped while its warm-up waits for a worker stops at once: a worker takes seconds to start and play,
+    /// and the stop waited for the warm-up's raid, and then for every worker still starting, before it let the pool go.
+    /// The stand-in worker here never says it is ready, so the wait it ends would be its start's bound (90 s); the
+    /// stop's bound of 20 s lies far above what a stop takes and far below that.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_server_stopped_while_its_warm_up_waits_for_a_worker_stops_at_once()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in worker is a shell command");
+        string folder = Directory.CreateTempSubdirectory("corvane-warm-stop-").FullName;
+        try
+        {
+            string ids = Path.Combine(folder, "ids");
+            TestServer server = await TestServer.StartAsync(o =>
+            {
+                o.VerdictWorker = ["sh", "-c", $"echo $$ >> '{ids}'; exec sleep 120"];
+                o.VerdictWorkers = 3;
+                o.WarmBattleEndsAtStart = true;
+            });
+            try
+            {
+                for (var waited = System.Diagnostics.Stopwatch.StartNew(); !File.Exists(ids) || File.ReadAllLines(ids).Length < 3; await Task.Delay(20))
+                {
+                    Assert.True(waited.Elapsed < TimeSpan.FromSeconds(30), "the server's workers did not start");
+                }
+            }
+            finally
+            {
+                var stopping = System.Diagnostics.Stopwatch.StartNew();
+                await server.DisposeAsync();
+                Assert.True(stopping.Elapsed < TimeSpan.FromSeconds(20), $"the server took {stopping.Elapsed.TotalSeconds:0.#} s to stop");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The rows of every table of the store, by table.
     private static async Task<Dictionary<string, long>> RowsAsync(VerdictWorld world)
     {

@@ -12,7 +12,7 @@ public sealed class VerdictPool : IDisposable
     private readonly IReadOnlyList<string> command;
     private readonly Action<string> log;
     private readonly Lock gate = new();
-    private readonly Stack<VerdictWorker> idle = new();
+    private readonly List<VerdictWorker> idle = [];
     private readonly List<VerdictWorker> all = [];
     private readonly SemaphoreSlim free;
     private bool disposed;
@@ -62,6 +62,18 @@ public sealed class VerdictPool : IDisposable
     /// <summary>Battles being played at this moment.</summary>
     public int Busy => Size - free.CurrentCount;
 
+    /// <summary>Workers ready for a battle at this moment, busy ones among them.</summary>
+    public int Ready
+    {
+        get
+        {
+            lock (gate)
+            {
+                return all.Count(worker => worker.Ready);
+            }
+        }
+    }
+
     /// <summary>Battles waiting for a free worker at this moment.</summary>
     public int Waiting => Volatile.Read(ref waiting);
 
@@ -78,7 +90,7 @@ public sealed class VerdictPool : IDisposable
             {
                 VerdictWorker worker = Add();
                 worker.Warm();
-                idle.Push(worker);
+                idle.Add(worker);
             }
         }
     }
@@ -128,33 +140,53 @@ public sealed class VerdictPool : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends every worker at once, those still starting and those in mid-battle among them, rather than one after
+    /// another once each has finished what it does: a server stopped soon after its start waited for its whole pool to
+    /// warm up first.
+    /// </summary>
     public void Dispose()
     {
+        VerdictWorker[] workers;
         lock (gate)
         {
             disposed = true;
-            foreach (VerdictWorker worker in all)
-            {
-                worker.Dispose();
-            }
-
+            workers = [.. all];
             all.Clear();
             idle.Clear();
         }
+
+        foreach (VerdictWorker worker in workers)
+        {
+            worker.EndNow();
+        }
+
+        foreach (VerdictWorker worker in workers)
+        {
+            worker.Dispose();
+        }
     }
 
-    // Called only while holding a place of `free`, so there is always an idle worker or room for one more.
+    /// <summary>
+    /// An idle worker, the one returned last among those ready: a battle given a worker still starting waits for its
+    /// start while another may lie ready. Called only while holding a place of <c>free</c>, so there is always an idle
+    /// worker or room for one more.
+    /// </summary>
     private VerdictWorker Take()
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (idle.TryPop(out VerdictWorker? worker))
+            if (idle.Count == 0)
             {
-                return worker;
+                return Add();
             }
 
-            return Add();
+            int at = idle.FindLastIndex(worker => worker.Ready);
+            at = at < 0 ? idle.Count - 1 : at;
+            VerdictWorker taken = idle[at];
+            idle.RemoveAt(at);
+            return taken;
         }
     }
 
@@ -171,7 +203,7 @@ public sealed class VerdictPool : IDisposable
         {
             if (!disposed)
             {
-                idle.Push(worker);
+                idle.Add(worker);
             }
         }
     }

@@ -50,7 +50,9 @@ internal static class VerdictWarmUp
                 return (WireJson.Write(taken), taken.Sides());
             });
 
-            (BattleVerdict.Answer? played, long length) = await pool.AskMeasuredAsync(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides }, ct);
+            // A server stopped before the raid is played does not wait for it: the worker first starts, then plays, for
+            // seconds, and the stop let go of the pool only after it. The worker is killed with its pool.
+            (BattleVerdict.Answer? played, long length) = await pool.AskMeasuredAsync(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides }, ct).WaitAsync(ct);
             if (played is not { ok: true, frameData: { } log, setup: not null })
             {
                 server.Log($"the battle ends' warm-up was not played ({(played is null ? "no worker answered" : played.error.Split(':', 2)[0])})");

@@ -37,6 +37,8 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     private Process? process;
     private AnswerLines? lines;
     private int started;
+    private volatile bool ready;
+    private volatile bool disposed;
 
     /// <summary>Longest wait for one answer; a whole battle takes a few seconds.</summary>
     public TimeSpan AnswerTimeout { get; init; } = TimeSpan.FromSeconds(30);
@@ -46,6 +48,9 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
 
     /// <summary>Workers started so far; more than one means one was replaced.</summary>
     public int Started => Volatile.Read(ref started);
+
+    /// <summary>Whether the worker's process has said it is ready and was not stopped since: a battle given it waits for no start.</summary>
+    public bool Ready => ready;
 
     /// <summary>Starts the worker in the background so that the first battle finds it warm.</summary>
     public void Warm() => _ = Task.Run(() =>
@@ -58,7 +63,11 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             }
             catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                log($"the verdict worker did not start: {e.Message}");
+                if (!disposed)
+                {
+                    log($"the verdict worker did not start: {e.Message}");
+                }
+
                 Stop();
             }
         }
@@ -105,8 +114,14 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
                 }
                 catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
                 {
-                    log($"the verdict worker failed ({e.Message}); starting another");
                     Stop();
+                    if (disposed)
+                    {
+                        // Its server let it go in mid-battle: nobody waits for the verdict any more.
+                        break;
+                    }
+
+                    log($"the verdict worker failed ({e.Message}); starting another");
                 }
             }
         }
@@ -114,11 +129,30 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         return (null, 0);
     }
 
+    /// <summary>Ends the worker, at once: a start or a battle under way is cut short, not waited for.</summary>
     public void Dispose()
     {
+        EndNow();
         lock (gate)
         {
             Stop();
+        }
+    }
+
+    /// <summary>
+    /// Kills the worker's process without waiting for the worker: a start (which waits up to <see cref="StartTimeout"/>
+    /// for the worker's first battle) or a battle under way holds the worker until its answer, and then reads the end
+    /// of the killed process's output at once instead. A freshly started server that stopped waited so for every
+    /// worker of its pool to warm up, only to kill it. No process starts afterwards.
+    /// </summary>
+    public void EndNow()
+    {
+        disposed = true;
+        // Against the start's own store of its process and its look at this mark: one of the two sees the other.
+        Interlocked.MemoryBarrier();
+        if (Volatile.Read(ref process) is { } running)
+        {
+            Kill(running);
         }
     }
 
@@ -130,6 +164,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         }
 
         Stop();
+        ObjectDisposedException.ThrowIf(disposed, this);
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardInput = true,
@@ -149,14 +184,17 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         // The game's own notices go to the error stream; they are read so that the pipe never fills.
         worker.ErrorDataReceived += (_, _) => { };
         worker.BeginErrorReadLine();
-        process = worker;
+        Volatile.Write(ref process, worker);
         lines = new AnswerLines(worker.StandardOutput.BaseStream);
-        string? ready = ReadLine(StartTimeout) is { } line ? Encoding.UTF8.GetString(line.Span) : null;
-        if (ready != BattleVerdict.ReadyLine)
+        Interlocked.MemoryBarrier();
+        ObjectDisposedException.ThrowIf(disposed, this);
+        string? said = ReadLine(StartTimeout) is { } line ? Encoding.UTF8.GetString(line.Span) : null;
+        if (said != BattleVerdict.ReadyLine)
         {
-            throw new IOException($"the verdict worker did not get ready ({ready ?? "no answer"})");
+            throw new IOException($"the verdict worker did not get ready ({said ?? "no answer"})");
         }
 
+        ready = true;
         return worker;
     }
 
@@ -199,18 +237,13 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             return;
         }
 
-        process = null;
+        ready = false;
+        Volatile.Write(ref process, null);
         lines = null;
+        Kill(worker);
         try
         {
-            if (!worker.HasExited)
-            {
-                // The worker alone: it starts no process of its own. Ending a whole tree first stops each process in
-                // it and only then kills it, so a server that ended between the two left its worker stopped for good,
-                // where neither its input's end nor its watch of its parent could end it.
-                worker.Kill();
-                worker.WaitForExit(5000);
-            }
+            worker.WaitForExit(5000);
         }
         catch (InvalidOperationException)
         {
@@ -218,5 +251,23 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         }
 
         worker.Dispose();
+    }
+
+    // The worker alone: it starts no process of its own. Ending a whole tree first stops each process in it and only
+    // then kills it, so a server that ended between the two left its worker stopped for good, where neither its
+    // input's end nor its watch of its parent could end it.
+    private static void Kill(Process worker)
+    {
+        try
+        {
+            if (!worker.HasExited)
+            {
+                worker.Kill();
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // It ended on its own meanwhile, or was let go already.
+        }
     }
 }
