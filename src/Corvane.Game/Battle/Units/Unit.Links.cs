@@ -86,6 +86,14 @@ public sealed partial class Unit
 
     BattleContext UnitAttack.IAttacker.fight => fight;
 
+    BattleContext AttackSignals.ISignaller.fight => fight;
+
+    BattleContext DotaikanCue.IGunner.fight => fight;
+
+    BattleContext UnitShot.IShooter.fight => fight;
+
+    BattleContext UnitDirectHit.IStriker.fight => fight;
+
     BattleContext HealerShip.IHealer.fight => fight;
 
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
