@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -51,6 +51,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitVillageLife village_;
     private readonly AttackSignals signals_;
     private readonly UnitAttack attack_;
+    private readonly UnitRoute route_;
     private readonly HealerShip ship_;
     private readonly AttackerMove move_;
     private readonly DefenderMove defense_;
@@ -61,6 +62,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        route_ = new UnitRoute(body_, this);
         collision_ = new UnitCollision(searchOperation);
         hits_ = new UnitHits(body_, this, () => battle);
         this.routeSearchManager = routeSearchManager;
