@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -49,6 +49,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
     private readonly UnitVillageLife village_;
+    private readonly UnitVillageStates villageStates_;
     private readonly AttackSignals signals_;
     private readonly UnitAttack attack_;
     private readonly UnitRoute route_;
@@ -80,6 +81,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
         village_ = new UnitVillageLife(this, motion_, () => Draws);
+        villageStates_ = new UnitVillageStates(body_, motion_, models_, walk_, route_, village_, this);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
         signals_ = new AttackSignals(this);
