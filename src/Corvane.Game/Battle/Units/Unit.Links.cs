@@ -196,21 +196,6 @@ public sealed partial class Unit
     // A fighter draws from its battle's sequence; the home village's folk, which have no battle, from the program's.
     private TableRandom Draws => battleContext?.random ?? GameRandom.Program;
 
-    /// <summary>The crashed flyer's blast on the other side, ground only, with its first attack row.</summary>
-    private void CrashAttack()
-    {
-        ChangeAttackParam(0);
-        // A flyer falls on a field only in a battle; a bare unit hits nothing.
-        if (battleContext is not { } field)
-        {
-            return;
-        }
-
-        StatusParam blast = statusParam.Clone(true);
-        MyFloat range = (MyFloat)(field.paramHolder.configParam.GetInt("FlipFireDeadAttackRange")) * CrashRangeUnit;
-        field.battleManager.Attack(blast, this, UnitHits.OtherSide(side), place.position, range, true, false);
-    }
-
     bool HealerShip.IHealer.IsFollowUnitInRange(Unit ally) =>
         battle?.IsUnitInRange(false, ally, place.position, statusParam.attackRangeInside, statusParam.attackRangeOutside) ?? false;
 

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -50,6 +50,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitWalk walk_;
     private readonly UnitVillageLife village_;
     private readonly UnitVillageStates villageStates_;
+    private readonly UnitDeath death_;
     private readonly AttackSignals signals_;
     private readonly UnitAttack attack_;
     private readonly UnitRoute route_;
@@ -91,6 +92,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         ship_ = new HealerShip(body_, motion_, models_, walk_, attack_, signals_, voice_, healing_, this);
         move_ = new AttackerMove(body_, motion_, walk_, warp_, somersault_, attack_, ship_, this);
         defense_ = new DefenderMove(body_, motion_, walk_, attack_, this);
+        death_ = new UnitDeath(body_, motion_, voice_, twister_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
