@@ -17,7 +17,6 @@ public sealed partial class BuildingData
 
     private bool enableAttack_ = true;
     private MyFloat attackTime_;
-    private bool idleInitialized_;
     private FSM? fsm_;
 
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>

@@ -1,59 +1,30 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>What a building shows when it falls or is spent: the dead state, the spent-trap effect, the target marker, the shake, the effect booking.</summary>
-public sealed partial class BuildingData
+/// <summary>What a building shows when it falls or is spent: the dead state (its <see cref="BuildingFall"/>), the spent-trap effect, the target marker, the shake, the effect booking.</summary>
+public sealed partial class BuildingData : BuildingFall.IFalling
 {
-    // Single precision on purpose: the dead effect's size follows these exact values.
-    private static readonly MyFloat SmallestDeadScale = 0.1f;
+    private BuildingFall? fall_;
+
+    private BuildingFall fall => fall_ ??= new BuildingFall(this);
 
     private ulong uniqueTargetEffectId_;
 
-    private bool State_Dying()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            action = FSM.Action.Do;
-        }
+    private bool State_Dying() => fall.State_Dying();
 
-        return action != FSM.Action.Exit;
-    }
+    private bool State_Dead() => fall.State_Dead();
 
-    private bool State_Dead()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            EnterDead();
-            action = FSM.Action.Do;
-        }
+    FSM.Action BuildingFall.IFalling.action { get => action; set => action = value; }
 
-        return action != FSM.Action.Exit;
-    }
+    int BuildingFall.IFalling.buildingSize => buildingSize;
 
-    private void EnterDead()
-    {
-        if (Effects()?.Start(attackParamData?.deadEffect, place.position) is { } effect)
-        {
-            effect.Scale(Clamp((MyFloat)buildingSize / 3, SmallestDeadScale, 1));
-        }
+    EffectManager? BuildingFall.IFalling.Effects() => Effects();
 
-        PlaySe(deadSe);
-        SetWreck(true);
-        if (!isTrap)
-        {
-            battleLinks.CountDestroyed(isWall, isBuilderHouse);
-        }
-
-        foreach (BuildingCollision c in collisionArray_ ?? [])
-        {
-            c.isActive = false;
-        }
-
-        hpBar?.SetActiveAll(false);
-    }
+    void BuildingFall.IFalling.PlaySe(int soundId) => PlaySe(soundId);
 
     /// <summary>Starts the spent-trap effect once; a blown-up blast trap shows none in battle.</summary>
     public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
@@ -114,6 +85,4 @@ public sealed partial class BuildingData
             }
         }
     }
-
-    private static MyFloat Clamp(MyFloat v, MyFloat lo, MyFloat hi) => v < lo ? lo : v > hi ? hi : v;
 }

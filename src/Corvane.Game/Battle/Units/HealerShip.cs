@@ -10,7 +10,7 @@ namespace Corvane.Game.Battle;
 /// unit's body, with the steps it shares with the ordinary attack, and reads the rest of the ship through
 /// <see cref="IHealer"/>.
 /// </summary>
-public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels models, UnitWalk walk, UnitAttack attack, UnitVoice voice, HealingArea healing, HealerShip.IHealer unit)
+public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels models, UnitWalk walk, UnitAttack attack, AttackSignals signals, UnitVoice voice, HealingArea healing, HealerShip.IHealer unit)
 {
     /// <summary>What the ship reads of the unit that flies it.</summary>
     public interface IHealer
@@ -30,6 +30,9 @@ public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels mode
         Target target { get; }
 
         CollectTarget collectTarget { get; }
+
+        /// <summary>The turret whose angle a shot leaves by, where the ship has one.</summary>
+        Turret? turret { get; }
 
         FSM fsm { get; }
 
@@ -152,7 +155,7 @@ public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels mode
             return;
         }
 
-        MyVector3 muzzle = attack.MuzzlePoint(row);
+        MyVector3 muzzle = AttackRow.MuzzlePoint(row, body, unit.turret);
         bool hasDestination = false;
         MyVector3 destination = MyVector3.zero;
         if (row.shotFollow == 1 && unit.followUnit != null)
@@ -169,12 +172,12 @@ public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels mode
         Effect? shot = hasDestination ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
         if (shot == null)
         {
-            attack.PlayAttackSe();
+            signals.PlayAttackSe();
             return;
         }
 
-        effects.Start(row.attackEffect, muzzle + UnitAttack.EffectOffset(row.attackEffectOffset));
-        attack.PlayAttackSe();
+        effects.Start(row.attackEffect, muzzle + AttackRow.EffectOffset(row.attackEffectOffset));
+        signals.PlayAttackSe();
         shot.statusParam = unit.statusParam.Clone(true);
         shot.attackTarget = unit.target.Clone();
         effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, (ef, type) => OnShikishipShotFinished(ef, type, row, effects));
@@ -185,8 +188,8 @@ public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels mode
     {
         voice.PlayAttackHitSe();
         MyVector3 hitPos = unit.fight.battleManager.GetAttackHitPosition(ef, type);
-        int digit = attack.AttackDigit();
-        effects.StackStart(UnitAttack.EffectName(row.attackHitEffectGround, digit), hitPos);
+        int digit = signals.AttackDigit();
+        effects.StackStart(AttackRow.EffectName(row.attackHitEffectGround, digit), hitPos);
         healing.Request(effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos);
     }
 

@@ -10,8 +10,6 @@ namespace Corvane;
 /// <summary>The unit's private working state, in the order the walking, attacking and trap states use it.</summary>
 public sealed partial class Unit
 {
-    /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
-    private int tagetCalacCounter_;
     // Whether the unit may attack at all: never on the stages that only measure the battle's speed. Asked of the
     // unit's own services when it first looks for a target, so a unit handed its battle's takes that battle's
     // settings, and one made by hand reaches for the program's only if it ever fights.
@@ -38,10 +36,7 @@ public sealed partial class Unit
     /// none had more than 40: a longer route grows the list once, where lists made for the longest would hold
     /// some 1.2 MB more across an army that mostly walks short routes.
     /// </summary>
-    private const int OwnRouteCapacity = 16;
-
-    // The points of a route being taken, before they become the move path.
-    private readonly List<MyVector3> routePoints_ = new(OwnRouteCapacity);
+    internal const int OwnRouteCapacity = 16;
 
     private NativeRenderManager? nativeManager_;
     private readonly DelayPlayMotion delayPlayMotion_ = new();

@@ -86,6 +86,14 @@ public sealed partial class Unit
 
     BattleContext UnitAttack.IAttacker.fight => fight;
 
+    BattleContext AttackSignals.ISignaller.fight => fight;
+
+    BattleContext DotaikanCue.IGunner.fight => fight;
+
+    BattleContext UnitShot.IShooter.fight => fight;
+
+    BattleContext UnitDirectHit.IStriker.fight => fight;
+
     BattleContext HealerShip.IHealer.fight => fight;
 
     private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
@@ -187,21 +195,6 @@ public sealed partial class Unit
 
     // A fighter draws from its battle's sequence; the home village's folk, which have no battle, from the program's.
     private TableRandom Draws => battleContext?.random ?? GameRandom.Program;
-
-    /// <summary>The crashed flyer's blast on the other side, ground only, with its first attack row.</summary>
-    private void CrashAttack()
-    {
-        ChangeAttackParam(0);
-        // A flyer falls on a field only in a battle; a bare unit hits nothing.
-        if (battleContext is not { } field)
-        {
-            return;
-        }
-
-        StatusParam blast = statusParam.Clone(true);
-        MyFloat range = (MyFloat)(field.paramHolder.configParam.GetInt("FlipFireDeadAttackRange")) * CrashRangeUnit;
-        field.battleManager.Attack(blast, this, UnitHits.OtherSide(side), place.position, range, true, false);
-    }
 
     bool HealerShip.IHealer.IsFollowUnitInRange(Unit ally) =>
         battle?.IsUnitInRange(false, ally, place.position, statusParam.attackRangeInside, statusParam.attackRangeOutside) ?? false;

@@ -15,7 +15,7 @@ public sealed partial class Unit
     public void Appear()
     {
         throughWallInfo.Clear();
-        tagetCalacCounter_ = 0;
+        route_.Appear();
         appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
         debugLines.Appear();

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -49,7 +49,11 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
     private readonly UnitVillageLife village_;
+    private readonly UnitVillageStates villageStates_;
+    private readonly UnitDeath death_;
+    private readonly AttackSignals signals_;
     private readonly UnitAttack attack_;
+    private readonly UnitRoute route_;
     private readonly HealerShip ship_;
     private readonly AttackerMove move_;
     private readonly DefenderMove defense_;
@@ -60,6 +64,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        route_ = new UnitRoute(body_, this);
         collision_ = new UnitCollision(searchOperation);
         hits_ = new UnitHits(body_, this, () => battle);
         this.routeSearchManager = routeSearchManager;
@@ -77,12 +82,17 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
         village_ = new UnitVillageLife(this, motion_, () => Draws);
+        villageStates_ = new UnitVillageStates(body_, motion_, models_, walk_, route_, village_, this);
         somersault_ = new UnitSomersault(body_, motion_, this);
         warp_ = new UnitWarp(body_, throughWallInfo, motion_, this);
-        attack_ = new UnitAttack(body_, motion_, models_, somersault_, voice_, this);
-        ship_ = new HealerShip(body_, motion_, models_, walk_, attack_, voice_, healing_, this);
+        signals_ = new AttackSignals(this);
+        var cue = new DotaikanCue(body_, models_, this);
+        var shot = new UnitShot(body_, voice_, signals_, cue, new SkillShotCount(this), this);
+        attack_ = new UnitAttack(body_, motion_, models_, somersault_, cue, new UnitDirectHit(body_, signals_, this), shot, this);
+        ship_ = new HealerShip(body_, motion_, models_, walk_, attack_, signals_, voice_, healing_, this);
         move_ = new AttackerMove(body_, motion_, walk_, warp_, somersault_, attack_, ship_, this);
         defense_ = new DefenderMove(body_, motion_, walk_, attack_, this);
+        death_ = new UnitDeath(body_, motion_, voice_, twister_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -280,6 +290,12 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     Unit UnitAttack.IAttacker.self => this;
 
+    Unit AttackSignals.ISignaller.self => this;
+
+    Unit UnitShot.IShooter.self => this;
+
+    Unit UnitDirectHit.IStriker.self => this;
+
     Unit HealerShip.IHealer.self => this;
 
     Unit AttackerMove.IMover.self => this;
@@ -383,10 +399,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public void Do_Attack_Shikiship() => ship_.Do_Attack_Shikiship();
 
     /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
-    public void PlayAttackSe() => attack_.PlayAttackSe();
+    public void PlayAttackSe() => signals_.PlayAttackSe();
 
     /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
-    public void RequestChangeTargetWithReinforce() => attack_.RequestChangeTargetWithReinforce();
+    public void RequestChangeTargetWithReinforce() => signals_.RequestChangeTargetWithReinforce();
 
     /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
     public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);

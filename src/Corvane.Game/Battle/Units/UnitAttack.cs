@@ -1,7 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
-using Corvane.Game.Effects;
-using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
@@ -9,12 +6,11 @@ namespace Corvane.Game.Battle;
 /// <summary>
 /// The attack cycle of a battle unit, driven by its attack phase from inside its attack, move or defender-move
 /// state: aim, wait out the delay and the motion's hit frame, raise a direct hit or fire a shot, then wait for the
-/// next cycle. Hero-skill switches and the special kinds bend it where they must. Raising an attack: a direct hit
-/// goes straight into the hit queue; a shot books its damage at once and queues its hit when its effect ends. Also
-/// the gunner's two-model animation. It runs on the unit's body, plays through its motion, models, backflip and
-/// voice, and reads the rest of the unit through <see cref="IAttacker"/>.
+/// next cycle. Hero-skill switches and the special kinds bend it where they must. It raises each attack as a
+/// direct hit or a shot, each a part of its own, and cues the gunner's second model. It runs on the unit's body,
+/// plays through its motion, models and backflip, and reads the rest of the unit through <see cref="IAttacker"/>.
 /// </summary>
-public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels models, UnitSomersault somersault, UnitVoice voice, UnitAttack.IAttacker unit)
+public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels models, UnitSomersault somersault, DotaikanCue cue, UnitDirectHit directHit, UnitShot shot, UnitAttack.IAttacker unit)
 {
     /// <summary>What the attack reads of the unit that attacks.</summary>
     public interface IAttacker
@@ -54,8 +50,6 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
 
         FSM fsm { get; }
 
-        SenkiSkill? senkiSkill { get; }
-
         /// <summary>The battle the unit fights in: only a battle's unit attacks.</summary>
         BattleContext fight { get; }
 
@@ -68,9 +62,6 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
 
         /// <summary>Switches the unit to another of its attack rows and rebuilds its status.</summary>
         void ChangeAttackParam(int index);
-
-        /// <summary>A digit of one of the battle's random counters, drawn as the unit draws it.</summary>
-        int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table);
     }
 
     // Single precision on purpose: replays depend on these exact values.
@@ -79,10 +70,6 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
 
     /// <summary>The outer range at which the unit last broke off an attack out of range.</summary>
     private MyFloat prevCheckRange_;
-    private int dotaikanMotionIndex_;
-
-    // The finish callback of every shot the unit fires, made once.
-    private Effect.FinishCallback? shotFinished_;
 
     /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
     private MyFloat angle_;
@@ -103,7 +90,7 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
         }
         else if (unit.charaAlias == CharaParam.Alias.Dotaikan)
         {
-            dotaikanMotionIndex_ = DotaikanMotionIndex();
+            cue.ChoosePose();
             attackActionId_ = Unit.ActionId.Attack1;
             unit.ChangeAttackParam(0);
             m = motion.GetMotionId(attackActionId_, body.dir);
@@ -157,50 +144,6 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
         AttackCycle();
     }
 
-    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
-    public void PlayAttackSe()
-    {
-        if (unit.attackParamData?.attackSe is not { } sounds)
-        {
-            return;
-        }
-
-        int i = AttackDigit(RandomManager.CounterTableName.AttackSe, RandomManager.TableCount.Randam_0_8);
-        if (sounds.Length > 0)
-        {
-            unit.fight.sounds.Play(sounds[i % sounds.Length]);
-        }
-    }
-
-    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
-    public void RequestChangeTargetWithReinforce()
-    {
-        if (!unit.target.GetPosition(out MyVector3 p))
-        {
-            return;
-        }
-
-        MyFloat range = (float)(unit.fight.paramHolder.configParam.Get("ReinforceCounterRange")?.intValue ?? 0);
-        foreach (Unit attacker in unit.fight.battleManager.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
-        {
-            attacker.RequestChangeTarget(unit.self);
-        }
-    }
-
-    // Air targets take pose 0; otherwise pose 1 far away and 2 close by.
-    private int DotaikanMotionIndex()
-    {
-        if (unit.target.GetStatusParam(out StatusParam? status) && status!.objectTypeFlag06 == 1)
-        {
-            return 0;
-        }
-
-        MyFloat d = MyVector3.Distance(body.place.position, unit.target.GetTargetPosition());
-        float switchRange = unit.fight.paramHolder.configParam.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
-        MyFloat r = switchRange * 0.7f;
-        return d >= r ? 1 : 2;
-    }
-
     /// <summary>Aims and sets up the first cycle; false when the attack is dropped.</summary>
     private bool AttackEntry()
     {
@@ -227,7 +170,7 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
 
         if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController != null)
         {
-            PlayDotaikanReady();
+            cue.PlayDotaikanReady();
         }
 
         body.attackPhase = unit.turret is { isLockTarget: false } ? Unit.AttackPhase.Turn : Unit.AttackPhase.Ready;
@@ -336,7 +279,7 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
     {
         if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController is { } controller && !controller.IsPlaying())
         {
-            PlayDotaikanReady();
+            cue.PlayDotaikanReady();
         }
 
         if (body.attackTime > attackActionFrame_ * AttackStep)
@@ -498,25 +441,17 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
         return false;
     }
 
-    private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) => unit.DrawDigit(counter, table);
-
-    internal int AttackDigit() => AttackDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
-
-    private static readonly MyFloat WallBreakerReach = 0.8f;
-    private static readonly MyFloat HitEffectReach = 0.5f;
-    private const string DotaikanModelSet = "Dotaikan";
-
     /// <summary>Raises the attack on the target; false when the call must return (the wall breaker has blown itself up).</summary>
     private bool RaiseAttack(Target t)
     {
         body.place.attackHitPosition = body.place.position;
         if (string.IsNullOrEmpty(unit.attackParamData?.shotParam))
         {
-            RaiseDirectHit(t);
+            directHit.RaiseDirectHit(t);
         }
         else
         {
-            FireShot(t);
+            shot.FireShot(t);
         }
 
         body.attackCounter += 1;
@@ -529,168 +464,4 @@ public sealed class UnitAttack(UnitBody body, UnitMotion motion, UnitModels mode
 
         return true;
     }
-
-    private void RaiseDirectHit(Target t)
-    {
-        PlayAttackSe();
-        bool ok = t.GetPosition(out MyVector3 p);
-        EffectManager effects = unit.fight.village.effectManager;
-        string[]? hitEffects = unit.attackParamData?.attackHitEffectGround;
-        if (unit.charaAlias == CharaParam.Alias.Kabedokan)
-        {
-            body.place.attackHitPosition = ok ? body.place.position + (MyVector3.Normalize(p - body.place.position) * AttackCell * WallBreakerReach) : body.place.position;
-            int digit = AttackDigit();
-            effects.Start(EffectName(hitEffects, digit), body.place.position);
-        }
-        else if (unit.charaAlias != CharaParam.Alias.Jamanta && ok)
-        {
-            int digit = AttackDigit();
-            effects.Start(EffectName(hitEffects, digit), body.place.position + (MyVector3.Normalize(p - body.place.position) * HitEffectReach));
-        }
-
-        // No status: the queue uses the unit's own live status when the hit runs.
-        unit.fight.attackHitEventQueue.RegisterEvent(unit.self, null, MyVector3.zero, null, t.Clone());
-        if (unit.side == Unit.Side.Defense)
-        {
-            RequestChangeTargetWithReinforce();
-        }
-    }
-
-    private void FireShot(Target t)
-    {
-        AttackParamData row = unit.attackParamData!;
-        MyVector3 muzzle = MuzzlePoint(row);
-        if (unit.charaAlias == CharaParam.Alias.Dotaikan && unit.knModelController != null)
-        {
-            PlayDotaikan("-Shot", test: false);
-        }
-
-        double spread = unit.target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
-        Effect? shot = null;
-        EffectManager effects = unit.fight.village.effectManager;
-        if (row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
-        {
-            if (row.shotFollow == 1 && t.GetUnit() is { } u)
-            {
-                p.y += u.place.altitude;
-            }
-
-            shot = effects.shotManager.Shot(row.shotParam, muzzle, p, -1, spread);
-        }
-
-        if (shot != null)
-        {
-            effects.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
-            PlayAttackSe();
-            shot.statusParam = unit.statusParam.Clone(true);
-            shot.attackTarget = t.Clone();
-            unit.fight.battleManager.AddReserveDamage(shot.statusParam, unit.self, shot.attackTarget);
-            effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
-        }
-        else
-        {
-            PlayAttackSe();
-        }
-
-        UseSkill6506Shot();
-    }
-
-    /// <summary>
-    /// Where a shot leaves: the row's muzzle height and distance for the six-way facing, around the turret's angle or
-    /// the body's; twin barrels alternate sides by the parity of the attack count.
-    /// </summary>
-    internal MyVector3 MuzzlePoint(AttackParamData row)
-    {
-        int k = (int)Unit.GetMotionActionParamDir(body.dir);
-        MyFloat a0 = Column(row.shotAngle, k);
-        MyFloat y0 = Column(row.shotY, k);
-        MyFloat length = Column(row.shotLen, k);
-        MyFloat beta = unit.turret?.angle ?? Unit.GetAngle(body.dir);
-        MyFloat alpha = row.shotNum == 2
-            ? ((body.attackCounter & 1) == 1 ? beta + a0 : beta - a0) * MyMathf.Deg2Rad
-            : beta * MyMathf.Deg2Rad;
-        return new MyVector3(
-            body.place.position.x + (MyMathf.Cos(alpha) * length),
-            body.place.position.y + (body.place.altitude + y0),
-            body.place.position.z + (MyMathf.Sin(alpha) * length));
-    }
-
-    // Each shot under skill 6506 uses one of its shots; the last one ends the skill.
-    private void UseSkill6506Shot()
-    {
-        if (!unit.exceptionControl.skill6506_enable)
-        {
-            return;
-        }
-
-        unit.exceptionControl.skill6506_shotCancel = true;
-        int before = unit.exceptionControl.skill6506_shotCount;
-        unit.exceptionControl.skill6506_shotCount = before - 1;
-        if (before <= 1)
-        {
-            unit.senkiSkill?.Remove(5);
-            unit.exceptionControl.skill6506_enable = false;
-            unit.fsm.action = FSM.Action.Entry;
-        }
-    }
-
-    /// <summary>
-    /// The shot's effect has ended, on the main thread: show the hit and queue it with the frozen status. One
-    /// callback serves all the unit's shots; the battle's services are the same when a shot lands as when it left.
-    /// </summary>
-    private void FiredShotFinished(Effect ef, Effect.FinishType type)
-    {
-        EffectManager effects = unit.fight.village.effectManager;
-        AttackHitEventQueue queue = unit.fight.attackHitEventQueue;
-        voice.PlayAttackHitSe();
-        MyVector3 hitPos = unit.fight.battleManager.GetAttackHitPosition(ef, type);
-        int digit = AttackDigit();
-        bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
-        effects.StackStart(EffectName(sky ? unit.attackParamData?.attackHitEffectSky : unit.attackParamData?.attackHitEffectGround, digit), hitPos);
-        queue.RegisterEvent(unit.self, ef, hitPos, ef.statusParam, ef.attackTarget);
-        if (unit.side == Unit.Side.Defense)
-        {
-            RequestChangeTargetWithReinforce();
-        }
-    }
-
-    // The ready pose: the sprite hides while the model plays it, unless it already does.
-    private void PlayDotaikanReady() => PlayDotaikan("-Ready", test: true);
-
-    private void PlayDotaikan(string suffix, bool test)
-    {
-        if (unit.knModelController is not { } controller)
-        {
-            return;
-        }
-
-        string name = DotaikanDirName(Unit.GetMotionActionParamDir(body.dir)) + "-" + dotaikanMotionIndex_.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
-        if (test && controller.IsUseAnimationPlayData(DotaikanModelSet, name))
-        {
-            return;
-        }
-
-        if (test)
-        {
-            models.ShowBody(false);
-        }
-
-        controller.Play(DotaikanModelSet, name);
-    }
-
-    private static string DotaikanDirName(MotionActionParam.Dir d) => d switch
-    {
-        MotionActionParam.Dir.DR => "DR",
-        MotionActionParam.Dir.L => "L",
-        MotionActionParam.Dir.R => "R",
-        MotionActionParam.Dir.UL => "UL",
-        MotionActionParam.Dir.UR => "UR",
-        _ => "DL",
-    };
-
-    private static MyFloat Column(float[] values, int k) => k >= 0 && k < values.Length ? values[k] : 0f;
-
-    internal static MyVector3 EffectOffset(float[] o) => new(Column(o, 0), Column(o, 1), Column(o, 2));
-
-    internal static string? EffectName(string[]? names, int digit) => names is { Length: > 0 } n ? n[digit % 2 % n.Length] : null;
 }

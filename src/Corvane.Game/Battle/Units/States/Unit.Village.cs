@@ -1,11 +1,10 @@
 using Corvane.Game.Battle;
-using Corvane.MyMath;
 
 namespace Corvane;
 
 /// <summary>
-/// The village characters' three states: rest, work and walk. What each kind does at rest and at work is its
-/// village life's.
+/// The village characters' four states, which their <see cref="UnitVillageStates"/> run: rest, work, the walk home
+/// and the flight indoors. What each kind does at rest and at work is its village life's.
 /// </summary>
 public sealed partial class Unit
 {
@@ -18,108 +17,17 @@ public sealed partial class Unit
     /// <summary>Sends the character home at once, when its home has a free front position.</summary>
     public void ChangeStateHomeMove() => village_.ChangeStateHomeMove();
 
-    private bool State_HomeSleep()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            if (IsReplayHeld())
-            {
-                return true;
-            }
+    private bool State_HomeSleep() => villageStates_.State_HomeSleep();
 
-            village_.EnterSleep();
-            PlayLoop(ActionId.Idle, body_.dir);
-            action = FSM.Action.Do;
-        }
+    private bool State_HomeWork() => villageStates_.State_HomeWork();
 
-        if (action == FSM.Action.Do && draggedBuilding() == null)
-        {
-            village_.SleepStep();
-        }
+    private bool State_HomeMove() => villageStates_.State_HomeMove();
 
-        return Continue();
-    }
+    private bool State_Runaway() => villageStates_.State_Runaway();
 
-    private bool State_HomeWork()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            village_.EnterWork();
-            action = FSM.Action.Do;
-        }
+    Unit UnitVillageStates.IVillageFigure.self => this;
 
-        if (action == FSM.Action.Do)
-        {
-            village_.WorkStep();
-        }
+    bool UnitVillageStates.IVillageFigure.IsReplayHeld() => IsReplayHeld();
 
-        return Continue();
-    }
-
-    private bool State_HomeMove()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            followUnit_ = null;
-            appearPhase_ = AppearPhase.End;
-            walk_.actionId = ActionId.Walk;
-            body_.attackPhase = AttackPhase.None;
-            body_.routeSearchPhase = RouteSearchPhase.Ready;
-            RegisterRouteSearch();
-            action = FSM.Action.Do;
-        }
-
-        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
-            && walk_.WalkStep(State.HomeMove) && !walk_.isJumping)
-        {
-            body_.enableMovePath = false;
-            if (body_.enableUpdateMovePos)
-            {
-                ChangeState(unitControllerBase?.actionId is null or UnitControllerBase.ActionId.None ? State.HomeSleep : State.HomeWork);
-            }
-        }
-
-        return Continue();
-    }
-
-    private bool State_Runaway()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            followUnit_ = null;
-            SetVisibility(true);
-            if (unitControllerBase is { } c && UnitPlacement.GetEnterPosition(CentralBuilding(), this, out MyVector3 door))
-            {
-                c.targetPosition = door;
-            }
-
-            appearPhase_ = AppearPhase.End;
-            walk_.actionId = ActionId.Walk;
-            body_.attackPhase = AttackPhase.None;
-            if (villagerController_ != null)
-            {
-                villagerController_.actionId = UnitControllerBase.ActionId.None;
-            }
-
-            body_.routeSearchPhase = RouteSearchPhase.Ready;
-            RegisterRouteSearch();
-            action = FSM.Action.Do;
-        }
-
-        if (action == FSM.Action.Do && UpdateRouteSearch() && body_.attackPhase == AttackPhase.None && body_.enableMovePath
-            && walk_.WalkStep(State.Runaway) && !walk_.isJumping)
-        {
-            body_.enableMovePath = false;
-            if (body_.enableUpdateMovePos)
-            {
-                ChangeState(State.None);
-                SetVisibility(false);
-            }
-        }
-
-        return Continue();
-    }
-
-    private BuildingData? CentralBuilding() =>
-        searchOperation.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara));
+    void UnitVillageStates.IVillageFigure.RegisterRouteSearch() => RegisterRouteSearch();
 }
