@@ -321,7 +321,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         button.LocalPosition = Vector3.Zero;
         item.obj = button;
         item.rectTransform = button;
-        ButtonLook.Apply(button, kind, labels ?? MessageManager.GetInstance());
+        ButtonLook.Apply(button, kind, labels ?? Shared.texts);
         button.SetActive(false);
         blockForLessons(button);
         if (button.TryGet<Button>() is { } widget)

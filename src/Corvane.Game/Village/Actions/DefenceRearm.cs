@@ -189,6 +189,6 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords
         : building.buildingSaveData is { } own ? [own] : [];
 
-    private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
-        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name))];
+    private MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
+        [new("{%NAME%}", shared.texts.GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name))];
 }

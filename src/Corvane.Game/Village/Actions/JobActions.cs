@@ -63,7 +63,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         finishDialog_ = dialog;
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = shared.texts;
         string name = UpgradeManager.BuildingName(building);
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
         dialog.textTitle.Value = text.GetString("UpgradeFinish_Title");
