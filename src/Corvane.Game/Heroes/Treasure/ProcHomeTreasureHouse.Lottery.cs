@@ -27,7 +27,7 @@ public sealed partial class ProcHomeTreasureHouse
     /// <summary>The not-enough-jewels dialog, whose first button leads to the shop's jewels.</summary>
     public void OpenBuyJewelDialog()
     {
-        HomeCapitalManager wallet = homeContext.settingManager.userData!.homeCapitalManager;
+        HomeCapitalManager wallet = homeContext.settingManager.userData.homeCapitalManager;
         wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
         wallet.dialog?.buttonPositive.Clicked += () => host.SetStateShop(ScreenHome.OnlyShop.Jewel);
     }
@@ -83,7 +83,7 @@ public sealed partial class ProcHomeTreasureHouse
     private void OpenFree(Type lottery, OpenType type)
     {
         homeContext.soundManager.Play(DecisionSound);
-        if (homeContext.settingManager.userData!.treasureHouseUserData.GetFreeCredit(lottery) < 1)
+        if (homeContext.settingManager.userData.treasureHouseUserData.GetFreeCredit(lottery) < 1)
         {
             homeContext.shownHome?.ToastPopup("TreasureHouse_Toast_NotEnoughCredit", null);
             return;
@@ -104,7 +104,7 @@ public sealed partial class ProcHomeTreasureHouse
         var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
-            if (homeContext.settingManager.userData!.homeCapitalManager.IsPayableJewel(row.openCost))
+            if (homeContext.settingManager.userData.homeCapitalManager.IsPayableJewel(row.openCost))
             {
                 OpenCapsule(type, answer => OnOpened(lottery, free: false, answer));
             }
@@ -123,7 +123,7 @@ public sealed partial class ProcHomeTreasureHouse
     {
         openDialog?.Delete(false);
         openDialog = null;
-        UserData player = homeContext.settingManager.userData!;
+        UserData player = homeContext.settingManager.userData;
         if (free)
         {
             player.treasureHouseUserData.UseFreeCredit(lottery);
