@@ -28,14 +28,14 @@ public sealed class SenkiSortDialogBuilder : TitledDialogBuilder
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        Toolkit.PlaySound(DecisionSound);
         foreach ((string name, SenkiSorter.Mode mode) in Buttons)
         {
             Node button = dialog[Page + "/Buttons/" + name];
             button.Get<Text>("Text").Value = SenkiSorter.GetModeName(texts, mode);
             button.Get<Button>().Clicked += () =>
             {
-                JobLinks.PlaySound(DecisionSound);
+                Toolkit.PlaySound(DecisionSound);
                 onDecideSortMode_?.Invoke(mode);
                 Delete(true);
             };

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Startup;
+
 namespace Corvane.Game.UI;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class ToolkitContext
     }
 
     /// <summary>The program's: asked again on every read, since start-up repoints them.</summary>
-    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => Village.JobLinks.PlaySound(name))
+    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => StartupServices.Sound.Play(name))
     {
         ButtonsEnabled = () => UiPlatform.IsEnableButton(),
     };

@@ -10,7 +10,7 @@ public sealed partial class ProcHomeLaboratory
     /// <summary>The research page of one kind: its figures now and at the next level, the price and the time.</summary>
     public void EnterUpgrade(Game.UnitData unit)
     {
-        if (JobLinks.Tables() is not { } tables || NextRow(unit) is not { } next)
+        if (homeContext.paramHolder.tables is not { } tables || NextRow(unit) is not { } next)
         {
             return;
         }
@@ -65,7 +65,7 @@ public sealed partial class ProcHomeLaboratory
     /// <summary>Back from the research page to the list.</summary>
     public void OnClickButton_Back()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         ExitUpgrade();
     }
 
@@ -133,7 +133,7 @@ public sealed partial class ProcHomeLaboratory
 
     private void ShowPrice(CharaBaseParamData next)
     {
-        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = homeContext.settingManager.userData.homeCapitalManager;
         (int price, HomeCapitalManager.CapitalType kind) = ResearchPrice(next);
         capitalType_ = kind;
         int have = kind == HomeCapitalManager.CapitalType.Nuclear ? wallet.GetLocalNuclear() : wallet.GetLocalElixir();

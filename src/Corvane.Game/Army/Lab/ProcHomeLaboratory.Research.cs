@@ -14,7 +14,7 @@ public sealed partial class ProcHomeLaboratory
     /// </summary>
     public void OnClickButton_DecideUpgrade()
     {
-        if (upgradeTargetUnitData_ is not { } unit || runningUpgradeUnitData_ != null || JobLinks.Player() is not { } player || Laboratory() is not { } lab)
+        if (upgradeTargetUnitData_ is not { } unit || runningUpgradeUnitData_ != null || homeContext.settingManager.userData is not { } player || Laboratory() is not { } lab)
         {
             return;
         }
@@ -45,7 +45,7 @@ public sealed partial class ProcHomeLaboratory
     /// <summary>Finish now: the jewel price of the time left, after the day's discount, through the payment flow.</summary>
     public void OnClickButton_TimeCrunch()
     {
-        if (runningUpgradeUnitData_ is not { upgradeData: not null } unit || JobLinks.Player() is not { } player)
+        if (runningUpgradeUnitData_ is not { upgradeData: not null } unit || homeContext.settingManager.userData is not { } player)
         {
             return;
         }
@@ -86,7 +86,7 @@ public sealed partial class ProcHomeLaboratory
     /// <summary>Sends the jewel finish and completes the research here at once; the reply sets the jewels.</summary>
     public void DecideTimeCrunch()
     {
-        if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || JobLinks.Player() is not { } player
+        if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || homeContext.settingManager.userData is not { } player
             || homeContext.village.upgradeManager is not { } jobs)
         {
             return;
@@ -117,9 +117,9 @@ public sealed partial class ProcHomeLaboratory
         timeCrunchOriginalJewel_ = homeContext.settingManager.userData.homeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
         bool campaign = false;
         timeCrunchJewel_ = timeCrunchOriginalJewel_;
-        if (JobLinks.Tables().measuresScheduleParam is { } schedule)
+        if (homeContext.paramHolder.tables.measuresScheduleParam is { } schedule)
         {
-            campaign = schedule.GetTimeCrunchCostDiscountValue(timeCrunchOriginalJewel_, JobLinks.Now(), out int discounted);
+            campaign = schedule.GetTimeCrunchCostDiscountValue(timeCrunchOriginalJewel_, homeContext.networkManager.NetworkTime, out int discounted);
             timeCrunchJewel_ = campaign ? discounted : timeCrunchOriginalJewel_;
         }
 
@@ -147,7 +147,7 @@ public sealed partial class ProcHomeLaboratory
 
     private void PayShortfall()
     {
-        if (JobLinks.Player() is not { } player)
+        if (homeContext.settingManager.userData is not { } player)
         {
             return;
         }
@@ -170,7 +170,7 @@ public sealed partial class ProcHomeLaboratory
         if (rice ? wallet.IsOverflowAddElixir(missing) : wallet.IsOverflowAddNuclear(missing))
         {
             string toast = rice ? "Home_DerivationsAddCapacityElixir" : HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear";
-            JobLinks.Toast(toast, null);
+            homeContext.shownHome?.ToastPopup(toast, null);
             OnClickButton_Cancel();
             return;
         }
@@ -182,14 +182,14 @@ public sealed partial class ProcHomeLaboratory
 
     private bool HasNuclearTank() => homeContext.village.stageManager.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank));
 
-    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias, PushNotificationManager? notices)
+    private void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias, PushNotificationManager? notices)
     {
         if (c is not UnitStartUpgradeConnector reply)
         {
             return;
         }
 
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = homeContext.shownHome;
         switch (reply.connectorErrorCode)
         {
             case ErrorCode.Common_None:
@@ -199,8 +199,8 @@ public sealed partial class ProcHomeLaboratory
                     wallet.CallChangeCapital();
                 }
 
-                ResearchRecords.Started(JobLinks.Player(), alias, answer.upgrade_at);
-                if (JobLinks.Player().GetUnitData(alias)?.upgradeData is { } job)
+                ResearchRecords.Started(homeContext.settingManager.userData, alias, answer.upgrade_at);
+                if (homeContext.settingManager.userData.GetUnitData(alias)?.upgradeData is { } job)
                 {
                     JobNotifications.ConfirmResearch(notices, job);
                 }
@@ -217,14 +217,14 @@ public sealed partial class ProcHomeLaboratory
         }
     }
 
-    private static void OnQuickCompleted(Connector? c, int sync, HomeCapitalManager wallet, PushNotificationManager? notices)
+    private void OnQuickCompleted(Connector? c, int sync, HomeCapitalManager wallet, PushNotificationManager? notices)
     {
         if (c is not SpecialQuickCompleteUnitUpgradeConnector reply)
         {
             return;
         }
 
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = homeContext.shownHome;
         switch (reply.connectorErrorCode)
         {
             case ErrorCode.Common_None:

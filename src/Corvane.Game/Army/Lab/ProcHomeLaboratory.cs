@@ -81,7 +81,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     /// <summary>Fills the list page: each kind in the player's order, two to a column.</summary>
     public void Enter()
     {
-        if (JobLinks.Player() is not { } player)
+        if (homeContext.settingManager.userData is not { } player)
         {
             return;
         }
@@ -194,7 +194,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         if (next == null || laboratory < next.laboLevel)
         {
             // Too low a laboratory: the notice names the level needed, unless no laboratory reaches it (the last level).
-            int highest = JobLinks.Tables().buildingBaseParam.GetMaxLevelNoLimit(BuildingParam.Alias.Laboratory.ToString());
+            int highest = homeContext.paramHolder.tables.buildingBaseParam.GetMaxLevelNoLimit(BuildingParam.Alias.Laboratory.ToString());
             bool reachable = next != null && highest >= next.laboLevel;
             row.SetActive("Notice", reachable);
             row.SetText("Notice", reachable
@@ -228,7 +228,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         Game.UnitData chosen = unit;
         row.Get<Button>().Clicked += () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             EnterUpgrade(chosen);
         };
         if (ReferenceEquals(unit, runningUpgradeUnitData_))
@@ -250,7 +250,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         : next.studyCostNuclear >= 1 ? (next.studyCostNuclear, HomeCapitalManager.CapitalType.Nuclear)
         : (0, HomeCapitalManager.CapitalType.Elixir);
 
-    private static CharaBaseParamData? NextRow(Game.UnitData unit) => JobLinks.Tables().charaBaseParam.GetData(unit.alias, unit.level + 1);
+    private CharaBaseParamData? NextRow(Game.UnitData unit) => homeContext.paramHolder.tables.charaBaseParam.GetData(unit.alias, unit.level + 1);
 
     /// <summary>The laboratory is the selected building.</summary>
     private BuildingData? Laboratory() =>

@@ -13,7 +13,7 @@ public sealed partial class ArmyOverview
     /// <summary>Marking units for disbanding: every item shows its minus, OK stays grey until the first mark.</summary>
     public void OnClickButton_Organization()
     {
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
         root_.Get<Button>("ButtonReinforce").Interactable = false;
         root_.SetActive("TextOrganization", true);
         root_.SetActive("ButtonOkGray", true);
@@ -101,7 +101,7 @@ public sealed partial class ArmyOverview
 
     public void OnClickButton_Reinforce()
     {
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
         Links().RequestReinforce(() => callbackFuncCancel_?.Invoke());
     }
 
@@ -147,7 +147,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        bool oilTank = JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
+        bool oilTank = Home().village.stageManager?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
         root_.SetActive("ButtonSortie", oilTank);
         root_.SetActive("ButtonSortie_Single", !oilTank);
         IReadOnlyList<Game.UnitData> army = ExpeditionArmy.Units();

@@ -123,7 +123,7 @@ public sealed partial class ArmyOverview
 
         panel.SetSelectInfo(senkiTroopData, deployData);
         screenRoot_.SetActive(false);
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
         deployUnitDialogBuilder_?.Close();
     }
 
@@ -135,7 +135,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
         List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
         bool opened = HeroStatusPage.Open(Home().messageManager, ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
         {
@@ -257,7 +257,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
         info.SetActive("Frame/Unit/FrameAct", true);
         info.SetActive("Frame/Unit/Frame", false);
         void Restore()

@@ -47,7 +47,7 @@ public sealed partial class ArmyOverview
         {
             if (Accessor.IsEnableButton && !processLock)
             {
-                JobLinks.PlaySound(DecisionSound);
+                Home().soundManager.Play(DecisionSound);
                 AddExpeditionUnitNum(+1, unitData, count, icon);
             }
         });
@@ -58,7 +58,7 @@ public sealed partial class ArmyOverview
                 return;
             }
 
-            JobLinks.PlaySound(DecisionSound);
+            Home().soundManager.Play(DecisionSound);
             if (mode == Mode.Overview)
             {
                 MarkForDisbanding(unitData, count, UpdateSquadTitle);
@@ -101,7 +101,7 @@ public sealed partial class ArmyOverview
         Text count = item.Get<Text>("Frame/TextUnitNumber");
         Repeat(item["Frame/ButtonMinus"], () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            Home().soundManager.Play(DecisionSound);
             MarkForDisbanding(unitData, count, UpdateReinforceSquadTitle);
         });
     }
@@ -205,7 +205,7 @@ public sealed partial class ArmyOverview
     /// <summary>Back from a page opened from the panel: the training panel reopens its army view, the attack menu shows itself again.</summary>
     public void BackFromUnitInfo()
     {
-        if (mode == Mode.Overview && JobLinks.Home()?.screenHomeTop is { HasTrainingPanel: true } top)
+        if (mode == Mode.Overview && Home().shownHome?.screenHomeTop is { HasTrainingPanel: true } top)
         {
             top.OnClickButton_ArmyOverview();
         }

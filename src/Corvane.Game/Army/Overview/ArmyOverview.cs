@@ -277,14 +277,14 @@ public sealed partial class ArmyOverview
         attackSenkiIndex = (attackSenkiIndex + step + itemList1_.Count) % itemList1_.Count;
         itemList1_[attackSenkiIndex].SetActive(true);
         OrderSquad();
-        JobLinks.PlaySound(DecisionSound);
+        Home().soundManager.Play(DecisionSound);
     }
 
     /// <summary>The units of the mode: the expedition army's in the expedition tab, the player's otherwise.</summary>
     private IReadOnlyList<Game.UnitData> ModeUnits(UserData player) =>
         mode == Mode.Expedition ? ExpeditionArmy.Units() : player.unitDataList;
 
-    private static UserData Player() => JobLinks.Player();
+    private UserData Player() => Home().settingManager.userData;
 
     private void SetText(string path, string text) => root_.Find(path)?.TryGet<Text>()?.Value = text;
 

@@ -52,7 +52,7 @@ public sealed partial class ProcHomeInspection
             face.ClearListeners();
             face.Clicked += () =>
             {
-                JobLinks.PlaySound(DecisionSound);
+                Shared.sounds.Play(DecisionSound);
                 OnClickButton_SenkiStatus(senkiData);
             };
         }
@@ -293,7 +293,7 @@ public sealed partial class ProcHomeInspection
         repeat.onRepeat.RemoveAllListeners();
         repeat.onRepeat.AddListener(() =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            Shared.sounds.Play(DecisionSound);
             unit.AddDeleteNum(1);
             Text count = row.Get<Text>("Num/Text");
             count.Value = "x" + Number(unit.num - unit.deleteNum);

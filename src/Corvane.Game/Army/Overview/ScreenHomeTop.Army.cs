@@ -28,7 +28,7 @@ public sealed partial class ScreenHomeTop
         }
 
         PreparePage(page.Node);
-        page.OnClickButton_StartInformation(context.messageManager, alias, senkiData, enableSwitchButton, switched =>
+        page.OnClickButton_StartInformation(context, alias, senkiData, enableSwitchButton, switched =>
         {
             ExitUnless(blocked);
             back?.Invoke(switched);

@@ -26,25 +26,25 @@ public sealed class UnitInformationPage : Component
     private Action<bool>? callbackFuncBack_;
     private Action? callbackFuncCancel_;
     private bool enableSwitchButton_;
-    private MessageManager? texts_;
+    private HomeContext? home_;
 
     public bool entered { get; private set; }
 
     /// <summary>
-    /// Opens the page alone for a kind in <paramref name="texts"/> (its screen's), with the caller's back (told
-    /// whether the switch was confirmed) and cancel.
+    /// Opens the page alone for a kind over <paramref name="home"/> (its screen's: the texts, the sounds, the player
+    /// and the tables it is filled from), with the caller's back (told whether the switch was confirmed) and cancel.
     /// </summary>
-    public void OnClickButton_StartInformation(MessageManager texts, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
+    public void OnClickButton_StartInformation(HomeContext home, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
     {
         callbackFuncBack_ = callbackFuncBack;
         callbackFuncCancel_ = callbackFuncCancel;
         enableSwitchButton_ = enableSwitchButton;
-        texts_ = texts;
-        JobLinks.PlaySound(DecisionSound);
+        home_ = home;
+        home.soundManager.Play(DecisionSound);
         Node.SetActive(true);
         PanelCanvas.SetTouchable(Node, true);
         entered = true;
-        if (JobLinks.Player().GetUnitData(alias) is { } unit)
+        if (home.settingManager.userData.GetUnitData(alias) is { } unit)
         {
             ShowUnitInformation(unit, senkiData);
         }
@@ -53,7 +53,7 @@ public sealed class UnitInformationPage : Component
     /// <summary>Fills the page for a kind, led by <paramref name="senkiData"/> or by nobody.</summary>
     public void ShowUnitInformation(Game.UnitData unit, SenkiData? senkiData)
     {
-        if (JobLinks.Tables() is not { } tables || unit.charaBaseParamData is not { } row)
+        if (Home.paramHolder.tables is not { } tables || unit.charaBaseParamData is not { } row)
         {
             return;
         }
@@ -168,9 +168,9 @@ public sealed class UnitInformationPage : Component
     /// The last level the laboratory can reach for a kind: levels from 1 while their row exists, is enabled, has a
     /// research price and needs no laboratory above the highest one the central building allows.
     /// </summary>
-    public static int HighestReachable(MasterTables tables, string alias)
+    private int HighestReachable(MasterTables tables, string alias)
     {
-        int keep = JobLinks.Player().personalInformation.zentharaLevel;
+        int keep = Home.settingManager.userData.personalInformation.zentharaLevel;
         return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep));
     }
 
@@ -216,7 +216,7 @@ public sealed class UnitInformationPage : Component
             return false;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         entered = false;
         Node.SetActive(false);
         PanelCanvas.SetTouchable(Node, false);
@@ -282,8 +282,10 @@ public sealed class UnitInformationPage : Component
         text.Value = shown ?? "";
     }
 
-    // The page is filled only once an opening has handed it its screen's texts.
-    private MessageManager Texts => texts_ ?? throw new InvalidOperationException("the unit information page is filled before it was opened");
+    // The page is filled only once an opening has handed it its screen's home.
+    private HomeContext Home => home_ ?? throw new InvalidOperationException("the unit information page is filled before it was opened");
+
+    private MessageManager Texts => Home.messageManager;
 
     private string Name(string? alias) => Texts.GetString(alias, MessageManager.Category.Name);
 

@@ -209,7 +209,7 @@ public sealed partial class ProcHomeTraining
     private string Require(string name, int level) =>
         homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
 
-    private static int Held(TrainingPrice.Currency currency) => currency switch
+    private int Held(TrainingPrice.Currency currency) => currency switch
     {
         TrainingPrice.Currency.Elixir => Wallet().GetLocalElixir(),
         TrainingPrice.Currency.Nuclear => Wallet().GetLocalNuclear(),

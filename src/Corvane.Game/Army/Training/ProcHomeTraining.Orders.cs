@@ -22,7 +22,7 @@ public sealed partial class ProcHomeTraining
 
         if (unit.charaBaseParamData?.baseCampLevel == 999)
         {
-            JobLinks.Toast("Training_CanNotTraining", null);
+            homeContext.shownHome?.ToastPopup("Training_CanNotTraining", null);
             return;
         }
 
@@ -39,7 +39,7 @@ public sealed partial class ProcHomeTraining
         capitalType_ = (HomeCapitalManager.CapitalType)(int)currency;
         capitalCredit_ = currency == TrainingPrice.Currency.None ? 0 : Held(currency) - price;
         DecideTraining(tab, index, hold);
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) =>
@@ -78,7 +78,7 @@ public sealed partial class ProcHomeTraining
         wallet.CallChangeCapital();
 
         // A sync answer already on its way was counted before this unit: it may no longer set the wallet.
-        ArmyLinks.WalletSync();
+        homeContext.networkHomeResponseManager.RequestSync(true, false);
         UpdatePriceText();
     }
 
@@ -110,7 +110,7 @@ public sealed partial class ProcHomeTraining
             };
             if (toast != null)
             {
-                JobLinks.Toast(toast, null);
+                homeContext.shownHome?.ToastPopup(toast, null);
             }
 
             return;
@@ -168,7 +168,7 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         (int price, TrainingPrice.Currency currency) = UnitPrice(camp, unit);
         capitalType_ = (HomeCapitalManager.CapitalType)(int)currency;
         capitalCredit_ = price;
@@ -194,7 +194,7 @@ public sealed partial class ProcHomeTraining
 
         SubTrainingUnit(tab, selectIndex_);
         wallet.CallChangeCapital();
-        ArmyLinks.WalletSync();
+        homeContext.networkHomeResponseManager.RequestSync(true, false);
         UpdatePriceText();
     }
 
@@ -239,11 +239,11 @@ public sealed partial class ProcHomeTraining
         Sync(camp);
     }
 
-    private static void OnHoldLocked(string name, int level)
+    private void OnHoldLocked(string name, int level)
     {
         if (Accessor.IsEnableButton)
         {
-            JobLinks.Home()?.ToastPopupEx("Training_Require", MessageManager.Category.System, [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
+            homeContext.shownHome?.ToastPopupEx("Training_Require", MessageManager.Category.System, [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
         }
     }
 
@@ -289,12 +289,12 @@ public sealed partial class ProcHomeTraining
     }
 
     /// <summary>The unit's information page, over the panel.</summary>
-    private static void OnClickUnitInformation(string alias)
+    private void OnClickUnitInformation(string alias)
     {
         if (Accessor.IsEnableButton)
         {
-            ArmyLinks.PlaySound(DecisionSound);
-            JobLinks.Home()?.screenHomeTop?.OnClickButton_UnitInformation(alias, null, false, null, null);
+            homeContext.soundManager.Play(DecisionSound);
+            homeContext.shownHome?.screenHomeTop?.OnClickButton_UnitInformation(alias, null, false, null, null);
         }
     }
 

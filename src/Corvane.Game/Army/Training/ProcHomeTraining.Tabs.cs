@@ -210,7 +210,7 @@ public sealed partial class ProcHomeTraining
 
     private void OnClickTab(BaseCampItemHolder tab)
     {
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (tab.baseCampData?.buildingData?.upgradeData != null)
         {
             return;
@@ -222,7 +222,7 @@ public sealed partial class ProcHomeTraining
     /// <summary>The previous or next tab, passing over a barracks at work.</summary>
     public void OnClickButton_PrevNext(int value)
     {
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (currentBaseCampItemHolder_ is not { } current)
         {
             return;

@@ -21,7 +21,7 @@ public sealed partial class ProcHomeTraining
     private void OnClickTimeCrunch(BaseCampItemHolder tab)
     {
         GetTimeCrunchTrainingCost(tab, out crunchTrainingCost_, out crunchTrainingOriginalCost_);
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (IsLessonFinish(tab))
         {
             OnClickButton_DecideTimeCrunchTraining(0);
@@ -121,7 +121,7 @@ public sealed partial class ProcHomeTraining
             return;
         }
 
-        ArmyLinks.PlaySound("CTY_07_join");
+        homeContext.soundManager.Play("CTY_07_join");
         homeContext.networkManufacturingSyncController.FixBaseCamp(camp, 0);
         int syncId = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (camp.buildingData is { } building)
@@ -138,13 +138,13 @@ public sealed partial class ProcHomeTraining
                 continue;
             }
 
-            entry.startDateTime = ArmyLinks.Now();
+            entry.startDateTime = homeContext.networkManager.NetworkTime;
             unit.AddNum(entry.num);
-            foreach (Unit? model in ArmyLinks.Units()?.CreateUnit(unit.alias, unit.level, entry.num) ?? [])
+            foreach (Unit? model in homeContext.village.createUnitManager?.CreateUnit(unit.alias, unit.level, entry.num) ?? [])
             {
                 if (model != null)
                 {
-                    ArmyLinks.Units()!.SetWaitingUnit(model, camp);
+                    homeContext.village.createUnitManager!.SetWaitingUnit(model, camp);
                 }
             }
 

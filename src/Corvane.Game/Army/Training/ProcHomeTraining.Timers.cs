@@ -145,7 +145,7 @@ public sealed partial class ProcHomeTraining
     /// free finish, otherwise the time crunch, in the lessons too.
     /// </summary>
     public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) => TrainingPrice.Finish(
-        ArmyLinks.Tables(), tab.baseCampData?.totalSpawnTimeTicks ?? 0, ArmyLinks.Now(), StoredTutorialStatus(), QueuedPlaces(tab), out jewel, out originalJewel);
+        homeContext.paramHolder.tables, tab.baseCampData?.totalSpawnTimeTicks ?? 0, homeContext.networkManager.NetworkTime, StoredTutorialStatus(), QueuedPlaces(tab), out jewel, out originalJewel);
 
     /// <summary>Whether finishing the tab's queue now is the training lesson's free finish, which the server gives once.</summary>
     public bool IsLessonFinish(BaseCampItemHolder tab) => TutorialProgress.FreeTraining(StoredTutorialStatus(), QueuedPlaces(tab));

@@ -171,7 +171,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         root_.SetActive(false);
         homeContext.village.layoutManager.clickBlocker.Clear();
         CancelTimeCrunchTraining();
-        ArmyLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         Exit();
     }
 
@@ -285,9 +285,9 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         ("TrainingTime", "StatusInfo_TrainingTime"), ("MoveSpeed", "StatusInfo_MoveSpeed"),
     ];
 
-    private static UserData Player() => ArmyLinks.Player();
+    private UserData Player() => homeContext.settingManager.myUserData;
 
-    private static HomeCapitalManager Wallet() => Player().homeCapitalManager;
+    private HomeCapitalManager Wallet() => Player().homeCapitalManager;
 
     private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
         homeContext.messageManager.GetString(label, category);

@@ -350,7 +350,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
             return;
         }
 
-        JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
+        homeContext.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
     }
 
     /// <summary>Hides the frame's own controls while another panel lies over this one; twice saves once.</summary>

@@ -9,7 +9,7 @@ public sealed partial class ScreenHomeTop
     public void OnClickButton_DebugMenu()
     {
         UtilDebug.Log("OnClickButton_DebugMenu");
-        JobLinks.PlaySound(DebugMenuDialogBuilder.DecisionSound);
+        Links.PlaySound(DebugMenuDialogBuilder.DecisionSound);
         // The button stands on the HUD of a home; a HUD that no home has made yet opens nothing.
         if (screenRoot is { } home)
         {

@@ -207,7 +207,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         links.PlaySound(DecisionSound);
         SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
-        var dialog = new SenkiCompositionDialogBuilder(links.Texts(), SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
+        var dialog = new SenkiCompositionDialogBuilder(links.Texts(), links.PlaySound, SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
         dialog.buttonPositive.Clicked += () =>
         {
             // A tap the dialog did not take (buttons disabled) starts nothing.
@@ -290,5 +290,5 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
     }
 
-    private void OpenDescription(string label) => _ = new SenkiCapsuleDescriptionDialogBuilder(links.Texts(), label);
+    private void OpenDescription(string label) => _ = new SenkiCapsuleDescriptionDialogBuilder(links.Texts(), links.PlaySound, label);
 }

@@ -9,14 +9,19 @@ public sealed class SenkiCapsuleDescriptionDialogBuilder
 {
     public const string Template = "UI/Senki/SenkiCapsuleDescription";
 
-    /// <summary>The explanation of <paramref name="systemMessageLabel"/> in <paramref name="texts"/>, those of the page that asks.</summary>
-    public SenkiCapsuleDescriptionDialogBuilder(MessageManager texts, string systemMessageLabel)
+    // The sound its closing plays: the page's that asks.
+    private readonly Action<string> playSound_;
+
+    /// <summary>
+    /// The explanation of <paramref name="systemMessageLabel"/> in <paramref name="texts"/>, closed with
+    /// <paramref name="playSound"/>: the texts and sounds of the page that asks.
+    /// </summary>
+    public SenkiCapsuleDescriptionDialogBuilder(MessageManager texts, Action<string> playSound, string systemMessageLabel)
     {
+        playSound_ = playSound;
         Initialize();
         text?.Value = texts.GetString(systemMessageLabel);
     }
-
-    public SenkiCapsuleDescriptionDialogBuilder() => Initialize();
 
     public Node? inst { get; private set; }
 
@@ -48,7 +53,7 @@ public sealed class SenkiCapsuleDescriptionDialogBuilder
 
     public void Delete()
     {
-        JobLinks.PlaySound("CTY_08_decision");
+        playSound_("CTY_08_decision");
         if (inst != null && inst.IsAlive())
         {
             inst.Destroy();

@@ -20,18 +20,21 @@ public sealed class SenkiCompositionDialogBuilder
     // The random dialog's material box as its template lays it out: its width, a dust's plate and the pair's inset.
     private const float MaterialBoxWidth = 400, ItemWidth = 150, PairInset = 20;
 
-    // The texts of the page that asks.
+    // The texts and the sounds of the page that asks.
     private readonly MessageManager texts;
+    private readonly Action<string> playSound;
 
-    public SenkiCompositionDialogBuilder(MessageManager texts, Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
+    public SenkiCompositionDialogBuilder(MessageManager texts, Action<string> playSound, Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
     {
         this.texts = texts;
+        this.playSound = playSound;
         InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
     }
 
-    public SenkiCompositionDialogBuilder(MessageManager texts, Type type, SenkiData senkiData)
+    public SenkiCompositionDialogBuilder(MessageManager texts, Action<string> playSound, Type type, SenkiData senkiData)
     {
         this.texts = texts;
+        this.playSound = playSound;
         InitializeFix(senkiData);
     }
 
@@ -159,7 +162,7 @@ public sealed class SenkiCompositionDialogBuilder
         }
 
         isDecided = true;
-        JobLinks.PlaySound("SNK_09_switch_on");
+        playSound("SNK_09_switch_on");
         Delete(true);
     }
 
@@ -170,7 +173,7 @@ public sealed class SenkiCompositionDialogBuilder
             return;
         }
 
-        JobLinks.PlaySound("CTY_08_decision");
+        playSound("CTY_08_decision");
         Delete(true);
     }
 

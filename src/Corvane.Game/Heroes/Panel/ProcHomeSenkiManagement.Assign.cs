@@ -110,10 +110,10 @@ public sealed partial class ProcHomeSenkiManagement
         int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
         if (hero.senkiParamData.voiceAssignBuilding is { Length: > 0 } voice)
         {
-            JobLinks.PlaySound(voice);
+            homeContext.soundManager.Play(voice);
         }
 
-        JobLinks.PlaySound(AssignSound);
+        homeContext.soundManager.Play(AssignSound);
         if (homeContext.networkManager.IsLogined())
         {
             CharacterAssignBuildingConnector.SendNetwork(homeContext.networkManager, sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
@@ -127,7 +127,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = homeContext.shownHome;
         switch ((int)reply.connectorErrorCode)
         {
             case 0 when reply.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0):
@@ -187,10 +187,10 @@ public sealed partial class ProcHomeSenkiManagement
                 RescheduleTrainingNotice(building);
                 break;
             case 17081301:
-                JobLinks.Home()?.HomeRebootDialog("NETEXPID_323060", c, false);
+                homeContext.shownHome?.HomeRebootDialog("NETEXPID_323060", c, false);
                 break;
             default:
-                JobLinks.Home()?.HomeRebootDialogDefault("NETEXPID_323", c, false);
+                homeContext.shownHome?.HomeRebootDialogDefault("NETEXPID_323", c, false);
                 break;
         }
     }

@@ -92,7 +92,7 @@ public sealed partial class ProcHomeSenkiManagement
     // The fixed composition asks first, for a hero owned or not; its start chooses the hero.
     private void ConfirmComposition(SenkiData hero)
     {
-        var dialog = new SenkiCompositionDialogBuilder(homeContext.messageManager, SenkiCompositionDialogBuilder.Type.Fix, hero);
+        var dialog = new SenkiCompositionDialogBuilder(homeContext.messageManager, name => homeContext.soundManager.Play(name), SenkiCompositionDialogBuilder.Type.Fix, hero);
         dialog.buttonPositive.Clicked += () =>
         {
             if (dialog.isDecided)

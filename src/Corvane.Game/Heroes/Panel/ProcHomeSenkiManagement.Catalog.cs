@@ -24,7 +24,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         SenkiCatalog catalog = senkiCatalog_;
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
-        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, JobLinks.Tables().senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
             // The remove button takes the first place; the heroes follow it one place on.

@@ -20,9 +20,9 @@ public sealed partial class ProcHomeSenkiManagement
     public sealed record SelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData);
 
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
-    private static int ShownSlots() =>
+    private int ShownSlots() =>
         Accessor.Required.armyManager?.GetRegisterAttackSenkiNum()
-        ?? ArmyManager.GetRegisterAttackSenkiNum(JobLinks.Player().personalInformation.zentharaLevel);
+        ?? ArmyManager.GetRegisterAttackSenkiNum(homeContext.settingManager.userData.personalInformation.zentharaLevel);
 
     /// <summary>Remembers the troop and place a pick fills.</summary>
     public void SetSelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData) => selectInfo_ = new SelectInfo(senkiTroopData, deployData);
@@ -220,7 +220,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         if (hero.senkiParamData.voiceAssignTroop is { Length: > 0 } voice)
         {
-            JobLinks.PlaySound(voice);
+            homeContext.soundManager.Play(voice);
         }
 
         TroopFrame.StoreDeck(homeContext.networkManager, target.senkiTroopData, slot);

@@ -438,7 +438,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     private static bool IsEnableButton() => Accessor.IsEnableButton;
 
-    private static void PlayDecision() => JobLinks.PlaySound(DecisionSound);
+    private void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
     // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();

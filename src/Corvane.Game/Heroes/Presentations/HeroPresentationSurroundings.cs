@@ -124,7 +124,7 @@ public sealed class HeroPresentationSurroundings
             Texts = texts,
             Tables = tables,
             Looks = looks,
-            PlaySound = JobLinks.PlaySound,
+            PlaySound = name => sounds().Play(name),
             PlayVoice = name => sounds().Play(name),
             StopVoice = id => sounds().Stop(id),
             CompositionCounted = () => player().missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),

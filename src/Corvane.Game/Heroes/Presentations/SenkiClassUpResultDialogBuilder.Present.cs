@@ -69,7 +69,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
 
         glow_?.SetActive(true);
         yield return Engine.Wait.Seconds(0.25f);
-        JobLinks.PlaySound("SNK_03_lvup");
+        around_.PlaySound("SNK_03_lvup");
         foreach (float rate in DrainRates())
         {
             SetEssenceGauge(rate);
@@ -108,7 +108,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         layers.dark.SetActive(false);
         if (!string.IsNullOrEmpty(hero.senkiParamData.voiceTierUp))
         {
-            JobLinks.PlaySound(hero.senkiParamData.voiceTierUp);
+            around_.PlaySound(hero.senkiParamData.voiceTierUp);
         }
 
         layers.statusSet.SetActive(true);
@@ -121,7 +121,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         layers.addSkill.SetActive(true);
-        JobLinks.PlaySound("SNK_04_skillup");
+        around_.PlaySound("SNK_04_skillup");
         functions.showSkillNameFunc?.Invoke();
         if (awakening && arousalTexture_ != null && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero))
         {
@@ -152,7 +152,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         clips.Add(layers.awakening.GetAllInChildren<Animator>(includeInactive: true));
         float timer = clips.GetMaxLength();
         float swap = SwapTime(timer);
-        JobLinks.PlaySound("SNK_00_birth");
+        around_.PlaySound("SNK_00_birth");
         layers.awakening.SetActive(true);
         bool swapped = false;
         while (true)

@@ -142,7 +142,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     /// <summary>Closes the presentation after the caller's finish step.</summary>
     public void Cancel(Action? finishFunc)
     {
-        JobLinks.PlaySound("CTY_08_decision");
+        around_.PlaySound("CTY_08_decision");
         finishFunc?.Invoke();
         Delete(true);
     }

@@ -108,7 +108,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
 
     public void OnClickButtonPositive()
     {
-        JobLinks.PlaySound("SNK_07_exchange");
+        Toolkit.PlaySound("SNK_07_exchange");
         capitalResourceConsumption_?.ExecuteTimeCrunchComposition(jewelCost);
         Delete(true);
     }

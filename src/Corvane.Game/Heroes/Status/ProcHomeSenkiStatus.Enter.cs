@@ -136,7 +136,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>Shows page 0 (profile), 1 (skills) or 2 (promotion).</summary>
     public void SwitchInfomation(int infoId)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         currentInfoId_ = (InfomationID)infoId;
         if (objectHolder_ is not { } h || infoId is < 0 or > 2)
         {
@@ -287,7 +287,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("Syoukaku", OnClickButton_UpgradeSenki);
         Rewire("ButtonExchange", () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             _ = new EssenceExchangeDialogBuilder(homeContext.shared, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;

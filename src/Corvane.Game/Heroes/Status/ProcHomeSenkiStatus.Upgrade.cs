@@ -29,7 +29,7 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The class-up button: not enough essence toasts; else the confirmation opens.</summary>
     public void OnClickButton_UpgradeSenki()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (senkiData_ is not { } hero || UpgradeSenkiDialogBuilder.IsRunning)
         {
             return;

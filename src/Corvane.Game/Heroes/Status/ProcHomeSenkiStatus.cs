@@ -81,7 +81,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     private IEnumerator Open(FromProc fromProc, List<SenkiData> list, int selectIndex, Action<bool>? back, Action? close)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         callbackFuncBack_ = back;
         callbackFuncClose_ = close;
         var cancelled = new StrongBox<bool>();
@@ -115,7 +115,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     /// <summary>Steps to the previous (−1) or next (+1) owned hero of the list, wrapping; not while a dialog is up.</summary>
     public void SwitchSenki(int axis)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (!entered || UpgradeSenkiDialogBuilder.IsRunning || senkiDataList_.Count == 0)
         {
             return;
@@ -163,7 +163,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         }
 
         SetActive(false);
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         ClearClickBlocker();
         UiPlatform.ResetInput();
         Exit();
@@ -180,7 +180,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         SetActive(false);
         ClearClickBlocker();
         UiPlatform.ResetInput();
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         Exit();
         callbackFuncClose_?.Invoke();
     }

@@ -103,7 +103,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         {
             callBackFunc?.Invoke(useEssence, spendUniversal);
             Delete(true);
-            JobLinks.PlaySound(DecisionSound);
+            Toolkit.PlaySound(DecisionSound);
         };
         Button cancel = dialog.Get<Button>(Frame + "Cancel");
         Button blocker = dialog.Get<Button>("Canvas/ClickBlocker");

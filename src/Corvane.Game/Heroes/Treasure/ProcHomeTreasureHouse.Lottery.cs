@@ -27,7 +27,7 @@ public sealed partial class ProcHomeTreasureHouse
     /// <summary>The not-enough-jewels dialog, whose first button leads to the shop's jewels.</summary>
     public void OpenBuyJewelDialog()
     {
-        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        HomeCapitalManager wallet = homeContext.settingManager.userData.homeCapitalManager;
         wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
         wallet.dialog?.buttonPositive.Clicked += () => host.SetStateShop(ScreenHome.OnlyShop.Jewel);
     }
@@ -39,7 +39,7 @@ public sealed partial class ProcHomeTreasureHouse
         waitingMask_?.Delete(false);
         waitingMask_ = new WaitingMask();
         Type lottery = LotteryOf(type);
-        JobLinks.PlaySound(lottery switch
+        homeContext.soundManager.Play(lottery switch
         {
             Type.DimensionGate => "CTY_15_treasure_chest_jigen",
             Type.DimensionGate10 => "CTY_28_10ren_movie",
@@ -82,10 +82,10 @@ public sealed partial class ProcHomeTreasureHouse
 
     private void OpenFree(Type lottery, OpenType type)
     {
-        JobLinks.PlaySound(DecisionSound);
-        if (JobLinks.Player()!.treasureHouseUserData.GetFreeCredit(lottery) < 1)
+        homeContext.soundManager.Play(DecisionSound);
+        if (homeContext.settingManager.userData.treasureHouseUserData.GetFreeCredit(lottery) < 1)
         {
-            JobLinks.Toast("TreasureHouse_Toast_NotEnoughCredit", null);
+            homeContext.shownHome?.ToastPopup("TreasureHouse_Toast_NotEnoughCredit", null);
             return;
         }
 
@@ -94,7 +94,7 @@ public sealed partial class ProcHomeTreasureHouse
 
     private void OpenPaid(Type lottery, OpenType type, BuyDialogBuilder.Kind kind)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (UiPlatform.Tables().treasureHouseParam.Get(lottery.ToString()) is not { } row)
         {
             UtilDebug.LogError("The treasure house has no row for " + lottery);
@@ -104,7 +104,7 @@ public sealed partial class ProcHomeTreasureHouse
         var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock);
         dialog.buttonPositive.Clicked += () =>
         {
-            if (JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.openCost))
+            if (homeContext.settingManager.userData.homeCapitalManager.IsPayableJewel(row.openCost))
             {
                 OpenCapsule(type, answer => OnOpened(lottery, free: false, answer));
             }
@@ -123,7 +123,7 @@ public sealed partial class ProcHomeTreasureHouse
     {
         openDialog?.Delete(false);
         openDialog = null;
-        UserData player = JobLinks.Player()!;
+        UserData player = homeContext.settingManager.userData;
         if (free)
         {
             player.treasureHouseUserData.UseFreeCredit(lottery);

@@ -77,13 +77,13 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public override void OnClickButton_Start(object? argument = null)
     {
-        if (JobLinks.Player() == null)
+        if (homeContext.settingManager.userData == null)
         {
             homeContext.village.screenStateTransitionManager.Exit();
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         root_.SetActive(true);
         homeContext.village.screenStateTransitionManager.clickBlocker.AddBlock();
         Enter();
@@ -116,7 +116,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
     public void OnClickButton_Back()
     {
         root_.SetActive(false);
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
     }
 
     public override void Exit()
@@ -164,5 +164,5 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
         openDialog?.Update();
     }
 
-    private static Tab StartingTab() => JobLinks.Player().treasureHouseUserData.GetLevelByCurrentVipRank() >= 2 ? Tab.VipCapsule : Tab.Capsule;
+    private Tab StartingTab() => homeContext.settingManager.userData.treasureHouseUserData.GetLevelByCurrentVipRank() >= 2 ? Tab.VipCapsule : Tab.Capsule;
 }

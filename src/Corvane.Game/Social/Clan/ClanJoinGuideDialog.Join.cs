@@ -16,7 +16,7 @@ public sealed partial class ClanJoinGuideDialog
     /// <summary>A row's Join: an open clan asks first; an approval clan opens the request dialog.</summary>
     private void OnClickJoin(ClanInfo clan)
     {
-        JobLinks.PlaySound(DecisionSound);
+        sounds_.Play(DecisionSound);
         ScreenHome? home = JobLinks.Home();
         if (settings_.myUserData.personalInformation.isParticipationClan)
         {
@@ -39,7 +39,7 @@ public sealed partial class ClanJoinGuideDialog
         dialog.textNagative.Value = texts.GetString("System_NO");
         dialog.buttonPositive.Clicked += () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            sounds_.Play(DecisionSound);
             dialog.Delete();
             UiPlatform.ResetInput();
             if (JoinClan(clan))
@@ -49,7 +49,7 @@ public sealed partial class ClanJoinGuideDialog
         };
         Action no = () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            sounds_.Play(DecisionSound);
             dialog.Delete();
         };
         dialog.buttonNagative.Clicked += no;

@@ -44,16 +44,19 @@ public sealed partial class ClanJoinGuideDialog
     private RecycleScroll? recycleScroll_;
     private WaitingMask? mask_;
 
-    // The texts the guide speaks, the connection it asks and the player it joins: those of the home that opened it.
+    // The texts the guide speaks, the connection it asks, the player it joins and the sounds it plays: those of the
+    // home that opened it.
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly SettingManager settings_;
+    private readonly SoundManager sounds_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings)
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds)
     {
         texts_ = texts;
         network_ = network;
         settings_ = settings;
+        sounds_ = sounds;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -67,7 +70,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager);
             instance_.Initialize();
         }
 
@@ -175,9 +178,9 @@ public sealed partial class ClanJoinGuideDialog
         MakeRows(forming);
     }
 
-    private static void OnClickButtonClose()
+    private void OnClickButtonClose()
     {
-        JobLinks.PlaySound(DecisionSound);
+        sounds_.Play(DecisionSound);
         Close(true);
     }
 }

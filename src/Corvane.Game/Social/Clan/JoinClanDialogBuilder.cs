@@ -64,7 +64,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
     private void OnClickButtonPositive()
     {
         string message = inputField?.Value ?? "";
-        JobLinks.PlaySound(DecisionSound);
+        Toolkit.PlaySound(DecisionSound);
         ClanRequestConnector.SendNetwork(network_, clanId_, message, Replied);
         callbackFuncPositive?.Invoke();
         Delete(true);

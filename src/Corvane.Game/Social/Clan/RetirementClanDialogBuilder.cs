@@ -47,7 +47,7 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
 
     private void OnClickButtonPositive()
     {
-        JobLinks.PlaySound(DecisionSound);
+        Toolkit.PlaySound(DecisionSound);
         var mask = new WaitingMask();
         ProcHomeProfile profile = profile_;
         ClanResignConnector.SendNetwork(network_, reply =>

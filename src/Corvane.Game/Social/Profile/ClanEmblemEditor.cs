@@ -13,9 +13,9 @@ namespace Corvane.Game.Social.Profile;
 /// </summary>
 /// <remarks>
 /// Given the panel it lays its strips in, the tables and the settings it reads the clan's unlocks from, the texts it
-/// shows, and where a saved emblem goes.
+/// shows, the sounds its buttons play, and where a saved emblem goes.
 /// </remarks>
-public sealed class ClanEmblemEditor(Node panel, ParamHolder tables, SettingManager settings, MessageManager texts, Action<Game.Clan.Emblem> save)
+public sealed class ClanEmblemEditor(Node panel, ParamHolder tables, SettingManager settings, MessageManager texts, SoundManager sounds, Action<Game.Clan.Emblem> save)
 {
     private const string EmblemSheet = "Frame/ClanEmblem/";
 
@@ -166,7 +166,7 @@ public sealed class ClanEmblemEditor(Node panel, ParamHolder tables, SettingMana
 
     private void OnClickButtonScroll(int i, int add)
     {
-        JobLinks.PlaySound(DecisionSound);
+        sounds.Play(DecisionSound);
         SetPartsScrollSelectPartsNo(i, scrollArray_[i].selectPartsNo + add);
     }
 
@@ -205,7 +205,7 @@ public sealed class ClanEmblemEditor(Node panel, ParamHolder tables, SettingMana
     /// <summary>Save: the chosen parts (a locked one as 1) go to the founding or editing page.</summary>
     private void OnClickButtonSaveEmblem()
     {
-        JobLinks.PlaySound(DecisionSound);
+        sounds.Play(DecisionSound);
         int Chosen(int i) => IsUnlocked(scrollArray_[i].selectPartsNo, EmblemStrips[i].Part) ? scrollArray_[i].selectPartsNo : 1;
         save(new Game.Clan.Emblem(pattern: Chosen(1), background: Chosen(2), border: Chosen(0)));
     }

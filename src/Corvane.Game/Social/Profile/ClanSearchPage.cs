@@ -68,7 +68,7 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         var mask = new WaitingMask();
         ClanSearchConnector.SendNetwork(home().networkManager, name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
         {
@@ -126,7 +126,7 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
     /// <summary>A found clan's page, fetched afresh.</summary>
     private void OpenFound(int clanId)
     {
-        JobLinks.PlaySound(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         var mask = new WaitingMask();
         ClanGetConnector.SendNetwork(home().networkManager, clanId, reply =>
         {

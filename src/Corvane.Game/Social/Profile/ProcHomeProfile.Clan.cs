@@ -40,7 +40,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(ClanSheet + "Buttons/ButtonMail", OnClickButtonMail);
         Node.OnClick(ClanSheet + "Buttons/ButtonBattleLog", () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             OpenClanBattleInfo();
         });
     }
@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         // The home makes the menu at its start.
         if (homeContext.popupMenu is not { } menu)
         {
@@ -318,7 +318,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>Join on another clan's page: refused by toasts in the order the rules are read, else as the guide joins.</summary>
     private void OnClickButtonJoin()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         ScreenHome home = host;
         if (sheetClan_ is not { } clan)
         {
@@ -366,7 +366,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>Bookmarks the clan shown, or takes the bookmark off; the record changes with the server's answer.</summary>
     private void OnClickButtonBookmark()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (sheetClan_ is not { } clan || homeContext.settingManager.myUserData.personalInformation is not { } me)
         {
             return;
@@ -411,7 +411,7 @@ public sealed partial class ProcHomeProfile
 
     private void OnClickButtonRetirement()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         _ = new RetirementClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, this);
     }
 

@@ -57,5 +57,5 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    private static Canvas? InfoCanvas() => JobLinks.Home()?.Node.Find("UI/" + HomePanels.ClanBattleInfo + "_CanvasBase")?.TryGet<Canvas>();
+    private Canvas? InfoCanvas() => homeContext.shownHome?.Node.Find("UI/" + HomePanels.ClanBattleInfo + "_CanvasBase")?.TryGet<Canvas>();
 }

@@ -87,14 +87,14 @@ public sealed partial class ProcHomeProfile
 
     private void StepType(int step)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         makingType_ = ((makingType_ + step) % 3 + 3) % 3;
         ShowChoices();
     }
 
     private void StepTrophy(int step)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         makingTrophyIndex_ = StepTrophyIndex(makingTrophyIndex_, step);
         ShowChoices();
     }
@@ -114,7 +114,7 @@ public sealed partial class ProcHomeProfile
 
     private void OnClickButton_ConfirmMaking()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         string name = Node.Get<InputField>(MakingSheet + "Rows/Name/Input").Value.Trim();
         string description = Node.Get<InputField>(MakingSheet + "Rows/Description/Input").Value.Trim();
         bool founding = editing_ == null;

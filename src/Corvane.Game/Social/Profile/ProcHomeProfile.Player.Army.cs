@@ -123,7 +123,7 @@ public sealed partial class ProcHomeProfile
     /// <summary>Swaps the figures on the right for the village picture, and back.</summary>
     private void OnClickButtonViewVillage()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         bool figures = Node.Find(Right.TrimEnd('/'))?.ActiveSelf ?? false;
         Node.SetActive(Right.TrimEnd('/'), !figures);
         Node.SetActive(Counters.TrimEnd('/'), !figures);
@@ -274,7 +274,7 @@ public sealed partial class ProcHomeProfile
         if (opened)
         {
             Node.SetActive(false);
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(LeftWin + "ButtonPortrait", SelectPortrait);
         Node.OnClick(LeftWin + "ButtonVipRank", () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             _ = new VipRankDescriptionDialogBuilder(-1, homeContext.toolkit, homeContext.settingManager.myUserData.personalInformation);
         });
         Node.OnClick(Content + "ArmyWindow/MenuWindow/ImageInfo", OnClickButtonViewVillage);
@@ -297,7 +297,7 @@ public sealed partial class ProcHomeProfile
     /// changed and its village picture comes from the server.
     /// </summary>
     private bool IsOtherView(Game.Personal.Information p) =>
-        !IsOwnPlayer(p) || !JobLinks.IsMyHome();
+        !IsOwnPlayer(p) || !homeContext.isMyHome;
 
     private bool IsOwnPlayer(Game.Personal.Information p) =>
         homeContext.settingManager.myUserData.personalInformation.networkUserId == p.networkUserId;

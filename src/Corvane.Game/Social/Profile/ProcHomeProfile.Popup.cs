@@ -42,7 +42,7 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void OnClickButtonMail()
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (!MayMailNow())
         {
             return;

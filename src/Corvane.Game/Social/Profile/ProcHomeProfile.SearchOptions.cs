@@ -110,7 +110,7 @@ public sealed partial class ProcHomeProfile
         PopTab();
         if (tab is ProfileTab.ClanAccession)
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             Show(tab);
         }
         else
@@ -131,7 +131,7 @@ public sealed partial class ProcHomeProfile
 
     private void StepOption(Func<SearchOptionData, SearchOptionData> change)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         searchOption = change(searchOption);
         ShowOptions();
         Search.UpdateSearchButton();

@@ -80,7 +80,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         InitializeMaking();
         Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
         Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
-        emblemEditor_ = new ClanEmblemEditor(Node, homeContext.paramHolder, homeContext.settingManager, homeContext.messageManager, SaveEmblem);
+        emblemEditor_ = new ClanEmblemEditor(Node, homeContext.paramHolder, homeContext.settingManager, homeContext.messageManager, homeContext.soundManager, SaveEmblem);
         emblemEditor_.Initialize();
         clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
         Node.SetActive(false);
@@ -146,7 +146,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         bool guide = fromJoinGuide_;
         Close();
         homeContext.village.screenStateTransitionManager.Exit();
@@ -164,7 +164,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (isOpenClanBattleInfo_)
         {
             CloseClanBattleInfo();
@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     {
         if (!ClanHome.IsCastleRepaired())
         {
-            JobLinks.PlaySound(DecisionSound);
+            homeContext.soundManager.Play(DecisionSound);
             host.ToastPopup(noCastleToast);
             return;
         }
@@ -231,7 +231,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private void Tab(ProfileTab next)
     {
-        JobLinks.PlaySound(DecisionSound);
+        homeContext.soundManager.Play(DecisionSound);
         if (next == ProfileTab.MyProfile)
         {
             shownUser_ = null;

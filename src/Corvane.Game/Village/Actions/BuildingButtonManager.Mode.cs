@@ -60,7 +60,7 @@ public sealed partial class BuildingButtonManager
         BuildingData switched = SetBuildingMode(building, mode);
         Close(false);
         Open(switched, false);
-        JobLinks.PlaySound(sound);
+        Shared.sounds.Play(sound);
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ public sealed partial class BuildingButtonManager
     private void OnClick_Reinforce()
     {
         Close(false);
-        JobLinks.PlaySound(DecisionSound);
+        Shared.sounds.Play(DecisionSound);
         Home.settingManager.myUserData.reinforceManager.RequestReinforce(null);
     }
 }

@@ -34,11 +34,11 @@ public sealed partial class BuildingButtonManager
                 BuildingSelection.Current.SelectLine(wall);
                 Close(false);
                 Open(wall, false);
-                JobLinks.PlaySound(DecisionSound);
+                Shared.sounds.Play(DecisionSound);
                 break;
             case BuildingButton.RotateLine:
                 BuildingSelection.Current.RotateLine();
-                JobLinks.PlaySound(DecisionSound);
+                Shared.sounds.Play(DecisionSound);
                 break;
             case BuildingButton.Delete:
                 BuildingSelection.Current.Delete();
@@ -47,7 +47,7 @@ public sealed partial class BuildingButtonManager
                 break;
             case BuildingButton.Take:
                 Take(openedBuilding, false);
-                JobLinks.PlaySound(DecisionSound);
+                Shared.sounds.Play(DecisionSound);
                 break;
             case BuildingButton.BoostTimer:
                 break;
@@ -70,7 +70,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.Clan: OpenPanel(_ => Home.social.OpenOwnClanPages(Home), sound: true); break;
             case BuildingButton.PickUpClan:
                 Home.social.OpenJoinGuide(Home);
-                JobLinks.PlaySound(DecisionSound);
+                Shared.sounds.Play(DecisionSound);
                 Close(false);
                 break;
             default:
@@ -90,7 +90,7 @@ public sealed partial class BuildingButtonManager
         Close(false);
         if (sound)
         {
-            JobLinks.PlaySound(DecisionSound);
+            Shared.sounds.Play(DecisionSound);
         }
     }
 

@@ -45,6 +45,11 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private DefenceRearm rearm => rearm_ ?? throw NotInitialized();
 
+    // The long-lived managers the bar was initialised with: the home's, or the battle's for its copy.
+    private LongLivedManagers? shared_;
+
+    private LongLivedManagers Shared => shared_ ?? throw NotInitialized();
+
     private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
@@ -132,6 +137,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     {
         base.Initialize();
         screenHome_ = screenHome;
+        shared_ = shared;
         parent_ = screenRoot.Find(ParentPath);
         foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
         {
@@ -144,9 +150,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         var flow = new CapitalResourceConsumption(shared) { tutorial = () => screenHome?.context.tutorial };
-        jobs_ = new JobActions(this, screenHome, flow);
-        castleRepair_ = new CastleRepair(this, screenHome, flow);
-        rearm_ = new DefenceRearm(this, screenHome, flow);
+        jobs_ = new JobActions(this, screenHome, flow, shared);
+        castleRepair_ = new CastleRepair(this, screenHome, flow, shared);
+        rearm_ = new DefenceRearm(this, screenHome, flow, shared);
         commandList_.Clear();
     }
 
@@ -315,7 +321,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         button.LocalPosition = Vector3.Zero;
         item.obj = button;
         item.rectTransform = button;
-        ButtonLook.Apply(button, kind, labels ?? MessageManager.GetInstance());
+        ButtonLook.Apply(button, kind, labels ?? Shared.texts);
         button.SetActive(false);
         blockForLessons(button);
         if (button.TryGet<Button>() is { } widget)

@@ -4,9 +4,9 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade. It is
-/// given the bar it acts for, the home it runs in and the bar's flow.
+/// given the bar it acts for, the home it runs in, the bar's flow and the long-lived managers it plays its sounds through.
 /// </summary>
-public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
+public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow, LongLivedManagers shared)
 {
     private const string DecisionSound = BuildingButtonManager.DecisionSound;
 
@@ -18,17 +18,17 @@ public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHo
 
     public void OnClick_Repair()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         CastleRepairGuideDialog.Delete(false);
-        if (bar.openedBuilding is not { } castle || JobLinks.Player().homeCapitalManager is not { } wallet
-            || JobLinks.Tables().buildingBaseParam.GetData(castle.buildingBaseParamData.alias, castle.level + 1) is not { } next)
+        if (bar.openedBuilding is not { } castle || Home.settingManager.userData.homeCapitalManager is not { } wallet
+            || Home.paramHolder.tables.buildingBaseParam.GetData(castle.buildingBaseParamData.alias, castle.level + 1) is not { } next)
         {
             return;
         }
 
-        if (JobLinks.Stage()?.GetZenthara() is { } keep && keep.level < next.ztLevel)
+        if (Home.village.stageManager?.GetZenthara() is { } keep && keep.level < next.ztLevel)
         {
-            JobLinks.Toast("Upgrade_Building_Require", [new("{%LEVEL%}", next.ztLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            Home.shownHome?.ToastPopup("Upgrade_Building_Require", [new("{%LEVEL%}", next.ztLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
             return;
         }
 
@@ -57,7 +57,7 @@ public sealed class CastleRepair(BuildingButtonManager bar, ScreenHome? screenHo
             return;
         }
 
-        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = Home.settingManager.userData.homeCapitalManager;
         wallet.SetCapital(flow.capitalType, flow.capitalCredit);
         Home.carpenterManager.SendToUpgrade(castle);
         jobs.Add(castle, false, false);

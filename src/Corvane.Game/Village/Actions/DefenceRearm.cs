@@ -7,9 +7,9 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// Putting the defences back after a raid: re-arming spent traps for their gold and reloading the ammunition of
 /// defences that fire it. Both pay through the payment flow, which lets the server's reply set the wallet. It is
-/// given the bar it acts for, the home it runs in and the bar's flow.
+/// given the bar it acts for, the home it runs in, the bar's flow and the long-lived managers it plays its sounds through.
 /// </summary>
-public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
+public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow, LongLivedManagers shared)
 {
     private const string DecisionSound = BuildingButtonManager.DecisionSound;
 
@@ -38,7 +38,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
 
     public void OnClick_RecycleTrap()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         if (bar.openedBuilding is { } trap)
         {
             ExecuteRecycleTrap([trap]);
@@ -47,11 +47,11 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
 
     public void OnClick_RecycleTrapAll()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         List<BuildingData> wrecked = GetWreckTrapBuildingDataList();
         if (wrecked.Count == 0)
         {
-            JobLinks.Toast("BuildingButton_AlreadyRecycleAll", null);
+            Home.shownHome?.ToastPopup("BuildingButton_AlreadyRecycleAll", null);
             return;
         }
 
@@ -64,7 +64,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
     /// <summary>Pays the traps' summed gold; the chosen traps are kept for a retry after a shortfall dialog.</summary>
     private void ExecuteRecycleTrap(List<BuildingData> traps)
     {
-        if (JobLinks.Player().homeCapitalManager is not { } wallet)
+        if (Home.settingManager.userData.homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -99,14 +99,14 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         }
 
         BuildingSelection.Current.Reset(keepTouch: false);
-        JobLinks.PlaySound(RearmedSound);
+        shared.sounds.Play(RearmedSound);
     }
 
     private void CancelRecycleTrap() => bar.Open(bar.openedBuilding ?? bar.selectedBuildingData, false);
 
     public void OnClick_Charge()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         if (bar.openedBuilding is not { } building)
         {
             return;
@@ -118,13 +118,13 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         }
         else
         {
-            JobLinks.Toast("BuildingButton_Toast_Charge2", KindName(building));
+            Home.shownHome?.ToastPopup("BuildingButton_Toast_Charge2", KindName(building));
         }
     }
 
     public void OnClick_ChargeAll()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         if (bar.openedBuilding is not { } building)
         {
             return;
@@ -133,7 +133,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         List<BuildingData> list = GetNeedChargeBuildingDataList(building.baseAlias, out int sum);
         if (sum < 1)
         {
-            JobLinks.Toast("BuildingButton_Toast_ChargeAll2", KindName(building));
+            Home.shownHome?.ToastPopup("BuildingButton_Toast_ChargeAll2", KindName(building));
             return;
         }
 
@@ -142,7 +142,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
 
     private void ExecuteCharge(List<BuildingData> list)
     {
-        if (JobLinks.Player().homeCapitalManager is not { } wallet || list.Count == 0)
+        if (Home.settingManager.userData.homeCapitalManager is not { } wallet || list.Count == 0)
         {
             return;
         }
@@ -176,11 +176,11 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
 
         if (last != null)
         {
-            JobLinks.Toast(chargeBuildingDataList_.Count == 1 ? "BuildingButton_Toast_Charge1" : "BuildingButton_Toast_ChargeAll1", KindName(last));
+            Home.shownHome?.ToastPopup(chargeBuildingDataList_.Count == 1 ? "BuildingButton_Toast_Charge1" : "BuildingButton_Toast_ChargeAll1", KindName(last));
         }
 
         BuildingSelection.Current.Reset(keepTouch: false);
-        JobLinks.PlaySound(ReloadSound);
+        shared.sounds.Play(ReloadSound);
     }
 
     private void CancelCharge() => bar.Open(bar.openedBuilding ?? bar.selectedBuildingData, false);
@@ -189,6 +189,6 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords
         : building.buildingSaveData is { } own ? [own] : [];
 
-    private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
-        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name))];
+    private MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
+        [new("{%NAME%}", shared.texts.GetString(building.buildingBaseParamData.alias, MessageManager.Category.Name))];
 }

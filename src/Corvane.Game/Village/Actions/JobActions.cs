@@ -9,9 +9,9 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// The action bar's paid actions on timed jobs: finishing for jewels, cancelling with a refund, and clearing an
-/// obstacle through the payment flow. It is given the bar it acts for, the home it runs in and the bar's flow.
+/// obstacle through the payment flow. It is given the bar it acts for, the home it runs in, the bar's flow and the long-lived managers it plays its sounds through.
 /// </summary>
-public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow)
+public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome, CapitalResourceConsumption flow, LongLivedManagers shared)
 {
     private const string DecisionSound = BuildingButtonManager.DecisionSound;
 
@@ -32,7 +32,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
 
         // The tutorial's lessons finish their building at once, for nothing and without the price dialog.
         if (screenHome?.context.tutorial?.IsRunning == true)
@@ -63,7 +63,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         finishDialog_ = dialog;
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = shared.texts;
         string name = UpgradeManager.BuildingName(building);
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
         dialog.textTitle.Value = text.GetString("UpgradeFinish_Title");
@@ -76,7 +76,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             {
                 BuildingSelection.Current.CancelSelect();
                 bar.AnimeClose(true);
-                JobLinks.Player().homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+                Home.settingManager.userData.homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             }
 
             requestBuildingData_ = null;
@@ -97,7 +97,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
 
     public void OnClick_Cancel()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         if (bar.openedBuilding is not { } building || bar.IsCurrentCommandClose())
         {
             return;
@@ -166,9 +166,9 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         bool wasConstruction = building.isConstruction;
         JobNotifications.Withdraw(Home.pushNotificationManager, c.pushNotificationId);
         Home.carpenterManager.CancelJob(building, wasConstruction);
-        HomeCapitalManager wallet = JobLinks.Player().homeCapitalManager;
+        HomeCapitalManager wallet = Home.settingManager.userData.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
-        if (JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, wasConstruction ? building.level : building.level + 1) is { } paid)
+        if (Home.paramHolder.tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, wasConstruction ? building.level : building.level + 1) is { } paid)
         {
             (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
             wallet.AddCapital(kind, cost / 2, true);
@@ -221,9 +221,9 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         if (obstacle.removeData != null || Home.village.removeManager.GetRemoveParamData(obstacle) is not { } row
-            || JobLinks.Player().homeCapitalManager is not { } wallet)
+            || Home.settingManager.userData.homeCapitalManager is not { } wallet)
         {
             bar.Close(false);
             return;
@@ -245,7 +245,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             return;
         }
 
-        if (JobLinks.Player().homeCapitalManager is { } wallet)
+        if (Home.settingManager.userData.homeCapitalManager is { } wallet)
         {
             wallet.SetCapital(flow.capitalType, flow.capitalCredit);
             wallet.CallChangeCapital();
@@ -259,7 +259,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
 
     private void CancelRemove()
     {
-        JobLinks.PlaySound(DecisionSound);
+        shared.sounds.Play(DecisionSound);
         bar.Open(bar.selectedBuildingData, false);
     }
 

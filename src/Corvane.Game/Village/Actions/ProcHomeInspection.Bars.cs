@@ -98,7 +98,7 @@ public sealed partial class ProcHomeInspection
             info.nextStatusParamData = tables.originStatusParam.GetData(tables.buildingParam.GetData(info.paramData?.alias, next.level)?.originStatusParam);
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        Shared.sounds.Play(DecisionSound);
         FillBars();
         ShowAttackRows(info.statusParamData);
 

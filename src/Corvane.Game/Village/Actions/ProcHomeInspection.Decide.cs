@@ -17,7 +17,7 @@ public sealed partial class ProcHomeInspection
 
         if (building.Is(BuildingParam.Alias.Zenthara) && building.level == 1)
         {
-            JobLinks.PlaySound("CTY_02_build_start");
+            Shared.sounds.Play("CTY_02_build_start");
         }
 
         if (building.boostData != null)

@@ -266,7 +266,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(false);
         SetTouchable(false);
         Transitions.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
-        JobLinks.PlaySound(DecisionSound);
+        Shared.sounds.Play(DecisionSound);
         Transitions.Exit();
         if (reopenBar)
         {

@@ -85,7 +85,7 @@ public sealed class CastleRepairGuideDialog
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
+        guide.home_.soundManager.Play(DecisionSound);
         guide.home_.informationBoardManager.Cancel();
         guide.home_.village.layoutManager.CancelBuildingCtrl(true);
         Delete(true);
@@ -93,7 +93,7 @@ public sealed class CastleRepairGuideDialog
 
     private void Build()
     {
-        Node? parent = JobLinks.Home()?.Node.Find(BuildingButtonManager.ParentPath);
+        Node? parent = home_.shownHome?.Node.Find(BuildingButtonManager.ParentPath);
         if (parent == null || UiPlatform.LoadUI(Template) is not { } template)
         {
             Problems.Report("missing template", Template);

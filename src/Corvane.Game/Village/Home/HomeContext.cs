@@ -99,6 +99,12 @@ public sealed class HomeContext
     /// <summary>The connection's clock: the server's time of now.</summary>
     public Func<DateTime> clock => () => networkManager.NetworkTime;
 
+    /// <summary>The home screen while it is the one shown; none while another screen (a battle, the title) is in front.</summary>
+    public ScreenHome? shownHome => screenManager.activeScreen?.GetInChildren<ScreenHome>();
+
+    /// <summary>Whether the shown village is the player's own: only there are jobs started, trained or counted.</summary>
+    public bool isMyHome => links.HomeManagerOfShown(settingManager).isMyHome;
+
     /// <summary>The player's options: sound, music and the language.</summary>
     public ConfigManager configManager => program.configManager;
 

@@ -82,19 +82,18 @@ public sealed class JobSurroundings
     /// </summary>
     public static JobSurroundings Of(HomeContext home)
     {
-        ScreenHome? Shown() => home.screenManager.activeScreen?.GetInChildren<ScreenHome>();
         return new JobSurroundings
         {
             Now = home.clock,
             ResponseGameSpeed = () => home.networkManager.responseServerGameSpeed,
             Tables = () => home.paramHolder.tables,
-            IsMyHome = () => home.links.HomeManagerOfShown(home.settingManager).isMyHome,
+            IsMyHome = () => home.isMyHome,
             Stage = () => home.village.stageManager,
             Builders = () => home.carpenterManager,
             Player = () => home.settingManager.userData,
-            Home = Shown,
+            Home = () => home.shownHome,
             PlaySound = name => home.soundManager.Play(name),
-            Toast = (label, replace) => Shown()?.ToastPopup(label, replace),
+            Toast = (label, replace) => home.shownHome?.ToastPopup(label, replace),
             Huts = () => home.paramHolder.tables.builderHouseParam,
             VipRank = () => home.settingManager.myUserData.personalInformation.vip_rank,
             ReadJewels = (sync, done) => UsersGetJewelConnector.SendNetwork(home.networkManager, sync, done),
