@@ -1,4 +1,3 @@
-using Corvane.Game.Core;
 using Corvane.Game.Village;
 
 namespace Corvane.Tests.Village;
@@ -35,11 +34,15 @@ internal sealed class NoSelection : IBuildingSelection
     {
     }
 
-    public void SelectLine(BuildingData wall) => NotBuilt.Yet("selecting a wall line");
+    // With nothing selected there is no line, no building to delete and no unfinished one: a test that gets here
+    // drove the bar past what its village holds.
+    public void SelectLine(BuildingData wall) => throw Unselected("select a wall line");
 
-    public void RotateLine() => NotBuilt.Yet("turning a wall line");
+    public void RotateLine() => throw Unselected("turn a wall line");
 
-    public void Delete() => NotBuilt.Yet("the layout editor's delete");
+    public void Delete() => throw Unselected("delete");
 
-    public void CancelBuilding(BuildingData building) => NotBuilt.Yet("taking an unfinished building off the village");
+    public void CancelBuilding(BuildingData building) => throw Unselected("take an unfinished building off");
+
+    private static InvalidOperationException Unselected(string what) => new($"Nothing is selected to {what}.");
 }
