@@ -81,11 +81,11 @@ public class RebootTests
     public void The_programs_upkeep_hands_the_window_the_pacing_the_boot_asked_for_before_the_window_was_there()
     {
         var upkeep = new Corvane.Game.Launch.ProgramUpkeep();
-        upkeep.SetFrameRate(Boot.FrameRate, false);
+        upkeep.SetFrameRate(Clock.FrameRate, false);
         List<(int, bool)> paced = [];
 
         upkeep.UseWindow((fps, sync) => paced.Add((fps, sync)));
-        upkeep.SetFrameRate(Boot.FrameRate, true);
+        upkeep.SetFrameRate(Clock.FrameRate, true);
 
         Assert.Equal([(30, false), (30, true)], paced);
     }

@@ -39,9 +39,6 @@ public sealed class Boot : Component
         Idle = 6,
     }
 
-    /// <summary>The frames a second the boot sets, which the game's clock counts in.</summary>
-    public const int FrameRate = 30;
-
     /// <summary>
     /// A driven game whose player is in the tutorial starts on the small first set, as a device that has only that
     /// set yet; a player past the tutorial, or one who chose to skip it, still loads the full set.
@@ -168,7 +165,8 @@ public sealed class Boot : Component
 
     public void Initialize()
     {
-        managers_.upkeep.SetFrameRate(FrameRate, false);
+        // The frames are paced at the rate the game's clock counts in.
+        managers_.upkeep.SetFrameRate(Clock.FrameRate, false);
         SettingManager setting = managers_.settings;
         setting.IsUseRenderTexture = false;
         setting.RenderTextureSize = new Vector2(1136, 640);
