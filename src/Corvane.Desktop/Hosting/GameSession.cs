@@ -173,7 +173,7 @@ public sealed class GameSession : IAsyncDisposable
         }
 
         GameServices.Install();
-        FirstScene.Build(Options.Build, Options.Enable, GameServices.Cover);
+        FirstScene.Build(Options.Build, Options.Enable, GameServices.Cover, upkeep: GameServices.Upkeep);
     }
 
     /// <summary>

@@ -90,6 +90,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
         // the process); the next screen uploads what it draws again.
         GameServices.Screens.UseDevice(renderer.Textures.LetUnusedGo, renderer.Textures.ScreenShown);
+        GameServices.Upkeep.UseWindow(Pace);
         FitBackBuffer();
 
         // The device draws at the size the window opened with until it has presented once: the title's first frame
@@ -168,6 +169,30 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         if (App.QuitRequested || (closing && (App.MayQuit?.Invoke() ?? true)))
         {
             Close();
+        }
+    }
+
+    /// <summary>
+    /// The frame pacing the boot asks for. A driven window runs its frames as fast as the commands ask for them,
+    /// whatever the pacing; the game's own time moves one frame of the clock's rate each frame either way.
+    /// </summary>
+    private void Pace(int framesPerSecond, bool verticalSync)
+    {
+        if (framesPerSecond <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate is a positive number of frames a second.");
+        }
+
+        if (driver != null && !session.Options.RealTime)
+        {
+            return;
+        }
+
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
+        if (graphics.SynchronizeWithVerticalRetrace != verticalSync)
+        {
+            graphics.SynchronizeWithVerticalRetrace = verticalSync;
+            graphics.ApplyChanges();
         }
     }
 

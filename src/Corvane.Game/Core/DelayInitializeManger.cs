@@ -41,8 +41,11 @@ public sealed class DelayInitializeManger
     /// <summary>Whether the tutorial runs; the tutorial answers it once it exists.</summary>
     public static Func<bool> IsTutorialEnabled { get; set; } = () => false;
 
-    /// <summary>Whether every asset preload has loaded; the asset loader answers it.</summary>
-    public static Func<bool> IsPreloadDone { get; set; } = () => true;
+    /// <summary>
+    /// Whether the UI templates' preloads have all loaded, so that a panel's set-up finds its template ready: the
+    /// program's screens answer it unless this queue's maker gives another.
+    /// </summary>
+    public Func<bool> preloadsLoaded { get; init; } = ScreenManager.PreloadsLoaded;
 
     /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
     public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
@@ -152,7 +155,7 @@ public sealed class DelayInitializeManger
                 return;
             }
 
-            if (!head.waitObject.through && !IsPreloadDone())
+            if (!head.waitObject.through && !preloadsLoaded())
             {
                 return;
             }

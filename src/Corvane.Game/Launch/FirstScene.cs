@@ -26,7 +26,8 @@ public static class FirstScene
     /// </summary>
     /// <exception cref="ArgumentException">An unknown build or switch name.</exception>
     /// <param name="screenAssets">Where the screens come from: the program's bundles and device unless given.</param>
-    public static void Build(string build, IEnumerable<string> enable, IScreenCover? cover = null, IScreenAssets? screenAssets = null)
+    /// <param name="upkeep">The boot's upkeep of the connection watch, the UI's caches and the frame pacing: the program's unless given.</param>
+    public static void Build(string build, IEnumerable<string> enable, IScreenCover? cover = null, IScreenAssets? screenAssets = null, IBootUpkeep? upkeep = null)
     {
         BuildSwitches.Apply(build, enable);
         UtilDebug.Enabled = SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
@@ -64,6 +65,7 @@ public static class FirstScene
             titleReboot = ScreenTitle.OnReboot,
             loadSystemDialogs = DialogBuilder.LoadDialog,
             notices = new StartupNotices(),
+            upkeep = upkeep ?? GameServices.Upkeep,
         };
         Wake? login = null;
         booted = (Boot)boot.Add(new Boot(managers, () => login));

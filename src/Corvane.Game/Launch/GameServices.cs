@@ -16,6 +16,9 @@ public static class GameServices
     /// <summary>The screen wipe, as the boot builds, tears down and reboots it; the program hands it to the first scene.</summary>
     public static IScreenCover Cover { get; } = new ShieldingCover();
 
+    /// <summary>The boot's upkeep of the connection watch, the UI's caches and the frame pacing; the window hands it its pacing.</summary>
+    public static ProgramUpkeep Upkeep { get; } = new();
+
     /// <summary>Where the program's screens come from; the window hands it its device once it has one.</summary>
     public static ProgramScreenAssets Screens { get; } = new();
 

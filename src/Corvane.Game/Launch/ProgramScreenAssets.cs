@@ -15,8 +15,14 @@ public sealed class ProgramScreenAssets : IScreenAssets
     public Node? LoadUI(string path) =>
         Templates.TryLoad(path) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>(path) : null);
 
-    /// <summary>Always, as before the bundles' own check of their preloads and loads is joined here.</summary>
-    public bool mayUnload => true;
+    /// <summary>Every preload of the UI templates has made its object, or none was started.</summary>
+    public bool preloadsLoaded => AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.None);
+
+    /// <summary>
+    /// Only once every preload has loaded and no bundle loads: an unload in between would free what a half-done
+    /// preload or load still holds, and it would be read again.
+    /// </summary>
+    public bool mayUnload => preloadsLoaded && !AssetBundleManager.IsBusy();
 
     public void UnloadUnused() => letUnusedGo_();
 

@@ -125,7 +125,7 @@ public sealed class NetworkLandscapeSyncController
 
         if (shown is null)
         {
-            NotBuilt.Yet("the village the map answer applies to");
+            UtilDebug.LogError("A map answer came with no village joined to apply it to.");
         }
     }
 }

@@ -84,17 +84,4 @@ public sealed partial class TutorialManager
             text.TryGet<Text>()?.Value = CurrentTexts().GetString(label);
         }
     }
-
-    // A state whose steps are not written yet saves its entry and waits.
-    private bool LessonMissing(State state)
-    {
-        if (fsm is { action: FSM.Action.Entry } f)
-        {
-            SaveTutorialStatus();
-            f.action = FSM.Action.Do;
-            NotBuilt.Yet("the tutorial lesson " + state);
-        }
-
-        return StateDone();
-    }
 }

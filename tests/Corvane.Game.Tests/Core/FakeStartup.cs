@@ -181,7 +181,8 @@ internal sealed class FakeDialogs : ISystemDialogs
 internal sealed class StartupFixture : IDisposable
 {
     /// <param name="cover">The cover between screens that the boot drives; none unless a test watches it.</param>
-    public StartupFixture(IScreenCover? cover = null)
+    /// <param name="upkeep">The boot's upkeep of the connection watch, the UI's caches and the pacing: the program's unless a test watches it.</param>
+    public StartupFixture(IScreenCover? cover = null, IBootUpkeep? upkeep = null)
     {
         Scene.Program.Clear();
         Prefs.DeleteAll();
@@ -194,7 +195,7 @@ internal sealed class StartupFixture : IDisposable
         ];
         Templates.Reset();
         Templates.AddFolder(SystemUiOnly());
-        FirstScene.Build("release", [], cover);
+        FirstScene.Build("release", [], cover, upkeep: upkeep);
     }
 
     /// <summary>

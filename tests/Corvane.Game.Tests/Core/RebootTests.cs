@@ -63,6 +63,33 @@ public class RebootTests
         Assert.True(Boot.GetInstance()!.isForceRebootTitleSet);
     }
 
+    [Fact]
+    public void A_reboot_takes_the_slow_connection_mark_down_and_clears_the_UI_caches_as_it_tears_down_and_again_before_it_starts()
+    {
+        var upkeep = new WatchedUpkeep();
+        using StartupFixture start = new(upkeep: upkeep);
+        Assert.True(start.RunUntil(() => start.Wake.phase == Wake.Phase.LoginCheck, 60));
+        Assert.Empty(upkeep.Calls);
+
+        ScreenManager.GetInstance()!.RebootTitle(null);
+        Assert.Equal(["stop watch", "clear caches"], upkeep.Calls);
+        Assert.True(start.RunUntil(() => upkeep.Calls.Count > 2, 30), string.Join(", ", upkeep.Calls));
+        Assert.Equal(["stop watch", "clear caches", "clear caches"], upkeep.Calls);
+    }
+
+    [Fact]
+    public void The_programs_upkeep_hands_the_window_the_pacing_the_boot_asked_for_before_the_window_was_there()
+    {
+        var upkeep = new Corvane.Game.Launch.ProgramUpkeep();
+        upkeep.SetFrameRate(Clock.FrameRate, false);
+        List<(int, bool)> paced = [];
+
+        upkeep.UseWindow((fps, sync) => paced.Add((fps, sync)));
+        upkeep.SetFrameRate(Clock.FrameRate, true);
+
+        Assert.Equal([(30, false), (30, true)], paced);
+    }
+
     private static System.Collections.IEnumerator Forever(Action work)
     {
         while (true)
@@ -82,6 +109,20 @@ public class RebootTests
         public void Destroy() => Calls.Add("destroy");
 
         public void Reboot() => Calls.Add("reboot");
+    }
+
+    /// <summary>A boot's upkeep that notes what the boot asks of it.</summary>
+    private sealed class WatchedUpkeep : IBootUpkeep
+    {
+        public List<string> Calls { get; } = [];
+
+        public void StartConnectionWatch() => Calls.Add("start watch");
+
+        public void StopConnectionWatch() => Calls.Add("stop watch");
+
+        public void ClearUiCaches() => Calls.Add("clear caches");
+
+        public void SetFrameRate(int framesPerSecond, bool verticalSync) => Calls.Add($"pace {framesPerSecond} {verticalSync}");
     }
 
     /// <summary>Bundles that are all there, with preloads still running for a given number of frames.</summary>

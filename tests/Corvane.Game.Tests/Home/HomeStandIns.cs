@@ -13,6 +13,7 @@ using Corvane.Game.Social.Mail;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using Corvane.Tests.Village;
 
 namespace Corvane.Game.Tests.Home;
 
@@ -163,7 +164,7 @@ public static class HomeStandIns
         Home = () => null,
         PlaySound = _ => { },
         Toast = (_, _) => { },
-        Selection = () => accessor.layoutManager as IBuildingSelection ?? BuildingSelection.None,
+        Selection = () => accessor.layoutManager as IBuildingSelection ?? NoSelection.None,
         Layouts = () => (accessor.layoutManager as LayoutManager)?.layoutHolder,
         Huts = () => tables.tables.builderHouseParam,
         VipRank = () => settings.myUserData.personalInformation.vip_rank,

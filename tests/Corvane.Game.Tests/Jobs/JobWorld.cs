@@ -5,6 +5,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
+using Corvane.Tests.Village;
 using Xunit;
 
 namespace Corvane.Tests.Jobs;
@@ -41,7 +42,7 @@ internal sealed class JobWorld : IDisposable
             Home = () => null,
             PlaySound = Sounds.Add,
             Toast = (label, _) => Toasts.Add(label),
-            Selection = () => (IBuildingSelection?)Layout ?? BuildingSelection.None,
+            Selection = () => (IBuildingSelection?)Layout ?? NoSelection.None,
             ActionBar = () => null, // a village of no screen has no action bar
             Layouts = () => null,
             Huts = () => Tables.builderHouseParam,

@@ -41,7 +41,7 @@ public sealed class BattleScreenButtons(BattleContext context, BattleRound round
         }
         else
         {
-            NotBuilt.Yet("changing the defender from the battle screen");
+            UtilDebug.LogError("The battle screen joined no search for another opponent.");
         }
     }
 }

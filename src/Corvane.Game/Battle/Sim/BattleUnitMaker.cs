@@ -37,7 +37,8 @@ public sealed class BattleUnitMaker(BattleContext context)
         unit.place.altitude = (MyFloat)charaParamData.altitude;
         if (context.settings.settingBattle.replay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
         {
-            NotBuilt.Yet($"the replay's motion record ({frames.name})");
+            // A replay checks the model's play state against the motion lengths the battle was recorded with.
+            unit.knPartsRoot.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = frames };
         }
 
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");

@@ -16,6 +16,9 @@ public interface IScreenAssets
     /// <summary>A template of the downloaded UI bundle ("UI/ScreenPrefabs/ScreenBattle"), or none.</summary>
     Node? LoadUI(string path);
 
+    /// <summary>Whether no preload of the UI templates is still under way: the deferred panels wait for it.</summary>
+    bool preloadsLoaded { get; }
+
     /// <summary>Whether the preloads have all loaded and no bundle is busy, so that unreferenced assets may go.</summary>
     bool mayUnload { get; }
 
@@ -40,6 +43,9 @@ public interface IScreenAssets
 
     private sealed class LibraryOnly : IScreenAssets
     {
+        // The library's templates are there from the start: nothing is preloaded, nothing is downloaded.
+        public bool preloadsLoaded => true;
+
         public bool mayUnload => true;
 
         public Node? LoadUI(string path) => Templates.TryLoad(path);

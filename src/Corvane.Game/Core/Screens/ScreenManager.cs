@@ -40,6 +40,9 @@ public sealed partial class ScreenManager : Component
     /// <summary>Whether the program's unreferenced assets may go.</summary>
     public static bool MayUnloadAssets() => ProgramAssets.mayUnload;
 
+    /// <summary>Whether the program's preloads of UI templates have all loaded.</summary>
+    public static bool PreloadsLoaded() => ProgramAssets.preloadsLoaded;
+
     /// <summary>Frees the program's loaded assets that nothing references any more.</summary>
     public static void UnloadUnusedAssets() => ProgramAssets.UnloadUnused();
 

@@ -39,17 +39,6 @@ public sealed class Boot : Component
         Idle = 6,
     }
 
-    /// <summary>The slow-connection watch; the server client answers it.</summary>
-    public static Action InitializeConnectionWatch { get; set; } = () => { };
-
-    public static Action DestroyConnectionWatch { get; set; } = () => { };
-
-    /// <summary>Clears the UI utility's caches and the sprite texture stocker.</summary>
-    public static Action ClearUiCaches { get; set; } = () => { };
-
-    /// <summary>The frame settings: 30 frames a second, no vertical sync, no queued frames.</summary>
-    public static Action<int, bool> SetFrameRate { get; set; } = (_, _) => { };
-
     /// <summary>
     /// A driven game whose player is in the tutorial starts on the small first set, as a device that has only that
     /// set yet; a player past the tutorial, or one who chose to skip it, still loads the full set.
@@ -72,6 +61,18 @@ public sealed class Boot : Component
 
     public static Boot? GetInstance() => Scene.Program.Find(ObjectName)?.TryGet<Boot>();
 
+    /// <summary>The boot of the first scene, which every start has; a start without one is a wiring fault.</summary>
+    private static Boot? Running()
+    {
+        if (GetInstance() is { } boot)
+        {
+            return boot;
+        }
+
+        UtilDebug.LogError("The first scene has no boot to keep the UI up.");
+        return null;
+    }
+
     public static void CameraSetActive(bool on) => camera_?.SetActive(on);
 
     /// <summary>Builds the program's cover between screens once the UI bundles are there, again after a change of UI set.</summary>
@@ -93,14 +94,17 @@ public sealed class Boot : Component
         }
     }
 
+    /// <summary>Clears the UI's caches of the boot that runs, as the loaded asset set changes.</summary>
+    public static void ClearUiCaches() => Running()?.managers_.upkeep.ClearUiCaches();
+
     public static void InitializeUI()
     {
-        if (isInitializedUI_)
+        if (isInitializedUI_ || Running() is not { } boot)
         {
             return;
         }
 
-        InitializeConnectionWatch();
+        boot.managers_.upkeep.StartConnectionWatch();
         DebugInfoRecord.Program.bootInitTime = (float)Scene.Program.Clock.Realtime;
         isInitializedUI_ = true;
     }
@@ -161,7 +165,8 @@ public sealed class Boot : Component
 
     public void Initialize()
     {
-        SetFrameRate(30, false);
+        // The frames are paced at the rate the game's clock counts in.
+        managers_.upkeep.SetFrameRate(Clock.FrameRate, false);
         SettingManager setting = managers_.settings;
         setting.IsUseRenderTexture = false;
         setting.RenderTextureSize = new Vector2(1136, 640);
@@ -274,8 +279,8 @@ public sealed class Boot : Component
         StartupServices.Assets.SetLoadStopFlag(true);
         isInitializeScreenShielding_ = false;
         StartupServices.Assets.StopPreloads();
-        DestroyConnectionWatch();
-        ClearUiCaches();
+        managers_.upkeep.StopConnectionWatch();
+        managers_.upkeep.ClearUiCaches();
         managers_.cover.Destroy();
     }
 
@@ -287,7 +292,7 @@ public sealed class Boot : Component
         }
 
         IStartupAssets assets = StartupServices.Assets;
-        ClearUiCaches();
+        managers_.upkeep.ClearUiCaches();
         assets.ClearPreLoad();
         StartupServices.Login.ResetError();
         assets.ResetError();

@@ -105,7 +105,10 @@ public sealed record LoginAnswer(ErrorCode code, int httpStatus = 200, long serv
     public bool OkOrTime => code is ErrorCode.Common_None or ErrorCode.Common_Time;
 }
 
-/// <summary>Stands in until the server client is built: every call is reported as not built and never answers.</summary>
+/// <summary>
+/// Stands in until the program installs the server client: a call to the server is a wiring fault, reported as an
+/// error, and never answers.
+/// </summary>
 public sealed class NoLoginServer : ILoginServer
 {
     public bool IsFirst => true;
@@ -181,27 +184,29 @@ public sealed class NoLoginServer : ILoginServer
     {
     }
 
-    public void Csrf(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void Csrf(Action<LoginAnswer> done) => Uninstalled("Csrf");
 
-    public void CreateUid(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void CreateUid(Action<LoginAnswer> done) => Uninstalled("CreateUid");
 
-    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => Uninstalled("RemakeUid");
 
-    public void Healthcheck(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void Healthcheck(Action<LoginAnswer> done) => Uninstalled("Healthcheck");
 
-    public void Auth(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void Auth(Action<LoginAnswer> done) => Uninstalled("Auth");
 
-    public void UserCreate(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void UserCreate(Action<LoginAnswer> done) => Uninstalled("UserCreate");
 
-    public void SetLocale(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void SetLocale(Action<LoginAnswer> done) => Uninstalled("SetLocale");
 
-    public void UserGet(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void UserGet(Action<LoginAnswer> done) => Uninstalled("UserGet");
 
-    public void RegisterNotification(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
+    public void RegisterNotification(Action<LoginAnswer> done) => Uninstalled("RegisterNotification");
 
     public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped)
     {
-        NotBuilt.Yet("the tutorial skip on the server");
+        Uninstalled(nameof(TutorialSkip));
         yield break;
     }
+
+    private static void Uninstalled(string call) => Corvane.Game.Core.UtilDebug.LogError($"No server client is installed for the login's {call}.");
 }

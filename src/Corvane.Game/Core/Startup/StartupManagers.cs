@@ -30,6 +30,9 @@ public sealed record StartupManagers(
     /// <summary>The device's notifications, which the boot switches on and a new player's login forgets.</summary>
     public required IStartupNotices notices { get; init; }
 
+    /// <summary>The slow-connection watch, the UI's caches and the frame pacing, which the boot sets up and clears.</summary>
+    public required IBootUpkeep upkeep { get; init; }
+
     /// <summary>
     /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
     /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.
@@ -75,6 +78,25 @@ public interface IStartupNotices
 
     /// <summary>Shows the notice about notifications; once it is read, the device remembers it and <paramref name="read"/> follows.</summary>
     void Ask(Action read);
+}
+
+/// <summary>
+/// What the boot keeps up for the whole program besides its screens: the mark of a slow connection, the UI's caches
+/// of atlases and sprites, and the frame pacing of the window. The launch answers it.
+/// </summary>
+public interface IBootUpkeep
+{
+    /// <summary>Starts the slow-connection watch afresh, as the boot readies the UI.</summary>
+    void StartConnectionWatch();
+
+    /// <summary>Takes the slow-connection mark down and stops the watch until the next start.</summary>
+    void StopConnectionWatch();
+
+    /// <summary>Forgets the UI's atlases and the sprite stocker's pictures, as the loaded asset set changes.</summary>
+    void ClearUiCaches();
+
+    /// <summary>Paces the frames at <paramref name="framesPerSecond"/>, with or without waiting for the display's refresh.</summary>
+    void SetFrameRate(int framesPerSecond, bool verticalSync);
 }
 
 /// <summary>The loading picture that covers the start-up and the way to the first screen; the title answers it.</summary>

@@ -478,7 +478,7 @@ public sealed partial class ScreenSetup : ScreenBase
     {
         if (ScreenManager.LoadUI("UI/ScreenPrefabs/" + screenName) == null)
         {
-            NotBuilt.Yet(screenName);
+            UtilDebug.LogError($"The tools' screen {screenName} has no template in this build.");
             Notice(screenName + "\nはまだありません。", "了解");
             return;
         }

@@ -19,27 +19,32 @@ public interface INetworkVillage
     (DateTime freeQuickBuildLimitAt, int zentharaLevel) QuickBuildState { get; }
 }
 
-/// <summary>Stands in until the village is built: no map records, no sync id, no allowance.</summary>
-public sealed class NotBuiltNetworkVillage : INetworkVillage
+/// <summary>
+/// Stands in until the home joins its village: a send that reads the village before then is a wiring fault, reported
+/// as an error, and finds no map records, no sync id and no allowance.
+/// </summary>
+public sealed class UnjoinedNetworkVillage : INetworkVillage
 {
     public (DateTime freeQuickBuildLimitAt, int zentharaLevel) QuickBuildState
     {
         get
         {
-            NotBuilt.Yet("the player's quick-build allowance");
+            Unjoined("the player's quick-build allowance");
             return (DateTime.MinValue, 1);
         }
     }
 
     public Map? FindActiveLayoutMap(int networkId)
     {
-        NotBuilt.Yet("the active layout's map records");
+        Unjoined("the active layout's map records");
         return null;
     }
 
     public int RequestSync()
     {
-        NotBuilt.Yet("the sync ids of optimistic changes");
+        Unjoined("the sync ids of optimistic changes");
         return -1;
     }
+
+    private static void Unjoined(string what) => UtilDebug.LogError($"No village is joined to the network yet for {what}.");
 }

@@ -84,8 +84,8 @@ public sealed partial class NetworkManager : Component
 
     private bool IsReachable => reachable?.Invoke() ?? App.IsReachable;
 
-    /// <summary>The village and player state that some send functions read; a stand-in until the village is built.</summary>
-    public INetworkVillage village { get; set; } = new NotBuiltNetworkVillage();
+    /// <summary>The village and player state that some send functions read; the home joins its own as it is made.</summary>
+    public INetworkVillage village { get; set; } = new UnjoinedNetworkVillage();
 
     /// <summary>The app's version name, compared with the server's by the health check.</summary>
     public string appVersionName

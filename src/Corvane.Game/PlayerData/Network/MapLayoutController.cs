@@ -138,7 +138,7 @@ public sealed class MapLayoutController
     {
         if (layouts() is not { } store)
         {
-            NotBuilt.Yet("the village's layouts");
+            UtilDebug.LogError("A layout copy was asked before the village's layouts were joined.");
             return;
         }
 

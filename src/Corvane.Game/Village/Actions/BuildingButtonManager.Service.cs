@@ -2,7 +2,7 @@ using Corvane.Game.Core;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The bar's other actions: panels it opens, wall lines, collecting, and what waits for other features.</summary>
+/// <summary>The bar's other actions: panels it opens, wall lines, collecting, boosts, traps and the clan.</summary>
 public sealed partial class BuildingButtonManager
 {
     private void OnClick(BuildingButton kind)
@@ -74,7 +74,7 @@ public sealed partial class BuildingButtonManager
                 Close(false);
                 break;
             default:
-                NotBuilt.Yet("the " + kind + " action");
+                UtilDebug.LogError($"The action bar's {kind} button has no building to act on.");
                 break;
         }
     }

@@ -28,52 +28,11 @@ public static class BuildingSelection
 
     /// <summary>
     /// The selection of the running screen's layout manager (or of the viewer's that stands in for one), read
-    /// each time, so a layout made by hand joins no screen; a test sets its own, or <see cref="None"/>.
+    /// each time, so a layout made by hand joins no screen; a test sets its own.
     /// </summary>
     public static IBuildingSelection Current
     {
         get => given_ ?? LayoutManager.Current ?? Unjoined;
         set => given_ = value;
-    }
-
-    /// <summary>Nothing selected: the plain village with nothing tapped.</summary>
-    public static IBuildingSelection None { get; } = new Nothing();
-
-    /// <summary>No selection: the plain village with nothing tapped.</summary>
-    private sealed class Nothing : IBuildingSelection
-    {
-        public Mode mode => Mode.Home;
-
-        public BuildingData? selectedBuilding => null;
-
-        public IReadOnlyList<BuildingData> selectedLine => [];
-
-        public CursorState cursorState => CursorState.None;
-
-        public bool isNewSelected => false;
-
-        public bool isEditingClanLayout => false;
-
-        public int groupedUpgradeCost => 0;
-
-        public void CancelDrag()
-        {
-        }
-
-        public void CancelSelect()
-        {
-        }
-
-        public void Reset(bool keepTouch)
-        {
-        }
-
-        public void SelectLine(BuildingData wall) => NotBuilt.Yet("selecting a wall line");
-
-        public void RotateLine() => NotBuilt.Yet("turning a wall line");
-
-        public void Delete() => NotBuilt.Yet("the layout editor's delete");
-
-        public void CancelBuilding(BuildingData building) => NotBuilt.Yet("taking an unfinished building off the village");
     }
 }

@@ -108,7 +108,8 @@ public sealed partial class WrapBuildingData
 
         if (next == null && old != null)
         {
-            NotBuilt.Yet("building the other mode's object");
+            // The mode button remakes the building as its other mode (SetBuildingMode); a wrap holds no factory to make one.
+            UtilDebug.LogError($"{alias_} {uniqueId} has no object for mode {m}: change its mode by remaking the building.");
         }
 
         if (next != null && old != null)

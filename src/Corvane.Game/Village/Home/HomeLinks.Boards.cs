@@ -36,8 +36,12 @@ public sealed partial class HomeLinks
     /// <summary>Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan).</summary>
     public Func<BuildingData, InformationBoardManager.Balloon, bool> WantsBalloon { get; set; } = (_, _) => Missing("board balloons", false);
 
-    /// <summary>Whether the player has opened the market since its offer was renewed.</summary>
-    public Func<bool> MarketOpened { get; set; } = () => Missing("the market", true);
+    /// <summary>
+    /// Whether the player has opened the market since its offer was renewed. The shop joins it as the home's panels
+    /// start, after the village's boards first show: until then the market counts as opened and its board shows no
+    /// badge, which it takes at its next showing.
+    /// </summary>
+    public Func<bool> MarketOpened { get; set; } = () => true;
 
     /// <summary>The research or training that runs in a building.</summary>
     public Func<BuildingData, BoardUnitJob> UnitJob { get; set; } = _ => BoardUnitJob.None;

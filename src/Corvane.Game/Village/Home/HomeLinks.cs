@@ -163,7 +163,7 @@ public sealed partial class HomeLinks
     {
         if (Told.Add(what))
         {
-            NotBuilt.Yet(what);
+            UtilDebug.LogError($"The home has nothing joined for {what}.");
         }
 
         return value;

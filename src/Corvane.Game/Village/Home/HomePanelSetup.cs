@@ -223,7 +223,7 @@ public sealed class HomePanelSetup(HomeScreenBody body, ScreenHome home, HomeCon
             case Game.Home.ComeBackType.Default:
                 break;
             default:
-                NotBuilt.Yet("the window to open on return: " + comeBack);
+                UtilDebug.LogError($"No window opens on a return to the home as {comeBack}.");
                 break;
         }
     }

@@ -135,7 +135,7 @@ public sealed class HomeStates(HomeScreenBody body, Node screen, HomeContext con
     {
         if (body.screenHomeShop is not { } shop)
         {
-            NotBuilt.Yet("shop");
+            UtilDebug.LogError("The home screen has no shop panel to open.");
             yield break;
         }
 

@@ -169,7 +169,7 @@ public static partial class HomeVillage
         if (screens.stageObjectRoot is not { } root)
         {
             world_ = null;
-            NotBuilt.Yet("the village stage outside a home or battle screen");
+            UtilDebug.LogError("The home was set up before the screens had a stage to put its village on.");
             return;
         }
 

@@ -81,7 +81,7 @@ public sealed partial class ScreenHomeTop
     {
         if (Root.screenHomeLayoutEditor is not { } editor || Root.screenHomeSelectLayout is not { } select)
         {
-            NotBuilt.Yet("layout editor");
+            UtilDebug.LogError("The home screen has no layout editor or layout selection to open.");
             return;
         }
 
@@ -148,9 +148,9 @@ public sealed partial class ScreenHomeTop
 
         if (panel == null)
         {
-            // The button stays where the player expects it, and says why it opens nothing. A building's action
-            // bar has closed for the panel, so its selection ends too rather than stay without a bar.
-            NotBuilt.Yet(panelName);
+            // Every panel of the full set is made with the home: one missing is a fault of its making. The button
+            // still says why it opens nothing, and a building's action bar, closed for the panel, ends its selection.
+            UtilDebug.LogError($"The home screen has no {panelName} panel to open.");
             Root.ToastPopup("Toast_NotOpenYet");
             Links.CancelBuildingCtrl();
             return;
@@ -174,7 +174,7 @@ public sealed partial class ScreenHomeTop
     {
         if (Root.screenHomeShop is not { } shop)
         {
-            NotBuilt.Yet("shop");
+            UtilDebug.LogError("The home screen has no shop panel to open.");
             return;
         }
 
