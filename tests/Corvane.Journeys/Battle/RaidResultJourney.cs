@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Battle;
@@ -105,6 +106,17 @@ public sealed class RaidResultJourney
             // A playback that parts from the server's check values is reported with its first step, before the share.
             Assert.Empty(again.Problems());
             Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
+
+            // The replay's panel tells the raid as the server judged and stored it: what each side's count kept of
+            // the trophies, the stars and the attacker's loot by resource.
+            const string Replayed = ReplayTop + "UI_Menu/Result/Frame/";
+            using JsonDocument stored = LastStoredRaid(profile);
+            JsonElement log = stored.RootElement;
+            Assert.Equal(log.GetProperty("defense_trophy_kept").GetInt32(), Figure(again, Replayed + "Defense/Trophy"));
+            Assert.Equal(log.GetProperty("offense_trophy_kept").GetInt32(), Figure(again, Replayed + "Offense/Trophy"));
+            Assert.Equal(log.GetProperty("offense_metal").GetInt32(), Figure(again, Replayed + "Offense/Metal"));
+            Assert.Equal(log.GetProperty("offense_elixir").GetInt32(), Figure(again, Replayed + "Offense/Elixir"));
+            Assert.Equal(log.GetProperty("star").GetInt32(), again.Tree(Replayed + "Ratio").Count(n => n.Path.EndsWith("/Star", StringComparison.Ordinal)));
             Assert.Equal(0, again.Quit());
         }
         finally
@@ -125,6 +137,20 @@ public sealed class RaidResultJourney
             """;
         return (long)(query.ExecuteScalar() ?? 0L);
     }
+
+    /// <summary>The attack log's record of the last raid the server judged, as it stored it.</summary>
+    private static JsonDocument LastStoredRaid(string profile)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT record_json FROM replay_logs ORDER BY id DESC LIMIT 1";
+        return JsonDocument.Parse((string?)query.ExecuteScalar() ?? throw new InvalidOperationException("the server stored no raid"));
+    }
+
+    /// <summary>A figure of the panel, as its grouped digits read.</summary>
+    private static int Figure(Player player, string path) =>
+        int.Parse(player.Node(path).Text ?? "", System.Globalization.NumberStyles.AllowLeadingSign | System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
 
     private static int Trophies(Player player) =>
         int.Parse(player.Tree(Home + "UI/Canvas/UI_Top").First(n => n.Path.EndsWith("/Trophy/Text", StringComparison.Ordinal)).Text ?? "", System.Globalization.CultureInfo.InvariantCulture);
