@@ -11,22 +11,22 @@ public sealed partial class SettingManager
         /// <summary>The newest clan chat message the player has seen; the zero date when none.</summary>
         public DateTime lastReadClanChatAt
         {
-            get => NetworkManager.ConvTimeData(record_.lastReadClanChatAt);
-            set => Record().lastReadClanChatAt = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastReadClanChatAt);
+            set => Record().lastReadClanChatAt = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>The newest mail the player has seen; the zero date when none.</summary>
         public DateTime lastReadMailAt
         {
-            get => NetworkManager.ConvTimeData(record_.lastReadMailAt);
-            set => Record().lastReadMailAt = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastReadMailAt);
+            set => Record().lastReadMailAt = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>When the player last opened the market; the zero date when never.</summary>
         public DateTime lastOpenedMarketDate
         {
-            get => NetworkManager.ConvTimeData(record_.lastOpenedMarketDate);
-            set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastOpenedMarketDate);
+            set => Record().lastOpenedMarketDate = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>
@@ -67,6 +67,6 @@ public sealed partial class SettingManager
         }
 
         // Only equality with the stored text matters; the server keeps it as it is.
-        private string TodayText() => NetworkManager.ToStringTimeData(Today()) ?? "";
+        private string TodayText() => ServerTimeTexts.ToStringTimeData(Today()) ?? "";
     }
 }

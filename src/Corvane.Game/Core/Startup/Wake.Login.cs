@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -50,7 +49,7 @@ public sealed partial class Wake
             Server.SocialLogin(ok =>
             {
                 // The stored identity keeps the games-service id as its digest.
-                if (!ok || Server.GetSocialUserId() is not { } signedIn || NetworkManager.SocialDigest(signedIn) != Server.SocialId)
+                if (!ok || Server.GetSocialUserId() is not { } signedIn || SocialIdDigest.Of(signedIn) != Server.SocialId)
                 {
                     Server.ClearLoginIdSocial();
                     Server.SocialLogout();
