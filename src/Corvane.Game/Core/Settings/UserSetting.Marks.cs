@@ -1,4 +1,3 @@
-using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Settings;
@@ -35,8 +34,11 @@ public sealed partial class SettingManager
         /// </summary>
         public Func<int> NewArrivalsLoadedVersion { get; init; } = () => 0;
 
-        /// <summary>Today at midnight, network time, unless a test gives its own day.</summary>
-        public Func<DateTime> Today { get; init; } = () => NetworkManager.GetInstance().NetworkTime.Date;
+        /// <summary>
+        /// Today at midnight on the connection's clock, which the home loader hands the record it keeps; the device's
+        /// day until then, and a test's own day when it gives one.
+        /// </summary>
+        public Func<DateTime> Today { get; set; } = () => Scene.Program.Clock.Now.Date;
 
         /// <summary>The news badge: a new bundle of news has loaded since the player looked, or a new day has begun.</summary>
         public bool IsShowBadgeNewArrivalsInformation()
