@@ -133,12 +133,6 @@ public sealed partial class SettingManager : Component
 
     public bool enablePackTextureCharacter { get; set; } = true;
 
-    public UserData myUserData { get; private set; } = new();
-
-    public UserData otherUserData { get; private set; } = new();
-
-    public UserData userData { get; private set; } = null!;
-
     public string localSettingFilename => "LocalSetting";
 
     public LocalSetting localSetting { get; private set; } = null!;
@@ -237,10 +231,6 @@ public sealed partial class SettingManager : Component
         SettingInputParamData? touch = settingInputParam.GetSettingInputParamDataTouch();
         settingInputParamData = mouse != null && touch != null ? new SettingInputParamData(mouse, touch) : mouse ?? touch;
     }
-
-    public void ChangeMyselfUserData() => userData = myUserData;
-
-    public void ChangeOtherUserData() => userData = otherUserData;
 
     /// <summary>The two preset stages that check battle performance.</summary>
     public bool IsPerformanceCheckStage() => settingBattle.stageId is 18 or 19;
