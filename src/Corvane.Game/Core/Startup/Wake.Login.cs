@@ -26,7 +26,7 @@ public sealed partial class Wake
         setting.localSetting.enableOwnerLayoutId = Math.Clamp(user.enable_common_map - 99, 1, 3);
         setting.localSetting.enableClanLayoutId = user.enable_battle_map is >= 200 and <= 202 ? user.enable_battle_map - 199 : 0;
         managers_.kpi.Start(user.id);
-        setting.myUserData.personalInformation.Set(user, null, managers_.tables.tables);
+        setting.TakeLoginUser(user, managers_.tables.tables);
         if (user.tutorial_status >= TutorialFinished)
         {
             SettleFullBundleSet();
