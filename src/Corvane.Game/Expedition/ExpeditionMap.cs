@@ -364,9 +364,10 @@ public sealed partial class ExpeditionMap : Sheet.Base
             return;
         }
 
+        MasterTables tables = reach_.Tables();
         foreach (ExpeditionStageParam stage in (stages ?? []).Take(Stages))
         {
-            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus));
+            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus, tables));
         }
     }
 
