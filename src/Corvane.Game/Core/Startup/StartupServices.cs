@@ -109,9 +109,14 @@ public static class StartupServices
     /// <summary>Bundles that are all there and load at once; a test may keep preloads running by overriding their check.</summary>
     public class StandInAssets : IStartupAssets
     {
+        /// <summary>The master data it hands the tables: none unless its maker gives some.</summary>
+        public IEnumerable<(string Path, Func<string?> Text)> masterData { get; init; } = [];
+
         public bool isLoadError => false;
 
         public bool isLoadErrorIp => false;
+
+        public IEnumerable<(string Path, Func<string?> Text)> MasterDataAssets() => masterData;
 
         public bool isTinyMode => false;
 
