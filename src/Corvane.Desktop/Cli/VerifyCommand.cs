@@ -110,8 +110,7 @@ public static class VerifyCommand
         }
 
         Bundle master = Bundle.Open(bundlePath);
-        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, (Func<string?>)(() => master.Load<string>(n))));
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize(master.Names.Select(n => (n, (Func<string?>)(() => master.Load<string>(n)))));
         ParamHolder.GetInstance().Load();
         UseModelBundles();
         return true;

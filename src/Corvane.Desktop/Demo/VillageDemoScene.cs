@@ -32,8 +32,7 @@ public static class VillageDemoScene
         string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
         Bundle master = Bundle.Open(param);
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.masterData, master);
-        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, (Func<string?>)(() => master.Load<string>(n))));
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize(master.Names.Select(n => (n, (Func<string?>)(() => master.Load<string>(n)))));
         ParamHolder.GetInstance().Load();
 
         var root = new Node("VillageDemo");

@@ -32,12 +32,6 @@ public sealed partial class ParamHolder
         AssetBundle = 1,
     }
 
-    /// <summary>
-    /// The assets of the master-data bundle, by path, each with the read of its text; the asset loader answers it
-    /// once the bundle is open. The pool reads a text when its file is asked for and keeps none.
-    /// </summary>
-    public static Func<IEnumerable<(string Path, Func<string?> Text)>> MasterDataAssets { get; set; } = () => [];
-
     public static LoadType loadType { get; private set; } = LoadType.AssetBundle;
 
     /// <summary>Where a pool file that is missing or broken is told: the game's problems unless the maker says otherwise.</summary>
@@ -119,12 +113,16 @@ public sealed partial class ParamHolder
         return fresh;
     }
 
-    /// <summary>Builds the pool and parses the start-up tables, in their fixed order. Main thread, before login.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Builds the pool over the master-data bundle's assets and parses the start-up tables, in their fixed order. Main
+    /// thread, before login. Each asset is a path with the read of its text, which the pool reads when its file is
+    /// asked for and keeps none of.
+    /// </summary>
+    public void Initialize(IEnumerable<(string Path, Func<string?> Text)> masterData)
     {
         isLoaded = false;
         isLoadedAll_ = false;
-        LoadParamFilePoolFromLocal();
+        LoadParamFilePoolFromLocal(masterData);
         MasterTables startup = WithBuiltIns();
 
         // A start-up file that is missing or broken keeps the built-in table it would replace.
@@ -200,10 +198,10 @@ public sealed partial class ParamHolder
         return string.IsNullOrEmpty(text) ? null : ParamJson.Parse<T>(text);
     }
 
-    public void LoadParamFilePoolFromLocal()
+    public void LoadParamFilePoolFromLocal(IEnumerable<(string Path, Func<string?> Text)> masterData)
     {
         loadType = LoadType.AssetBundle;
-        pool_ = MasterData.FromBundleOnDemand(MasterDataAssets());
+        pool_ = MasterData.FromBundleOnDemand(masterData);
         reportedProblems_ = 0;
     }
 

@@ -11,14 +11,9 @@ public static class ExpeditionHome
     private static bool badgeCounted_;
 
     /// <summary>
-    /// The full start: the ladder is loaded again when the map opens, and the expedition army takes the counts the
-    /// server kept, as far as the camps hold them.
-    /// </summary>
-    public static void Start(HomeNetworkConnectorManager loader) => Start(loader, SettingManager.Program, HomeLinks.Program, ParamHolder.GetInstance().tables);
-
-    /// <summary>
-    /// As <see cref="Start(HomeNetworkConnectorManager)"/>, for the player of <paramref name="settings"/>, whose
-    /// kinds are read from <paramref name="tables"/>, and the badges of <paramref name="links"/>.
+    /// The full start, for the player of <paramref name="settings"/>, whose kinds are read from
+    /// <paramref name="tables"/>, and the badges of <paramref name="links"/>: the ladder is loaded again when the map
+    /// opens, and the expedition army takes the counts the server kept, as far as the camps hold them.
     /// </summary>
     public static void Start(HomeNetworkConnectorManager loader, SettingManager settings, HomeLinks links, MasterTables tables)
     {
@@ -64,16 +59,14 @@ public static class ExpeditionHome
 
     /// <summary>
     /// Back from a battle screen: the ladder and the army stay as the battle left them (the stage's stars are
-    /// recorded by the result); a state never made is made now.
+    /// recorded by the result); a state never made is made now, for the player of <paramref name="settings"/>, whose
+    /// kinds are read from <paramref name="tables"/>.
     /// </summary>
-    public static void Return() => Return(SettingManager.Program);
-
-    /// <summary>As <see cref="Return()"/>, for the player of <paramref name="settings"/>.</summary>
-    public static void Return(SettingManager settings)
+    public static void Return(SettingManager settings, MasterTables tables)
     {
         if (settings.myUserData is { } me && me.expeditionManager.troopController == null)
         {
-            me.expeditionManager.Initialize();
+            me.expeditionManager.Initialize(settings.userData.unitDataList, tables);
         }
     }
 }

@@ -32,11 +32,7 @@ public sealed class Manager
 
     public int maxTarget => targetController_.targetDataList.Count;
 
-    /// <summary>A fresh army copied from the shown player's kinds with no units, and an empty ladder.</summary>
-    public void Initialize() =>
-        Initialize(SettingManager.Required?.userData.unitDataList ?? [], ParamHolder.GetInstance().tables);
-
-    /// <summary>The same over the given kinds, whose rows are read from the given tables.</summary>
+    /// <summary>A fresh army copied from the given kinds with no units, whose rows are read from the given tables, and an empty ladder.</summary>
     public void Initialize(IEnumerable<UnitData> army, MasterTables tables)
     {
         troopController_?.Destroy();

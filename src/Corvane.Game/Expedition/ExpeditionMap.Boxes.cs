@@ -143,8 +143,8 @@ public sealed partial class ExpeditionMap
         FeverShown = this;
         objectHolder_?.KakuhenState?.SetActive(false);
 
-        // The wipe is the window's; a scene of its own has none to wait for.
-        while (around_ is null && ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened })
+        // The wipe is the window's, as the home behind the map holds it; a scene of its own has none to wait for.
+        while (around_ is null && screenRoot_?.context?.shielding is { state: not ScreenShieldingController.State.Opened })
         {
             yield return null;
         }

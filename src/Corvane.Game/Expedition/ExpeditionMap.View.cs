@@ -267,9 +267,7 @@ public sealed partial class ExpeditionMap
     public void SetTextResetNum() =>
         Texts.SetString(objectHolder_?.TextRemainExpedition, "Expedition_Text_ResetNum", [new("{%VALUE%}", Number(Expedition.resetRight))]);
 
-    public static int GetTreasureBoxType(int stageId) => ParamHolder.GetInstance().tables.expeditionParam.GetTreasureBoxType(stageId);
-
-    private int BoxType(int stageId) => around_ is { } around ? around.Tables().expeditionParam.GetTreasureBoxType(stageId) : GetTreasureBoxType(stageId);
+    private int BoxType(int stageId) => reach_.Tables().expeditionParam.GetTreasureBoxType(stageId);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -107,7 +107,8 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
     private Component Runner => reach_.Runner() ?? throw new InvalidOperationException("no screen manager to run the map's routines");
 
-    private MessageManager Texts => reach_.Texts();
+    /// <summary>The texts the map and its commands are written in: its scene's, else the home's behind it.</summary>
+    internal MessageManager Texts => reach_.Texts();
 
     private int Stages => reach_.StageMax();
 
@@ -364,9 +365,10 @@ public sealed partial class ExpeditionMap : Sheet.Base
             return;
         }
 
+        MasterTables tables = reach_.Tables();
         foreach (ExpeditionStageParam stage in (stages ?? []).Take(Stages))
         {
-            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus));
+            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus, tables));
         }
     }
 

@@ -30,10 +30,11 @@ public sealed class ExpeditionMapButtonManager : BaseButtonManager
         ExpeditionMapButton[] ids = Enum.GetValues<ExpeditionMapButton>();
         Action[] clicks = [() => expeditionMap_?.OnClickButton_Visit(), () => expeditionMap_?.OnClickButton_Attack()];
         string[] labels = ["Expedition_Button_Visit", "Expedition_Button_Attack"];
-        // A map of a scene of its own hands its texts and templates; the window's reads the program's.
-        ExpeditionRewardSurroundings? around = expeditionMap_?.Surroundings;
-        MessageManager texts = around?.Texts() ?? MessageManager.GetInstance();
-        Node? parent = expeditionMap_?.ButtonRoot;
+        // The commands are written in their map's texts; a map of a scene of its own also hands its templates.
+        ExpeditionMap map = expeditionMap_ ?? throw new InvalidOperationException("the map's commands are made before their map is set up");
+        ExpeditionRewardSurroundings? around = map.Surroundings;
+        MessageManager texts = map.Texts;
+        Node? parent = map.ButtonRoot;
         itemList_ = [];
         activeItemList_ = [];
         foreach (ExpeditionMapButton id in ids)

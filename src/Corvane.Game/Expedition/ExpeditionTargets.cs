@@ -18,9 +18,9 @@ public sealed class TargetData
 
     /// <summary>
     /// A stage from the server's record. A league the client does not know reads as the free rank; a clan exists
-    /// only where the record names one.
+    /// only where the record names one, its location read from <paramref name="tables"/>.
     /// </summary>
-    public static TargetData From(NetworkParam.ExpeditionStageParam stage, bool isReceived, int bonusStatus) => new()
+    public static TargetData From(NetworkParam.ExpeditionStageParam stage, bool isReceived, int bonusStatus, MasterTables tables) => new()
     {
         id = stage.order,
         ghostMapS3Key = stage.ghost_map_s3_key,
@@ -36,7 +36,7 @@ public sealed class TargetData
                 emblem_border = stage.emblem_border,
                 emblem_background = stage.emblem_background,
                 emblem_pattern = stage.emblem_pattern,
-            }),
+            }, tables),
         rewardData = new RewardData { isReceived = isReceived, bonusStatus = bonusStatus },
     };
 

@@ -11,12 +11,7 @@ public sealed class TroopController
 {
     private readonly List<UnitData> unitDataList_;
 
-    public TroopController(IEnumerable<UnitData> army)
-        : this(army, ParamHolder.GetInstance().tables)
-    {
-    }
-
-    /// <summary>An army whose kinds' rows are read from the given tables rather than the program's.</summary>
+    /// <summary>An army whose kinds' rows are read from the given tables.</summary>
     public TroopController(IEnumerable<UnitData> army, MasterTables tables)
     {
         unitDataList_ = [.. army.Select(u => new UnitData(u.alias, Math.Max(1, u.level), 0, 0, tables) { networkId = u.networkId, isUnlock = u.isUnlock })];

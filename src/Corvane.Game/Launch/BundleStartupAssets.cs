@@ -9,6 +9,8 @@ public sealed class BundleStartupAssets(IAssetHost host) : IStartupAssets
 {
     public bool isLoadError => AssetBundleManager.isLoadError;
 
+    public IEnumerable<(string Path, Func<string?> Text)> MasterDataAssets() => AssetBundleManager.MasterDataAssets();
+
     public bool isLoadErrorIp => AssetBundleManager.isLoadErrorIp;
 
     public bool isLoadErrorStorage => AssetBundleManager.isLoadErrorStorage;

@@ -28,7 +28,6 @@ public static class GameServices
         StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
         StartupServices.Sound = new ToolkitSound();
         StartupServices.Dialogs = new ToolkitDialogs();
-        ParamHolder.MasterDataAssets = MasterDataFiles;
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
     }
@@ -54,21 +53,5 @@ public static class GameServices
         public void Destroy() => ScreenShieldingController.GetInstance()?.Destroy();
 
         public void Reboot() => ScreenShieldingController.GetInstance()?.Reboot();
-    }
-
-    /// <summary>The master-data bundle's tables, each under the holder's table folder by its file name.</summary>
-    private static IEnumerable<(string Path, Func<string?> Text)> MasterDataFiles()
-    {
-        if (AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData) is not { } bundle)
-        {
-            return [];
-        }
-
-        // Each text is read from the bundle open when it is asked for.
-        return bundle.Names
-            .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Select(name => ("assets" + MasterData.ParamFolder + System.IO.Path.GetFileName(name),
-                (Func<string?>)(() => AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData)?.Load<string>(name))))
-            .ToArray();
     }
 }

@@ -1,4 +1,5 @@
 using Corvane.Game.Market;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;

@@ -3,6 +3,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Net;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Title;

@@ -40,16 +40,14 @@ public sealed class CharacterSetTests : IDisposable
         File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), ModelTemplateXml.Write(NativeDrawingTests.Runner()));
         File.WriteAllText(Path.Combine(builtIn, "index.txt"), "assets/resources/tempassets/runner.prefab\n");
         Resources.Use(builtIn);
-        ParamHolder.MasterDataAssets = () => [("assets/resources/masterdata/param/animationparam.json", () => Table)];
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize([("assets/resources/masterdata/param/animationparam.json", () => Table)]);
         ParamHolder.GetInstance().Load();
         new Node("Accessor").Add<Accessor>().Create(Accessor.ScreenId.Battle);
     }
 
     public void Dispose()
     {
-        ParamHolder.MasterDataAssets = () => [];
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize([]);
         AssetBundleManager.Shutdown();
         Scene.Program.Clear();
         Resources.Close();

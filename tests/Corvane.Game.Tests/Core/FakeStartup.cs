@@ -188,11 +188,14 @@ internal sealed class StartupFixture : IDisposable
         Prefs.DeleteAll();
         StartupServices.Login = Server;
         StartupServices.Dialogs = Dialogs;
-        ParamHolder.MasterDataAssets = () =>
-        [
-            ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
-            ("assets/param/randomtableparam.json", () => """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
-        ];
+        StartupServices.Assets = new StartupServices.StandInAssets
+        {
+            masterData =
+            [
+                ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
+                ("assets/param/randomtableparam.json", () => """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
+            ],
+        };
         Templates.Reset();
         Templates.AddFolder(SystemUiOnly());
         FirstScene.Build("release", [], cover, upkeep: upkeep);
@@ -275,6 +278,6 @@ internal sealed class StartupFixture : IDisposable
         Scene.Program.Clear();
         StartupServices.Login = new NoLoginServer();
         StartupServices.Dialogs = new FakeDialogs();
-        ParamHolder.MasterDataAssets = () => [];
+        StartupServices.Assets = new StartupServices.StandInAssets();
     }
 }

@@ -24,7 +24,6 @@ public sealed partial class FolderDirectionTests
         "Attack -> Expedition", "Attack -> Tutorial",
         "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
         "Battle -> League", "Battle -> Social",
-        "Core -> Net", "Core -> PlayerData",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",
         "Net -> League",

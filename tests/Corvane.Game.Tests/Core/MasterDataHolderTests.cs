@@ -15,7 +15,7 @@ public class MasterDataHolderTests
         using StartupFixture start = new();
         ParamHolder holder = ParamHolder.GetInstance();
         holder.ResetParam();
-        holder.Initialize();
+        holder.Initialize(StartupServices.Assets.MasterDataAssets());
 
         // The start-up tables are there; the random table is not visible until the worker has finished.
         Assert.Equal(3, holder.configParam!.GetInt("NeglectTimeLimit"));
@@ -33,7 +33,7 @@ public class MasterDataHolderTests
         // A second load of the same pool does nothing; a new pass hides the tables again until its worker ends.
         holder.Load();
         holder.ResetParam();
-        holder.Initialize();
+        holder.Initialize(StartupServices.Assets.MasterDataAssets());
         Assert.False(holder.isLoadedAll);
         Assert.Null(GameRandom.Instance);
     }
@@ -42,13 +42,16 @@ public class MasterDataHolderTests
     public void Only_files_below_a_param_folder_enter_the_pool_and_names_match_without_case()
     {
         using StartupFixture start = new();
-        ParamHolder.MasterDataAssets = () =>
-        [
-            ("assets/release/param/ConfigParam.json", () => """{"table":[{"alias":"A","intValue":1}]}"""),
-            ("assets/release/other/LocaleParam.json", () => """{"table":[]}"""),
-        ];
+        StartupServices.Assets = new StartupServices.StandInAssets
+        {
+            masterData =
+            [
+                ("assets/release/param/ConfigParam.json", () => """{"table":[{"alias":"A","intValue":1}]}"""),
+                ("assets/release/other/LocaleParam.json", () => """{"table":[]}"""),
+            ],
+        };
         ParamHolder holder = ParamHolder.GetInstance();
-        holder.Initialize();
+        holder.Initialize(StartupServices.Assets.MasterDataAssets());
         Assert.Equal(["configparam.json"], ParamHolder.paramFilePool.FileNames);
         Assert.NotNull(holder.LoadLocalParamFile("CONFIGPARAM.JSON"));
         Assert.Empty(holder.localeParam.table);
@@ -58,14 +61,17 @@ public class MasterDataHolderTests
     public void A_missing_or_broken_file_is_reported_by_name_once_and_its_table_stays_empty()
     {
         using StartupFixture start = new();
-        ParamHolder.MasterDataAssets = () =>
-        [
-            ("assets/param/configparam.json", () => """{"table":[{"alias":"NeglectTimeLimit","intValue":3}]}"""),
-            ("assets/param/localeparam.json", () => "{ not json"),
-        ];
+        StartupServices.Assets = new StartupServices.StandInAssets
+        {
+            masterData =
+            [
+                ("assets/param/configparam.json", () => """{"table":[{"alias":"NeglectTimeLimit","intValue":3}]}"""),
+                ("assets/param/localeparam.json", () => "{ not json"),
+            ],
+        };
         Problems.Clear();
         ParamHolder holder = ParamHolder.GetInstance();
-        holder.Initialize();
+        holder.Initialize(StartupServices.Assets.MasterDataAssets());
 
         Assert.Equal(3, holder.configParam.GetInt("NeglectTimeLimit"));
         Assert.Empty(holder.localeParam.table);
@@ -86,15 +92,18 @@ public class MasterDataHolderTests
     {
         using var slowFile = new ManualResetEventSlim();
         var start = new StartupFixture();
-        ParamHolder.MasterDataAssets = () =>
-        [
-            ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
-            ("assets/param/fairyparam.json", () =>
-            {
-                slowFile.Wait();
-                return "";
-            }),
-        ];
+        StartupServices.Assets = new StartupServices.StandInAssets
+        {
+            masterData =
+            [
+                ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
+                ("assets/param/fairyparam.json", () =>
+                {
+                    slowFile.Wait();
+                    return "";
+                }),
+            ],
+        };
         try
         {
             Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck), $"phase {start.Wake.phase}");

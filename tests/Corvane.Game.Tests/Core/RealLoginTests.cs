@@ -55,7 +55,6 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         NetworkManager.addressOverride = null;
         StartupServices.UseStandIns();
         Accessor.SetEnableButton(false);
-        ParamHolder.MasterDataAssets = () => [];
         content.Dispose();
         Directory.Delete(root, recursive: true);
     }

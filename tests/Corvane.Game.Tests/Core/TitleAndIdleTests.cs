@@ -76,7 +76,7 @@ public class TitleAndIdleTests
     public void Idling_for_the_limit_opens_the_dialog_once_and_its_button_returns_to_the_title()
     {
         using StartupFixture start = new();
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize(StartupServices.Assets.MasterDataAssets());
         Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
         NeglectChecker idle = NeglectChecker.GetInstance()!;
         idle.IsLogined = () => true;
@@ -149,7 +149,7 @@ public class TitleAndIdleTests
     private static void WhileChecking(Action<NeglectChecker> body)
     {
         using StartupFixture start = new();
-        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Initialize(StartupServices.Assets.MasterDataAssets());
         Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
         NeglectChecker idle = NeglectChecker.GetInstance()!;
         idle.IsLogined = () => true;

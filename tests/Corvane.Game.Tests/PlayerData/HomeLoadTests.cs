@@ -117,11 +117,9 @@ public sealed class HomeLoadTests
         await using NetHarness net = await NetHarness.StartAsync(program: true);
         HomeClient client = HomeClient.NewPlayer(net);
         HomeNetworkConnectorManager loader = client.Loader;
-        Func<string, string, string> text = StartupServices.Text;
         ISystemDialogs shown = StartupServices.Dialogs;
         Core.FakeDialogs dialogs = new();
         StartupServices.Dialogs = dialogs;
-        StartupServices.Text = (label, _) => label;
         try
         {
             // The clock phase entered with no chat connection: no ping is ever answered, as with a silent chat server.
@@ -130,7 +128,7 @@ public sealed class HomeLoadTests
             int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
             Assert.False(StepHome(() => dialogs.Last != null, bound - 30), "the watch spoke before its bound");
             Assert.True(StepHome(() => dialogs.Last != null, 60));
-            Assert.Equal("StartWait_Title", dialogs.Last!.Dialog.title);
+            Assert.Equal(StartupServices.Text("StartWait_Title", "System"), dialogs.Last!.Dialog.title);
             Assert.Equal("StartWait_Clock", StartWatch.waitingFor);
 
             // Retry loads again from the chat token, and the whole load then comes through once, in order.
@@ -154,7 +152,6 @@ public sealed class HomeLoadTests
         }
         finally
         {
-            StartupServices.Text = text;
             StartupServices.Dialogs = shown;
         }
 

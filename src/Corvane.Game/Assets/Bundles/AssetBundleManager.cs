@@ -138,7 +138,6 @@ public sealed partial class AssetBundleManager : Component
         host_ = host;
         isUIAssetBundleMode = true;
         isTinyMode_ = AssetServices.IsUsedTinyAssetBundle;
-        ParamHolder.MasterDataAssets = MasterDataAssets;
         if (!IsCacheCleared())
         {
             BundleCache.ClearCache();

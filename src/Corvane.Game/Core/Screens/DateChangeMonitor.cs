@@ -1,5 +1,3 @@
-using Corvane.Game.Net;
-
 namespace Corvane.Game.Core.Screens;
 
 /// <summary>Runs its callbacks when the day of the month of the network time changes while the game is open.</summary>
@@ -10,12 +8,7 @@ public sealed class DateChangeMonitor
 
     private readonly Func<DateTime> networkTime_;
 
-    public DateChangeMonitor()
-        : this(() => NetworkManager.GetInstance().NetworkTime, Scene.Program.Clock.Now.Date)
-    {
-    }
-
-    /// <summary>A monitor on another clock than the server client's, for tests: it watches from that clock's day.</summary>
+    /// <summary>A monitor on <paramref name="networkTime"/> alone, for tests: it watches from that clock's day.</summary>
     public DateChangeMonitor(Func<DateTime> networkTime)
         : this(networkTime, networkTime().Date)
     {

@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Locator;
-using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Core.Settings;
 
@@ -133,12 +132,6 @@ public sealed partial class SettingManager : Component
 
     public bool enablePackTextureCharacter { get; set; } = true;
 
-    public UserData myUserData { get; private set; } = new();
-
-    public UserData otherUserData { get; private set; } = new();
-
-    public UserData userData { get; private set; } = null!;
-
     public string localSettingFilename => "LocalSetting";
 
     public LocalSetting localSetting { get; private set; } = null!;
@@ -209,9 +202,7 @@ public sealed partial class SettingManager : Component
     /// <summary>The common-load phase of start-up: every run-time record made anew.</summary>
     public void Initialize1()
     {
-        myUserData = new UserData();
-        otherUserData = new UserData();
-        userData = myUserData;
+        NewPlayerRecords();
         localSetting = Node is null || ProgramScene.Holds(this) ? new LocalSetting() : LocalSetting.InMemory();
         debugSetting = new DebugSetting();
         userSetting = new UserSetting();
@@ -238,9 +229,14 @@ public sealed partial class SettingManager : Component
         settingInputParamData = mouse != null && touch != null ? new SettingInputParamData(mouse, touch) : mouse ?? touch;
     }
 
-    public void ChangeMyselfUserData() => userData = myUserData;
+    /// <summary>
+    /// The own and the shown player's records, new and empty, the own one in force. The records are the player's
+    /// data's, which keeps them in its part of this class.
+    /// </summary>
+    private partial void NewPlayerRecords();
 
-    public void ChangeOtherUserData() => userData = otherUserData;
+    /// <summary>The login's user record becomes the own player's personal information.</summary>
+    public partial void TakeLoginUser(NetworkParam.User user, MasterTables tables);
 
     /// <summary>The two preset stages that check battle performance.</summary>
     public bool IsPerformanceCheckStage() => settingBattle.stageId is 18 or 19;

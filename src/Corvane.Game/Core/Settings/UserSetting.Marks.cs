@@ -1,4 +1,3 @@
-using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Settings;
@@ -11,22 +10,22 @@ public sealed partial class SettingManager
         /// <summary>The newest clan chat message the player has seen; the zero date when none.</summary>
         public DateTime lastReadClanChatAt
         {
-            get => NetworkManager.ConvTimeData(record_.lastReadClanChatAt);
-            set => Record().lastReadClanChatAt = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastReadClanChatAt);
+            set => Record().lastReadClanChatAt = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>The newest mail the player has seen; the zero date when none.</summary>
         public DateTime lastReadMailAt
         {
-            get => NetworkManager.ConvTimeData(record_.lastReadMailAt);
-            set => Record().lastReadMailAt = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastReadMailAt);
+            set => Record().lastReadMailAt = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>When the player last opened the market; the zero date when never.</summary>
         public DateTime lastOpenedMarketDate
         {
-            get => NetworkManager.ConvTimeData(record_.lastOpenedMarketDate);
-            set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
+            get => ServerTimeTexts.ConvTimeData(record_.lastOpenedMarketDate);
+            set => Record().lastOpenedMarketDate = ServerTimeTexts.ToStringTimeData(value) ?? "";
         }
 
         /// <summary>
@@ -35,8 +34,11 @@ public sealed partial class SettingManager
         /// </summary>
         public Func<int> NewArrivalsLoadedVersion { get; init; } = () => 0;
 
-        /// <summary>Today at midnight, network time, unless a test gives its own day.</summary>
-        public Func<DateTime> Today { get; init; } = () => NetworkManager.GetInstance().NetworkTime.Date;
+        /// <summary>
+        /// Today at midnight on the connection's clock, which the home loader hands the record it keeps; the device's
+        /// day until then, and a test's own day when it gives one.
+        /// </summary>
+        public Func<DateTime> Today { get; set; } = () => Scene.Program.Clock.Now.Date;
 
         /// <summary>The news badge: a new bundle of news has loaded since the player looked, or a new day has begun.</summary>
         public bool IsShowBadgeNewArrivalsInformation()
@@ -67,6 +69,6 @@ public sealed partial class SettingManager
         }
 
         // Only equality with the stored text matters; the server keeps it as it is.
-        private string TodayText() => NetworkManager.ToStringTimeData(Today()) ?? "";
+        private string TodayText() => ServerTimeTexts.ToStringTimeData(Today()) ?? "";
     }
 }

@@ -184,7 +184,7 @@ public sealed partial class SettingManager
         }
 
         /// <summary>The record to change; without the server's the wrapper's own, which the home screen may save.</summary>
-        private NetworkParam.UserSetting Record()
+        internal NetworkParam.UserSetting Record()
         {
             if (!installed_)
             {

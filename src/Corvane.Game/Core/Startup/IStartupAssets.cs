@@ -32,6 +32,12 @@ public interface IStartupAssets
 
     bool LoadParamBundle();
 
+    /// <summary>
+    /// The assets of the loaded master-data bundle, by path, each with the read of its text, which the master tables'
+    /// pool reads a file from when it is asked for; none while no bundle is open.
+    /// </summary>
+    IEnumerable<(string Path, Func<string?> Text)> MasterDataAssets() => [];
+
     void AddCallbackQueue(Action callback);
 
     int LoadAllBundles(bool isTiny);

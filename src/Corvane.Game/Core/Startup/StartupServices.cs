@@ -15,8 +15,11 @@ public static class StartupServices
 
     public static ISystemDialogs Dialogs { get; set; } = new UnshownDialogs();
 
-    /// <summary>A text by label and category ("System", "NetworkError", "TipsParam"); the label itself when missing.</summary>
-    public static Func<string, string, string> Text { get; set; } = TableText;
+    /// <summary>
+    /// A text of the program's master tables by label and category ("System", "NetworkError", "TipsParam"), in the
+    /// language in force; the label itself when missing.
+    /// </summary>
+    public static string Text(string label, string category) => Text(ParamHolder.GetInstance(), label, category);
 
     /// <summary>The rows of a text category, for the tips draw.</summary>
     public static int TextCount(string category) => category == "TipsParam" ? ParamHolder.GetInstance().messageTipsParam.Count : 0;
@@ -32,9 +35,9 @@ public static class StartupServices
         Login = new NoLoginServer();
     }
 
-    private static string TableText(string label, string category)
+    /// <summary>As <see cref="Text(string, string)"/>, from the tables of <paramref name="holder"/>.</summary>
+    public static string Text(ParamHolder holder, string label, string category)
     {
-        ParamHolder holder = ParamHolder.GetInstance();
         MessageParam table = category switch
         {
             "NetworkError" => holder.messageNetworkErrorParam,
@@ -106,9 +109,14 @@ public static class StartupServices
     /// <summary>Bundles that are all there and load at once; a test may keep preloads running by overriding their check.</summary>
     public class StandInAssets : IStartupAssets
     {
+        /// <summary>The master data it hands the tables: none unless its maker gives some.</summary>
+        public IEnumerable<(string Path, Func<string?> Text)> masterData { get; init; } = [];
+
         public bool isLoadError => false;
 
         public bool isLoadErrorIp => false;
+
+        public IEnumerable<(string Path, Func<string?> Text)> MasterDataAssets() => masterData;
 
         public bool isTinyMode => false;
 

@@ -182,5 +182,5 @@ public sealed partial class Wake
             }));
     }
 
-    private static string Text(string label, string category) => StartupServices.Text(label, category);
+    private string Text(string label, string category) => StartupServices.Text(managers_.tables, label, category);
 }

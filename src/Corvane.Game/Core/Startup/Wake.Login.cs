@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
@@ -27,7 +26,7 @@ public sealed partial class Wake
         setting.localSetting.enableOwnerLayoutId = Math.Clamp(user.enable_common_map - 99, 1, 3);
         setting.localSetting.enableClanLayoutId = user.enable_battle_map is >= 200 and <= 202 ? user.enable_battle_map - 199 : 0;
         managers_.kpi.Start(user.id);
-        setting.myUserData.personalInformation.Set(user, null, managers_.tables.tables);
+        setting.TakeLoginUser(user, managers_.tables.tables);
         if (user.tutorial_status >= TutorialFinished)
         {
             SettleFullBundleSet();
@@ -50,7 +49,7 @@ public sealed partial class Wake
             Server.SocialLogin(ok =>
             {
                 // The stored identity keeps the games-service id as its digest.
-                if (!ok || Server.GetSocialUserId() is not { } signedIn || NetworkManager.SocialDigest(signedIn) != Server.SocialId)
+                if (!ok || Server.GetSocialUserId() is not { } signedIn || SocialIdDigest.Of(signedIn) != Server.SocialId)
                 {
                     Server.ClearLoginIdSocial();
                     Server.SocialLogout();

@@ -296,7 +296,7 @@ public sealed partial class Wake : Component
         FinishTableWorker();
         ParamHolder holder = managers_.tables;
         holder.ResetParam();
-        holder.Initialize();
+        holder.Initialize(Assets.MasterDataAssets());
         if (!isParamURLChange_ && holder.settingParam.GetSettingParamData() is { } setting
             && Server.ServerUrlTable(setting) is { Length: > 0 } urls && Server.baseUrl != urls[0])
         {

@@ -67,7 +67,7 @@ public sealed class MotionFrameRun(MotionFrameAnalyzer analyzer, MotionFrameRun.
             tables = () =>
             {
                 var holder = new ParamHolder();
-                holder.Initialize();
+                holder.Initialize(AssetBundleManager.MasterDataAssets());
                 holder.Load();
                 return holder;
             },

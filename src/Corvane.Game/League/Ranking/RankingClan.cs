@@ -101,7 +101,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
                 return;
             }
 
-            settings.otherUserData.personalInformation.clanInformation = new Clan.Information(answer.clan);
+            settings.otherUserData.personalInformation.clanInformation = new Clan.Information(answer.clan, home.paramHolder.tables);
             procHomeLeague_.OpenClanInfo(settings.otherUserData);
         });
     }

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Startup;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;
@@ -162,28 +163,8 @@ public sealed partial class NetworkManager
         }
     }
 
-    /// <summary>
-    /// The form in which the stored identity keeps a games-service id. The id is a bearer secret (the server answers
-    /// it with the account it is attached to), so only its digest is kept: enough to tell whether the games service
-    /// still signs in the same player. "" stays "", and a digest stays as it is.
-    /// </summary>
-    public static string SocialDigest(string? social)
-    {
-        if (string.IsNullOrEmpty(social))
-        {
-            return "";
-        }
-
-        if (social.StartsWith(SocialDigestPrefix, StringComparison.Ordinal))
-        {
-            return social;
-        }
-
-        byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(social));
-        return SocialDigestPrefix + Convert.ToHexStringLower(hash);
-    }
-
-    private const string SocialDigestPrefix = "sha256:";
+    /// <summary>The digest the stored identity keeps of a games-service id (<see cref="SocialIdDigest"/>).</summary>
+    public static string SocialDigest(string? social) => SocialIdDigest.Of(social);
 
     /// <summary>Whether the stored identity is linked to this games-service id.</summary>
     public bool IsLinkedSocialId(string? social) => !string.IsNullOrEmpty(social) && loginId_.SocialId == SocialDigest(social);

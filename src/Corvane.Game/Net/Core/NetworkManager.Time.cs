@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Net;
@@ -16,8 +17,6 @@ public sealed partial class NetworkManager
 
     /// <summary>Away this long, a failed resume opens the idle dialog instead of the reboot dialog.</summary>
     private const float IdleAfterPauseSeconds = 240f;
-
-    private const string DateFormat = "yyyy-MM-dd HH:mm:ss zzz";
 
     private DateTime networkTime_;
     private DateTime networkBaseTime_;
@@ -83,10 +82,7 @@ public sealed partial class NetworkManager
         ServerClock.FromPongText(str) is DateTimeOffset time ? time.LocalDateTime : Scene.Program.Clock.Now;
 
     /// <summary>A server date text "yyyy-MM-dd HH:mm:ss +hh:mm" as local time; empty or unreadable gives the zero date.</summary>
-    public static DateTime ConvTimeData(string? s) =>
-        DateTimeOffset.TryParseExact(s, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTimeOffset time)
-            ? time.LocalDateTime
-            : default;
+    public static DateTime ConvTimeData(string? s) => ServerTimeTexts.ConvTimeData(s);
 
     /// <summary>A day "yyyy-MM-dd", as the last second of that day.</summary>
     public static DateTime ConvTimeDataDayOnly(string? s) =>
@@ -95,8 +91,7 @@ public sealed partial class NetworkManager
             : default;
 
     /// <summary>None for the zero date, else the server's date text.</summary>
-    public static string? ToStringTimeData(DateTime d) =>
-        d.Ticks == 0 ? null : new DateTimeOffset(d.Kind == DateTimeKind.Utc ? d : DateTime.SpecifyKind(d, DateTimeKind.Local)).ToString(DateFormat, CultureInfo.InvariantCulture);
+    public static string? ToStringTimeData(DateTime d) => ServerTimeTexts.ToStringTimeData(d);
 
     public static bool EqualsTimeDataOfString(DateTime a, DateTime b) => ToStringTimeData(a) == ToStringTimeData(b);
 

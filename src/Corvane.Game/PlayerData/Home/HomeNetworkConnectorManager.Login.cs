@@ -98,7 +98,8 @@ public sealed partial class HomeNetworkConnectorManager
 
     private void LoadUserBase(ScreenHome? home)
     {
-        network_().FinishLogin(
+        NetworkManager manager = network_();
+        manager.FinishLogin(
             (code, c, isLogin) => RebootDialog(code, c, isLogin),
             (code, c, isLogin) => RebootDialogDefault(code, c, isLogin));
         userGetOutputParam = null;
@@ -110,15 +111,23 @@ public sealed partial class HomeNetworkConnectorManager
             usersGetSettingConnectorOutputParam = null;
             Queue(new UsersGetSettingConnector(), "NETEXPID_829", c =>
             {
-                // The player's own settings from now on; without a record the wrapper made at start-up stays.
+                // The player's own settings from now on; without a record the wrapper made at start-up stays. Either
+                // reads its day on the connection's clock.
                 usersGetSettingConnectorOutputParam = c.outputParam;
-                if (c.outputParam?.setting is { } setting && SettingManager.Required is { } settings)
+                if (SettingManager.Required is not { } settings)
+                {
+                    return;
+                }
+
+                if (c.outputParam?.setting is { } setting)
                 {
                     settings.userSetting = new SettingManager.UserSetting(setting)
                     {
                         NewArrivalsLoadedVersion = () => AssetBundleManager.GetLoadedVersion(AssetBundleManager.AssetBundleName.newarrivalsinformation),
                     };
                 }
+
+                settings.userSetting.Today = () => manager.NetworkTime.Date;
             });
         }
 

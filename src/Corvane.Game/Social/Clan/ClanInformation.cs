@@ -112,21 +112,21 @@ public sealed class Information
         _ => Type.Single,
     };
 
-    public static string[] GetTypeTextTable() => [Text("Clan_Type_Single"), Text("Clan_Type_Anyone"), Text("Clan_Type_Approval")];
+    /// <summary>The rules of joining in <paramref name="texts"/>, by <see cref="Type"/>.</summary>
+    public static string[] GetTypeTextTable(MessageManager texts) =>
+        [texts.GetString("Clan_Type_Single"), texts.GetString("Clan_Type_Anyone"), texts.GetString("Clan_Type_Approval")];
 
-    public static string[] GetFrequencyTextTable() =>
+    /// <summary>The clan battles' frequencies in <paramref name="texts"/>, by <see cref="Frequency"/>.</summary>
+    public static string[] GetFrequencyTextTable(MessageManager texts) =>
     [
-        Text("Clan_WarFrequency_Unknown"), Text("Clan_WarFrequency_Always"), Text("Clan_WarFrequency_None"),
-        Text("Clan_WarFrequency_Week2"), Text("Clan_WarFrequency_Week1"), Text("Clan_WarFrequency_Few"),
+        texts.GetString("Clan_WarFrequency_Unknown"), texts.GetString("Clan_WarFrequency_Always"), texts.GetString("Clan_WarFrequency_None"),
+        texts.GetString("Clan_WarFrequency_Week2"), texts.GetString("Clan_WarFrequency_Week1"), texts.GetString("Clan_WarFrequency_Few"),
     ];
 
     /// <summary>The post named on the wire; any other text (the names are case-sensitive) is an ordinary member.</summary>
     public static Post ClanPostStringConvert(string managerialPosition) => (Post)Corvane.Clan.ClanRules.PostOf(managerialPosition);
 
     /// <summary>What the clan's level allows its members: the waiting time between two requests, the donations to one.</summary>
-    public ClanPrivilegeParamData? GetPrivilegeParamData() => GetPrivilegeParamData(ParamHolder.GetInstance().tables);
-
-    /// <summary>As <see cref="GetPrivilegeParamData()"/>, from the given tables.</summary>
     public ClanPrivilegeParamData? GetPrivilegeParamData(MasterTables tables) => tables.clanPrivilegeParam.GetData(Math.Max(1, level));
 
     public NetworkParam.ClanMember? GetMemberByUserID(int userId) => members.Find(m => m.id == userId);
@@ -215,6 +215,4 @@ public sealed class Information
             ranks[sorted[i].id] = i > 0 && sorted[i].trophy == sorted[i - 1].trophy ? ranks[sorted[i - 1].id] : i + 1;
         }
     }
-
-    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
 }

@@ -75,7 +75,7 @@ public sealed partial class ClanJoinGuideDialog
         row.SetText("ClanSymbol/TextClanName", clan.name);
         row.SetText("TextMembers", texts.GetString("ClanJoinGuideDialog_Item_Member").Replace("{%NUM%}", Number(clan.memberNum), StringComparison.Ordinal).Replace("{%MAX%}", Number(clan.memberMax), StringComparison.Ordinal));
         row.SetText("Trophy/Text", Number(clan.trophyNum));
-        row.SetText("ClanSymbol/TextClanJoinSystem", Game.Clan.Information.GetTypeTextTable()[(int)clan.type]);
+        row.SetText("ClanSymbol/TextClanJoinSystem", Game.Clan.Information.GetTypeTextTable(texts)[(int)clan.type]);
         row.SetActive("ClanSymbol/ClanJoinSystemMat/Approval", clan.type != Game.Clan.Information.Type.Anyone);
         row.SetActive("ClanSymbol/ClanJoinSystemMat/Free", clan.type == Game.Clan.Information.Type.Anyone);
         row.SetText("ClanSymbol/DonationTitle", texts.GetString("ClanJoinGuideDialog_Item_Donate"));

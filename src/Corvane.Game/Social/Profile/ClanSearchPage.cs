@@ -114,7 +114,7 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
             Node row = template.Instantiate(content);
             row.SetActive(true);
             row.SetText("TextName", info.name);
-            row.SetText("TextType", Game.Clan.Information.GetTypeTextTable()[(int)info.type]);
+            row.SetText("TextType", Game.Clan.Information.GetTypeTextTable(home().messageManager)[(int)info.type]);
             row.SetText("TextMembers", Number(info.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
             row.SetText("TextTrophy", Number(info.totalTrophy));
             info.emblem.SetEmblemToObject(row["ClanSymbolSet"], 0);

@@ -88,14 +88,14 @@ public sealed partial class ProcHomeProfile
         Node.SetText(ClanSheet + "Info/TextName", clan.name);
         Node.SetText(ClanSheet + "Info/TextTag", "#" + clan.uniqTag);
         Node.SetText(ClanSheet + "Info/TextDescription", clan.description);
-        Node.SetText(ClanSheet + "Info/Table/Type/Text", Game.Clan.Information.GetTypeTextTable()[(int)clan.type]);
+        Node.SetText(ClanSheet + "Info/Table/Type/Text", Game.Clan.Information.GetTypeTextTable(homeContext.messageManager)[(int)clan.type]);
         Node.SetText(ClanSheet + "Info/Table/Members/Text", Number(clan.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
         Node.SetText(ClanSheet + "Info/Table/TotalTrophy/Text", Number(clan.totalTrophy));
         Node.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
 
         // Without clan battles a clan has no war frequency to speak of: the row is not drawn.
         Node.SetActive(ClanSheet + "Info/Table/Frequency", homeContext.links.ClanBattles());
-        Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable()[(int)clan.frequency]);
+        Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable(homeContext.messageManager)[(int)clan.frequency]);
         clan.emblem.SetEmblemToObject(Node[ClanSheet + "Info/ClanSymbolSet"], 0);
         FillMembers(clan);
     }

@@ -102,7 +102,7 @@ public sealed partial class ProcHomeProfile
     private void ShowChoices()
     {
         makingEmblem_.SetEmblemToObject(Node[MakingSheet + "Rows/Emblem/ClanSymbolSet"], 0);
-        Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable()[makingType_]);
+        Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable(homeContext.messageManager)[makingType_]);
         Node.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
     }
 

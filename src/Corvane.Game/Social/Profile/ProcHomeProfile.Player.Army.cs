@@ -191,7 +191,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (IconManager.GetInstance().isSaving())
+        if (homeContext.iconManager.isSaving())
         {
             needUpdatedThumbnail_ = true;
         }

@@ -145,7 +145,7 @@ public sealed partial class ProcHomeProfile
         Node.SetText(PointRow + "TextNumber", Number(o.minimumPoint));
         Node.SetActive(JoinRow + "ButtonON", o.onlyCanJoin);
         Node.SetActive(JoinRow + "ButtonOFF", !o.onlyCanJoin);
-        string[] frequencies = Game.Clan.Information.GetFrequencyTextTable();
+        string[] frequencies = Game.Clan.Information.GetFrequencyTextTable(homeContext.messageManager);
         frequencies[0] = Text("ClanSearch_Text_Any");
         Node.SetText(FrequencyRow + "Text", frequencies[(int)o.frequency]);
         Node.SetText(LevelRow + "TextNumber", Number(o.minimumLevel));

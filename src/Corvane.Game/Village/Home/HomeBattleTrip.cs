@@ -117,7 +117,7 @@ public sealed class HomeBattleTrip(HomeScreenBody body, ScreenHome home, HomeCon
         }
 
         yield return context.steps.CreateUnits(home);
-        ExpeditionHome.Return(context.settingManager);
+        ExpeditionHome.Return(context.settingManager, context.paramHolder.tables);
 
         body.CycleRoots();
         home.SetupTutorialManager();

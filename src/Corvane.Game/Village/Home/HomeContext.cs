@@ -123,6 +123,9 @@ public sealed class HomeContext
     /// <summary>The screens, their cameras and the stage's root.</summary>
     public ScreenManager screenManager => program.screenManager;
 
+    /// <summary>The maker of the buildings' icons and the layouts' thumbnails.</summary>
+    public IconManager iconManager => program.iconManager;
+
     /// <summary>The idle check, started once the village is up.</summary>
     public NeglectChecker neglectChecker => program.neglectChecker;
 

@@ -100,6 +100,13 @@ public sealed record ProgramManagers(
         init => files_ = value;
     }
 
+    /// <summary>The maker of the buildings' icons and the layouts' thumbnails, which saves them to the player's files.</summary>
+    public IconManager iconManager
+    {
+        get => icons_ ??= IconManager.GetInstance();
+        init => icons_ = value;
+    }
+
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
     public HomeLinks links
     {
@@ -111,6 +118,7 @@ public sealed record ProgramManagers(
     private HierarchyObjectManager? hierarchy_;
     private LocalFileManager? files_;
     private HomeLinks? links_;
+    private IconManager? icons_;
     private Func<ILoadingBar?>? title_;
     private Func<IHomeChat?>? chat_;
     private Func<IProfileOverlay?>? profile_;
