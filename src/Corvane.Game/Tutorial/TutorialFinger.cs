@@ -87,7 +87,12 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
         }
     }
 
-    // The second card's place as a local position from the canvas centre.
+    /// <summary>Where on the second card the hand points: across the middle, a little above halfway up.</summary>
+    private static readonly Vector2 CardPoint = new(0.5f, 0.6f);
+
+    // The second card's place as a local position from the canvas centre. The screens measure a point of a
+    // rectangle from the card's origin, which is its pivot, so the point is taken from the pivot: it falls on the
+    // card wherever the card's pivot stands.
     private Vector3 CardPlace(TutorialManager.IHandBattle battle)
     {
         if (battle.Card(1) is not { } card || screens() is not { } given)
@@ -95,7 +100,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
             return Vector3.Zero;
         }
 
-        given.GetScreenPoint(card, new Vector2(0.5f, 0.6f), out Vector2 sp);
+        given.GetScreenPoint(card, CardPoint - card.Pivot, out Vector2 sp);
         Vector2 centre = given.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
         return new Vector3(sp.X - centre.X, sp.Y - centre.Y, 0);
     }

@@ -25,17 +25,14 @@ public sealed partial class TutorialManager
 
     internal static readonly string[] ArrowTemplates = ["Arrow1", "Arrow2", "Arrow3", "Arrow4", "ArrowText"];
 
-    private static readonly string[] HandNames = ["Tutorial_HandIn", "Tutorial_HandOut", "Tutorial_HandStop", "Tutorial_LongTap", "Tutorial_TapAct"];
+    private TutorialGuide? guide_;
 
-    private readonly Node?[] prefabArrows_ = new Node?[5];
-
-    private GuideBalloon? balloon_;
-
-    // The window's opening, closing and page turns, run on this manager's routines.
-    private GuideBalloon balloon => balloon_ ??= new GuideBalloon(() => gameObjectHolder, name => PlaySound(name), this);
+    /// <summary>The guide's window, arrows and hands in the screen shown now.</summary>
+    public TutorialGuide guide => guide_ ??= new TutorialGuide(
+        Find, LoadTemplate, ReportError, id => CreateArrow(id), CurrentTexts, name => PlaySound(name), () => (ClearStageFairies ?? ClearFairies)(), this);
 
     /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
-    public GameObjectHolder gameObjectHolder { get; private set; } = new();
+    public GameObjectHolder gameObjectHolder => guide.gameObjectHolder;
 
     /// <summary>The guide UI objects of one build.</summary>
     public sealed class GameObjectHolder
@@ -222,55 +219,7 @@ public sealed partial class TutorialManager
     /// Builds the guide UI in the current screen: the window (pose 0), the five arrows, the five hands; then clears
     /// the village's fairies and stops their pick-up until the tutorial ends.
     /// </summary>
-    public void EnterGameObject()
-    {
-        gameObjectHolder = new GameObjectHolder();
-        for (int i = 0; i < ArrowTemplates.Length; i++)
-        {
-            prefabArrows_[i] = LoadTemplate(TemplateRoot + ArrowTemplates[i]);
-        }
-
-        BuildWindow(gameObjectHolder);
-        for (int id = 1; id <= 5; id++)
-        {
-            CreateArrow(id);
-        }
-
-        if (Find(TutorialCanvasPath) is { } canvas)
-        {
-            // The guide's balloon takes the touches that land on it, so that nothing under it is reached; her
-            // arrows and hands let every touch through. A tap on the balloon still turns the guide's page.
-            canvas.TryGet<Canvas>()?.ReceivesInput = true;
-            for (int id = 1; id <= 5; id++)
-            {
-                gameObjectHolder.GetArrow(id)?.SetParent(canvas);
-            }
-
-            List<Node> hands = [];
-            for (int i = 0; i < HandNames.Length; i++)
-            {
-                if (LoadTemplate(TemplateRoot + HandNames[i])?.Instantiate(canvas) is { } hand)
-                {
-                    hand.Name = HandNames[i];
-                    hand.SetActive(false);
-                    InitHand(hand);
-                    hands.Add(hand);
-                }
-            }
-
-            // A hand whose template is missing was reported as it failed to load; the guidance then shows none.
-            if (hands.Count == HandNames.Length)
-            {
-                gameObjectHolder.hands = new GuideHands(hands[0], hands[1], hands[2], hands[3], hands[4]);
-            }
-            else
-            {
-                hands.ForEach(h => h.Destroy());
-            }
-        }
-
-        (ClearStageFairies ?? ClearFairies)();
-    }
+    public void EnterGameObject() => guide.EnterGameObject();
 
     // Fairies go when the guide UI is built and come back only when the tutorial ends: the village's and the
     // battle's stop their pick-up, and those shown follow the tutorial's rules (no spawns, catches only counted for it).
@@ -291,44 +240,9 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>The hint build: only the guide window.</summary>
-    public void EnterGameObjectNavi()
-    {
-        gameObjectHolder = new GameObjectHolder();
-        BuildWindow(gameObjectHolder);
-    }
+    public void EnterGameObjectNavi() => guide.EnterGameObjectNavi();
 
-    public void ExitGameObjectNavi()
-    {
-        gameObjectHolder.Destroy();
-        gameObjectHolder = new GameObjectHolder();
-    }
-
-    private void BuildWindow(GameObjectHolder holder)
-    {
-        Node? panel = Find(TutorialPanelPath);
-        if (panel == null)
-        {
-            ReportError("The screen has no " + TutorialPanelPath + ".");
-            return;
-        }
-
-        panel.SetActive(true);
-        if (LoadTemplate(WindowTemplate)?.Instantiate(panel) is not { } window)
-        {
-            return;
-        }
-
-        window.Name = "A101_Tutorial";
-        window.SetActive(false);
-        var guide = new GuideWindow(window);
-        holder.window = guide;
-        for (int i = 0; i < guide.poses.Length; i++)
-        {
-            guide.poses[i].SetActive(i == 0);
-        }
-
-        guide.scrollbar.SetActive(false);
-    }
+    public void ExitGameObjectNavi() => guide.ExitGameObjectNavi();
 
     public void DestroyA101() => gameObjectHolder.DestroyA101();
 
@@ -346,35 +260,32 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
-    public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null)
-    {
-        gameObjectHolder.messageString = CurrentTexts().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
-    }
+    public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null) => guide.SetMessage(label, replaceParam);
 
     public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);
 
     public void ShowA101(float y, int pose) => ShowA101(new Vector3(0, y, 0), pose);
 
     /// <summary>The window at the top of the canvas.</summary>
-    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, ScreenManager.Program.canvasSize.Y - 250, 0), pose);
+    public void ShowA101Top(int pose) => guide.ShowA101Top(pose);
 
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
-    public void ShowA101(Vector3 position, int pose) => balloon.Show(position, pose);
+    public void ShowA101(Vector3 position, int pose) => guide.ShowA101(position, pose);
 
     // While the window shows at the bottom, a control an arrow points at must not lie under its balloon.
-    private void KeepPointedControlsClear() => balloon.KeepPointedControlsClear();
+    private void KeepPointedControlsClear() => guide.KeepPointedControlsClear();
 
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
-    public void ResetA101(bool anime) => balloon.Close(anime);
+    public void ResetA101(bool anime) => guide.ResetA101(anime);
 
     /// <summary>Whether the guide window is shown (also while it closes).</summary>
-    public bool IsShownA101 => balloon.IsShown;
+    public bool IsShownA101 => guide.IsShownA101;
 
     /// <summary>Closes the balloon and opens it again with the pending text; the window stays.</summary>
-    public void CloseOpenA101() => balloon.CloseOpen();
+    public void CloseOpenA101() => guide.CloseOpenA101();
 
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
-    public void ShowA101_MatterWait(bool active) => balloon.ShowMatterWait(active);
+    public void ShowA101_MatterWait(bool active) => guide.ShowA101_MatterWait(active);
 
     /// <summary>The touch controller of the screen shown now: the battle's or the home's unless its maker gives its own.</summary>
     public Func<MultiInputController?>? TouchController { get; set; }

@@ -155,7 +155,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public void Initialize()
     {
         fsm = null;
-        gameObjectHolder = new GameObjectHolder();
+        guide.Reset();
         blockers.Reset();
         battleResultInfo = null;
         screenHome = null;
@@ -228,7 +228,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
 
     /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
-    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => gameObjectHolder, prefabArrows_, Find, CurrentScreens, CurrentLocator, ReportError);
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, CurrentScreens, CurrentLocator, ReportError);
 
     /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
     public int currentArrowId => arrows.currentArrowId;
