@@ -137,6 +137,11 @@ public sealed partial class ScreenHomeShop : HomePanel
     public void Enter()
     {
         BlockVillage(true);
+        if (gameObjectHolder is { } selector)
+        {
+            CoverSelectorForLessons(selector);
+        }
+
         gameObjectHolder?.UI_SelectCategory.SetActive(true);
         if (List(ShopParam.Category.Resource) is { } resource)
         {

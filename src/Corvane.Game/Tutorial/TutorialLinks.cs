@@ -22,6 +22,11 @@ public static class TutorialLinks
     {
         HomeLinks.Program.TutorialEnabled = Enabled;
         HomeLinks.Program.BlockForTutorial = control => Manager?.CreateClickBlocker(control);
+        HomeLinks.Program.CoverForTutorial = control =>
+        {
+            Manager?.CreateClickBlocker(control);
+            TutorialManager.SetActiveClickBlocker(control, true);
+        };
         HomeLinks.Program.TinyPanels = TinyPanels;
         DelayInitializeManger.IsTutorialEnabled = Enabled;
         HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;

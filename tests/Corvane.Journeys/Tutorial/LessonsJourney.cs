@@ -40,7 +40,20 @@ public sealed class LessonsJourney
 
                 // The repeater: the shop's defence list, its second card, placed and finished for nothing.
                 Assert.True(opening.IsCovered(TutorialPage.Top + "Attack"), "the attack button takes a tap in the first lesson");
-                lessons.BuildFromShop("Item5", "Item_QuickFirer");
+
+                // A wrong turn in the shop: while the guide points at the defences, the army's tab takes no tap, so no
+                // barracks can be bought in the repeater's place; in the defences the card beside the repeater's takes none.
+                string defences = LessonsPage.Shop + "UI_SelectCategory/Frame/Item5";
+                lessons.Press(TutorialPage.Top + "Shop").WaitFreed(defences);
+                player.Shot(shots + "wrong-turn.png");
+                Assert.True(opening.IsCovered(LessonsPage.Shop + "UI_SelectCategory/Frame/Item4"), "the army's tab takes a tap while the guide points at the defences");
+                lessons.Press(defences);
+                player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/Item_QuickFirer/Frame", StringComparison.Ordinal)), 300, "the repeater's card");
+                string other = player.Tree(LessonsPage.Shop).First(n => n.Path.EndsWith("/Frame", StringComparison.Ordinal) && n.Path.Contains("/Item_", StringComparison.Ordinal)).Path;
+                Assert.DoesNotContain("/Item_QuickFirer/", other, StringComparison.Ordinal);
+                Assert.True(opening.IsCovered(other), other + " takes a tap while the guide points at the repeater");
+                string repeater = player.Tree(LessonsPage.Shop).Last(n => n.Path.EndsWith("/Item_QuickFirer/Frame", StringComparison.Ordinal)).Path;
+                lessons.WaitFreed(repeater).Press(repeater).Press(LessonsPage.Confirm);
                 lessons.WaitStatus(40040);
                 player.Shot(shots + "finish.png");
                 int jewels = (int)LessonsPage.Stored(profile, "SELECT free_jewel + paid_jewel FROM users WHERE id = @user");
@@ -61,7 +74,7 @@ public sealed class LessonsJourney
                 lessons.WaitStatus(50180).TapAnywhere().WaitState("BuildingBaseCamp");
 
                 // The barracks and the camp, the army list's second and first cards.
-                lessons.Read("Next, a barracks to train soldiers.").BuildFromShop("Item4", "Item_BaseCamp");
+                lessons.Read("Next, a barracks to train soldiers.").BuildFromShop("Item4", "Item_BaseCamp", stillCovered: "Item5");
                 lessons.FinishNow().CloseNotice().WaitState("BuildingArmyCamp");
                 lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
                 lessons.FinishNow().CloseNotice().WaitState("Training").WaitStatus(80000);

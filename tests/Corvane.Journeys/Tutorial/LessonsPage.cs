@@ -217,18 +217,30 @@ public sealed class LessonsPage(Player player)
     }
 
     /// <summary>Buys the card of a shop list through the shop button, places it where the shop put it and finishes it.</summary>
-    public LessonsPage BuildFromShop(string category, string card, string? openButton = null)
+    public LessonsPage BuildFromShop(string category, string card, string? openButton = null, string? stillCovered = null)
     {
         Press(openButton ?? Top + "Shop");
         if (openButton is null)
         {
+            WaitFreed(Shop + "UI_SelectCategory/Frame/" + category);
+            if (stillCovered is not null)
+            {
+                Assert.True(tutorial.IsCovered(Shop + "UI_SelectCategory/Frame/" + stillCovered), $"the shop's {stillCovered} takes a tap while the guide points at {category}");
+            }
+
             Press(Shop + "UI_SelectCategory/Frame/" + category);
         }
 
         player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/" + card + "/Frame", StringComparison.Ordinal)), 300, card);
         string found = player.Tree().Last(n => n.Path.EndsWith("/" + card + "/Frame", StringComparison.Ordinal)).Path;
-        Press(found);
-        return Press(Confirm);
+        return WaitFreed(found).Press(found).Press(Confirm);
+    }
+
+    /// <summary>Waits until the guide has lifted a control's cover, as a player waits for the arrow before tapping.</summary>
+    public LessonsPage WaitFreed(string path)
+    {
+        player.WaitFor(path + " freed by the guide", shown => shown.Any(n => n.Path == path) && !shown.Any(n => n.Path == path + "/ClickBlocker"));
+        return this;
     }
 
     /// <summary>Taps the face of the first hero in the hero panel once it shows.</summary>

@@ -118,6 +118,9 @@ public sealed partial class HomeLinks
     /// <summary>Covers a control with the lessons' click blocker, which they lift when they point at it.</summary>
     public Action<Node> BlockForTutorial { get; set; } = _ => { };
 
+    /// <summary>Covers a control with the lessons' click blocker again, or for the first time, even one a lesson had lifted.</summary>
+    public Action<Node> CoverForTutorial { get; set; } = _ => { };
+
     public Action EndTutorialRun { get; set; } = () => { };
 
     /// <summary>Starts a village hint of the tutorial's guide once; true when it starts now. None shows before the tutorial joins.</summary>
