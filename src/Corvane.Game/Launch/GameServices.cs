@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
@@ -28,6 +29,7 @@ public static class GameServices
         ParamHolder.MasterDataAssets = MasterDataFiles;
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
+        BattleLogger.GetInstance().TellModels();
     }
 
     /// <summary>
