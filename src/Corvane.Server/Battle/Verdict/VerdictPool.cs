@@ -133,6 +133,13 @@ public sealed class VerdictPool : IDisposable
         lock (gate)
         {
             disposed = true;
+
+            // All at once, then each let go: one that is still starting holds nothing up.
+            foreach (VerdictWorker worker in all)
+            {
+                worker.End();
+            }
+
             foreach (VerdictWorker worker in all)
             {
                 worker.Dispose();

@@ -37,6 +37,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     private Process? process;
     private AnswerLines? lines;
     private int started;
+    private int ending;
 
     /// <summary>Longest wait for one answer; a whole battle takes a few seconds.</summary>
     public TimeSpan AnswerTimeout { get; init; } = TimeSpan.FromSeconds(30);
@@ -58,7 +59,11 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             }
             catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                log($"the verdict worker did not start: {e.Message}");
+                if (!Ending)
+                {
+                    log($"the verdict worker did not start: {e.Message}");
+                }
+
                 Stop();
             }
         }
@@ -105,8 +110,13 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
                 }
                 catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
                 {
-                    log($"the verdict worker failed ({e.Message}); starting another");
                     Stop();
+                    if (Ending)
+                    {
+                        break;
+                    }
+
+                    log($"the verdict worker failed ({e.Message}); starting another");
                 }
             }
         }
@@ -116,11 +126,33 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
 
     public void Dispose()
     {
+        End();
         lock (gate)
         {
             Stop();
         }
     }
+
+    /// <summary>
+    /// Ends the worker's process at once, without waiting for whoever holds the worker: a start still waiting for its
+    /// ready line, or a battle in play, fails at once instead of holding up the server's stop, and no worker starts
+    /// after it. A server stopped just after its start waited for each starting worker to get ready, one after
+    /// another, past the time a game's stop has.
+    /// </summary>
+    public void End()
+    {
+        Interlocked.Exchange(ref ending, 1);
+        try
+        {
+            Volatile.Read(ref process)?.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // It ended meanwhile, or was let go.
+        }
+    }
+
+    private bool Ending => Volatile.Read(ref ending) != 0;
 
     private Process EnsureRunning()
     {
@@ -130,6 +162,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         }
 
         Stop();
+        ObjectDisposedException.ThrowIf(Ending, this);
         var start = new ProcessStartInfo(command[0])
         {
             RedirectStandardInput = true,
@@ -149,8 +182,11 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         // The game's own notices go to the error stream; they are read so that the pipe never fills.
         worker.ErrorDataReceived += (_, _) => { };
         worker.BeginErrorReadLine();
-        process = worker;
+        Interlocked.Exchange(ref process, worker);
         lines = new AnswerLines(worker.StandardOutput.BaseStream);
+
+        // Ended while it was being started: the end did not see it.
+        ObjectDisposedException.ThrowIf(Ending, this);
         string? ready = ReadLine(StartTimeout) is { } line ? Encoding.UTF8.GetString(line.Span) : null;
         if (ready != BattleVerdict.ReadyLine)
         {
