@@ -78,7 +78,7 @@ public sealed class PlantAndStorageTests
     public void A_blue_fairy_drawn_at_a_plant_comes_with_its_effect_in_place_where_it_floats_and_its_sound(bool villageTakesIt)
     {
         tables.charaParam.table = [new CharaParamData { alias = "FairyBlue", level = 1, altitude = 1.25f }, new CharaParamData { alias = "FairyBlue", level = 2, altitude = 9f }];
-        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)]);
+        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
         var spawned = new List<(CharaParam.Alias, MyFloat, MyFloat, MyFloat)>();
         var plants = new IndustrialsManager
         {
@@ -110,7 +110,7 @@ public sealed class PlantAndStorageTests
     [Fact]
     public void A_collection_that_draws_no_blue_fairy_shows_none()
     {
-        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)]);
+        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
         var plants = new IndustrialsManager
         {
             links = new PlantSurroundings { Tables = () => tables, PlaySound = sounds.Add, StartEffect = fx.Manager.Start, SpawnFairy = (_, _) => throw new InvalidOperationException("no fairy was drawn") },
