@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
@@ -30,6 +31,7 @@ public static class GameServices
         StartupServices.Dialogs = new ToolkitDialogs();
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
+        BattleLogger.GetInstance().TellModels();
     }
 
     /// <summary>

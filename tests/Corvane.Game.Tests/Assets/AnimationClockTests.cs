@@ -5,6 +5,7 @@ using static Corvane.Game.Assets.Script_Kinemora_PartsRoot;
 
 namespace Corvane.Game.Tests.Assets;
 
+[Collection(Corvane.Tests.Battle.Replay.ReplayStateTests.Name)]
 public sealed class AnimationClockTests
 {
     private readonly Script_Kinemora_PartsRoot player = Node.NewTemplate("player").Add<Script_Kinemora_PartsRoot>();

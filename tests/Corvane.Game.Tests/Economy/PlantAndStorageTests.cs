@@ -4,9 +4,11 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Economy;
 
@@ -68,6 +70,58 @@ public sealed class PlantAndStorageTests
         paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now));
         plants.SettleAtCurrentRate(paddy);
         Assert.Equal(600, paddy.industrialsData.saveCapital);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_blue_fairy_drawn_at_a_plant_comes_with_its_effect_in_place_where_it_floats_and_its_sound(bool villageTakesIt)
+    {
+        tables.charaParam.table = [new CharaParamData { alias = "FairyBlue", level = 1, altitude = 1.25f }, new CharaParamData { alias = "FairyBlue", level = 2, altitude = 9f }];
+        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
+        var spawned = new List<(CharaParam.Alias, MyFloat, MyFloat, MyFloat)>();
+        var plants = new IndustrialsManager
+        {
+            links = new PlantSurroundings
+            {
+                Tables = () => tables,
+                PlaySound = sounds.Add,
+                StartEffect = fx.Manager.Start,
+                SpawnFairy = (kind, at) =>
+                {
+                    spawned.Add((kind, at.x, at.y, at.z));
+                    return villageTakesIt;
+                },
+            },
+        };
+        BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1 });
+        paddy.place.position = new MyVector3(4, 0.5, -2);
+
+        plants.ExecuteLotterySpawnBlueFairy(paddy, new MapCollectResource.OutputParam { is_bluefairy_spawn = true });
+
+        // The fairy comes at the plant; its effect, there at the first level's height, already stands where it is drawn.
+        Assert.Equal([(CharaParam.Alias.FairyBlue, (MyFloat)4, (MyFloat)0.5, (MyFloat)(-2))], spawned);
+        Effect coming = Assert.Single(Enumerable.Range(0, 4).Select(fx.Manager.GetActive).OfType<Effect>());
+        MyVector3 drawn = coming.transformData.position;
+        Assert.Equal(((MyFloat)4, (MyFloat)0.5 + (MyFloat)1.25f, (MyFloat)(-2)), (drawn.x, drawn.y, drawn.z));
+        Assert.Equal(["CTY_27_elf_appears"], sounds);
+    }
+
+    [Fact]
+    public void A_collection_that_draws_no_blue_fairy_shows_none()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
+        var plants = new IndustrialsManager
+        {
+            links = new PlantSurroundings { Tables = () => tables, PlaySound = sounds.Add, StartEffect = fx.Manager.Start, SpawnFairy = (_, _) => throw new InvalidOperationException("no fairy was drawn") },
+        };
+        BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1 });
+
+        plants.ExecuteLotterySpawnBlueFairy(paddy, new MapCollectResource.OutputParam { is_bluefairy_spawn = false });
+        plants.ExecuteLotterySpawnBlueFairy(paddy, null);
+
+        Assert.Null(fx.Manager.GetActive(0));
+        Assert.Empty(sounds);
     }
 
     [Fact]

@@ -22,10 +22,27 @@ public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay di
     /// <summary>How long the game may take from the signal to its end.</summary>
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
 
+    /// <summary>What the game says when the limit, not its own way out, ended it.</summary>
+    private const string AtTheLimit = "ended at the limit after the termination signal";
+
+    /// <summary>
+    /// How many homes are ended by the signal: a home just come to, whose server still starts its battle judges, once
+    /// took its whole limit and was ended there.
+    /// </summary>
+    private const int Tries = 5;
+
     [SkippableFact]
     public void A_termination_signal_at_home_closes_the_game_within_two_seconds_and_leaves_its_profile_whole()
     {
         Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
+        for (int attempt = 1; attempt <= Tries; attempt++)
+        {
+            EndByTheSignal(attempt);
+        }
+    }
+
+    private void EndByTheSignal(int attempt)
+    {
         using Player player = Player.Start(true, null, display.Environment());
         ReachHome(player);
 
@@ -33,11 +50,15 @@ public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay di
 
         // Waited for longer than the limit, so that a slow end is measured and reported rather than cut short.
         int? exit = player.EndWithin(Limit * 5);
-        Assert.True(exit != null, $"the game still ran {Limit * 5} after the signal\n{player.Errors}");
+        string which = $"at signal {attempt} of {Tries}";
+        Assert.True(exit != null, $"the game still ran {Limit * 5} after the signal, {which}\n{player.Errors}");
         TimeSpan took = player.EndedAt - sent;
-        output.WriteLine($"ended {took.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s after the signal, load average {File.ReadAllText("/proc/loadavg").Trim()}");
-        Assert.True(took <= Limit, $"the game took {took.TotalSeconds:0.000} s to end\n{player.Errors}");
-        Assert.True(exit == 0, $"exit code {exit}\n{player.Errors}");
+        output.WriteLine($"{which}: ended {took.TotalSeconds.ToString("0.000", CultureInfo.InvariantCulture)} s after the signal, load average {File.ReadAllText("/proc/loadavg").Trim()}");
+        Assert.True(took <= Limit, $"the game took {took.TotalSeconds:0.000} s to end, {which}\n{player.Errors}");
+        Assert.True(exit == 0, $"exit code {exit}, {which}\n{player.Errors}");
+
+        // Its own way out, not the limit's.
+        Assert.DoesNotContain(AtTheLimit, player.Errors, StringComparison.Ordinal);
 
         // The profile: the store opens whole and still knows the player, and the preferences read as JSON.
         Database store = Database.Open(Path.Combine(player.Profile, "server"));
@@ -47,7 +68,7 @@ public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay di
             check.CommandText = "PRAGMA integrity_check;";
             Assert.Equal("ok", check.ExecuteScalar());
             check.CommandText = "SELECT COUNT(*) FROM users;";
-            Assert.True((long)check.ExecuteScalar()! >= 1, "the store lost the player");
+            Assert.True((long)check.ExecuteScalar()! >= 1, $"the store lost the player, {which}");
         }
 
         SqliteConnection.ClearAllPools();

@@ -77,6 +77,30 @@ public sealed class VerdictPoolTests : IDisposable
     }
 
     [SkippableFact]
+    public async Task A_pool_let_go_while_its_workers_still_start_ends_them_all_at_once_and_says_nothing_of_them()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the test looks for the workers in /proc");
+        // Workers that get ready only once the file appears, as the game's take their time on a busy machine; it never does.
+        string ids = Path.Combine(folder, "ids");
+        string[] slowToStart = ["sh", "-c", $"echo $$ >> '{ids}'; while [ ! -e '{Go}' ]; do sleep 0.05; done; echo '{BattleVerdict.ReadyLine}'; while read line; do echo '{{\"ok\":true}}'; done"];
+        var told = new List<string>();
+        var pool = new VerdictPool(slowToStart, 4, line => { lock (told) { told.Add(line); } });
+        pool.Warm();
+        await Until(() => File.Exists(ids) && File.ReadAllLines(ids).Length == 4, "the four workers to start");
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        pool.Dispose();
+
+        // Each start would have held the stop until its ready line or its start's timeout of a minute and a half.
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"the pool took {watch.Elapsed.TotalSeconds:0.0} s to let its workers go");
+        Assert.All(File.ReadAllLines(ids), id => Assert.False(Running(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)), $"the worker {id} outlived its pool"));
+        lock (told)
+        {
+            Assert.Empty(told);
+        }
+    }
+
+    [SkippableFact]
     public async Task A_worker_and_what_it_starts_run_below_the_servers_priority()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the system's nice value is read from its process files");
@@ -161,6 +185,20 @@ public sealed class VerdictPoolTests : IDisposable
 
     private string[] Worker() =>
         ["sh", "-c", $"echo '{BattleVerdict.ReadyLine}'; while read line; do while [ ! -e '{Go}' ]; do sleep 0.05; done; echo '{{\"ok\":true}}'; done"];
+
+    // A process that ended is gone, or a zombie until its parent collects it.
+    private static bool Running(int id)
+    {
+        try
+        {
+            string stat = File.ReadAllText($"/proc/{id}/stat");
+            return !stat[(stat.LastIndexOf(')') + 2)..].StartsWith('Z');
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
 
     // The nice value, the 19th field of a process's status line, counted past its name, which may hold spaces.
     private static int NiceOf(string stat) =>

@@ -80,6 +80,9 @@ public sealed partial class KNPartsRoot
         public bool IsPlayingMotion() =>
             animationStatus != 0 && (animationStatus & Script_Kinemora_PartsRoot.BitStatus.REQUEST_PLAYEND) == 0 && (animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) != 0;
 
+        /// <summary>Whether the motion table gave the frames of the motion played last, so that this record follows it.</summary>
+        public bool knowsMotion => InRange();
+
         private bool InRange() => motionFrameData != null && motionId >= 0 && motionId < motionFrameData.maxFrame.Length && motionId < motionFrameData.framePerSecond.Length;
     }
 }

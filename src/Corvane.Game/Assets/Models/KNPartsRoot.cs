@@ -365,12 +365,15 @@ public sealed partial class KNPartsRoot
 
     public bool AnimationPause(bool flag) => script_?.AnimationPause(flag) ?? false;
 
-    /// <summary>Playing and not yet told to end. During a replay the check record's own answer is compared.</summary>
+    /// <summary>
+    /// Playing and not yet told to end. During a replay the check record's own answer is compared, where the record knows
+    /// the motion's frames: one without them (an effect the motion table has no entry for) would say stopped throughout.
+    /// </summary>
     public bool IsPlayingMotion(bool check)
     {
         Script_Kinemora_PartsRoot.BitStatus status = AnimationStatus;
         bool playing = status != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.REQUEST_PLAYEND) == 0;
-        if (check && motionInfo != null && BattleReplayState.IsReplaying() && motionInfo.IsPlayingMotion() != playing)
+        if (check && motionInfo is { knowsMotion: true } && BattleReplayState.IsReplaying() && motionInfo.IsPlayingMotion() != playing)
         {
             UtilDebug.LogError("error: IsPlayingMotion");
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
@@ -68,6 +69,17 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
     public string? replayName { get; set; }
 
     public SettingParam.Version replayVersion { get; set; } = new();
+
+    /// <summary>
+    /// Makes the models below the battle ask this recorder whether they play a replay: their animations' check
+    /// record follows the player only then, and a hero's skill alert shows smaller. The program's recorder is told
+    /// once, at the launch; a battle without a window never replays.
+    /// </summary>
+    public void TellModels()
+    {
+        BattleReplayState.IsReplay = () => IsReplay;
+        BattleReplayState.IsReplaying = () => IsReplaying;
+    }
 
     /// <summary>A playback found a difference.</summary>
     public bool replayError { get; set; }

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -300,6 +301,21 @@ public sealed partial class IndustrialsManager
         ExecuteLotterySpawnBlueFairy(building, o);
     }
 
+    /// <summary>The effect of a blue fairy's coming at a plant.</summary>
+    public const string BlueFairyEffect = "EFFECT_351";
+
+    /// <summary>How high a blue fairy floats: its first level's height; a table without it is told, and the effect shows on the ground.</summary>
+    private MyFloat BlueFairyAltitude()
+    {
+        if (links.Tables().charaParam.GetData(nameof(CharaParam.Alias.FairyBlue), 1) is { } row)
+        {
+            return (MyFloat)row.altitude;
+        }
+
+        UtilDebug.LogError("no first level of FairyBlue in the unit table: its coming shows on the ground");
+        return 0;
+    }
+
     /// <summary>The server drew a blue fairy at the plant: show it, with its effect and sound.</summary>
     public void ExecuteLotterySpawnBlueFairy(BuildingData? building, MapCollectResource.OutputParam? output)
     {
@@ -308,8 +324,18 @@ public sealed partial class IndustrialsManager
             return;
         }
 
-        SettingManager.Program.userData.fairyManager.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
-        links.StartEffect("EFFECT_351", building.place.position);
+        // The fairy's coming shows where it floats, at its kind's height over the plant, and in place from its first
+        // frame: the reply comes after the frame's effects have been placed. It shows even where no fairy could come.
+        MyVector3 place = building.place.position;
+        links.SpawnFairy(CharaParam.Alias.FairyBlue, place);
+        MyFloat altitude = BlueFairyAltitude();
+        if (links.StartEffect(BlueFairyEffect, new MyVector3(place.x, place.y + altitude, place.z)) is { } coming)
+        {
+            coming.PreUpdate();
+            coming.Update(false);
+            coming.PostUpdatePosition(false);
+        }
+
         links.PlaySound("CTY_27_elf_appears");
     }
 }

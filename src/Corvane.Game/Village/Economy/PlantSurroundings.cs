@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -39,7 +40,11 @@ public sealed class PlantSurroundings
         MapCollectResourceConnector.SendNetwork(NetworkManager.GetInstance(), building, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, checkEvent, done);
 
     /// <summary>Starts a named effect at a world point: what a plant holds shows over it, a fairy's coming beside it.</summary>
-    public Action<string, MyVector3> StartEffect { get; init; } = (name, at) => Accessor.Required.effectManager?.Start(name, at);
+    public Func<string, MyVector3, Effect?> StartEffect { get; init; } = (name, at) => Accessor.Required.effectManager?.Start(name, at);
+
+    /// <summary>Lets a fairy of a kind come at a world point of the player's own village; false when the village refused it.</summary>
+    public Func<CharaParam.Alias, MyVector3, bool> SpawnFairy { get; init; } = (kind, at) =>
+        SettingManager.Program.userData.fairyManager.SpawnInThisPosition(kind, at);
 
     /// <summary>
     /// The surroundings of the plants of a home: its tables and sounds, its village's stage, records and effects, and
@@ -54,5 +59,6 @@ public sealed class PlantSurroundings
         SendCollect = (building, checkEvent, done) =>
             MapCollectResourceConnector.SendNetwork(home.networkManager, building, home.networkHomeResponseManager.RequestSync(true, false), checkEvent, done),
         StartEffect = (name, at) => home.village.effectManager.Start(name, at),
+        SpawnFairy = (kind, at) => home.settingManager.userData.fairyManager.SpawnInThisPosition(kind, at),
     };
 }

@@ -155,8 +155,14 @@ public sealed partial class ScreenHomeSelectLayout
 
             Root.Get<Image>("Screen").Color = layoutType == LayoutHolder.LayoutType.Owner ? OwnerTint : ClanTint;
             Root.SetActive("Screen/ScreenShot", false);
-            thumbnailHash = screen.StoredHash(LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId));
         }
+
+        /// <summary>
+        /// The hash of a card that shows no picture yet: wider than any stored hash, so that the first picture written
+        /// for its layout is taken whatever its hash. A card that took the stored hash before it had a picture never
+        /// showed one written later with that same hash (a picture missing from the disk and drawn again).
+        /// </summary>
+        public const long NoPicture = long.MinValue;
 
         public LayoutHolder.LayoutType layoutType { get; }
 
@@ -164,8 +170,14 @@ public sealed partial class ScreenHomeSelectLayout
 
         public Node Root { get; }
 
-        /// <summary>The stored layout hash of the picture now shown, widened with its sign.</summary>
-        public long thumbnailHash { get; set; }
+        /// <summary>The stored layout hash of the picture now shown, widened with its sign; <see cref="NoPicture"/> before the first.</summary>
+        public long thumbnailHash { get; set; } = NoPicture;
+
+        /// <summary>
+        /// Whether the card takes its layout's picture from the disk: any picture at the first load of an entry, later
+        /// one whose stored hash is not that of the picture shown.
+        /// </summary>
+        public bool WantsPicture(bool firstLoad, int storedHash) => firstLoad || thumbnailHash != storedHash;
 
         /// <summary>Frame 0 chosen, 1 chosen and in use, 2 a copy's source; -1 none.</summary>
         public void SetFrame(int frame)

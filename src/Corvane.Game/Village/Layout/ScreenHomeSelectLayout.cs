@@ -270,7 +270,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         {
             LayoutInfo info = layoutInfoList_[index];
             bool exists = IconManager.IsExistThumbnailFile(index, ServerKind(), IconManager.ThumbnailType.Layout);
-            if (isFirstUpdate_ ? exists : exists && info.thumbnailHash != StoredHash(index))
+            if (exists && info.WantsPicture(isFirstUpdate_, StoredHash(index)))
             {
                 info.LoadThumbnail(index, StoredHash(index));
             }

@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Xunit;
@@ -126,6 +127,39 @@ public class LayoutSelectionTests
         {
             icons.Destroy();
         }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1234)]
+    [InlineData(int.MinValue)]
+    public void A_card_without_a_picture_takes_the_first_one_written_after_the_first_load_whatever_its_hash(int stored)
+    {
+        // The picture was missing when the entry's first load looked, and was drawn again with a hash stored before.
+        Assert.True(Card().WantsPicture(firstLoad: false, stored));
+    }
+
+    [Fact]
+    public void A_card_that_shows_a_picture_takes_another_only_once_its_hash_changed_or_the_screen_is_entered_again()
+    {
+        ScreenHomeSelectLayout.LayoutInfo card = Card();
+        card.thumbnailHash = -5;
+        Assert.False(card.WantsPicture(firstLoad: false, storedHash: -5));
+        Assert.True(card.WantsPicture(firstLoad: false, storedHash: 6));
+        Assert.True(card.WantsPicture(firstLoad: true, storedHash: -5));
+    }
+
+    // A card of the template's shape: its face, and the picture's frame and image, shown once it has one.
+    private static ScreenHomeSelectLayout.LayoutInfo Card()
+    {
+        var screen = new Node("Screen").Add<ScreenHomeSelectLayout>();
+        var item = new Node("Item");
+        Node face = new("Screen", item);
+        face.Add<Image>();
+        new Node("Image", new Node("ScreenShot", face)).Add<Image>();
+        ScreenHomeSelectLayout.LayoutInfo card = new(screen, LayoutHolder.LayoutType.Owner, 2, new Node("Parent"), item);
+        Assert.False(card.Root.Find("Screen/ScreenShot")!.ActiveSelf);
+        return card;
     }
 
     private static BuildingSaveData Record(int id, string alias, int x, int y, int size = 1, int inventory = 0) =>
