@@ -76,11 +76,10 @@ public sealed class ToastTests : ToolkitTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the list lowered beneath the fairy banner
-    public void No_toast_line_stands_over_the_damage_panel(bool banner)
+    public void No_toast_line_stands_over_the_damage_panel_or_the_loot_on_offer(bool banner)
     {
         (Node screen, ScreenBattle battle) = ToastsAlone();
         Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
-        Node panel = screen["UI/Canvas/UI_Top/UI_Status/Star"];
         MessageManager.ReplaceStringParam[] count = [new("{%COUNT%}", "128")];
         battle.toasts.ToastPopup("BattleAllUnitAppearOtherUnit");
         battle.toasts.ToastPopup("BattleRedAreaAlert");
@@ -93,11 +92,14 @@ public sealed class ToastTests : ToolkitTest
         }
 
         Step();
-        RectangleF damage = InCanvas(panel);
-        foreach (Node line in list["Content"].Children.Where(l => l.ActiveSelf))
+        foreach (string panel in (string[])["UI/Canvas/UI_Top/UI_Status/Star", "UI/Canvas/UI_Top/UI_Status2/Front"])
         {
-            RectangleF band = InCanvas(line);
-            Assert.False(band.IntersectsWith(damage), $"the line \"{ToastTimer.TextOf(line)!.Value}\" at {band} stands over the damage panel at {damage}");
+            RectangleF shown = InCanvas(screen[panel]);
+            foreach (Node line in list["Content"].Children.Where(l => l.ActiveSelf))
+            {
+                RectangleF band = InCanvas(line);
+                Assert.False(band.IntersectsWith(shown), $"the line \"{ToastTimer.TextOf(line)!.Value}\" at {band} stands over {panel} at {shown}");
+            }
         }
     }
 
