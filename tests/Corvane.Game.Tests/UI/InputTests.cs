@@ -51,6 +51,26 @@ public sealed class InputTests : ToolkitTest
         Assert.True(Slot(0).Point.X is > 10 and < 24, "the smoothed point trails the finger");
     }
 
+    // A drag over the battle's field moves the camera: lifted, it is no tap that lands a troop or tells of the red
+    // ground, however quickly it was lifted (before the camera took the finger, or after a flick handed it back).
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(3f, false)] // the jitter of a tap
+    [InlineData(5f, true)]
+    [InlineData(60f, true)]
+    public void AFingerLiftedPastTheDragThresholdIsNoTapOnTheField(float moved, bool dragged)
+    {
+        int threshold = Corvane.Game.Battle.ScreenBattle.DragThresholdPixels(96);
+        Frame((0, TouchPhase.Began, 300, 200));
+        Frame((0, TouchPhase.Moved, 300 + (moved / 2), 200));
+        Frame((0, TouchPhase.Moved, 300 + moved, 200));
+        Frame((0, TouchPhase.Ended, 300 + moved, 200));
+
+        Assert.True(Slot(0).IsUp);
+        Assert.Equal(TouchEvent.Mode.Touch, Slot(0).mode);
+        Assert.Equal(dragged, Corvane.Game.Battle.BattleTouch.IsDragged(Slot(0), threshold));
+    }
+
     [Fact]
     public void ABlockedControllerMakesNewFingersInertUntilLifted()
     {

@@ -52,7 +52,9 @@ public sealed class BattleDeployHints(BattleContext context, Action<string, Mess
 
     /// <summary>
     /// Once every troop on the field has fallen while some still wait on the cards, the battle goes on (it ends only
-    /// when nothing is left to send): the toast says how many wait, once for each such fall.
+    /// when nothing is left to send): the toast says how many wait, once for each such fall, and a new one takes the
+    /// place of the lines before it. It speaks to the attacker, who can send them: a replay, whose cards nobody
+    /// plays, says nothing.
     /// </summary>
     public void UpdateTroopsLeftNotice(BattleManager battle)
     {
@@ -62,7 +64,8 @@ public sealed class BattleDeployHints(BattleContext context, Action<string, Mess
             fadeOutToasts();
         }
 
-        if (battle is not { state: BattleManager.State.Battle, tookBattleStartAction: true, offensePlayerInfo: { } side } || battle.IsWaitFairy())
+        if (context.logger.IsReplay
+            || battle is not { state: BattleManager.State.Battle, tookBattleStartAction: true, offensePlayerInfo: { } side } || battle.IsWaitFairy())
         {
             return;
         }
@@ -78,6 +81,7 @@ public sealed class BattleDeployHints(BattleContext context, Action<string, Mess
         if (!toldTroopsLeft_)
         {
             toldTroopsLeft_ = true;
+            fadeOutToasts();
             toast("BattleTroopsLeftToDeploy", [new MessageManager.ReplaceStringParam("{%COUNT%}", waiting.ToString(CultureInfo.InvariantCulture))]);
         }
     }

@@ -179,6 +179,12 @@ public sealed class BattleTouch(BattleContext context, Action<string> toast, Fun
     /// <summary>Each coordinate truncated toward zero at three decimals, in double, then narrowed to single.</summary>
     public static Vector3 DeployPoint(Vector3 world) => new(Cut(world.X), Cut(world.Y), Cut(world.Z));
 
+    /// <summary>
+    /// Whether the finger has moved from where it went down by the drag threshold or more: it drags the camera, and
+    /// when lifted it is no tap on the ground.
+    /// </summary>
+    public static bool IsDragged(TouchEvent touch, int dragThreshold) => touch.MoveSub.Length() >= dragThreshold;
+
     /// <summary>The field's point under a point of the screen, through the stage's camera.</summary>
     public static bool StagePoint(BattleContext battle, Vector3 screenPoint, out Vector3 world)
     {
@@ -198,7 +204,7 @@ public sealed class BattleTouch(BattleContext context, Action<string> toast, Fun
                 touch.SetAppear();
             }
         }
-        else if (touch.IsRelease && StarCount() <= 2 && deploy is { isDraw: false })
+        else if (touch.IsRelease && !IsDragged(touch, DragThreshold()) && StarCount() <= 2 && deploy is { isDraw: false })
         {
             deploy.SetActive(true, 0);
             toast("BattleRedAreaAlert");
@@ -225,8 +231,9 @@ public sealed class BattleTouch(BattleContext context, Action<string> toast, Fun
                 camera.isEnableCtrl = true;
             }
 
-            // A tap on a fairy belongs to the fairy.
-            if (!context.IsFairyAt(p))
+            // A tap on a fairy belongs to the fairy; a finger dragged across the field moved the camera, even
+            // when it was lifted before the camera took it, and lands nothing.
+            if (!context.IsFairyAt(p) && !IsDragged(touch, DragThreshold()))
             {
                 AppearUnitAndCheckDeployment(p, true, true);
             }
@@ -251,6 +258,8 @@ public sealed class BattleTouch(BattleContext context, Action<string> toast, Fun
         AppearUnitAndCheckDeployment(p, true, false);
         touch.SetAppearGo();
     }
+
+    private static int DragThreshold() => Scene.Program.EventSystem.DragThreshold;
 
     private float WaitStartAppearTime() => context.settings.settingInputParamData?.waitStartApperTime ?? 0.5f;
 

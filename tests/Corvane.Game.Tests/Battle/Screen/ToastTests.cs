@@ -1,3 +1,4 @@
+using System.Drawing;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Tests.UI;
@@ -72,6 +73,36 @@ public sealed class ToastTests : ToolkitTest
         Assert.Equal(home, list.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the list lowered beneath the fairy banner
+    public void No_toast_line_stands_over_the_damage_panel_or_the_loot_on_offer(bool banner)
+    {
+        (Node screen, ScreenBattle battle) = ToastsAlone();
+        Node list = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView"];
+        MessageManager.ReplaceStringParam[] count = [new("{%COUNT%}", "128")];
+        battle.toasts.ToastPopup("BattleAllUnitAppearOtherUnit");
+        battle.toasts.ToastPopup("BattleRedAreaAlert");
+        battle.toasts.ToastPopup("BattleTroopsLeftToDeploy", count);
+        if (banner)
+        {
+            Node shown = Templates.Load("UI/Battle/BattleElfGetChaceTxt").Instantiate(screen["UI/Canvas"]);
+            shown.LocalPosition -= new Vector3(0, 60, 0);
+            new ToastListPlacement(list).Follow(shown);
+        }
+
+        Step();
+        foreach (string panel in (string[])["UI/Canvas/UI_Top/UI_Status/Star", "UI/Canvas/UI_Top/UI_Status2/Front"])
+        {
+            RectangleF shown = InCanvas(screen[panel]);
+            foreach (Node line in list["Content"].Children.Where(l => l.ActiveSelf))
+            {
+                RectangleF band = InCanvas(line);
+                Assert.False(band.IntersectsWith(shown), $"the line \"{ToastTimer.TextOf(line)!.Value}\" at {band} stands over {panel} at {shown}");
+            }
+        }
+    }
+
     // A battle screen that shows its toasts alone: it starts no battle as the scene steps.
     private (Node Screen, ScreenBattle Battle) ToastsAlone()
     {
@@ -81,6 +112,30 @@ public sealed class ToastTests : ToolkitTest
         battle.toasts.toastTexts = Texts;
         battle.InitializeState();
         return (screen, battle);
+    }
+
+    // The node's corners in the units of the root canvas that draws it, where parts of two canvases compare.
+    private static RectangleF InCanvas(Node node)
+    {
+        Node root = node;
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            if (n.TryGet<Canvas>() is { Enabled: true })
+            {
+                root = n;
+            }
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        foreach (Vector3 corner in corners)
+        {
+            Vector3 p = Vector3.Transform(corner, root.WorldToLocal);
+            (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
+        }
+
+        return RectangleF.FromLTRB(left, bottom, right, top);
     }
 
     private static float Top(Node node) => VerticalEdges.InCanvas(node).Top;

@@ -42,7 +42,6 @@ public sealed partial class ProcHomeMail
             }
 
             rows.Add(new AttackLogItem(row));
-            row["Left/UnitGroup/ScrollMask/ScrollView/Content"].GetOrAdd<Fit>();
         }
 
         controller.Initialize(content, callback);
