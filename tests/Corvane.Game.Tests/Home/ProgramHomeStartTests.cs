@@ -30,13 +30,14 @@ public sealed class ProgramHomeStartTests : ToolkitTest
     [Fact]
     public void The_programs_records_and_screens_are_the_ones_the_home_holds()
     {
-        HomeContext home = Assert.IsType<HomeContext>(HomeContext.Start(accessor));
+        HomeContext? start = null;
+        Assert.Empty(ProblemsWhile(() => start = HomeContext.Start(accessor)));
 
+        HomeContext home = Assert.IsType<HomeContext>(start);
         Assert.Same(accessor, home.accessor);
         Assert.Same(accessor.stageManager, home.village.stageManager);
         Assert.Same(settings, home.settingManager);
         Assert.Same(screens, home.screenManager);
-        Assert.Empty(Problems.All);
     }
 
     [Fact]
@@ -63,15 +64,14 @@ public sealed class ProgramHomeStartTests : ToolkitTest
     public void A_lookup_of_the_stage_between_screens_names_the_code_that_asked()
     {
         // While the home holds its stage, a village without a castle is no fault.
-        Assert.Null(Reinforce.Manager.StageClanCastle());
-        Assert.Empty(Problems.All);
+        Assert.Empty(ProblemsWhile(() => Assert.Null(Reinforce.Manager.StageClanCastle())));
 
         accessor.DestroyFromBattleAndHome();
-        Assert.Null(Reinforce.Manager.StageClanCastle());
+        IReadOnlyList<string> between = ProblemsWhile(() => Assert.Null(Reinforce.Manager.StageClanCastle()));
 
         Assert.Contains(
             "StageManager in stageManager of the Home locator, between screens, asked by Reinforce.Manager.StageClanCastle",
-            Assert.Single(Problems.All),
+            Assert.Single(between),
             StringComparison.Ordinal);
         Problems.Clear();
     }
@@ -84,8 +84,40 @@ public sealed class ProgramHomeStartTests : ToolkitTest
         Step();
         Problems.Clear();
 
-        Assert.Null(HomeContext.Start(accessor));
+        HomeContext? start = null;
+        IReadOnlyList<string> found = ProblemsWhile(() => start = HomeContext.Start(accessor));
 
-        Assert.Equal("home start: no SettingManager, ScreenManager", Assert.Single(Problems.All));
+        Assert.Null(start);
+        Assert.Equal("home start: no SettingManager, ScreenManager", Assert.Single(found));
+    }
+
+    /// <summary>
+    /// What this test's own thread reports while <paramref name="act"/> runs. The program's list is shared with the
+    /// windowless battles and screens that other test classes run at the same moment, whose villages report their
+    /// missing materials there too.
+    /// </summary>
+    private IReadOnlyList<string> ProblemsWhile(Action act)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        var mine = new List<string>();
+        void Take(string entry)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                mine.Add(entry);
+            }
+        }
+
+        Problems.Reported += Take;
+        try
+        {
+            act();
+        }
+        finally
+        {
+            Problems.Reported -= Take;
+        }
+
+        return mine;
     }
 }
