@@ -9,47 +9,6 @@ public sealed partial class ScreenHomeShop
     private static readonly string[] ListTitles =
         ["Shop_Category1", "Shop_Category2", "Shop_Category3", "Shop_Category4", "Shop_Category5", "Shop_Category6", "Shop_Category6"];
 
-    /// <summary>
-    /// Which rows a category lists, in table order: those of its name, and while the central-building cap is in
-    /// force only those on sale whose first level the cap allows.
-    /// </summary>
-    public List<ShopParamData> CollectRows(ShopParam.Category category)
-    {
-        List<ShopParamData> rows = [];
-        bool limited = AssetBundleManager.IsEnableLimitZentharaLevel();
-        foreach (ShopParamData? row in Tables().shopParam.table)
-        {
-            if (row != null && row.category == category.ToString() && (!limited || IsSellableItem(row)))
-            {
-                rows.Add(row);
-            }
-        }
-
-        return rows;
-    }
-
-    /// <summary>On sale, and for buildings that produce, fight or keep, buildable under the configured central-building cap.</summary>
-    public bool IsSellableItem(ShopParamData row)
-    {
-        if (row.enable != 1)
-        {
-            return false;
-        }
-
-        if (row.category is not (nameof(ShopParam.Category.Army) or nameof(ShopParam.Category.Defense) or nameof(ShopParam.Category.Resource)))
-        {
-            return true;
-        }
-
-        if (!AssetBundleManager.IsEnableLimitZentharaLevel())
-        {
-            return true;
-        }
-
-        int cap = AssetBundleManager.LimitZentharaLevel();
-        return Tables().buildingBaseParam.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
-    }
-
     private GameObjectHolder FindHolder()
     {
         var holder = new GameObjectHolder(Node);

@@ -14,30 +14,6 @@ public sealed partial class ScreenHomeShop
     private static readonly Color PriceRed = new(0.94f, 0.25f, 0.2f);
     private static readonly string[] HiddenAtMaking = ["Frame/DoubleUp", "Frame/Limit", "Frame/Notice", "Frame/BuyingPremium", "Frame/ServiceMark", "Frame/BuyingItemBonus"];
 
-    /// <summary>
-    /// The central-building level at which the allowed count of a row next grows, above the player's; −1 when no
-    /// later level allows more.
-    /// </summary>
-    public static int GetNeedZentharaLevel(ShopParamData row, int zentharaLevel)
-    {
-        int[] num = row.num;
-        if (zentharaLevel < 0 || zentharaLevel >= num.Length)
-        {
-            return -1;
-        }
-
-        int current = num[zentharaLevel];
-        for (int i = zentharaLevel + 1; i < num.Length; i++)
-        {
-            if (num[i] > current)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     /// <summary>The price icon of a currency, from the skin.</summary>
     public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
     {

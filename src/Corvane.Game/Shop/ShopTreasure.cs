@@ -296,4 +296,28 @@ public sealed partial class ScreenHomeShop
 
         list.ApplyItemBox();
     }
+
+    /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
+    public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
+    {
+        if (capitalResourceConsumption is not { } flow)
+        {
+            return;
+        }
+
+        flow.Clear();
+        flow.capitalCredit = Wallet.GetLocalJewel() - jewel;
+        flow.capitalType = HomeCapitalManager.CapitalType.Jewel;
+        flow.funcDecide = () => DecideBuyCapital(capitalType, capital, jewel);
+        flow.ExecuteBuyCapitalResource();
+    }
+
+    public void DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
+    {
+        // The tap refreshed the lists before the trade: every list's bar and prices are redrawn from the wallet it
+        // left, so another category opened next shows the jewels and resources of now.
+        Wallet.TradeResource(capitalType, capital, jewel);
+        UpdateResource();
+        UpdateTreasureCategory();
+    }
 }
