@@ -63,7 +63,7 @@ public sealed partial class ScreenHomeShop
         }
 
         holder.UI_SelectCategory.OnClick("Title/Cancel", OnClickButton_Cancel);
-        BlockSelectorForLessons(holder);
+        Lessons.BlockSelector(holder);
         UpdateButtonVipRank();
     }
 }

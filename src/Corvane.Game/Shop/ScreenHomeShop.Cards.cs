@@ -107,7 +107,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
     private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
-        BlockListForLessons(list);
+        Lessons.BlockList(list);
         for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
         {
             ShopParamData row = rows[i];

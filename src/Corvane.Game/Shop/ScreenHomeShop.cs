@@ -46,6 +46,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopBadges? badges_;
     private ShopMarket? market_;
     private ShieldPurchase? shieldPurchase_;
+    private ShopLessonLocks? lessons_;
 
     public override bool initialized => initialized_;
 
@@ -139,7 +140,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         BlockVillage(true);
         if (gameObjectHolder is { } selector)
         {
-            CoverSelectorForLessons(selector);
+            Lessons.CoverSelector(selector);
         }
 
         gameObjectHolder?.UI_SelectCategory.SetActive(true);
@@ -385,6 +386,8 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private JewelPackPurchase JewelPacks => jewelPacks_ ??= new JewelPackPurchase(() => homeContext, () => host, UpdateVipRank, UpdateResource);
 
+    private ShopLessonLocks Lessons => lessons_ ??= new ShopLessonLocks(() => homeContext.links);
+
     private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
 
     private ShieldPurchase ShieldPurchase => shieldPurchase_ ??= new ShieldPurchase(
@@ -444,7 +447,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_) = (null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_) = (null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

@@ -5,56 +5,62 @@ namespace Corvane.Game.Shop;
 /// <summary>
 /// While the lessons run the shop takes no press but the one the guide frees: the selector's title bar and every
 /// category, and in each list its title bar and every card, are covered until a lesson points at one. A player who
-/// turns to another tab or card finds it does nothing, rather than buying what the lesson does not wait for.
+/// turns to another tab or card finds it does nothing, rather than buying what the lesson does not wait for. It
+/// reaches the lessons only through the home's links it is given.
 /// </summary>
-public sealed partial class ScreenHomeShop
+public sealed class ShopLessonLocks(Func<HomeLinks> links)
 {
-    // Made once while the shop is built: the selector's title, its close and its categories.
-    private static void BlockSelectorForLessons(GameObjectHolder holder)
+    /// <summary>Made once while the shop is built: the selector's title, its close and its categories.</summary>
+    public void BlockSelector(ScreenHomeShop.GameObjectHolder holder)
     {
-        if (!HomeLinks.Program.TutorialEnabled())
+        HomeLinks lessons = links();
+        if (!lessons.TutorialEnabled())
         {
             return;
         }
 
-        HomeLinks.Program.BlockForTutorial(holder.Title);
-        HomeLinks.Program.BlockForTutorial(holder.UI_SelectCategory["Title/Cancel"]);
+        lessons.BlockForTutorial(holder.Title);
+        lessons.BlockForTutorial(holder.UI_SelectCategory["Title/Cancel"]);
         foreach (Node item in holder.Items)
         {
-            HomeLinks.Program.BlockForTutorial(item);
+            lessons.BlockForTutorial(item);
         }
     }
 
-    // At each opening every category is covered again, one an earlier lesson freed too; the lesson then frees the
-    // one it points at.
-    private static void CoverSelectorForLessons(GameObjectHolder holder)
+    /// <summary>
+    /// At each opening every category is covered again, one an earlier lesson freed too; the lesson then frees the
+    /// one it points at.
+    /// </summary>
+    public void CoverSelector(ScreenHomeShop.GameObjectHolder holder)
     {
-        if (!HomeLinks.Program.TutorialEnabled())
+        HomeLinks lessons = links();
+        if (!lessons.TutorialEnabled())
         {
             return;
         }
 
-        HomeLinks.Program.CoverForTutorial(holder.Title);
+        lessons.CoverForTutorial(holder.Title);
         foreach (Node item in holder.Items)
         {
-            HomeLinks.Program.CoverForTutorial(item);
+            lessons.CoverForTutorial(item);
         }
     }
 
-    // A list's title bar and each of its cards' buy areas; a card a lesson freed stays free.
-    private static void BlockListForLessons(SelectItem list)
+    /// <summary>A list's title bar and each of its cards' buy areas; a card a lesson freed stays free.</summary>
+    public void BlockList(ScreenHomeShop.SelectItem list)
     {
-        if (!HomeLinks.Program.TutorialEnabled())
+        HomeLinks lessons = links();
+        if (!lessons.TutorialEnabled())
         {
             return;
         }
 
-        HomeLinks.Program.BlockForTutorial(list.Title);
-        HomeLinks.Program.BlockForTutorial(list.Cancel);
-        HomeLinks.Program.BlockForTutorial(list.Back);
+        lessons.BlockForTutorial(list.Title);
+        lessons.BlockForTutorial(list.Cancel);
+        lessons.BlockForTutorial(list.Back);
         foreach (Node card in list.objectItemList)
         {
-            HomeLinks.Program.BlockForTutorial(card["Frame"]);
+            lessons.BlockForTutorial(card["Frame"]);
         }
     }
 }
