@@ -47,6 +47,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopMarket? market_;
     private ShieldPurchase? shieldPurchase_;
     private ShopLessonLocks? lessons_;
+    private ShopHomeSteps? homeSteps_;
 
     public override bool initialized => initialized_;
 
@@ -66,7 +67,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenHome = screenRoot;
-        StartHome(screenRoot);
+        HomeSteps.Start(screenRoot);
         homeContext.links.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
         homeContext.delayInitializeManger.Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
@@ -386,6 +387,8 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private JewelPackPurchase JewelPacks => jewelPacks_ ??= new JewelPackPurchase(() => homeContext, () => host, UpdateVipRank, UpdateResource);
 
+    private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
+
     private ShopLessonLocks Lessons => lessons_ ??= new ShopLessonLocks(() => homeContext.links);
 
     private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
@@ -447,7 +450,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_) = (null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_) = (null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
