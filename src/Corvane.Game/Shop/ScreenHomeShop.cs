@@ -48,6 +48,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShieldPurchase? shieldPurchase_;
     private ShopLessonLocks? lessons_;
     private ShopHomeSteps? homeSteps_;
+    private ShopVipRank? vipRank_;
 
     public override bool initialized => initialized_;
 
@@ -389,6 +390,21 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopVipRank VipRanks => vipRank_ ??= new ShopVipRank(() => homeContext, List);
+
+    /// <summary>What a higher or lower VIP rank changes in the shop; the same rank changes nothing.</summary>
+    public void UpdateVipRank(int currVipRank, int prevVipRank) => VipRanks.UpdateVipRank(currVipRank, prevVipRank);
+
+    /// <summary>One rank-up notice a rank gained, each after the previous one has closed.</summary>
+    public System.Collections.IEnumerator SequentialOpenVipRankUpDialog(int currVipRank, int prevVipRank) =>
+        VipRanks.SequentialOpenVipRankUpDialog(currVipRank, prevVipRank);
+
+    /// <summary>The Treasure list's VIP button: the rank, shown from rank 1.</summary>
+    public void UpdateButtonVipRank() => VipRanks.UpdateButtonVipRank();
+
+    /// <summary>After a VIP rise: the builder's hut price of now, and the building cards whose VIP lock lifted shown again.</summary>
+    public void UpdateResourceCategory() => VipRanks.UpdateResourceCategory();
+
     private ShopLessonLocks Lessons => lessons_ ??= new ShopLessonLocks(() => homeContext.links);
 
     private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
@@ -450,7 +466,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_) = (null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_) = (null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

@@ -1,14 +1,21 @@
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// What a change of the player's VIP rank changes in the shop: the cards it unlocks, the VIP buildings' levels, the new
+/// items, the refunds, the rank-up notices and the Treasure list's VIP button. It reads the home start in force and the
+/// shop's lists it is given.
+/// </summary>
+public sealed class ShopVipRank(Func<HomeContext> home, Func<ShopParam.Category, SelectItem?> list)
 {
     /// <summary>
-    /// The shop's part of a higher VIP rank: VIP-locked cards show, both VIP buildings climb, new items are marked,
+    /// A higher VIP rank: VIP-locked cards show, both VIP buildings climb, new items are marked,
     /// builder houses and capsule slots that became free refund half their price, and one rank-up notice a rank.
     /// A lower rank is stored and levels recomputed, but refunds nothing and shows nothing.
     /// </summary>
@@ -20,21 +27,24 @@ public sealed partial class ScreenHomeShop
         }
 
         UpdateResourceCategory();
+        HomeContext homeContext = home();
+        MasterTables tables = homeContext.paramHolder.tables;
+        HomeCapitalManager wallet = homeContext.settingManager.myUserData.homeCapitalManager;
         UserData me = homeContext.settingManager.myUserData;
         me.treasureHouseUserData.UpdateLevel(true);
         me.marketManager.UpdateLevel(true);
         SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
         settings.vipRank = currVipRank;
-        settings.UpdateShopNewItemListByVipRank(Tables().shopParam, prevVipRank, currVipRank);
-        UploadSettings();
+        settings.UpdateShopNewItemListByVipRank(tables.shopParam, prevVipRank, currVipRank);
+        settings.Upload();
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Builder);
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
-        int refund = VipRefund(Tables(), prevVipRank, currVipRank, homeContext.carpenterManager.GetLocalAllCount(), UnlockedCapsuleSlots(me));
+        int refund = VipRefund.Of(tables, prevVipRank, currVipRank, homeContext.carpenterManager.GetLocalAllCount(), UnlockedCapsuleSlots(me));
         if (refund > 0)
         {
-            Wallet.RequestAddFreeJewel(refund);
-            Wallet.CallChangeCapital();
+            wallet.RequestAddFreeJewel(refund);
+            wallet.CallChangeCapital();
         }
 
         if (currVipRank > prevVipRank)
@@ -45,16 +55,13 @@ public sealed partial class ScreenHomeShop
         UpdateButtonVipRank();
     }
 
-    /// <summary>Free jewels given back when the VIP rank rises; the server gives the same, so its next reply keeps them.</summary>
-    public static int VipRefund(MasterTables tables, int prev, int curr, int builders, int unlockedSlots) =>
-        Corvane.VipRefund.Of(tables, prev, curr, builders, unlockedSlots);
-
     /// <summary>One rank-up notice a rank gained, each only after the previous one (and its description) has closed.</summary>
     public System.Collections.IEnumerator SequentialOpenVipRankUpDialog(int currVipRank, int prevVipRank)
     {
         for (int r = prevVipRank + 1; r <= currVipRank; r++)
         {
-            var dialog = new VipRankUpgradeDialogBuilder(r, homeContext.toolkit, Player);
+            HomeContext homeContext = home();
+            var dialog = new VipRankUpgradeDialogBuilder(r, homeContext.toolkit, homeContext.settingManager.myUserData.personalInformation);
             while (!dialog.IsDeletedAllDialog())
             {
                 yield return null;
@@ -65,12 +72,13 @@ public sealed partial class ScreenHomeShop
     /// <summary>The Treasure list's VIP button: the rank, shown from rank 1.</summary>
     public void UpdateButtonVipRank()
     {
-        if (List(ShopParam.Category.Treasure)?.ButtonVipRank is not { } button)
+        if (list(ShopParam.Category.Treasure)?.ButtonVipRank is not { } button)
         {
             return;
         }
 
-        int rank = VipRank();
+        HomeContext homeContext = home();
+        int rank = homeContext.settingManager.myUserData.personalInformation.vip_rank;
         button.SetActive(rank > 0);
         homeContext.messageManager.SetString(button.Get<Text>("Text"), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
     }
@@ -81,21 +89,24 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     public void UpdateResourceCategory()
     {
+        HomeContext homeContext = home();
+        HomeCapitalManager wallet = homeContext.settingManager.myUserData.homeCapitalManager;
+        int rank = homeContext.settingManager.myUserData.personalInformation.vip_rank;
         foreach (ShopParam.Category category in (ShopParam.Category[])[ShopParam.Category.Resource, ShopParam.Category.Decoration, ShopParam.Category.Army, ShopParam.Category.Defense])
         {
-            if (List(category) is not { objectItemList.Count: > 0 } list)
+            if (list(category) is not { objectItemList.Count: > 0 } items)
             {
                 continue;
             }
 
             bool shown = false;
-            for (int i = 0; i < list.objectItemList.Count; i++)
+            for (int i = 0; i < items.objectItemList.Count; i++)
             {
-                Node card = list.objectItemList[i];
-                ShopParamData row = list.shopParamDataList[i];
+                Node card = items.objectItemList[i];
+                ShopParamData row = items.shopParamDataList[i];
                 if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
                 {
-                    int price = NextBuilderHousePrice();
+                    int price = homeContext.carpenterManager.GetBuildingCost();
                     Text text = card.Get<Text>("Frame/Price/Text");
                     if (price < 1)
                     {
@@ -106,10 +117,10 @@ public sealed partial class ScreenHomeShop
                         text.Value = NumberText.Grouped(price);
                     }
 
-                    SetPriceColor(text, Wallet.GetLocalJewel() < price);
+                    SetPriceColor(text, wallet.GetLocalJewel() < price);
                 }
 
-                if (!card.ActiveSelf && row.vipRank != 0 && row.vipRank <= VipRank())
+                if (!card.ActiveSelf && row.vipRank != 0 && row.vipRank <= rank)
                 {
                     card.SetActive(true);
                     shown = true;
@@ -118,7 +129,7 @@ public sealed partial class ScreenHomeShop
 
             if (shown)
             {
-                list.ApplyItemBox();
+                items.ApplyItemBox();
             }
         }
     }

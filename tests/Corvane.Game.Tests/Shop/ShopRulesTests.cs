@@ -87,9 +87,9 @@ public sealed class ShopRulesTests
         };
 
         // Two huts: the second (rank 2) refunds 250, the third is not owned. Slots 0 and 1 open: slot 1's row (3) refunds 150.
-        Assert.Equal(250 + 150, ScreenHomeShop.VipRefund(tables, 1, 3, builders: 2, unlockedSlots: 2));
-        Assert.Equal(0, ScreenHomeShop.VipRefund(tables, 3, 3, builders: 3, unlockedSlots: 3));
-        Assert.Equal(0, ScreenHomeShop.VipRefund(tables, 3, 1, builders: 3, unlockedSlots: 3));
+        Assert.Equal(250 + 150, VipRefund.Of(tables, 1, 3, builders: 2, unlockedSlots: 2));
+        Assert.Equal(0, VipRefund.Of(tables, 3, 3, builders: 3, unlockedSlots: 3));
+        Assert.Equal(0, VipRefund.Of(tables, 3, 1, builders: 3, unlockedSlots: 3));
     }
 
     // Rows 0 to 2 are free for anyone, 3 from rank 10, 4 from rank 12: the count starts after the hut the next builder makes.
