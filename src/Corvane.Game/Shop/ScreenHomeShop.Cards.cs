@@ -116,7 +116,7 @@ public sealed partial class ScreenHomeShop
             bool wired = category switch
             {
                 ShopParam.Category.Shield => WireShield(card, row),
-                ShopParam.Category.Treasure => WireTreasure(card, row),
+                ShopParam.Category.Treasure => Treasure.Wire(card, row),
                 _ => WireBuilding(card, row, holder, list),
             };
             if (!wired)
@@ -251,7 +251,7 @@ public sealed partial class ScreenHomeShop
             (bool priced, int balance) = category switch
             {
                 ShopParam.Category.Shield => Shields.Fill(card, row, holder),
-                ShopParam.Category.Treasure => FillTreasure(card, row, holder),
+                ShopParam.Category.Treasure => Treasure.Fill(card, row, holder),
                 _ => FillBuilding(row, holder),
             };
             if (priced && VipRank() < row.vipRank)

@@ -49,6 +49,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopLessonLocks? lessons_;
     private ShopHomeSteps? homeSteps_;
     private ShopVipRank? vipRank_;
+    private ShopTreasure? treasure_;
 
     public override bool initialized => initialized_;
 
@@ -390,6 +391,23 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopTreasure Treasure => treasure_ ??= new ShopTreasure(
+        () => homeContext, () => List(ShopParam.Category.Treasure), () => cardTemplate, () => capitalResourceConsumption, alias => JewelPacks.Open(alias), UpdateResource);
+
+    /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
+    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices) =>
+        ShopTreasure.GetTreasureInfo(alias, wallet, prices);
+
+    /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
+    public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel) =>
+        Treasure.OnClickButton_DecideBuyCapital(capitalType, capital, jewel);
+
+    public void DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel) =>
+        Treasure.DecideBuyCapital(capitalType, capital, jewel);
+
+    /// <summary>After a pack was paid: each treasure card shows the pack's totals of now.</summary>
+    public void UpdateTreasureCategory() => Treasure.UpdateTreasureCategory();
+
     private ShopVipRank VipRanks => vipRank_ ??= new ShopVipRank(() => homeContext, List);
 
     /// <summary>What a higher or lower VIP rank changes in the shop; the same rank changes nothing.</summary>
@@ -466,7 +484,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_) = (null, null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_) = (null, null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

@@ -1,11 +1,24 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The shop's Treasure list: the jewel packs, the premium pass and the nine resource packs, their cards, their taps and
+/// the purchase of a resource pack with jewels. It reads the home start in force and is given the Treasure list, the
+/// card template, the shop's payment flow, the jewel packs' opening and the redraw of every list after a purchase.
+/// </summary>
+public sealed class ShopTreasure(
+    Func<HomeContext> home,
+    Func<SelectItem?> list,
+    Func<Node?> cardTemplate,
+    Func<CapitalResourceConsumption?> payment,
+    Action<ShopParam.TreasureAlias> openJewelPack,
+    Action refreshLists)
 {
     /// <summary>
     /// The nine resource packs: the share of the storage a pack may add and the free share above which it is offered.
@@ -20,7 +33,7 @@ public sealed partial class ScreenHomeShop
 
     /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
     private (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet) =>
-        GetTreasureInfo(alias, wallet, homeContext.paramHolder.tables.capitalResourceParam);
+        GetTreasureInfo(alias, wallet, Home.paramHolder.tables.capitalResourceParam);
 
     /// <summary>The same, priced by the jewel table its caller gives.</summary>
     public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices)
@@ -87,7 +100,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Whether the premium pass is greyed: more than 30 days of premium remain.</summary>
     public static bool IsPremiumFull(DateTime premiumEnd, DateTime now) => (premiumEnd - now).TotalDays > 30.0;
 
-    private bool WireTreasure(Node card, ShopParamData row)
+    public bool Wire(Node card, ShopParamData row)
     {
         card.SetActive("Frame/Item/RawImage", false);
         card.SetActive("Frame", true);
@@ -97,11 +110,11 @@ public sealed partial class ScreenHomeShop
             return false;
         }
 
-        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => JewelPacks.Open(alias));
+        Rebind(card["Frame"], alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => openJewelPack(alias));
         return true;
     }
 
-    private (bool Priced, int Balance) FillTreasure(Node card, ShopParamData row, ObjectItemHolder holder)
+    public (bool Priced, int Balance) Fill(Node card, ShopParamData row, ObjectItemHolder holder)
     {
         holder.Time.SetActive(false);
         holder.Build.SetActive(false);
@@ -112,7 +125,7 @@ public sealed partial class ScreenHomeShop
             return (true, 0);
         }
 
-        MessageManager messages = homeContext.messageManager;
+        MessageManager messages = Home.messageManager;
         int balance = 0;
         JewelParamData? pack = Tables().jewelParam.GetData(alias);
         if (alias > ShopParam.TreasureAlias.Jewel6)
@@ -127,7 +140,7 @@ public sealed partial class ScreenHomeShop
                 balance = Wallet.GetLocalJewel() - price;
             }
 
-            holder.ChangeTreasure(false, cardTemplate);
+            holder.ChangeTreasure(false, cardTemplate());
         }
         else
         {
@@ -152,7 +165,7 @@ public sealed partial class ScreenHomeShop
                 holder.VipPoint.Get<Text>("TextNumber").Value = Number(pack.vipPoint);
             }
 
-            holder.ChangeTreasure(premium && IsPremiumFull(Player.premiumBillingPeriodDate, homeContext.networkManager.NetworkTime), cardTemplate);
+            holder.ChangeTreasure(premium && IsPremiumFull(Player.premiumBillingPeriodDate, Home.networkManager.NetworkTime), cardTemplate());
         }
 
         SetBuyingItem(card, holder.BuyingItem, holder.BuyingItemBonus, pack, alias);
@@ -235,19 +248,19 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
-        homeContext.soundManager.Play(DecisionSound);
+        Home.soundManager.Play(DecisionSound);
         (int elixir, int metal, int nuclear, int jewel) = GetTreasureInfo(alias, Wallet);
         (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
             : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
             : (HomeCapitalManager.CapitalType.Elixir, elixir);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, homeContext.toolkit, homeContext.clock) { isPlayDecideSE = false };
-        homeContext.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
-        homeContext.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, Home.toolkit, Home.clock) { isPlayDecideSE = false };
+        Home.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
+        Home.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
         dialog.buttonPositive.Clicked += () =>
         {
             if (Wallet.IsPayableJewel(jewel))
             {
-                homeContext.soundManager.Play(kind switch
+                Home.soundManager.Play(kind switch
                 {
                     HomeCapitalManager.CapitalType.Elixir => "BLD_01_steal_rice",
                     HomeCapitalManager.CapitalType.Metal => "BLD_02_steal_gold",
@@ -256,22 +269,22 @@ public sealed partial class ScreenHomeShop
             }
 
             OnClickButton_DecideBuyCapital(kind, amount, jewel);
-            UpdateResource();
+            refreshLists();
         };
     }
 
     /// <summary>After a pack was paid: each treasure card shows the pack's totals of now, and the list is packed again.</summary>
     public void UpdateTreasureCategory()
     {
-        if (List(ShopParam.Category.Treasure) is not { } list)
+        if (list() is not { } treasure)
         {
             return;
         }
 
-        for (int i = 0; i < list.objectItemList.Count; i++)
+        for (int i = 0; i < treasure.objectItemList.Count; i++)
         {
-            Node card = list.objectItemList[i];
-            if (!Enum.TryParse(list.shopParamDataList[i].alias, out ShopParam.TreasureAlias alias))
+            Node card = treasure.objectItemList[i];
+            if (!Enum.TryParse(treasure.shopParamDataList[i].alias, out ShopParam.TreasureAlias alias))
             {
                 continue;
             }
@@ -294,13 +307,13 @@ public sealed partial class ScreenHomeShop
             }
         }
 
-        list.ApplyItemBox();
+        treasure.ApplyItemBox();
     }
 
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
     public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
     {
-        if (capitalResourceConsumption is not { } flow)
+        if (payment() is not { } flow)
         {
             return;
         }
@@ -317,7 +330,17 @@ public sealed partial class ScreenHomeShop
         // The tap refreshed the lists before the trade: every list's bar and prices are redrawn from the wallet it
         // left, so another category opened next shows the jewels and resources of now.
         Wallet.TradeResource(capitalType, capital, jewel);
-        UpdateResource();
+        refreshLists();
         UpdateTreasureCategory();
     }
+
+    private HomeContext Home => home();
+
+    private HomeCapitalManager Wallet => Home.settingManager.myUserData.homeCapitalManager;
+
+    private Game.Personal.Information Player => Home.settingManager.myUserData.personalInformation;
+
+    private MasterTables Tables() => Home.paramHolder.tables;
+
+    private int VipRank() => Player.vip_rank;
 }

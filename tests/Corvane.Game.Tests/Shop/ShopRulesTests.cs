@@ -188,7 +188,7 @@ public sealed class ShopRulesTests
     public void The_premium_pass_greys_while_more_than_thirty_days_remain(int hoursLeft, bool grey)
     {
         var now = new DateTime(2025, 1, 1, 12, 0, 0);
-        Assert.Equal(grey, ScreenHomeShop.IsPremiumFull(now.AddHours(hoursLeft), now));
+        Assert.Equal(grey, ShopTreasure.IsPremiumFull(now.AddHours(hoursLeft), now));
     }
 
     [Fact]
