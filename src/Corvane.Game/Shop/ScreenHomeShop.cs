@@ -50,6 +50,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopHomeSteps? homeSteps_;
     private ShopVipRank? vipRank_;
     private ShopTreasure? treasure_;
+    private ShopRows? rows_;
 
     public override bool initialized => initialized_;
 
@@ -391,6 +392,17 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopRows Rows => rows_ ??= new ShopRows(Tables);
+
+    /// <summary>Which rows a category lists, in table order.</summary>
+    public List<ShopParamData> CollectRows(ShopParam.Category category) => Rows.CollectRows(category);
+
+    /// <summary>On sale, and buildable under the configured central-building cap.</summary>
+    public bool IsSellableItem(ShopParamData row) => Rows.IsSellableItem(row);
+
+    /// <summary>The central-building level at which the allowed count of a row next grows; −1 when none does.</summary>
+    public static int GetNeedZentharaLevel(ShopParamData row, int zentharaLevel) => ShopRows.GetNeedZentharaLevel(row, zentharaLevel);
+
     private ShopTreasure Treasure => treasure_ ??= new ShopTreasure(
         () => homeContext, () => List(ShopParam.Category.Treasure), () => cardTemplate, () => capitalResourceConsumption, alias => JewelPacks.Open(alias), UpdateResource);
 
@@ -484,7 +496,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_) = (null, null, null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_) = (null, null, null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

@@ -2,7 +2,11 @@ using Corvane.Game.Assets;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// Which rows of the shop table each category lists and the central-building level rules of a row, read from the
+/// master tables of the home start in force.
+/// </summary>
+public sealed class ShopRows(Func<MasterTables> tables)
 {
     /// <summary>
     /// Which rows a category lists, in table order: those of its name, and while the central-building cap is in
@@ -12,7 +16,7 @@ public sealed partial class ScreenHomeShop
     {
         List<ShopParamData> rows = [];
         bool limited = AssetBundleManager.IsEnableLimitZentharaLevel();
-        foreach (ShopParamData? row in Tables().shopParam.table)
+        foreach (ShopParamData? row in tables().shopParam.table)
         {
             if (row != null && row.category == category.ToString() && (!limited || IsSellableItem(row)))
             {
@@ -42,7 +46,7 @@ public sealed partial class ScreenHomeShop
         }
 
         int cap = AssetBundleManager.LimitZentharaLevel();
-        return Tables().buildingBaseParam.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
+        return tables().buildingBaseParam.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
     }
 
     /// <summary>
