@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
-using Corvane.Game.UI;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
 
