@@ -52,6 +52,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopVipRank? vipRank_;
     private ShopTreasure? treasure_;
     private ShopRows? rows_;
+    private ShopBuildingCards? buildings_;
 
     public override bool initialized => initialized_;
 
@@ -393,6 +394,15 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopBuildingCards Buildings => buildings_ ??= new ShopBuildingCards(
+        () => homeContext, () => host, () => Scene, () => initialized_, () => capitalResourceConsumption, IsNewItem, RequestCreateIcon);
+
+    /// <summary>
+    /// A building card bought: the shop closes and the village places the building near the middle of the view,
+    /// lifted, with its accept and cancel buttons; payment and the server's call come when the player accepts.
+    /// </summary>
+    public void OnClickButton_Buy(ShopParamData row) => Buildings.OnClickButton_Buy(row);
+
     private ShopRows Rows => rows_ ??= new ShopRows(Tables);
 
     /// <summary>Which rows a category lists, in table order.</summary>
@@ -497,7 +507,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_) = (null, null, null, null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_) = (null, null, null, null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

@@ -2,20 +2,36 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The cards of the four building lists: how many of a kind stand and may stand, the time and price of the first
+/// level, the grey look of a kind at its limit, and the tap that either starts the purchase or tells which central
+/// building level allows more. It reads the home start in force and is given the home screen and its scene, whether
+/// the shop is built, the shop's payment flow for its toasts, the new-item check and the picture queue.
+/// </summary>
+public sealed class ShopBuildingCards(
+    Func<HomeContext> home,
+    Func<ScreenHome> screen,
+    Func<Scene> scene,
+    Func<bool> built,
+    Func<CapitalResourceConsumption?> payment,
+    Func<ShopParamData, bool> isNewItem,
+    Action<ShopParamData, SelectItem, Node> requestPicture)
 {
-    internal int BuildingCount(string? alias) =>
+    private int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.village.stageManager.GetBuildingDataNum(kind) : 0;
 
-    internal int Balance(HomeCapitalManager.CapitalType type) => Balance(Wallet, type);
+    private int Balance(HomeCapitalManager.CapitalType type) => ScreenHomeShop.Balance(Wallet, type);
 
-    private bool WireBuilding(Node card, ShopParamData row, ObjectItemHolder holder, SelectItem list)
+    /// <summary>Wires a building card's front: its grey look at the limit, its tap and its picture; false for a row that names no building.</summary>
+    public bool Wire(Node card, ShopParamData row, ObjectItemHolder holder, SelectItem list)
     {
         if (!Enum.TryParse(row.alias, out BuildingBaseParam.Alias _))
         {
@@ -29,12 +45,12 @@ public sealed partial class ScreenHomeShop
         card.SetActive("Frame", true);
         card.SetActive("FrameInfo", false);
         Rebind(card["Frame"], () => OnClickBuilding(row, count, limit));
-        if (card.ActiveSelf && initialized_ && Tables().buildingParam.GetDataFromBaseParam(row.alias, 1) != null
+        if (card.ActiveSelf && built() && Tables().buildingParam.GetDataFromBaseParam(row.alias, 1) != null
             && card.Find("Frame/Item/RawImage") is { } picture)
         {
             picture.SetActive(true);
             picture.Get<RawImage>().Monochrome = full;
-            RequestCreateIcon(row, list, card);
+            requestPicture(row, list, card);
         }
 
         holder.Change(full);
@@ -52,16 +68,16 @@ public sealed partial class ScreenHomeShop
         else
         {
             int max = Tables().buildingBaseParam.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null);
-            int need = GetNeedZentharaLevel(row, ZentharaLevel());
+            int need = ShopRows.GetNeedZentharaLevel(row, ZentharaLevel());
             string label = need < 0 || need > max ? "Shop_CannotBeBuilt"
                 : limit != 0 ? "Shop_IncreaseTheNumberOfConstruction2" : "Shop_IncreaseTheNumberOfConstruction1";
-            capitalResourceConsumption?.funcToastPopup?.Invoke(label, [new MessageManager.ReplaceStringParam("{%LEVEL%}", Number(need))]);
+            payment()?.funcToastPopup?.Invoke(label, [new MessageManager.ReplaceStringParam("{%LEVEL%}", Number(need))]);
         }
 
-        if (IsNewItem(row) && row.alias is { } alias)
+        if (isNewItem(row) && row.alias is { } alias)
         {
             homeContext.settingManager.userSetting.RemoveByShopNewItemList(alias);
-            UploadSettings();
+            homeContext.settingManager.userSetting.Upload();
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Shop);
         }
     }
@@ -73,27 +89,29 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     public void OnClickButton_Buy(ShopParamData row)
     {
-        HomeContext home = homeContext;
+        HomeContext context = homeContext;
+        ScreenHome host = screen();
         host.SetState(ScreenHome.State.Top);
-        if (home.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
+        if (context.paramHolder.tables.buildingParam.GetDataFromBaseParam(row.alias, 1) is not { } look
             || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
         {
             return;
         }
 
-        UserData me = home.settingManager.myUserData;
+        UserData me = context.settingManager.myUserData;
         int level = alias switch
         {
             BuildingParam.Alias.TreasureHouse => me.treasureHouseUserData.GetLevelByCurrentVipRank(),
             BuildingParam.Alias.Market => me.marketManager.GetLevelByCurrentVipRank(),
             _ => 1,
         };
-        home.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(home, host).Buy);
-        UiPlatform.ResetInput(Scene);
-        home.soundManager.Play(DecisionSound);
+        context.village.layoutManager.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true, new BuildingPurchase(context, host).Buy);
+        UiPlatform.ResetInput(scene());
+        context.soundManager.Play(DecisionSound);
     }
 
-    private (bool Priced, int Balance) FillBuilding(ShopParamData row, ObjectItemHolder holder)
+    /// <summary>Fills a building card from the village and the wallet of now: whether it is priced and what the balance leaves.</summary>
+    public (bool Priced, int Balance) Fill(ShopParamData row, ObjectItemHolder holder)
     {
         if (Tables().buildingBaseParam.GetData(row.alias, 1) is not { } first)
         {
@@ -117,7 +135,7 @@ public sealed partial class ScreenHomeShop
         {
             Text notice = holder.Notice_Text;
             notice.Value = "";
-            int need = GetNeedZentharaLevel(row, ZentharaLevel());
+            int need = ShopRows.GetNeedZentharaLevel(row, ZentharaLevel());
             if (need >= 1)
             {
                 messages.SetString(notice, "Shop_RequirementsZentharaLevel", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Number(need))]);
@@ -171,9 +189,17 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
-    internal int NextBuilderHousePrice() =>
+    private int NextBuilderHousePrice() =>
         homeContext.carpenterManager.GetBuildingCost();
 
     /// <summary>The long remaining-time text of whole seconds.</summary>
-    private string TimeText(int seconds) => TimeText(seconds, homeContext.messageManager);
+    private string TimeText(int seconds) => ScreenHomeShop.TimeText(seconds, homeContext.messageManager);
+
+    private HomeContext homeContext => home();
+
+    private HomeCapitalManager Wallet => homeContext.settingManager.myUserData.homeCapitalManager;
+
+    private MasterTables Tables() => homeContext.paramHolder.tables;
+
+    private int ZentharaLevel() => homeContext.settingManager.myUserData.personalInformation.zentharaLevel;
 }

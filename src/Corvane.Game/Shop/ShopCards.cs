@@ -92,7 +92,7 @@ public sealed partial class ScreenHomeShop
             {
                 ShopParam.Category.Shield => WireShield(card, row),
                 ShopParam.Category.Treasure => Treasure.Wire(card, row),
-                _ => WireBuilding(card, row, holder, list),
+                _ => Buildings.Wire(card, row, holder, list),
             };
             if (!wired)
             {
@@ -149,7 +149,7 @@ public sealed partial class ScreenHomeShop
             {
                 ShopParam.Category.Shield => Shields.Fill(card, row, holder),
                 ShopParam.Category.Treasure => Treasure.Fill(card, row, holder),
-                _ => FillBuilding(row, holder),
+                _ => Buildings.Fill(row, holder),
             };
             if (priced && VipRank() < row.vipRank)
             {
