@@ -53,6 +53,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopTreasure? treasure_;
     private ShopRows? rows_;
     private ShopBuildingCards? buildings_;
+    private ShopCards? cards_;
 
     public override bool initialized => initialized_;
 
@@ -394,6 +395,24 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopCards Cards => cards_ ??= new ShopCards(
+        () => homeContext, waitObject, () => cardTemplate, Lessons, Shields, Treasure, Buildings, OnClickButton_DecideBuyShield, UpdateStatusBar);
+
+    /// <summary>Makes the cards of one category, two to a box, yielding to the frame's budget.</summary>
+    private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
+        Cards.InitViewCategory(category, rows, list);
+
+    /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
+    private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
+        Cards.MakeViewCategory(category, rows, list);
+
+    /// <summary>Fills every card of a list from the wallet, the village and the player of now.</summary>
+    private void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
+        Cards.MakeContentCategory(category, rows, list);
+
+    /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
+    private void UpdateHelpTextVip(SelectItem list) => Cards.UpdateHelpTextVip(list);
+
     private ShopBuildingCards Buildings => buildings_ ??= new ShopBuildingCards(
         () => homeContext, () => host, () => Scene, () => initialized_, () => capitalResourceConsumption, IsNewItem, RequestCreateIcon);
 
@@ -507,7 +526,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_) = (null, null, null, null, null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_, cards_) = (null, null, null, null, null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>

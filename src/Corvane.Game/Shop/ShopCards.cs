@@ -6,15 +6,32 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The cards of the six lists: made from the card template two to a box while the shop is built, wired by kind with
+/// the two buttons that turn a card over, and filled from the wallet, the village and the player of now. The kinds'
+/// own rules are the parts it is given (the lesson locks, the shields, the treasure and the buildings); it reads the
+/// home start in force, and is given the frame budget of the build, the card template, the shield purchase and the
+/// lists' resource bar.
+/// </summary>
+public sealed class ShopCards(
+    Func<HomeContext> home,
+    WaitFrameObject waitObject,
+    Func<Node?> template,
+    ShopLessonLocks lessons,
+    ShieldCard shields,
+    ShopTreasure treasure,
+    ShopBuildingCards buildings,
+    Action<int> buyShield,
+    Action<SelectItem> updateStatusBar)
 {
     private static readonly string[] HiddenAtMaking = ["Frame/DoubleUp", "Frame/Limit", "Frame/Notice", "Frame/BuyingPremium", "Frame/ServiceMark", "Frame/BuyingItemBonus"];
 
     /// <summary>Makes the cards of one category, two to a box, each with its picture where the row names one.</summary>
-    private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    public IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
         Node? box = UiPlatform.LoadUI(BoxTemplate);
         list.objectUnusedItem ??= MakeUnused(list.root);
@@ -51,7 +68,7 @@ public sealed partial class ScreenHomeShop
 
     private Node? MakeCard(ShopParamData row, ShopParam.Category category)
     {
-        if (cardTemplate == null)
+        if (template() is not { } cardTemplate)
         {
             return null;
         }
@@ -80,9 +97,9 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
-    private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    public void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
-        Lessons.BlockList(list);
+        lessons.BlockList(list);
         for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
         {
             ShopParamData row = rows[i];
@@ -91,8 +108,8 @@ public sealed partial class ScreenHomeShop
             bool wired = category switch
             {
                 ShopParam.Category.Shield => WireShield(card, row),
-                ShopParam.Category.Treasure => Treasure.Wire(card, row),
-                _ => Buildings.Wire(card, row, holder, list),
+                ShopParam.Category.Treasure => treasure.Wire(card, row),
+                _ => buildings.Wire(card, row, holder, list),
             };
             if (!wired)
             {
@@ -123,15 +140,15 @@ public sealed partial class ScreenHomeShop
         Rebind(card["Frame"], () =>
         {
             homeContext.soundManager.Play(DecisionSound);
-            OnClickButton_DecideBuyShield(id);
+            buyShield(id);
         });
         return true;
     }
 
     /// <summary>Fills every card of a list from the wallet, the village and the player of now.</summary>
-    private void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    public void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
     {
-        UpdateStatusBar(list);
+        updateStatusBar(list);
         UpdateHelpTextVip(list);
         list.Frame.SetActive("EmptyText", category != ShopParam.Category.Market && rows.Count == 0);
         if (category == ShopParam.Category.Market)
@@ -147,9 +164,9 @@ public sealed partial class ScreenHomeShop
             holder.ClearCommon(homeContext.messageManager);
             (bool priced, int balance) = category switch
             {
-                ShopParam.Category.Shield => Shields.Fill(card, row, holder),
-                ShopParam.Category.Treasure => Treasure.Fill(card, row, holder),
-                _ => Buildings.Fill(row, holder),
+                ShopParam.Category.Shield => shields.Fill(card, row, holder),
+                ShopParam.Category.Treasure => treasure.Fill(card, row, holder),
+                _ => buildings.Fill(row, holder),
             };
             if (priced && VipRank() < row.vipRank)
             {
@@ -161,7 +178,7 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
-    private void UpdateHelpTextVip(SelectItem list)
+    public void UpdateHelpTextVip(SelectItem list)
     {
         int bonus = Tables().vipRankParam.GetData(VipRank())?.jewelBonus ?? 0;
         list.HelpText.SetActive(bonus >= 1);
@@ -170,4 +187,10 @@ public sealed partial class ScreenHomeShop
             homeContext.messageManager.SetString(list.HelpText.Get<Text>("Text"), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
         }
     }
+
+    private HomeContext homeContext => home();
+
+    private MasterTables Tables() => homeContext.paramHolder.tables;
+
+    private int VipRank() => homeContext.settingManager.myUserData.personalInformation.vip_rank;
 }
