@@ -231,58 +231,6 @@ public sealed partial class ScreenHomeShop : HomePanel
         gameObjectHolder?.UI_SelectCategory.SetActive(false);
     }
 
-    /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
-    public void OnClickButton_CategoryItem(int value)
-    {
-        for (int c = 0; c < SelectorCategories.Length; c++)
-        {
-            if (List(SelectorCategories[c]) is not { } list)
-            {
-                continue;
-            }
-
-            bool chosen = value == c + 1;
-            if (chosen)
-            {
-                UpdateBadgesInCategory(SelectorCategories[c]);
-                SaveZTLevelAtLastVisit(SelectorCategories[c]);
-            }
-
-            list.root.SetActive(chosen);
-            if (chosen)
-            {
-                list.ItemList.StopMovement();
-            }
-        }
-
-        gameObjectHolder?.UI_SelectCategory.SetActive(false);
-        homeContext.soundManager.Play(DecisionSound);
-    }
-
-    /// <summary>Back to the selector: every shown list's cards turn to their front and the list hides.</summary>
-    public void OnClickButton_Back()
-    {
-        foreach (SelectItem? list in lists)
-        {
-            if (list == null || !list.root.ActiveSelf)
-            {
-                continue;
-            }
-
-            foreach (Node card in list.objectItemList)
-            {
-                card.SetActive("Frame", true);
-                card.SetActive("FrameInfo", false);
-            }
-
-            list.root.SetActive(false);
-        }
-
-        UpdateBadgesInSelectCategory();
-        gameObjectHolder?.UI_SelectCategory.SetActive(true);
-        homeContext.soundManager.Play(DecisionSound);
-    }
-
     public void OnClickButton_Cancel()
     {
         if (!entered)
@@ -608,6 +556,14 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         nodes.Clear();
+    }
+
+    private GameObjectHolder FindHolder()
+    {
+        var holder = new GameObjectHolder(Node);
+        Node.LocalPosition = Vector3.Zero;
+        homeContext.auxTouchFrameManager.Create(holder.Title["Cancel"]);
+        return holder;
     }
 
     private bool TakeLoadedItems()
