@@ -72,10 +72,8 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         live_ = new BattleLiveLog(
             recording_.dataAppearUnitList, recording_.dataUseSenkiSkillList, recording_.dataFairyList, () => recording_.maxFrame, frame => recording_.maxFrame = frame);
         stream_ = new BattleLogStream(() => recording_.nowFrame, recording_.dataAppearUnitList, recording_.dataUseSenkiSkillList, recording_.dataFairyList);
-        feed_ = new BattleReplayFeed(
-            this, recording_.dataAppearUnitList, recording_.dataUseSenkiSkillList, recording_.dataFairyList, install_.dataCheckValueListPlay, () => runningBattle,
-            recording_.TakeFirstInput, recording_.CatchFairy);
-        package_ = new BattleInfoPackage(this, () => runningBattle);
+        feed_ = new BattleReplayFeed(recording_, install_, debug_, () => runningBattle);
+        package_ = new BattleInfoPackage(() => records, () => build(), recording_, install_, () => runningBattle);
     }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
@@ -247,9 +245,6 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
 
     /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
     public void AddDataCheckHash() => recording_.AddDataCheckHash();
-
-    /// <summary>The check values as they stand now.</summary>
-    public DataCheckValue MakeDataCheckValue() => recording_.MakeDataCheckValue();
 
     // The check values of a step, in BattleCheckValues.
     /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
@@ -450,16 +445,6 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         get => debug_.debugSwitches;
         set => debug_.debugSwitches = value;
     }
-
-    /// <summary>Where a finished log goes: the failure-log call, by name and text.</summary>
-    public Action<string, string>? uploadLog
-    {
-        get => debug_.uploadLog;
-        set => debug_.uploadLog = value;
-    }
-
-    /// <summary>The text log of the current battle.</summary>
-    public static string debugLogText => BattleDebugLog.debugLogText;
 
     public void DebugLog(string line) => debug_.DebugLog(line);
 
