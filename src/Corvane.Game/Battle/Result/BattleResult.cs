@@ -29,16 +29,13 @@ public sealed class BattleResult : Component
     private bool isWin_;
     private State state_;
     private State oldState_;
-    private bool isPlayJingle_;
+    private BattleResultJingle jingle_ = new();
     private int timer_;
     private int maxTimer_;
-    private int jinglePlayTimer_;
     private bool isRepeatReplay_;
     private bool isTutorialRetry_;
     private bool isExit_;
-    private bool isExitStart_;
-    private int exitTimer_;
-    private int exitMaxTimer_;
+    private BattleResultExitFade exitFade_ = new();
 
     public enum State
     {
@@ -174,7 +171,7 @@ public sealed class BattleResult : Component
 
         starCount_ = Math.Clamp(record.star, 0, 3);
         SetResultAlpha(0);
-        isPlayJingle_ = false;
+        jingle_.Stop();
         objectHolder_.Fight?.BattleExitButton.Interactable = false;
 
         // A replay is told by the battle setting: the recorder has stopped playing by the time the panel opens.
@@ -192,17 +189,7 @@ public sealed class BattleResult : Component
     }
 
     /// <summary>Starts the exit fade once; the panel says it is done 15 frames later.</summary>
-    public void OnExitButton()
-    {
-        if (isExitStart_)
-        {
-            return;
-        }
-
-        isExitStart_ = true;
-        objectHolder_.FrontFadeObject.SetActive(true);
-        exitTimer_ = exitMaxTimer_ = ExitFadeFrames;
-    }
+    public void OnExitButton() => exitFade_.Start(objectHolder_);
 
     public void SetBattleExitButtonText(string label) =>
         Battle.texts.SetString(objectHolder_.Fight?.BattleExitButtonText, label);
@@ -229,35 +216,17 @@ public sealed class BattleResult : Component
 
     private void StepExitFade()
     {
-        if (!isExitStart_)
-        {
-            return;
-        }
-
-        exitTimer_--;
-        objectHolder_.FrontFadeImage.Color = new Color(0, 0, 0, ExitFadeAlpha(exitTimer_, exitMaxTimer_));
-        if (exitTimer_ < 1)
+        if (exitFade_.Step(objectHolder_))
         {
             isExit_ = true;
-            exitTimer_ = 0;
         }
     }
 
     private void StepLoseJingle()
     {
-        if (!isPlayJingle_)
+        if (jingle_.Step() && !isWin_)
         {
-            return;
-        }
-
-        if (jinglePlayTimer_-- <= 1)
-        {
-            if (!isWin_)
-            {
-                Battle.sounds.Play("JNG_02_lose");
-            }
-
-            isPlayJingle_ = false;
+            Battle.sounds.Play("JNG_02_lose");
         }
     }
 
@@ -277,8 +246,7 @@ public sealed class BattleResult : Component
         {
             case State.Star:
                 SetTimer(StarFrames);
-                isPlayJingle_ = true;
-                jinglePlayTimer_ = LoseJingleFrames;
+                jingle_.Start();
                 break;
             case State.Fade:
                 SetTimer(FadeFrames);
@@ -415,8 +383,14 @@ public sealed class BattleResult : Component
         Battle.sounds.Play("RSL_01_star1");
     }
 
-    // A copy of the panel's template lays out its own objects for its own battle, not the template's.
-    protected override void Copied(Func<object?, object?> remap) => layout_ = OwnLayout();
+    // A copy of the panel's template lays out its own objects for its own battle, not the template's, and runs its
+    // own fade and jingle.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        layout_ = OwnLayout();
+        exitFade_ = new BattleResultExitFade();
+        jingle_ = new BattleResultJingle();
+    }
 
     private BattleResultLayout OwnLayout() => new(() => Battle, () => objectHolder_, ScreenRoot);
 
