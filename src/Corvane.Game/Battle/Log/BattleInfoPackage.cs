@@ -10,9 +10,11 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The package of a battle: its setup, its log, its result and where it was recorded, written as the last battle
-/// and under its finish time, and the record of a playback's check. It reads what the recorder it is made for holds.
+/// and under its finish time, and the record of a playback's check. Its maker hands it the recorder's files and
+/// build, the recording, what the playback was given and found, and the running battle.
 /// </summary>
-public sealed class BattleInfoPackage(BattleLogger recorder, Func<BattleManager?> runningBattle)
+public sealed class BattleInfoPackage(
+    Func<RecordFiles> records, Func<SettingManager.BuildVersion> build, BattleRecording recording, BattleReplayInstall install, Func<BattleManager?> runningBattle)
 {
     /// <summary>The device model that packages and playback records name.</summary>
     private const string DeviceModel = "desktop";
@@ -20,7 +22,7 @@ public sealed class BattleInfoPackage(BattleLogger recorder, Func<BattleManager?
     /// <summary>The package of the battle now recorded; the setup is marked as played on this machine.</summary>
     public BattleInfoPack MakeBattleInfoPack()
     {
-        SettingManager? settings = recorder.records.settings();
+        SettingManager? settings = records().settings();
         BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
         setup.isSameLocalPlay = true;
         return new BattleInfoPack
@@ -29,7 +31,7 @@ public sealed class BattleInfoPackage(BattleLogger recorder, Func<BattleManager?
             {
                 replayVersion = settings?.settingParam.GetReplayVersion() ?? new SettingParam.Version(),
                 battleComponent = setup,
-                frameData = recorder.MakeFrameData(),
+                frameData = recording.MakeFrameData(),
             },
             battleResultInfo = runningBattle()?.battleResultInfo is { } result ? JsonNode.Parse(WireJson.Write(result)) as JsonObject : null,
             battleReplayRecordEnv = JsonNode.Parse(WireJson.Write(MakeRecordEnv(settings))) as JsonObject,
@@ -39,16 +41,16 @@ public sealed class BattleInfoPackage(BattleLogger recorder, Func<BattleManager?
     /// <summary>Writes the package of a fought battle, as the last one and under its finish time.</summary>
     public void Save()
     {
-        if (recorder.build() == SettingManager.BuildVersion.TGS)
+        if (build() == SettingManager.BuildVersion.TGS)
         {
             return;
         }
 
-        recorder.SetFinishedDateTime();
+        recording.SetFinishedDateTime();
         string text = WireJson.Write(MakeBattleInfoPack());
-        LocalFileManager files = recorder.records.files();
+        LocalFileManager files = records().files();
         files.WriteText(BattleLogger.Path + BattleLogger.LastPackFile, text, false);
-        files.WriteText(BattleLogger.Path + "BattleInfoPack_" + recorder.stringFinishedDateTime + ".json", text, false);
+        files.WriteText(BattleLogger.Path + "BattleInfoPack_" + recording.stringFinishedDateTime + ".json", text, false);
     }
 
     /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
@@ -56,27 +58,27 @@ public sealed class BattleInfoPackage(BattleLogger recorder, Func<BattleManager?
     {
         var record = new BattleReplayCheckInfo
         {
-            battleInfoPackName = recorder.replayName ?? "",
-            replayVersion = recorder.replayVersion,
-            replayError = recorder.replayError,
+            battleInfoPackName = install.replayName ?? "",
+            replayVersion = install.replayVersion,
+            replayError = install.replayError,
             deviceModelName = DeviceModel,
             isReplay = true,
         };
         record.checkDateTime.Set(now);
-        if (recorder.records.serverList()?.outputParam != null)
+        if (records().serverList()?.outputParam != null)
         {
             // The checks of the server's list live on the server: this one is sent there, with what was played.
             var upload = new DebugBattleSendDebugInfoConnector();
             upload.inputParam.info = record;
             upload.inputParam.file = MakeBattleInfoPack();
-            upload.inputParam.replayCheckLog = recorder.replayError ? "replay error" : "";
-            recorder.records.network().Connect(upload, null);
+            upload.inputParam.replayCheckLog = install.replayError ? "replay error" : "";
+            records().network().Connect(upload, null);
             return;
         }
 
-        List<BattleReplayCheckInfo> list = BattleReplayFiles.LoadBattleReplayCheckInfo(recorder.records, true);
+        List<BattleReplayCheckInfo> list = BattleReplayFiles.LoadBattleReplayCheckInfo(records(), true);
         list.Add(record);
-        BattleReplayFiles.SaveBattleReplayCheckInfo(recorder.records, list);
+        BattleReplayFiles.SaveBattleReplayCheckInfo(records(), list);
     }
 
     private static BattleLogger.BattleReplayRecordEnv MakeRecordEnv(SettingManager? settings) => new()

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
@@ -15,60 +14,24 @@ namespace Corvane.Game.Battle;
 /// <summary>
 /// The battle recorder and replay player, one for the process. A battle is kept as its inputs (deployments,
 /// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
-/// per counted step. Steps are counted from the first input, so preparation time never enters the log.
+/// per counted step. Steps are counted from the first input, so preparation time never enters the log. The
+/// recorder joins its parts: the recording, the check values, the live view, the stream, the package, the
+/// playback's install and feed, the debug log and the files; what they answer to by name it forwards, part by part.
 /// </summary>
 public sealed class BattleLogger : IStageRecorder, IRandomLog
 {
     private static BattleLogger? instance_;
 
-    private readonly List<DataCheckValue> dataCheckValueListPlay_ = [];
-    private readonly List<DataCheckValue> dataCheckValueListRecord_ = [];
-    private readonly List<DataAppearUnit> dataAppearUnitList_ = [];
-    private readonly List<DataUseSenkiSkill> dataUseSenkiSkillList_ = [];
-    private readonly List<DataFairy> dataFairyList_ = [];
     private readonly BattleBinaryLogger binaryLogger_ = new();
+    private readonly BattleRecording recording_;
+    private readonly BattleReplayInstall install_;
     private readonly BattleLogStream stream_;
     private readonly BattleCheckValues checks_;
     private readonly BattleLiveLog live_;
     private readonly BattleReplayFeed feed_;
     private readonly BattleInfoPackage package_;
     private ScreenBattle? screenBattle_;
-    private bool replay_;
-    private bool running_;
-    private bool enableUpdate_;
-    private int nowFrame_;
-    private int maxFrame_;
-    private int lateUpdateFrame_;
     private MotionFrameAnalyzer? motionFrameAnalyzer_;
-    private DateTime finishedDateTime_;
-    private string stringFinishedDateTime_ = "";
-    private bool isSameLocalPlay_ = true;
-    private bool isGetFairy_;
-
-    public int nowFrame => nowFrame_;
-
-    public int maxFrame => maxFrame_;
-
-    public int lateUpdateFrame => lateUpdateFrame_;
-
-    public bool enableUpdate => enableUpdate_;
-
-    public bool running => running_;
-
-    public bool IsReplay => replay_;
-
-    /// <summary>A playback still has recorded steps ahead.</summary>
-    public bool IsReplaying => running_ && replay_ && nowFrame_ < maxFrame_;
-
-    public bool isGetFairy => isGetFairy_;
-
-    public DateTime finishedDateTime => finishedDateTime_;
-
-    public string stringFinishedDateTime => stringFinishedDateTime_;
-
-    public string? replayName { get; set; }
-
-    public SettingParam.Version replayVersion { get; set; } = new();
 
     /// <summary>
     /// Makes the models below the battle ask this recorder whether they play a replay: their animations' check
@@ -80,39 +43,6 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         BattleReplayState.IsReplay = () => IsReplay;
         BattleReplayState.IsReplaying = () => IsReplaying;
     }
-
-    /// <summary>A playback found a difference.</summary>
-    public bool replayError { get; set; }
-
-    public bool isSameLocalPlay
-    {
-        get => isSameLocalPlay_;
-        set => isSameLocalPlay_ = value;
-    }
-
-    /// <summary>Next played check value to compare.</summary>
-    public int dataCheckValueListIndex
-    {
-        get => feed_.dataCheckValueListIndex;
-        set => feed_.dataCheckValueListIndex = value;
-    }
-
-    /// <summary>Next recorded deployment to feed in a playback.</summary>
-    public int dataAppearUnitListIndex
-    {
-        get => feed_.dataAppearUnitListIndex;
-        set => feed_.dataAppearUnitListIndex = value;
-    }
-
-    public IReadOnlyList<DataCheckValue> dataCheckValueListRecord => dataCheckValueListRecord_;
-
-    public List<DataCheckValue> dataCheckValueListPlay => dataCheckValueListPlay_;
-
-    public IReadOnlyList<DataAppearUnit> dataAppearUnitList => dataAppearUnitList_;
-
-    public IReadOnlyList<DataUseSenkiSkill> dataUseSenkiSkillList => dataUseSenkiSkillList_;
-
-    public IReadOnlyList<DataFairy> dataFairyList => dataFairyList_;
 
     public BattleBinaryLogger binaryLogger => binaryLogger_;
 
@@ -137,11 +67,13 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         debug_ = new BattleDebugLog(this);
         clock = () => records.network().NetworkTime;
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
-        live_ = new BattleLiveLog(dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, () => maxFrame_, frame => maxFrame_ = frame);
-        stream_ = new BattleLogStream(() => nowFrame_, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_);
-        feed_ = new BattleReplayFeed(
-            this, dataAppearUnitList_, dataUseSenkiSkillList_, dataFairyList_, dataCheckValueListPlay_, () => runningBattle, () => enableUpdate_ = true, () => isGetFairy_ = true);
-        package_ = new BattleInfoPackage(this, () => runningBattle);
+        recording_ = new BattleRecording(() => build(), () => clock(), checks_, debug_, () => runningBattle);
+        install_ = new BattleReplayInstall(() => records, recording_);
+        live_ = new BattleLiveLog(
+            recording_.dataAppearUnitList, recording_.dataUseSenkiSkillList, recording_.dataFairyList, () => recording_.maxFrame, frame => recording_.maxFrame = frame);
+        stream_ = new BattleLogStream(() => recording_.nowFrame, recording_.dataAppearUnitList, recording_.dataUseSenkiSkillList, recording_.dataFairyList);
+        feed_ = new BattleReplayFeed(recording_, install_, debug_, () => runningBattle);
+        package_ = new BattleInfoPackage(() => records, () => build(), recording_, install_, () => runningBattle);
     }
 
     public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
@@ -197,19 +129,9 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
     /// <summary>Forgets the last battle; whether it was the same local play is kept.</summary>
     public void Clear()
     {
-        replay_ = running_ = enableUpdate_ = isGetFairy_ = false;
-        nowFrame_ = maxFrame_ = lateUpdateFrame_ = 0;
+        recording_.Clear();
         feed_.Rewind();
-        dataCheckValueListPlay_.Clear();
-        dataCheckValueListRecord_.Clear();
-        dataAppearUnitList_.Clear();
-        dataUseSenkiSkillList_.Clear();
-        dataFairyList_.Clear();
-        replayName = null;
-        replayVersion = new SettingParam.Version();
-        replayError = false;
-        finishedDateTime_ = clock();
-        stringFinishedDateTime_ = "";
+        install_.Clear();
         ClearDebugLog();
         stream_.Reset();
         live_.Reset();
@@ -217,81 +139,32 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
 
     public void Start(bool replay)
     {
-        if (build() == SettingManager.BuildVersion.TGS)
+        if (!recording_.Start(replay))
         {
             return;
         }
 
-        running_ = true;
-        replay_ = replay;
-        replayError = false;
-        enableUpdate_ = false;
-        nowFrame_ = lateUpdateFrame_ = 0;
+        install_.replayError = false;
         feed_.Rewind();
         stream_.Reset();
-    }
-
-    /// <summary>
-    /// The village shows again, so a replay that ran is over. A stopped recorder would otherwise still say it
-    /// replays, and the village's folk would wait in the pose a replay holds them in (the villagers standing
-    /// seen on the Keep); the next battle says afresh whether it is a replay.
-    /// </summary>
-    public void EndReplay()
-    {
-        if (!running_)
-        {
-            replay_ = false;
-        }
     }
 
     public void Stop()
     {
         StopDebugLog();
-        running_ = false;
-        SetFinishedDateTime();
-    }
-
-    public void SetFinishedDateTime()
-    {
-        finishedDateTime_ = clock();
-        stringFinishedDateTime_ = finishedDateTime_.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>The finish time as the result record keeps it.</summary>
-    public BattleResultInfo.DateTime FinishedDateTimeRecord() => new()
-    {
-        year = finishedDateTime_.Year,
-        month = finishedDateTime_.Month,
-        day = finishedDateTime_.Day,
-        hour = finishedDateTime_.Hour,
-        minute = finishedDateTime_.Minute,
-        second = finishedDateTime_.Second,
-    };
-
-    /// <summary>Counts the step, once the first input has come.</summary>
-    public void Update()
-    {
-        if (running_ && enableUpdate_)
-        {
-            nowFrame_++;
-        }
+        recording_.Stop();
     }
 
     /// <summary>The late half of a step: the check values are taken, and a playback compares them.</summary>
     public void LateUpdate(bool fromUpdate)
     {
-        if (!fromUpdate || !running_)
+        if (!fromUpdate || !recording_.running)
         {
             return;
         }
 
-        if (enableUpdate_)
-        {
-            lateUpdateFrame_++;
-            AddDataCheckHash();
-        }
-
-        if (replay_ && running_)
+        recording_.CountLateUpdate();
+        if (recording_.IsReplay && recording_.running)
         {
             feed_.ReplayDataCheckValue();
         }
@@ -305,76 +178,64 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
 
     public MotionFrameData? GetMotionFrameData(EffectParam row) => motionFrameAnalyzer_?.GetMotionFrameData(row);
 
-    /// <summary>A deployment by touch that succeeded; its point is already single precision at 3 decimals.</summary>
-    public void AddDataAppearUnit(int squadIndex, MyVector3 worldPosition)
-    {
-        if (!running_ || replay_)
-        {
-            return;
-        }
+    // The recording: its steps, inputs, recorded check values and finish time, in BattleRecording.
+    public int nowFrame => recording_.nowFrame;
 
-        StartDebugLogRecord();
-        enableUpdate_ = true;
-        dataAppearUnitList_.Add(new DataAppearUnit
-        {
-            frame = nowFrame_,
-            squadIndex = squadIndex,
-            worldPositionX = CoordinateText(worldPosition.x),
-            worldPositionY = CoordinateText(worldPosition.y),
-            worldPositionZ = CoordinateText(worldPosition.z),
-            worldPositionX_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.x),
-            worldPositionY_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.y),
-            worldPositionZ_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.z),
-        });
-    }
+    public int maxFrame => recording_.maxFrame;
+
+    public int lateUpdateFrame => recording_.lateUpdateFrame;
+
+    public bool enableUpdate => recording_.enableUpdate;
+
+    public bool running => recording_.running;
+
+    public bool IsReplay => recording_.IsReplay;
+
+    /// <summary>A playback still has recorded steps ahead.</summary>
+    public bool IsReplaying => recording_.IsReplaying;
+
+    public bool isGetFairy => recording_.isGetFairy;
+
+    public DateTime finishedDateTime => recording_.finishedDateTime;
+
+    public string stringFinishedDateTime => recording_.stringFinishedDateTime;
+
+    public IReadOnlyList<DataCheckValue> dataCheckValueListRecord => recording_.dataCheckValueListRecord;
+
+    public IReadOnlyList<DataAppearUnit> dataAppearUnitList => recording_.dataAppearUnitList;
+
+    public IReadOnlyList<DataUseSenkiSkill> dataUseSenkiSkillList => recording_.dataUseSenkiSkillList;
+
+    public IReadOnlyList<DataFairy> dataFairyList => recording_.dataFairyList;
+
+    /// <summary>
+    /// The village shows again, so a replay that ran is over. A stopped recorder would otherwise still say it
+    /// replays, and the village's folk would wait in the pose a replay holds them in (the villagers standing
+    /// seen on the Keep); the next battle says afresh whether it is a replay.
+    /// </summary>
+    public void EndReplay() => recording_.EndReplay();
+
+    public void SetFinishedDateTime() => recording_.SetFinishedDateTime();
+
+    /// <summary>The finish time as the result record keeps it.</summary>
+    public BattleResultInfo.DateTime FinishedDateTimeRecord() => recording_.FinishedDateTimeRecord();
+
+    /// <summary>Counts the step, once the first input has come.</summary>
+    public void Update() => recording_.Update();
+
+    /// <summary>A deployment by touch that succeeded; its point is already single precision at 3 decimals.</summary>
+    public void AddDataAppearUnit(int squadIndex, MyVector3 worldPosition) => recording_.AddDataAppearUnit(squadIndex, worldPosition);
 
     /// <summary>A hero skill that was used; type 0 (no skill) is not kept. A hero acts only after a deployment.</summary>
-    public void AddDataUseSenkiSkill(int squadIndex, SenkiStatusParam.SkillType skillType)
-    {
-        if (!running_ || replay_ || (int)skillType == 0)
-        {
-            return;
-        }
-
-        dataUseSenkiSkillList_.Add(new DataUseSenkiSkill { frame = nowFrame_, squadIndex = squadIndex, skillType = skillType.ToString() });
-    }
+    public void AddDataUseSenkiSkill(int squadIndex, SenkiStatusParam.SkillType skillType) => recording_.AddDataUseSenkiSkill(squadIndex, skillType);
 
     /// <summary>A fairy a touch picked up; this too is a first input.</summary>
-    public void AddDataFairy(int fairyUniqueID)
-    {
-        if (!running_ || replay_)
-        {
-            return;
-        }
-
-        StartDebugLogRecord();
-        enableUpdate_ = true;
-        dataFairyList_.Add(new DataFairy { frame = nowFrame_, uniqueID = fairyUniqueID });
-        DebugLog("Get Fairy: UID = " + fairyUniqueID.ToString(CultureInfo.InvariantCulture));
-        AddUnitDeadFrame(fairyUniqueID);
-    }
+    public void AddDataFairy(int fairyUniqueID) => recording_.AddDataFairy(fairyUniqueID);
 
     public void AddDataFairy(Unit fairy) => AddDataFairy(fairy.uniqueID);
 
     /// <summary>The whole log of this recording: one compact check value per recorded step and the three input lists.</summary>
-    public FrameData MakeFrameData()
-    {
-        var checks = new DataCheckIntArray[dataCheckValueListRecord_.Count];
-        for (int i = 0; i < checks.Length; i++)
-        {
-            checks[i] = new DataCheckIntArray();
-            checks[i].Set(dataCheckValueListRecord_[i]);
-        }
-
-        return new FrameData
-        {
-            maxFrame = nowFrame_,
-            dataCheckIntArray = checks,
-            dataAppearUnitArray = [.. dataAppearUnitList_],
-            dataUseSenkiSkillArray = [.. dataUseSenkiSkillList_],
-            dataFairyArray = [.. dataFairyList_],
-        };
-    }
+    public FrameData MakeFrameData() => recording_.MakeFrameData();
 
     /// <summary>The double in the general format with at most 15 significant digits, culture-free.</summary>
     public static string CoordinateText(MyFloat value) => ((double)value).ToString("G15", CultureInfo.InvariantCulture);
@@ -382,23 +243,12 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
+    public void AddDataCheckHash() => recording_.AddDataCheckHash();
+
     // The check values of a step, in BattleCheckValues.
     /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
     public Func<IReadOnlyList<Unit>> sceneUnits { get; set; } = () => [];
-
-    /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
-    public void AddDataCheckHash()
-    {
-        if (replay_ || !running_ || runningBattle == null)
-        {
-            return;
-        }
-
-        dataCheckValueListRecord_.Add(MakeDataCheckValue());
-    }
-
-    /// <summary>The check values as they stand now.</summary>
-    public DataCheckValue MakeDataCheckValue() => checks_.MakeDataCheckValue(nowFrame_, lateUpdateFrame_);
 
     public int GetDataValueUnitNum() => checks_.GetDataValueUnitNum();
 
@@ -509,68 +359,58 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         public bool agingTarget;
     }
 
-    // Installing a recorded battle for playback.
+    // What a playback is given and found, and installing a recorded battle for it, in BattleReplayInstall.
+    public string? replayName
+    {
+        get => install_.replayName;
+        set => install_.replayName = value;
+    }
+
+    public SettingParam.Version replayVersion
+    {
+        get => install_.replayVersion;
+        set => install_.replayVersion = value;
+    }
+
+    /// <summary>A playback found a difference.</summary>
+    public bool replayError
+    {
+        get => install_.replayError;
+        set => install_.replayError = value;
+    }
+
+    public bool isSameLocalPlay
+    {
+        get => install_.isSameLocalPlay;
+        set => install_.isSameLocalPlay = value;
+    }
+
+    public List<DataCheckValue> dataCheckValueListPlay => install_.dataCheckValueListPlay;
+
     /// <summary>
     /// Installs a log for playback: the setup, its buildings' settings and grid cells, the step count, and the
     /// check values and inputs to feed. The caller then sets the battle to playback and opens the screen.
     /// </summary>
-    public void SetReplayData(BattleComponent setup, FrameData log, SettingParam.Version? version, string? name)
-    {
-        if (records.settings() is { } settings)
-        {
-            settings.battleComponent = setup;
-        }
-
-        BuildingSaveData[] buildings = BattleBuildings.Get(setup);
-        ParseSettingJson(buildings);
-        foreach (BuildingSaveData b in buildings)
-        {
-            b.gridIndex = StageGrid.GetGridIndex(b.x, b.y, true);
-        }
-
-        BattleBuildings.Set(setup, buildings);
-        maxFrame_ = log.maxFrame;
-        replayName = name;
-        replayVersion = version ?? new SettingParam.Version();
-        dataCheckValueListPlay_.Clear();
-        dataAppearUnitList_.Clear();
-        dataUseSenkiSkillList_.Clear();
-        dataFairyList_.Clear();
-        dataCheckValueListRecord_.Clear();
-        dataCheckValueListPlay_.AddRange(FullCheckValues(log.dataCheckValueArray));
-        if (dataCheckValueListPlay_.Count == 0 && log.dataCheckIntArray is { } compact)
-        {
-            dataCheckValueListPlay_.AddRange(compact.Select(c => c.ToDataCheckValue()));
-        }
-
-        dataAppearUnitList_.AddRange(log.dataAppearUnitArray ?? []);
-        dataUseSenkiSkillList_.AddRange(log.dataUseSenkiSkillArray ?? []);
-        dataFairyList_.AddRange(log.dataFairyArray ?? []);
-        isSameLocalPlay_ = setup.isSameLocalPlay;
-    }
+    public void SetReplayData(BattleComponent setup, FrameData log, SettingParam.Version? version, string? name) => install_.SetReplayData(setup, log, version, name);
 
     /// <summary>A building whose setting text is {"mode":2} gets mode 1, any other number mode 0; other texts change nothing.</summary>
-    public static void ParseSettingJson(BuildingSaveData[] buildings)
-    {
-        char[] trim = ['{', '}', '\\', '"', ' '];
-        foreach (BuildingSaveData b in buildings)
-        {
-            if (string.IsNullOrEmpty(b.setting_json) || b.setting_json.Split(':') is not { Length: >= 2 } parts)
-            {
-                continue;
-            }
-
-            if (parts[0].Trim(trim) == "mode" && int.TryParse(parts[1].Trim(trim), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-            {
-                b.mode = n == 2 ? 1 : 0;
-            }
-        }
-    }
-
-    private static IEnumerable<DataCheckValue> FullCheckValues(JsonArray? array) =>
-        array == null ? [] : array.Select(n => n == null ? null : WireJson.Read<DataCheckValue>(n.ToJsonString())).OfType<DataCheckValue>();
+    public static void ParseSettingJson(BuildingSaveData[] buildings) => BattleReplayInstall.ParseSettingJson(buildings);
 
     // A playback's feed of its log, in BattleReplayFeed.
+    /// <summary>Next played check value to compare.</summary>
+    public int dataCheckValueListIndex
+    {
+        get => feed_.dataCheckValueListIndex;
+        set => feed_.dataCheckValueListIndex = value;
+    }
+
+    /// <summary>Next recorded deployment to feed in a playback.</summary>
+    public int dataAppearUnitListIndex
+    {
+        get => feed_.dataAppearUnitListIndex;
+        set => feed_.dataAppearUnitListIndex = value;
+    }
+
     /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
     public void ReplayDataAppearUnit() => feed_.ReplayDataAppearUnit();
 
@@ -605,16 +445,6 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
         get => debug_.debugSwitches;
         set => debug_.debugSwitches = value;
     }
-
-    /// <summary>Where a finished log goes: the failure-log call, by name and text.</summary>
-    public Action<string, string>? uploadLog
-    {
-        get => debug_.uploadLog;
-        set => debug_.uploadLog = value;
-    }
-
-    /// <summary>The text log of the current battle.</summary>
-    public static string debugLogText => BattleDebugLog.debugLogText;
 
     public void DebugLog(string line) => debug_.DebugLog(line);
 

@@ -6,12 +6,11 @@ namespace Corvane.Game.Battle;
 
 /// <summary>
 /// A playback's feed of its log: each step the recorded deploys, hero skills and fairy catches of that step go in
-/// again, strictly in log order, and the step's check values are compared with the recorded ones. It reads the step
-/// and the debug log of the recorder it is made for, and tells it when the first input came and a fairy was caught.
+/// again, strictly in log order, and the step's check values are compared with the recorded ones. It reads the
+/// recording's step and inputs and the install's check values, tells the recording when the first input came and a
+/// fairy was caught, marks the install when the playback parts from its battle, and writes to the debug log.
 /// </summary>
-public sealed class BattleReplayFeed(
-    BattleLogger recorder, IReadOnlyList<DataAppearUnit> deploys, IReadOnlyList<DataUseSenkiSkill> skills, IReadOnlyList<DataFairy> fairies,
-    IReadOnlyList<DataCheckValue> checks, Func<BattleManager?> runningBattle, Action firstInput, Action fairyCaught)
+public sealed class BattleReplayFeed(BattleRecording recording, BattleReplayInstall install, BattleDebugLog debug, Func<BattleManager?> runningBattle)
 {
     private int dataCheckValueListIndex_;
     private int dataAppearUnitListIndex_;
@@ -47,14 +46,14 @@ public sealed class BattleReplayFeed(
     /// <summary>A new battle or playback: the feed starts at the log's beginning.</summary>
     public void Rewind() => dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
 
-    /// <summary>Re-issues the deploys recorded for this step, strictly in log order.</summary>
+    /// <summary>Re-issues the recording.dataAppearUnitList recorded for this step, strictly in log order.</summary>
     public void ReplayDataAppearUnit()
     {
-        while (dataAppearUnitListIndex_ < deploys.Count && deploys[dataAppearUnitListIndex_].frame == recorder.nowFrame)
+        while (dataAppearUnitListIndex_ < recording.dataAppearUnitList.Count && recording.dataAppearUnitList[dataAppearUnitListIndex_].frame == recording.nowFrame)
         {
-            DataAppearUnit d = deploys[dataAppearUnitListIndex_];
-            recorder.StartDebugLogRecord();
-            firstInput();
+            DataAppearUnit d = recording.dataAppearUnitList[dataAppearUnitListIndex_];
+            debug.StartDebugLogRecord();
+            recording.TakeFirstInput();
             if (DropPoint.TryRead(d, out MyVector3 at))
             {
                 runningBattle()?.deployment.AppearDrop(d.squadIndex, at);
@@ -67,14 +66,14 @@ public sealed class BattleReplayFeed(
     /// <summary>The hero <paramref name="uniqueID"/> uses the skill logged for this step, at most one a step.</summary>
     public void ReplayDataUseSenkiSkill(int uniqueID)
     {
-        foreach (DataUseSenkiSkill d in skills)
+        foreach (DataUseSenkiSkill d in recording.dataUseSenkiSkillList)
         {
-            if (d.frame > recorder.nowFrame)
+            if (d.frame > recording.nowFrame)
             {
                 return;
             }
 
-            if (d.frame < recorder.nowFrame || runningBattle()?.sides.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
+            if (d.frame < recording.nowFrame || runningBattle()?.sides.GetSquadHero(d.squadIndex) is not { } hero || hero.uniqueID != uniqueID)
             {
                 continue;
             }
@@ -91,28 +90,28 @@ public sealed class BattleReplayFeed(
     /// <summary>The fairy caught in this step of the recording is caught again; false when none was.</summary>
     public bool ReplayDataFairy(Unit fairy)
     {
-        foreach (DataFairy d in fairies)
+        foreach (DataFairy d in recording.dataFairyList)
         {
-            if (d.frame > recorder.nowFrame)
+            if (d.frame > recording.nowFrame)
             {
                 return false;
             }
 
-            if (d.frame < recorder.nowFrame || d.uniqueID != fairy.uniqueID)
+            if (d.frame < recording.nowFrame || d.uniqueID != fairy.uniqueID)
             {
                 continue;
             }
 
-            recorder.StartDebugLogRecord();
+            debug.StartDebugLogRecord();
             if (runningBattle() is { state: BattleManager.State.Start } battle)
             {
                 battle.StartBattle();
             }
 
-            fairyCaught();
-            firstInput();
-            recorder.DebugLog("Get Fairy: UID = " + fairy.uniqueID.ToString(CultureInfo.InvariantCulture));
-            recorder.AddUnitDeadFrame(fairy.uniqueID);
+            recording.CatchFairy();
+            recording.TakeFirstInput();
+            debug.DebugLog("Get Fairy: UID = " + fairy.uniqueID.ToString(CultureInfo.InvariantCulture));
+            debug.AddUnitDeadFrame(fairy.uniqueID);
             fairy.SetActive(false);
             return true;
         }
@@ -123,18 +122,18 @@ public sealed class BattleReplayFeed(
     /// <summary>Compares this step's check values with the recorded ones; a difference is noted and the playback goes on.</summary>
     public void ReplayDataCheckValue()
     {
-        while (dataCheckValueListIndex_ < checks.Count && checks[dataCheckValueListIndex_].frame == recorder.nowFrame)
+        while (dataCheckValueListIndex_ < install.dataCheckValueListPlay.Count && install.dataCheckValueListPlay[dataCheckValueListIndex_].frame == recording.nowFrame)
         {
-            foreach (string message in CompareCheckValues(checks[dataCheckValueListIndex_], recorder.MakeDataCheckValue(), recorder.nowFrame))
+            foreach (string message in CompareCheckValues(install.dataCheckValueListPlay[dataCheckValueListIndex_], recording.MakeDataCheckValue(), recording.nowFrame))
             {
                 // The first difference is what a developer needs; later ones follow from it.
-                if (!recorder.replayError)
+                if (!install.replayError)
                 {
                     Problems.Report("replay parts from its battle", message);
                 }
 
-                recorder.replayError = true;
-                recorder.DebugLog(message);
+                install.replayError = true;
+                debug.DebugLog(message);
                 UtilDebug.LogWarning(message);
             }
 

@@ -202,7 +202,7 @@ public static class BattleVerdictRun
     /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>
     private static IEnumerable<BattleVerdict.Grave> Graves(BattleManager battle)
     {
-        foreach (BuildingData grave in battle.laidGraves)
+        foreach (BuildingData grave in battle.context.village.graveManager.laidGraves.ToList())
         {
             yield return new BattleVerdict.Grave { x = grave.gridX, y = grave.gridY, level = grave.buildingParamData?.level ?? 1 };
         }

@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// moment, fades the battle display out and itself in, lets the earned stars appear one by one, plays the jingle
 /// and then takes its buttons. A replay shows both sides instead and skips the stars and the jingle.
 /// </summary>
-public sealed partial class BattleResult : Component
+public sealed class BattleResult : Component
 {
     /// <summary>Frames of each state, and between two stars.</summary>
     public const int WaitFrames = 34, FadeFrames = 24, StarFrames = 15, StarStepFrames = 10, ExitFadeFrames = 15;
@@ -29,16 +29,13 @@ public sealed partial class BattleResult : Component
     private bool isWin_;
     private State state_;
     private State oldState_;
-    private bool isPlayJingle_;
+    private BattleResultJingle jingle_ = new();
     private int timer_;
     private int maxTimer_;
-    private int jinglePlayTimer_;
     private bool isRepeatReplay_;
     private bool isTutorialRetry_;
     private bool isExit_;
-    private bool isExitStart_;
-    private int exitTimer_;
-    private int exitMaxTimer_;
+    private BattleResultExitFade exitFade_ = new();
 
     public enum State
     {
@@ -121,10 +118,10 @@ public sealed partial class BattleResult : Component
         {
             switch (objectHolder_.Layout)
             {
-                case ReplayParts replay:
+                case BattleResultReplayParts replay:
                     layout_.InitializeReplayLayout(root, replay);
                     break;
-                case FightParts fight:
+                case BattleResultFightParts fight:
                     layout_.InitializeNormalLayout(root, fight);
                     break;
             }
@@ -174,7 +171,7 @@ public sealed partial class BattleResult : Component
 
         starCount_ = Math.Clamp(record.star, 0, 3);
         SetResultAlpha(0);
-        isPlayJingle_ = false;
+        jingle_.Stop();
         objectHolder_.Fight?.BattleExitButton.Interactable = false;
 
         // A replay is told by the battle setting: the recorder has stopped playing by the time the panel opens.
@@ -192,17 +189,7 @@ public sealed partial class BattleResult : Component
     }
 
     /// <summary>Starts the exit fade once; the panel says it is done 15 frames later.</summary>
-    public void OnExitButton()
-    {
-        if (isExitStart_)
-        {
-            return;
-        }
-
-        isExitStart_ = true;
-        objectHolder_.FrontFadeObject.SetActive(true);
-        exitTimer_ = exitMaxTimer_ = ExitFadeFrames;
-    }
+    public void OnExitButton() => exitFade_.Start(objectHolder_);
 
     public void SetBattleExitButtonText(string label) =>
         Battle.texts.SetString(objectHolder_.Fight?.BattleExitButtonText, label);
@@ -229,35 +216,17 @@ public sealed partial class BattleResult : Component
 
     private void StepExitFade()
     {
-        if (!isExitStart_)
-        {
-            return;
-        }
-
-        exitTimer_--;
-        objectHolder_.FrontFadeImage.Color = new Color(0, 0, 0, ExitFadeAlpha(exitTimer_, exitMaxTimer_));
-        if (exitTimer_ < 1)
+        if (exitFade_.Step(objectHolder_))
         {
             isExit_ = true;
-            exitTimer_ = 0;
         }
     }
 
     private void StepLoseJingle()
     {
-        if (!isPlayJingle_)
+        if (jingle_.Step() && !isWin_)
         {
-            return;
-        }
-
-        if (jinglePlayTimer_-- <= 1)
-        {
-            if (!isWin_)
-            {
-                Battle.sounds.Play("JNG_02_lose");
-            }
-
-            isPlayJingle_ = false;
+            Battle.sounds.Play("JNG_02_lose");
         }
     }
 
@@ -277,8 +246,7 @@ public sealed partial class BattleResult : Component
         {
             case State.Star:
                 SetTimer(StarFrames);
-                isPlayJingle_ = true;
-                jinglePlayTimer_ = LoseJingleFrames;
+                jingle_.Start();
                 break;
             case State.Fade:
                 SetTimer(FadeFrames);
@@ -415,8 +383,14 @@ public sealed partial class BattleResult : Component
         Battle.sounds.Play("RSL_01_star1");
     }
 
-    // A copy of the panel's template lays out its own objects for its own battle, not the template's.
-    protected override void Copied(Func<object?, object?> remap) => layout_ = OwnLayout();
+    // A copy of the panel's template lays out its own objects for its own battle, not the template's, and runs its
+    // own fade and jingle.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        layout_ = OwnLayout();
+        exitFade_ = new BattleResultExitFade();
+        jingle_ = new BattleResultJingle();
+    }
 
     private BattleResultLayout OwnLayout() => new(() => Battle, () => objectHolder_, ScreenRoot);
 
@@ -426,5 +400,91 @@ public sealed partial class BattleResult : Component
     {
         Scene scene = Node.Scene ?? Scene.Program;
         return scene.Find(Battle.settings.settingBattle.GetParentName()) ?? scene.FindComponent<ScreenBattle>()?.Node;
+    }
+
+    /// <summary>One unit card of the panel.</summary>
+    public sealed class CharaIconHolder
+    {
+        public Image? CharaIconFrame;
+        public Image? CharaIconImage;
+        public Image? CharaIcon;
+        public Text? CharaIconText;
+        public Text? CharaIconText2;
+        public Image? CursorBlackImage;
+    }
+
+    /// <summary>
+    /// The panel's objects, by their paths under the battle screen's root; each path of the mode must be there. A
+    /// replay lays them out differently from a fight, so the parts of one layout only are held by that layout's own
+    /// holder, found whole when the panel is set up; a battle run without a screen has neither.
+    /// </summary>
+    public sealed class ObjectHolder
+    {
+        public const string Menu = "UI/Canvas/UI_Top/UI_Menu/";
+        public const string Result = Menu + "Result";
+        public const string Frame = Result + "/Frame/";
+
+        // The parts both layouts have, found once when the panel is set up.
+        public readonly Node ResultRoot;
+        public readonly Node ResultFrame;
+        public readonly Node FadeObject;
+        public readonly Image FadeImage;
+        public readonly Node cardIcon;
+        public readonly Text RatioText;
+        public readonly Node FrontFadeObject;
+        public readonly Image FrontFadeImage;
+
+        private ObjectHolder(Node root)
+        {
+            ResultRoot = root[Result];
+            ResultFrame = root[Frame.TrimEnd('/')];
+            FadeObject = root[Frame + "Fade"];
+            cardIcon = root[Frame + "CardIcon/Content"];
+            RatioText = TextAt(root, Frame + "Ratio/TextNumber");
+            FrontFadeObject = root["UI/Canvas/UI_Top/FrontFade"];
+            FadeImage = root.Get<Image>(Frame + "Fade");
+            FrontFadeImage = root.Get<Image>("UI/Canvas/UI_Top/FrontFade");
+        }
+
+        // Detached stand-ins laid out as the panel's own frame, so that what the panel sets on them shows nowhere.
+        private ObjectHolder()
+        {
+            IsStandIn = true;
+            ResultRoot = Node.NewTemplate("Result");
+            ResultFrame = new Node("Frame", ResultRoot);
+            FadeObject = new Node("Fade", ResultFrame);
+            FadeImage = FadeObject.Add<Image>();
+            cardIcon = new Node("Content", new Node("CardIcon", ResultFrame));
+            RatioText = new Node("TextNumber", new Node("Ratio", ResultFrame)).Add<Text>();
+            _ = new Node("Time", ResultFrame);
+            _ = new Node("Trophy", ResultFrame);
+            FrontFadeObject = Node.NewTemplate("FrontFade");
+            FrontFadeImage = FrontFadeObject.Add<Image>();
+        }
+
+        /// <summary>True before the panel is set up, after it is taken down, and apart from a battle screen.</summary>
+        public bool IsStandIn { get; }
+
+        /// <summary>The layout shown, a replay's or a fight's; none on stand-ins.</summary>
+        public BattleResultLayoutParts? Layout { get; private init; }
+
+        /// <summary>The replay layout's own parts; none in a fight and on stand-ins.</summary>
+        public BattleResultReplayParts? Replay => Layout as BattleResultReplayParts;
+
+        /// <summary>The fight layout's own parts; none in a replay and on stand-ins.</summary>
+        public BattleResultFightParts? Fight => Layout as BattleResultFightParts;
+
+        /// <summary>The holder of a panel that has no screen of its own to show on.</summary>
+        public static ObjectHolder Unset() => new();
+
+        public static ObjectHolder Find(Node root, bool replay)
+        {
+            var h = new ObjectHolder(root) { Layout = replay ? new BattleResultReplayParts(root) : new BattleResultFightParts(root) };
+            h.ResultRoot.SetActive(false);
+            h.ResultFrame.SetActive(false);
+            return h;
+        }
+
+        internal static Text TextAt(Node root, string path) => root.Get<Text>(path);
     }
 }

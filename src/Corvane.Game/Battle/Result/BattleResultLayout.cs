@@ -99,7 +99,7 @@ public sealed class BattleResultLayout(Func<BattleContext> battle, Func<BattleRe
     private void Label(Node root, string path, string label) => battle().texts.SetString(root.Get<Text>(path), label);
 
     /// <summary>The replay layout's fixed texts and both name plates.</summary>
-    public void InitializeReplayLayout(Node root, BattleResult.ReplayParts replay)
+    public void InitializeReplayLayout(Node root, BattleResultReplayParts replay)
     {
         SettingManager settings = battle().settings;
         BattleComponent setup = settings.battleComponent;
@@ -132,7 +132,7 @@ public sealed class BattleResultLayout(Func<BattleContext> battle, Func<BattleRe
     }
 
     /// <summary>The fight layout's fixed texts, with its stars and outcome words hidden.</summary>
-    public void InitializeNormalLayout(Node root, BattleResult.FightParts fight)
+    public void InitializeNormalLayout(Node root, BattleResultFightParts fight)
     {
         battle().texts.SetString(fight.BattleExitButtonText, "BattleExitButton_End");
         fight.Character.SetActive(false);

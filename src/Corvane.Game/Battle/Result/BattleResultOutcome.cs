@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// attacker keeps, the league's or clan's bonus box, and the way home from an expedition or clan battle. The
 /// panel hands it the fight layout it shows, none on stand-ins.
 /// </summary>
-public sealed class BattleResultOutcome(BattleContext battle, Func<BattleResult.FightParts?> fight)
+public sealed class BattleResultOutcome(BattleContext battle, Func<BattleResultFightParts?> fight)
 {
     /// <summary>The league a player without one stands in: no bonus.</summary>
     public const string FreeRank = "FreeRank";
@@ -111,7 +111,7 @@ public sealed class BattleResultOutcome(BattleContext battle, Func<BattleResult.
     public void ShowOutcome(BattleResultInfo record)
     {
         UpdateMissionProgress(record);
-        BattleResult.FightParts? parts = fight(); // none on stand-ins
+        BattleResultFightParts? parts = fight(); // none on stand-ins
         // What the attacker's count keeps of the change, as the server stores it: a loss at 0 trophies takes none.
         BattleResult.SetValueText(parts?.TrophyText, TrophyMove.Kept(battle.settings.battleComponent.offense_trophy, record.trophy));
         SettingBattle setting = battle.settings.settingBattle;

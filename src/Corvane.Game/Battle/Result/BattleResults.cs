@@ -125,7 +125,7 @@ public sealed class BattleResults(BattleContext context, BattleRound round)
     // fight and never in a playback or a run again, so the battle itself must end in the same step in all three.
     private void OpenResultPanelAfterDust()
     {
-        if (battle.IsFairyPowderPlaying())
+        if (DustFlying())
         {
             isResultPanelWaiting_ = true;
             return;
@@ -134,10 +134,12 @@ public sealed class BattleResults(BattleContext context, BattleRound round)
         OpenResultPanel();
     }
 
+    private bool DustFlying() => battle.fairyManager?.IsPlayingPowderEffect() ?? false;
+
     /// <summary>Each step of the end state: the panel waiting for the dust opens once it has landed.</summary>
     public void OpenResultPanelOnceDustLanded()
     {
-        if (isResultPanelWaiting_ && !battle.IsFairyPowderPlaying())
+        if (isResultPanelWaiting_ && !DustFlying())
         {
             isResultPanelWaiting_ = false;
             OpenResultPanel();

@@ -49,7 +49,7 @@ public static class LootLostLine
     }
 
     /// <summary>Says under the loot what did not fit in the stores; a replay's panel shows both sides and says nothing of it.</summary>
-    public static void Show(BattleResult.FightParts? fight, BattleContext battle, BattleResultInfo record)
+    public static void Show(BattleResultFightParts? fight, BattleContext battle, BattleResultInfo record)
     {
         if (fight == null || battle.village.stageManager.capitalResourceManager is not { } loot)
         {

@@ -176,9 +176,6 @@ public sealed class BattleManager
         set => made_.achieveLogData = value;
     }
 
-    /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
-    public IReadOnlyList<BuildingData> laidGraves => [.. context.village.graveManager.laidGraves];
-
     // The states (BattleStates): preparation, the fight and the end, with the result watch and the clock they run.
     private BattleStates? states_;
 
@@ -427,8 +424,6 @@ public sealed class BattleManager
 
     /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
     public FairyManager? fairyManager { get; set; }
-
-    internal bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
 
     internal int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
 
