@@ -97,53 +97,7 @@ public sealed partial class Unit
     }
 
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
-    public void SetPath(IReadOnlyList<MyVector3>? points)
-    {
-        if (points == null || points.Count <= 1)
-        {
-            return;
-        }
-
-        // The unit's own list, refilled: the points are copied, the caller keeps its list. The unit's own path
-        // given back stays as it is.
-        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, OwnRouteCapacity));
-        if (!ReferenceEquals(points, path))
-        {
-            path.Clear();
-            for (int i = 0; i < points.Count; i++)
-            {
-                path.Add(points[i]);
-            }
-        }
-
-        body_.enableMovePath = true;
-        body_.enableUpdateMovePos = true;
-        body_.enableCheckPlayMotion = true;
-        body_.movePathListIndex = 1;
-        body_.moveTargetPos = path[1];
-        body_.movePos = place.position;
-        body_.moveStartPos = place.position;
-        if (appearPhase_ == AppearPhase.Start)
-        {
-            appearPhase_ = AppearPhase.Running;
-            SetVisibility(true);
-            delayPlayMotion_.Set(ActionId.Appear, body_.moveTargetPos - place.position, 1, -1, 0);
-            turret?.PlayAppearMotion(body_.moveTargetPos - place.position);
-        }
-        else
-        {
-            appearPhase_ = AppearPhase.End;
-            if (!statusParam.lockBodyDirection)
-            {
-                body_.dir = GetDir(body_.moveTargetPos - place.position);
-            }
-
-            delayPlayMotion_.Set(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, body_.dir, 0, -1, 0);
-        }
-
-        CheckThroughWallInOut();
-
-    }
+    public void SetPath(IReadOnlyList<MyVector3>? points) => path_.SetPath(points);
 
     public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => body_.moveStartPos = new MyVector3(x, y, z);
 

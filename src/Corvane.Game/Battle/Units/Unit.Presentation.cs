@@ -20,19 +20,7 @@ public sealed partial class Unit
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
         debugLines.Appear();
 
-        if (battle?.findInvisibleManager is { } finder)
-        {
-            CharaParamData row = charaParamData;
-            if (row.invisible == 1)
-            {
-                finder.AddTargetUnit(this);
-            }
-
-            if (row.findInvisible != 0)
-            {
-                finder.AddWatchObject(this);
-            }
-        }
+        invisibility_.Appear();
     }
 
     /// <summary>The unit's sounds and a hero's voice lines: as it lands, hits, speaks a skill's line and dies.</summary>
@@ -95,31 +83,12 @@ public sealed partial class Unit
     }
 
     /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
-    public void RestartInvisible()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
-
-        abilityInvisible?.Reset();
-        SwapKnPartsRootSub();
-        statusParam.damageCounter = 0;
-        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
-        {
-            finder.AddTargetUnit(this);
-        }
-    }
+    public void RestartInvisible() => invisibility_.RestartInvisible();
 
     /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
-    public void InitializeAbility()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
+    public void InitializeAbility() => invisibility_.InitializeAbility();
 
-        abilityInvisible = new Ability.Invisible(this);
-        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
-    }
+    Unit UnitInvisibility.IHidden.self => this;
+
+    FindInvisibleManager? UnitInvisibility.IHidden.finder => battle?.findInvisibleManager;
 }

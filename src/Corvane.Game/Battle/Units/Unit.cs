@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -48,6 +48,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitModels models_ = new();
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
+    private readonly UnitPath path_;
+    private readonly UnitInvisibility invisibility_;
     private readonly UnitVillageLife village_;
     private readonly UnitVillageStates villageStates_;
     private readonly UnitDeath death_;
@@ -81,6 +83,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         voice_ = new UnitVoice(this);
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
+        path_ = new UnitPath(body_, motion_, this);
+        invisibility_ = new UnitInvisibility(this);
         village_ = new UnitVillageLife(this, motion_, () => Draws);
         villageStates_ = new UnitVillageStates(body_, motion_, models_, walk_, route_, village_, this);
         somersault_ = new UnitSomersault(body_, motion_, this);
@@ -174,7 +178,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public Target enemyTarget => targeting_.enemyTarget;
 
     /// <summary>The points of the route it walks, first the point it stood on.</summary>
-    public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
+    public IReadOnlyList<MyVector3> path => path_.points;
 
     /// <summary>The character's radius in world units.</summary>
     public MyFloat radius => (MyFloat)charaParamData.radius;
