@@ -45,34 +45,14 @@ public sealed partial class Unit
     public void ChangeState(State s) => fsm_.ChangeState((int)s);
 
     /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
-    public void SetFirstAttackRows()
-    {
-        MasterTables tables = services.paramHolder.tables;
-        attackParamArrayIndex = 0;
-        attackParamData = tables.attackParam.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
-        string? statusName = charaParamData.originStatusParam.ElementAtOrDefault(0);
-        originStatusParamData = tables.originStatusParam.GetData(statusName);
-        if (originStatusParamData != null)
-        {
-            statusParam.SetParam(originStatusParamData, true);
-        }
-        else
-        {
-            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
-        }
-    }
+    public void SetFirstAttackRows() => rows_.SetFirstAttackRows();
 
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
-    public void ChangeAttackParam(int index)
-    {
-        MasterTables tables = services.paramHolder.tables;
-        attackParamArrayIndex = index;
-        attackParamData = tables.attackParam.GetData(RowName(charaParamData.attackParam, index));
-        originStatusParamData = tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, index));
-        ReflectStatusParam(false, true);
-    }
+    public void ChangeAttackParam(int index) => rows_.ChangeAttackParam(index);
 
-    internal static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
+    internal static string? RowName(string[]? names, int index) => UnitAttackRows.RowName(names, index);
+
+    MasterTables UnitAttackRows.IRowed.tables => services.paramHolder.tables;
 
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
     public void AfterCreate()

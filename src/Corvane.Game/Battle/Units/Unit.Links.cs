@@ -153,8 +153,6 @@ public sealed partial class Unit
     /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
     public EffectManager? effects => searchOperation.stageManager?.effects;
 
-    private EffectManager? EffectService() => effects;
-
     private void PlaySound(string? name)
     {
         if (!string.IsNullOrEmpty(name))

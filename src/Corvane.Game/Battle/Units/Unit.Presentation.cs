@@ -67,20 +67,7 @@ public sealed partial class Unit
     public void Scale(MyFloat scale) => models_.Scale(scale);
 
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
-    public void AddNeedEffectData(int num)
-    {
-        if (EffectService() is not { } effects)
-        {
-            return;
-        }
-
-        effects.AddNeedFromAttackParamData(attackParamData, num);
-        if (charaParamData.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
-            && services.paramHolder.tables.attackParam.GetData(rows[1]) is { } second)
-        {
-            effects.AddNeedFromAttackParamData(second, num);
-        }
-    }
+    public void AddNeedEffectData(int num) => rows_.AddNeedEffectData(num);
 
     /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
     public void RestartInvisible() => invisibility_.RestartInvisible();

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden, UnitAttackRows.IRowed
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -50,6 +50,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitWalk walk_;
     private readonly UnitPath path_;
     private readonly UnitInvisibility invisibility_;
+    private readonly UnitAttackRows rows_;
     private readonly UnitVillageLife village_;
     private readonly UnitVillageStates villageStates_;
     private readonly UnitDeath death_;
@@ -62,6 +63,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
+        rows_ = new UnitAttackRows(this);
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
@@ -233,11 +235,11 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public MotionActionParamData? motionActionParamData { get; set; }
 
-    public AttackParamData? attackParamData { get; set; }
+    public AttackParamData? attackParamData { get => rows_.attackParamData; set => rows_.attackParamData = value; }
 
-    public OriginStatusParamData? originStatusParamData { get; set; }
+    public OriginStatusParamData? originStatusParamData { get => rows_.originStatusParamData; set => rows_.originStatusParamData = value; }
 
-    public int attackParamArrayIndex { get; set; }
+    public int attackParamArrayIndex { get => rows_.attackParamArrayIndex; set => rows_.attackParamArrayIndex = value; }
 
     public int attackSeqIndex { get; set; }
 
