@@ -12,8 +12,8 @@ public sealed partial class Unit
     /// <summary>The sixteen handlers in <see cref="State"/> order.</summary>
     private FSM.Func[] StateTable() =>
     [
-        State_None, State_Ready, State_Appear, State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
-        State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
+        plain_.State_None, plain_.State_Ready, plain_.State_Appear, plain_.State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
+        plain_.State_Attack, State_DefenseMove, State_KnockBack, plain_.State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
     ];
 
     private bool State_KnockBack() => knockBack_.Run();
