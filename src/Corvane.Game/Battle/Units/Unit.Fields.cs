@@ -26,7 +26,6 @@ public sealed partial class Unit
 
     /// <summary>Seconds the unit has been stepped.</summary>
     private MyFloat activeTime_;
-    private List<MyVector3>? movePathList_ = new(OwnRouteCapacity);
 
     /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
     public const int RouteCapacity = 64;
@@ -39,7 +38,6 @@ public sealed partial class Unit
     internal const int OwnRouteCapacity = 16;
 
     private NativeRenderManager? nativeManager_;
-    private readonly DelayPlayMotion delayPlayMotion_ = new();
     private AppearPhase appearPhase_;
     private bool isActive_;
 

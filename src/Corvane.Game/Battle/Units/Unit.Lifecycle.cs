@@ -12,8 +12,8 @@ public sealed partial class Unit
     /// <summary>The sixteen handlers in <see cref="State"/> order.</summary>
     private FSM.Func[] StateTable() =>
     [
-        State_None, State_Ready, State_Appear, State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
-        State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
+        plain_.State_None, plain_.State_Ready, plain_.State_Appear, plain_.State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
+        plain_.State_Attack, State_DefenseMove, State_KnockBack, plain_.State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
     ];
 
     private bool State_KnockBack() => knockBack_.Run();
@@ -45,34 +45,14 @@ public sealed partial class Unit
     public void ChangeState(State s) => fsm_.ChangeState((int)s);
 
     /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
-    public void SetFirstAttackRows()
-    {
-        MasterTables tables = services.paramHolder.tables;
-        attackParamArrayIndex = 0;
-        attackParamData = tables.attackParam.GetData(charaParamData.attackParam.ElementAtOrDefault(0));
-        string? statusName = charaParamData.originStatusParam.ElementAtOrDefault(0);
-        originStatusParamData = tables.originStatusParam.GetData(statusName);
-        if (originStatusParamData != null)
-        {
-            statusParam.SetParam(originStatusParamData, true);
-        }
-        else
-        {
-            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
-        }
-    }
+    public void SetFirstAttackRows() => rows_.SetFirstAttackRows();
 
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
-    public void ChangeAttackParam(int index)
-    {
-        MasterTables tables = services.paramHolder.tables;
-        attackParamArrayIndex = index;
-        attackParamData = tables.attackParam.GetData(RowName(charaParamData.attackParam, index));
-        originStatusParamData = tables.originStatusParam.GetData(RowName(charaParamData.originStatusParam, index));
-        ReflectStatusParam(false, true);
-    }
+    public void ChangeAttackParam(int index) => rows_.ChangeAttackParam(index);
 
-    internal static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
+    internal static string? RowName(string[]? names, int index) => UnitAttackRows.RowName(names, index);
+
+    MasterTables UnitAttackRows.IRowed.tables => services.paramHolder.tables;
 
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
     public void AfterCreate()
@@ -97,53 +77,7 @@ public sealed partial class Unit
     }
 
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
-    public void SetPath(IReadOnlyList<MyVector3>? points)
-    {
-        if (points == null || points.Count <= 1)
-        {
-            return;
-        }
-
-        // The unit's own list, refilled: the points are copied, the caller keeps its list. The unit's own path
-        // given back stays as it is.
-        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, OwnRouteCapacity));
-        if (!ReferenceEquals(points, path))
-        {
-            path.Clear();
-            for (int i = 0; i < points.Count; i++)
-            {
-                path.Add(points[i]);
-            }
-        }
-
-        body_.enableMovePath = true;
-        body_.enableUpdateMovePos = true;
-        body_.enableCheckPlayMotion = true;
-        body_.movePathListIndex = 1;
-        body_.moveTargetPos = path[1];
-        body_.movePos = place.position;
-        body_.moveStartPos = place.position;
-        if (appearPhase_ == AppearPhase.Start)
-        {
-            appearPhase_ = AppearPhase.Running;
-            SetVisibility(true);
-            delayPlayMotion_.Set(ActionId.Appear, body_.moveTargetPos - place.position, 1, -1, 0);
-            turret?.PlayAppearMotion(body_.moveTargetPos - place.position);
-        }
-        else
-        {
-            appearPhase_ = AppearPhase.End;
-            if (!statusParam.lockBodyDirection)
-            {
-                body_.dir = GetDir(body_.moveTargetPos - place.position);
-            }
-
-            delayPlayMotion_.Set(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, body_.dir, 0, -1, 0);
-        }
-
-        CheckThroughWallInOut();
-
-    }
+    public void SetPath(IReadOnlyList<MyVector3>? points) => path_.SetPath(points);
 
     public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => body_.moveStartPos = new MyVector3(x, y, z);
 

@@ -27,7 +27,7 @@ public sealed partial class Unit
     public ChangeStateEffect changeStateEffect { get; }
 
     /// <summary>The unit's invisibility, for a kind whose row marks it invisible; none counts as visible.</summary>
-    public Ability.Invisible? abilityInvisible { get; set; }
+    public Ability.Invisible? abilityInvisible { get => invisibility_.ability; set => invisibility_.ability = value; }
 
     public BuffRequester buffRequester { get; private set; } = new();
 
@@ -36,29 +36,9 @@ public sealed partial class Unit
     /// <summary>The status with the buff row the unit gives to others applied; the buff dispenser replaces it.</summary>
     public StatusParam buffStatusParam { get; set; }
 
-    public bool abilityInvisible_enable
-    {
-        get => abilityInvisible?.enable ?? false;
-        set
-        {
-            if (abilityInvisible != null)
-            {
-                abilityInvisible.enable = value;
-            }
-        }
-    }
+    public bool abilityInvisible_enable { get => invisibility_.enable; set => invisibility_.enable = value; }
 
-    public bool abilityInvisible_alert
-    {
-        get => abilityInvisible?.alert ?? false;
-        set
-        {
-            if (abilityInvisible != null)
-            {
-                abilityInvisible.alert = value;
-            }
-        }
-    }
+    public bool abilityInvisible_alert { get => invisibility_.alert; set => invisibility_.alert = value; }
 
     /// <summary>
     /// The battle the unit fights in, handed over by the battle that makes it. The village's folk, made by the
@@ -172,8 +152,6 @@ public sealed partial class Unit
 
     /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
     public EffectManager? effects => searchOperation.stageManager?.effects;
-
-    private EffectManager? EffectService() => effects;
 
     private void PlaySound(string? name)
     {

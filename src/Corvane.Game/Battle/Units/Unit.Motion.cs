@@ -1,84 +1,30 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 
 namespace Corvane;
 
 /// <summary>
-/// Facings, and the body's animations, which its <see cref="UnitMotion"/> plays. The sector boundaries and their
-/// order decide where attacks and shadows point, so they are part of the simulation.
+/// Facings, which <see cref="UnitFacing"/> works out, and the body's animations, which its <see cref="UnitMotion"/>
+/// plays.
 /// </summary>
 public sealed partial class Unit
 {
-    public static Dir GetDir(MyVector3 vec) => GetDir(UtilMath.GetAngleDegree(vec));
+    // The facings, which the battle names on the unit.
+    public static Dir GetDir(MyVector3 vec) => UnitFacing.GetDir(vec);
 
     /// <summary>The facing of an angle in degrees [0, 360); the first matching sector wins.</summary>
-    public static Dir GetDir(MyFloat angle)
-    {
-        if (angle >= 165 && angle < 225)
-        {
-            return Dir.LD;
-        }
+    public static Dir GetDir(MyFloat angle) => UnitFacing.GetDir(angle);
 
-        if (angle >= 225 && angle < 285)
-        {
-            return Dir.RD;
-        }
+    public Dir GetDir(MyVector3 vec, MyFloat marginAngle) => UnitFacing.GetDir(UtilMath.GetAngleDegree(vec), marginAngle, body_.dir);
 
-        if (angle >= 105 && angle < 165)
-        {
-            return Dir.LLU;
-        }
-
-        if (angle >= 285 && angle < 345)
-        {
-            return Dir.RRU;
-        }
-
-        return angle >= 45 && angle < 105 ? Dir.LU : Dir.RU;
-    }
-
-    public Dir GetDir(MyVector3 vec, MyFloat marginAngle) => GetDir(UtilMath.GetAngleDegree(vec), marginAngle);
-
-    /// <summary>
-    /// As the plain sectors, but the sector of the current facing is widened by the margin on both sides, so a
-    /// unit walking along a boundary does not flicker. The tests keep their order.
-    /// </summary>
-    public Dir GetDir(MyFloat angle, MyFloat marginAngle)
-    {
-        ReadOnlySpan<(int From, int To, Dir Facing)> sectors = [(165, 225, Dir.LD), (225, 285, Dir.RD), (105, 165, Dir.LLU), (285, 345, Dir.RRU), (45, 105, Dir.LU)];
-        foreach ((int from, int to, Dir facing) in sectors)
-        {
-            MyFloat m = facing == body_.dir ? marginAngle : 0;
-            if (angle >= from - m && angle < to + m)
-            {
-                return facing;
-            }
-        }
-
-        return Dir.RU;
-    }
+    /// <summary>As the plain sectors, but the sector of the current facing is widened by the margin on both sides.</summary>
+    public Dir GetDir(MyFloat angle, MyFloat marginAngle) => UnitFacing.GetDir(angle, marginAngle, body_.dir);
 
     /// <summary>The centre angle of a facing in degrees.</summary>
-    public static MyFloat GetAngle(Dir dir) => dir switch
-    {
-        Dir.LU or Dir.UUL => 75,
-        Dir.LD or Dir.DDL => 195,
-        Dir.RD or Dir.DDR => 255,
-        Dir.RU or Dir.UUR => 15,
-        Dir.LLU or Dir.LLD => 135,
-        Dir.RRD or Dir.RRU => 315,
-        _ => 0,
-    };
+    public static MyFloat GetAngle(Dir dir) => UnitFacing.GetAngle(dir);
 
-    public static MotionActionParam.Dir GetMotionActionParamDir(Dir dir) => dir switch
-    {
-        Dir.LU or Dir.UUL => MotionActionParam.Dir.UL,
-        Dir.RD or Dir.DDR => MotionActionParam.Dir.DR,
-        Dir.RU or Dir.UUR => MotionActionParam.Dir.UR,
-        Dir.LLU or Dir.LLD => MotionActionParam.Dir.L,
-        Dir.RRD or Dir.RRU => MotionActionParam.Dir.R,
-        _ => MotionActionParam.Dir.DL,
-    };
+    public static MotionActionParam.Dir GetMotionActionParamDir(Dir dir) => UnitFacing.GetMotionActionParamDir(dir);
 
     /// <summary>The animation number of an action in a facing; -1 when the row has none.</summary>
     public int GetMotionId(ActionId actionId, Dir dir) => motion_.GetMotionId(actionId, dir);

@@ -20,19 +20,7 @@ public sealed partial class Unit
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
         debugLines.Appear();
 
-        if (battle?.findInvisibleManager is { } finder)
-        {
-            CharaParamData row = charaParamData;
-            if (row.invisible == 1)
-            {
-                finder.AddTargetUnit(this);
-            }
-
-            if (row.findInvisible != 0)
-            {
-                finder.AddWatchObject(this);
-            }
-        }
+        invisibility_.Appear();
     }
 
     /// <summary>The unit's sounds and a hero's voice lines: as it lands, hits, speaks a skill's line and dies.</summary>
@@ -79,47 +67,15 @@ public sealed partial class Unit
     public void Scale(MyFloat scale) => models_.Scale(scale);
 
     /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
-    public void AddNeedEffectData(int num)
-    {
-        if (EffectService() is not { } effects)
-        {
-            return;
-        }
-
-        effects.AddNeedFromAttackParamData(attackParamData, num);
-        if (charaParamData.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
-            && services.paramHolder.tables.attackParam.GetData(rows[1]) is { } second)
-        {
-            effects.AddNeedFromAttackParamData(second, num);
-        }
-    }
+    public void AddNeedEffectData(int num) => rows_.AddNeedEffectData(num);
 
     /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
-    public void RestartInvisible()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
-
-        abilityInvisible?.Reset();
-        SwapKnPartsRootSub();
-        statusParam.damageCounter = 0;
-        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
-        {
-            finder.AddTargetUnit(this);
-        }
-    }
+    public void RestartInvisible() => invisibility_.RestartInvisible();
 
     /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
-    public void InitializeAbility()
-    {
-        if (charaParamData.invisible != 1)
-        {
-            return;
-        }
+    public void InitializeAbility() => invisibility_.InitializeAbility();
 
-        abilityInvisible = new Ability.Invisible(this);
-        abilityInvisible.SetInvisibleCancelTime(charaParamData.invisibleCancelTime);
-    }
+    Unit UnitInvisibility.IHidden.self => this;
+
+    FindInvisibleManager? UnitInvisibility.IHidden.finder => battle?.findInvisibleManager;
 }

@@ -51,16 +51,5 @@ public sealed partial class Unit
         RecordUnitLog();
     }
 
-    private void StartDelayedMotion()
-    {
-        if (!delayPlayMotion_.enable)
-        {
-            return;
-        }
-
-        delayPlayMotion_.enable = false;
-        body_.playActionId = delayPlayMotion_.actionId;
-        body_.dir = delayPlayMotion_.dir;
-        PlayMotion(GetMotionId(body_.playActionId, body_.dir), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
-    }
+    private void StartDelayedMotion() => path_.StartDelayedMotion();
 }

@@ -11,7 +11,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden, UnitAttackRows.IRowed, UnitPlainStates.IPlain
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -48,6 +48,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private readonly UnitModels models_ = new();
     private readonly UnitHits hits_;
     private readonly UnitWalk walk_;
+    private readonly UnitPath path_;
+    private readonly UnitInvisibility invisibility_;
+    private readonly UnitAttackRows rows_;
+    private readonly UnitPlainStates plain_;
     private readonly UnitVillageLife village_;
     private readonly UnitVillageStates villageStates_;
     private readonly UnitDeath death_;
@@ -60,6 +64,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
+        rows_ = new UnitAttackRows(this);
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
@@ -81,6 +86,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         voice_ = new UnitVoice(this);
         motion_ = new UnitMotion(body_, this);
         walk_ = new UnitWalk(body_, motion_, this);
+        path_ = new UnitPath(body_, motion_, this);
+        invisibility_ = new UnitInvisibility(this);
         village_ = new UnitVillageLife(this, motion_, () => Draws);
         villageStates_ = new UnitVillageStates(body_, motion_, models_, walk_, route_, village_, this);
         somersault_ = new UnitSomersault(body_, motion_, this);
@@ -93,6 +100,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         move_ = new AttackerMove(body_, motion_, walk_, warp_, somersault_, attack_, ship_, this);
         defense_ = new DefenderMove(body_, motion_, walk_, attack_, this);
         death_ = new UnitDeath(body_, motion_, voice_, twister_, this);
+        plain_ = new UnitPlainStates(body_, motion_, attack_, this);
         changeStateEffect = new ChangeStateEffect(this);
         buffDispenser = new BuffDispenser(this);
         buffStatusParam = statusParam.Clone(true);
@@ -174,7 +182,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     public Target enemyTarget => targeting_.enemyTarget;
 
     /// <summary>The points of the route it walks, first the point it stood on.</summary>
-    public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
+    public IReadOnlyList<MyVector3> path => path_.points;
 
     /// <summary>The character's radius in world units.</summary>
     public MyFloat radius => (MyFloat)charaParamData.radius;
@@ -229,11 +237,11 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public MotionActionParamData? motionActionParamData { get; set; }
 
-    public AttackParamData? attackParamData { get; set; }
+    public AttackParamData? attackParamData { get => rows_.attackParamData; set => rows_.attackParamData = value; }
 
-    public OriginStatusParamData? originStatusParamData { get; set; }
+    public OriginStatusParamData? originStatusParamData { get => rows_.originStatusParamData; set => rows_.originStatusParamData = value; }
 
-    public int attackParamArrayIndex { get; set; }
+    public int attackParamArrayIndex { get => rows_.attackParamArrayIndex; set => rows_.attackParamArrayIndex = value; }
 
     public int attackSeqIndex { get; set; }
 
