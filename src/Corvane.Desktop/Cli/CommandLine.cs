@@ -182,87 +182,58 @@ public static class CommandLine
         new("--past-tutorial") { Description = description, Arity = ArgumentArity.ZeroOrOne, HelpName = "true|false" };
 
     // The server's own and the embedded one's length of the clan battle days: a minute at least.
-    private static Option<int?> ClanBattleDayOption(string description)
-    {
-        var option = new Option<int?>("--clan-battle-day-seconds") { Description = description, HelpName = "SECONDS" };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 60)
-            {
-                result.AddError("--clan-battle-day-seconds takes 60 or more.");
-            }
-        });
-        return option;
-    }
+    private static Option<int?> ClanBattleDayOption(string description) =>
+        AtLeast(new Option<int?>("--clan-battle-day-seconds") { Description = description, HelpName = "SECONDS" }, 60);
 
-    // The bound on new accounts from one network in an hour; loopback callers are not counted.
     // The battles `corvane serve` judges at once: two thirds of the cores unless given.
-    private static Option<int> VerdictWorkersOption()
-    {
-        var option = new Option<int>("--verdict-workers")
-        {
-            Description = "How many battles are judged at once, each by a worker process of its own (default: two thirds of the cores)",
-            HelpName = "N",
-            DefaultValueFactory = _ => Server.Battle.Verdict.VerdictPool.DefaultSize(Environment.ProcessorCount),
-        };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1)
+    private static Option<int> VerdictWorkersOption() =>
+        AtLeast(
+            new Option<int>("--verdict-workers")
             {
-                result.AddError("--verdict-workers takes 1 or more.");
-            }
-        });
-        return option;
-    }
+                Description = "How many battles are judged at once, each by a worker process of its own (default: two thirds of the cores)",
+                HelpName = "N",
+                DefaultValueFactory = _ => Server.Battle.Verdict.VerdictPool.DefaultSize(Environment.ProcessorCount),
+            },
+            1);
 
     // The time a stopping server gives the calls under way before it cuts them off.
-    private static Option<int?> ShutdownOption()
-    {
-        var option = new Option<int?>("--shutdown-seconds")
-        {
-            Description = $"Seconds a stopping server (on SIGTERM or Ctrl+C) lets the calls under way finish before it cuts them off ({Server.Core.ServerOptions.DefaultShutdownTimeout.TotalSeconds:0} unless given); it then finishes what they wrote and says it stopped",
-            HelpName = "SECONDS",
-        };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
+    private static Option<int?> ShutdownOption() =>
+        AtLeast(
+            new Option<int?>("--shutdown-seconds")
             {
-                result.AddError("--shutdown-seconds takes 1 or more.");
-            }
-        });
-        return option;
-    }
+                Description = $"Seconds a stopping server (on SIGTERM or Ctrl+C) lets the calls under way finish before it cuts them off ({Server.Core.ServerOptions.DefaultShutdownTimeout.TotalSeconds:0} unless given); it then finishes what they wrote and says it stopped",
+                HelpName = "SECONDS",
+            },
+            1);
 
     // The calls that read beside the store's writer at once: what the store serves side by side unless given.
-    private static Option<int?> ReadersOption()
-    {
-        var option = new Option<int?>("--readers")
-        {
-            Description = "How many calls read the store at once beside its writer, each on a connection of its own (default: a quarter of a PostgreSQL database's pool, or one a processor for the SQLite file)",
-            HelpName = "N",
-        };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
+    private static Option<int?> ReadersOption() =>
+        AtLeast(
+            new Option<int?>("--readers")
             {
-                result.AddError("--readers takes 1 or more.");
-            }
-        });
-        return option;
-    }
+                Description = "How many calls read the store at once beside its writer, each on a connection of its own (default: a quarter of a PostgreSQL database's pool, or one a processor for the SQLite file)",
+                HelpName = "N",
+            },
+            1);
 
-    private static Option<int?> NewAccountsOption()
+    // The bound on new accounts from one network in an hour; loopback callers are not counted.
+    private static Option<int?> NewAccountsOption() =>
+        AtLeast(
+            new Option<int?>("--new-accounts-per-hour")
+            {
+                Description = $"New accounts one network may make in an hour ({Server.Core.Sessions.NewAccountBound.DefaultMax} unless given; loopback is not counted)",
+                HelpName = "COUNT",
+            },
+            1);
+
+    // A count below `least` is refused in words that name the option; an option not given is not checked.
+    private static Option<T> AtLeast<T>(Option<T> option, int least)
     {
-        var option = new Option<int?>("--new-accounts-per-hour")
-        {
-            Description = $"New accounts one network may make in an hour ({Server.Core.Sessions.NewAccountBound.DefaultMax} unless given; loopback is not counted)",
-            HelpName = "COUNT",
-        };
         option.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is < 1)
+            if (result.GetValueOrDefault<T>() is int given && given < least)
             {
-                result.AddError("--new-accounts-per-hour takes 1 or more.");
+                result.AddError($"{option.Name} takes {least} or more.");
             }
         });
         return option;

@@ -124,18 +124,7 @@ public sealed partial class Manager
         battle.replay = false;
         battle.revenge = false;
         battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
-        if (member.clanData is { } side)
-        {
-            setup.defense_clanId = side.networkClanId;
-            setup.defense_clanName = side.name;
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (side.emblem.pattern, side.emblem.border, side.emblem.background);
-        }
-        else
-        {
-            setup.defense_clanId = 0;
-            setup.defense_clanName = "";
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
-        }
+        DefenderClan.Set(setup, member.clanData is { } side ? (side.networkClanId, side.name, side.emblem) : null);
     }
 
     /// <summary>Plays an attack's replay from the home screen.</summary>

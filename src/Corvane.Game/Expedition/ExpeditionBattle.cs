@@ -34,17 +34,6 @@ public static class ExpeditionBattle
         setup.offense_userName = me.personalInformation.name;
         setup.offense_userId = me.personalInformation.networkUserId;
         setup.defense_userName = stage.name;
-        if (stage.clanInformation is { } clan)
-        {
-            setup.defense_clanId = clan.networkClanId;
-            setup.defense_clanName = clan.name;
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (clan.emblem.pattern, clan.emblem.border, clan.emblem.background);
-        }
-        else
-        {
-            setup.defense_clanId = 0;
-            setup.defense_clanName = "";
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
-        }
+        DefenderClan.Set(setup, stage.clanInformation is { } clan ? (clan.networkClanId, clan.name, clan.emblem) : null);
     }
 }

@@ -19,6 +19,9 @@ public sealed class CommandLineTests
     [InlineData("store copy", "--data")]
     [InlineData("serve --data /tmp/none --new-accounts-per-hour 0", "--new-accounts-per-hour takes 1 or more")]
     [InlineData("serve --data /tmp/none --readers 0", "--readers takes 1 or more")]
+    [InlineData("serve --data /tmp/none --verdict-workers 0", "--verdict-workers takes 1 or more")]
+    [InlineData("serve --data /tmp/none --shutdown-seconds 0", "--shutdown-seconds takes 1 or more")]
+    [InlineData("serve --data /tmp/none --clan-battle-day-seconds 59", "--clan-battle-day-seconds takes 60 or more")]
     [InlineData("verify", "FILE")]
     public void A_bad_command_line_prints_the_usage_and_exits_non_zero(string arguments, string complaint)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Clan;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
@@ -174,18 +175,11 @@ public sealed partial class ScreenBattle
             (setup.offense_emblem_pattern, setup.offense_emblem_border, setup.offense_emblem_background) = (1, 1, 1);
         }
 
-        if (o.clan_id < 1)
-        {
-            setup.defense_clanId = 0;
-            setup.defense_clanName = "";
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
-        }
-        else
-        {
-            setup.defense_clanId = o.clan_id;
-            setup.defense_clanName = string.IsNullOrEmpty(o.clan_name) ? o.clan_id.ToString(CultureInfo.InvariantCulture) : o.clan_name;
-            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = emblem;
-        }
+        DefenderClan.Set(
+            setup,
+            o.clan_id < 1
+                ? null
+                : (o.clan_id, string.IsNullOrEmpty(o.clan_name) ? o.clan_id.ToString(CultureInfo.InvariantCulture) : o.clan_name, new Emblem(emblem.Pattern, emblem.Background, emblem.Border)));
 
         setup.offense_trophy = settings.myUserData.personalInformation.trophy;
         setup.defense_trophy = o.trophy;

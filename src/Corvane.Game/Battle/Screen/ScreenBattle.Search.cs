@@ -124,8 +124,7 @@ public sealed partial class ScreenBattle
         battle.revenge = false;
         battle.stageFileName = "";
         settings.battleComponent.expedition_orderId = -1;
-        NetworkParam.ClanEmblem? emblem = other.clan_emblem;
-        FillOpponent(settings, other, found.other_is_ghost, emblem is null ? (1, 1, 1) : (emblem.emblem_pattern, emblem.emblem_border, emblem.emblem_background), found.other_map, found.other_characters);
+        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
     }
 
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
