@@ -64,7 +64,7 @@ public sealed partial class BuildingButtonManager
                     PostAndRequestButtons.ClearReinforceContent(button);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
-                    ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll, Around));
                     foreach (string icon in (string[])["ImageRice", "ImageGold", "ImageOil"])
                     {
                         button.SetActive("CostSet/" + icon, false);

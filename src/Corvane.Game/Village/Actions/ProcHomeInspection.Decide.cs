@@ -71,7 +71,7 @@ public sealed partial class ProcHomeInspection
         flow.capitalCredit = Wallet().GetCapitalCredit(type, cost);
         BuildingButtonManager? bar = BuildingButtonManager.Current;
         IReadOnlyList<BuildingData> selection = building.isWall && bar?.selectedBuildingDataList.Count > 1 ? UpgradableWalls(bar.selectedBuildingDataList) : [building];
-        flow.builderJobs = screenRoot_ is { } shown ? new SelectedJobs(selection, shown.context) : new SelectedJobs(selection);
+        flow.builderJobs = screenRoot_ is { } shown ? new SelectedJobs(selection, shown.context) : new SelectedJobs(selection, builders: Around.Builders());
         flow.Execute();
     }
 
