@@ -91,7 +91,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>Every camp shows the whole army of the shown player, outside a battle.</summary>
     public void MakeCampUnitList(bool remake)
     {
-        if (!InBattle() && JobLinks.Player() is { } player)
+        if (!InBattle() && Around.Player() is { } player)
         {
             MakeUnitList(player.unitDataList, remake, unknown: false);
         }
@@ -100,7 +100,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>The castle's reinforcements; placeholders for a castle whose units the player may not see.</summary>
     public void MakeReinforceUnitList(bool remake)
     {
-        if (!InBattle() && JobLinks.IsMyHome())
+        if (!InBattle() && Around.IsMyHome())
         {
             MakeUnitList(homeContext.links.Reinforcements(), remake, unknown: false);
         }
@@ -129,7 +129,7 @@ public sealed partial class ProcHomeInspection
 
         float x0 = template.AnchoredPosition.X;
         float w = template.SizeDelta.X;
-        bool buttons = !unknown && JobLinks.IsMyHome() && !InBattle();
+        bool buttons = !unknown && Around.IsMyHome() && !InBattle();
         int count = unknown ? Placeholders : units?.Count ?? 0;
         float e = 0;
         int made = 0;
@@ -202,7 +202,7 @@ public sealed partial class ProcHomeInspection
                 ShowCampFrame(CampFrameId.Normal);
                 RelabelCamp(building, remake: true);
                 FillBars();
-                foreach (BuildingData camp in JobLinks.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
+                foreach (BuildingData camp in Around.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
                 {
                     camp.informationBoard?.UpdateShow();
                 }
@@ -302,5 +302,5 @@ public sealed partial class ProcHomeInspection
         });
     }
 
-    private static bool InBattle() => JobLinks.Home() == null;
+    private bool InBattle() => Around.Home() == null;
 }

@@ -59,7 +59,7 @@ public sealed class BattleInspection(BattleContext context, ScreenBase screen, F
     {
         Node root = screenRoot() ?? screen.Node;
         context.village.buildingButtonManager.Initialize(
-            on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root, context.shared);
+            on => context.battleManager.battleMenuSquad?.SetMenuActive(on), StartInspectionInformation, root, context.shared, () => context.jobs);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(stageObjectRoot);
         LayoutManager layout = context.village.layoutManager;

@@ -137,7 +137,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, () => context.shared);
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, () => context.shared, () => context.jobs);
     }
 
     /// <summary>The information button of the action bar: the selected building's information view.</summary>

@@ -21,6 +21,7 @@ namespace Corvane.Game.Battle;
 public sealed class BattleContext
 {
     private StageServices? services_;
+    private JobSurroundings? jobs_;
 
     public BattleContext(
         SettingManager settings,
@@ -114,6 +115,24 @@ public sealed class BattleContext
 
     /// <summary>What the battle's buildings and units share with the village's: tables, sounds, timings, renderer.</summary>
     public StageServices services => services_ ??= new(paramHolder, sounds, logger, nativeRender) { effects2d = effects2d, ui = ui, screens = screens, settings = settings };
+
+    /// <summary>
+    /// What the battle's inspection and action bar read of the village shown: the connection's clock, the tables, its
+    /// stage, builders and records, the sounds. No home screen is shown here, so nothing shows a toast.
+    /// </summary>
+    public JobSurroundings jobs => jobs_ ??= new JobSurroundings
+    {
+        Now = () => network.NetworkTime,
+        ResponseGameSpeed = () => network.responseServerGameSpeed,
+        Tables = () => paramHolder.tables,
+        IsMyHome = () => (settings.userData ?? new UserData()).homeManager.isMyHome,
+        Stage = () => village.stageManager,
+        Builders = () => accessor.carpenterManager ?? new CarpenterManager(),
+        Player = () => settings.userData ?? new UserData(),
+        Home = () => null,
+        PlaySound = name => sounds.Play(name),
+        Toast = (_, _) => { },
+    };
 
     /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
     public required Accessor accessor { get; init; }

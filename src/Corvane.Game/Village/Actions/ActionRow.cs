@@ -43,18 +43,19 @@ public static class ActionRow
 
         public int chargeSum { get; init; }
 
-        public static Context Of(BuildingData building, IBuildingSelection selection)
+        /// <summary>The row's context for a building of the village <paramref name="around"/> shows.</summary>
+        public static Context Of(BuildingData building, IBuildingSelection selection, JobSurroundings around)
         {
-            MasterTables tables = JobLinks.Tables();
-            StageManager? stage = JobLinks.Stage();
-            UserData player = JobLinks.Player();
+            MasterTables tables = around.Tables();
+            StageManager? stage = around.Stage();
+            UserData player = around.Player();
             string? kind = building.buildingParamData.alias;
             int max = tables.buildingParam.GetMaxLevel(kind, tables.buildingBaseParam, null);
             IReadOnlyList<BuildingData> all = stage?.buildingDataList ?? [];
             return new Context
             {
                 mode = selection.mode,
-                ownVillage = JobLinks.IsMyHome(),
+                ownVillage = around.IsMyHome(),
                 belowMax = building.level < max,
                 lineSelected = selection.selectedLine.Count > 1,
                 lineCost = selection.groupedUpgradeCost,

@@ -14,14 +14,14 @@ public sealed partial class BuildingButtonManager
     /// <summary>
     /// Binds the bar to the battle screen, its buttons under that screen's canvas: <paramref name="showSquadMenu"/>
     /// shows the battle's card bar or hides it, and <paramref name="openInformation"/> opens a defence's information;
-    /// <paramref name="shared"/> are the battle's long-lived managers.
+    /// <paramref name="shared"/> are the battle's long-lived managers, <paramref name="around"/> what it reads of its village.
     /// </summary>
-    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot, LongLivedManagers shared)
+    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot, LongLivedManagers shared, Func<JobSurroundings> around)
     {
         forBattle = true;
         showSquadMenu_ = showSquadMenu;
         openInformation_ = openInformation;
-        Initialize(null, screenRoot, shared);
+        Initialize(null, screenRoot, shared, around);
     }
 
     // While the bar is up the card bar steps aside, and comes back as it goes; a scouting phase keeps its own panel.

@@ -46,25 +46,25 @@ public sealed partial class BuildingButtonManager
                     SetRecycleTrapAllImage(button, traps);
                     break;
                 case BuildingButton.Charge or BuildingButton.ChargeAll:
-                    SetChargeButtonInfo(button, (BuildingButton)id, building);
+                    SetChargeButtonInfo(button, (BuildingButton)id, building, Contents);
                     break;
                 case BuildingButton.Take:
                     SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.ModeChange:
-                    SetModeChangeContent(button, building);
+                    SetModeChangeContent(button, building, Contents);
                     break;
                 case BuildingButton.TreasureCapsule:
-                    SetBadge(button, JobLinks.Player().treasureHouseUserData.GetFreeCreditSum());
+                    SetBadge(button, Around.Player().treasureHouseUserData.GetFreeCreditSum());
                     break;
                 case BuildingButton.SenkiAssign:
-                    PostAndRequestButtons.SetSenkiAssignContent(button, building);
+                    PostAndRequestButtons.SetSenkiAssignContent(button, building, Contents);
                     break;
                 case BuildingButton.Reinforce:
                     PostAndRequestButtons.ClearReinforceContent(button);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
-                    ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll, Around));
                     foreach (string icon in (string[])["ImageRice", "ImageGold", "ImageOil"])
                     {
                         button.SetActive("CostSet/" + icon, false);
@@ -117,7 +117,7 @@ public sealed partial class BuildingButtonManager
                     SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.Reinforce when button != null:
-                    PostAndRequestButtons.WatchReinforce(button);
+                    PostAndRequestButtons.WatchReinforce(button, Contents);
                     break;
                 case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
                     button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));
@@ -132,7 +132,7 @@ public sealed partial class BuildingButtonManager
     /// The finish button's prices: free while the tutorial runs, half price or free during the player's quick-build
     /// campaign with the time it has left, else the price after the day's campaign beside the old one.
     /// </summary>
-    private static void WatchFinish(Node button, BuildingData building)
+    private void WatchFinish(Node button, BuildingData building)
     {
         button.SetActive("Cost/TextNewPrice", building.upgradeData != null);
         button.SetActive("Cost/TextCost", false);
@@ -142,9 +142,9 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        (int price, int original, bool campaign) = FinishPrices(running);
+        (int price, int original, bool campaign) = FinishPrices(running, Around);
         MessageManager text = MessageManager.GetInstance();
-        Game.Personal.Information me = JobLinks.Player().personalInformation;
+        Game.Personal.Information me = Around.Player().personalInformation;
         if (HomeLinks.Program.TutorialEnabled())
         {
             ShowCampaign(button, " " + NumberText.Grouped(original) + " ", text.GetString("Free", MessageManager.Category.TutorialParam), text.GetString("FinishButton_Campaign_Free"), null);
@@ -210,11 +210,11 @@ public sealed partial class BuildingButtonManager
     private void WatchUpgrade(Node button, BuildingData building)
     {
         (_, int cost) = UpgradePrice(building);
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = Around.Tables();
         int max = tables.buildingParam.GetMaxLevel(building.buildingParamData.alias, tables.buildingBaseParam, null);
         bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
         bool spent = line
-            ? cost == 0 || cost > JobLinks.Player().homeCapitalManager.GetLocalLimitMetal()
+            ? cost == 0 || cost > Around.Player().homeCapitalManager.GetLocalLimitMetal()
             : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
         if (spent)
         {
@@ -233,7 +233,7 @@ public sealed partial class BuildingButtonManager
     }
 
     /// <summary>The next level's price: a wall line's in metal, else the first currency its row sells in.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Cost) UpgradePrice(BuildingData building)
+    public (HomeCapitalManager.CapitalType Type, int Cost) UpgradePrice(BuildingData building)
     {
         IBuildingSelection selection = BuildingSelection.Current;
         if (building.isWall && selection.selectedLine.Count > 1)
@@ -241,7 +241,7 @@ public sealed partial class BuildingButtonManager
             return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);
         }
 
-        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        BuildingBaseParam bases = Around.Tables().buildingBaseParam;
         BuildingBaseParamData? next = bases.GetData(building.buildingBaseParamData.alias, building.level + 1) ?? building.buildingBaseParamData;
         return (building.GetCapitalType(next), building.GetCreationCost(next));
     }

@@ -10,8 +10,6 @@ public sealed partial class BuildingButtonManager
     private const string CrossbowChangeSound = "F07_03_change";
 
     /// <summary>Whether the building has a second mode, offered at its level, and no job that would be lost.</summary>
-    public static bool IsEnableModeChange(BuildingData building) => IsEnableModeChange(building, JobLinks.Tables());
-
     /// <summary>As <see cref="IsEnableModeChange(BuildingData)"/>, over the given tables.</summary>
     public static bool IsEnableModeChange(BuildingData building, MasterTables tables)
     {
@@ -37,7 +35,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind))
+        if (!IsEnableModeChange(building, Around.Tables()) || !Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }
@@ -67,11 +65,11 @@ public sealed partial class BuildingButtonManager
     /// Makes the building again as its other mode on the same cells, with its identity, records, charge and board,
     /// and writes the mode into every layout's record, so the next upload takes it to the server.
     /// </summary>
-    public static BuildingData SetBuildingMode(BuildingData building, int mode)
+    public BuildingData SetBuildingMode(BuildingData building, int mode)
     {
         BuildingBaseParamData bases = building.buildingBaseParamData;
         string? alias = mode == 1 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
-        if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage()?.buildingBuilder is not { } factory)
+        if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || Around.Stage()?.buildingBuilder is not { } factory)
         {
             return building;
         }

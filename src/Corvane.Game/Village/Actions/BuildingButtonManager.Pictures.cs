@@ -53,11 +53,10 @@ public sealed partial class BuildingButtonManager
         button.SetActive("CostSet/ImageDia", false);
     }
 
-    /// <summary>The mode the building switches to, or, while it cannot, why not with the greyed picture.</summary>
-    public static void SetModeChangeContent(Node button, BuildingData building) =>
-        SetModeChangeContent(button, building, ButtonContentSurroundings.Program);
-
-    /// <summary>As <see cref="SetModeChangeContent(Node, BuildingData)"/>, over the tables and in the texts <paramref name="around"/> gives.</summary>
+    /// <summary>
+    /// The mode the building switches to, or, while it cannot, why not with the greyed picture, over the tables and in
+    /// the texts <paramref name="around"/> gives.
+    /// </summary>
     public static void SetModeChangeContent(Node button, BuildingData building, ButtonContentSurroundings around)
     {
         foreach (string text in ModeTexts)
@@ -110,14 +109,8 @@ public sealed partial class BuildingButtonManager
 
     /// <summary>
     /// A reload's picture, price and gauge: one bow, or all of its kind (two or three pictured), greyed and priceless
-    /// once full; the price names its resource and the gauge fills with how loaded they are.
-    /// </summary>
-    public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building) =>
-        SetChargeButtonInfo(button, kind, building, ButtonContentSurroundings.Program);
-
-    /// <summary>
-    /// As <see cref="SetChargeButtonInfo(Node, BuildingButton, BuildingData)"/>, in the texts <paramref name="around"/>
-    /// gives; a reload of all still counts the bows of the shown village's stage.
+    /// once full; the price names its resource and the gauge fills with how loaded they are. It speaks the texts
+    /// <paramref name="around"/> gives; a reload of all still counts the bows of the shown village's stage.
     /// </summary>
     public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building, ButtonContentSurroundings around)
     {

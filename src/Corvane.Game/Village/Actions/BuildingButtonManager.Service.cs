@@ -97,7 +97,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>Collects a plant's product, unless the storage is full: then a toast, and the plant keeps it.</summary>
     public void Take(BuildingData? building, bool checkEvent)
     {
-        if (building == null || HomeLinks.Program.TutorialEnabled() || IsWreck(building) || JobLinks.Player().homeCapitalManager is not { } wallet)
+        if (building == null || HomeLinks.Program.TutorialEnabled() || IsWreck(building) || Around.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed partial class BuildingButtonManager
         };
         if (full != null)
         {
-            JobLinks.Toast(full, null);
+            Around.Toast(full, null);
             if (building.industrialsData is { } plant)
             {
                 plant.hideTakeIconTicks = IndustrialsManager.Data.HideTakeIconTime;

@@ -50,6 +50,16 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private LongLivedManagers Shared => shared_ ?? throw NotInitialized();
 
+    // What the bar reads of the village shown: its tables, stage, records and toasts, the home's or the battle's.
+    private Func<JobSurroundings>? around_;
+
+    private JobSurroundings Around => (around_ ?? throw NotInitialized())();
+
+    // The buttons' contents and the caption read the same village, in the game's texts.
+    private ButtonContentSurroundings? contents_;
+
+    private ButtonContentSurroundings Contents => contents_ ?? throw NotInitialized();
+
     private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
@@ -111,8 +121,8 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>Where the buttons' and the caption's templates come from: the UI bundle, else the built-in ones, unless the maker gives its own.</summary>
     public Func<string, Node?> loadTemplate { get; set; } = LoadTemplate;
 
-    /// <summary>The home screen shown, on whose canvas a bar not yet built builds itself: the game's unless the maker says.</summary>
-    public Func<ScreenHome?> shownHome { get; set; } = () => JobLinks.Home();
+    /// <summary>The home screen shown, on whose canvas a bar not yet built builds itself: none until its maker says.</summary>
+    public Func<ScreenHome?> shownHome { get; set; } = () => null;
 
     /// <summary>The texts the buttons are labelled in: the game's unless the maker gives its own.</summary>
     public MessageManager? labels { get; set; }
@@ -130,14 +140,19 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     };
 
     /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
-    public void Initialize(ScreenHome screenHome, Node screenRoot) => Initialize(screenHome, screenRoot, screenHome.context.shared);
+    public void Initialize(ScreenHome screenHome, Node screenRoot) => Initialize(screenHome, screenRoot, screenHome.context.shared, () => screenHome.context.jobs);
 
-    /// <summary>As the home's, for a screen that may be none; the bar's jobs pay through <paramref name="shared"/>.</summary>
-    public void Initialize(ScreenHome? screenHome, Node screenRoot, LongLivedManagers shared)
+    /// <summary>
+    /// As the home's, for a screen that may be none; the bar's jobs pay through <paramref name="shared"/>, and its rows
+    /// read the village shown through <paramref name="around"/>.
+    /// </summary>
+    public void Initialize(ScreenHome? screenHome, Node screenRoot, LongLivedManagers shared, Func<JobSurroundings> around)
     {
         base.Initialize();
         screenHome_ = screenHome;
         shared_ = shared;
+        around_ = around;
+        contents_ = new ButtonContentSurroundings { Player = () => Around.Player(), Tables = () => Around.Tables(), Now = () => Around.Now() };
         parent_ = screenRoot.Find(ParentPath);
         foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
         {
@@ -146,7 +161,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         if (parent_ != null && loadTemplate(NameTemplate) is { } captionTemplate)
         {
-            caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime);
+            caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime, () => Contents);
         }
 
         var flow = new CapitalResourceConsumption(shared) { tutorial = () => screenHome?.context.tutorial };
@@ -258,7 +273,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         caption_?.Open(building, anime);
-        buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection));
+        buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection, Around));
         if (buildingButtonList.Count == 0)
         {
             return;

@@ -14,8 +14,15 @@ public sealed class BuildingCaption
     private float fade_;
     private int direction_;
 
-    public BuildingCaption(Node template, Node parent, float fadeTime)
+    private readonly Func<ButtonContentSurroundings> around_;
+
+    /// <param name="template">The caption's template.</param>
+    /// <param name="parent">The bar's parent, which the caption stands under.</param>
+    /// <param name="fadeTime">How long the caption fades in and out.</param>
+    /// <param name="around">The tables and texts of the village the bar shows.</param>
+    public BuildingCaption(Node template, Node parent, float fadeTime, Func<ButtonContentSurroundings> around)
     {
+        around_ = around;
         caption_ = template.Instantiate(parent);
         group_ = caption_.GetOrAdd<CanvasGroup>();
         caption_.SetText("Text", "");
@@ -32,7 +39,7 @@ public sealed class BuildingCaption
     /// <summary>Shows the building's words, fading in when <paramref name="anime"/>, else at once.</summary>
     public void Open(BuildingData building, bool anime)
     {
-        Fill(caption_.Find("Text")?.TryGet<Text>(), building);
+        Fill(caption_.Find("Text")?.TryGet<Text>(), building, around_());
         caption_.SetActive(true);
         direction_ = anime ? 1 : 0;
         fade_ = anime ? 0 : 1;
@@ -42,11 +49,9 @@ public sealed class BuildingCaption
     /// <summary>
     /// The caption's words: fixed names for the castle's ruins, the builder house and the big treasure box, the name
     /// alone for obstacles and graves, else the name with the level it shows, one more while a job that takes no
-    /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it.
+    /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it. It
+    /// speaks the texts and reads the tables <paramref name="around"/> gives.
     /// </summary>
-    public static void Fill(Text? label, BuildingData building) => Fill(label, building, ButtonContentSurroundings.Program);
-
-    /// <summary>As <see cref="Fill(Text?, BuildingData)"/>, in the texts and over the tables <paramref name="around"/> gives.</summary>
     public static void Fill(Text? label, BuildingData building, ButtonContentSurroundings around)
     {
         if (label == null)

@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 
 namespace Corvane.Game.Village;
 
@@ -23,7 +24,8 @@ public static class BuildingSelection
         Impossible = 3,
     }
 
-    private static readonly IBuildingSelection Unjoined = new LayoutSelection();
+    // Between screens the stage is whatever the locator holds, if it holds one.
+    private static readonly IBuildingSelection Unjoined = new LayoutSelection(() => Accessor.GetInstance()?.stageManager);
     private static IBuildingSelection? given_;
 
     /// <summary>

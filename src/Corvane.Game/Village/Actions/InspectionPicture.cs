@@ -12,7 +12,8 @@ public static class InspectionPicture
     /// <summary>The icon sprite of a building kind at a level, as the content builder names it.</summary>
     public static string SpriteName(string alias, int level) => "Building-" + alias + "_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Show(Node? image, BuildingData building, int level)
+    /// <summary>Shows the building at a level on the panel's image, sized by the kind's row in <paramref name="tables"/>.</summary>
+    public static void Show(Node? image, BuildingData building, int level, MasterTables tables)
     {
         Release();
         if (image == null)
@@ -25,7 +26,7 @@ public static class InspectionPicture
         shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
         if (shown_ is { } picture && live != null)
         {
-            BuildingParamData? row = JobLinks.Tables().buildingParam.GetDataFromBaseParam(kind, level);
+            BuildingParamData? row = tables.buildingParam.GetDataFromBaseParam(kind, level);
             float scale = row?.iconScale ?? 1;
             picture.Show(live, 0.8f * (scale > 0 ? scale : 1) * BuildingPicture.FootprintScale(row?.gridSize ?? 0), new Vector2(0, -0.25f));
             image.SetActive(true);

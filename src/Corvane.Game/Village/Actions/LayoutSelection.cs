@@ -6,7 +6,8 @@ namespace Corvane.Game.Village;
 /// cursor or grouped upgrade to read. An unfinished building whose construction was cancelled still leaves the
 /// shown village and its store.
 /// </summary>
-public sealed class LayoutSelection : IBuildingSelection
+/// <param name="stage">The shown village's stage, which a cancelled construction leaves; none between screens.</param>
+public sealed class LayoutSelection(Func<StageManager?> stage) : IBuildingSelection
 {
     public BuildingSelection.Mode mode => BuildingSelection.Mode.Home;
 
@@ -49,12 +50,12 @@ public sealed class LayoutSelection : IBuildingSelection
     /// <summary>An unfinished building whose construction was cancelled leaves the village and its store.</summary>
     public void CancelBuilding(BuildingData building)
     {
-        StageManager? stage = JobLinks.Stage();
+        StageManager? shown = stage();
         bool wall = building.isWall;
-        stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+        shown?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         if (wall)
         {
-            stage?.wallController.Rebuild();
+            shown?.wallController.Rebuild();
         }
     }
 }

@@ -9,11 +9,10 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class PostAndRequestButtons
 {
-    /// <summary>The count in red once every post is taken; the face of this building's hero, or none.</summary>
-    public static void SetSenkiAssignContent(Node button, BuildingData building) =>
-        SetSenkiAssignContent(button, building, ButtonContentSurroundings.Program);
-
-    /// <summary>As <see cref="SetSenkiAssignContent(Node, BuildingData)"/>, for the player and in the texts <paramref name="around"/> gives.</summary>
+    /// <summary>
+    /// The count in red once every post is taken; the face of this building's hero, or none: for the player and in the
+    /// texts <paramref name="around"/> gives.
+    /// </summary>
     public static void SetSenkiAssignContent(Node button, BuildingData building, ButtonContentSurroundings around)
     {
         UserData me = around.Player();
@@ -48,11 +47,8 @@ public static class PostAndRequestButtons
 
     /// <summary>
     /// A free request once the wait is over; during it, the time left and the price of asking now, the price before
-    /// the day's campaign struck through beside it.
+    /// the day's campaign struck through beside it: for the player, clock, tables and texts <paramref name="around"/> gives.
     /// </summary>
-    public static void WatchReinforce(Node button) => WatchReinforce(button, ButtonContentSurroundings.Program);
-
-    /// <summary>As <see cref="WatchReinforce(Node)"/>, for the player, clock, tables and texts <paramref name="around"/> gives.</summary>
     public static void WatchReinforce(Node button, ButtonContentSurroundings around)
     {
         MessageManager text = around.Texts();

@@ -18,7 +18,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>The rows of the opening, the variant the bars show and the switch between the two.</summary>
     private void EnterBars(Node root, BuildingData building, BuildingBaseParamData? next)
     {
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = Around.Tables();
         int level = building.GetLocalLevel();
         BuildingParamData paramData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
         buildingDataBarInfo_ = new StatusBar.BuildingDataBarInfo
@@ -36,7 +36,7 @@ public sealed partial class ProcHomeInspection
 
         statusInfo_ = tables.buildingStatusInfoParam.GetData(building.buildingBaseParamData.alias);
         barInfoFlag_ = true;
-        bool twoModes = BuildingButtonManager.IsEnableModeChange(building) && statusInfo_ != null;
+        bool twoModes = BuildingButtonManager.IsEnableModeChange(building, tables) && statusInfo_ != null;
         if (twoModes)
         {
             barInfoFlag_ = building.buildingParamData.alias == building.buildingBaseParamData.buildingParamAlias1;
@@ -71,13 +71,20 @@ public sealed partial class ProcHomeInspection
                 status.SetParam(info.statusParamData, true);
             }
 
-            if (building.isBuilderHouse && JobLinks.Builders() is { } builders)
+            if (building.isBuilderHouse && Around.Builders() is { } builders)
             {
                 status.buildTime = builders.GetBuildTime();
             }
         }
 
-        statusBar_ = new StatusBar { isUpgrade = upgrade, isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki, statusParam = status };
+        statusBar_ = new StatusBar
+        {
+            isUpgrade = upgrade,
+            isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki,
+            statusParam = status,
+            tables = Around.Tables(),
+            stage = Around.Stage,
+        };
         statusBar_.SetBarInfoAll(building.buildingBaseParamData.alias, info, barInfoFlag_);
     }
 
@@ -90,7 +97,7 @@ public sealed partial class ProcHomeInspection
         }
 
         barInfoFlag_ = !barInfoFlag_;
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = Around.Tables();
         info.paramData = tables.buildingParam.GetData(barInfoFlag_ ? row.alias1 : row.alias2, building.GetLocalLevel());
         info.statusParamData = tables.originStatusParam.GetData(info.paramData?.originStatusParam);
         if (info.nextBaseParamData is { } next)

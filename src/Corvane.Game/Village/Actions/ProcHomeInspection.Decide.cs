@@ -71,7 +71,7 @@ public sealed partial class ProcHomeInspection
         flow.capitalCredit = Wallet().GetCapitalCredit(type, cost);
         BuildingButtonManager? bar = BuildingButtonManager.Current;
         IReadOnlyList<BuildingData> selection = building.isWall && bar?.selectedBuildingDataList.Count > 1 ? UpgradableWalls(bar.selectedBuildingDataList) : [building];
-        flow.builderJobs = screenRoot_ is { } shown ? new SelectedJobs(selection, shown.context) : new SelectedJobs(selection);
+        flow.builderJobs = screenRoot_ is { } shown ? new SelectedJobs(selection, shown.context) : new SelectedJobs(selection, builders: Around.Builders());
         flow.Execute();
     }
 
@@ -102,12 +102,12 @@ public sealed partial class ProcHomeInspection
         }
         else
         {
-            JobLinks.Builders().SendToUpgrade(building);
+            Around.Builders().SendToUpgrade(building);
             jobs.Add(building, false, false);
         }
 
         OnClickButton_Cancel();
-        JobLinks.Builders().CallChangeCarpenter();
+        Around.Builders().CallChangeCarpenter();
         Wallet().CallChangeCapital();
     }
 
@@ -124,10 +124,10 @@ public sealed partial class ProcHomeInspection
     public void ExitUpgrade() => OnClickButton_Cancel();
 
     /// <summary>The walls of the line whose next level the central building allows.</summary>
-    private static List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
+    private List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
     {
-        int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
-        BuildingBaseParam bases = JobLinks.Tables().buildingBaseParam;
+        int keep = Around.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+        BuildingBaseParam bases = Around.Tables().buildingBaseParam;
         return [.. line.Where(w => bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
     }
 }

@@ -86,7 +86,7 @@ public sealed partial class ProcHomeInspection
     private StatusParam DeploySenkiStatus(StatusBar.BuildingDataBarInfo info, BuildingData building, SenkiData hero)
     {
         StatusParam status = hero.GetDeployStatusParam(info.paramData, info.baseParamData, info.statusParamData);
-        if (building.isBuilderHouse && JobLinks.Builders() is { } builders)
+        if (building.isBuilderHouse && Around.Builders() is { } builders)
         {
             IEnumerable<BuildingData> huts = builders.controllerArray.Select(c => c.buildingData).OfType<BuildingData>();
             status.buildTime = BuildTimeAfterMove(building, hero, (float)status.buildTime, huts);

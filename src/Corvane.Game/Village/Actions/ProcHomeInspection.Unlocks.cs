@@ -40,7 +40,7 @@ public sealed partial class ProcHomeInspection
             content.SizeDelta = content.SizeDelta with { X = 0 };
         }
 
-        MasterTables tables = JobLinks.Tables();
+        MasterTables tables = Around.Tables();
         if (next.unlockUnit.Length > 0)
         {
             root.SetText(Upgrade + "/Notice", Text("Upgrade_Notice_UnlockUnit"));

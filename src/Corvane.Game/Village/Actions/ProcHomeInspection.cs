@@ -28,6 +28,9 @@ public sealed partial class ProcHomeInspection : HomePanel
     // The sounds, texts and connection of the screen the panel was made for, which its payments talk through.
     private Func<LongLivedManagers>? shared_;
 
+    // What the panel reads of the village shown: its tables, stage, builders and records, and the home while it shows.
+    private Func<JobSurroundings>? around_;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
 
@@ -49,17 +52,20 @@ public sealed partial class ProcHomeInspection : HomePanel
         screenRoot_ = screenRoot;
         transitions_ = () => screenRoot.context.village.screenStateTransitionManager;
         shared_ = () => screenRoot.context.shared;
+        around_ = () => screenRoot.context.jobs;
         Bind();
     }
 
     /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
     /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
     /// <param name="shared">The running battle's long-lived managers.</param>
-    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared)
+    /// <param name="around">What the panel reads of the running battle's village.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared, Func<JobSurroundings> around)
     {
         screenRoot_ = null;
         transitions_ = transitions;
         shared_ = shared;
+        around_ = around;
         Bind();
     }
 
@@ -187,7 +193,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive("Frame/Frame/Frame/FrameInfoSimple", !upgrade);
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
-        InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
+        InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level, Around.Tables());
         EnterBars(root_, building, upgrade ? next : null);
         EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
@@ -215,7 +221,7 @@ public sealed partial class ProcHomeInspection : HomePanel
             ? Text("System_NONE")
             : UtilTime.GetStringTime(next.constructionTime, false, l => Text(l)));
 
-        int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+        int keep = Around.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
         bool tooLow = keep > 0 && keep < next.ztLevel;
         root.SetActive(Upgrade + "/Caution", tooLow);
         root.SetText(Upgrade + "/Caution/Message", Text("Upgrade_Building_Require").Replace("{%LEVEL%}", Number(next.ztLevel), StringComparison.Ordinal));
@@ -299,8 +305,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
-    private static BuildingBaseParamData? NextRow(BuildingData building) =>
-        JobLinks.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.isConstruction ? building.level : building.level + 1);
+    private BuildingBaseParamData? NextRow(BuildingData building) =>
+        Around.Tables().buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.isConstruction ? building.level : building.level + 1);
 
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
@@ -310,14 +316,14 @@ public sealed partial class ProcHomeInspection : HomePanel
         MessageManager texts = Texts;
         if (building.isClanCastleRuins)
         {
-            return RuinsDescription(JobLinks.Tables(), JobLinks.Player().personalInformation.zentharaLevel, texts);
+            return RuinsDescription(Around.Tables(), Around.Player().personalInformation.zentharaLevel, texts);
         }
 
         texts.SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
         return texts.GetString(building.buildingBaseParamData.alias ?? "", MessageManager.Category.InfoDesc);
     }
 
-    private static HomeCapitalManager Wallet() => JobLinks.Player().homeCapitalManager;
+    private HomeCapitalManager Wallet() => Around.Player().homeCapitalManager;
 
     private string Text(string label) => Texts.GetString(label);
 
@@ -325,6 +331,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     private MessageManager Texts => Shared.texts;
 
     private LongLivedManagers Shared => (shared_ ?? throw new InvalidOperationException("the inspection panel was used before its screen bound it"))();
+
+    private JobSurroundings Around => (around_ ?? throw new InvalidOperationException("the inspection panel was used before its screen bound it"))();
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -235,5 +235,5 @@ public sealed partial class StatusBar
 
     private string Text(string label) => (texts ?? MessageManager.GetInstance()).GetString(label);
 
-    private StageManager? Stage() => stage is { } given ? given() : JobLinks.Stage();
+    private StageManager? Stage() => stage();
 }

@@ -58,8 +58,8 @@ public sealed partial class StatusBar
     /// <summary>The live status the information view shows, hero bonuses included; set by the panel.</summary>
     public StatusParam statusParam { get; set; } = new();
 
-    /// <summary>The tables the bars' kinds and rows come from: the game's unless the maker gives its own.</summary>
-    public MasterTables? tables { get; init; }
+    /// <summary>The tables the bars' kinds and rows come from: the shown screen's, as its maker reads them.</summary>
+    public required MasterTables tables { get; init; }
 
     /// <summary>The texts the bars are written in: the game's unless the maker gives its own.</summary>
     public MessageManager? texts { get; init; }
@@ -67,8 +67,8 @@ public sealed partial class StatusBar
     /// <summary>The records that tell a battle from the village and name the shown player: the game's unless the maker gives its own.</summary>
     public SettingManager? settings { get; init; }
 
-    /// <summary>The shown village's stage, whose clan castle and Keep some bars read: the game's unless the maker gives its own.</summary>
-    public Func<StageManager?>? stage { get; init; }
+    /// <summary>The shown village's stage, whose clan castle and Keep some bars read; none outside a screen.</summary>
+    public required Func<StageManager?> stage { get; init; }
 
     /// <summary>The rows and the gauge layouts the bars read, filled by the panel.</summary>
     public sealed class BuildingDataBarInfo
@@ -118,9 +118,6 @@ public sealed partial class StatusBar
     }
 
     /// <summary>How many bars a kind shows in the variant the flag names: its own names and those of both variants.</summary>
-    public static int GetBarInfoNum(string? alias, bool barInfoFlag) => GetBarInfoNum(JobLinks.Tables(), alias, barInfoFlag);
-
-    /// <summary>As <see cref="GetBarInfoNum(string?, bool)"/>, over the given tables.</summary>
     public static int GetBarInfoNum(MasterTables tables, string? alias, bool barInfoFlag) => Names(tables, alias, barInfoFlag).Count;
 
     /// <summary>Chooses the layout for the kind's count, resets every bar of it and fills them in table order.</summary>
@@ -307,7 +304,7 @@ public sealed partial class StatusBar
         return n <= 3 ? info.barArray3 : n == 4 ? info.barArray4 : info.barArray5;
     }
 
-    private MasterTables Tables() => tables ?? JobLinks.Tables();
+    private MasterTables Tables() => tables;
 
     private static List<BarInfoType> Names(MasterTables tables, string? baseAlias, bool barInfoFlag) =>
         tables.buildingStatusInfoParam.GetData(baseAlias) is { } row

@@ -26,11 +26,11 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The home's sync counter a composition takes its number from: the program's locator's unless given.</summary>
     public Func<NetworkHomeResponseManager?> compositionSyncs { get; set; } = () => Accessor.Required.networkHomeResponseManager;
 
-    /// <summary>The job runner a composed capsule steps with, none outside a shown village: the program's unless given.</summary>
-    public Func<UpgradeManager?> compositionJobs { get; set; } = () => JobLinks.Jobs();
+    /// <summary>The job runner a composed capsule steps with: the bound home's village's, none unbound, unless given.</summary>
+    public Func<UpgradeManager?> compositionJobs { get; set; }
 
-    /// <summary>The clock a composed capsule keeps its times from without a job runner: the program's unless given.</summary>
-    public Func<DateTime> compositionClock { get; set; } = () => JobLinks.Now();
+    /// <summary>The clock a composed capsule keeps its times from without a job runner: the flow's connection's unless given.</summary>
+    public Func<DateTime> compositionClock { get; set; }
 
     /// <summary>
     /// A composition priced in resources (the prices, not credits). All three at 0 uses the hero select item with

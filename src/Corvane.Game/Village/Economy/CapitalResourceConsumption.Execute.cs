@@ -133,7 +133,7 @@ public sealed partial class CapitalResourceConsumption
             close();
             AcceptQuickBuild(jobs);
         };
-        if ((home_?.Invoke().carpenterManager ?? JobLinks.Builders()) is { } builders)
+        if ((home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager) is { } builders)
         {
             Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), builders.carpenterCount, builders.GetMaxCarpenterCount());
         }
@@ -234,7 +234,7 @@ public sealed partial class CapitalResourceConsumption
             Wallet.CheckNetwork(connector.networkSyncUniqueId, r.elixir, r.metal, r.nuclear);
 
             // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
-            if ((home_?.Invoke().carpenterManager ?? JobLinks.Builders()) is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
+            if ((home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager) is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
             {
                 (home_?.Invoke().networkLandscapeSyncController ?? Accessor.Required.networkLandscapeSyncController)?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
             }

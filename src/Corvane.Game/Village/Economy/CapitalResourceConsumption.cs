@@ -126,6 +126,8 @@ public sealed partial class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
+        compositionJobs = () => home_?.Invoke().village.upgradeManager;
+        compositionClock = () => shared.network.NetworkTime;
     }
 
     private HomeCapitalManager Wallet =>

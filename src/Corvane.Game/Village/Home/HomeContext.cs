@@ -22,6 +22,8 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class HomeContext
 {
+    private JobSurroundings? jobs_;
+
     public HomeContext(
         HomeSteps steps,
         Accessor accessor,
@@ -104,6 +106,12 @@ public sealed class HomeContext
 
     /// <summary>Whether the shown village is the player's own: only there are jobs started, trained or counted.</summary>
     public bool isMyHome => links.HomeManagerOfShown(settingManager).isMyHome;
+
+    /// <summary>
+    /// What the home's jobs, action bar and panels read around them: this home's clock, tables, stage, builders,
+    /// records, sounds and toasts, made once a start and read at each call.
+    /// </summary>
+    public JobSurroundings jobs => jobs_ ??= JobSurroundings.Of(this);
 
     /// <summary>The player's options: sound, music and the language.</summary>
     public ConfigManager configManager => program.configManager;

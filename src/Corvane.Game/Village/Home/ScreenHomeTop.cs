@@ -33,8 +33,8 @@ public sealed partial class ScreenHomeTop : Component
     // made again at each return.
     private HomeContext context => Root.context;
 
-    // The village's figures: the army links' for the window's home, the unit factory of its own home otherwise.
-    private CreateUnitManager? Figures() => ProgramScene.Holds(Root) ? ArmyLinks.Units() : context.village.createUnitManager;
+    // The village's figures: the unit factory of the home's village.
+    private CreateUnitManager? Figures() => context.village.createUnitManager;
 
     private HomeLinks Links => screenRoot?.homeLinks ?? HomeLinks.Program;
 

@@ -61,7 +61,7 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
             boosts = home.village.boostManager,
             plants = home.industrialsManager,
             network = home.networkManager,
-            links = JobSurroundings.Of(home),
+            links = home.jobs,
             armySync = home.networkManufacturingSyncController,
             army = ArmySurroundings.Of(home),
         };

@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
@@ -15,7 +16,7 @@ public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeM
     {
     }
 
-    public int freeCarpenterCount => (builders ?? JobLinks.Builders()).freeCarpenterCount;
+    public int freeCarpenterCount => (builders ?? Accessor.Required.carpenterManager)?.freeCarpenterCount ?? 0;
 
     public IReadOnlyList<BuildingData> selectBuildingList => selection;
 

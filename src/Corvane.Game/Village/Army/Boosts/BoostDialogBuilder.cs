@@ -38,7 +38,7 @@ public sealed class BoostDialogBuilder
         float rate = 0;
         foreach (BuildingData building in buildingDataList)
         {
-            if (BoostManager.GetBoostParamData(building) is not { } row)
+            if (BoostManager.GetBoostParamData(building, tables) is not { } row)
             {
                 continue;
             }

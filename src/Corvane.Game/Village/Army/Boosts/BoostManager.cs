@@ -103,9 +103,8 @@ public sealed partial class BoostManager
 
     public void Clear() => boostDataList_.Clear();
 
-    public static BoostParamData? GetBoostParamData(BuildingData building) => RowOf(building, ArmyLinks.Tables());
-
-    private static BoostParamData? RowOf(BuildingData building, MasterTables tables) =>
+    /// <summary>The boost row of a building at the level it stands at, in <paramref name="tables"/>.</summary>
+    public static BoostParamData? GetBoostParamData(BuildingData building, MasterTables tables) =>
         tables.boostParam.GetData(building.buildingBaseParamData.alias, building.GetLocalLevel());
 
     public BoostData? GetBoostData(BuildingData? building) =>
@@ -160,7 +159,7 @@ public sealed partial class BoostManager
     /// </summary>
     public void Add(BuildingData building, BoostData? restoreBoostData, bool isResume)
     {
-        if (building.boostData != null || RowOf(building, Tables()) is not { } row)
+        if (building.boostData != null || GetBoostParamData(building, Tables()) is not { } row)
         {
             return;
         }

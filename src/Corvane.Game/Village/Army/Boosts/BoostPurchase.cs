@@ -34,19 +34,23 @@ public static class BoostPurchase
         dialog.buttonClickBlocker.Clicked += () => Close(home, cancelled);
     }
 
-    /// <summary>The jewels the bar's boost button asks: one building's, or every free one's of its kind.</summary>
-    public static int Price(BuildingData building, bool all)
+    /// <summary>
+    /// The jewels the bar's boost button asks: one building's, or every free one's of its kind on the stage, at the
+    /// tables and the day's campaign of the village <paramref name="around"/> shows.
+    /// </summary>
+    public static int Price(BuildingData building, bool all, JobSurroundings around)
     {
+        MasterTables tables = around.Tables();
         IEnumerable<BuildingData> list = all
-            ? (JobLinks.Stage()?.buildingDataList ?? []).Where(b => b.baseAlias == building.baseAlias && b.CanBoost())
+            ? (around.Stage()?.buildingDataList ?? []).Where(b => b.baseAlias == building.baseAlias && b.CanBoost())
             : [building];
         int cost = 0;
         foreach (BuildingData b in list)
         {
-            if (BoostManager.GetBoostParamData(b) is { } row)
+            if (BoostManager.GetBoostParamData(b, tables) is { } row)
             {
                 int price = row.num;
-                ArmyLinks.Tables().measuresScheduleParam.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
+                tables.measuresScheduleParam.GetBoostCost(row, around.Now(), out price, out _);
                 cost += price;
             }
         }
