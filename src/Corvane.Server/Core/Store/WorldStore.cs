@@ -55,6 +55,13 @@ internal interface IStoreWriter
     /// </summary>
     Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null);
 
+    /// <summary>
+    /// Runs <paramref name="work"/> as the other form does, for a piece whose statements all go through its call
+    /// (<see cref="Api.ApiRequest"/>): on a shared store it is handed the lock of writes still to be taken, which its
+    /// first statement carries (<see cref="WriteLock"/>); on a store with no such lock, none.
+    /// </summary>
+    Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null);
+
     /// <summary>Threads of the runtime's pool that the writer's pieces may hold at once, each waiting on the store.</summary>
     int PoolThreads { get; }
 
