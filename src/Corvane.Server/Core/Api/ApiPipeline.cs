@@ -252,10 +252,12 @@ internal sealed class ApiPipeline(ServerContext server)
             VerdictNeeded? needed = null;
             long began = Stopwatch.GetTimestamp();
             await server.Rehearsals.WaitAsync(http.RequestAborted);
+            DbConnection? reader = null;
+            DbTransaction? snapshot = null;
             try
             {
-                using DbConnection reader = server.Store.ConnectReader();
-                using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
+                reader = server.Store.ConnectReader();
+                snapshot = server.Store.BeginSnapshot(reader);
                 timing.CountTrips(SnapshotTrips(reader));
                 Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true, Counts = timing }, endpoint, endpoint.ReadInput(http.Request, body));
             }
@@ -269,8 +271,8 @@ internal sealed class ApiPipeline(ServerContext server)
             }
             finally
             {
-                server.Rehearsals.Release();
                 timing.AddBeside(began);
+                EndBeside(reader, snapshot, server.Rehearsals);
             }
 
             if (needed is null)
@@ -296,10 +298,12 @@ internal sealed class ApiPipeline(ServerContext server)
         long began = Stopwatch.GetTimestamp();
         await server.Readers.WaitAsync(http.RequestAborted);
         timing.AddReadersWait(began, Stopwatch.GetTimestamp());
+        DbConnection? reader = null;
+        DbTransaction? snapshot = null;
         try
         {
-            using DbConnection reader = server.Store.ConnectReader();
-            using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
+            reader = server.Store.ConnectReader();
+            snapshot = server.Store.BeginSnapshot(reader);
             timing.CountTrips(SnapshotTrips(reader));
             read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
             result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
@@ -311,8 +315,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
-            server.Readers.Release();
             timing.AddBeside(began);
+            EndBeside(reader, snapshot, server.Readers);
         }
 
         if (!result.IsOk || read.Session is not { } session || read.LoginUserId is not null)
@@ -355,8 +359,28 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
-    // A snapshot beside the writer on PostgreSQL: its end (its beginning goes with its first statement).
+    // A snapshot beside the writer on PostgreSQL: its end (its beginning goes with its first statement), which the
+    // call does not wait for.
     private static int SnapshotTrips(DbConnection reader) => reader is Npgsql.NpgsqlConnection ? 1 : 0;
+
+    // The end of a read beside the writer, which the call does not wait for; its place is let go with its connection.
+    private void EndBeside(DbConnection? reader, DbTransaction? snapshot, SemaphoreSlim place)
+    {
+        if (snapshot is not null)
+        {
+            server.Store.EndSnapshot(reader!, snapshot, () => place.Release());
+            return;
+        }
+
+        try
+        {
+            reader?.Dispose();
+        }
+        finally
+        {
+            place.Release();
+        }
+    }
 
     /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;

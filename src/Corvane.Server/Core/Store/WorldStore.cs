@@ -39,6 +39,23 @@ public abstract class WorldStore
     /// <summary>A transaction of <paramref name="reader"/> in which every statement sees the same commit.</summary>
     internal abstract DbTransaction BeginSnapshot(DbConnection reader);
 
+    /// <summary>
+    /// Ends <paramref name="snapshot"/>, lets <paramref name="reader"/> go, and then runs <paramref name="ended"/>. What
+    /// was read in it is already read: nothing that follows waits for its end, which a store may finish afterwards.
+    /// </summary>
+    internal virtual void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended)
+    {
+        try
+        {
+            snapshot.Dispose();
+            reader.Dispose();
+        }
+        finally
+        {
+            ended();
+        }
+    }
+
     /// <summary>The writer that runs every write of this server in the store; <paramref name="races"/> traces the runs a shared store undoes.</summary>
     internal abstract IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null);
 
