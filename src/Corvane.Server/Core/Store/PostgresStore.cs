@@ -217,6 +217,43 @@ public sealed class PostgresStore : WorldStore
     /// </summary>
     internal override DbTransaction BeginSnapshot(DbConnection reader) => ((NpgsqlConnection)reader).BeginTransaction(IsolationLevel.RepeatableRead);
 
+    /// <summary>
+    /// The snapshot's end is a round trip of its own (the driver has no other), which the call that read in it does
+    /// not wait for: it was never committed and wrote nothing, so its end changes nothing that the call answers or
+    /// writes next. The connection goes back to the pool only once the snapshot has ended, and
+    /// <paramref name="ended"/> (the reader's place) is let go only then, so that the reads beside the writer never
+    /// hold more connections than their places.
+    /// </summary>
+    internal override void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended) => _ = EndAsync(reader, snapshot, ended);
+
+    private static async Task EndAsync(DbConnection reader, DbTransaction snapshot, Action ended)
+    {
+        try
+        {
+            await snapshot.DisposeAsync();
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
+        {
+            // A connection whose snapshot did not end is closed, not pooled; nothing was written in it.
+            PostgresStore.Discard((NpgsqlConnection)reader);
+        }
+        finally
+        {
+            try
+            {
+                await reader.DisposeAsync();
+            }
+            catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
+            {
+                // Already broken: it leaves the pool with its fault.
+            }
+            finally
+            {
+                ended();
+            }
+        }
+    }
+
     internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new PostgresWriter(this, log, races);
 
     /// <summary>Lets go of the pooled connections: a store once closed is opened anew.</summary>
