@@ -240,7 +240,7 @@ public sealed partial class ScreenHomeShop
         (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
             : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
             : (HomeCapitalManager.CapitalType.Elixir, elixir);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, homeContext.toolkit, homeContext.clock) { isPlayDecideSE = false };
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled()) { isPlayDecideSE = false };
         homeContext.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
         homeContext.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
         dialog.buttonPositive.Clicked += () =>
