@@ -33,13 +33,11 @@ public sealed class DelayInitializeManger
     private bool pause_;
     private bool invoke_;
     private float timer_;
+    private Func<bool> tutorialEnabled_ = () => false;
 
     public delegate IEnumerator FuncInitialize(Data data);
 
     public delegate void FuncDestroy();
-
-    /// <summary>Whether the tutorial runs; the tutorial answers it once it exists.</summary>
-    public static Func<bool> IsTutorialEnabled { get; set; } = () => false;
 
     /// <summary>
     /// Whether the UI templates' preloads have all loaded, so that a panel's set-up finds its template ready: the
@@ -47,8 +45,15 @@ public sealed class DelayInitializeManger
     /// </summary>
     public Func<bool> preloadsLoaded { get; init; } = ScreenManager.PreloadsLoaded;
 
-    /// <summary>Whether the tutorial runs, as this manager asks it: the program's answer unless its maker gives another.</summary>
-    public Func<bool> tutorialEnabled { get; init; } = () => IsTutorialEnabled();
+    /// <summary>
+    /// Whether the tutorial runs, as this queue asks it: the answer of the home that last emptied it
+    /// (<see cref="Initialize(Func{bool})"/>), or its maker's; off until either gives one.
+    /// </summary>
+    public Func<bool> tutorialEnabled
+    {
+        get => tutorialEnabled_;
+        init => tutorialEnabled_ = value;
+    }
 
     /// <summary>
     /// What runs this queue's set-ups as routines: the program's screen manager, whose reboot stops them, unless its
@@ -75,6 +80,13 @@ public sealed class DelayInitializeManger
         }
 
         return instance;
+    }
+
+    /// <summary>As <see cref="Initialize()"/>, for a home that says from now on whether its tutorial runs.</summary>
+    public void Initialize(Func<bool> tutorialEnabled)
+    {
+        tutorialEnabled_ = tutorialEnabled;
+        Initialize();
     }
 
     public void Initialize()

@@ -34,12 +34,6 @@ public sealed class ExpeditionGetItemPopup
     private ScreenHome? screenRootHome_;
     private readonly ExpeditionRewardSurroundings around_;
 
-    /// <summary>A pop-up of the window's scene, over the program's managers.</summary>
-    public ExpeditionGetItemPopup()
-        : this(ExpeditionRewardSurroundings.Program)
-    {
-    }
-
     /// <summary>A pop-up built in the scene of the given surroundings, over its road, texts and icons.</summary>
     public ExpeditionGetItemPopup(ExpeditionRewardSurroundings around)
     {

@@ -103,8 +103,6 @@ public sealed partial class ExpeditionMap
     /// The reward into the player's data: the wallet's totals, free jewels, the essence of the named hero (capped
     /// by the hero) or universal essence, and the pills' totals. A hero the player does not know takes nothing.
     /// </summary>
-    public static SenkiData? ApplyReward(ExpeditionRewardLottery.OutputParam reward) => ApplyReward(reward, ProgramSettings.myUserData, UtilDebug.LogError);
-
     private static SenkiData? ApplyReward(ExpeditionRewardLottery.OutputParam reward, UserData me, Action<string> report)
     {
         HomeCapitalManager wallet = me.homeCapitalManager;

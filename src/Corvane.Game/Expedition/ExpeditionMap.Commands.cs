@@ -30,7 +30,7 @@ public sealed partial class ExpeditionMap
             return;
         }
 
-        var dialog = new ResetExpeditionDialogBuilder(screenRoot_);
+        var dialog = new ResetExpeditionDialogBuilder(screenRoot_, Texts);
         dialog.buttonPositive.Clicked += () =>
         {
             PlaySound("EPD_06_reset");
@@ -45,7 +45,7 @@ public sealed partial class ExpeditionMap
     /// <summary>The chosen stage's sortie: the attack menu turns to the expedition army.</summary>
     public void OnClickButton_Attack()
     {
-        if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(Targets, stage.id - 1) || processLock_
+        if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
             || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
         {
             return;
@@ -104,7 +104,7 @@ public sealed partial class ExpeditionMap
         UserData me = Settings.myUserData;
         HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
-        ExpeditionBattle.Prepare(Settings, BattleLogger.GetInstance(), stage);
+        ExpeditionBattle.Prepare(Settings, reach_.Recorder(), stage);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();

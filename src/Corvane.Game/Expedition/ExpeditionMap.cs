@@ -39,17 +39,13 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private readonly ExpeditionRewardSurroundings? around_;
 
     // What the map reads, sends and runs through: a scene of its own's surroundings, else those of the home behind
-    // it, else (a map made by hand) the program's.
+    // it, else (a map made by hand) those its maker gave.
     private readonly ExpeditionRewardSurroundings reach_;
 
-    public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root)
-        : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))
+    /// <summary>The map of the attack menu over <paramref name="screenRoot"/>, reading and sending through that home.</summary>
+    public ExpeditionMap(ScreenHome screenRoot, ProcHomeAttack procHomeAttack, Node root)
+        : this(screenRoot, procHomeAttack, root, ExpeditionRewardSurroundings.Of(screenRoot))
     {
-        screenRoot_ = screenRoot;
-        procHomeAttack_ = procHomeAttack;
-        root_ = panelRoot;
-        reach_ = screenRoot is null ? ExpeditionRewardSurroundings.Program : ExpeditionRewardSurroundings.Of(screenRoot);
-        PresentEssence = PresentEssenceOverHome;
     }
 
     /// <summary>
@@ -57,10 +53,14 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// also reads its records, tables, texts, templates, pictures and sounds from them and runs its routines there.
     /// </summary>
     public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root, ExpeditionRewardSurroundings around)
-        : this(screenRoot, procHomeAttack, root)
+        : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))
     {
+        screenRoot_ = screenRoot;
+        procHomeAttack_ = procHomeAttack;
+        root_ = panelRoot;
         around_ = around.Scene is null ? null : around;
-        reach_ = around_ ?? reach_;
+        reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
+        PresentEssence = PresentEssenceOverHome;
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -94,10 +94,6 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>The row of commands under the chosen stage.</summary>
     public ExpeditionMapButtonManager? buttonManager => buttonManager_;
 
-    private static SettingManager ProgramSettings => SettingManager.GetInstance()!;
-
-    private static Game.Expedition.TargetController ProgramTargets => ProgramSettings.myUserData.expeditionManager.targetController;
-
     // A map of a scene of its own reads its surroundings; the window's, the program's managers.
     private SettingManager Settings => reach_.Settings();
 
@@ -113,7 +109,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private int Stages => reach_.StageMax();
 
     /// <summary>Whether the player has never had a ladder: the server's reset time is still empty.</summary>
-    public static bool IsGenerate() => IsGenerate(ProgramSettings);
+    public bool IsGenerate() => IsGenerate(Settings);
 
     private static bool IsGenerate(SettingManager settings) => string.IsNullOrEmpty(settings.myUserData.personalInformation.expeditionResetAt);
 
@@ -222,7 +218,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         {
             InitializeMap(true);
         }
-        else if (IsGenerate(Settings))
+        else if (IsGenerate())
         {
             HideStages();
             Expedition.ResetExpedition();
@@ -236,7 +232,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
 
         SetTextResetNum();
-        getItemPopup_ = around_ is null ? new ExpeditionGetItemPopup() : new ExpeditionGetItemPopup(around_);
+        getItemPopup_ = new ExpeditionGetItemPopup(reach_);
         getItemPopup_.SetScreenHome(screenRoot_);
         SettingManager.UserSetting setting = Settings.userSetting;
         bool changed = false;
@@ -332,7 +328,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     }
 
     /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
-    public static bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(ProgramTargets, stageId);
+    public bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(Targets, stageId);
 
     private static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
         targets is not null && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);

@@ -1,6 +1,5 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -10,38 +9,29 @@ namespace Corvane.Game.Expedition;
 
 /// <summary>
 /// What a box's pop-up and the map's fever reach outside themselves: the scene they are built in and timed by, their
-/// texts, sounds and icons, and the player's road. <see cref="Program"/> answers from the window's scene and the
-/// program's managers, as the game runs; a scene of its own is handed one, and keeps in it which map plays a fever.
+/// texts, sounds and icons, and the player's road. <see cref="Of"/> answers from the home that shows the map, as the
+/// game runs; a scene of its own is handed one, and keeps in it which map plays a fever.
 /// </summary>
 public sealed class ExpeditionRewardSurroundings
 {
-    /// <summary>The window's: the program's templates, settings, texts, sounds and pictures.</summary>
-    public static ExpeditionRewardSurroundings Program { get; } = new()
-    {
-        Texts = () => MessageManager.GetInstance(),
-        Expedition = () => SettingManager.Program.myUserData.expeditionManager,
-        StageMax = () => ExpeditionMap.StageMax,
-        Icon = name => UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
-        PlaySound = JobLinks.PlaySound,
-    };
-
     /// <summary>
-    /// The window's, over the home that shows the map: its settings, tables, texts, badges, screens and connection,
-    /// read at each call, so that a return from a battle hands the map the managers made for it.
+    /// The window's, over the home that shows the map: its settings, tables, texts, badges, screens, connection and
+    /// recorder, read at each call, so that a return from a battle hands the map the managers made for it.
     /// </summary>
     public static ExpeditionRewardSurroundings Of(ScreenHome home) => new()
     {
         Texts = () => home.context.messageManager,
         Expedition = () => home.context.settingManager.myUserData.expeditionManager,
-        StageMax = Program.StageMax,
-        Icon = Program.Icon,
-        PlaySound = Program.PlaySound,
+        StageMax = () => ExpeditionMap.StageMax,
+        Icon = name => UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
+        PlaySound = name => home.context.soundManager.Play(name),
         Settings = () => home.context.settingManager,
         Tables = () => home.context.paramHolder.tables,
         Runner = () => home.context.screenManager,
         Network = () => home.context.networkManager,
         SaveSettings = settings => SaveOver(home.context.networkManager, settings),
         MarkVisited = () => home.context.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.AttackNew),
+        Recorder = () => home.context.battleLogger,
     };
 
     /// <summary>The scene the pop-up, its notice and the fever are built in; null is the window's.</summary>
@@ -60,30 +50,38 @@ public sealed class ExpeditionRewardSurroundings
 
     public required Action<string> PlaySound { get; init; }
 
-    /// <summary>The player's records and settings a map reads and notes its visits in; the program's unless given.</summary>
-    public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
+    // What a map needs beyond its boxes' pop-up: the home behind it hands them (Of), a map of a scene of its own
+    // those its maker gives; one asked for and not given names itself.
 
-    /// <summary>The master tables a map reads its boxes from; the program's unless given.</summary>
-    public Func<MasterTables> Tables { get; init; } = () => ParamHolder.GetInstance().tables;
+    /// <summary>The player's records and settings a map reads and notes its visits in.</summary>
+    public Func<SettingManager> Settings { get; init; } = NotGiven<SettingManager>("records");
+
+    /// <summary>The master tables a map reads its boxes from.</summary>
+    public Func<MasterTables> Tables { get; init; } = NotGiven<MasterTables>("tables");
 
     /// <summary>A picture of the map (a marker, a box) by its name; the open atlases unless given.</summary>
     public Func<string, Sprite?> FindSprite { get; init; } = name => Sprites.Find(name);
 
-    /// <summary>What a map runs its routines on; the program's screen manager unless given.</summary>
-    public Func<Component?> Runner { get; init; } = () => ScreenManager.GetInstance();
+    /// <summary>What a map runs its routines on.</summary>
+    public Func<Component?> Runner { get; init; } = NotGiven<Component?>("routine runner");
 
-    /// <summary>The connection a map sends its ladder's calls through; the program's unless given.</summary>
-    public Func<NetworkManager> Network { get; init; } = NetworkManager.GetInstance;
+    /// <summary>The connection a map sends its ladder's calls through.</summary>
+    public Func<NetworkManager> Network { get; init; } = NotGiven<NetworkManager>("connection");
 
-    /// <summary>Sends the player's settings once a map has changed them; to the program's server unless given.</summary>
-    public Action<SettingManager> SaveSettings { get; init; } = settings => SaveOver(NetworkManager.GetInstance(), settings);
+    /// <summary>Sends the player's settings once a map has changed them.</summary>
+    public Action<SettingManager> SaveSettings { get; init; } = _ => NotGiven<object>("settings' upload")();
 
-    /// <summary>Marks the attack menu's badge once the map is first visited; the running home's unless given.</summary>
-    public Action MarkVisited { get; init; } = () =>
-        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateBadge(HomeTopBadgeManager.Type.AttackNew);
+    /// <summary>Marks the attack menu's badge once the map is first visited.</summary>
+    public Action MarkVisited { get; init; } = () => NotGiven<object>("attack menu's badge")();
+
+    /// <summary>The recorder of battles, which a stage handed to the battle screen is prepared in.</summary>
+    public Func<BattleLogger> Recorder { get; init; } = NotGiven<BattleLogger>("battle recorder");
 
     /// <summary>The map that plays its fever in this scene; the window's is kept by the map itself.</summary>
     internal ExpeditionMap? FeverShown { get; set; }
+
+    private static Func<T> NotGiven<T>(string what) =>
+        () => throw new InvalidOperationException($"the expedition map's surroundings were made without its {what}");
 
     private static void SaveOver(NetworkManager network, SettingManager settings)
     {
@@ -92,10 +90,6 @@ public sealed class ExpeditionRewardSurroundings
             SettingManager.UpdateNetworkUserSetting(record);
         }
     }
-
-    /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
-    public static ExpeditionRewardSurroundings For(Scene? scene) =>
-        DialogParts.Own(scene)?.Service<ExpeditionRewardSurroundings>() ?? Program;
 
     /// <summary>A template of the surroundings' scene; null when missing.</summary>
     internal Node? Load(string path) => DialogParts.LoadUI(DialogParts.Own(Scene), path);

@@ -17,24 +17,37 @@ public sealed class ResetExpeditionDialogBuilder
     private readonly ScreenHome? screenHome_;
     private Node? inst;
 
-    public ResetExpeditionDialogBuilder(ScreenHome? screenHome)
-        : this(screenHome, null)
+    /// <summary>The dialog over the home screen, in its texts.</summary>
+    public ResetExpeditionDialogBuilder(ScreenHome screenHome)
+        : this(screenHome, screenHome.context.messageManager)
     {
+    }
+
+    /// <summary>The dialog in the window's scene, in the texts <paramref name="texts"/> of the map that asks.</summary>
+    public ResetExpeditionDialogBuilder(ScreenHome? screenHome, MessageManager texts)
+    {
+        screenHome_ = screenHome;
+        texts_ = texts;
+        Initialize();
     }
 
     /// <summary>
     /// The dialog in the given scene, from its templates, in its toolkit context's texts and sounds, kept at its
-    /// roots; its running flag is that scene's (<see cref="IsRunningIn"/>). Null is the window's scene.
+    /// roots; its running flag is that scene's (<see cref="IsRunningIn"/>).
     /// </summary>
-    public ResetExpeditionDialogBuilder(ScreenHome? screenHome, Scene? scene)
+    public ResetExpeditionDialogBuilder(ScreenHome? screenHome, Scene scene)
     {
         screenHome_ = screenHome;
         scene_ = DialogParts.Own(scene);
+        texts_ = scene_ is null ? null : ToolkitContext.Of(scene_).Texts;
         Initialize();
     }
 
     // The scene of its own the dialog stands in; none for the window's.
     private readonly Scene? scene_;
+
+    // The texts the dialog is written in: its scene's, or the map's that asks in the window's.
+    private readonly MessageManager? texts_;
 
     public static bool IsRunning => running_;
 
@@ -75,7 +88,7 @@ public sealed class ResetExpeditionDialogBuilder
             return;
         }
 
-        MessageManager texts = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+        MessageManager texts = texts_ ?? throw new InvalidOperationException("the reset dialog is made without its texts");
         texts.SetString(textTitle, "Expedition_ResetDialog_Title");
         texts.SetString(textMessage, "Expedition_ResetDialog_Message");
         texts.SetString(textPositive, "System_YES");

@@ -172,7 +172,7 @@ public sealed partial class UserData
 
     public void JoinClan(NetworkParam.Clan? clan)
     {
-        personalInformation.clanInformation = clan is null ? null : new Game.Clan.Information(clan);
+        personalInformation.clanInformation = clan is null ? null : new Game.Clan.Information(clan, Tables());
         personalInformation.isParticipationClan = personalInformation.clanInformation != null;
     }
 
@@ -181,7 +181,7 @@ public sealed partial class UserData
     {
         foreach (NetworkParam.Clan clan in outputParam?.clan_bookmark_list ?? [])
         {
-            personalInformation.bookMarkClanList.Add(new Game.Clan.Information(clan));
+            personalInformation.bookMarkClanList.Add(new Game.Clan.Information(clan, Tables()));
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class JewelPackPurchase(Func<HomeContext> home, Func<ScreenHome> s
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0, 0, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0, 0, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         MessageManager messages = homeContext.messageManager;
         string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
         messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");

@@ -38,7 +38,7 @@ public sealed class ShieldPurchase(
         flow.funcExit = () => close();
         flow.funcCancel = CancelBuyShield;
         flow.funcDecide = DecideBuyShield;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, home().toolkit, home().clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel, shield.jewel, home().toolkit, home().clock, home().links.TutorialEnabled());
         string name = home().messageManager.GetString("Shop_Shield") + Number(shieldId);
         home().messageManager.SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
         dialog.buttonPositive.Clicked += () => BuyShield(shield, flow);

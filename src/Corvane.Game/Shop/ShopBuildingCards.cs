@@ -149,7 +149,7 @@ public sealed class ShopBuildingCards(
     private int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
     {
         MessageManager messages = homeContext.messageManager;
-        bool tutorial = DelayInitializeManger.IsTutorialEnabled();
+        bool tutorial = homeContext.links.TutorialEnabled();
         if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
         {
             int price = NextBuilderHousePrice();

@@ -143,7 +143,7 @@ public sealed class ShopMarket(
             return;
         }
 
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, home().toolkit, home().clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price, offer.price, home().toolkit, home().clock, home().links.TutorialEnabled());
         dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
         MessageManager messages = home().messageManager;
         messages.SetString(dialog.textTitle, "System_CONFIRM");

@@ -253,7 +253,7 @@ public sealed class ShopTreasure(
         (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
             : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
             : (HomeCapitalManager.CapitalType.Elixir, elixir);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, Home.toolkit, Home.clock) { isPlayDecideSE = false };
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel, jewel, Home.toolkit, Home.clock, Home.links.TutorialEnabled()) { isPlayDecideSE = false };
         Home.messageManager.SetString(dialog.textMessage, PackLabels(alias).Ask);
         Home.messageManager.SetString(dialog.textTitle, "System_CONFIRM");
         dialog.buttonPositive.Clicked += () =>

@@ -23,7 +23,7 @@ public sealed class HomeSocial : IHomeSocial
 
     public void Step(ScreenHome home, bool own) => ClanHome.Step(home, own);
 
-    public int UnreadClanChat() => ProcHomeChat.UnreadClanCount();
+    public int UnreadClanChat(HomeContext home) => ProcHomeChat.UnreadClanCount(home);
 
     public void OpenJoinGuide(HomeContext home) => ClanJoinGuideDialog.Open(home);
 

@@ -28,7 +28,6 @@ public static class TutorialLinks
             TutorialManager.SetActiveClickBlocker(control, true);
         };
         HomeLinks.Program.TinyPanels = TinyPanels;
-        DelayInitializeManger.IsTutorialEnabled = Enabled;
         HomeLinks.Program.TutorialHoldsBadges = HoldsBadges;
         HomeLinks.Program.HidesGreenDust = HidesGreenDust;
         HomeLinks.Program.EndTutorialRun = () => Manager?.Exit();

@@ -32,6 +32,25 @@ public sealed class DelayInitializeTests
         Assert.Equal(["UI_Shop", "UI_Mail"], started);
     }
 
+    [Fact]
+    public void The_home_that_empties_the_queue_says_whether_the_lessons_panels_are_built_at_once()
+    {
+        bool lessons = true;
+        var queue = new DelayInitializeManger { routineHost = () => null, preloadsLoaded = () => true };
+        queue.Initialize(() => lessons);
+        queue.Add("UI_Shop", null, null, new WaitFrameObject(), Panel("UI_Shop", []), null, 2);
+        queue.Add("UI_Mail", null, null, new WaitFrameObject(), Panel("UI_Mail", []), null, 1);
+        Assert.Equal(["UI_Shop"], queue.fastDataList.Select(d => d.name));
+        Assert.Equal(["UI_Mail"], queue.dataList.Select(d => d.name));
+
+        // Its answer is asked at each panel, and kept through an emptying that gives none.
+        lessons = false;
+        queue.Initialize();
+        queue.Add("UI_Shop", null, null, new WaitFrameObject(), Panel("UI_Shop", []), null, 2);
+        Assert.Empty(queue.fastDataList);
+        Assert.Equal(["UI_Shop"], queue.dataList.Select(d => d.name));
+    }
+
     private static DelayInitializeManger.FuncInitialize Panel(string name, List<string> started) => data =>
     {
         started.Add(name);

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
@@ -58,11 +59,14 @@ public abstract class HomeTest : ToolkitTest, IDisposable
     {
         NetworkManager network = program.networkManager;
         MessageManager texts = Texts;
+        ParamHolder tables = program.paramHolder;
         Accessor.Provide(Corvane.Game.Core.Locator.Accessor.Slot.networkSystemMail, new Corvane.Game.Social.Mail.NetworkSystemMail
         {
             loggedIn = network.IsLogined,
             networkTime = () => network.NetworkTime,
             texts = () => texts,
+            capacity = () => Corvane.Game.Social.Mail.InboxDataManager.CapacityOf(tables),
+            tables = () => tables.tables,
         });
     }
 

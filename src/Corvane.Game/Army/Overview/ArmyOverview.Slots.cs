@@ -130,7 +130,7 @@ public sealed partial class ArmyOverview
     /// <summary>The hero status of a place's hero, with the troop's other heroes to page through.</summary>
     public void OpenSenkiStatus(SenkiTroopData troopData, SenkiTroopData.DeployData deployData)
     {
-        if (DelayInitializeManger.IsTutorialEnabled() || processLock || deployData.senkiData is not { } hero)
+        if (Links().TutorialEnabled() || processLock || deployData.senkiData is not { } hero)
         {
             return;
         }
@@ -240,7 +240,7 @@ public sealed partial class ArmyOverview
 
     private void OpenSlotUnitInformation(SenkiTroopData.DeployData slot)
     {
-        if (DelayInitializeManger.IsTutorialEnabled() || processLock || slot.charaAlias is null or TroopRules.None)
+        if (Links().TutorialEnabled() || processLock || slot.charaAlias is null or TroopRules.None)
         {
             return;
         }

@@ -74,7 +74,7 @@ public sealed partial class ArmyOverview
         press.onLongPress.RemoveAllListeners();
         press.onLongPress.AddListener(() =>
         {
-            if (DelayInitializeManger.IsTutorialEnabled() || processLock)
+            if (Links().TutorialEnabled() || processLock)
             {
                 return;
             }

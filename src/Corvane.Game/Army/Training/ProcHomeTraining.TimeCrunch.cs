@@ -34,7 +34,7 @@ public sealed partial class ProcHomeTraining
         }
 
         crunchTrainingDialogItemHolder_ = tab;
-        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_, homeContext.toolkit, homeContext.clock);
+        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         crunchTrainingDialog_.buttonPositive.Clicked += () =>
         {
             int cost = crunchTrainingCost_;

@@ -41,7 +41,7 @@ public sealed class BattleFairyPowder(BattleContext context, Func<Node?> screenR
         }
 
         // Before the tutorial hands out its fairy, the green dust it will bring is not shown yet.
-        if (DelayInitializeManger.IsTutorialEnabled() && context.battleManager.fairyManager is { isGotTutorialFairy: false })
+        if (context.tutorial() is { enable: true } && context.battleManager.fairyManager is { isGotTutorialFairy: false })
         {
             SetFairyPowderNumText(panel.Get<Text>(PowderCounters[0]), 0);
         }

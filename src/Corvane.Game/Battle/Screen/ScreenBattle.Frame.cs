@@ -206,7 +206,7 @@ public sealed partial class ScreenBattle
 
     private bool AutoReplayDebug() => context.settings.settingBattle.autoReplayDebug;
 
-    private static bool TutorialRunning() => DelayInitializeManger.IsTutorialEnabled();
+    private bool TutorialRunning() => context.tutorial() is { enable: true };
 
     /// <summary>Runs a whole replay at once, for tools: every recorded step, then up to 30 more.</summary>
     public void Replay()

@@ -217,7 +217,7 @@ public sealed partial class ScreenBattle
         stage.wallController.Initialize(context.village.knModelStocker, context.paramHolder.tables);
         MultiInputController touches = context.multiInputController;
         stage.backgroundController.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
-        if (DelayInitializeManger.IsTutorialEnabled())
+        if (context.tutorial() is { enable: true })
         {
             stage.backgroundController.ResetTutorialStage();
         }

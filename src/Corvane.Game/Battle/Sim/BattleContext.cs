@@ -273,6 +273,7 @@ public sealed class BattleContext
         village.removeManager.Join(jobs);
         village.graveManager.Join(village.stageManager);
         village.graveManager.random = () => context.random.Instance;
+        village.graveManager.tutorialEnabled = () => context.tutorial() is { enable: true };
 
         // A tap that catches a fairy of the raided village selects nothing behind it, as at home; the layout's
         // input asks before the fairies step.

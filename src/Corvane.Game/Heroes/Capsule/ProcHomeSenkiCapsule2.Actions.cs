@@ -19,7 +19,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         int price = GetBuildingCost(senkiCapsuleDataListIndex);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price, price, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price, price, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         dialog.buttonPositive.Clicked += () =>
         {
             if (links.Shop().GetShopItemCharacterCapsule() is not { } item)
@@ -103,7 +103,7 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         GetTimeCrunchCompositionCost(slot, links, out int jewel, out int originalJewel);
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         dialog.buttonPositive.Clicked += () =>
         {
             // The price again: the dialog stood open while the clock ran.

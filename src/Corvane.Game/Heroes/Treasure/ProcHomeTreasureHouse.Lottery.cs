@@ -101,7 +101,7 @@ public sealed partial class ProcHomeTreasureHouse
             return;
         }
 
-        var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(kind, row.openCost, row.openCost, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         dialog.buttonPositive.Clicked += () =>
         {
             if (homeContext.settingManager.userData.homeCapitalManager.IsPayableJewel(row.openCost))

@@ -64,7 +64,7 @@ public sealed partial class Manager
         }
 
         (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(tables(), (long)left.TotalSeconds, now());
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now, home?.context.links.TutorialEnabled() == true);
         dialog.buttonPositive.Clicked += () =>
         {
             if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)

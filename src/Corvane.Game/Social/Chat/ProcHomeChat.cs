@@ -67,9 +67,9 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
 
     public static ProcHomeChat? GetInstance() => instance_ is { Node.IsDestroyed: false } panel ? panel : null;
 
-    /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
-    public static int UnreadClanCount() =>
-        GetInstance() is { initialized: true } chat && chat.homeContext.settingManager.myUserData.personalInformation.isParticipationClan
+    /// <summary>Unread clan comments for the chat badge of <paramref name="home"/>: none outside a clan or without its window.</summary>
+    public static int UnreadClanCount(HomeContext home) =>
+        home.chat is ProcHomeChat { initialized: true } chat && home.settingManager.myUserData.personalInformation.isParticipationClan
             ? chat.commentManager.GetUnreadCountClan()
             : 0;
 

@@ -40,18 +40,19 @@ public static class ClanHome
     /// The player has joined <paramref name="clan"/>: record, toast, clan tab, castle emblem, join count, boards,
     /// chat identity. A founder is told so by <paramref name="toast"/>; anyone else is told they joined.
     /// </summary>
-    public static void JoinClan(ScreenHome? home, NetworkParam.Clan clan, string toast = "MyClan_Toast_Joined")
+    public static void JoinClan(ScreenHome home, NetworkParam.Clan clan, string toast = "MyClan_Toast_Joined")
     {
-        if (SettingManager.Program.userData is not { } user)
+        HomeContext context = home.context;
+        if (context.settingManager.userData is not { } user)
         {
             return;
         }
 
         Game.Personal.Information me = user.personalInformation;
         me.isParticipationClan = true;
-        me.clanInformation = new Game.Clan.Information(clan) { networkClanId = clan.id };
+        me.clanInformation = new Game.Clan.Information(clan, context.paramHolder.tables) { networkClanId = clan.id };
         me.TakePostFromClan();
-        home?.ToastPopup(toast, [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
+        home.ToastPopup(toast, [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
         ClanLinks.SetActiveClanChat(true);
         if (JobLinks.IsMyHome())
         {

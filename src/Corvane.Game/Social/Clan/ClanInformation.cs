@@ -11,12 +11,7 @@ namespace Corvane.Game.Clan;
 /// </summary>
 public sealed class Information
 {
-    public Information(NetworkParam.Clan clan)
-        : this(clan, ParamHolder.GetInstance().tables)
-    {
-    }
-
-    /// <summary>A clan whose location is read from the given tables rather than the program's.</summary>
+    /// <summary>A clan as the server sent it, its location read from <paramref name="tables"/>.</summary>
     public Information(NetworkParam.Clan clan, MasterTables tables)
     {
         networkClanId = clan.id;

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Profile;
@@ -44,19 +45,21 @@ public sealed partial class ClanJoinGuideDialog
     private RecycleScroll? recycleScroll_;
     private WaitingMask? mask_;
 
-    // The texts the guide speaks, the connection it asks, the player it joins and the sounds it plays: those of the
-    // home that opened it.
+    // The texts the guide speaks, the connection it asks, the player it joins, the sounds it plays and the tables its
+    // clans are read with: those of the home that opened it.
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly SettingManager settings_;
     private readonly SoundManager sounds_;
+    private readonly ParamHolder tables_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds)
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables)
     {
         texts_ = texts;
         network_ = network;
         settings_ = settings;
         sounds_ = sounds;
+        tables_ = tables;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -70,7 +73,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder);
             instance_.Initialize();
         }
 

@@ -1,4 +1,6 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Net;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Social.Mail;
@@ -35,16 +37,22 @@ public static class MailAccessor
     {
         InboxDataManagerSlot.Define(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => m.Destroy());
 
-        // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone.
-        NetworkSystemMailSlot.Define(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release, programOnly: true);
+        // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone, over the
+        // connection and the tables (made before it) of its locator.
+        NetworkSystemMailSlot.Define(Made.Always, a => NetworkSystemMail.Over(a.network, Needed.Always(a.paramHolder)), PerScreen.Release, programOnly: true);
         NetworkClanMailManagerSlot.Define(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release);
     }
 
-    // A locator given its own records and tables hands its inbox those; the program's reads the program's.
+    // A locator given its own records and tables hands its inbox those; the program's reads the program's records
+    // and its locator's tables.
     private static InboxDataManager NewInbox(Accessor a)
     {
-        InboxDataManager inbox = a.givenSettings is { } records && a.givenParamHolder is { } tables ? InboxDataManager.Over(records, tables) : new InboxDataManager();
+        InboxDataManager inbox = a.givenSettings is { } records && a.givenParamHolder is { } tables
+            ? InboxDataManager.Over(records, tables)
+            : ProgramInbox(Needed.Always(a.paramHolder));
         inbox.Initialize();
         return inbox;
     }
+
+    private static InboxDataManager ProgramInbox(ParamHolder tables) => new() { capacity = () => InboxDataManager.CapacityOf(tables) };
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
@@ -46,22 +47,46 @@ public sealed class NetworkSystemMail
     }
 
     /// <summary>The poller of the current screen; a miss is reported, and a poller of its own keeps the callers going.</summary>
-    public static NetworkSystemMail Current => Accessor.Required.networkSystemMail ?? (fallback_ ??= new NetworkSystemMail());
+    public static NetworkSystemMail Current => Accessor.Required.networkSystemMail ?? (fallback_ ??= Unjoined());
 
     /// <summary>Makes the poller's log at each start: the own player's in the program's file store unless the maker gives another.</summary>
     public Func<LocalMessageLogFile<UserMessagList, LogUserData>> newLog { get; init; } = () => new(LogName);
 
-    /// <summary>Whether the player is logged in, so that a start fetches: the program's connection's unless the maker says.</summary>
-    public Func<bool> loggedIn { get; init; } = () => NetworkManager.GetInstance().IsLogined();
+    /// <summary>Whether the player is logged in, so that a start fetches.</summary>
+    public required Func<bool> loggedIn { get; init; }
 
-    /// <summary>The server's clock: the program's connection's unless the maker gives one.</summary>
-    public Func<DateTime> networkTime { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
+    /// <summary>The server's clock.</summary>
+    public required Func<DateTime> networkTime { get; init; }
 
     /// <summary>The texts the items are written in: the program's unless the maker gives them.</summary>
     public Func<MessageManager> texts { get; init; } = MessageManager.GetInstance;
 
-    /// <summary>How many mails the log keeps: the inbox's (<see cref="InboxDataManager.InboxCapacity"/>) unless the maker says.</summary>
-    public Func<int> capacity { get; init; } = () => InboxDataManager.InboxCapacity;
+    /// <summary>How many mails the log keeps: the inbox's, from the settings table.</summary>
+    public required Func<int> capacity { get; init; }
+
+    /// <summary>The tables the clans of the items are read with.</summary>
+    public required Func<MasterTables> tables { get; init; }
+
+    /// <summary>
+    /// A poller over the connection <paramref name="network"/> its locator holds and the tables <paramref name="tables"/>
+    /// it keeps its log to the inbox's capacity by.
+    /// </summary>
+    public static NetworkSystemMail Over(NetworkManager network, ParamHolder tables) => new()
+    {
+        loggedIn = network.IsLogined,
+        networkTime = () => network.NetworkTime,
+        capacity = () => InboxDataManager.CapacityOf(tables),
+        tables = () => tables.tables,
+    };
+
+    // The stand-in of a locator without the poller's row, whose miss is reported: it never fetches.
+    private static NetworkSystemMail Unjoined() => new()
+    {
+        loggedIn = () => false,
+        networkTime = () => DateTime.MinValue,
+        capacity = () => 0,
+        tables = () => new MasterTables(),
+    };
 
     /// <summary>The clan of the last accepted join request newer than the poller's start; −1 for none.</summary>
     public int requestResultClanId { get; private set; } = -1;
@@ -282,20 +307,20 @@ public sealed class NetworkSystemMail
         }
     }
 
-    private static InboxData SystemItem(UserMessagList mail, DateTime time, string title, string message)
+    private InboxData SystemItem(UserMessagList mail, DateTime time, string title, string message)
     {
         var item = new InboxData { type = InboxData.Type.System, networkId = mail.id, dateTime = time, title = title, message = message };
         item.personalInformation.networkUserId = mail.send_user_id;
         item.personalInformation.name = SenderName(mail);
         if (mail.send_clan_id >= 1)
         {
-            item.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = mail.send_clan_id, name = mail.send_clan_name });
+            item.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = mail.send_clan_id, name = mail.send_clan_name }, tables());
         }
 
         return item;
     }
 
-    private static InboxData InvitationItem(UserMessagList mail, DateTime time, UserMessageClanInvite invite)
+    private InboxData InvitationItem(UserMessagList mail, DateTime time, UserMessageClanInvite invite)
     {
         var item = new InboxData { type = InboxData.Type.Invitation, networkId = mail.id, dateTime = time, requestId = invite.request_id };
         item.personalInformation.networkUserId = mail.send_user_id;
@@ -308,7 +333,7 @@ public sealed class NetworkSystemMail
             emblem_border = invite.clan_emblem_border,
             emblem_pattern = invite.clan_emblem_pattern,
             emblem_background = invite.clan_emblem_background,
-        });
+        }, tables());
         return item;
     }
 
@@ -329,10 +354,10 @@ public sealed class NetworkSystemMail
     public static bool IsExistExpirationMail(UserMessagList[] messages, DateTime now) =>
         messages.Any(m => m.message_type == "admin_items" && m.is_completed == 0 && !string.IsNullOrEmpty(m.expiration_at) && NetworkManager.ConvTimeData(m.expiration_at) < now);
 
-    /// <summary>What the log keeps: no join answers, no taken or unreadable gifts, no invitation without a request; the newest within the capacity.</summary>
-    public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages) => RemoveInvalidMail(messages, InboxDataManager.InboxCapacity);
-
-    /// <summary>As <see cref="RemoveInvalidMail(UserMessagList[])"/>, keeping at most <paramref name="capacity"/> mails.</summary>
+    /// <summary>
+    /// What the log keeps: no join answers, no taken or unreadable gifts, no invitation without a request; the newest
+    /// <paramref name="capacity"/> of them.
+    /// </summary>
     public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages, int capacity)
     {
         List<UserMessagList> kept = [.. messages.Where(m => m.message_type switch

@@ -92,7 +92,8 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
     private void ShowFound(string name, NetworkParam.Clan[] clans, bool forming)
     {
         searched_ = true;
-        ShowRows([.. clans.Select(c => new Game.Clan.Information(c))], foundRows_, SearchSheet + "Results/ScrollView/Content");
+        MasterTables tables = home().paramHolder.tables;
+        ShowRows([.. clans.Select(c => new Game.Clan.Information(c, tables))], foundRows_, SearchSheet + "Results/ScrollView/Content");
         panel.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
             : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
             : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
@@ -143,7 +144,7 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
                 return;
             }
 
-            var fresh = new Game.Clan.Information(clan);
+            var fresh = new Game.Clan.Information(clan, home().paramHolder.tables);
             RefreshBookmark(fresh);
             showClan(fresh);
         });

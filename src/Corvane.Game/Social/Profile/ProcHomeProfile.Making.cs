@@ -267,7 +267,7 @@ public sealed partial class ProcHomeProfile
 
         if (homeContext.settingManager.myUserData.personalInformation is { } me)
         {
-            me.clanInformation = new Game.Clan.Information(clan);
+            me.clanInformation = new Game.Clan.Information(clan, homeContext.paramHolder.tables);
             me.TakePostFromClan();
         }
 

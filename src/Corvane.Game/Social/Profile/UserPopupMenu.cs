@@ -196,8 +196,8 @@ public sealed partial class UserPopupMenu : Component
     /// </summary>
     public void Open(int id, string? uniqTag, string? messageId, string? name, float x, float y, IReadOnlyList<ButtonType> buttons, Game.Clan.Post post)
     {
-        // The wipe covers the window's screens alone.
-        if (Own is null && ScreenShieldingController.GetInstance() is { } shield && shield.state != ScreenShieldingController.State.Opened)
+        // The wipe covers the window's screens alone, as the home that made the menu holds it.
+        if (Own is null && Home.shielding is { } shield && shield.state != ScreenShieldingController.State.Opened)
         {
             return;
         }

@@ -33,10 +33,10 @@ public sealed class BuyDialogBuilder
     /// <summary>
     /// The dialog over the home's window, in the texts and sounds of <paramref name="toolkit"/>: a time skip takes the
     /// price-down layout when the toolkit's campaign schedule lowers time skips at <paramref name="now"/>, and the free
-    /// label is the tutorial's while the lessons run.
+    /// label is the tutorial's while the lessons run, as its maker says (<paramref name="tutorial"/>).
     /// </summary>
-    public BuyDialogBuilder(Kind kind, int cost, int originalCost, ToolkitContext toolkit, Func<DateTime> now)
-        : this(kind, cost, originalCost, null, toolkit, UsesPriceDown(kind, () => TimeCrunchCampaignAt(toolkit.Tables, now())), DelayInitializeManger.IsTutorialEnabled())
+    public BuyDialogBuilder(Kind kind, int cost, int originalCost, ToolkitContext toolkit, Func<DateTime> now, bool tutorial)
+        : this(kind, cost, originalCost, null, toolkit, UsesPriceDown(kind, () => TimeCrunchCampaignAt(toolkit.Tables, now())), tutorial)
     {
     }
 

@@ -129,7 +129,8 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
     private void Prepare()
     {
         context.village.screenStateTransitionManager.Clear();
-        context.delayInitializeManger.Initialize();
+        HomeLinks links = context.links;
+        context.delayInitializeManger.Initialize(() => links.TutorialEnabled());
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();
         HeroPresentationFlag.ClearAll();

@@ -105,7 +105,7 @@ public sealed class HomeTopBadgeManager
     // News in the options is a mark: the HUD's badge would otherwise show the count badge's 0.
     private void UpdateOptionBadge(HomeContext home) => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && home.links.OptionHasNews(screenRootHome_));
 
-    private void UpdateChatBadge(HomeContext home) => SetBadgeNumber(Type.Chat, home.social.UnreadClanChat());
+    private void UpdateChatBadge(HomeContext home) => SetBadgeNumber(Type.Chat, home.social.UnreadClanChat(home));
 
     private void UpdateShopBadge(HomeContext home) => SetBadgeNumber(Type.Shop, home.settingManager.userSetting.shopNewItemAliases.Count);
 

@@ -18,8 +18,8 @@ public interface IHomeSocial
     /// <summary>One frame of the home screen: the mail pollers, the open join guide, and in the own village an accepted request.</summary>
     void Step(ScreenHome home, bool own);
 
-    /// <summary>Unread clan comments for the chat badge: none outside a clan or before the chat panel is made.</summary>
-    int UnreadClanChat();
+    /// <summary>Unread clan comments for the chat badge of <paramref name="home"/>: none outside a clan or before its chat panel is made.</summary>
+    int UnreadClanChat(HomeContext home);
 
     /// <summary>Opens the clan join guide over the home, or shows it again when a page opened from it hid it.</summary>
     void OpenJoinGuide(HomeContext home);

@@ -62,6 +62,9 @@ public sealed class GraveManager
     /// </summary>
     public Func<RandomManager?> random { get; set; } = () => GameRandom.Instance;
 
+    /// <summary>Whether the lessons are on, which lay only plain graves: the battle's context answers it as it starts; off until then.</summary>
+    public Func<bool> tutorialEnabled { get; set; } = () => false;
+
     /// <summary>Plays the sound of a gathering; the program's sounds by default.</summary>
     public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);
 
@@ -111,7 +114,7 @@ public sealed class GraveManager
         }
 
         // The tutorial's battle leaves only plain graves, whoever falls.
-        int level = DelayInitializeManger.IsTutorialEnabled() ? 1 : type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
+        int level = tutorialEnabled() ? 1 : type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
         for (int i = 0; i < GetGraveMax(type); i++)
         {
             if (builder.AddBuilding(BuildingParam.Alias.Grave, level, PointI.zero, -1, -1, 0, false, true) is { } grave)

@@ -67,6 +67,7 @@ public sealed class InboxTests : IDisposable
             networkTime = () => new DateTime(2026, 1, 1, 0, 0, 0),
             texts = () => texts,
             capacity = settings.GetMailMaxCount,
+            tables = () => ToolkitTest.ContentTables,
         };
         poller.Start();
         UserMessagList Mail(int id, string kind, string at, string message, int completed = 0) =>

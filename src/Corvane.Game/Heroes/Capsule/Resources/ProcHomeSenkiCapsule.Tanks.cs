@@ -224,7 +224,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel, row.jewel, homeContext.toolkit, homeContext.clock);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel, row.jewel, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
         dialog.buttonPositive.Clicked += () =>
         {
             if (links.Shop().GetShopItemCharacterCapsule() is not { } item)

@@ -19,10 +19,8 @@ public sealed class InboxDataManager
     /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
     public List<InboxData> inboxDataList { get; } = [];
 
-    public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam.GetMailMaxCount();
-
-    /// <summary>How many messages this inbox holds: the settings table's (<see cref="InboxCapacity"/>) unless its maker gives it.</summary>
-    public Func<int> capacity { get; init; } = () => InboxCapacity;
+    /// <summary>How many messages this inbox holds: the settings table's (<see cref="CapacityOf"/>).</summary>
+    public required Func<int> capacity { get; init; }
 
     /// <summary>The time up to which the player has read: the server's user settings (<see cref="GetReadTicks"/>) unless its maker gives it.</summary>
     public Func<DateTime> readTime { get; init; } = GetReadTicks;
@@ -30,10 +28,13 @@ public sealed class InboxDataManager
     /// <summary>The player records whose clan and read time this inbox keeps to: the program's unless its maker gives its own.</summary>
     public Func<SettingManager?> settings { get; init; } = () => SettingManager.Required;
 
+    /// <summary>The inbox's capacity as the settings table of <paramref name="tables"/> gives it.</summary>
+    public static int CapacityOf(ParamHolder tables) => tables.tables.settingParam.GetMailMaxCount();
+
     /// <summary>An inbox over the records <paramref name="records"/> and the tables <paramref name="tables"/> of a locator of its own.</summary>
     public static InboxDataManager Over(SettingManager records, ParamHolder tables) => new()
     {
-        capacity = () => tables.tables.settingParam.GetMailMaxCount(),
+        capacity = () => CapacityOf(tables),
         readTime = () => ReadTicks(records),
         settings = () => records,
     };
