@@ -14,7 +14,7 @@ public sealed class BattleResultRecord(BattleManager battle)
     public static BattleResultInfo Begin(BattleContext context)
     {
         var r = new BattleResultInfo();
-        if (context.settings.battleComponent is { } c)
+        if (context.setup is { } c)
         {
             r.defense_userId = c.defense_userId;
             r.defense_userName = c.defense_userName;
@@ -69,7 +69,7 @@ public sealed class BattleResultRecord(BattleManager battle)
         // A clan battle's attack, fought or replayed, moves no trophies: the server keeps them as they were.
         SettingBattle setting = context.settings.settingBattle;
         r.trophy = setting is { trophiesAtStake: false } ? 0 : BattleTrophyStakes.TrophyChange(r.isWin, r.star, loss, gain);
-        BattleComponent c = context.settings.battleComponent;
+        BattleComponent c = context.setup;
         r.offense_torphy = c.offense_trophy + TrophyMove.Kept(c.offense_trophy, r.trophy);
         r.defense_torphy = c.defense_trophy + TrophyMove.Kept(c.defense_trophy, -r.trophy);
         r.destroyBuilding = battle.achieveLogData.destroyBuilding;

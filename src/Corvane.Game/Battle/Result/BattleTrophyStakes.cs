@@ -21,7 +21,7 @@ public sealed class BattleTrophyStakes(BattleContext context)
     /// <summary>What the attacker can win and lose, from the handicap of the trophy difference.</summary>
     public void CalcTrophyLossAndGain(out int loss, out int gain)
     {
-        BattleComponent c = context.settings.battleComponent;
+        BattleComponent c = context.setup;
         int d = c.offense_trophy - c.defense_trophy;
         TrophyStakes(context.paramHolder.tables.handicapParam, d, context.switches.LogWarning, out loss, out gain);
     }
@@ -57,7 +57,7 @@ public sealed class BattleTrophyStakes(BattleContext context)
     public void SetUITrophyLossAndGain(int loss, int gain)
     {
         SettingBattle setting = context.settings.settingBattle;
-        BattleComponent component = context.settings.battleComponent;
+        BattleComponent component = context.setup;
         if (setting.replay)
         {
             return;

@@ -22,6 +22,7 @@ public sealed class BattleContext
 {
     private StageServices? services_;
     private JobSurroundings? jobs_;
+    private BattleComponent? setup_;
 
     public BattleContext(
         SettingManager settings,
@@ -50,6 +51,13 @@ public sealed class BattleContext
     }
 
     public SettingManager settings { get; }
+
+    /// <summary>
+    /// The set-up this battle was started with, both players and their stakes: the one its maker handed in (a battle
+    /// run without a window, or judged), else the settings' as the battle screen found them. The result and the stakes
+    /// read it here, so that settings another battle or screen changes meanwhile cannot change this battle's outcome.
+    /// </summary>
+    public BattleComponent setup => setup_ ?? settings.battleComponent;
 
     public BattleManager battleManager { get; }
 
@@ -198,9 +206,10 @@ public sealed class BattleContext
 
     /// <summary>
     /// As <see cref="Start(Accessor?, SettingManager?, bool)"/>, over the long-lived managers its maker hands in: the
-    /// screen the program's, a battle of its own those it made.
+    /// screen the program's, a battle of its own those it made. <paramref name="setup"/>, when given, is the set-up the
+    /// battle keeps as its own (<see cref="setup"/>).
     /// </summary>
-    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, BattleProgramManagers program, bool inWindow = false)
+    public static BattleContext? Start(Accessor? accessor, SettingManager? settings, BattleProgramManagers program, bool inWindow = false, BattleComponent? setup = null)
     {
         // A battle of its own (a test's) reports to its scene; the program's scene reports to the program's list.
         var start = new ContextStart("battle") { problems = accessor?.Node.Problems };
@@ -249,7 +258,8 @@ public sealed class BattleContext
             return null;
         }
 
-        context!.battleManager.Join(context);
+        context!.setup_ = setup;
+        context.battleManager.Join(context);
         context.logger.Join(context);
         VillageOnStage village = context.village;
         village.stageManager.battle = context;

@@ -146,7 +146,7 @@ public sealed class WindowlessBattle
         accessor.givenSettings = screen == null ? settings : null;
         BattleProgramManagers program = screen == null ? WindowlessManagers.Own(scene, accessor) : BattleProgramManagers.Find();
         accessor.Create(Accessor.ScreenId.Battle);
-        BattleContext context = BattleContext.Start(accessor, settings, program) ?? throw new InvalidOperationException("the battle's managers were not made");
+        BattleContext context = BattleContext.Start(accessor, settings, program, setup: setup) ?? throw new InvalidOperationException("the battle's managers were not made");
         fielded = context;
         if (screen == null)
         {

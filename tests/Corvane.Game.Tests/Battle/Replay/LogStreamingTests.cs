@@ -54,7 +54,8 @@ public sealed class LogStreamingTests
     [Fact]
     public void A_live_poll_takes_only_inputs_after_the_known_ones_and_an_empty_answer_ends_the_view()
     {
-        var logger = new BattleLogger();
+        // The log is installed into no settings: the program's may be those of a battle another class is fighting.
+        var logger = new BattleLogger { records = RecordFiles.Program with { settings = () => null } };
         logger.SetReplayData(new BattleComponent(), new FrameData { maxFrame = 60, dataAppearUnitArray = [new() { frame = 10 }, new() { frame = 40 }] }, null, null);
         logger.StartLiveReplay(60);
 

@@ -26,7 +26,9 @@ public sealed class ReplayPackageTests
         BattleBuildings.Set(setup, [new BuildingSaveData { alias = "Cannon", x = 44, y = 3 }, new BuildingSaveData { alias = "Wall", x = 2, y = 1 }]);
         var full = new System.Text.Json.Nodes.JsonArray(System.Text.Json.Nodes.JsonNode.Parse("{\"frame\":3,\"numUnit\":9}"));
         var compact = new DataCheckIntArray { intArray = [5, 5, 1, 1, 1, 1, 1, 1, 1, 1] };
-        var logger = new BattleLogger();
+
+        // Installed into no settings: the program's may be those of a battle another class is fighting.
+        var logger = new BattleLogger { records = RecordFiles.Program with { settings = () => null } };
 
         logger.SetReplayData(setup, new FrameData { maxFrame = 12, dataCheckValueArray = full, dataCheckIntArray = [compact] }, null, "file");
         Assert.Equal([3], logger.dataCheckValueListPlay.Select(v => v.frame));

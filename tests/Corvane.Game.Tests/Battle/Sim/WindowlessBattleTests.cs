@@ -131,6 +131,24 @@ public sealed class WindowlessBattleTests
         Assert.Equal(1200 + 30, outcome.result.offense_torphy);
     }
 
+    // The settings a battle stands on may be the program's, which a replay installed elsewhere meanwhile fills with a
+    // set-up of its own: the result and the stakes are still those of the set-up this battle was given.
+    [Fact]
+    public void A_battle_whose_settings_take_another_set_up_meanwhile_ends_with_the_result_of_its_own()
+    {
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+        {
+            RazeAt(10)(battle, step);
+            if (step == 5)
+            {
+                battle.context.settings.battleComponent = new BattleComponent { offense_trophy = 100, defense_trophy = 3000, defense_userId = 99 };
+            }
+        });
+
+        Assert.Equal((7, 30), (outcome.result.defense_userId, outcome.result.trophy));
+        Assert.Equal((1200 + 30, 1200 - 30), (outcome.result.offense_torphy, outcome.result.defense_torphy));
+    }
+
     // The same three stars in a clan battle's attack: only stars are at stake, and the record keeps both players'
     // trophies as they were, so neither the result nor a replay of it shows trophies that never moved.
     [Fact]
