@@ -54,6 +54,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     private ShopRows? rows_;
     private ShopBuildingCards? buildings_;
     private ShopCards? cards_;
+    private ShopCategories? categories_;
 
     public override bool initialized => initialized_;
 
@@ -115,10 +116,10 @@ public sealed partial class ScreenHomeShop : HomePanel
                 yield return waitObject;
             }
 
-            lists[i] = MakeList(listTemplate, (ShopParam.Category)i);
+            lists[i] = Categories.MakeList(listTemplate, (ShopParam.Category)i, Node);
         }
 
-        WireSelector();
+        Categories.WireSelector();
         foreach (ShopParam.Category category in SelectorCategories)
         {
             SelectItem? list = List(category);
@@ -343,6 +344,15 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
 
+    private ShopCategories Categories => categories_ ??= new ShopCategories(
+        () => homeContext, () => gameObjectHolder, lists, Badges, Lessons, VipRanks, OnClickButton_Cancel);
+
+    /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
+    public void OnClickButton_CategoryItem(int value) => Categories.OnClickButton_CategoryItem(value);
+
+    /// <summary>Back to the selector: every shown list's cards turn to their front and the list hides.</summary>
+    public void OnClickButton_Back() => Categories.OnClickButton_Back();
+
     private ShopCards Cards => cards_ ??= new ShopCards(
         () => homeContext, waitObject, () => cardTemplate, Lessons, Shields, Treasure, Buildings, OnClickButton_DecideBuyShield, UpdateStatusBar);
 
@@ -474,7 +484,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_, cards_) = (null, null, null, null, null, null, null, null, null, null, null, null, null);
+        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_, cards_, categories_) = (null, null, null, null, null, null, null, null, null, null, null, null, null, null);
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
