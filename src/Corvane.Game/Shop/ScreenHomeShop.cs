@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
@@ -40,22 +41,12 @@ public sealed partial class ScreenHomeShop : HomePanel
     // Loaded by the background build; none before it, or when the bundle lacks it (reported as it is loaded).
     private Node? cardTemplate;
 
-    // The building cards' pictures of the visit, made at the first that asks.
-    private ShopPictures? pictures_;
-    private ShieldCard? shields_;
-    private JewelPackPurchase? jewelPacks_;
-    private ShopBadges? badges_;
-    private ShopMarket? market_;
-    private ShieldPurchase? shieldPurchase_;
-    private ShopLessonLocks? lessons_;
-    private ShopHomeSteps? homeSteps_;
-    private ShopVipRank? vipRank_;
-    private ShopTreasure? treasure_;
-    private ShopRows? rows_;
-    private ShopBuildingCards? buildings_;
-    private ShopCards? cards_;
+    // The shop's parts, made together at the first that is asked for.
+    private Parts? parts_;
 
     public override bool initialized => initialized_;
+
+    private Parts parts => parts_ ??= new Parts(this);
 
     /// <summary>The selector's parts; none until the background build has found them, and none once the shop is released.</summary>
     public GameObjectHolder? gameObjectHolder { get; private set; }
@@ -64,7 +55,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     public CapitalResourceConsumption? capitalResourceConsumption { get; private set; }
 
     /// <summary>Pictures handed out in this visit.</summary>
-    public int renderTextureCount => Pictures.renderTextureCount;
+    public int renderTextureCount => parts.Pictures.renderTextureCount;
 
     /// <summary>The list of a category; none before the shop is built.</summary>
     public SelectItem? List(ShopParam.Category category) =>
@@ -73,7 +64,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenHome = screenRoot;
-        HomeSteps.Start(screenRoot);
+        parts.HomeSteps.Start(screenRoot);
         homeContext.links.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
         homeContext.delayInitializeManger.Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
@@ -115,10 +106,10 @@ public sealed partial class ScreenHomeShop : HomePanel
                 yield return waitObject;
             }
 
-            lists[i] = MakeList(listTemplate, (ShopParam.Category)i);
+            lists[i] = parts.Categories.MakeList(listTemplate, (ShopParam.Category)i, Node);
         }
 
-        WireSelector();
+        parts.Categories.WireSelector();
         foreach (ShopParam.Category category in SelectorCategories)
         {
             SelectItem? list = List(category);
@@ -147,7 +138,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         BlockVillage(true);
         if (gameObjectHolder is { } selector)
         {
-            Lessons.CoverSelector(selector);
+            parts.Lessons.CoverSelector(selector);
         }
 
         gameObjectHolder?.UI_SelectCategory.SetActive(true);
@@ -319,7 +310,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             ShopPictures.ReleasePictures(list);
         }
 
-        Pictures.ReleaseTexturePool();
+        parts.Pictures.ReleaseTexturePool();
         gameObjectHolder?.Clear();
         gameObjectHolder = null;
         capitalResourceConsumption = null;
@@ -328,61 +319,46 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     /// <summary>Queues the picture of a building card; one picture starts each frame.</summary>
     public void RequestCreateIcon(ShopParamData shopParamData, SelectItem selectItem, Node objectItem) =>
-        Pictures.RequestCreateIcon(shopParamData, selectItem, objectItem);
+        parts.Pictures.RequestCreateIcon(shopParamData, selectItem, objectItem);
 
     /// <summary>Throws the visit's pictures away once their pump has stopped.</summary>
-    public void DestroyIcon() => Pictures.DestroyIcon();
+    public void DestroyIcon() => parts.Pictures.DestroyIcon();
 
-    internal void UploadSettings() => homeContext.settingManager.userSetting.Upload();
+    /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
+    public void OnClickButton_CategoryItem(int value) => parts.Categories.OnClickButton_CategoryItem(value);
 
-    private ShopPictures Pictures => pictures_ ??= new ShopPictures(() => homeContext.accessor, Tables, lists);
-
-    private ShieldCard Shields => shields_ ??= new ShieldCard(() => homeContext);
-
-    private JewelPackPurchase JewelPacks => jewelPacks_ ??= new JewelPackPurchase(() => homeContext, () => host, UpdateVipRank, UpdateResource);
-
-    private ShopHomeSteps HomeSteps => homeSteps_ ??= new ShopHomeSteps(() => homeContext, () => screenHome, () => initialized_, UpdateVipRank);
-
-    private ShopCards Cards => cards_ ??= new ShopCards(
-        () => homeContext, waitObject, () => cardTemplate, Lessons, Shields, Treasure, Buildings, OnClickButton_DecideBuyShield, UpdateStatusBar);
+    /// <summary>Back to the selector: every shown list's cards turn to their front and the list hides.</summary>
+    public void OnClickButton_Back() => parts.Categories.OnClickButton_Back();
 
     /// <summary>Makes the cards of one category, two to a box, yielding to the frame's budget.</summary>
     private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
-        Cards.InitViewCategory(category, rows, list);
+        parts.Cards.InitViewCategory(category, rows, list);
 
     /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
     private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
-        Cards.MakeViewCategory(category, rows, list);
+        parts.Cards.MakeViewCategory(category, rows, list);
 
     /// <summary>Fills every card of a list from the wallet, the village and the player of now.</summary>
     private void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list) =>
-        Cards.MakeContentCategory(category, rows, list);
+        parts.Cards.MakeContentCategory(category, rows, list);
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
-    private void UpdateHelpTextVip(SelectItem list) => Cards.UpdateHelpTextVip(list);
-
-    private ShopBuildingCards Buildings => buildings_ ??= new ShopBuildingCards(
-        () => homeContext, () => host, () => Scene, () => initialized_, () => capitalResourceConsumption, IsNewItem, RequestCreateIcon);
+    private void UpdateHelpTextVip(SelectItem list) => parts.Cards.UpdateHelpTextVip(list);
 
     /// <summary>
     /// A building card bought: the shop closes and the village places the building near the middle of the view,
     /// lifted, with its accept and cancel buttons; payment and the server's call come when the player accepts.
     /// </summary>
-    public void OnClickButton_Buy(ShopParamData row) => Buildings.OnClickButton_Buy(row);
-
-    private ShopRows Rows => rows_ ??= new ShopRows(Tables);
+    public void OnClickButton_Buy(ShopParamData row) => parts.Buildings.OnClickButton_Buy(row);
 
     /// <summary>Which rows a category lists, in table order.</summary>
-    public List<ShopParamData> CollectRows(ShopParam.Category category) => Rows.CollectRows(category);
+    public List<ShopParamData> CollectRows(ShopParam.Category category) => parts.Rows.CollectRows(category);
 
     /// <summary>On sale, and buildable under the configured central-building cap.</summary>
-    public bool IsSellableItem(ShopParamData row) => Rows.IsSellableItem(row);
+    public bool IsSellableItem(ShopParamData row) => parts.Rows.IsSellableItem(row);
 
     /// <summary>The central-building level at which the allowed count of a row next grows; −1 when none does.</summary>
     public static int GetNeedZentharaLevel(ShopParamData row, int zentharaLevel) => ShopRows.GetNeedZentharaLevel(row, zentharaLevel);
-
-    private ShopTreasure Treasure => treasure_ ??= new ShopTreasure(
-        () => homeContext, () => List(ShopParam.Category.Treasure), () => cardTemplate, () => capitalResourceConsumption, alias => JewelPacks.Open(alias), UpdateResource);
 
     /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
     public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet, CapitalResourceParam prices) =>
@@ -390,91 +366,79 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
     public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel) =>
-        Treasure.OnClickButton_DecideBuyCapital(capitalType, capital, jewel);
+        parts.Treasure.OnClickButton_DecideBuyCapital(capitalType, capital, jewel);
 
     public void DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel) =>
-        Treasure.DecideBuyCapital(capitalType, capital, jewel);
+        parts.Treasure.DecideBuyCapital(capitalType, capital, jewel);
 
     /// <summary>After a pack was paid: each treasure card shows the pack's totals of now.</summary>
-    public void UpdateTreasureCategory() => Treasure.UpdateTreasureCategory();
-
-    private ShopVipRank VipRanks => vipRank_ ??= new ShopVipRank(() => homeContext, List);
+    public void UpdateTreasureCategory() => parts.Treasure.UpdateTreasureCategory();
 
     /// <summary>What a higher or lower VIP rank changes in the shop; the same rank changes nothing.</summary>
-    public void UpdateVipRank(int currVipRank, int prevVipRank) => VipRanks.UpdateVipRank(currVipRank, prevVipRank);
+    public void UpdateVipRank(int currVipRank, int prevVipRank) => parts.VipRanks.UpdateVipRank(currVipRank, prevVipRank);
 
     /// <summary>One rank-up notice a rank gained, each after the previous one has closed.</summary>
     public System.Collections.IEnumerator SequentialOpenVipRankUpDialog(int currVipRank, int prevVipRank) =>
-        VipRanks.SequentialOpenVipRankUpDialog(currVipRank, prevVipRank);
+        parts.VipRanks.SequentialOpenVipRankUpDialog(currVipRank, prevVipRank);
 
     /// <summary>The Treasure list's VIP button: the rank, shown from rank 1.</summary>
-    public void UpdateButtonVipRank() => VipRanks.UpdateButtonVipRank();
+    public void UpdateButtonVipRank() => parts.VipRanks.UpdateButtonVipRank();
 
     /// <summary>After a VIP rise: the builder's hut price of now, and the building cards whose VIP lock lifted shown again.</summary>
-    public void UpdateResourceCategory() => VipRanks.UpdateResourceCategory();
-
-    private ShopLessonLocks Lessons => lessons_ ??= new ShopLessonLocks(() => homeContext.links);
-
-    private ShopBadges Badges => badges_ ??= new ShopBadges(() => homeContext, () => gameObjectHolder, List, ZentharaLevel);
-
-    private ShieldPurchase ShieldPurchase => shieldPurchase_ ??= new ShieldPurchase(
-        () => homeContext, () => host, () => screenHome, () => capitalResourceConsumption, OnClickButton_Cancel, UpdateResource);
+    public void UpdateResourceCategory() => parts.VipRanks.UpdateResourceCategory();
 
     /// <summary>The row id of the shield being bought, the one chosen last.</summary>
-    public int shieldParamDataIndex => ShieldPurchase.shieldParamDataIndex;
+    public int shieldParamDataIndex => parts.ShieldPurchase.shieldParamDataIndex;
 
     /// <summary>A shield card's tap: the jewel question, then the server's purchase of that shield.</summary>
-    public void OnClickButton_DecideBuyShield(int shieldId) => ShieldPurchase.OnClickButton_DecideBuyShield(shieldId);
+    public void OnClickButton_DecideBuyShield(int shieldId) => parts.ShieldPurchase.OnClickButton_DecideBuyShield(shieldId);
 
     /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
-    public void DecideBuyShield() => ShieldPurchase.DecideBuyShield();
+    public void DecideBuyShield() => parts.ShieldPurchase.DecideBuyShield();
 
-    public void CancelBuyShield() => ShieldPurchase.CancelBuyShield();
-
-    private ShopMarket Market => market_ ??= new ShopMarket(
-        () => homeContext, () => host, () => screenHome, () => List(ShopParam.Category.Market), () => cardTemplate, () => capitalResourceConsumption, UpdateStatusBar);
+    public void CancelBuyShield() => parts.ShieldPurchase.CancelBuyShield();
 
     /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
     public void MakeAndOpenMarket(SelectItem selectItem)
     {
         UpdateStatusBar(selectItem);
         UpdateHelpTextVip(selectItem);
-        Market.Show(selectItem);
+        parts.Market.Show(selectItem);
         OpenCategory(ShopParam.Category.Market);
         if (screenHome != null)
         {
-            Market.RecordVisit();
+            parts.Market.RecordVisit();
         }
 
         EnterInput();
     }
 
-    public bool IsNewMarketItem(long orderNo) => Market.IsNewMarketItem(orderNo);
+    public bool IsNewMarketItem(long orderNo) => parts.Market.IsNewMarketItem(orderNo);
 
     /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
-    public bool IsNewItem(ShopParamData row) => Badges.IsNewItem(row);
+    public bool IsNewItem(ShopParamData row) => parts.Badges.IsNewItem(row);
 
     /// <summary>The new rows of a category in the whole table, whether or not they are on sale or shown.</summary>
-    public int GetNewItemCountInCategory(ShopParam.Category category) => Badges.GetNewItemCountInCategory(category);
+    public int GetNewItemCountInCategory(ShopParam.Category category) => parts.Badges.GetNewItemCountInCategory(category);
 
     /// <summary>The selector's six count badges.</summary>
-    public void UpdateBadgesInSelectCategory() => Badges.UpdateBadgesInSelectCategory();
+    public void UpdateBadgesInSelectCategory() => parts.Badges.UpdateBadgesInSelectCategory();
 
     /// <summary>The NEW mark of every card of a list: shown exactly on the new rows.</summary>
-    public void UpdateBadgesInCategory(ShopParam.Category category) => Badges.UpdateBadgesInCategory(category);
+    public void UpdateBadgesInCategory(ShopParam.Category category) => parts.Badges.UpdateBadgesInCategory(category);
 
     /// <summary>The key prefix of the per-category levels: login slot and server kind.</summary>
-    public string GetPrfixZTLevelAtLastVisit() => Badges.GetPrfixZTLevelAtLastVisit();
+    public string GetPrfixZTLevelAtLastVisit() => parts.Badges.GetPrfixZTLevelAtLastVisit();
 
-    public void SaveZTLevelAtLastVisit(ShopParam.Category category) => Badges.SaveZTLevelAtLastVisit(category);
+    public void SaveZTLevelAtLastVisit(ShopParam.Category category) => parts.Badges.SaveZTLevelAtLastVisit(category);
 
-    public int GetZTLevelAtLastVisit(ShopParam.Category category) => Badges.GetZTLevelAtLastVisit(category);
+    public int GetZTLevelAtLastVisit(ShopParam.Category category) => parts.Badges.GetZTLevelAtLastVisit(category);
 
     // A copy of the shop's template makes its parts over its own lists and home.
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
-        (pictures_, shields_, jewelPacks_, badges_, market_, shieldPurchase_, lessons_, homeSteps_, vipRank_, treasure_, rows_, buildings_, cards_) = (null, null, null, null, null, null, null, null, null, null, null, null, null);
+        parts_ = null;
     }
 
     /// <summary>The player's records of the home start in force: wallet, information and market.</summary>
@@ -501,8 +465,6 @@ public sealed partial class ScreenHomeShop : HomePanel
     });
 
     internal int ZentharaLevel() => Player.zentharaLevel;
-
-    internal int VipRank() => Player.vip_rank;
 
     /// <summary>What the wallet holds of a currency: its jewels, or the resource's local balance.</summary>
     internal static int Balance(HomeCapitalManager wallet, HomeCapitalManager.CapitalType type) =>
@@ -677,4 +639,217 @@ public sealed partial class ScreenHomeShop : HomePanel
 
     private void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
         homeContext.messageManager.SetString(list.Title_Text, label, null, category);
+
+    /// <summary>The shop's canvas and selector, found once when the shop is built; the selector's parts are the template's own.</summary>
+    public sealed class GameObjectHolder
+    {
+        public GameObjectHolder(Node shop)
+        {
+            UI_Shop = shop;
+            canvas = shop.Parent;
+            canvasScaler = shop.Parent?.TryGet<Canvas>();
+            UI_SelectCategory = shop["UI_SelectCategory"];
+            Title = UI_SelectCategory["Title"];
+            Frame = UI_SelectCategory["Frame"];
+            for (int k = 0; k < Items.Length; k++)
+            {
+                Items[k] = Frame["Item" + (k + 1)];
+            }
+        }
+
+        /// <summary>The canvas the shop stands on; a shop built on no canvas (a test's) has none.</summary>
+        public Node? canvas;
+        public Canvas? canvasScaler;
+        public Node UI_Shop;
+        public Node UI_SelectCategory;
+        public Node Title;
+        public Node Frame;
+        public readonly Node[] Items = new Node[6];
+
+        /// <summary>Forgets the canvas the shop stood on; the holder goes with the shop.</summary>
+        public void Clear()
+        {
+            canvas = null;
+            canvasScaler = null;
+        }
+    }
+
+    /// <summary>
+    /// The parts of one card, found by their fixed paths, which every card of the template has (a miss is reported
+    /// with its path).
+    /// </summary>
+    public sealed class ObjectItemHolder
+    {
+        public ObjectItemHolder(Node card) => Set(card);
+
+        public Node root;
+        public Node Frame;
+        public Node FrameInfo;
+        public Node Name;
+        public Node NameInfo;
+        public Node Item;
+        public Node Time;
+        public Node Limit;
+        public Node Build;
+        public Node Notice;
+        public Node Price;
+        public Node objPriceImage;
+        public Node BuyingItem;
+        public Node BuyingItemBonus;
+        public Node VipPoint;
+        public Text Name_Text;
+        public Text Time_Text;
+        public Text Limit_Desc;
+        public Text Limit_Num;
+        public Text Build_Desc;
+        public Text Build_Num;
+        public Image Price_Image;
+        public Text Price_Text;
+        public Text Notice_Text;
+        public Text FrameInfoName_Text;
+        public Text FrameInfoDesc_Text;
+
+        [MemberNotNull(nameof(root), nameof(Frame), nameof(FrameInfo), nameof(Name), nameof(NameInfo), nameof(Item), nameof(Time), nameof(Limit), nameof(Build), nameof(Notice), nameof(Price), nameof(objPriceImage), nameof(BuyingItem), nameof(BuyingItemBonus), nameof(VipPoint), nameof(Name_Text), nameof(Time_Text), nameof(Limit_Desc), nameof(Limit_Num), nameof(Build_Desc), nameof(Build_Num), nameof(Price_Text), nameof(Notice_Text), nameof(FrameInfoName_Text), nameof(FrameInfoDesc_Text), nameof(Price_Image))]
+        public void Set(Node card)
+        {
+            root = card;
+            Frame = card["Frame"];
+            FrameInfo = card["FrameInfo"];
+            Name = card["Frame/Name"];
+            NameInfo = card["Frame/Name/Info"];
+            Item = card["Frame/Item"];
+            Time = card["Frame/Time"];
+            Limit = card["Frame/Limit"];
+            Build = card["Frame/Build"];
+            Notice = card["Frame/Notice"];
+            Price = card["Frame/Price"];
+            objPriceImage = card["Frame/Price/Image"];
+            BuyingItem = card["Frame/BuyingItem"];
+            BuyingItemBonus = card["Frame/BuyingItemBonus"];
+            VipPoint = card["Frame/VipPoint"];
+            Name_Text = Name.Get<Text>("Text");
+            Time_Text = Time.Get<Text>("Text");
+            Limit_Desc = Limit.Get<Text>("Desc");
+            Limit_Num = Limit.Get<Text>("Num");
+            Build_Desc = Build.Get<Text>("Desc");
+            Build_Num = Build.Get<Text>("Num");
+            Price_Image = objPriceImage.Get<Image>();
+            Price_Text = Price.Get<Text>("Text");
+            Notice_Text = Notice.Get<Text>("Text");
+            FrameInfoName_Text = FrameInfo.Get<Text>("Name/Text");
+            FrameInfoDesc_Text = FrameInfo.Get<Text>("Desc/Text");
+        }
+
+        /// <summary>The part every content pass resets: captions, marks and strips that a kind shows again.</summary>
+        public void ClearCommon(MessageManager messages)
+        {
+            messages.SetString(Limit_Desc, "Shop_ItemDesc_Limit");
+            messages.SetString(Build_Desc, "Shop_ItemDesc_Build");
+            Price.SetActive("DiscountMark", false);
+            Price.SetActive("NewItemMark", false);
+            BuyingItem.SetActive(false);
+            VipPoint.SetActive(false);
+            objPriceImage.SetActive(true);
+        }
+
+        /// <summary>Greys the card's plates, price and time, and a shield's picture, or gives them their colour back.</summary>
+        public void Change(bool cannotBuy)
+        {
+            // Only a shield card has the shield's picture.
+            foreach (Node? part in (ReadOnlySpan<Node?>)[Frame, FrameInfo, Price, Time, objPriceImage, Item.Find("ItemImage_Shield/Image")])
+            {
+                part?.TryGet<Image>()?.Monochrome = cannotBuy;
+            }
+        }
+
+        /// <summary>The treasure card's grey look: the common one, the treasure's picture and marks, and its texts.</summary>
+        public void ChangeTreasure(bool cannotBuy, Node? template)
+        {
+            Change(cannotBuy);
+            // A treasure card whose picture template is missing has an empty picture area.
+            Item.Find("ItemImage_Treasure/Image")?.TryGet<Image>()?.Monochrome = cannotBuy;
+            foreach (string path in (string[])["BuyingItem/TextDefaultNumber/RedBorder", "ServiceMark", "DoubleUp", "BuyingItem/TextDefaultNumber/ImageJewel", "BuyingPremium/ImageJewel", "BuyingPremium/ImagePremium", "VipPoint/Image"])
+            {
+                Frame.Get<Image>(path).Monochrome = cannotBuy;
+            }
+
+            foreach (string path in (string[])["Frame/VipPoint/TextNumber", "Frame/ServiceMark/Text1", "Frame/ServiceMark/Text2", "Frame/BuyingItem/TextDefaultNumber"])
+            {
+                SetColorText(template, root, path, cannotBuy);
+            }
+        }
+
+        /// <summary>A text takes the template's colour, or its opaque grey of the same lightness when the card cannot be bought.</summary>
+        public static void SetColorText(Node? template, Node? card, string path, bool cannotBuy)
+        {
+            if (template?.Find(path)?.TryGet<Text>() is not { } model || card?.Find(path)?.TryGet<Text>() is not { } text)
+            {
+                return;
+            }
+
+            Color c = model.Color;
+            float m = (c.R + c.G + c.B) / 3;
+            text.Color = cannotBuy ? new Color(m, m, m, 1) : c;
+        }
+    }
+
+    /// <summary>
+    /// The shop's parts, each given what it uses: the home start in force, the shop's selector, lists and templates,
+    /// one another, and the shop's own steps. A copy of the shop's template makes parts of its own over its own lists
+    /// and home.
+    /// </summary>
+    private sealed class Parts
+    {
+        public Parts(ScreenHomeShop shop)
+        {
+            Pictures = new ShopPictures(() => shop.homeContext.accessor, shop.Tables, shop.lists);
+            Shields = new ShieldCard(() => shop.homeContext);
+            Lessons = new ShopLessonLocks(() => shop.homeContext.links);
+            Rows = new ShopRows(shop.Tables);
+            VipRanks = new ShopVipRank(() => shop.homeContext, shop.List);
+            Badges = new ShopBadges(() => shop.homeContext, () => shop.gameObjectHolder, shop.List, shop.ZentharaLevel);
+            JewelPacks = new JewelPackPurchase(() => shop.homeContext, () => shop.host, VipRanks.UpdateVipRank, shop.UpdateResource);
+            Treasure = new ShopTreasure(
+                () => shop.homeContext, () => shop.List(ShopParam.Category.Treasure), () => shop.cardTemplate, () => shop.capitalResourceConsumption, JewelPacks.Open, shop.UpdateResource);
+            Buildings = new ShopBuildingCards(
+                () => shop.homeContext, () => shop.host, () => shop.Scene, () => shop.initialized_, () => shop.capitalResourceConsumption, Badges.IsNewItem, Pictures.RequestCreateIcon);
+            ShieldPurchase = new ShieldPurchase(
+                () => shop.homeContext, () => shop.host, () => shop.screenHome, () => shop.capitalResourceConsumption, shop.OnClickButton_Cancel, shop.UpdateResource);
+            Cards = new ShopCards(
+                () => shop.homeContext, shop.waitObject, () => shop.cardTemplate, Lessons, Shields, Treasure, Buildings, ShieldPurchase.OnClickButton_DecideBuyShield, shop.UpdateStatusBar);
+            Categories = new ShopCategories(
+                () => shop.homeContext, () => shop.gameObjectHolder, shop.lists, Badges, Lessons, VipRanks, shop.OnClickButton_Cancel);
+            HomeSteps = new ShopHomeSteps(() => shop.homeContext, () => shop.screenHome, () => shop.initialized_, VipRanks.UpdateVipRank);
+            Market = new ShopMarket(
+                () => shop.homeContext, () => shop.host, () => shop.screenHome, () => shop.List(ShopParam.Category.Market), () => shop.cardTemplate, () => shop.capitalResourceConsumption, shop.UpdateStatusBar);
+        }
+
+        public ShopPictures Pictures { get; }
+
+        public ShieldCard Shields { get; }
+
+        public ShopLessonLocks Lessons { get; }
+
+        public ShopRows Rows { get; }
+
+        public ShopVipRank VipRanks { get; }
+
+        public ShopBadges Badges { get; }
+
+        public JewelPackPurchase JewelPacks { get; }
+
+        public ShopTreasure Treasure { get; }
+
+        public ShopBuildingCards Buildings { get; }
+
+        public ShieldPurchase ShieldPurchase { get; }
+
+        public ShopCards Cards { get; }
+
+        public ShopCategories Categories { get; }
+
+        public ShopHomeSteps HomeSteps { get; }
+
+        public ShopMarket Market { get; }
+    }
 }

@@ -1,16 +1,30 @@
 using Corvane.Game.Assets;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
+using static Corvane.Game.Shop.ScreenHomeShop;
 
 namespace Corvane.Game.Shop;
 
-public sealed partial class ScreenHomeShop
+/// <summary>
+/// The shop's categories: the selector's six buttons, each category's list made from the list template with its
+/// title bar, and the moves between the selector and a list. It reads the home start in force and is given the
+/// selector, the lists, the badges, the lesson locks, the VIP rank's button and the shop's close.
+/// </summary>
+public sealed class ShopCategories(
+    Func<HomeContext> home,
+    Func<GameObjectHolder?> selector,
+    IReadOnlyList<SelectItem?> lists,
+    ShopBadges badges,
+    ShopLessonLocks lessons,
+    ShopVipRank vipRanks,
+    Action close)
 {
     /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
     public void OnClickButton_CategoryItem(int value)
     {
         for (int c = 0; c < SelectorCategories.Length; c++)
         {
-            if (List(SelectorCategories[c]) is not { } list)
+            if (lists[(int)SelectorCategories[c]] is not { } list)
             {
                 continue;
             }
@@ -18,8 +32,8 @@ public sealed partial class ScreenHomeShop
             bool chosen = value == c + 1;
             if (chosen)
             {
-                UpdateBadgesInCategory(SelectorCategories[c]);
-                SaveZTLevelAtLastVisit(SelectorCategories[c]);
+                badges.UpdateBadgesInCategory(SelectorCategories[c]);
+                badges.SaveZTLevelAtLastVisit(SelectorCategories[c]);
             }
 
             list.root.SetActive(chosen);
@@ -29,7 +43,7 @@ public sealed partial class ScreenHomeShop
             }
         }
 
-        gameObjectHolder?.UI_SelectCategory.SetActive(false);
+        selector()?.UI_SelectCategory.SetActive(false);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -52,8 +66,8 @@ public sealed partial class ScreenHomeShop
             list.root.SetActive(false);
         }
 
-        UpdateBadgesInSelectCategory();
-        gameObjectHolder?.UI_SelectCategory.SetActive(true);
+        badges.UpdateBadgesInSelectCategory();
+        selector()?.UI_SelectCategory.SetActive(true);
         homeContext.soundManager.Play(DecisionSound);
     }
 
@@ -61,33 +75,35 @@ public sealed partial class ScreenHomeShop
     private static readonly string[] ListTitles =
         ["Shop_Category1", "Shop_Category2", "Shop_Category3", "Shop_Category4", "Shop_Category5", "Shop_Category6", "Shop_Category6"];
 
-    private SelectItem? MakeList(Node? template, ShopParam.Category category)
+    /// <summary>The list of a category, made under the shop from the list template; none without a template.</summary>
+    public SelectItem? MakeList(Node? template, ShopParam.Category category, Node shop)
     {
         if (template == null)
         {
             return null;
         }
 
-        Node copy = template.Instantiate(Node);
+        Node copy = template.Instantiate(shop);
         copy.Name = "UI_SelectItem_" + category;
         copy.LocalPosition = Vector3.Zero;
         var list = new SelectItem(copy);
         homeContext.auxTouchFrameManager.Create(list.Cancel);
         homeContext.auxTouchFrameManager.Create(list.Back);
-        copy.OnClick("Title/Cancel", OnClickButton_Cancel);
+        copy.OnClick("Title/Cancel", close);
         copy.OnClick("Title/Back", OnClickButton_Back);
         homeContext.messageManager.SetString(list.Title_Text, ListTitles[(int)category]);
         if (category == ShopParam.Category.Treasure)
         {
-            copy.OnClick("Title/ButtonVipRank", () => _ = new VipRankDescriptionDialogBuilder(-1, homeContext.toolkit, Player));
+            copy.OnClick("Title/ButtonVipRank", () => _ = new VipRankDescriptionDialogBuilder(-1, homeContext.toolkit, homeContext.settingManager.myUserData.personalInformation));
         }
 
         return list;
     }
 
-    private void WireSelector()
+    /// <summary>Wires the selector once it is found: its title, its six buttons and its close.</summary>
+    public void WireSelector()
     {
-        if (gameObjectHolder is not { } holder)
+        if (selector() is not { } holder)
         {
             return;
         }
@@ -106,8 +122,10 @@ public sealed partial class ScreenHomeShop
             homeContext.messageManager.SetString(item.Get<Text>("Text"), "Shop_Category" + value);
         }
 
-        holder.UI_SelectCategory.OnClick("Title/Cancel", OnClickButton_Cancel);
-        Lessons.BlockSelector(holder);
-        UpdateButtonVipRank();
+        holder.UI_SelectCategory.OnClick("Title/Cancel", close);
+        lessons.BlockSelector(holder);
+        vipRanks.UpdateButtonVipRank();
     }
+
+    private HomeContext homeContext => home();
 }
