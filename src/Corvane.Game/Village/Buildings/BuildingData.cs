@@ -57,6 +57,7 @@ public sealed partial class BuildingData
         BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData, int buildingIndex, int buildingId, int buildingSize,
         int gridX, int gridY, int gridIndex)
     {
+        appearance_ = new BuildingAppearance(this);
         this.buildingBaseParamData = buildingBaseParamData;
         buildingParamData_ = buildingParamData;
         Interlocked.Increment(ref paramRowChanges_);
@@ -208,7 +209,7 @@ public sealed partial class BuildingData
     public void SetWreckFlag(bool flag)
     {
         wreck = flag;
-        if (isActive_)
+        if (appearance_.isActive)
         {
             UpdateAppearance();
         }
