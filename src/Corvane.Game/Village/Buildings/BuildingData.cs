@@ -45,8 +45,7 @@ public sealed partial class BuildingData
 
     private static int paramRowChanges_;
     private BuildingParamData buildingParamData_;
-    private KeptHash? aliasHash_;
-    private KeptHash? categoryHash_;
+    private readonly BuildingKindKeys kindKeys_ = new();
     private Turret? turret_;
     private BuildingSteal? steal_;
     private AttackAreaRings? rings_;
