@@ -12,7 +12,7 @@ public sealed partial class BuildingBuilder
     public BuildingData? AddIconBuilding(BuildingParam.Alias alias, int level)
     {
         AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
-        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
+        string fast = models_.FastPath();
         if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
@@ -21,11 +21,10 @@ public sealed partial class BuildingBuilder
         BuildingData building = stage.AddIcon(baseRow, row);
         building.level = level;
         building.place.position = MyVector3.zero;
-        // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
-        MyQuaternion facing = stageManager_.links.Camera() is { } cameraObject ? cameraObject.Rotation : FacingRotation;
-        MakeMain(building, info, row, fast, bundle, facing);
+        MyQuaternion facing = models_.Facing();
+        models_.MakeMain(building, info, row, fast, bundle, facing);
         // A picture stands still, so its body parts start at their first frame rather than a drawn one.
-        MakeSubs(building, info, row, fast, bundle, facing, still: true);
+        models_.MakeSubs(building, info, row, fast, bundle, facing, still: true);
 
         if (row.scale != 1)
         {

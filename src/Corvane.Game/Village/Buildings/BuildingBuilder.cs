@@ -23,6 +23,7 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     private readonly BuildingTemplates templates_;
     private readonly BuildingLayout layout_;
     private readonly BuildingRunningState running_;
+    private readonly BuildingModelMaker models_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
@@ -31,6 +32,7 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
         templates_ = new BuildingTemplates(stage, materialBuildings, this);
         layout_ = new BuildingLayout(stage, AddBuilding);
         running_ = new BuildingRunningState(stage);
+        models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, WatchReplayMotion);
     }
 
     public enum Mode
@@ -80,37 +82,7 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     }
 
     /// <summary>Gives a model the shared material of its shader id; a model with combined colours gets its own copy.</summary>
-    public void SetMaterial(KNPartsRoot? knPartsRoot, string? shaderId)
-    {
-        if (knPartsRoot is null)
-        {
-            return;
-        }
-
-        BuildingParam.ShaderId id = string.IsNullOrEmpty(shaderId) || !Enum.TryParse(shaderId, out BuildingParam.ShaderId parsed) ? BuildingParam.ShaderId.Normal : parsed;
-        MaterialBuildings m = materialBuildings;
-        (Material? material, bool copyable) = id switch
-        {
-            BuildingParam.ShaderId.Mix => (m.mix, false),
-            BuildingParam.ShaderId.Add => (m.add, false),
-            BuildingParam.ShaderId.Plate => (m.plate, false),
-            BuildingParam.ShaderId.Mix30 => (m.mix30, false),
-            BuildingParam.ShaderId.Normal8 => (m.normal8, true),
-            _ => (m.normal, true),
-        };
-        if (material is null)
-        {
-            return;
-        }
-
-        if (copyable && knPartsRoot.useCombinedMaterialColor)
-        {
-            material = material.Copy();
-            material.Name += "Cpy";
-        }
-
-        knPartsRoot.SetMaterial(material);
-    }
+    public void SetMaterial(KNPartsRoot? knPartsRoot, string? shaderId) => models_.SetMaterial(knPartsRoot, shaderId);
 
     public void Destroy()
     {

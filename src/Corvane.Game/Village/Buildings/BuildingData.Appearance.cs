@@ -1,343 +1,85 @@
-using Corvane.Game.Assets;
-using Corvane.Game.Core.Screens;
+using Corvane.Game.Effects;
 using Corvane.MyMath;
-using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane;
 
-public sealed partial class BuildingData
+/// <summary>How the building shows, which its <see cref="BuildingAppearance"/> holds: its models and what they show.</summary>
+public sealed partial class BuildingData : BuildingAppearance.IShown
 {
-    private bool isActive_;
+    private readonly BuildingAppearance appearance_;
 
-    public KinemoraCtrlHolder kncHolder { get; } = new();
+    public KinemoraCtrlHolder kncHolder => appearance_.kncHolder;
 
-    public bool isActive => isActive_;
+    public bool isActive => appearance_.isActive;
 
     /// <summary>The main model's scene object, when there is a main model.</summary>
     public Node? objectTrap => kncHolder.main?.gameObject;
 
-    private bool IsTrap => buildingParamData_.category == nameof(BuildingParam.Category.Trap);
-
     /// <summary>Shows the building as its wreck and job state say, or hides it (a trap hides only its main model).</summary>
-    public void SetActive(bool value)
-    {
-        isActive_ = value;
-        if (value)
-        {
-            UpdateAppearance();
-            return;
-        }
-
-        if (IsTrap)
-        {
-            Activator.SetActive(kncHolder.main?.gameObject, false);
-            return;
-        }
-
-        foreach (KinemoraCtrl knc in kncHolder.Singles())
-        {
-            knc.Show(false);
-        }
-
-        kncHolder.body.SetActive(false, false);
-        kncHolder.upgrade.SetActive(false, false);
-    }
+    public void SetActive(bool value) => appearance_.SetActive(value);
 
     /// <summary>Switches every model's drawing on or off; the models stay active.</summary>
-    public void SetVisible(bool enable)
-    {
-        foreach (KinemoraCtrl knc in kncHolder.Singles())
-        {
-            knc.Show(enable);
-        }
-
-        kncHolder.body.SetActive(enable, false);
-        kncHolder.upgrade.SetActive(enable, false);
-    }
+    public void SetVisible(bool enable) => appearance_.SetVisible(enable);
 
     /// <summary>Traps only: shows or hides every part while a thumbnail or icon is drawn.</summary>
-    public void SetActiveThumbnail(bool value)
-    {
-        if (!IsTrap)
-        {
-            return;
-        }
-
-        foreach (KinemoraCtrl knc in kncHolder.Singles())
-        {
-            knc.Show(value);
-        }
-
-        kncHolder.body.SetActive(value, false);
-        if (upgradeData is not null)
-        {
-            kncHolder.upgrade.SetActive(value, false);
-        }
-    }
+    public void SetActiveThumbnail(bool value) => appearance_.SetActiveThumbnail(value);
 
     /// <summary>Picks the models and animation for the wreck and job state.</summary>
-    public void UpdateAppearance()
-    {
-        switch (buildingParamData_.alias)
-        {
-            case "Trap1" or "Trap3":
-                kncHolder.main?.knPartsRoot?.AnimationPlay(wreck ? 2 : 0, -1);
-                return;
-            case "Trap2" or "Trap4" or "Trap5" or "Trap6":
-                kncHolder.main?.knPartsRoot?.AnimationPlay(wreck ? 1 : 0, -1);
-                return;
-        }
-
-        KinemoraCtrl? main = kncHolder.enable.main ? kncHolder.main : null;
-        if (upgradeData is not null)
-        {
-            // Every job a building carries here is a construction or upgrade, which hides the standing model.
-            main?.Show(false);
-            SetModelStudy(false);
-            kncHolder.upgrade.SetActive(!wreck, false);
-        }
-        else
-        {
-            main?.Show(!wreck);
-            kncHolder.body.SetActive(!wreck, false);
-            kncHolder.upgrade.SetActive(false, false);
-        }
-
-        if (kncHolder.enable.grass)
-        {
-            kncHolder.grass?.Show(true);
-        }
-
-        if (kncHolder.enable.shadow)
-        {
-            kncHolder.shadow?.Show(!wreck);
-        }
-
-        if (kncHolder.enable.broken)
-        {
-            kncHolder.broken?.Show(wreck);
-        }
-    }
+    public void UpdateAppearance() => appearance_.UpdateAppearance();
 
     /// <summary>Shows the body sub models forced while research runs, or hides them.</summary>
-    public void SetModelStudy(bool enable) => kncHolder.body.SetActive(enable, enable);
+    public void SetModelStudy(bool enable) => appearance_.SetModelStudy(enable);
 
     /// <summary>The same for training, with the main model's training animation.</summary>
-    public void SetModelTraining(bool enable)
-    {
-        SetModelStudy(enable);
-        kncHolder.main?.knPartsRoot?.AnimationPlay(enable ? 1 : 0, -1);
-    }
+    public void SetModelTraining(bool enable) => appearance_.SetModelTraining(enable);
 
-    /// <summary>
-    /// Moves the building, every model and the effects it carries: a boost's glow and a spent trap's smoke follow it.
-    /// Group members stand at their own height above it.
-    /// </summary>
-    public void SetPosition(MyVector3 pos)
-    {
-        place.position = pos;
-        foreach (KinemoraCtrl knc in kncHolder.Singles())
-        {
-            knc.SetPosition(pos);
-        }
+    /// <summary>Moves the building, every model and the effects it carries.</summary>
+    public void SetPosition(MyVector3 pos) => appearance_.SetPosition(pos);
 
-        kncHolder.body.SetPosition(pos);
-        kncHolder.upgrade.SetPosition(pos);
-        MoveCarriedEffects(pos);
-    }
-
-    // A handle whose effect has ended resolves to nothing and is left alone.
-    private void MoveCarriedEffects(MyVector3 pos)
-    {
-        ulong wreck = traps_?.WreckEffectHandle ?? 0;
-        if ((boostEffectHandle == 0 && wreck == 0) || Effects() is not { } effects)
-        {
-            return;
-        }
-
-        effects.GetEffectFromHandle(boostEffectHandle)?.SetPos(pos);
-        effects.GetEffectFromHandle(wreck)?.SetPos(pos);
-    }
-
-    public void SetScale(MyVector3 scale)
-    {
-        place.scale = scale;
-        foreach (KinemoraCtrl knc in kncHolder.Singles())
-        {
-            knc.SetScale(scale);
-        }
-
-        kncHolder.body.SetScale(scale);
-        kncHolder.upgrade.SetScale(scale);
-    }
+    public void SetScale(MyVector3 scale) => appearance_.SetScale(scale);
 
     /// <summary>Scales the building but keeps its ground and shadow as they are.</summary>
-    public void SetScaleBody(MyVector3 scale)
-    {
-        place.scale = scale;
-        if (kncHolder.enable.main)
-        {
-            kncHolder.main?.SetScale(scale);
-        }
+    public void SetScaleBody(MyVector3 scale) => appearance_.SetScaleBody(scale);
 
-        kncHolder.body.SetScale(scale);
-        if (kncHolder.enable.broken)
-        {
-            kncHolder.broken?.SetScale(scale);
-        }
+    public void InitializeObjectRenderQueue() => appearance_.InitializeObjectRenderQueue();
 
-        kncHolder.upgrade.SetScale(scale);
-    }
+    public static void SetObjectRenderQueue(KinemoraCtrl? knc) => BuildingAppearance.SetObjectRenderQueue(knc);
 
-    public void InitializeObjectRenderQueue()
-    {
-        foreach (KinemoraCtrl? knc in new[] { kncHolder.main }.Concat(kncHolder.body.kncList).Concat([kncHolder.grass, kncHolder.shadow, kncHolder.broken]).Concat(kncHolder.upgrade.kncList))
-        {
-            SetObjectRenderQueue(knc);
-        }
-    }
+    public void SetPriorityLayout() => appearance_.SetPriorityLayout();
 
-    public static void SetObjectRenderQueue(KinemoraCtrl? knc) => knc?.CaptureRenderQueue();
-
-    public void SetPriorityLayout() => kncHolder.SetPriorityLayout();
-
-    public void SetPriorityDefault() => kncHolder.SetPriorityDefault();
+    public void SetPriorityDefault() => appearance_.SetPriorityDefault();
 
     /// <summary>Tints the main model and both groups; ground, shadow and wreck keep their colour.</summary>
-    public void SetVertexColor(Color color)
-    {
-        kncHolder.main?.SetVertexColor(color);
-        kncHolder.body.SetVertexColor(color);
-        kncHolder.upgrade.SetVertexColor(color);
-    }
+    public void SetVertexColor(Color color) => appearance_.SetVertexColor(color);
 
-    /// <summary>
-    /// The per-frame step of the models: main, body, ground, shadow, wreck, overlays. Without a window only the
-    /// moving ones are stepped, as a still model's step changes nothing there.
-    /// </summary>
-    public void UpdateModels() => UpdateModels(KNPartsRoot.StepsUnseen);
+    /// <summary>The per-frame step of the models; without a window only the moving ones are stepped.</summary>
+    public void UpdateModels() => appearance_.UpdateModels();
 
     /// <summary>The step of the models, given whether only moving models step (<paramref name="stepsUnseen"/>).</summary>
-    public void UpdateModels(bool stepsUnseen)
-    {
-        if (!stepsUnseen)
-        {
-            ForEachModel<StepModel>();
-        }
-        else if (!kncHolder.StepUnseen())
-        {
-            ForEachModel<StepModelUnseen>();
-        }
-    }
+    public void UpdateModels(bool stepsUnseen) => appearance_.UpdateModels(stepsUnseen);
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
     public void LateUpdate(bool fromUpdate)
     {
         if (fromUpdate)
         {
-            ForEachModel<LateStepModel>();
+            appearance_.LateStepModels();
         }
         else
         {
-            ForEachModel<RegisterModel>();
+            appearance_.RegisterModels();
             builderSleepEffectController_?.UpdatePosition();
         }
     }
 
     /// <summary>Hands the models to the renderer's secondary list, for a thumbnail.</summary>
-    public void RegisterObjectSub() => ForEachModel<RegisterModelSub>();
+    public void RegisterObjectSub() => appearance_.RegisterObjectSub();
 
-    // What the walk does with each model; a type of its own, so that each walk calls it directly.
-    private interface IModelStep
-    {
-        static abstract void On(KNPartsRoot model);
-    }
+    private void DestroyModels() => appearance_.DestroyModels();
 
-    private readonly struct StepModel : IModelStep
-    {
-        public static void On(KNPartsRoot model) => model.Update(unseen: false);
-    }
+    bool BuildingAppearance.IShown.hasJob => upgradeData is not null;
 
-    private readonly struct StepModelUnseen : IModelStep
-    {
-        public static void On(KNPartsRoot model) => model.Update(unseen: true);
-    }
+    ulong BuildingAppearance.IShown.trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
 
-    private readonly struct LateStepModel : IModelStep
-    {
-        public static void On(KNPartsRoot model) => model.LateUpdate();
-    }
-
-    private readonly struct RegisterModel : IModelStep
-    {
-        public static void On(KNPartsRoot model) => model.RegisterObject();
-    }
-
-    private readonly struct RegisterModelSub : IModelStep
-    {
-        public static void On(KNPartsRoot model) => model.RegisterObjectSub();
-    }
-
-    // Runs every frame for every building, so it walks the models without allocating or calling through a delegate.
-    private void ForEachModel<TStep>()
-        where TStep : struct, IModelStep
-    {
-        KinemoraCtrlHolder h = kncHolder;
-        if (h.enable.main && h.main is not null)
-        {
-            Step<TStep>(h.main);
-        }
-
-        foreach (KinemoraCtrl knc in h.body.kncList)
-        {
-            Step<TStep>(knc);
-        }
-
-        if (h.enable.grass && h.grass is not null)
-        {
-            Step<TStep>(h.grass);
-        }
-
-        if (h.enable.shadow && h.shadow is not null)
-        {
-            Step<TStep>(h.shadow);
-        }
-
-        if (h.enable.broken && h.broken is not null)
-        {
-            Step<TStep>(h.broken);
-        }
-
-        foreach (KinemoraCtrl knc in h.upgrade.kncList)
-        {
-            Step<TStep>(knc);
-        }
-    }
-
-    private static void Step<TStep>(KinemoraCtrl knc)
-        where TStep : struct, IModelStep
-    {
-        if (knc.knPartsRoot is { } model)
-        {
-            TStep.On(model);
-        }
-    }
-
-    private void DestroyModels()
-    {
-        kncHolder.main?.Destroy();
-        kncHolder.main = null;
-        kncHolder.enable.main = false;
-        kncHolder.body.Destroy();
-        kncHolder.grass?.Destroy();
-        kncHolder.grass = null;
-        kncHolder.enable.grass = false;
-        kncHolder.shadow?.Destroy();
-        kncHolder.shadow = null;
-        kncHolder.enable.shadow = false;
-        kncHolder.broken?.Destroy();
-        kncHolder.broken = null;
-        kncHolder.enable.broken = false;
-        kncHolder.upgrade.Destroy();
-    }
+    EffectManager? BuildingAppearance.IShown.Effects() => Effects();
 }

@@ -36,44 +36,16 @@ public sealed partial class BuildingData
         buildingBaseParamData.alias is { } a && Enum.TryParse(a, out BuildingBaseParam.Alias kind) ? kind : BuildingBaseParam.Alias.None;
 
     public bool Is(BuildingParam.Alias alias) =>
-        buildingParamData.alias is { } a && HashOf(ref aliasHash_, a) == BuildingParam.AliasHashCode[(int)alias];
+        buildingParamData.alias is { } a && kindKeys_.OfAlias(a) == BuildingParam.AliasHashCode[(int)alias];
 
     /// <summary>The hash of the row's category, 0 without a row or category.</summary>
-    public int categoryKey => buildingParamData.category is { } c ? HashOf(ref categoryHash_, c) : 0;
-
-    // The searches of a battle ask for a building's kind and category many times a step: each hash is kept with
-    // the very string it was taken of, and taken again only when the row gives another.
-    private static int HashOf(ref KeptHash? kept, string text)
-    {
-        KeptHash? k = Volatile.Read(ref kept);
-        if (k is null || !ReferenceEquals(k.Text, text))
-        {
-            k = new KeptHash(text);
-            Volatile.Write(ref kept, k);
-        }
-
-        return k.Hash;
-    }
+    public int categoryKey => buildingParamData.category is { } c ? kindKeys_.OfCategory(c) : 0;
 
     public bool Is(BuildingBaseParam.Alias alias) =>
         buildingBaseParamData.alias is { } a && StringHash.Of(a) == BuildingBaseParam.HashOf(alias);
 
     /// <summary>Whether another wall lies on one of the four straight runs that start at this one.</summary>
-    public bool IsGroupBuildingData(BuildingData? other)
-    {
-        if (other == null)
-        {
-            return false;
-        }
-
-        if (other == this)
-        {
-            return true;
-        }
-
-        return Reaches(this, other, b => b.parentWallX) || Reaches(this, other, b => b.parentWallY)
-            || Reaches(this, other, b => b.childWallX) || Reaches(this, other, b => b.childWallY);
-    }
+    public bool IsGroupBuildingData(BuildingData? other) => WallChain.IsGroup(this, other);
 
     /// <summary>The first non-negative construction cost in the order Elixir, Metal, Nuclear, Jewel; 0 when none.</summary>
     public int GetCreationCost(BuildingBaseParamData? baseParamData) => PriceOf(baseParamData ?? buildingBaseParamData).Cost;
@@ -90,38 +62,13 @@ public sealed partial class BuildingData
         return (price.Amount, HomeCapitalManager.TypeOf(price.Currency));
     }
 
-    private static bool Reaches(BuildingData from, BuildingData other, Func<BuildingData, BuildingData?> link)
-    {
-        for (BuildingData? b = link(from); b != null; b = link(b))
-        {
-            if (b == other)
-            {
-                return true;
-            }
-        }
+    public BuildingData GetTopParentWallX() => WallChain.End(this, b => b.parentWallX);
 
-        return false;
-    }
+    public BuildingData GetTopParentWallY() => WallChain.End(this, b => b.parentWallY);
 
-    public BuildingData GetTopParentWallX() => End(b => b.parentWallX);
+    public BuildingData GetTopChildWallX() => WallChain.End(this, b => b.childWallX);
 
-    public BuildingData GetTopParentWallY() => End(b => b.parentWallY);
-
-    public BuildingData GetTopChildWallX() => End(b => b.childWallX);
-
-    public BuildingData GetTopChildWallY() => End(b => b.childWallY);
-
-    /// <summary>The last wall of the chain that the link leads along from this one.</summary>
-    private BuildingData End(Func<BuildingData, BuildingData?> link)
-    {
-        BuildingData end = this;
-        while (link(end) is { } next)
-        {
-            end = next;
-        }
-
-        return end;
-    }
+    public BuildingData GetTopChildWallY() => WallChain.End(this, b => b.childWallY);
 
     /// <summary>
     /// The buildings of <paramref name="all"/> that pass <paramref name="test"/>, in order: <paramref name="kept"/>
@@ -156,12 +103,5 @@ public sealed partial class BuildingData
         }
 
         return found;
-    }
-
-    private sealed class KeptHash(string text)
-    {
-        public string Text { get; } = text;
-
-        public int Hash { get; } = StringHash.Of(text);
     }
 }

@@ -45,8 +45,7 @@ public sealed partial class BuildingData
 
     private static int paramRowChanges_;
     private BuildingParamData buildingParamData_;
-    private KeptHash? aliasHash_;
-    private KeptHash? categoryHash_;
+    private readonly BuildingKindKeys kindKeys_ = new();
     private Turret? turret_;
     private BuildingSteal? steal_;
     private AttackAreaRings? rings_;
@@ -57,6 +56,7 @@ public sealed partial class BuildingData
         BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData, int buildingIndex, int buildingId, int buildingSize,
         int gridX, int gridY, int gridIndex)
     {
+        appearance_ = new BuildingAppearance(this);
         this.buildingBaseParamData = buildingBaseParamData;
         buildingParamData_ = buildingParamData;
         Interlocked.Increment(ref paramRowChanges_);
@@ -208,7 +208,7 @@ public sealed partial class BuildingData
     public void SetWreckFlag(bool flag)
     {
         wreck = flag;
-        if (isActive_)
+        if (appearance_.isActive)
         {
             UpdateAppearance();
         }

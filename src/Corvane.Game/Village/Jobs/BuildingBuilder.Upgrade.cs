@@ -23,10 +23,9 @@ public sealed partial class BuildingBuilder
             return;
         }
 
-        string fast = ResourcesPath + stageManager_.links.BuildingBundleName() + "/xxx/";
+        string fast = models_.FastPath();
         AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
-        // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
-        MyQuaternion facing = stageManager_.links.Camera() is { } cameraObject ? cameraObject.Rotation : FacingRotation;
+        MyQuaternion facing = models_.Facing();
         foreach (Node? template in info.upgrade)
         {
             if (template == null)
@@ -35,11 +34,11 @@ public sealed partial class BuildingBuilder
             }
 
             var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle), active = true };
-            Place(knc, building.place.position, facing);
+            BuildingModelMaker.Place(knc, building.place.position, facing);
             SetMaterial(knc.knPartsRoot, current.knUpgradeShader);
             if (current.knUpgradeAnimeId >= 0)
             {
-                knc.knPartsRoot!.AnimationPlay(current.knUpgradeAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
+                knc.knPartsRoot!.AnimationPlay(current.knUpgradeAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", BuildingModelMaker.WholeStart, "", BuildingModelMaker.WholeEnd);
             }
 
             building.kncHolder.upgrade.kncList.Add(knc);
