@@ -1,5 +1,6 @@
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Startup.ProfileStore;
 
 namespace Corvane.Journeys.Actions;
 
@@ -47,14 +48,5 @@ public sealed class CastleGuideJourney
             SqliteConnection.ClearAllPools();
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static void Sql(string profile, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

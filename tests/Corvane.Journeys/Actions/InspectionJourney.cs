@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Startup.ProfileStore;
 
 namespace Corvane.Journeys.Actions;
 
@@ -107,15 +108,6 @@ public sealed class InspectionJourney
 
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
-    }
-
-    private static int Sql(string profile, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar() is long l ? (int)l : 0;
     }
 
     /// <summary>The inspection panel of the home village, opened from a building's action bar.</summary>

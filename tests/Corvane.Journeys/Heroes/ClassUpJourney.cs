@@ -1,6 +1,6 @@
-using System.Globalization;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Startup.ProfileStore;
 
 namespace Corvane.Journeys.Heroes;
 
@@ -77,14 +77,5 @@ public sealed class ClassUpJourney
             SqliteConnection.ClearAllPools();
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static int Sql(string profile, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
     }
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Corvane.Journeys.Expedition;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Startup.ProfileStore;
 
 namespace Corvane.Journeys.Heroes;
 
@@ -152,13 +152,4 @@ public sealed class HeroChoiceJourney
         SELECT c.mst_character_id FROM deck_places d JOIN characters c ON c.id = d.user_character_id
         WHERE d.user_id = (SELECT id FROM users WHERE simulated = 0) AND d.deck_slot = 1 ORDER BY d.place_order LIMIT 1
         """);
-
-    private static int Sql(string profile, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToInt32(command.ExecuteScalar() ?? 0, CultureInfo.InvariantCulture);
-    }
 }

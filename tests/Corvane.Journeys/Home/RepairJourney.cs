@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Startup.ProfileStore;
 
 namespace Corvane.Journeys.Home;
 
@@ -57,15 +58,6 @@ public sealed class RepairJourney
             SqliteConnection.ClearAllPools();
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static int Sql(string profile, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand command = db.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar() is long l ? (int)l : 0;
     }
 
     private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);

@@ -100,6 +100,17 @@ public sealed partial class ScreenSetup
                     shown.SetActive(true);
                 }
             }
+
+            /// <summary>Destroys the scene object of every row in <paramref name="rows"/>, then empties the list.</summary>
+            protected static void DestroyRows<TRow>(List<TRow> rows, Func<TRow, Node> item)
+            {
+                foreach (TRow row in rows)
+                {
+                    item(row).Destroy();
+                }
+
+                rows.Clear();
+            }
         }
 
         /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
@@ -127,6 +138,9 @@ public sealed partial class ScreenSetup
             {
                 stageItemList.Clear();
             }
+
+            /// <summary>The rows' scene objects go, and the list is empty.</summary>
+            public void DestroyRows() => DestroyRows(stageItemList, row => row.Item);
 
             public sealed class StageItem
             {
@@ -166,6 +180,9 @@ public sealed partial class ScreenSetup
             {
                 stageItemList.Clear();
             }
+
+            /// <summary>The rows' scene objects go, and the list is empty.</summary>
+            public void DestroyRows() => DestroyRows(stageItemList, row => row.Item);
 
             public sealed class StageItem
             {
@@ -212,6 +229,9 @@ public sealed partial class ScreenSetup
             {
                 logItemList.Clear();
             }
+
+            /// <summary>The rows' scene objects go, and the list is empty.</summary>
+            public void DestroyRows() => DestroyRows(logItemList, row => row.Item);
 
             public sealed class LogItem
             {

@@ -93,20 +93,7 @@ public sealed partial class ScreenSetup
         }
     }
 
-    public void ExitReplayMake()
-    {
-        if (objectHolder_?.replayMake is not { } panel)
-        {
-            return;
-        }
-
-        foreach (ObjectHolder.ReplayMake.StageItem row in panel.stageItemList)
-        {
-            row.Item.Destroy();
-        }
-
-        panel.stageItemList.Clear();
-    }
+    public void ExitReplayMake() => objectHolder_?.replayMake.DestroyRows();
 
     public void ReplayMake_ToggleMap(int index, bool value) => KeepOneOn(index, value, row => row.ToggleMap);
 

@@ -136,20 +136,7 @@ public sealed partial class ScreenSetup
         }
     }
 
-    public void ExitReplayPlay()
-    {
-        if (objectHolder_?.replayPlay is not { } panel)
-        {
-            return;
-        }
-
-        foreach (ObjectHolder.ReplayPlay.StageItem row in panel.stageItemList)
-        {
-            row.Item.Destroy();
-        }
-
-        panel.stageItemList.Clear();
-    }
+    public void ExitReplayPlay() => objectHolder_?.replayPlay.DestroyRows();
 
     public void OnClickButton_ReplayPlay_Start(ObjectHolder.ReplayPlay.StageItem row)
     {
@@ -348,20 +335,7 @@ public sealed partial class ScreenSetup
         panel.InfoResultFalse.SetText("Text", failed.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void ExitReplayCheck()
-    {
-        if (objectHolder_?.replayCheck is not { } panel)
-        {
-            return;
-        }
-
-        foreach (ObjectHolder.ReplayCheck.LogItem row in panel.logItemList)
-        {
-            row.Item.Destroy();
-        }
-
-        panel.logItemList.Clear();
-    }
+    public void ExitReplayCheck() => objectHolder_?.replayCheck.DestroyRows();
 
     public void OnClickButton_ReplayCheck_Start(ObjectHolder.ReplayCheck.LogItem row)
     {
