@@ -16,6 +16,10 @@ public sealed class HeroPictureTests
         return new Texture(8, 8);
     }
 
+    // The kept figures in the given files; the shipped ones are always found, so nothing is fetched.
+    private static HeroFigureStore Kept(LocalFileManager files) =>
+        new(files, () => throw new InvalidOperationException("no notice is shown"), () => throw new InvalidOperationException("nothing is fetched"));
+
     [Theory]
     [InlineData(7, 6, "UI/Senki/TextureFaceArousal/007")]
     [InlineData(7, 5, "UI/Senki/TextureFace/007")]
@@ -32,7 +36,7 @@ public sealed class HeroPictureTests
         var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 5, true);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-heroes-" + Guid.NewGuid().ToString("N")));
         Texture? got = null;
-        SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t, Shipped, files);
+        SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, Kept(files), t => got = t, Shipped);
 
         Assert.NotNull(got);
         Assert.Equal(["UI/Senki/TextureFull/012"], asked);
@@ -48,7 +52,7 @@ public sealed class HeroPictureTests
         {
             var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 6, true);
             Texture? got = null;
-            SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t, Shipped, new LocalFileManager(folder));
+            SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, Kept(new LocalFileManager(folder)), t => got = t, Shipped);
 
             Assert.NotNull(got);
             Assert.Equal(["UI/Senki/TextureFullArousal/012"], asked);

@@ -163,6 +163,9 @@ public sealed class BattleContext
     /// <summary>The player's own files: the kept replays and their check records.</summary>
     public required LocalFileManager files { get; init; }
 
+    /// <summary>Where the heroes' awakened figures of the skill cut-ins are kept and fetched: the files, texts and connection.</summary>
+    public HeroFigureStore heroFigures => new(files, () => texts, () => network);
+
     /// <summary>The meshes drawn by the renderer of the field.</summary>
     public required NativeRenderManager nativeRender { get; init; }
 

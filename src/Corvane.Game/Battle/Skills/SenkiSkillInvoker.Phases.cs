@@ -143,7 +143,7 @@ public sealed partial class SenkiSkillInvoker
 
         if (q.unit.senkiSkill?.senkiData is { } hero)
         {
-            SenkiTextureFileManager.Full.LoadTexture(hero, false, texture =>
+            SenkiTextureFileManager.Full.LoadTexture(hero, false, battle.heroFigures, texture =>
             {
                 if (texture == null)
                 {

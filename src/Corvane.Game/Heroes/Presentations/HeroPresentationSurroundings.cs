@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -32,7 +33,8 @@ public sealed class HeroPresentationSurroundings
         NetworkManager.GetInstance,
         () => ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost(),
         () => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false,
-        id => HomeLinks.Program.ShowHint(id));
+        id => HomeLinks.Program.ShowHint(id),
+        () => new HeroFigureStore(LocalFileManager.GetInstance(), MessageManager.GetInstance, NetworkManager.GetInstance));
 
     /// <summary>The window's, over the texts, tables, sounds, player and locator of the home that shows the presentation.</summary>
     public static HeroPresentationSurroundings Of(HomeContext home) => InWindow(
@@ -45,7 +47,8 @@ public sealed class HeroPresentationSurroundings
         () => home.networkManager,
         () => home.screenManager,
         home.neglectChecker.IsOpenedDialog,
-        id => NaviFlags.ShowNavi(home.tutorial, id));
+        id => NaviFlags.ShowNavi(home.tutorial, id),
+        () => home.heroFigures);
 
     /// <summary>The scene the presentations are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
@@ -75,6 +78,9 @@ public sealed class HeroPresentationSurroundings
 
     /// <summary>The connection a tier bought during a presentation is sent through; a scene of its own buys none.</summary>
     public Func<NetworkManager>? Network { get; init; }
+
+    /// <summary>Where a hero's awakened figure is kept and fetched as its class-up shows it; a scene of its own shows none.</summary>
+    public Func<HeroFigureStore>? Figures { get; init; }
 
     /// <summary>
     /// What runs the playbacks that must outlive a change of screen in the window: the screens' manager. A scene of
@@ -118,7 +124,8 @@ public sealed class HeroPresentationSurroundings
         Func<NetworkManager> network,
         Func<Component> screens,
         Func<bool> idleDialogOpen,
-        Func<NaviFlags.NaviId, bool> showHint) => new()
+        Func<NaviFlags.NaviId, bool> showHint,
+        Func<HeroFigureStore> figures) => new()
         {
             ShowHint = showHint,
             Texts = texts,
@@ -133,6 +140,7 @@ public sealed class HeroPresentationSurroundings
             Network = network,
             ScreensHost = screens,
             IdleDialogOpen = idleDialogOpen,
+            Figures = figures,
         };
 
     /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>

@@ -62,9 +62,10 @@ public sealed partial class SenkiClassUpResultDialogBuilder
     {
         SetEssenceGauge(1);
         bool awakening = hero.IsTierMax();
-        if (awakening)
+        HeroFigureStore? figures = around_.Figures?.Invoke();
+        if (awakening && figures is not null)
         {
-            SenkiTextureFileManager.Full.LoadTextureArousal(hero, false, OnArousalTexture);
+            SenkiTextureFileManager.Full.LoadTextureArousal(hero, false, figures, OnArousalTexture);
         }
 
         glow_?.SetActive(true);
@@ -123,9 +124,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         layers.addSkill.SetActive(true);
         around_.PlaySound("SNK_04_skillup");
         functions.showSkillNameFunc?.Invoke();
-        if (awakening && arousalTexture_ != null && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero))
+        if (awakening && arousalTexture_ != null && figures is not null && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero, figures.files))
         {
-            SenkiTextureFileManager.Full.SaveTextureArousal(hero, arousalTexture_);
+            SenkiTextureFileManager.Full.SaveTextureArousal(hero, arousalTexture_, figures.files);
         }
 
         for (float waited = 0; waited < 1f;)

@@ -106,7 +106,7 @@ public sealed partial class ProcHomeSenkiStatus
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
         universalEssence_ = Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
         Node.SetText("Frame/Title_Essence/TextNumber", "x" + NumberText.Grouped(universalEssence_));
-        LoadPicture(h, hero);
+        LoadPicture(h, hero, homeContext.heroFigures);
         FillNames(h, hero);
         MakeSkillRows(h, hero);
         ShowWhereServing(h, hero);
@@ -157,22 +157,22 @@ public sealed partial class ProcHomeSenkiStatus
         h.Ginou_ImageEnable.SetActive(skillMark);
     }
 
-    private static void LoadPicture(ObjectHolder h, SenkiData hero)
+    private static void LoadPicture(ObjectHolder h, SenkiData hero, HeroFigureStore figures)
     {
         Image image = h.SenkiImage.Get<Image>();
         image.Sprite = null;
         image.Enabled = false;
         SenkiTextureFileManager.Full.CancelLoadTexture();
-        SenkiTextureFileManager.Full.LoadTexture(hero, true, texture =>
+        SenkiTextureFileManager.Full.LoadTexture(hero, true, figures, texture =>
         {
             if (texture == null)
             {
                 return;
             }
 
-            if (hero.IsTierMax() && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero))
+            if (hero.IsTierMax() && !SenkiTextureFileManager.Full.IsExistTextureArousal(hero, figures.files))
             {
-                SenkiTextureFileManager.Full.SaveTextureArousal(hero, texture);
+                SenkiTextureFileManager.Full.SaveTextureArousal(hero, texture, figures.files);
             }
 
             image.Sprite = new Sprite(texture);

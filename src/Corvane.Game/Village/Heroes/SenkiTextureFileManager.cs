@@ -77,16 +77,19 @@ public static class SenkiTextureFileManager
             func?.Invoke(texture);
         }
 
-        /// <summary>Below the top tier the plain figure at once; at the top tier the awakened one, kept or fetched.</summary>
-        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func) =>
-            LoadTexture(hero, showDialog, func, LoadShipped, LocalFileManager.GetInstance());
+        /// <summary>
+        /// Below the top tier the plain figure at once; at the top tier the awakened one, kept in or fetched through
+        /// <paramref name="store"/>.
+        /// </summary>
+        public static void LoadTexture(SenkiData? hero, bool showDialog, HeroFigureStore store, CallbackFunc? func) =>
+            LoadTexture(hero, showDialog, store, func, LoadShipped);
 
-        /// <summary>The same, from the shipped pictures and the kept files its caller gives (a tool, a test).</summary>
-        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func, Func<string, Texture?> shipped, LocalFileManager files)
+        /// <summary>The same, from the shipped pictures its caller gives (a tool, a test).</summary>
+        public static void LoadTexture(SenkiData? hero, bool showDialog, HeroFigureStore store, CallbackFunc? func, Func<string, Texture?> shipped)
         {
             if (hero != null && IsTierMax(hero))
             {
-                LoadTextureArousal(hero, showDialog, func, shipped, files);
+                LoadTextureArousal(hero, showDialog, store, func, shipped);
                 return;
             }
 
@@ -98,10 +101,10 @@ public static class SenkiTextureFileManager
         /// content server behind a notice. Nothing is called for a request cancelled meanwhile; a failed download
         /// calls with none.
         /// </summary>
-        public static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func) =>
-            LoadTextureArousal(hero, showDialog, func, LoadShipped, LocalFileManager.GetInstance());
+        public static void LoadTextureArousal(SenkiData? hero, bool showDialog, HeroFigureStore store, CallbackFunc? func) =>
+            LoadTextureArousal(hero, showDialog, store, func, LoadShipped);
 
-        private static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func, Func<string, Texture?> shipped, LocalFileManager files)
+        private static void LoadTextureArousal(SenkiData? hero, bool showDialog, HeroFigureStore store, CallbackFunc? func, Func<string, Texture?> shipped)
         {
             int counter = registerCounter_;
             if (hero?.senkiParamData is not { } row)
@@ -110,7 +113,7 @@ public static class SenkiTextureFileManager
             }
 
             string file = GetFilename(row.picId);
-            if (files.LoadTexture(LocalFile(file)) is { } kept)
+            if (store.files.LoadTexture(LocalFile(file)) is { } kept)
             {
                 func?.Invoke(kept);
                 return;
@@ -125,13 +128,13 @@ public static class SenkiTextureFileManager
             if (showDialog && dialogBuilder_ == null)
             {
                 dialogBuilder_ = new DialogBuilder(DialogBuilder.DialogType.Info);
-                MessageManager texts = MessageManager.GetInstance();
+                MessageManager texts = store.texts();
                 texts.SetString(dialogBuilder_.textTitle, "DownloadTextureArousal_Title");
                 texts.SetString(dialogBuilder_.textMessage, "DownloadTextureArousal_Message");
             }
 
             string address = AssetBundleManager.GetServerResourceFilePath() + SenkiPictureNames.FullArousalFolder + file + ".png";
-            GetTextureFileConnector.SendNetwork(NetworkManager.GetInstance(), GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
+            GetTextureFileConnector.SendNetwork(store.network(), GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
             {
                 if (counter == registerCounter_ && func != null)
                 {
@@ -142,18 +145,19 @@ public static class SenkiTextureFileManager
             });
         }
 
-        public static bool IsExistTextureArousal(SenkiData? hero) =>
-            hero?.senkiParamData is { } row && LocalFileManager.GetInstance().IsExistFile(LocalFile(GetFilename(row.picId)));
+        /// <summary>Whether the awakened figure is kept in the player's files <paramref name="files"/>.</summary>
+        public static bool IsExistTextureArousal(SenkiData? hero, LocalFileManager files) =>
+            hero?.senkiParamData is { } row && files.IsExistFile(LocalFile(GetFilename(row.picId)));
 
-        /// <summary>Keeps a fetched awakened figure in the data folder, replacing an older one.</summary>
-        public static void SaveTextureArousal(SenkiData? hero, Texture? texture)
+        /// <summary>Keeps a fetched awakened figure in the player's files <paramref name="files"/>, replacing an older one.</summary>
+        public static void SaveTextureArousal(SenkiData? hero, Texture? texture, LocalFileManager files)
         {
             if (hero?.senkiParamData is not { } row || texture == null)
             {
                 return;
             }
 
-            LocalFileManager.GetInstance().WriteBinary(LocalFile(GetFilename(row.picId)), texture.EncodePng());
+            files.WriteBinary(LocalFile(GetFilename(row.picId)), texture.EncodePng());
         }
 
         /// <summary>Downloads already asked for still finish, but call nobody.</summary>
@@ -172,3 +176,9 @@ public static class SenkiTextureFileManager
         }
     }
 }
+
+/// <summary>
+/// Where the awakened full figures are kept and fetched: the player's files, the texts of the download's notice and
+/// the connection to the content server, as the home or the battle that shows a figure holds them.
+/// </summary>
+public sealed record HeroFigureStore(LocalFileManager files, Func<MessageManager> texts, Func<NetworkManager> network);

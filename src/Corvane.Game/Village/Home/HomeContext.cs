@@ -228,6 +228,9 @@ public sealed class HomeContext
     /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
     public ScreenShieldingController? shielding => program.shielding();
 
+    /// <summary>Where the heroes' awakened figures are kept and fetched: the player's files, the texts and the connection.</summary>
+    public HeroFigureStore heroFigures => new(program.localFileManager, () => messageManager, () => networkManager);
+
     /// <summary>
     /// The context of the home screen whose managers the locator has just made. A manager that is not there fails
     /// the start: the problem names every missing one, with where the start was asked for, and there is no context.
