@@ -224,32 +224,38 @@ public sealed class PostgresStore : WorldStore
     /// <paramref name="ended"/> (the reader's place) is let go only then, so that the reads beside the writer never
     /// hold more connections than their places.
     /// </summary>
-    internal override void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended) => _ = EndAsync(reader, snapshot, ended);
+    internal override void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended) =>
+        ThreadPool.UnsafeQueueUserWorkItem(static end => end.Run(), new SnapshotEnd(reader, snapshot, ended), preferLocal: true);
 
-    private static async Task EndAsync(DbConnection reader, DbTransaction snapshot, Action ended)
+    // Ended on a thread of the pool, in the driver's plain round trip: its asynchronous one allocated some 4 KB a
+    // read more. The reader's place, held until then, bounds the ends at once as it bounded the reads.
+    private sealed record SnapshotEnd(DbConnection Reader, DbTransaction Snapshot, Action Ended)
     {
-        try
-        {
-            await snapshot.DisposeAsync();
-        }
-        catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
-        {
-            // A connection whose snapshot did not end is closed, not pooled; nothing was written in it.
-            PostgresStore.Discard((NpgsqlConnection)reader);
-        }
-        finally
+        public void Run()
         {
             try
             {
-                await reader.DisposeAsync();
+                Snapshot.Dispose();
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
             {
-                // Already broken: it leaves the pool with its fault.
+                // A connection whose snapshot did not end is closed, not pooled; nothing was written in it.
+                Discard((NpgsqlConnection)Reader);
             }
             finally
             {
-                ended();
+                try
+                {
+                    Reader.Dispose();
+                }
+                catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
+                {
+                    // Already broken: it leaves the pool with its fault.
+                }
+                finally
+                {
+                    Ended();
+                }
             }
         }
     }

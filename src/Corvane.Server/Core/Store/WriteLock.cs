@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Diagnostics;
 using System.Globalization;
@@ -17,6 +18,12 @@ namespace Corvane.Server.Core.Store;
 /// </summary>
 internal sealed class WriteLock(bool alone, int seconds)
 {
+    /// <summary>First statements kept with the lock before them, in each mode; past this, each is put together anew.</summary>
+    public const int MostKept = 256;
+
+    private static readonly ConcurrentDictionary<string, string> SaidShared = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, string> SaidAlone = new(StringComparer.Ordinal);
+
     /// <summary>Whether the lock is still to be taken.</summary>
     public bool Pending { get; private set; } = true;
 
@@ -27,7 +34,19 @@ internal sealed class WriteLock(bool alone, int seconds)
     public int Seconds => seconds;
 
     /// <summary><paramref name="sql"/> as the next command sends it: after the lock while that is still to be taken.</summary>
-    public string Before(string sql) => Pending ? Statement + ";\n" + sql : sql;
+    public string Before(string sql)
+    {
+        if (!Pending)
+        {
+            return sql;
+        }
+
+        // Every piece begins with one of a few statements: each text with the lock before it is made once.
+        ConcurrentDictionary<string, string> said = alone ? SaidAlone : SaidShared;
+        return said.TryGetValue(sql, out string? text) ? text
+            : said.Count < MostKept ? said.GetOrAdd(sql, static (first, statement) => statement + ";\n" + first, Statement)
+            : Statement + ";\n" + sql;
+    }
 
     /// <summary>The command that carried the lock has run: the lock is held until the transaction ends.</summary>
     public void Taken() => Pending = false;
