@@ -41,12 +41,18 @@ public sealed class WebSocketClient : IDisposable
 
     public void SetHeader(string name, string value) => socket.Options.SetRequestHeader(name, value);
 
-    /// <summary>Connects and starts receiving; throws <see cref="WebSocketException"/> when it cannot.</summary>
+    /// <summary>
+    /// Connects and starts receiving; throws <see cref="WebSocketException"/> when it cannot, and
+    /// <see cref="OperationCanceledException"/> or <see cref="ObjectDisposedException"/> once disposed.
+    /// </summary>
     public async Task ConnectAsync(Uri uri, CancellationToken token = default)
     {
         using (Work.Begin())
         {
-            await socket.ConnectAsync(uri, token).ConfigureAwait(false);
+            // Disposing stops a connect under way: the socket's own abort misses one that is only beginning, which
+            // would then wait out its whole time-out for a handshake nobody wants any more.
+            using var connecting = CancellationTokenSource.CreateLinkedTokenSource(token, stop.Token);
+            await socket.ConnectAsync(uri, connecting.Token).ConfigureAwait(false);
         }
 
         _ = Task.Run(ReceiveLoop);

@@ -17,7 +17,13 @@ public sealed partial class NetworkChatManager
         Uri uri = new(url_);
 
         // Counted before it is handed off: until the pool thread takes it up, a driven frame would not wait for it.
+        // A connection given up (Disconnect) ends it there and then, however late the pool thread comes.
         PendingWork.Token work = this.work.Begin();
+        lock (lockObject)
+        {
+            connectWork_ = work;
+        }
+
         _ = Task.Run(async () =>
         {
             using (work)

@@ -61,6 +61,9 @@ public sealed partial class NetworkChatManager
     private bool sendingPing_;
     private PendingWork.Token answerWork_;
 
+    // The connect under way, counted as work in flight until it ends or is given up.
+    private PendingWork.Token connectWork_;
+
     public NetworkChatManager()
         : this(Scene.Program.Clock)
     {
@@ -204,6 +207,7 @@ public sealed partial class NetworkChatManager
             pong_ = null;
             phase_ = Phase.Close;
             answerWork_.Dispose();
+            connectWork_.Dispose();
         }
 
         if (socket != null)
