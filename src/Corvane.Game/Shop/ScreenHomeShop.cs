@@ -15,7 +15,7 @@ namespace Corvane.Game.Shop;
 /// The shop of the home screen: a selector of six categories over seven item lists (the seventh is the market),
 /// built in the background after the home screen opens, opened whole from the HUD's shop button or on one section.
 /// </summary>
-public sealed partial class ScreenHomeShop : HomePanel
+public sealed class ScreenHomeShop : HomePanel
 {
     public const string DecisionSound = "CTY_08_decision";
     public const string ListTemplate = "UI/Shop/UI_SelectItem";
