@@ -126,7 +126,7 @@ public sealed class SelectItem
         Node card = objectItemList[i];
         if (!card.ActiveSelf)
         {
-            objectUnusedItem ??= ScreenHomeShop.MakeUnused(root);
+            objectUnusedItem ??= ShopCardLook.MakeUnused(root);
             card.SetParent(objectUnusedItem, keepWorldPlacement: false);
             return addCount;
         }
