@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
@@ -8,6 +7,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Shop.ShopCardLook;
 
 namespace Corvane.Game.Shop;
 
@@ -15,7 +15,7 @@ namespace Corvane.Game.Shop;
 /// The shop of the home screen: a selector of six categories over seven item lists (the seventh is the market),
 /// built in the background after the home screen opens, opened whole from the HUD's shop button or on one section.
 /// </summary>
-public sealed partial class ScreenHomeShop : HomePanel
+public sealed class ScreenHomeShop : HomePanel
 {
     public const string DecisionSound = "CTY_08_decision";
     public const string ListTemplate = "UI/Shop/UI_SelectItem";
@@ -453,44 +453,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The master tables of the home start in force.</summary>
     private MasterTables Tables() => homeContext.paramHolder.tables;
 
-    private static readonly Color PriceRed = new(0.94f, 0.25f, 0.2f);
-
-    /// <summary>The price icon of a currency, from the skin.</summary>
-    public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
-    {
-        HomeCapitalManager.CapitalType.Elixir => "hud_rice",
-        HomeCapitalManager.CapitalType.Metal => "hud_gold",
-        HomeCapitalManager.CapitalType.Nuclear => "hud_oil",
-        _ => "icon_jewel",
-    });
-
     internal int ZentharaLevel() => Player.zentharaLevel;
-
-    /// <summary>What the wallet holds of a currency: its jewels, or the resource's local balance.</summary>
-    internal static int Balance(HomeCapitalManager wallet, HomeCapitalManager.CapitalType type) =>
-        type == HomeCapitalManager.CapitalType.Jewel ? wallet.GetLocalJewel() : wallet.GetLocalCapital(type);
-
-    internal static void SetPriceColor(Text text, bool red) => text.Color = red ? PriceRed : Color.White;
-
-    /// <summary>Replaces every earlier action of a node's button with one.</summary>
-    internal static void Rebind(Node node, Action action)
-    {
-        Button button = node.Get<Button>();
-        button.ClearListeners();
-        button.Clicked += action;
-    }
-
-    internal static Node MakeUnused(Node root)
-    {
-        var unused = new Node("Unused Item", root);
-        unused.SetActive(false);
-        return unused;
-    }
-
-    /// <summary>A time as the shop's cards write it, in the given texts.</summary>
-    internal static string TimeText(int seconds, MessageManager texts) => UtilTime.GetStringTime(seconds, false, label => texts.GetString(label));
-
-    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static void SetNumber(Node entry, int value) =>
         entry.Get<Text>("Text").Value = NumberText.Grouped(value);
@@ -505,19 +468,6 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         return template;
-    }
-
-    internal static void DestroyAll(List<Node> nodes)
-    {
-        foreach (Node node in nodes)
-        {
-            if (node.IsAlive())
-            {
-                node.Destroy();
-            }
-        }
-
-        nodes.Clear();
     }
 
     private GameObjectHolder FindHolder()

@@ -2,6 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
+using static Corvane.Game.Shop.ShopCardLook;
 
 namespace Corvane.Game.Shop;
 

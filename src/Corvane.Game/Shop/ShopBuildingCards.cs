@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
@@ -7,6 +6,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
+using static Corvane.Game.Shop.ShopCardLook;
 
 namespace Corvane.Game.Shop;
 
@@ -28,7 +28,7 @@ public sealed class ShopBuildingCards(
     private int BuildingCount(string? alias) =>
         Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? homeContext.village.stageManager.GetBuildingDataNum(kind) : 0;
 
-    private int Balance(HomeCapitalManager.CapitalType type) => ScreenHomeShop.Balance(Wallet, type);
+    private int Balance(HomeCapitalManager.CapitalType type) => ShopCardLook.Balance(Wallet, type);
 
     /// <summary>Wires a building card's front: its grey look at the limit, its tap and its picture; false for a row that names no building.</summary>
     public bool Wire(Node card, ShopParamData row, ObjectItemHolder holder, SelectItem list)
@@ -193,7 +193,7 @@ public sealed class ShopBuildingCards(
         homeContext.carpenterManager.GetBuildingCost();
 
     /// <summary>The long remaining-time text of whole seconds.</summary>
-    private string TimeText(int seconds) => ScreenHomeShop.TimeText(seconds, homeContext.messageManager);
+    private string TimeText(int seconds) => ShopCardLook.TimeText(seconds, homeContext.messageManager);
 
     private HomeContext homeContext => home();
 

@@ -47,7 +47,7 @@ public sealed class ShopLessonLocks(Func<HomeLinks> links)
     }
 
     /// <summary>A list's title bar and each of its cards' buy areas; a card a lesson freed stays free.</summary>
-    public void BlockList(ScreenHomeShop.SelectItem list)
+    public void BlockList(SelectItem list)
     {
         HomeLinks lessons = links();
         if (!lessons.TutorialEnabled())

@@ -3,6 +3,7 @@ using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
+using static Corvane.Game.Shop.ShopCardLook;
 
 namespace Corvane.Game.Shop;
 
@@ -354,5 +355,5 @@ public sealed class ShopMarket(
 
     private HomeCapitalManager Wallet => home().settingManager.myUserData.homeCapitalManager;
 
-    private int Balance(HomeCapitalManager.CapitalType type) => ScreenHomeShop.Balance(Wallet, type);
+    private int Balance(HomeCapitalManager.CapitalType type) => ShopCardLook.Balance(Wallet, type);
 }

@@ -4,6 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using static Corvane.Game.Shop.ScreenHomeShop;
+using static Corvane.Game.Shop.ShopCardLook;
 
 namespace Corvane.Game.Shop;
 

@@ -14,7 +14,7 @@ public sealed class ShopListTests : ToolkitTest
     public void Shown_cards_pack_two_to_a_box_in_order_and_hidden_ones_wait_apart(bool[] shown, int[] boxes)
     {
         Node root = Templates.Load(ScreenHomeShop.ListTemplate).InstantiateIn(Scene);
-        var list = new ScreenHomeShop.SelectItem(root);
+        var list = new SelectItem(root);
         Node card = Templates.Load(ScreenHomeShop.CardTemplate);
         for (int i = 0; i < shown.Length; i++)
         {

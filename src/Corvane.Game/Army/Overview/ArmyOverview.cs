@@ -166,7 +166,7 @@ public sealed partial class ArmyOverview
         HomeContext home = Home();
         (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SortiePrice(home.settingManager, home.paramHolder.tables, home.tutorial?.IsRunning == true);
         SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
-        root_.Get<Image>("ButtonSearch/SearchCost/Image").Sprite = ScreenHomeShop.CurrencySprite(kind);
+        root_.Get<Image>("ButtonSearch/SearchCost/Image").Sprite = ShopCardLook.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
         if (mode == Mode.Overview)
         {
