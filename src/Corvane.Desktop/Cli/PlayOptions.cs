@@ -28,6 +28,15 @@ public sealed record PlayOptions
     /// </summary>
     public bool RealTime { get; init; }
 
+    /// <summary>
+    /// Whether the game keeps a clock of its own, moved on by the frames the driver runs, which the server inside the
+    /// program keeps as well, so that a run repeats. A player's game, a driven one on the real clock, and one against a
+    /// server outside the program keep the real time: that server's clock is the real one, and a game whose clock
+    /// stood still while a busy machine ran few frames, or while its frames waited on slow answers, would find every
+    /// answer stamped a minute ahead of its own time and take that for a clock that differs.
+    /// </summary>
+    public bool GameTime => Drive && !RealTime && Server == null;
+
     /// <summary>Under the driver in a window: the window draws one frame in this many of those the commands run (see <see cref="Driver.DriverLink"/>).</summary>
     public int DrawEvery { get; init; } = 1;
 

@@ -83,9 +83,10 @@ public sealed class GameSession : IAsyncDisposable
                 LocalGamesService.Folder = Path.GetFullPath(gamesService);
             }
 
-            // A player's clock is the real one. A driven run's goes on from where the profile's last run stopped,
-            // and a fresh profile's starts at a fixed moment, so that runs repeat.
-            bool gameTime = options.Drive && !options.RealTime;
+            // A player's clock is the real one, and so is that of a game against a server outside the program. A
+            // driven run's goes on from where the profile's last run stopped, and a fresh profile's starts at a fixed
+            // moment, so that runs repeat.
+            bool gameTime = options.GameTime;
             ProfileClock? profileClock = gameTime ? ProfileClock.Open(profile) : null;
             Scene.Program.Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
 
@@ -189,7 +190,7 @@ public sealed class GameSession : IAsyncDisposable
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Scene.Program.Clock.FrameCount}");
         }
 
-        if (!Options.Drive || Options.RealTime)
+        if (!Options.GameTime)
         {
             realClock.Follow(DateTime.UtcNow);
         }

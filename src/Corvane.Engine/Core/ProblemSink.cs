@@ -7,6 +7,10 @@ namespace Corvane.Engine;
 /// </summary>
 public sealed class ProblemSink
 {
+    // The sink of the scene apart whose code runs here, while it runs; it flows into the work that code hands to other
+    // threads.
+    private static readonly AsyncLocal<ProblemSink?> Running = new();
+
     private readonly List<string> entries = [];
     private readonly HashSet<string> seen = [];
     private readonly Lock gate = new();
@@ -21,6 +25,51 @@ public sealed class ProblemSink
 
     /// <summary>The program's list, which the driver's <c>problems</c> command reads.</summary>
     public static ProblemSink Program { get; } = new(isProgram: true);
+
+    /// <summary>
+    /// Where a fault reported without a scene at hand (<see cref="Problems"/>) is written: the sink that whoever runs
+    /// the code of a scene apart (a battle run without a window, a test) made current with <see cref="ReportTo"/>, else
+    /// the program's.
+    /// </summary>
+    public static ProblemSink Current => Running.Value ?? Program;
+
+    /// <summary>
+    /// Makes <paramref name="sink"/> the <see cref="Current"/> one until the returned scope is disposed, which gives
+    /// back the one before: a scene made apart, or a battle run without a window, keeps its faults to itself.
+    /// </summary>
+    public static Scope ReportTo(ProblemSink sink)
+    {
+        ProblemSink before = Current;
+        if (ReferenceEquals(before, sink))
+        {
+            return default;
+        }
+
+        ProblemSink? was = Running.Value;
+        Running.Value = sink;
+        return new Scope(was, changed: true);
+    }
+
+    /// <summary>The <see cref="Current"/> sink for a while; disposing it gives back the one before.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly ProblemSink? before;
+        private readonly bool changed;
+
+        internal Scope(ProblemSink? before, bool changed)
+        {
+            this.before = before;
+            this.changed = changed;
+        }
+
+        public void Dispose()
+        {
+            if (changed)
+            {
+                Running.Value = before;
+            }
+        }
+    }
 
     /// <summary>Raised on every new problem, on the thread that reported it.</summary>
     public event Action<string>? Reported;

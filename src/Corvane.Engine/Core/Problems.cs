@@ -4,7 +4,8 @@ namespace Corvane.Engine;
 /// Everything that went wrong without stopping the game: exceptions in hooks and handlers, missing
 /// templates, paths, labels, glyphs, sprites and sounds, refused transitions, overflowing text.
 /// The driver's <c>problems</c> command lists them, and a journey ends by asserting there are none.
-/// This is the program's <see cref="ProblemSink"/>; a scene made apart reports to its own.
+/// A report goes to <see cref="ProblemSink.Current"/>: the program's sink, or that of the scene made apart which the
+/// reporting thread is running; the list, its event and its clearing are the program's.
 /// </summary>
 public static class Problems
 {
@@ -16,10 +17,10 @@ public static class Problems
     }
 
     /// <summary>Records one problem; the same kind and subject are recorded once.</summary>
-    public static void Report(string kind, string subject) => ProblemSink.Program.Report(kind, subject);
+    public static void Report(string kind, string subject) => ProblemSink.Current.Report(kind, subject);
 
-    /// <summary>Records an exception with where it happened, and passes it to <see cref="App.ExceptionThrown"/>.</summary>
-    public static void Report(Exception exception, string where) => ProblemSink.Program.Report(exception, where);
+    /// <summary>Records an exception with where it happened; the program's list also passes it to <see cref="App.ExceptionThrown"/>.</summary>
+    public static void Report(Exception exception, string where) => ProblemSink.Current.Report(exception, where);
 
     public static IReadOnlyList<string> All => ProblemSink.Program.All;
 

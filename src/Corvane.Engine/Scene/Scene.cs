@@ -36,6 +36,12 @@ public sealed class Scene
     {
     }
 
+    /// <summary>A scene of its own that loads the window's templates and reports to <paramref name="problems"/>.</summary>
+    public Scene(ProblemSink problems)
+        : this(isProgram: false, TemplateLibrary.Program, problems)
+    {
+    }
+
     /// <summary>A scene of its own with its maker's templates, whose faults go to the library's list.</summary>
     public Scene(TemplateLibrary templates)
         : this(isProgram: false, templates, templates.Problems)

@@ -23,6 +23,8 @@ public sealed class UnjoinedStandInTests
         var village = new UnjoinedNetworkVillage();
         var login = new NoLoginServer();
         bool answered = false;
+        var problems = new ProblemSink();
+        using ProblemSink.Scope reporting = ProblemSink.ReportTo(problems);
         switch (call)
         {
             case "sync id":
@@ -47,6 +49,6 @@ public sealed class UnjoinedStandInTests
         }
 
         Assert.False(answered);
-        Assert.Contains(Problems.All, p => p.StartsWith("error", StringComparison.Ordinal) && p.Contains(named, StringComparison.Ordinal));
+        Assert.Contains(problems.All, p => p.StartsWith("error", StringComparison.Ordinal) && p.Contains(named, StringComparison.Ordinal));
     }
 }

@@ -3,10 +3,17 @@ using Corvane.Game.DevTools;
 
 namespace Corvane.Game.Tests.DevTools;
 
-public sealed class DebugOverlayTests
+public sealed class DebugOverlayTests : IDisposable
 {
     // The overlays stand in a scene of their own, which measures their frames and display.
     private readonly Scene scene = new(new TemplateLibrary(new ProblemSink()));
+
+    // What the overlays report as the test calls them goes to that scene's list, not into the program's.
+    private readonly ProblemSink.Scope reporting;
+
+    public DebugOverlayTests() => reporting = ProblemSink.ReportTo(scene.Problems);
+
+    public void Dispose() => reporting.Dispose();
 
     private sealed class RecordingGui : IDebugGui
     {

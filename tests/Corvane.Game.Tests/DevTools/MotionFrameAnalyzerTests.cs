@@ -69,6 +69,8 @@ public sealed class MotionFrameAnalyzerTests
         string folder = Directory.CreateTempSubdirectory().FullName;
         string blocked = Path.Combine(folder, "not-a-folder");
         File.WriteAllText(blocked, "");
+        var problems = new ProblemSink();
+        using ProblemSink.Scope reporting = ProblemSink.ReportTo(problems);
         try
         {
             var analyzer = new MotionFrameAnalyzer();
@@ -78,6 +80,7 @@ public sealed class MotionFrameAnalyzerTests
 
             analyzer.Save(new LocalFileManager(blocked));
             Assert.Null(analyzer.savedFile);
+            Assert.Contains(problems.All, p => p.Contains("cannot write", StringComparison.Ordinal));
         }
         finally
         {

@@ -83,8 +83,8 @@ public sealed class OwnServerTrainingJourney
         }
     }
 
-    /// <summary>Taps the barracks and its Training button; returns the path of the barracks' page.</summary>
-    private static string OpenBarracks(Player player)
+    /// <summary>Taps the new village's barracks and its Training button; returns the path of the barracks' page.</summary>
+    internal static string OpenBarracks(Player player)
     {
         JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
         player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Wait(Bar + "Training");

@@ -76,12 +76,15 @@ public sealed class WindowlessBattle
         long rulesVersion = 0)
     {
         // A battle shown on a screen is the window's; one without stands in a fresh scene of its own, which no other
-        // battle or screen touches. Its field numbers its units from the start, as any process starts them.
-        Scene scene = screen == null ? new Scene() : Scene.Program;
+        // battle or screen touches, and keeps its faults in that scene's list, which its outcome's battle holds. Its
+        // field numbers its units from the start, as any process starts them.
+        Scene scene = screen == null ? new Scene(new ProblemSink()) : Scene.Program;
         if (screen != null)
         {
             Scene.Program.Clear();
         }
+
+        using ProblemSink.Scope reporting = ProblemSink.ReportTo(scene.Problems);
 
         // The cell tables the searches read are one set for the process: the battle holds the turn for its set-up
         // and each step, with its own set in place when it has no screen.

@@ -149,6 +149,23 @@ public sealed class WindowlessBattleTests
         Assert.Equal((1200 + 30, 1200 - 30), (outcome.result.offense_torphy, outcome.result.defense_torphy));
     }
 
+    // A battle run without a window beside other tests keeps what its code reports to the list of its own scene.
+    [Fact]
+    public void What_a_battle_without_a_window_reports_stays_in_its_own_scenes_list()
+    {
+        string fault = "a fault of this battle " + Guid.NewGuid().ToString("N");
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (_, step) =>
+        {
+            if (step == 1)
+            {
+                UtilDebug.LogError(fault);
+            }
+        });
+
+        Assert.Contains($"error: {fault}", outcome.battle.scene.Problems.All);
+        Assert.DoesNotContain(Engine.ProblemSink.Program.All, p => p.Contains(fault, StringComparison.Ordinal));
+    }
+
     // The same three stars in a clan battle's attack: only stars are at stake, and the record keeps both players'
     // trophies as they were, so neither the result nor a replay of it shows trophies that never moved.
     [Fact]
