@@ -22,7 +22,7 @@ public sealed class ExpeditionRewardSurroundings
         Expedition = () => SettingManager.Program.myUserData.expeditionManager,
         StageMax = () => ExpeditionMap.StageMax,
         Icon = name => UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
-        PlaySound = JobLinks.PlaySound,
+        PlaySound = name => ToolkitContext.Program.PlaySound(name),
     };
 
     /// <summary>

@@ -51,12 +51,20 @@ public sealed partial class ClanJoinGuideDialog
     private readonly SettingManager settings_;
     private readonly SoundManager sounds_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds)
+    // The home screen while it is the one shown, whose toasts and dialogs the guide's answers show on.
+    private readonly Func<ScreenHome?> shownHome_;
+
+    // The stage of the home's village, whose clan castle a join needs standing.
+    private readonly Func<StageManager?> stage_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, Func<ScreenHome?> shownHome, Func<StageManager?> stage)
     {
+        stage_ = stage;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
         sounds_ = sounds;
+        shownHome_ = shownHome;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -70,7 +78,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, () => home.shownHome, () => home.village.stageManager);
             instance_.Initialize();
         }
 
@@ -164,7 +172,7 @@ public sealed partial class ClanJoinGuideDialog
 
         if (reply is not ClanRecommendListConnector got || got.connectorErrorCode != ErrorCode.Common_None)
         {
-            JobLinks.Home()?.HomeRebootDialogDefault(NETEXPID_Recommend, reply, true);
+            shownHome_()?.HomeRebootDialogDefault(NETEXPID_Recommend, reply, true);
             return;
         }
 
