@@ -24,7 +24,7 @@ public static class ClanHome
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
-            InformationBoardManager.Balloon.TreasureHouse => TreasureHouseHome.ShowsBalloon(),
+            InformationBoardManager.Balloon.TreasureHouse => SettingManager.Program.userData is { } shown && TreasureHouseHome.ShowsBalloon(shown),
             _ => false,
         };
     }
