@@ -15,7 +15,7 @@ public sealed partial class Driver
 
     private static string Account(string rest)
     {
-        if (JobLinks.Home() is not { } home)
+        if (HomeContext.Running?.shownHome is not { } home)
         {
             return Answer.Error("account: the home screen is not shown");
         }

@@ -62,13 +62,13 @@ public sealed class ExpeditionScouting
         texts.SetString(toTarget.Get<Text>("Text"), "Expedition_ToTargetMap");
         Wire(attack, () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            battle_.sounds.Play(DecisionSound);
             Battle().OpenExpeditionAttack();
         });
         Wire(toTarget, () =>
         {
             Battle().ChangeExpeditionMap(expedition.targetController.clearNum + 1);
-            JobLinks.PlaySound(DecisionSound);
+            battle_.sounds.Play(DecisionSound);
         });
         Step(objItem_["Bar/ButtonNext"], cur < max, () => Battle().ChangeExpeditionMap(expedition.currentTargetID + 1));
         Step(objItem_["Bar/ButtonPrev"], cur >= 2, () => Battle().ChangeExpeditionMap(expedition.currentTargetID - 1));
@@ -104,7 +104,7 @@ public sealed class ExpeditionScouting
         };
     }
 
-    private static void Step(Node button, bool interactable, Action action)
+    private void Step(Node button, bool interactable, Action action)
     {
         Button b = button.Get<Button>();
         b.Interactable = interactable;
@@ -114,7 +114,7 @@ public sealed class ExpeditionScouting
             Wire(button, () =>
             {
                 action();
-                JobLinks.PlaySound(DecisionSound);
+                battle_.sounds.Play(DecisionSound);
             });
         }
     }

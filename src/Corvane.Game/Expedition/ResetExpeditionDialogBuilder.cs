@@ -106,14 +106,7 @@ public sealed class ResetExpeditionDialogBuilder
 
     public void OnClickButtonNegative()
     {
-        if (scene_ is null)
-        {
-            JobLinks.PlaySound("CTY_08_decision");
-        }
-        else
-        {
-            ToolkitContext.Of(scene_).PlaySound("CTY_08_decision");
-        }
+        (scene_ is null ? ToolkitContext.Program : ToolkitContext.Of(scene_)).PlaySound("CTY_08_decision");
 
         Delete(true);
     }

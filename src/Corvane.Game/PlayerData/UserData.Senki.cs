@@ -115,7 +115,7 @@ public sealed partial class UserData
 
     /// <summary>The four hero replies, in order: heroes, essences, capsules, troops. Any may be missing.</summary>
     public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks) =>
-        SyncSenkiData(senkiOutputParam, essences, capsules, decks, jobList, JobLinks.Now);
+        SyncSenkiData(senkiOutputParam, essences, capsules, decks, jobList, networkTime);
 
     /// <summary>
     /// The four hero replies, the running compositions going to the job runner <paramref name="jobs"/> gives (none: the

@@ -52,7 +52,6 @@ public sealed class HudTests : HomeTest
 
         // The tank panel reads this home's records, clock, tables, texts and job runner, not the program's.
         var tanks = Assert.IsType<Corvane.Game.Heroes.ProcHomeSenkiCapsule2>(home.screenHomeTop!.scriptHolder.procHomeSenkiCapsule2);
-        Assert.NotSame(Corvane.Game.Heroes.CapsuleSurroundings.Program, tanks.links);
         Assert.Same(Settings.userData, tanks.links.Player());
         Assert.Same(Tables, tanks.links.Tables());
         Assert.Same(Texts, tanks.links.Texts());

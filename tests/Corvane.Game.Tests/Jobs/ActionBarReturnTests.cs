@@ -53,7 +53,7 @@ public sealed class ActionBarReturnTests : ToolkitTest
         var bar = (BuildingButtonManager)locator.buildingButtonManager!;
         bar.loadTemplate = Templates.TryLoad;
         bar.labels = Texts;
-        bar.Initialize(null, home, HomeStandIns.Shared(Scene, Texts), () => JobSurroundings.Program);
+        bar.Initialize(null, home, HomeStandIns.Shared(Scene, Texts), () => locator.givenJobSurroundings!);
         Step();
         Assert.Equal(ButtonsAndCaption, canvas.StayingChildren.Count());
         Assert.Single(canvas.StayingChildren, c => c.Name == nameof(BuildingButtonManager.BuildingButton.Upgrade));

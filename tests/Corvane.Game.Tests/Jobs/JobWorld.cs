@@ -86,7 +86,22 @@ internal sealed class JobWorld : IDisposable
         Stage.buildingBuilder.masterTables = Tables;
         // The screen's effects are the stage's, as the home hands them over; a world given none plays into an empty service.
         Stage.effects = effects;
-        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, effects ?? new EffectManager(new GameObjectPool(new Engine.Scene())));
+        Screen = new JobScreen(Stage, new ScreenStateTransitionManager(), wraps, effects ?? new EffectManager(new GameObjectPool(new Engine.Scene())))
+        {
+            // A barracks or camp finished here reads the world's army: its player, clock, tables and notices.
+            army = new ArmySurroundings
+            {
+                Now = () => Now,
+                Player = () => Player,
+                Tables = () => Tables,
+                LayoutMode = () => LayoutManager.LayoutMode.Home,
+                Units = () => null,
+                PlaySound = Sounds.Add,
+                WalletSync = () => -1,
+                RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(Notices, seconds, immediate),
+                CancelTrainingNotices = () => JobNotifications.WithdrawTraining(Notices),
+            },
+        };
         Jobs.Join(Screen);
         Removals.Join(Screen);
         Boosts.Join(Screen);

@@ -132,7 +132,7 @@ public sealed class GuideTests : TutorialStage
         bar.loadTemplate = Templates.TryLoad;
         bar.labels = Texts;
         bar.blockForLessons = button => Manager.CreateClickBlocker(button);
-        bar.Initialize(null, Screen, HomeStandIns.Shared(Scene, Texts), () => JobSurroundings.Program);
+        bar.Initialize(null, Screen, HomeStandIns.Shared(Scene, Texts), () => throw new InvalidOperationException("the test opens no row"));
         Node ring = Hud(BuildingButtonManager.ParentPath);
         Node information = ring[nameof(BuildingButtonManager.BuildingButton.Information)];
         int pressed = 0;

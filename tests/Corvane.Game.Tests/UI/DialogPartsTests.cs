@@ -44,7 +44,7 @@ public sealed class DialogPartsTests : ToolkitTest
         ["mission cleared"] = t => _ = new ClearedMissionDialogBuilder(t.MissionScreen(), Ticket.Type.Daily, null, "Main_Title_20", null),
         ["expedition reset"] = t => new ResetExpeditionDialogBuilder(null, t.Scene).Initialize(),
         ["defending now"] = t => t.DefendingNow(),
-        ["deploy a unit"] = t => _ = new DeployUnitDialogBuilder(null, t.Scene),
+        ["deploy a unit"] = t => _ = new DeployUnitDialogBuilder(null, t.Scene, () => null),
         ["league up"] = t => _ = new LeagueRankUpDialogBuilder(Section.Silver3, t.Scene),
         ["league down"] = t => _ = new LeagueRankDownDialogBuilder(Section.Bronze1, t.Scene),
         ["weekly league prize"] = t => _ = new LeagueWeeklyBonusDialogBuilder(Section.Silver3, 2, null, t.Scene),

@@ -122,7 +122,7 @@ public sealed partial class ArmyOverview
     public void AddExpeditionUnitNum(int value, Game.UnitData unitData, Text textNum, Image image)
     {
         unitData.AddNum(value);
-        if (Player() is { } player && player.GetMaxUnitCapacity() < ExpeditionArmy.Units().Sum(u => u.useSlot * u.num))
+        if (Player() is { } player && player.GetMaxUnitCapacity() < ExpeditionArmy.Units(Home().settingManager.myUserData).Sum(u => u.useSlot * u.num))
         {
             unitData.AddNum(-value);
             return;
@@ -150,7 +150,7 @@ public sealed partial class ArmyOverview
         bool oilTank = Home().village.stageManager?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
         root_.SetActive("ButtonSortie", oilTank);
         root_.SetActive("ButtonSortie_Single", !oilTank);
-        IReadOnlyList<Game.UnitData> army = ExpeditionArmy.Units();
+        IReadOnlyList<Game.UnitData> army = ExpeditionArmy.Units(Home().settingManager.myUserData);
         int food = army.Sum(u => u.charaBaseParamData is { spawnCostElixir: > 0 } r ? r.spawnCostElixir * u.num : 0);
         int oil = army.Sum(u => u.charaBaseParamData is { spawnCostNuclear: > 0 } r ? r.spawnCostNuclear * u.num : 0);
         string shown = oilTank ? "ButtonSortie" : "ButtonSortie_Single";

@@ -160,7 +160,7 @@ public sealed partial class ArmyOverview
     {
         deployData.charaAlias = charaAlias;
         deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
-        TroopFrame.StoreDeck(Home().networkManager, senkiTroopData, deployData);
+        TroopFrame.StoreDeck(Home(), senkiTroopData, deployData);
     }
 
     // The cards of one troop frame, one for each registered place, with their face markers and actions.

@@ -139,7 +139,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        int used = mode == Mode.Expedition ? ExpeditionArmy.Units().Sum(u => u.useSlot * u.num) : player.GetWaitUnitUseSlot(false);
+        int used = mode == Mode.Expedition ? ExpeditionArmy.Units(Home().settingManager.myUserData).Sum(u => u.useSlot * u.num) : player.GetWaitUnitUseSlot(false);
         SetText("FrameUnit/Text", Text("ArmyInfo_Squad")
             .Replace("{%VALUE1%}", Number(used), StringComparison.Ordinal)
             .Replace("{%VALUE2%}", Number(player.GetMaxUnitCapacity()), StringComparison.Ordinal));

@@ -113,7 +113,7 @@ public sealed partial class ArmyOverview
         entered = true;
         processLock = false;
         attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager);
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager, () => Home().settingManager.userData);
         capitalResourceConsumption_ = new CapitalResourceConsumption(Home().shared);
         capitalResourceConsumption_.SetScreenRoot(screenHome_);
         slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
@@ -257,7 +257,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        TroopFrame.SayWhy(troop, slots_);
+        TroopFrame.SayWhy(troop, slots_, Home());
     }
 
     /// <summary>The previous troop, wrapping round from the first to the last.</summary>
@@ -282,7 +282,7 @@ public sealed partial class ArmyOverview
 
     /// <summary>The units of the mode: the expedition army's in the expedition tab, the player's otherwise.</summary>
     private IReadOnlyList<Game.UnitData> ModeUnits(UserData player) =>
-        mode == Mode.Expedition ? ExpeditionArmy.Units() : player.unitDataList;
+        mode == Mode.Expedition ? ExpeditionArmy.Units(Home().settingManager.myUserData) : player.unitDataList;
 
     private UserData Player() => Home().settingManager.userData;
 

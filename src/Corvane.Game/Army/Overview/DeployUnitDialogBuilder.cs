@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -20,19 +21,26 @@ public sealed class DeployUnitDialogBuilder
     private Action<string>? callbackFunc_;
     private Action? callbackCancelFunc_;
 
-    /// <summary>The list in the window's scene, in <paramref name="texts"/>: those of the panel that shows it.</summary>
-    public DeployUnitDialogBuilder(MessageManager texts)
-        : this(texts, null)
+    // The player whose units the list shows, asked when it opens; none lists nothing.
+    private readonly Func<UserData?> player_;
+
+    /// <summary>
+    /// The list in the window's scene, in <paramref name="texts"/>: those of the panel that shows it, of the units of
+    /// the <paramref name="player"/> it shows.
+    /// </summary>
+    public DeployUnitDialogBuilder(MessageManager texts, Func<UserData?> player)
+        : this(texts, null, player)
     {
     }
 
     /// <summary>
     /// The list in the given scene, from its templates, in its toolkit context's texts and sounds, kept at its roots;
-    /// null is the window's scene, whose list speaks <paramref name="texts"/>. What it lists is the program's player,
-    /// asked when it opens.
+    /// null is the window's scene, whose list speaks <paramref name="texts"/>. What it lists is
+    /// <paramref name="player"/>'s units, asked when it opens.
     /// </summary>
-    public DeployUnitDialogBuilder(MessageManager? texts, Scene? scene)
+    public DeployUnitDialogBuilder(MessageManager? texts, Scene? scene, Func<UserData?> player)
     {
+        player_ = player;
         scene_ = DialogParts.Own(scene);
         if (DialogParts.LoadUI(scene_, Template) is not { } template)
         {
@@ -46,14 +54,7 @@ public sealed class DeployUnitDialogBuilder
         (scene_ is null ? texts ?? throw new ArgumentNullException(nameof(texts)) : ToolkitContext.Of(scene_).Texts).SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
         inst.OnClick("ClickBlocker", () =>
         {
-            if (scene_ is null)
-            {
-                JobLinks.PlaySound(DecisionSound);
-            }
-            else
-            {
-                ToolkitContext.Of(scene_).PlaySound(DecisionSound);
-            }
+            (scene_ is null ? ToolkitContext.Program : ToolkitContext.Of(scene_)).PlaySound(DecisionSound);
 
             callbackCancelFunc_?.Invoke();
             Close();
@@ -110,7 +111,7 @@ public sealed class DeployUnitDialogBuilder
 
         inst.SetActive(true);
         Node? content = inst.Find("Frame/UnitDate/ScrollMask/Content");
-        if (DialogParts.LoadUI(scene_, RowTemplate) is not { } template || JobLinks.Player() is not { } player)
+        if (DialogParts.LoadUI(scene_, RowTemplate) is not { } template || player_() is not { } player)
         {
             return;
         }

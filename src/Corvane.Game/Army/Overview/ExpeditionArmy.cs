@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
@@ -8,7 +9,7 @@ namespace Corvane.Game.Army;
 /// </summary>
 public static class ExpeditionArmy
 {
-    /// <summary>The expedition army, one record a kind; empty while the expedition keeps none.</summary>
-    public static IReadOnlyList<Game.UnitData> Units() =>
-        ArmyLinks.Player().expeditionManager.troopController?.unitDataList ?? [];
+    /// <summary>The expedition army of <paramref name="player"/>, one record a kind; empty while the expedition keeps none.</summary>
+    public static IReadOnlyList<Game.UnitData> Units(UserData player) =>
+        player.expeditionManager.troopController?.unitDataList ?? [];
 }

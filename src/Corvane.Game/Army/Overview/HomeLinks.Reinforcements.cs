@@ -20,5 +20,5 @@ public sealed partial class HomeLinks
     public Func<bool> TakeReinforceArrival { get; set; } = () => false;
 
     /// <summary>The request for reinforcements; its exit action closes the host.</summary>
-    public Action<Action> RequestReinforce { get; set; } = exit => JobLinks.Toast("ArmyInfo_InvalidReinforce", null);
+    public Action<Action> RequestReinforce { get; set; } = exit => HomeContext.Running?.jobs.Toast("ArmyInfo_InvalidReinforce", null);
 }

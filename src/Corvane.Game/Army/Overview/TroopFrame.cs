@@ -46,9 +46,9 @@ public static class TroopFrame
         }
     }
 
-    /// <summary>A tap on a troop's title: a toast says what the troop still lacks, or that it is ready.</summary>
-    public static void SayWhy(SenkiTroopData troop, int slots) =>
-        JobLinks.Toast(TroopRules.Why(troop, slots), [new("{%VALUE%}", Number(troop.id + 1))]);
+    /// <summary>A tap on a troop's title: a toast of <paramref name="home"/> says what the troop still lacks, or that it is ready.</summary>
+    public static void SayWhy(SenkiTroopData troop, int slots, HomeContext home) =>
+        home.jobs.Toast(TroopRules.Why(troop, slots), [new("{%VALUE%}", Number(troop.id + 1))]);
 
     /// <summary>A place whose hero cannot go out shows its unit icon and face in grey.</summary>
     public static void Grey(SenkiPanelItem card, bool grey)
@@ -60,23 +60,23 @@ public static class TroopFrame
 
     /// <summary>
     /// Sends the troop's places as its deck. When the server answers with a deck of its own for the place's hero,
-    /// the place takes the kind the server kept; a refusal opens the home reboot dialog. The deck goes through
-    /// <paramref name="network"/>, the connection of the panel that changed it.
+    /// the place takes the kind the server kept; a refusal opens the reboot dialog of the home shown. The deck goes
+    /// through the connection of <paramref name="home"/>, whose panel changed it.
     /// </summary>
-    public static void StoreDeck(NetworkManager network, SenkiTroopData troop, SenkiTroopData.DeployData? changed)
+    public static void StoreDeck(HomeContext home, SenkiTroopData troop, SenkiTroopData.DeployData? changed)
     {
+        NetworkManager network = home.networkManager;
         DeckPlace[] places = [.. troop.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
-        CharacterDeckEntryConnector.SendNetwork(network, troop.id, places, c => OnDeckStored(c, changed));
+        CharacterDeckEntryConnector.SendNetwork(network, troop.id, places, c => OnDeckStored(c, changed, home.shownHome));
     }
 
-    private static void OnDeckStored(Connector? c, SenkiTroopData.DeployData? changed)
+    private static void OnDeckStored(Connector? c, SenkiTroopData.DeployData? changed, ScreenHome? home)
     {
         if (c is not CharacterDeckEntryConnector reply)
         {
             return;
         }
 
-        ScreenHome? home = JobLinks.Home();
         switch ((int)reply.connectorErrorCode)
         {
             case 0:

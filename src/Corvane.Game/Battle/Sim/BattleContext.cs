@@ -23,6 +23,7 @@ public sealed class BattleContext
     private StageServices? services_;
     private JobSurroundings? jobs_;
     private BattleComponent? setup_;
+    private ArmySurroundings? army_;
 
     public BattleContext(
         SettingManager settings,
@@ -140,6 +141,24 @@ public sealed class BattleContext
         Home = () => null,
         PlaySound = name => sounds.Play(name),
         Toast = (_, _) => { },
+    };
+
+    /// <summary>
+    /// What the battle's army rules, boosts and finished jobs read of the army: the player's own record, the tables, the
+    /// battle's layout mode and figures, the sounds; no home takes part in the wallet's syncs here.
+    /// </summary>
+    public ArmySurroundings army => army_ ??= new ArmySurroundings
+    {
+        Now = () => network.NetworkTime,
+        Player = () => settings.myUserData,
+        Tables = () => paramHolder.tables,
+        LayoutMode = () => village.layoutManager.layoutMode,
+        Units = () => village.createUnitManager,
+        PlaySound = name => sounds.Play(name),
+        WalletSync = () => accessor.networkHomeResponseManager?.RequestSync(true, false) ?? -1,
+        Network = () => network,
+        RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(accessor.pushNotificationManager, seconds, immediate),
+        CancelTrainingNotices = () => JobNotifications.WithdrawTraining(accessor.pushNotificationManager),
     };
 
     /// <summary>The locator that made the battle's managers, which takes them down at the battle's end.</summary>
@@ -280,7 +299,9 @@ public sealed class BattleContext
         village.layoutManager.shielding = context.shielding;
         context.senkiSkillManager.Join(context);
         context.senkiSkillInvoker.Join(context);
-        var jobs = new JobScreen(village);
+        var jobs = new JobScreen(village) { links = context.jobs, army = context.army };
+        context.accessor.carpenterManager?.Join(jobs);
+        context.accessor.armyManager?.Join(context.army);
         village.upgradeManager.Join(jobs);
         village.boostManager.Join(jobs);
         village.removeManager.Join(jobs);

@@ -102,7 +102,7 @@ public sealed class BattleLog : InfoSheet
             return;
         }
 
-        ClanBattlePastLogs.FetchDetails(procClanBattleInfo.network, record, () =>
+        ClanBattlePastLogs.FetchDetails(procClanBattleInfo, record, () =>
         {
             if (manager.controller?.entered == true)
             {
@@ -112,7 +112,7 @@ public sealed class BattleLog : InfoSheet
             else if (ProcHomeProfile.Current is { entered: true } profile)
             {
                 profile.OnClickButton_Cancel();
-                JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp(() => ShowOnMap(manager, record));
+                procClanBattleInfo.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => ShowOnMap(manager, record));
             }
         });
     }

@@ -29,7 +29,7 @@ public static class ClanBattlePastLogs
             {
                 if (reply is { connectorErrorCode: not ErrorCode.Common_None })
                 {
-                    JobLinks.Home()?.HomeRebootDialogDefault(ClanBattleClanBattleLogConnector.NETEXPID, reply, true);
+                    panel.shownHome?.HomeRebootDialogDefault(ClanBattleClanBattleLogConnector.NETEXPID, reply, true);
                 }
 
                 return;
@@ -101,8 +101,8 @@ public static class ClanBattlePastLogs
     public static bool CanShowDetails(Information record) =>
         Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry) ? entry.can_show_detail : record.IsEnableClanBattleDetails();
 
-    /// <summary>Fetches the whole status of a past battle into its record through <paramref name="network"/>, then runs <paramref name="then"/>.</summary>
-    public static void FetchDetails(NetworkManager network, Information record, Action then)
+    /// <summary>Fetches the whole status of a past battle into its record through the connection of <paramref name="panel"/>, then runs <paramref name="then"/>.</summary>
+    public static void FetchDetails(ProcClanBattleInfo panel, Information record, Action then)
     {
         if (!Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry))
         {
@@ -111,12 +111,12 @@ public static class ClanBattlePastLogs
         }
 
         var mask = new WaitingMask();
-        ClanBattleGetStatusConnector.SendNetwork(network, entry.clan_battle_id, reply =>
+        ClanBattleGetStatusConnector.SendNetwork(panel.network, entry.clan_battle_id, reply =>
         {
             mask.Delete();
             if (reply is not ClanBattleGetStatusConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } status })
             {
-                JobLinks.Home()?.HomeRebootDialogDefault(ClanBattleGetStatusConnector.NETEXPID, reply, true);
+                panel.shownHome?.HomeRebootDialogDefault(ClanBattleGetStatusConnector.NETEXPID, reply, true);
                 return;
             }
 

@@ -67,6 +67,9 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
     /// <summary>The connection of the panel's home.</summary>
     public NetworkManager network => homeContext.networkManager;
 
+    /// <summary>The home screen of the panel while it is the one shown, whose dialogs the panel's answers show on.</summary>
+    public ScreenHome? shownHome => homeContext.shownHome;
+
     /// <summary>The player's clan, as the panel's home holds it; none outside one.</summary>
     public Game.Clan.Information? myClan => homeContext.settingManager.myUserData.clanInformation;
 
@@ -77,7 +80,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
     public void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
     /// <summary>The panel in the home screen, when the clan battle is switched on.</summary>
-    public static ProcClanBattleInfo? Current => JobLinks.Home()?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>();
+    public static ProcClanBattleInfo? Current => HomeContext.Running?.shownHome?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>();
 
     public override bool initialized => initialized_;
 

@@ -118,7 +118,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
     {
         if (reply is not ClanBattleGetMatchingConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } answer })
         {
-            JobLinks.Home()?.HomeRebootDialogDefault(ClanBattleGetMatchingConnector.NETEXPID, reply, true);
+            clanBattleManager_.GetScreenHome()?.HomeRebootDialogDefault(ClanBattleGetMatchingConnector.NETEXPID, reply, true);
             return;
         }
 

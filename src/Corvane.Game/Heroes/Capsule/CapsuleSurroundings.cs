@@ -9,45 +9,43 @@ namespace Corvane.Game.Heroes;
 /// <summary>
 /// What the composition panels read around them: the player, the clock, the tables, the sounds, the toasts, the job
 /// runner that finishes a tank, the texts, the heroes' faces, whether the tutorial runs and whether a campaign's price
-/// shows the one before it. Whoever makes a panel can give its own; the program's answers from the jobs' links and
-/// the game's texts, pictures and switches, read at each call.
+/// shows the one before it. The home a panel is attached to hands it its own (<see cref="OfHome"/>), unless the
+/// panel's maker gave others first.
 /// </summary>
 public sealed class CapsuleSurroundings
 {
-    /// <summary>The game's: each member asks the running program when it is read.</summary>
-    public static CapsuleSurroundings Program { get; } = new();
-
     /// <summary>
-    /// What the tank panel of a home of its own reads: that home's player, clock, tables, texts, sounds, tutorial
-    /// switch and job runner, read at each call so a return from a battle hands it the managers made for it. The
-    /// toasts, faces, shop records and the campaign switch stay the program's, as for every home.
+    /// What the tank panels of a home read: that home's player, clock, tables, texts, sounds, toasts, tutorial switch
+    /// and job runner, read at each call so a return from a battle hands them the managers made for it. The faces,
+    /// shop records and the campaign switch stay the program's, as for every home.
     /// </summary>
-    public static CapsuleSurroundings OfOwnHome(ScreenHome home) => new()
+    public static CapsuleSurroundings OfHome(ScreenHome home) => new()
     {
         Player = () => home.context.settingManager.userData,
         Now = () => home.context.networkManager.NetworkTime,
         Tables = () => home.context.paramHolder.tables,
         PlaySound = name => home.context.links.PlaySound(name),
+        Toast = (label, replace) => home.context.shownHome?.ToastPopup(label, replace),
         Jobs = () => home.context.village.upgradeManager,
         Texts = () => home.context.messageManager,
         TutorialEnabled = () => home.context.links.TutorialEnabled(),
     };
 
     /// <summary>The player record whose tanks, heroes and wallet the panel shows.</summary>
-    public Func<UserData> Player { get; init; } = () => JobLinks.Player();
+    public required Func<UserData> Player { get; init; }
 
     /// <summary>The network time the tanks count on.</summary>
-    public Func<DateTime> Now { get; init; } = () => JobLinks.Now();
+    public required Func<DateTime> Now { get; init; }
 
-    public Func<MasterTables> Tables { get; init; } = () => JobLinks.Tables();
+    public required Func<MasterTables> Tables { get; init; }
 
-    public Action<string> PlaySound { get; init; } = name => JobLinks.PlaySound(name);
+    public required Action<string> PlaySound { get; init; }
 
     /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
-    public Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; } = (label, replace) => JobLinks.Toast(label, replace);
+    public required Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; }
 
     /// <summary>The job runner a tank's composition runs in, none outside a screen.</summary>
-    public Func<UpgradeManager?> Jobs { get; init; } = () => JobLinks.Jobs();
+    public required Func<UpgradeManager?> Jobs { get; init; }
 
     /// <summary>The texts, in the player's language.</summary>
     public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;

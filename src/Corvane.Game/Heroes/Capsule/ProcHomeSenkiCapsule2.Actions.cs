@@ -65,12 +65,9 @@ public sealed partial class ProcHomeSenkiCapsule2
 
     /// <summary>
     /// The finish-now price: the composition kind of the time price on the time left rounded up to a second, times
-    /// the day's campaign rate; true while a campaign runs, with the old price in <paramref name="originalJewel"/>.
+    /// the day's campaign rate; true while a campaign runs, with the old price in <paramref name="originalJewel"/>. On
+    /// the clock and tables <paramref name="links"/> gives.
     /// </summary>
-    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, out int jewel, out int originalJewel) =>
-        GetTimeCrunchCompositionCost(slot, CapsuleSurroundings.Program, out jewel, out originalJewel);
-
-    /// <summary>As <see cref="GetTimeCrunchCompositionCost(SenkiCapsuleData, out int, out int)"/>, on the clock and tables <paramref name="links"/> gives.</summary>
     public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links, out int jewel, out int originalJewel)
     {
         jewel = originalJewel = 0;

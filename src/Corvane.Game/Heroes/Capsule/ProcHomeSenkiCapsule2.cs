@@ -49,11 +49,17 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     // The surroundings are those of the home the panel was last attached to, made at that attachment.
     private bool linksOfHome_;
 
+    private CapsuleSurroundings? links_;
+
     /// <summary>
     /// What the panel reads around it: its player, clock, tables, sounds, texts and faces. Set by its maker before it
-    /// is attached; the program's by default, and those of its home when it is attached to a home of its own scene.
+    /// is attached, else those of the home it is attached to.
     /// </summary>
-    public CapsuleSurroundings links { get; set; } = CapsuleSurroundings.Program;
+    public CapsuleSurroundings links
+    {
+        get => links_ ?? throw new InvalidOperationException("the tank panel is used before a home attached it");
+        set => links_ = value;
+    }
 
     public ProcMode procMode => procMode_;
 
@@ -62,9 +68,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         // Before the set-up, which already reads them; a maker's own surroundings stay.
-        if (!ProgramScene.Holds(screenRoot) && (ReferenceEquals(links, CapsuleSurroundings.Program) || linksOfHome_))
+        if (links_ == null || linksOfHome_)
         {
-            links = CapsuleSurroundings.OfOwnHome(screenRoot);
+            links = CapsuleSurroundings.OfHome(screenRoot);
             linksOfHome_ = true;
         }
 

@@ -101,7 +101,7 @@ public sealed partial class ProcHomeSenkiManagement
         hero.DeployToBuilding(wrap);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            RefreshWalls();
+            RefreshWalls(homeContext.village.stageManager);
         }
 
         owner().UpdateSenkiBuildingDeployInfo();
@@ -163,7 +163,7 @@ public sealed partial class ProcHomeSenkiManagement
             host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
             if (building.Is(BuildingParam.Alias.Zenthara))
             {
-                RefreshWalls();
+                RefreshWalls(homeContext.village.stageManager);
             }
 
             ReloadSenkiData(hero);
@@ -216,7 +216,7 @@ public sealed partial class ProcHomeSenkiManagement
         host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            RefreshWalls();
+            RefreshWalls(homeContext.village.stageManager);
         }
 
         RescheduleTrainingNotice(building);
@@ -289,17 +289,18 @@ public sealed partial class ProcHomeSenkiManagement
     }
 
     /// <summary>
-    /// Every wall takes its own status again and then the wall skills of the central building's hero, if one serves
-    /// there: after a station in or out of the central building, and after that hero's tier changed.
+    /// Every wall of <paramref name="stage"/> takes its own status again and then the wall skills of the central
+    /// building's hero, if one serves there: after a station in or out of the central building, and after that hero's
+    /// tier changed.
     /// </summary>
-    public static void RefreshWalls()
+    public static void RefreshWalls(StageManager? stage)
     {
-        foreach (BuildingData wall in JobLinks.Stage()?.buildingDataList.Where(b => b.isWall) ?? [])
+        foreach (BuildingData wall in stage?.buildingDataList.Where(b => b.isWall) ?? [])
         {
             wall.UpdateStatusParam();
         }
 
-        if (Accessor.Required.senkiSkillManager != null && JobLinks.Stage() is { } stage)
+        if (Accessor.Required.senkiSkillManager != null && stage != null)
         {
             SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
         }

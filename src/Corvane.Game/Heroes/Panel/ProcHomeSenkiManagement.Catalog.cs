@@ -13,11 +13,11 @@ public sealed partial class ProcHomeSenkiManagement
     public IReadOnlyList<SenkiData> senkiDataList => senkiDataList_;
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
-    public static List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
-        MakeGettableSenkiDataList(JobLinks.Player().senkiDataList, JobLinks.Tables().senkiColorParam, isOnlyCompositionByDrug);
+    public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
+        MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
-    public static int GetMemberNum() => JobLinks.Player().senkiDataList.Count(s => s.unlock);
+    public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
 
     /// <summary>Rebuilds the ordered list and gives card k the hero at place k; cards past the list fold away.</summary>
     public void SortCatalogItem()

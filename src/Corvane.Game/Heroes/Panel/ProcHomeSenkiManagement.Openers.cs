@@ -14,7 +14,7 @@ public sealed partial class ProcHomeSenkiManagement
         HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
 
     /// <summary>The home screen, the shown one or the one kept behind a battle.</summary>
-    public static ScreenHome? HomeScreen() => JobLinks.Home() ?? ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
+    public static ScreenHome? HomeScreen() => HomeContext.Running?.shownHome ?? ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
 
     /// <summary>
     /// Another page's opening of the catalogue: it enters the "SenkiManagement" state under the page's own and opens

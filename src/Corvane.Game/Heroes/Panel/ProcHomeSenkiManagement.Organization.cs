@@ -66,7 +66,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        TroopFrame.SayWhy(troop, ShownSlots());
+        TroopFrame.SayWhy(troop, ShownSlots(), homeContext);
     }
 
     /// <summary>Redraws every troop's places and title.</summary>
@@ -121,7 +121,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         deployData.charaAlias = charaAlias;
         deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
-        TroopFrame.StoreDeck(homeContext.networkManager, senkiTroopData, deployData);
+        TroopFrame.StoreDeck(homeContext, senkiTroopData, deployData);
     }
 
     private void BuildSlot(SenkiTroopData troop, SenkiTroopData.DeployData slot, Node places, int k)
@@ -223,7 +223,7 @@ public sealed partial class ProcHomeSenkiManagement
             homeContext.soundManager.Play(voice);
         }
 
-        TroopFrame.StoreDeck(homeContext.networkManager, target.senkiTroopData, slot);
+        TroopFrame.StoreDeck(homeContext, target.senkiTroopData, slot);
         selectInfo_ = null;
         if (catalogMode_ == CatalogMode.Select2)
         {

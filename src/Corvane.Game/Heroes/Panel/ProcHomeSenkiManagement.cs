@@ -27,8 +27,14 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     private readonly WaitFrameObject waitObject_ = new();
 
-    /// <summary>The player whose heroes the panel shows and stations: the jobs' player unless its maker gives another.</summary>
-    public Func<UserData> owner { get; set; } = () => JobLinks.Player();
+    private Func<UserData>? owner_;
+
+    /// <summary>The player whose heroes the panel shows and stations: its home's player unless its maker gives another.</summary>
+    public Func<UserData> owner
+    {
+        get => owner_ ??= () => homeContext.settingManager.userData;
+        set => owner_ = value;
+    }
     private bool initialized_;
     private Node root_ => Node;
     private Tab tab_;
@@ -168,7 +174,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             EnterOrganization();
         }
 
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager);
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager, () => homeContext.settingManager.userData);
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);

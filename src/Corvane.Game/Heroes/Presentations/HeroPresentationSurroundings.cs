@@ -94,6 +94,9 @@ public sealed class HeroPresentationSurroundings
     /// <summary>Starts a village hint of the tutorial's guide once, as a finished composition asks; none shows by default.</summary>
     public Func<NaviFlags.NaviId, bool> ShowHint { get; init; } = _ => false;
 
+    /// <summary>The player whose heroes the presentations show and count, none where the maker keeps no record.</summary>
+    public Func<UserData?> Player { get; init; } = () => null;
+
     /// <summary>The new-hero pop-up this scene shows; the window's is kept by the presentation itself.</summary>
     internal SenkiFinishCompositionDialogBuilder? Shown { get; set; }
 
@@ -128,6 +131,7 @@ public sealed class HeroPresentationSurroundings
         Func<HeroFigureStore> figures) => new()
         {
             ShowHint = showHint,
+            Player = player,
             Texts = texts,
             Tables = tables,
             Looks = looks,

@@ -11,12 +11,9 @@ public static class SenkiClassUp
     /// <summary>
     /// The hero takes the server's tier and pays what it spent; the universal essence leaves the wallet before the
     /// essence snapshot is taken, so that a home rebuild after a battle does not give it back; the building the hero
-    /// serves takes its new status, and the walls too when that is the central building.
+    /// serves takes its new status, and the walls too when that is the central building. Paid from the given player's
+    /// wallet; with no player only the hero changes.
     /// </summary>
-    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum) =>
-        Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, JobLinks.Player());
-
-    /// <summary>As the other, paid from the given player's wallet; with no player only the hero changes.</summary>
     public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner) =>
         Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, owner, () => Accessor.Required.industrialsManager, OverBattle);
 
@@ -61,7 +58,7 @@ public static class SenkiClassUp
         building.UpdateStatusParam();
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            ProcHomeSenkiManagement.RefreshWalls();
+            ProcHomeSenkiManagement.RefreshWalls(HomeContext.Running?.village.stageManager);
         }
     }
 

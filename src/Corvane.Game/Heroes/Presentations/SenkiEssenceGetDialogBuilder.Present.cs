@@ -204,7 +204,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         hero.unlock = true;
         hero.network_charactor_id = created.user_character_id;
         hero.tier = created.tier;
-        if (JobLinks.Player() is { } player)
+        if (around_.Player() is { } player)
         {
             player.personalInformation.totalCompositionCount++;
         }
@@ -267,7 +267,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             {
                 UtilDebug.Log("UpgradeSenki() true");
                 ok = true;
-                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum);
+                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum, around_.Player());
             }
             else
             {

@@ -97,7 +97,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         blocker.Clicked += Exit;
 
         capitalResourceConsumption_ = new CapitalResourceConsumption(shared_);
-        capitalResourceConsumption_.SetScreenRoot(JobLinks.Home());
+        capitalResourceConsumption_.SetScreenRoot(HomeContext.Running?.shownHome);
         capitalResourceConsumption_.funcExit = CancelExchange;
         capitalResourceConsumption_.funcCancel = CancelExchange;
         capitalResourceConsumption_.funcDecide = DecideExchange;

@@ -10,11 +10,9 @@ public sealed partial class ProcHomeTreasureHouse
 {
     /// <summary>
     /// Grants one drawn prize as the server gave it: a new hero joins at its tier; anything else is the item of the
-    /// same name. False for a prize this client cannot place (a hero it does not know), which is passed over.
+    /// same name, granted to <paramref name="player"/>. False for a prize this client cannot place (a hero it does not
+    /// know), which is passed over.
     /// </summary>
-    public static bool ApplyResult(TreasurehouseLotteryResult lotteryResult) => ApplyResult(lotteryResult, JobLinks.Player()!);
-
-    /// <summary>As the other, granted to <paramref name="player"/>.</summary>
     public static bool ApplyResult(TreasurehouseLotteryResult lotteryResult, UserData player)
     {
         if (lotteryResult.alias == "EssenceNew")

@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
@@ -50,6 +51,12 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     /// <summary>The texts of the home the panel is attached to, which its sheets speak in.</summary>
     internal MessageManager texts => homeContext.messageManager;
+
+    /// <summary>The player record of the home the panel is attached to, whose house and heroes its sheets show.</summary>
+    internal UserData player => homeContext.settingManager.userData;
+
+    /// <summary>Plays a sound of the home the panel is attached to.</summary>
+    internal void PlaySound(string name) => homeContext.soundManager.Play(name);
 
     /// <summary>The connection of the home the panel is attached to, whose clock its sheets count today by.</summary>
     internal NetworkManager network => homeContext.networkManager;

@@ -157,7 +157,7 @@ public sealed partial class TreasureHouseDialogBuilder
     /// <summary>The tables, texts and sounds of the dialog's scene.</summary>
     private ToolkitContext Toolkit => scene_ is null ? ToolkitContext.Program : ToolkitContext.Of(scene_);
 
-    private UserData Player() => player_ ?? JobLinks.Player();
+    private UserData Player() => player_;
 
     private Node? Load(string template) => scene_ is null ? UiPlatform.LoadUI(template) : scene_.Templates.TryLoad(template);
 

@@ -34,20 +34,20 @@ public sealed partial class TreasureHouseDialogBuilder
     private Node? scrollContent_;
     private Node? objCatalog_;
 
-    // The scene the dialog is made in and the player it grants to; null for the window's scene and the jobs' player.
+    // The scene the dialog is made in (null for the window's) and the player it grants to.
     private readonly Scene? scene_;
-    private readonly UserData? player_;
+    private readonly UserData player_;
 
-    public TreasureHouseDialogBuilder(ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
-        : this(null, null, procHomeTreasureHouse, type, networkResultParam)
+    public TreasureHouseDialogBuilder(ProcHomeTreasureHouse procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
+        : this(null, procHomeTreasureHouse.player, procHomeTreasureHouse, type, networkResultParam)
     {
     }
 
     /// <summary>
     /// The result in <paramref name="scene"/>, from its templates and its context, granting to <paramref name="player"/>;
-    /// the window's scene and the jobs' player for null.
+    /// the window's scene for null.
     /// </summary>
-    public TreasureHouseDialogBuilder(Scene? scene, UserData? player, ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
+    public TreasureHouseDialogBuilder(Scene? scene, UserData player, ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
     {
         scene_ = scene;
         player_ = player;

@@ -29,7 +29,7 @@ public abstract class CapsuleSheetBase : Sheet.Base
 
     protected Node? sheetRoot { get; }
 
-    protected static TreasureHouseUserData House => JobLinks.Player().treasureHouseUserData;
+    protected TreasureHouseUserData House => procHomeTreasureHouse.player.treasureHouseUserData;
 
     protected static TreasureHouseParam Table => UiPlatform.Tables().treasureHouseParam;
 

@@ -41,7 +41,7 @@ public sealed class VipCapsule : CapsuleSheetBase
 
     public void OnClick_DetailDimensionGate()
     {
-        JobLinks.PlaySound("CTY_08_decision");
+        procHomeTreasureHouse.PlaySound("CTY_08_decision");
         SetupDetailWindow();
         detailWindow_?.SetActive(true);
     }
@@ -151,7 +151,7 @@ public sealed class VipCapsule : CapsuleSheetBase
         string rate = Text("TreasureHouse_DetailWindowRate", ("{%VALUE%}", Of(nameof(TreasureCapsuleParam.Name.EssenceNew))));
         detailWindow_.SetText("WeekrySenkiText", Text("TreasureHouse_WeeklySenki") + "\n" + Name(weekly) + rate + "\n"
             + texts.GetString(Number(weekly), MessageManager.Category.SenkiDescDimensionGate));
-        if (JobLinks.Player().GetSenkiData(weekly) is { } hero && detailWindow_.Get<Image>("WeekrySenkiImage") is { } face)
+        if (procHomeTreasureHouse.player.GetSenkiData(weekly) is { } hero && detailWindow_.Get<Image>("WeekrySenkiImage") is { } face)
         {
             face.Sprite = hero.GetFaceSprite(hero.tier);
         }

@@ -48,7 +48,7 @@ public static class AccountWindow
         button.ClearListeners();
         button.Clicked += () =>
         {
-            JobLinks.PlaySound(DecisionSound);
+            ToolkitContext.Of(window.Scene ?? Scene.Program).PlaySound(DecisionSound);
             action();
         };
     }

@@ -74,7 +74,7 @@ public sealed class NameEntryDialogBuilder
 
     private void OnClickButton()
     {
-        JobLinks.PlaySound(AccountWindow.DecisionSound);
+        ToolkitContext.Of(inst?.Scene ?? Scene.Program).PlaySound(AccountWindow.DecisionSound);
         int min = Social.PlayerName.Bounds(UiPlatform.Tables().configParam).Min;
         if (ErrorLabel(nameText_, min) is { } error)
         {

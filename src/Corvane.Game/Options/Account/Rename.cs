@@ -125,7 +125,7 @@ public sealed class Rename
 
     public void Close()
     {
-        JobLinks.PlaySound(AccountWindow.DecisionSound);
+        (screenHome_?.context.toolkit ?? ToolkitContext.Program).PlaySound(AccountWindow.DecisionSound);
         Destroy();
     }
 

@@ -31,7 +31,7 @@ public sealed class MessageFilter(NetworkManager network, MessageManager texts)
                 return;
             }
 
-            JobLinks.Home()?.HomeRebootDialogDefault(MessageFilterConnector.NETEXPID, reply, true);
+            HomeContext.Running?.shownHome?.HomeRebootDialogDefault(MessageFilterConnector.NETEXPID, reply, true);
             mask.Delete();
         });
     }

@@ -24,14 +24,14 @@ public static class ClanHome
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
-            InformationBoardManager.Balloon.TreasureHouse => TreasureHouseHome.ShowsBalloon(),
+            InformationBoardManager.Balloon.TreasureHouse => SettingManager.Program.userData is { } shown && TreasureHouseHome.ShowsBalloon(shown),
             _ => false,
         };
     }
 
-    /// <summary>Whether the own clan castle stands (it is no ruin): a player joins a clan only with one.</summary>
-    public static bool IsCastleRepaired() =>
-        JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.ClanCastle) && !b.isClanCastleRuins) ?? false;
+    /// <summary>Whether the own clan castle stands on <paramref name="stage"/> (it is no ruin): a player joins a clan only with one.</summary>
+    public static bool IsCastleRepaired(StageManager? stage) =>
+        stage?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.ClanCastle) && !b.isClanCastleRuins) ?? false;
 
     /// <summary>The toast of a player who founded the clan rather than joined it.</summary>
     public const string FoundedToast = "MyClan_Toast_Founded";
@@ -54,7 +54,7 @@ public static class ClanHome
         me.TakePostFromClan();
         home.ToastPopup(toast, [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
         ClanLinks.SetActiveClanChat(true);
-        if (JobLinks.IsMyHome())
+        if (home?.context.isMyHome == true)
         {
             HomeVillage.World?.ShowCastleEmblem();
         }

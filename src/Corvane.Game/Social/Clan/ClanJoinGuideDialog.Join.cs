@@ -17,7 +17,7 @@ public sealed partial class ClanJoinGuideDialog
     private void OnClickJoin(ClanInfo clan)
     {
         sounds_.Play(DecisionSound);
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = shownHome_();
         if (settings_.myUserData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
@@ -59,7 +59,7 @@ public sealed partial class ClanJoinGuideDialog
     /// <summary>Asks to join <paramref name="clan"/> after the checks the client can make itself; false when one refused.</summary>
     public bool JoinClan(ClanInfo clan)
     {
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = shownHome_();
         Game.Personal.Information me = settings_.myUserData.personalInformation;
         if (clan.type == Game.Clan.Information.Type.Single)
         {
@@ -73,7 +73,7 @@ public sealed partial class ClanJoinGuideDialog
             return false;
         }
 
-        if (!ClanHome.IsCastleRepaired())
+        if (!ClanHome.IsCastleRepaired(stage_()))
         {
             home?.ToastPopup("MyClan_Toast_NoCastle");
             return false;
@@ -92,7 +92,7 @@ public sealed partial class ClanJoinGuideDialog
 
     private void DirectJoinReplied(ClanInfo clan, Connector? reply)
     {
-        ScreenHome? home = JobLinks.Home();
+        ScreenHome? home = shownHome_();
         if (home is null)
         {
             return;
@@ -149,7 +149,7 @@ public sealed partial class ClanJoinGuideDialog
         ClanGetConnector.SendNetwork(network_, clan.networkId, reply =>
         {
             mask.Delete();
-            ScreenHome? home = JobLinks.Home();
+            ScreenHome? home = shownHome_();
             if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
             {
                 home?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);

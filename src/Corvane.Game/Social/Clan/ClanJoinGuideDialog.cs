@@ -53,13 +53,21 @@ public sealed partial class ClanJoinGuideDialog
     private readonly SoundManager sounds_;
     private readonly ParamHolder tables_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables)
+    // The home screen while it is the one shown, whose toasts and dialogs the guide's answers show on.
+    private readonly Func<ScreenHome?> shownHome_;
+
+    // The stage of the home's village, whose clan castle a join needs standing.
+    private readonly Func<StageManager?> stage_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage)
     {
+        stage_ = stage;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
         sounds_ = sounds;
         tables_ = tables;
+        shownHome_ = shownHome;
     }
 
     /// <summary>True from the end of building until <see cref="Close"/>.</summary>
@@ -73,7 +81,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager);
             instance_.Initialize();
         }
 
@@ -167,7 +175,7 @@ public sealed partial class ClanJoinGuideDialog
 
         if (reply is not ClanRecommendListConnector got || got.connectorErrorCode != ErrorCode.Common_None)
         {
-            JobLinks.Home()?.HomeRebootDialogDefault(NETEXPID_Recommend, reply, true);
+            shownHome_()?.HomeRebootDialogDefault(NETEXPID_Recommend, reply, true);
             return;
         }
 

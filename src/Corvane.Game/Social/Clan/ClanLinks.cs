@@ -37,7 +37,7 @@ public static class ClanLinks
     /// <summary>The own player has left the clan: the tab, the castle's emblem and the chat identity follow at once.</summary>
     public static void Left()
     {
-        if (JobLinks.Home() is null)
+        if (HomeContext.Running?.shownHome is null)
         {
             return;
         }

@@ -72,7 +72,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
 
     private static void Replied(Connector? reply)
     {
-        if (JobLinks.Home() is not { } home)
+        if (HomeContext.Running?.shownHome is not { } home)
         {
             return;
         }

@@ -310,7 +310,7 @@ public sealed partial class ProcHomeProfile
         Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
             : me.isParticipationClan ? "MyClan_Toast_AlreadyParticipate"
-            : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
+            : !ClanHome.IsCastleRepaired(homeContext.village.stageManager) ? "MyClan_Toast_NoCastle"
             : me.trophy < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
             : null;
     }

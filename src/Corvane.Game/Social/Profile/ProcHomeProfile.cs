@@ -44,7 +44,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
     /// <summary>The panel of the home screen shown now, or none.</summary>
-    public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
+    public static ProcHomeProfile? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
 
     /// <summary>The home screen the panel is part of; reading it before the screen attaches the panel fails with its name.</summary>
     public ScreenHome screenHome => host;
@@ -219,7 +219,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     /// <summary>A tab that leads into a clan: without a standing clan castle the server would refuse it, so it says so instead.</summary>
     private void TabWithCastle(ProfileTab next, string noCastleToast)
     {
-        if (!ClanHome.IsCastleRepaired())
+        if (!ClanHome.IsCastleRepaired(homeContext.village.stageManager))
         {
             homeContext.soundManager.Play(DecisionSound);
             host.ToastPopup(noCastleToast);

@@ -369,16 +369,16 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private static WrapBuildingData? Wrap(BuildingData? building) =>
         building == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
 
-    /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
-
-    /// <summary>The finish price on the tables and the clock of <paramref name="links"/>.</summary>
+    /// <summary>
+    /// The jewels the job's time left is worth now, after the day's campaign: the same price the server takes, on the
+    /// tables and the clock of <paramref name="links"/>.
+    /// </summary>
     public static int FinishPrice(UpgradeManager.UpgradeData job, JobSurroundings links) => FinishPrices(job, links).Price;
 
-    /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
-    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job) => FinishPrices(job, JobSurroundings.Program);
-
-    /// <summary>The finish prices on the tables and the clock of <paramref name="links"/>.</summary>
+    /// <summary>
+    /// The finish price, the price without the day's campaign, and whether the campaign lowered it, on the tables and
+    /// the clock of <paramref name="links"/>.
+    /// </summary>
     public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job, JobSurroundings links)
     {
         MasterTables tables = links.Tables();

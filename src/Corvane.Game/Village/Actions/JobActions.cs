@@ -56,7 +56,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
 
         BuildingSelection.Current.CancelSelect();
         ClickBlock().AddBlock(FinishBlockKey);
-        (int price, int original, bool campaign) = BuildingButtonManager.FinishPrices(job);
+        (int price, int original, bool campaign) = BuildingButtonManager.FinishPrices(job, Home.jobs);
 
         // On a campaign day the old price shows beside the new one.
         bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;

@@ -15,19 +15,24 @@ public sealed class ArmyManager
     private const int MaxSenkiSlots = 8;
 
     private HomeContext? home_;
-    private ArmySurroundings links_ = ArmySurroundings.Program;
+    private ArmySurroundings? links_;
 
-    /// <summary>The home's managers, given as the home starts; a battle discards no units and gives none.</summary>
+    /// <summary>The home's managers, given as the home starts.</summary>
     public void Join(HomeContext home)
     {
         home_ = home;
-        links_ = ArmySurroundings.Of(home);
+        links_ = home.army;
     }
+
+    /// <summary>What the army rules read in a battle, which discards no units and gives no home.</summary>
+    public void Join(ArmySurroundings battle) => links_ = battle;
+
+    private ArmySurroundings Links => links_ ?? throw new InvalidOperationException("the army rules are used before a screen joined them");
 
     private HomeContext Home => home_ ?? throw new InvalidOperationException("units are discarded at home only");
 
     /// <summary>Hero places of a troop for the player's central building level.</summary>
-    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(links_.Player().personalInformation.zentharaLevel);
+    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(Links.Player().personalInformation.zentharaLevel);
 
     /// <summary>One place below level 3, then the level less two, at most eight.</summary>
     public static int GetRegisterAttackSenkiNum(int ztLevel) => ztLevel < 3 ? 1 : Math.Min(MaxSenkiSlots, ztLevel - 2);
@@ -35,7 +40,7 @@ public sealed class ArmyManager
     /// <summary>The sortie marks of every troop of the player.</summary>
     public void CheckDeployData(bool isExpedition)
     {
-        for (int i = 0; i < links_.Player().senkiTroopDataList.Count; i++)
+        for (int i = 0; i < Links.Player().senkiTroopDataList.Count; i++)
         {
             CheckDeployData(i, isExpedition);
         }
@@ -47,19 +52,19 @@ public sealed class ArmyManager
     /// </summary>
     public void CheckDeployData(int attackSenkiIndex, bool isExpedition)
     {
-        if (links_.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        if (Links.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
         {
             return;
         }
 
-        TroopRules.CheckDeployData(player.senkiTroopDataList[attackSenkiIndex], isExpedition ? ExpeditionArmy.Units() : player.unitDataList, GetRegisterAttackSenkiNum());
+        TroopRules.CheckDeployData(player.senkiTroopDataList[attackSenkiIndex], isExpedition ? ExpeditionArmy.Units(player) : player.unitDataList, GetRegisterAttackSenkiNum());
     }
 
     /// <summary>Drops every mark for discarding.</summary>
     public void CancelDeleteUnit()
     {
-        links_.PlaySound("CTY_08_decision");
-        foreach (Game.UnitData unit in links_.Player().unitDataList.Concat(Reinforcements(links_.Player())))
+        Links.PlaySound("CTY_08_decision");
+        foreach (Game.UnitData unit in Links.Player().unitDataList.Concat(Reinforcements(Links.Player())))
         {
             unit.CancelDeleteNum();
         }
@@ -72,7 +77,7 @@ public sealed class ArmyManager
     /// <summary>The confirmation of a discard; OK discards here and on the server.</summary>
     public DialogBuilder DecideDeleteUnit(ScreenHome? screenHome)
     {
-        links_.PlaySound("CTY_08_decision");
+        Links.PlaySound("CTY_08_decision");
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         MessageManager messages = Home.messageManager;
         messages.SetString(dialog.textTitle, "DeleteUnit_Title");
@@ -100,7 +105,7 @@ public sealed class ArmyManager
     /// <summary>Sends the marked units away: the server is told, the models leave the camps, the counts drop.</summary>
     public void ExecuteDecideDeleteUnit(ScreenHome? screenHome)
     {
-        if (links_.Player() is not { } player)
+        if (Links.Player() is not { } player)
         {
             return;
         }
@@ -123,7 +128,7 @@ public sealed class ArmyManager
         });
         foreach (Game.UnitData unit in player.unitDataList.Where(u => u.deleteNum > 0))
         {
-            links_.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
+            Links.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
         }
 
         foreach (Game.UnitData unit in player.unitDataList.Concat(Reinforcements(player)))

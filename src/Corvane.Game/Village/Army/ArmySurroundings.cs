@@ -6,32 +6,29 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the barracks' queues and their sync read around them: the network clock, the player record, the tables, the
-/// layout's mode, the village's figures, the sounds, the wallet's sync id and the "army ready" notices. Whoever makes
-/// a queue runner or its sync may give it its own (<c>new TrainingManager { links = ... }</c>); the program's answers
-/// from the army's links, read at each call.
+/// layout's mode, the village's figures, the sounds, the wallet's sync id and the "army ready" notices. The screen
+/// makes them (<see cref="Of"/> for a home, the battle's context for a battle) and hands them to its queues and
+/// boosts as it joins them, or a maker gives its own (<c>new TrainingManager { links = ... }</c>).
 /// </summary>
 public sealed class ArmySurroundings
 {
-    /// <summary>The game's: each member asks the army's links of the running program when it is read.</summary>
-    public static ArmySurroundings Program { get; } = new();
+    public required Func<DateTime> Now { get; init; }
 
-    public Func<DateTime> Now { get; init; } = () => ArmyLinks.Now();
-
-    public Func<UserData> Player { get; init; } = () => ArmyLinks.Player();
+    public required Func<UserData> Player { get; init; }
 
     /// <summary>The tables whose day table boosts training on campaign days.</summary>
-    public Func<MasterTables> Tables { get; init; } = () => ArmyLinks.Tables();
+    public required Func<MasterTables> Tables { get; init; }
 
     /// <summary>The running layout's mode: trained units walk out only in the home village.</summary>
-    public Func<LayoutManager.LayoutMode> LayoutMode { get; init; } = () => ArmyLinks.LayoutMode();
+    public required Func<LayoutManager.LayoutMode> LayoutMode { get; init; }
 
     /// <summary>The village's figures, which a trained unit joins; none where no village is shown.</summary>
-    public Func<CreateUnitManager?> Units { get; init; } = () => ArmyLinks.Units();
+    public required Func<CreateUnitManager?> Units { get; init; }
 
-    public Action<string> PlaySound { get; init; } = name => ArmyLinks.PlaySound(name);
+    public required Action<string> PlaySound { get; init; }
 
-    /// <summary>The wallet's sync id a queue's sync goes out under.</summary>
-    public Func<int> WalletSync { get; init; } = () => ArmyLinks.WalletSync();
+    /// <summary>The wallet's sync id a queue's sync goes out under; -1 where no home takes part in syncs.</summary>
+    public required Func<int> WalletSync { get; init; }
 
     /// <summary>The connection the queues' syncs go out on.</summary>
     public Func<NetworkManager> Network { get; init; } = () => NetworkManager.GetInstance();

@@ -17,8 +17,13 @@ public sealed partial class NetworkManufacturingSyncController
 
     public IReadOnlyList<ManufacturingItem> manufacturingList => manufacturingList_;
 
-    /// <summary>What the items read around them: the program's unless the controller's maker, or the home it serves, gives its own.</summary>
-    public ArmySurroundings links { get; set; } = ArmySurroundings.Program;
+    private ArmySurroundings? links_;
+
+    /// <summary>What the items read around them: their maker's, else those of the home they serve, given as it starts.</summary>
+    public ArmySurroundings links { get => links_ ?? throw new InvalidOperationException("the training queues' sync is used before a home joined it"); set => links_ = value; }
+
+    /// <summary>Takes the surroundings of the home that starts, unless the maker gave its own.</summary>
+    public void Join(ArmySurroundings home) => links_ ??= home;
 
     /// <summary>Whether this controller's calls may go out, false while not logged in: its connection's answer unless its maker gives another.</summary>
     public Func<bool> isLogined { get; init; }

@@ -17,8 +17,13 @@ public sealed partial class TrainingManager
 
     private readonly List<InventoryBackupParam> inventoryBackupParamList_ = [];
 
-    /// <summary>What the queues read around them: the program's unless their maker, or the home they serve, gives its own.</summary>
-    public ArmySurroundings links { get; set; } = ArmySurroundings.Program;
+    private ArmySurroundings? links_;
+
+    /// <summary>What the queues read around them: their maker's, else those of the home they serve, given as it starts.</summary>
+    public ArmySurroundings links { get => links_ ?? throw new InvalidOperationException("the training queues are used before a home joined it"); set => links_ = value; }
+
+    /// <summary>Takes the surroundings of the home that starts, unless the maker gave its own.</summary>
+    public void Join(ArmySurroundings home) => links_ ??= home;
     private bool updateSyncFlag_;
     private DateTime startNetworkTime_ = DateTime.MinValue;
 

@@ -30,19 +30,18 @@ public sealed class ThumbnailSurroundings
     public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
 
     /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
-    public Action<string> Toast { get; init; } = label => JobLinks.Toast(label, null);
+    public Action<string> Toast { get; init; } = label => HomeContext.Running?.jobs.Toast(label, null);
 
     /// <summary>A home's: its connection, its village's stage, its sprites and settings, and its screen's toasts.</summary>
     public static ThumbnailSurroundings Of(HomeContext home)
     {
-        JobSurroundings jobs = JobSurroundings.Of(home);
         return new ThumbnailSurroundings
         {
             Network = () => home.networkManager,
             Stage = () => home.village.stageManager,
             Sprites = () => home.spriteTextureStocker,
             Settings = () => home.settingManager,
-            Toast = label => jobs.Toast(label, null),
+            Toast = label => home.jobs.Toast(label, null),
         };
     }
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
@@ -9,9 +10,10 @@ namespace Corvane.Game.Village;
 /// </summary>
 public static class CapsuleBadge
 {
-    public static int Count(UserData user)
+    /// <summary>The tanks of <paramref name="user"/> with something to do, by the tank rows of <paramref name="tables"/>.</summary>
+    public static int Count(UserData user, MasterTables tables)
     {
-        SenkiCapsuleParamData[] rows = JobLinks.Tables().senkiCapsuleParam.table ?? [];
+        SenkiCapsuleParamData[] rows = tables.senkiCapsuleParam.table ?? [];
         int vip = user.personalInformation.vip_rank;
         int count = 0;
         for (int i = 0; i < user.senkiCapsuleDataList.Count; i++)
@@ -32,7 +34,7 @@ public static class CapsuleBadge
     {
         Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.Program.myUserData is { } user ? Count(user) : 0
+            ? SettingManager.Program.myUserData is { } user ? Count(user, UiPlatform.Tables()) : 0
             : others(type);
     }
 }

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -11,10 +13,11 @@ public static class TreasureHouseHome
     private static int frames_;
     private static bool? shown_;
 
-    public static bool ShowsBalloon() => JobLinks.Player().treasureHouseUserData.GetFreeCreditSum() > 0;
+    /// <summary>Whether <paramref name="player"/> holds a free opening, which the house's balloon shows.</summary>
+    public static bool ShowsBalloon(UserData player) => player.treasureHouseUserData.GetFreeCreditSum() > 0;
 
-    /// <summary>The home screen's step: a change of whether any credit is held redraws the boards.</summary>
-    public static void Step(bool own)
+    /// <summary>The home screen's step: a change of whether <paramref name="player"/> holds any credit redraws the boards.</summary>
+    public static void Step(bool own, UserData player)
     {
         if (!own || ++frames_ < CheckEvery)
         {
@@ -22,11 +25,11 @@ public static class TreasureHouseHome
         }
 
         frames_ = 0;
-        bool shows = ShowsBalloon();
+        bool shows = ShowsBalloon(player);
         if (shown_ == null)
         {
             // The village stands now, so the credit notice can be counted from the house in it.
-            JobLinks.Player().treasureHouseUserData.UpdatePushNotificationRequest();
+            player.treasureHouseUserData.UpdatePushNotificationRequest();
         }
 
         if (shown_ != shows)

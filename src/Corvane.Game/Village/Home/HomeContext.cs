@@ -23,6 +23,7 @@ namespace Corvane.Game.Village;
 public sealed class HomeContext
 {
     private JobSurroundings? jobs_;
+    private ArmySurroundings? army_;
 
     public HomeContext(
         HomeSteps steps,
@@ -112,6 +113,9 @@ public sealed class HomeContext
     /// records, sounds and toasts, made once a start and read at each call.
     /// </summary>
     public JobSurroundings jobs => jobs_ ??= JobSurroundings.Of(this);
+
+    /// <summary>What the home's barracks, their sync, its boosts and its army rules read around them, made once a start.</summary>
+    public ArmySurroundings army => army_ ??= ArmySurroundings.Of(this);
 
     /// <summary>The player's options: sound, music and the language.</summary>
     public ConfigManager configManager => program.configManager;
@@ -341,15 +345,8 @@ public sealed class HomeContext
             context.village.stageManager.links = StageLinks.Of(context);
         }
 
-        if (ReferenceEquals(context.trainingManager.links, ArmySurroundings.Program))
-        {
-            context.trainingManager.links = ArmySurroundings.Of(context);
-        }
-
-        if (ReferenceEquals(context.networkManufacturingSyncController.links, ArmySurroundings.Program))
-        {
-            context.networkManufacturingSyncController.links = ArmySurroundings.Of(context);
-        }
+        context.trainingManager.Join(context.army);
+        context.networkManufacturingSyncController.Join(context.army);
 
         if (ReferenceEquals(context.industrialsManager.links, PlantSurroundings.Program))
         {
@@ -363,6 +360,11 @@ public sealed class HomeContext
 
         context.village.effectManager.modelStocker = context.village.knModelStocker;
         context.village.stageManager.routeSearch = context.village.routeSearchManager;
+        if (context.accessor.givenJobSurroundings == null)
+        {
+            context.village.buildingButtonManager.shownHome = () => context.shownHome;
+        }
+
         JobScreen jobs = JobScreen.Of(context);
         context.village.upgradeManager.Join(jobs);
         context.village.removeManager.Join(jobs);

@@ -106,7 +106,7 @@ public sealed partial class HomeLinks
     public Func<bool> TinyPanels { get; set; } = () => false;
 
     /// <summary>Plays a sound of the home's panels by its name: the program's sounds unless a test gives its own.</summary>
-    public Action<string> PlaySound { get; set; } = name => JobLinks.PlaySound(name);
+    public Action<string> PlaySound { get; set; } = name => ToolkitContext.Program.PlaySound(name);
 
     /// <summary>Whether this build has clan battles, whose information panel the home then builds.</summary>
     public Func<bool> ClanBattles { get; set; } = () => SettingManager.IsEnableClanBattle;

@@ -25,7 +25,7 @@ public sealed partial class CarpenterManager
     private JobSurroundings? links_;
 
     /// <summary>The stage it counts huts on, the huts' rows, the player's rank and where a miss goes; the program's unless its maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
-    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
+    public JobSurroundings links { get => links_ ?? throw new InvalidOperationException("the builders are used before a screen joined them"); init => links_ = value; }
 
     /// <summary>Takes the surroundings of the screen whose builders these are, where its maker gave none.</summary>
     public void Join(JobScreen screen) => links_ ??= screen.links;

@@ -23,15 +23,12 @@ public static class JobAccessor
 
         public BoostManager? boostManager => BoostManagerSlot.In(accessor);
 
-        /// <summary>What this locator's job runners and builders read around them, set before <see cref="Accessor.Create"/>; none for the program's.</summary>
+        /// <summary>What this locator's job runners and builders read around them, set before <see cref="Accessor.Create"/>; none where the screen hands its own as it joins them.</summary>
         public JobSurroundings? givenJobSurroundings
         {
             get => accessor.Attached<JobSurroundings>();
             set => accessor.Attach(value);
         }
-
-        /// <summary>The surroundings the rows hand their job runners and builders: the ones given, or the program's.</summary>
-        public JobSurroundings jobSurroundings => accessor.givenJobSurroundings ?? JobSurroundings.Program;
     }
 
     extension(Required)
@@ -66,7 +63,12 @@ public static class JobAccessor
     private static BuildingButtonManager MakeBar(Accessor a, string name)
     {
         BuildingButtonManager bar = new Node(name, a.Node).Add<BuildingButtonManager>();
-        bar.shownHome = a.jobSurroundings.Home;
+        // A home given surroundings of its own shows its bar as they say; the program's home tells it as it starts.
+        if (a.givenJobSurroundings is { } given)
+        {
+            bar.shownHome = given.Home;
+        }
+
         return bar;
     }
 

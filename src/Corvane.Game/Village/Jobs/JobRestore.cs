@@ -45,7 +45,7 @@ public static class JobRestore
                 continue;
             }
 
-            jobs.Restore(building, UpgradeManager.StartFromEnd(building, end), false);
+            jobs.Restore(building, UpgradeManager.StartFromEnd(building, end, jobs.links), false);
         }
 
         builders.CallChangeCarpenter();

@@ -44,14 +44,14 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
     /// <summary>The connection the boosts tell the server through.</summary>
     public NetworkManager? network { get; init; }
 
-    /// <summary>What the jobs and builders read around them on this screen, none where they keep the program's.</summary>
+    /// <summary>What the jobs and builders read around them on this screen, none where their maker gave their own.</summary>
     public JobSurroundings? links { get; init; }
 
     /// <summary>The barracks' queue sync, which a barracks just built joins.</summary>
     public NetworkManufacturingSyncController? armySync { get; init; }
 
-    /// <summary>What the army reads around it on this screen, none where it keeps the program's.</summary>
-    public ArmySurroundings? army { get; init; }
+    /// <summary>What the army reads around it on this screen.</summary>
+    public required ArmySurroundings army { get; init; }
 
     /// <summary>The screen of the home, with all its parts.</summary>
     public static JobScreen Of(HomeContext home) =>
@@ -63,6 +63,6 @@ public sealed class JobScreen(StageManager stage, ScreenStateTransitionManager t
             network = home.networkManager,
             links = home.jobs,
             armySync = home.networkManufacturingSyncController,
-            army = ArmySurroundings.Of(home),
+            army = home.army,
         };
 }

@@ -54,7 +54,7 @@ public static class JobStarts
 
         boosts?.Remove(building);
         wrap.RemoveBoostFromSaveData();
-        (home is { } asked ? JobSurroundings.Of(asked).Toast : JobLinks.Toast)("Toast_BoostCancelCaution1", null);
+        (home ?? HomeContext.Running)?.jobs.Toast("Toast_BoostCancelCaution1", null);
     }
 
     private static void Start(BuildingData? building, long serverTime, PushNotificationManager? notices)

@@ -9,39 +9,37 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// What a job runner reads around it: the clock, the game speed, the tables, the shown village, its builders and
-/// player, the sounds, the toasts, the selection and where a problem goes. Whoever makes a runner gives it its own
-/// (<c>new UpgradeManager { links = ... }</c>); the program's answers from the game's links, read at each call.
+/// player, the sounds, the toasts, the selection and where a problem goes. The screen that runs the jobs makes them
+/// (<see cref="Of"/> for a home, the battle's context for a battle) and hands them to its runners as it joins them, or
+/// a maker gives its own (<c>new UpgradeManager { links = ... }</c>).
 /// </summary>
 public sealed class JobSurroundings
 {
-    /// <summary>The game's: each member asks the links of the running program when it is read.</summary>
-    public static JobSurroundings Program { get; } = new();
-
-    public Func<DateTime> Now { get; init; } = () => JobLinks.Now();
+    public required Func<DateTime> Now { get; init; }
 
     /// <summary>The last positive game speed a server answer carried; it scales the time a job banks.</summary>
-    public Func<int> ResponseGameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+    public required Func<int> ResponseGameSpeed { get; init; }
 
-    public Func<MasterTables> Tables { get; init; } = () => JobLinks.Tables();
+    public required Func<MasterTables> Tables { get; init; }
 
     /// <summary>Whether the shown village is the player's own: only there is a job started, noticed or counted for missions.</summary>
-    public Func<bool> IsMyHome { get; init; } = () => JobLinks.IsMyHome();
+    public required Func<bool> IsMyHome { get; init; }
 
     /// <summary>The shown village's stage, none outside a screen.</summary>
-    public Func<StageManager?> Stage { get; init; } = () => JobLinks.Stage();
+    public required Func<StageManager?> Stage { get; init; }
 
-    public Func<CarpenterManager> Builders { get; init; } = () => JobLinks.Builders();
+    public required Func<CarpenterManager> Builders { get; init; }
 
     /// <summary>The player record of the shown village.</summary>
-    public Func<UserData> Player { get; init; } = () => JobLinks.Player();
+    public required Func<UserData> Player { get; init; }
 
     /// <summary>The home screen when it is the one shown, none elsewhere (a battle, a test).</summary>
-    public Func<ScreenHome?> Home { get; init; } = () => JobLinks.Home();
+    public required Func<ScreenHome?> Home { get; init; }
 
-    public Action<string> PlaySound { get; init; } = name => JobLinks.PlaySound(name);
+    public required Action<string> PlaySound { get; init; }
 
     /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
-    public Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; } = (label, replace) => JobLinks.Toast(label, replace);
+    public required Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; }
 
     /// <summary>The selection of the screen's layout, which a finished or cancelled job clears when it is on its building.</summary>
     public Func<IBuildingSelection> Selection { get; init; } = () => BuildingSelection.Current;

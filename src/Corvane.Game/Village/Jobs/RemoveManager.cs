@@ -14,7 +14,7 @@ public sealed partial class RemoveManager
     private JobSurroundings? links_;
 
     /// <summary>The clock, tables, builders, player, sounds and toasts the clearings count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
-    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
+    public JobSurroundings links { get => links_ ?? throw new InvalidOperationException("the clearings are used before a screen joined them"); init => links_ = value; }
 
     private const string CancelBlockKey = "CancelRemove";
 
@@ -260,15 +260,6 @@ public sealed partial class RemoveManager
         {
             // The repayment fills the storages of the stage the clearing ran on (the locator's before a screen has joined).
             RemoveCancelRepayment(row, links.Player(), () => screen_ is { } joined ? joined.stage : Accessor.Required.stageManager);
-        }
-    }
-
-    public static void RemoveCancelRepayment(RemoveParamData row)
-    {
-        if (JobSurroundings.Program.Player().homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
-        {
-            wallet.AddCapital(kind, row.cost, true);
-            wallet.CallChangeCapital();
         }
     }
 

@@ -68,7 +68,7 @@ public sealed partial class UpgradeManager
                 Activator.SetActive(ScreenManager.Program.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
-                ArmyStart.OnArmyBuildingDone(building, screen.wraps, screen.armySync, screen.army ?? ArmySurroundings.Program);
+                ArmyStart.OnArmyBuildingDone(building, screen.wraps, screen.armySync, screen.army);
                 break;
             case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when links.IsMyHome():
                 // The server counts a plant's output from the end of its job, with nothing kept from before, so a

@@ -20,7 +20,7 @@ public sealed partial class UpgradeManager
     private JobSurroundings? links_;
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
-    public JobSurroundings links { get => links_ ?? JobSurroundings.Program; init => links_ = value; }
+    public JobSurroundings links { get => links_ ?? throw new InvalidOperationException("the job runner are used before a screen joined them"); init => links_ = value; }
 
     /// <summary>
     /// Takes the parts of the screen it runs on, and the surroundings of that screen where its maker gave none; the
@@ -126,10 +126,10 @@ public sealed partial class UpgradeManager
         return job;
     }
 
-    /// <summary>The start of a saved job from its end: the end less the duration, as the server counted it.</summary>
-    public static DateTime StartFromEnd(BuildingData buildingData, DateTime end) => StartFromEnd(buildingData, end, JobSurroundings.Program);
-
-    /// <summary>The start of a saved job from its end, with the tables and the game speed of <paramref name="links"/>.</summary>
+    /// <summary>
+    /// The start of a saved job from its end: the end less the duration, as the server counted it, with the tables and
+    /// the game speed of <paramref name="links"/>.
+    /// </summary>
     public static DateTime StartFromEnd(BuildingData buildingData, DateTime end, JobSurroundings links) =>
         end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, links.Tables(), fallBackToCurrent: true)?.constructionTime ?? 0) / Math.Max(1, links.ResponseGameSpeed()));
 
@@ -257,13 +257,13 @@ public sealed partial class UpgradeManager
             && !(selection.mode == BuildingSelection.Mode.Editor && selection.isNewSelected) && !job.isCanceling;
     }
 
-    /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
-    /// <summary>Whether the level a job works on (the building's own for a construction, the next for an upgrade) takes no time to build.</summary>
-    public static bool IsWorkedLevelInstant(BuildingData building) => IsWorkedLevelInstant(building, JobSurroundings.Program.Tables());
-
-    /// <summary>As <see cref="IsWorkedLevelInstant(BuildingData)"/>, over the given tables.</summary>
+    /// <summary>
+    /// Whether the level a job works on (the building's own for a construction, the next for an upgrade) takes no time
+    /// to build, over the given tables.
+    /// </summary>
     public static bool IsWorkedLevelInstant(BuildingData building, MasterTables tables) => DurationRow(building, tables) is { constructionTime: < 1 };
 
+    /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
     private BuildingBaseParamData? DurationRow(BuildingData building) => DurationRow(building, links.Tables());
 
     private static BuildingBaseParamData? DurationRow(BuildingData building, MasterTables tables, bool fallBackToCurrent = false)

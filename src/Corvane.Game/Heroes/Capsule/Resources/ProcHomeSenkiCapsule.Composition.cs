@@ -159,10 +159,7 @@ public sealed partial class ProcHomeSenkiCapsule
         UpdateCompositionCapital(ctrl, links);
     }
 
-    /// <summary>The stepper's capacity, stock and shown most, from the wallet.</summary>
-    public static void UpdateCapitalValue(CapitalCtrl ctrl) => UpdateCapitalValue(ctrl, CapsuleSurroundings.Program);
-
-    /// <summary>As <see cref="UpdateCapitalValue(CapitalCtrl)"/>, from the wallet of the player <paramref name="links"/> gives.</summary>
+    /// <summary>The stepper's capacity, stock and shown most, from the wallet of the player <paramref name="links"/> gives.</summary>
     public static void UpdateCapitalValue(CapitalCtrl ctrl, CapsuleSurroundings links)
     {
         if (links.Player().homeCapitalManager is not { } wallet)
@@ -188,10 +185,10 @@ public sealed partial class ProcHomeSenkiCapsule
         }
     }
 
-    /// <summary>The stepper's figures "( chosen / held / most )" and its gauge of the choice against the storage.</summary>
-    public static void UpdateCompositionCapital(CapitalCtrl ctrl) => UpdateCompositionCapital(ctrl, CapsuleSurroundings.Program);
-
-    /// <summary>As <see cref="UpdateCompositionCapital(CapitalCtrl)"/>, from the wallet of the player <paramref name="links"/> gives.</summary>
+    /// <summary>
+    /// The stepper's figures "( chosen / held / most )" and its gauge of the choice against the storage, from the
+    /// wallet of the player <paramref name="links"/> gives.
+    /// </summary>
     public static void UpdateCompositionCapital(CapitalCtrl ctrl, CapsuleSurroundings links)
     {
         UpdateCapitalValue(ctrl, links);

@@ -185,10 +185,10 @@ public sealed partial class ProcHomeSenkiCapsule
             : Number(GetTimeCrunchCompositionCost(slot, links)));
     }
 
-    /// <summary>The jewels that finish the slot now: the time left rounded up to a second, priced without any campaign.</summary>
-    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot) => GetTimeCrunchCompositionCost(slot, CapsuleSurroundings.Program);
-
-    /// <summary>As <see cref="GetTimeCrunchCompositionCost(SenkiCapsuleData)"/>, on the clock and tables <paramref name="links"/> gives.</summary>
+    /// <summary>
+    /// The jewels that finish the slot now: the time left rounded up to a second, priced without any campaign, on the
+    /// clock and tables <paramref name="links"/> gives.
+    /// </summary>
     public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links)
     {
         if (slot.upgradeData is not { } job || links.Tables().timeCrunchParam is not { } prices)

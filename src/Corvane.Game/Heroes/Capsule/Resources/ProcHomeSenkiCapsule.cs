@@ -39,11 +39,17 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private SenkiCompositionLottery? senkiCompositionLottery_;
     private bool initialized_;
 
+    private CapsuleSurroundings? links_;
+
     /// <summary>
     /// What the panel reads around it: its player, clock, tables, sounds, texts and faces. Set by its maker before it
-    /// is attached; the program's by default.
+    /// is attached, else those of the home it is attached to.
     /// </summary>
-    public CapsuleSurroundings links { get; set; } = CapsuleSurroundings.Program;
+    public CapsuleSurroundings links
+    {
+        get => links_ ?? throw new InvalidOperationException("the composition panel is used before a home attached it");
+        set => links_ = value;
+    }
 
     public override bool initialized => initialized_;
 
@@ -57,6 +63,8 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
+        // Before the labels, which already read them; a maker's own surroundings stay.
+        links_ ??= CapsuleSurroundings.OfHome(screenRoot);
         Label(SlotPage + "/TextPoison", "SenkiCapsule_SpeedupCompositionDrug");
         Label(SlotPage + "/Text", "SenkiCapsule_Composition_Desc");
         for (int k = 0; k < TankCount; k++)

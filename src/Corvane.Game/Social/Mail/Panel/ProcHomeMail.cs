@@ -46,7 +46,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public Tab tab => tab_;
 
-    public static ProcHomeMail? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Mail + "_CanvasBase/" + HomePanels.Mail)?.TryGet<ProcHomeMail>();
+    public static ProcHomeMail? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Mail + "_CanvasBase/" + HomePanels.Mail)?.TryGet<ProcHomeMail>();
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

@@ -40,8 +40,8 @@ public sealed partial class BoostManager
         PlaySound = name => Army().PlaySound(name);
     }
 
-    // What the army reads around it on the screen the boosts joined, the program's before they joined one.
-    private ArmySurroundings Army() => screen_?.army ?? ArmySurroundings.Program;
+    // What the army reads around it on the screen the boosts joined.
+    private ArmySurroundings Army() => (screen_ ?? throw new InvalidOperationException("the boosts are used before a screen joined them")).army;
 
     // Set while a boost is restored, loaded or resumed: those are silent.
     private bool restore_;
