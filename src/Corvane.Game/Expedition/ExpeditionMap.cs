@@ -94,7 +94,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     /// <summary>The row of commands under the chosen stage.</summary>
     public ExpeditionMapButtonManager? buttonManager => buttonManager_;
 
-    // A map of a scene of its own reads its surroundings; the window's, the program's managers.
+    // A map of a scene of its own reads its surroundings; the window's, those of its home.
     private SettingManager Settings => reach_.Settings();
 
     private Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;

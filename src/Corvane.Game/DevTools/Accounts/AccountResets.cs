@@ -272,10 +272,10 @@ public sealed class AccountResets(NetworkManager network, Func<SettingManager?> 
         }
     }
 
-    public static void DeleteThumbnails(int server)
+    public void DeleteThumbnails(int server)
     {
-        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Icon, server);
-        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Layout, server);
+        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Icon, server, files);
+        IconManager.DeleteThumbnailFiles(IconManager.ThumbnailType.Layout, server, files);
     }
 
     public static DialogBuilder WaitDialog(ResetTexts? texts = null)

@@ -94,7 +94,7 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
             network.isLoadLayoutEnable = false;
             dialog.Delete();
             context.resets.RemoveBattleFiles();
-            AccountResets.DeleteThumbnails((int)type);
+            context.resets.DeleteThumbnails((int)type);
             network.LoadLogin();
             AccountResets.DeletePlayer(network, wait, null, () =>
             {
@@ -142,7 +142,7 @@ public sealed class SetupAccounts(DevToolsContext context, Node screen, Func<boo
 
         files.Remove("User/User.json");
         files.Remove("Unit/Unit.json");
-        AccountResets.DeleteThumbnails((int)NetworkManager.NetworkApiServer.None);
+        context.resets.DeleteThumbnails((int)NetworkManager.NetworkApiServer.None);
     }
 
     private static bool IsRecord(string text)

@@ -162,7 +162,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             switch (reply.connectorErrorCode)
             {
                 case ErrorCode.Common_None:
-                    CompositionNotices.Withdraw(slot);
+                    CompositionNotices.Withdraw(slot, homeContext.pushNotificationManager);
                     if (!useDrug)
                     {
                         player.homeCapitalManager.SyncNetworkJewel(sync, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);

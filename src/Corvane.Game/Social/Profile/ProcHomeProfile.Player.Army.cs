@@ -171,7 +171,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (!IconManager.IsExistThumbnailFile(0, server, IconManager.ThumbnailType.Icon))
+        if (!IconManager.IsExistThumbnailFile(0, server, IconManager.ThumbnailType.Icon, homeContext.program.localFileManager))
         {
             image.Sprite = defaultThumbnailSprite_;
             return;

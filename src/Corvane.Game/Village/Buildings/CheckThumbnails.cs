@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 
@@ -12,18 +13,23 @@ public sealed class CheckThumbnails
     /// <summary>Frames between two checks of the village icon.</summary>
     private const int CheckFrames = 60;
 
-    // The connection whose server kind names the pictures' files, and the maker of the pictures.
+    // The connection whose server kind names the pictures' files, the maker of the pictures and the files they are kept in.
     private readonly Func<NetworkManager> network_;
     private readonly Func<IconManager> icons_;
+    private readonly Func<LocalFileManager> files_;
 
     private int updateFrameCount_;
     private bool isInitialize_;
 
-    /// <summary>A check whose pictures are made by <paramref name="icons"/> and named by the server kind of <paramref name="network"/>.</summary>
-    public CheckThumbnails(Func<NetworkManager> network, Func<IconManager> icons)
+    /// <summary>
+    /// A check whose pictures are made by <paramref name="icons"/>, named by the server kind of <paramref name="network"/>
+    /// and kept in <paramref name="files"/>.
+    /// </summary>
+    public CheckThumbnails(Func<NetworkManager> network, Func<IconManager> icons, Func<LocalFileManager> files)
     {
         network_ = network;
         icons_ = icons;
+        files_ = files;
     }
 
     public void Initialize()
@@ -70,11 +76,12 @@ public sealed class CheckThumbnails
         }
 
         int server = (int)network_().networkApiType;
+        LocalFileManager files = files_();
         for (int index = 0; index < 6; index++)
         {
             LayoutHolder.Data? data = holder.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
             int sum = data?.GetCheckSum() ?? 0;
-            if (sum != 0 && (!IconManager.IsExistThumbnailFile(index, server, IconManager.ThumbnailType.Layout)
+            if (sum != 0 && (!IconManager.IsExistThumbnailFile(index, server, IconManager.ThumbnailType.Layout, files)
                 || sum != settings.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index)))
             {
                 icons_().RequestCreateThumbnail(data, index, IconManager.ThumbnailType.Layout);

@@ -41,18 +41,19 @@ public sealed partial class IconManager
         + (thumbnailType == ThumbnailType.Icon ? "" : index.ToString(CultureInfo.InvariantCulture) + "_")
         + thumbnailType + ".png";
 
-    public static bool IsExistThumbnailFile(int index, int server, ThumbnailType thumbnailType) =>
-        LocalFileManager.GetInstance().IsExistFile(GetThumbnailFileName(index, server, thumbnailType));
+    /// <summary>Whether the picture is kept in the player's files <paramref name="files"/>.</summary>
+    public static bool IsExistThumbnailFile(int index, int server, ThumbnailType thumbnailType, LocalFileManager files) =>
+        files.IsExistFile(GetThumbnailFileName(index, server, thumbnailType));
 
-    /// <summary>Deletes the pictures of one kind for a server, with their cached sprites.</summary>
-    public static void DeleteThumbnailFiles(ThumbnailType thumbnailType, int server)
+    /// <summary>Deletes the pictures of one kind for a server from the player's files <paramref name="files"/>, with their cached sprites.</summary>
+    public static void DeleteThumbnailFiles(ThumbnailType thumbnailType, int server, LocalFileManager files)
     {
         for (int index = 0; index < 6; index++)
         {
             string file = GetThumbnailFileName(index, server, thumbnailType);
-            if (LocalFileManager.GetInstance().IsExistFile(file))
+            if (files.IsExistFile(file))
             {
-                LocalFileManager.GetInstance().Delete(file);
+                files.Delete(file);
                 Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
             }
         }

@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
@@ -36,7 +37,7 @@ public static class LayoutAccessor
     {
         HomeLayoutManagerSlot.Define(Made.Home, _ => new LayoutManager(), PerScreen.Release, Release);
         BattleLayoutManagerSlot.Define(Made.Battle, _ => new LayoutManager(), PerScreen.Release, Release);
-        CheckThumbnailsSlot.Define(Made.Always, a => new CheckThumbnails(() => a.network, IconManager.GetInstance), PerScreen.Keep);
+        CheckThumbnailsSlot.Define(Made.Always, a => new CheckThumbnails(() => a.network, IconManager.GetInstance, LocalFileManager.GetInstance), PerScreen.Keep);
         GraveManagerSlot.Define(Made.HomeOrBattle, _ => new GraveManager(), PerScreen.Release, m => m.Destroy());
     }
 

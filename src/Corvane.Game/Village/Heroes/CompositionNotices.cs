@@ -52,8 +52,6 @@ public static class CompositionNotices
     public static void Restore(SenkiCapsuleData slot, PushNotificationManager? scheduler) =>
         slot.pushNotificationId = scheduler?.GetPushNotificationID(Type, slot.slot_id) ?? PushNotificationManager.InvalidPushNotificationId;
 
-    public static void Withdraw(SenkiCapsuleData slot) => Withdraw(slot, ProgramScheduler());
-
     /// <summary>Withdraws the slot's notice from <paramref name="scheduler"/>; the slot forgets it either way.</summary>
     public static void Withdraw(SenkiCapsuleData slot, PushNotificationManager? scheduler)
     {

@@ -269,7 +269,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         for (int index = 0; index < layoutInfoList_.Count; index++)
         {
             LayoutInfo info = layoutInfoList_[index];
-            bool exists = IconManager.IsExistThumbnailFile(index, ServerKind(), IconManager.ThumbnailType.Layout);
+            bool exists = IconManager.IsExistThumbnailFile(index, ServerKind(), IconManager.ThumbnailType.Layout, Home.program.localFileManager);
             if (exists && info.WantsPicture(isFirstUpdate_, StoredHash(index)))
             {
                 info.LoadThumbnail(index, StoredHash(index));

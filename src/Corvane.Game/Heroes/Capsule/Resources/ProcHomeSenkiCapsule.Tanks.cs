@@ -333,7 +333,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return;
         }
 
-        CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k]);
+        CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k], homeContext.pushNotificationManager);
         SpecialQuickCompleteCharacterCreationConnector.SendNetwork(homeContext.networkManager, k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
         {
             if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
