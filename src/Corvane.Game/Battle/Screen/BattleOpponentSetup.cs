@@ -8,7 +8,17 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The opponent's set-up of a live battle: what the battle loaders fetched becomes the shared battle setup, for the
+/// battle screen's start-up and its change of defender. It keeps no state of the screen's: it reads the battle it is
+/// given, runs its dialogs through the screen's routines, reports a failed call through the screen's network error
+/// dialog, and takes the clan battle's scouted village from the clan battle's own loader.
+/// </summary>
+public sealed class BattleOpponentSetup(
+    BattleContext context,
+    Func<IEnumerator, Routine> startRoutine,
+    Reinforce.Manager.NetworkRebootDialogFunc rebootDialogDefault,
+    Func<SettingManager, IEnumerator> clanBattleVillage)
 {
     /// <summary>
     /// Fills the battle setup from what the battle loaders fetched: a revenge, a searched opponent or an expedition
@@ -38,7 +48,7 @@ public sealed partial class ScreenBattle
         else if (settings.settingBattle.isClanExplore)
         {
             yield return null;
-            yield return ClanBattleVillageFromLoaders(settings);
+            yield return clanBattleVillage(settings);
         }
         else
         {
@@ -63,7 +73,7 @@ public sealed partial class ScreenBattle
         if (loader.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
             FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
-            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
+            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, rebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
         }
@@ -87,14 +97,14 @@ public sealed partial class ScreenBattle
 
         if (found.result_code != 0 || found.status_code != 0 || found.other_user is not { } other)
         {
-            yield return StartRoutine(NotFoundDialog());
+            yield return startRoutine(NotFoundDialog());
             wipe.SetCancel();
             yield break;
         }
 
         FillOpponent(
             settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
-        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
+        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, rebootDialogDefault);
     }
 
     private IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
@@ -138,7 +148,7 @@ public sealed partial class ScreenBattle
         dialog.textPositive.Value = texts.GetString("System_YES");
         dialog.buttonPositive.Clicked += () =>
         {
-            PlayDecision();
+            context.sounds.Play("CTY_08_decision");
             dialog.Delete();
             closed = true;
         };
@@ -190,6 +200,6 @@ public sealed partial class ScreenBattle
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
     }
 
-    private static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>
+    internal static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>
         emblem is null ? (1, 1, 1) : (emblem.emblem_pattern, emblem.emblem_border, emblem.emblem_background);
 }

@@ -102,7 +102,7 @@ public sealed partial class ScreenBattle
 
         if (loader.battleGetEnemyCandidateConnectorOutputParam is not { result_code: 0, status_code: 0, other_user: { } other } found)
         {
-            yield return StartRoutine(NotFoundDialog());
+            yield return StartRoutine(OpponentSetup.NotFoundDialog());
             ReloadHomeForReturn();
             Screens.GotoHome(this);
             yield break;
@@ -124,7 +124,7 @@ public sealed partial class ScreenBattle
         battle.revenge = false;
         battle.stageFileName = "";
         settings.battleComponent.expedition_orderId = -1;
-        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
+        BattleOpponentSetup.FillOpponent(settings, other, found.other_is_ghost, BattleOpponentSetup.EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
     }
 
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
