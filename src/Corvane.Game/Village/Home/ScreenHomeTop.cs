@@ -57,6 +57,8 @@ public sealed partial class ScreenHomeTop : Component
 
     private (int free, int all) shownBuilders_ = (-1, -1);
 
+    private HomeFairyPowder? fairyPowder_;
+
     private UserData Shown => context.settingManager.userData;
 
     private UserData Mine => context.settingManager.myUserData;
@@ -225,6 +227,24 @@ public sealed partial class ScreenHomeTop : Component
     }
 
     public void SetVisiblityNuclearGauge(bool active) => objectHolder?.status.SetNuclearVisiblity(active);
+
+    // The dust counters, made at first use: they read the dust panel once the HUD has found it.
+    private HomeFairyPowder FairyPowder => fairyPowder_ ??= new HomeFairyPowder(() => objectHolder?.FairyPowder, () => context, () => Links.HidesGreenDust());
+
+    /// <summary>The five dust counts; during the tutorial's first raid the green one reads 0 until its fairy is caught.</summary>
+    public void UpdateFairyPowderNum() => FairyPowder.UpdateFairyPowderNum();
+
+    /// <summary>Adds to one shown dust count and hops its drop.</summary>
+    public void CountUpFairyPowderNum(int fairyIndex, int add) => FairyPowder.CountUpFairyPowderNum(fairyIndex, add);
+
+    /// <summary>Where a dust counter stands, in canvas units.</summary>
+    public MyMath.MyVector2 PowderCounterPoint(int fairyIndex) => FairyPowder.PowderCounterPoint(fairyIndex);
+
+    /// <summary>Where the dust of a counter flashes as it lands, in canvas units.</summary>
+    public MyMath.MyVector2 PowderBoxPoint(int fairyIndex) => FairyPowder.PowderBoxPoint(fairyIndex);
+
+    /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
+    public static void SetFairyPowderNumText(Text text, int num) => HomeFairyPowder.SetFairyPowderNumText(text, num);
 
     protected override void Update()
     {
