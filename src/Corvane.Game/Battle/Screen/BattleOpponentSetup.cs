@@ -122,6 +122,44 @@ public sealed class BattleOpponentSetup(
         settings.battleComponent.defense_is_ghost = true;
     }
 
+    /// <summary>A searched opponent replaces the shown defender: a live battle against them, no replay, revenge or stage.</summary>
+    public void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
+    {
+        SettingManager settings = context.settings;
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = -2;
+        battle.downLoadId = -1;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.stageFileName = "";
+        settings.battleComponent.expedition_orderId = -1;
+        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
+    }
+
+    /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
+    public void SetDefensePlayer()
+    {
+        SettingManager settings = context.settings;
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages(context.paramHolder).Where(r => r.downLoadId >= 0)];
+        if (kept.Length == 0)
+        {
+            return;
+        }
+
+        PresetStageParamData row = kept[Dice.Range(0, kept.Length)];
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = row.id;
+        battle.stageFileName = row.filename;
+        battle.stageName = row.name;
+        BattleComponent setup = settings.battleComponent;
+        setup.defense_userId = -1;
+        setup.defense_userName = "";
+        setup.defense_clanId = -1;
+        setup.defense_clanName = "";
+        setup.expedition_orderId = -1;
+        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(row.filename));
+    }
+
     /// <summary>
     /// An expedition village holds the configured share of its room, in its plants and in its stores, as the
     /// server's snapshot of the stage holds it.
@@ -200,6 +238,6 @@ public sealed class BattleOpponentSetup(
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
     }
 
-    internal static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>
+    private static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>
         emblem is null ? (1, 1, 1) : (emblem.emblem_pattern, emblem.emblem_border, emblem.emblem_background);
 }
