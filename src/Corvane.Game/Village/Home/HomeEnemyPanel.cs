@@ -5,19 +5,23 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHomeTop
+/// <summary>
+/// The HUD's enemy panel over an expedition village: its name, league and what may be taken from it. It keeps no
+/// state of the HUD's: it reads the panel once the HUD has found it, the home's context in force and the home's links.
+/// </summary>
+public sealed class HomeEnemyPanel(Func<Node?> enemyPanel, Func<HomeContext> homeContext, Func<HomeLinks> links)
 {
     /// <summary>The enemy panel of an expedition village: its name and what may be taken from it.</summary>
     public void UpdateEnemyInfo()
     {
-        if (objectHolder is not { } o)
+        if (enemyPanel() is not { } panel)
         {
             return;
         }
 
+        HomeContext context = homeContext();
         SettingManager settings = context.settingManager;
-        Node panel = o.StatusL_Enemy;
-        panel.SetText("Title", Links.HomeManagerOfShown(context.settingManager).name);
+        panel.SetText("Title", links().HomeManagerOfShown(context.settingManager).name);
         if (context.village.stageManager is { } stage)
         {
             (int metal, int elixir, int nuclear) = EnemyLootable(
@@ -34,7 +38,7 @@ public sealed partial class ScreenHomeTop
         symbol.PreserveAspect = true;
         // A league the table does not know reads as the free rank.
         RankingLeagueParam leagues = context.paramHolder.tables.rankingLeagueParam;
-        RankingLeagueParamData? league = leagues.GetData(Shown.personalInformation.leagueAlias) ?? leagues.GetData(nameof(Game.League.Section.FreeRank));
+        RankingLeagueParamData? league = leagues.GetData(settings.userData.personalInformation.leagueAlias) ?? leagues.GetData(nameof(Game.League.Section.FreeRank));
         symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
     }
 

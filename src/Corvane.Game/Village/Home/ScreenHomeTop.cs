@@ -59,6 +59,8 @@ public sealed partial class ScreenHomeTop : Component
 
     private HomeFairyPowder? fairyPowder_;
 
+    private HomeEnemyPanel? enemyPanel_;
+
     private UserData Shown => context.settingManager.userData;
 
     private UserData Mine => context.settingManager.myUserData;
@@ -245,6 +247,16 @@ public sealed partial class ScreenHomeTop : Component
 
     /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
     public static void SetFairyPowderNumText(Text text, int num) => HomeFairyPowder.SetFairyPowderNumText(text, num);
+
+    // The enemy panel of an expedition village, made at first use: it reads the panel once the HUD has found it.
+    private HomeEnemyPanel EnemyPanel => enemyPanel_ ??= new HomeEnemyPanel(() => objectHolder?.StatusL_Enemy, () => context, () => Links);
+
+    /// <summary>The enemy panel of an expedition village: its name and what may be taken from it.</summary>
+    public void UpdateEnemyInfo() => EnemyPanel.UpdateEnemyInfo();
+
+    /// <summary>What an expedition village would give up to the player, as the enemy panel promises it.</summary>
+    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam looting, HomeCapitalManager? shown) =>
+        HomeEnemyPanel.EnemyLootable(setup, ownKeepLevel, wallet, stage, looting, shown);
 
     protected override void Update()
     {
