@@ -102,54 +102,20 @@ public sealed partial class ScreenBattle
 
         if (loader.battleGetEnemyCandidateConnectorOutputParam is not { result_code: 0, status_code: 0, other_user: { } other } found)
         {
-            yield return StartRoutine(NotFoundDialog());
+            yield return StartRoutine(OpponentSetup.NotFoundDialog());
             ReloadHomeForReturn();
             Screens.GotoHome(this);
             yield break;
         }
 
-        WriteSearchedOpponent(found, other);
+        OpponentSetup.WriteSearchedOpponent(found, other);
         ReinforceSetup.DefenderCastle(context.settings, found.other_defense_castle_units, BattleRebootDialogDefault);
         yield return StartRoutine(InitializeChangeDefensePlayer());
         yield return null;
     }
 
-    private void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
-    {
-        SettingManager settings = context.settings;
-        SettingBattle battle = settings.settingBattle;
-        battle.stageId = -2;
-        battle.downLoadId = -1;
-        battle.replay = false;
-        battle.revenge = false;
-        battle.stageFileName = "";
-        settings.battleComponent.expedition_orderId = -1;
-        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
-    }
-
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
-    public void SetDefensePlayer()
-    {
-        SettingManager settings = context.settings;
-        PresetStageParamData[] kept = [.. BattleEntry.PresetStages(context.paramHolder).Where(r => r.downLoadId >= 0)];
-        if (kept.Length == 0)
-        {
-            return;
-        }
-
-        PresetStageParamData row = kept[Dice.Range(0, kept.Length)];
-        SettingBattle battle = settings.settingBattle;
-        battle.stageId = row.id;
-        battle.stageFileName = row.filename;
-        battle.stageName = row.name;
-        BattleComponent setup = settings.battleComponent;
-        setup.defense_userId = -1;
-        setup.defense_userName = "";
-        setup.defense_clanId = -1;
-        setup.defense_clanName = "";
-        setup.expedition_orderId = -1;
-        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(row.filename));
-    }
+    public void SetDefensePlayer() => OpponentSetup.SetDefensePlayer();
 
     /// <summary>The search price written on the next-opponent button.</summary>
     public static string SearchPriceText(SettingManager settings, MasterTables tables) => SearchPrice(settings, tables).Price.ToString(CultureInfo.InvariantCulture);

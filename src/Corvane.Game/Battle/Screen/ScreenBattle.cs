@@ -58,6 +58,7 @@ public sealed partial class ScreenBattle : ScreenBase
     private BattleRebootDialogs? rebootDialogs_;
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
+    private BattleOpponentSetup? opponentSetup_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -81,6 +82,7 @@ public sealed partial class ScreenBattle : ScreenBase
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => isPauseReplay_ = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
+        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, ClanBattleVillageFromLoaders);
         StartSearch(battle);
         StartExit(battle);
     }
@@ -156,6 +158,14 @@ public sealed partial class ScreenBattle : ScreenBase
 
     /// <summary>The network error dialog of a full error id; its button reboots.</summary>
     public void BattleRebootDialog(string errorId, Connector? connector, bool isLogin) => RebootDialogs.FromErrorId(errorId, connector);
+
+    private BattleOpponentSetup OpponentSetup => opponentSetup_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    /// <summary>
+    /// Fills the battle setup from what the battle loaders fetched; a search that found nobody cancels through the
+    /// wipe. The opponent's set-up does it.
+    /// </summary>
+    public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -11,8 +10,6 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class ScreenHomeTop : Component
 {
-    private static readonly string[] PowderColours = ["Green", "Blue", "Red", "Silver", "Gold"];
-
     private long shownShieldMinute_ = long.MinValue;
 
     public bool initialized { get; private set; }
@@ -59,6 +56,10 @@ public sealed partial class ScreenHomeTop : Component
     public ViewCapital viewJewel { get; } = new();
 
     private (int free, int all) shownBuilders_ = (-1, -1);
+
+    private HomeFairyPowder? fairyPowder_;
+
+    private HomeEnemyPanel? enemyPanel_;
 
     private UserData Shown => context.settingManager.userData;
 
@@ -229,76 +230,33 @@ public sealed partial class ScreenHomeTop : Component
 
     public void SetVisiblityNuclearGauge(bool active) => objectHolder?.status.SetNuclearVisiblity(active);
 
+    // The dust counters, made at first use: they read the dust panel once the HUD has found it.
+    private HomeFairyPowder FairyPowder => fairyPowder_ ??= new HomeFairyPowder(() => objectHolder?.FairyPowder, () => context, () => Links.HidesGreenDust());
+
     /// <summary>The five dust counts; during the tutorial's first raid the green one reads 0 until its fairy is caught.</summary>
-    public void UpdateFairyPowderNum()
-    {
-        if (objectHolder?.FairyPowder is not { } powder)
-        {
-            return;
-        }
+    public void UpdateFairyPowderNum() => FairyPowder.UpdateFairyPowderNum();
 
-        int[] counts = context.steps.Wallet(Shown).powders;
-        for (int i = 0; i < PowderColours.Length; i++)
-        {
-            int count = i < counts.Length ? counts[i] : 0;
-            if (i == 0 && HideTutorialGreen())
-            {
-                count = 0;
-            }
+    /// <summary>Adds to one shown dust count and hops its drop.</summary>
+    public void CountUpFairyPowderNum(int fairyIndex, int add) => FairyPowder.CountUpFairyPowderNum(fairyIndex, add);
 
-            SetFairyPowderNumText(powder.Get<Text>(PowderPath(i) + "/Text"), count);
-        }
-    }
+    /// <summary>Where a dust counter stands, in canvas units.</summary>
+    public MyMath.MyVector2 PowderCounterPoint(int fairyIndex) => FairyPowder.PowderCounterPoint(fairyIndex);
 
-    /// <summary>Adds to one shown dust count (from what is shown, so a capped 99 grows from 99) and hops its drop.</summary>
-    public void CountUpFairyPowderNum(int fairyIndex, int add)
-    {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item)
-        {
-            return;
-        }
-
-        Text text = item.Get<Text>("Text");
-        int shown = int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
-        SetFairyPowderNumText(text, shown + add);
-        if (item.TryGet<Animator>() is { } animator)
-        {
-            animator.Stop();
-            animator.Play();
-        }
-    }
-
-    /// <summary>Where a dust counter stands, in canvas units: the caught fairy's dust flies there.</summary>
-    public MyMath.MyVector2 PowderCounterPoint(int fairyIndex)
-    {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item)
-        {
-            return default;
-        }
-
-        // The HUD draws through the effect camera, so its place on the screen is that camera's view of it.
-        context.screenManager.GetScreenPoint(item, Vector2.Zero, out Vector2 canvas);
-        return new MyMath.MyVector2(canvas.X, canvas.Y);
-    }
-
-    /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
-    public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
-    {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box })
-        {
-            return PowderCounterPoint(fairyIndex);
-        }
-
-        context.screenManager.GetScreenPoint(box, Vector2.Zero, out Vector2 canvas);
-        return new MyMath.MyVector2(canvas.X, canvas.Y);
-    }
+    /// <summary>Where the dust of a counter flashes as it lands, in canvas units.</summary>
+    public MyMath.MyVector2 PowderBoxPoint(int fairyIndex) => FairyPowder.PowderBoxPoint(fairyIndex);
 
     /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
-    public static void SetFairyPowderNumText(Text text, int num)
-    {
-        text.Value = Math.Min(num, 99).ToString(CultureInfo.InvariantCulture);
-        text.Color = num > 99 ? new Color(1, 0.25f, 0.2f) : Color.White;
-    }
+    public static void SetFairyPowderNumText(Text text, int num) => HomeFairyPowder.SetFairyPowderNumText(text, num);
+
+    // The enemy panel of an expedition village, made at first use: it reads the panel once the HUD has found it.
+    private HomeEnemyPanel EnemyPanel => enemyPanel_ ??= new HomeEnemyPanel(() => objectHolder?.StatusL_Enemy, () => context, () => Links);
+
+    /// <summary>The enemy panel of an expedition village: its name and what may be taken from it.</summary>
+    public void UpdateEnemyInfo() => EnemyPanel.UpdateEnemyInfo();
+
+    /// <summary>What an expedition village would give up to the player, as the enemy panel promises it.</summary>
+    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam looting, HomeCapitalManager? shown) =>
+        HomeEnemyPanel.EnemyLootable(setup, ownKeepLevel, wallet, stage, looting, shown);
 
     protected override void Update()
     {
@@ -336,10 +294,6 @@ public sealed partial class ScreenHomeTop : Component
         bool b = max.UpdateCount();
         return a || b;
     }
-
-    private static string PowderPath(int index) => (index < 3 ? "Box1/" : "Box2/") + PowderColours[index];
-
-    private bool HideTutorialGreen() => Links.HidesGreenDust();
 
     private void RationTankAtHome(HomeWallet wallet)
     {

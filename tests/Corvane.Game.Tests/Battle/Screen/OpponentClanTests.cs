@@ -25,7 +25,7 @@ public sealed class OpponentClanTests : ToolkitTest
         settings.userSetting = new SettingManager.UserSetting(new UserSetting());
         var opponent = new User { id = 7, name = "Foe", clan_id = clanId, clan_name = clanName };
 
-        ScreenBattle.FillOpponent(settings, opponent, isGhost: false, (Pattern: 3, Border: 5, Background: 7), map: null, characters: null);
+        BattleOpponentSetup.FillOpponent(settings, opponent, isGhost: false, (Pattern: 3, Border: 5, Background: 7), map: null, characters: null);
 
         BattleComponent setup = settings.battleComponent;
         Assert.Equal((id, name), (setup.defense_clanId, setup.defense_clanName));

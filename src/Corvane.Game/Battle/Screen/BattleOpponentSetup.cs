@@ -8,7 +8,17 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The opponent's set-up of a live battle: what the battle loaders fetched becomes the shared battle setup, for the
+/// battle screen's start-up and its change of defender. It keeps no state of the screen's: it reads the battle it is
+/// given, runs its dialogs through the screen's routines, reports a failed call through the screen's network error
+/// dialog, and takes the clan battle's scouted village from the clan battle's own loader.
+/// </summary>
+public sealed class BattleOpponentSetup(
+    BattleContext context,
+    Func<IEnumerator, Routine> startRoutine,
+    Reinforce.Manager.NetworkRebootDialogFunc rebootDialogDefault,
+    Func<SettingManager, IEnumerator> clanBattleVillage)
 {
     /// <summary>
     /// Fills the battle setup from what the battle loaders fetched: a revenge, a searched opponent or an expedition
@@ -38,7 +48,7 @@ public sealed partial class ScreenBattle
         else if (settings.settingBattle.isClanExplore)
         {
             yield return null;
-            yield return ClanBattleVillageFromLoaders(settings);
+            yield return clanBattleVillage(settings);
         }
         else
         {
@@ -63,7 +73,7 @@ public sealed partial class ScreenBattle
         if (loader.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
             FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
-            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
+            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, rebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
         }
@@ -87,14 +97,14 @@ public sealed partial class ScreenBattle
 
         if (found.result_code != 0 || found.status_code != 0 || found.other_user is not { } other)
         {
-            yield return StartRoutine(NotFoundDialog());
+            yield return startRoutine(NotFoundDialog());
             wipe.SetCancel();
             yield break;
         }
 
         FillOpponent(
             settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
-        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
+        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, rebootDialogDefault);
     }
 
     private IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
@@ -110,6 +120,44 @@ public sealed partial class ScreenBattle
         DefenderHeroes.Register(settings.battleComponent, loader.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
+    }
+
+    /// <summary>A searched opponent replaces the shown defender: a live battle against them, no replay, revenge or stage.</summary>
+    public void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
+    {
+        SettingManager settings = context.settings;
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = -2;
+        battle.downLoadId = -1;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.stageFileName = "";
+        settings.battleComponent.expedition_orderId = -1;
+        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
+    }
+
+    /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
+    public void SetDefensePlayer()
+    {
+        SettingManager settings = context.settings;
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages(context.paramHolder).Where(r => r.downLoadId >= 0)];
+        if (kept.Length == 0)
+        {
+            return;
+        }
+
+        PresetStageParamData row = kept[Dice.Range(0, kept.Length)];
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = row.id;
+        battle.stageFileName = row.filename;
+        battle.stageName = row.name;
+        BattleComponent setup = settings.battleComponent;
+        setup.defense_userId = -1;
+        setup.defense_userName = "";
+        setup.defense_clanId = -1;
+        setup.defense_clanName = "";
+        setup.expedition_orderId = -1;
+        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(row.filename));
     }
 
     /// <summary>
@@ -138,7 +186,7 @@ public sealed partial class ScreenBattle
         dialog.textPositive.Value = texts.GetString("System_YES");
         dialog.buttonPositive.Clicked += () =>
         {
-            PlayDecision();
+            context.sounds.Play("CTY_08_decision");
             dialog.Delete();
             closed = true;
         };
