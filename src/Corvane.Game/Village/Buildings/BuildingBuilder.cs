@@ -24,6 +24,9 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     private readonly BuildingLayout layout_;
     private readonly BuildingRunningState running_;
     private readonly BuildingModelMaker models_;
+    private readonly BuildingScaffold scaffold_;
+    private readonly BuildingIconMaker icons_;
+    private readonly BuildingRemake remake_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
@@ -33,6 +36,9 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
         layout_ = new BuildingLayout(stage, AddBuilding);
         running_ = new BuildingRunningState(stage);
         models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, WatchReplayMotion);
+        scaffold_ = new BuildingScaffold(stage, templates_, models_);
+        icons_ = new BuildingIconMaker(stage, models_, LoadedTemplate);
+        remake_ = new BuildingRemake(stage, AddBuilding);
     }
 
     public enum Mode
@@ -117,6 +123,26 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
 
     /// <summary>Empties the template caches and records, before another village is loaded.</summary>
     public void ClearChash() => templates_.Clear();
+
+    /// <summary>
+    /// Puts up the scaffold of the level a job builds (the building's own level for a construction, the next one
+    /// for an upgrade), once per building; a kind without a scaffold gets none.
+    /// </summary>
+    public void MakeUpgrade(BuildingData building, int level) => scaffold_.Make(building, level);
+
+    /// <summary>
+    /// A building's models for a UI picture: the main part and the body parts of the kind at a level, facing the
+    /// camera at the world origin, kept off the grid and out of the village's drawing. None without a row.
+    /// </summary>
+    public BuildingData? AddIconBuilding(BuildingParam.Alias alias, int level) => icons_.Make(alias, level);
+
+    /// <summary>
+    /// Makes a standing building again as another object of its kind (the next level of a finished job, the other
+    /// mode of a switch) on its own cells and swaps it in where the old one stood; none when no object of that kind
+    /// and level can be made, and the old one stays.
+    /// </summary>
+    public BuildingData? Remake(BuildingData old, BuildingParam.Alias kind, int level, bool keepWreck, bool keepCharge) =>
+        remake_.Remake(old, kind, level, keepWreck, keepCharge);
 
     MasterTables BuildingTemplates.ISource.Tables() => Tables();
 

@@ -1,21 +1,26 @@
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Village;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
-public sealed partial class BuildingBuilder
+/// <summary>
+/// Makes a standing building again as another object of its kind on the given stage, the new object made by
+/// <paramref name="addBuilding"/> and swapped in where the old one stood.
+/// </summary>
+public sealed class BuildingRemake(StageManager stage, BuildingRemake.AddAt addBuilding)
 {
+    /// <summary>Makes a building of a kind and level on a cell, with its identities, wreck flag and placement flags.</summary>
+    public delegate BuildingData? AddAt(BuildingParam.Alias alias, int level, int gridIndex, int networkId, int uniqueid, int wreck, bool puton, bool addList);
+
     /// <summary>
     /// Makes a standing building again as another object of its kind (the next level of a finished job, the other
-    /// mode of a switch) on its own cells, and swaps it in where the old one stood: the new object is made by
-    /// <see cref="AddBuilding(BuildingParam.Alias, int, int, int, int, int, bool, bool)"/>, then takes the old
+    /// mode of a switch) on its own cells, and swaps it in where the old one stood: the new object takes the old
     /// one's identity, place, layout record, plant output, board and, when <paramref name="keepCharge"/>, its
     /// ammunition; the layouts' identity points at it, and the old object goes. None when no object of that kind
     /// and level can be made, and the old one stays.
     /// </summary>
     public BuildingData? Remake(BuildingData old, BuildingParam.Alias kind, int level, bool keepWreck, bool keepCharge)
     {
-        if (Stage is not { } stage || AddBuilding(kind, level, old.gridIndex, old.networkId, old.uniqueId, keepWreck && old.wreck ? 1 : 0, false, false) is not { } made)
+        if (addBuilding(kind, level, old.gridIndex, old.networkId, old.uniqueId, keepWreck && old.wreck ? 1 : 0, false, false) is not { } made)
         {
             return null;
         }

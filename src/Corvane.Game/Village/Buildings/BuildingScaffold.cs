@@ -1,31 +1,34 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Village;
 
-/// <summary>The scaffold a building wears while its construction or upgrade runs.</summary>
-public sealed partial class BuildingBuilder
+/// <summary>
+/// The scaffold a building wears while its construction or upgrade runs, made from the templates of the level the
+/// job builds on the given stage.
+/// </summary>
+public sealed class BuildingScaffold(StageManager stage, BuildingTemplates templates, BuildingModelMaker models)
 {
     /// <summary>
     /// Puts up the scaffold of the level a job builds (the building's own level for a construction, the next one
     /// for an upgrade), once per building; a kind without a scaffold gets none.
     /// </summary>
-    public void MakeUpgrade(BuildingData building, int level)
+    public void Make(BuildingData building, int level)
     {
         if (building.kncHolder.upgrade.kncList.Count > 0 || building.buildingParamData is not { } current)
         {
             return;
         }
 
-        InitializeRootModel(current.alias ?? "", level);
-        if (buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == current.alias) is not { } info)
+        templates.InitializeRootModel(current.alias ?? "", level);
+        if (templates.buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == current.alias) is not { } info)
         {
             return;
         }
 
-        string fast = models_.FastPath();
-        AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
-        MyQuaternion facing = models_.Facing();
+        string fast = models.FastPath();
+        AssetBundleManager.AssetBundleName bundle = stage.links.BuildingBundle();
+        MyQuaternion facing = models.Facing();
         foreach (Node? template in info.upgrade)
         {
             if (template == null)
@@ -35,7 +38,7 @@ public sealed partial class BuildingBuilder
 
             var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle), active = true };
             BuildingModelMaker.Place(knc, building.place.position, facing);
-            SetMaterial(knc.knPartsRoot, current.knUpgradeShader);
+            models.SetMaterial(knc.knPartsRoot, current.knUpgradeShader);
             if (current.knUpgradeAnimeId >= 0)
             {
                 knc.knPartsRoot!.AnimationPlay(current.knUpgradeAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", BuildingModelMaker.WholeStart, "", BuildingModelMaker.WholeEnd);
