@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
 using Corvane.Testing;
-using Microsoft.AspNetCore.Http;
 using Npgsql;
 
 namespace Corvane.Server.Tests.Core;
@@ -18,10 +16,8 @@ public sealed class PostgresWriterBoundTests
     // Longest a test waits for what it watches: far past the bound, and past nothing a busy machine takes.
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
-    [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_piece_kept_from_the_lock_of_writes_is_refused_naming_the_lock_and_leaves_no_lock_behind(bool carried)
+    [SkippableFact]
+    public async Task A_piece_kept_from_the_lock_of_writes_is_refused_naming_the_lock_and_leaves_no_lock_behind()
     {
         Skip.If(TestPostgres.Missing is not null, TestPostgres.Missing);
         using TestDatabase database = TestPostgres.NewDatabase();
@@ -35,15 +31,7 @@ public sealed class PostgresWriterBoundTests
             // Held alone, as a piece of another server that runs alone holds it.
             NpgsqlTransaction alone = HoldAlone(holder);
             var clock = Stopwatch.StartNew();
-            // Carried by its first statement, the lock's wait is the statement's, and it is told all the same.
-            StoreWriteLost lost = await Assert.ThrowsAsync<StoreWriteLost>(() => (carried
-                ? writer.RunAsync(
-                    (connection, transaction, writeLock) => new WriterOutcome<int>(
-                        new ApiRequest(null!, new DefaultHttpContext(), connection, transaction, DateTimeOffset.FromUnixTimeSeconds(100)) { WriteLock = writeLock }.ExecuteScalar<int>("SELECT 1"),
-                        Keep: true),
-                    WriterTurn.Player,
-                    CancellationToken.None)
-                : writer.RunAsync(One, WriterTurn.Player, CancellationToken.None)).WaitAsync(Patience));
+            StoreWriteLost lost = await Assert.ThrowsAsync<StoreWriteLost>(() => writer.RunAsync(One, WriterTurn.Player, CancellationToken.None).WaitAsync(Patience));
             TimeSpan waited = clock.Elapsed;
             alone.Commit();
 

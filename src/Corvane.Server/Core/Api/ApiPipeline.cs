@@ -171,7 +171,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 // quarter of a megabyte of check values, which nobody else should wait for.
                 ReadBody input = ReadBody.Of(http, endpoint, body);
                 (answer, needed, madeSimulated) = await server.Writer.RunAsync(
-                    (connection, transaction, writeLock) => Run(http, endpoint, input, connection, transaction, writeLock, timing),
+                    (connection, transaction) => Run(http, endpoint, input, connection, transaction, timing),
                     TurnOf(endpoint),
                     http.RequestAborted,
                     timing);
@@ -252,12 +252,10 @@ internal sealed class ApiPipeline(ServerContext server)
             VerdictNeeded? needed = null;
             long began = Stopwatch.GetTimestamp();
             await server.Rehearsals.WaitAsync(http.RequestAborted);
-            DbConnection? reader = null;
-            DbTransaction? snapshot = null;
             try
             {
-                reader = server.Store.ConnectReader();
-                snapshot = server.Store.BeginSnapshot(reader);
+                using DbConnection reader = server.Store.ConnectReader();
+                using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
                 timing.CountTrips(SnapshotTrips(reader));
                 Call(new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Rehearsal = true, Counts = timing }, endpoint, endpoint.ReadInput(http.Request, body));
             }
@@ -271,8 +269,8 @@ internal sealed class ApiPipeline(ServerContext server)
             }
             finally
             {
+                server.Rehearsals.Release();
                 timing.AddBeside(began);
-                EndBeside(reader, snapshot, server.Rehearsals);
             }
 
             if (needed is null)
@@ -298,12 +296,10 @@ internal sealed class ApiPipeline(ServerContext server)
         long began = Stopwatch.GetTimestamp();
         await server.Readers.WaitAsync(http.RequestAborted);
         timing.AddReadersWait(began, Stopwatch.GetTimestamp());
-        DbConnection? reader = null;
-        DbTransaction? snapshot = null;
         try
         {
-            reader = server.Store.ConnectReader();
-            snapshot = server.Store.BeginSnapshot(reader);
+            using DbConnection reader = server.Store.ConnectReader();
+            using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
             timing.CountTrips(SnapshotTrips(reader));
             read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
             result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
@@ -315,8 +311,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
+            server.Readers.Release();
             timing.AddBeside(began);
-            EndBeside(reader, snapshot, server.Readers);
         }
 
         if (!result.IsOk || read.Session is not { } session || read.LoginUserId is not null)
@@ -331,9 +327,9 @@ internal sealed class ApiPipeline(ServerContext server)
         try
         {
             bool kept = await server.Writer.RunAsync(
-                (connection, transaction, writeLock) =>
+                (connection, transaction) =>
                 {
-                    var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, WriteLock = writeLock, Session = session, SessionId = read.SessionId };
+                    var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, Session = session, SessionId = read.SessionId };
                     if (!SessionStore.SeenAgain(turn, session, nextHash))
                     {
                         return new WriterOutcome<bool>(false, Keep: false);
@@ -359,28 +355,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
     }
 
-    // A snapshot beside the writer on PostgreSQL: its end (its beginning goes with its first statement), which the
-    // call does not wait for.
+    // A snapshot beside the writer on PostgreSQL: its end (its beginning goes with its first statement).
     private static int SnapshotTrips(DbConnection reader) => reader is Npgsql.NpgsqlConnection ? 1 : 0;
-
-    // The end of a read beside the writer, which the call does not wait for; its place is let go with its connection.
-    private void EndBeside(DbConnection? reader, DbTransaction? snapshot, SemaphoreSlim place)
-    {
-        if (snapshot is not null)
-        {
-            server.Store.EndSnapshot(reader!, snapshot, () => place.Release());
-            return;
-        }
-
-        try
-        {
-            reader?.Dispose();
-        }
-        finally
-        {
-            place.Release();
-        }
-    }
 
     /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;
@@ -400,9 +376,9 @@ internal sealed class ApiPipeline(ServerContext server)
         $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
-        HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriteLock? writeLock, WriterTiming timing)
+        HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)
     {
-        var request = new ApiRequest(server, http, connection, transaction) { Timing = timing, WriteLock = writeLock };
+        var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
         try
         {
             ApiResult result = Call(request, endpoint, input.Record());
@@ -432,11 +408,10 @@ internal sealed class ApiPipeline(ServerContext server)
             http.Response.Headers.Remove("Set-Cookie");
             return new((Refusal(ErrorCode.Common_StorageFull), null, false), Keep: false);
         }
-        catch (Exception e) when (e is not (OperationCanceledException or StoreWaitedTooLong) && !StoreFaults.IsConflict(e))
+        catch (Exception e) when (e is not OperationCanceledException && !StoreFaults.IsConflict(e))
         {
             // The kind of the fault and where it rose, not its message, which may quote the request. A race with
-            // another transaction is not a fault of the call: the writer runs it again, and a wait for the lock of
-            // writes given up is the writer's to tell.
+            // another transaction is not a fault of the call: the writer runs it again.
             server.Log($"{endpoint.Path} failed: {ApiRequest.Describe(e)}");
             http.Response.Headers.Remove("Set-Cookie");
             return new((Refusal(ErrorCode.Common_Other), null, false), Keep: false);

@@ -112,18 +112,11 @@ public sealed class ApiRequest
     {
         WritesNeeded.When(ReadOnly);
         Writes++;
-        WriteLock?.TakeApart(connection, transaction);
         DbCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         return command;
     }
-
-    /// <summary>
-    /// The lock of writes of the call's piece on a shared store, while it is still to be taken: the call's next
-    /// statement carries it. None on a store without one, beside the writer, and for a piece that took it before.
-    /// </summary>
-    internal WriteLock? WriteLock { get; init; }
 
     /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
     internal WriterTiming? Timing { get; init; }
@@ -185,9 +178,6 @@ public sealed class ApiRequest
         }
 
         string savepoint = "contained" + contained++;
-        // Taken inside the savepoint, the lock would be let go with the savepoint's undoing.
-        WriteLock?.TakeApart(connection, transaction);
-
         Timing?.CountTrips(connection is Npgsql.NpgsqlConnection ? 2 : 0);
         int queued = afterCommit?.Count ?? 0;
         transaction.Save(savepoint);
@@ -231,15 +221,15 @@ public sealed class ApiRequest
     {
         WritesNeeded.When(ReadOnly);
         Writes++;
-        return Timed(sql, (said, timeout) => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
+        return Timed(sql, () => PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? prepared.ExecuteNonQuery()
-            : connection.Execute(said, param, transaction, timeout));
+            : connection.Execute(Said(sql), param, transaction));
     }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(sql, (said, timeout) =>
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(sql, () =>
         PreparedStatements.ReadsAs<T>() && PreparedStatements.Bound(connection, transaction, sql, param) is { } prepared
             ? PreparedStatements.Scalar<T>(prepared.ExecuteScalar())
-            : connection.ExecuteScalar<T>(said, param, transaction, timeout));
+            : connection.ExecuteScalar<T>(Said(sql), param, transaction));
 
     /// <summary>
     /// A figure that may be a moment old, such as a count that bounds a table. On SQLite it is read in the call's own
@@ -254,54 +244,25 @@ public sealed class ApiRequest
             return ExecuteScalar<T>(sql, param);
         }
 
-        return Timed(sql, (_, _) =>
+        return Timed(sql, () =>
         {
             using DbConnection own = Server.Store.ConnectReader();
             return own.ExecuteScalar<T>(Said(sql), param);
-        }, outside: true);
+        });
     }
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(sql, (said, timeout) => connection.QuerySingleOrDefault<T>(said, param, transaction, timeout));
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(sql, () => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(sql, (said, timeout) => connection.Query<T>(said, param, transaction, commandTimeout: timeout));
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(sql, () => connection.Query<T>(Said(sql), param, transaction));
 
     // A statement as the store takes it: on PostgreSQL, a list is one value.
     private string Said(string sql) => connection is Npgsql.NpgsqlConnection ? PostgresStatements.For(sql) : sql;
 
-    // A statement sent as the store takes it, with the lock of writes before it while that is still to be taken
-    // (none for a statement run on a connection of its own, <paramref name="outside"/> the call's transaction).
-    private TResult Timed<TResult>(string sql, Func<string, int?, TResult> statement, bool outside = false)
+    private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
         WritesNeeded.When(ReadOnly && !WritesNeeded.OnlyReads(sql));
         (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
-        if (!outside && WriteLock is { Pending: true } writeLock)
-        {
-            return Timed(sql, () => Carrying(writeLock, sql, statement));
-        }
-
-        return Timed(sql, () => statement(Said(sql), null));
-    }
-
-    private TResult Carrying<TResult>(WriteLock writeLock, string sql, Func<string, int?, TResult> statement)
-    {
-        long began = Stopwatch.GetTimestamp();
-        TResult result;
-        try
-        {
-            result = statement(writeLock.Before(Said(sql)), writeLock.Seconds);
-        }
-        catch (Npgsql.NpgsqlException e) when (e.InnerException is TimeoutException)
-        {
-            throw writeLock.WaitedTooLong(e, began);
-        }
-
-        writeLock.Taken();
-        return result;
-    }
-
-    private TResult Timed<TResult>(string sql, Func<TResult> statement)
-    {
         if (Timing is not { } timing)
         {
             return statement();

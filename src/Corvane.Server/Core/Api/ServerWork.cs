@@ -12,9 +12,9 @@ internal static class ServerWork
 {
     public static Task<T> RunAsync<T>(ServerContext server, Func<ApiRequest, T> work, CancellationToken ct, WriterTurn turn = WriterTurn.Player) =>
         server.Writer.RunAsync(
-            (connection, transaction, writeLock) =>
+            (connection, transaction) =>
             {
-                var request = new ApiRequest(server, new DefaultHttpContext(), connection, transaction) { WriteLock = writeLock };
+                var request = new ApiRequest(server, new DefaultHttpContext(), connection, transaction);
                 T result = work(request);
                 return new WriterOutcome<T>(result, Keep: true, request.Committed);
             },

@@ -217,49 +217,6 @@ public sealed class PostgresStore : WorldStore
     /// </summary>
     internal override DbTransaction BeginSnapshot(DbConnection reader) => ((NpgsqlConnection)reader).BeginTransaction(IsolationLevel.RepeatableRead);
 
-    /// <summary>
-    /// The snapshot's end is a round trip of its own (the driver has no other), which the call that read in it does
-    /// not wait for: it was never committed and wrote nothing, so its end changes nothing that the call answers or
-    /// writes next. The connection goes back to the pool only once the snapshot has ended, and
-    /// <paramref name="ended"/> (the reader's place) is let go only then, so that the reads beside the writer never
-    /// hold more connections than their places.
-    /// </summary>
-    internal override void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended) =>
-        ThreadPool.UnsafeQueueUserWorkItem(static end => end.Run(), new SnapshotEnd(reader, snapshot, ended), preferLocal: true);
-
-    // Ended on a thread of the pool, in the driver's plain round trip: its asynchronous one allocated some 4 KB a
-    // read more. The reader's place, held until then, bounds the ends at once as it bounded the reads.
-    private sealed record SnapshotEnd(DbConnection Reader, DbTransaction Snapshot, Action Ended)
-    {
-        public void Run()
-        {
-            try
-            {
-                Snapshot.Dispose();
-            }
-            catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
-            {
-                // A connection whose snapshot did not end is closed, not pooled; nothing was written in it.
-                Discard((NpgsqlConnection)Reader);
-            }
-            finally
-            {
-                try
-                {
-                    Reader.Dispose();
-                }
-                catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException or IOException or ObjectDisposedException)
-                {
-                    // Already broken: it leaves the pool with its fault.
-                }
-                finally
-                {
-                    Ended();
-                }
-            }
-        }
-    }
-
     internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new PostgresWriter(this, log, races);
 
     /// <summary>Lets go of the pooled connections: a store once closed is opened anew.</summary>

@@ -116,17 +116,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
 
-    public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null) =>
-        RunAsync<T>((connection, transaction, _) => work(connection, transaction), work, rides: false, turn, ct, timing);
-
-    /// <summary>
-    /// Runs <paramref name="work"/> as the other form does, handing it the lock of writes still to be taken, which
-    /// its first statement carries (<see cref="WriteLock"/>): a round trip fewer a piece.
-    /// </summary>
-    public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null) =>
-        RunAsync(work, work, rides: true, turn, ct, timing);
-
-    private async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, Delegate named, bool rides, WriterTurn turn, CancellationToken ct, WriterTiming? timing)
+    public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
         long arrived = Stopwatch.GetTimestamp(), first = arrived;
         SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
@@ -159,11 +149,11 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 {
                     bool alone = run > (turn == WriterTurn.Background ? BackgroundRacesBeforeAlone : RacesBeforeAlone);
                     IsolationLevel isolation = alone ? AloneIsolation : turn is WriterTurn.NewPlayer or WriterTurn.Answered ? NewPlayerIsolation : IsolationLevel.Serializable;
-                    outcome = await Task.Run(() => RunOnce(work, rides, alone, isolation, arrived, first, most, timing), CancellationToken.None);
+                    outcome = await Task.Run(() => RunOnce(work, alone, isolation, arrived, first, most, timing), CancellationToken.None);
                 }
                 catch (StoreWriteLost lost) when (StoreFaults.IsConflict(lost.InnerException))
                 {
-                    races?.Undone(timing?.Path ?? RaceTrace.OwnWorkOf(named), lost.InnerException, timing?.Raced);
+                    races?.Undone(timing?.Path ?? RaceTrace.OwnWorkOf(work), lost.InnerException, timing?.Raced);
                     timing?.Raced = null;
                     if (run >= MostRuns)
                     {
@@ -208,7 +198,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     {
     }
 
-    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, bool rides, bool alone, IsolationLevel isolation, long arrived, long first, TimeSpan most, WriterTiming? timing)
+    private WriterOutcome<T> RunOnce<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, bool alone, IsolationLevel isolation, long arrived, long first, TimeSpan most, WriterTiming? timing)
     {
         long began = Stopwatch.GetTimestamp(), ran = began, commitBegan = began;
         NpgsqlConnection connection;
@@ -225,15 +215,10 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
         using (connection)
         {
             NpgsqlTransaction transaction = connection.BeginTransaction(isolation);
-            var writeLock = new WriteLock(alone, LockSeconds(connection, most == Timeout.InfiniteTimeSpan ? TimeSpan.MaxValue : most - Stopwatch.GetElapsedTime(first)));
             try
             {
                 long opened = Stopwatch.GetTimestamp();
-                if (!rides)
-                {
-                    writeLock.TakeApart(connection, transaction);
-                }
-
+                TakeLock(connection, transaction, alone, most == Timeout.InfiniteTimeSpan ? TimeSpan.MaxValue : most - Stopwatch.GetElapsedTime(first));
                 timing?.AddOpen(began, opened, Stopwatch.GetTimestamp());
             }
             catch (Exception e)
@@ -266,16 +251,10 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 WriterOutcome<T> outcome;
                 try
                 {
-                    outcome = work(connection, transaction, rides ? writeLock : null);
+                    outcome = work(connection, transaction);
                 }
                 catch (Exception e) when (StoreFaults.IsConflict(e))
                 {
-                    throw new StoreWriteLost(e);
-                }
-                catch (StoreWaitedTooLong e)
-                {
-                    // The command that carried the lock gave up waiting for it, and may have left its answer half read.
-                    PostgresStore.Discard(connection);
                     throw new StoreWriteLost(e);
                 }
                 finally
@@ -285,12 +264,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
 
                 try
                 {
-                    // A piece whose statements never carried the lock takes it before its commit, which lets it go.
-                    if (outcome.Keep)
-                    {
-                        writeLock.TakeApart(connection, transaction);
-                    }
-
                     string? traced = races is not null && outcome.Keep ? Transaction(connection, transaction) : null;
                     commitBegan = Stopwatch.GetTimestamp();
                     if (outcome.Keep)
@@ -302,11 +275,6 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                     {
                         transaction.Rollback();
                     }
-                }
-                catch (StoreWaitedTooLong e)
-                {
-                    PostgresStore.Discard(connection);
-                    throw new StoreWriteLost(e);
                 }
                 catch (Exception e) when (e is NpgsqlException or TimeoutException or InvalidOperationException)
                 {
@@ -321,9 +289,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
                 }
 
                 timing?.Add(arrived, began, ran, commitBegan, Stopwatch.GetTimestamp());
-                // The commit, which lets the lock go, and the lock's own round trip with the transaction's beginning
-                // where no statement carried them.
-                timing?.CountTrips(writeLock.TakenApart ? 2 : 1);
+                // The transaction's beginning with the lock of writes, and the commit, which lets the lock go.
+                timing?.CountTrips(2);
                 return outcome;
             }
         }
@@ -337,14 +304,32 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     }
 
     /// <summary>
-    /// How long the lock of writes may be waited for: no longer than the connection's round trips may take, nor than
-    /// the piece has <paramref name="left"/> of its <see cref="MostWaiting"/>. The lock is the first statement of the
-    /// transaction and goes to the store with its beginning; its end lets it go, committed or undone, so that no
-    /// connection goes back to the pool holding it.
+    /// Takes the lock of writes in <paramref name="transaction"/>, shared or <paramref name="alone"/>, waiting for it no
+    /// longer than the connection's round trips may take nor than the piece has <paramref name="left"/> of its
+    /// <see cref="MostWaiting"/>. It is the first statement of the transaction and goes to the store with its beginning,
+    /// in one round trip; its end lets it go, committed or undone, so that no connection goes back to the pool holding it.
     /// </summary>
-    private static int LockSeconds(NpgsqlConnection connection, TimeSpan left)
+    private static void TakeLock(NpgsqlConnection connection, NpgsqlTransaction transaction, bool alone, TimeSpan left)
     {
         int seconds = Math.Max(1, (int)Math.Min(int.MaxValue, Math.Ceiling(left.TotalSeconds)));
-        return connection.CommandTimeout is > 0 and var most && most < seconds ? most : seconds;
+        if (connection.CommandTimeout is > 0 and var most && most < seconds)
+        {
+            seconds = most;
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            using var command = new NpgsqlCommand(alone ? LockAlone : LockShared, connection, transaction) { CommandTimeout = seconds };
+            command.ExecuteNonQuery();
+        }
+        catch (NpgsqlException e) when (e.InnerException is TimeoutException)
+        {
+            throw new StoreWaitedTooLong(
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"waited {Stopwatch.GetElapsedTime(began).TotalSeconds:0.#} s for the lock of writes{(alone ? " alone" : "")}: {(alone ? "pieces of the database's servers held it" : "a piece of one of the database's servers held it alone, or waited to")} all that time"),
+                e);
+        }
     }
 }

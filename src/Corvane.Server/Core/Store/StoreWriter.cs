@@ -66,10 +66,6 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
     /// starts never runs; once it runs, it ends as its turn does. Where its time went is added to <paramref name="timing"/>.
     /// </summary>
-    /// <summary>The one writer takes no lock of writes: the piece is given none.</summary>
-    public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null) =>
-        RunAsync((connection, transaction) => work(connection, transaction, null), turn, ct, timing);
-
     public Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
         var piece = new Piece<T>(work, ct, timing);

@@ -39,23 +39,6 @@ public abstract class WorldStore
     /// <summary>A transaction of <paramref name="reader"/> in which every statement sees the same commit.</summary>
     internal abstract DbTransaction BeginSnapshot(DbConnection reader);
 
-    /// <summary>
-    /// Ends <paramref name="snapshot"/>, lets <paramref name="reader"/> go, and then runs <paramref name="ended"/>. What
-    /// was read in it is already read: nothing that follows waits for its end, which a store may finish afterwards.
-    /// </summary>
-    internal virtual void EndSnapshot(DbConnection reader, DbTransaction snapshot, Action ended)
-    {
-        try
-        {
-            snapshot.Dispose();
-            reader.Dispose();
-        }
-        finally
-        {
-            ended();
-        }
-    }
-
     /// <summary>The writer that runs every write of this server in the store; <paramref name="races"/> traces the runs a shared store undoes.</summary>
     internal abstract IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null);
 
@@ -71,13 +54,6 @@ internal interface IStoreWriter
     /// starts never runs; once it runs, it ends as its transaction does. Where its time went is added to <paramref name="timing"/>.
     /// </summary>
     Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null);
-
-    /// <summary>
-    /// Runs <paramref name="work"/> as the other form does, for a piece whose statements all go through its call
-    /// (<see cref="Api.ApiRequest"/>): on a shared store it is handed the lock of writes still to be taken, which its
-    /// first statement carries (<see cref="WriteLock"/>); on a store with no such lock, none.
-    /// </summary>
-    Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriteLock?, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null);
 
     /// <summary>Threads of the runtime's pool that the writer's pieces may hold at once, each waiting on the store.</summary>
     int PoolThreads { get; }
