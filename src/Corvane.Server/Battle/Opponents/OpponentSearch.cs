@@ -137,8 +137,12 @@ public static class OpponentSearch
         UserRow row = Accounts.ById(request, found)!;
         User other = UserRecords.ForOther(row);
         other.league_name = "FreeRank";
-        other.clan_emblem = new ClanEmblem { emblem_pattern = 1, emblem_border = 1, emblem_background = 1 };
-        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (1, 1, 1);
+
+        // The clan the defender is in as the village is shown, the same the battle's setup and its log take.
+        BattleVerdict.Player defender = BattleSnapshot.Player(request, found);
+        (other.clan_id, other.clan_name) = (defender.clan_id, defender.clan_name);
+        other.clan_emblem = new ClanEmblem { emblem_pattern = defender.emblem_pattern, emblem_border = defender.emblem_border, emblem_background = defender.emblem_background };
+        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (defender.emblem_pattern, defender.emblem_border, defender.emblem_background);
         return new BattleGetEnemyCandidate.OutputParam
         {
             other_map = MapStore.Wire(MapStore.InForce(request, found)),

@@ -1,0 +1,75 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
+using Corvane.Server.Tests.Support;
+using Dapper;
+
+namespace Corvane.Server.Tests.Battle;
+
+/// <summary>
+/// The defender's clan travels from the server's own record: the search shows it, and the raid's log and replay keep
+/// the clan as it stood when the raid began.
+/// </summary>
+[Collection("verdict")]
+public sealed class DefenderClanTests
+{
+    private const string ClanName = "Herons";
+    private static readonly (int Pattern, int Background, int Border) ClanEmblem = (4, 7, 2);
+
+    [SkippableTheory]
+    [InlineData(true, false)] // in a clan throughout
+    [InlineData(false, false)] // in none
+    [InlineData(true, true)] // leaves the clan once the raid has begun
+    public async Task The_search_the_log_and_the_replay_show_the_defenders_clan_from_the_store(bool inClan, bool leavesMidRaid)
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient a = world.AttackerClient;
+        int d = world.Defender.id;
+        await using System.Data.Common.DbConnection db = world.Db();
+
+        // The first search makes the simulated players; with all of them shielded, the defender, away, is the one shown.
+        await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = world.Server.Time.GetUtcNow().ToUnixTimeSeconds() + 3600 });
+        world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));
+        int clanId = 0;
+        if (inClan)
+        {
+            clanId = await db.ExecuteScalarAsync<int>(
+                "INSERT INTO clans (name, uniq_tag, created_at, emblem_pattern, emblem_background, emblem_border) VALUES (@ClanName, '#HERONS', 0, @p, @bg, @b) RETURNING id",
+                new { ClanName, p = ClanEmblem.Pattern, bg = ClanEmblem.Background, b = ClanEmblem.Border });
+            await db.ExecuteAsync("UPDATE users SET clan_id = @clanId WHERE id = @d", new { clanId, d });
+        }
+
+        (int Id, string Name, int Pattern, int Background, int Border) expected = inClan
+            ? (clanId, ClanName, ClanEmblem.Pattern, ClanEmblem.Background, ClanEmblem.Border)
+            : (0, "", 1, 1, 1);
+
+        BattleGetEnemyCandidate.OutputParam found = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        User shown = found.other_user!;
+        Assert.Equal(d, shown.id);
+        Assert.Equal(expected, (shown.clan_id, shown.clan_name, shown.clan_emblem!.emblem_pattern, shown.clan_emblem.emblem_background, shown.clan_emblem.emblem_border));
+        Assert.Equal((expected.Pattern, expected.Background, expected.Border), (shown.clan_emblem_pattern, shown.clan_emblem_background, shown.clan_emblem_border));
+
+        FrameData log = await world.StartAndRecordAsync();
+        if (leavesMidRaid)
+        {
+            await db.ExecuteAsync("UPDATE users SET clan_id = 0 WHERE id = @d", new { d });
+        }
+
+        await world.SendChunksAsync(log);
+        await Login.Ok(world.EndAsync(log));
+
+        // The defender is clan 0 in the log when in none; the replay's setup says the same as the log's row.
+        long logId = await db.ExecuteScalarAsync<long>("SELECT replay_log_id FROM battle_results WHERE defender_id = @d", new { d });
+        ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @logId", new { logId }) ?? "")!;
+        Assert.Equal((expected.Name, expected.Pattern, expected.Background, expected.Border), (entry.defense_clanName, entry.defense_emblem_pattern, entry.defense_emblem_background, entry.defense_emblem_border));
+        using var http = new HttpClient();
+        BattleComponent setup = WireJson.Read<BattleReplayFile.OutputParam>(await http.GetStringAsync(new Uri(world.Server.Host.ContentAddress, entry.file_name)))!
+            .battle_logs!.battleReplayInfo!.battleComponent!;
+        Assert.Equal(expected, (setup.defense_clanId, setup.defense_clanName, setup.defense_emblem_pattern, setup.defense_emblem_background, setup.defense_emblem_border));
+
+        // The attacker, in no clan, stays so on both.
+        Assert.Equal(("", 1, 1, 1), (entry.offense_clanName, entry.offense_emblem_pattern, entry.offense_emblem_background, entry.offense_emblem_border));
+        Assert.Equal(-1, setup.offense_clanId);
+    }
+}
