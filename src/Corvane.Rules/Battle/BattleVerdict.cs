@@ -88,13 +88,6 @@ public static class BattleVerdict
         public int keep_level = 1;
         public string league_name = "FreeRank";
         public bool is_ghost;
-
-        /// <summary>The player's clan as it stood: 0, no name and the plain emblem for a player in none.</summary>
-        public int clan_id;
-        public string clan_name = "";
-        public int emblem_pattern = 1;
-        public int emblem_background = 1;
-        public int emblem_border = 1;
     }
 
     public sealed class Answer

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Corvane.Engine;
-using Corvane.Game.Clan;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -84,13 +83,14 @@ public static class BattleVerdictRun
             offense_userName = sides.offense.name,
             offense_trophy = sides.offense.trophy,
             offense_league_name = sides.offense.league_name,
+            offense_clanId = -1,
+            offense_emblem_pattern = 1,
+            offense_emblem_border = 1,
+            offense_emblem_background = 1,
+            defense_emblem_pattern = 1,
+            defense_emblem_border = 1,
+            defense_emblem_background = 1,
         };
-
-        // Each side's clan as the server kept it; an attacker in none is clan -1, as the battle screen sets it.
-        (int offenseClan, string offenseClanName, Emblem offenseEmblem) = ClanOf(sides.offense) ?? (-1, "", DefenderClan.None);
-        (setup.offense_clanId, setup.offense_clanName) = (offenseClan, offenseClanName);
-        (setup.offense_emblem_pattern, setup.offense_emblem_border, setup.offense_emblem_background) = (offenseEmblem.pattern, offenseEmblem.border, offenseEmblem.background);
-        DefenderClan.Set(setup, ClanOf(sides.defense));
         setup.defense_userId = sides.defense.id;
         setup.defense_userName = sides.defense.name;
         setup.defense_trophy = sides.defense.trophy;
@@ -151,12 +151,6 @@ public static class BattleVerdictRun
         setup.isSameLocalPlay = true;
         return setup;
     }
-
-    /// <summary>A side's clan as the server kept it, or none; the emblem's parts are at least 1, as every emblem's are.</summary>
-    private static (int Id, string Name, Emblem Emblem)? ClanOf(BattleVerdict.Player side) =>
-        side.clan_id > 0
-            ? (side.clan_id, side.clan_name, new Emblem(Math.Max(1, side.emblem_pattern), Math.Max(1, side.emblem_background), Math.Max(1, side.emblem_border)))
-            : null;
 
     /// <summary>A castle's units as the set-up lists them, as the client registers its castle: none when it is empty.</summary>
     private static BattleComponent.UnitInfo[]? CastleUnits(BattleComponent.UnitInfo[]? units) =>

@@ -107,33 +107,15 @@ public sealed class BattleSnapshot
         clan_battle = clan_battle,
     };
 
-    /// <summary>
-    /// The player as the store holds them now: name, trophies, Keep level and the clan they are in, which the battle's
-    /// setup, its log and its replay show. A clan that is gone counts as none.
-    /// </summary>
     public static BattleVerdict.Player Player(ApiRequest request, int userId) =>
         request.QuerySingleOrDefault<PlayerRow>(
             """
-            SELECT u.id, u.name, u.trophy, u.simulated,
-                   COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level,
-                   COALESCE(c.id, 0) AS clan_id, COALESCE(c.name, '') AS clan_name, COALESCE(c.emblem_pattern, 1) AS emblem_pattern,
-                   COALESCE(c.emblem_background, 1) AS emblem_background, COALESCE(c.emblem_border, 1) AS emblem_border
-            FROM users u LEFT JOIN clans c ON c.id = u.clan_id WHERE u.id = @userId
+            SELECT id, name, trophy, simulated,
+                   COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
+            FROM users u WHERE id = @userId
             """,
             new { userId }) is { } row
-            ? new BattleVerdict.Player
-            {
-                id = row.id,
-                name = row.name,
-                trophy = row.trophy,
-                keep_level = Math.Max(1, row.keep_level),
-                is_ghost = false,
-                clan_id = row.clan_id,
-                clan_name = row.clan_name,
-                emblem_pattern = row.emblem_pattern,
-                emblem_background = row.emblem_background,
-                emblem_border = row.emblem_border,
-            }
+            ? new BattleVerdict.Player { id = row.id, name = row.name, trophy = row.trophy, keep_level = Math.Max(1, row.keep_level), is_ghost = false }
             : new BattleVerdict.Player { id = userId };
 
     private sealed class PlayerRow
@@ -147,16 +129,6 @@ public sealed class BattleSnapshot
         public bool simulated { get; set; }
 
         public int keep_level { get; set; }
-
-        public int clan_id { get; set; }
-
-        public string clan_name { get; set; } = "";
-
-        public int emblem_pattern { get; set; }
-
-        public int emblem_background { get; set; }
-
-        public int emblem_border { get; set; }
     }
 
     /// <summary>The army the attacker holds: the kinds with units on standby, as the start call answers them.</summary>

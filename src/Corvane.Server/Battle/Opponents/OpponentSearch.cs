@@ -138,11 +138,12 @@ public static class OpponentSearch
         User other = UserRecords.ForOther(row);
         other.league_name = "FreeRank";
 
-        // The clan the defender is in as the village is shown, the same the battle's setup and its log take.
-        BattleVerdict.Player defender = BattleSnapshot.Player(request, found);
-        (other.clan_id, other.clan_name) = (defender.clan_id, defender.clan_name);
-        other.clan_emblem = new ClanEmblem { emblem_pattern = defender.emblem_pattern, emblem_border = defender.emblem_border, emblem_background = defender.emblem_background };
-        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (defender.emblem_pattern, defender.emblem_border, defender.emblem_background);
+        // The clan the defender is in as the village is shown; none is clan 0 with the plain emblem.
+        ClanBadge? clan = ClanBadge.Of(request, found);
+        (other.clan_id, other.clan_name) = clan is null ? (0, "") : (clan.id, clan.name);
+        (int pattern, int background, int border) = clan?.Emblem ?? (1, 1, 1);
+        other.clan_emblem = new ClanEmblem { emblem_pattern = pattern, emblem_border = border, emblem_background = background };
+        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (pattern, border, background);
         return new BattleGetEnemyCandidate.OutputParam
         {
             other_map = MapStore.Wire(MapStore.InForce(request, found)),

@@ -85,22 +85,8 @@ public static class ClanBattleAttack
             defender_castle_units = ClanBattleVillages.Castle(request, battle.id, target.user_id),
             clan_battle = true,
             offense = BattleSnapshot.Player(request, attackerId),
-            defense = Defender(request, battle, target),
+            defense = BattleSnapshot.Player(request, target.user_id) is var d ? new BattleVerdict.Player { id = d.id, name = d.name, trophy = d.trophy, keep_level = target.zenthara_level } : new BattleVerdict.Player(),
         };
-    }
-
-    /// <summary>
-    /// The village's player with the Keep level and the clan the battle took at matching: a member who has left since
-    /// still fights for the side it was matched on.
-    /// </summary>
-    private static BattleVerdict.Player Defender(ApiRequest request, ClanBattleStore.BattleRow battle, ClanBattleStore.MemberRow target)
-    {
-        BattleVerdict.Player player = BattleSnapshot.Player(request, target.user_id);
-        ClanBattleStore.ClanLook side = battle.LookOf(target.clan_id);
-        player.keep_level = target.zenthara_level;
-        (player.clan_id, player.clan_name) = (side.id, side.name);
-        (player.emblem_pattern, player.emblem_background, player.emblem_border) = (side.emblem_pattern, side.emblem_background, side.emblem_border);
-        return player;
     }
 
     /// <summary>

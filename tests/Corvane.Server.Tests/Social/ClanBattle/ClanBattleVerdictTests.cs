@@ -81,7 +81,6 @@ public sealed class ClanBattleVerdictTests
             string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = me.id }) ?? "";
             BattleVerdict.Answer recorded = recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<BattleSnapshot>(json)!.Sides() })!;
             Assert.True(recorded.ok, recorded.error);
-            Assert.Equal((ready.enemy_clan_id, ready.enemy_clan_name), (recorded.setup!.defense_clanId, recorded.setup.defense_clanName));
             await SendChunksAsync(player, recorded.frameData!);
             string[] checks = [.. (recorded.frameData!.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
 
