@@ -137,8 +137,13 @@ public static class OpponentSearch
         UserRow row = Accounts.ById(request, found)!;
         User other = UserRecords.ForOther(row);
         other.league_name = "FreeRank";
-        other.clan_emblem = new ClanEmblem { emblem_pattern = 1, emblem_border = 1, emblem_background = 1 };
-        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (1, 1, 1);
+
+        // The clan the defender is in as the village is shown; none is clan 0 with the plain emblem.
+        ClanBadge? clan = ClanBadge.Of(request, found);
+        (other.clan_id, other.clan_name) = clan is null ? (0, "") : (clan.id, clan.name);
+        (int pattern, int background, int border) = clan?.Emblem ?? (1, 1, 1);
+        other.clan_emblem = new ClanEmblem { emblem_pattern = pattern, emblem_border = border, emblem_background = background };
+        (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (pattern, border, background);
         return new BattleGetEnemyCandidate.OutputParam
         {
             other_map = MapStore.Wire(MapStore.InForce(request, found)),

@@ -57,6 +57,13 @@ public static class BattleApply
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
 
+        // The worker plays from what decides the fight; the clans the replay and the log show are the store's, and a
+        // replay file made beside the writer without them is made again.
+        if (Social.Clan.ClanBadge.Stamp(request, answer.setup!, attackerId, defenderId))
+        {
+            PreparedFiles.Remove(answer);
+        }
+
         Replay.ReplayFiles.Prune(request, attackerId, defenderId);
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
         BattleInfoPack package = WriteReplayFile(request, replayId, answer);

@@ -1,0 +1,49 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Social.Clan;
+
+/// <summary>
+/// The clan a player flies as the store holds it now: its number, name and emblem; none for a player in no clan or
+/// in one that is gone.
+/// </summary>
+public sealed class ClanBadge
+{
+    public int id { get; set; }
+
+    public string name { get; set; } = "";
+
+    public int emblem_pattern { get; set; }
+
+    public int emblem_background { get; set; }
+
+    public int emblem_border { get; set; }
+
+    public static ClanBadge? Of(ApiRequest request, int userId) =>
+        request.QuerySingleOrDefault<ClanBadge>(
+            "SELECT c.id, c.name, c.emblem_pattern, c.emblem_background, c.emblem_border FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.id = @userId",
+            new { userId });
+
+    /// <summary>
+    /// Writes both sides' clans into a battle's setup, as its replay and its log show them: an attacker in none is
+    /// clan -1 and a defender in none clan 0, each with no name and the plain emblem. True when that changed the setup.
+    /// </summary>
+    public static bool Stamp(ApiRequest request, BattleComponent setup, int attackerId, int defenderId)
+    {
+        var before = Clans(setup);
+        ClanBadge? a = Of(request, attackerId);
+        (setup.offense_clanId, setup.offense_clanName) = a is null ? (-1, "") : (a.id, a.name);
+        (setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border) = a?.Emblem ?? (1, 1, 1);
+        ClanBadge? d = Of(request, defenderId);
+        (setup.defense_clanId, setup.defense_clanName) = d is null ? (0, "") : (d.id, d.name);
+        (setup.defense_emblem_pattern, setup.defense_emblem_background, setup.defense_emblem_border) = d?.Emblem ?? (1, 1, 1);
+        return Clans(setup) != before;
+    }
+
+    private static (int, string, int, int, int, int, string, int, int, int) Clans(BattleComponent s) =>
+        (s.offense_clanId, s.offense_clanName, s.offense_emblem_pattern, s.offense_emblem_background, s.offense_emblem_border,
+         s.defense_clanId, s.defense_clanName, s.defense_emblem_pattern, s.defense_emblem_background, s.defense_emblem_border);
+
+    /// <summary>The emblem's pattern, background and border, each at least 1 as every emblem's part is.</summary>
+    public (int Pattern, int Background, int Border) Emblem => (Math.Max(1, emblem_pattern), Math.Max(1, emblem_background), Math.Max(1, emblem_border));
+}
