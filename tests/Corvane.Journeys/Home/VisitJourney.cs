@@ -1,3 +1,4 @@
+using Corvane.Journeys.Social;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
 
@@ -15,7 +16,6 @@ public sealed class VisitJourney
     private const string Top = Home + "UI/Canvas/UI_Top/";
     private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
     private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
-    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/";
     private const string Name = Top + "StatusL/Information/Name/Text";
     private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
@@ -37,12 +37,13 @@ public sealed class VisitJourney
         ShownNode raider = player.Tree(Logs + "DefenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Left/UserName/Text", StringComparison.Ordinal));
         string row = raider.Path[..^"Left/UserName/Text".Length];
         player.Tap(row + "Left/PopupMenu");
-        player.Wait(Menu + "PageMat/Button2", 30);
-        Assert.Equal(raider.Text, player.Node(Menu + "TextTop").Text);
-        Assert.Equal("Visit", player.Node(Menu + "PageMat/Button2/Text").Text);
-        Assert.Null(player.Tree("UserPopupMenu").FirstOrDefault(n => n.Path.EndsWith("/Button3", StringComparison.Ordinal)));
+        string menu = PlayerMenu.Opened(player);
+        Assert.Equal(raider.Text, player.Node(menu[..^"PageMat/".Length] + "TextTop").Text);
 
-        player.Tap(Menu + "PageMat/Button2");
+        // Another player's menu: the profile and a visit, with a look at the clan when the raider is in one, and
+        // none of the own buttons.
+        Assert.Equal(new[] { "Profile", "Visit" }, PlayerMenu.Buttons(player, menu).Where(text => text != "View clan"));
+        player.Tap(menu + "Button2");
         player.Wait(Top + "ReturnHome", 600).Step(30);
         Assert.Equal(raider.Text, player.Node(Name).Text);
         string level = player.Node(Top + "StatusL/Information/Image/Level").Text ?? "";
@@ -59,8 +60,7 @@ public sealed class VisitJourney
         player.Tap(Top + "Mail");
         player.Wait(Logs + "TabDefenseAttackLogFocus", 60).Step(20);
         player.Tap(row + "Left/PopupMenu");
-        player.Wait(Menu + "PageMat/Button2", 30);
-        player.Tap(Menu + "PageMat/Button2");
+        player.Tap(PlayerMenu.Opened(player) + "Button2");
         player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == "That player could not be found."), 300, "the notice that the player is gone");
         player.Wait(Top + "Attack", 600).Step(30);
         Assert.Equal(own, player.Node(Name).Text);

@@ -11,7 +11,6 @@ public sealed class MailJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";
     private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
-    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/PageMat/";
     private const string Profile = Home + "UI/UI_Profile_CanvasBase/UI_Profile/Frame/";
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
 
@@ -70,9 +69,9 @@ public sealed class MailJourney
 
         // The raider's name opens the player menu: Profile, then Visit; the profile opens over the panel.
         player.Tap(row + "/Left/PopupMenu");
-        player.Wait(Menu + "Button2", 30);
-        Assert.Equal(("Profile", "Visit"), (player.Node(Menu + "Button1/Text").Text, player.Node(Menu + "Button2/Text").Text));
-        player.Tap(Menu + "Button1");
+        string menu = PlayerMenu.Opened(player);
+        Assert.Equal(new[] { "Profile", "Visit" }, PlayerMenu.Buttons(player, menu).Where(text => text != "View clan"));
+        player.Tap(menu + "Button1");
         player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Profile, StringComparison.Ordinal) && n.Text == raider), 300, "the raider's profile");
         player.Tap(Profile + "Cancel").Gone(Profile + "Cancel");
         Assert.True(mail.Shows(row + "/Right/Revenge"));
