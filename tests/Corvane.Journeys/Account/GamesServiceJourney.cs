@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Journeys.Options;
 using Corvane.Journeys.Startup;
 
@@ -19,18 +18,14 @@ public sealed class GamesServiceJourney
     [Fact]
     public void A_second_profile_signed_in_as_the_same_player_moves_to_the_linked_village()
     {
-        string data = Directory.CreateTempSubdirectory("corvane-games-server-").FullName;
         string user = Directory.CreateTempSubdirectory("corvane-games-user-").FullName;
         string first = Directory.CreateTempSubdirectory("corvane-games-a-").FullName;
         string second = Directory.CreateTempSubdirectory("corvane-games-b-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
+        using var server = new OutsideServer("games");
         try
         {
-            string address = server.StandardOutput.ReadLine() ?? "";
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
             string village;
-            using (Player a = Player.Start(false, first, "--server", address, "--games-service", user))
+            using (Player a = Player.Start(false, first, "--server", server.Address, "--games-service", user))
             {
                 StartUp.PlayToHome(a);
                 village = a.Node(HudName).Text ?? "";
@@ -44,7 +39,7 @@ public sealed class GamesServiceJourney
             string id = File.ReadAllText(Path.Combine(user, "games-service-id"));
             Assert.True(id.Length >= 32, "the sign-in keeps a long secret id for the user");
 
-            using (Player b = Player.Start(false, second, "--server", address, "--games-service", user))
+            using (Player b = Player.Start(false, second, "--server", server.Address, "--games-service", user))
             {
                 StartUp.PlayToHome(b);
                 Assert.NotEqual(village, b.Node(HudName).Text);
@@ -78,9 +73,7 @@ public sealed class GamesServiceJourney
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
-            foreach (string folder in new[] { data, user, first, second })
+            foreach (string folder in new[] { user, first, second })
             {
                 Directory.Delete(folder, recursive: true);
             }

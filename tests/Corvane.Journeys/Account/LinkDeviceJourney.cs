@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Account;
@@ -15,17 +14,13 @@ public sealed class LinkDeviceJourney
     [Fact]
     public void A_code_from_the_old_profile_moves_its_village_to_the_new_one()
     {
-        string data = Directory.CreateTempSubdirectory("corvane-link-server-").FullName;
         string oldProfile = Directory.CreateTempSubdirectory("corvane-link-old-").FullName;
         string newProfile = Directory.CreateTempSubdirectory("corvane-link-new-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
+        using var server = new OutsideServer("link");
         try
         {
-            string address = server.StandardOutput.ReadLine() ?? "";
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
             string village, code;
-            using (Player old = Player.Start(false, oldProfile, "--server", address))
+            using (Player old = Player.Start(false, oldProfile, "--server", server.Address))
             {
                 StartUp.PlayToHome(old);
                 village = old.Node(HudName).Text ?? "";
@@ -34,7 +29,7 @@ public sealed class LinkDeviceJourney
                 Assert.Equal(0, old.Quit());
             }
 
-            using (Player fresh = Player.Start(false, newProfile, "--server", address))
+            using (Player fresh = Player.Start(false, newProfile, "--server", server.Address))
             {
                 StartUp.PlayToHome(fresh);
                 Assert.NotEqual(village, fresh.Node(HudName).Text);
@@ -51,16 +46,14 @@ public sealed class LinkDeviceJourney
                 Assert.Equal(0, fresh.Quit());
             }
 
-            using Player again = Player.Start(false, oldProfile, "--server", address);
+            using Player again = Player.Start(false, oldProfile, "--server", server.Address);
             StartUp.PlayToHome(again);
             Assert.NotEqual(village, again.Node(HudName).Text);
             Assert.Equal(0, again.Quit());
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
-            foreach (string folder in new[] { data, oldProfile, newProfile })
+            foreach (string folder in new[] { oldProfile, newProfile })
             {
                 Directory.Delete(folder, recursive: true);
             }

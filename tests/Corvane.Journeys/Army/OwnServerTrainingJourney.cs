@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
@@ -29,16 +28,12 @@ public sealed class OwnServerTrainingJourney
     [Fact]
     public void Trainings_and_cancels_on_a_server_of_its_own_show_what_the_server_keeps()
     {
-        string data = Directory.CreateTempSubdirectory("corvane-own-server-").FullName;
         string profile = Directory.CreateTempSubdirectory("corvane-own-server-profile-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
+        using var server = new OutsideServer("own");
         try
         {
-            string address = server.StandardOutput.ReadLine() ?? "";
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
             (int Rice, int Troops) shown;
-            using (Player player = Player.Start(false, profile, "--server", address))
+            using (Player player = Player.Start(false, profile, "--server", server.Address))
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
@@ -66,7 +61,7 @@ public sealed class OwnServerTrainingJourney
             }
 
             // However far either clock has trained the rest, the rice and the troops paid for are what the server kept.
-            using (Player player = Player.Start(false, profile, "--server", address))
+            using (Player player = Player.Start(false, profile, "--server", server.Address))
             {
                 StartUp.PlayToHome(player);
                 player.Step(60);
@@ -76,10 +71,7 @@ public sealed class OwnServerTrainingJourney
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
             Directory.Delete(profile, recursive: true);
-            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Net;
@@ -15,15 +14,11 @@ public sealed class OutsideServerClockJourney
     [Fact]
     public void A_game_left_without_frames_keeps_the_servers_time_and_one_moved_ahead_is_told_its_clock_differs()
     {
-        string data = Directory.CreateTempSubdirectory("corvane-clock-server-").FullName;
         string profile = Directory.CreateTempSubdirectory("corvane-clock-profile-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
+        using var server = new OutsideServer("clock");
         try
         {
-            string address = server.StandardOutput.ReadLine() ?? "";
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
-            using Player player = Player.Start(false, profile, "--server", address);
+            using Player player = Player.Start(false, profile, "--server", server.Address);
             StartUp.PlayToHome(player);
             string order = Army.OwnServerTrainingJourney.OpenBarracks(player) + "/SelectItemGroup/SelectItem0";
 
@@ -41,10 +36,7 @@ public sealed class OutsideServerClockJourney
         }
         finally
         {
-            server.Kill(entireProcessTree: true);
-            server.WaitForExit();
             Directory.Delete(profile, recursive: true);
-            Directory.Delete(data, recursive: true);
         }
     }
 }
