@@ -52,7 +52,7 @@ public sealed partial class BuildingCtrl
                     continue;
                 }
 
-                LayoutManager.InventoryItemInfo.Id id = item.ids[0];
+                InventoryItemInfo.Id id = item.ids[0];
                 made = builder.AddBuilding(kind, start.level, new PointI(x, y), id.networkId, id.uniqueId, start.wreck ? 1 : 0, false, true);
                 if (made != null)
                 {

@@ -1,5 +1,4 @@
 using Corvane.Game.UI;
-using static Corvane.Game.Village.LayoutManager;
 
 namespace Corvane.Game.Village;
 

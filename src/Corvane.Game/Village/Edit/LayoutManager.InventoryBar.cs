@@ -26,8 +26,7 @@ public sealed partial class LayoutManager
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
         Bar.Create(content, itemTemplate);
-        inventoryItemInfoList = [];
-        inventoryItemWall = new InventoryItemWall();
+        inventory_.Start();
         ResetPositionInventoryItem(true);
         inventoryWreckTrapUniqueIdList.Clear();
     }
@@ -35,12 +34,7 @@ public sealed partial class LayoutManager
     public void DestroyInventory()
     {
         inventoryWreckTrapUniqueIdList.Clear();
-        foreach (InventoryItemInfo item in inventoryItemInfoList)
-        {
-            item.Destroy();
-        }
-
-        inventoryItemInfoList = [];
+        inventory_.DestroyItems();
         Bar.Destroy();
         objectDeleteMode = objectSave = null;
         objectSave_Text = null;
@@ -148,7 +142,7 @@ public sealed partial class LayoutManager
         }
 
         // A preset item at a level its kind does not have shows no picture and gives nothing.
-        if (layoutMode == LayoutMode.Preset && !PresetItemExists(item))
+        if (layoutMode == LayoutMode.Preset && !preset_.ItemExists(item))
         {
             return;
         }
@@ -222,7 +216,7 @@ public sealed partial class LayoutManager
         item.icon = null;
 
         // The preset editor offers levels that some kinds do not reach: those show no picture.
-        if (layoutMode == LayoutMode.Preset && item.level > PresetMaxLevelOf(item))
+        if (layoutMode == LayoutMode.Preset && item.level > preset_.MaxLevelOf(item))
         {
             holder.SetActive(false);
             return false;

@@ -37,6 +37,14 @@ public sealed partial class LayoutManager
     private LayoutHolder[]? layoutHolderPool_;
     // The layouts the touches edit: an empty holder, which holds none, until the layout is initialised and once it is destroyed.
     private LayoutHolder layoutHolder_ = new();
+    private readonly LayoutInventory inventory_;
+    private readonly PresetInventory preset_;
+
+    public LayoutManager()
+    {
+        inventory_ = new LayoutInventory(() => layoutMode, ShowItem);
+        preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
+    }
 
     public enum LayoutMode
     {
@@ -301,6 +309,52 @@ public sealed partial class LayoutManager
         objectDeleteMode?.SetText("Text", Label(mode ? "LayoutEditor_Button_DeleteModeOn" : "LayoutEditor_Button_DeleteModeOff"));
     }
 
+    // The inventory, under the names the editor's panel and the controller use.
+    public LayoutInventory inventory => inventory_;
+
+    public List<InventoryItemInfo> inventoryItemInfoList => inventory_.items;
+
+    public InventoryItemWall inventoryItemWall => inventory_.wall;
+
+    /// <summary>Unique ids of stored traps that are wrecked, one entry a stored wrecked trap.</summary>
+    public List<int> inventoryWreckTrapUniqueIdList => inventory_.wreckTrapUniqueIds;
+
+    /// <summary>Offers a building of the grid to the inventory; true when it is taken (the caller then removes it from the grid).</summary>
+    public bool AddInventoryItem(BuildingData? building, int addNum) => inventory_.Add(building, addNum);
+
+    /// <summary>Stores one building described by its record's fields; each stored building keeps its own construction flag.</summary>
+    public void AddInventoryItem(string? strAlias, int mode, int level, bool isConstruction, int networkId, int uniqueId, bool isWreck, int addNum) =>
+        inventory_.Add(strAlias, mode, level, isConstruction, networkId, uniqueId, isWreck, addNum);
+
+    /// <summary>Drops the oldest building of an item; an emptied item leaves the bar.</summary>
+    public void SubInventoryItem(InventoryItemInfo? item) => inventory_.Sub(item);
+
+    public void SubInventoryItem(BuildingData? building)
+    {
+        if (building != null)
+        {
+            inventory_.Sub(inventory_.Find(building));
+        }
+    }
+
+    public InventoryItemInfo? GetInventoryItemInfo(BuildingData building) => inventory_.Find(building);
+
+    /// <summary>The item holding a building anywhere in its list, not only as its oldest.</summary>
+    public InventoryItemInfo? GetInventoryItemInfo(int uniqueId) => inventory_.Find(uniqueId);
+
+    public bool IsInventoried(BuildingData? building) => building != null && inventory_.Find(building.uniqueId) != null;
+
+    // The preset editor's bar.
+    public const int PresetLevelMin = PresetInventory.PresetLevelMin;
+    public const int PresetLevelMax = PresetInventory.PresetLevelMax;
+
+    /// <summary>Level of the kinds the preset editor offers; 1 until it is changed.</summary>
+    public int buildingLevel => preset_.buildingLevel;
+
+    public void FillPresetInventory() => preset_.Fill();
+
+    public void ChangePresetLevel(int delta) => preset_.ChangeLevel(delta);
+
     /// <summary>Hands the cursor's tiles to this frame's drawing.</summary>
     public void RegisterObject() => buildingCursor_.RegisterObject();
 
@@ -325,7 +379,7 @@ public sealed partial class LayoutManager
         (SaveButtonState next, Color tint) =
             s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
             : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
-            : layoutMode == LayoutMode.Preset || InventoryIsEmpty() ? (SaveButtonState.True, SaveWhite)
+            : layoutMode == LayoutMode.Preset || inventory_.IsEmpty ? (SaveButtonState.True, SaveWhite)
             : layoutHolder_.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
             : (SaveButtonState.TrueAfter, SaveWhite);
         if (next == saveButtonState)

@@ -147,9 +147,9 @@ public sealed partial class ScreenHomeLayoutEditor
     private static List<BuildingSaveData> StoredRecords(LayoutManager layout, LayoutHolder.Data edited)
     {
         var stored = new List<BuildingSaveData>();
-        foreach (LayoutManager.InventoryItemInfo item in layout.inventoryItemInfoList)
+        foreach (InventoryItemInfo item in layout.inventoryItemInfoList)
         {
-            foreach (LayoutManager.InventoryItemInfo.Id id in item.ids)
+            foreach (InventoryItemInfo.Id id in item.ids)
             {
                 if (edited.GetBuildingSaveData(id.uniqueId) is { } record)
                 {

@@ -13,7 +13,7 @@ public sealed class InventoryTests
     {
         layout.AddInventoryItem("Wall", 0, 3, isConstruction: false, networkId: 10, uniqueId: 1, isWreck: false, addNum: 1);
         layout.AddInventoryItem("Wall", 0, 3, isConstruction: true, networkId: 11, uniqueId: 2, isWreck: false, addNum: 1);
-        LayoutManager.InventoryItemInfo item = Assert.Single(layout.inventoryItemInfoList);
+        InventoryItemInfo item = Assert.Single(layout.inventoryItemInfoList);
         Assert.Equal([false, true], item.ids.Select(id => id.isConstruction));
 
         // The second building is not the item's oldest, yet it is found.
@@ -46,8 +46,8 @@ public sealed class InventoryTests
             },
         };
         layout.layoutMode = LayoutManager.LayoutMode.Preset;
-        var wall = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Wall, 1) { text_level = Corvane.Engine.Node.NewTemplate("WallLevel").Add<Corvane.Engine.Text>() };
-        var trap = new LayoutManager.InventoryItemInfo(BuildingParam.Alias.Trap1, 1) { obj = Corvane.Engine.Node.NewTemplate("Trap") };
+        var wall = new InventoryItemInfo(BuildingParam.Alias.Wall, 1) { text_level = Corvane.Engine.Node.NewTemplate("WallLevel").Add<Corvane.Engine.Text>() };
+        var trap = new InventoryItemInfo(BuildingParam.Alias.Trap1, 1) { obj = Corvane.Engine.Node.NewTemplate("Trap") };
         Corvane.Engine.Node picture = new("RawImage", trap.obj);
         picture.Add<Corvane.Engine.RawImage>();
         layout.inventoryItemInfoList.AddRange([wall, trap]);
