@@ -71,4 +71,34 @@ public class WrapBuildingDataManagerTests
         Assert.Null(stage.GetBuildingData(20, 20));
         Assert.True(StageGrid.GetGridCenterPosition(10, 10) == b.place.position);
     }
+
+    [Fact]
+    public void A_mode_switch_lists_the_other_form_on_the_stage_the_building_stands_on()
+    {
+        MasterTables t = VillageFixture.Tables();
+        var holder = new LayoutHolder { ownerLayoutInForce = () => 1 };
+        holder.Initialize();
+        var stage = new StageManager(wraps);
+        var record = new BuildingSaveData { alias = "Cannon", networkId = 9, x = 20, y = 20 };
+        wraps.SetNetworkMode(true);
+        wraps.AddBuildingSaveDatas([record], 100);
+        LayoutHolder.Data layout = holder.GetData(LayoutHolder.LayoutType.Owner, 1)!;
+        layout.buildingSaveDataArray = [new BuildingSaveData { alias = "Cannon", networkId = 9, uniqueId = record.uniqueId }];
+        BuildingParamData other = t.buildingParam!.table[1];
+        BuildingData piercing = stage.Add(t.buildingBaseParam!.GetData("Cannon", 1)!, other, new MyMath.PointI(20, 20), 9, record.uniqueId, 0, false, false)!;
+        BuildingData howitzer = VillageFixture.Add(stage, t, 0, 20, 20, 9)!;
+        WrapBuildingData wrap = wraps.GetWrapBuildingData(record)!;
+
+        wrap.SetMode(0, layout);
+        Assert.Same(howitzer, wrap.buildingData);
+
+        wrap.SetMode(1, layout);
+
+        Assert.Same(piercing, wrap.buildingData);
+        Assert.Contains(piercing, stage.buildingDataList);
+        Assert.DoesNotContain(howitzer, stage.buildingDataList);
+        Assert.Same(piercing, stage.GetBuildingData(21, 21));
+        Assert.Equal((howitzer.gridIndex, true), (piercing.gridIndex, piercing.isPuton));
+        Assert.Equal((1, 1), (record.mode, layout.buildingSaveDataArray[0].mode));
+    }
 }

@@ -39,7 +39,7 @@ public sealed partial class BuildingBuilder
         // These steps are the same in every village the factory builds, the own one, a visited one, a raided one,
         // its replay and the server's run: only a battle stations the defender's heroes. There are no loose
         // development models to reload per building; every model comes from the built bundles.
-        StationDefenceHeroes(building);
+        battle_.StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
         MyQuaternion facing = models_.Facing();
         models_.MakeMain(building, info, row, fast, bundle, facing);
@@ -61,7 +61,7 @@ public sealed partial class BuildingBuilder
             : RequiredRow.Of(Tables().originStatusParam.GetData(row.originStatusParam), "origin status", row.originStatusParam, ProblemFound);
         building.UpdateStatusParam();
         MakeCollision(building, row);
-        MakeBattleHpBar(building, row);
+        BuildingBattleSteps.MakeHpBar(building, row);
         building.InitializeObjectRenderQueue();
         if (row.scale != 1)
         {

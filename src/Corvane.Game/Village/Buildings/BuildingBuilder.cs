@@ -27,15 +27,17 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     private readonly BuildingScaffold scaffold_;
     private readonly BuildingIconMaker icons_;
     private readonly BuildingRemake remake_;
+    private readonly BuildingBattleSteps battle_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
     {
         stageManager_ = stage;
+        battle_ = new BuildingBattleSteps(() => mode_);
         templates_ = new BuildingTemplates(stage, materialBuildings, this);
         layout_ = new BuildingLayout(stage, AddBuilding);
         running_ = new BuildingRunningState(stage);
-        models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, WatchReplayMotion);
+        models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, battle_.WatchReplayMotion);
         scaffold_ = new BuildingScaffold(stage, templates_, models_);
         icons_ = new BuildingIconMaker(stage, models_, LoadedTemplate);
         remake_ = new BuildingRemake(stage, AddBuilding);

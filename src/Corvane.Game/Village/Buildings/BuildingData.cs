@@ -37,6 +37,11 @@ public sealed partial class BuildingData
     public bool isPuton;
     public CapitalResource? capitalResource;
     public CapitalResource? initCapitalResource;
+
+    /// <summary>The lootable part of a storing building's stock in battle, now and at the battle's start.</summary>
+    public CapitalResourceF? acquireCapitalResource;
+    public CapitalResourceF? initAcquireCapitalResource;
+
     public bool isBoost;
     public long endBoostTicks;
     public bool enableLayoutSelect = true;
@@ -165,6 +170,22 @@ public sealed partial class BuildingData
                 deploySenkiData_ = value;
                 UpdateStatusParam();
             }
+        }
+    }
+
+    /// <summary>
+    /// Refills the live status with full hit points: from the building's base status row, or as the stationed hero
+    /// serves it. The status object stays the same, so a research job that holds it follows.
+    /// </summary>
+    public void UpdateStatusParam()
+    {
+        if (deploySenkiData is { } hero)
+        {
+            hero.FillDeployStatusParam(statusParam, buildingParamData, buildingBaseParamData, originStatusParamData);
+        }
+        else
+        {
+            statusParam.SetParam(originStatusParamData, true);
         }
     }
 

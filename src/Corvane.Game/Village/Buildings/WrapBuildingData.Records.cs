@@ -1,6 +1,3 @@
-using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-
 namespace Corvane.Game.Village;
 
 /// <summary>The changes a physical building writes into all of its layout records.</summary>
@@ -109,7 +106,7 @@ public sealed partial class WrapBuildingData
         if (next == null && old != null)
         {
             // The mode button remakes the building as its other mode (SetBuildingMode); a wrap holds no factory to make one.
-            UtilDebug.LogError($"{alias_} {uniqueId} has no object for mode {m}: change its mode by remaking the building.");
+            ErrorFound($"{alias_} {uniqueId} has no object for mode {m}: change its mode by remaking the building.");
         }
 
         if (next != null && old != null)
@@ -129,7 +126,8 @@ public sealed partial class WrapBuildingData
                 next.turret?.SetAngle(before.angle, true);
             }
 
-            Accessor.Required.stageManager?.ChangeBuildingData(next, old);
+            // The stage the old form stands on lists the new one in its place; a form made by hand stands on none.
+            old.stage?.ChangeBuildingData(next, old);
             activeBuildingData_ = next;
         }
 

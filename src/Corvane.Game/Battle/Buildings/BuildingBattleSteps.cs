@@ -6,17 +6,18 @@ namespace Corvane;
 /// <summary>
 /// The steps of a building's creation that only a battle village takes: the defender's heroes stationed in it as
 /// soon as it stands on the grid, its hit-point bar, and the recorded motion lengths its models check in a replay.
-/// A live battle, its replay and the server's run without a window all build the village through these steps.
+/// A live battle, its replay and the server's run without a window all build the village through these steps; the
+/// builder hands in how it builds, read at each step.
 /// </summary>
-public sealed partial class BuildingBuilder
+public sealed class BuildingBattleSteps(Func<BuildingBuilder.Mode> mode)
 {
     /// <summary>
     /// Every hero the battle setup lists for this building's server id stands in it, taken from the shown player's
     /// heroes. It happens before the status is read, so the building fights with the hero from its first step.
     /// </summary>
-    private void StationDefenceHeroes(BuildingData building)
+    public void StationDefenceHeroes(BuildingData building)
     {
-        if (mode_ != Mode.Battle || building.services.settings is not { } settings)
+        if (mode() != BuildingBuilder.Mode.Battle || building.services.settings is not { } settings)
         {
             return;
         }
@@ -34,7 +35,7 @@ public sealed partial class BuildingBuilder
     /// The bar of a building whose row shows one, on the battle screen only, with the face of the hero serving it.
     /// It hangs under the battle's view camera; a run without a window has none, and draws no bar.
     /// </summary>
-    private static void MakeBattleHpBar(BuildingData building, BuildingParamData row)
+    public static void MakeHpBar(BuildingData building, BuildingParamData row)
     {
         if (row.viewHpBar == 0 || building.battleContext is null || BuildingData.HpBarParent(building.services.screens) is not { } parent)
         {
@@ -45,9 +46,9 @@ public sealed partial class BuildingBuilder
     }
 
     /// <summary>In a replay a model checks its play state against the motion lengths the battle was recorded with.</summary>
-    private void WatchReplayMotion(BuildingData building, BuildingData.KinemoraCtrl? knc, BuildingParamData row)
+    public void WatchReplayMotion(BuildingData building, BuildingData.KinemoraCtrl? knc, BuildingParamData row)
     {
-        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && building.services.settings?.settingBattle.replay == true)
+        if (mode() == BuildingBuilder.Mode.Battle && knc?.knPartsRoot is { } model && building.services.settings?.settingBattle.replay == true)
         {
             model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.Recorder().GetMotionFrameData(row) };
         }
