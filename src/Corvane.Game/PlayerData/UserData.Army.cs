@@ -107,9 +107,10 @@ public sealed partial class UserData
 
     /// <summary>
     /// The server's unit records into the kinds: level, count and research. Without records every kind is open
-    /// and empty; with them a kind the server does not name stays locked.
+    /// and empty; with them a kind the server does not name stays locked. A running research joins
+    /// <paramref name="jobs"/>, the job runner of the village it stands in (none: the unit keeps its own countdown).
     /// </summary>
-    public void SyncNetworkUnitDataList(BuildingData? laboData)
+    public void SyncNetworkUnitDataList(BuildingData? laboData, UpgradeManager? jobs)
     {
         foreach (Game.UnitData unit in unitDataList_)
         {
@@ -141,7 +142,7 @@ public sealed partial class UserData
                 unit.isUpgradeComplete = record.is_upgrade_complete == 1;
                 if (record.upgrade_complete_at.Length > 0 && laboData != null && table.GetData(unit.alias, row.level + 1) is { } next)
                 {
-                    RestartResearch(unit, next, NetworkManager.ConvTimeData(record.upgrade_complete_at), laboData);
+                    RestartResearch(unit, next, NetworkManager.ConvTimeData(record.upgrade_complete_at), laboData, jobs);
                 }
             }
         }
@@ -328,12 +329,13 @@ public sealed partial class UserData
     }
 
     // The research runs to its end time; its length is the next level's study time at the server's game speed. The
-    // job list counts it; without one (a record read outside the home screen) the unit still knows its research.
-    private void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
+    // job list counts it; without one (a record read outside the home screen) the unit still knows its research,
+    // which nothing counts on: its length is the records' own.
+    private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData, UpgradeManager? jobs)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
         DateTime start = finish.AddTicks(-total);
-        if (jobList() is { } jobs)
+        if (jobs != null)
         {
             jobs.Add(laboData, unit, start);
             return;
@@ -341,6 +343,7 @@ public sealed partial class UserData
 
         unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
         {
+            gameSpeed = () => SettingManager.serverUpdateGameSpeed,
             totalTimeTicks = total,
             unitData = unit,
         };

@@ -27,12 +27,6 @@ public sealed partial class UserData
     /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
-    /// <summary>
-    /// The job list a running research or composition of the server's records joins; the home screen's when none is
-    /// given. Without one (records read where no village stands) each keeps its own countdown.
-    /// </summary>
-    public Func<UpgradeManager?> jobList { get; set; } = () => JobLinks.Jobs();
-
     /// <summary>Where a running composition's notice is kept; the program's scheduler when none is given.</summary>
     public Func<PushNotificationManager?> capsuleNotices { get; set; } = CompositionNotices.ProgramScheduler;
 
@@ -113,9 +107,12 @@ public sealed partial class UserData
         }
     }
 
-    /// <summary>The four hero replies, in order: heroes, essences, capsules, troops. Any may be missing.</summary>
+    /// <summary>
+    /// The four hero replies, in order: heroes, essences, capsules, troops, read where no village stands: a running
+    /// composition keeps its own countdown. Any may be missing.
+    /// </summary>
     public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks) =>
-        SyncSenkiData(senkiOutputParam, essences, capsules, decks, jobList, networkTime);
+        SyncSenkiData(senkiOutputParam, essences, capsules, decks, () => null, networkTime);
 
     /// <summary>
     /// The four hero replies, the running compositions going to the job runner <paramref name="jobs"/> gives (none: the

@@ -135,7 +135,7 @@ public sealed partial class UserData
         {
             networkUnitDataArray = units;
             InitializeUnitData(false);
-            SyncNetworkUnitDataList(null);
+            SyncNetworkUnitDataList(null, null);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class PlantAndStorageTests
         Assert.Equal(600 + 450, plants.GetProductionVolumeElixir(now, paddy));
 
         // A plant under a job is not banked.
-        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now));
+        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now)) { gameSpeed = () => 1 };
         plants.SettleAtCurrentRate(paddy);
         Assert.Equal(600, paddy.industrialsData.saveCapital);
     }
@@ -148,7 +148,7 @@ public sealed class PlantAndStorageTests
         Assert.Equal(0, plants.Take(paddy, wallet, false, false));
 
         // While a job runs on it the plant shows and yields nothing.
-        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now));
+        paddy.upgradeData = new UpgradeManager.UpgradeData(new DateTime(now)) { gameSpeed = () => 1 };
         Assert.Equal(0, plants.GetProductionVolumeElixir(now, paddy));
     }
 

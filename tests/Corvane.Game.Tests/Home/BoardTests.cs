@@ -28,7 +28,7 @@ public sealed class BoardTests : ToolkitTest
         {
             CastleUnits = () => castle,
             ClanJoinCount = () => 1,
-            WantsBalloon = (_, _) => false,
+            WantsBalloon = (_, _, _) => false,
             IsEditingLayout = () => editing,
             MarketOpened = () => true,
         };

@@ -31,7 +31,7 @@ public sealed class QuickFinishTests : ToolkitTest
     [InlineData(true, 4, Campaign.Half, true, 10)]
     public void A_finish_pays_only_with_enough_jewels_a_running_job_and_a_running_campaign(bool job, int price, Campaign campaign, bool result, int jewelsLeft)
     {
-        var building = new BuildingData(new(), new(), 0, 0, 3, 10, 10, 450) { networkId = 5, upgradeData = job ? new UpgradeManager.UpgradeData(context.networkManager.NetworkTime) : null };
+        var building = new BuildingData(new(), new(), 0, 0, 3, 10, 10, 450) { networkId = 5, upgradeData = job ? new UpgradeManager.UpgradeData(context.networkManager.NetworkTime) { gameSpeed = () => 1 } : null };
 
         Assert.Equal(result, home.QuickCompleteBuilding(building, price, campaign));
         Assert.Equal(jewelsLeft, wallet.GetLocalJewel());

@@ -56,7 +56,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         BuildingData building = Building(alias, baseAlias, level);
         if (upgrading)
         {
-            building.upgradeData = new UpgradeManager.UpgradeData(Now);
+            building.upgradeData = new UpgradeManager.UpgradeData(Now) { gameSpeed = () => 1 };
         }
 
         Text label = Templates.Load(BuildingButtonManager.NameTemplate).InstantiateIn(Scene).Get<Text>("Text");
@@ -157,7 +157,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void A_defence_under_work_says_why_it_cannot_switch(string alias, string baseAlias, string reason)
     {
         BuildingData building = Building(alias, baseAlias);
-        building.upgradeData = new UpgradeManager.UpgradeData(Now);
+        building.upgradeData = new UpgradeManager.UpgradeData(Now) { gameSpeed = () => 1 };
         Node button = Button(B.ModeChange);
         BuildingButtonManager.SetModeChangeContent(button, building, Around);
         Assert.Equal(reason, button.Get<Text>("TextPrerequisite").Value);

@@ -56,11 +56,11 @@ public sealed class ArmyStateTests
     public void Without_server_records_every_kind_is_open_and_empty_and_with_them_the_unnamed_stay_locked()
     {
         UserData user = Army();
-        user.SyncNetworkUnitDataList(null);
+        user.SyncNetworkUnitDataList(null, null);
         Assert.All(user.unitDataList, u => Assert.True(u.isUnlock && u.num == 0));
 
         user.SetNetworkUnitDataArray([new Units2 { id = 7, mst_unit_id = 2, standby_count = 12, is_upgrade_complete = 1 }]);
-        user.SyncNetworkUnitDataList(null);
+        user.SyncNetworkUnitDataList(null, null);
         Game.UnitData kenzonas = user.GetUnitData("Kenzonas")!;
         Assert.Equal((2, 12, 7, true, true), (kenzonas.level, kenzonas.num, kenzonas.networkId, kenzonas.isUnlock, kenzonas.isUpgradeComplete));
         Assert.False(user.IsActiveUnit("Achalf"));
@@ -71,7 +71,7 @@ public sealed class ArmyStateTests
     [Fact]
     public void Another_players_kinds_come_from_the_units_the_server_sends_and_the_unnamed_stay_locked()
     {
-        var other = new UserData { masterTables = tables, jobList = () => null };
+        var other = new UserData { masterTables = tables };
         other.InitializeOtherUserData(new User { id = 9, name = "Rival" }, null, [new Units2 { id = 3, mst_unit_id = 2, standby_count = 5 }]);
 
         Assert.Equal(
@@ -85,7 +85,7 @@ public sealed class ArmyStateTests
         UserData user = Army();
         user.SetNetworkUnitDataArray([new Units2 { id = 1, mst_unit_id = 1, upgrade_complete_at = "2026-01-02 12:00:00 +0900" }]);
         var lab = new BuildingData(new(), new(), 0, 0, 4, 0, 0, 0);
-        user.SyncNetworkUnitDataList(lab);
+        user.SyncNetworkUnitDataList(lab, null);
 
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
@@ -99,7 +99,7 @@ public sealed class ArmyStateTests
     // A player over this class's tables, whose restored research joins no job list.
     private UserData Army()
     {
-        var user = new UserData { masterTables = tables, jobList = () => null };
+        var user = new UserData { masterTables = tables };
         user.InitializeUnitData(false);
         return user;
     }

@@ -75,7 +75,7 @@ public sealed class OfflineSaveTests : IDisposable
         user.InitializeUnitData(isClearOnly: false);
         user.unitDataList[0].ChangeLevel(tables, 2);
         user.unitDataList[0].num = 5;
-        user.unitDataList[1].upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, "Achalf", Now) { totalTimeTicks = TimeSpan.FromHours(2).Ticks };
+        user.unitDataList[1].upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, "Achalf", Now) { gameSpeed = () => 1, totalTimeTicks = TimeSpan.FromHours(2).Ticks };
 
         user.SaveUnitData();
         UnitSaveData[] saved = UserData.LoadUnitData(Files)!;
@@ -109,5 +109,5 @@ public sealed class OfflineSaveTests : IDisposable
 
     // A player over this class's tables and folder, at a fixed server time, logged in or not.
     private UserData Player(bool loggedIn) =>
-        new() { masterTables = tables, files = Files, loggedIn = () => loggedIn, networkTime = () => Now, jobList = () => null };
+        new() { masterTables = tables, files = Files, loggedIn = () => loggedIn, networkTime = () => Now };
 }

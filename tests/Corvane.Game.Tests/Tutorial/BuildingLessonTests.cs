@@ -33,7 +33,7 @@ public sealed class BuildingLessonTests
         // Buying leaves the shop for the placement; the building is not on the grid until its Yes.
         w.HomeState = ScreenHome.State.Top;
         BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600, onGrid: false);
-        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
+        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun) { gameSpeed = () => 1 };
         repeater.isConstruction = true;
         w.Selected = repeater;
         w.Step(3);
@@ -73,7 +73,7 @@ public sealed class BuildingLessonTests
             BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
             if (building)
             {
-                repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
+                repeater.upgradeData = new UpgradeManager.UpgradeData(Begun) { gameSpeed = () => 1 };
                 repeater.isConstruction = true;
             }
         }
@@ -101,7 +101,7 @@ public sealed class BuildingLessonTests
     {
         var w = new LessonWorldFake(40040) { RingReady = false };
         BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
-        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun);
+        repeater.upgradeData = new UpgradeManager.UpgradeData(Begun) { gameSpeed = () => 1 };
         repeater.isConstruction = true;
         w.Step(3);
         Assert.Null(w.Selected);

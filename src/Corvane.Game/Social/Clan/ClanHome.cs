@@ -20,10 +20,10 @@ public static class ClanHome
     public static void Install(HomeLinks links)
     {
         links.ClanJoinCount = () => SettingManager.Program.myUserData.personalInformation.clanJoinCount;
-        links.WantsBalloon = (building, balloon) => balloon switch
+        links.WantsBalloon = (building, balloon, ownVillage) => balloon switch
         {
-            InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
-            InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
+            InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair(ownVillage),
+            InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan(ownVillage),
             InformationBoardManager.Balloon.TreasureHouse => SettingManager.Program.userData is { } shown && TreasureHouseHome.ShowsBalloon(shown),
             _ => false,
         };

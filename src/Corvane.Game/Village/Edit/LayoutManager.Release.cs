@@ -214,11 +214,9 @@ public sealed partial class LayoutManager
 
         ctrl.Select(b, true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
-        if (layoutMode == LayoutMode.Home && b.IsBalloon_JoinClan)
+        if (layoutMode == LayoutMode.Home && homeContext is { } own && b.IsBalloon_JoinClan(own.isMyHome))
         {
-            // The guide takes the place of the action bar; its Find-clan button opens it later. A home layout
-            // belongs to a home start.
-            HomeContext own = homeContext ?? throw new InvalidOperationException("a home layout has no home");
+            // The guide takes the place of the action bar; its Find-clan button opens it later.
             own.social.OpenJoinGuide(own);
         }
         else
@@ -226,7 +224,7 @@ public sealed partial class LayoutManager
             OpenActionBar(ctrl, buttonAnime);
         }
 
-        if (layoutMode == LayoutMode.Home && b.IsBalloon_CastleRepair && homeContext is { } home)
+        if (layoutMode == LayoutMode.Home && homeContext is { } home && b.IsBalloon_CastleRepair(home.isMyHome))
         {
             CastleRepairGuideDialog.Open(home);
         }

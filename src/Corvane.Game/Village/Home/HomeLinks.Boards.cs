@@ -33,8 +33,11 @@ public sealed partial class HomeLinks
     /// <summary>Times the player has joined a clan.</summary>
     public Func<int> ClanJoinCount { get; set; } = () => Missing("clan joins", 1);
 
-    /// <summary>Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan).</summary>
-    public Func<BuildingData, InformationBoardManager.Balloon, bool> WantsBalloon { get; set; } = (_, _) => Missing("board balloons", false);
+    /// <summary>
+    /// Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan), given
+    /// whether the shown village is the player's own.
+    /// </summary>
+    public Func<BuildingData, InformationBoardManager.Balloon, bool, bool> WantsBalloon { get; set; } = (_, _, _) => Missing("board balloons", false);
 
     /// <summary>
     /// Whether the player has opened the market since its offer was renewed. The shop joins it as the home's panels

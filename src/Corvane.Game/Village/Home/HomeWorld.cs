@@ -313,7 +313,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>
     public void SyncUnits(UserData user, Units2[]? units, Map[] map)
     {
-        user.SyncNetworkUnitDataList(stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory)));
+        user.SyncNetworkUnitDataList(stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory)), context_.accessor.upgradeManager);
         user.SyncNetworkBaseCamp(map);
         user.UpdateUnitUnlockFlag();
     }

@@ -148,7 +148,7 @@ public sealed partial class InformationBoard
         if (b.Is(BuildingParam.Alias.Zenthara) || b.Is(BuildingParam.Alias.TreasureHouse))
         {
             var balloon = b.Is(BuildingParam.Alias.Zenthara) ? InformationBoardManager.Balloon.UpGrade : InformationBoardManager.Balloon.TreasureHouse;
-            bool show = existPopupIcon_ && icons && manager_.links.WantsBalloon(b, balloon);
+            bool show = existPopupIcon_ && icons && manager_.links.WantsBalloon(b, balloon, IsMyHome);
             item!.SetActive(show);
             popupIcon_?.SetActive(show);
             ResetRows();
@@ -208,7 +208,7 @@ public sealed partial class InformationBoard
     private void ApplyClanCastleRule(bool icons)
     {
         BuildingData b = buildingData;
-        if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.CastleRepair))
+        if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.CastleRepair, IsMyHome))
         {
             if (balloonRepair_ != null)
             {
@@ -218,7 +218,7 @@ public sealed partial class InformationBoard
 
             balloonJoinClan_?.SetActive(false);
         }
-        else if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.JoinClan))
+        else if (manager_.links.WantsBalloon(b, InformationBoardManager.Balloon.JoinClan, IsMyHome))
         {
             if (balloonJoinClan_ != null)
             {

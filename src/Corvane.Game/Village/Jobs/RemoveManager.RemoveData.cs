@@ -13,8 +13,8 @@ public sealed partial class RemoveManager
         /// <summary>A clearing begun at <paramref name="start"/>.</summary>
         public RemoveData(DateTime start) => startDateTime = startCountDateTime = start;
 
-        /// <summary>The server's game speed, which scales the time banked: the program's unless the clearing's runner gives its own.</summary>
-        public Func<int> gameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+        /// <summary>The server's game speed, which scales the time banked: the clearing's runner's.</summary>
+        public required Func<int> gameSpeed { get; init; }
 
         /// <summary>The records the clearing finds its obstacle again through: the runner's screen's, else the locator's.</summary>
         public WrapBuildingDataManager? wraps { get; init; }

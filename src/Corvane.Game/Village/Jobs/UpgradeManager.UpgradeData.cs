@@ -28,8 +28,8 @@ public sealed partial class UpgradeManager
             startDateTime = startCountDateTime = start;
         }
 
-        /// <summary>The server's game speed, which scales the time banked: the program's unless the job's runner gives its own.</summary>
-        public Func<int> gameSpeed { get; init; } = () => JobLinks.ResponseGameSpeed();
+        /// <summary>The server's game speed, which scales the time banked: the maker's, its runner's for a job it runs.</summary>
+        public required Func<int> gameSpeed { get; init; }
 
         /// <summary>The records a building job finds its building again through: the runner's screen's, else the locator's.</summary>
         public WrapBuildingDataManager? wraps { get; init; }
