@@ -6,6 +6,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
+using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;
@@ -76,6 +77,7 @@ public static class AccessorRows
         HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
+        HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;

@@ -67,7 +67,7 @@ public sealed class ShopBuildingCards(
         }
         else
         {
-            int max = Tables().buildingBaseParam.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null);
+            int max = Tables().buildingBaseParam.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel(Tables()) : null);
             int need = ShopRows.GetNeedZentharaLevel(row, ZentharaLevel());
             string label = need < 0 || need > max ? "Shop_CannotBeBuilt"
                 : limit != 0 ? "Shop_IncreaseTheNumberOfConstruction2" : "Shop_IncreaseTheNumberOfConstruction1";

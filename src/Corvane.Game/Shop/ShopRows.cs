@@ -45,7 +45,7 @@ public sealed class ShopRows(Func<MasterTables> tables)
             return true;
         }
 
-        int cap = AssetBundleManager.LimitZentharaLevel();
+        int cap = AssetBundleManager.LimitZentharaLevel(tables());
         return tables().buildingBaseParam.GetData(row.alias, 1) is { } first && first.ztLevel <= cap;
     }
 

@@ -20,17 +20,16 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Assets -> UI",
         "Attack -> Expedition", "Attack -> Tutorial",
         "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
         "Battle -> League", "Battle -> Social",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",
         "Net -> League",
-        "PlayerData -> Achieve", "PlayerData -> Battle", "PlayerData -> Expedition", "PlayerData -> Heroes",
-        "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social", "PlayerData -> Title",
+        "PlayerData -> Achieve", "PlayerData -> Expedition", "PlayerData -> Heroes",
+        "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social",
         "PlayerData -> Village",
-        "Village -> Army", "Village -> Battle", "Village -> ClanBattle", "Village -> Expedition",
+        "Village -> Army", "Village -> Battle", "Village -> ClanBattle",
         "Village -> League", "Village -> Social", "Village -> Tutorial",
     ];
 

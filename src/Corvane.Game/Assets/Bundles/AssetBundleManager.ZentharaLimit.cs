@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Assets;
 
@@ -13,7 +12,7 @@ public sealed partial class AssetBundleManager
         SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
         || SettingManager.Program.debugSetting.IsDisableLimitZentharaLevel != true;
 
-    /// <summary>The configured cap; no cap when the settings row is missing.</summary>
-    public static int LimitZentharaLevel() =>
-        UiPlatform.Tables().settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
+    /// <summary>The cap configured in <paramref name="tables"/>; no cap when the settings row is missing.</summary>
+    public static int LimitZentharaLevel(MasterTables tables) =>
+        tables.settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -10,7 +11,7 @@ namespace Corvane.Game.Battle;
 /// the only driver of the battle simulation: each rendered frame runs whole steps of 1/30 s, in a fixed order
 /// that battles, their check values and their replays all rely on.
 /// </summary>
-public sealed partial class ScreenBattle : ScreenBase
+public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
 {
     /// <summary>Seconds of real time between two throttled deploys.</summary>
     public const float DisableAppearUnitTime = 0.25f;

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

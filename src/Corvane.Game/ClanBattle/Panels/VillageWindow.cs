@@ -1,6 +1,7 @@
 using Corvane.Game.Army;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane;

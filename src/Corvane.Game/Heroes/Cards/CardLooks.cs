@@ -53,7 +53,7 @@ public sealed class CardLooks
             () => ToolkitContext.Of(scene).Tables,
             Find,
             name => scene.Templates.FindMaterial?.Invoke(name),
-            kind => Army.UnitIcon.SpriteName(kind.ToString(), ToolkitContext.Of(scene).Tables) is { } icon ? Find(icon) : null,
+            kind => Village.UnitIcon.SpriteName(kind.ToString(), ToolkitContext.Of(scene).Tables) is { } icon ? Find(icon) : null,
             hero => ToolkitContext.Of(scene).Texts.GetString(hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
             (hero, tier) => faces is null ? null : hero.GetFaceSprite(tier, awakens: true, faces));
     }
@@ -79,7 +79,7 @@ public sealed class CardLooks
         tables,
         ProgramPicture,
         ProgramMaterial,
-        kind => Army.UnitIcon.GetSprite(kind, Army.UnitIcon.Type.SenkiStatus),
+        kind => Village.UnitIcon.GetSprite(kind, Village.UnitIcon.Type.SenkiStatus),
         hero => SenkiPanelItem.SenkiName(texts(), hero),
         (hero, tier) => hero.GetFaceSprite(tier));
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Corvane.Game.Army;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -32,7 +31,7 @@ public sealed partial class BattleNetworkConnectorManager
 
     private LoadPhase loadPhase_;
     private ScreenHome? screenHome_;
-    private ScreenBattle? screenBattle_;
+    private ScreenBase? screenBattle_;
 
     /// <summary>A loader that sends through <paramref name="network"/> and keeps what it loads in <paramref name="settings"/>.</summary>
     public BattleNetworkConnectorManager(Func<NetworkManager> network, Func<SettingManager> settings)
@@ -66,7 +65,7 @@ public sealed partial class BattleNetworkConnectorManager
         screenBattle_ = null;
     }
 
-    public void SetupFromBattle(ScreenBattle battle)
+    public void SetupFromBattle(ScreenBase battle)
     {
         screenBattle_ = battle;
         screenHome_ = null;
@@ -194,7 +193,7 @@ public sealed partial class BattleNetworkConnectorManager
     public void RebootDialog(string errorCode, Connector? connector)
     {
         ScreenManager.TutorialExit();
-        ScreenBattle? battle = screenBattle_;
+        ScreenBase? battle = screenBattle_;
         ScreenHome? home = screenHome_;
         network_().OpenErrorDialogFromErrorId(errorCode, connector, () =>
         {

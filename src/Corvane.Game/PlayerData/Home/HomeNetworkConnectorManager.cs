@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
-using Corvane.Game.Title;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
@@ -243,7 +243,8 @@ public sealed partial class HomeNetworkConnectorManager
     public void RebootDialogDefault(string errorCode, Connector? connector, bool isLogin)
     {
         isEnableUpdate_ = false;
-        if (screenBase is ScreenTitle or ScreenHome)
+        // Only the title and the home screen load through here and show the dialog.
+        if (screenBase is IStartupTitle or IHomeScreen)
         {
             NetworkManager manager = network_();
             manager.OpenErrorDialogDefault(errorCode, connector, () => manager.screens.RebootTitle());
@@ -254,7 +255,7 @@ public sealed partial class HomeNetworkConnectorManager
     public void RebootDialog(string errorCode, Connector? connector, bool isLogin)
     {
         isEnableUpdate_ = false;
-        if (screenBase is ScreenTitle or ScreenHome)
+        if (screenBase is IStartupTitle or IHomeScreen)
         {
             NetworkManager manager = network_();
             manager.OpenErrorDialogFromErrorId(errorCode, connector, () => manager.screens.RebootTitle());

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -37,7 +36,7 @@ public static class ReinforceSetup
     // The reboot dialog of the screen the call is made from: the home's, or the battle's.
     private static Game.Reinforce.Manager.NetworkRebootDialogFunc? RebootDialog()
     {
-        if (Scene.Program.FindComponent<ScreenBattle>() is { } battle)
+        if (Scene.Program.FindComponent<IBattleScreen>() is { } battle)
         {
             return battle.BattleRebootDialogDefault;
         }

@@ -8,6 +8,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane;

@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 
 namespace Corvane.Game.Village;
 

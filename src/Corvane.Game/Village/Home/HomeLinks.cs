@@ -129,6 +129,12 @@ public sealed partial class HomeLinks
     /// <summary>Whether no village hint shows now.</summary>
     public Func<bool> HintIdle { get; set; } = () => true;
 
+    /// <summary>
+    /// Clears, as a home starts, the running flags that features' dialogs never deleted left set: the expedition's
+    /// reset dialog's, once the launch joins it.
+    /// </summary>
+    public Action ResetDialogFlags { get; set; } = () => { };
+
     /// <summary>Saves the hero records, ends route search and drops the cursor and repair jobs before a battle.</summary>
     public Action BeforeLeave { get; set; } = () => { };
 

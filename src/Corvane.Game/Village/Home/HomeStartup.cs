@@ -2,7 +2,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
@@ -132,7 +131,7 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
         HomeLinks links = context.links;
         context.delayInitializeManger.Initialize(() => links.TutorialEnabled());
         DialogBuilder.Reset();
-        ResetExpeditionDialogBuilder.Reset();
+        links.ResetDialogFlags();
         HeroPresentationFlag.ClearAll();
         context.dateChangeMonitor.Reset();
         SettingManager settings = context.settingManager;

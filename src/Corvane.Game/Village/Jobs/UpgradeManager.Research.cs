@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.UI;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;
 

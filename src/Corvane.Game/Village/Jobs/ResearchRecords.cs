@@ -1,6 +1,6 @@
 using Corvane.Game.PlayerData;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The server's unit records kept with the player follow the research the game starts and finishes, so that a

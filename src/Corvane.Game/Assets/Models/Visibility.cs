@@ -1,4 +1,4 @@
-namespace Corvane.Game.UI;
+namespace Corvane.Game.Assets;
 
 /// <summary>The shown or hidden flag of a drawn object; its owner updates the model only while it is visible.</summary>
 public sealed class Visibility

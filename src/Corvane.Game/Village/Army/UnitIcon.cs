@@ -1,6 +1,6 @@
 using Corvane.Game.Core;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The one source of unit icons: a kind's picture is the sprite its unit row names, baked from the kind's figure,

@@ -1,7 +1,6 @@
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the army overview reads of the expedition army, whose counts the player chooses in the attack menu; the clan

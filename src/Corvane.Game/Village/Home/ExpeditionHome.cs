@@ -1,9 +1,8 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Expedition;
+namespace Corvane.Game.Village;
 
 /// <summary>The expedition at the home screen's start: a fresh state, and the army counts the server keeps.</summary>
 public static class ExpeditionHome
