@@ -97,7 +97,7 @@ public sealed partial class ProcHomeAttack
     /// <summary>The search fee's payment flow, for the player's wallet as it is now.</summary>
     private CapitalResourceConsumption PrepareSearchPayment()
     {
-        capitalResourceConsumption_ = ScreenBattle.SearchPayment(homeContext.shared, Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_ = BattleSearchPrice.SearchPayment(homeContext.shared, Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenRoot(host);
         return capitalResourceConsumption_;
     }

@@ -28,9 +28,9 @@ public sealed class SortiePriceTests
     public void The_tutorials_search_shows_nothing_charged_and_a_search_after_it_shows_the_fee()
     {
         MasterTables tables = RealTables.Value;
-        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings, tables);
+        (HomeCapitalManager.CapitalType kind, int fee) = BattleSearchPrice.SearchPrice(settings, tables);
         Assert.True(fee > 0, "the content gives the first search a fee");
-        Assert.Equal((kind, 0), ScreenBattle.SortiePrice(settings, tables, tutorialRunning: true));
-        Assert.Equal((kind, fee), ScreenBattle.SortiePrice(settings, tables, tutorialRunning: false));
+        Assert.Equal((kind, 0), BattleSearchPrice.SortiePrice(settings, tables, tutorialRunning: true));
+        Assert.Equal((kind, fee), BattleSearchPrice.SortiePrice(settings, tables, tutorialRunning: false));
     }
 }

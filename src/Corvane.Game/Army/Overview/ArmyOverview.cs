@@ -164,7 +164,7 @@ public sealed partial class ArmyOverview
         SetText("Trophy/Number", Number(player.personalInformation.trophy));
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
         HomeContext home = Home();
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SortiePrice(home.settingManager, home.paramHolder.tables, home.tutorial?.IsRunning == true);
+        (HomeCapitalManager.CapitalType kind, int price) = BattleSearchPrice.SortiePrice(home.settingManager, home.paramHolder.tables, home.tutorial?.IsRunning == true);
         SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
         root_.Get<Image>("ButtonSearch/SearchCost/Image").Sprite = ShopCardLook.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));

@@ -8,9 +8,19 @@ namespace Corvane.Game.Battle;
 /// <summary>
 /// The developers' log that finds where a playback parts from its battle: a text log of notable events with their
 /// steps and the binary log. Every switch is off in the shipped build, and then every call returns at once. It reads
-/// the step, the battle and the check values of the recorder it is made for, and marks a playback that cannot match.
+/// the step and the check values of the recording and the playback's install, the units of the battle that has
+/// joined, and marks a playback that cannot match. The recording and the install are made after it and handed on
+/// as they are asked for.
 /// </summary>
-public sealed class BattleDebugLog(BattleLogger recorder)
+public sealed class BattleDebugLog(
+    BattleBinaryLogger binaryLogger,
+    Func<BattleRecording> recording,
+    Func<BattleReplayInstall> install,
+    Func<bool> joined,
+    Func<IReadOnlyList<Unit>> sceneUnits,
+    Func<RecordFiles> records,
+    Func<ScreenBattle?> screen,
+    Func<DateTime> clock)
 {
     private static readonly StringBuilder debugLogBuffer = new();
     private static readonly object debugLogLock = new();
@@ -51,23 +61,23 @@ public sealed class BattleDebugLog(BattleLogger recorder)
             UtilDebug.Log(line);
         }
 
-        if (recorder.records.settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
+        if (records().settings()?.debugSetting.IsReplayDebug_DisplayLog == true)
         {
-            recorder.screenBattle?.toasts.ToastPopupDebug(line);
+            screen()?.toasts.ToastPopupDebug(line);
         }
     }
 
     /// <summary>Appends "step : line" while a battle's log has started.</summary>
     public void DebugLog_Direct(string line)
     {
-        if (!debugSwitches.any || !recorder.running || !debugLogStart || !recorder.joined)
+        if (!debugSwitches.any || !recording().running || !debugLogStart || !joined())
         {
             return;
         }
 
         lock (debugLogLock)
         {
-            debugLogBuffer.Append(recorder.nowFrame.ToString(CultureInfo.InvariantCulture)).Append(" : ").Append(line).Append('\n');
+            debugLogBuffer.Append(recording().nowFrame.ToString(CultureInfo.InvariantCulture)).Append(" : ").Append(line).Append('\n');
         }
     }
 
@@ -75,14 +85,14 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     public void StartDebugLogRecord()
     {
         debugLogStart = true;
-        if (recorder.nowFrame != 0)
+        if (recording().nowFrame != 0)
         {
             return;
         }
 
         if (debugSwitches.binaryLog || debugSwitches.agingRecord)
         {
-            foreach (Unit unit in recorder.sceneUnits())
+            foreach (Unit unit in sceneUnits())
             {
                 if (unit.isActive)
                 {
@@ -91,10 +101,10 @@ public sealed class BattleDebugLog(BattleLogger recorder)
             }
         }
 
-        if (!recorder.isSameLocalPlay)
+        if (!install().isSameLocalPlay)
         {
             DebugDisplayLog("Error: isSameLocalPlay_ == false");
-            recorder.replayError = true;
+            install().replayError = true;
         }
     }
 
@@ -104,7 +114,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
         {
             MyFloat hp = unit.statusParam.nowHitPoint;
             MyVector3 position = unit.place.position;
-            if (recorder.binaryLogger.AddUnitInfo(recorder.nowFrame, unit.uniqueID, position, hp, unit.prevHP, unit.prevPosition))
+            if (binaryLogger.AddUnitInfo(recording().nowFrame, unit.uniqueID, position, hp, unit.prevHP, unit.prevPosition))
             {
                 unit.prevHP = hp;
                 unit.prevPosition = position;
@@ -116,7 +126,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     {
         if (BinaryOn)
         {
-            recorder.binaryLogger.SetUnitAppearFrame(uniqueID, recorder.nowFrame);
+            binaryLogger.SetUnitAppearFrame(uniqueID, recording().nowFrame);
         }
     }
 
@@ -124,7 +134,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     {
         if (BinaryOn)
         {
-            recorder.binaryLogger.SetUnitDeadFrame(uniqueID, recorder.nowFrame);
+            binaryLogger.SetUnitDeadFrame(uniqueID, recording().nowFrame);
         }
     }
 
@@ -132,7 +142,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     {
         if (BinaryOn)
         {
-            recorder.binaryLogger.SetUnitRouteSearchWaitInfo(uniqueID, recorder.nowFrame, status);
+            binaryLogger.SetUnitRouteSearchWaitInfo(uniqueID, recording().nowFrame, status);
         }
     }
 
@@ -140,7 +150,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     {
         if (debugLogStart && isRouteSearchBuildParamOutputLog_)
         {
-            recorder.binaryLogger.AddRouteSearchBuildParam(recorder.nowFrame, param, target);
+            binaryLogger.AddRouteSearchBuildParam(recording().nowFrame, param, target);
         }
     }
 
@@ -148,7 +158,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     {
         if (debugLogStart && isRouteSearchBuildParamOutputLog_)
         {
-            recorder.binaryLogger.AddRandomLog(recorder.nowFrame, name, tcnt, digit);
+            binaryLogger.AddRandomLog(recording().nowFrame, name, tcnt, digit);
         }
     }
 
@@ -164,7 +174,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     /// <summary>Names both uploads by a tag of the summed check values, so a battle and its faithful playback match.</summary>
     public void DebugSaveLog(BattleLogger.ThreadArgs args)
     {
-        IReadOnlyList<DataCheckValue> values = recorder.IsReplay ? recorder.dataCheckValueListPlay : recorder.dataCheckValueListRecord;
+        IReadOnlyList<DataCheckValue> values = recording().IsReplay ? install().dataCheckValueListPlay : recording().dataCheckValueListRecord;
         string tag = DebugLogTag(values);
         string suffix = args.isReplay ? "_rep.txt" : "_raw.txt";
         string text;
@@ -179,12 +189,12 @@ public sealed class BattleDebugLog(BattleLogger recorder)
             uploadLog?.Invoke("replay_log_" + args.replayName + "_" + tag + suffix, text);
         }
 
-        if (recorder.binaryLogger.GetBase64String() is { } binary)
+        if (binaryLogger.GetBase64String() is { } binary)
         {
             uploadLog?.Invoke("replay_log_" + args.replayName + "_" + tag + "_unit" + suffix, binary);
         }
 
-        recorder.binaryLogger.Clear();
+        binaryLogger.Clear();
     }
 
     /// <summary>The sums of all unit places and of all unit hit points, in 32 bits, as 8 upper-case hex digits joined by "-".</summary>
@@ -212,7 +222,7 @@ public sealed class BattleDebugLog(BattleLogger recorder)
         }
 
         debugLogStart = false;
-        recorder.binaryLogger.Clear();
+        binaryLogger.Clear();
         if (debugSwitches.binaryLog || debugSwitches.agingRecord)
         {
             isRouteSearchBuildParamOutputLog_ = true;
@@ -222,12 +232,12 @@ public sealed class BattleDebugLog(BattleLogger recorder)
     /// <summary>A playback's log is written when it stops, named by the local date and time.</summary>
     public void Stop()
     {
-        if (!recorder.IsReplay || !debugLogStart)
+        if (!recording().IsReplay || !debugLogStart)
         {
             return;
         }
 
-        DateTime now = recorder.clock();
+        DateTime now = clock();
         string name = now.Year.ToString(CultureInfo.InvariantCulture) + now.ToString("MMddHHmmss", CultureInfo.InvariantCulture);
         DebugSaveLog_Thread(name, true);
         debugLogStart = false;

@@ -64,8 +64,11 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
 
     public BattleLogger()
     {
-        debug_ = new BattleDebugLog(this);
         clock = () => records.network().NetworkTime;
+
+        // The recording and the install write to the debug log and are made below it; it asks for them only later.
+        debug_ = new BattleDebugLog(
+            binaryLogger_, () => recording_!, () => install_!, () => joined, () => sceneUnits(), () => records, () => screenBattle_, () => clock());
         checks_ = new BattleCheckValues(() => runningBattle, () => sceneUnits());
         recording_ = new BattleRecording(() => build(), () => clock(), checks_, debug_, () => runningBattle);
         install_ = new BattleReplayInstall(() => records, recording_);

@@ -31,7 +31,6 @@ public sealed class BattleResult : Component
     private State oldState_;
     private BattleResultJingle jingle_ = new();
     private int timer_;
-    private int maxTimer_;
     private bool isRepeatReplay_;
     private bool isTutorialRetry_;
     private bool isExit_;
@@ -230,6 +229,16 @@ public sealed class BattleResult : Component
         }
     }
 
+    // The panel's steps, all of them here. A state lasts its frames from the frame it is entered, that frame
+    // counted; a move made in one frame enters its state at the start of the next, after the exit fade and the
+    // jingle have stepped.
+    //
+    //   Wait  34 frames, then shows the panel over the battle                     -> Fade
+    //   Fade  24 frames, the battle's display giving way to the panel             -> Star, or Run in a replay
+    //   Star  15 frames to the first star, 10 between stars; starts the jingle    -> Run, with the win jingle
+    //   Run   the panel has settled and takes its buttons
+    //
+    // Leaving Wait pauses the battle for the result.
     private void EnterState()
     {
         if (state_ == oldState_)
@@ -244,25 +253,20 @@ public sealed class BattleResult : Component
 
         switch (state_)
         {
-            case State.Star:
-                SetTimer(StarFrames);
-                jingle_.Start();
+            case State.Wait:
+                SetTimer(WaitFrames);
                 break;
             case State.Fade:
                 SetTimer(FadeFrames);
                 break;
-            case State.Wait:
-                SetTimer(WaitFrames);
+            case State.Star:
+                SetTimer(StarFrames);
+                jingle_.Start();
                 break;
         }
 
         oldState_ = state_;
     }
-
-    private void SetTimer(int frames) => timer_ = maxTimer_ = frames;
-
-    // A timer of N acts on the N-th frame of its state, the entry frame counted.
-    private bool Tick() => timer_-- <= 1;
 
     private void StepState()
     {
@@ -272,22 +276,37 @@ public sealed class BattleResult : Component
                 ShowPanel();
                 state_ = State.Fade;
                 break;
+            case State.Fade when Tick():
+                EndFade();
+                state_ = IsReplay ? State.Run : State.Star;
+                Battle.sounds.StopAll();
+                break;
             case State.Fade:
-                if (Tick())
+                Fade((float)timer_ / FadeFrames);
+                break;
+            case State.Star when Tick():
+                if (ShowNextStar())
                 {
-                    EndFade();
+                    SetTimer(StarStepFrames);
                 }
                 else
                 {
-                    Fade((float)timer_ / FadeFrames);
+                    if (isWin_)
+                    {
+                        Battle.sounds.Play("JNG_01_win");
+                    }
+
+                    state_ = State.Run;
                 }
 
                 break;
-            case State.Star when Tick():
-                NextStar();
-                break;
         }
     }
+
+    private void SetTimer(int frames) => timer_ = frames;
+
+    // A timer of N acts on the N-th frame of its state, the entry frame counted.
+    private bool Tick() => timer_-- <= 1;
 
     private void ShowPanel()
     {
@@ -342,34 +361,27 @@ public sealed class BattleResult : Component
 
         objectHolder_.ResultRoot.LocalScale = System.Numerics.Vector3.One;
         SetResultAlpha(1);
-        state_ = IsReplay ? State.Run : State.Star;
-        Battle.sounds.StopAll();
     }
 
-    private void NextStar()
+    // Shows the next earned star, false once all are shown.
+    private bool ShowNextStar()
     {
-        if (drawStarCount_ < starCount_)
+        if (drawStarCount_ >= starCount_)
         {
-            int n = drawStarCount_;
-            if (objectHolder_.Fight is { } fight)
-            {
-                fight.Star[n].SetActive(true);
-                fight.StarLose[n].SetActive(false);
-                fight.StarLoseClear[n].SetActive(true);
-            }
-
-            StartRoutine(StarSound());
-            drawStarCount_++;
-            SetTimer(StarStepFrames);
-            return;
+            return false;
         }
 
-        if (isWin_)
+        int n = drawStarCount_;
+        if (objectHolder_.Fight is { } fight)
         {
-            Battle.sounds.Play("JNG_01_win");
+            fight.Star[n].SetActive(true);
+            fight.StarLose[n].SetActive(false);
+            fight.StarLoseClear[n].SetActive(true);
         }
 
-        state_ = State.Run;
+        StartRoutine(StarSound());
+        drawStarCount_++;
+        return true;
     }
 
     // The star's ring sounds on the seventh step, six frames after the star appeared.

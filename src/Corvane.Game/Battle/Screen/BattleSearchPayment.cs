@@ -35,7 +35,7 @@ internal sealed class BattleSearchPayment(
         SettingManager settings = context.settings;
         battle.isPauseGame = true;
         context.multiInputController.AddBlock(SearchBlockKey);
-        capitalResourceConsumption_ = ScreenBattle.SearchPayment(context.shared, settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_ = BattleSearchPrice.SearchPayment(context.shared, settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(rebootDialog, rebootDialogDefault, toast);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }

@@ -73,7 +73,7 @@ public sealed class BattleWidgets(BattleContext context, BattleManager.GameObjec
         SetText(searchNode.Find("Text"), Message("Battle_Button_SearchNext"));
 
         // The next village costs what the first search did; the button says so before it is pressed.
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(context.settings, context.paramHolder.tables);
+        (HomeCapitalManager.CapitalType kind, int price) = BattleSearchPrice.SearchPrice(context.settings, context.paramHolder.tables);
         SetText(searchNode.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
         searchNode.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = ShopCardLook.CurrencySprite(kind);
         if (searchNode.TryGet<Button>() is { } button)
