@@ -1,8 +1,6 @@
 using System.Numerics;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
-using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -29,7 +27,7 @@ public sealed partial class TutorialManager
 
     /// <summary>The guide's window, arrows and hands in the screen shown now.</summary>
     public TutorialGuide guide => guide_ ??= new TutorialGuide(
-        Find, LoadTemplate, ReportError, id => CreateArrow(id), CurrentTexts, name => PlaySound(name), () => (ClearStageFairies ?? ClearFairies)(), this);
+        Find, LoadTemplate, ReportError, id => CreateArrow(id), CurrentTexts, PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), this);
 
     /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
     public GameObjectHolder gameObjectHolder => guide.gameObjectHolder;
@@ -173,40 +171,23 @@ public sealed partial class TutorialManager
         public Node[] All => [In, Out, Stop, LongTap, TapAct];
     }
 
-    /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
-    public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.Program.activeScreen;
+    /// <summary>What the tutorial reaches outside itself: the screen shown now, its templates, texts, locator, touches and sounds.</summary>
+    public TutorialSurroundings surroundings { get; } = new();
 
-    internal Node? Find(string path) => ActiveScreen()?.Find(path);
+    internal Node? Find(string path) => surroundings.Find(path);
 
-    /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
-    public Func<string, Node?>? LoadUI { get; set; }
+    internal MessageManager CurrentTexts() => surroundings.CurrentTexts();
 
-    /// <summary>The screens the guide places its arrows and hands by: the program's unless its maker gives its own.</summary>
-    public Func<ScreenManager?>? Screens { get; set; }
+    internal Accessor? CurrentLocator() => surroundings.CurrentLocator();
 
-    /// <summary>What takes the village's fairies away: the program's hook unless its maker gives its own.</summary>
-    public Action? ClearStageFairies { get; set; }
-
-    private Node? LoadUi(string path) => (LoadUI ?? ScreenManager.LoadUI)(path);
-
-    /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
-    public MessageManager? Texts { get; set; }
-
-    internal MessageManager CurrentTexts() => Texts ?? managers.messageManager;
-
-    /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
-    public Func<Accessor?>? Locator { get; set; }
-
-    internal Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
-
-    private ScreenManager? CurrentScreens() => Screens is { } given ? given() : managers.screenManager;
+    internal void PlaySound(string name) => surroundings.PlaySound(name);
 
     // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
     internal void ReportError(string message) => Node.Problems.Report("error", message);
 
     internal Node? LoadTemplate(string path)
     {
-        Node? template = LoadUi(path);
+        Node? template = surroundings.LoadUi(path);
         if (template == null)
         {
             ReportError("The tutorial template " + path + " is missing.");
@@ -287,35 +268,6 @@ public sealed partial class TutorialManager
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
     public void ShowA101_MatterWait(bool active) => guide.ShowA101_MatterWait(active);
 
-    /// <summary>The touch controller of the screen shown now: the battle's or the home's unless its maker gives its own.</summary>
-    public Func<MultiInputController?>? TouchController { get; set; }
-
-    private MultiInputController? CurrentTouches() => TouchController is { } given
-        ? given()
-        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } battle ? battle.multiInputController : HomeLinks.Program.InputController();
-
-    /// <summary>Whether the idle check's dialog is open: the program's unless its maker gives its own.</summary>
-    public Func<bool>? IdleDialogOpen { get; set; }
-
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
-    public bool IsDown()
-    {
-        if ((IdleDialogOpen ?? managers.neglectChecker.IsOpenedDialog)() || CurrentTouches() is not { } input)
-        {
-            return false;
-        }
-
-        foreach (TouchEvent touch in input.GetTouchEvent())
-        {
-            if (touch.IsDown)
-            {
-                PlaySound(DecisionSound);
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    public Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
+    public bool IsDown() => surroundings.IsDown();
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 
 namespace Corvane.Game.Tutorial;
 
@@ -36,23 +34,19 @@ public sealed partial class TutorialManager
         public void SetWaitTime(Node? obj) => time = ClipLength(obj);
     }
 
-    private TutorialFinger? finger_;
-    private TutorialHandGuide? handGuide_;
+    private TutorialHand? hand_;
+
+    /// <summary>The hand pointer of the tutorial battles, over the guide's hands and the arrows of this tutorial.</summary>
+    public TutorialHand hand => hand_ ??= new TutorialHand(() => gameObjectHolder.hands, surroundings.CurrentScreens, arrows, () => CurrentState, CurrentLocator, Find, SetBattleNotice);
 
     /// <summary>The hand pointer controller, made with the manager.</summary>
-    public HandCtrl handCtrl => Finger.handCtrl;
-
-    // The hand's gestures, played with the guide's hands and the screens this tutorial was given.
-    private TutorialFinger Finger => finger_ ??= new TutorialFinger(() => gameObjectHolder.hands, CurrentScreens);
-
-    // The battle guidance, over the hand's gestures and the arrows of this tutorial.
-    private TutorialHandGuide HandGuide => handGuide_ ??= new TutorialHandGuide(Finger, arrows, () => CurrentState, CurrentBattle, Find, SetBattleNotice, SetActiveHand);
+    public HandCtrl handCtrl => hand.handCtrl;
 
     /// <summary>The battle guidance's step, once a frame from the attack states.</summary>
-    public void UpdateHand() => HandGuide.Step();
+    public void UpdateHand() => hand.Step();
 
     /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
-    public void LateUpdateHand() => Finger.LateUpdate();
+    public void LateUpdateHand() => hand.LateUpdate();
 
     /// <summary>The longest animation clip on <paramref name="obj"/> and its children.</summary>
     public static float ClipLength(Node? obj)
@@ -86,13 +80,7 @@ public sealed partial class TutorialManager
     }
 
     /// <summary>Shows or hides all five hands.</summary>
-    public void SetActiveHand(bool value)
-    {
-        foreach (Node hand in gameObjectHolder.Hands)
-        {
-            hand.SetActive(value);
-        }
-    }
+    public void SetActiveHand(bool value) => hand.Show(value);
 
     /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
     public const int HandGridIndex = 1026;
@@ -119,11 +107,4 @@ public sealed partial class TutorialManager
         /// <summary>The world centre of a grid cell.</summary>
         Vector3 CellCentre(int gridIndex);
     }
-
-    /// <summary>The battle of the battle screen, or none elsewhere: the locator's unless its maker gives its own.</summary>
-    public Func<IHandBattle?>? HandBattle { get; set; }
-
-    private IHandBattle? CurrentBattle() => HandBattle is { } given
-        ? given()
-        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
 }

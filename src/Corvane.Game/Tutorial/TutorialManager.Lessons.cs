@@ -66,7 +66,7 @@ public sealed partial class TutorialManager
     /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
     public void SetBattleNotice(string? label)
     {
-        if (ActiveScreen()?.Find(BattleNoticePath) is not { } notice)
+        if (Find(BattleNoticePath) is not { } notice)
         {
             return;
         }

@@ -1,5 +1,3 @@
-using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tutorial;
@@ -55,28 +53,6 @@ public sealed partial class TutorialManager
 
     /// <summary>Every tip counts as read and none shows: a driven game's choice, unless it asks for the tips.</summary>
     public static bool TipsRead { get; set; }
-
-    /// <summary>Whether every tip counts as read for this driver: the program's choice unless its maker gives its own.</summary>
-    public Func<bool>? TipsAllRead { get; set; }
-
-    /// <summary>Where the flags are kept: the server-side user settings.</summary>
-    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
-
-    /// <summary>Sends the whole settings record, a refusal opening the home screen's reboot dialog: through the joined connection unless its maker gives its own.</summary>
-    public Action? SendUserSettings { get; set; }
-
-    /// <summary>Sends the settings record with the hints' flags in it.</summary>
-    internal void SendSettings()
-    {
-        if (SendUserSettings is { } given)
-        {
-            given();
-        }
-        else if (managers.networkManager.IsLogined() && managers.settingManager.userSetting.networkParam is { } record)
-        {
-            SettingManager.UpdateNetworkUserSetting(record);
-        }
-    }
 
     /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
     public void InitializeNavi() => hints.InitializeNavi();

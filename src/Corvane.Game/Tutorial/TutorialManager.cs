@@ -1,8 +1,6 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -89,36 +87,11 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     /// <summary>The single manager, or none before the start-up scene has made it.</summary>
     public static TutorialManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
 
-    /// <summary>Where the status is read and stored: the own player record.</summary>
-    public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
-
-    /// <summary>Sends a saved status to the server, the answer coming back on the main thread: through the joined connection unless its maker gives its own.</summary>
-    public Action<int, NetworkManager.FinishCallback>? SendStatus { get; set; }
-
-    // The program's long-lived managers as the last home to start handed them: none before the first home starts,
-    // and none for a driver in a scene of its own, whose maker hands it what it uses.
-    private ProgramManagers? program_;
-
-    /// <summary>
-    /// Joins the driver to the long-lived managers a home started with: the connection, texts, tables, records,
-    /// screens, idle check and event reports it uses on the home and on the battle that follows it.
-    /// </summary>
-    public void Join(ProgramManagers program) => program_ = program;
+    /// <summary>Joins the driver to the long-lived managers a home started with.</summary>
+    public void Join(ProgramManagers program) => surroundings.Join(program);
 
     /// <summary>The managers the last home joined the driver to.</summary>
-    public ProgramManagers managers => program_ ?? throw new InvalidOperationException("the tutorial is asked for the program's managers before any home joined it");
-
-    private void SendToServer(int status, NetworkManager.FinishCallback done)
-    {
-        NetworkManager network = managers.networkManager;
-        if (network.IsLogined())
-        {
-            UserSetTutorialStatusConnector.SendNetwork(network, status, done);
-        }
-    }
-
-    /// <summary>The connection whose error dialog tells of a refused save away from the home screen: the program's unless its maker gives its own.</summary>
-    public Func<NetworkManager>? Connection { get; set; }
+    public ProgramManagers managers => surroundings.managers;
 
     protected override void Awake()
     {
@@ -137,7 +110,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
 
         blockers.ShowHud();
         arrows.ResetTargetPosition();
-        Finger.Reset();
+        hand.Reset();
     }
 
     protected override void OnDestroy()
@@ -200,7 +173,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     }
 
     /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
-    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, LoadUi);
+    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, surroundings.LoadUi);
 
     /// <summary>The blockers laid so far, the panels' too.</summary>
     public List<Node> clickBlockerList => blockers.clickBlockerList;
@@ -228,7 +201,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
 
     /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
-    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, CurrentScreens, CurrentLocator, ReportError);
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, surroundings.CurrentScreens, CurrentLocator, ReportError);
 
     /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
     public int currentArrowId => arrows.currentArrowId;
@@ -262,8 +235,13 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
 
     public void SetPositionArrow(Node arrow, Vector3 point) => arrows.SetPositionArrow(arrow, point);
 
+    private TutorialStatusStore? statusStore_;
+
+    /// <summary>The progress kept in the player record and on the server.</summary>
+    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(() => managers, () => screenHome, Exit);
+
     /// <summary>The stored status.</summary>
-    public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;
+    public int GetTutorialStatus() => statusStore.Get();
 
     /// <summary>The stored status split into its state and phase (truncating division).</summary>
     public void GetTutorialStatus(out int state, out int phase)
@@ -276,17 +254,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public static int MakeTutorialStatus(int state, int phase) => (state * 10000) + phase;
 
     /// <summary>Stores and sends <paramref name="state"/> x 10000 + <paramref name="phase"/> when it is above the stored status; else nothing.</summary>
-    public void SaveTutorialStatus(int state, int phase)
-    {
-        int status = MakeTutorialStatus(state, phase);
-        if (Record() is not { } record || status <= record.tutorial_status)
-        {
-            return;
-        }
-
-        record.tutorial_status = status;
-        NetworkSaveTutorialStatus();
-    }
+    public void SaveTutorialStatus(int state, int phase) => statusStore.Raise(MakeTutorialStatus(state, phase));
 
     /// <summary>Saves the state machine's current state and phase; every state calls it at its entry.</summary>
     public void SaveTutorialStatus()
@@ -298,23 +266,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     }
 
     /// <summary>Sends the stored status; a refusal ends the run behind the home screen's reboot dialog.</summary>
-    public void NetworkSaveTutorialStatus() => (SendStatus ?? SendToServer)(GetTutorialStatus(), connector =>
-    {
-        if (CommonNetworkConnector.IsNone(connector))
-        {
-            return;
-        }
-
-        if (screenHome is { } home && home.IsAlive())
-        {
-            home.HomeRebootDialogDefault(SaveErrorId, connector, true);
-        }
-        else
-        {
-            Exit();
-            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? managers.networkManager);
-        }
-    });
+    public void NetworkSaveTutorialStatus() => statusStore.Send();
 
     /// <summary>Binds the home screen; with <paramref name="enableAddBlock"/> the village can no longer be dragged or pinched.</summary>
     public void SetScreen(ScreenHome home, bool enableAddBlock)
