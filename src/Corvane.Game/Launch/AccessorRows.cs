@@ -81,6 +81,6 @@ public static class AccessorRows
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
-        TutorialLinks.Install();
+        TutorialLinks.Install(HomeLinks.Program, TutorialManager.GetInstance);
     }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using NaviData = Corvane.Game.Tutorial.TutorialManager.NaviData;
 using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
@@ -33,6 +35,15 @@ public sealed class TutorialHints(TutorialManager guide)
 
     public float naviMsgSkipTimer { get; private set; }
 
+    /// <summary>Whether every tip counts as read for this driver: the program's choice unless its maker gives its own.</summary>
+    public Func<bool>? TipsAllRead { get; set; }
+
+    /// <summary>Where the flags are kept: the server-side user settings.</summary>
+    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
+
+    /// <summary>Sends the whole settings record, a refusal opening the home screen's reboot dialog: through the joined connection unless its maker gives its own.</summary>
+    public Action? SendUserSettings { get; set; }
+
     /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
     public void InitializeNavi()
     {
@@ -65,7 +76,7 @@ public sealed class TutorialHints(TutorialManager guide)
             return;
         }
 
-        if (guide.UserSettings()?.naviFlags is { } stored)
+        if (UserSettings()?.naviFlags is { } stored)
         {
             if (stored.Length < TutorialManager.NaviFlagNum)
             {
@@ -85,7 +96,7 @@ public sealed class TutorialHints(TutorialManager guide)
 
     public bool IsNaviFlag(NaviId id)
     {
-        if ((guide.TipsAllRead ?? (() => TutorialManager.TipsRead))())
+        if ((TipsAllRead ?? (() => TutorialManager.TipsRead))())
         {
             return true;
         }
@@ -114,13 +125,26 @@ public sealed class TutorialHints(TutorialManager guide)
 
     private void SaveNaviFlags()
     {
-        if (guide.screenHome == null || guide.UserSettings() is not { } settings || naviFlags_ is not { } flags)
+        if (guide.screenHome == null || UserSettings() is not { } settings || naviFlags_ is not { } flags)
         {
             return;
         }
 
         settings.naviFlags = flags;
-        guide.SendSettings();
+        SendSettings();
+    }
+
+    // Sends the settings record with the hints' flags in it.
+    private void SendSettings()
+    {
+        if (SendUserSettings is { } given)
+        {
+            given();
+        }
+        else if (guide.managers.networkManager.IsLogined() && guide.managers.settingManager.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
     }
 
     public NaviData? GetNaviData(NaviId id) => Array.Find(naviDatas_, d => d.id == id);
@@ -169,7 +193,7 @@ public sealed class TutorialHints(TutorialManager guide)
         }
     }
 
-    private Node? Find(string path) => guide.ActiveScreen()?.Find(path);
+    private Node? Find(string path) => guide.Find(path);
 
     /// <summary>
     /// While a hint shows, the tutorial canvas takes touches and stands over the screen as the dialogs do, at its

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tutorial;
 
@@ -13,7 +14,7 @@ namespace Corvane.Game.Tutorial;
 /// persistent object of the start-up scene, stepped every frame. The progress is one number, state x 10000 +
 /// phase, kept in the player record and on the server; it only grows, and a restart resumes from it.
 /// </summary>
-public sealed partial class TutorialManager : Component, IBattleTutorial
+public sealed class TutorialManager : Component, IBattleTutorial
 {
     /// <summary>The tutorial's states; the value is the index of the state function.</summary>
     public enum State
@@ -89,36 +90,11 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     /// <summary>The single manager, or none before the start-up scene has made it.</summary>
     public static TutorialManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
 
-    /// <summary>Where the status is read and stored: the own player record.</summary>
-    public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
-
-    /// <summary>Sends a saved status to the server, the answer coming back on the main thread: through the joined connection unless its maker gives its own.</summary>
-    public Action<int, NetworkManager.FinishCallback>? SendStatus { get; set; }
-
-    // The program's long-lived managers as the last home to start handed them: none before the first home starts,
-    // and none for a driver in a scene of its own, whose maker hands it what it uses.
-    private ProgramManagers? program_;
-
-    /// <summary>
-    /// Joins the driver to the long-lived managers a home started with: the connection, texts, tables, records,
-    /// screens, idle check and event reports it uses on the home and on the battle that follows it.
-    /// </summary>
-    public void Join(ProgramManagers program) => program_ = program;
+    /// <summary>Joins the driver to the long-lived managers a home started with.</summary>
+    public void Join(ProgramManagers program) => surroundings.Join(program);
 
     /// <summary>The managers the last home joined the driver to.</summary>
-    public ProgramManagers managers => program_ ?? throw new InvalidOperationException("the tutorial is asked for the program's managers before any home joined it");
-
-    private void SendToServer(int status, NetworkManager.FinishCallback done)
-    {
-        NetworkManager network = managers.networkManager;
-        if (network.IsLogined())
-        {
-            UserSetTutorialStatusConnector.SendNetwork(network, status, done);
-        }
-    }
-
-    /// <summary>The connection whose error dialog tells of a refused save away from the home screen: the program's unless its maker gives its own.</summary>
-    public Func<NetworkManager>? Connection { get; set; }
+    public ProgramManagers managers => surroundings.managers;
 
     protected override void Awake()
     {
@@ -137,7 +113,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
 
         blockers.ShowHud();
         arrows.ResetTargetPosition();
-        Finger.Reset();
+        hand.Reset();
     }
 
     protected override void OnDestroy()
@@ -200,7 +176,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     }
 
     /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
-    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, LoadUi);
+    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, surroundings.LoadUi);
 
     /// <summary>The blockers laid so far, the panels' too.</summary>
     public List<Node> clickBlockerList => blockers.clickBlockerList;
@@ -228,7 +204,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
 
     /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
-    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, CurrentScreens, CurrentLocator, ReportError);
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, surroundings.CurrentScreens, CurrentLocator, ReportError);
 
     /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
     public int currentArrowId => arrows.currentArrowId;
@@ -262,8 +238,13 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
 
     public void SetPositionArrow(Node arrow, Vector3 point) => arrows.SetPositionArrow(arrow, point);
 
+    private TutorialStatusStore? statusStore_;
+
+    /// <summary>The progress kept in the player record and on the server.</summary>
+    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(() => managers, () => screenHome, Exit);
+
     /// <summary>The stored status.</summary>
-    public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;
+    public int GetTutorialStatus() => statusStore.Get();
 
     /// <summary>The stored status split into its state and phase (truncating division).</summary>
     public void GetTutorialStatus(out int state, out int phase)
@@ -276,17 +257,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     public static int MakeTutorialStatus(int state, int phase) => (state * 10000) + phase;
 
     /// <summary>Stores and sends <paramref name="state"/> x 10000 + <paramref name="phase"/> when it is above the stored status; else nothing.</summary>
-    public void SaveTutorialStatus(int state, int phase)
-    {
-        int status = MakeTutorialStatus(state, phase);
-        if (Record() is not { } record || status <= record.tutorial_status)
-        {
-            return;
-        }
-
-        record.tutorial_status = status;
-        NetworkSaveTutorialStatus();
-    }
+    public void SaveTutorialStatus(int state, int phase) => statusStore.Raise(MakeTutorialStatus(state, phase));
 
     /// <summary>Saves the state machine's current state and phase; every state calls it at its entry.</summary>
     public void SaveTutorialStatus()
@@ -298,23 +269,7 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
     }
 
     /// <summary>Sends the stored status; a refusal ends the run behind the home screen's reboot dialog.</summary>
-    public void NetworkSaveTutorialStatus() => (SendStatus ?? SendToServer)(GetTutorialStatus(), connector =>
-    {
-        if (CommonNetworkConnector.IsNone(connector))
-        {
-            return;
-        }
-
-        if (screenHome is { } home && home.IsAlive())
-        {
-            home.HomeRebootDialogDefault(SaveErrorId, connector, true);
-        }
-        else
-        {
-            Exit();
-            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? managers.networkManager);
-        }
-    });
+    public void NetworkSaveTutorialStatus() => statusStore.Send();
 
     /// <summary>Binds the home screen; with <paramref name="enableAddBlock"/> the village can no longer be dragged or pinched.</summary>
     public void SetScreen(ScreenHome home, bool enableAddBlock)
@@ -365,5 +320,800 @@ public sealed partial class TutorialManager : Component, IBattleTutorial
 
         arrows.Track();
         LateUpdateHand();
+    }
+
+    /// <summary>
+    /// The state functions in <see cref="State"/> order. Each follows one pattern: on <see cref="FSM.Action.Entry"/>
+    /// it saves the status (<see cref="SaveTutorialStatus()"/>), sets itself up and sets <see cref="FSM.Action.Do"/>;
+    /// on <see cref="FSM.Action.Do"/> it runs the step of <see cref="FSM.phase"/>, moving on by setting the phase or
+    /// by <see cref="FSM.SetState"/>; it returns true unless the action is <see cref="FSM.Action.Exit"/>.
+    /// </summary>
+    private FSM.Func[] StateFunctions() =>
+    [
+        State_None, State_Confirmation, State_Prologue, State_Greeting, State_Building, State_TakeReward,
+        State_BuildingBaseCamp, State_BuildingArmyCamp, State_Training, State_Attack, State_SenkiComposition,
+        State_SenkiDeploy, State_Training2, State_Attack2, State_TakeRewardAll, State_NameEntry, State_End,
+    ];
+
+    /// <summary>Nothing runs.</summary>
+    private bool State_None() => fsm?.action != FSM.Action.Exit;
+
+    /// <summary>The end of the state pattern: done for this frame unless the state is being left.</summary>
+    internal bool StateDone() => fsm?.action != FSM.Action.Exit;
+
+    /// <summary>Jumps to <paramref name="next"/> at once; its entry runs at the next step.</summary>
+    public void SetState(State next) => fsm?.SetState((int)next);
+
+    /// <summary>
+    /// The home screen's decision, once the player record and settings are loaded (also back from a battle): the
+    /// tutorial is on until its stored state is <see cref="State.End"/>. The hint flags are read again, since the
+    /// player may have changed.
+    /// </summary>
+    public void DecideEnable()
+    {
+        GetTutorialStatus(out int state, out _);
+        enable = state != (int)State.End && GetTutorialStatus() < FinishedStatus;
+        ReloadNaviFlags();
+    }
+
+    /// <summary>
+    /// The home screen's set-up step. Back from a tutorial battle the guide is built again here and the state machine
+    /// goes on; at a first opening it resumes the stored state. The HUD and every building are then blocked. Without
+    /// the tutorial only the hint window is built.
+    /// </summary>
+    public void SetupHome(ScreenHome home, Action refreshResources)
+    {
+        if (!enable)
+        {
+            EnterGameObjectNavi();
+            SetScreen(home, false);
+            return;
+        }
+
+        if (pause)
+        {
+            EnterGameObject();
+            pause = false;
+            PlayNormalBgm(home);
+        }
+        else
+        {
+            Enter();
+            LoadTutorialStatus();
+            GetTutorialStatus(out int state, out _);
+            if (state == 0)
+            {
+                fsm!.SetState((int)State.Confirmation);
+            }
+
+            if (state > (int)State.Greeting)
+            {
+                PlayNormalBgm(home);
+            }
+
+            refreshResources();
+        }
+
+        SetScreen(home, true);
+        blockers.BlockHud();
+        blockers.BlockPanels();
+        foreach (BuildingData building in CurrentLocator()?.stageManager?.buildingDataList ?? [])
+        {
+            building.enableLayoutSelect = false;
+        }
+    }
+
+    /// <summary>The end of the home screen's start: the tutorial steps, or else the hints.</summary>
+    public void StartHomeUpdates()
+    {
+        if (enable)
+        {
+            enableUpdate = true;
+        }
+        else
+        {
+            enableUpdateNavi = true;
+        }
+    }
+
+    /// <summary>The home screen goes (a battle, a reboot): the guide goes with it, or the hint window.</summary>
+    public void OnHomeDestroyed()
+    {
+        if (IsRunning)
+        {
+            DestroyA101();
+            DestroyArrow();
+            DestroyHand();
+        }
+
+        if (!enable)
+        {
+            ExitGameObjectNavi();
+        }
+    }
+
+    /// <summary>The battle screen's set-up: the guide is built into it and the tutorial goes on.</summary>
+    public void SetupBattle(ScreenBattle battle)
+    {
+        if (!enable)
+        {
+            return;
+        }
+
+        EnterGameObject();
+        SetScreen(battle);
+        pause = false;
+    }
+
+    public const string IntroBgm = "BGM_07_Tutorial_intro";
+    public const string NormalBgm = "BGM_08_Tutorial_normal";
+
+    /// <summary>The opening tune on the bound home screen.</summary>
+    public void PlayIntroBgm() => screenHome?.PlayTutorialBgm(IntroBgm);
+
+    /// <summary>The lessons' tune on <paramref name="home"/>.</summary>
+    public static void PlayNormalBgm(ScreenHome? home) => home?.PlayTutorialBgm(NormalBgm);
+
+    /// <summary>The lessons' tune faded in over <paramref name="seconds"/> as the one playing fades out.</summary>
+    public static void PlayNormalBgmCloseFade(ScreenHome? home, float seconds) => home?.PlayTutorialBgmCloseFade(NormalBgm, seconds);
+
+    public const string TemplateRoot = "UI/Tutorial/";
+    public const string WindowTemplate = TemplateRoot + "A101_Tutorial";
+    public const string TutorialCanvasPath = "UI/UI_Tutorial_CanvasBase";
+    public const string TutorialPanelPath = TutorialCanvasPath + "/UI_Tutorial";
+    public const string WindowOpenSound = "CTY_19_win_on";
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The window's close animation runs this long (real seconds) before the window hides.</summary>
+    public const float CloseSeconds = 0.2f;
+
+    /// <summary>The canvas order of the arrows and hands: above the panels, below toasts and dialogs.</summary>
+    public const int ArrowSortOrder = 350;
+
+    internal static readonly string[] ArrowTemplates = ["Arrow1", "Arrow2", "Arrow3", "Arrow4", "ArrowText"];
+
+    private TutorialGuide? guide_;
+
+    /// <summary>The guide's window, arrows and hands in the screen shown now.</summary>
+    public TutorialGuide guide => guide_ ??= new TutorialGuide(
+        Find, LoadTemplate, ReportError, id => CreateArrow(id), CurrentTexts, PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), this);
+
+    /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
+    public GameObjectHolder gameObjectHolder => guide.gameObjectHolder;
+
+    /// <summary>The guide UI objects of one build.</summary>
+    public sealed class GameObjectHolder
+    {
+        /// <summary>The guide's window; none before it is built, after it is gone, or when the screen has no panel for it.</summary>
+        public GuideWindow? window;
+
+        public Node? A101 => window?.root;
+
+        public Node?[] A101_Poses => window?.poses ?? new Node?[3];
+        public Node? Arrow1;
+        public Node? Arrow2;
+        public Node? Arrow3;
+        public Node? Arrow4;
+        public Node? ArrowText;
+        /// <summary>The five hands, once all of them are under the canvas; none before, or when one failed to load.</summary>
+        public GuideHands? hands;
+
+        public Node? Tutorial_HandIn => hands?.In;
+
+        public Node? Tutorial_HandOut => hands?.Out;
+
+        public Node? Tutorial_HandStop => hands?.Stop;
+
+        public Node? Tutorial_LongTap => hands?.LongTap;
+
+        public Node? Tutorial_TapAct => hands?.TapAct;
+
+        public Text? message => window?.message;
+
+        public Node? MatterWait => window?.matterWait;
+
+        public string messageString = "";
+
+        public Node? GetArrow(int id) => id switch
+        {
+            1 => Arrow1,
+            2 => Arrow2,
+            3 => Arrow3,
+            4 => Arrow4,
+            5 => ArrowText,
+            _ => null,
+        };
+
+        public void SetArrow(int id, Node? arrow)
+        {
+            switch (id)
+            {
+                case 1: Arrow1 = arrow; break;
+                case 2: Arrow2 = arrow; break;
+                case 3: Arrow3 = arrow; break;
+                case 4: Arrow4 = arrow; break;
+                case 5: ArrowText = arrow; break;
+            }
+        }
+
+        public Node[] Hands => hands?.All ?? [];
+
+        public void DestroyA101()
+        {
+            window?.root.Destroy();
+            window = null;
+            messageString = "";
+        }
+
+        public void DestroyArrow()
+        {
+            foreach (Node? arrow in (Node?[])[Arrow1, Arrow2, Arrow3, Arrow4])
+            {
+                arrow?.Destroy();
+            }
+
+            Arrow1 = Arrow2 = Arrow3 = Arrow4 = null;
+        }
+
+        public void DestroyHand()
+        {
+            foreach (Node hand in Hands)
+            {
+                hand.Destroy();
+            }
+
+            hands = null;
+        }
+
+        public void Destroy()
+        {
+            DestroyA101();
+            DestroyArrow();
+            ArrowText?.Destroy();
+            ArrowText = null;
+            DestroyHand();
+        }
+    }
+
+    /// <summary>The guide's window and the parts it animates, found once as it is made.</summary>
+    public sealed class GuideWindow
+    {
+        public GuideWindow(Node root)
+        {
+            this.root = root;
+            poses = [root["ImageNaviPose01"], root["ImageNaviPose02"], root["ImageNaviPose03"]];
+            balloon = root.Get<Animator>("CommentBox/CommentBalloon");
+            message = root.Get<Text>("CommentBox/CommentBalloon/Text");
+            matterWait = root["CommentBox/CommentBalloon/Text/MatterWait"];
+            scrollbar = root["CommentBox/CommentBalloon/Text/Scrollbar"];
+        }
+
+        public Node root { get; }
+
+        /// <summary>The guide's three poses, one shown at a time.</summary>
+        public Node[] poses { get; }
+
+        /// <summary>The speech balloon's opening and closing.</summary>
+        public Animator balloon { get; }
+
+        public Text message { get; }
+
+        /// <summary>The tap-to-continue mark.</summary>
+        public Node matterWait { get; }
+
+        public Node scrollbar { get; }
+    }
+
+    /// <summary>The hand pointers of the battle guidance, each made from its own template under the guide's canvas.</summary>
+    public sealed class GuideHands(Node handIn, Node handOut, Node handStop, Node longTap, Node tapAct)
+    {
+        public Node In { get; } = handIn;
+
+        public Node Out { get; } = handOut;
+
+        public Node Stop { get; } = handStop;
+
+        public Node LongTap { get; } = longTap;
+
+        public Node TapAct { get; } = tapAct;
+
+        public Node[] All => [In, Out, Stop, LongTap, TapAct];
+    }
+
+    /// <summary>What the tutorial reaches outside itself: the screen shown now, its templates, texts, locator, touches and sounds.</summary>
+    public TutorialSurroundings surroundings { get; } = new();
+
+    internal Node? Find(string path) => surroundings.Find(path);
+
+    internal MessageManager CurrentTexts() => surroundings.CurrentTexts();
+
+    internal Accessor? CurrentLocator() => surroundings.CurrentLocator();
+
+    internal void PlaySound(string name) => surroundings.PlaySound(name);
+
+    // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
+    internal void ReportError(string message) => Node.Problems.Report("error", message);
+
+    internal Node? LoadTemplate(string path)
+    {
+        Node? template = surroundings.LoadUi(path);
+        if (template == null)
+        {
+            ReportError("The tutorial template " + path + " is missing.");
+        }
+
+        return template;
+    }
+
+    /// <summary>
+    /// Builds the guide UI in the current screen: the window (pose 0), the five arrows, the five hands; then clears
+    /// the village's fairies and stops their pick-up until the tutorial ends.
+    /// </summary>
+    public void EnterGameObject() => guide.EnterGameObject();
+
+    // Fairies go when the guide UI is built and come back only when the tutorial ends: the village's and the
+    // battle's stop their pick-up, and those shown follow the tutorial's rules (no spawns, catches only counted for it).
+    private void ClearFairies()
+    {
+        Prepare(managers.settingManager.userData.fairyManager);
+        if (CurrentLocator()?.battleManager?.fairyManager is { } battle)
+        {
+            Prepare(battle);
+        }
+
+        void Prepare(FairyManager fairies)
+        {
+            fairies.isTutorialRunning = () => IsAlive() && IsRunning;
+            fairies.ClearAllFairies();
+            fairies.enableGetFairy = false;
+        }
+    }
+
+    /// <summary>The hint build: only the guide window.</summary>
+    public void EnterGameObjectNavi() => guide.EnterGameObjectNavi();
+
+    public void ExitGameObjectNavi() => guide.ExitGameObjectNavi();
+
+    public void DestroyA101() => gameObjectHolder.DestroyA101();
+
+    public void DestroyArrow() => gameObjectHolder.DestroyArrow();
+
+    public void DestroyHand() => gameObjectHolder.DestroyHand();
+
+    /// <summary>Removes every blocker the manager made and the guide's window, arrows and hands.</summary>
+    public new void Destroy()
+    {
+        DestroyClickBlocker();
+        DestroyA101();
+        DestroyArrow();
+        DestroyHand();
+    }
+
+    /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
+    public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null) => guide.SetMessage(label, replaceParam);
+
+    public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);
+
+    public void ShowA101(float y, int pose) => ShowA101(new Vector3(0, y, 0), pose);
+
+    /// <summary>The window at the top of the canvas.</summary>
+    public void ShowA101Top(int pose) => guide.ShowA101Top(pose);
+
+    /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
+    public void ShowA101(Vector3 position, int pose) => guide.ShowA101(position, pose);
+
+    // While the window shows at the bottom, a control an arrow points at must not lie under its balloon.
+    private void KeepPointedControlsClear() => guide.KeepPointedControlsClear();
+
+    /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
+    public void ResetA101(bool anime) => guide.ResetA101(anime);
+
+    /// <summary>Whether the guide window is shown (also while it closes).</summary>
+    public bool IsShownA101 => guide.IsShownA101;
+
+    /// <summary>Closes the balloon and opens it again with the pending text; the window stays.</summary>
+    public void CloseOpenA101() => guide.CloseOpenA101();
+
+    /// <summary>Shows or hides the tap-to-continue mark.</summary>
+    public void ShowA101_MatterWait(bool active) => guide.ShowA101_MatterWait(active);
+
+    /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
+    public bool IsDown() => surroundings.IsDown();
+
+    /// <summary>The hand pointer of the tutorial battles: the gesture shown, its step and timer, the field point it follows.</summary>
+    public sealed class HandCtrl
+    {
+        /// <summary>0 arrow on the attack button, 1 long press on the field, 2 drag a card to the field, 3 tap the card, -1 done.</summary>
+        public int mode;
+
+        public int phase;
+
+        /// <summary>Seconds of the step, counted by 1/30 a frame.</summary>
+        public float time;
+
+        public Vector3 worldPosition;
+
+        /// <summary>Visible hands follow <see cref="worldPosition"/> after each frame.</summary>
+        public bool follow;
+
+        public void SetMode(int value)
+        {
+            mode = value;
+            phase = 0;
+            time = 0;
+            worldPosition = Vector3.Zero;
+            follow = false;
+        }
+
+        /// <summary>The longest clip among the animations on <paramref name="obj"/> and under it, 0 when none.</summary>
+        public void SetWaitTime(Node? obj) => time = ClipLength(obj);
+    }
+
+    private TutorialHand? hand_;
+
+    /// <summary>The hand pointer of the tutorial battles, over the guide's hands and the arrows of this tutorial.</summary>
+    public TutorialHand hand => hand_ ??= new TutorialHand(() => gameObjectHolder.hands, surroundings.CurrentScreens, arrows, () => CurrentState, CurrentLocator, Find, SetBattleNotice);
+
+    /// <summary>The hand pointer controller, made with the manager.</summary>
+    public HandCtrl handCtrl => hand.handCtrl;
+
+    /// <summary>The battle guidance's step, once a frame from the attack states.</summary>
+    public void UpdateHand() => hand.Step();
+
+    /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
+    public void LateUpdateHand() => hand.LateUpdate();
+
+    /// <summary>The longest animation clip on <paramref name="obj"/> and its children.</summary>
+    public static float ClipLength(Node? obj)
+    {
+        float longest = 0;
+        if (obj == null)
+        {
+            return 0;
+        }
+
+        foreach (Animator animator in obj.GetAllInChildren<Animator>(true))
+        {
+            foreach (AnimationClip clip in animator.Clips)
+            {
+                longest = Math.Max(longest, clip.Length);
+            }
+        }
+
+        return longest;
+    }
+
+    /// <summary>Puts a hand on its own canvas above the panels, its position measured from the canvas centre.</summary>
+    public static void InitHand(Node obj)
+    {
+        Canvas canvas = obj.GetOrAdd<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = ArrowSortOrder;
+        obj.Position = Vector3.Zero;
+        obj.LocalScale = Vector3.One;
+        obj.AnchorMin = obj.AnchorMax = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Shows or hides all five hands.</summary>
+    public void SetActiveHand(bool value) => hand.Show(value);
+
+    /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
+    public const int HandGridIndex = 1026;
+
+    public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
+
+    /// <summary>What the hand reads of the battle: its state, the squads, the hero's skill and the result panel.</summary>
+    public interface IHandBattle
+    {
+        BattleManager.State State { get; }
+
+        /// <summary>Units of squad <paramref name="index"/> of the attacker still to deploy.</summary>
+        int FreeUnits(int index);
+
+        /// <summary>Whether squad <paramref name="index"/> is a single hero that lives and has an ultimate ready.</summary>
+        bool HeroUltimateReady(int index);
+
+        /// <summary>Whether the result panel has settled.</summary>
+        bool ResultShown { get; }
+
+        /// <summary>The card of squad <paramref name="index"/> in the squad bar.</summary>
+        Node? Card(int index);
+
+        /// <summary>The world centre of a grid cell.</summary>
+        Vector3 CellCentre(int gridIndex);
+    }
+
+    /// <summary>Seconds a hint page ignores taps.</summary>
+    public const float NaviMsgSkipTime = 2;
+
+    /// <summary>Length of the shown-flag array; flags 10 to 15 belong to no hint.</summary>
+    public const int NaviFlagNum = 16;
+
+    public enum NaviPhase
+    {
+        None = 0,
+        Show = 1,
+        Wait = 2,
+    }
+
+    /// <summary>One hint: its pages, each a guide pose and a message label.</summary>
+    public sealed class NaviData
+    {
+        public NaviData(NaviId id, int pose, string msgLabel)
+            : this(id, [new Pack(pose, msgLabel)])
+        {
+        }
+
+        public NaviData(NaviId id, Pack[] packs)
+        {
+            this.id = id;
+            this.packs = packs;
+        }
+
+        public NaviId id { get; }
+
+        public Pack[] packs { get; }
+
+        public readonly record struct Pack(int pose, string msgLabel);
+    }
+
+    private TutorialHints? hints_;
+
+    /// <summary>The one-time hints: their table, their shown flags and the hint showing now.</summary>
+    public TutorialHints hints => hints_ ??= new TutorialHints(this);
+
+    public NaviData? currentNaviData => hints.currentNaviData;
+
+    public NaviPhase naviPhase => hints.naviPhase;
+
+    public int naviMsgLabelIndex => hints.naviMsgLabelIndex;
+
+    public float naviMsgSkipTimer => hints.naviMsgSkipTimer;
+
+    /// <summary>Every tip counts as read and none shows: a driven game's choice, unless it asks for the tips.</summary>
+    public static bool TipsRead { get; set; }
+
+    /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
+    public void InitializeNavi() => hints.InitializeNavi();
+
+    /// <summary>Drops the held flags, so that the next use reads the settings record again (a new home start, maybe another player).</summary>
+    public void ReloadNaviFlags() => hints.ReloadNaviFlags();
+
+    public bool IsNaviFlag(NaviId id) => hints.IsNaviFlag(id);
+
+    /// <summary>Sets a hint's flag and saves the settings; nothing while the tutorial is on or when the flag has that value.</summary>
+    public void SetNaviFlag(NaviId id, bool value) => hints.SetNaviFlag(id, value);
+
+    public NaviData? GetNaviData(NaviId id) => hints.GetNaviData(id);
+
+    public bool IsEnableNaviMsgSkip() => hints.IsEnableNaviMsgSkip();
+
+    /// <summary>Starts the hint <paramref name="id"/> unless the tutorial is on or the hint was shown; replaces a hint showing.</summary>
+    public void ShowNavi(NaviId id) => hints.ShowNavi(id);
+
+    /// <summary>One frame of the hint showing: put up a page, then wait 2 s before a tap turns it.</summary>
+    public void UpdateNavi() => hints.UpdateNavi();
+
+    public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
+    public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
+    public const string YesNoTemplate = TemplateRoot + "DialogYesNo";
+
+    /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
+    public const float PrologueMessageSeconds = 2;
+
+    public const float PrologueFadeSeconds = 2;
+
+    private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
+
+    /// <summary>The prologue's cut-in while it plays.</summary>
+    public Prologue? prologue => opening.prologue;
+
+    /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
+    public float prologue_timerMax => opening.prologue_timerMax;
+
+    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
+    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
+
+    /// <summary>The full-screen cut-in of the prologue and its named layers.</summary>
+    public sealed class Prologue
+    {
+        public Prologue(Node inst)
+        {
+            this.inst = inst;
+            ClickBlocker = inst["ClickBlocker"];
+            BG = inst["BG"];
+            Vignette = inst["Vignette"];
+            BlackMat = inst["BlackMat"];
+            EyelidsSet = inst["EyelidsSet"];
+            CinemaScope = inst["CinemaScope"];
+            Message = inst["Message"];
+            Button = inst["Button"];
+            waitAnimation = [.. new[] { BG, Vignette, BlackMat, EyelidsSet, CinemaScope }.SelectMany(n => n.GetAllInChildren<Animator>(true))];
+            timerMax = waitAnimation.Count == 0 ? 0 : waitAnimation.Max(a => a.Clips.Count == 0 ? 0 : a.Clips.Max(c => c.Length));
+        }
+
+        public Node inst { get; }
+
+        public Node ClickBlocker { get; }
+
+        public Node BG { get; }
+
+        public Node Vignette { get; }
+
+        public Node BlackMat { get; }
+
+        public Node EyelidsSet { get; }
+
+        public Node CinemaScope { get; }
+
+        public Node Message { get; }
+
+        public Node Button { get; }
+
+        public List<Animator> waitAnimation { get; }
+
+        public float timerMax { get; }
+
+        /// <summary>Shows the four animated layers but the black mat, each from the start of its animation.</summary>
+        public void ShowLayers(bool on)
+        {
+            foreach (Node layer in (Node[])[BG, Vignette, EyelidsSet, CinemaScope])
+            {
+                layer.SetActive(on);
+            }
+        }
+    }
+
+    /// <summary>The tutorial's own Yes/No dialog; the caller adds its handlers after the builder's own.</summary>
+    public sealed class YesNoDialogBuilder
+    {
+        private readonly TutorialManager manager_;
+
+        public YesNoDialogBuilder(TutorialManager manager)
+        {
+            manager_ = manager;
+            // Like the other dialogs it stands over every screen, on its own canvas.
+            inst = manager.LoadTemplate(YesNoTemplate)?.Instantiate();
+            if (inst == null)
+            {
+                return;
+            }
+
+            inst.Name = "DialogYesNo";
+            inst.Get<Image>("Canvas/ClickBlocker").Color = new Color(0, 0, 0, 0);
+            if (inst.Get<Image>("Canvas/Panel_Frame") is { } frame)
+            {
+                frame.Enabled = false;
+            }
+
+            textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
+            textNagative = inst.Get<Text>("Canvas/Panel_Frame/Panel_Nagative/Button/Text");
+            manager_.CurrentTexts().SetString(textPositive, "System_YES");
+            manager_.CurrentTexts().SetString(textNagative, "System_NO");
+            buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
+            buttonNagative = inst.Get<Button>("Canvas/Panel_Frame/Panel_Nagative/Button");
+            buttonPositive.Clicked += Pressed;
+            buttonNagative.Clicked += Pressed;
+        }
+
+        public Node? inst { get; private set; }
+
+        public Text? textPositive { get; }
+
+        public Text? textNagative { get; }
+
+        public Button? buttonPositive { get; }
+
+        public Button? buttonNagative { get; }
+
+        public void Delete()
+        {
+            inst?.Destroy();
+            inst = null;
+        }
+
+        private void Pressed()
+        {
+            manager_.PlaySound(DecisionSound);
+            Delete();
+        }
+    }
+
+    /// <summary>Puts up the guide with <paramref name="label"/> in pose 0.</summary>
+    public void Say(string label, int pose = 0)
+    {
+        SetMessage(label);
+        ShowA101(pose);
+    }
+
+    private TutorialOpening? opening_;
+
+    /// <summary>The opening's states, over this manager.</summary>
+    public TutorialOpening opening => opening_ ??= new TutorialOpening(this);
+
+    private bool State_Confirmation() => opening.State_Confirmation();
+
+    private bool State_Prologue() => opening.State_Prologue();
+
+    private bool State_Greeting() => opening.State_Greeting();
+
+    // The lessons after the greeting, from the first building to the end, and the tools they share with the battles.
+    public const string BattleNoticePath = "UI/Canvas/UI_Top/UI_Notice";
+
+    private TutorialLessons? lessons_;
+
+    /// <summary>The lessons over this manager's state machine and the game's screens; made at their first step.</summary>
+    public TutorialLessons lessons
+    {
+        get
+        {
+            if (lessons_ == null)
+            {
+                lessons_ = new TutorialLessons(new HomeLessonWorld(this), () => fsm);
+            }
+
+            return lessons_;
+        }
+        set => lessons_ = value;
+    }
+
+    private bool State_Building() => lessons.buildings.State_Building();
+
+    private bool State_TakeReward() => lessons.buildings.State_TakeReward();
+
+    private bool State_BuildingBaseCamp() => lessons.buildings.State_BuildingBaseCamp();
+
+    private bool State_BuildingArmyCamp() => lessons.buildings.State_BuildingArmyCamp();
+
+    private bool State_Training() => lessons.army.State_Training();
+
+    private bool State_Attack() => lessons.army.State_Attack();
+
+    private bool State_SenkiComposition() => lessons.heroes.State_SenkiComposition();
+
+    private bool State_SenkiDeploy() => lessons.heroes.State_SenkiDeploy();
+
+    private bool State_Training2() => lessons.army.State_Training2();
+
+    private bool State_Attack2() => lessons.army.State_Attack2();
+
+    private bool State_TakeRewardAll() => lessons.closing.State_TakeRewardAll();
+
+    private bool State_NameEntry()
+    {
+        bool done = lessons.closing.State_NameEntry();
+        nameText = lessons.closing.nameText;
+        filterNameText = lessons.closing.filterNameText;
+        return done;
+    }
+
+    private bool State_End() => lessons.closing.State_End();
+
+    /// <summary>Settles the kept won tutorial battle at home: the units sent in leave the army and the loot is asked for.</summary>
+    public void PostBattle() => lessons.army.PostBattle();
+
+    /// <summary>Every building of the village selectable by touch, or none.</summary>
+    public void SetBuildingEnableLayoutSelect(bool flag) => lessons.steps.SetBuildingEnableLayoutSelect(flag);
+
+    /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
+    public void SetBattleNotice(string? label)
+    {
+        if (Find(BattleNoticePath) is not { } notice)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(label))
+        {
+            notice.SetActive(false);
+            return;
+        }
+
+        notice.SetActive(true);
+        if (notice.Find("Text") is { } text)
+        {
+            text.SetActive(true);
+            text.TryGet<Text>()?.Value = CurrentTexts().GetString(label);
+        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class HandTests : TutorialStage
         Node attack = new("UI_Attack", Hud("UI/Canvas/UI_Top"));
         new Node("AttackButton", attack).Add<Image>();
         battle.card = new Node("Card", Hud("UI/Canvas")) { SizeDelta = new Vector2(80, 100) };
-        Manager.HandBattle = () => battle;
+        Manager.hand.HandBattle = () => battle;
         Manager.Enter();
     }
 

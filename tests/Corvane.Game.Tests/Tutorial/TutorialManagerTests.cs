@@ -140,7 +140,7 @@ public sealed class RefusedSaveTests : TutorialStage
         connection.reachable = () => true;
         connection.screens = screens;
         connection.dialogs = new ToolkitNetworkDialogs(Scene);
-        Manager.Connection = () => connection;
+        Manager.statusStore.Connection = () => connection;
     }
 
     [Fact]

@@ -41,28 +41,28 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         Touches = program ? new MultiInputController() : new MultiInputController(Scene, () => Scene.Input.Touches, () => 0.1f);
         new Node("Touches", Scene).Add<TouchStepper>().touches = Touches;
         Manager = new Node(nameof(TutorialManager), Scene).Add<TutorialManager>();
-        Manager.ActiveScreen = () => Screen;
-        Manager.Record = () => Player;
-        Manager.SendStatus = (status, done) =>
+        Manager.surroundings.ActiveScreen = () => Screen;
+        Manager.statusStore.Record = () => Player;
+        Manager.statusStore.SendStatus = (status, done) =>
         {
             Sent.Add(status);
             Answers.Add(done);
         };
-        Manager.TouchController = () => Touches;
-        Manager.UserSettings = () => Settings;
-        Manager.SendUserSettings = () => SettingsSent++;
-        Manager.PlaySound = Sounds.Add;
+        Manager.surroundings.TouchController = () => Touches;
+        Manager.hints.UserSettings = () => Settings;
+        Manager.hints.SendUserSettings = () => SettingsSent++;
+        Manager.surroundings.PlaySound = Sounds.Add;
         if (!program)
         {
             // The guide's templates come from the test's library, and there are no screens, locator, fairies, idle
             // check or tip switch of the program's.
-            Manager.LoadUI = Templates.TryLoad;
-            Manager.Screens = () => null;
-            Manager.Locator = () => null;
-            Manager.IdleDialogOpen = () => false;
-            Manager.TipsAllRead = () => false;
-            Manager.ClearStageFairies = () => { };
-            Manager.Texts = Texts;
+            Manager.surroundings.LoadUI = Templates.TryLoad;
+            Manager.surroundings.Screens = () => null;
+            Manager.surroundings.Locator = () => null;
+            Manager.surroundings.IdleDialogOpen = () => false;
+            Manager.hints.TipsAllRead = () => false;
+            Manager.surroundings.ClearStageFairies = () => { };
+            Manager.surroundings.Texts = Texts;
         }
 
         Manager.Initialize();

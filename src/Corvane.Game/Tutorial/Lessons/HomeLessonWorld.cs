@@ -117,7 +117,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public bool IsBlocked(Node? target) => TutorialManager.IsEnableClickBlocker(target);
 
-    public Node? Find(string path) => manager.ActiveScreen()?.Find(path);
+    public Node? Find(string path) => manager.Find(path);
 
     public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
 
