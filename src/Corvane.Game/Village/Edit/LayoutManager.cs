@@ -39,11 +39,13 @@ public sealed partial class LayoutManager
     private LayoutHolder layoutHolder_ = new();
     private readonly LayoutInventory inventory_;
     private readonly PresetInventory preset_;
+    private readonly PlacementConfirm confirm_;
 
     public LayoutManager()
     {
         inventory_ = new LayoutInventory(() => layoutMode, ShowItem);
         preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
+        confirm_ = new PlacementConfirm(Screens, () => Camera);
     }
 
     public enum LayoutMode
@@ -185,7 +187,12 @@ public sealed partial class LayoutManager
     /// <summary>The accept and cancel buttons are shown over a building being placed.</summary>
     public bool acceptConfirm { get; set; }
 
-    public Node? objectAcceptConfirm { get; set; }
+    /// <summary>The accept and cancel buttons' node over a building being placed, once made.</summary>
+    public Node? objectAcceptConfirm
+    {
+        get => confirm_.node;
+        set => confirm_.node = value;
+    }
 
     private StageManager Stage => stage ?? throw new InvalidOperationException("the layout was used before it was given a stage");
 
@@ -243,12 +250,7 @@ public sealed partial class LayoutManager
 
         layoutHolderPool_ = null;
         layoutHolder_ = new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce };
-        if (objectAcceptConfirm is { } confirm && confirm.IsAlive())
-        {
-            confirm.Destroy();
-        }
-
-        objectAcceptConfirm = null;
+        confirm_.Destroy();
     }
 
     public void Clear()
@@ -259,7 +261,7 @@ public sealed partial class LayoutManager
         touchLayout = false;
         buildingCtrl_?.Clear();
         buildingCtrl_ = null;
-        objectAcceptConfirm?.SetActive(false);
+        confirm_.Hide();
     }
 
     public void Reset()
