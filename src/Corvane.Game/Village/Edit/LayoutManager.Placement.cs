@@ -29,7 +29,7 @@ public sealed partial class LayoutManager
         AddInventoryItem(building, 1);
 
         // The server forgets it in every layout; so do the other layouts here, where it waited in the store.
-        WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
+        WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder);
 
         Stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         ResetPositionInventoryItem(false);
@@ -39,7 +39,7 @@ public sealed partial class LayoutManager
         }
 
         touchLayout = true;
-        if (layoutHolder_.activeData is { } active && Stage.buildingBuilder.MakeLayoutData() is { } records)
+        if (layoutHolder.activeData is { } active && Stage.buildingBuilder.MakeLayoutData() is { } records)
         {
             active.buildingSaveDataArray = records;
         }

@@ -34,18 +34,17 @@ public sealed partial class LayoutManager
     private int buildingLevel_ = 1;
     private readonly ClickBlocker clickBlocker_ = new();
     private bool enableBuildingCtrlInputUp_ = true;
-    private LayoutHolder[]? layoutHolderPool_;
-    // The layouts the touches edit: an empty holder, which holds none, until the layout is initialised and once it is destroyed.
-    private LayoutHolder layoutHolder_ = new();
     private readonly LayoutInventory inventory_;
     private readonly PresetInventory preset_;
     private readonly PlacementConfirm confirm_;
+    private readonly LayoutHolders holders_;
 
     public LayoutManager()
     {
         inventory_ = new LayoutInventory(() => layoutMode, ShowItem);
         preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
         confirm_ = new PlacementConfirm(Screens, () => Camera);
+        holders_ = new LayoutHolders(() => ownerLayoutInForce());
     }
 
     public enum LayoutMode
@@ -135,7 +134,8 @@ public sealed partial class LayoutManager
 
     public ClickBlocker clickBlocker => clickBlocker_;
 
-    public LayoutHolder layoutHolder => layoutHolder_;
+    /// <summary>The layouts the touches edit: the player's own or a visited player's.</summary>
+    public LayoutHolder layoutHolder => holders_.current;
 
     /// <summary>
     /// The owner layout in force, which the layouts it holds put in force whenever they are filled: the player's local
@@ -222,13 +222,7 @@ public sealed partial class LayoutManager
         deleteMode_ = false;
         buildingLevel_ = 1;
         acceptConfirm = false;
-        layoutHolderPool_ = [new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }, new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }];
-        foreach (LayoutHolder holder in layoutHolderPool_)
-        {
-            holder.Initialize();
-        }
-
-        layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
+        holders_.Initialize();
     }
 
     public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
@@ -243,13 +237,7 @@ public sealed partial class LayoutManager
     {
         screenHome_ = null;
         buildingCtrl_ = null;
-        foreach (LayoutHolder holder in layoutHolderPool_ ?? [])
-        {
-            holder.Destroy();
-        }
-
-        layoutHolderPool_ = null;
-        layoutHolder_ = new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce };
+        holders_.Destroy();
         confirm_.Destroy();
     }
 
@@ -275,29 +263,16 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>The player's own layouts are the ones the village was loaded into.</summary>
-    public void UseOwnLayouts(LayoutHolder holder)
-    {
-        if (layoutHolderPool_ is { } pool)
-        {
-            pool[(int)LayoutHolderType.Myself] = holder;
-            layoutHolder_ = holder;
-        }
-    }
+    public void UseOwnLayouts(LayoutHolder holder) => holders_.UseOwn(holder);
 
-    public void ChangeLayoutHolderType(LayoutHolderType type)
-    {
-        if (layoutHolderPool_ is { } pool)
-        {
-            layoutHolder_ = pool[(int)type];
-        }
-    }
+    public void ChangeLayoutHolderType(LayoutHolderType type) => holders_.Use(type);
 
-    public void ClearLayoutHolderTypeOhter() => layoutHolderPool_?[(int)LayoutHolderType.Other].Clear();
+    public void ClearLayoutHolderTypeOhter() => holders_.ClearOther();
 
     public bool IsBuildingDataCtrlAddWallPhase() => buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall;
 
     public bool IsEditingClanLayout() =>
-        layoutMode == LayoutMode.Editor && layoutHolder_.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
+        layoutMode == LayoutMode.Editor && layoutHolder.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
 
     public void SetBuildingLevel(int level) => buildingLevel_ = level;
 
@@ -382,7 +357,7 @@ public sealed partial class LayoutManager
             s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
             : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
             : layoutMode == LayoutMode.Preset || inventory_.IsEmpty ? (SaveButtonState.True, SaveWhite)
-            : layoutHolder_.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
+            : layoutHolder.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
             : (SaveButtonState.TrueAfter, SaveWhite);
         if (next == saveButtonState)
         {
