@@ -19,9 +19,6 @@ public sealed partial class LayoutManager
     /// <summary>How close to the selected wall, in world units on the ground, a touch starts a wall line.</summary>
     public const float AddWallReach = 2.1f;
 
-    private static readonly Color SaveWhite = new(1, 1, 1, 1);
-    private static readonly Color SaveGrey = new(0.5f, 0.5f, 0.5f, 1);
-
     private BuildingDataCtrlPhase buildingDataCtrlPhase_;
     private bool isBuildingButton_;
     private ScreenHome? screenHome_;
@@ -30,7 +27,6 @@ public sealed partial class LayoutManager
     // The screen's cursor once it is initialised; until then a bare one, with no tiles and no arrows, in no state.
     private BuildingCursor buildingCursor_ = new();
     private bool enableSelectBuilding_ = true;
-    private bool deleteMode_;
     private int buildingLevel_ = 1;
     private readonly ClickBlocker clickBlocker_ = new();
     private bool enableBuildingCtrlInputUp_ = true;
@@ -38,6 +34,7 @@ public sealed partial class LayoutManager
     private readonly PresetInventory preset_;
     private readonly PlacementConfirm confirm_;
     private readonly LayoutHolders holders_;
+    private readonly EditorButtons buttons_;
 
     public LayoutManager()
     {
@@ -45,6 +42,7 @@ public sealed partial class LayoutManager
         preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
         confirm_ = new PlacementConfirm(Screens, () => Camera);
         holders_ = new LayoutHolders(() => ownerLayoutInForce());
+        buttons_ = new EditorButtons(Label);
     }
 
     public enum LayoutMode
@@ -126,7 +124,7 @@ public sealed partial class LayoutManager
 
     public InventoryItemCtrlPhase inventoryItemCtrlPhase { get; private set; }
 
-    public SaveButtonState saveButtonState { get; private set; }
+    public SaveButtonState saveButtonState => buttons_.saveButtonState;
 
     public BuildingCtrl? buildingCtrl => buildingCtrl_;
 
@@ -173,13 +171,30 @@ public sealed partial class LayoutManager
 
     private MasterTables Tables() => masterTables ?? Home.paramHolder.tables;
 
-    public Node? objectDeleteMode { get; set; }
+    // The editor's buttons, as its panel gives them.
+    public Node? objectDeleteMode
+    {
+        get => buttons_.objectDeleteMode;
+        set => buttons_.objectDeleteMode = value;
+    }
 
-    public Node? objectSave { get; set; }
+    public Node? objectSave
+    {
+        get => buttons_.objectSave;
+        set => buttons_.objectSave = value;
+    }
 
-    public Text? objectSave_Text { get; set; }
+    public Text? objectSave_Text
+    {
+        get => buttons_.objectSave_Text;
+        set => buttons_.objectSave_Text = value;
+    }
 
-    public Image? objectSave_Image { get; set; }
+    public Image? objectSave_Image
+    {
+        get => buttons_.objectSave_Image;
+        set => buttons_.objectSave_Image = value;
+    }
 
     /// <summary>The edited layout has changed since editing began.</summary>
     public bool touchLayout { get; set; }
@@ -219,7 +234,7 @@ public sealed partial class LayoutManager
         // No stage, no selection.
         buildingCtrl_ = stage is { } onStage ? new BuildingCtrl(buildingCursor_, onStage) { owner = this } : null;
         enableSelectBuilding_ = true;
-        deleteMode_ = false;
+        buttons_.ClearDeleteMode();
         buildingLevel_ = 1;
         acceptConfirm = false;
         holders_.Initialize();
@@ -245,7 +260,7 @@ public sealed partial class LayoutManager
     {
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
-        saveButtonState = SaveButtonState.None;
+        buttons_.ForgetSave();
         touchLayout = false;
         buildingCtrl_?.Clear();
         buildingCtrl_ = null;
@@ -256,7 +271,7 @@ public sealed partial class LayoutManager
     {
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
-        saveButtonState = SaveButtonState.None;
+        buttons_.ForgetSave();
         touchLayout = false;
         buildingCursor_.Reset();
         buildingCtrl_?.Reset();
@@ -278,13 +293,9 @@ public sealed partial class LayoutManager
 
     public int GetBuildingLevel() => buildingLevel_;
 
-    public bool IsDeleteMode() => deleteMode_;
+    public bool IsDeleteMode() => buttons_.deleteMode;
 
-    public void SetDeleteMode(bool mode)
-    {
-        deleteMode_ = mode;
-        objectDeleteMode?.SetText("Text", Label(mode ? "LayoutEditor_Button_DeleteModeOn" : "LayoutEditor_Button_DeleteModeOff"));
-    }
+    public void SetDeleteMode(bool mode) => buttons_.SetDeleteMode(mode);
 
     // The inventory, under the names the editor's panel and the controller use.
     public LayoutInventory inventory => inventory_;
@@ -345,30 +356,8 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Shows on the editor's save button whether saving now keeps the layout, interrupts it, or cannot.</summary>
-    public void UpdateObjectSave()
-    {
-        if (layoutMode is not (LayoutMode.Editor or LayoutMode.Preset) || objectSave is null)
-        {
-            return;
-        }
-
-        BuildingCursor.State s = buildingCursor_.GetState();
-        (SaveButtonState next, Color tint) =
-            s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
-            : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
-            : layoutMode == LayoutMode.Preset || inventory_.IsEmpty ? (SaveButtonState.True, SaveWhite)
-            : layoutHolder.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
-            : (SaveButtonState.TrueAfter, SaveWhite);
-        if (next == saveButtonState)
-        {
-            return;
-        }
-
-        saveButtonState = next;
-        string label = next == SaveButtonState.True || layoutMode == LayoutMode.Preset ? "LayoutEditor_Button_Save" : "LayoutEditor_Button_Interrupt";
-        objectSave_Text?.Value = Label(label);
-        objectSave_Image?.Color = tint;
-    }
+    public void UpdateObjectSave() =>
+        buttons_.UpdateSave(layoutMode, buildingCursor_.GetState(), buildingCtrl_?.isGroup == true, inventory_.IsEmpty, layoutHolder.editData?.enable == true);
 
     /// <summary>Aborts every building interaction: a drag returns, a building being placed is cancelled, the selection ends.</summary>
     public void CancelBuildingCtrl(bool buttonAnime)
