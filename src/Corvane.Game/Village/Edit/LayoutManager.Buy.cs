@@ -13,7 +13,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class LayoutManager
 {
-    public const string ConfirmTemplate = "UI/Common/Confirm";
+    public const string ConfirmTemplate = PlacementConfirm.ConfirmTemplate;
 
     /// <summary>The building being bought, between its acceptance and the server's answer.</summary>
     public BuildingData? buyBuildingData { get; private set; }
@@ -115,7 +115,7 @@ public sealed partial class LayoutManager
         ctrl.ToReDrag(worldPosition);
         ctrl.Drag(worldPosition);
         SetCameraControl(true);
-        if (ShowConfirm() is { } confirm)
+        if (confirm_.Show() is { } confirm)
         {
             Button yes = confirm.Get<Button>("Frame/Yes");
             yes.ClearListeners();
@@ -243,21 +243,5 @@ public sealed partial class LayoutManager
         Vector3 at = StageGrid.GetGridCenterPosition(cell);
         AddBuilding(kind, 1, at, StageGrid.GetGridPoint((MyVector3)at), -1, -1, 0, true);
         stage.wallController.Rebuild();
-    }
-
-    // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.
-    private Node? ShowConfirm()
-    {
-        ScreenManager screens = Screens();
-        if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
-            && (screens.homeScreenObject?.TryGet<ScreenHome>()?.Node.Find("UI/Canvas/UI_Top") ?? screens.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
-        {
-            objectAcceptConfirm = template.Instantiate(top);
-            objectAcceptConfirm.LocalPosition = Vector3.Zero;
-            objectAcceptConfirm.LocalScale = Vector3.One;
-        }
-
-        objectAcceptConfirm?.SetActive(true);
-        return objectAcceptConfirm;
     }
 }

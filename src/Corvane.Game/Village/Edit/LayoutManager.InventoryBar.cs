@@ -36,9 +36,7 @@ public sealed partial class LayoutManager
         inventoryWreckTrapUniqueIdList.Clear();
         inventory_.DestroyItems();
         Bar.Destroy();
-        objectDeleteMode = objectSave = null;
-        objectSave_Text = null;
-        objectSave_Image = null;
+        buttons_.Forget();
     }
 
     /// <summary>

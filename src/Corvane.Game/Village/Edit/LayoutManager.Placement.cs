@@ -9,39 +9,7 @@ public sealed partial class LayoutManager
     private ScreenManager Screens() => homeContext?.screenManager ?? ScreenManager.Program;
 
     /// <summary>Keeps the confirm buttons above the building being placed, at the height of its board, in canvas units from the lower left.</summary>
-    public void UpdateAcceptConfirm(BuildingData? building)
-    {
-        if (building is null || objectAcceptConfirm is not { } confirm || Screens().mainCamera is not { } camera)
-        {
-            return;
-        }
-
-        Vector3 at = building.place.position;
-        at.Y += building.buildingParamData.infoBoardY;
-        Vector3 screen = camera.WorldToScreenPoint(at);
-        Vector2 point = Screens().ResizeScreenPoint(screen.XY());
-        confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;
-        confirm.AnchoredPosition = point;
-        confirm.LocalScale = Camera.uiScale;
-        KeepBelowTopBar(confirm);
-
-        // The green OK only where the building fits; elsewhere the grey one, which says why.
-        bool fits = building.gridIndex >= 0;
-        confirm.SetActive("Frame/Yes", fits);
-        confirm.SetActive("Frame/YesGrey", !fits);
-    }
-
-    /// <summary>
-    /// A building placed near the top of the view would have its buttons over the HUD's builders and shield, or above
-    /// the window; they are lowered until they stand just beneath the bar, where they can be seen and pressed.
-    /// </summary>
-    private static void KeepBelowTopBar(Node confirm)
-    {
-        if (confirm.Parent is { } hud && confirm.Find("Frame") is { } frame)
-        {
-            TopBarFoot.KeepBeneath(confirm, hud, [frame]);
-        }
-    }
+    public void UpdateAcceptConfirm(BuildingData? building) => confirm_.Follow(building);
 
     /// <summary>Abandons the building being placed: it never stood on the grid, so it is discarded.</summary>
     public void CancelBuilding()
@@ -61,7 +29,7 @@ public sealed partial class LayoutManager
         AddInventoryItem(building, 1);
 
         // The server forgets it in every layout; so do the other layouts here, where it waited in the store.
-        WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
+        WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder);
 
         Stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         ResetPositionInventoryItem(false);
@@ -71,7 +39,7 @@ public sealed partial class LayoutManager
         }
 
         touchLayout = true;
-        if (layoutHolder_.activeData is { } active && Stage.buildingBuilder.MakeLayoutData() is { } records)
+        if (layoutHolder.activeData is { } active && Stage.buildingBuilder.MakeLayoutData() is { } records)
         {
             active.buildingSaveDataArray = records;
         }
@@ -83,7 +51,7 @@ public sealed partial class LayoutManager
     {
         SetCameraControl(true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        objectAcceptConfirm?.SetActive(false);
+        confirm_.Hide();
         acceptConfirm = false;
 
         // The touch that pressed the button does nothing more on the village.

@@ -194,7 +194,7 @@ public sealed partial class LayoutManager
                 && (!b.Is(BuildingParam.Alias.SecretTesla) || b.collision?.enable == true) && !IsTutorialRunning();
         }
 
-        if (deleteMode_)
+        if (buttons_.deleteMode)
         {
             ctrl.Select(b, false);
             ctrl.Delete();

@@ -19,9 +19,6 @@ public sealed partial class LayoutManager
     /// <summary>How close to the selected wall, in world units on the ground, a touch starts a wall line.</summary>
     public const float AddWallReach = 2.1f;
 
-    private static readonly Color SaveWhite = new(1, 1, 1, 1);
-    private static readonly Color SaveGrey = new(0.5f, 0.5f, 0.5f, 1);
-
     private BuildingDataCtrlPhase buildingDataCtrlPhase_;
     private bool isBuildingButton_;
     private ScreenHome? screenHome_;
@@ -30,20 +27,22 @@ public sealed partial class LayoutManager
     // The screen's cursor once it is initialised; until then a bare one, with no tiles and no arrows, in no state.
     private BuildingCursor buildingCursor_ = new();
     private bool enableSelectBuilding_ = true;
-    private bool deleteMode_;
     private int buildingLevel_ = 1;
     private readonly ClickBlocker clickBlocker_ = new();
     private bool enableBuildingCtrlInputUp_ = true;
-    private LayoutHolder[]? layoutHolderPool_;
-    // The layouts the touches edit: an empty holder, which holds none, until the layout is initialised and once it is destroyed.
-    private LayoutHolder layoutHolder_ = new();
     private readonly LayoutInventory inventory_;
     private readonly PresetInventory preset_;
+    private readonly PlacementConfirm confirm_;
+    private readonly LayoutHolders holders_;
+    private readonly EditorButtons buttons_;
 
     public LayoutManager()
     {
         inventory_ = new LayoutInventory(() => layoutMode, ShowItem);
         preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
+        confirm_ = new PlacementConfirm(Screens, () => Camera);
+        holders_ = new LayoutHolders(() => ownerLayoutInForce());
+        buttons_ = new EditorButtons(Label);
     }
 
     public enum LayoutMode
@@ -125,7 +124,7 @@ public sealed partial class LayoutManager
 
     public InventoryItemCtrlPhase inventoryItemCtrlPhase { get; private set; }
 
-    public SaveButtonState saveButtonState { get; private set; }
+    public SaveButtonState saveButtonState => buttons_.saveButtonState;
 
     public BuildingCtrl? buildingCtrl => buildingCtrl_;
 
@@ -133,7 +132,8 @@ public sealed partial class LayoutManager
 
     public ClickBlocker clickBlocker => clickBlocker_;
 
-    public LayoutHolder layoutHolder => layoutHolder_;
+    /// <summary>The layouts the touches edit: the player's own or a visited player's.</summary>
+    public LayoutHolder layoutHolder => holders_.current;
 
     /// <summary>
     /// The owner layout in force, which the layouts it holds put in force whenever they are filled: the player's local
@@ -171,13 +171,30 @@ public sealed partial class LayoutManager
 
     private MasterTables Tables() => masterTables ?? Home.paramHolder.tables;
 
-    public Node? objectDeleteMode { get; set; }
+    // The editor's buttons, as its panel gives them.
+    public Node? objectDeleteMode
+    {
+        get => buttons_.objectDeleteMode;
+        set => buttons_.objectDeleteMode = value;
+    }
 
-    public Node? objectSave { get; set; }
+    public Node? objectSave
+    {
+        get => buttons_.objectSave;
+        set => buttons_.objectSave = value;
+    }
 
-    public Text? objectSave_Text { get; set; }
+    public Text? objectSave_Text
+    {
+        get => buttons_.objectSave_Text;
+        set => buttons_.objectSave_Text = value;
+    }
 
-    public Image? objectSave_Image { get; set; }
+    public Image? objectSave_Image
+    {
+        get => buttons_.objectSave_Image;
+        set => buttons_.objectSave_Image = value;
+    }
 
     /// <summary>The edited layout has changed since editing began.</summary>
     public bool touchLayout { get; set; }
@@ -185,7 +202,12 @@ public sealed partial class LayoutManager
     /// <summary>The accept and cancel buttons are shown over a building being placed.</summary>
     public bool acceptConfirm { get; set; }
 
-    public Node? objectAcceptConfirm { get; set; }
+    /// <summary>The accept and cancel buttons' node over a building being placed, once made.</summary>
+    public Node? objectAcceptConfirm
+    {
+        get => confirm_.node;
+        set => confirm_.node = value;
+    }
 
     private StageManager Stage => stage ?? throw new InvalidOperationException("the layout was used before it was given a stage");
 
@@ -212,16 +234,10 @@ public sealed partial class LayoutManager
         // No stage, no selection.
         buildingCtrl_ = stage is { } onStage ? new BuildingCtrl(buildingCursor_, onStage) { owner = this } : null;
         enableSelectBuilding_ = true;
-        deleteMode_ = false;
+        buttons_.ClearDeleteMode();
         buildingLevel_ = 1;
         acceptConfirm = false;
-        layoutHolderPool_ = [new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }, new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce }];
-        foreach (LayoutHolder holder in layoutHolderPool_)
-        {
-            holder.Initialize();
-        }
-
-        layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
+        holders_.Initialize();
     }
 
     public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
@@ -236,78 +252,50 @@ public sealed partial class LayoutManager
     {
         screenHome_ = null;
         buildingCtrl_ = null;
-        foreach (LayoutHolder holder in layoutHolderPool_ ?? [])
-        {
-            holder.Destroy();
-        }
-
-        layoutHolderPool_ = null;
-        layoutHolder_ = new LayoutHolder { ownerLayoutInForce = ownerLayoutInForce };
-        if (objectAcceptConfirm is { } confirm && confirm.IsAlive())
-        {
-            confirm.Destroy();
-        }
-
-        objectAcceptConfirm = null;
+        holders_.Destroy();
+        confirm_.Destroy();
     }
 
     public void Clear()
     {
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
-        saveButtonState = SaveButtonState.None;
+        buttons_.ForgetSave();
         touchLayout = false;
         buildingCtrl_?.Clear();
         buildingCtrl_ = null;
-        objectAcceptConfirm?.SetActive(false);
+        confirm_.Hide();
     }
 
     public void Reset()
     {
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
-        saveButtonState = SaveButtonState.None;
+        buttons_.ForgetSave();
         touchLayout = false;
         buildingCursor_.Reset();
         buildingCtrl_?.Reset();
     }
 
     /// <summary>The player's own layouts are the ones the village was loaded into.</summary>
-    public void UseOwnLayouts(LayoutHolder holder)
-    {
-        if (layoutHolderPool_ is { } pool)
-        {
-            pool[(int)LayoutHolderType.Myself] = holder;
-            layoutHolder_ = holder;
-        }
-    }
+    public void UseOwnLayouts(LayoutHolder holder) => holders_.UseOwn(holder);
 
-    public void ChangeLayoutHolderType(LayoutHolderType type)
-    {
-        if (layoutHolderPool_ is { } pool)
-        {
-            layoutHolder_ = pool[(int)type];
-        }
-    }
+    public void ChangeLayoutHolderType(LayoutHolderType type) => holders_.Use(type);
 
-    public void ClearLayoutHolderTypeOhter() => layoutHolderPool_?[(int)LayoutHolderType.Other].Clear();
+    public void ClearLayoutHolderTypeOhter() => holders_.ClearOther();
 
     public bool IsBuildingDataCtrlAddWallPhase() => buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall;
 
     public bool IsEditingClanLayout() =>
-        layoutMode == LayoutMode.Editor && layoutHolder_.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
+        layoutMode == LayoutMode.Editor && layoutHolder.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
 
     public void SetBuildingLevel(int level) => buildingLevel_ = level;
 
     public int GetBuildingLevel() => buildingLevel_;
 
-    public bool IsDeleteMode() => deleteMode_;
+    public bool IsDeleteMode() => buttons_.deleteMode;
 
-    public void SetDeleteMode(bool mode)
-    {
-        deleteMode_ = mode;
-        objectDeleteMode?.SetText("Text", Label(mode ? "LayoutEditor_Button_DeleteModeOn" : "LayoutEditor_Button_DeleteModeOff"));
-    }
+    public void SetDeleteMode(bool mode) => buttons_.SetDeleteMode(mode);
 
     // The inventory, under the names the editor's panel and the controller use.
     public LayoutInventory inventory => inventory_;
@@ -368,30 +356,8 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Shows on the editor's save button whether saving now keeps the layout, interrupts it, or cannot.</summary>
-    public void UpdateObjectSave()
-    {
-        if (layoutMode is not (LayoutMode.Editor or LayoutMode.Preset) || objectSave is null)
-        {
-            return;
-        }
-
-        BuildingCursor.State s = buildingCursor_.GetState();
-        (SaveButtonState next, Color tint) =
-            s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
-            : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
-            : layoutMode == LayoutMode.Preset || inventory_.IsEmpty ? (SaveButtonState.True, SaveWhite)
-            : layoutHolder_.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
-            : (SaveButtonState.TrueAfter, SaveWhite);
-        if (next == saveButtonState)
-        {
-            return;
-        }
-
-        saveButtonState = next;
-        string label = next == SaveButtonState.True || layoutMode == LayoutMode.Preset ? "LayoutEditor_Button_Save" : "LayoutEditor_Button_Interrupt";
-        objectSave_Text?.Value = Label(label);
-        objectSave_Image?.Color = tint;
-    }
+    public void UpdateObjectSave() =>
+        buttons_.UpdateSave(layoutMode, buildingCursor_.GetState(), buildingCtrl_?.isGroup == true, inventory_.IsEmpty, layoutHolder.editData?.enable == true);
 
     /// <summary>Aborts every building interaction: a drag returns, a building being placed is cancelled, the selection ends.</summary>
     public void CancelBuildingCtrl(bool buttonAnime)
