@@ -1,8 +1,8 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 
 namespace Corvane;
 
+/// <summary>The guide balloons a tap on a building opens, asked of the home its stage stands in; a building made by hand asks the program's.</summary>
 public sealed partial class BuildingData
 {
     /// <summary>
@@ -10,15 +10,17 @@ public sealed partial class BuildingData
     /// with nothing but their rebuilding under way, once the tutorial is over and the Keep stands above level 2.
     /// </summary>
     public bool IsBalloon_CastleRepair =>
-        isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.Program.TutorialEnabled()
-        && SettingManager.Program.userData.personalInformation.zentharaLevel > 2;
+        isClanCastleRuins && (upgradeData == null || isConstruction) && GuideLinks().IsMyHome() && !GuideLinks().TutorialEnabled()
+        && GuideLinks().Settings().userData.personalInformation.zentharaLevel > 2;
 
     /// <summary>
     /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
     /// but its building under way, once the tutorial is over, for a player who is in no clan and never was.
     /// </summary>
     public bool IsBalloon_JoinClan =>
-        Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && JobLinks.IsMyHome()
-        && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.Program.TutorialEnabled()
-        && SettingManager.Program.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+        Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && GuideLinks().IsMyHome()
+        && GuideLinks().RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !GuideLinks().TutorialEnabled()
+        && GuideLinks().Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+
+    private StageLinks GuideLinks() => stage?.links ?? StageLinks.Program;
 }
