@@ -1,14 +1,13 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
-using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
 
 /// <summary>
-/// The building's links to the battle and the stage around it: its sounds, its stage's services, the battle fought
+/// The building's links to the battle and the stage around it: its sounds (their <see cref="BuildingSoundIds"/>), its stage's services, the battle fought
 /// over it and the queries its machine asks of that battle.
 /// </summary>
 public sealed partial class BuildingData
@@ -20,16 +19,14 @@ public sealed partial class BuildingData
 
     private Target target_ => target;
 
-    private int attackSe_;
-    private int attackHitSe_;
-    private int deadSe_;
+    private readonly BuildingSoundIds sounds_ = new();
 
     /// <summary>The ids of the attack, hit and death sounds of the attack row; 0 for none.</summary>
-    public int attackSe => attackSe_;
+    public int attackSe => sounds_.attackSe;
 
-    public int attackHitSe => attackHitSe_;
+    public int attackHitSe => sounds_.attackHitSe;
 
-    public int deadSe => deadSe_;
+    public int deadSe => sounds_.deadSe;
 
     /// <summary>Looks up the sounds of the attack row once, as the building is made, so a shot plays by id.</summary>
     public void SetupSoundId()
@@ -39,14 +36,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        SoundManager sounds = services.sounds;
-        if (attack.attackSe is { Length: > 0 } names)
-        {
-            attackSe_ = sounds.NeededSoundID(names[0]);
-        }
-
-        attackHitSe_ = sounds.NeededSoundID(attack.attackHitSe);
-        deadSe_ = sounds.NeededSoundID(attack.deadSe);
+        sounds_.Setup(attack, services.sounds);
     }
 
     /// <summary>The stage the building stands on; one made by hand stands on none, and so plays no effects.</summary>

@@ -5,14 +5,14 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>What a building shows when it falls or is spent: the dead state (its <see cref="BuildingFall"/>), the spent-trap effect, the target marker, the shake, the effect booking.</summary>
+/// <summary>What a building shows when it falls or is spent: the dead state (its <see cref="BuildingFall"/>), the spent-trap effect, the target marker (its <see cref="BuildingTargetMarker"/>), the shake, the effect booking.</summary>
 public sealed partial class BuildingData : BuildingFall.IFalling
 {
     private BuildingFall? fall_;
 
     private BuildingFall fall => fall_ ??= new BuildingFall(this);
 
-    private ulong uniqueTargetEffectId_;
+    private BuildingTargetMarker? targetMarker_;
 
     private bool State_Dying() => fall.State_Dying();
 
@@ -32,21 +32,7 @@ public sealed partial class BuildingData : BuildingFall.IFalling
     public void StopTrapWreckEffect() => traps.StopTrapWreckEffect();
 
     /// <summary>The marker a building shows when a unit has found its way to it; a running marker restarts.</summary>
-    public void PlayTagetEffect()
-    {
-        if (Effects() is not { } effects)
-        {
-            return;
-        }
-
-        if (uniqueTargetEffectId_ != 0 && !effects.IsFinish(uniqueTargetEffectId_))
-        {
-            effects.Restart(uniqueTargetEffectId_);
-            return;
-        }
-
-        uniqueTargetEffectId_ = effects.Start("EFFECT_017", place.position)?.GetHandle() ?? 0;
-    }
+    public void PlayTagetEffect() => (targetMarker_ ??= new BuildingTargetMarker(Effects)).Play(place.position);
 
     /// <summary>Shakes the camera as the attack row says; presentation only, off the battle's random numbers.</summary>
     public void ShakeCamera()

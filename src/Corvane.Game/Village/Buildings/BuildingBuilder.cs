@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
@@ -10,7 +11,7 @@ namespace Corvane;
 /// Turns master rows into visible, registered buildings: loads the shared building materials, keeps one template
 /// record per building row with caches of every model template it loads, and creates buildings with their models.
 /// </summary>
-public sealed partial class BuildingBuilder : BuildingTemplates.ISource
+public sealed class BuildingBuilder : BuildingTemplates.ISource
 {
     public const string TemplateFolder = "Assets/Resources/TempAssets/";
     public const string TemplateExtension = ".prefab";
@@ -146,6 +147,151 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
     public BuildingData? Remake(BuildingData old, BuildingParam.Alias kind, int level, bool keepWreck, bool keepCharge) =>
         remake_.Remake(old, kind, level, keepWreck, keepCharge);
 
+    public BuildingData? AddBuilding(BuildingParam.Alias alias, int level, int gridIndex, int networkId, int uniqueid, int wreck, bool puton, bool addList) =>
+        AddBuilding(alias, level, StageGrid.GetGridPoint(gridIndex), networkId, uniqueid, wreck, puton, addList);
+
+    /// <summary>
+    /// Creates a building at a grid point with all its models, registered on the stage (and its footprint written
+    /// when <paramref name="puton"/> is set), and shows it; none when it has no row or the footprint is refused.
+    /// </summary>
+    public BuildingData? AddBuilding(BuildingParam.Alias alias, int level, PointI gridPoint, int networkId, int uniqueid, int wreck, bool puton, bool addList)
+    {
+        AssetBundleManager.AssetBundleName bundle = stageManager_.links.BuildingBundle();
+        string fast = models_.FastPath();
+        if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
+        {
+            return null;
+        }
+
+        if (mode_ == Mode.Battle && row.category != nameof(BuildingParam.Category.Trap))
+        {
+            wreck = 0;
+        }
+
+        if (stage.Add(baseRow, row, gridPoint, networkId, uniqueid, wreck, puton, addList) is not { } building)
+        {
+            return null;
+        }
+
+        building.level = level;
+
+        // These steps are the same in every village the factory builds, the own one, a visited one, a raided one,
+        // its replay and the server's run: only a battle stations the defender's heroes. There are no loose
+        // development models to reload per building; every model comes from the built bundles.
+        battle_.StationDefenceHeroes(building);
+        building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
+        MyQuaternion facing = models_.Facing();
+        models_.MakeMain(building, info, row, fast, bundle, facing);
+        models_.MakeSubs(building, info, row, fast, bundle, facing);
+        // The turret reads the attack row for its barrels, so the row is there before it is built.
+        building.attackParamData = Tables().attackParam.GetData(row.attackParam);
+        MakeTurret(building, info, row);
+        building.kncHolder.grass = models_.MakeFlat(info.grassKN, materialBuildings.grass, true, building, row, fast, bundle, facing);
+        building.kncHolder.enable.grass = building.kncHolder.grass is not null;
+        building.kncHolder.shadow = models_.MakeFlat(info.shadowKN, materialBuildings.shadow, true, building, row, fast, bundle, facing);
+        building.kncHolder.enable.shadow = building.kncHolder.shadow is not null;
+        building.kncHolder.broken = models_.MakeFlat(info.brokenKN, materialBuildings.broken, false, building, row, fast, bundle, facing);
+        building.kncHolder.enable.broken = building.kncHolder.broken is not null;
+        stage.capitalResourceManager.SetVolume(building);
+        building.buildingParamData = row;
+        building.SetupSoundId();
+        // Obstacles, graves and foundations name no status row; a row that names one must find it.
+        building.originStatusParamData = row.originStatusParam.Length == 0 ? null
+            : RequiredRow.Of(Tables().originStatusParam.GetData(row.originStatusParam), "origin status", row.originStatusParam, ProblemFound);
+        building.UpdateStatusParam();
+        MakeCollision(building, row);
+        BuildingBattleSteps.MakeHpBar(building, row);
+        building.InitializeObjectRenderQueue();
+        if (row.scale != 1)
+        {
+            building.SetScaleBody(new MyVector3(row.scale, row.scale, row.scale));
+        }
+
+        building.SetActive(true);
+        if (puton)
+        {
+            for (int i = 0; i < stage.buildingDataList.Count; i++)
+            {
+                if (stage.buildingDataList[i].gridIndex == building.gridIndex)
+                {
+                    stage.deploymentManager.AddBuilding(building, i);
+                }
+            }
+        }
+
+        return building;
+    }
+
+    /// <summary>
+    /// Creates the building of a save record at its grid index and takes over the record's state, with whatever runs
+    /// on the building: production, boost, clearing and job.
+    /// </summary>
+    public BuildingData? AddBuilding(BuildingParam.Alias alias, int level, BuildingSaveData record, bool puton)
+    {
+        if (AddBuilding(alias, level, record.gridIndex, record.networkId, record.uniqueId, record.is_wreck, puton, true) is not { } building)
+        {
+            return null;
+        }
+
+        building.isConstruction = record.is_construction != 0;
+        building.buildingSaveData = record;
+        building.charge.chargePointElixir = record.chargingsVolumeElixir;
+        building.charge.chargePointMetal = record.chargingsVolumeMetal;
+        building.charge.chargePointNuclear = record.chargingsVolumeNuclear;
+        if (building.IsEnableChargePoint)
+        {
+            building.turret?.UpdateActive();
+        }
+
+        running_.TakeUp(building, record, mode_);
+        return building;
+    }
+
+    /// <summary>The camera's facing when no screen camera exists: yaw 45, pitch 48.</summary>
+    public static MyQuaternion FacingRotation => BuildingModelMaker.FacingRotation;
+
+    /// <summary>The footprint rectangle, and for a wall the second one that may carry its run along z.</summary>
+    private static void MakeCollision(BuildingData building, BuildingParamData row)
+    {
+        var size = new MyVector3(row.sizeX, 0, row.sizeZ);
+        if (building.collisionArray is not { Length: >= 2 } rects)
+        {
+            return;
+        }
+
+        rects[0].make(null, size, building.place.position);
+        rects[0].enable = true;
+        rects[0].isActive = true;
+        if (row.category == nameof(BuildingParam.Category.Wall))
+        {
+            rects[1].make(null, size, building.place.position);
+            rects[1].enable = true;
+            rects[1].isActive = false;
+        }
+    }
+
+    /// <summary>The turning top of a defence whose row asks for one, over its main model, which it turns.</summary>
+    private static void MakeTurret(BuildingData building, BuildingTemplateInfo info, BuildingParamData row)
+    {
+        if (info.mainKN is null || row.knTurret != 1)
+        {
+            return;
+        }
+
+        var turret = new Turret();
+        building.turret = turret;
+        turret.Build(building.place.position, building, row);
+        turret.SetActive(true);
+    }
+
+    /// <summary>The models of a kind at a level, loaded on first use; none where the tables have no such row.</summary>
+    private BuildingTemplateInfo? LoadedTemplate(BuildingParam.Alias alias, int level)
+    {
+        string name = alias.ToString();
+        InitializeRootModel(name, level);
+        return buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name);
+    }
+
     MasterTables BuildingTemplates.ISource.Tables() => Tables();
 
     KNModelStocker? BuildingTemplates.ISource.Stocker => Stocker;
@@ -171,6 +317,71 @@ public sealed partial class BuildingBuilder : BuildingTemplates.ISource
             mainKN = grassKN = shadowKN = brokenKN = null;
             Array.Clear(sub);
             Array.Clear(upgrade);
+        }
+    }
+
+    /// <summary>The nine shared building materials, each a copy the set owns.</summary>
+    public sealed class MaterialBuildings
+    {
+        public Material? normal;
+        public Material? add;
+        public Material? mix;
+        public Material? broken;
+        public Material? grass;
+        public Material? plate;
+        public Material? normal8;
+        public Material? mix30;
+        public Material? shadow;
+
+        /// <summary>Reads the materials of a folder; a missing one is logged and keeps its previous value.</summary>
+        public void Load(string path) => Load(path, ProgramMaterial, ProgramProblem);
+
+        /// <summary>As the other, each material found by <paramref name="find"/> and a missing one told to <paramref name="problem"/>.</summary>
+        public void Load(string path, Func<string, Material?> find, Action<string> problem)
+        {
+            Material? Read(string name) => MaterialBuildings.Read(path, name, find, problem);
+            normal = Read("Buildings") ?? normal;
+            add = Read("BuildingsAdd") ?? add;
+            mix = Read("BuildingsMix") ?? mix;
+            broken = Read("BuildingsBroken") ?? broken;
+            plate = Read("BuildingsPlate") ?? plate;
+            shadow = Read("BuildingsShadow") ?? shadow;
+            if (Read("Buildings") is { } n8)
+            {
+                n8.RenderQueue = TransparentQueue + 8;
+                normal8 = n8;
+            }
+
+            if (Read("BuildingsMix") is { } m30)
+            {
+                m30.RenderQueue = TransparentQueue + 30;
+                mix30 = m30;
+            }
+        }
+
+        public void LoadGrass(string path) => LoadGrass(path, ProgramMaterial, ProgramProblem);
+
+        /// <summary>As the other, found by <paramref name="find"/> and a miss told to <paramref name="problem"/>.</summary>
+        public void LoadGrass(string path, Func<string, Material?> find, Action<string> problem) => grass = Read(path, "BuildingsGrass", find, problem) ?? grass;
+
+        /// <summary>A building material of the program's bundles by its path.</summary>
+        public static Material? ProgramMaterial(string path) => AssetBundleManager.LoadBuilding(path, typeof(Material)) as Material;
+
+        public void Clear() => normal = add = mix = broken = grass = plate = normal8 = mix30 = shadow = null;
+
+        public void Destroy() => Clear();
+
+        private static void ProgramProblem(string message) => UtilDebug.LogError(message);
+
+        private static Material? Read(string path, string name, Func<string, Material?> find, Action<string> problem)
+        {
+            if (find(path + name + ".mat") is { } found)
+            {
+                return found.Copy();
+            }
+
+            problem(name + " == null");
+            return null;
         }
     }
 }

@@ -1,8 +1,8 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Village;
 
 namespace Corvane;
 
+/// <summary>The guide balloons a tap on a building opens, asked of the home its stage stands in; a building made by hand asks the program's.</summary>
 public sealed partial class BuildingData
 {
     /// <summary>
@@ -11,8 +11,8 @@ public sealed partial class BuildingData
     /// <paramref name="ownVillage"/> says whether the shown village is the player's own.
     /// </summary>
     public bool IsBalloon_CastleRepair(bool ownVillage) =>
-        isClanCastleRuins && (upgradeData == null || isConstruction) && ownVillage && !HomeLinks.Program.TutorialEnabled()
-        && SettingManager.Program.userData.personalInformation.zentharaLevel > 2;
+        isClanCastleRuins && (upgradeData == null || isConstruction) && ownVillage && !GuideLinks().TutorialEnabled()
+        && GuideLinks().Settings().userData.personalInformation.zentharaLevel > 2;
 
     /// <summary>
     /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
@@ -21,6 +21,8 @@ public sealed partial class BuildingData
     /// </summary>
     public bool IsBalloon_JoinClan(bool ownVillage) =>
         Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && ownVillage
-        && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.Program.TutorialEnabled()
-        && SettingManager.Program.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+        && GuideLinks().RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !GuideLinks().TutorialEnabled()
+        && GuideLinks().Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+
+    private StageLinks GuideLinks() => stage?.links ?? StageLinks.Program;
 }

@@ -80,6 +80,12 @@ public sealed class StageLinks
     /// <summary>Where the building factory's developer messages go: the game's log.</summary>
     public Action<string> Log { get; init; } = UtilDebug.Log;
 
+    /// <summary>Whether the lessons still run, which keeps the buildings' guide balloons closed.</summary>
+    public Func<bool> TutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
+
+    /// <summary>The settings holding the shown village's player and the player's own, whose levels and clan the balloons read.</summary>
+    public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
+
     /// <summary>
     /// The links of the stage of a home: its tables, sounds, camera, layout, effects, texture size, hero skills and the
     /// work that runs on its buildings while the village shown is the player's own. The rings, the models' bundle and
@@ -97,6 +103,8 @@ public sealed class StageLinks
             ? new RunningWork(home.industrialsManager, home.village.boostManager, home.village.removeManager, home.village.upgradeManager)
             : null,
         HeroesLendWallSkills = () => home.accessor.senkiSkillManager != null,
+        TutorialEnabled = () => home.links.TutorialEnabled(),
+        Settings = () => home.settingManager,
     };
 }
 
