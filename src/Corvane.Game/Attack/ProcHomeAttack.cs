@@ -4,7 +4,6 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -68,7 +67,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public ArmyOverview expeditionSheet => sheetHolder_.expedition;
 
     /// <summary>The expedition map's page.</summary>
-    public ExpeditionMap? expeditionMap => sheetHolder_.expeditionMap;
+    public IExpeditionSheet? expeditionMap => sheetHolder_.expeditionMap;
 
     /// <summary>The preset stage table while the panel is open.</summary>
     public PresetStageParam? presetStageParam => presetStageParam_;
@@ -182,7 +181,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
         tab_ = tab;
         ArmyOverview expedition = sheetHolder_.expedition;
-        ExpeditionMap? map = sheetHolder_.expeditionMap;
+        IExpeditionSheet? map = sheetHolder_.expeditionMap;
         ArmyOverview invasion = sheetHolder_.invasion;
         invasion.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
         expedition.SetActive(tab == Tab.Expedition);
@@ -261,10 +260,9 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     {
         SetTab(Tab.ExpeditionMap);
         Sound(DecisionSound);
-        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController.clearNum == ExpeditionMap.StageMax
-            && sheetHolder_.expeditionMap?.getItemPopup is { } popup)
+        if (tab_ == Tab.ExpeditionMap && sheetHolder_.expeditionMap is { } map)
         {
-            popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
+            map.OfferReset(Settings.myUserData.expeditionManager.targetController.clearNum);
         }
     }
 
@@ -423,11 +421,14 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
         expedition.SetActive(false);
         sheetHolder_.expedition = expedition;
         yield return waitObject;
-        var map = new ExpeditionMap(host, this, Node);
-        map.Initialize();
-        yield return map.IEnumeratorInitialize(waitObject);
-        map.SetActive(false);
-        sheetHolder_.expeditionMap = map;
+        if (AttackLinks.Program.ExpeditionMap(host, this, Node) is { } map)
+        {
+            map.Initialize();
+            yield return map.IEnumeratorInitialize(waitObject);
+            map.SetActive(false);
+            sheetHolder_.expeditionMap = map;
+        }
+
         yield return waitObject;
         tabHolder_ = new TabHolder(Node);
         Node.OnClick("Frame/TabInvasionEnable", OnClickButton_TabInvasion);
@@ -514,7 +515,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     {
         public ArmyOverview invasion = new();
         public ArmyOverview expedition = new();
-        public ExpeditionMap? expeditionMap;
+        public IExpeditionSheet? expeditionMap;
 
         public void ClearArmies() => (invasion, expedition) = (new ArmyOverview(), new ArmyOverview());
 

@@ -37,3 +37,27 @@ public static class ExpeditionBattle
         DefenderClan.Set(setup, stage.clanInformation is { } clan ? (clan.networkClanId, clan.name, clan.emblem) : null);
     }
 }
+
+/// <summary>The expedition as the battle's scouting view reaches it, over the ladder the player's records keep.</summary>
+public sealed class ExpeditionBattleLink : IBattleExpedition
+{
+    public IBattleScoutingOverlay Overlay(BattleContext battle) => new ExpeditionScouting(battle);
+
+    public void PrepareChosen(SettingManager settings, BattleLogger logger)
+    {
+        if (settings.myUserData.expeditionManager.targetController.selectedTargetData is { } stage)
+        {
+            ExpeditionBattle.Prepare(settings, logger, stage);
+        }
+    }
+
+    public bool HasStage(SettingManager settings, int mapId) =>
+        mapId >= 1 && mapId <= settings.myUserData.expeditionManager.targetController.targetDataList.Count;
+
+    public void Choose(SettingManager settings, int mapId)
+    {
+        Manager expedition = settings.myUserData.expeditionManager;
+        expedition.currentTargetID = mapId;
+        expedition.targetController.selectedTargetData = expedition.targetController.targetDataList[mapId - 1];
+    }
+}

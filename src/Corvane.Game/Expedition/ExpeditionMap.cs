@@ -16,7 +16,7 @@ namespace Corvane.Game.Expedition;
 /// it, opens the boxes of won stages, and takes a new road. The page reads and changes the expedition kept with the
 /// player but owns none of it.
 /// </summary>
-public sealed partial class ExpeditionMap : Sheet.Base
+public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 {
     public const string RootPath = "UI_NormalAttack/Frame/ExpeditionMap";
     private const string Inside = "UI/Expedition/ExpeditionInside/";
@@ -82,6 +82,15 @@ public sealed partial class ExpeditionMap : Sheet.Base
     public ExpeditionGetItemPopup? getItemPopup => getItemPopup_;
 
     public bool isPlayingBonusAnime => isPlayingBonusAnime_;
+
+    /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
+    public void OfferReset(int cleared)
+    {
+        if (cleared == StageMax && getItemPopup_ is { } popup)
+        {
+            popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
+        }
+    }
 
     public Node? Root => root_;
 

@@ -13,7 +13,7 @@ namespace Corvane.Game.Expedition;
 /// The overlay over a scouted expedition stage: the stage's number on the ladder, the attack on it (or the way to
 /// the stage that may be attacked), and the steps to the stages beside it. Its buttons call the battle manager.
 /// </summary>
-public sealed class ExpeditionScouting
+public sealed class ExpeditionScouting : IBattleScoutingOverlay
 {
     public const string Template = "UI/Expedition/ExpeditionScouting";
     private const string DecisionSound = "CTY_08_decision";

@@ -81,6 +81,8 @@ public static class AccessorRows
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
+        BattleLinks.Program.Expedition = new ExpeditionBattleLink();
+        AttackLinks.Program.ExpeditionMap = (home, menu, root) => new ExpeditionMap(home, menu, root);
         TutorialLinks.Install(HomeLinks.Program, TutorialManager.GetInstance);
     }
 }

@@ -20,8 +20,8 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Attack -> Expedition", "Attack -> Tutorial",
-        "Battle -> ClanBattle", "Battle -> DevTools", "Battle -> Expedition",
+        "Attack -> Tutorial",
+        "Battle -> ClanBattle", "Battle -> DevTools",
         "Battle -> League", "Battle -> Social",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",

@@ -1,6 +1,6 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Expedition;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -92,9 +92,13 @@ public sealed partial class ScreenBattle
         }
 
         // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (context.settings.myUserData.expeditionManager.targetController.selectedTargetData is { } stage)
+        if (context.expedition() is { } expedition)
         {
-            ExpeditionBattle.Prepare(context.settings, context.logger, stage);
+            expedition.PrepareChosen(context.settings, context.logger);
+        }
+        else
+        {
+            UtilDebug.LogError("the battle steps to an expedition stage, but no expedition has joined");
         }
 
         GiveRedArea();

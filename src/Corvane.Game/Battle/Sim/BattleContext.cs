@@ -176,6 +176,9 @@ public sealed class BattleContext
     /// <summary>The attack menu under a home screen, which a view reopens; none for a battle without a home behind it.</summary>
     public Func<Node, IBattleAttackMenu?> attackMenu { get; init; } = _ => null;
 
+    /// <summary>The expedition whose stages a view scouts; none for a battle outside the program.</summary>
+    public Func<IBattleExpedition?> expedition { get; init; } = () => null;
+
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public required HierarchyObjectManager hierarchy { get; init; }
 
@@ -266,6 +269,7 @@ public sealed class BattleContext
                 tutorial = program.tutorial,
                 clanBattleTarget = program.clanBattleTarget,
                 attackMenu = program.attackMenu,
+                expedition = program.expedition,
                 accessor = accessor,
             };
             if (inWindow)

@@ -17,4 +17,7 @@ public sealed class BattleLinks
 
     /// <summary>The attack menu under a home screen, once it is built: none until the attack menu joins.</summary>
     public Func<Node, IBattleAttackMenu?> AttackMenu { get; set; } = _ => null;
+
+    /// <summary>The expedition, whose stages a battle scouts: none until the expedition joins.</summary>
+    public IBattleExpedition? Expedition { get; set; }
 }

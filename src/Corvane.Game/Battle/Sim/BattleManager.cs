@@ -440,7 +440,7 @@ public sealed class BattleManager
     public bool IsViewAttackStarted => views_ is { IsViewAttackStarted: true };
 
     /// <summary>The overlay over a scouted stage; none outside an expedition's view.</summary>
-    public Expedition.ExpeditionScouting? expeditionScouting => views_?.expeditionScouting;
+    public IBattleScoutingOverlay? expeditionScouting => views_?.expeditionScouting;
 
     /// <summary>The window over the scouted clan battle village while it stands.</summary>
     public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;

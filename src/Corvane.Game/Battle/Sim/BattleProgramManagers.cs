@@ -52,6 +52,9 @@ public sealed record BattleProgramManagers(
     /// <summary>The attack menu under a home screen, asked when a view reopens it.</summary>
     public Func<Node, IBattleAttackMenu?> attackMenu { get; init; } = home => BattleLinks.Program.AttackMenu(home);
 
+    /// <summary>The expedition, asked when a view scouts or steps between its stages.</summary>
+    public Func<IBattleExpedition?> expedition { get; init; } = () => BattleLinks.Program.Expedition;
+
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
         LongLivedManagers.Program,

@@ -1,7 +1,6 @@
 using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Expedition;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -20,7 +19,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     private bool expeditionBattleStarted;
 
     /// <summary>The overlay over a scouted stage: its number, the attack and the steps to the stages beside it.</summary>
-    public ExpeditionScouting? expeditionScouting { get; private set; }
+    public IBattleScoutingOverlay? expeditionScouting { get; private set; }
 
     /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
     public bool IsViewAttackStarted => expeditionBattleStarted;
@@ -31,7 +30,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         battle.battleMenuSquad?.SetMenuActive(false);
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
         expeditionScouting?.Close(false);
-        expeditionScouting = new ExpeditionScouting(context);
+        expeditionScouting = Expedition()?.Overlay(context);
     }
 
     public void CloseExpeditionScouting()
@@ -91,16 +90,13 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     /// <summary>Steps the scouting view to another stage: the village is fetched and rebuilt behind the wipe.</summary>
     public void ChangeExpeditionMap(int mapId)
     {
-        Game.Expedition.Manager expedition = context.settings.myUserData.expeditionManager;
-        List<Game.Expedition.TargetData> stages = expedition.targetController.targetDataList;
-        if (mapId < 1 || mapId > stages.Count)
+        if (Expedition() is not { } expedition || !expedition.HasStage(context.settings, mapId))
         {
             return;
         }
 
         battle.screenBattle?.ChangeExpeditionMap(mapId);
-        expedition.currentTargetID = mapId;
-        expedition.targetController.selectedTargetData = stages[mapId - 1];
+        expedition.Choose(context.settings, mapId);
         CloseExpeditionScouting();
     }
 
@@ -108,7 +104,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     public void PostChangedExpeditionMap()
     {
         expeditionScouting?.Close(false);
-        expeditionScouting = new ExpeditionScouting(context);
+        expeditionScouting = Expedition()?.Overlay(context);
     }
 
     /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
@@ -235,4 +231,16 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     }
 
     private BattleManager battle => context.battleManager;
+
+    // The expedition a scouting view needs; a battle that scouts without one has it reported.
+    private IBattleExpedition? Expedition()
+    {
+        if (context.expedition() is { } expedition)
+        {
+            return expedition;
+        }
+
+        UtilDebug.LogError("the battle scouts an expedition stage, but no expedition has joined");
+        return null;
+    }
 }
