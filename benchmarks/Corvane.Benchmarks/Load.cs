@@ -27,7 +27,10 @@ public static class Load
         /// <summary>The split of each path's calls, by mean, a line a path.</summary>
         public IReadOnlyList<string> SplitByPath { get; init; } = [];
 
-        /// <summary>The calls sent in each five seconds of the run: their count, 99 % and mean wait for the writer.</summary>
+        /// <summary>
+        /// The calls sent in each five seconds of the run: their count, 99 %, their mean waits for a reader's place and
+        /// for the writer, and what each side's collector stopped them.
+        /// </summary>
         public string ByTime { get; init; } = "";
 
         /// <summary>The most players that had made their account and were calling at one moment.</summary>
@@ -279,7 +282,7 @@ public static class Load
     {
         long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
         return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
-            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
+            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, a reader's place {g.Average(c => c.ReadersWaitMs):0}, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>
