@@ -33,15 +33,19 @@ internal static class PlayersProcess
     /// </summary>
     public static IEnumerable<string> ForChildren() => Runs() ? Collector.Keys : [];
 
-    /// <summary>What this process's collector is, in words: its kind, its heaps and its young generation's size.</summary>
+    /// <summary>What this process's collector is, in words: its kind, its heaps and the young generation asked for.</summary>
     public static string Describe()
     {
-        IReadOnlyDictionary<string, object> config = GC.GetConfigurationVariables();
-        // The runtime names each setting as it reads it: by its public name where it has one, else by its own.
-        string Of(string name) => config.FirstOrDefault(c => c.Key.EndsWith(name, StringComparison.OrdinalIgnoreCase)) is { Key: not null } found
-            ? Convert.ToString(found.Value, System.Globalization.CultureInfo.InvariantCulture) ?? "" : "?";
-        return System.Runtime.GCSettings.IsServerGC
-            ? $"server, {Of("HeapCount")} heaps, young generation {Of("gen0size")} bytes a heap"
-            : "workstation";
+        if (!System.Runtime.GCSettings.IsServerGC)
+        {
+            return "workstation";
+        }
+
+        // The runtime tells its heaps among its settings, but not the young generation's size asked for.
+        string heaps = GC.GetConfigurationVariables().TryGetValue("HeapCount", out object? count) ? $"{count} heaps" : "heaps untold";
+        string young = Environment.GetEnvironmentVariable("DOTNET_GCgen0size") is { } size && long.TryParse(size, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out long bytes)
+            ? $", a young generation of {bytes >> 20} MB a heap"
+            : "";
+        return $"server, {heaps}{young}";
     }
 }
