@@ -38,7 +38,7 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the program with these arguments; <paramref name="window"/> puts it in a window; <paramref name="environment"/>
-    /// adds to the environment it inherits.
+    /// adds to the environment it inherits, less the players' process's own collector (<see cref="PlayersProcess"/>).
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, bool window, IEnumerable<KeyValuePair<string, string>>? environment = null)
     {
@@ -50,6 +50,12 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        // The program keeps its own collector: the players' process's settings stay with that process.
+        foreach (string name in PlayersProcess.ForChildren())
+        {
+            info.Environment.Remove(name);
+        }
+
         foreach ((string name, string value) in environment ?? [])
         {
             info.Environment[name] = value;

@@ -27,7 +27,10 @@ public static class Load
         /// <summary>The split of each path's calls, by mean, a line a path.</summary>
         public IReadOnlyList<string> SplitByPath { get; init; } = [];
 
-        /// <summary>The calls sent in each five seconds of the run: their count, 99 % and mean wait for the writer.</summary>
+        /// <summary>
+        /// The calls sent in each five seconds of the run: their count, 99 %, their mean waits for a reader's place and
+        /// for the writer, and what each side's collector stopped them.
+        /// </summary>
         public string ByTime { get; init; } = "";
 
         /// <summary>The most players that had made their account and were calling at one moment.</summary>
@@ -53,6 +56,12 @@ public static class Load
 
         /// <summary>The time the call waited for battles to be played, outside the store's writer.</summary>
         public double VerdictMs { get; init; }
+
+        /// <summary>
+        /// The time the players' own process stood still for its collector between the call's sending and its answer's
+        /// reading: the clock on this side ran through it, so it lies in the call's time outside the server's handler.
+        /// </summary>
+        public double PlayersGcMs { get; init; }
 
         /// <summary>The times the call ran in a turn of the writer: more than one when it gave way for a verdict there.</summary>
         public int Runs { get; init; }
@@ -176,7 +185,8 @@ public static class Load
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "
                 + (calls.Any(c => c.Retries > 0) ? $"runs undone for a race {Mean(c => c.RetryMs)} ({calls.Sum(c => c.Retries)} runs), " : "")
                 + (calls.Any(c => c.VerdictMs > 0) ? $"waiting for verdicts {Mean(c => c.VerdictMs)}, " : "")
-                + $"elsewhere {Mean(c => c.ElsewhereMs)} (in the server's handler {Mean(c => c.InServerMs)}, outside it {Mean(c => c.OutsideMs)}); the collector stopped it {Mean(c => c.GcMs)} of these";
+                + $"elsewhere {Mean(c => c.ElsewhereMs)} (in the server's handler {Mean(c => c.InServerMs)}, outside it {Mean(c => c.OutsideMs)}); the collector stopped it {Mean(c => c.GcMs)} of these"
+                + $", the players' own process's collector {Mean(c => c.PlayersGcMs)}";
         }
     }
 
@@ -272,7 +282,7 @@ public static class Load
     {
         long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
         return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
-            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}")));
+            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, a reader's place {g.Average(c => c.ReadersWaitMs):0}, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>
@@ -376,6 +386,7 @@ public static class Load
             where T : BaseOutputParam
         {
             int server = (FirstServer + calls++) % servers.Count;
+            TimeSpan pausedBefore = GC.GetTotalPauseDuration();
             long started = Stopwatch.GetTimestamp();
             try
             {
@@ -387,7 +398,8 @@ public static class Load
                 double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 times.Add((path, ms));
                 ByServer?.Add((server, ms));
-                splits?.Add(Split.Read(path, started, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null));
+                double paused = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds;
+                splits?.Add(Split.Read(path, started, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null) with { PlayersGcMs = paused });
                 if (response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? set))
                 {
                     cookie = string.Join("; ", set.SelectMany(c => c.Split("; ")).Where(p => !p.StartsWith("path=", StringComparison.OrdinalIgnoreCase)));

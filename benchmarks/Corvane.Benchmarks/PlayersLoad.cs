@@ -119,7 +119,7 @@ public static class PlayersLoad
         // The players' own process: what its collector and its thread pool added to every call's time, outside any server.
         Console.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"  the players' process: its collector ({(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")}) stopped it {(GC.GetTotalPauseDuration() - playersStopped).TotalSeconds:0.###} s in {GC.CollectionCount(0) - playersCollections} collections, {playersKb:0.#} KB allocated a call; {playersLag}"));
+            $"  the players' process: its collector ({PlayersProcess.Describe()}) stopped it {(GC.GetTotalPauseDuration() - playersStopped).TotalSeconds:0.###} s in {GC.CollectionCount(0) - playersCollections} collections, {playersKb:0.#} KB allocated a call; {playersLag}"));
 
         if (FromStops(world.Errors, "([0-9]+) MB allocated") is double allocated && outcome.Calls > 0)
         {

@@ -79,12 +79,15 @@ public static class Report
             info.ArgumentList.Add("--all-villages");
         }
 
-        if (part is "battle" or "verdict")
+        IReadOnlyDictionary<string, string> settings = part switch
         {
-            foreach ((string name, string value) in ProgramCompilerSettings())
-            {
-                info.Environment[name] = value;
-            }
+            "battle" or "verdict" => ProgramCompilerSettings(),
+            "load" or "most" => PlayersProcess.Collector,
+            _ => new Dictionary<string, string>(),
+        };
+        foreach ((string name, string value) in settings)
+        {
+            info.Environment[name] = value;
         }
 
         using Process child = Process.Start(info)!;
@@ -129,8 +132,8 @@ public static class Report
         {
             "battle" => RunsAsProgram() ? Battle(quick) : RunChild(part, quick, allVillages, []),
             "verdict" => RunsAsProgram() ? Verdict() : RunChild(part, quick, allVillages, []),
-            "load" => PlayersLoad.Run(quick, load),
-            "most" => PlayersLoad.Most(quick, load),
+            "load" => PlayersProcess.Runs() ? PlayersLoad.Run(quick, load) : RunChild(part, quick, allVillages, [.. load.Arguments()]),
+            "most" => PlayersProcess.Runs() ? PlayersLoad.Most(quick, load) : RunChild(part, quick, allVillages, [.. load.Arguments()]),
             "battleends" => BattleEndsLoad.Run(quick, load),
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),

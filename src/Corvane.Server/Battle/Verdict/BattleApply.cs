@@ -57,8 +57,9 @@ public static class BattleApply
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
 
-        // The worker plays from what decides the fight; the clans the replay and the log show are the store's, and a
-        // replay file made beside the writer without them is made again.
+        // The worker plays from what decides the fight; the clans the replay and the log show are the store's. They
+        // were written into the setup beside the writer before its replay file was made there, and a file made from
+        // clans that have changed since is made again.
         if (Social.Clan.ClanBadge.Stamp(request, answer.setup!, attackerId, defenderId))
         {
             PreparedFiles.Remove(answer);

@@ -222,12 +222,44 @@ internal sealed class ApiPipeline(ServerContext server)
         try
         {
             (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
+            await StampClansAsync(needed.Request, played, ct);
             long file = BattleApply.PrepareReplayFile(played);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char) + file);
         }
         finally
         {
             timing.AddVerdict(began);
+        }
+    }
+
+    /// <summary>
+    /// Writes both sides' clans, as the last commit holds them, into a raid just played, before its replay file is made
+    /// from it: the turn that applies the raid writes them again from its own transaction, and makes the file again only
+    /// when a side's clan changed meanwhile, rather than for every raid with a clan on either side. A clan battle's
+    /// attack and an expedition's stage keep the setup the worker played.
+    /// </summary>
+    private async Task StampClansAsync(BattleVerdict.Request asked, BattleVerdict.Answer? played, CancellationToken ct)
+    {
+        if (played is not { ok: true, setup: { } setup, frameData: not null }
+            || asked is not { kind: (int)BattleVerdict.Kind.Judge, sides: { clan_battle: false, stage_order: 0 } sides })
+        {
+            return;
+        }
+
+        await server.Rehearsals.WaitAsync(ct);
+        try
+        {
+            using DbConnection reader = server.Store.ConnectReader();
+            Social.Clan.ClanBadge.Stamp(userId => Social.Clan.ClanBadge.Of(reader, userId), setup, sides.offense.id, sides.defense.id);
+        }
+        catch (DbException e)
+        {
+            // The turn reads them itself and makes the file then.
+            server.Log($"the clans of a raid just played were not read beside the store's writer: {e.Message}");
+        }
+        finally
+        {
+            server.Rehearsals.Release();
         }
     }
 

@@ -19,22 +19,29 @@ public sealed class ClanBadge
 
     public int emblem_border { get; set; }
 
-    public static ClanBadge? Of(ApiRequest request, int userId) =>
-        request.QuerySingleOrDefault<ClanBadge>(
-            "SELECT c.id, c.name, c.emblem_pattern, c.emblem_background, c.emblem_border FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.id = @userId",
-            new { userId });
+    private const string OfPlayer =
+        "SELECT c.id, c.name, c.emblem_pattern, c.emblem_background, c.emblem_border FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.id = @userId";
+
+    public static ClanBadge? Of(ApiRequest request, int userId) => request.QuerySingleOrDefault<ClanBadge>(OfPlayer, new { userId });
+
+    /// <summary>The clan as the last commit holds it, read on a connection of the caller's beside any transaction.</summary>
+    public static ClanBadge? Of(System.Data.Common.DbConnection connection, int userId) => Dapper.SqlMapper.QuerySingleOrDefault<ClanBadge>(connection, OfPlayer, new { userId });
 
     /// <summary>
     /// Writes both sides' clans into a battle's setup, as its replay and its log show them: an attacker in none is
     /// clan -1 and a defender in none clan 0, each with no name and the plain emblem. True when that changed the setup.
     /// </summary>
-    public static bool Stamp(ApiRequest request, BattleComponent setup, int attackerId, int defenderId)
+    public static bool Stamp(ApiRequest request, BattleComponent setup, int attackerId, int defenderId) =>
+        Stamp(userId => Of(request, userId), setup, attackerId, defenderId);
+
+    /// <summary>As <see cref="Stamp(ApiRequest, BattleComponent, int, int)"/>, each side's clan read by <paramref name="of"/>.</summary>
+    public static bool Stamp(Func<int, ClanBadge?> of, BattleComponent setup, int attackerId, int defenderId)
     {
         var before = Clans(setup);
-        ClanBadge? a = Of(request, attackerId);
+        ClanBadge? a = of(attackerId);
         (setup.offense_clanId, setup.offense_clanName) = a is null ? (-1, "") : (a.id, a.name);
         (setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border) = a?.Emblem ?? (1, 1, 1);
-        ClanBadge? d = Of(request, defenderId);
+        ClanBadge? d = of(defenderId);
         (setup.defense_clanId, setup.defense_clanName) = d is null ? (0, "") : (d.id, d.name);
         (setup.defense_emblem_pattern, setup.defense_emblem_background, setup.defense_emblem_border) = d?.Emblem ?? (1, 1, 1);
         return Clans(setup) != before;
