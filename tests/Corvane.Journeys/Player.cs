@@ -154,7 +154,7 @@ public sealed class Player : IDisposable
             throw new PlayerException($"'{command}' got no answer within {CommandLimit.TotalSeconds} s", Errors);
         }
 
-        string line = read.Result ?? throw new PlayerException($"the game ended while '{command}' waited for its answer", Errors);
+        string line = read.Result ?? throw Ended($"while '{command}' waited for its answer");
         try
         {
             using JsonDocument answer = JsonDocument.Parse(line);
@@ -165,6 +165,28 @@ public sealed class Player : IDisposable
             // Standard output carries the answers alone: anything else there is a fault of the game's, shown whole.
             throw new PlayerException($"'{command}' was answered with a line that is no answer ({e.Message}): {line}", Errors);
         }
+    }
+
+    /// <summary>How long a game that closed its answers may take to end, and its error stream to be read to the last line.</summary>
+    private static readonly TimeSpan EndLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// The game closed its answers: it ended, or is ending. Its last words on the error stream (a damaged file named, a
+    /// refusal) are still on their way through another pipe, read on another thread, so they are read to the end first,
+    /// and the exception says how the game ended: an exit code of its own, or a signal that ended it from outside.
+    /// </summary>
+    private PlayerException Ended(string when)
+    {
+        string how = "and did not end";
+        if (process.WaitForExit(EndLimit))
+        {
+            // Only the wait without a bound reads the redirected streams to their end; a worker the game started may
+            // still hold them open, so that wait is bounded here.
+            Task.Run(process.WaitForExit).Wait(EndLimit);
+            how = process.ExitCode > 128 ? $"ended by signal {process.ExitCode - 128}" : $"exit code {process.ExitCode}";
+        }
+
+        return new PlayerException($"the game ended {when} ({how})", Errors);
     }
 
     /// <summary>Sends one command that must succeed.</summary>

@@ -68,7 +68,7 @@ public sealed class DamagedFileTests(Xunit.Abstractions.ITestOutputHelper output
                 // It stopped: it must say which file is wrong, and leave that file for the player to mend.
                 bool named = player.Errors.Contains(Path.GetFileName(file), StringComparison.Ordinal);
                 bool kept = File.Exists(target) && File.ReadAllBytes(target).AsSpan().SequenceEqual(harmed);
-                return named && kept ? null : $"{file} {damage}: the game stopped without naming the file or changed it: {Last(player.Errors)}";
+                return named && kept ? null : $"{file} {damage}: the game stopped without naming the file or changed it: {e.Message.Split('\n')[0]}: {Last(player.Errors)}";
             }
 
             player.Quit();

@@ -27,4 +27,25 @@ public sealed class StartupJourney
 
         Directory.Delete(profile, recursive: true);
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_stops_the_start_with_its_name_and_is_left_as_it_is()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        string store = Path.Combine(profile, "server", "corvane.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(store)!);
+        byte[] damaged = [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 7))];
+        File.WriteAllBytes(store, damaged);
+        using (Player player = Player.Start(window: false, profile: profile))
+        {
+            // The game's reason comes on its error stream; the driver's report of the end waits for its last line.
+            PlayerException ended = Assert.Throws<PlayerException>(() => player.Tree());
+            Assert.Contains($"the game ended while 'tree' waited for its answer (exit code {Desktop.Hosting.Launcher.ProfileUnavailable})", ended.Message);
+            Assert.Contains($"The file {store} is not a readable database", ended.Message);
+            Assert.Contains(store, player.Errors);
+        }
+
+        Assert.Equal(damaged, File.ReadAllBytes(store));
+        Directory.Delete(profile, recursive: true);
+    }
 }

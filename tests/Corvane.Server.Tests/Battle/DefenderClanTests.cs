@@ -6,8 +6,9 @@ using Dapper;
 namespace Corvane.Server.Tests.Battle;
 
 /// <summary>
-/// Each side's clan comes from the server's own record: the search shows the defender's as the village is shown, and
-/// the raid's log and replay both sides' as the store holds them when the raid is judged.
+/// Each side's clan comes from the server's own record: the search shows the defender's as the village is shown, the
+/// live view both sides' as the store holds them while the raid runs, and the raid's log and replay both sides' as the
+/// store holds them when the raid is judged.
 /// </summary>
 [Collection("verdict")]
 public sealed class DefenderClanTests
@@ -62,6 +63,14 @@ public sealed class DefenderClanTests
         }
 
         await world.SendChunksAsync(log);
+
+        // The defender following the raid live sees both sides' clans as the store holds them now.
+        BattleGetLiveLog.OutputParam live = await Login.Ok(world.DefenderClient.PostAsync<BattleGetLiveLog.OutputParam>(
+            "battle/get_live_log", new BattleGetLiveLog.InputParam { user_id = world.Attacker.id, other_id = d, start_frame = 0, need_fulldata = true }));
+        BattleComponent watched = live.battleComponent!;
+        Assert.Equal(leavesMidRaid ? (0, "", 1, 1, 1) : expected, (watched.defense_clanId, watched.defense_clanName, watched.defense_emblem_pattern, watched.defense_emblem_background, watched.defense_emblem_border));
+        Assert.Equal(inClan ? "Wrens" : "", watched.offense_clanName);
+
         await Login.Ok(world.EndAsync(log));
 
         // The defender is clan 0 in the log when in none; the replay's setup says the same as the log's row.

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Api;
 
@@ -49,6 +50,16 @@ public static class LiveLogEndpoints
                 return new BattleGetLiveLog.OutputParam { status_code = Ended, frameData = new FrameData() };
             }
 
+            // The worker builds the setup from what decides the fight; the clans the view shows are the store's.
+            if (battle.kind == (int)BattleKind.ClanBattle)
+            {
+                Social.ClanBattle.ClanBattleApply.StampClans(request, battle.id, setup);
+            }
+            else
+            {
+                Social.Clan.ClanBadge.Stamp(request, setup, input.user_id, input.other_id);
+            }
+
             answer.battleComponent = setup;
         }
 
@@ -59,7 +70,7 @@ public static class LiveLogEndpoints
     private static FollowedBattle? Followed(ApiRequest request, int attackerId, int defenderId) =>
         request.QuerySingleOrDefault<FollowedBattle>(
             """
-            SELECT id, state, next_frame FROM battles
+            SELECT id, kind, state, next_frame FROM battles
             WHERE attacker_id = @attackerId AND defender_id = @defenderId AND state IN (@Open, @Judged)
               AND started_at >= @since
             ORDER BY id DESC LIMIT 1
@@ -69,6 +80,8 @@ public static class LiveLogEndpoints
     private sealed class FollowedBattle
     {
         public long id { get; set; }
+
+        public int kind { get; set; }
 
         public int state { get; set; }
 

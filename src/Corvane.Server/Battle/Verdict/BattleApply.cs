@@ -62,7 +62,7 @@ public static class BattleApply
         // clans that have changed since is made again.
         if (Social.Clan.ClanBadge.Stamp(request, answer.setup!, attackerId, defenderId))
         {
-            PreparedFiles.Remove(answer);
+            ForgetPreparedFile(answer);
         }
 
         Replay.ReplayFiles.Prune(request, attackerId, defenderId);
@@ -341,6 +341,9 @@ public static class BattleApply
         request.Server.Files.Add(request, ContentFiles.ReplayFileName(replayId), file);
         return package;
     }
+
+    /// <summary>Drops the replay file made beside the writer from an answer whose setup has changed since.</summary>
+    internal static void ForgetPreparedFile(BattleVerdict.Answer answer) => PreparedFiles.Remove(answer);
 
     // Replay files made beside the writer, by the answer they were made from, for as long as it is kept.
     private static readonly ConditionalWeakTable<BattleVerdict.Answer, byte[]> PreparedFiles = [];

@@ -39,6 +39,12 @@ public static class ClanBattleApply
             }
         }
 
+        // The worker plays from what decides the fight; a replay file made beside the writer without the clans is made again.
+        if (answer.setup is { } setup && StampClans(request, battleRowId, setup))
+        {
+            BattleApply.ForgetPreparedFile(answer);
+        }
+
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
         BattleApply.WriteReplayFile(request, replayId, answer);
         (long started, long dayEnd) = request.QuerySingleOrDefault<(long, long)>(
@@ -59,6 +65,24 @@ public static class ClanBattleApply
                 file = ContentFiles.ReplayFileName(replayId),
                 battleRowId,
             });
+    }
+
+    /// <summary>
+    /// Writes into a clan battle attack's setup the clans its two players fought for in this battle, as the battle's
+    /// rosters keep them and the store holds those clans now: a player who left a clan since still fought for it.
+    /// True when that changed the setup.
+    /// </summary>
+    public static bool StampClans(ApiRequest request, long battleRowId, BattleComponent setup)
+    {
+        (int attacker, int defender) = request.QuerySingleOrDefault<(int, int)>(
+            """
+            SELECT ma.clan_id, md.clan_id FROM clan_battle_attacks a
+            JOIN clan_battle_members ma ON ma.battle_id = a.battle_id AND ma.user_id = a.attacker_id
+            JOIN clan_battle_members md ON md.battle_id = a.battle_id AND md.user_id = a.defender_id
+            WHERE a.battle_row_id = @battleRowId
+            """,
+            new { battleRowId });
+        return Clan.ClanBadge.Stamp(setup, Clan.ClanBadge.OfClan(request, attacker), Clan.ClanBadge.OfClan(request, defender));
     }
 
     /// <summary>

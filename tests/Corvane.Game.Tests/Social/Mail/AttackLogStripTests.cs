@@ -4,13 +4,15 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Tests.Social.Mail;
 
-/// <summary>A battle log row's troop strip, over the real templates: every kind the raid brought can be reached.</summary>
+/// <summary>A battle log row's troop strip, over the real templates: every kind the raid brought is shown whole.</summary>
 public sealed class AttackLogStripTests : ToolkitTest
 {
     [Theory]
     [InlineData(3)]
-    [InlineData(14)] // more kinds than the mask shows at once
-    public void The_strip_is_as_wide_as_its_troops_and_scrolls_to_the_last(int kinds)
+    [InlineData(9)]
+    [InlineData(14)] // more kinds than the mask holds at their full size
+    [InlineData(16)] // every kind that can be trained
+    public void Every_troop_of_the_strip_shows_inside_its_mask(int kinds)
     {
         Node canvas = new Node("Canvas", Scene).Add<Canvas>().Node;
         Node row = Templates.Load(ProcHomeMail.AttackLogItemTemplate).Instantiate(canvas);
@@ -18,24 +20,30 @@ public sealed class AttackLogStripTests : ToolkitTest
         Node frameTemplate = Templates.Load(ProcHomeMail.UnitFrameTemplate);
         var frames = Enumerable.Range(0, kinds).Select(_ => frameTemplate.Instantiate(strip)).ToList();
         Step();
-
-        float mask = row["Left/UnitGroup/ScrollMask"].RectSize.X;
-        float troops = frames.Sum(f => f.RectSize.X) + (3 * (kinds - 1));
-        Assert.Equal(troops, strip.RectSize.X, 1);
-
-        ScrollView view = row["Left/UnitGroup/ScrollMask/ScrollView"].Get<ScrollView>();
-        view.NormalizedPosition = new Vector2(1, 0);
+        ProcHomeMail.FitUnitStrip(row);
         Step();
 
-        float lastRight = RightEdge(frames[^1]);
-        float maskRight = RightEdge(row["Left/UnitGroup/ScrollMask"]);
-        Assert.True(lastRight <= maskRight + 0.5f, $"the last troop ends at {lastRight}, past the mask's edge at {maskRight} ({troops} of troops in a mask of {mask})");
+        Node mask = row["Left/UnitGroup/ScrollMask"];
+        (float maskLeft, float maskRight) = Edges(mask);
+        Assert.True(Edges(frames[0]["LevelFrame"]).Left >= maskLeft - 0.5f, $"the first troop's level starts at {Edges(frames[0]["LevelFrame"]).Left}, before the mask at {maskLeft}");
+        Assert.True(Edges(frames[^1]).Right <= maskRight + 0.5f, $"the last of {kinds} troops ends at {Edges(frames[^1]).Right}, past the mask's edge at {maskRight}");
+
+        // A strip that fits keeps its troops at their full size.
+        float full = frames.Sum(f => f.RectSize.X) + (3 * (kinds - 1)) + 2;
+        Assert.Equal(full <= mask.RectSize.X ? 1f : mask.RectSize.X / full, strip.LocalScale.X, 3);
     }
 
-    private static float RightEdge(Node node)
+    private static (float Left, float Right) Edges(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);
-        return Math.Max(corners[2].X, corners[3].X);
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (Vector3 c in corners)
+        {
+            left = Math.Min(left, c.X);
+            right = Math.Max(right, c.X);
+        }
+
+        return (left, right);
     }
 }

@@ -191,7 +191,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Each kind of troop in the order the barracks unlock them, followed by the faces of the heroes who lead it.</summary>
     private void FillUnitStrip(AttackLogData entry, AttackLogItem row)
     {
-        Node strip = row.item["Left/UnitGroup/ScrollMask/ScrollView/Content"];
+        Node strip = row.item[UnitStripPath];
         strip.DestroyChildren();
         row.unitItemList.Clear();
         row.unitDataList.Clear();
@@ -234,7 +234,29 @@ public sealed partial class ProcHomeMail
             row.unitItemList[i].SetText("Num", unit.num < 1 ? "" : "x" + Number(unit.num));
             row.unitItemList[i].SetText("LevelFrame/Level", Number(unit.level));
         }
+
+        FitUnitStrip(row.item);
     }
+
+    private const string UnitMaskPath = "Left/UnitGroup/ScrollMask";
+    private const string UnitStripPath = UnitMaskPath + "/ScrollView/Content";
+
+    /// <summary>
+    /// Shows every troop of a row's strip: a raid that brought more kinds and heroes than the strip's mask is wide
+    /// draws them smaller, all in one line, rather than leaving the last ones behind its edge.
+    /// </summary>
+    public static void FitUnitStrip(Node row)
+    {
+        Node strip = row[UnitStripPath];
+        strip.LocalScale = Vector3.One;
+        Layout.Rebuild(strip);
+        float scale = StripScale(strip.RectSize.X, row[UnitMaskPath].RectSize.X);
+        strip.LocalScale = new Vector3(scale, scale, 1);
+        row[UnitMaskPath + "/ScrollView"].Get<ScrollView>().NormalizedPosition = Vector2.Zero;
+    }
+
+    /// <summary>The size a strip of troops is drawn at so that it fits its room: whole when it does already.</summary>
+    private static float StripScale(float troops, float room) => troops > room && troops > 0 ? room / troops : 1;
 
     // The hero's tier-1 face at a third of its size, and only the rank mark of its tier.
     private void AddSenkiFace(Node face, AttackLogData.SenkiUnitData hero)
