@@ -6,8 +6,8 @@ using Xunit;
 namespace Corvane.Tests.Village;
 
 /// <summary>
-/// The guide balloons of the clan castle ask the home the building's stage stands in: whether the village is the
-/// player's own, whether the lessons run, and the player's Keep and clan, never the program's.
+/// The guide balloons of the clan castle are told whether the village is the player's own, and ask the home the
+/// building's stage stands in whether the lessons run and what the player's Keep and clan are, never the program's.
 /// </summary>
 public sealed class GuideBalloonTests
 {
@@ -19,10 +19,10 @@ public sealed class GuideBalloonTests
     public void The_ruins_offer_their_rebuilding_to_their_owner_past_the_lessons_with_a_Keep_above_level_2(bool own, bool lessons, int keep, bool shown)
     {
         SettingManager settings = Settings(keep, joinedBefore: 0);
-        BuildingData ruins = Castle(level: 0, own, lessons, settings);
+        BuildingData ruins = Castle(level: 0, lessons, settings);
 
-        Assert.Equal(shown, ruins.IsBalloon_CastleRepair);
-        Assert.False(ruins.IsBalloon_JoinClan);
+        Assert.Equal(shown, ruins.IsBalloon_CastleRepair(own));
+        Assert.False(ruins.IsBalloon_JoinClan(own));
     }
 
     [Theory]
@@ -32,10 +32,10 @@ public sealed class GuideBalloonTests
     [InlineData(true, false, 1, false)]
     public void A_standing_castle_asks_a_player_who_never_joined_a_clan_to_join_one(bool own, bool lessons, int joinedBefore, bool shown)
     {
-        BuildingData castle = Castle(level: 1, own, lessons, Settings(keep: 5, joinedBefore));
+        BuildingData castle = Castle(level: 1, lessons, Settings(keep: 5, joinedBefore));
 
-        Assert.Equal(shown, castle.IsBalloon_JoinClan);
-        Assert.False(castle.IsBalloon_CastleRepair);
+        Assert.Equal(shown, castle.IsBalloon_JoinClan(own));
+        Assert.False(castle.IsBalloon_CastleRepair(own));
     }
 
     private static SettingManager Settings(int keep, int joinedBefore)
@@ -47,11 +47,11 @@ public sealed class GuideBalloonTests
         return settings;
     }
 
-    private static BuildingData Castle(int level, bool own, bool lessons, SettingManager settings)
+    private static BuildingData Castle(int level, bool lessons, SettingManager settings)
     {
         var stage = new StageManager(new WrapBuildingDataManager())
         {
-            links = new StageLinks { IsMyHome = () => own, TutorialEnabled = () => lessons, Settings = () => settings, RunningLayout = () => null },
+            links = new StageLinks { TutorialEnabled = () => lessons, Settings = () => settings, RunningLayout = () => null },
         };
         var rows = (Base: new BuildingBaseParamData { alias = "ClanCastle", level = level }, Shown: new BuildingParamData { alias = "ClanCastle", baseParam = "ClanCastle", level = level });
         return new BuildingData(rows.Base, rows.Shown, 1, 1, 3, 20, 20, 0) { stage = stage, level = level };
