@@ -860,7 +860,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     private TutorialHints? hints_;
 
     /// <summary>The one-time hints: their table, their shown flags and the hint showing now.</summary>
-    public TutorialHints hints => hints_ ??= new TutorialHints(this);
+    public TutorialHints hints => hints_ ??= new TutorialHints(guide, surroundings, blockers, () => enable, () => screenHome != null, this);
 
     public NaviData? currentNaviData => hints.currentNaviData;
 
