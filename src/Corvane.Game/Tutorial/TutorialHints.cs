@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -10,10 +11,18 @@ namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// The one-time hints shown after the tutorial: the hint table, the shown flags kept in the server-side user
-/// settings, and the hint showing now, paged in the guide's window over a blocker that takes every tap. The guide
-/// lends its window, its sound, its taps and its hooks for the settings record.
+/// settings, and the hint showing now, paged in the guide's window over a blocker that takes every tap. Made with
+/// the guide's window, what the tutorial reaches outside itself (the shown screen, its taps and sounds, the joined
+/// managers), the blockers it lays its own from, whether the tutorial is on, whether a home screen is bound to save
+/// the flags from, and the component whose clock and routines it runs on.
 /// </summary>
-public sealed class TutorialHints(TutorialManager guide)
+public sealed class TutorialHints(
+    TutorialGuide window,
+    TutorialSurroundings surroundings,
+    TutorialBlockers blockers,
+    Func<bool> tutorialOn,
+    Func<bool> homeBound,
+    Component runner)
 {
     private NaviData[] naviDatas_ = [];
 
@@ -108,7 +117,7 @@ public sealed class TutorialHints(TutorialManager guide)
     /// <summary>Sets a hint's flag and saves the settings; nothing while the tutorial is on or when the flag has that value.</summary>
     public void SetNaviFlag(NaviId id, bool value)
     {
-        if (guide.enable)
+        if (tutorialOn())
         {
             return;
         }
@@ -125,7 +134,7 @@ public sealed class TutorialHints(TutorialManager guide)
 
     private void SaveNaviFlags()
     {
-        if (guide.screenHome == null || UserSettings() is not { } settings || naviFlags_ is not { } flags)
+        if (!homeBound() || UserSettings() is not { } settings || naviFlags_ is not { } flags)
         {
             return;
         }
@@ -141,7 +150,7 @@ public sealed class TutorialHints(TutorialManager guide)
         {
             given();
         }
-        else if (guide.managers.networkManager.IsLogined() && guide.managers.settingManager.userSetting.networkParam is { } record)
+        else if (surroundings.managers.networkManager.IsLogined() && surroundings.managers.settingManager.userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }
@@ -154,7 +163,7 @@ public sealed class TutorialHints(TutorialManager guide)
     /// <summary>Starts the hint <paramref name="id"/> unless the tutorial is on or the hint was shown; replaces a hint showing.</summary>
     public void ShowNavi(NaviId id)
     {
-        if (guide.enable)
+        if (tutorialOn())
         {
             return;
         }
@@ -176,14 +185,14 @@ public sealed class TutorialHints(TutorialManager guide)
         if (releaseHintBlocker_ != null)
         {
             // The hint before this one is still closing: its blocker serves this one.
-            guide.StopRoutine(releaseHintBlocker_);
+            runner.StopRoutine(releaseHintBlocker_);
             releaseHintBlocker_ = null;
         }
 
         SetTutorialCanvasTouchable(true);
         if (instClickBlocker_ == null && Find(TutorialManager.TutorialPanelPath) is { } panel)
         {
-            Node blocker = guide.blockers.NewBlocker(panel);
+            Node blocker = blockers.NewBlocker(panel);
             blocker.Name = TutorialBlockers.ClickBlockerName;
             blocker.SetAsFirstSibling();
             Image image = blocker.GetOrAdd<Image>();
@@ -193,7 +202,7 @@ public sealed class TutorialHints(TutorialManager guide)
         }
     }
 
-    private Node? Find(string path) => guide.Find(path);
+    private Node? Find(string path) => surroundings.Find(path);
 
     /// <summary>
     /// While a hint shows, the tutorial canvas takes touches and stands over the screen as the dialogs do, at its
@@ -227,27 +236,27 @@ public sealed class TutorialHints(TutorialManager guide)
         {
             case NaviPhase.Show when currentNaviData is { } data:
                 NaviData.Pack page = data.packs[naviMsgLabelIndex];
-                guide.SetMessage(page.msgLabel);
-                guide.ShowA101(page.pose);
+                window.SetMessage(page.msgLabel);
+                window.ShowA101(Vector3.Zero, page.pose);
                 naviMsgLabelIndex++;
                 naviMsgSkipTimer = TutorialManager.NaviMsgSkipTime;
-                guide.ShowA101_MatterWait(false);
+                window.ShowA101_MatterWait(false);
                 naviPhase = NaviPhase.Wait;
-                guide.PlaySound(TutorialManager.WindowOpenSound);
+                surroundings.PlaySound(TutorialManager.WindowOpenSound);
                 break;
             case NaviPhase.Wait when currentNaviData is { } data:
                 if (naviMsgSkipTimer > 0)
                 {
-                    naviMsgSkipTimer -= guide.Scene.Clock.DeltaTime;
+                    naviMsgSkipTimer -= runner.Scene.Clock.DeltaTime;
                     if (naviMsgSkipTimer <= 0)
                     {
-                        guide.ShowA101_MatterWait(true);
+                        window.ShowA101_MatterWait(true);
                     }
 
                     break;
                 }
 
-                if (!guide.IsDown())
+                if (!surroundings.IsDown())
                 {
                     break;
                 }
@@ -265,7 +274,7 @@ public sealed class TutorialHints(TutorialManager guide)
 
     private void EndNavi(NaviId id)
     {
-        guide.ResetA101(true);
+        window.ResetA101(true);
         UpdateNaviFlag();
         if (naviFlags_ is { } flags && (int)id < flags.Length)
         {
@@ -274,7 +283,7 @@ public sealed class TutorialHints(TutorialManager guide)
 
         currentNaviData = null;
         naviPhase = NaviPhase.None;
-        releaseHintBlocker_ = guide.StartRoutine(ReleaseHintBlockerOnceClosed());
+        releaseHintBlocker_ = runner.StartRoutine(ReleaseHintBlockerOnceClosed());
         SaveNaviFlags();
     }
 
@@ -284,7 +293,7 @@ public sealed class TutorialHints(TutorialManager guide)
     /// </summary>
     private IEnumerator ReleaseHintBlockerOnceClosed()
     {
-        while (guide.IsShownA101)
+        while (window.IsShownA101)
         {
             yield return null;
         }

@@ -338,9 +338,6 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>Nothing runs.</summary>
     private bool State_None() => fsm?.action != FSM.Action.Exit;
 
-    /// <summary>The end of the state pattern: done for this frame unless the state is being left.</summary>
-    internal bool StateDone() => fsm?.action != FSM.Action.Exit;
-
     /// <summary>Jumps to <paramref name="next"/> at once; its entry runs at the next step.</summary>
     public void SetState(State next) => fsm?.SetState((int)next);
 
@@ -860,7 +857,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     private TutorialHints? hints_;
 
     /// <summary>The one-time hints: their table, their shown flags and the hint showing now.</summary>
-    public TutorialHints hints => hints_ ??= new TutorialHints(this);
+    public TutorialHints hints => hints_ ??= new TutorialHints(guide, surroundings, blockers, () => enable, () => screenHome != null, this);
 
     public NaviData? currentNaviData => hints.currentNaviData;
 
@@ -910,9 +907,6 @@ public sealed class TutorialManager : Component, IBattleTutorial
 
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
     public float prologue_timerMax => opening.prologue_timerMax;
-
-    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
-    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
 
     /// <summary>The full-screen cut-in of the prologue and its named layers.</summary>
     public sealed class Prologue
@@ -1019,17 +1013,11 @@ public sealed class TutorialManager : Component, IBattleTutorial
         }
     }
 
-    /// <summary>Puts up the guide with <paramref name="label"/> in pose 0.</summary>
-    public void Say(string label, int pose = 0)
-    {
-        SetMessage(label);
-        ShowA101(pose);
-    }
-
     private TutorialOpening? opening_;
 
     /// <summary>The opening's states, over this manager.</summary>
-    public TutorialOpening opening => opening_ ??= new TutorialOpening(this);
+    public TutorialOpening opening => opening_ ??= new TutorialOpening(
+        () => fsm, () => screenHome, SaveTutorialStatus, PlayIntroBgm, guide, arrows, blockers, surroundings, LoadTemplate, ReportError, this);
 
     private bool State_Confirmation() => opening.State_Confirmation();
 

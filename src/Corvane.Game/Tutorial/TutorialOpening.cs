@@ -1,4 +1,6 @@
+using System.Numerics;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using State = Corvane.Game.Tutorial.TutorialManager.State;
@@ -7,9 +9,22 @@ namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's opening, its first three states: the skip question of a debug build, the prologue's cut-in and
-/// the guide's greeting. The guide lends its machine, its window, its arrows, its blockers and its templates.
+/// the guide's greeting. Made with the tutorial's machine, the home screen it opens on, the save of the status at
+/// each state's entry, the opening tune, the guide's window, arrows and blockers, what the tutorial reaches outside
+/// itself, the templates it builds from, where its faults go, and the component whose clock it runs on.
 /// </summary>
-public sealed class TutorialOpening(TutorialManager guide)
+public sealed class TutorialOpening(
+    Func<FSM?> machine,
+    Func<ScreenHome?> home,
+    Action save,
+    Action playIntro,
+    TutorialGuide window,
+    TutorialArrows arrows,
+    TutorialBlockers blockers,
+    TutorialSurroundings surroundings,
+    Func<string, Node?> loadTemplate,
+    Action<string> reportError,
+    Component runner)
 {
     private readonly PrologueCutIn prologueCutIn_ = new();
 
@@ -19,30 +34,33 @@ public sealed class TutorialOpening(TutorialManager guide)
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
     public float prologue_timerMax => prologueCutIn_.timerMax;
 
+    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
+    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
+
     /// <summary>
     /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
     /// build first asks whether to skip the tutorial).
     /// </summary>
     public bool State_Confirmation()
     {
-        if (guide.fsm is not { } f || guide.screenHome is not { initialized: true })
+        if (machine() is not { } f || home() is not { initialized: true })
         {
             return true;
         }
 
         if (f.action == FSM.Action.Entry)
         {
-            guide.SaveTutorialStatus();
-            guide.CollectUIObject();
-            guide.SetUIAlpha(0);
+            save();
+            blockers.CollectUIObject();
+            blockers.SetUIAlpha(0);
             f.action = FSM.Action.Do;
         }
 
-        guide.blockers.KeepHudHidden();
+        blockers.KeepHudHidden();
         switch (f.phase)
         {
             case 0:
-                if (!guide.IsEnableTutorialSkipSelect())
+                if (!IsEnableTutorialSkipSelect())
                 {
                     f.SetState((int)State.Prologue);
                     return false;
@@ -57,7 +75,7 @@ public sealed class TutorialOpening(TutorialManager guide)
                 break;
         }
 
-        return guide.StateDone();
+        return StateDone(f);
     }
 
     // The developer's skip question: its texts are fixed, as the developer tools' are.
@@ -71,7 +89,7 @@ public sealed class TutorialOpening(TutorialManager guide)
         dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
-            guide.SetUIAlpha(1);
+            blockers.SetUIAlpha(1);
             f.SetState((int)State.End);
         };
         dialog.buttonNagative.Clicked += () =>
@@ -83,19 +101,19 @@ public sealed class TutorialOpening(TutorialManager guide)
 
     private void OpenConfirmationNotice(FSM f)
     {
-        if (guide.LoadTemplate(TutorialManager.ConfirmationTemplate)?.Instantiate() is not { } notice)
+        if (loadTemplate(TutorialManager.ConfirmationTemplate)?.Instantiate() is not { } notice)
         {
             f.SetState((int)State.Prologue);
             return;
         }
 
-        MessageManager texts = guide.CurrentTexts();
+        MessageManager texts = surroundings.CurrentTexts();
         texts.SetString(notice.Get<Text>("Frame/TextTop"), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
         texts.SetString(notice.Get<Text>("Frame/PageMat/Text"), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
         texts.SetString(notice.Get<Text>("Frame/PageMat/Button/Text"), "System_OK");
         notice.Get<Button>("Frame/PageMat/Button").Clicked += () =>
         {
-            guide.PlaySound(TutorialManager.DecisionSound);
+            surroundings.PlaySound(TutorialManager.DecisionSound);
             notice.Destroy();
             f.SetState((int)State.Prologue);
         };
@@ -104,44 +122,44 @@ public sealed class TutorialOpening(TutorialManager guide)
     /// <summary>The cut-in: its layers play, then the opening line shows 2 s, then the black cover fades over 2 s.</summary>
     public bool State_Prologue()
     {
-        if (guide.fsm is not { } f)
+        if (machine() is not { } f)
         {
             return true;
         }
 
         if (f.action == FSM.Action.Entry)
         {
-            guide.SaveTutorialStatus();
-            prologueCutIn_.Enter(guide.LoadTemplate(TutorialManager.PrologueTemplate)?.Instantiate(guide.Find(TutorialManager.TutorialCanvasPath) ?? guide.Find("UI/Canvas")), guide.CurrentTexts());
-            guide.PlayIntroBgm();
-            guide.CurrentLocator()?.informationBoardManager?.Cancel();
+            save();
+            prologueCutIn_.Enter(loadTemplate(TutorialManager.PrologueTemplate)?.Instantiate(surroundings.Find(TutorialManager.TutorialCanvasPath) ?? surroundings.Find("UI/Canvas")), surroundings.CurrentTexts());
+            playIntro();
+            surroundings.CurrentLocator()?.informationBoardManager?.Cancel();
             f.action = FSM.Action.Do;
         }
 
-        guide.blockers.KeepHudHidden();
-        if (prologueCutIn_.Step(f, () => guide.Scene.Clock.DeltaTime))
+        blockers.KeepHudHidden();
+        if (prologueCutIn_.Step(f, () => runner.Scene.Clock.DeltaTime))
         {
             f.SetState((int)State.Greeting);
         }
 
-        return guide.StateDone();
+        return StateDone(f);
     }
 
     /// <summary>The guide introduces itself and the Keep in eight messages, a tap each, then the HUD fades in over 30 frames.</summary>
     public bool State_Greeting()
     {
-        if (guide.fsm is not { } f)
+        if (machine() is not { } f)
         {
             return true;
         }
 
         if (f.action == FSM.Action.Entry)
         {
-            guide.SaveTutorialStatus();
-            guide.CollectUIObject();
-            guide.SetUIAlpha(0);
-            guide.ResetA101(true);
-            TutorialManager.PlayNormalBgmCloseFade(guide.screenHome, 1);
+            save();
+            blockers.CollectUIObject();
+            blockers.SetUIAlpha(0);
+            window.ResetA101(true);
+            TutorialManager.PlayNormalBgmCloseFade(home(), 1);
             f.action = FSM.Action.Do;
         }
 
@@ -150,10 +168,10 @@ public sealed class TutorialOpening(TutorialManager guide)
             case < 90:
                 ShowGreetingPage(f);
                 break;
-            case 90 when guide.IsDown():
-                guide.ResetA101(true);
-                guide.ResetArrow(1);
-                guide.arrows.StopTrackingArrow();
+            case 90 when surroundings.IsDown():
+                window.ResetA101(true);
+                arrows.ResetArrow(1);
+                arrows.StopTrackingArrow();
                 f.time = 0;
                 f.phase = 100;
                 break;
@@ -165,15 +183,18 @@ public sealed class TutorialOpening(TutorialManager guide)
                     f.phase = 110;
                 }
 
-                guide.SetUIAlpha((float)f.time);
+                blockers.SetUIAlpha((float)f.time);
                 break;
             case 110:
                 f.SetState((int)State.Building);
                 break;
         }
 
-        return guide.StateDone();
+        return StateDone(f);
     }
+
+    // The end of the state pattern: done for this frame unless the state is being left.
+    private static bool StateDone(FSM f) => f.action != FSM.Action.Exit;
 
     // The page of the phase the greeting stands at, once its tap has come (the first and phase 40's at once), and
     // on to the next phase; a phase with no page waits.
@@ -186,12 +207,13 @@ public sealed class TutorialOpening(TutorialManager guide)
                 continue;
             }
 
-            if (page.onTap && !guide.IsDown())
+            if (page.onTap && !surroundings.IsDown())
             {
                 return;
             }
 
-            guide.Say(page.line);
+            window.SetMessage(page.line);
+            window.ShowA101(Vector3.Zero, 0);
             if (page.pointsAtKeep)
             {
                 PointAtKeep();
@@ -223,14 +245,14 @@ public sealed class TutorialOpening(TutorialManager guide)
     // Arrow 1 over the Keep, which stays unselectable; the camera turns to it over a second.
     private void PointAtKeep()
     {
-        guide.ShowArrow(1);
-        if (guide.CurrentLocator()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
+        arrows.ShowArrow(1);
+        if (surroundings.CurrentLocator()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
         {
-            guide.ReportError("The village has no Keep for the greeting's arrow.");
+            reportError("The village has no Keep for the greeting's arrow.");
             return;
         }
 
-        guide.SetPositionArrow(1, keep);
+        arrows.SetPositionArrow(1, keep);
         keep.enableLayoutSelect = false;
         Vector3 at = keep.place.position;
         stage.backgroundController.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
