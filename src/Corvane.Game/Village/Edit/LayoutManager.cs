@@ -11,7 +11,7 @@ namespace Corvane.Game.Village;
 /// delete mode removes buildings. It also holds the editor's delete mode and save-button state, the confirm buttons
 /// of a building being placed, and the two layout holders (the player's own and a visited player's).
 /// </summary>
-public sealed partial class LayoutManager
+public sealed partial class LayoutManager : IBuildingSelection
 {
     public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
     public const string MissSetSound = "CTY_01_missset";
@@ -393,4 +393,51 @@ public sealed partial class LayoutManager
     }
 
     private string Label(string name) => Home.messageManager.GetString(name, MessageManager.Category.System);
+
+    // The selection as the action bar and the timed jobs read it: this manager's controller and cursor.
+    BuildingSelection.Mode IBuildingSelection.mode => layoutMode switch
+    {
+        LayoutMode.Home => BuildingSelection.Mode.Home,
+        LayoutMode.Editor => BuildingSelection.Mode.Editor,
+        LayoutMode.Preset => BuildingSelection.Mode.Preset,
+        LayoutMode.Battle => BuildingSelection.Mode.Battle,
+        _ => BuildingSelection.Mode.None,
+    };
+
+    BuildingData? IBuildingSelection.selectedBuilding => buildingCtrl_?.buildingData;
+
+    IReadOnlyList<BuildingData> IBuildingSelection.selectedLine =>
+        buildingCtrl_ is { isGroup: true } ctrl ? [.. ctrl.selectBuildingList.Select(k => k.buildingData).OfType<BuildingData>()] : [];
+
+    BuildingSelection.CursorState IBuildingSelection.cursorState => (BuildingSelection.CursorState)(int)buildingCursor_.GetState();
+
+    bool IBuildingSelection.isNewSelected => buildingCtrl_?.isNew ?? false;
+
+    bool IBuildingSelection.isEditingClanLayout => IsEditingClanLayout();
+
+    int IBuildingSelection.groupedUpgradeCost => buildingCtrl_?.GetGroupedConstrunctionCost() ?? 0;
+
+    void IBuildingSelection.CancelDrag() => buildingCtrl_?.CancelDrag();
+
+    void IBuildingSelection.CancelSelect() => buildingCtrl_?.CancelSelect();
+
+    void IBuildingSelection.Reset(bool keepTouch)
+    {
+        if (!keepTouch)
+        {
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        }
+
+        // Forgetting the selection hides it first: a cursor left at rest over nothing would turn every later tap away.
+        buildingCtrl_?.CancelSelect();
+        buildingCtrl_?.Reset();
+    }
+
+    void IBuildingSelection.SelectLine(BuildingData wall) => buildingCtrl_?.SelectGroup(wall, true);
+
+    void IBuildingSelection.RotateLine() => buildingCtrl_?.RotateGroup();
+
+    void IBuildingSelection.Delete() => buildingCtrl_?.Delete();
+
+    void IBuildingSelection.CancelBuilding(BuildingData building) => CancelBuilding(building);
 }
