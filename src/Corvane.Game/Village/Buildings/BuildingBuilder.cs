@@ -62,7 +62,7 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
 
     public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get => templates_.buildingIconTemplateInfoList; set => templates_.buildingIconTemplateInfoList = value; }
 
-    /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
+    /// <summary>The master tables the rows come from; its stage's unless others are given.</summary>
     public MasterTables? masterTables { get; set; }
 
     /// <summary>Where a row the builder cannot do without and does not find is told: the game's problems unless the maker says otherwise.</summary>
@@ -296,7 +296,7 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
 
     KNModelStocker? BuildingTemplates.ISource.Stocker => Stocker;
 
-    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+    private MasterTables Tables() => masterTables ?? stageManager_.links.Tables();
 
     /// <summary>The model templates of one building row; a slot whose name is empty stays empty.</summary>
     public sealed class BuildingTemplateInfo
