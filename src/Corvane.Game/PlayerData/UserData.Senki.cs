@@ -27,9 +27,6 @@ public sealed partial class UserData
     /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
     public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
 
-    /// <summary>Where a running composition's notice is kept; the program's scheduler when none is given.</summary>
-    public Func<PushNotificationManager?> capsuleNotices { get; set; } = CompositionNotices.ProgramScheduler;
-
     /// <summary>Every listed hero, none owned, and three empty troops.</summary>
     public void InitializeCharacterArray() => InitializeCharacterArray(Tables());
 
@@ -109,16 +106,17 @@ public sealed partial class UserData
 
     /// <summary>
     /// The four hero replies, in order: heroes, essences, capsules, troops, read where no village stands: a running
-    /// composition keeps its own countdown. Any may be missing.
+    /// composition keeps its own countdown and no notice. Any may be missing.
     /// </summary>
     public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks) =>
-        SyncSenkiData(senkiOutputParam, essences, capsules, decks, () => null, networkTime);
+        SyncSenkiData(senkiOutputParam, essences, capsules, decks, () => null, () => null, networkTime);
 
     /// <summary>
     /// The four hero replies, the running compositions going to the job runner <paramref name="jobs"/> gives (none: the
-    /// slots keep their times) on the clock <paramref name="now"/>.
+    /// slots keep their times and take over their notices from <paramref name="notices"/>) on the clock
+    /// <paramref name="now"/>.
     /// </summary>
-    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<UpgradeManager?> jobs, Func<DateTime> now)
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<UpgradeManager?> jobs, Func<PushNotificationManager?> notices, Func<DateTime> now)
     {
         foreach (Character chra in senkiOutputParam?.characters ?? [])
         {
@@ -143,7 +141,7 @@ public sealed partial class UserData
             homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, almightyEssence);
         }
 
-        SyncCapsules(capsules, jobs, now);
+        SyncCapsules(capsules, jobs, notices, now);
         SyncDecks(decks);
     }
 
@@ -258,7 +256,7 @@ public sealed partial class UserData
         }
     }
 
-    private void SyncCapsules(CapsuleParam[]? capsules, Func<UpgradeManager?> jobRunner, Func<DateTime> now)
+    private void SyncCapsules(CapsuleParam[]? capsules, Func<UpgradeManager?> jobRunner, Func<PushNotificationManager?> notices, Func<DateTime> now)
     {
         jobRunner()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
@@ -286,7 +284,7 @@ public sealed partial class UserData
                     else
                     {
                         slot.job = (start.Ticks, finish.Ticks);
-                        CompositionNotices.Restore(slot, capsuleNotices());
+                        CompositionNotices.Restore(slot, notices());
                     }
 
                     break;

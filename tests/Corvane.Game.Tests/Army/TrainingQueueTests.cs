@@ -53,6 +53,7 @@ public sealed class TrainingQueueTests : IDisposable
             Units = () => null,
             PlaySound = world.Sounds.Add,
             WalletSync = () => -1,
+            Network = () => throw new InvalidOperationException("a village of no screen has no connection"),
             RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(notices, seconds, immediate),
             CancelTrainingNotices = () => JobNotifications.WithdrawTraining(notices),
         };

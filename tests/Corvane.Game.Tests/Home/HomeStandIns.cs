@@ -103,7 +103,7 @@ public static class HomeStandIns
         accessor.givenParamHolder = tables;
         accessor.givenNetwork = network;
         accessor.givenPool = new GameObjectPool(scene);
-        accessor.givenJobSurroundings = Jobs(scene, accessor, settings, network, tables);
+        accessor.givenJobSurroundings = Jobs(scene, accessor, settings, network, tables, texts);
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         accessor.givenRecordFiles = records;
@@ -150,9 +150,10 @@ public static class HomeStandIns
 
     /// <summary>
     /// What the job runners and builders of a home of its own read: its locator's stage, builders and layout, its
-    /// records, connection and tables, and its scene's problems; no sound, toast or server call leaves it.
+    /// records, connection, texts, tables and notices, and its scene's problems; no sound, toast, badge or server call
+    /// leaves it.
     /// </summary>
-    public static JobSurroundings Jobs(Scene scene, Accessor accessor, SettingManager settings, NetworkManager network, ParamHolder tables) => new()
+    public static JobSurroundings Jobs(Scene scene, Accessor accessor, SettingManager settings, NetworkManager network, ParamHolder tables, MessageManager texts) => new()
     {
         Now = () => network.NetworkTime,
         ResponseGameSpeed = () => 1,
@@ -169,6 +170,9 @@ public static class HomeStandIns
         Huts = () => tables.tables.builderHouseParam,
         VipRank = () => settings.myUserData.personalInformation.vip_rank,
         ReadJewels = (_, _) => { },
+        Notices = () => accessor.pushNotificationManager,
+        Texts = () => texts,
+        Badges = () => null,
         ProblemFound = message => scene.Problems.Report("job", message),
     };
 

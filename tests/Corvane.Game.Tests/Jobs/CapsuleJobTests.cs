@@ -62,7 +62,7 @@ public sealed class CapsuleJobTests : IDisposable
             new() { slot_num = 4, status = "lock" },
         ];
         world.Player.InitializeCharacterCapsule(records, () => world.Tables);
-        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, world.Links.Now);
+        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, () => null, world.Links.Now);
         IReadOnlyList<SenkiCapsuleData> slots = world.Player.senkiCapsuleDataList;
         Assert.Equal(2, world.Jobs.upgradeDataList.Count);
 
@@ -77,7 +77,7 @@ public sealed class CapsuleJobTests : IDisposable
 
         // A second load (back from a battle) replaces the jobs instead of adding to them.
         world.Player.InitializeCharacterCapsule(records, () => world.Tables);
-        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, world.Links.Now);
+        world.Player.SyncSenkiData(null, null, records, null, () => world.Jobs, () => null, world.Links.Now);
         Assert.Equal(2, world.Jobs.upgradeDataList.Count);
         world.Advance(600);
         world.Jobs.Update();

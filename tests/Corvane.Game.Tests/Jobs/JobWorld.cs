@@ -98,6 +98,7 @@ internal sealed class JobWorld : IDisposable
                 Units = () => null,
                 PlaySound = Sounds.Add,
                 WalletSync = () => -1,
+                Network = () => throw new InvalidOperationException("a village of no screen has no connection"),
                 RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(Notices, seconds, immediate),
                 CancelTrainingNotices = () => JobNotifications.WithdrawTraining(Notices),
             },

@@ -104,7 +104,7 @@ public sealed class HeroStateTests
     }
 
     // A player over this class's tables, whose running compositions join no job list and book no notice.
-    private UserData Player() => new() { masterTables = tables, capsuleNotices = () => null };
+    private UserData Player() => new() { masterTables = tables };
 
     private static CreatedLog Log(int hero, string first, string second) => new() { mst_character_id = hero, creation_item_1 = first, creation_item_2 = second };
 

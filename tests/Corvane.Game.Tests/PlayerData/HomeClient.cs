@@ -99,7 +99,7 @@ public sealed class HomeClient
         ProgramManagers program = own with { shared = own.shared with { network = net.Manager } };
         accessor.givenNetwork = net.Manager;
         accessor.givenSettings = program.settingManager;
-        accessor.givenJobSurroundings = HomeStandIns.Jobs(scene, accessor, program.settingManager, net.Manager, program.paramHolder);
+        accessor.givenJobSurroundings = HomeStandIns.Jobs(scene, accessor, program.settingManager, net.Manager, program.paramHolder, program.messageManager);
         program.settingManager.Initialize1();
         program.settingManager.myUserData.personalInformation.Set(user, null, program.paramHolder.tables);
         program.settingManager.myUserData.achieveManager.network = () => net.Manager;

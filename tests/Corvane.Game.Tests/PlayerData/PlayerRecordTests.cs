@@ -52,8 +52,8 @@ public sealed class PlayerRecordTests
         var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] }, new MasterTables()) { Own = () => null };
         clan.AddMember(new ClanMember { id = 3 });
         Assert.Equal(3, clan.membersNum);
-        Assert.True(clan.RemoveMember(1));
-        Assert.False(clan.RemoveMember(9));
+        Assert.True(clan.RemoveMember(1, null));
+        Assert.False(clan.RemoveMember(9, null));
         Assert.Equal(2, clan.membersNum);
     }
 

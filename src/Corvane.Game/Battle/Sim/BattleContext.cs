@@ -127,7 +127,8 @@ public sealed class BattleContext
 
     /// <summary>
     /// What the battle's inspection and action bar read of the village shown: the connection's clock, the tables, its
-    /// stage, builders and records, the sounds. No home screen is shown here, so nothing shows a toast.
+    /// stage, builders and records, the sounds, texts and notices. No home screen is shown here, so nothing shows a toast
+    /// or a badge.
     /// </summary>
     public JobSurroundings jobs => jobs_ ??= new JobSurroundings
     {
@@ -141,6 +142,12 @@ public sealed class BattleContext
         Home = () => null,
         PlaySound = name => sounds.Play(name),
         Toast = (_, _) => { },
+        Huts = () => paramHolder.tables.builderHouseParam,
+        VipRank = () => settings.myUserData.personalInformation.vip_rank,
+        ReadJewels = (sync, done) => UsersGetJewelConnector.SendNetwork(network, sync, done),
+        Notices = () => accessor.pushNotificationManager,
+        Texts = () => texts,
+        Badges = () => null,
     };
 
     /// <summary>

@@ -253,7 +253,7 @@ public sealed partial class ProcHomeChat
                 comment = new RejectCommentData();
                 if (apply)
                 {
-                    clan?.RemoveMember(about);
+                    clan?.RemoveMember(about, homeContext);
                     DeleteAllRequestReinforceOf(about);
                 }
 
@@ -262,7 +262,7 @@ public sealed partial class ProcHomeChat
                 comment = new ResignCommentData();
                 if (apply)
                 {
-                    clan?.RemoveMember(message.user_id);
+                    clan?.RemoveMember(message.user_id, homeContext);
                     DeleteAllRequestReinforceOf(about);
                 }
 

@@ -53,15 +53,15 @@ public static class ClanHome
         me.clanInformation = new Game.Clan.Information(clan, context.paramHolder.tables) { networkClanId = clan.id };
         me.TakePostFromClan();
         home.ToastPopup(toast, [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
-        ClanLinks.SetActiveClanChat(true);
+        ClanLinks.SetActiveClanChat(context, true);
         if (home?.context.isMyHome == true)
         {
             HomeVillage.World?.ShowCastleEmblem();
         }
 
         me.clanJoinCount++;
-        InformationBoardManager.Current?.UpdateShow();
-        ClanLinks.RefreshChatIdentity();
+        context.informationBoardManager.UpdateShow();
+        ClanLinks.RefreshChatIdentity(context);
         ProcHomeProfile.MembershipChanged();
     }
 

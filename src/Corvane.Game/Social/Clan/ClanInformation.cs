@@ -2,6 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Clan;
 
@@ -176,9 +177,9 @@ public sealed class Information
 
     /// <summary>
     /// Takes a member out, and the member's trophies out of the clan's; when it is the own player, the player leaves
-    /// the clan.
+    /// the clan, and the chat and the castle of <paramref name="home"/> (none where no home stands) follow.
     /// </summary>
-    public bool RemoveMember(int userId)
+    public bool RemoveMember(int userId, HomeContext? home)
     {
         int trophies = members.Where(m => m.id == userId).Sum(m => m.trophy);
         bool removed = members.RemoveAll(m => m.id == userId) > 0;
@@ -187,9 +188,9 @@ public sealed class Information
             membersNum = Math.Max(0, membersNum - 1);
             totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
-            if (Own() is { } own && own.networkUserId == userId && own.RetirementClan())
+            if (Own() is { } own && own.networkUserId == userId && own.RetirementClan() && home != null)
             {
-                ClanLinks.Left();
+                ClanLinks.Left(home);
             }
         }
 

@@ -81,7 +81,7 @@ public sealed partial class ClanJoinGuideDialog
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            var request = new JoinClanDialogBuilder(texts_, network_, clan.networkId) { callbackFuncPositive = () => Close(true) };
+            var request = new JoinClanDialogBuilder(texts_, network_, shownHome_, clan.networkId) { callbackFuncPositive = () => Close(true) };
             _ = request;
             return true;
         }

@@ -17,13 +17,20 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly int clanId_;
+
+    // The home screen while it is the one shown, whose toasts and dialogs the answer shows on.
+    private readonly Func<ScreenHome?> shownHome_;
     private InputField? inputField;
 
-    /// <summary>The request to <paramref name="clanId"/>, written in <paramref name="texts"/> and sent through <paramref name="network"/>: those of its opener's home.</summary>
-    public JoinClanDialogBuilder(MessageManager texts, NetworkManager network, int clanId)
+    /// <summary>
+    /// The request to <paramref name="clanId"/>, written in <paramref name="texts"/> and sent through
+    /// <paramref name="network"/>: those of its opener's home, whose shown screen <paramref name="shownHome"/> gives.
+    /// </summary>
+    public JoinClanDialogBuilder(MessageManager texts, NetworkManager network, Func<ScreenHome?> shownHome, int clanId)
     {
         texts_ = texts;
         network_ = network;
+        shownHome_ = shownHome;
         clanId_ = clanId;
         Initialize();
     }
@@ -70,9 +77,9 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
         Delete(true);
     }
 
-    private static void Replied(Connector? reply)
+    private void Replied(Connector? reply)
     {
-        if (HomeContext.Running?.shownHome is not { } home)
+        if (shownHome_() is not { } home)
         {
             return;
         }

@@ -75,7 +75,7 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
 
             if (home.context.settingManager.myUserData.personalInformation.RetirementClan())
             {
-                ClanLinks.Left();
+                ClanLinks.Left(home.context);
             }
 
             home.ToastPopup("RetirementClan_Toast_Left");

@@ -271,7 +271,7 @@ public sealed partial class ProcHomeProfile
         };
         menu.callbackFuncReject = () =>
         {
-            clan.RemoveMember(member.id);
+            clan.RemoveMember(member.id, homeContext);
             menu.Close();
             Show(tab);
         };
@@ -333,7 +333,7 @@ public sealed partial class ProcHomeProfile
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            _ = new JoinClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, clan.networkClanId);
+            _ = new JoinClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, () => homeContext.shownHome, clan.networkClanId);
             return;
         }
 

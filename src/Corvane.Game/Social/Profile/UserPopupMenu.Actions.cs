@@ -65,7 +65,7 @@ public sealed partial class UserPopupMenu
     /// <summary>Hides the player's chat lines: the chat's mute list at once, and the server's, which a restart reads back.</summary>
     public void OnClickButton_Mute()
     {
-        ClanLinks.AddMuteUser(id);
+        ClanLinks.AddMuteUser(Home, id);
         funcMuteUser?.Invoke();
         Close();
         ScreenHome? home = screenRootHome_;
@@ -82,7 +82,8 @@ public sealed partial class UserPopupMenu
     public void OnClickButton_InviteClan()
     {
         int target = id;
-        ClanLinks.NoteInvited(target);
+        HomeContext owner = Home;
+        ClanLinks.NoteInvited(owner, target);
         ScreenHome? home = screenRootHome_;
         ClanInviteConnector.SendNetwork(Home.networkManager, target, reply =>
         {
@@ -94,7 +95,7 @@ public sealed partial class UserPopupMenu
 
             if (invited.outputParam?.status_code == (int)ErrorCode.ClanInvite_AlreadyInvited)
             {
-                home?.ToastPopup(ClanLinks.HasJoinRequestFrom(target) ? "InviteClan_Alert_AlreadyReceivedRequestJoin" : "InviteClan_Alert_InboxIsFull");
+                home?.ToastPopup(ClanLinks.HasJoinRequestFrom(owner, target) ? "InviteClan_Alert_AlreadyReceivedRequestJoin" : "InviteClan_Alert_InboxIsFull");
             }
         });
     }

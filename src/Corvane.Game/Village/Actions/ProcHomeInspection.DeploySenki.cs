@@ -124,7 +124,7 @@ public sealed partial class ProcHomeInspection
     // Closes the panel for a caller that takes over: the boards are refreshed, the action bar stays away.
     private void CloseForCaller()
     {
-        InformationBoardManager.Current?.UpdateShow();
+        homeContext.informationBoardManager.UpdateShow();
         callbackFuncCancel_ = null;
         callbackFuncBack_ = null;
         callbackFuncDeploySenki_ = null;

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
@@ -31,13 +30,13 @@ public sealed class ArmySurroundings
     public required Func<int> WalletSync { get; init; }
 
     /// <summary>The connection the queues' syncs go out on.</summary>
-    public Func<NetworkManager> Network { get; init; } = () => NetworkManager.GetInstance();
+    public required Func<NetworkManager> Network { get; init; }
 
     /// <summary>Asks for the "army ready" notice in so many seconds (shown at once when immediate) and gives its id.</summary>
-    public Func<int, bool, int> RequestTrainingNotice { get; init; } = (seconds, immediate) => JobNotifications.RequestTraining(Accessor.Required.pushNotificationManager, seconds, immediate);
+    public required Func<int, bool, int> RequestTrainingNotice { get; init; }
 
     /// <summary>Cancels every scheduled "army ready" notice.</summary>
-    public Action CancelTrainingNotices { get; init; } = () => JobNotifications.WithdrawTraining(Accessor.Required.pushNotificationManager);
+    public required Action CancelTrainingNotices { get; init; }
 
     /// <summary>
     /// The surroundings of the barracks of a home: its connection's clock, the player's own record, its tables, its

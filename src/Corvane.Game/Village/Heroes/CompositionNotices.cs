@@ -45,9 +45,6 @@ public static class CompositionNotices
         slot.pushNotificationId = id;
     }
 
-    /// <summary>A composition read back at start-up takes over the notice scheduled for its tank.</summary>
-    public static void Restore(SenkiCapsuleData slot) => Restore(slot, ProgramScheduler());
-
     /// <summary>Takes over the notice <paramref name="scheduler"/> keeps for the slot's tank; none without a scheduler.</summary>
     public static void Restore(SenkiCapsuleData slot, PushNotificationManager? scheduler) =>
         slot.pushNotificationId = scheduler?.GetPushNotificationID(Type, slot.slot_id) ?? PushNotificationManager.InvalidPushNotificationId;

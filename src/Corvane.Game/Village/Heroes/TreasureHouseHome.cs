@@ -16,8 +16,8 @@ public static class TreasureHouseHome
     /// <summary>Whether <paramref name="player"/> holds a free opening, which the house's balloon shows.</summary>
     public static bool ShowsBalloon(UserData player) => player.treasureHouseUserData.GetFreeCreditSum() > 0;
 
-    /// <summary>The home screen's step: a change of whether <paramref name="player"/> holds any credit redraws the boards.</summary>
-    public static void Step(bool own, UserData player)
+    /// <summary>The home screen's step: a change of whether <paramref name="player"/> holds any credit redraws <paramref name="boards"/>.</summary>
+    public static void Step(bool own, UserData player, InformationBoardManager boards)
     {
         if (!own || ++frames_ < CheckEvery)
         {
@@ -35,7 +35,7 @@ public static class TreasureHouseHome
         if (shown_ != shows)
         {
             shown_ = shows;
-            InformationBoardManager.Current?.UpdateShow();
+            boards.UpdateShow();
         }
     }
 }

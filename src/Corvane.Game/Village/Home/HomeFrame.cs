@@ -48,7 +48,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
 
         context.social.Step(home, own);
         clanBattles?.Update();
-        TreasureHouseHome.Step(own, context.settingManager.userData);
+        TreasureHouseHome.Step(own, context.settingManager.userData, context.informationBoardManager);
         home.maintenanceChecker.Update(context.networkManager);
         raycasters.Follow(!context.links.IsGesturing());
     }

@@ -247,17 +247,18 @@ public static partial class HomeVillage
         HomeNetworkConnectorManager loader = context.homeNetworkConnectorManager;
         UserData user = context.settingManager.myUserData;
         Func<UpgradeManager?> jobs = () => context.accessor.upgradeManager;
+        Func<PushNotificationManager?> notices = () => context.pushNotificationManager;
         user.InitializeCharacterArray();
         if (fromSnapshots)
         {
             user.InitializeCharacterCapsule(user.backupCapsules);
-            user.SyncSenkiData(user.backupCharacters, user.backupEssence, user.backupCapsules, user.backupDecks, jobs, user.networkTime);
+            user.SyncSenkiData(user.backupCharacters, user.backupEssence, user.backupCapsules, user.backupDecks, jobs, notices, user.networkTime);
             return;
         }
 
         CapsuleParam[]? capsules = loader.characterCapsulelistOutputParam?.capsule_list;
         user.InitializeCharacterCapsule(capsules);
-        user.SyncSenkiData(loader.characterListOutputParam, loader.characterEssenceListOutputParam?.essences, capsules, loader.characterDeckListOutputParam?.decks, jobs, user.networkTime);
+        user.SyncSenkiData(loader.characterListOutputParam, loader.characterEssenceListOutputParam?.essences, capsules, loader.characterDeckListOutputParam?.decks, jobs, notices, user.networkTime);
     }
 
     /// <summary>Before a battle: the hero snapshots are taken and the village is emptied.</summary>

@@ -51,24 +51,24 @@ public sealed class JobSurroundings
     public Func<LayoutHolder?> Layouts { get; init; } = () => LayoutManager.Current?.layoutHolder;
 
     /// <summary>The builder huts' rows and the player's VIP rank, which together give the builders a hut allows.</summary>
-    public Func<BuilderHouseParam> Huts { get; init; } = () => ParamHolder.GetInstance().tables.builderHouseParam;
+    public required Func<BuilderHouseParam> Huts { get; init; }
 
-    public Func<int> VipRank { get; init; } = () => SettingManager.Program.myUserData.personalInformation.vip_rank;
+    public required Func<int> VipRank { get; init; }
 
     /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
-    public Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; } = (sync, done) => UsersGetJewelConnector.SendNetwork(NetworkManager.GetInstance(), sync, done);
+    public required Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; }
 
     /// <summary>The scheduler of the village's notices, none where no screen keeps one.</summary>
-    public Func<PushNotificationManager?> Notices { get; init; } = () => Accessor.Required.pushNotificationManager;
+    public required Func<PushNotificationManager?> Notices { get; init; }
 
     /// <summary>The texts the notices are written in.</summary>
-    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+    public required Func<MessageManager> Texts { get; init; }
 
     /// <summary>Shows that a kind's research is done at a level: the program's dialog unless the maker shows it another way.</summary>
     public Action<UpgradeManager, string, int> ResearchDialog { get; init; } = (jobs, alias, level) => jobs.ShowCompleteResearchDialog(alias, level);
 
     /// <summary>The home's top badges, which a finished composition counts again; none where no home runs.</summary>
-    public Func<HomeTopBadgeManager?> Badges { get; init; } = () => HomeTopBadgeManager.Current;
+    public required Func<HomeTopBadgeManager?> Badges { get; init; }
 
     /// <summary>Where a job's problem goes: the game's problems unless the maker gives another sink.</summary>
     public Action<string> ProblemFound { get; init; } = message => UtilDebug.LogError(message);

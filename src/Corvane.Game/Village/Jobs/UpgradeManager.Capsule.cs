@@ -16,7 +16,7 @@ public sealed partial class UpgradeManager
         UpgradeData job = AddCapsule(senkiCapsuleData, now, finishDate);
         if (links.IsMyHome())
         {
-            CompositionNotices.Schedule(senkiCapsuleData, CompositionNotices.ProgramScheduler(), now);
+            CompositionNotices.Schedule(senkiCapsuleData, links.Notices(), now);
         }
 
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
@@ -28,7 +28,7 @@ public sealed partial class UpgradeManager
     {
         UpgradeData job = AddCapsule(senkiCapsuleData, startTime, finishDate);
         job.SetCountDownForward(links.Now());
-        CompositionNotices.Restore(senkiCapsuleData);
+        CompositionNotices.Restore(senkiCapsuleData, links.Notices());
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
         return job;
     }

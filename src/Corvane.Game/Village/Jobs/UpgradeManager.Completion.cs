@@ -103,7 +103,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>The central building rose: rows whose allowed count grew are marked new, and the HUD counts them.</summary>
-    private static void OnKeepLevel(int level)
+    private void OnKeepLevel(int level)
     {
         SettingManager.UserSetting settings = SettingManager.Program.userSetting;
         settings.zentharaLevel = level;
@@ -111,7 +111,7 @@ public sealed partial class UpgradeManager
         settings.Upload();
         foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
         {
-            HomeTopBadgeManager.Current?.UpdateBadge(type);
+            links.Badges()?.UpdateBadge(type);
         }
     }
 }

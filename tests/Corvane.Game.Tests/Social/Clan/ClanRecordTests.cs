@@ -14,9 +14,9 @@ public sealed class ClanRecordTests
         Assert.Equal([1, 1, 3], new[] { 1, 3, 2 }.Select(id => clan.ranks[id]));
         Assert.Equal([1, 3, 2], clan.GetSortedmemberList()!.Select(m => m.id));
 
-        Assert.True(clan.RemoveMember(1));
+        Assert.True(clan.RemoveMember(1, null));
         Assert.Equal((1, 2), (clan.ranks[3], clan.ranks[2]));
-        Assert.False(clan.RemoveMember(99));
+        Assert.False(clan.RemoveMember(99, null));
         Assert.Equal(800, clan.totalTrophy);
 
         clan.AddMember(Member(4, 250));

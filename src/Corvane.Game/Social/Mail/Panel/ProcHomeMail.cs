@@ -46,8 +46,6 @@ public sealed partial class ProcHomeMail : HomePanel
 
     public Tab tab => tab_;
 
-    public static ProcHomeMail? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Mail + "_CanvasBase/" + HomePanels.Mail)?.TryGet<ProcHomeMail>();
-
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         HomeLinks links = homeContext.links;
