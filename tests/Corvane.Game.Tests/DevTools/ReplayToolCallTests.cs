@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;

@@ -1,10 +1,6 @@
-using System.Collections;
 using System.Globalization;
-using Corvane.Assets;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.DevTools;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
@@ -40,35 +36,6 @@ public sealed class MotionFrameAnalyzer
     public int measuredCount => data.building.Count + data.unit.Count + data.effect.Count;
 
     /// <summary>
-    /// The developer tool's analysis of every building, unit and effect model of the tables, resumed once a frame
-    /// until it has written "Param/MotionFrameParam.json" (<see cref="MotionFrameRun"/>).
-    /// </summary>
-    public IEnumerator Execute() => Execute(MotionFrameRun.Program());
-
-    /// <summary>As <see cref="Execute()"/>, over the tables, models and files it is handed.</summary>
-    public IEnumerator Execute(MotionFrameRun.Services services) => new MotionFrameRun(this, services).Execute();
-
-    /// <summary>The progress dialog of the window while the analysis runs.</summary>
-    public IEnumerator WaitAnalyze() =>
-        MotionFrameRun.WaitAnalyze(this, () => (float)Corvane.Engine.Scene.Program.Clock.Realtime, () => new DialogBuilder(DialogBuilder.DialogType.Info));
-
-    /// <summary>Measures a building's loaded model and files it under the row's alias and level.</summary>
-    public void ExecuteBuilding(KNPartsRoot root, BuildingParamData row) =>
-        data.building.Add(Named(ExecuteBuilding(root, MotionFrameMeasure.Plays(root)), row.alias + "_" + row.level.ToString(CultureInfo.InvariantCulture)));
-
-    /// <summary>Measures a unit's loaded model and files it under the row's alias and level.</summary>
-    public void ExecuteUnit(KNPartsRoot root, CharaParamData row) =>
-        data.unit.Add(Named(ExecuteBuilding(root, MotionFrameMeasure.Plays(root)), row.alias + "_" + row.level.ToString(CultureInfo.InvariantCulture)));
-
-    /// <summary>Measures an effect's loaded model, without attack frames, and files it under the row's name.</summary>
-    public void ExecuteEffect(KNPartsRoot root, EffectParam row) =>
-        data.effect.Add(Named(MotionFrameMeasure.MeasureEffect(MotionFrameMeasure.Plays(root)), row.name));
-
-    /// <summary>The timing of a building's or unit's model over its animations, without a name.</summary>
-    public MotionFrameData ExecuteBuilding(KNPartsRoot root, AnimationInformationPlay[] plays) =>
-        MotionFrameMeasure.Measure(plays, root.GetAnimeUserDataFrame(MotionFrameMeasure.AttackTrack));
-
-    /// <summary>
     /// Writes what was measured, in table order, as the master table's record under "Param/MotionFrameParam.json";
     /// a write that fails is logged, and the analysis still ends.
     /// </summary>
@@ -90,12 +57,6 @@ public sealed class MotionFrameAnalyzer
         {
             UtilDebug.LogError($"MotionFrameAnalyzer: cannot write {ParamHolder.Path + MotionFrameParam.File}: {e.Message}");
         }
-    }
-
-    private static MotionFrameData Named(MotionFrameData data, string? name)
-    {
-        data.name = name ?? "";
-        return data;
     }
 
     /// <summary>The table of the master data in use, read once for all the battles that use it.</summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

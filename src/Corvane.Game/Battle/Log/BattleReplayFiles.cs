@@ -1,6 +1,5 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 

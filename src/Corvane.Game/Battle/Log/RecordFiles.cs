@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 
 namespace Corvane.Game.Battle;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Net;
 using static Corvane.Game.DevTools.ScreenNetwork;
 
