@@ -8,8 +8,10 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// Turns touches on the village into operations of the building controller: a tap selects, a touch that goes down
 /// on the selection drags it, a release puts it, a touch near a selected wall in the editors lays a wall line, and
-/// delete mode removes buildings. It also holds the editor's delete mode and save-button state, the confirm buttons
-/// of a building being placed, and the two layout holders (the player's own and a visited player's).
+/// delete mode removes buildings. It holds what those touches, a bought building's placement and the inventory bar's
+/// pull all read and write (the touch's phase, the controller, the cursor, the waiting accept); the inventory, the
+/// preset bar, the confirm buttons, the two layout holders and the editor's buttons are parts it makes, each named
+/// here as the editor's panel and the controller call it.
 /// </summary>
 public sealed partial class LayoutManager : IBuildingSelection
 {
