@@ -175,6 +175,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
         arrows.Forget();
     }
 
+    // The touch blockers and the HUD's fade.
     /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
     public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, surroundings.LoadUi);
 
@@ -203,6 +204,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
 
     public void UpdateCollectUIObject() => blockers.UpdateCollectUIObject();
 
+    // The guide's arrows.
     /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
     public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, surroundings.CurrentScreens, CurrentLocator, ReportError);
 
@@ -238,6 +240,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
 
     public void SetPositionArrow(Node arrow, Vector3 point) => arrows.SetPositionArrow(arrow, point);
 
+    // The saved status.
     private TutorialStatusStore? statusStore_;
 
     /// <summary>The progress kept in the player record and on the server.</summary>
@@ -271,6 +274,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>Sends the stored status; a refusal ends the run behind the home screen's reboot dialog.</summary>
     public void NetworkSaveTutorialStatus() => statusStore.Send();
 
+    // The bound screens and the frame step, over the state every part shares.
     /// <summary>Binds the home screen; with <paramref name="enableAddBlock"/> the village can no longer be dragged or pinched.</summary>
     public void SetScreen(ScreenHome home, bool enableAddBlock)
     {
@@ -322,6 +326,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
         LateUpdateHand();
     }
 
+    // The states.
     /// <summary>
     /// The state functions in <see cref="State"/> order. Each follows one pattern: on <see cref="FSM.Action.Entry"/>
     /// it saves the status (<see cref="SaveTutorialStatus()"/>), sets itself up and sets <see cref="FSM.Action.Do"/>;
@@ -341,6 +346,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>Jumps to <paramref name="next"/> at once; its entry runs at the next step.</summary>
     public void SetState(State next) => fsm?.SetState((int)next);
 
+    // The home and battle screens' calls.
     /// <summary>
     /// The home screen's decision, once the player record and settings are loaded (also back from a battle): the
     /// tutorial is on until its stored state is <see cref="State.End"/>. The hint flags are read again, since the
@@ -442,6 +448,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
         pause = false;
     }
 
+    // The tutorial's music.
     public const string IntroBgm = "BGM_07_Tutorial_intro";
     public const string NormalBgm = "BGM_08_Tutorial_normal";
 
@@ -454,6 +461,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>The lessons' tune faded in over <paramref name="seconds"/> as the one playing fades out.</summary>
     public static void PlayNormalBgmCloseFade(ScreenHome? home, float seconds) => home?.PlayTutorialBgmCloseFade(NormalBgm, seconds);
 
+    // The guide's window, arrows and hands in the shown screen.
     public const string TemplateRoot = "UI/Tutorial/";
     public const string WindowTemplate = TemplateRoot + "A101_Tutorial";
     public const string TutorialCanvasPath = "UI/UI_Tutorial_CanvasBase";
@@ -717,6 +725,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
     public bool IsDown() => surroundings.IsDown();
 
+    // The hand pointer of the tutorial battles.
     /// <summary>The hand pointer of the tutorial battles: the gesture shown, its step and timer, the field point it follows.</summary>
     public sealed class HandCtrl
     {
@@ -820,6 +829,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
         Vector3 CellCentre(int gridIndex);
     }
 
+    // The one-time hints.
     /// <summary>Seconds a hint page ignores taps.</summary>
     public const float NaviMsgSkipTime = 2;
 
@@ -891,6 +901,7 @@ public sealed class TutorialManager : Component, IBattleTutorial
     /// <summary>One frame of the hint showing: put up a page, then wait 2 s before a tap turns it.</summary>
     public void UpdateNavi() => hints.UpdateNavi();
 
+    // The opening: the skip question, the prologue and the greeting.
     public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
     public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
     public const string YesNoTemplate = TemplateRoot + "DialogYesNo";
