@@ -29,6 +29,9 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public const string OtherError = "NETEXPID_370000";
 
     private readonly LongLivedManagers shared_;
+
+    // The home screen in front as the dialog opened, whose dialogs and toasts the payment shows.
+    private readonly ScreenHome? shownHome_;
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly SenkiData senkiData_;
@@ -42,11 +45,13 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
 
     /// <summary>
     /// The exchange of <paramref name="senkiData"/>'s essence, asked in the texts and sent through the connection of
-    /// <paramref name="shared"/>: those of the page that opens it, which its jewel payment talks through too.
+    /// <paramref name="shared"/>: those of the page that opens it, which its jewel payment talks through too, over the
+    /// dialogs and toasts of <paramref name="shownHome"/> (none: the payment shows none).
     /// </summary>
-    public EssenceExchangeDialogBuilder(LongLivedManagers shared, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    public EssenceExchangeDialogBuilder(LongLivedManagers shared, ScreenHome? shownHome, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
     {
         shared_ = shared;
+        shownHome_ = shownHome;
         texts_ = shared.texts;
         network_ = shared.network;
         senkiData_ = senkiData;
@@ -97,7 +102,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         blocker.Clicked += Exit;
 
         capitalResourceConsumption_ = new CapitalResourceConsumption(shared_);
-        capitalResourceConsumption_.SetScreenRoot(HomeContext.Running?.shownHome);
+        capitalResourceConsumption_.SetScreenRoot(shownHome_);
         capitalResourceConsumption_.funcExit = CancelExchange;
         capitalResourceConsumption_.funcCancel = CancelExchange;
         capitalResourceConsumption_.funcDecide = DecideExchange;

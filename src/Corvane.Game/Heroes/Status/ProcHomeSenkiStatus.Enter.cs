@@ -287,7 +287,7 @@ public sealed partial class ProcHomeSenkiStatus
         Rewire("ButtonExchange", () =>
         {
             homeContext.soundManager.Play(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(homeContext.shared, hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.shownHome, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();
