@@ -23,9 +23,22 @@ public sealed partial class UpgradeManager
     /// <summary>The completion step of a marked due job: the builder goes home and the building stands at its new level.</summary>
     private void CompleteRequested()
     {
-        if (requestData_?.buildingData is not { } building)
+        if (requestData_ is not { buildingData: { } building } requested)
         {
             return;
+        }
+
+        // A building stored in the layout editor and taken out again is a new object of the same identity: the job
+        // ends on the one that stands, and waits while none does.
+        if (building.destroyed)
+        {
+            if (screen.stage.buildingDataList.FirstOrDefault(b => b.uniqueId == building.uniqueId && !b.destroyed) is not { } standing)
+            {
+                return;
+            }
+
+            standing.upgradeData = requested;
+            requested.buildingData = building = standing;
         }
 
         IBuildingSelection selection = links.Selection();
@@ -88,7 +101,8 @@ public sealed partial class UpgradeManager
         // The building is made anew below: reach rings it shows would stay behind on the ground with nothing to stop them.
         buildingData.StopAttackAreaEffect(screen.stage.links.RingEffects());
         bool wasConstruction = buildingData.isConstruction;
-        if (buildingData.upgradeData is { } job)
+        // The job is the building's own, or the one that names it when the building lost its link.
+        if ((buildingData.upgradeData ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData == buildingData)) is { } job)
         {
             job.ticks = 0;
             job.finished = true;
