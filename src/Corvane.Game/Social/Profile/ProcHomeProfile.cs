@@ -43,6 +43,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ClanBattleInfoOverlay? clanBattleInfo_;
+
+    private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
 
@@ -54,6 +58,17 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     /// <summary>The tabs shown so far in this opening, oldest first; Back takes off the last.</summary>
     public IReadOnlyList<ProfileTab> tabHistory => tabs_;
+
+    // The clan battle information over the panel.
+
+    /// <summary>Whether the clan battle information lies over the panel.</summary>
+    public bool isOpenClanBattleInfo => clanBattleInfo.isOpen;
+
+    /// <summary>Shows the clan's past clan battles over the panel; this panel's Back closes them.</summary>
+    public void OpenClanBattleInfo() => clanBattleInfo.Open();
+
+    /// <summary>Takes the clan battle information away from over the panel.</summary>
+    public void CloseClanBattleInfo() => clanBattleInfo.Close();
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -75,6 +90,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         InitializeClanSheet();
         search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => searchOption, ShowClan);
         search_.Initialize();
+        clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
         InitializeSearchOptions();
         InitializeSearchEntry();
         InitializeMaking();
@@ -165,7 +181,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         }
 
         homeContext.soundManager.Play(DecisionSound);
-        if (isOpenClanBattleInfo_)
+        if (clanBattleInfo.isOpen)
         {
             CloseClanBattleInfo();
             return;
