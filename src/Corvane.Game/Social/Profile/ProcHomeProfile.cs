@@ -88,7 +88,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
         InitializeProfileSheet();
         InitializeClanSheet();
-        search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => searchOption, ShowClan);
+        search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => ClanSearchOptionsSheet.options, ShowClan);
         search_.Initialize();
         clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
         InitializeSearchOptions();
@@ -323,7 +323,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
             case ProfileTab.ClanAccession: Search.SetupSearch(); break;
             case ProfileTab.BookMark: Search.SetupBookmarks(); break;
-            case ProfileTab.ClanAccessionOption: ShowOptions(); break;
+            case ProfileTab.ClanAccessionOption: Options.Show(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
