@@ -43,6 +43,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ProfileOwnParts? ownParts_;
+
+    private ProfileOwnParts ownParts => ownParts_ ??= new ProfileOwnParts(Node);
+
     private ClanBattleInfoOverlay? clanBattleInfo_;
 
     private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
@@ -58,6 +62,17 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     /// <summary>The tabs shown so far in this opening, oldest first; Back takes off the last.</summary>
     public IReadOnlyList<ProfileTab> tabHistory => tabs_;
+
+    // What the panel shows of its own when a panel beneath lends it its frame.
+
+    /// <summary>The panel stands over another (the league panel) whose own Back, Cancel and tabs serve it.</summary>
+    public bool isDisableTab => ownParts.hidden;
+
+    /// <summary>Hides the panel's own shade, paper, Back, Cancel, blocker and tabs; within <paramref name="within"/>, the sheets take its frame.</summary>
+    public void DisableTab(Node? within = null) => ownParts.Hide(within);
+
+    /// <summary>Shows the panel's own parts again as they stood before <see cref="DisableTab"/>.</summary>
+    public void RevertTab() => ownParts.Show();
 
     // The clan battle information over the panel.
 
@@ -338,7 +353,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     private void ShowTabs(ProfileTab shown)
     {
         // Over another panel the tabs stay hidden: only the sheets change.
-        if (isDisableTab_)
+        if (isDisableTab)
         {
             return;
         }
