@@ -263,7 +263,7 @@ public sealed partial class ProcHomeProfile
         menu.funcShowProfile = ShowUser;
         menu.funcShowClan = null;
         // Over the league panel a visit leaves that panel too.
-        menu.funcExit = isDisableTab_ && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
+        menu.funcExit = isDisableTab && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
         menu.callbackFuncAppointment = post =>
         {
             clan.AppointmentPost(member.id, post);

@@ -1,99 +1,25 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;
 
 public sealed partial class ProcHomeProfile
 {
-    private const string OptionSheet = "Frame/ClanAccessionOption/";
-    private const string OptionWindow = OptionSheet + "OptionWindow/";
-    private const string FrequencyRow = OptionWindow + "Rows/SearchTag1/";
-    private const string LocationRow = OptionWindow + "Rows/SearchTag2/";
-    private const string MemberRow = OptionWindow + "Rows/SearchTag3/";
-    private const string PointRow = OptionWindow + "Rows/SearchTag4/";
-    private const string LevelRow = OptionWindow + "Rows/SearchTag5/";
-    private const string JoinRow = OptionWindow + "Rows/SearchTag6/";
+    private ClanSearchOptionsSheet? options_;
 
-    /// <summary>The touch frame of an arrow: 60 x 60 around a 44-unit button, clear of its neighbours.</summary>
-    private static readonly (float X, float Y) ArrowRate = (2, 2);
-
-    /// <summary>The one set of search options of the process, made afresh each time a panel builds its options sheet.</summary>
-    private static SearchOptionData searchOption = new();
-
-    private OptionHolder? optionHolder_;
+    private ClanSearchOptionsSheet Options => options_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
     /// <summary>The search options as the player has set them; the search reads them when it starts and when it sends.</summary>
-    public static SearchOptionData SerchOption => searchOption;
+    public static SearchOptionData SerchOption => ClanSearchOptionsSheet.options;
 
     /// <summary>
-    /// The options sheet, opened by the search page's Options button: members and the clan's trophies held to repeat,
-    /// the war frequency by single taps that wrap, the clan level, the location (any: its list has nothing behind it)
-    /// and the switch for clans the player may join now. Its OK returns to the search.
+    /// The options sheet, opened by the search page's Options button; its OK returns to the search.
     /// </summary>
     private void InitializeSearchOptions()
     {
         Node.OnClick(ClanSearchPage.SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
         Node.Get<InputField>(ClanSearchPage.SearchSheet + "Entry/InputName").Placeholder = Node[ClanSearchPage.SearchSheet + "Entry/InputName/Placeholder"];
-        Node.SetActive(OptionSheet + "ClanSearch", false);
-        OptionHolder holder = optionHolder_ = new OptionHolder(
-            Node[OptionWindow + "Close"], Node[FrequencyRow.TrimEnd('/')], Node[LocationRow.TrimEnd('/')], Node[MemberRow.TrimEnd('/')],
-            Node[PointRow.TrimEnd('/')], Node[LevelRow.TrimEnd('/')], Node[JoinRow.TrimEnd('/')]);
-        Node.OnClick(OptionWindow + "Close", OnClickButtonExit);
-
-        // The arrows and switches are small for a finger: each gets a wider frame that catches touches for it.
-        WidenTouch(holder.WarFrequencyTag, ArrowRate, "ButtonPrev", "ButtonNext");
-        WidenTouch(holder.LocationTag, (7, 2), "ButtonView");
-        WidenTouch(holder.MemberTag, ArrowRate, "NumberMin/ButtonPrev", "NumberMin/ButtonNext", "NumberMax/ButtonPrev", "NumberMax/ButtonNext");
-        WidenTouch(holder.MinimumPointTag, ArrowRate, "ButtonPrev", "ButtonNext");
-        WidenTouch(holder.MinimumLevelTag, ArrowRate, "ButtonPrev", "ButtonNext");
-        WidenTouch(holder.OnlyCanJoinTag, (16 / 3f, 2), "ButtonOFF", "ButtonON");
-        homeContext.auxTouchFrameManager.Create(holder.ButtonExit, 8, 2.4f);
-
-        searchOption = new SearchOptionData();
-        Node.SetText(FrequencyRow + "TextTag", Text("ClanMaking_Text_WarFrequency"));
-        Node.OnClick(FrequencyRow + "ButtonNext", () => StepOption(o => o.StepFrequency(1)));
-        Node.OnClick(FrequencyRow + "ButtonPrev", () => StepOption(o => o.StepFrequency(-1)));
-        Node.SetText(LocationRow + "TextTag", Text("ClanMaking_Text_Location"));
-        Node.SetText(LocationRow + "Text", Text("ClanSearch_Location_All"));
-        Node.SetText(LocationRow + "ButtonView/Text", Text("ClanSearch_Button_ShowLocationList"));
-        Node.SetText(MemberRow + "TextTag", Text("ClanSearch_Text_Member"));
-        Node.SetText(MemberRow + "Text2", "～");
-        Repeat(MemberRow + "NumberMin/ButtonPrev", () => StepOption(o => o.StepMemberMin(-1)));
-        Repeat(MemberRow + "NumberMin/ButtonNext", () => StepOption(o => o.StepMemberMin(1)));
-        Repeat(MemberRow + "NumberMax/ButtonPrev", () => StepOption(o => o.StepMemberMax(-1)));
-        Repeat(MemberRow + "NumberMax/ButtonNext", () => StepOption(o => o.StepMemberMax(1)));
-        Node.SetText(PointRow + "TextTag", Text("ClanSearch_Text_MinimumPoint"));
-        Repeat(PointRow + "ButtonPrev", () => StepOption(o => o.StepPoint(-1)));
-        Repeat(PointRow + "ButtonNext", () => StepOption(o => o.StepPoint(1)));
-        Node.SetText(LevelRow + "TextTag", Text("ClanSearch_Text_MinimumLevel"));
-        Repeat(LevelRow + "ButtonPrev", () => StepOption(o => o.StepLevel(-1)));
-        Repeat(LevelRow + "ButtonNext", () => StepOption(o => o.StepLevel(1)));
-        Node.SetText(JoinRow + "TextTag", Text("ClanSearch_Text_OnlyCanJoin"));
-        Node.SetText(JoinRow + "ButtonON/Text", Text("System_ON"));
-        Node.SetText(JoinRow + "ButtonOFF/Text", Text("System_OFF"));
-        Node.OnClick(JoinRow + "ButtonOFF", () => StepOption(o => o with { onlyCanJoin = true }));
-        Node.OnClick(JoinRow + "ButtonON", () => StepOption(o => o with { onlyCanJoin = false }));
-
-        // Rows the build has no use for are hidden; they keep their values, and the search sends them all the same.
-        holder.WarFrequencyTag.SetActive(homeContext.links.ClanBattles());
-        holder.MinimumLevelTag.SetActive(homeContext.links.ClanBattles());
-        holder.LocationTag.SetActive(SettingManager.IsEnableClanLocation);
-    }
-
-    private void WidenTouch(Node row, (float X, float Y) rate, params string[] buttons)
-    {
-        foreach (string button in buttons)
-        {
-            homeContext.auxTouchFrameManager.Create(row[button], rate.X, rate.Y);
-        }
-    }
-
-    /// <summary>The options sheet's rows and its close button, found once when the sheet is built.</summary>
-    private sealed record OptionHolder(Node Close, Node WarFrequencyTag, Node LocationTag, Node MemberTag, Node MinimumPointTag, Node MinimumLevelTag, Node OnlyCanJoinTag)
-    {
-        /// <summary>The button of the close object: one and the same.</summary>
-        public Node ButtonExit => Close;
+        options_ = new ClanSearchOptionsSheet(Node, () => homeContext, OnClickButtonExit, () => Search.UpdateSearchButton());
+        options_.Initialize();
     }
 
     /// <summary>
@@ -117,38 +43,6 @@ public sealed partial class ProcHomeProfile
         {
             Tab(ProfileTab.ClanAccession);
         }
-    }
-
-    /// <summary>A press steps once, and holding the button down goes on stepping.</summary>
-    private void Repeat(string path, Action step)
-    {
-        Node button = Node[path];
-        UiRepeat repeat = button.TryGet<UiRepeat>() ?? button.Add<UiRepeat>();
-        repeat.Reset();
-        repeat.onRepeat.RemoveAllListeners();
-        repeat.onRepeat.AddListener(step);
-    }
-
-    private void StepOption(Func<SearchOptionData, SearchOptionData> change)
-    {
-        homeContext.soundManager.Play(DecisionSound);
-        searchOption = change(searchOption);
-        ShowOptions();
-        Search.UpdateSearchButton();
-    }
-
-    private void ShowOptions()
-    {
-        SearchOptionData o = searchOption;
-        Node.SetText(MemberRow + "NumberMin/Text", Number(o.minimumMember));
-        Node.SetText(MemberRow + "NumberMax/Text", Number(o.maxMember));
-        Node.SetText(PointRow + "TextNumber", Number(o.minimumPoint));
-        Node.SetActive(JoinRow + "ButtonON", o.onlyCanJoin);
-        Node.SetActive(JoinRow + "ButtonOFF", !o.onlyCanJoin);
-        string[] frequencies = Game.Clan.Information.GetFrequencyTextTable(homeContext.messageManager);
-        frequencies[0] = Text("ClanSearch_Text_Any");
-        Node.SetText(FrequencyRow + "Text", frequencies[(int)o.frequency]);
-        Node.SetText(LevelRow + "TextNumber", Number(o.minimumLevel));
     }
 
     /// <summary>

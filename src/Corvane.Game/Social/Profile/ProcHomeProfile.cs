@@ -43,6 +43,14 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ProfileOwnParts? ownParts_;
+
+    private ProfileOwnParts ownParts => ownParts_ ??= new ProfileOwnParts(Node);
+
+    private ClanBattleInfoOverlay? clanBattleInfo_;
+
+    private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
 
@@ -54,6 +62,28 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     /// <summary>The tabs shown so far in this opening, oldest first; Back takes off the last.</summary>
     public IReadOnlyList<ProfileTab> tabHistory => tabs_;
+
+    // What the panel shows of its own when a panel beneath lends it its frame.
+
+    /// <summary>The panel stands over another (the league panel) whose own Back, Cancel and tabs serve it.</summary>
+    public bool isDisableTab => ownParts.hidden;
+
+    /// <summary>Hides the panel's own shade, paper, Back, Cancel, blocker and tabs; within <paramref name="within"/>, the sheets take its frame.</summary>
+    public void DisableTab(Node? within = null) => ownParts.Hide(within);
+
+    /// <summary>Shows the panel's own parts again as they stood before <see cref="DisableTab"/>.</summary>
+    public void RevertTab() => ownParts.Show();
+
+    // The clan battle information over the panel.
+
+    /// <summary>Whether the clan battle information lies over the panel.</summary>
+    public bool isOpenClanBattleInfo => clanBattleInfo.isOpen;
+
+    /// <summary>Shows the clan's past clan battles over the panel; this panel's Back closes them.</summary>
+    public void OpenClanBattleInfo() => clanBattleInfo.Open();
+
+    /// <summary>Takes the clan battle information away from over the panel.</summary>
+    public void CloseClanBattleInfo() => clanBattleInfo.Close();
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -73,8 +103,9 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
         InitializeProfileSheet();
         InitializeClanSheet();
-        search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => searchOption, ShowClan);
+        search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => ClanSearchOptionsSheet.options, ShowClan);
         search_.Initialize();
+        clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
         InitializeSearchOptions();
         InitializeSearchEntry();
         InitializeMaking();
@@ -165,7 +196,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         }
 
         homeContext.soundManager.Play(DecisionSound);
-        if (isOpenClanBattleInfo_)
+        if (clanBattleInfo.isOpen)
         {
             CloseClanBattleInfo();
             return;
@@ -307,7 +338,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
             case ProfileTab.ClanAccession: Search.SetupSearch(); break;
             case ProfileTab.BookMark: Search.SetupBookmarks(); break;
-            case ProfileTab.ClanAccessionOption: ShowOptions(); break;
+            case ProfileTab.ClanAccessionOption: Options.Show(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
@@ -322,7 +353,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     private void ShowTabs(ProfileTab shown)
     {
         // Over another panel the tabs stay hidden: only the sheets change.
-        if (isDisableTab_)
+        if (isDisableTab)
         {
             return;
         }

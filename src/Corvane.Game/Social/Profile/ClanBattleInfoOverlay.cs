@@ -4,20 +4,21 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;
 
-public sealed partial class ProcHomeProfile
+/// <summary>
+/// The clan's past clan battles over the profile panel: the information panel opens on its own log, drawn above the
+/// profile with its own frame controls hidden, and the profile's Back closes it. It works on the profile's panel
+/// object and reads the home start in force.
+/// </summary>
+public sealed class ClanBattleInfoOverlay(Node panel, Func<HomeContext> home)
 {
-    private bool isOpenClanBattleInfo_;
-
     /// <summary>Whether the clan battle information lies over the panel.</summary>
-    public bool isOpenClanBattleInfo => isOpenClanBattleInfo_;
+    public bool isOpen { get; private set; }
 
-    /// <summary>
-    /// Shows the clan's past clan battles over the panel: the information panel opens on its own log, drawn above
-    /// this one with its own frame controls hidden, and this panel's Back closes it.
-    /// </summary>
-    public void OpenClanBattleInfo()
+    /// <summary>Shows the clan battle information over the panel, once.</summary>
+    public void Open()
     {
-        if (isOpenClanBattleInfo_ || homeContext.clanBattle.log is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
+        HomeContext homeContext = home();
+        if (isOpen || homeContext.clanBattle.log is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
         {
             return;
         }
@@ -28,34 +29,34 @@ public sealed partial class ProcHomeProfile
         {
             InfoCanvas()?.SortOrder = SettingManager.SortingOrder.UI_Profile_CanvasBase + 1;
             info.DisableTab();
-            Node.SetActive("Frame/Back", true);
+            panel.SetActive("Frame/Back", true);
         };
         watch.funcExit = watch.funcCancelInit = () =>
         {
             callbacks.Remove(watch);
-            CloseClanBattleInfo();
+            Close();
         };
         callbacks.Add(watch);
         info.OpenOwnLog();
-        isOpenClanBattleInfo_ = true;
+        isOpen = true;
     }
 
     /// <summary>Takes the clan battle information away from over the panel.</summary>
-    public void CloseClanBattleInfo()
+    public void Close()
     {
-        if (!isOpenClanBattleInfo_)
+        if (!isOpen)
         {
             return;
         }
 
-        isOpenClanBattleInfo_ = false;
+        isOpen = false;
         InfoCanvas()?.SortOrder = SettingManager.SortingOrder.CanvasBase;
-        if (homeContext.clanBattle.log is { isDisableTab: true } info)
+        if (home().clanBattle.log is { isDisableTab: true } info)
         {
             info.RevertTab();
             info.OnClickButton_Cancel();
         }
     }
 
-    private Canvas? InfoCanvas() => homeContext.shownHome?.Node.Find("UI/" + HomePanels.ClanBattleInfo + "_CanvasBase")?.TryGet<Canvas>();
+    private Canvas? InfoCanvas() => home().shownHome?.Node.Find("UI/" + HomePanels.ClanBattleInfo + "_CanvasBase")?.TryGet<Canvas>();
 }

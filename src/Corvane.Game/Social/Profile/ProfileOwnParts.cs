@@ -1,9 +1,12 @@
 namespace Corvane.Game.Social.Profile;
 
-public sealed partial class ProcHomeProfile
+/// <summary>
+/// What the profile panel shows of its own when a panel beneath lends it its frame: the shade, the frame's paper,
+/// Back, Cancel, the blocker and the tabs. It hides them remembering how each stood, and shows them again so; it
+/// works on the panel object it is given.
+/// </summary>
+public sealed class ProfileOwnParts(Node panel)
 {
-    // What the panel shows of its own when a panel beneath lends it its frame: the shade, the frame's paper, Back,
-    // Cancel, the blocker and the tabs.
     private static readonly string[] OwnButtons =
     [
         "Shade", "Frame/Paper", "Frame/Back", "Frame/Cancel", "ClickBlocker",
@@ -16,25 +19,24 @@ public sealed partial class ProcHomeProfile
     ];
 
     private readonly bool[] ownButtonsShown_ = new bool[OwnButtons.Length];
-    private bool isDisableTab_;
     private (Vector2 Size, Vector2 At)? frameRect_;
 
-    /// <summary>The panel stands over another (the league panel) whose own Back, Cancel and tabs serve it.</summary>
-    public bool isDisableTab => isDisableTab_;
+    /// <summary>The panel stands over another whose own Back, Cancel and tabs serve it.</summary>
+    public bool hidden { get; private set; }
 
     /// <summary>
     /// Hides the panel's shade, paper, Back, Cancel, blocker and tabs, remembering how each stood. With
     /// <paramref name="within"/>, the frame of the panel beneath, the sheets take its height and place, so that they
     /// stand inside it and below its own buttons.
     /// </summary>
-    public void DisableTab(Node? within = null)
+    public void Hide(Node? within = null)
     {
-        if (isDisableTab_)
+        if (hidden)
         {
             return;
         }
 
-        Node frame = Node["Frame"];
+        Node frame = panel["Frame"];
         frameRect_ = (frame.SizeDelta, frame.AnchoredPosition);
         if (within is not null)
         {
@@ -44,34 +46,34 @@ public sealed partial class ProcHomeProfile
 
         for (int i = 0; i < OwnButtons.Length; i++)
         {
-            Node part = Node[OwnButtons[i]];
+            Node part = panel[OwnButtons[i]];
             ownButtonsShown_[i] = part.ActiveSelf;
             part.SetActive(false);
         }
 
-        isDisableTab_ = true;
+        hidden = true;
     }
 
-    /// <summary>Shows the panel's own parts again as they stood before <see cref="DisableTab"/>.</summary>
-    public void RevertTab()
+    /// <summary>Shows the panel's own parts again as they stood before <see cref="Hide"/>.</summary>
+    public void Show()
     {
-        if (!isDisableTab_)
+        if (!hidden)
         {
             return;
         }
 
         for (int i = 0; i < OwnButtons.Length; i++)
         {
-            Node.SetActive(OwnButtons[i], ownButtonsShown_[i]);
+            panel.SetActive(OwnButtons[i], ownButtonsShown_[i]);
         }
 
         if (frameRect_ is var (size, at))
         {
-            Node frame = Node["Frame"];
+            Node frame = panel["Frame"];
             frame.SizeDelta = size;
             frame.AnchoredPosition = at;
         }
 
-        isDisableTab_ = false;
+        hidden = false;
     }
 }
