@@ -155,12 +155,13 @@ public sealed class FullDiskTests
 
             // A reader on an early commit keeps the log from beginning again, as a busy server's calls do; what came
             // before it is folded into the file while there is room, as the server's own fold would.
-            using var reader = new SqliteConnection($"Data Source={server.Host.DatabasePath};Mode=ReadOnly;Pooling=False");
-            reader.Open();
-            Scalar(reader, "BEGIN; SELECT COUNT(*) FROM users;");
             using var beside = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
             beside.Open();
-            Execute(beside, "PRAGMA busy_timeout = 10000; CREATE TABLE beside (x BLOB);");
+            // Its commits fold nothing of their own: only the folds below and the server's take the log into the file.
+            Execute(beside, "PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0; CREATE TABLE beside (x BLOB);");
+            using var reader = new SqliteConnection($"Data Source={server.Host.DatabasePath};Mode=ReadOnly;Pooling=False");
+            reader.Open();
+            HoldLog(reader, beside);
             Scalar(beside, "PRAGMA wal_checkpoint(PASSIVE);");
             Fill(disk);
             LengthenLog(beside, toFrames: 3950);
@@ -210,6 +211,33 @@ public sealed class FullDiskTests
         {
             Directory.Delete(elsewhere, recursive: true);
         }
+    }
+
+    // Begins the reader on a commit the log still holds. A reader that begins once every commit is folded reads the
+    // file alone and holds nothing of the log, so the folds that follow would take the commits beside into the file,
+    // which then grows on the full disk; it begins again after one more commit until a fold leaves its commit unfolded.
+    private static void HoldLog(SqliteConnection reader, SqliteConnection beside)
+    {
+        for (int attempt = 0; attempt < 50; attempt++)
+        {
+            Execute(beside, "INSERT INTO beside VALUES (x'00');");
+            Scalar(reader, "BEGIN; SELECT COUNT(*) FROM users;");
+            Execute(beside, "INSERT INTO beside VALUES (x'00');");
+            using SqliteCommand fold = beside.CreateCommand();
+            fold.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            using (SqliteDataReader result = fold.ExecuteReader())
+            {
+                // Its row: whether it was kept from folding, the pages in the log, and the pages folded.
+                if (result.Read() && result.GetInt64(2) < result.GetInt64(1))
+                {
+                    return;
+                }
+            }
+
+            Execute(reader, "COMMIT;");
+        }
+
+        throw new InvalidOperationException("the reader never held a commit of the log: every fold took all of it");
     }
 
     // Commits beside the server until its log holds about as many pages as the index's first block covers.
