@@ -37,7 +37,7 @@ public sealed class VillageEditing
         layout_.Initialize(home, cursor_);
         layout_.UseOwnLayouts(layouts);
         layout_.layoutMode = LayoutManager.LayoutMode.Home;
-        var store = new VillageLayoutStore(layouts);
+        var store = new VillageLayoutStore(layouts, context.paramHolder, context.village.wrapBuildingDataManager);
         context.mapLayoutController.layouts = () => store;
         context.mapLayoutController.SetSendChangeFlag(true);
         context.links.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);

@@ -47,7 +47,7 @@ public sealed partial class ScreenHomeLayoutEditor
             return;
         }
 
-        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Home.village.stageManager, StoredRecords(layout, edited), Home.networkManager, out BuildingSaveData[]? records) && records != null)
+        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Home.village.stageManager, StoredRecords(layout, edited), Home.networkManager, Home.program.localFileManager, out BuildingSaveData[]? records) && records != null)
         {
             edited.buildingSaveDataArray = records;
             Home.village.wrapBuildingDataManager.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));

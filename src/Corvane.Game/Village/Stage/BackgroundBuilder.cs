@@ -68,7 +68,8 @@ public sealed class BackgroundBuilder
             nativeObjectBackgroundList_[i] = native;
         }
 
-        nativeManager_ = NativeRenderManager.GetInstance();
+        // The ground is drawn by the renderer the stage's screen hands its figures.
+        nativeManager_ = (stageManager_ ?? throw new InvalidOperationException("the ground was built after its stage was destroyed")).services.nativeRender;
     }
 
     /// <summary>Hands the ground to this frame's main list.</summary>

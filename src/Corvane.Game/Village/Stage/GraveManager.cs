@@ -33,6 +33,8 @@ public sealed class GraveManager
     private bool isGathering_;
     private ScreenHome? screenRootHome_;
     private StageManager? stage_;
+    private readonly Func<MasterTables>? tables_;
+    private readonly Action<string>? playSound_;
 
     /// <summary>
     /// Graves of <paramref name="stage"/>; the locator makes them with none, and the screen's context gives them
@@ -53,8 +55,12 @@ public sealed class GraveManager
     public Action<GetItemPopupManager.Type, int, BuildingData> showGain { get; set; } =
         (kind, value, grave) => GetItemPopupManager.Current.AddPopup(kind, value, grave);
 
-    /// <summary>The tables a gathered grave's reward is read from; the program's unless the maker gives others.</summary>
-    public Func<MasterTables> tables { get; init; } = () => ParamHolder.GetInstance().tables;
+    /// <summary>The tables a gathered grave's reward is read from: its stage's unless the maker gives others.</summary>
+    public Func<MasterTables> tables
+    {
+        get => tables_ ?? (() => Stage.links.Tables());
+        init => tables_ = value;
+    }
 
     /// <summary>
     /// The run's random source, whose Building digit picks the neighbour of a taken cell; none before the tables are
@@ -65,8 +71,12 @@ public sealed class GraveManager
     /// <summary>Whether the lessons are on, which lay only plain graves: the battle's context answers it as it starts; off until then.</summary>
     public Func<bool> tutorialEnabled { get; set; } = () => false;
 
-    /// <summary>Plays the sound of a gathering; the program's sounds by default.</summary>
-    public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);
+    /// <summary>Plays the sound of a gathering: through its stage's sounds unless the maker gives others.</summary>
+    public Action<string> playSound
+    {
+        get => playSound_ ?? (name => Stage.links.PlaySound(name));
+        init => playSound_ = value;
+    }
 
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
 

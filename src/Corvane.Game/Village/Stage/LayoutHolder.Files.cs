@@ -12,9 +12,8 @@ public sealed partial class LayoutHolder
     /// Reads each layout's file where there is one. Records at a place keep it, even over another; a placed record
     /// without a place is given a free one, never over a building that already has its place.
     /// </summary>
-    public void Load(MasterTables param, WrapBuildingDataManager? wraps, LocalFileManager? files = null)
+    public void Load(MasterTables param, WrapBuildingDataManager? wraps, LocalFileManager files)
     {
-        files ??= LocalFileManager.GetInstance();
         foreach (Data layout in dataList_ ?? [])
         {
             if (files.Load<BuildingSaveDataArrayFile>(FileFolder + layout.GetFilename()) is { buildingSaveDataArray: { } read })
@@ -56,10 +55,10 @@ public sealed partial class LayoutHolder
 
     /// <summary>
     /// The records of the village on the stage for a layout; while <paramref name="network"/> has no login they are
-    /// also written to the layout's file (in <paramref name="files"/>, the program's when none). False, and no
+    /// also written to the layout's file in <paramref name="files"/>. False, and no
     /// records, when there is no stage to read.
     /// </summary>
-    public static bool SaveLayoutData(string fileName, StageManager stage, IEnumerable<BuildingSaveData>? stored, NetworkManager network, out BuildingSaveData[]? records, LocalFileManager? files = null)
+    public static bool SaveLayoutData(string fileName, StageManager stage, IEnumerable<BuildingSaveData>? stored, NetworkManager network, LocalFileManager files, out BuildingSaveData[]? records)
     {
         records = stage.buildingBuilder.MakeLayoutData(stored);
         if (records == null)
@@ -69,7 +68,7 @@ public sealed partial class LayoutHolder
 
         if (!network.IsLogined())
         {
-            (files ?? LocalFileManager.GetInstance()).Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = records }, FileFolder + fileName);
+            files.Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = records }, FileFolder + fileName);
         }
 
         return true;

@@ -36,7 +36,7 @@ public static class StageAccessor
 
     public static void DefineRows()
     {
-        StageManagerSlot.Define(Made.HomeOrBattle, _ => new StageManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        StageManagerSlot.Define(Made.HomeOrBattle, a => new StageManager(() => a.wrapBuildingDataManager), PerScreen.Release, perScreenRelease: m => m.Destroy());
         WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         IndustrialsManagerSlot.Define(Made.HomeOrBattle, _ => new IndustrialsManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);

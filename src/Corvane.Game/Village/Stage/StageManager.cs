@@ -1,6 +1,5 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.MyMath;
 
@@ -49,7 +48,7 @@ public sealed partial class StageManager
     private List<BuildingData> reservedChargeBuildingDataList_ = [];
 
     public StageManager()
-        : this(null)
+        : this((WrapBuildingDataManager?)null)
     {
     }
 
@@ -62,10 +61,20 @@ public sealed partial class StageManager
     /// <summary>What the stage's walls and editing read around them: the program's unless its maker gives its own.</summary>
     public StageLinks links { get; set; } = StageLinks.Program;
 
-    /// <summary>A stage that registers its buildings' identities with the given registry (the screen's, when none).</summary>
+    /// <summary>A stage that registers its buildings' identities with the given registry, or with none.</summary>
     public StageManager(WrapBuildingDataManager? wraps)
+        : this(() => null)
     {
         this.wraps = wraps;
+    }
+
+    /// <summary>
+    /// A screen's stage, which registers its buildings' identities with its locator's registry as that is at each use,
+    /// until its context hands it one.
+    /// </summary>
+    public StageManager(Func<WrapBuildingDataManager?> screenWraps)
+    {
+        screenWraps_ = screenWraps;
         deploymentManager = new DeploymentManager(this);
         capitalResourceManager = new CapitalResourceManager(this);
         buildingBuilder = new BuildingBuilder(this);
@@ -120,7 +129,9 @@ public sealed partial class StageManager
     private WrapBuildingDataManager? wraps { get; set; }
 
     // A stage made apart from the screens (the demo's village) keeps no registry; the screens' stages use theirs.
-    private WrapBuildingDataManager? Wraps => wraps ?? Accessor.GetInstance()?.wrapBuildingDataManager;
+    private readonly Func<WrapBuildingDataManager?> screenWraps_;
+
+    private WrapBuildingDataManager? Wraps => wraps ?? screenWraps_();
 
     /// <summary>The registry that gives this stage's buildings their identities.</summary>
     public WrapBuildingDataManager? wrapBuildingDataManager

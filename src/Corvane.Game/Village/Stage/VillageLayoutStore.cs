@@ -1,12 +1,15 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The player's layouts as the uploader reads them: the server records of each slot and the changes since the last upload.</summary>
-public sealed class VillageLayoutStore(LayoutHolder holder) : ILayoutStore
+/// <summary>
+/// The player's layouts as the uploader reads them: the server records of each slot and the changes since the last
+/// upload. A slot taken again from the server is read against the home's tables, and its buildings take their
+/// identities from the home's registry.
+/// </summary>
+public sealed class VillageLayoutStore(LayoutHolder holder, ParamHolder tables, WrapBuildingDataManager wraps) : ILayoutStore
 {
     public Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id) => holder.GetData(type, id)?.networkParamMapArray;
 
@@ -24,5 +27,5 @@ public sealed class VillageLayoutStore(LayoutHolder holder) : ILayoutStore
     public Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt) => holder.GetData(type, id)?.MakeChangeNetworkParamMapTable(zt);
 
     public void LoadFromNetwork(Map[] records, int mapVersion, int slot) =>
-        holder.LoadFromNetwork(records, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
+        holder.LoadFromNetwork(records, mapVersion, slot, tables.tables, wraps);
 }
