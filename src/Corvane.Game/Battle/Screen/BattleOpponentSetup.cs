@@ -172,7 +172,7 @@ public sealed class BattleOpponentSetup(
         }
 
         Corvane.Expedition.ExpeditionStores.FillPlants(tables, map);
-        settings.otherUserData.homeCapitalManager.InitializeForExpedition(map);
+        settings.otherUserData.homeCapitalManager.InitializeForExpedition(map, tables);
     }
 
     /// <summary>The one-button dialog of a search that found nobody; ends when it is closed.</summary>

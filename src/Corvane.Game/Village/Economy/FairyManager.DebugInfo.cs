@@ -150,7 +150,7 @@ public sealed partial class FairyManager
 
         private void Close()
         {
-            SoundManager.GetInstance().Play("CTY_08_decision");
+            fairyManager_.surroundings.sounds().Play("CTY_08_decision");
             Delete(true);
         }
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -62,15 +61,15 @@ public sealed partial class HomeCapitalManager
         CallChangeCapital();
     }
 
-    /// <summary>The room of the server's map records; here a storage under construction counts.</summary>
-    public void SetCapacityResource(Map[]? maps)
+    /// <summary>The room of the server's map records, their rows read from the given tables; here a storage under construction counts.</summary>
+    public void SetCapacityResource(Map[]? maps, MasterTables tables)
     {
         if (maps == null)
         {
             return;
         }
 
-        BuildingBaseParam bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        BuildingBaseParam bases = tables.buildingBaseParam;
         ApplySums(maps
             .Where(m => m != null && m.level > 0)
             .Select(m => bases.GetData(m.alias, m.level))
@@ -91,11 +90,11 @@ public sealed partial class HomeCapitalManager
         CallChangeCapital();
     }
 
-    /// <summary>An expedition stage's wallet: its storages' room, each filled to the configured share.</summary>
-    public void InitializeForExpedition(Map[]? map)
+    /// <summary>An expedition stage's wallet: its storages' room, each filled to the share the tables' config gives.</summary>
+    public void InitializeForExpedition(Map[]? map, MasterTables tables)
     {
-        SetCapacityResource(map);
-        float rate = ParamHolder.GetInstance().configParam.GetFloat("ExpeditionSavingCapitalRate");
+        SetCapacityResource(map, tables);
+        float rate = tables.configParam.GetFloat("ExpeditionSavingCapitalRate");
         foreach (Corvane.MyMath.LimitValue r in (ReadOnlySpan<Corvane.MyMath.LimitValue>)[elixir_, metal_, nuclear_])
         {
             r.now = (int)(float)((float)r.max * rate);

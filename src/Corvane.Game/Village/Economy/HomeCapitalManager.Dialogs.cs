@@ -27,7 +27,7 @@ public sealed partial class HomeCapitalManager
     /// </summary>
     public Scene? dialogScene { get; init; }
 
-    private MessageManager DialogTexts => DialogParts.Own(dialogScene) is { } own ? ToolkitContext.Of(own).Texts : MessageManager.GetInstance();
+    private MessageManager DialogTexts => ToolkitContext.Of(dialogScene ?? Scene.Program).Texts;
 
     // The jewels a dialog's button asks are the ones the purchase it leads to takes.
     private int DialogPrice(int value, CapitalType type) => CalcCapitalToJewel(value, type);

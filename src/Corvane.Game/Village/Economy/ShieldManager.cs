@@ -1,5 +1,3 @@
-using Corvane.Game.Core;
-using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;
 
@@ -14,11 +12,6 @@ public sealed class ShieldManager
     private DateTime finishDateTime_;
     private TimeSpan timeSpan_;
     private long minuits_ = -1;
-
-    public ShieldManager()
-        : this(NetworkManager.GetInstance().NetworkTime)
-    {
-    }
 
     public ShieldManager(DateTime now) => finishDateTime_ = now;
 
@@ -68,7 +61,4 @@ public sealed class ShieldManager
             minuits_ = minutes;
         }
     }
-
-    /// <summary>The shield offer of that id, or none.</summary>
-    public static ShieldParamData? GetData(int id) => ParamHolder.GetInstance().tables.shieldParam.GetData(id);
 }

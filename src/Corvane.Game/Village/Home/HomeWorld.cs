@@ -320,7 +320,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
     public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(context_, stage_, Active?.buildingSaveDataArray ?? []);
 
-    public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
+    public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map, context_.paramHolder.tables);
 
     public Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id) => layouts_.GetData(type, id)?.networkParamMapArray;
 
