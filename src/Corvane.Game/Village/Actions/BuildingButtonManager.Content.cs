@@ -143,7 +143,7 @@ public sealed partial class BuildingButtonManager
         }
 
         (int price, int original, bool campaign) = FinishPrices(running, Around);
-        MessageManager text = MessageManager.GetInstance();
+        MessageManager text = labels ?? Shared.texts;
         Game.Personal.Information me = Around.Player().personalInformation;
         if (HomeLinks.Program.TutorialEnabled())
         {

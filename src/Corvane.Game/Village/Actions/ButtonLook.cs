@@ -39,10 +39,8 @@ public static class ButtonLook
         or BuildingButtonManager.BuildingButton.RecycleTrapAll or BuildingButtonManager.BuildingButton.ModeChange
         or BuildingButtonManager.BuildingButton.Take or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll;
 
-    public static void Apply(Node button, BuildingButtonManager.BuildingButton kind) => Apply(button, kind, MessageManager.GetInstance());
-
     /// <summary>
-    /// As <see cref="Apply(Node, BuildingButtonManager.BuildingButton)"/>, with the label in the given texts. A button
+    /// Gives a button the look of its kind, with the label in the given texts. A button
     /// in a scene of its own takes its icon from that scene's pictures, one in the window's from the open bundles.
     /// </summary>
     public static void Apply(Node button, BuildingButtonManager.BuildingButton kind, MessageManager texts)

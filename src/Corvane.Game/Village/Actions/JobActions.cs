@@ -64,7 +64,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         finishDialog_ = dialog;
         MessageManager text = shared.texts;
-        string name = UpgradeManager.BuildingName(building);
+        string name = UpgradeManager.BuildingName(building, text);
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
         dialog.textTitle.Value = text.GetString("UpgradeFinish_Title");
         dialog.textMessage.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);

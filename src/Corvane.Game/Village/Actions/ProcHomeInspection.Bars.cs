@@ -83,6 +83,7 @@ public sealed partial class ProcHomeInspection
             isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki,
             statusParam = status,
             tables = Around.Tables(),
+            texts = Texts,
             stage = Around.Stage,
         };
         statusBar_.SetBarInfoAll(building.buildingBaseParamData.alias, info, barInfoFlag_);

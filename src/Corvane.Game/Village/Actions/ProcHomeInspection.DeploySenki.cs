@@ -75,7 +75,7 @@ public sealed partial class ProcHomeInspection
             root_.SetText(SenkiAssignFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(combat.primaryTarget)));
         }
 
-        string name = UpgradeManager.BuildingName(building);
+        string name = UpgradeManager.BuildingName(building, Texts);
         root_.SetText("Frame/Title/Text", building.isClanCastleRuins
             ? RuinsName(Texts)
             : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.GetLocalLevel()), StringComparison.Ordinal));

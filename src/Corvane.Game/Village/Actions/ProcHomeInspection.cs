@@ -183,7 +183,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         }
 
         bool upgrade = inspectionMode_ == InspectionMode.Upgrade;
-        string name = UpgradeManager.BuildingName(building);
+        string name = UpgradeManager.BuildingName(building, Texts);
         root_.SetText("Frame/Title/Text", upgrade
             ? Text("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(building.level + 1), StringComparison.Ordinal)
             : InformationTitle(building, name));

@@ -233,7 +233,7 @@ public sealed partial class StatusBar
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private string Text(string label) => (texts ?? MessageManager.GetInstance()).GetString(label);
+    private string Text(string label) => texts.GetString(label);
 
     private StageManager? Stage() => stage();
 }

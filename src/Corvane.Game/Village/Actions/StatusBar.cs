@@ -61,8 +61,8 @@ public sealed partial class StatusBar
     /// <summary>The tables the bars' kinds and rows come from: the shown screen's, as its maker reads them.</summary>
     public required MasterTables tables { get; init; }
 
-    /// <summary>The texts the bars are written in: the game's unless the maker gives its own.</summary>
-    public MessageManager? texts { get; init; }
+    /// <summary>The texts the bars are written in: the shown screen's, as its maker reads them.</summary>
+    public required MessageManager texts { get; init; }
 
     /// <summary>The records that tell a battle from the village and name the shown player: the game's unless the maker gives its own.</summary>
     public SettingManager? settings { get; init; }

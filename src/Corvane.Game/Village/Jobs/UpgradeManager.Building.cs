@@ -267,10 +267,7 @@ public sealed partial class UpgradeManager
 
     public void closeCancelDialog() => closeCancelDialog(exitState: true);
 
-    /// <summary>The building's shown name: its presentation alias in the names.</summary>
-    public static string BuildingName(BuildingData building) => BuildingName(building, MessageManager.GetInstance());
-
-    /// <summary>As <see cref="BuildingName(BuildingData)"/>, in the given texts.</summary>
+    /// <summary>The building's shown name: its presentation alias in the given texts' names.</summary>
     public static string BuildingName(BuildingData building, MessageManager texts)
     {
         // The names come with the tables loaded after start-up; take them as soon as they are there.
