@@ -349,8 +349,8 @@ public sealed partial class CreateUnitManager
     // The numbers of the units of the stage the army stands on.
     private UnitUniqueId UnitIds() => ArmyStage()?.unitIds ?? UnitUniqueId.Unstaged;
 
-    // The tables of the battle or the home this makes figures for, the program's for a factory joined to neither.
-    private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? ParamHolder.GetInstance()).tables;
+    // The tables of the battle or the home this makes figures for; a factory joined to neither reads those of the services it hands its figures.
+    private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? services.paramHolder).tables;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;

@@ -28,9 +28,9 @@ public sealed class BoostDialogBuilder
 
     /// <summary>
     /// Prices each building by its row and the day's campaign, and shows the sum; the duration and factor are
-    /// the first building's.
+    /// the first building's, in the given texts.
     /// </summary>
-    public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList, MasterTables tables, Func<DateTime> clock)
+    public BoostDialogBuilder(Type type, Kind kind, List<BuildingData> buildingDataList, MasterTables tables, MessageManager text, Func<DateTime> clock)
     {
         buildingDataList_ = buildingDataList;
         bool discounted = false;
@@ -57,7 +57,6 @@ public sealed class BoostDialogBuilder
         }
 
         dialog_ = new EmptyDialogBuilder(discounted ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
-        MessageManager text = MessageManager.GetInstance();
         dialog_.textTitle.Value = text.GetString(kind is Kind.ParadeGround or Kind.Arsenal ? "Boost_Training_Title" : "Boost_ProductionVolume");
         string time = first == null ? "" : UtilTime.GetStringTime(first.time, true, l => text.GetString(l));
         var replace = new List<MessageManager.ReplaceStringParam>

@@ -27,7 +27,7 @@ public static class BoostPurchase
         List<BuildingData> list = all
             ? [.. context.village.stageManager.buildingDataList.Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
             : [building];
-        var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list, context.paramHolder.tables, context.clock);
+        var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list, context.paramHolder.tables, context.messageManager, context.clock);
         context.village.layoutManager.clickBlocker.AddBlock();
         dialog.buttonPositive.Clicked += () => Close(home, () => Pay(home, dialog, decided));
         dialog.buttonCancel.Clicked += () => Close(home, cancelled);
