@@ -170,6 +170,7 @@ public static class HomeStandIns
         Huts = () => tables.tables.builderHouseParam,
         VipRank = () => settings.myUserData.personalInformation.vip_rank,
         ReadJewels = (_, _) => { },
+        ConfirmResearch = (_, _) => { },
         Notices = () => accessor.pushNotificationManager,
         Texts = () => texts,
         Badges = () => null,

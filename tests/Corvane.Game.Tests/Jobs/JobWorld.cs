@@ -48,6 +48,7 @@ internal sealed class JobWorld : IDisposable
             Huts = () => Tables.builderHouseParam,
             VipRank = () => Player.personalInformation.vip_rank,
             ReadJewels = (sync, _) => JewelReads.Add(sync),
+            ConfirmResearch = (_, _) => { },
             Notices = () => Notices,
             Texts = () => Texts,
             ResearchDialog = (_, alias, level) => ResearchDialogs.Add((alias, level)),

@@ -145,6 +145,7 @@ public sealed class BattleContext
         Huts = () => paramHolder.tables.builderHouseParam,
         VipRank = () => settings.myUserData.personalInformation.vip_rank,
         ReadJewels = (sync, done) => UsersGetJewelConnector.SendNetwork(network, sync, done),
+        ConfirmResearch = (unit, done) => UnitUpgradeConfirmCompleteConnector.SendNetwork(network, unit, done),
         Notices = () => accessor.pushNotificationManager,
         Texts = () => texts,
         Badges = () => null,

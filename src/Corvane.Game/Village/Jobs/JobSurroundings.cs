@@ -58,6 +58,9 @@ public sealed class JobSurroundings
     /// <summary>Asks the server for the player's jewel balances under a sync id, as a clearing does once its obstacle is gone.</summary>
     public required Action<int, NetworkManager.FinishCallback?> ReadJewels { get; init; }
 
+    /// <summary>Tells the server that the player has seen the finished research of the unit record of that id.</summary>
+    public required Action<int, NetworkManager.FinishCallback?> ConfirmResearch { get; init; }
+
     /// <summary>The scheduler of the village's notices, none where no screen keeps one.</summary>
     public required Func<PushNotificationManager?> Notices { get; init; }
 
@@ -95,6 +98,7 @@ public sealed class JobSurroundings
             Huts = () => home.paramHolder.tables.builderHouseParam,
             VipRank = () => home.settingManager.myUserData.personalInformation.vip_rank,
             ReadJewels = (sync, done) => UsersGetJewelConnector.SendNetwork(home.networkManager, sync, done),
+            ConfirmResearch = (unit, done) => UnitUpgradeConfirmCompleteConnector.SendNetwork(home.networkManager, unit, done),
             Notices = () => home.pushNotificationManager,
             Texts = () => home.messageManager,
             Badges = () => home.homeTopBadgeManager,

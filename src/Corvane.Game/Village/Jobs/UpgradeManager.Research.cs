@@ -1,4 +1,3 @@
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
@@ -112,7 +111,7 @@ public sealed partial class UpgradeManager
         }
 
         unit.isUpgradeComplete = false;
-        UnitUpgradeConfirmCompleteConnector.SendNetwork(NetworkManager.GetInstance(), unit.networkId, c =>
+        links.ConfirmResearch(unit.networkId, c =>
         {
             if (c != null && c.connectorErrorCode != ErrorCode.Common_None)
             {
