@@ -1,19 +1,28 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>
 public static class HomeRows
 {
-    /// <summary>The notification scheduler, once a process: the system's numbers count per login slot and server kind.</summary>
-    private static PushNotificationManager MakeNotifications(Func<NetworkManager> network)
+    /// <summary>
+    /// The notification scheduler, once a process: the system's numbers count per login slot and server kind. Its
+    /// texts and the idle time of its come-back reminder are those of the toolkit of the scene its locator serves.
+    /// </summary>
+    private static PushNotificationManager MakeNotifications(Func<NetworkManager> network, ToolkitContext toolkit)
     {
         NetworkManager now = network();
         LocalPushNotification.setUniqueIdName("LocalPushNotification:uniqueId_" + now.loginUserSlot + "_" + now.networkApiType);
 
         // Every time it keeps is on the clock of the connection it is handed.
-        var notifications = new PushNotificationManager { clock = () => network().NetworkTime };
+        var notifications = new PushNotificationManager
+        {
+            clock = () => network().NetworkTime,
+            text = label => toolkit.Texts.GetString(label, PushNotificationManager.TextCategory),
+            neglectSeconds = () => toolkit.Tables.configParam.GetInt("NeglectTime"),
+        };
         notifications.Initialize();
         return notifications;
     }
@@ -33,7 +42,7 @@ public static class HomeRows
         HomeAccessor.OnBuildingEmblemManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());
         HomeAccessor.PushNotificationManagerSlot.Define(
             Accessor.Made.Always,
-            _ => MakeNotifications(network),
+            a => MakeNotifications(network, ToolkitContext.Of(a.Scene)),
             Accessor.PerScreen.Keep,
             teardown: m => m.Destroy(),
             programOnly: true);

@@ -1,6 +1,4 @@
-using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -61,16 +59,16 @@ public sealed partial class PushNotificationManager
     public INotificationOutlet outlet { get; set; } = ProgramOutlet.Instance;
 
     /// <summary>The network clock every time is on.</summary>
-    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+    public required Func<DateTime> clock { get; set; }
 
     /// <summary>The shield of the screen, for its reminder; none outside a home or battle screen.</summary>
     public Func<ShieldManager?> shield { get; set; } = () => Accessor.Required.shieldManager;
 
     /// <summary>A kind's text by its label.</summary>
-    public Func<string, string> text { get; set; } = label => MessageManager.GetInstance().GetString(label, TextCategory);
+    public required Func<string, string> text { get; set; }
 
     /// <summary>Seconds without play before the come-back reminder.</summary>
-    public Func<int> neglectSeconds { get; set; } = () => ParamHolder.GetInstance().configParam.GetInt("NeglectTime");
+    public required Func<int> neglectSeconds { get; set; }
 
     public IReadOnlyList<NotificationData> requestDataList => requestDataList_;
 
