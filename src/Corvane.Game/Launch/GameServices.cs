@@ -27,7 +27,7 @@ public static class GameServices
     {
         StartupServices.Login = new NetworkLoginServer();
         StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
-        StartupServices.Sound = new ToolkitSound();
+        StartupServices.Sound = new ToolkitSound(SoundManager.GetInstance);
         StartupServices.Dialogs = new ToolkitDialogs();
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
