@@ -123,4 +123,18 @@ public sealed class ClanBattlePreparingTitle : PhaseTitle
 }
 
 /// <summary>The finished battle's title.</summary>
-public sealed class ClanBattleFinishedTitle(Action? deleteFunc) : PhaseTitle("UI/ClanBattle/G001_ClanBattleFinishedTitle", deleteFunc);
+public sealed class ClanBattleFinishedTitle : PhaseTitle
+{
+    public const string Template = "UI/ClanBattle/G001_ClanBattleFinishedTitle";
+
+    public ClanBattleFinishedTitle(Action? deleteFunc)
+        : base(Template, deleteFunc)
+    {
+    }
+
+    /// <summary>The title in the scene of <paramref name="surroundings"/>.</summary>
+    public ClanBattleFinishedTitle(ClanBattleSurroundings surroundings, Action? deleteFunc)
+        : base(surroundings, Template, deleteFunc)
+    {
+    }
+}

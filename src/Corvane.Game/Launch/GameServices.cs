@@ -25,9 +25,9 @@ public static class GameServices
 
     public static void Install()
     {
-        StartupServices.Login = new NetworkLoginServer();
+        StartupServices.Login = new NetworkLoginServer(NetworkManager.GetInstance);
         StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
-        StartupServices.Sound = new ToolkitSound();
+        StartupServices.Sound = new ToolkitSound(SoundManager.GetInstance);
         StartupServices.Dialogs = new ToolkitDialogs();
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);

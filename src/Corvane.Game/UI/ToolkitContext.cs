@@ -44,6 +44,6 @@ public sealed class ToolkitContext
     /// <summary>Plays a sound of the "Common" set by name.</summary>
     public void PlaySound(string name) => playSound(name);
 
-    /// <summary>The context a scene was handed; the program's for the window's scene and for one handed none.</summary>
-    public static ToolkitContext Of(Scene scene) => scene.Service<ToolkitContext>() ?? Program;
+    /// <summary>The context a scene was handed; the program's for the window's scene (null), and for one handed none.</summary>
+    public static ToolkitContext Of(Scene? scene) => scene?.Service<ToolkitContext>() ?? Program;
 }

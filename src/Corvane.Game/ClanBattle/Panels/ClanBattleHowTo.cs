@@ -11,11 +11,6 @@ public sealed class ClanBattleHowTo : ClanBattlePanelFrame<ClanBattleHowTo>
 
     private static readonly string[] Steps = ["Button1A", "Button1B", "Button2A", "Button2B", "Button3A", "Button3B", "Button4A", "Button4B"];
 
-    public ClanBattleHowTo()
-        : this(ClanBattleSurroundings.Program)
-    {
-    }
-
     /// <summary>The page built in the scene of <paramref name="surroundings"/>.</summary>
     public ClanBattleHowTo(ClanBattleSurroundings surroundings)
         : base(surroundings, Template, CanvasName, SettingManager.SortingOrder.GameDialog, false)

@@ -15,11 +15,6 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
 
     private InputField? field_;
 
-    public ClanBattleRequestMessage()
-        : this(ClanBattleSurroundings.Program)
-    {
-    }
-
     /// <summary>The request built in the scene of <paramref name="surroundings"/>, with its default from their texts.</summary>
     public ClanBattleRequestMessage(ClanBattleSurroundings surroundings)
         : base(surroundings, Template, null, SettingManager.SortingOrder.GameDialog, false)

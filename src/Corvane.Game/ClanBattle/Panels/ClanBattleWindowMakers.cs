@@ -65,7 +65,7 @@ public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
 
     public Controller.IWindow PreparingTitle(Controller controller, Action done) => new ClanBattlePreparingTitle(controller.manager.surroundings, done);
 
-    public Controller.IWindow FinishedTitle(Controller controller, Action done) => new ClanBattleFinishedTitle(done);
+    public Controller.IWindow FinishedTitle(Controller controller, Action done) => new ClanBattleFinishedTitle(controller.manager.surroundings, done);
 
     public void OpenHowTo(Controller controller) => _ = new ClanBattleHowTo(controller.manager.surroundings);
 

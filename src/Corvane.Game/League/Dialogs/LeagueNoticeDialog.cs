@@ -31,8 +31,8 @@ public abstract class LeagueNoticeDialog
     // What a notice of the window's scene was handed to read; none for the program's.
     private readonly ToolkitContext? toolkit_;
 
-    // What the notice reads, when it stands in a scene of its own or was handed it.
-    private ToolkitContext? Toolkit => scene is null ? toolkit_ : ToolkitContext.Of(scene);
+    // What the notice reads: its scene's, what it was handed, or the program's.
+    private ToolkitContext Toolkit => scene is null ? toolkit_ ?? ToolkitContext.Program : ToolkitContext.Of(scene);
 
     public Node? inst { get; protected set; }
 
@@ -108,10 +108,10 @@ public abstract class LeagueNoticeDialog
     }
 
     /// <summary>The texts the notice is written in.</summary>
-    protected MessageManager Texts => Toolkit?.Texts ?? MessageManager.GetInstance();
+    protected MessageManager Texts => Toolkit.Texts;
 
     /// <summary>The master tables the notice reads.</summary>
-    protected MasterTables Tables => Toolkit?.Tables ?? UiPlatform.Tables();
+    protected MasterTables Tables => Toolkit.Tables;
 
     protected void SetLabel(string path, string label, params (string Key, string Value)[] replace) =>
         Texts.SetString(DialogParts.Text(inst, path), label, Replace(replace));
@@ -127,17 +127,7 @@ public abstract class LeagueNoticeDialog
     /// <summary>The text of a label, in the notice's own texts.</summary>
     protected string LabelIn(string label, params (string Key, string Value)[] replace) => Texts.GetString(label, Replace(replace));
 
-    private void PlaySound(string name)
-    {
-        if (Toolkit is { } toolkit)
-        {
-            toolkit.PlaySound(name);
-        }
-        else
-        {
-            SoundManager.GetInstance().Play(name);
-        }
-    }
+    private void PlaySound(string name) => Toolkit.PlaySound(name);
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -91,7 +91,7 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
 
         Node panel = own is null ? UtilUI.Instantiate(template) : template.InstantiateIn(own);
         panel.SetParent(objParent, false);
-        MessageManager texts = own is null ? MessageManager.GetInstance() : ToolkitContext.Of(own).Texts;
+        MessageManager texts = ToolkitContext.Of(own).Texts;
         texts.SetString(panel.Get<Text>("Text"), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))

@@ -24,9 +24,9 @@ public sealed class ClearedMissionScreen
 
     public Action<Node> setParentTemporary { get; init; } = node => UiPlatform.SetParentTemporary(node);
 
-    public Action<string> playSound { get; init; } = name => SoundManager.GetInstance().Play(name);
+    public Action<string> playSound { get; init; } = name => ToolkitContext.Program.PlaySound(name);
 
-    public Func<MessageManager> texts { get; init; } = MessageManager.GetInstance;
+    public Func<MessageManager> texts { get; init; } = () => ToolkitContext.Program.Texts;
 
     public Func<bool> tutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
 

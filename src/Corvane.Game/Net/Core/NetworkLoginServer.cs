@@ -8,9 +8,10 @@ namespace Corvane.Game.Net;
 /// The login sequence's server client: the network manager's queue and identity, and one connector for each
 /// login call. Every answer is reduced to a <see cref="LoginAnswer"/> for the start-up's callbacks.
 /// </summary>
-public sealed class NetworkLoginServer : ILoginServer
+/// <param name="manager">The server client, asked at each use: the program's is made again after a reboot.</param>
+public sealed class NetworkLoginServer(Func<NetworkManager> manager) : ILoginServer
 {
-    private static NetworkManager Manager => NetworkManager.GetInstance();
+    private NetworkManager Manager => manager();
 
     public bool IsFirst => Manager.loginId.IsFirst;
 

@@ -35,10 +35,7 @@ public sealed class NetworkMaintenanceChecker
         waitTimer_ = WaitFrames;
     }
 
-    /// <summary>One frame of the home screen's step.</summary>
-    public bool Update() => Update(NetworkManager.GetInstance());
-
-    /// <summary>As <see cref="Update()"/>, over the connection <paramref name="manager"/> of the home it serves.</summary>
+    /// <summary>One frame of the home screen's step, over the connection <paramref name="manager"/> of the home it serves.</summary>
     public bool Update(NetworkManager manager)
     {
         if (!hasHome_)

@@ -26,7 +26,7 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
     /// <summary>The dialogs and marks of the given scene, from its templates and in its toolkit context's texts.</summary>
     public ToolkitNetworkDialogs(Scene scene) => scene_ = DialogParts.Own(scene);
 
-    private MessageManager Texts => scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+    private MessageManager Texts => ToolkitContext.Of(scene_).Texts;
 
     public void Open(NetworkDialog dialog)
     {

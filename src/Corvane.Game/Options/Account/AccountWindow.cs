@@ -29,8 +29,8 @@ public static class AccountWindow
         return window;
     }
 
-    /// <summary>The texts the account windows are written in.</summary>
-    public static MessageManager Texts => MessageManager.GetInstance();
+    /// <summary>The texts the account windows are written in: the window's scene's, the program's.</summary>
+    public static MessageManager Texts => ToolkitContext.Program.Texts;
 
     public static string Text(string label) => Texts.GetString(label);
 

@@ -45,7 +45,7 @@ public sealed class DialogBuilderExit
         }
 
         (_, string title, string message, string titleWidget) = Kinds[type];
-        MessageManager texts = scene_ is null ? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+        MessageManager texts = ToolkitContext.Of(scene_).Texts;
         inst = made;
         buttonPositive = DialogParts.Button(inst, Frame + "Panel_Positive/Button");
         buttonNagative = DialogParts.Button(inst, Frame + "Panel_Nagative/Button");

@@ -1,3 +1,5 @@
+using Corvane.Game.Core.Startup;
+
 namespace Corvane.Game.UI;
 
 /// <summary>
@@ -39,7 +41,7 @@ public static class DialogParts
 
     /// <summary>
     /// The decision sound of a dialog in the given scene, only while that scene's buttons are enabled: the window's
-    /// (null) plays it on the program's sound manager, a scene of its own through its toolkit context.
+    /// (null) plays it on the program's sound, as the launch installed it, a scene of its own through its toolkit context.
     /// </summary>
     public static void ClickSound(bool keepThroughStopAll, Scene? scene)
     {
@@ -65,10 +67,11 @@ public static class DialogParts
             return;
         }
 
-        int handle = SoundManager.GetInstance().Play(DecisionSound);
+        IStartupSound sound = StartupServices.Sound;
+        int handle = sound.Play(DecisionSound);
         if (keepThroughStopAll)
         {
-            SoundManager.GetInstance().DisableAllStop(handle);
+            sound.DisableAllStop(handle);
         }
     }
 

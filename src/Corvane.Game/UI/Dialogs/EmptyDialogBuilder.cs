@@ -72,7 +72,8 @@ public sealed class EmptyDialogBuilder
         canvas.Camera = own is null ? UiPlatform.EffectCamera() : null;
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.PixelPerfect = true;
-        Action decision = own is null ? () => SoundManager.GetInstance().Play(DialogParts.DecisionSound) : () => ToolkitContext.Of(own).PlaySound(DialogParts.DecisionSound);
+        ToolkitContext toolkit = ToolkitContext.Of(own);
+        Action decision = () => toolkit.PlaySound(DialogParts.DecisionSound);
         if (type != DialogType.Jewel)
         {
             decision();

@@ -139,7 +139,7 @@ public sealed partial class ScreenShieldingController : Component
     public void Close(bool anime)
     {
         Scene? own = Own;
-        MessageManager texts = own is null ? MessageManager.GetInstance() : ToolkitContext.Of(own).Texts;
+        MessageManager texts = ToolkitContext.Of(own).Texts;
         texts.SetString(ButtonBackHome_?.Node.Find("Text")?.TryGet<Text>(), "ReplayExitButton");
         texts.SetString(TextSearching_, "SearchingEnemy");
         if (instWipeIn is not null)

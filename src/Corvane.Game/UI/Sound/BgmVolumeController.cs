@@ -26,9 +26,6 @@ public sealed class BgmVolumeController
 
     public int VoiceCount => voiceHandleList?.Count ?? 0;
 
-    /// <summary>Follows the program's sound manager, with the program's tables.</summary>
-    public void Initialize() => Initialize(SoundManager.GetInstance(), UiPlatform.Tables().configParam);
-
     /// <summary>Follows the voice lines and music groups of <paramref name="manager"/>, tuned by <paramref name="config"/>.</summary>
     public void Initialize(SoundManager manager, ConfigParam config)
     {

@@ -3,9 +3,10 @@ using Corvane.Game.Core.Startup;
 namespace Corvane.Game.UI;
 
 /// <summary>The start-up's view of the sound manager.</summary>
-public sealed class ToolkitSound : IStartupSound
+/// <param name="manager">The sound manager, asked at each use: the program's makes it again after a reboot.</param>
+public sealed class ToolkitSound(Func<SoundManager> manager) : IStartupSound
 {
-    private static SoundManager Manager => SoundManager.GetInstance();
+    private SoundManager Manager => manager();
 
     public void Initialize() => Manager.Initialize();
 
