@@ -91,6 +91,10 @@ public static class VillageDemoScene
             layout.Initialize((object?)null, cursor);
             layout.layoutMode = LayoutManager.LayoutMode.Home;
             LayoutManager.Override = layout;
+
+            // The walls' guides and the balloons read the layout that takes the touches.
+            LayoutManager running = layout;
+            stage!.links = new StageLinks { RunningLayout = () => running };
         }
 
         protected override void Update()

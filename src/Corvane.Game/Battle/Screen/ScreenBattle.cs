@@ -140,7 +140,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private void BindInspectionPanel(Node? panel)
     {
         procHomeInspection_ = panel?.GetOrAdd<ProcHomeInspection>();
-        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, () => context.shared, () => context.jobs);
+        procHomeInspection_?.InitializeInBattle(() => context.village.screenStateTransitionManager, () => context.shared, () => context.jobs, () => context.village.layoutManager);
     }
 
     /// <summary>The information button of the action bar: the selected building's information view.</summary>

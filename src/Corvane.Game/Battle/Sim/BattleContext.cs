@@ -140,6 +140,7 @@ public sealed class BattleContext
         Builders = () => accessor.carpenterManager ?? new CarpenterManager(),
         Player = () => settings.userData ?? new UserData(),
         Home = () => null,
+        Layouts = () => village.layoutManager.layoutHolder,
         PlaySound = name => sounds.Play(name),
         Toast = (_, _) => { },
         Huts = () => paramHolder.tables.builderHouseParam,
@@ -329,6 +330,12 @@ public sealed class BattleContext
         // says where troops land; scouting before it may still look at a building.
         village.layoutManager.fieldTakesTroops = context.FieldTakesTroops;
         village.layoutManager.stage ??= village.stageManager;
+
+        // The field's walls and guides read the battle's layout; a field given links of its own keeps them.
+        if (ReferenceEquals(village.stageManager.links, StageLinks.Program))
+        {
+            village.stageManager.links = new StageLinks { RunningLayout = () => village.layoutManager };
+        }
         return context;
     }
 

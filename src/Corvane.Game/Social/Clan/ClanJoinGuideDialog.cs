@@ -59,9 +59,13 @@ public sealed partial class ClanJoinGuideDialog
     // The stage of the home's village, whose clan castle a join needs standing.
     private readonly Func<StageManager?> stage_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage)
+    // The home's layout, whose building selection goes with the guide.
+    private readonly LayoutManager layout_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, LayoutManager layout)
     {
         stage_ = stage;
+        layout_ = layout;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
@@ -70,7 +74,7 @@ public sealed partial class ClanJoinGuideDialog
         shownHome_ = shownHome;
     }
 
-    /// <summary>True from the end of building until <see cref="Close"/>.</summary>
+    /// <summary>True from the end of building until <see cref="Close(HomeContext, bool)"/>.</summary>
     public static bool isAlive { get; private set; }
 
     /// <summary>The clans listed now, in the server's order.</summary>
@@ -81,7 +85,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.village.layoutManager);
             instance_.Initialize();
         }
 
@@ -90,11 +94,16 @@ public sealed partial class ClanJoinGuideDialog
 
     public static void SetActive(bool active) => objDialog_?.SetActive(active);
 
-    /// <summary>Puts the guide away, with the building selection and the boards' selection.</summary>
-    public static void Close(bool resetInputAxes)
+    /// <summary>Puts the guide away, with the building selection of <paramref name="home"/> and the boards' selection.</summary>
+    public static void Close(HomeContext home, bool resetInputAxes) => Close(home.village.layoutManager, resetInputAxes);
+
+    // The guide's own buttons put it away with the selection of the home that opened it.
+    private void Close() => Close(layout_, resetInputAxes: true);
+
+    private static void Close(LayoutManager layout, bool resetInputAxes)
     {
         InformationBoardManager.Current?.Cancel();
-        LayoutManager.Current?.CancelBuildingCtrl(false);
+        layout.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();
@@ -192,6 +201,6 @@ public sealed partial class ClanJoinGuideDialog
     private void OnClickButtonClose()
     {
         sounds_.Play(DecisionSound);
-        Close(true);
+        Close();
     }
 }

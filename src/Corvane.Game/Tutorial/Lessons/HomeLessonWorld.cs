@@ -52,6 +52,9 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
+    // The home's layout, whose selection the village's lessons guide; none while no started home is shown.
+    private LayoutManager? Layout => Home?.startedContext?.village.layoutManager;
+
     // The guide.
     public void Save() => manager.SaveTutorialStatus();
 
@@ -135,23 +138,23 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public bool IsOnGrid(BuildingData building) => Stage?.GetBuildingData(building.gridIndex) == building;
 
-    public BuildingData? Selected => LayoutManager.Current?.buildingCtrl?.buildingData;
+    public BuildingData? Selected => Layout?.buildingCtrl?.buildingData;
 
-    public Node? AcceptYes => LayoutManager.Current?.objectAcceptConfirm?.Find("Frame/Yes");
+    public Node? AcceptYes => Layout?.objectAcceptConfirm?.Find("Frame/Yes");
 
     public bool RingReady => BuildingButtonManager.Current is { initialized: true };
 
     public void SelectWithRing(BuildingData building)
     {
-        LayoutManager.Current?.buildingCtrl?.Select(building, false);
+        Layout?.buildingCtrl?.Select(building, false);
         BuildingButtonManager.Current?.AnimeOpen(building, true);
     }
 
     /// <summary>The selection's cursor goes too: a cursor left standing refuses the next building's tap.</summary>
     public void CancelSelection()
     {
-        LayoutManager.Current?.buildingCtrl?.CancelSelect();
-        LayoutManager.Current?.CancelBuildingCtrl(false);
+        Layout?.buildingCtrl?.CancelSelect();
+        Layout?.CancelBuildingCtrl(false);
     }
 
     public BuildingData? Keep => Stage?.GetZenthara();

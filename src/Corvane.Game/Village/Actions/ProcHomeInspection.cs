@@ -31,6 +31,9 @@ public sealed partial class ProcHomeInspection : HomePanel
     // What the panel reads of the village shown: its tables, stage, builders and records, and the home while it shows.
     private Func<JobSurroundings>? around_;
 
+    // The layout of the screen the panel was made for, whose action bar opens again as the panel closes.
+    private Func<LayoutManager?> layout_ = () => null;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
 
@@ -53,6 +56,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         transitions_ = () => screenRoot.context.village.screenStateTransitionManager;
         shared_ = () => screenRoot.context.shared;
         around_ = () => screenRoot.context.jobs;
+        layout_ = () => screenRoot.context.village.layoutManager;
         Bind();
     }
 
@@ -60,12 +64,14 @@ public sealed partial class ProcHomeInspection : HomePanel
     /// <param name="transitions">The running battle's panel states, which the panel enters and leaves.</param>
     /// <param name="shared">The running battle's long-lived managers.</param>
     /// <param name="around">What the panel reads of the running battle's village.</param>
-    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared, Func<JobSurroundings> around)
+    /// <param name="layout">The running battle's layout.</param>
+    public void InitializeInBattle(Func<ScreenStateTransitionManager> transitions, Func<LongLivedManagers> shared, Func<JobSurroundings> around, Func<LayoutManager?> layout)
     {
         screenRoot_ = null;
         transitions_ = transitions;
         shared_ = shared;
         around_ = around;
+        layout_ = layout;
         Bind();
     }
 
@@ -276,7 +282,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         Transitions.Exit();
         if (reopenBar)
         {
-            LayoutManager.Current?.ReOpenBuildingButton();
+            layout_()?.ReOpenBuildingButton();
         }
     }
 

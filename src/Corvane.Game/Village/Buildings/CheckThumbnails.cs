@@ -21,6 +21,9 @@ public sealed class CheckThumbnails
     private int updateFrameCount_;
     private bool isInitialize_;
 
+    // The layout whose layouts the checks read: the home's, given as its village starts; none before.
+    private LayoutManager? layout_;
+
     /// <summary>
     /// A check whose pictures are made by <paramref name="icons"/>, named by the server kind of <paramref name="network"/>
     /// and kept in <paramref name="files"/>.
@@ -32,8 +35,10 @@ public sealed class CheckThumbnails
         files_ = files;
     }
 
-    public void Initialize()
+    /// <summary>Starts the checks over the layouts of <paramref name="layout"/>, the home's.</summary>
+    public void Initialize(LayoutManager layout)
     {
+        layout_ = layout;
         isInitialize_ = true;
         updateFrameCount_ = CheckFrames / 2;
     }
@@ -55,7 +60,7 @@ public sealed class CheckThumbnails
     /// <summary>A new village icon when the layout in force changed since the last one.</summary>
     public void CheckAndCreateIconThumbnails()
     {
-        if (LayoutManager.Current?.layoutHolder.activeData is not { } active || SettingManager.Required is not { } settings)
+        if (layout_?.layoutHolder.activeData is not { } active || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -70,7 +75,7 @@ public sealed class CheckThumbnails
     /// <summary>A new picture for every layout whose file is missing or whose buildings moved since it was made.</summary>
     public void CheckAndCreateThumbnails()
     {
-        if (LayoutManager.Current?.layoutHolder is not { } holder || SettingManager.Required is not { } settings)
+        if (layout_?.layoutHolder is not { } holder || SettingManager.Required is not { } settings)
         {
             return;
         }

@@ -315,8 +315,8 @@ public sealed partial class IconManager
         camera.Background = Color.Clear;
     }
 
-    private static LayoutHolder.Data? LayoutOf(int index) =>
-        LayoutManager.Current?.layoutHolder.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
+    private LayoutHolder.Data? LayoutOf(int index) =>
+        links_.Layouts()?.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
 
     /// <summary>Where a building of a size stands on its cell.</summary>
     private static MyVector3 PlaceOf(BuildingData b) => StageGrid.GetBuildingPosition(b.gridX, b.gridY, b.buildingSize);

@@ -29,10 +29,13 @@ public sealed class ThumbnailSurroundings
 
     public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
 
+    /// <summary>The layouts whose pictures are drawn, by their index: the home's; none before a home readies the pictures.</summary>
+    public Func<LayoutHolder?> Layouts { get; init; } = () => null;
+
     /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
     public Action<string> Toast { get; init; } = label => HomeContext.Running?.jobs.Toast(label, null);
 
-    /// <summary>A home's: its connection, its village's stage, its sprites and settings, and its screen's toasts.</summary>
+    /// <summary>A home's: its connection, its village's stage and layouts, its sprites and settings, and its screen's toasts.</summary>
     public static ThumbnailSurroundings Of(HomeContext home)
     {
         return new ThumbnailSurroundings
@@ -41,6 +44,7 @@ public sealed class ThumbnailSurroundings
             Stage = () => home.village.stageManager,
             Sprites = () => home.spriteTextureStocker,
             Settings = () => home.settingManager,
+            Layouts = () => home.village.layoutManager.layoutHolder,
             Toast = label => home.jobs.Toast(label, null),
         };
     }

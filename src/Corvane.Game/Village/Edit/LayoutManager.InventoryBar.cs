@@ -124,6 +124,10 @@ public sealed partial class LayoutManager
             {
                 record.inventory = 0;
             }
+
+            // The building is a new object of the stored one's identity: its running job names it from now on, and
+            // its scaffold and timer show while it is carried and placed, not only once the editor closes.
+            upgradeManager?.Restore(building);
         }
 
         ResetPositionInventoryItem(false);
@@ -181,20 +185,18 @@ public sealed partial class LayoutManager
     public void UpgradeBuildingInventoried(BuildingData stored)
     {
         // Only a home's layout stores buildings with jobs running.
-        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || homeContext is not { } home)
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || upgradeManager is not { } jobs)
         {
             return;
         }
 
-        UpgradeManager jobs = home.village.upgradeManager;
-
+        // Taken out, the building takes up its job again, which then finishes on it.
         PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
         if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)
         {
             return;
         }
 
-        jobs.Restore(building);
         if (jobs.Finish(building, isRepeat: false) is { } finished && AddInventoryItem(finished, 1))
         {
             Stage.RemoveBuildingData(finished, true, StageManager.DeleteWrapType.Inventory);

@@ -101,9 +101,16 @@ public sealed partial class LayoutManager : IBuildingSelection
     {
         homeContext = home;
         stage ??= home.village.stageManager;
+        upgradeManager = home.village.upgradeManager;
         isTutorialRunning = () => home.tutorial?.IsRunning == true;
         shielding = () => home.shielding;
     }
+
+    /// <summary>
+    /// The job runner whose running jobs a building taken out of the editor's bar takes up again: the home's, as it
+    /// joins the layout. A layout of no home stores no building with a job running, and has none.
+    /// </summary>
+    public UpgradeManager? upgradeManager { get; set; }
 
     /// <summary>
     /// The cover between screens, under which the touches wait until it has opened: the home's or the battle's, as its

@@ -49,7 +49,7 @@ public sealed class VillageEditing
         // camera may still be the main one for a frame); the graves answer to this screen.
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
         IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault), ThumbnailSurroundings.Of(context));
-        context.checkThumbnails.Initialize();
+        context.checkThumbnails.Initialize(layout_);
         context.village.graveManager.SetScreenHome(home);
     }
 

@@ -67,10 +67,10 @@ public static partial class HomeVillage
         CapsuleBadge.Install(links);
         InstallReinforcements(links);
         InstallVisits(links);
-        links.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
-        links.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
+        links.IsEditingLayout = () => world_?.layoutManager.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
+        links.IsDraggingBuilding = () => world_?.layoutManager.buildingCtrl?.isDrag;
         links.TapBuilding = building =>
-            LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
+            world_?.layoutManager.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
     }
 
     private static void StartServices(ScreenHome home)

@@ -142,6 +142,9 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     /// </summary>
     public HomeContext context => run.context;
 
+    /// <summary>As <see cref="context"/>, for a caller that asks before the screen has started: none until it has.</summary>
+    public HomeContext? startedContext => run_?.context;
+
     /// <summary>Runs the screen over managers gathered elsewhere, a test's, in place of the screen's start.</summary>
     public void Use(HomeContext home) => Join(home);
 

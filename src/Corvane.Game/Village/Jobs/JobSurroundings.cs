@@ -47,8 +47,8 @@ public sealed class JobSurroundings
     /// <summary>The action bar of the running screen, which a job ending under the selection closes; none without one.</summary>
     public Func<BuildingButtonManager?> ActionBar { get; init; } = () => BuildingButtonManager.Current;
 
-    /// <summary>The layouts of the running layout manager, which a cleared obstacle leaves; none where no layout runs.</summary>
-    public Func<LayoutHolder?> Layouts { get; init; } = () => LayoutManager.Current?.layoutHolder;
+    /// <summary>The layouts of the screen's layout manager, which a cleared obstacle leaves; none where no layout runs.</summary>
+    public required Func<LayoutHolder?> Layouts { get; init; }
 
     /// <summary>The builder huts' rows and the player's VIP rank, which together give the builders a hut allows.</summary>
     public required Func<BuilderHouseParam> Huts { get; init; }
@@ -78,8 +78,8 @@ public sealed class JobSurroundings
 
     /// <summary>
     /// The surroundings of the jobs of a home: its connection's clock and game speed, its tables, its village's stage and
-    /// builders, its records, its sounds, texts, notices and badges, and the home screen while it is the one shown. The
-    /// selection, the action bar and the layouts stay the running screen's, as a layout editor puts its own in place.
+    /// builders and layouts, its records, its sounds, texts, notices and badges, and the home screen while it is the one
+    /// shown. The selection and the action bar stay the running screen's.
     /// </summary>
     public static JobSurroundings Of(HomeContext home)
     {
@@ -93,6 +93,7 @@ public sealed class JobSurroundings
             Builders = () => home.carpenterManager,
             Player = () => home.settingManager.userData,
             Home = () => home.shownHome,
+            Layouts = () => home.village.layoutManager.layoutHolder,
             PlaySound = name => home.soundManager.Play(name),
             Toast = (label, replace) => home.shownHome?.ToastPopup(label, replace),
             Huts = () => home.paramHolder.tables.builderHouseParam,

@@ -101,8 +101,7 @@ public sealed partial class UpgradeManager
         // The building is made anew below: reach rings it shows would stay behind on the ground with nothing to stop them.
         buildingData.StopAttackAreaEffect(screen.stage.links.RingEffects());
         bool wasConstruction = buildingData.isConstruction;
-        // The job is the building's own, or the one that names it when the building lost its link.
-        if ((buildingData.upgradeData ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData == buildingData)) is { } job)
+        if (JobOf(buildingData) is { } job)
         {
             job.ticks = 0;
             job.finished = true;
@@ -149,6 +148,16 @@ public sealed partial class UpgradeManager
         Completed?.Invoke(rebuilt);
         return rebuilt;
     }
+
+    /// <summary>
+    /// The building's running construction or upgrade: its own link, else the job that names it, else the job that
+    /// names a destroyed object of its identity (a building stored in the layout editor and taken out again is made
+    /// anew, and the job may still name the one that was stored).
+    /// </summary>
+    private UpgradeData? JobOf(BuildingData buildingData) =>
+        buildingData.upgradeData
+        ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData == buildingData)
+        ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData is { destroyed: true } named && named.uniqueId == buildingData.uniqueId);
 
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
@@ -231,7 +240,7 @@ public sealed partial class UpgradeManager
     /// </summary>
     public void Cancel(BuildingData buildingData)
     {
-        if (buildingData.upgradeData is { } job)
+        if (JobOf(buildingData) is { } job)
         {
             MasterTables tables = links.Tables();
             buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;

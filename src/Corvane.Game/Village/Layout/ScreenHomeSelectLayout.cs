@@ -125,11 +125,9 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         copyInfo_ = new CopyInfo();
         MakeButtonRing();
-        if (LayoutManager.Current is { } layout)
-        {
-            layout.CancelBuildingCtrl(false);
-            layout.layoutMode = LayoutManager.LayoutMode.None;
-        }
+        LayoutManager layout = Home.village.layoutManager;
+        layout.CancelBuildingCtrl(false);
+        layout.layoutMode = LayoutManager.LayoutMode.None;
 
         ShowFrame();
         HomeContext home = Home;
@@ -198,7 +196,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         Home.informationBoardManager.ShowBoards(true);
         Home.links.InputController()?.switcher.On(Node.Name);
         Home.transitionCallbackManager.CallbackExit(CallbackName);
-        if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
+        if (Home.village.layoutManager is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
             layout.layoutMode = LayoutManager.LayoutMode.Home;
         }

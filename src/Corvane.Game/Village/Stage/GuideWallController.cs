@@ -181,9 +181,6 @@ public sealed class GuideWallController(StageManager stageManager)
     public BuildingData? GetBuildingData(int x, int y) =>
         guideBuildingDataArray.FirstOrDefault(g => g is { isActive: true } && g.gridX == x && g.gridY == y);
 
-    /// <summary>How many walls of the building's kind the editor's inventory holds; 0 outside the editor.</summary>
-    public static int GetInventoryItemWallMax(BuildingData? buildingData) => GetInventoryItemWallMax(LayoutManager.Current, buildingData);
-
     /// <summary>How many walls of the building's kind the given layout's inventory holds; 0 outside the editor.</summary>
     public static int GetInventoryItemWallMax(LayoutManager? running, BuildingData? buildingData) =>
         running is { layoutMode: LayoutManager.LayoutMode.Editor } layout && buildingData is { isWall: true }

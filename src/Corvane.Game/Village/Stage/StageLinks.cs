@@ -35,8 +35,11 @@ public sealed class StageLinks
     /// <summary>Whether models step only when they move, as they do in a battle run without a window.</summary>
     public Func<bool> StepsUnseen { get; init; } = () => KNPartsRoot.StepsUnseen;
 
-    /// <summary>The layout manager of the running screen or viewer, none on the title.</summary>
-    public Func<LayoutManager?> RunningLayout { get; init; } = () => LayoutManager.Current;
+    /// <summary>
+    /// The layout manager of the screen or viewer the stage belongs to, as its maker gives it (a home's, a battle's, a
+    /// viewer's); none for a stage that no screen has joined.
+    /// </summary>
+    public Func<LayoutManager?> RunningLayout { get; init; } = () => null;
 
     /// <summary>Plays a storage's fill picture on its model, as the building models hang it.</summary>
     public Action<BuildingData, int> FillAnimation { get; init; } = CapitalResourceManager.PlayFillAnimation;
