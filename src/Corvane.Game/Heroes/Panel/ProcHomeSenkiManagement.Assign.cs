@@ -1,26 +1,27 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 
 /// <summary>
-/// Stationing heroes in the building whose action bar opened the panel, and sending them home. The village
-/// changes at once; the server hears each withdrawal and then the station, in that order, and a station it refuses
-/// softly is taken back here.
+/// Stationing heroes in the building whose action bar opened the panel, and sending them home: the cards' taps, the
+/// questions asked and the remove button. The stations themselves and the server's answers are
+/// <see cref="HeroStationCalls"/>'s.
 /// </summary>
 public sealed partial class ProcHomeSenkiManagement
 {
     public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
-    public const string AssignSound = "SNK_01_assign";
 
     private Node? SenkiRemoveButton_;
     private bool isEnableRemoveButton_;
     private SenkiAssignDialogBuilder? senkiAssignDialogBuilder_;
     private DialogBuilder? solveDialog_;
+    private HeroStationCalls? stations_;
+
+    // Made on first use, when the panel has its home: a station reads the owner and the home top as they are then.
+    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(homeContext, () => owner(), () => host.screenHomeTop, ReloadSenkiData, ShowUnstationed);
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;
@@ -73,154 +74,29 @@ public sealed partial class ProcHomeSenkiManagement
         handOff.Open();
     }
 
+    // A refused station's hero shows on no card as serving a building any more.
+    private void ShowUnstationed(SenkiData hero)
+    {
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
+        {
+            card.ResetIcon();
+        }
+    }
+
     private void CloseAfterHandOff()
     {
         senkiAssignDialogBuilder_ = null;
         OnClickButton_Cancel();
     }
 
-    /// <summary>
-    /// The hero serves the building from now: withdrawn from its own building and the building's hero sent home
-    /// first, each banked at its old rate, then linked, shown and sent.
-    /// </summary>
-    public void Station(SenkiData hero, BuildingData building)
-    {
-        if (hero.GetDeployBuilding() is { } before)
-        {
-            SolveBuilding(before);
-        }
+    /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
+    public void Station(SenkiData hero, BuildingData building) => stations.Station(hero, building);
 
-        SolveBuilding(building);
-        if (homeContext.village.wrapBuildingDataManager.GetWrapBuildingData(building.uniqueId) is not { } wrap)
-        {
-            UtilDebug.LogError($"Building {building.networkId} has no record to station a hero in.");
-            return;
-        }
+    /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
+    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
 
-        homeContext.industrialsManager.SettleAtCurrentRate(building);
-        hero.DeployToBuilding(wrap);
-        if (building.Is(BuildingParam.Alias.Zenthara))
-        {
-            RefreshWalls(homeContext.village.stageManager);
-        }
-
-        owner().UpdateSenkiBuildingDeployInfo();
-        ReloadSenkiData(hero);
-        host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
-        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
-        if (hero.senkiParamData.voiceAssignBuilding is { Length: > 0 } voice)
-        {
-            homeContext.soundManager.Play(voice);
-        }
-
-        homeContext.soundManager.Play(AssignSound);
-        if (homeContext.networkManager.IsLogined())
-        {
-            CharacterAssignBuildingConnector.SendNetwork(homeContext.networkManager, sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
-        }
-    }
-
-    private void OnStationed(Connector? c, BuildingData building)
-    {
-        if (c is not CharacterAssignBuildingConnector reply)
-        {
-            return;
-        }
-
-        ScreenHome? home = homeContext.shownHome;
-        switch ((int)reply.connectorErrorCode)
-        {
-            case 0 when reply.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0):
-                CancelBuilding(building);
-                break;
-            case 0 when reply.outputParam is { } answer:
-                if (owner().homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
-                {
-                    wallet.CallChangeCapital();
-                }
-
-                RescheduleTrainingNotice(building);
-                break;
-            default:
-                HeroPlacementRefusal.Show(home, reply);
-                break;
-        }
-    }
-
-    /// <summary>Sends home every hero that serves the building, each with its own withdrawal; the building is banked at its old rate first.</summary>
-    public void SolveBuilding(BuildingData? building)
-    {
-        if (building == null || owner() is not { } player)
-        {
-            return;
-        }
-
-        foreach (SenkiData hero in player.senkiDataList.Where(s => ReferenceEquals(s.GetDeployBuilding(), building)).ToList())
-        {
-            homeContext.industrialsManager.SettleAtCurrentRate(building);
-            hero.WithdrawFromBuilding();
-            player.UpdateSenkiBuildingDeployInfo();
-            host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
-            if (building.Is(BuildingParam.Alias.Zenthara))
-            {
-                RefreshWalls(homeContext.village.stageManager);
-            }
-
-            ReloadSenkiData(hero);
-            if (homeContext.networkManager.IsLogined())
-            {
-                CharacterWithdrawBuildingConnector.SendNetwork(homeContext.networkManager, new StationHero(hero), c => OnWithdrawn(c, building));
-            }
-        }
-    }
-
-    private void OnWithdrawn(Connector? c, BuildingData building)
-    {
-        if (c == null)
-        {
-            return;
-        }
-
-        switch ((int)c.connectorErrorCode)
-        {
-            case 0:
-                RescheduleTrainingNotice(building);
-                break;
-            case 17081301:
-                homeContext.shownHome?.HomeRebootDialog("NETEXPID_323060", c, false);
-                break;
-            default:
-                homeContext.shownHome?.HomeRebootDialogDefault("NETEXPID_323", c, false);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// Takes back a station the server refused, without a call. The hero is sought among all the player's heroes,
-    /// not only those on a card, so one scrolled out of view goes home too; the earlier withdrawals stay.
-    /// </summary>
-    public void CancelBuilding(BuildingData? building)
-    {
-        if (building == null || owner().senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
-        {
-            return;
-        }
-
-        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
-        {
-            card.ResetIcon();
-        }
-
-        hero.WithdrawFromBuilding();
-        owner().UpdateSenkiBuildingDeployInfo();
-        host.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
-        if (building.Is(BuildingParam.Alias.Zenthara))
-        {
-            RefreshWalls(homeContext.village.stageManager);
-        }
-
-        RescheduleTrainingNotice(building);
-    }
+    /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
+    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
 
     /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
     public void ConfirmSolveBuilding(SenkiPanelItem card)
@@ -288,24 +164,6 @@ public sealed partial class ProcHomeSenkiManagement
         };
     }
 
-    /// <summary>
-    /// Every wall of <paramref name="stage"/> takes its own status again and then the wall skills of the central
-    /// building's hero, if one serves there: after a station in or out of the central building, and after that hero's
-    /// tier changed.
-    /// </summary>
-    public static void RefreshWalls(StageManager? stage)
-    {
-        foreach (BuildingData wall in stage?.buildingDataList.Where(b => b.isWall) ?? [])
-        {
-            wall.UpdateStatusParam();
-        }
-
-        if (Accessor.Required.senkiSkillManager != null && stage != null)
-        {
-            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
-        }
-    }
-
     /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
     public void SetRemoveButton(SenkiPanelItem card)
     {
@@ -367,22 +225,6 @@ public sealed partial class ProcHomeSenkiManagement
         {
             button.SetActive(false);
             button.SetParent(root_, keepWorldPlacement: false);
-        }
-    }
-
-    private void RescheduleTrainingNotice(BuildingData building)
-    {
-        if (building.buildingBaseParamData.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
-        {
-            homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
-        }
-    }
-
-    private sealed record StationHero(int network_charactor_id, int mstCharacterId) : INetworkHero
-    {
-        public StationHero(SenkiData hero)
-            : this(hero.network_charactor_id, hero.senkiParamData.id)
-        {
         }
     }
 }
