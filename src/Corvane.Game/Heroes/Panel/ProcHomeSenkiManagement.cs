@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Corvane.Game.Army;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -174,7 +173,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             EnterOrganization();
         }
 
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager, () => homeContext.settingManager.userData);
+        troops.OpenUnitChoice();
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
@@ -208,9 +207,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         senkiAssignDialogBuilder_ = null;
         sortDialog_?.Delete(true);
         sortDialog_ = null;
-        DestroyOrganization();
-        deployUnitDialogBuilder_?.Delete(true);
-        deployUnitDialogBuilder_ = null;
+        troops_?.Close();
         selectInfo_ = null;
     }
 
@@ -386,8 +383,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
         liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
-        troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
-        troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
+        troops_ = new HeroTroopsSheet(homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
+            new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
         MakeRemoveButton();
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_.Get<Button>().Clicked += OnClickButton_TabOrganization;
