@@ -30,6 +30,7 @@ public sealed partial class Controller
     private bool entered_;
     private readonly Manager clanBattleManager_;
     private readonly IWindowMaker? windows_;
+    private readonly ClanBattleServerCalls calls_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
@@ -149,6 +150,7 @@ public sealed partial class Controller
     {
         clanBattleManager_ = manager;
         windows_ = windows;
+        calls_ = new ClanBattleServerCalls(manager);
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
@@ -589,4 +591,34 @@ public sealed partial class Controller
         UtilDebug.LogError("The clan battle template " + path + " is missing.");
         return null;
     }
+
+    // The clan battle's server calls, made by ClanBattleServerCalls under the names the states and windows call.
+    public delegate void SendNetwork_DetailUnitsFunc(NetworkParam.ClanBattleDetailUnits.OutputParam? response);
+
+    public delegate void SendNetwork_SendNetwork_SendUnitsFunc(NetworkParam.ClanBattleSendUnits.OutputParam? response);
+
+    /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
+    public void SendNetwork_GetStatus(WaitSendNetwork.Func? func) => calls_.SendNetwork_GetStatus(func);
+
+    /// <summary>Fetches the player's clan and takes its member list as it is now, then runs <paramref name="func"/>.</summary>
+    public void SendNetwork_ClanMembers(WaitSendNetwork.Func func) => calls_.SendNetwork_ClanMembers(func);
+
+    /// <summary>Stores a status in the shown record; a record that had no phase yet is shown afresh in its new one.</summary>
+    public void TakeStatus(NetworkParam.ClanBattleGetStatus.OutputParam status) => calls_.TakeStatus(status);
+
+    public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func) => calls_.SendNetwork_StartMatching(members, func);
+
+    public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func) => calls_.SendNetwork_CancelMatching(func);
+
+    /// <summary>The reinforcement state of every own participant.</summary>
+    public void SendNetwork_AllDetailUnits(Action? callbackFunc) => calls_.SendNetwork_AllDetailUnits(callbackFunc);
+
+    public void SendNetwork_DetailUnits(int userId, SendNetwork_DetailUnitsFunc? func) => calls_.SendNetwork_DetailUnits(userId, func);
+
+    /// <summary>Sends the request text; the follow-up runs also after a failure's dialog.</summary>
+    public void SendNetwork_RequestUnits(string requestMessage, WaitSendNetwork.Func? func) => calls_.SendNetwork_RequestUnits(requestMessage, func);
+
+    public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) => calls_.SendNetwork_SendUnits(otherUserId, userUnitId, func);
+
+    public void SendNetwork_DropUnits(int masterUnitId, WaitSendNetwork.Func? func) => calls_.SendNetwork_DropUnits(masterUnitId, func);
 }

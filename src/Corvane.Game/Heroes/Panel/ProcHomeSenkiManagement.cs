@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Army;
 using Corvane.Game.Core;
@@ -14,7 +15,8 @@ namespace Corvane.Game.Heroes;
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack
 /// troops' tab. Other screens open it in a catalogue mode that decides the first tab, the order and what a tap on a
 /// card does. It is built step by step by the deferred initialiser; its catalogue and card camera are stepped only
-/// while it is open.
+/// while it is open. The troops' tab is <see cref="HeroTroopsSheet"/>, and the stations in buildings with their
+/// server calls <see cref="HeroStationCalls"/>.
 /// </summary>
 public sealed partial class ProcHomeSenkiManagement : HomePanel
 {
@@ -174,7 +176,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             EnterOrganization();
         }
 
-        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager, () => homeContext.settingManager.userData);
+        troops.OpenUnitChoice();
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
@@ -208,9 +210,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         senkiAssignDialogBuilder_ = null;
         sortDialog_?.Delete(true);
         sortDialog_ = null;
-        DestroyOrganization();
-        deployUnitDialogBuilder_?.Delete(true);
-        deployUnitDialogBuilder_ = null;
+        troops_?.Close();
         selectInfo_ = null;
     }
 
@@ -386,8 +386,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
         liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
-        troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
-        troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
+        troops_ = new HeroTroopsSheet(homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
+            new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
         MakeRemoveButton();
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_.Get<Button>().Clicked += OnClickButton_TabOrganization;
@@ -457,4 +457,1121 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
+
+    // The modes an opener chooses.
+    /// <summary>What the hero panel was opened for; the cards look different in each.</summary>
+    public enum CatalogMode
+    {
+        View = 0,
+        View1 = 1,
+        Select1 = 2,
+        Select2 = 3,
+        Assign = 4,
+        Composition = 5,
+        Portrait = 6,
+    }
+
+    // Which heroes the catalogue lists, and in what order.
+    /// <summary>Cards in a catalogue row.</summary>
+    public const int CatalogFrameSenkiNum = 7;
+
+    /// <summary>Row objects the catalogue makes at most; the recycler moves them as the list scrolls.</summary>
+    public const int CatalogRowObjectMax = 4;
+
+    /// <summary>Cards the catalogue makes once: the rows' worth.</summary>
+    public const int CatalogCardNum = CatalogRowObjectMax * CatalogFrameSenkiNum;
+
+    /// <summary>
+    /// The heroes the catalogue can list, unsorted: the owned ones in the player's order, then those the green
+    /// composition table still offers (its first row never lists one), each once. Only the table's heroes with
+    /// <paramref name="isOnlyCompositionByDrug"/>.
+    /// </summary>
+    public static List<SenkiData> MakeGettableSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, bool isOnlyCompositionByDrug)
+    {
+        var listed = new Dictionary<int, SenkiData>();
+        var order = new List<SenkiData>();
+        if (!isOnlyCompositionByDrug)
+        {
+            MargeUnlockedSenkiToDictionary(heroes, listed, order);
+        }
+
+        MargeSenkiColorParamToDictionary(colors?.tableGreen ?? [], heroes, listed, order);
+        return order;
+    }
+
+    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode.</summary>
+    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug)
+    {
+        List<SenkiData> list = MakeGettableSenkiDataList(heroes, colors, isOnlyCompositionByDrug);
+        if (isOnlyUnlockedSenki)
+        {
+            list.RemoveAll(s => !s.unlock);
+        }
+
+        SenkiSorter.SortSenkiDataList(list, mode);
+        return list;
+    }
+
+    /// <summary>
+    /// The order a panel opens with: the selection of a troop's hero goes by kind; the other modes take the stored
+    /// order when it is one the menu offers, else the rank order, which is then stored in its place.
+    /// </summary>
+    public static (SenkiSorter.Mode mode, bool storeBack) EntrySortMode(CatalogMode catalogMode, int stored) =>
+        catalogMode is CatalogMode.Select1 or CatalogMode.Select2 ? (SenkiSorter.Mode.UnitAscending, false)
+        : stored is >= 1 and <= 4 ? ((SenkiSorter.Mode)stored, false)
+        : (SenkiSorter.Mode.Tier, true);
+
+    /// <summary>Only owned heroes are listed while a hero is picked for a place or a building.</summary>
+    public static bool IsOnlyUnlocked(CatalogMode catalogMode) => catalogMode is CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign;
+
+    /// <summary>Rows the list fills: a row for each seven places, the remove button's place included.</summary>
+    public static int CatalogRowCount(int places) => (places + CatalogFrameSenkiNum - 1) / CatalogFrameSenkiNum;
+
+    private static void MargeUnlockedSenkiToDictionary(IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
+    {
+        foreach (SenkiData hero in heroes)
+        {
+            if (hero.unlock && hero.senkiParamData is { } row && listed.TryAdd(row.id, hero))
+            {
+                order.Add(hero);
+            }
+        }
+    }
+
+    private static void MargeSenkiColorParamToDictionary(SenkiColorParamData[] table, IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
+    {
+        for (int i = 1; i < table.Length; i++)
+        {
+            SenkiColorParamData row = table[i];
+            if (listed.ContainsKey(row.senkiId) || !row.rate.Any(r => r > 0))
+            {
+                continue;
+            }
+
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == row.senkiId) is { } hero)
+            {
+                listed.Add(row.senkiId, hero);
+                order.Add(hero);
+            }
+        }
+    }
+
+    // The catalogue's holders.
+    /// <summary>
+    /// The catalogue sheet: the scroll view, at most four row objects and the 28 cards made once, the ordered
+    /// list the cards show and the recycler that moves the rows as the list scrolls.
+    /// </summary>
+    public sealed class SenkiCatalog
+    {
+        /// <summary>The sheet under the panel's "Frame/Catalog": its scroll view and that view's content are required parts.</summary>
+        public SenkiCatalog(Node root)
+        {
+            this.root = root;
+            root.SetActive(true);
+            scrollObject = new ScrollObject(root);
+            scrollView = root.Get<ScrollView>("ScrollView");
+            content = root["ScrollView/Content"];
+        }
+
+        // The sheet of a panel not built yet, or taken down: detached, empty, and shown nowhere.
+        private SenkiCatalog()
+        {
+            root = Node.NewTemplate("Catalog");
+            scrollView = new Node("ScrollView", root).Add<ScrollView>();
+            content = new Node("Content", scrollView.Node);
+            scrollObject = new ScrollObject(root);
+        }
+
+        public Node root { get; }
+
+        public ScrollObject scrollObject { get; }
+
+        public ScrollView scrollView { get; }
+
+        /// <summary>Where the row objects go.</summary>
+        public Node content { get; }
+
+        public Node? rowTemplate { get; set; }
+
+        /// <summary>The row objects, each holding seven cards under "ScrollView/Content".</summary>
+        public List<Node> rowList { get; } = [];
+
+        /// <summary>The ordered list the cards show.</summary>
+        public List<SenkiData> senkiDataList { get; set; } = [];
+
+        /// <summary>The cards: card k lives in row object k / 7, column k mod 7.</summary>
+        public List<SenkiPanelItem> itemList { get; } = [];
+
+        /// <summary>None until the build has made the rows.</summary>
+        public RecycleController? recycleController { get; private set; }
+
+        public static SenkiCatalog Unbuilt() => new();
+
+        public RecycleController MakeRecycleController(Node content, RecycleScroll.RecycleCallback callback)
+        {
+            recycleController = new RecycleController(content, callback, CatalogRowObjectMax);
+            return recycleController;
+        }
+
+        public void Destroy()
+        {
+            foreach (Node row in rowList)
+            {
+                row.Destroy();
+            }
+
+            rowList.Clear();
+            foreach (SenkiPanelItem item in itemList)
+            {
+                item.Destroy();
+            }
+
+            itemList.Clear();
+            senkiDataList = [];
+            recycleController = null;
+        }
+    }
+
+    /// <summary>The recycler of the catalogue's rows, every row recyclable.</summary>
+    public sealed class RecycleController
+    {
+        public bool initialized;
+        public readonly List<RecycleScroll.Item> scrollItemList = [];
+        public readonly RecycleScroll recycleScroll;
+
+        public RecycleController(Node objScrollContent, RecycleScroll.RecycleCallback? recycleCallback, int minItemCount) =>
+            recycleScroll = new RecycleScroll(scrollItemList, objScrollContent, recycleCallback, minItemCount) { eraseTargetType = 0 };
+    }
+
+    // The catalogue: its rows and cards, their binding to the ordered list, and its redraws.
+    private bool isOnlyUnlockedSenki_;
+    private List<SenkiData> senkiDataList_ = [];
+
+    /// <summary>The heroes the catalogue lists, in their current order.</summary>
+    public IReadOnlyList<SenkiData> senkiDataList => senkiDataList_;
+
+    /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
+    public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
+        MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
+
+    /// <summary>Heroes the player owns.</summary>
+    public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
+
+    /// <summary>Rebuilds the ordered list and gives card k the hero at place k; cards past the list fold away.</summary>
+    public void SortCatalogItem()
+    {
+        SenkiCatalog catalog = senkiCatalog_;
+        isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
+        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
+        {
+            // The remove button takes the first place; the heroes follow it one place on.
+            senkiDataList_.Insert(0, senkiDataList_[0]);
+        }
+
+        catalog.senkiDataList = senkiDataList_;
+        root_.SetActive("Frame/Catalog/EmptyText", senkiDataList_.Count == 0);
+        for (int k = 0; k < catalog.itemList.Count; k++)
+        {
+            SenkiPanelItem card = catalog.itemList[k];
+            bool listed = k < senkiDataList_.Count;
+            card.senkiData = listed ? senkiDataList_[k] : null;
+            card.senkiPanel.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
+        }
+
+        // The rows are made by the build, and a sheet not built yet has none to place.
+        if (catalog.recycleController is { } controller)
+        {
+            float height = SetupCatalogScrollItem(controller, CatalogRowCount(senkiDataList_.Count));
+            catalog.content.SizeDelta = new Vector2(0, height);
+        }
+    }
+
+    /// <summary>One recycled item a row, row r at −r × the rows' pitch; the pool's rows go to the first rows. Returns the content height.</summary>
+    public float SetupCatalogScrollItem(RecycleController controller, int frameMax)
+    {
+        SenkiCatalog catalog = senkiCatalog_;
+        RecycleScroll recycle = controller.recycleScroll;
+        controller.scrollItemList.Clear();
+        for (int r = 0; r < frameMax; r++)
+        {
+            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = r < catalog.rowList.Count ? catalog.rowList[r] : null });
+        }
+
+        float h = catalog.rowList.FirstOrDefault()?.TryGet<LayoutElement>()?.MinHeight ?? 0;
+        float s = catalog.content.Get<Column>().Spacing;
+        float height = recycle.CalculateTransform(s - h, h, 0);
+        recycle.AttachRecycleObject(catalog.rowList);
+        foreach (RecycleScroll.Item item in controller.scrollItemList)
+        {
+            if (item.attachGameObject is { } row)
+            {
+                row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
+            }
+        }
+
+        return height;
+    }
+
+    /// <summary>Builds the rows and cards once, a piece a frame where the frame's budget is spent.</summary>
+    public IEnumerator IEnumeratorInitCatalog()
+    {
+        SenkiCatalog catalog = senkiCatalog_;
+        Node content = catalog.content;
+        catalog.scrollView.Node.TryGet<Mask>()?.Enabled = true;
+        content.Get<Column>().Enabled = false;
+        List<SenkiData> list = MakeGettableSenkiDataList(false);
+        int rows = (list.Count + CatalogFrameSenkiNum) / CatalogFrameSenkiNum;
+        int rowObjects = Math.Min(rows, CatalogRowObjectMax);
+        for (int r = 0; r < rowObjects && catalog.rowTemplate != null; r++)
+        {
+            Node row = catalog.rowTemplate.Instantiate();
+            row.SetParent(content, keepWorldPlacement: false);
+            row.LocalScale = Vector3.One;
+            row.SetActive(true);
+            catalog.rowList.Add(row);
+            if (!waitObject_.IsThrough)
+            {
+                yield return waitObject_;
+            }
+        }
+
+        RecycleController controller = catalog.MakeRecycleController(content, SetupCatalogItem);
+        content.SizeDelta = new Vector2(0, SetupCatalogScrollItem(controller, rows));
+
+        // Only the rows that exist get cards: a short list makes fewer than 28.
+        for (int k = 0; k < catalog.rowList.Count * CatalogFrameSenkiNum; k++)
+        {
+            if (MakeCard(catalog.rowList[k / CatalogFrameSenkiNum]) is not { } cardObject)
+            {
+                break;
+            }
+
+            var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
+            catalog.itemList.Add(card);
+            SetCatalogSenkiPanel(k < list.Count ? list[k] : null, card, cardObject);
+            if (!waitObject_.IsThrough)
+            {
+                yield return waitObject_;
+            }
+        }
+    }
+
+    /// <summary>The recycler put a row object on logical row <paramref name="index"/>: its seven cards show that row's heroes.</summary>
+    public void SetupCatalogItem(int index)
+    {
+        SenkiCatalog catalog = senkiCatalog_;
+        if (catalog.recycleController is not { } controller
+            || index < 0 || index >= controller.scrollItemList.Count || controller.scrollItemList[index] is not { attachGameObject: { } row } item)
+        {
+            return;
+        }
+
+        row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
+        int r = catalog.rowList.IndexOf(row);
+        for (int c = 0; c < CatalogFrameSenkiNum && r >= 0; c++)
+        {
+            int k = (r * CatalogFrameSenkiNum) + c;
+            int e = (index * CatalogFrameSenkiNum) + c;
+            if (k >= catalog.itemList.Count)
+            {
+                continue;
+            }
+
+            Node cardObject = catalog.itemList[k].senkiPanel;
+
+            if (e >= senkiDataList_.Count)
+            {
+                cardObject.SetActive(false);
+                continue;
+            }
+
+            cardObject.SetActive(true);
+            SenkiPanelItem card = catalog.itemList[k];
+            if (r == 0 && isEnableRemoveButton_)
+            {
+                if (e == 0)
+                {
+                    SetRemoveButton(card);
+                    continue;
+                }
+
+                if (c == 0)
+                {
+                    // Row object 0 shows a later row now: its first card comes back where the button stood.
+                    ResetRemoveButton(card);
+                }
+            }
+
+            SenkiData hero = senkiDataList_[e];
+            SetCatalogSenkiPanelItem(card, hero);
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                if (hero.senkiPanelTexture is { } texture)
+                {
+                    picture.Texture = texture;
+                    picture.Enabled = true;
+                }
+                else
+                {
+                    picture.Enabled = false;
+                    senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
+                }
+            }
+        }
+    }
+
+    /// <summary>Binds a card to a hero, or to none: its face, the look of the mode and what a tap does.</summary>
+    public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero)
+    {
+        card.Initialize(hero, card.senkiPanel);
+
+        card.senkiData = hero;
+        if (hero != null)
+        {
+            card.InitSenkiFace(true);
+        }
+
+        card.FrameUnit.SetActive(false);
+        card.FrameUnitText?.SetActive(false);
+        card.FrameBuilding?.SetActive(false);
+        card.ReflectInfo(catalogMode_);
+        SetCatalogSenkiPanelItem2(card);
+        SetSenkiInfo(Tab.Catalog, card);
+    }
+
+    /// <summary>A live card's texts; an image card shows its picture instead.</summary>
+    public static void SetSenkiInfo(Tab tab, SenkiPanelItem? card)
+    {
+        if (card == null || card.senkiCapture != null)
+        {
+            return;
+        }
+
+        bool hero = card.senkiData != null;
+        card.senkiInfo.SetActive(hero);
+        if (hero)
+        {
+            if (tab == Tab.Organization)
+            {
+                card.senkiFace.SetActive(true);
+            }
+
+            card.InitSenkiName();
+            card.InitSenkiStatus();
+        }
+        else
+        {
+            card.senkiFace.SetActive(false);
+        }
+
+        card.InitTier();
+    }
+
+    /// <summary>Readies the catalogue for showing: the list afresh, every picture to be drawn again, the header, the rows at their start.</summary>
+    public void EnterCatalog()
+    {
+        SenkiCatalog catalog = senkiCatalog_;
+        isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
+            && homeContext.village.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
+        SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
+        SortCatalogItem();
+        foreach (SenkiData hero in senkiDataList_)
+        {
+            hero.DestroySenkiPanelTexture();
+        }
+
+        for (int k = 0; k < catalog.itemList.Count; k++)
+        {
+            if (k == 0 && isEnableRemoveButton_)
+            {
+                SetRemoveButton(catalog.itemList[0]);
+                continue;
+            }
+
+            SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
+        }
+
+        MessageManager texts = homeContext.messageManager;
+        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
+        int owned = GetMemberNum();
+        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
+
+        ShowUniversalEssence();
+        InitPositionCatalogItems();
+    }
+
+    /// <summary>The row objects back at their start, a pitch apart from the first.</summary>
+    public void InitPositionCatalogItems()
+    {
+        List<Node> rows = senkiCatalog_.rowList;
+        float pitch = rows.Count < 2 ? 0 : rows[1].LocalPosition.Y - rows[0].LocalPosition.Y;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].LocalPosition = new Vector3(rows[i].LocalPosition.X, pitch * i, 0);
+        }
+    }
+
+    public void SetActiveCatalogItem(bool active)
+    {
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
+        {
+            card.senkiPanel.SetActive(active);
+        }
+    }
+
+    /// <summary>The rows' own layout, on while cards come back so that they take their places, off after.</summary>
+    public void SetEnabledCatalogFrameComponent(bool enabled)
+    {
+        foreach (Node row in senkiCatalog_.rowList)
+        {
+            if (row.Find("ScrollView/Content") is { } content)
+            {
+                content.Get<Row>().Enabled = enabled;
+                content.Get<Fit>().Enabled = enabled;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows the cards again a row a frame, each drawn afresh by the card camera, whose lanes take a row's pictures
+    /// at once.
+    /// </summary>
+    public IEnumerator IEnumeratorSetActiveCatalogItem(bool flag)
+    {
+        yield return null;
+        SetEnabledCatalogFrameComponent(true);
+        List<SenkiPanelItem> cards = senkiCatalog_.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList();
+        for (int i = 0; i < cards.Count; i++)
+        {
+            SenkiPanelItem card = cards[i];
+            card.senkiPanel.SetActive(flag);
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                picture.Enabled = false;
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
+            }
+
+            if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
+            {
+                yield return null;
+            }
+        }
+
+        SetEnabledCatalogFrameComponent(false);
+    }
+
+    /// <summary>Redraws the whole grid from the top in the order in use.</summary>
+    public void StartSortAndRearrange()
+    {
+        senkiPanelRenderCameraManager_.Reset();
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+
+        // The rows go back to the first rows of the list, so the view goes back to the top with them.
+        ScrollCatalogToTop();
+
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+    }
+
+    public void UpdateSortButtonText() =>
+        sortModeText_.Value = SenkiSorter.GetModeName(homeContext.messageManager, usingSortMode_);
+
+    /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
+    public void OnChangedSortMode(SenkiSorter.Mode mode)
+    {
+        usingSortMode_ = mode;
+        UpdateSortButtonText();
+        StartSortAndRearrange();
+        if (homeContext.settingManager.userSetting is { } settings)
+        {
+            settings.SenkiSortMode = (int)mode;
+            UserSettingUpdate(settings);
+        }
+    }
+
+    /// <summary>Back from the troops to the catalogue, in the stored order over every listed hero.</summary>
+    public void OnClickButton_TabCatalog()
+    {
+        PlayDecision();
+        if (tab_ != Tab.Organization)
+        {
+            return;
+        }
+
+        SetTab(Tab.Catalog);
+        int stored = homeContext.settingManager.userSetting.SenkiSortMode;
+        if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
+        {
+            catalogMode_ = CatalogMode.View;
+            usingSortMode_ = (SenkiSorter.Mode)stored;
+            UpdateSortButtonText();
+            StartSortAndRearrange();
+        }
+    }
+
+    /// <summary>A hero's look changed: its cards on screen are drawn again, one off screen when its row shows.</summary>
+    public void ReloadSenkiData(SenkiData? hero)
+    {
+        if (hero?.senkiParamData is not { } row)
+        {
+            return;
+        }
+
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
+        {
+            if (card.senkiData?.senkiParamData.id != row.id)
+            {
+                continue;
+            }
+
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                hero.DestroySenkiPanelTexture();
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
+            }
+            else
+            {
+                card.InitEssenceGauge();
+                card.InitTier();
+            }
+        }
+    }
+
+    /// <summary>Each card takes the player's new record of the hero it showed; one without a match keeps its own.</summary>
+    public void InitCatalogReturnFromBattle()
+    {
+        IReadOnlyList<SenkiData> heroes = owner().senkiDataList;
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
+        {
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == card.senkiParamId) is { } hero)
+            {
+                card.senkiData = hero;
+            }
+        }
+    }
+
+    private void ShowUniversalEssence() =>
+        fineStoneNumberText_.Value =
+            NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+
+    /// <summary>A card under a row's content, first bound in the build: an image card when the panel has that template.</summary>
+    private Node? MakeCard(Node row)
+    {
+        if ((imageCardTemplate_ ?? liveCardTemplate_)?.Instantiate() is not { } card)
+        {
+            return null;
+        }
+
+        if (imageCardTemplate_ != null)
+        {
+            card.SetActive("SenkiCapture/Frame/SenkiFace", true);
+            card.SetActive("SenkiCapture/Frame/SenkiInfo", true);
+            card.Get<Image>("SenkiCapture/Frame/SenkiFace/Frame").IsHitTarget = true;
+        }
+        else
+        {
+            card.SetActive("SenkiFace", true);
+            card.SetActive("SenkiInfo", true);
+        }
+
+        card.SetActive(false);
+        card.SetParent(row.Find("ScrollView/Content") ?? row, keepWorldPlacement: false);
+        card.LocalScale = Vector3.One;
+        return card;
+    }
+
+    private void SetCatalogSenkiPanel(SenkiData? hero, SenkiPanelItem card, Node cardObject)
+    {
+        card.Initialize(hero, cardObject);
+        if (hero != null)
+        {
+            card.InitSenkiFace(true);
+        }
+
+        SetSenkiInfo(Tab.Catalog, card);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // What a catalogue card's tap and long press do in each mode.
+    /// <summary>A card's tap and long press for the hero it now shows and the panel's mode; a card without a hero keeps its old ones, unreachable.</summary>
+    public void SetCatalogSenkiPanelItem2(SenkiPanelItem card)
+    {
+        if (card.senkiData is not { } hero || card.senkiFace is not { } face)
+        {
+            return;
+        }
+
+        if (face.TryGet<Button>() is { } button)
+        {
+            button.ClearListeners();
+            button.Clicked += () => OnTapCard(hero);
+        }
+
+        if (catalogMode_ == CatalogMode.Assign && card.FrameBuilding is { } building)
+        {
+            // The building badge of a live card; an image card keeps it hidden and shows the building in its picture.
+            if (building.TryGet<Button>() is { } badge)
+            {
+                badge.ClearListeners();
+                if (!HomeLinks.Program.TutorialEnabled())
+                {
+                    badge.Clicked += () => ConfirmSolveBuilding(card);
+                }
+            }
+
+            UiLongPress badgePress = building.GetOrAdd<UiLongPress>();
+            badgePress.onLongPress.RemoveAllListeners();
+            badgePress.onLongPress.AddListener(() => OpenServedBuilding(hero));
+        }
+
+        UiLongPress press = face.GetOrAdd<UiLongPress>();
+        press.onLongPress.RemoveAllListeners();
+        press.onLongPress.AddListener(() => OnLongPressCard(hero));
+    }
+
+    /// <summary>The face tap: in the catalogue's own view an owned hero's page opens; one not owned does nothing more.</summary>
+    private void OnTapCard(SenkiData hero)
+    {
+        if (!entered || !IsEnableButton())
+        {
+            return;
+        }
+
+        PlayDecision();
+        if (catalogMode_ is CatalogMode.View or CatalogMode.View1 && hero.unlock)
+        {
+            OpenStatus(hero);
+        }
+        else if (catalogMode_ is CatalogMode.Select1 or CatalogMode.Select2)
+        {
+            PickSenki(hero);
+        }
+        else if (catalogMode_ == CatalogMode.Assign)
+        {
+            OnTapCardAssign(hero);
+        }
+        else if (catalogMode_ == CatalogMode.Composition)
+        {
+            ConfirmComposition(hero);
+        }
+        else if (catalogMode_ == CatalogMode.Portrait)
+        {
+            if (hero.unlock)
+            {
+                ChooseSenki(hero);
+            }
+            else
+            {
+                ShowRefusal("DeploySenki_Lock");
+            }
+        }
+    }
+
+    /// <summary>The panel leaves and the opener gets the hero.</summary>
+    private void ChooseSenki(SenkiData hero)
+    {
+        SetVisibility(false);
+        ClearClickBlocker();
+        UiPlatform.ResetInput();
+        Exit();
+        callbackFunc_?.Invoke(hero);
+    }
+
+    // The fixed composition asks first, for a hero owned or not; its start chooses the hero.
+    private void ConfirmComposition(SenkiData hero)
+    {
+        var dialog = new SenkiCompositionDialogBuilder(homeContext.messageManager, name => homeContext.soundManager.Play(name), SenkiCompositionDialogBuilder.Type.Fix, hero);
+        dialog.buttonPositive.Clicked += () =>
+        {
+            if (dialog.isDecided)
+            {
+                ChooseSenki(hero);
+            }
+        };
+    }
+
+    /// <summary>A one-button notice: the label's text under the confirmation title.</summary>
+    private void ShowRefusal(string label)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = homeContext.messageManager;
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString(label);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            dialog.Delete();
+            UiPlatform.ResetInput();
+        };
+    }
+
+    // A long press on the building badge: the panel hides and the building the hero serves shows its information.
+    private void OpenServedBuilding(SenkiData hero)
+    {
+        if (!entered || hero.GetDeployBuilding() is not { } building
+            || host.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
+            || homeContext.village.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
+        {
+            return;
+        }
+
+        SetVisibility(false);
+        inspection.SetBuildingData(building);
+        inspection.OnClickButton_StartInformation(OnClickButton_Cancel, () => SetVisibility(true));
+    }
+
+    /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
+    private void OnLongPressCard(SenkiData hero)
+    {
+        if (!entered || !hero.unlock || HomeLinks.Program.TutorialEnabled())
+        {
+            return;
+        }
+
+        PlayDecision();
+        OpenStatus(hero);
+    }
+
+    // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides
+    // while it is open; back shows it again with what the page changed, close closes both.
+    private void OpenStatus(SenkiData hero)
+    {
+        int index = senkiDataList_.IndexOf(hero);
+        IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
+        SetVisibility(false);
+        bool opened = HeroStatusPage.Open(homeContext.messageManager, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
+        {
+            SetVisibility(true);
+            UpdateInfoBackStatus(changed);
+        }, () =>
+        {
+            SetVisibility(true);
+            OnClickButton_Cancel();
+        });
+        if (!opened)
+        {
+            SetVisibility(true);
+        }
+    }
+
+    // Stationing heroes in the building whose action bar opened the panel, and sending them home: the cards' taps,
+    // the questions asked and the remove button. The stations and the server's answers are HeroStationCalls'.
+    public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
+
+    private Node? SenkiRemoveButton_;
+    private bool isEnableRemoveButton_;
+    private SenkiAssignDialogBuilder? senkiAssignDialogBuilder_;
+    private DialogBuilder? solveDialog_;
+    private HeroStationCalls? stations_;
+
+    // Made on first use, when the panel has its home: a station reads the owner and the home top as they are then.
+    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(homeContext, () => owner(), () => host.screenHomeTop, ReloadSenkiData, ShowUnstationed);
+
+    /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
+    public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;
+
+    /// <summary>A card tapped in the station mode: over the limit a notice; the serving hero asks to go home; else the inspection shows the hero there.</summary>
+    private void OnTapCardAssign(SenkiData hero)
+    {
+        BuildingData? served = hero.GetDeployBuilding();
+        BuildingData? selected = homeContext.village.buildingButtonManager.selectedBuildingData;
+        if (selected == null)
+        {
+            UtilDebug.LogError("The hero station mode was opened without a chosen building.");
+            return;
+        }
+
+        if (served == null && selected.deploySenkiData == null && owner() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
+        {
+            host.ToastPopup("DeploySenki_DeployMax");
+            return;
+        }
+
+        if (HomeLinks.Program.TutorialEnabled() && ReferenceEquals(served, selected))
+        {
+            SolveBuilding(served);
+            served = null;
+        }
+
+        if (served != null && ReferenceEquals(served, selected))
+        {
+            ConfirmSolveBySelectedBuilding();
+            return;
+        }
+
+        if (!hero.unlock || homeContext.village.screenStateTransitionManager.Enter("InspectionStartDeploySenki", true) != true)
+        {
+            return;
+        }
+
+        SetVisibility(false);
+        var handOff = new SenkiAssignDialogBuilder(host.screenHomeTop, hero, selected, OnClickButton_Cancel);
+        senkiAssignDialogBuilder_ = handOff;
+        handOff.SetDecideCallback(() => Station(hero, selected));
+        handOff.SetCancelCallback(CloseAfterHandOff);
+        handOff.SetFinishCallback(CloseAfterHandOff);
+        handOff.SetBackCallback(() =>
+        {
+            senkiAssignDialogBuilder_ = null;
+            SetVisibility(true);
+        });
+        handOff.Open();
+    }
+
+    // A refused station's hero shows on no card as serving a building any more.
+    private void ShowUnstationed(SenkiData hero)
+    {
+        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
+        {
+            card.ResetIcon();
+        }
+    }
+
+    private void CloseAfterHandOff()
+    {
+        senkiAssignDialogBuilder_ = null;
+        OnClickButton_Cancel();
+    }
+
+    /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
+    public void Station(SenkiData hero, BuildingData building) => stations.Station(hero, building);
+
+    /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
+    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
+
+    /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
+    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
+
+    /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
+    public void ConfirmSolveBuilding(SenkiPanelItem card)
+    {
+        if (card.senkiData?.GetDeployBuilding() is not { } building)
+        {
+            return;
+        }
+
+        OpenSolveDialog(() =>
+        {
+            SolveBuilding(building);
+            card.SetSenkiFaceFrame(0);
+            ReloadSenkiData(card.senkiData);
+        });
+    }
+
+    /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
+    public void ConfirmSolveBySelectedBuilding()
+    {
+        if (homeContext.village.buildingButtonManager.selectedBuildingData is not { } building)
+        {
+            return;
+        }
+
+        OpenSolveDialog(() =>
+        {
+            SolveBuilding(building);
+            SetActiveCatalogItem(false);
+            EnterCatalog();
+            StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+        });
+    }
+
+    private void OpenSolveDialog(Action yes)
+    {
+        if (solveDialog_?.inst != null)
+        {
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        solveDialog_ = dialog;
+        MessageManager texts = homeContext.messageManager;
+        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage.Value = texts.GetString("DeploySenki_Solve");
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+                solveDialog_ = null;
+                yes();
+            }
+        };
+        dialog.buttonNagative.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+                solveDialog_ = null;
+            }
+        };
+    }
+
+    /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
+    public void SetRemoveButton(SenkiPanelItem card)
+    {
+        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject || cardObject.Parent is not { } row)
+        {
+            return;
+        }
+
+        cardObject.SetActive(false);
+        button.SetParent(row, keepWorldPlacement: false);
+        button.SetAsFirstSibling();
+        button.LocalScale = Vector3.One;
+        button.SetActive(true);
+    }
+
+    /// <summary>Gives the remove button's place back to the card.</summary>
+    public void ResetRemoveButton(SenkiPanelItem card)
+    {
+        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject)
+        {
+            return;
+        }
+
+        if (button.ActiveSelf)
+        {
+            cardObject.LocalPosition = button.LocalPosition;
+        }
+
+        cardObject.SetActive(true);
+        button.SetActive(false);
+    }
+
+    // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
+    private void MakeRemoveButton()
+    {
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
+        {
+            return;
+        }
+
+        SenkiRemoveButton_ = template.Instantiate();
+        SenkiRemoveButton_.Name = "SenkiDismissal";
+        SenkiRemoveButton_.SetParent(root_, keepWorldPlacement: false);
+        SenkiRemoveButton_.SetActive(false);
+        homeContext.messageManager.SetString(SenkiRemoveButton_.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        SenkiRemoveButton_.Get<Button>("Button").Clicked += () =>
+        {
+            if (entered && Accessor.IsEnableButton)
+            {
+                PlayDecision();
+                ConfirmSolveBySelectedBuilding();
+            }
+        };
+    }
+
+    private void HideRemoveButton()
+    {
+        if (SenkiRemoveButton_ is { } button)
+        {
+            button.SetActive(false);
+            button.SetParent(root_, keepWorldPlacement: false);
+        }
+    }
+
+    // The troops' tab, and the pick of a place's hero from the catalogue.
+    private SelectInfo? selectInfo_;
+
+    // Made by the build with the troop templates; until then there is no troops' tab to show.
+    private HeroTroopsSheet? troops_;
+
+    private HeroTroopsSheet troops => troops_ ?? throw new InvalidOperationException("The hero panel's troops' tab is used before its build.");
+
+    /// <summary>The troop and place a pick fills.</summary>
+    public sealed record SelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData);
+
+    /// <summary>Remembers the troop and place a pick fills.</summary>
+    public void SetSelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData) => selectInfo_ = new SelectInfo(senkiTroopData, deployData);
+
+    /// <summary>Builds the troops' tab (<see cref="HeroTroopsSheet.EnterOrganization"/>).</summary>
+    public void EnterOrganization() => troops.EnterOrganization();
+
+    /// <summary>Redraws every troop's places and title.</summary>
+    public void UpdateAttackSenki() => troops.UpdateAttackSenki();
+
+    public void UpdateAttackSenki(int attackSenkiIndex) => troops.UpdateAttackSenki(attackSenkiIndex);
+
+    public Text? GetText_FrameAttackSenkiTitle(int attackSenkiIndex) => troops.GetText_FrameAttackSenkiTitle(attackSenkiIndex);
+
+    /// <summary>Draws every shown place's card of every troop again.</summary>
+    public void ResetAllSenkiInfoOrganization() => troops.ResetAllSenkiInfoOrganization();
+
+    /// <summary>The heroes of the troop's filled places, in place order.</summary>
+    public static List<SenkiData> GetSenkiDataListByTroop(SenkiTroopData senkiTroopData) => HeroTroopsSheet.GetSenkiDataListByTroop(senkiTroopData);
+
+    /// <summary>Sets a place's kind and saves the troop.</summary>
+    public void OnClickButton_DeployUnit(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData, string charaAlias) =>
+        troops.OnClickButton_DeployUnit(senkiTroopData, deployData, charaAlias);
+
+    /// <summary>
+    /// Why a hero may not fill a place of the troop, as the notice's label: one not owned, or one of the same kind
+    /// as a hero already in the troop (the place being filled included); none when it may.
+    /// </summary>
+    public static string? PickRefusal(SenkiTroopData troop, SenkiData hero) =>
+        !hero.unlock ? "DeploySenki_Lock"
+        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData.id is { } id && id == hero.senkiParamData.id) ? "DeploySenki_Already"
+        : null;
+
+    /// <summary>A tap on a place's face: the catalogue of owned heroes by kind, to pick one for the place.</summary>
+    private void StartPick(SenkiTroopData troop, SenkiTroopData.DeployData slot)
+    {
+        if (!entered || !IsEnableButton() || catalogMode_ != CatalogMode.View)
+        {
+            return;
+        }
+
+        PlayDecision();
+        catalogMode_ = CatalogMode.Select1;
+        usingSortMode_ = SenkiSorter.Mode.UnitAscending;
+        UpdateSortButtonText();
+        StartSortAndRearrange();
+        SetSelectInfo(troop, slot);
+        SetTab(Tab.SelectSenki);
+    }
+
+    /// <summary>A card tapped while a place is being filled: refused with a notice, or the hero takes the place with her own kind.</summary>
+    private void PickSenki(SenkiData hero)
+    {
+        if (selectInfo_ is not { } target)
+        {
+            return;
+        }
+
+        if (PickRefusal(target.senkiTroopData, hero) is { } refusal)
+        {
+            ShowRefusal(refusal);
+            return;
+        }
+
+        SenkiTroopData.DeployData slot = target.deployData;
+        slot.senkiData = hero;
+        slot.charaAlias = hero.senkiParamData.alias;
+        slot.senkiPanelItem?.senkiData = hero;
+        if (catalogMode_ == CatalogMode.Select1)
+        {
+            HeroTroopsSheet.SetSlotInfo(slot);
+            catalogMode_ = CatalogMode.View;
+            SetTab(Tab.Organization);
+            UpdateAttackSenki();
+        }
+
+        if (hero.senkiParamData.voiceAssignTroop is { Length: > 0 } voice)
+        {
+            homeContext.soundManager.Play(voice);
+        }
+
+        TroopFrame.StoreDeck(homeContext, target.senkiTroopData, slot);
+        selectInfo_ = null;
+        if (catalogMode_ == CatalogMode.Select2)
+        {
+            // The army overview's pick: the panel closes and the overview draws the place again.
+            ChooseSenki(hero);
+        }
+    }
 }

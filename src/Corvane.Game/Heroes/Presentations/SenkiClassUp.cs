@@ -58,7 +58,7 @@ public static class SenkiClassUp
         building.UpdateStatusParam();
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            ProcHomeSenkiManagement.RefreshWalls(HomeContext.Running?.village.stageManager);
+            HeroStationCalls.RefreshWalls(HomeContext.Running?.village.stageManager);
         }
     }
 

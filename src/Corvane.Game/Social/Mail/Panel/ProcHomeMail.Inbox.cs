@@ -310,7 +310,7 @@ public sealed partial class ProcHomeMail
         if (clan is not null)
         {
             layout.SetText("Left/ClanName/Text", clan.name);
-            FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
+            AttackLogRows.FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
         }
 
         string elapsed = ElapsedText(homeContext.messageManager, item.dateTime, homeContext.networkManager.NetworkTime);

@@ -27,7 +27,6 @@ public sealed partial class ProcHomeMail : HomePanel
     private readonly List<Routine> runningRoutines_ = [];
     private bool initialized_;
     private bool startReplay_;
-    private bool prevEnableShareReplay_ = true;
     private Tab tab_ = Tab.DefenseAttackLog;
     private ObjectHolder? holder_;
     private Routine? opening_;
@@ -364,7 +363,7 @@ public sealed partial class ProcHomeMail : HomePanel
             }
         }
 
-        if (tab_ != Tab.Inbox && IsEnableShareReplay() != prevEnableShareReplay_)
+        if (tab_ != Tab.Inbox && IsEnableShareReplay() != logRows.shareEnabledShown)
         {
             UpdateAllButtonShareReplay();
         }

@@ -2,22 +2,27 @@ using Corvane.Game.Net;
 
 namespace Corvane.Game.ClanBattle;
 
-public sealed partial class Controller
+/// <summary>
+/// Every clan battle server call the screen's states, windows and panels make: each call's waiting mask, its
+/// failure dialog and what its answer changes in the manager's records. It reads and writes only the manager it is
+/// given; the controller forwards each call under its own name.
+/// </summary>
+public sealed class ClanBattleServerCalls(Manager manager)
 {
-    public delegate void SendNetwork_DetailUnitsFunc(NetworkParam.ClanBattleDetailUnits.OutputParam? response);
+    private NetworkManager Network => manager.surroundings.Network;
 
-    public delegate void SendNetwork_SendNetwork_SendUnitsFunc(NetworkParam.ClanBattleSendUnits.OutputParam? response);
+    private Information Shown => manager.currentInformation;
 
     /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
     public void SendNetwork_GetStatus(WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(func, Surroundings.Network);
+        var wait = new WaitSendNetwork(func, Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
+        ClanBattleGetStatusConnector.SendNetwork(Network, 0, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleGetStatusConnector)?.outputParam is not { } status)
             {
-                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID, Network);
                 wait.ErrorEnd();
                 return;
             }
@@ -34,15 +39,15 @@ public sealed partial class Controller
     /// </summary>
     public void SendNetwork_ClanMembers(WaitSendNetwork.Func func)
     {
-        if (Surroundings.MyClan is not { networkClanId: > 0 } clan)
+        if (manager.surroundings.MyClan is not { networkClanId: > 0 } clan)
         {
             func();
             return;
         }
 
-        var wait = new WaitSendNetwork(func, Surroundings.Network);
+        var wait = new WaitSendNetwork(func, Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanGetConnector.SendNetwork(Surroundings.Network, clan.networkClanId, c =>
+        ClanGetConnector.SendNetwork(Network, clan.networkClanId, c =>
         {
             if (CommonNetworkConnector.IsNone(c) && (c as ClanGetConnector)?.outputParam is { status_code: 0, clan: { members: not null } fresh } && fresh.id == clan.networkClanId)
             {
@@ -62,37 +67,37 @@ public sealed partial class Controller
         }
 
         // A past battle may be shown when the battle screen returns; the status belongs to the current record.
-        Information target = clanBattleManager_.defaultInformation ?? shown;
+        Information target = manager.defaultInformation ?? shown;
         Progress.Phase before = target.progress.phase;
         target.SetParam(status);
         if (before == Progress.Phase.None)
         {
-            clanBattleManager_.SetPhase(target.progress.phase);
+            manager.SetPhase(target.progress.phase);
         }
     }
 
     public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(null, Surroundings.Network);
+        var wait = new WaitSendNetwork(null, Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleStartMatchingConnector.SendNetwork(Surroundings.Network, members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
+        ClanBattleStartMatchingConnector.SendNetwork(Network, members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
     }
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(null, Surroundings.Network);
+        var wait = new WaitSendNetwork(null, Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleCancelMatchingConnector.SendNetwork(Surroundings.Network, c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
+        ClanBattleCancelMatchingConnector.SendNetwork(Network, c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
     }
 
     /// <summary>The reinforcement state of every own participant.</summary>
     public void SendNetwork_AllDetailUnits(Action? callbackFunc)
     {
-        ClanBattleAllDetailUnitsConnector.SendNetwork(Surroundings.Network, c =>
+        ClanBattleAllDetailUnitsConnector.SendNetwork(Network, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleAllDetailUnitsConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleAllDetailUnitsConnector.NETEXPID, Network);
                 return;
             }
 
@@ -109,12 +114,12 @@ public sealed partial class Controller
         });
     }
 
-    public void SendNetwork_DetailUnits(int userId, SendNetwork_DetailUnitsFunc? func) =>
-        ClanBattleDetailUnitsConnector.SendNetwork(Surroundings.Network, userId, c =>
+    public void SendNetwork_DetailUnits(int userId, Controller.SendNetwork_DetailUnitsFunc? func) =>
+        ClanBattleDetailUnitsConnector.SendNetwork(Network, userId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleDetailUnitsConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleDetailUnitsConnector.NETEXPID, Network);
                 return;
             }
 
@@ -123,22 +128,22 @@ public sealed partial class Controller
 
     /// <summary>Sends the request text; the follow-up runs also after a failure's dialog.</summary>
     public void SendNetwork_RequestUnits(string requestMessage, WaitSendNetwork.Func? func) =>
-        ClanBattleRequestUnitsConnector.SendNetwork(Surroundings.Network, requestMessage, c =>
+        ClanBattleRequestUnitsConnector.SendNetwork(Network, requestMessage, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleRequestUnitsConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleRequestUnitsConnector.NETEXPID, Network);
             }
 
             func?.Invoke();
         });
 
-    public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) =>
-        ClanBattleSendUnitsConnector.SendNetwork(Surroundings.Network, otherUserId, userUnitId, c =>
+    public void SendNetwork_SendUnits(int otherUserId, int userUnitId, Controller.SendNetwork_SendNetwork_SendUnitsFunc? func) =>
+        ClanBattleSendUnitsConnector.SendNetwork(Network, otherUserId, userUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleSendUnitsConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleSendUnitsConnector.NETEXPID, Network);
                 return;
             }
 
@@ -147,13 +152,13 @@ public sealed partial class Controller
 
     public void SendNetwork_DropUnits(int masterUnitId, WaitSendNetwork.Func? func)
     {
-        var wait = new WaitSendNetwork(func, Surroundings.Network);
+        var wait = new WaitSendNetwork(func, Network);
         wait.Start(WaitSendNetwork.Type.WaitingMask);
-        ClanBattleDropUnitsConnector.SendNetwork(Surroundings.Network, masterUnitId, c =>
+        ClanBattleDropUnitsConnector.SendNetwork(Network, masterUnitId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c))
             {
-                CommonNetworkConnector.Error(c, ClanBattleDropUnitsConnector.NETEXPID, Surroundings.Network);
+                CommonNetworkConnector.Error(c, ClanBattleDropUnitsConnector.NETEXPID, Network);
                 wait.ErrorEnd();
                 return;
             }
@@ -167,7 +172,7 @@ public sealed partial class Controller
     {
         if (!CommonNetworkConnector.IsNone(c))
         {
-            CommonNetworkConnector.Error(c, netExpId, Surroundings.Network);
+            CommonNetworkConnector.Error(c, netExpId, Network);
             wait.ErrorEnd();
             return;
         }

@@ -1,47 +1,51 @@
 using Corvane.Game.Army;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Heroes;
 
-public sealed partial class ProcHomeSenkiManagement
+/// <summary>
+/// The hero panel's troops' tab: a frame a troop, a place control for each place the Keep allows, each place's
+/// card, and what its title, unit button and long press do. It holds only the frames it made and the unit list
+/// beside a place; a tap on a place's face, the hero's page and the panel's own showing are the panel's, asked
+/// through <see cref="Panel"/>.
+/// </summary>
+public sealed class HeroTroopsSheet(HomeContext homeContext, Func<UserData> owner, Node sheet, Node? frameTemplate, Node? slotTemplate, HeroTroopsSheet.Panel panel)
 {
-    private readonly List<Node> troopFrames_ = [];
-    private Node? troopFrameTemplate_;
-    private Node? troopSlotTemplate_;
-    private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
-    private SelectInfo? selectInfo_;
+    /// <summary>
+    /// What the sheet asks of the panel that holds it: whether it is open, a place's face tapped, a hero's page,
+    /// the panel shown or hidden while a unit's page stands over it, and the panel closed from that page.
+    /// </summary>
+    public sealed record Panel(Func<bool> IsOpen, Action<SenkiTroopData, SenkiTroopData.DeployData> Pick, Action<SenkiData> OpenStatus, Action<bool> Show, Action Close);
 
     /// <summary>How far apart the troop frames stand, top to top.</summary>
     private const float TroopFramePitch = 170;
 
-    /// <summary>The troop and place a pick fills.</summary>
-    public sealed record SelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData);
+    private readonly List<Node> troopFrames_ = [];
+    private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
 
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
     private int ShownSlots() =>
         Accessor.Required.armyManager?.GetRegisterAttackSenkiNum()
         ?? ArmyManager.GetRegisterAttackSenkiNum(homeContext.settingManager.userData.personalInformation.zentharaLevel);
 
-    /// <summary>Remembers the troop and place a pick fills.</summary>
-    public void SetSelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData) => selectInfo_ = new SelectInfo(senkiTroopData, deployData);
-
     /// <summary>Builds the troops' tab: a frame a troop, a place control for each place the Keep allows.</summary>
     public void EnterOrganization()
     {
         DestroyOrganization();
-        if (owner() is not { } player || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
+        if (owner() is not { } player || frameTemplate == null || slotTemplate == null)
         {
             return;
         }
 
-        Node content = organizationSheet_["ScrollMask/ScrollView/Content"];
+        Node content = sheet["ScrollMask/ScrollView/Content"];
 
         int shown = ShownSlots();
         foreach (SenkiTroopData troop in player.senkiTroopDataList)
         {
-            Node frame = troopFrameTemplate_.Instantiate();
+            Node frame = frameTemplate.Instantiate();
             frame.Name = "Troop" + (troop.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             frame.SetParent(content, keepWorldPlacement: false);
             frame.AnchoredPosition = new Vector2(0, -TroopFramePitch * troopFrames_.Count);
@@ -58,10 +62,22 @@ public sealed partial class ProcHomeSenkiManagement
         UpdateAttackSenki();
     }
 
+    /// <summary>The unit list beside a place, made afresh at each opening of the panel.</summary>
+    public void OpenUnitChoice() =>
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(homeContext.messageManager, () => homeContext.settingManager.userData);
+
+    /// <summary>The panel closes: the frames go, and the unit list with them.</summary>
+    public void Close()
+    {
+        DestroyOrganization();
+        deployUnitDialogBuilder_?.Delete(true);
+        deployUnitDialogBuilder_ = null;
+    }
+
     /// <summary>A tap on a troop's title: the toast says what it still lacks, or that it is ready.</summary>
     private void SayTroop(SenkiTroopData troop)
     {
-        if (!entered || !IsEnableButton())
+        if (!panel.IsOpen() || !Accessor.IsEnableButton)
         {
             return;
         }
@@ -107,15 +123,6 @@ public sealed partial class ProcHomeSenkiManagement
     public static List<SenkiData> GetSenkiDataListByTroop(SenkiTroopData senkiTroopData) =>
         [.. senkiTroopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
 
-    /// <summary>
-    /// Why a hero may not fill a place of the troop, as the notice's label: one not owned, or one of the same kind
-    /// as a hero already in the troop (the place being filled included); none when it may.
-    /// </summary>
-    public static string? PickRefusal(SenkiTroopData troop, SenkiData hero) =>
-        !hero.unlock ? "DeploySenki_Lock"
-        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData.id is { } id && id == hero.senkiParamData.id) ? "DeploySenki_Already"
-        : null;
-
     /// <summary>Sets a place's kind and saves the troop.</summary>
     public void OnClickButton_DeployUnit(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData, string charaAlias)
     {
@@ -124,37 +131,8 @@ public sealed partial class ProcHomeSenkiManagement
         TroopFrame.StoreDeck(homeContext, senkiTroopData, deployData);
     }
 
-    private void BuildSlot(SenkiTroopData troop, SenkiTroopData.DeployData slot, Node places, int k)
-    {
-        Node control = troopSlotTemplate_!.Instantiate();
-        control.Name = "Place" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        control.SetParent(places, keepWorldPlacement: false);
-        control.LocalScale = Vector3.One;
-        control.SetActive(true);
-        Node faceNode = control["SenkiFace"];
-        Node info = control["SenkiInfo"];
-        (slot.senkiPanel, slot.senkiFace, slot.senkiInfo) = (control, faceNode, info);
-        info["Frame/Mark_Caution"].SetActive(false);
-        var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
-        slot.senkiPanelItem = card;
-        card.Initialize(slot.senkiData, control, faceNode, info);
-        card.SetUnitIcon(slot.charaAlias);
-        Button face = faceNode.Get<Button>();
-        face.ClearListeners();
-        face.Clicked += () => StartPick(troop, slot);
-        UiLongPress press = faceNode.GetOrAdd<UiLongPress>();
-        press.onLongPress.RemoveAllListeners();
-        press.onLongPress.AddListener(() => OpenSlotStatus(slot));
-
-        Button unit = control.Get<Button>("SenkiInfo/Frame/Unit/Frame");
-        unit.ClearListeners();
-        unit.Clicked += () => ChooseUnit(troop, slot);
-
-        SetSlotInfo(slot);
-    }
-
     /// <summary>A place's card on the troops' tab: the hero with face, name and abilities, or an empty ring.</summary>
-    private static void SetSlotInfo(SenkiTroopData.DeployData slot)
+    public static void SetSlotInfo(SenkiTroopData.DeployData slot)
     {
         if (slot.senkiPanelItem is not { } card)
         {
@@ -175,72 +153,44 @@ public sealed partial class ProcHomeSenkiManagement
         card.InitTier();
     }
 
-    /// <summary>A tap on a place's face: the catalogue of owned heroes by kind, to pick one for the place.</summary>
-    private void StartPick(SenkiTroopData troop, SenkiTroopData.DeployData slot)
+    private void BuildSlot(SenkiTroopData troop, SenkiTroopData.DeployData slot, Node places, int k)
     {
-        if (!entered || !IsEnableButton() || catalogMode_ != CatalogMode.View)
-        {
-            return;
-        }
+        Node control = slotTemplate!.Instantiate();
+        control.Name = "Place" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        control.SetParent(places, keepWorldPlacement: false);
+        control.LocalScale = Vector3.One;
+        control.SetActive(true);
+        Node faceNode = control["SenkiFace"];
+        Node info = control["SenkiInfo"];
+        (slot.senkiPanel, slot.senkiFace, slot.senkiInfo) = (control, faceNode, info);
+        info["Frame/Mark_Caution"].SetActive(false);
+        var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
+        slot.senkiPanelItem = card;
+        card.Initialize(slot.senkiData, control, faceNode, info);
+        card.SetUnitIcon(slot.charaAlias);
+        Button face = faceNode.Get<Button>();
+        face.ClearListeners();
+        face.Clicked += () => panel.Pick(troop, slot);
+        UiLongPress press = faceNode.GetOrAdd<UiLongPress>();
+        press.onLongPress.RemoveAllListeners();
+        press.onLongPress.AddListener(() => OpenSlotStatus(slot));
 
-        PlayDecision();
-        catalogMode_ = CatalogMode.Select1;
-        usingSortMode_ = SenkiSorter.Mode.UnitAscending;
-        UpdateSortButtonText();
-        StartSortAndRearrange();
-        SetSelectInfo(troop, slot);
-        SetTab(Tab.SelectSenki);
-    }
+        Button unit = control.Get<Button>("SenkiInfo/Frame/Unit/Frame");
+        unit.ClearListeners();
+        unit.Clicked += () => ChooseUnit(troop, slot);
 
-    /// <summary>A card tapped while a place is being filled: refused with a notice, or the hero takes the place with her own kind.</summary>
-    private void PickSenki(SenkiData hero)
-    {
-        if (selectInfo_ is not { } target)
-        {
-            return;
-        }
-
-        if (PickRefusal(target.senkiTroopData, hero) is { } refusal)
-        {
-            ShowRefusal(refusal);
-            return;
-        }
-
-        SenkiTroopData.DeployData slot = target.deployData;
-        slot.senkiData = hero;
-        slot.charaAlias = hero.senkiParamData.alias;
-        slot.senkiPanelItem?.senkiData = hero;
-        if (catalogMode_ == CatalogMode.Select1)
-        {
-            SetSlotInfo(slot);
-            catalogMode_ = CatalogMode.View;
-            SetTab(Tab.Organization);
-            UpdateAttackSenki();
-        }
-
-        if (hero.senkiParamData.voiceAssignTroop is { Length: > 0 } voice)
-        {
-            homeContext.soundManager.Play(voice);
-        }
-
-        TroopFrame.StoreDeck(homeContext, target.senkiTroopData, slot);
-        selectInfo_ = null;
-        if (catalogMode_ == CatalogMode.Select2)
-        {
-            // The army overview's pick: the panel closes and the overview draws the place again.
-            ChooseSenki(hero);
-        }
+        SetSlotInfo(slot);
     }
 
     // The unit list beside the place; the chosen kind shows on the unit page, whose switch button confirms it.
     private void ChooseUnit(SenkiTroopData troop, SenkiTroopData.DeployData slot)
     {
-        if (!entered || !IsEnableButton() || deployUnitDialogBuilder_ == null || slot.senkiData == null || slot.senkiInfo is not { } info)
+        if (!panel.IsOpen() || !Accessor.IsEnableButton || deployUnitDialogBuilder_ == null || slot.senkiData == null || slot.senkiInfo is not { } info)
         {
             return;
         }
 
-        PlayDecision();
+        homeContext.soundManager.Play(ProcHomeSenkiManagement.DecisionSound);
         info.SetActive("Frame/Unit/FrameAct", true);
         info.SetActive("Frame/Unit/Frame", false);
         void Restore()
@@ -252,29 +202,29 @@ public sealed partial class ProcHomeSenkiManagement
         deployUnitDialogBuilder_.Open(troop, slot, ArmyOverview.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
         {
             Restore();
-            SetActive(false);
+            panel.Show(false);
             ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
             {
-                SetActive(true);
+                panel.Show(true);
                 if (confirmed)
                 {
                     OnClickButton_DeployUnit(troop, slot, alias);
                     SetSlotInfo(slot);
                     UpdateAttackSenki(troop.id);
                 }
-            }, OnClickButton_Cancel);
+            }, panel.Close);
         }, Restore);
     }
 
     private void OpenSlotStatus(SenkiTroopData.DeployData slot)
     {
-        if (!entered || slot.senkiData is not { } hero || HomeLinks.Program.TutorialEnabled())
+        if (!panel.IsOpen() || slot.senkiData is not { } hero || HomeLinks.Program.TutorialEnabled())
         {
             return;
         }
 
-        PlayDecision();
-        OpenStatus(hero);
+        homeContext.soundManager.Play(ProcHomeSenkiManagement.DecisionSound);
+        panel.OpenStatus(hero);
     }
 
     private void DestroyOrganization()
