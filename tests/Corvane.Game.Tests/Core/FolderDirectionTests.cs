@@ -21,7 +21,7 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Attack -> Tutorial",
-        "Battle -> ClanBattle", "Battle -> DevTools",
+        "Battle -> ClanBattle",
         "Battle -> League", "Battle -> Social",
         "Heroes -> Army", "Heroes -> Battle",
         "League -> Social",
