@@ -1,4 +1,5 @@
 using Corvane.Game.Heroes;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 

@@ -1,3 +1,5 @@
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Heroes;
 
 /// <summary>A hero card as the hero panel's catalogue shows it in each of its modes.</summary>
