@@ -249,7 +249,7 @@ public sealed partial class ProcHomeSenkiManagement
             info.SetActive("Frame/Unit/Frame", true);
         }
 
-        deployUnitDialogBuilder_.Open(troop, slot, ArmyOverview.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
+        deployUnitDialogBuilder_.Open(troop, slot, UtilUI.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
         {
             Restore();
             SetActive(false);
