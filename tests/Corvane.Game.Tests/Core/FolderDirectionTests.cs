@@ -23,7 +23,7 @@ public sealed partial class FolderDirectionTests
         "Attack -> Tutorial",
         "Battle -> ClanBattle",
         "Battle -> League", "Battle -> Social",
-        "Heroes -> Army", "Heroes -> Battle",
+        "Heroes -> Battle",
         "League -> Social",
         "Net -> League",
         "PlayerData -> Achieve", "PlayerData -> Expedition", "PlayerData -> Heroes",

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Corvane.Game.Army;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Game.Army;
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
