@@ -29,7 +29,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Expedition", "PlayerData -> Heroes",
         "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social",
         "PlayerData -> Village",
-        "Village -> Army", "Village -> Battle", "Village -> ClanBattle",
+        "Village -> Battle", "Village -> ClanBattle",
         "Village -> League", "Village -> Social", "Village -> Tutorial",
     ];
 
