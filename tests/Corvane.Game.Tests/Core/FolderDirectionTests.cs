@@ -26,7 +26,7 @@ public sealed partial class FolderDirectionTests
         "Heroes -> Battle",
         "League -> Social",
         "Net -> League",
-        "PlayerData -> Achieve", "PlayerData -> Expedition", "PlayerData -> Heroes",
+        "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social",
         "PlayerData -> Village",
         "Village -> Battle", "Village -> ClanBattle",
