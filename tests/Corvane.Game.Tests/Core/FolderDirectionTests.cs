@@ -21,16 +21,14 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Attack -> Tutorial",
-        "Battle -> ClanBattle",
-        "Battle -> League", "Battle -> Social",
+        "Battle -> ClanBattle", "Battle -> League",
         "Heroes -> Battle",
-        "League -> Social",
         "Net -> League",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
-        "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social",
+        "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
         "Village -> Battle", "Village -> ClanBattle",
-        "Village -> League", "Village -> Social", "Village -> Tutorial",
+        "Village -> League", "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
