@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

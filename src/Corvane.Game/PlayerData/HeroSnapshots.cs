@@ -1,4 +1,3 @@
-using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.Village.SenkiCompositionData;

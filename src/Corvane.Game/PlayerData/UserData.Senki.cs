@@ -1,6 +1,5 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Heroes;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 

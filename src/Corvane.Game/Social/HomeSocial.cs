@@ -40,6 +40,8 @@ public sealed class HomeSocial : IHomeSocial
 
     public void ReloadMailLog(Node? mailPanel) => mailPanel?.TryGet<ProcHomeMail>()?.reloadLog = true;
 
+    public void LeftClan(HomeContext home) => ClanLinks.Left(home);
+
     private static T Need<T>(T? manager, Action<string> missing)
         where T : class
     {

@@ -204,6 +204,17 @@ public sealed partial class UtilUI
         return copy;
     }
 
+    /// <summary>The node's middle in window pixels, through the camera its canvas draws with.</summary>
+    internal static Vector3 ScreenCenter(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        Vector3 middle = (corners[0] + corners[2]) / 2;
+        Camera? camera = node.GetInParent<Canvas>()?.Camera;
+        Vector3 screen = camera != null ? camera.WorldToScreenPoint(middle) : middle;
+        return screen with { Z = 0 };
+    }
+
     private static SpriteAtlas? AtlasFromOpenBundles(string file)
     {
         string entry = Bundle.Normalize("assets/resources/" + file + ".atlas");

@@ -21,16 +21,14 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Attack -> Tutorial",
-        "Battle -> ClanBattle", "Battle -> DevTools",
-        "Battle -> League", "Battle -> Social",
-        "Heroes -> Army", "Heroes -> Battle",
-        "League -> Social",
+        "Battle -> ClanBattle", "Battle -> League",
+        "Heroes -> Battle",
         "Net -> League",
-        "PlayerData -> Achieve", "PlayerData -> Expedition", "PlayerData -> Heroes",
-        "PlayerData -> League", "PlayerData -> Shop", "PlayerData -> Social",
+        "PlayerData -> Achieve", "PlayerData -> Expedition",
+        "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> Army", "Village -> Battle", "Village -> ClanBattle",
-        "Village -> League", "Village -> Social", "Village -> Tutorial",
+        "Village -> Battle", "Village -> ClanBattle",
+        "Village -> League", "Village -> Tutorial",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvane.Game.Army;
+using Corvane.Game.Heroes;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

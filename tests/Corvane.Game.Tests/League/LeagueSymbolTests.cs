@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.League;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.League;
 

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Army;
 using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
+using Corvane.Game.Heroes;
 using Corvane.Game.League;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;

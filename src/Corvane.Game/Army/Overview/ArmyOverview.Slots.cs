@@ -266,7 +266,7 @@ public sealed partial class ArmyOverview
             info.SetActive("Frame/Unit/Frame", true);
         }
 
-        Vector3 at = ScreenCenter(info["Frame/Unit/Frame"]);
+        Vector3 at = UtilUI.ScreenCenter(info["Frame/Unit/Frame"]);
         deployUnitDialogBuilder_.Open(troop, slot, at, alias =>
         {
             Restore();
@@ -291,17 +291,6 @@ public sealed partial class ArmyOverview
         press.Reset();
         press.onLongPress.RemoveAllListeners();
         press.onLongPress.AddListener(action);
-    }
-
-    // The node's middle in window pixels, through the camera its canvas draws with.
-    internal static Vector3 ScreenCenter(Node node)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        node.GetWorldCorners(corners);
-        Vector3 middle = (corners[0] + corners[2]) / 2;
-        Camera? camera = node.GetInParent<Canvas>()?.Camera;
-        Vector3 screen = camera != null ? camera.WorldToScreenPoint(middle) : middle;
-        return screen with { Z = 0 };
     }
 
     private Game.UnitData? UnitOf(string? alias) =>

@@ -14,7 +14,7 @@ namespace Corvane.Game.Army;
 /// logic: it reads the army records, changes the queues through the training manager and sends them through the
 /// queue sync.
 /// </summary>
-public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
+public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 {
     /// <summary>The name under which others hear the panel open and close.</summary>
     public const string CallbackName = "ProcHomeTraining";

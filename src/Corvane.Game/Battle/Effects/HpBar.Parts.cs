@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
-using Corvane.Game.Social.Clan;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 

@@ -4,7 +4,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -68,7 +67,7 @@ public sealed class AttackedReportDialogBuilder
         row.SetText("Frame/TextName", entry.userName);
         if (entry.finishedDateTime.IsSet())
         {
-            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(home_.program.messageManager, entry.finishedDateTime, home_.program.networkManager.NetworkTime));
+            row.SetText("Frame/TextLaterTime", TimeAgo(home_.program.messageManager, entry.finishedDateTime, home_.program.networkManager.NetworkTime));
         }
     }
 
@@ -200,5 +199,17 @@ public sealed class AttackedReportDialogBuilder
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }
+    }
+
+    /// <summary>The time since a battle ended, as the log rows write it in <paramref name="texts"/>; empty when unknown.</summary>
+    public static string TimeAgo(MessageManager texts, BattleResultInfo.DateTime finished, DateTime now)
+    {
+        if (finished.ToDateTime() is not { } at)
+        {
+            return "";
+        }
+
+        int seconds = (int)Math.Max(0, (now - at).TotalSeconds);
+        return UtilTime.GetStringTime(seconds, false, l => texts.GetString(l)) + texts.GetString("System_Time_Ago");
     }
 }

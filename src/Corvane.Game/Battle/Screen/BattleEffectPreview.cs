@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.DevTools;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;

@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -2,7 +2,6 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;

@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -199,7 +198,7 @@ public sealed class HeroTroopsSheet(HomeContext homeContext, Func<UserData> owne
             info.SetActive("Frame/Unit/Frame", true);
         }
 
-        deployUnitDialogBuilder_.Open(troop, slot, ArmyOverview.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
+        deployUnitDialogBuilder_.Open(troop, slot, UtilUI.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
         {
             Restore();
             panel.Show(false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Corvane.Game.Army;
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -287,7 +286,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     public static Vector3 WorldToScreenPoint(Camera? camera, Node at)
     {
-        Vector3 screen = ArmyOverview.ScreenCenter(at);
+        Vector3 screen = UtilUI.ScreenCenter(at);
         Vector2 p = ResizeScreenPoint(camera, new Vector2(screen.X, screen.Y));
         return new Vector3(p.X, p.Y, 0);
     }

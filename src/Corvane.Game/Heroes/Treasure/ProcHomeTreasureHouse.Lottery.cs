@@ -4,7 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Village.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.Game.Heroes;
 

@@ -2,7 +2,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Village.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.Game.Heroes;
 

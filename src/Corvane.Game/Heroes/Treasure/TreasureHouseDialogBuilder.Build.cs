@@ -4,7 +4,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using CapsuleType = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
+using CapsuleType = Corvane.Game.Village.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.Game.Heroes;
 

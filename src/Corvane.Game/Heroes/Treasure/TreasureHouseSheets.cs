@@ -2,7 +2,7 @@ using System.Globalization;
 using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Village.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.TreasureHouse;
 

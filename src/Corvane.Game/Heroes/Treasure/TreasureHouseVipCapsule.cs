@@ -3,7 +3,7 @@ using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
-using Type = Corvane.Game.Heroes.TreasureHouseUserData.CapsuleType;
+using Type = Corvane.Game.Village.TreasureHouseUserData.CapsuleType;
 
 namespace Corvane.TreasureHouse;
 

@@ -1,5 +1,4 @@
 using Corvane.Game;
-using Corvane.Game.Army;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

@@ -1,4 +1,3 @@
-using Corvane.Game.Army;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -81,7 +80,7 @@ public sealed partial class ScreenHomeTop
         {
             Shown.rebuildLayout = false;
             Links.RebuildLayout();
-            (scriptHolder.procHomeTraining as ProcHomeTraining)?.ResetBaseCampItem();
+            (scriptHolder.procHomeTraining as ICampsPanel)?.ResetBaseCampItem();
         }
         else
         {

@@ -55,7 +55,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
         left.SetText("Metal/Text", Number(entry.metal));
         left.SetText("Elixir/Text", Number(entry.elixir));
         left.SetText("Nuclear/Text", Number(entry.nuclear));
-        left.SetText("ElapsedTime/Text", TimeAgo(homeContext.messageManager, entry.finishedDateTime, homeContext.networkManager.NetworkTime));
+        left.SetText("ElapsedTime/Text", AttackedReportDialogBuilder.TimeAgo(homeContext.messageManager, entry.finishedDateTime, homeContext.networkManager.NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
         Game.League.Symbol.CreateSymbolObjectInParent(left["Trophy/Image"], entry.leagueSection, true);
         FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
@@ -231,18 +231,6 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
     private static void OnClickButton_UserInfo(AttackLogData entry) => UtilDebug.Log("AttackLog UserInfo " + Number(entry.networkUserId));
 
     private static Material Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
-
-    /// <summary>The time since a battle ended, as the log rows write it in <paramref name="texts"/>; empty when unknown.</summary>
-    public static string TimeAgo(MessageManager texts, BattleResultInfo.DateTime finished, DateTime now)
-    {
-        if (finished.ToDateTime() is not { } at)
-        {
-            return "";
-        }
-
-        int seconds = (int)Math.Max(0, (now - at).TotalSeconds);
-        return UtilTime.GetStringTime(seconds, false, l => texts.GetString(l)) + texts.GetString("System_Time_Ago");
-    }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -151,7 +151,4 @@ public sealed partial class ProcHomeMail
 
         logRows.shareEnabledShown = IsEnableShareReplay();
     }
-
-    /// <summary>The time since a battle ended, as the log rows write it in <paramref name="texts"/>; empty when unknown.</summary>
-    public static string TimeAgo(MessageManager texts, BattleResultInfo.DateTime finished, DateTime now) => AttackLogRows.TimeAgo(texts, finished, now);
 }

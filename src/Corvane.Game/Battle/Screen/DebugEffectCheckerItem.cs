@@ -1,6 +1,6 @@
 using Corvane.Engine;
 
-namespace Corvane.Game.DevTools;
+namespace Corvane.Game.Battle;
 
 /// <summary>One effect of the preview panel's list; a press picks it.</summary>
 public sealed class DebugEffectCheckerItem : Component

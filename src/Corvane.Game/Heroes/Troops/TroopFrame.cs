@@ -1,11 +1,10 @@
 using System.Globalization;
-using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// What a troop's frame shows wherever it is drawn (the army overview, the hero panel's troops): the sortie state of

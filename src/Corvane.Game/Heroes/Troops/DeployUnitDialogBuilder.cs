@@ -1,10 +1,9 @@
 using System.Globalization;
-using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The list of unit kinds a hero may lead, with icon, level and count; a tap hands the chosen kind back by its

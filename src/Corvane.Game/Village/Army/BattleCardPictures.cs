@@ -1,7 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The pictures of the deploy cards: a troop card shows its kind's icon as the unit table names it, a hero card

@@ -1,6 +1,4 @@
-using Corvane.Game.Heroes;
-
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// How a troop's heroes share the units out: of the places that lead one kind, the first as many as there are

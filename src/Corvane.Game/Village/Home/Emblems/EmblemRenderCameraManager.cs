@@ -2,7 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Clan;
 using Corvane.Game.Core.Screens;
 
-namespace Corvane.Game.Social.Clan;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The clan emblems of a battle drawn once each into a small picture, which the hit-point bars of the clans'

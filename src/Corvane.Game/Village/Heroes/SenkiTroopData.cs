@@ -1,8 +1,6 @@
-using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>A hero troop: eight places, each a hero and the unit kind it leads.</summary>
 public sealed class SenkiTroopData

@@ -1,9 +1,8 @@
 using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Binds one hero to a card's parts and fills them: the face and its tier cursor, the tier frame, the name, the

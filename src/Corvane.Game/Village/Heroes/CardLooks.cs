@@ -3,9 +3,8 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Where a hero card finds the tables its gauges read, its pictures and its materials: the program's by default, or

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Corvane.Engine;
-using Corvane.Game.DevTools;
+using Corvane.Game.Battle;
 using Corvane.Game.Effects;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.Tests.DevTools;
+namespace Corvane.Game.Tests.Battle.Screen;
 
 /// <summary>
 /// The fight's effect preview panel on its real template: it lists only the effects a screen loads, folds back after

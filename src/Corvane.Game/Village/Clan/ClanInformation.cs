@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -190,7 +189,7 @@ public sealed class Information
             RecalcMembersRank();
             if (Own() is { } own && own.networkUserId == userId && own.RetirementClan() && home != null)
             {
-                ClanLinks.Left(home);
+                home.social.LeftClan(home);
             }
         }
 

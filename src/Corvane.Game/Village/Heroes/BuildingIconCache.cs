@@ -1,6 +1,4 @@
-using Corvane.Game.Village;
-
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Small pictures of building kinds for the hero cards: one drawn picture a kind and level, kept for the session,

@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Heroes;
 
 /// <summary>A read-only page on one hero: name, tier, essence, abilities, the skills of her tier and her profile.</summary>
 public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder

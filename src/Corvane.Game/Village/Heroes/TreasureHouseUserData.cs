@@ -1,10 +1,8 @@
 using Corvane.Game.Net;
-using Corvane.Game.Shop;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The treasure house's free credits, counted from the server's record by the rule the server counts them with, so

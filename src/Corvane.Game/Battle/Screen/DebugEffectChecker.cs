@@ -4,7 +4,7 @@ using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
-namespace Corvane.Game.DevTools;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The developers' effect preview panel in a fight: lists the effects the battle loads, starts the picked one where

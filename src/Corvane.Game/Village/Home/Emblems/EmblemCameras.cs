@@ -1,7 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Clan;
 
-namespace Corvane.Game.Social.Clan;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// A set of the two emblem slots of a battle (see <see cref="EmblemRenderCameraManager"/>), made in one scene from

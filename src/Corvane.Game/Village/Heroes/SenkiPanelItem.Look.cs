@@ -1,8 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 public sealed partial class SenkiPanelItem
 {
@@ -149,11 +148,11 @@ public sealed partial class SenkiPanelItem
     }
 
     /// <summary>
-    /// The look of a live catalog card in a mode of the hero panel. In the assign mode the card tells where the hero
-    /// serves (yellow: the building being handled, red: another) and greys out a hero that may not be put into a
-    /// building now; elsewhere a hero not yet owned is grey.
+    /// The look of a live catalog card in the assign mode of the hero panel or in another. In the assign mode the card
+    /// tells where the hero serves (yellow: the building being handled, red: another) and greys out a hero that may
+    /// not be put into a building now; elsewhere a hero not yet owned is grey.
     /// </summary>
-    public void ReflectInfo(ProcHomeSenkiManagement.CatalogMode mode)
+    public void ReflectInfo(bool assign)
     {
         if (senkiData is not { } hero || senkiCapture != null)
         {
@@ -164,7 +163,6 @@ public sealed partial class SenkiPanelItem
         SetUnitIcon_SenkiManagement(hero.senkiParamData.alias);
         InitEssenceGauge();
         SetSenkiFaceFrame(0);
-        bool assign = mode == ProcHomeSenkiManagement.CatalogMode.Assign;
         BuildingData? served = hero.deployBuilding?.buildingData;
         if (assign && HandledBuilding() is { } handled)
         {
