@@ -29,8 +29,11 @@ public sealed class ThumbnailSurroundings
 
     public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
 
-    /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
-    public Action<string> Toast { get; init; } = label => HomeContext.Running?.jobs.Toast(label, null);
+    /// <summary>
+    /// Shows a toast of the home screen; the label is a System text. The program's has none: only a home readies the
+    /// pictures, with its own.
+    /// </summary>
+    public Action<string>? Toast { get; init; }
 
     /// <summary>A home's: its connection, its village's stage, its sprites and settings, and its screen's toasts.</summary>
     public static ThumbnailSurroundings Of(HomeContext home)
