@@ -27,7 +27,7 @@ public sealed class HomeSocial : IHomeSocial
 
     public void OpenJoinGuide(HomeContext home) => ClanJoinGuideDialog.Open(home);
 
-    public void CloseJoinGuide(bool resetInputAxes) => ClanJoinGuideDialog.Close(resetInputAxes);
+    public void CloseJoinGuide(HomeContext home, bool resetInputAxes) => ClanJoinGuideDialog.Close(home, resetInputAxes);
 
     public void OpenOwnClanPages(HomeContext home)
     {

@@ -21,7 +21,7 @@ public sealed partial class ClanJoinGuideDialog
         if (settings_.myUserData.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
-            Close(true);
+            Close(boards_, true);
             return;
         }
 
@@ -44,7 +44,7 @@ public sealed partial class ClanJoinGuideDialog
             UiPlatform.ResetInput();
             if (JoinClan(clan))
             {
-                Close(true);
+                Close(boards_, true);
             }
         };
         Action no = () =>
@@ -81,7 +81,7 @@ public sealed partial class ClanJoinGuideDialog
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            var request = new JoinClanDialogBuilder(texts_, network_, shownHome_, clan.networkId) { callbackFuncPositive = () => Close(true) };
+            var request = new JoinClanDialogBuilder(texts_, network_, shownHome_, clan.networkId) { callbackFuncPositive = () => Close(boards_, true) };
             _ = request;
             return true;
         }

@@ -59,9 +59,13 @@ public sealed partial class ClanJoinGuideDialog
     // The stage of the home's village, whose clan castle a join needs standing.
     private readonly Func<StageManager?> stage_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage)
+    // The boards over the home's buildings, whose selection the guide's close puts away.
+    private readonly InformationBoardManager boards_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, InformationBoardManager boards)
     {
         stage_ = stage;
+        boards_ = boards;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
@@ -70,7 +74,7 @@ public sealed partial class ClanJoinGuideDialog
         shownHome_ = shownHome;
     }
 
-    /// <summary>True from the end of building until <see cref="Close"/>.</summary>
+    /// <summary>True from the end of building until <see cref="Close(HomeContext, bool)"/>.</summary>
     public static bool isAlive { get; private set; }
 
     /// <summary>The clans listed now, in the server's order.</summary>
@@ -81,7 +85,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.informationBoardManager);
             instance_.Initialize();
         }
 
@@ -90,10 +94,12 @@ public sealed partial class ClanJoinGuideDialog
 
     public static void SetActive(bool active) => objDialog_?.SetActive(active);
 
-    /// <summary>Puts the guide away, with the building selection and the boards' selection.</summary>
-    public static void Close(bool resetInputAxes)
+    /// <summary>Puts the guide away, with the building selection and the boards' selection of <paramref name="home"/>.</summary>
+    public static void Close(HomeContext home, bool resetInputAxes) => Close(home.informationBoardManager, resetInputAxes);
+
+    private static void Close(InformationBoardManager boards, bool resetInputAxes)
     {
-        InformationBoardManager.Current?.Cancel();
+        boards.Cancel();
         LayoutManager.Current?.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {
@@ -192,6 +198,6 @@ public sealed partial class ClanJoinGuideDialog
     private void OnClickButtonClose()
     {
         sounds_.Play(DecisionSound);
-        Close(true);
+        Close(boards_, true);
     }
 }

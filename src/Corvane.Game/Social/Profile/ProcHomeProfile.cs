@@ -183,7 +183,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         homeContext.village.screenStateTransitionManager.Exit();
         if (guide)
         {
-            ClanJoinGuideDialog.Close(true);
+            ClanJoinGuideDialog.Close(homeContext, true);
         }
     }
 

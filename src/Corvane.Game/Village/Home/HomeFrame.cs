@@ -70,7 +70,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         if (ProgramScene.Holds(home))
         {
             // The join guide is the window's: only the window's home puts it away.
-            context.social.CloseJoinGuide(false);
+            context.social.CloseJoinGuide(context, false);
         }
 
         if (own)

@@ -24,8 +24,8 @@ public interface IHomeSocial
     /// <summary>Opens the clan join guide over the home, or shows it again when a page opened from it hid it.</summary>
     void OpenJoinGuide(HomeContext home);
 
-    /// <summary>Puts the join guide away, with the building selection and the boards' selection.</summary>
-    void CloseJoinGuide(bool resetInputAxes);
+    /// <summary>Puts the join guide away, with the building selection and the boards' selection of <paramref name="home"/>.</summary>
+    void CloseJoinGuide(HomeContext home, bool resetInputAxes);
 
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
     void OpenOwnClanPages(HomeContext home);
