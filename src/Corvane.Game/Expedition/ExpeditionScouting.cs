@@ -78,7 +78,6 @@ public sealed class ExpeditionScouting : IBattleScoutingOverlay
 
     public void Close(bool resetInputAxes)
     {
-        InformationBoardManager.Current?.Cancel();
         battle_.village.layoutManager.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {

@@ -23,7 +23,7 @@ public sealed partial class UserData
         missionManager.CheckAddShowClearedMission();
         missionManager.CheckCleardAllMainMission();
         missionManager.CheckClearedAllDailyMission();
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        missionManager.UpdateBadge();
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ public sealed partial class UserData
 
         if (enableCheck)
         {
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+            missionManager.UpdateBadge();
         }
     }
 
@@ -82,7 +82,7 @@ public sealed partial class UserData
         if (enableCheck)
         {
             missionManager.CheckAddShowClearedMission();
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+            missionManager.UpdateBadge();
         }
     }
 

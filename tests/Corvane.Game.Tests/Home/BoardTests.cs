@@ -208,6 +208,6 @@ public sealed class BoardTests : ToolkitTest
             level = level,
             deploySenkiData = hero,
         };
-        return Assert.IsType<InformationBoard>(manager.Make(building));
+        return Assert.IsType<InformationBoard>(manager.MakeData(building));
     }
 }

@@ -23,7 +23,7 @@ public sealed class JobBoardTests : ToolkitTest
             links: new HomeLinks { UnitJob = _ => HomeLinks.BoardUnitJob.None });
 
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
-        InformationBoard board = Assert.IsType<InformationBoard>(boards.Make(cannon));
+        InformationBoard board = Assert.IsType<InformationBoard>(boards.MakeData(cannon));
         cannon.informationBoard = board;
         world.Jobs.Add(cannon, false, false);
         board.UpdateShow();

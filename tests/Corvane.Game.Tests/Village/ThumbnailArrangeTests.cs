@@ -31,7 +31,7 @@ public class ThumbnailArrangeTests
             ],
         };
         List<NativeRenderManager.EventID> drawLists = [];
-        var icons = new IconManager { useDrawList = drawLists.Add };
+        var icons = new IconManager(() => throw new InvalidOperationException("the test switches the lists itself")) { useDrawList = drawLists.Add };
         var request = new IconManager.RequestParam(1, layout.GetCheckSum(), IconManager.ThumbnailType.Layout, null);
 
         icons.PreRenderThumbnail(request, layout, stage);

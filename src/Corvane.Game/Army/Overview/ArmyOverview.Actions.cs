@@ -101,8 +101,16 @@ public sealed partial class ArmyOverview
 
     public void OnClickButton_Reinforce()
     {
-        Home().soundManager.Play(DecisionSound);
-        Links().RequestReinforce(() => callbackFuncCancel_?.Invoke());
+        HomeContext home = Home();
+        home.soundManager.Play(DecisionSound);
+        if (Links().RequestReinforce is { } request)
+        {
+            request(() => callbackFuncCancel_?.Invoke());
+        }
+        else
+        {
+            home.jobs.Toast("ArmyInfo_InvalidReinforce", null);
+        }
     }
 
     /// <summary>Asks the clan for reinforcements with the player's message.</summary>

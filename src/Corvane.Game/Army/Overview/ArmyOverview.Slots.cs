@@ -209,7 +209,7 @@ public sealed partial class ArmyOverview
 
             if (card.Get<Button>("SenkiInfo/Frame/Unit/Frame") is { } unitButton)
             {
-                AuxTouchFrameManager.Current?.Create(unitButton.Node);
+                screenHome_?.runningContext?.auxTouchFrameManager.Create(unitButton.Node);
                 unitButton.ClearListeners();
                 unitButton.Clicked += () => ChooseUnit(troop, slot);
             }

@@ -19,6 +19,9 @@ public sealed partial class HomeLinks
     /// <summary>Whether reinforcements arrived since the last asking; asking clears it.</summary>
     public Func<bool> TakeReinforceArrival { get; set; } = () => false;
 
-    /// <summary>The request for reinforcements; its exit action closes the host.</summary>
-    public Action<Action> RequestReinforce { get; set; } = exit => HomeContext.Running?.jobs.Toast("ArmyInfo_InvalidReinforce", null);
+    /// <summary>
+    /// The request for reinforcements; its exit action closes the host. None until the village joins: the asker
+    /// refuses the request with its own home's toast.
+    /// </summary>
+    public Action<Action>? RequestReinforce { get; set; }
 }

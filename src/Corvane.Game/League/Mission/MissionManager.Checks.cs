@@ -49,7 +49,7 @@ public sealed partial class Manager
             return;
         }
 
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        UpdateBadge();
         SendQuestCompleteAPI(ticket);
     }
 

@@ -69,7 +69,7 @@ public sealed partial class Manager
         if (answer.status_code == (int)ErrorCode.QuestCompleteNotification_Database || (answer.status_code == 0 && answer.result_code == 0))
         {
             ticket.cleared = true;
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+            UpdateBadge();
             clearedMissionController_?.Add(ticket);
         }
         else if (answer.status_code == (int)ErrorCode.QuestCompleteNotification_Condition)

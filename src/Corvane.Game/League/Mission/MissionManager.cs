@@ -72,6 +72,9 @@ public sealed partial class Manager
         watch.Reset();
     }
 
+    /// <summary>Shows the present count on the mission badge of the home the missions were started for, while it is in front.</summary>
+    public void UpdateBadge() => screenRootHome_?.runningContext?.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+
     public void Clear()
     {
         mainTicketList_.Clear();

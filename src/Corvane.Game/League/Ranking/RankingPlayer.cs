@@ -140,7 +140,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingLoca
 
         RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingClanNextTotaling");
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Monthly);
-        AuxTouchFrameManager.Current?.Create(window.Find("ChangeButton"));
+        home.auxTouchFrameManager.Create(window.Find("ChangeButton"));
         if (window.Get<Button>("ChangeButton") is { } change)
         {
             change.ClearListeners();

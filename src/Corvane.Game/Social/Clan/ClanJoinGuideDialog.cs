@@ -62,10 +62,14 @@ public sealed partial class ClanJoinGuideDialog
     // The home's layout, whose building selection goes with the guide.
     private readonly LayoutManager layout_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, LayoutManager layout)
+    // The boards over the home's buildings, whose selection the guide's close puts away.
+    private readonly InformationBoardManager boards_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, LayoutManager layout, InformationBoardManager boards)
     {
         stage_ = stage;
         layout_ = layout;
+        boards_ = boards;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
@@ -85,7 +89,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.village.layoutManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.village.layoutManager, home.informationBoardManager);
             instance_.Initialize();
         }
 
@@ -94,15 +98,15 @@ public sealed partial class ClanJoinGuideDialog
 
     public static void SetActive(bool active) => objDialog_?.SetActive(active);
 
-    /// <summary>Puts the guide away, with the building selection of <paramref name="home"/> and the boards' selection.</summary>
-    public static void Close(HomeContext home, bool resetInputAxes) => Close(home.village.layoutManager, resetInputAxes);
+    /// <summary>Puts the guide away, with the building selection and the boards' selection of <paramref name="home"/>.</summary>
+    public static void Close(HomeContext home, bool resetInputAxes) => Close(home.village.layoutManager, home.informationBoardManager, resetInputAxes);
 
     // The guide's own buttons put it away with the selection of the home that opened it.
-    private void Close() => Close(layout_, resetInputAxes: true);
+    private void Close() => Close(layout_, boards_, resetInputAxes: true);
 
-    private static void Close(LayoutManager layout, bool resetInputAxes)
+    private static void Close(LayoutManager layout, InformationBoardManager boards, bool resetInputAxes)
     {
-        InformationBoardManager.Current?.Cancel();
+        boards.Cancel();
         layout.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {

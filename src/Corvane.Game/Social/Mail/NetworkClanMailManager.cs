@@ -202,7 +202,7 @@ public sealed class NetworkClanMailManager
         }
 
         lastMailDateTime_ = latest;
-        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+        screenRoot_?.runningContext?.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         getPhase_ = GetPhase.Finish;
     }
 

@@ -186,7 +186,7 @@ public sealed class NetworkSystemMail
             return;
         }
 
-        IEnumerator pass = Pass(got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
+        IEnumerator pass = Pass(home, got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
         if (ScreenManager.Required is { } screens)
         {
             registering_ = screens.StartRoutine(pass);
@@ -200,13 +200,13 @@ public sealed class NetworkSystemMail
     }
 
     // The registration shares the frame's work budget; the poller waits its 900 frames again only after it.
-    private IEnumerator Pass(UserMessagList[] list, bool isFirstCall, bool isMyHome)
+    private IEnumerator Pass(ScreenHome home, UserMessagList[] list, bool isFirstCall, bool isMyHome)
     {
         yield return IEnumeratorRegisterMail(list, isFirstCall);
         yield return waitObject_;
         if (isMyHome)
         {
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+            home.runningContext?.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
         yield return waitObject_;

@@ -399,7 +399,7 @@ public sealed partial class UserPopupMenu : Component
         // The home's touch frames widen the window's buttons; a scene of its own has none.
         if (Own is null)
         {
-            AuxTouchFrameManager.Current?.Create(node, TouchRateX, TouchRateY);
+            screenRootHome_?.runningContext?.auxTouchFrameManager.Create(node, TouchRateX, TouchRateY);
         }
 
         MessageManager texts = Texts;

@@ -393,7 +393,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void ReportFinish() => Managers.kpiManager.SendEvent(KpiManager.EventId.TutorialFinish);
 
-    public void RefreshBoards() => InformationBoardManager.Current?.UpdateShow();
+    public void RefreshBoards() => Home?.runningContext?.informationBoardManager.UpdateShow();
 
     public void LoadMap(Action<bool> answer)
     {

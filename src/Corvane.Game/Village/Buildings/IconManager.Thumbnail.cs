@@ -32,9 +32,9 @@ public sealed partial class IconManager
 
     /// <summary>
     /// Switches the renderer's draw list, to the thumbnail's for a layout's picture and back to the main one: the
-    /// program's renderer unless the maker gives its own switch (a tool, a test that draws nothing).
+    /// renderer the manager was made with unless the maker gives its own switch (a tool, a test that draws nothing).
     /// </summary>
-    public Action<NativeRenderManager.EventID> useDrawList { get; init; } = list => NativeRenderManager.GetInstance().currentEventID = (int)list;
+    public Action<NativeRenderManager.EventID> useDrawList { get; init; }
 
     public static string GetThumbnailFileName(int index, int server, ThumbnailType thumbnailType) =>
         ThumbnailFileNamePrefix + server.ToString(CultureInfo.InvariantCulture) + "_"
@@ -213,10 +213,10 @@ public sealed partial class IconManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             UtilDebug.LogWarning($"the picture {file} could not be written: {e.Message}");
-            if (!toldUnsaved_)
+            if (!toldUnsaved_ && links_.Toast is { } toast)
             {
                 toldUnsaved_ = true;
-                links_.Toast("Home_ThumbnailNotSaved");
+                toast("Home_ThumbnailNotSaved");
             }
 
             return false;

@@ -15,6 +15,16 @@ public sealed partial class IconManager : IconRenderPass.IIconManager
 
     private readonly List<IconData> queued = [];
 
+    // The renderer whose lists the pictures are drawn into, read at each draw.
+    private readonly Func<NativeRenderManager> renderer_;
+
+    /// <summary>Pictures drawn through the renderer <paramref name="renderer"/> hands out at each draw.</summary>
+    public IconManager(Func<NativeRenderManager> renderer)
+    {
+        renderer_ = renderer;
+        useDrawList = list => renderer_().currentEventID = (int)list;
+    }
+
     public enum IconType
     {
         Building = 0,
@@ -24,7 +34,7 @@ public sealed partial class IconManager : IconRenderPass.IIconManager
 
     public static IconManager GetInstance()
     {
-        instance ??= new IconManager();
+        instance ??= new IconManager(NativeRenderManager.GetInstance);
         IconRenderPass.IconManager = instance;
         return instance;
     }
@@ -57,7 +67,7 @@ public sealed partial class IconManager : IconRenderPass.IIconManager
             }
 
             int eventId = (int)NativeRenderManager.EventID.Icon0 + i;
-            NativeRenderManager.GetInstance().currentEventID = eventId;
+            renderer_().currentEventID = eventId;
             foreach (KNPartsRoot part in icon.bodyList)
             {
                 part.RegisterObjectSub();

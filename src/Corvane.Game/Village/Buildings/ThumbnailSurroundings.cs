@@ -32,8 +32,11 @@ public sealed class ThumbnailSurroundings
     /// <summary>The layouts whose pictures are drawn, by their index: the home's; none before a home readies the pictures.</summary>
     public Func<LayoutHolder?> Layouts { get; init; } = () => null;
 
-    /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
-    public Action<string> Toast { get; init; } = label => HomeContext.Running?.jobs.Toast(label, null);
+    /// <summary>
+    /// Shows a toast of the home screen; the label is a System text. The program's has none: only a home readies the
+    /// pictures, with its own.
+    /// </summary>
+    public Action<string>? Toast { get; init; }
 
     /// <summary>A home's: its connection, its village's stage and layouts, its sprites and settings, and its screen's toasts.</summary>
     public static ThumbnailSurroundings Of(HomeContext home)

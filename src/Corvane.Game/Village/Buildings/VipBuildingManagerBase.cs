@@ -33,8 +33,8 @@ public abstract class VipBuildingManagerBase
     /// </summary>
     protected HomeContext? OwnHome => screenRoot is { hasContext: true } home && !ProgramScene.Holds(home) ? home.context : null;
 
-    /// <summary>The home this building is shown on; the home in front before it was told one, and none outside a home.</summary>
-    protected HomeContext? Home => screenRoot is { hasContext: true } home ? home.context : HomeContext.Running;
+    /// <summary>The home this building is shown on; none before it was told one, or outside a home.</summary>
+    protected HomeContext? Home => screenRoot is { hasContext: true } home ? home.context : null;
 
     /// <summary>The first building of kind <paramref name="baseAlias"/> on the stage of the home it is shown on.</summary>
     protected BuildingData? FindPlaced(string baseAlias) => OwnHome is { } home

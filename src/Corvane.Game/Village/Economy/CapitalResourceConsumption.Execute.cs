@@ -240,7 +240,7 @@ public sealed partial class CapitalResourceConsumption
             }
         }
 
-        JobStarts.Reflect(connector, home_?.Invoke());
+        JobStarts.Reflect(connector, home_?.Invoke(), funcToastPopup is { } toast ? label => toast(label, null) : null);
         if (repair)
         {
             shared_.network.SendRepairClanCastle();

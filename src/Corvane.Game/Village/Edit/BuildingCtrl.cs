@@ -132,9 +132,9 @@ public sealed partial class BuildingCtrl
         if (!building.Is(BuildingParam.Alias.Grave))
         {
             // Boards stand over the home's village alone.
-            if (owner?.homeContext != null)
+            if (owner?.homeContext is { } home)
             {
-                building.informationBoard ??= InformationBoardManager.MakeData(building);
+                building.informationBoard ??= home.informationBoardManager.MakeData(building);
                 building.informationBoard?.Select();
             }
 

@@ -21,9 +21,6 @@ public sealed class AuxTouchFrameManager
     /// <summary>Where the frame template is loaded from by its path: the built-in resources unless its maker says.</summary>
     public Func<string, Node?>? loadTemplate;
 
-    /// <summary>The manager of the home in front, for the panels that have no context of their own; none while no home runs.</summary>
-    public static AuxTouchFrameManager? Current => HomeContext.Running?.auxTouchFrameManager;
-
     /// <summary>A new frame under <paramref name="parent"/>, or null when it already has one (or there is no parent).</summary>
     public Node? Create(Node? parent, float rateX = 1, float rateY = 1)
     {

@@ -208,6 +208,12 @@ public sealed class HomeContext
     /// </summary>
     public static HomeContext? Running => ProgramManagers.Locator()?.runningHome;
 
+    /// <summary>
+    /// Whether this is the home in front: its locator serves it from its start until the screen is left (for a
+    /// battle, the title) or its start failed.
+    /// </summary>
+    public bool isRunning => ReferenceEquals(accessor.runningHome, this);
+
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
     public ILoadingBar? title => program.title();
 

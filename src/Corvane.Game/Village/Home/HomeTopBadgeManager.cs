@@ -35,9 +35,6 @@ public sealed class HomeTopBadgeManager
         Max = 9,
     }
 
-    /// <summary>The badges of the home in front, for callers that have no context of their own; none while no home runs.</summary>
-    public static HomeTopBadgeManager? Current => HomeContext.Running?.homeTopBadgeManager;
-
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 
     /// <summary>The home's managers, given as the home starts; the battle's HUD shows no builders.</summary>

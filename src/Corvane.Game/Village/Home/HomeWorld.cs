@@ -35,7 +35,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.village.stageManager, context.industrialsManager, context.links, context.settingManager);
+        context_.informationBoardManager.Initialize(context.screenManager, context.messageManager, context.paramHolder, home.Node, context.village.stageManager, context.industrialsManager, context.links, context.settingManager, context.auxTouchFrameManager);
         context_.industrialsManager.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder.Build(root);

@@ -24,7 +24,7 @@ public interface IHomeSocial
     /// <summary>Opens the clan join guide over the home, or shows it again when a page opened from it hid it.</summary>
     void OpenJoinGuide(HomeContext home);
 
-    /// <summary>Puts the join guide away, with the building selection of <paramref name="home"/> and the boards' selection.</summary>
+    /// <summary>Puts the join guide away, with the building selection and the boards' selection of <paramref name="home"/>.</summary>
     void CloseJoinGuide(HomeContext home, bool resetInputAxes);
 
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
@@ -32,9 +32,6 @@ public interface IHomeSocial
 
     /// <summary>Has the mail panel, when the home has made it, fetch its battle log again on its next opening.</summary>
     void ReloadMailLog(Node? mailPanel);
-
-    /// <summary>The own player is out of the clan: the clan chat, the castle's emblem and the boards of <paramref name="home"/> follow.</summary>
-    void LeftClan(HomeContext home);
 }
 
 /// <summary>The inbox and mail pollers of one home, as its start and its mail badge use them.</summary>

@@ -134,7 +134,7 @@ public sealed partial class InformationBoard
 
         if (takeIcon_.Find(name) is { } button)
         {
-            takeIconAuxTouchFrame_ = AuxTouchFrameManager.Current?.Create(button);
+            takeIconAuxTouchFrame_ = manager_.touchFrames?.Create(button);
             button.SetActive(true);
             Button tap = button.GetOrAdd<Button>();
             tap.Clicked -= OnTapTake;

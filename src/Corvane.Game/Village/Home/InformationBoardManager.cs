@@ -55,9 +55,6 @@ public sealed class InformationBoardManager
     /// <summary>The shipped hero pictures the boards' faces come from: the game's unless the maker gives its own.</summary>
     public Func<string, Texture?>? heroFaces { get; init; }
 
-    /// <summary>The boards of the home in front, for callers that have no context of their own; none while no home runs (the title, a battle, the demo's village).</summary>
-    public static InformationBoardManager? Current => HomeContext.Running?.informationBoardManager;
-
     /// <summary>The screens, whose main camera the boards follow.</summary>
     internal ScreenManager screens => screens_ ?? throw NotSetUp();
 
@@ -69,6 +66,9 @@ public sealed class InformationBoardManager
 
     /// <summary>The village the boards stand in, when they were set up for one.</summary>
     public StageManager? stage => stage_;
+
+    /// <summary>The enlarged touch frames around the take icons' buttons, when the boards were set up for a home.</summary>
+    public AuxTouchFrameManager? touchFrames { get; private set; }
 
     /// <summary>The plants whose take icons the boards show, when the boards were set up for a village.</summary>
     public IndustrialsManager? plants { get; private set; }
@@ -147,8 +147,6 @@ public sealed class InformationBoardManager
     internal static Node? PopupTextTemplateNode => popupText_;
 
     /// <summary>The board of a building on the running screen; none before the screen's boards are set up.</summary>
-    public static InformationBoard? MakeData(BuildingData building) => Current?.Make(building);
-
     internal static Node? BalloonTemplate(Balloon kind) => Balloons_[(int)kind];
 
     /// <summary>
@@ -162,9 +160,11 @@ public sealed class InformationBoardManager
     /// <param name="stage">The village whose buildings carry the boards, at whose zoom they stand; boards set up
     /// without a village keep their size and list no buildings.</param>
     /// <param name="plants">The plants, whose take icons the boards show; none without a village.</param>
-    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null, HomeLinks? links = null, SettingManager? settings = null)
+    /// <param name="touchFrames">The home's enlarged touch frames, one around each take icon's button; none without a home.</param>
+    public void Initialize(ScreenManager screens, MessageManager texts, ParamHolder tables, Node? screen = null, StageManager? stage = null, IndustrialsManager? plants = null, HomeLinks? links = null, SettingManager? settings = null, AuxTouchFrameManager? touchFrames = null)
     {
         initialized_ = true;
+        this.touchFrames = touchFrames;
         this.settings = settings;
         this.links = links ?? HomeLinks.Program;
         screens_ = screens;
@@ -172,6 +172,12 @@ public sealed class InformationBoardManager
         tables_ = tables;
         stage_ = stage;
         this.plants = plants;
+        if (stage is not null && (ReferenceEquals(stage.makeInformationBoard, StageManager.NoBoards) || stage.makeInformationBoard.Target is InformationBoardManager))
+        {
+            // The village's buildings get their boards from these, in place of those of an earlier start.
+            stage.makeInformationBoard = MakeData;
+        }
+
         canvas_ = screens.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
         root_ = canvas_?.Find("InformationBoard");
         if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
@@ -196,7 +202,7 @@ public sealed class InformationBoardManager
     }
 
     /// <summary>A building's board in the idle mode; none while the manager is not set up.</summary>
-    public InformationBoard? Make(BuildingData building)
+    public InformationBoard? MakeData(BuildingData building)
     {
         if (!initialized_ || board_ == null || root_ == null)
         {

@@ -74,7 +74,7 @@ public sealed class RepairBuildingManager
             }
 
             repairingBuildingList_[i] = new RepairData(building.networkId, building);
-            InformationBoard? board = building.informationBoard ?? InformationBoardManager.MakeData(building);
+            InformationBoard? board = building.informationBoard ?? Stage.makeInformationBoard(building);
             float repairTime = RepairTime(building);
             if (building.upgradeData == null)
             {

@@ -195,6 +195,12 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     /// <summary>Whether this start of the screen has its managers.</summary>
     public bool hasContext => run_ != null;
 
+    /// <summary>
+    /// The managers of this start while it is the home in front; none before its start, while a battle stands in
+    /// front of the kept screen, and once it is left.
+    /// </summary>
+    public HomeContext? runningContext => run_?.context is { isRunning: true } home ? home : null;
+
     public Node? GetUIRoot(UI_Root root) => body_.GetUIRoot(root);
 
     /// <summary>

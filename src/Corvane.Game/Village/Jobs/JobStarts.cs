@@ -11,9 +11,10 @@ public static class JobStarts
 {
     /// <summary>
     /// Starts the jobs a reply tells of at the server's time, in the village of the home that asked, or of the running
-    /// screen when the asker had no home at hand.
+    /// screen when the asker had no home at hand; a boost the server ended is told through the home's toasts, else
+    /// through the asker's <paramref name="toast"/>.
     /// </summary>
-    public static void Reflect(Connector connector, HomeContext? home)
+    public static void Reflect(Connector connector, HomeContext? home, Action<string>? toast)
     {
         if ((home?.village.wrapBuildingDataManager ?? Accessor.Required.wrapBuildingDataManager) is not { } wraps)
         {
@@ -27,7 +28,7 @@ public static class JobStarts
         {
             case MapUpdateBuildingConnector { outputParam: { } o, inputBuildingData: { } b }:
                 WrapBuildingData? wrap = wraps.GetWrapBuildingDataFromNetworkId(b.networkId);
-                EndBoost(wrap, boosts, home);
+                EndBoost(wrap, boosts, home is { } asker ? label => asker.jobs.Toast(label, null) : toast);
                 Start(wrap?.buildingData, o.server_time, notices);
                 break;
             case MapUpdateWallsConnector { outputParam: { } o } walls:
@@ -45,7 +46,7 @@ public static class JobStarts
     }
 
     /// <summary>The server ends a boost when the building's upgrade starts; the village follows, with a word to the player.</summary>
-    private static void EndBoost(WrapBuildingData? wrap, BoostManager? boosts, HomeContext? home)
+    private static void EndBoost(WrapBuildingData? wrap, BoostManager? boosts, Action<string>? toast)
     {
         if (wrap?.buildingData is not { boostData: not null } building)
         {
@@ -54,7 +55,7 @@ public static class JobStarts
 
         boosts?.Remove(building);
         wrap.RemoveBoostFromSaveData();
-        (home ?? HomeContext.Running)?.jobs.Toast("Toast_BoostCancelCaution1", null);
+        toast?.Invoke("Toast_BoostCancelCaution1");
     }
 
     private static void Start(BuildingData? building, long serverTime, PushNotificationManager? notices)

@@ -52,11 +52,15 @@ public sealed partial class StageManager
     {
     }
 
+    /// <summary>No board for any building: a stage's until a home's boards are set up over it.</summary>
+    public static readonly Func<BuildingData, InformationBoard?> NoBoards = _ => null;
+
     /// <summary>
-    /// Makes the information board of a building placed outside a battle: by default the running home's, none while no
-    /// home runs. A stage made apart from any home (a test's, the layout builder's) hands in its own.
+    /// Makes the information board of a building placed outside a battle: the boards of the home that set them up over
+    /// this stage (<see cref="InformationBoardManager.Initialize"/>), none before. A stage made apart from any home (a
+    /// test's, the layout builder's) hands in its own.
     /// </summary>
-    public Func<BuildingData, InformationBoard?> makeInformationBoard { get; init; } = InformationBoardManager.MakeData;
+    public Func<BuildingData, InformationBoard?> makeInformationBoard { get; set; } = NoBoards;
 
     /// <summary>What the stage's walls and editing read around them: the program's unless its maker gives its own.</summary>
     public StageLinks links { get; set; } = StageLinks.Program;

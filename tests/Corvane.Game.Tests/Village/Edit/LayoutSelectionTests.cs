@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Assets;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using Xunit;
@@ -110,7 +111,8 @@ public class LayoutSelectionTests
     [Fact]
     public void A_picture_is_asked_for_only_for_a_layout_with_records_and_an_empty_one_never()
     {
-        var icons = new IconManager();
+        NativeRenderManager renderer = NativeRenderManager.Unattached();
+        var icons = new IconManager(() => renderer);
         icons.Initialize(null);
         try
         {
