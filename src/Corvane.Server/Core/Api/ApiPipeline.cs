@@ -335,15 +335,49 @@ internal sealed class ApiPipeline(ServerContext server)
         timing.AddPlace(began, place.Given, running, place.Held, place.Ahead);
         (long, long) thread = Watch.ThreadTimes.Now();
         TimeSpan stopped = GC.GetTotalPauseDuration();
+        bool placeGone = false;
+        void LetPlaceGo()
+        {
+            timing.AddHold(running, answered, thread, stopped);
+            server.Readers.Release();
+            placeGone = true;
+        }
+
         try
         {
-            using (DbConnection reader = server.Store.ConnectReader())
-            using (DbTransaction snapshot = server.Store.BeginSnapshot(reader))
+            bool ending = false;
+            DbConnection reader = server.Store.ConnectReader();
+            DbTransaction? snapshot = null;
+            try
             {
+                snapshot = server.Store.BeginSnapshot(reader);
                 timing.CountTrips(SnapshotTrips(reader));
                 read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
                 result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
                 answered = Stopwatch.GetTimestamp();
+
+                // The answer is made: the place goes to the next read now, and this one's snapshot ends and its connection
+                // goes back to the pool after, among the few ends that may run past their places.
+                ending = server.ReadEnds.Wait(0);
+                if (ending)
+                {
+                    LetPlaceGo();
+                }
+            }
+            finally
+            {
+                try
+                {
+                    snapshot?.Dispose();
+                    reader.Dispose();
+                }
+                finally
+                {
+                    if (ending)
+                    {
+                        server.ReadEnds.Release();
+                    }
+                }
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -353,8 +387,11 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
-            timing.AddHold(running, answered, thread, stopped);
-            server.Readers.Release();
+            if (!placeGone)
+            {
+                LetPlaceGo();
+            }
+
             timing.AddBeside(began);
         }
 
