@@ -23,8 +23,9 @@ public sealed class ServerContext
         Writer = store.NewWriter(Log, Races);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
-        Readers = new SemaphoreSlim(options.Readers ?? store.ReadersAtOnce);
-        KeepThreadsFor(Readers.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
+        Readers = new ReaderPlaces(options.Readers ?? store.ReadersAtOnce);
+        ReadEnds = new SemaphoreSlim(Math.Max(1, Readers.Count / 4));
+        KeepThreadsFor(Readers.Count + ReadEnds.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
         Metrics = new Watch.ServerMetrics(this);
     }
 
@@ -112,7 +113,15 @@ public sealed class ServerContext
     /// Calls reading beside the writer at once: as the host set (<see cref="ServerOptions.Readers"/>), or as many as
     /// the store serves side by side. A place is a connection, and a thread while the read waits for the store.
     /// </summary>
-    internal SemaphoreSlim Readers { get; }
+    internal ReaderPlaces Readers { get; }
+
+    /// <summary>
+    /// Reads beside the writer that have let their place go to the next read once their answer was made, while their
+    /// snapshot ends and their connection goes back to the pool: a quarter of the places at most, so that the reads hold
+    /// few connections beyond their places, within the pool's share left to the server's own work. A read that finds
+    /// none free ends its snapshot in its place, as the reads did before.
+    /// </summary>
+    internal SemaphoreSlim ReadEnds { get; }
 
     /// <summary>
     /// Battle ends run beside the writer at once, each on a connection of its own, to learn which battles they need

@@ -25,7 +25,11 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <summary>
     /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
     /// writer, for the calls that do, with <c>readers</c>, the part of it spent waiting for a place among the server's
-    /// readers), <c>queue</c> (waiting for the
+    /// readers, <c>handover</c> the part of that after a place was let go to it, until a thread ran it, and
+    /// <c>placesheld;desc=N</c> and <c>placesahead;desc=N</c> the places others held and the calls that waited before it
+    /// as it came; <c>held</c> how long it held its place, and of that <c>heldsql</c> its statements, <c>heldend</c> the
+    /// end of its snapshot and its connection's return after its answer was made, <c>heldcpu</c> and <c>heldready</c> its
+    /// thread's processor and its wait for one, <c>heldgc</c> the collector's stops), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
     /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
@@ -326,15 +330,55 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiRequest read;
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
-        await server.Readers.WaitAsync(http.RequestAborted);
-        timing.AddReadersWait(began, Stopwatch.GetTimestamp());
+        ReaderPlaces.Taken place = await server.Readers.TakeAsync(http.RequestAborted);
+        long running = Stopwatch.GetTimestamp(), answered = 0;
+        timing.AddPlace(began, place.Given, running, place.Held, place.Ahead);
+        (long, long) thread = Watch.ThreadTimes.Now();
+        TimeSpan stopped = GC.GetTotalPauseDuration();
+        bool placeGone = false;
+        void LetPlaceGo()
+        {
+            timing.AddHold(running, answered, thread, stopped);
+            server.Readers.Release();
+            placeGone = true;
+        }
+
         try
         {
-            using DbConnection reader = server.Store.ConnectReader();
-            using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
-            timing.CountTrips(SnapshotTrips(reader));
-            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
-            result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
+            bool ending = false;
+            DbConnection reader = server.Store.ConnectReader();
+            DbTransaction? snapshot = null;
+            try
+            {
+                snapshot = server.Store.BeginSnapshot(reader);
+                timing.CountTrips(SnapshotTrips(reader));
+                read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
+                result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
+                answered = Stopwatch.GetTimestamp();
+
+                // The answer is made: the place goes to the next read now, and this one's snapshot ends and its connection
+                // goes back to the pool after, among the few ends that may run past their places.
+                ending = server.ReadEnds.Wait(0);
+                if (ending)
+                {
+                    LetPlaceGo();
+                }
+            }
+            finally
+            {
+                try
+                {
+                    snapshot?.Dispose();
+                    reader.Dispose();
+                }
+                finally
+                {
+                    if (ending)
+                    {
+                        server.ReadEnds.Release();
+                    }
+                }
+            }
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -343,7 +387,11 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
-            server.Readers.Release();
+            if (!placeGone)
+            {
+                LetPlaceGo();
+            }
+
             timing.AddBeside(began);
         }
 
@@ -405,7 +453,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t, TimeSpan paused, TimeSpan handled) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, handover;dur={t.HandoverMs:0.###}, held;dur={t.HeldMs:0.###}, heldsql;dur={t.HeldStatementsMs:0.###}, heldend;dur={t.HeldEndMs:0.###}, heldcpu;dur={t.HeldProcessorMs:0.###}, heldready;dur={t.HeldReadyMs:0.###}, heldgc;dur={t.HeldGcMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}, placesheld;desc={t.ReadersHeld}, placesahead;desc={t.ReadersAhead}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)
