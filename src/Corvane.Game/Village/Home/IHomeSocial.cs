@@ -32,6 +32,9 @@ public interface IHomeSocial
 
     /// <summary>Has the mail panel, when the home has made it, fetch its battle log again on its next opening.</summary>
     void ReloadMailLog(Node? mailPanel);
+
+    /// <summary>The own player is out of the clan: the clan chat, the castle's emblem and the boards of <paramref name="home"/> follow.</summary>
+    void LeftClan(HomeContext home);
 }
 
 /// <summary>The inbox and mail pollers of one home, as its start and its mail badge use them.</summary>
