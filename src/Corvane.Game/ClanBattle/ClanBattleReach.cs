@@ -16,7 +16,7 @@ public sealed class ClanBattleReach : IClanBattleReach
     {
     }
 
-    public IClanBattleLog? log => ProcClanBattleInfo.Current;
+    public IClanBattleLog? Log(HomeContext home) => ProcClanBattleInfo.Of(home);
 
     public void HearClanChat(ClanChatMessage message) => Accessor.clanBattleManager?.RecvClanChatMessage(message);
 
@@ -25,7 +25,7 @@ public sealed class ClanBattleReach : IClanBattleReach
 
     public void GotoReplay(string file) => Accessor.clanBattleManager?.GotoReplay(file);
 
-    public void ShowOnMap(int networkUserId) => ProcClanBattleInfo.Current?.GotoClanBattleMap(networkUserId);
+    public void ShowOnMap(HomeContext home, int networkUserId) => ProcClanBattleInfo.Of(home)?.GotoClanBattleMap(networkUserId);
 
     public void ExploreChosenEnemy(Action leaving)
     {

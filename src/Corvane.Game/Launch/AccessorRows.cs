@@ -74,7 +74,7 @@ public static class AccessorRows
         HomeSocial.Program.Install(HomeLinks.Program);
         HomeLinks.Program.Social = HomeSocial.Program;
         HomeLinks.Program.Chat = ProcHomeChat.GetInstance;
-        HomeLinks.Program.Profile = () => ProcHomeProfile.Current;
+        HomeLinks.Program.Profile = ProcHomeProfile.Of;
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;

@@ -31,7 +31,7 @@ public sealed class HomeSocial : IHomeSocial
 
     public void OpenOwnClanPages(HomeContext home)
     {
-        if (ProcHomeProfile.Current is { } profile && home.village.screenStateTransitionManager.Enter("Profile", true))
+        if (ProcHomeProfile.Of(home) is { } profile && home.village.screenStateTransitionManager.Enter("Profile", true))
         {
             home.links.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());

@@ -127,7 +127,7 @@ public static class HomeStandIns
             title = () => null,
             tutorial = () => null,
             chat = () => null,
-            profile = () => ProcHomeProfile.Current,
+            profile = ProcHomeProfile.Of,
             social = HomeSocial.Program,
             clanBattle = ClanBattleReach.Program,
             popupMenu = () => null,

@@ -109,7 +109,7 @@ public sealed class BattleLog : InfoSheet
                 ShowOnMap(manager, record);
                 procClanBattleInfo.OnClickButton_SilentCancel();
             }
-            else if (ProcHomeProfile.Current is { entered: true } profile)
+            else if (procClanBattleInfo.profile is { entered: true } profile)
             {
                 profile.OnClickButton_Cancel();
                 procClanBattleInfo.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => ShowOnMap(manager, record));

@@ -79,8 +79,11 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
     /// <summary>The decision sound, through the panel's home.</summary>
     public void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
-    /// <summary>The panel in the home screen, when the clan battle is switched on.</summary>
-    public static ProcClanBattleInfo? Current => HomeContext.Running?.shownHome?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>();
+    /// <summary>The panel of <paramref name="home"/> while it is the home in front and its screen is shown, when the clan battle is switched on.</summary>
+    public static ProcClanBattleInfo? Of(HomeContext? home) => home is { isRunning: true } ? home.shownHome?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>() : null;
+
+    /// <summary>The profile panel of the panel's home, which a player's page opens on.</summary>
+    public ProcHomeProfile? profile => ProcHomeProfile.Of(homeContext);
 
     public override bool initialized => initialized_;
 
@@ -310,7 +313,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
     /// <summary>A player's profile over the panel: the own profile tab for the village's owner, another's otherwise.</summary>
     public void OpenProfile(UserData userData)
     {
-        if (ProcHomeProfile.Current is not { } profile)
+        if (this.profile is not { } profile)
         {
             return;
         }
@@ -328,7 +331,7 @@ public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
             return;
         }
 
-        if (ProcHomeProfile.Current is { isDisableTab: true } profile)
+        if (this.profile is { isDisableTab: true } profile)
         {
             profile.RevertTab();
             profile.OnClickButton_Cancel();

@@ -1,6 +1,7 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 
@@ -106,10 +107,10 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
         }
 
         SetRequesMessage(answer.message);
-        new MessageFilter(Surroundings.Network, Surroundings.Texts).ShowWarningDialog(null, Surroundings.OwnScene);
+        new MessageFilter(Surroundings.Network, Surroundings.Texts, shownHome: null).ShowWarningDialog(null, Surroundings.OwnScene);
     }
 
-    private void Send() => new MessageFilter(Surroundings.Network, Surroundings.Texts).Execute(requestMessageText, filtered => OnFiltered(filtered.outputParam));
+    private void Send() => new MessageFilter(Surroundings.Network, Surroundings.Texts, () => Surroundings.Screens?.activeScreen?.GetInChildren<ScreenHome>()).Execute(requestMessageText, filtered => OnFiltered(filtered.outputParam));
 
     public sealed class GameObjectHolder
     {

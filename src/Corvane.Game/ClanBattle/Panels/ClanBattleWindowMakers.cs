@@ -69,7 +69,7 @@ public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
 
     public void OpenHowTo(Controller controller) => _ = new ClanBattleHowTo(controller.manager.surroundings);
 
-    public void OpenDetailInfo(Controller controller) => ProcClanBattleInfo.Current?.OnClickButton_Start();
+    public void OpenDetailInfo(Controller controller) => ProcClanBattleInfo.Of(controller.manager.GetScreenHome()?.runningContext)?.OnClickButton_Start();
 
     private static void Steps(Controller controller, Button next, Button prev)
     {

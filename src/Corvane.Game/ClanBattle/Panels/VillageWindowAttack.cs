@@ -5,6 +5,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane;
 
@@ -130,7 +131,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         }
 
         // The profile of the village's owner, whose data the visit shows.
-        ProcHomeProfile.Current?.OnClickButton_Start(SettingManager.Program.userData);
+        ProcHomeProfile.Of(home?.TryGet<ScreenHome>()?.runningContext)?.OnClickButton_Start(SettingManager.Program.userData);
     }
 
     private static void Show(Node part, bool flag, bool value)

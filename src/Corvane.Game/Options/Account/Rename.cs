@@ -217,7 +217,7 @@ public sealed class Rename
         }
 
         isConnection_ = true;
-        var filter = new MessageFilter(network_, AccountWindow.Texts);
+        var filter = new MessageFilter(network_, AccountWindow.Texts, () => screenHome_?.runningContext?.shownHome);
         filter.Execute(newName_, answer =>
         {
             if (answer.outputParam is { ng_word_flag: false } refused)

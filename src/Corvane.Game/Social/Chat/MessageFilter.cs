@@ -12,7 +12,9 @@ namespace Corvane;
 /// </summary>
 /// <param name="network">The connection the text is checked through.</param>
 /// <param name="texts">The texts of the window's warning.</param>
-public sealed class MessageFilter(NetworkManager network, MessageManager texts)
+/// <param name="shownHome">The home screen shown now, whose reboot dialog a failed check opens; none for a filter that
+/// only warns.</param>
+public sealed class MessageFilter(NetworkManager network, MessageManager texts, Func<ScreenHome?>? shownHome)
 {
     public delegate void ExecuteCallbackFunc(MessageFilterConnector connector);
 
@@ -31,7 +33,11 @@ public sealed class MessageFilter(NetworkManager network, MessageManager texts)
                 return;
             }
 
-            HomeContext.Running?.shownHome?.HomeRebootDialogDefault(MessageFilterConnector.NETEXPID, reply, true);
+            if (shownHome?.Invoke() is { hasContext: true } home)
+            {
+                home.HomeRebootDialogDefault(MessageFilterConnector.NETEXPID, reply, true);
+            }
+
             mask.Delete();
         });
     }

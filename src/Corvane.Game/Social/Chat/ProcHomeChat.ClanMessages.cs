@@ -151,7 +151,7 @@ public sealed partial class ProcHomeChat
             user.personalInformation.clanInformation = null;
             user.personalInformation.isParticipationClan = false;
             SetActiveClanChat(false);
-            ProcHomeProfile.MembershipChanged();
+            ProcHomeProfile.MembershipChanged(homeContext);
             host.ToastPopup("MyClan_Toast_Rejected");
         }
 

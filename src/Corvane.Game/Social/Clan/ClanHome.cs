@@ -62,7 +62,7 @@ public static class ClanHome
         me.clanJoinCount++;
         context.informationBoardManager.UpdateShow();
         ClanLinks.RefreshChatIdentity(context);
-        ProcHomeProfile.MembershipChanged();
+        ProcHomeProfile.MembershipChanged(context);
     }
 
     /// <summary>Fetches the clan that accepted the player's request and takes the player into it.</summary>

@@ -162,7 +162,7 @@ public sealed partial class ClanJoinGuideDialog
                 return;
             }
 
-            ProcHomeProfile.StartOnJoinGuide(ProfileTab.SubClan, new Game.Clan.Information(shown, tables_.tables));
+            openProfile_(ProfileTab.SubClan, new Game.Clan.Information(shown, tables_.tables));
             SetActive(false);
         });
     }

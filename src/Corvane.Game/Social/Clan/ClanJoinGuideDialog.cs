@@ -65,11 +65,15 @@ public sealed partial class ClanJoinGuideDialog
     // The boards over the home's buildings, whose selection the guide's close puts away.
     private readonly InformationBoardManager boards_;
 
-    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, LayoutManager layout, InformationBoardManager boards)
+    // Opens the home's profile panel over the guide on a tab, with the clan it shows.
+    private readonly Action<ProfileTab, Game.Clan.Information?> openProfile_;
+
+    private ClanJoinGuideDialog(MessageManager texts, NetworkManager network, SettingManager settings, SoundManager sounds, ParamHolder tables, Func<ScreenHome?> shownHome, Func<StageManager?> stage, LayoutManager layout, InformationBoardManager boards, Action<ProfileTab, Game.Clan.Information?> openProfile)
     {
         stage_ = stage;
         layout_ = layout;
         boards_ = boards;
+        openProfile_ = openProfile;
         texts_ = texts;
         network_ = network;
         settings_ = settings;
@@ -89,7 +93,7 @@ public sealed partial class ClanJoinGuideDialog
     {
         if (instance_ == null)
         {
-            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.village.layoutManager, home.informationBoardManager);
+            instance_ = new ClanJoinGuideDialog(home.messageManager, home.networkManager, home.settingManager, home.soundManager, home.paramHolder, () => home.shownHome, () => home.village.stageManager, home.village.layoutManager, home.informationBoardManager, (tab, clan) => ProcHomeProfile.StartOnJoinGuide(home, tab, clan));
             instance_.Initialize();
         }
 
@@ -170,9 +174,9 @@ public sealed partial class ClanJoinGuideDialog
         ClanRecommendListConnector.SendNetwork(network_, Received);
     }
 
-    private static void OpenProfile(ProfileTab tab)
+    private void OpenProfile(ProfileTab tab)
     {
-        ProcHomeProfile.StartOnJoinGuide(tab, null);
+        openProfile_(tab, null);
         SetActive(false);
     }
 

@@ -46,6 +46,6 @@ public static class ClanLinks
         HomeVillage.World?.ShowCastleEmblem();
         home.informationBoardManager.UpdateShow();
         RefreshChatIdentity(home);
-        ProcHomeProfile.MembershipChanged();
+        ProcHomeProfile.MembershipChanged(home);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ClanBattleInfoOverlay(Node panel, Func<HomeContext> home)
     public void Open()
     {
         HomeContext homeContext = home();
-        if (isOpen || homeContext.clanBattle.log is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
+        if (isOpen || homeContext.clanBattle.Log(homeContext) is not { } info || homeContext.transitionCallbackManager is not { } callbacks)
         {
             return;
         }
@@ -51,7 +51,8 @@ public sealed class ClanBattleInfoOverlay(Node panel, Func<HomeContext> home)
 
         isOpen = false;
         InfoCanvas()?.SortOrder = SettingManager.SortingOrder.CanvasBase;
-        if (home().clanBattle.log is { isDisableTab: true } info)
+        HomeContext shown = home();
+        if (shown.clanBattle.Log(shown) is { isDisableTab: true } info)
         {
             info.RevertTab();
             info.OnClickButton_Cancel();

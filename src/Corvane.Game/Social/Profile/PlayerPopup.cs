@@ -34,8 +34,8 @@ public static class PlayerPopup
 
         menu.Close();
         menu.Open(userId, "", "", userName, point.X, point.Y, Buttons(userId, clanName), Game.Clan.Post.Elder);
-        menu.funcShowProfile = user => ProcHomeProfile.Current?.OpenOn(user, clan: false);
-        menu.funcShowClan = user => ProcHomeProfile.Current?.OpenOn(user, clan: true);
+        menu.funcShowProfile = user => ProcHomeProfile.Of(menu.runningHome)?.OpenOn(user, clan: false);
+        menu.funcShowClan = user => ProcHomeProfile.Of(menu.runningHome)?.OpenOn(user, clan: true);
         menu.funcExit = onLeave is null ? null : () => onLeave();
     }
 

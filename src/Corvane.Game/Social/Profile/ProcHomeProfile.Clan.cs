@@ -420,9 +420,9 @@ public sealed partial class ProcHomeProfile
     /// mail, at any moment): the sheet shown now, when it depends on the membership, and the tabs follow at once, so a
     /// clan's page never offers Join to its own member nor Leave to one who has gone.
     /// </summary>
-    public static void MembershipChanged()
+    public static void MembershipChanged(HomeContext home)
     {
-        if (Current is not { entered: true } panel)
+        if (Of(home) is not { entered: true } panel)
         {
             return;
         }

@@ -126,7 +126,7 @@ public sealed partial class ProcHomeProfile
 
         // The server's word list decides: the name first and, only when it passes, the description. A text with
         // offensive words comes back masked into its field, for the player to confirm again.
-        var filter = new MessageFilter(homeContext.networkManager, homeContext.messageManager);
+        var filter = new MessageFilter(homeContext.networkManager, homeContext.messageManager, () => homeContext.shownHome);
         filter.Execute(name, nameChecked =>
         {
             if (!nameChecked.outputParam!.ng_word_flag)

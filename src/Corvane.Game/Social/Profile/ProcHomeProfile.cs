@@ -51,8 +51,11 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
-    /// <summary>The panel of the home screen shown now, or none.</summary>
-    public static ProcHomeProfile? Current => HomeContext.Running?.shownHome?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
+    /// <summary>Where the panel stands under its home screen.</summary>
+    public const string PanelPath = "UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile;
+
+    /// <summary>The panel of <paramref name="home"/> while it is the home in front and its screen is shown, or none.</summary>
+    public static ProcHomeProfile? Of(HomeContext? home) => home is { isRunning: true } ? home.shownHome?.Node.Find(PanelPath)?.TryGet<ProcHomeProfile>() : null;
 
     /// <summary>The home screen the panel is part of; reading it before the screen attaches the panel fails with its name.</summary>
     public ScreenHome screenHome => host;
@@ -143,10 +146,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     public static ProfileTab OwnClanTab() =>
         SettingManager.Program.myUserData.personalInformation.isParticipationClan ? ProfileTab.MyClan : ProfileTab.ClanAccession;
 
-    /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
-    public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)
+    /// <summary>Opens the panel of <paramref name="home"/> from the join guide, which hides behind the panel and comes back with Back.</summary>
+    public static void StartOnJoinGuide(HomeContext home, ProfileTab tab, Game.Clan.Information? clan)
     {
-        if (Current is not { } panel || !panel.homeContext.village.screenStateTransitionManager.Enter("Profile", true))
+        if (Of(home) is not { } panel || !panel.homeContext.village.screenStateTransitionManager.Enter("Profile", true))
         {
             return;
         }

@@ -225,7 +225,10 @@ public sealed partial class UserPopupMenu
     {
         int target = id;
         Close();
-        screenRootHome_?.context.clanBattle.ShowOnMap(target);
+        if (screenRootHome_?.context is { } home)
+        {
+            home.clanBattle.ShowOnMap(home, target);
+        }
     }
 
     /// <summary>Plays the member's first clan battle attack.</summary>

@@ -108,6 +108,9 @@ public sealed partial class UserPopupMenu : Component
 
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
 
+    /// <summary>The managers of the home the menu was made for, while that home is in front.</summary>
+    public HomeContext? runningHome => screenRootHome_?.runningContext;
+
     public void SetMessageString(string text) => messageString = text ?? "";
 
     public void SetClanId(int clanId) => clanId_ = clanId;
@@ -399,7 +402,7 @@ public sealed partial class UserPopupMenu : Component
         // The home's touch frames widen the window's buttons; a scene of its own has none.
         if (Own is null)
         {
-            screenRootHome_?.runningContext?.auxTouchFrameManager.Create(node, TouchRateX, TouchRateY);
+            runningHome?.auxTouchFrameManager.Create(node, TouchRateX, TouchRateY);
         }
 
         MessageManager texts = Texts;

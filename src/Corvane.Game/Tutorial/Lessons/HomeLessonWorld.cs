@@ -339,9 +339,9 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     }
 
     public void Filter(string text, Action<bool, string> answer) =>
-        new MessageFilter(Managers.networkManager, Managers.messageManager).Execute(text, c => answer(c.outputParam!.ng_word_flag, c.outputParam.message ?? ""));
+        new MessageFilter(Managers.networkManager, Managers.messageManager, () => Home?.runningContext?.shownHome).Execute(text, c => answer(c.outputParam!.ng_word_flag, c.outputParam.message ?? ""));
 
-    public void ShowFilterWarning(Action closed) => new MessageFilter(Managers.networkManager, Managers.messageManager).ShowWarningDialog(() => closed());
+    public void ShowFilterWarning(Action closed) => new MessageFilter(Managers.networkManager, Managers.messageManager, shownHome: null).ShowWarningDialog(() => closed());
 
     public void Rename(string name, Action<int, int> answer)
     {

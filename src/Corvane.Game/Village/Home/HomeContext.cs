@@ -224,7 +224,7 @@ public sealed class HomeContext
     public IHomeChat? chat => program.chat();
 
     /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
-    public IProfileOverlay? profile => program.profile();
+    public IProfileOverlay? profile => program.profile(this);
 
     /// <summary>The clan battle, as the clan's own panels reach it.</summary>
     public IClanBattleReach clanBattle => program.clanBattle;

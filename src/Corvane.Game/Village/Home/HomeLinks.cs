@@ -25,8 +25,8 @@ public sealed partial class HomeLinks
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
     public Func<IHomeChat?> Chat { get; set; } = () => null;
 
-    /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
-    public Func<IProfileOverlay?> Profile { get; set; } = () => null;
+    /// <summary>The profile panel of a home, as another panel opens a player's page over itself: there once that home has made it.</summary>
+    public Func<HomeContext, IProfileOverlay?> Profile { get; set; } = _ => null;
 
     /// <summary>The clans, mail and chat, as the home screen and its HUD reach them: none until the social panels join.</summary>
     public IHomeSocial? Social { get; set; }

@@ -20,8 +20,8 @@ public interface IClanBattleReach
     /// <summary>Leaves for the replay of an attack.</summary>
     void GotoReplay(string file);
 
-    /// <summary>Shows the member on the clan battle map, closing the information panel.</summary>
-    void ShowOnMap(int networkUserId);
+    /// <summary>Shows the member on the clan battle map, closing the information panel of <paramref name="home"/>.</summary>
+    void ShowOnMap(HomeContext home, int networkUserId);
 
     /// <summary>
     /// The way onto the clan battle map from the village, with the manager made now, or none while it is not made: a
@@ -36,8 +36,8 @@ public interface IClanBattleReach
     /// </summary>
     void ExploreChosenEnemy(Action leaving);
 
-    /// <summary>The clan battle information panel, as another panel lays its log over itself; none before the home made it.</summary>
-    IClanBattleLog? log { get; }
+    /// <summary>The clan battle information panel of <paramref name="home"/>, as another panel lays its log over itself; none before the home made it.</summary>
+    IClanBattleLog? Log(HomeContext home);
 }
 
 /// <summary>The clan battle information panel as another panel lays the clan's battle log over itself.</summary>

@@ -60,7 +60,7 @@ public sealed record ProgramManagers(
     }
 
     /// <summary>The profile panel, as another panel opens a player's page over itself: there once the home has made it.</summary>
-    public Func<IProfileOverlay?> profile
+    public Func<HomeContext, IProfileOverlay?> profile
     {
         get => profile_ ?? links.Profile;
         init => profile_ = value;
@@ -121,7 +121,7 @@ public sealed record ProgramManagers(
     private IconManager? icons_;
     private Func<ILoadingBar?>? title_;
     private Func<IHomeChat?>? chat_;
-    private Func<IProfileOverlay?>? profile_;
+    private Func<HomeContext, IProfileOverlay?>? profile_;
     private IClanBattleReach? clanBattle_;
     private IHomeSocial? social_;
 
