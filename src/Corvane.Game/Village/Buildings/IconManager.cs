@@ -57,7 +57,7 @@ public sealed partial class IconManager : IconRenderPass.IIconManager
             }
 
             int eventId = (int)NativeRenderManager.EventID.Icon0 + i;
-            NativeRenderManager.GetInstance().currentEventID = eventId;
+            useDrawList((NativeRenderManager.EventID)eventId);
             foreach (KNPartsRoot part in icon.bodyList)
             {
                 part.RegisterObjectSub();
