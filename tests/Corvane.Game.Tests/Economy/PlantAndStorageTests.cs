@@ -82,6 +82,7 @@ public sealed class PlantAndStorageTests
         var spawned = new List<(CharaParam.Alias, MyFloat, MyFloat, MyFloat)>();
         var plants = new IndustrialsManager
         {
+            now = () => 0, // a fairy's draw reads no plant's clock
             links = new PlantSurroundings
             {
                 Tables = () => tables,
@@ -113,6 +114,7 @@ public sealed class PlantAndStorageTests
         using var fx = new EffectFixture([EffectFixture.Row(IndustrialsManager.BlueFairyEffect, run: 0)], scene: new Scene(new TemplateLibrary(new ProblemSink())));
         var plants = new IndustrialsManager
         {
+            now = () => 0,
             links = new PlantSurroundings { Tables = () => tables, PlaySound = sounds.Add, StartEffect = fx.Manager.Start, SpawnFairy = (_, _) => throw new InvalidOperationException("no fairy was drawn") },
         };
         BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1 });

@@ -47,8 +47,8 @@ public sealed partial class IndustrialsManager
     /// <summary>What the plants read around them: the program's unless their maker gives its own.</summary>
     public PlantSurroundings links { get; set; } = PlantSurroundings.Program;
 
-    /// <summary>The network time in ticks; the clock of every plant.</summary>
-    public Func<long> now { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Ticks;
+    /// <summary>The network time in ticks; the clock of every plant, given by the plants' maker.</summary>
+    public required Func<long> now { get; set; }
 
     public int elixirPlantCount_ => counts_[0];
 

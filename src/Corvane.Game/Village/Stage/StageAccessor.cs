@@ -38,7 +38,7 @@ public static class StageAccessor
     {
         StageManagerSlot.Define(Made.HomeOrBattle, a => new StageManager(() => a.wrapBuildingDataManager), PerScreen.Release, perScreenRelease: m => m.Destroy());
         WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
-        IndustrialsManagerSlot.Define(Made.HomeOrBattle, _ => new IndustrialsManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        IndustrialsManagerSlot.Define(Made.HomeOrBattle, a => new IndustrialsManager { now = () => a.network.NetworkTime.Ticks }, PerScreen.Release, perScreenRelease: m => m.Destroy());
         ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);
     }
 }
