@@ -28,9 +28,6 @@ public static class LayoutAccessor
         public static GraveManager? graveManager => GraveManagerSlot.Need;
 
         public static LayoutManager? homeLayoutManager => HomeLayoutManagerSlot.Need;
-
-        /// <summary>The layout manager of the running screen's kind.</summary>
-        public static LayoutManager? layoutManager => Needed.Of(GetInstance()?.layoutManager as LayoutManager);
     }
 
     public static void DefineRows()

@@ -48,7 +48,7 @@ public sealed class VillageEditing
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
         // camera may still be the main one for a frame); the graves answer to this screen.
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
-        IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault), ThumbnailSurroundings.Of(context));
+        context.iconManager.Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault), ThumbnailSurroundings.Of(context));
         context.checkThumbnails.Initialize(layout_);
         context.village.graveManager.SetScreenHome(home);
     }
@@ -85,7 +85,7 @@ public sealed class VillageEditing
     {
         layout_.Clear();
         cursor_.Destroy();
-        IconManager.GetInstance().Destroy();
+        context_.iconManager.Destroy();
         context_.mapLayoutController.layouts = () => null;
         context_.mapLayoutController.undoRefusedMoves = (_, _, _) => { };
     }

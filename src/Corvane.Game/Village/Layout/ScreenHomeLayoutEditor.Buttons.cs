@@ -59,7 +59,7 @@ public sealed partial class ScreenHomeLayoutEditor
         host.SetState(ScreenHome.State.SelectLayout);
 
         // The selection shows the saved layout's new picture once it is drawn.
-        IconManager.GetInstance().RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
+        Home.iconManager.RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
         Home.spriteTextureStocker.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
             + IconManager.GetThumbnailFileName(edited.index, (int)Home.networkManager.networkApiType, IconManager.ThumbnailType.Layout));
     }

@@ -116,7 +116,7 @@ public sealed partial class ScreenHomeLayoutEditor
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
             if (Home.village.stageManager.buildingBuilder.MakeLayoutData() is not { } records
-                || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
+                || !Home.program.localFileManager.WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
                 host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
                 return;
@@ -139,10 +139,7 @@ public sealed partial class ScreenHomeLayoutEditor
         return records;
     }
 
-    /// <summary>A prepared village's records: the profile's saved file first, else the one the content ships.</summary>
-    public static BuildingSaveData[] PresetRecords(string fileName) => PresetRecords(fileName, LocalFileManager.GetInstance());
-
-    /// <summary>The same, with the saved file looked for among the given files.</summary>
+    /// <summary>A prepared village's records: the saved file among the given files first, else the one the content ships.</summary>
     public static BuildingSaveData[] PresetRecords(string fileName, LocalFileManager files)
     {
         if (files.LoadText(PresetStageParam.Folder + fileName) is { Length: > 0 } saved)
@@ -257,7 +254,7 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         Home.soundManager.Play(DecisionSound);
         Layout.CancelBuildingCtrl(false);
-        Home.village.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename));
+        Home.village.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename, Home.program.localFileManager));
         Home.village.stageManager.wallController.Rebuild();
         Panel.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }

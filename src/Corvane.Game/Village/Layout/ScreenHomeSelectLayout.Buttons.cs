@@ -277,7 +277,7 @@ public sealed partial class ScreenHomeSelectLayout
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         OnClickButton_Cancel();
         Home.mapLayoutController.SetSendChangeFlag(true);
-        IconManager.GetInstance().RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
+        Home.iconManager.RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
         Home.spriteTextureStocker.DeleteSpriteData(
             SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));
     }

@@ -259,7 +259,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         selectLayoutButtonManager_?.Update();
-        if (IconManager.GetInstance().isSaving())
+        if (Home.iconManager.isSaving())
         {
             return;
         }
