@@ -32,7 +32,7 @@ public sealed partial class ProcHomeAttack
     // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
     private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
 
-    private bool IsTutorialSecondAttack() => homeContext.tutorial is { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
+    private bool IsTutorialSecondAttack() => homeContext.tutorial is TutorialManager { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
 
     /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
     public void OnClickButton_Search()

@@ -4,6 +4,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -231,7 +232,7 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
         TitleManager.Program.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
         Boot.InitializeUI();
         Boot.InitializeScreenShielding();
-        Program.tutorial()?.Initialize();
+        (Program.tutorial() as TutorialManager)?.Initialize();
         initialized_ = true;
         ScreenManager.Program.SleepEnable(false);
         ConfigManager config = Program.configManager;

@@ -13,6 +13,7 @@ public static class TutorialLinks
 {
     public static void Install(HomeLinks links, Func<TutorialManager?> manager)
     {
+        links.Tutorial = manager;
         links.TutorialEnabled = () => Enabled(manager());
         links.BlockForTutorial = control => manager()?.CreateClickBlocker(control);
         links.CoverForTutorial = control =>
@@ -25,10 +26,13 @@ public static class TutorialLinks
         links.HidesGreenDust = () => HidesGreenDust(manager());
         links.EndTutorialRun = () => manager()?.Exit();
         links.ShowHint = id => NaviFlags.ShowNavi(manager(), id);
-        links.HintIdle = () => NaviFlags.IsIdle(manager());
+        links.HintIdle = () => HintIdle(manager());
     }
 
     private static bool Enabled(TutorialManager? manager) => manager?.enable == true;
+
+    /// <summary>Whether no hint shows now; the cleared-mission notice starts its hints only then.</summary>
+    private static bool HintIdle(TutorialManager? manager) => manager == null || manager.naviPhase == TutorialManager.NaviPhase.None;
 
     /// <summary>
     /// A tutorial played on the small first set does without the optional panels, whose templates that set leaves

@@ -14,7 +14,7 @@ namespace Corvane.Game.Tutorial;
 /// persistent object of the start-up scene, stepped every frame. The progress is one number, state x 10000 +
 /// phase, kept in the player record and on the server; it only grows, and a restart resumes from it.
 /// </summary>
-public sealed class TutorialManager : Component, IBattleTutorial
+public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial
 {
     /// <summary>The tutorial's states; the value is the index of the state function.</summary>
     public enum State
@@ -870,6 +870,8 @@ public sealed class TutorialManager : Component, IBattleTutorial
     public TutorialHints hints => hints_ ??= new TutorialHints(guide, surroundings, blockers, () => enable, () => screenHome != null, this);
 
     public NaviData? currentNaviData => hints.currentNaviData;
+
+    NaviId? IHomeTutorial.shownNavi => currentNaviData?.id;
 
     public NaviPhase naviPhase => hints.naviPhase;
 

@@ -28,7 +28,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
         "Village -> Battle", "Village -> ClanBattle",
-        "Village -> League", "Village -> Tutorial",
+        "Village -> League",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

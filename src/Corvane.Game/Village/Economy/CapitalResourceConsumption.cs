@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -109,7 +108,7 @@ public sealed partial class CapitalResourceConsumption
     public Func<IEnumerable<BuildingData>?>? village { get; set; }
 
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
-    public Func<TutorialManager?> tutorial { get; set; } = () => null;
+    public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
 
     /// <summary>The wallet paid from; the player's own when not set.</summary>
     public HomeCapitalManager? wallet { get; set; }

@@ -7,7 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Network;
 
@@ -218,7 +217,7 @@ public sealed class HomeContext
     public ILoadingBar? title => program.title();
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
-    public TutorialManager? tutorial => program.tutorial();
+    public IHomeTutorial? tutorial => program.tutorial();
 
     /// <summary>The clan chat panel: there only once the HUD has made it.</summary>
     public IHomeChat? chat => program.chat();

@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
-using Corvane.Game.Tutorial;
 
 namespace Corvane.Game.Village;
 
@@ -30,7 +29,7 @@ public sealed class HomeFullSetWait(ScreenBase screen, Func<FullSetSurroundings?
         links.leaveSmallSet();
         if (links.loginUser() is { } user)
         {
-            user.tutorial_status = TutorialManager.MakeTutorialStatus(16, 0);
+            user.tutorial_status = Wake.TutorialFinished;
         }
 
         IStartupAssets assets = links.assets();

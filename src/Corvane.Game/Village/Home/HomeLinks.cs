@@ -28,6 +28,9 @@ public sealed partial class HomeLinks
     /// <summary>The profile panel of a home, as another panel opens a player's page over itself: there once that home has made it.</summary>
     public Func<HomeContext, IProfileOverlay?> Profile { get; set; } = _ => null;
 
+    /// <summary>The tutorial's driver, as a home meets it: none until the tutorial joins, or before the start-up scene has made it.</summary>
+    public Func<IHomeTutorial?> Tutorial { get; set; } = () => null;
+
     /// <summary>The clans, mail and chat, as the home screen and its HUD reach them: none until the social panels join.</summary>
     public IHomeSocial? Social { get; set; }
 

@@ -1,5 +1,3 @@
-using Corvane.Game.Tutorial;
-
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -23,10 +21,10 @@ public static class NaviFlags
         n007_3_6 = 9,
     }
 
-    public static bool IsNaviFlag(TutorialManager? tutorial, NaviId id) => tutorial?.IsNaviFlag(id) == true;
+    public static bool IsNaviFlag(IHomeTutorial? tutorial, NaviId id) => tutorial?.IsNaviFlag(id) == true;
 
     /// <summary>Starts the hint; true when it starts now, false when it was shown before or cannot show.</summary>
-    public static bool ShowNavi(TutorialManager? tutorial, NaviId id)
+    public static bool ShowNavi(IHomeTutorial? tutorial, NaviId id)
     {
         if (tutorial == null || tutorial.IsNaviFlag(id))
         {
@@ -34,17 +32,17 @@ public static class NaviFlags
         }
 
         tutorial.ShowNavi(id);
-        return tutorial.currentNaviData?.id == id;
+        return tutorial.shownNavi == id;
     }
 
     /// <summary>Marks the hint as shown without showing it, as when what it suggests can no longer be done.</summary>
-    public static void SetNaviFlag(TutorialManager? tutorial, NaviId id, bool value) => tutorial?.SetNaviFlag(id, value);
+    public static void SetNaviFlag(IHomeTutorial? tutorial, NaviId id, bool value) => tutorial?.SetNaviFlag(id, value);
 
     /// <summary>
     /// The builders' hint, asked for by the builder-shortage dialog after the tutorial: with room for another hut it
     /// suggests one, with every hut built it is only marked as shown. Without a driver nothing shows.
     /// </summary>
-    public static void ShowBuilderNavi(TutorialManager? tutorial, int builders, int maxBuilders)
+    public static void ShowBuilderNavi(IHomeTutorial? tutorial, int builders, int maxBuilders)
     {
         if (tutorial is not { IsRunning: false } || tutorial.IsNaviFlag(NaviId.n005))
         {
@@ -60,7 +58,4 @@ public static class NaviFlags
             tutorial.SetNaviFlag(NaviId.n005, true);
         }
     }
-
-    /// <summary>Whether no hint shows now; the cleared-mission notice starts its hints only then.</summary>
-    public static bool IsIdle(TutorialManager? tutorial) => tutorial == null || tutorial.naviPhase == TutorialManager.NaviPhase.None;
 }

@@ -6,7 +6,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -50,7 +49,7 @@ public sealed record ProgramManagers(
     }
 
     /// <summary>The tutorial's driver: there only when the program has made one.</summary>
-    public Func<TutorialManager?> tutorial { get; init; } = TutorialManager.GetInstance;
+    public Func<IHomeTutorial?> tutorial { get; init; } = () => HomeLinks.Program.Tutorial();
 
     /// <summary>The clan chat panel: there only once the HUD has made it, and gone when its screen is left.</summary>
     public Func<IHomeChat?> chat
