@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -17,7 +18,7 @@ namespace Corvane.Game.Heroes;
 /// while it is open. The troops' tab is <see cref="HeroTroopsSheet"/>, and the stations in buildings with their
 /// server calls <see cref="HeroStationCalls"/>.
 /// </summary>
-public sealed partial class ProcHomeSenkiManagement : HomePanel
+public sealed class ProcHomeSenkiManagement : HomePanel
 {
     public const string DecisionSound = "CTY_08_decision";
     public const string RowTemplate = "UI/Senki/SenkiManagement_Catalog_Frame";
@@ -114,6 +115,33 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         homeContext.screenManager.StartRoutine(Open(opening));
+    }
+
+    // Other pages' openings of the panel, and the panel of the home behind a battle.
+    /// <summary>
+    /// The hero panel of the home screen, also while a battle stands in front of it: the attack menu over a battle
+    /// opens the home's panels there.
+    /// </summary>
+    public static ProcHomeSenkiManagement? Current =>
+        HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
+
+    /// <summary>The home screen, the shown one or the one kept behind a battle.</summary>
+    public static ScreenHome? HomeScreen() => HomeContext.Running?.shownHome ?? ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
+
+    /// <summary>
+    /// Another page's opening of the catalogue: it enters the "SenkiManagement" state under the page's own and opens
+    /// the panel in <paramref name="mode"/> with the page's callbacks. False, with nothing entered, when the state is
+    /// refused or the home holds no hero panel; the page then stays as it is.
+    /// </summary>
+    public static bool OpenFor(CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
+    {
+        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        {
+            return false;
+        }
+
+        panel.OnClickButton_Start(new Opening(mode, pick, back, close));
+        return true;
     }
 
     /// <summary>An opening of the panel: the mode and the opener's callbacks for a pick, back and close.</summary>
