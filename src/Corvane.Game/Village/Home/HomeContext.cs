@@ -202,14 +202,14 @@ public sealed class HomeContext
     public required NetworkManufacturingSyncController networkManufacturingSyncController { get; init; }
 
     /// <summary>
-    /// The context of the home in front, for the accessors of its HUD's managers that callers outside the home use;
-    /// none while no home runs (the title, a battle) or after a start that failed.
+    /// The context of the home in front, for the few callers outside the home that are handed none; none before the
+    /// first home starts or after a start that failed.
     /// </summary>
     public static HomeContext? Running => ProgramManagers.Locator()?.runningHome;
 
     /// <summary>
-    /// Whether this is the home in front: its locator serves it from its start until the screen is left (for a
-    /// battle, the title) or its start failed.
+    /// Whether this is the home its locator serves: from its start until its screen is destroyed or another start
+    /// takes its place; never after a start that failed.
     /// </summary>
     public bool isRunning => ReferenceEquals(accessor.runningHome, this);
 

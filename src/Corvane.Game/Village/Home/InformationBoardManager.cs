@@ -146,7 +146,6 @@ public sealed class InformationBoardManager
 
     internal static Node? PopupTextTemplateNode => popupText_;
 
-    /// <summary>The board of a building on the running screen; none before the screen's boards are set up.</summary>
     internal static Node? BalloonTemplate(Balloon kind) => Balloons_[(int)kind];
 
     /// <summary>

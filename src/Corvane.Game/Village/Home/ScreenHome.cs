@@ -196,8 +196,8 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
     public bool hasContext => run_ != null;
 
     /// <summary>
-    /// The managers of this start while it is the home in front; none before its start, while a battle stands in
-    /// front of the kept screen, and once it is left.
+    /// The managers of this start while its locator serves them (<see cref="HomeContext.isRunning"/>); none before its
+    /// start and once the screen is gone.
     /// </summary>
     public HomeContext? runningContext => run_?.context is { isRunning: true } home ? home : null;
 
