@@ -90,7 +90,6 @@ public static class VillageDemoScene
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);
             layout.layoutMode = LayoutManager.LayoutMode.Home;
-            LayoutManager.Override = layout;
 
             // The walls' guides and the balloons read the layout that takes the touches.
             LayoutManager running = layout;

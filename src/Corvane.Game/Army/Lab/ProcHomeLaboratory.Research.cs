@@ -158,7 +158,7 @@ public sealed partial class ProcHomeLaboratory
         wallet.CloseDialog();
         if (!wallet.IsPayableJewel(jewels))
         {
-            BuildingSelection.Current.CancelSelect();
+            homeContext.jobs.Selection().CancelSelect();
             homeContext.village.buildingButtonManager.AnimeClose(true);
             OnClickButton_Cancel();
             wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);

@@ -140,6 +140,7 @@ public sealed class BattleContext
         Builders = () => accessor.carpenterManager ?? new CarpenterManager(),
         Player = () => settings.userData ?? new UserData(),
         Home = () => null,
+        Selection = () => village.layoutManager,
         Layouts = () => village.layoutManager.layoutHolder,
         PlaySound = name => sounds.Play(name),
         Toast = (_, _) => { },

@@ -78,7 +78,7 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.Upgrade:
                     (HomeCapitalManager.CapitalType type, int cost) = UpgradePrice(building);
                     ShowPrice(button, type, cost);
-                    bool running = building.upgradeData != null || BuildingSelection.Current.selectedLine.Any(w => w.upgradeData != null);
+                    bool running = building.upgradeData != null || selection.selectedLine.Any(w => w.upgradeData != null);
                     enableWatchUpgradeCost_ = running;
                     upgradeCost_ = running ? -1 : cost;
                     if (running)
@@ -212,7 +212,7 @@ public sealed partial class BuildingButtonManager
         (_, int cost) = UpgradePrice(building);
         MasterTables tables = Around.Tables();
         int max = tables.buildingParam.GetMaxLevel(building.buildingParamData.alias, tables.buildingBaseParam, null);
-        bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
+        bool line = building.isWall && selection.selectedLine.Count > 1;
         bool spent = line
             ? cost == 0 || cost > Around.Player().homeCapitalManager.GetLocalLimitMetal()
             : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
@@ -222,7 +222,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (cost == upgradeCost_ || building.upgradeData != null || BuildingSelection.Current.selectedLine.Any(w => w.upgradeData != null))
+        if (cost == upgradeCost_ || building.upgradeData != null || selection.selectedLine.Any(w => w.upgradeData != null))
         {
             return;
         }
@@ -235,7 +235,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The next level's price: a wall line's in metal, else the first currency its row sells in.</summary>
     public (HomeCapitalManager.CapitalType Type, int Cost) UpgradePrice(BuildingData building)
     {
-        IBuildingSelection selection = BuildingSelection.Current;
+        IBuildingSelection selection = this.selection;
         if (building.isWall && selection.selectedLine.Count > 1)
         {
             return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);

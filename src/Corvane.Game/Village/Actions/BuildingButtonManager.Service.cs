@@ -31,18 +31,18 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.SenkiCapsule: OpenPanel(home => home.OnClickButton_SenkiCapsule(), sound: true); break;
             case BuildingButton.SenkiList: OpenPanel(home => home.OnClickButton_SenkiManagement(), sound: true); break;
             case BuildingButton.SelectLine when openedBuilding is { } wall:
-                BuildingSelection.Current.SelectLine(wall);
+                selection.SelectLine(wall);
                 Close(false);
                 Open(wall, false);
                 Shared.sounds.Play(DecisionSound);
                 break;
             case BuildingButton.RotateLine:
-                BuildingSelection.Current.RotateLine();
+                selection.RotateLine();
                 Shared.sounds.Play(DecisionSound);
                 break;
             case BuildingButton.Delete:
-                BuildingSelection.Current.Delete();
-                BuildingSelection.Current.Reset(keepTouch: false);
+                selection.Delete();
+                selection.Reset(keepTouch: false);
                 AnimeClose(true);
                 break;
             case BuildingButton.Take:

@@ -55,6 +55,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private JobSurroundings Around => (around_ ?? throw NotInitialized())();
 
+    /// <summary>The selection the bar opens for and acts on: its screen's layout, as what the bar reads of the village gives it.</summary>
+    public IBuildingSelection selection => Around.Selection();
+
     // The buttons' contents and the caption read the same village, in the game's texts.
     private ButtonContentSurroundings? contents_;
 
@@ -164,7 +167,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             caption_ = new BuildingCaption(captionTemplate, parent_, NormalAnimeTime, () => Contents);
         }
 
-        var flow = new CapitalResourceConsumption(shared) { tutorial = () => screenHome?.context.tutorial };
+        var flow = new CapitalResourceConsumption(shared) { tutorial = () => screenHome?.context.tutorial, selection = () => Around.Selection() };
         jobs_ = new JobActions(this, screenHome, flow, shared);
         castleRepair_ = new CastleRepair(this, screenHome, flow, shared);
         rearm_ = new DefenceRearm(this, screenHome, flow, shared);
@@ -254,7 +257,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>Decides the row for the building and shows it at once (rising when animated).</summary>
     public void Open(BuildingData? building, bool anime)
     {
-        IBuildingSelection selection = BuildingSelection.Current;
+        IBuildingSelection selection = this.selection;
         bool plain = selection.mode is BuildingSelection.Mode.Home or BuildingSelection.Mode.Battle;
         basePositionY_ = plain ? 10 : 140;
         caption_?.LocalPosition = new Vector3(0, plain ? 108 : 238, 0);
@@ -352,7 +355,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>What the handlers act on: the selection as it stands at the click.</summary>
     private void TakeSnapshot()
     {
-        IBuildingSelection selection = BuildingSelection.Current;
+        IBuildingSelection selection = this.selection;
         if ((selection.selectedBuilding ?? openedBuilding) is not { } building)
         {
             return;

@@ -98,7 +98,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
             Home.village.effectManager.Start(effect, trap.place.position);
         }
 
-        BuildingSelection.Current.Reset(keepTouch: false);
+        bar.selection.Reset(keepTouch: false);
         shared.sounds.Play(RearmedSound);
     }
 
@@ -179,7 +179,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
             Home.shownHome?.ToastPopup(chargeBuildingDataList_.Count == 1 ? "BuildingButton_Toast_Charge1" : "BuildingButton_Toast_ChargeAll1", KindName(last));
         }
 
-        BuildingSelection.Current.Reset(keepTouch: false);
+        bar.selection.Reset(keepTouch: false);
         shared.sounds.Play(ReloadSound);
     }
 

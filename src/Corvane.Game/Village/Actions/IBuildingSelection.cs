@@ -1,8 +1,8 @@
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// What the action bar and the timed jobs need of the village's selection: the layout manager implements it and
-/// hands it in (<see cref="BuildingSelection.Current"/>), so that the bar opens for what the player tapped.
+/// What the action bar and the timed jobs need of the village's selection: the screen's layout manager implements it
+/// and the screen hands it in (<see cref="JobSurroundings.Selection"/>), so that the bar opens for what the player tapped.
 /// </summary>
 public interface IBuildingSelection
 {

@@ -44,7 +44,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
 
             requestBuildingData_ = null;
             bar.Close(false);
-            BuildingSelection.Current.Reset(keepTouch: false);
+            bar.selection.Reset(keepTouch: false);
             bar.Open(building, false);
             return;
         }
@@ -54,7 +54,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             return;
         }
 
-        BuildingSelection.Current.CancelSelect();
+        bar.selection.CancelSelect();
         ClickBlock().AddBlock(FinishBlockKey);
         (int price, int original, bool campaign) = BuildingButtonManager.FinishPrices(job, Home.jobs);
 
@@ -74,7 +74,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
             CloseFinish();
             if (!QuickComplete.Building(building, price, screenHome))
             {
-                BuildingSelection.Current.CancelSelect();
+                bar.selection.CancelSelect();
                 bar.AnimeClose(true);
                 Home.settingManager.userData.homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
             }
@@ -84,7 +84,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         dialog.buttonCancel.Clicked += CloseFinish;
         dialog.buttonClickBlocker.Clicked += CloseFinish;
         bar.AnimeClose(true);
-        BuildingSelection.Current.Reset(keepTouch: false);
+        bar.selection.Reset(keepTouch: false);
     }
 
     private void CloseFinish()
@@ -110,7 +110,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
                 return;
             }
 
-            BuildingSelection.Current.CancelSelect();
+            bar.selection.CancelSelect();
             jobs.OpenCancelDialog(building);
             jobs.cancelDialogBuilder?.buttonPositive.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
@@ -121,13 +121,13 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
                 return;
             }
 
-            BuildingSelection.Current.CancelSelect();
+            bar.selection.CancelSelect();
             removals.OpenCancelDialog(building);
             removals.cancelDialogBuilder?.buttonPositive.Clicked += () => SendRemoveCancel(building, removals);
         }
 
         bar.AnimeClose(true);
-        BuildingSelection.Current.Reset(keepTouch: true);
+        bar.selection.Reset(keepTouch: true);
     }
 
     private void SendCancel(BuildingData building, int pushNotificationId, UpgradeManager jobs)
@@ -177,7 +177,7 @@ public sealed class JobActions(BuildingButtonManager bar, ScreenHome? screenHome
         jobs.Cancel(building);
         if (wasConstruction)
         {
-            BuildingSelection.Current.CancelBuilding(building);
+            bar.selection.CancelBuilding(building);
         }
 
         wallet.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);

@@ -181,7 +181,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Transitions.clickBlocker.AddBlock();
-        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared) { tutorial = () => screenRoot_?.context.tutorial };
+        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared) { tutorial = () => screenRoot_?.context.tutorial, selection = () => Around.Selection() };
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
         {

@@ -50,7 +50,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (useType is UseType.Remove or UseType.Upgrade)
         {
-            StartSelected(BuildingSelection.Current.selectedBuilding);
+            StartSelected(Selection().selectedBuilding);
         }
 
         int syncId = RequestSync(true, true);

@@ -110,6 +110,15 @@ public sealed partial class CapitalResourceConsumption
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
     public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
 
+    /// <summary>
+    /// The village selection whose building a paid upgrade or clearing starts on: the action bar's or the inspection
+    /// panel's, as they make their flows; a flow that pays for neither is given none.
+    /// </summary>
+    public Func<IBuildingSelection>? selection { get; set; }
+
+    private IBuildingSelection Selection() =>
+        selection?.Invoke() ?? throw new InvalidOperationException("a paid upgrade or clearing was decided by a payment flow given no selection");
+
     /// <summary>The wallet paid from; the player's own when not set.</summary>
     public HomeCapitalManager? wallet { get; set; }
 

@@ -85,11 +85,6 @@ public sealed partial class LayoutManager : IBuildingSelection
         Max = 2,
     }
 
-    /// <summary>The layout manager of the running screen, else the one a viewer set; none on the title.</summary>
-    public static LayoutManager? Current => Accessor.GetInstance()?.layoutManager as LayoutManager ?? Override;
-
-    public static LayoutManager? Override { get; set; }
-
     /// <summary>
     /// The managers of the home start this layout belongs to, given as the home starts. Optional by design: the
     /// battle's layout, and one a viewer makes by hand, belong to no home.

@@ -42,7 +42,7 @@ public sealed class JobSurroundings
     public required Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; init; }
 
     /// <summary>The selection of the screen's layout, which a finished or cancelled job clears when it is on its building.</summary>
-    public Func<IBuildingSelection> Selection { get; init; } = () => BuildingSelection.Current;
+    public required Func<IBuildingSelection> Selection { get; init; }
 
     /// <summary>The action bar of the running screen, which a job ending under the selection closes; none without one.</summary>
     public Func<BuildingButtonManager?> ActionBar { get; init; } = () => BuildingButtonManager.Current;
@@ -78,8 +78,8 @@ public sealed class JobSurroundings
 
     /// <summary>
     /// The surroundings of the jobs of a home: its connection's clock and game speed, its tables, its village's stage and
-    /// builders and layouts, its records, its sounds, texts, notices and badges, and the home screen while it is the one
-    /// shown. The selection and the action bar stay the running screen's.
+    /// builders and layout, its records, its sounds, texts, notices and badges, and the home screen while it is the one
+    /// shown. The action bar stays the running screen's.
     /// </summary>
     public static JobSurroundings Of(HomeContext home)
     {
@@ -93,6 +93,7 @@ public sealed class JobSurroundings
             Builders = () => home.carpenterManager,
             Player = () => home.settingManager.userData,
             Home = () => home.shownHome,
+            Selection = () => home.village.layoutManager,
             Layouts = () => home.village.layoutManager.layoutHolder,
             PlaySound = name => home.soundManager.Play(name),
             Toast = (label, replace) => home.shownHome?.ToastPopup(label, replace),

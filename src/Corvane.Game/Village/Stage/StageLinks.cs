@@ -74,8 +74,11 @@ public sealed class StageLinks
             ? new RunningWork(a.industrialsManager, a.boostManager, a.removeManager, a.upgradeManager)
             : null;
 
-    /// <summary>Whether a clan's layout is being arranged, whose buildings stand without the village's boosts and jobs.</summary>
-    public Func<bool> EditingClanLayout { get; init; } = () => BuildingSelection.Current.isEditingClanLayout;
+    /// <summary>
+    /// Whether a clan's layout is being arranged, whose buildings stand without the village's boosts and jobs: only a
+    /// home's editor arranges one, so never on a stage no home joined.
+    /// </summary>
+    public Func<bool> EditingClanLayout { get; init; } = () => false;
 
     /// <summary>Whether a hero service lends the Keep's hero's wall skills to the walls: none in the demo's village, built without a screen.</summary>
     public Func<bool> HeroesLendWallSkills { get; init; } = () => Accessor.GetInstance()?.senkiSkillManager != null;
@@ -90,9 +93,9 @@ public sealed class StageLinks
     public Func<SettingManager> Settings { get; init; } = () => SettingManager.Program;
 
     /// <summary>
-    /// The links of the stage of a home: its tables, sounds, camera, layout, effects, texture size, hero skills and the
-    /// work that runs on its buildings while the village shown is the player's own. The rings, the models' bundle and
-    /// the clan layout's editing stay the program's.
+    /// The links of the stage of a home: its tables, sounds, camera, layout and its clan layout's editing, effects, texture
+    /// size, hero skills and the work that runs on its buildings while the village shown is the player's own. The rings
+    /// and the models' bundle stay the program's.
     /// </summary>
     public static StageLinks Of(HomeContext home) => new()
     {
@@ -100,6 +103,7 @@ public sealed class StageLinks
         PlaySound = name => home.soundManager.Play(name),
         Camera = () => home.screenManager.mainCameraObject,
         RunningLayout = () => home.village.layoutManager,
+        EditingClanLayout = () => home.village.layoutManager.IsEditingClanLayout(),
         HomeEffects = () => home.village.effectManager,
         MaxTextureSize = () => home.settingManager.useMaxTextureSize,
         RunningWork = () => home.links.HomeManagerOfShown(home.settingManager).isMyHome
