@@ -20,6 +20,10 @@ public sealed partial class ProcHomeChat
     private readonly List<BaseCommentData> removeOldCommentList_ = [];
     private ReinforceCommentData? oldestActiveRequestReinforce_;
     private ReinforceCommentData? newestActiveRequestReinforce_;
+    private ChatUserMenu? userMenu_;
+
+    // Made on first use, when the panel has its home.
+    private ChatUserMenu userMenu => userMenu_ ??= new ChatUserMenu(homeContext, () => host, () => commentManager, () => currentTab, DeleteAllMutedUsersComment, Exit);
 
     /// <summary>
     /// Sets every image and text of the row to <paramref name="alpha"/>, keeping the template's hues; an image
@@ -255,77 +259,12 @@ public sealed partial class ProcHomeChat
         marker.Color = new Color(1, 1, 1, Math.Clamp(marker.Color.A + (show ? MarkerStep : -MarkerStep), 0, 1));
 
     /// <summary>The player menu beside a comment's row; a second tap on the same player closes it.</summary>
-    public void OpenUserPopupMenu(BaseCommentData comment)
-    {
-        // The home makes the menu at its start; a comment scrolled out of its pool has no row to point at.
-        if (homeContext.popupMenu is not { } menu || comment.item is null)
-        {
-            return;
-        }
-
-        if (menu.IsOpen() && menu.id == comment.userId)
-        {
-            menu.Close();
-            return;
-        }
-
-        if (comment.isDeleating)
-        {
-            return;
-        }
-
-        homeContext.screenManager.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
-        menu.Close();
-        homeContext.soundManager.Play(DecisionSound);
-        menu.Open(comment.userId, comment.uniqTag, comment.messageId, comment.userName, point.X, point.Y, PopupButtons(comment), Game.Clan.Post.Elder);
-        menu.SetMessageString(comment.comment);
-        menu.funcShowProfile = OpenPlayerProfile;
-        menu.funcShowClan = OpenPlayerClan;
-        menu.funcMuteUser = DeleteAllMutedUsersComment;
-        menu.funcExit = Exit;
-    }
-
-    private List<UserPopupMenu.ButtonType> PopupButtons(BaseCommentData comment)
-    {
-        List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
-        if (!comment.isOwn)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.Visit);
-        }
-
-        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
-        if (comment.clanId != 0)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.Clan);
-        }
-        else if (!comment.isOwn && !commentManager.sentInvaiteUserList.Contains(comment.userId) && me.isParticipationClan
-            && MyPostMayInvite(me) && comment.hasRepairedClanCastle)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.InviteClan);
-        }
-
-        if (currentTab == Tab.Global && !comment.isOwn)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.Report);
-            buttons.Add(UserPopupMenu.ButtonType.Mute);
-        }
-
-        return buttons;
-    }
-
-    private bool MyPostMayInvite(Game.Personal.Information me)
-    {
-        NetworkParam.ClanMember? self = me.clanInformation?.members.Find(m => m.id == me.networkUserId);
-        Game.Clan.Post post = BaseCommentData.PostOf(self?.managerial_position) ?? Game.Clan.Post.Member;
-        return homeContext.paramHolder.tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
-    }
+    public void OpenUserPopupMenu(BaseCommentData comment) => userMenu.Open(comment);
 
     /// <summary>The profile sheet of the player, when the home screen has one.</summary>
-    public void OpenPlayerProfile(UserData userData) =>
-        host.screenHomeCommon?.procHomeProfile?.OnClickButton_Start(userData);
+    public void OpenPlayerProfile(UserData userData) => userMenu.OpenPlayerProfile(userData);
 
-    public void OpenPlayerClan(UserData userData) =>
-        host.screenHomeCommon?.procHomeProfile?.OnClickButton_Start((object?)userData.personalInformation.clanInformation ?? userData);
+    public void OpenPlayerClan(UserData userData) => userMenu.OpenPlayerClan(userData);
 
     /// <summary>After a mute: the muted player's lines fade out of the global list.</summary>
     public void DeleteAllMutedUsersComment()

@@ -342,8 +342,8 @@ public sealed partial class ProcHomeMail
             Button no = invitation.Get<Button>("NegativeButton");
             yes.ClearListeners();
             no.ClearListeners();
-            yes.Clicked += () => AnswerInvitation(item, layout, clan.networkClanId, true);
-            no.Clicked += () => AnswerInvitation(item, layout, clan.networkClanId, false);
+            yes.Clicked += () => replies.AnswerInvitation(item, layout, clan.networkClanId, true);
+            no.Clicked += () => replies.AnswerInvitation(item, layout, clan.networkClanId, false);
         }
     }
 
