@@ -14,8 +14,12 @@ namespace Corvane.Journeys;
 /// </summary>
 public sealed class Player : IDisposable
 {
-    /// <summary>How long one command may take before the game is taken for hung.</summary>
-    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(120);
+    /// <summary>
+    /// How long one command may take before the game is taken for hung: twice the longest span of real time a journey
+    /// gives a wait of the driver's (<see cref="RealWork"/>), so that a wait which gives up is answered with the
+    /// driver's own word on what it waited for, even where a busy machine runs its frames behind the clock.
+    /// </summary>
+    private static TimeSpan CommandLimit => RealWork * 2;
 
     private readonly Process process;
     private readonly StringBuilder errors = new();

@@ -8,7 +8,7 @@ public sealed partial class Driver
         ("step", "step N: runs N frames; says the methods compiled and the collections so far"),
         ("wait", "wait PATH [N|Ns]: runs frames until the node shows, giving up after N frames (300) once their game time has passed on the real clock too, or with Ns after N seconds of real time, its frames held to the real clock as in play"),
         ("gone", "gone PATH [N]: runs frames until no copy of the node shows, giving up as wait does"),
-        ("answered", "answered [N]: runs frames until every call the game made to the server has its answer, giving up as wait does"),
+        ("answered", "answered [N]: runs frames until every call the game made to the server has its answer, or a failure has stopped its calls (the error shows), giving up as wait does"),
         ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles, texts and whether they show grey"),
         ("tap", "tap PATH | tap X Y: presses and lets go on a node that shows and nothing covers, or on a point"),
         ("press", "press X Y: puts the pointer down on a point"),

@@ -14,14 +14,14 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Home;
 
 /// <summary>The real home template started through its own start-up in the test's own scene, with a locator, records and a wallet of its own.</summary>
-// Beside the others: its scene, clock, input, texts, problems and preferences are its own. It still reads a few of the
-// program's globals, which no class beside it changes (only the classes that run alone load, switch or take them
-// down): the panels the HUD builds read the program's tables (clan emblem pictures of the profile, unit icons, the
-// shop's tables), interface bundle (layout editor and selection, laboratory, league symbols), build switches (news,
-// clan location, build version) and clan chat; the treasure house's balloon reads the program's player; the shop's
-// input switch and its records go through the program's locator and records, reporting each miss to the program's
-// problems, which no test of it reads; the tutorial's switch is the program's tutorial; and the first lookup of the
-// locator installs the program's links, once a process.
+// Beside the others: its scene, clock, input, texts, problems and preferences are its own, and what its code reports
+// without a scene at hand goes to its own problems too. The panels the HUD builds take their templates from the built-in
+// resources whatever the program's start-up does with its interface bundles meanwhile (the "scene" classes run beside
+// this one, not after it). It still reads a few of the program's globals, which no class beside it changes: the panels
+// read the program's tables (clan emblem pictures of the profile, unit icons, the shop's tables), build switches
+// (news, clan location, build version) and clan chat; the treasure house's balloon reads the program's player; the
+// shop's input switch and its records go through the program's locator and records; the tutorial's switch is the
+// program's tutorial; and the first lookup of the locator installs the program's links, once a process.
 public abstract class HomeTest : ToolkitTest, IDisposable
 {
     // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.
@@ -32,6 +32,7 @@ public abstract class HomeTest : ToolkitTest, IDisposable
 
     protected HomeTest()
     {
+        Corvane.Game.Assets.AssetBundleManager.UseOwnUIMode(false);
         Func<string, Sprite?>? skin = Templates.FindSprite;
         Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
         (Accessor, program) = HomeStandIns.Own(Scene, Texts, Links(), Tables);
@@ -74,6 +75,7 @@ public abstract class HomeTest : ToolkitTest, IDisposable
     public new void Dispose()
     {
         base.Dispose();
+        Corvane.Game.Assets.AssetBundleManager.UseOwnUIMode(null);
         if (Directory.Exists(prefsFolder))
         {
             Directory.Delete(prefsFolder, recursive: true);

@@ -38,6 +38,7 @@ public sealed class ReturnFromBattleTests : HomeTest
             Assert.Contains(told.replace, r => r.value == "878000");
             Assert.Equal(SettingManager.FromScreen.Home, settings.toScreenBattleFrom);
             Assert.False(home.initialized);
+            Assert.Empty(Problems.All);
         }
         finally
         {
@@ -69,5 +70,6 @@ public sealed class ReturnFromBattleTests : HomeTest
         Assert.Same(Accessor.carpenterManager, back.carpenterManager);
         Assert.Same(Accessor.Get<HomeTopBadgeManager>(Corvane.Game.Core.Locator.Accessor.Slot.homeTopBadgeManager), back.homeTopBadgeManager);
         Assert.Equal("2 / 3", Top(home, "StatusL/Builder/Text").Get<Text>().Value);
+        Assert.Empty(Problems.All);
     }
 }

@@ -15,10 +15,13 @@ public sealed class ShopLeaveTests : HomeTest
     public void Too_few_jewels_inside_the_shop_lead_back_to_the_hud_when_the_offer_is_declined()
     {
         ScreenHome home = StartHome();
+
+        // The autosave keeps the layout as the shop opens: the uploader takes it here, as the village's would.
+        home.homeLinks.SaveLayout = (_, _) => { };
         home.SetState(ScreenHome.State.Shop);
         Assert.True(home.screenHomeShop!.entered);
 
-        var wallet = new HomeCapitalManager();
+        var wallet = new HomeCapitalManager { dialogScene = Scene };
         wallet.Initialize(500, 1000, 100, 500, 0, 0, 0, 0, null, false);
         var flow = new CapitalResourceConsumption(home.context.shared) { wallet = wallet };
         flow.SetScreenRoot(home);
@@ -32,5 +35,6 @@ public sealed class ShopLeaveTests : HomeTest
         Assert.False(home.screenHomeShop.entered);
         Assert.False(home.GetUIRoot(ScreenHome.UI_Root.Shop)!.ActiveSelf);
         Assert.True(home.GetUIRoot(ScreenHome.UI_Root.Top)!.ActiveInHierarchy);
+        Assert.Empty(Problems.All);
     }
 }

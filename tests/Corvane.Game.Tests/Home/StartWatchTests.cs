@@ -48,6 +48,7 @@ public sealed class StartWatchTests : HomeTest
             Assert.Equal("StartWait_Title", dialogs.Last!.Dialog.title);
             Assert.Equal("StartWait_Village", watch.label);
             Assert.False(home.initialized);
+            Assert.Empty(Problems.All);
             if (stopped)
             {
                 return;

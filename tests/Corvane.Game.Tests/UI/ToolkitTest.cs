@@ -63,6 +63,9 @@ public abstract class ToolkitTest : IDisposable
             Scene = new Scene(Templates);
             Texts = new MessageManager(Tables, MessageParam.Country.US);
             Scene.Provide(new ToolkitContext(Tables, Texts));
+
+            // What the test's code reports without a scene at hand goes to the test's list too, not into the program's.
+            reporting = ProblemSink.ReportTo(Problems);
         }
 
         Scene.EventSystem.Enabled = true;
@@ -90,8 +93,12 @@ public abstract class ToolkitTest : IDisposable
     /// <summary>The texts in English, over the tables of content/.</summary>
     protected MessageManager Texts { get; }
 
+    // Makes the scene's list the one a report without a scene at hand goes to, for as long as the test runs.
+    private readonly ProblemSink.Scope reporting;
+
     public void Dispose()
     {
+        reporting.Dispose();
         Scene.Clear();
         Scene.Input.Reset();
         Scene.EventSystem.Reset();

@@ -29,8 +29,27 @@ public sealed partial class AssetBundleManager
 
     public delegate void QueueCallback();
 
-    /// <summary>UI templates come from UI bundles (false: from the built-in resources).</summary>
-    public static bool isUIAssetBundleMode { get; set; }
+    // Where a flow of work chose to take its UI templates from for itself (see UseOwnUIMode), read before the program's.
+    private static readonly AsyncLocal<bool?> ownUIMode_ = new();
+    private static bool uiMode_;
+
+    /// <summary>
+    /// UI templates come from UI bundles (false: from the built-in resources): the program's choice, which the start-up
+    /// sets, unless the flow reading it made its own.
+    /// </summary>
+    public static bool isUIAssetBundleMode
+    {
+        get => ownUIMode_.Value ?? uiMode_;
+        set => uiMode_ = value;
+    }
+
+    /// <summary>
+    /// Gives the work that runs from here in this flow (and the threads it starts) its own choice of where UI
+    /// templates come from, whatever the program's start-up or restart sets meanwhile: a screen made apart from the
+    /// window's keeps to the built-in resources while the program opens or shuts its UI bundles. Null gives the flow
+    /// the program's choice again.
+    /// </summary>
+    public static void UseOwnUIMode(bool? fromBundles) => ownUIMode_.Value = fromBundles;
 
     public static bool isTinyMode => isTinyMode_;
 

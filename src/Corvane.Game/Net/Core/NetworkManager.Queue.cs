@@ -40,8 +40,12 @@ public sealed partial class NetworkManager
 
     public bool isRunning => runEnumerator_ != null;
 
-    /// <summary>Whether the instance there is has a call running or waiting; false while there is none.</summary>
-    public static bool IsBusy => instance is { } n && n.IsAlive() && (n.isRunning || n.queue_.Count > 0);
+    /// <summary>
+    /// Whether the instance there is has a call running or waiting that is still to be answered: false while there is
+    /// none, and once a failure has stopped the queue, since its error is shown and what waits behind it goes out only
+    /// after the restart (a call queued just before another's failure stopped the queue would otherwise never end).
+    /// </summary>
+    public static bool IsBusy => instance is { } n && n.IsAlive() && !n.isError_ && (n.isRunning || n.queue_.Count > 0);
 
     public void Connect(Connector? connector, FinishCallback? callback) => ConnectEx(false, connector, callback);
 

@@ -188,6 +188,10 @@ public sealed partial class ScreenHomeTop : Component
         }
     }
 
+    // The window's HUD makes the shield from the start-up's UI parts; a home in a scene of its own, from that scene's templates.
+    private static Game.League.SymbolParts LeagueParts(Engine.Scene? scene) =>
+        scene is { IsProgram: false } own ? new Game.League.SymbolParts(() => true, own.Templates.TryLoad) : Game.League.SymbolParts.Program;
+
     /// <summary>The shown player's league shield on the trophy row, in the cup's place, without its division; outside the leagues the cup stays.</summary>
     public void UpdateLeagueSymbol()
     {
@@ -198,7 +202,7 @@ public sealed partial class ScreenHomeTop : Component
 
         UserData shown = context.settingManager.userData;
         Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, context.paramHolder.tables.rankingLeagueParam);
-        Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
+        Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false, LeagueParts(icon.Scene));
         bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
         icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
         trophy.SetActive("Image", !shield);

@@ -51,15 +51,15 @@ public sealed partial class ProcHomeMail
                 Inbox_HeaderBox.SizeDelta = new Vector2(header.MinWidth, header.MinHeight);
             }
 
-            AttackLogItem = Template(AttackLogItemTemplate);
-            UnitFrameItem = Template(UnitFrameTemplate);
-            SenkiFace = Template(SenkiFaceTemplate);
-            InboxItem = Template(InboxItemTemplate);
-            MessageBox1 = Template(MessageBox1Template);
-            MessageBox2 = Template(MessageBox2Template);
-            GiftMaterial = Template(GiftMaterialTemplate);
-            GiftItem = Template(GiftItemTemplate);
-            GiftEssence = Template(GiftEssenceTemplate);
+            AttackLogItem = Template(root, AttackLogItemTemplate);
+            UnitFrameItem = Template(root, UnitFrameTemplate);
+            SenkiFace = Template(root, SenkiFaceTemplate);
+            InboxItem = Template(root, InboxItemTemplate);
+            MessageBox1 = Template(root, MessageBox1Template);
+            MessageBox2 = Template(root, MessageBox2Template);
+            GiftMaterial = Template(root, GiftMaterialTemplate);
+            GiftItem = Template(root, GiftItemTemplate);
+            GiftEssence = Template(root, GiftEssenceTemplate);
             root.SetActive(false);
             ClickBlocker.SetActive(true);
             Frame.SetActive(true);
@@ -171,11 +171,13 @@ public sealed partial class ProcHomeMail
             inboxItemList.Clear();
         }
 
-        private static Node? Template(string path) => UiPlatform.LoadUI(path) ?? Missing(path);
+        // The window's panel takes its rows from the UI bundle; a panel in a scene of its own, from that scene's templates.
+        private static Node? Template(Node root, string path) =>
+            (root.Scene is { IsProgram: false } own ? own.Templates.TryLoad(path) : UiPlatform.LoadUI(path)) ?? Missing(root, path);
 
-        private static Node? Missing(string path)
+        private static Node? Missing(Node root, string path)
         {
-            Problems.Report("missing template", path);
+            root.Problems.Report("missing template", path);
             return null;
         }
     }
