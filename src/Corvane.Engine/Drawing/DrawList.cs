@@ -420,6 +420,24 @@ public sealed class FrameOutput
     public void Presented() => presented_ = true;
 
     /// <summary>
+    /// Whether a drawing into <paramref name="target"/> still waits for the host: one of a frame the host skipped,
+    /// kept for the next frame it draws (see <see cref="KeepsSkippedTextureDrawings"/>). Until it is drawn, the device
+    /// holds nothing of it, and a picture read back from the texture then is not yet the one drawn.
+    /// </summary>
+    public bool Awaits(RenderTexture target)
+    {
+        for (int i = 0; i < Lists.Count; i++)
+        {
+            if (Lists[i].Target == target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// Returns the lists to the pool; the host calls it when it has drawn them, or the frame does. Where the host
     /// skipped the frame, its drawings into textures stay for the next one (see <see cref="KeepsSkippedTextureDrawings"/>),
     /// each only until a later drawing clears the same texture.

@@ -30,16 +30,19 @@ public sealed class FrameOutputTests : IDisposable
         scene.FrameOutput.KeepsSkippedTextureDrawings = true;
         DrawList drawing = Frame(picture, clears: true);
 
-        // The host skips this frame: the next frame still holds the drawing, in front of its own lists.
+        // The host skips this frame: the next frame still holds the drawing, in front of its own lists, and the
+        // picture is not yet on the device to be read back.
         scene.FrameOutput.Recycle();
         DrawList screen = scene.FrameOutput.Begin();
         Assert.Equal([drawing, screen], scene.FrameOutput.Lists);
         Assert.Same(picture, drawing.Target);
+        Assert.Equal((true, false), (scene.FrameOutput.Awaits(picture), scene.FrameOutput.Awaits(other)));
 
-        // Once a frame is drawn, nothing of the earlier frames stays.
+        // Once a frame is drawn, nothing of the earlier frames stays, and nothing waits.
         scene.FrameOutput.Presented();
         scene.FrameOutput.Recycle();
         Assert.Empty(scene.FrameOutput.Lists);
+        Assert.False(scene.FrameOutput.Awaits(picture));
     }
 
     [Fact]
@@ -69,6 +72,7 @@ public sealed class FrameOutputTests : IDisposable
         scene.FrameOutput.Recycle();
 
         Assert.Empty(scene.FrameOutput.Lists);
+        Assert.False(scene.FrameOutput.Awaits(picture));
     }
 
     private DrawList Frame(RenderTexture target, bool clears)

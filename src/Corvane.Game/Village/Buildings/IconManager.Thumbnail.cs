@@ -66,6 +66,9 @@ public sealed partial class IconManager
     private List<RequestParam> requestQueue_ = [];
     private BuildingDataBackup[]? buildingDataBackupArray_;
 
+    // The frame output the picture was drawn into, which says whether the host has drawn it yet.
+    private FrameOutput? drawnInto_;
+
     public enum ThumbnailType
     {
         Layout = 0,
@@ -102,6 +105,7 @@ public sealed partial class IconManager
         ThumbnailTextureRelease();
         requestQueue_ = [];
         buildingDataBackupArray_ = null;
+        drawnInto_ = null;
     }
 
     /// <summary>A new render target for the pictures, in place of the last.</summary>
@@ -151,6 +155,7 @@ public sealed partial class IconManager
         StageManager? stage = links_.Stage();
         PreRenderThumbnail(request, LayoutOf(request.index), stage);
         thumbnailCamera.Render();
+        drawnInto_ = thumbnailCamera.Scene.FrameOutput;
         PostRenderThumbnail(stage);
         request.rendered = true;
     }
@@ -159,6 +164,13 @@ public sealed partial class IconManager
     public void SaveDrawnThumbnail()
     {
         if (!initialized_ || requestQueue_.Count == 0 || !requestQueue_[0].rendered)
+        {
+            return;
+        }
+
+        // A frame the window skipped (a slow frame catching up) keeps its drawing of the picture for the next frame it
+        // draws: read back before then, the picture would be written blank and, its hash kept, never drawn again.
+        if (thumbnailTexture_ is { } drawn && drawnInto_?.Awaits(drawn) == true)
         {
             return;
         }
