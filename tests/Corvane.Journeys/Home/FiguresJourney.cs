@@ -74,38 +74,43 @@ public sealed class FiguresJourney
         player.Tap(Bar + "Upgrade").Wait(Panel + "Frame/Frame/Upgrade/Button");
         player.Tap(Panel + "Frame/Frame/Upgrade/Button").Gone(Panel + "Frame/Frame/Upgrade/Button");
 
-        // Paying sends the builder out at once; it walks over, then works beside the Keep.
+        // Paying sends the builder out at once; it walks over, then works beside the Keep. Its route is searched on
+        // the game's workers, so each wait on its walk goes on for a span of the real clock.
         Figure setOut = Builder(player);
         Assert.Equal("HomeMove", setOut.State);
-        player.Step(30);
-        Figure walking = Builder(player);
-        Assert.True(Distance((walking.X, walking.Y), (resting.X, resting.Y)) > 5, "the builder did not leave its hut");
-        Figure working = WaitForBuilder(player, "HomeWork", 600);
+        Figure walking = setOut;
+        Wait(player, "the builder leaving its hut", () => Distance(((walking = Builder(player)).X, walking.Y), (resting.X, resting.Y)) > 5, () => walking);
+        Figure working = WaitForBuilder(player, "HomeWork");
         Assert.True(Distance((working.X, working.Y), keep) < 120, $"the builder works at {working.X}, {working.Y}, away from the Keep");
 
         // When the two minutes are over the notice of the job shows (the driver's desktop takes none, so the game
         // shows it itself), and the builder walks back and rests in its hut.
         player.Skip(130).Step(10);
         Assert.Contains(player.Tree(Home + "UI_Toast_CanvasBase"), n => n.Text == "Your Keep has reached level 2!");
-        Figure back = WaitForBuilder(player, "HomeSleep", 900);
+        Figure back = WaitForBuilder(player, "HomeSleep");
         Assert.True(Distance((back.X, back.Y), (resting.X, resting.Y)) < 10, "the builder did not go back to its hut");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }
 
-    private static Figure WaitForBuilder(Player player, string state, int frames)
+    private static Figure WaitForBuilder(Player player, string state)
     {
-        for (int waited = 0; waited < frames; waited += 10)
+        Figure last = Builder(player);
+        Wait(player, $"the builder at {state}", () => (last = Builder(player)).State == state, () => last);
+        return last;
+    }
+
+    // Plays on the real clock until the builder is as asked, and says where it was last seen when it never is.
+    private static void Wait(Player player, string what, Func<bool> holds, Func<Figure> last)
+    {
+        try
         {
-            if (Builder(player) is { } b && b.State == state)
-            {
-                return b;
-            }
-
-            player.Step(10);
+            player.Until(what, holds, Player.RealWork);
         }
-
-        throw new Xunit.Sdk.XunitException($"the builder is {Builder(player).State}, not {state}, after {frames} frames");
+        catch (PlayerException e)
+        {
+            throw new Xunit.Sdk.XunitException($"{e.Message}; the builder last seen: {last()}");
+        }
     }
 
     private static Figure Builder(Player player) => Figures(player).Single(f => f.Kind == "Builder");
