@@ -14,6 +14,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
 {
     private const int Me = 7;
     private readonly StartupFixture start = new();
+    private readonly (int Width, int Height) display = (Scene.Program.Display.Width, Scene.Program.Display.Height);
 
     public ClanBattleMapPlacesTests()
     {
@@ -23,6 +24,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
 
     public void Dispose()
     {
+        Scene.Program.Display.SetSize(display.Width, display.Height);
         BuildSwitches.Reset();
         start.Dispose();
     }
@@ -96,6 +98,53 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
 
         Assert.True(under.Count == 0, $"under the HUD, {depth:0} deep: {string.Join(", ", under)}");
     }
+
+    // Whatever the map shows of a marker, wherever it is scrolled, lies clear of the HUD's bottom row: the bonus on
+    // the battle day, the army, the battle layout and the map switch; in wide windows and in a squarer one.
+    [Theory]
+    [InlineData(Progress.Status.Ready, WhichTeam.My, 1280, 800)]
+    [InlineData(Progress.Status.Battle, WhichTeam.My, 1280, 800)]
+    [InlineData(Progress.Status.Battle, WhichTeam.Enemy, 1280, 720)]
+    [InlineData(Progress.Status.Battle, WhichTeam.My, 1024, 768)]
+    public void No_marker_shows_under_the_huds_bottom_row(Progress.Status status, WhichTeam side, int width, int height)
+    {
+        Scene.Program.Display.SetSize(width, height);
+        Controller controller = Opened(status);
+        controller.SetActive(true);
+        controller.ChangeTacticsMap(side);
+        controller.clanBattleMain!.ResetUI();
+        Scene.Program.Step();
+        controller.ResetTacticsMap();
+        ClanBattleMain.GameObjectHolder hud = controller.clanBattleMain.gameObjectHolder;
+        Controller.TacticsMapInfo map = controller.gameObjectHolder.tacticsMapInfoArray[(int)side]!;
+        Node content = map.tacticsMap["ScrollMask/ScrollView/Content"];
+        Node[] row = [.. ((Node[])[hud.ClanBonus, hud.ArmyOverview, hud.LayoutEditor, hud.BtnMapChenge_EnemyMap, hud.BtnMapChenge_MyMap]).Where(n => n.ActiveInHierarchy)];
+        Assert.Contains(status == Progress.Status.Battle ? hud.ClanBonus : hud.LayoutEditor, row);
+
+        var under = new List<string>();
+        foreach (float scrolled in (float[])[0, 95, 190, 285])
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, scrolled);
+            Scene.Program.Step();
+            Rect view = WorldBox(map.scrollMask);
+            foreach (Controller.VillageMarkerInfo m in map.villageMarkerInfoList.OfType<Controller.VillageMarkerInfo>().Where(m => m.villageMarker.ActiveSelf))
+            {
+                foreach (Node part in (Node[])[m.TextName, m.ImageThara, m.Star, m.AttackCounter, m.villageMarker["Plate"]])
+                {
+                    Rect shown = Clip(WorldBox(part), view);
+                    if (part.ActiveInHierarchy && shown.Width > 0 && shown.Height > 0 && row.FirstOrDefault(n => WorldBox(n).Overlaps(shown)) is { } over)
+                    {
+                        under.Add($"{m.villageMarker.Name}/{part.Name} under {over.Name} scrolled {scrolled}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(under.Count == 0, string.Join(", ", under));
+    }
+
+    private static Rect Clip(Rect a, Rect b) =>
+        Rect.FromMinMax(Vector2.Max(a.Min, b.Min), Vector2.Max(Vector2.Max(a.Min, b.Min), Vector2.Min(a.Max, b.Max)));
 
     // The "Reinforce" request asks for units on the preparation day; the battle day sends none, so it goes then.
     [Fact]
