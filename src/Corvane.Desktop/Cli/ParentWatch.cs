@@ -29,7 +29,46 @@ internal static class ParentWatch
             _ = SetParentDeathSignal(ParentDeathSignalOption, KillSignal, 0, 0, 0);
         }
 
+        Watch(Parent(), gone);
+    }
+
+    /// <summary>
+    /// Starts the watch for a game launched by the dotnet host (the SDK's run, a test host), which holds the game only
+    /// as its child: killed, it can pass on no signal, and the game would go on holding its profile with no one to
+    /// close it. <paramref name="gone"/> should close the game as its termination signal does. A game started any other
+    /// way (a desktop's launcher, a shell, nohup) is left alone when its starter ends.
+    /// </summary>
+    public static void StartUnderHost(Action gone)
+    {
+        // The system lists a process's name under /proc on Linux only.
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         int parent = Parent();
+        if (IsHost(parent))
+        {
+            Watch(parent, gone);
+        }
+    }
+
+    /// <summary>Whether the process is the dotnet host, by the name the system gives it.</summary>
+    internal static bool IsHost(int process)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{process}/comm").TrimEnd('\n') == "dotnet";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Already gone, or not ours to read: nothing to watch.
+            return false;
+        }
+    }
+
+    private static void Watch(int parent, Action gone)
+    {
         var watch = new Thread(() =>
         {
             while (Parent() == parent)

@@ -35,6 +35,13 @@ public static class Launcher
         DesktopShell.Install(options.Drive);
         using IDisposable signals = QuitSignal.Listen();
 
+        // Under the dotnet host, the host's end is the game's: it closes as the termination signal would close it.
+        ParentWatch.StartUnderHost(() =>
+        {
+            Console.Error.WriteLine("corvane: the program that launched the game is gone; closing");
+            QuitSignal.Receive();
+        });
+
         // Whatever went wrong and was reported, the game runs on; the error stream keeps the record.
         Problems.Reported += problem => Console.Error.WriteLine($"corvane: {problem}");
         if (window)

@@ -12,7 +12,8 @@ namespace Corvane.Journeys.Startup;
 
 /// <summary>
 /// The system's termination signal at home: the game closes quickly, with an exit code of success, and its profile is
-/// whole. Over the message box of a profile in use, it closes the box and leaves no process behind.
+/// whole. Over the message box of a profile in use, it closes the box and leaves no process behind. Launched by the
+/// dotnet host, it closes once the host is killed, and its profile starts again.
 /// </summary>
 [Collection("whole machine")]
 public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay display) : IClassFixture<WindowDisplay>
@@ -114,13 +115,86 @@ public sealed class QuitSignalJourney(ITestOutputHelper output, WindowDisplay di
         }
     }
 
+    [SkippableFact]
+    public void A_game_whose_launcher_is_killed_closes_and_its_profile_starts_again_while_a_second_game_is_still_refused()
+    {
+        Skip.IfNot(display.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux lists a process's children");
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+
+        // The SDK's run stands in as a shell under the host's name: it starts the game as its child, and a kill of it
+        // passes nothing on.
+        string launcherFolder = Directory.CreateTempSubdirectory("corvane-launcher-").FullName;
+        string launcher = Path.Combine(launcherFolder, "dotnet");
+        File.CreateSymbolicLink(launcher, "/bin/sh");
+        var start = new ProcessStartInfo(launcher) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string argument in (string[])["-c", "\"$0\" \"$@\" & wait", CorvaneProcess.WorkerCommand[0], CorvaneProcess.WorkerCommand[1], "--profile", profile])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach ((string name, string? value) in display.Environment())
+        {
+            start.Environment[name] = value;
+        }
+
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        List<int> games = [];
+        Process? again = null;
+        try
+        {
+            using (Process shell = Process.Start(start) ?? throw new InvalidOperationException("the launcher did not start"))
+            {
+                _ = shell.StandardOutput.ReadToEndAsync();
+                Task<string> said = shell.StandardError.ReadToEndAsync();
+
+                // The game holds its profile and runs its server once it has started the server's battle judge.
+                Assert.True(Within(TimeSpan.FromSeconds(90), () => (games = Children(shell.Id)).Count > 0 && Children(games[0]).Count > 0), $"the launched game never started its server\n{(shell.HasExited ? said.Result : "")}");
+                shell.Kill();
+                shell.WaitForExit();
+            }
+
+            Assert.True(Within(Limit * 5, () => games.All(Gone)), "the game outlived the program that launched it");
+
+            again = CorvaneProcess.Start(["--profile", profile], redirectInput: false, display.Environment());
+            Task<string> errors = again.StandardError.ReadToEndAsync();
+            _ = again.StandardOutput.ReadToEndAsync();
+            Process second = again;
+            Assert.True(Within(TimeSpan.FromSeconds(90), () => Children(second.Id).Count > 0 || second.HasExited), "the second start never started its server");
+            Assert.False(again.HasExited, $"the second start on the profile ended\n{(again.HasExited ? errors.Result : "")}");
+
+            // A real second game is still refused, with its reason.
+            (int code, _, string refused) = CorvaneProcess.Run(["--drive", "--headless", "--profile", profile]);
+            Assert.Equal(Launcher.ProfileUnavailable, code);
+            Assert.Contains("already in use", refused, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (again != null)
+            {
+                again.Kill(entireProcessTree: true);
+                again.Dispose();
+            }
+
+            foreach (int left in games.Where(g => !Gone(g)))
+            {
+                _ = Kill(left, 9);
+            }
+
+            Directory.Delete(launcherFolder, recursive: true);
+        }
+    }
+
     private static List<int> Children(int id)
     {
         try
         {
-            return [.. File.ReadAllText($"/proc/{id}/task/{id}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
+            // Each thread lists the children it started: the server's judge is started off the main thread.
+            return [.. Directory.EnumerateDirectories($"/proc/{id}/task")
+                .SelectMany(thread => File.ReadAllText(Path.Combine(thread, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Select(int.Parse)];
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return [];
         }
