@@ -65,48 +65,4 @@ public sealed class BeforeCallStepsTests
 
         Assert.Equal((ran, statements), (string.Join(' ', order), counts.Statements));
     }
-
-    /// <summary>
-    /// Beside the writer the conditions come with the player's session, in its one statement, and the steps then read
-    /// nothing more; a session of no player, or none, leaves the steps to read them themselves.
-    /// </summary>
-    [Theory]
-    [InlineData("a due row", 7, "due again", 1)]
-    [InlineData("a due row of another player", 7, "", 1)]
-    [InlineData("nothing due", 7, "", 1)]
-    [InlineData("a due row", null, "due again", 2)]
-    public void Beside_the_writer_the_conditions_are_read_with_the_session(string stored, int? player, string ran, int statements)
-    {
-        using var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        connection.Execute("""
-            CREATE TABLE dues (user_id INTEGER, due_at INTEGER);
-            CREATE TABLE sessions (id_hash BLOB, csrf_hash BLOB, user_id INTEGER, auth_hash BLOB, login_uid BLOB, address TEXT, created_at INTEGER, last_seen_at INTEGER)
-            """);
-        connection.Execute(stored switch
-        {
-            "a due row of another player" => "INSERT INTO dues VALUES (8, 100)",
-            "a due row" => "INSERT INTO dues VALUES (7, 100)",
-            _ => "SELECT 1",
-        });
-        connection.Execute("INSERT INTO sessions (id_hash, csrf_hash, user_id, created_at, last_seen_at) VALUES (@id, X'00', @player, 100, 100)", new { id = Secrets.Hash("sid"), player });
-        using SqliteTransaction snapshot = connection.BeginTransaction(deferred: true);
-        var counts = new WriterTiming();
-        var request = new ApiRequest(null!, new DefaultHttpContext(), connection, snapshot, DateTimeOffset.FromUnixTimeSeconds(100)) { ReadOnly = true, Counts = counts };
-
-        var steps = new BeforeCallSteps();
-        var order = new List<string>();
-        steps.Add(_ => order.Add("due"), Due);
-        steps.Add(_ => order.Add("again"), _ => Due);
-        request.Session = SessionStore.Find(request, "sid", steps);
-        Assert.Equal(player, request.Session!.user_id);
-        if (player is null)
-        {
-            // A session of no player is refused before its steps; they would read on a player given otherwise.
-            request.Session.user_id = 7;
-        }
-
-        steps.Run(request);
-        Assert.Equal((ran, statements), (string.Join(' ', order), counts.Statements));
-    }
 }

@@ -511,7 +511,7 @@ internal sealed class ApiPipeline(ServerContext server)
         if (endpoint.Access != Access.Open)
         {
             request.SessionId = SessionCookie.Read(request.Http.Request);
-            Session? session = SessionStore.Find(request, request.SessionId, endpoint.Access == Access.Player ? server.Routes.BeforePlayerCall : null);
+            Session? session = SessionStore.Find(request, request.SessionId);
             if (session is null)
             {
                 return ErrorCode.Common_NoSession;

@@ -118,13 +118,6 @@ public sealed class ApiRequest
         return command;
     }
 
-    /// <summary>
-    /// The conditions of the steps before a player's call, read with its session (<see cref="BeforeCallSteps.SessionWithConditions"/>)
-    /// when the call reads beside the writer, with the player they were read on; none otherwise. They hold for that
-    /// player while the call has written nothing.
-    /// </summary>
-    internal (int? Player, long Due)? DueWithSession { get; set; }
-
     /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
     internal WriterTiming? Timing { get; init; }
 
@@ -259,10 +252,6 @@ public sealed class ApiRequest
     }
 
     public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(sql, () => connection.QuerySingleOrDefault<T>(Said(sql), param, transaction));
-
-    /// <summary>The one row of <paramref name="sql"/> read as two records, the second from the column <paramref name="splitOn"/> on; none when it has no row.</summary>
-    public (T First, TSecond Second)? QuerySingleOrDefault<T, TSecond>(string sql, object? param, string splitOn) => Timed(sql, () =>
-        connection.Query<T, TSecond, (T First, TSecond Second)?>(Said(sql), (first, second) => (first, second), param, transaction, splitOn: splitOn).SingleOrDefault());
 
     // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
     public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(sql, () => connection.Query<T>(Said(sql), param, transaction));

@@ -60,9 +60,7 @@ internal sealed class BeforeCallSteps
                 if (writesAtRead != request.Writes)
                 {
                     read ??= ProbeFor(request);
-                    due = request.Writes == 0 && request.DueWithSession is { } withSession && withSession.Player == request.UserId
-                        ? withSession.Due
-                        : request.ExecuteScalar<long>(read.Sql, new { now = request.NowSeconds, userId = request.UserId });
+                    due = request.ExecuteScalar<long>(read.Sql, new { now = request.NowSeconds, userId = request.UserId });
                     writesAtRead = request.Writes;
                 }
 
@@ -83,17 +81,6 @@ internal sealed class BeforeCallSteps
         }
     }
 
-    /// <summary>The column of <see cref="SessionWithConditions"/> that holds the conditions' value.</summary>
-    public const string DueColumn = "call_due";
-
-    /// <summary>
-    /// The statement that reads the session whose id's hash is <c>@id</c> and, in the same row, the value of every
-    /// condition on that session's player at <c>@now</c> (as <see cref="DueColumn"/>, after the session's columns): for a
-    /// call read beside the writer, which writes nothing before its steps, so that the conditions its first conditioned
-    /// step reads come in the session's own round trip, on the same snapshot (<see cref="ApiRequest.DueWithSession"/>).
-    /// </summary>
-    public string SessionWithConditions(ApiRequest request) => ProbeFor(request).WithSession;
-
     // One value whose bit k says whether the k-th distinct condition holds. A server's tables stay as they started.
     private Probe ProbeFor(ApiRequest request)
     {
@@ -104,19 +91,14 @@ internal sealed class BeforeCallSteps
 
         string[] texts = [.. conditions.Select(condition => condition(request.Server?.Master))];
         List<string> distinct = [.. texts.Distinct(StringComparer.Ordinal)];
-        string value = distinct.Count == 0 ? "0" : string.Join(" + ", distinct.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)"));
         made = new Probe(
-            "SELECT " + value,
-            $"SELECT call_session.*, {OnSession.Replace(value, "call_session.user_id")} AS {DueColumn} FROM sessions call_session WHERE call_session.id_hash = @id",
+            "SELECT " + string.Join(" + ", distinct.Select((condition, k) => $"(CASE WHEN {condition} THEN {1L << k} ELSE 0 END)")),
             [.. texts.Select(t => distinct.IndexOf(t))]);
         Volatile.Write(ref probe, made);
         return made;
     }
 
-    // The player of a condition, which the statement with the session reads from the session's own row.
-    private static readonly System.Text.RegularExpressions.Regex OnSession = new(@"@userId\b", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
-
-    // The statement that reads every condition, the same read with a session, and for each condition the bit of its
-    // value that tells it: conditions of the same text share one.
-    private sealed record Probe(string Sql, string WithSession, int[] BitOf);
+    // The statement that reads every condition, and for each condition the bit of its value that tells it: conditions
+    // of the same text share one.
+    private sealed record Probe(string Sql, int[] BitOf);
 }

@@ -142,40 +142,19 @@ public static class SessionStore
     /// The live session of a cookie value, or none; it is seen now. A call that reads beside the writer only looks:
     /// its turn sees the session then (<see cref="SeenAgain"/>).
     /// </summary>
-    public static Session? Find(ApiRequest request, string? id) => Find(request, id, null);
-
-    /// <summary>
-    /// As <see cref="Find(ApiRequest, string?)"/>, for a player's call whose steps before it are <paramref name="before"/>:
-    /// beside the writer their conditions are read with the session (<see cref="ApiRequest.DueWithSession"/>).
-    /// </summary>
-    internal static Session? Find(ApiRequest request, string? id, BeforeCallSteps? before)
+    public static Session? Find(ApiRequest request, string? id)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 128)
         {
             return null;
         }
 
-        Session? session;
-        long? due = null;
-        if (before is not null && request.ReadOnly)
-        {
-            // Beside the writer a player's call writes nothing before its steps: the conditions they read come with the session.
-            (Session Session, long Due)? read = request.QuerySingleOrDefault<Session, long>(
-                before.SessionWithConditions(request), new { id = Secrets.Hash(id), now = request.NowSeconds }, BeforeCallSteps.DueColumn);
-            (session, due) = (read?.Session, read?.Due);
-        }
-        else
-        {
-            session = request.QuerySingleOrDefault<Session>("SELECT * FROM sessions WHERE id_hash = @id", new { id = Secrets.Hash(id) });
-        }
-
+        Session? session = request.QuerySingleOrDefault<Session>("SELECT * FROM sessions WHERE id_hash = @id", new { id = Secrets.Hash(id) });
         // What the sweep of forgotten sessions has not taken yet is forgotten all the same.
         if (session is null || session.last_seen_at < request.NowSeconds - (session.user_id is null ? UnboundSeconds : IdleSeconds))
         {
             return null;
         }
-
-        request.DueWithSession = due is long value ? (session.user_id, value) : null;
 
         if (!request.ReadOnly)
         {
