@@ -25,11 +25,7 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <summary>
     /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
     /// writer, for the calls that do, with <c>readers</c>, the part of it spent waiting for a place among the server's
-    /// readers, <c>handover</c> the part of that after a place was let go to it, until a thread ran it, and
-    /// <c>placesheld;desc=N</c> and <c>placesahead;desc=N</c> the places others held and the calls that waited before it
-    /// as it came; <c>held</c> how long it held its place, and of that <c>heldsql</c> its statements, <c>heldend</c> the
-    /// end of its snapshot and its connection's return after its answer was made, <c>heldcpu</c> and <c>heldready</c> its
-    /// thread's processor and its wait for one, <c>heldgc</c> the collector's stops), <c>queue</c> (waiting for the
+    /// readers), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
     /// what it read beside the writer; <c>gc</c>, the time the garbage collector stopped the server while the call
