@@ -24,8 +24,7 @@ public sealed class ServerContext
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
         Readers = new ReaderPlaces(options.Readers ?? store.ReadersAtOnce);
-        ReadEnds = new SemaphoreSlim(Math.Max(1, Readers.Count / 4));
-        KeepThreadsFor(Readers.Count + ReadEnds.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
+        KeepThreadsFor(Readers.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
         Metrics = new Watch.ServerMetrics(this);
     }
 
@@ -114,14 +113,6 @@ public sealed class ServerContext
     /// the store serves side by side. A place is a connection, and a thread while the read waits for the store.
     /// </summary>
     internal ReaderPlaces Readers { get; }
-
-    /// <summary>
-    /// Reads beside the writer that have let their place go to the next read once their answer was made, while their
-    /// snapshot ends and their connection goes back to the pool: a quarter of the places at most, so that the reads hold
-    /// few connections beyond their places, within the pool's share left to the server's own work. A read that finds
-    /// none free ends its snapshot in its place, as the reads did before.
-    /// </summary>
-    internal SemaphoreSlim ReadEnds { get; }
 
     /// <summary>
     /// Battle ends run beside the writer at once, each on a connection of its own, to learn which battles they need

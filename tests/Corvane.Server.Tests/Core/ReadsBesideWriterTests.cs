@@ -167,13 +167,5 @@ public sealed class ReadsBesideWriterTests
         Assert.True(Part("heldcpu") + Part("heldready") <= held + 1, timing);
         Assert.True(Part("handover") <= Part("readers"), timing);
         Assert.Equal(0, Part("placesheld"));
-
-        // Let go before the snapshot's end or after it, and by a read the turn then runs whole, every place and every
-        // end beyond its place is free again once the call is answered.
-        client.AuthToken = "spent";
-        MapDownload.OutputParam refused = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
-        Assert.False(string.IsNullOrEmpty(refused.error_code));
-        Assert.Equal(server.Host.Context.Readers.Count, server.Host.Context.Readers.CurrentCount);
-        Assert.Equal(Math.Max(1, server.Host.Context.Readers.Count / 4), server.Host.Context.ReadEnds.CurrentCount);
     }
 }

@@ -331,49 +331,15 @@ internal sealed class ApiPipeline(ServerContext server)
         timing.AddPlace(began, place.Given, running, place.Held, place.Ahead);
         (long, long) thread = Watch.ThreadTimes.Now();
         TimeSpan stopped = GC.GetTotalPauseDuration();
-        bool placeGone = false;
-        void LetPlaceGo()
-        {
-            timing.AddHold(running, answered, thread, stopped);
-            server.Readers.Release();
-            placeGone = true;
-        }
-
         try
         {
-            bool ending = false;
-            DbConnection reader = server.Store.ConnectReader();
-            DbTransaction? snapshot = null;
-            try
+            using (DbConnection reader = server.Store.ConnectReader())
+            using (DbTransaction snapshot = server.Store.BeginSnapshot(reader))
             {
-                snapshot = server.Store.BeginSnapshot(reader);
                 timing.CountTrips(SnapshotTrips(reader));
                 read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
                 result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
                 answered = Stopwatch.GetTimestamp();
-
-                // The answer is made: the place goes to the next read now, and this one's snapshot ends and its connection
-                // goes back to the pool after, among the few ends that may run past their places.
-                ending = server.ReadEnds.Wait(0);
-                if (ending)
-                {
-                    LetPlaceGo();
-                }
-            }
-            finally
-            {
-                try
-                {
-                    snapshot?.Dispose();
-                    reader.Dispose();
-                }
-                finally
-                {
-                    if (ending)
-                    {
-                        server.ReadEnds.Release();
-                    }
-                }
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -383,11 +349,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
-            if (!placeGone)
-            {
-                LetPlaceGo();
-            }
-
+            timing.AddHold(running, answered, thread, stopped);
+            server.Readers.Release();
             timing.AddBeside(began);
         }
 

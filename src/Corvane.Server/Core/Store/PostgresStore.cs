@@ -35,10 +35,8 @@ public sealed class PostgresStore : WorldStore
     /// A quarter of the pool. A read waits on the database's answers rather than on this server's processors, so the
     /// reads at once follow the connections the server may hold, not the processors it is told are its own. The
     /// writer's pieces may hold half the pool (<see cref="PostgresWriter"/>: each its own connection and one for a
-    /// count read outside its transaction), and the last quarter is left to the battle ends' rehearsals, the
-    /// server's own work and the reads that end their snapshots after letting their places go (a quarter of the
-    /// places, <see cref="ServerContext.ReadEnds"/>), so that no piece waits for a connection that a read or another
-    /// piece holds.
+    /// count read outside its transaction), and the last quarter is left to the battle ends' rehearsals and the
+    /// server's own work, so that no piece waits for a connection that a read or another piece holds.
     /// </summary>
     public override int ReadersAtOnce => Math.Max(2, PoolSize / 4);
 
