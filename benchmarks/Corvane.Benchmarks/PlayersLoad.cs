@@ -98,7 +98,6 @@ public static class PlayersLoad
         Load.RunAsync(world.Addresses, 10 * world.Addresses.Count, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
         TimeSpan playersBefore = Environment.CpuUsage.TotalTime, playersStopped = GC.GetTotalPauseDuration();
         int playersCollections = GC.CollectionCount(0);
-        TimeSpan? storeBefore = world.StoreProcessor();
         long playersAllocated = GC.GetTotalAllocatedBytes();
         Load.Outcome outcome;
         string playersLag;
@@ -109,7 +108,6 @@ public static class PlayersLoad
         }
 
         double playersKb = (GC.GetTotalAllocatedBytes() - playersAllocated) / 1024.0 / Math.Max(1, outcome.Calls);
-        TimeSpan? store = world.StoreProcessor() - storeBefore;
 
         world.Stop();
         Console.WriteLine($"  {outcome.Players} players{ServedWorld.Describe(options.Servers, options.Store)}, {outcome.MostAtOnce} of them calling at once at most, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
@@ -134,7 +132,7 @@ public static class PlayersLoad
             double? paused = FromStops(world.Errors, "stopped ([0-9.]+) s,");
             Console.WriteLine(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"  processor a call counted: the servers {(servers is { } s ? $"{s * 1000 / outcome.Calls:0.###} ms" : "not told")}, PostgreSQL {(store is { } pg ? $"{pg.TotalMilliseconds / outcome.Calls:0.###} ms" : "not told")}, the players' process {(Environment.CpuUsage.TotalTime - playersBefore).TotalMilliseconds / outcome.Calls:0.###} ms; the servers' collector stopped them {(paused is { } p ? $"{p * 1000 / outcome.Calls:0.###} ms" : "(not told)")} a call"));
+                $"  processor a call counted: the servers {(servers is { } s ? $"{s * 1000 / outcome.Calls:0.###} ms" : "not told")}, the players' process {(Environment.CpuUsage.TotalTime - playersBefore).TotalMilliseconds / outcome.Calls:0.###} ms; the servers' collector stopped them {(paused is { } p ? $"{p * 1000 / outcome.Calls:0.###} ms" : "(not told)")} a call"));
         }
 
         // What else the servers said, a line for each kind with its count and the first of them.

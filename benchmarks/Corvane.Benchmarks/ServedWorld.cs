@@ -211,48 +211,6 @@ internal sealed class ServedWorld : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>
-    /// The processor the benchmark's own PostgreSQL cluster has spent so far: its postmaster's, its processes' still
-    /// running, and those ended (which the postmaster counts as its children's); none for a cluster the run was given,
-    /// or where the system tells no such figures.
-    /// </summary>
-    public TimeSpan? StoreProcessor()
-    {
-        string pidFile = ownCluster is null ? "" : Path.Combine(ownCluster, "data", "postmaster.pid");
-        if (!File.Exists(pidFile) || !int.TryParse(File.ReadLines(pidFile).FirstOrDefault(), out int postmaster))
-        {
-            return null;
-        }
-
-        long ticks = 0;
-        foreach (string folder in Directory.EnumerateDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder), out int pid))
-            {
-                continue;
-            }
-
-            try
-            {
-                // After the command's name in parentheses: state, parent, ... utime stime cutime cstime as fields 14 to 17.
-                string stat = File.ReadAllText(Path.Combine(folder, "stat"));
-                string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                int parent = int.Parse(fields[1], System.Globalization.CultureInfo.InvariantCulture);
-                if (pid == postmaster || parent == postmaster)
-                {
-                    ticks += Enumerable.Range(11, pid == postmaster ? 4 : 2).Sum(i => long.Parse(fields[i], System.Globalization.CultureInfo.InvariantCulture));
-                }
-            }
-            catch (IOException)
-            {
-                // Ended meanwhile: its time is the postmaster's now.
-            }
-        }
-
-        // The system's clock ticks are a hundredth of a second on Linux.
-        return TimeSpan.FromSeconds(ticks / 100.0);
-    }
-
     /// <summary>Stops every server as a host does, so each writes what its collector cost.</summary>
     public void Stop()
     {
