@@ -82,32 +82,6 @@ public static class Load
         /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers.</summary>
         public double ReadersWaitMs { get; init; }
 
-        /// <summary>
-        /// The part of <see cref="ReadersWaitMs"/> after a place was let go to the call, until a thread of the server's
-        /// pool ran it; and the places others held and the calls waiting before it as it came for one.
-        /// </summary>
-        public double HandoverMs { get; init; }
-
-        public int PlacesHeld { get; init; }
-
-        public int PlacesAhead { get; init; }
-
-        /// <summary>
-        /// How long the call held its reader's place, and of it: its statements; the end of its snapshot and its
-        /// connection's return after its answer was made; its thread's processor, and its wait for one; the collector.
-        /// </summary>
-        public double HeldMs { get; init; }
-
-        public double HeldStatementsMs { get; init; }
-
-        public double HeldEndMs { get; init; }
-
-        public double HeldCpuMs { get; init; }
-
-        public double HeldReadyMs { get; init; }
-
-        public double HeldGcMs { get; init; }
-
         /// <summary>The statements the call ran, and the round trips they and its transactions took to a PostgreSQL store (none on SQLite).</summary>
         public int Statements { get; init; }
 
@@ -167,8 +141,6 @@ public static class Load
                     "retries" => this with { Retries = n },
                     "sql" => this with { Statements = n },
                     "trips" => this with { Trips = n },
-                    "placesheld" => this with { PlacesHeld = n },
-                    "placesahead" => this with { PlacesAhead = n },
                     _ => this,
                 };
             }
@@ -194,13 +166,6 @@ public static class Load
                 "retry" => this with { RetryMs = ms },
                 "server" => this with { ServerMs = ms },
                 "readers" => this with { ReadersWaitMs = ms },
-                "handover" => this with { HandoverMs = ms },
-                "held" => this with { HeldMs = ms },
-                "heldsql" => this with { HeldStatementsMs = ms },
-                "heldend" => this with { HeldEndMs = ms },
-                "heldcpu" => this with { HeldCpuMs = ms },
-                "heldready" => this with { HeldReadyMs = ms },
-                "heldgc" => this with { HeldGcMs = ms },
                 _ => this,
             };
         }
@@ -215,7 +180,6 @@ public static class Load
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
             return $"{Mean(c => c.Statements)} statements and {Mean(c => c.Trips)} round trips to the store a call, {Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)} (waiting for a reader's place {Mean(c => c.ReadersWaitMs)}), queue {Mean(c => c.QueueMs)}, "
-                + (calls.Any(c => c.HeldMs > 0) ? $"[a reader's place: {Mean(c => c.HandoverMs)} of the wait after it was let go to the call, {Mean(c => c.PlacesHeld)} places held and {Mean(c => c.PlacesAhead)} calls waiting as it came; held {Mean(c => c.HeldMs)}: statements {Mean(c => c.HeldStatementsMs)}, after the answer {Mean(c => c.HeldEndMs)}, the thread's processor {Mean(c => c.HeldCpuMs)}, its wait for one {Mean(c => c.HeldReadyMs)}, the collector {Mean(c => c.HeldGcMs)}], " : "")
                 + (calls.Any(c => c.OpenMs + c.LockMs > 0) ? $"pooled connection {Mean(c => c.OpenMs)}, lock of writes {Mean(c => c.LockMs)}, " : "")
                 + $"compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, "
@@ -230,40 +194,7 @@ public static class Load
     public static string Splits(IReadOnlyCollection<Split> calls)
     {
         Split[] slowest = [.. calls.OrderByDescending(c => c.TotalMs).Take(Math.Max(1, calls.Count / 100))];
-        return $"all calls, mean {Split.Means(calls)}; slowest 1 %, mean {Split.Means(slowest)}; {Crowds(calls, slowest)}";
-    }
-
-    /// <summary>How long before a call its crowd gathers: what counts the calls sent in one window before each.</summary>
-    private static readonly TimeSpan CrowdWindow = TimeSpan.FromMilliseconds(50);
-
-    /// <summary>
-    /// Whether the slowest calls came in crowds: the calls sent (to every server) within <see cref="CrowdWindow"/>
-    /// before each, by mean, for all calls and for the slowest hundredth.
-    /// </summary>
-    public static string Crowds(IReadOnlyCollection<Split> calls, IReadOnlyCollection<Split> slowest)
-    {
-        long[] sent = [.. calls.Select(c => c.Sent).Order()];
-        long window = (long)(CrowdWindow.TotalSeconds * Stopwatch.Frequency);
-        double Before(long at) => Index(sent, at + 1) - Index(sent, at - window);
-        string Mean(IEnumerable<Split> some) => some.Select(c => Before(c.Sent)).DefaultIfEmpty().Average().ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
-        return $"calls sent in the {CrowdWindow.TotalMilliseconds:0} ms before a call, by mean: all calls {Mean(calls)}, the slowest 1 % {Mean(slowest)}";
-    }
-
-    // The first index of sorted whose value is at least at.
-    private static int Index(long[] sorted, long at)
-    {
-        int found = Array.BinarySearch(sorted, at);
-        if (found < 0)
-        {
-            return ~found;
-        }
-
-        while (found > 0 && sorted[found - 1] == at)
-        {
-            found--;
-        }
-
-        return found;
+        return $"all calls, mean {Split.Means(calls)}; slowest 1 %, mean {Split.Means(slowest)}";
     }
 
     /// <summary>Plays; every call's split also goes to <paramref name="into"/> when given.</summary>
@@ -351,7 +282,7 @@ public static class Load
     {
         long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
         return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
-            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, a reader's place {g.Average(c => c.ReadersWaitMs):0} (held {g.Average(c => c.HeldMs):0.#}, {g.Average(c => c.PlacesAhead):0.#} waiting before), queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
+            .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, a reader's place {g.Average(c => c.ReadersWaitMs):0}, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>

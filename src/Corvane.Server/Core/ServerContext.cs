@@ -23,7 +23,7 @@ public sealed class ServerContext
         Writer = store.NewWriter(Log, Races);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictPool(command, options.VerdictWorkers, Log) : null;
         BackgroundVerdict = options.VerdictWorker is { Count: > 0 } same ? new VerdictPool(same, VerdictPool.BackgroundSize(options.VerdictWorkers), Log) : null;
-        Readers = new ReaderPlaces(options.Readers ?? store.ReadersAtOnce);
+        Readers = new SemaphoreSlim(options.Readers ?? store.ReadersAtOnce);
         KeepThreadsFor(Readers.CurrentCount + Rehearsals.CurrentCount + Writer.PoolThreads);
         Metrics = new Watch.ServerMetrics(this);
     }
@@ -112,7 +112,7 @@ public sealed class ServerContext
     /// Calls reading beside the writer at once: as the host set (<see cref="ServerOptions.Readers"/>), or as many as
     /// the store serves side by side. A place is a connection, and a thread while the read waits for the store.
     /// </summary>
-    internal ReaderPlaces Readers { get; }
+    internal SemaphoreSlim Readers { get; }
 
     /// <summary>
     /// Battle ends run beside the writer at once, each on a connection of its own, to learn which battles they need

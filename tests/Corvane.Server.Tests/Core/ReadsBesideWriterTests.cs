@@ -144,28 +144,4 @@ public sealed class ReadsBesideWriterTests
         await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
         Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
     }
-
-    /// <summary>
-    /// A read's timing tells how long it held its place and what it did meanwhile, each a part of the hold, and the
-    /// hold a part of its time beside the writer.
-    /// </summary>
-    [Fact]
-    public async Task A_read_tells_how_long_it_held_its_place_and_what_it_did_meanwhile()
-    {
-        await using TestServer server = await TestServer.StartAsync();
-        using ProtocolClient client = server.Client();
-        await Login.NewDeviceAsync(client);
-
-        await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
-        string timing = client.LastTiming;
-        Assert.Contains(Beside, timing, StringComparison.Ordinal);
-        double Part(string name) => double.Parse(timing.Split(", ").Single(t => t.StartsWith(name + ";", StringComparison.Ordinal)).Split('=')[1], System.Globalization.CultureInfo.InvariantCulture);
-
-        double held = Part("held");
-        Assert.True(held > 0 && held <= Part("beside"), timing);
-        Assert.True(Part("heldsql") > 0 && Part("heldsql") + Part("heldend") <= held, timing);
-        Assert.True(Part("heldcpu") + Part("heldready") <= held + 1, timing);
-        Assert.True(Part("handover") <= Part("readers"), timing);
-        Assert.Equal(0, Part("placesheld"));
-    }
 }

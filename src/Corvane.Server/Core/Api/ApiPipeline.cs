@@ -326,21 +326,15 @@ internal sealed class ApiPipeline(ServerContext server)
         ApiRequest read;
         ApiResult result;
         long began = Stopwatch.GetTimestamp();
-        ReaderPlaces.Taken place = await server.Readers.TakeAsync(http.RequestAborted);
-        long running = Stopwatch.GetTimestamp(), answered = 0;
-        timing.AddPlace(began, place.Given, running, place.Held, place.Ahead);
-        (long, long) thread = Watch.ThreadTimes.Now();
-        TimeSpan stopped = GC.GetTotalPauseDuration();
+        await server.Readers.WaitAsync(http.RequestAborted);
+        timing.AddReadersWait(began, Stopwatch.GetTimestamp());
         try
         {
-            using (DbConnection reader = server.Store.ConnectReader())
-            using (DbTransaction snapshot = server.Store.BeginSnapshot(reader))
-            {
-                timing.CountTrips(SnapshotTrips(reader));
-                read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
-                result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
-                answered = Stopwatch.GetTimestamp();
-            }
+            using DbConnection reader = server.Store.ConnectReader();
+            using DbTransaction snapshot = server.Store.BeginSnapshot(reader);
+            timing.CountTrips(SnapshotTrips(reader));
+            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true, Counts = timing };
+            result = Call(read, endpoint, endpoint.ReadInput(http.Request, body));
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -349,7 +343,6 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         finally
         {
-            timing.AddHold(running, answered, thread, stopped);
             server.Readers.Release();
             timing.AddBeside(began);
         }
@@ -412,7 +405,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t, TimeSpan paused, TimeSpan handled) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, handover;dur={t.HandoverMs:0.###}, held;dur={t.HeldMs:0.###}, heldsql;dur={t.HeldStatementsMs:0.###}, heldend;dur={t.HeldEndMs:0.###}, heldcpu;dur={t.HeldProcessorMs:0.###}, heldready;dur={t.HeldReadyMs:0.###}, heldgc;dur={t.HeldGcMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}, placesheld;desc={t.ReadersHeld}, placesahead;desc={t.ReadersAhead}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+        $"beside;dur={t.BesideMs:0.###}, readers;dur={t.ReadersWaitMs:0.###}, queue;dur={t.QueueMs:0.###}, open;dur={t.OpenMs:0.###}, lock;dur={t.LockMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs - t.OpenMs - t.LockMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}, retry;dur={t.RetryMs:0.###}, gc;dur={paused.TotalMilliseconds:0.###}, verdict;dur={t.VerdictMs:0.###}, server;dur={handled.TotalMilliseconds:0.###}, runs;desc={t.Runs}, retries;desc={t.Retries}, sql;desc={t.Statements}, trips;desc={t.Trips}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed, bool MadeSimulatedPlayers)> Run(
         HttpContext http, ApiEndpoint endpoint, ReadBody input, DbConnection connection, DbTransaction transaction, WriterTiming timing)

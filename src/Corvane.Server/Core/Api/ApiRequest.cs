@@ -259,27 +259,13 @@ public sealed class ApiRequest
     // A statement as the store takes it: on PostgreSQL, a list is one value.
     private string Said(string sql) => connection is Npgsql.NpgsqlConnection ? PostgresStatements.For(sql) : sql;
 
-    // A statement of a read beside the writer, timed as a part of the reader's place it holds.
-    private static TResult HeldStatement<TResult>(WriterTiming counts, Func<TResult> statement)
-    {
-        long began = Stopwatch.GetTimestamp();
-        try
-        {
-            return statement();
-        }
-        finally
-        {
-            counts.AddHeldStatement(began);
-        }
-    }
-
     private TResult Timed<TResult>(string sql, Func<TResult> statement)
     {
         WritesNeeded.When(ReadOnly && !WritesNeeded.OnlyReads(sql));
         (Timing ?? Counts)?.CountStatement(connection is Npgsql.NpgsqlConnection);
         if (Timing is not { } timing)
         {
-            return Counts is { } counts && !Rehearsal ? HeldStatement(counts, statement) : statement();
+            return statement();
         }
 
         long began = Stopwatch.GetTimestamp();

@@ -37,34 +37,6 @@ internal sealed class WriterTiming
     /// <summary>The part of <see cref="BesideMs"/> spent waiting for a place among the server's readers beside the writer.</summary>
     public double ReadersWaitMs { get; private set; }
 
-    /// <summary>
-    /// The part of <see cref="ReadersWaitMs"/> after a place was let go to the call, until the call ran on it: the wait
-    /// for a thread of the pool.
-    /// </summary>
-    public double HandoverMs { get; private set; }
-
-    /// <summary>The places others held, and the calls that waited for one before it, as the call came for its place.</summary>
-    public int ReadersHeld { get; private set; }
-
-    public int ReadersAhead { get; private set; }
-
-    /// <summary>
-    /// How long the call held its reader's place, and what it did meanwhile: its statements, the end of its snapshot and
-    /// its connection's return to the pool after its answer was made; the processor its thread ran on and the time the
-    /// thread stood ready waiting for one; and the collector's stops.
-    /// </summary>
-    public double HeldMs { get; private set; }
-
-    public double HeldStatementsMs { get; private set; }
-
-    public double HeldEndMs { get; private set; }
-
-    public double HeldProcessorMs { get; private set; }
-
-    public double HeldReadyMs { get; private set; }
-
-    public double HeldGcMs { get; private set; }
-
     /// <summary>Time spent waiting for battles to be played, outside any turn.</summary>
     public double VerdictMs { get; private set; }
 
@@ -154,41 +126,11 @@ internal sealed class WriterTiming
         }
     }
 
-    internal void AddPlace(long began, long given, long running, int held, int ahead)
+    internal void AddReadersWait(long began, long placed)
     {
         lock (gate)
         {
-            ReadersWaitMs += Stopwatch.GetElapsedTime(began, running).TotalMilliseconds;
-            HandoverMs += Stopwatch.GetElapsedTime(given, running).TotalMilliseconds;
-            ReadersHeld = held;
-            ReadersAhead = ahead;
-        }
-    }
-
-    /// <summary>
-    /// A read beside the writer that took its place at <paramref name="running"/> lets it go now, having made its answer
-    /// at <paramref name="answered"/> (0 when it made none).
-    /// </summary>
-    internal void AddHold(long running, long answered, (long RanNs, long WaitedNs) threadBefore, TimeSpan gcBefore)
-    {
-        long now = Stopwatch.GetTimestamp();
-        (long ran, long waited) = Watch.ThreadTimes.Now();
-        double gc = (GC.GetTotalPauseDuration() - gcBefore).TotalMilliseconds;
-        lock (gate)
-        {
-            HeldMs += Stopwatch.GetElapsedTime(running, now).TotalMilliseconds;
-            HeldEndMs += answered == 0 ? 0 : Stopwatch.GetElapsedTime(answered, now).TotalMilliseconds;
-            HeldProcessorMs += (ran - threadBefore.RanNs) / 1e6;
-            HeldReadyMs += (waited - threadBefore.WaitedNs) / 1e6;
-            HeldGcMs += gc;
-        }
-    }
-
-    internal void AddHeldStatement(long began)
-    {
-        lock (gate)
-        {
-            HeldStatementsMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            ReadersWaitMs += Stopwatch.GetElapsedTime(began, placed).TotalMilliseconds;
         }
     }
 
