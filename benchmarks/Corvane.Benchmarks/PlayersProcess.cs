@@ -13,7 +13,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 internal static class PlayersProcess
 {
-    /// <summary>The players' process's collector, as the runtime's variables (numbers in hexadecimal, as it reads them).</summary>
+    /// <summary>The players' process's collector and thread pool, as the runtime's variables (numbers in hexadecimal, as it reads them).</summary>
     public static IReadOnlyDictionary<string, string> Collector { get; } = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["DOTNET_gcServer"] = "1",
@@ -22,6 +22,9 @@ internal static class PlayersProcess
         ["DOTNET_GCDynamicAdaptationMode"] = "0",
         // 64 MB a heap.
         ["DOTNET_GCgen0size"] = "4000000",
+        // Its idle threads sleep at once rather than spin for work, as the servers' do: the players share the
+        // servers' cores.
+        ["DOTNET_ThreadPool_UnfairSemaphoreSpinLimit"] = "0",
     };
 
     /// <summary>Whether this process runs with <see cref="Collector"/>.</summary>

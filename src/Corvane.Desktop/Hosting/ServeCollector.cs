@@ -36,8 +36,14 @@ internal static class ServeCollector
     /// call in flight with it; so bounded, it collects about 55 times a run, each stop within about 100 ms, in some
     /// 420 MB. Its stop line tells how much it held.
     /// </para>
+    /// <para>
+    /// A thread of its pool that finds no work sleeps at once rather than spinning and yielding its core first for work
+    /// that may come: a server's threads run out of work between every round trip to its store, and on a machine whose
+    /// cores the calls keep busy, that spinning was about a fifth of a server's processor (its yields to the system
+    /// among it), taken from the calls of its own and the others' processes.
+    /// </para>
     /// </summary>
-    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=4000000", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1"];
+    private static readonly string[] Settings = ["DOTNET_gcServer=1", "DOTNET_GCConserveMemory=0", "DOTNET_GCGen0MaxBudget=4000000", "DOTNET_GCNoAffinitize=1", "DOTNET_GCDynamicAdaptationMode=0", "DOTNET_TieredCompilation=1", "DOTNET_TieredPGO=1", "DOTNET_ThreadPool_UnfairSemaphoreSpinLimit=0"];
 
     /// <summary>
     /// Starts the program again with the server's collector, in place of this one; returns only where it stays as it is
