@@ -60,6 +60,8 @@ public sealed class ReadsBesideWriterTests
     [InlineData("INSERT INTO mails (user_id) VALUES (7) RETURNING id", true)]
     [InlineData("  UPDATE mails SET user_id = 8 RETURNING id", true)]
     [InlineData("SELECT id FROM mails WHERE user_id = 7 FOR UPDATE", true)]
+    [InlineData("select id from mails where user_id = 7 for no key update", true)]
+    [InlineData("SELECT id FROM mails WHERE user_id = 7\n FOR KEY SHARE", true)]
     [InlineData("SELECT COUNT(*) FROM mails WHERE user_id = 7", false)]
     public void A_read_beside_the_writer_stops_at_a_statement_that_writes_before_it_runs(string sql, bool writes)
     {

@@ -295,11 +295,11 @@ internal sealed class WritesNeeded() : Exception("this call writes, so it runs i
     /// rather than answering what its snapshot, never committed, wrote.
     /// </summary>
     public static bool OnlyReads(string sql) =>
-        sql.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase)
-        && !sql.Contains(" FOR UPDATE", StringComparison.OrdinalIgnoreCase)
-        && !sql.Contains(" FOR SHARE", StringComparison.OrdinalIgnoreCase)
-        && !sql.Contains(" FOR NO KEY UPDATE", StringComparison.OrdinalIgnoreCase)
-        && !sql.Contains(" FOR KEY SHARE", StringComparison.OrdinalIgnoreCase);
+        sql.AsSpan().TrimStart().StartsWith("SELECT", StringComparison.OrdinalIgnoreCase) && !sql.AsSpan().ContainsAny(RowLocks);
+
+    // Looked for in one pass over the text: every statement of a read beside the writer is asked this first.
+    private static readonly System.Buffers.SearchValues<string> RowLocks = System.Buffers.SearchValues.Create(
+        [" FOR UPDATE", " FOR SHARE", " FOR NO KEY UPDATE", " FOR KEY SHARE"], StringComparison.OrdinalIgnoreCase);
 
     public static void When(bool readOnly)
     {

@@ -40,8 +40,11 @@ internal static partial class PostgresStatements
     public static bool Ready => Flags.Value;
 
     /// <summary><paramref name="sql"/> as PostgreSQL takes it from Dapper.</summary>
-    public static string For(string sql) => !sql.Contains("IN @", StringComparison.OrdinalIgnoreCase) ? sql : Said.GetOrAdd(sql, static text =>
+    public static string For(string sql) => !sql.AsSpan().ContainsAny(List) ? sql : Said.GetOrAdd(sql, static text =>
         InList().Replace(NotInList().Replace(text, "<> ALL (@${name})"), "= ANY (@${name})"));
+
+    // Looked for in one pass over the text, on every statement sent.
+    private static readonly System.Buffers.SearchValues<string> List = System.Buffers.SearchValues.Create(["IN @"], StringComparison.OrdinalIgnoreCase);
 
     [GeneratedRegex(@"\bNOT\s+IN\s+@(?<name>\w+)", RegexOptions.IgnoreCase)]
     private static partial Regex NotInList();
