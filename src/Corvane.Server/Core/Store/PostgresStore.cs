@@ -116,11 +116,21 @@ public sealed class PostgresStore : WorldStore
     public const int PreparedStatements = 200;
 
     /// <summary>
+    /// Runs of a statement on one connection before it is prepared there, unless the host sets its own number: its
+    /// second, where the driver waits for its fifth.
+    /// </summary>
+    public const int PreparedAfterRuns = 2;
+
+    /// <summary>
     /// The settings of the store's pooled connections: <paramref name="given"/>, with what the host left unsaid set for
     /// a server that runs the same few hundred statements on each connection, call after call.
     /// <list type="bullet">
     /// <item>Each statement used often is prepared on the connection (<see cref="PreparedStatements"/>): PostgreSQL
-    /// parses and plans it once a connection rather than once a run.</item>
+    /// parses and plans it once a connection rather than once a run. It is prepared at its second run there
+    /// (<see cref="PreparedAfterRuns"/>): a pooled connection left idle is closed (below), so under a steady load a
+    /// server's pool closes some tens of connections every 20 s and opens as many again at once, and each new one
+    /// planned every statement of a call five times before it kept it (the conditions of the steps before a call some
+    /// 2 ms of PostgreSQL's processor each time), a read on it holding its place beside the writer the while.</item>
     /// <item>A statement prepared is run on its one plan for any values, rather than planned again for each run
     /// (PostgreSQL's <c>plan_cache_mode</c>, unless the host's <c>Options</c> name it). The store's statements find
     /// their rows by the keys a call gives (a player, a session, a building), whose plan is the same whatever the key;
@@ -142,6 +152,11 @@ public sealed class PostgresStore : WorldStore
         if (!said.ContainsKey("Max Auto Prepare") && !said.ContainsKey("MaxAutoPrepare"))
         {
             settings.MaxAutoPrepare = PreparedStatements;
+        }
+
+        if (!said.ContainsKey("Auto Prepare Min Usages") && !said.ContainsKey("AutoPrepareMinUsages"))
+        {
+            settings.AutoPrepareMinUsages = PreparedAfterRuns;
         }
 
         if (settings.Options?.Contains("plan_cache_mode", StringComparison.OrdinalIgnoreCase) != true)
