@@ -51,6 +51,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ClanMaking? making_;
+
+    private ClanMaking making => making_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
     /// <summary>Where the panel stands under its home screen.</summary>
     public const string PanelPath = "UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile;
 
@@ -111,9 +115,8 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
         InitializeSearchOptions();
         InitializeSearchEntry();
-        InitializeMaking();
-        Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
-        Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
+        making_ = new ClanMaking(Node, screenRoot, () => homeContext, Tab, StartOver);
+        making_.Initialize();
         emblemEditor_ = new ClanEmblemEditor(Node, homeContext.paramHolder, homeContext.settingManager, homeContext.messageManager, homeContext.soundManager, SaveEmblem);
         emblemEditor_.Initialize();
         clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
@@ -158,6 +161,19 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         panel.shownClan_ = clan;
         panel.Open(tab);
     }
+
+    /// <summary>
+    /// The next part number of a catalogue of <paramref name="count"/> parts (numbered 1 to count; row 0 is never
+    /// offered), held within them: the arrows stop at both ends.
+    /// </summary>
+    public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
+
+    /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
+    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
+        ClanEmblemEditor.UnlockNum(UiPlatform.Tables(), ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
+
+    /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
+    public void SetMakingClanEmblem(Game.Clan.Emblem emblem) => making.SetEmblem(emblem);
 
     /// <summary>Shows another clan's page, as a tap on a found or listed clan does.</summary>
     public void ShowClan(Game.Clan.Information clan)
@@ -279,6 +295,24 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         Show(next);
     }
 
+    // The editor's save: the founding or editing page shows again with the emblem.
+    private void SaveEmblem(Game.Clan.Emblem emblem)
+    {
+        SetMakingClanEmblem(emblem);
+        if (PopTab())
+        {
+            Show(tab);
+        }
+    }
+
+    // A history of one sheet, shown: the new clan's page after its founding.
+    private void StartOver(ProfileTab start)
+    {
+        tabs_.Clear();
+        tabs_.Add(start);
+        Show(start);
+    }
+
     private void Open(ProfileTab start)
     {
         tabs_.Clear();
@@ -329,7 +363,7 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         shownLast_ = shown;
         if (fromEmblem && shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit)
         {
-            ShowChoices();
+            making.ShowChoices();
             return;
         }
 
@@ -342,8 +376,8 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             case ProfileTab.ClanAccession: Search.SetupSearch(); break;
             case ProfileTab.BookMark: Search.SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: Options.Show(); break;
-            case ProfileTab.ClanMaking: SetupMaking(null); break;
-            case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;
+            case ProfileTab.ClanMaking: making.Setup(null); break;
+            case ProfileTab.ClanEdit: making.Setup(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
     }

@@ -13,8 +13,8 @@ public sealed class ProfileRuleTests
     [InlineData(5, 1, 1100)]
     public void The_minimum_trophies_step_through_the_table_and_wrap(int index, int step, int shown)
     {
-        Assert.Equal(29, ProcHomeProfile.trophyNumTable.Length);
-        Assert.Equal(shown, ProcHomeProfile.trophyNumTable[ProcHomeProfile.StepTrophyIndex(index, step)]);
+        Assert.Equal(29, ClanMaking.trophyNumTable.Length);
+        Assert.Equal(shown, ClanMaking.trophyNumTable[ClanMaking.StepTrophyIndex(index, step)]);
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class ProfileRuleTests
     [InlineData("鷹の巣団", "のんびり村づくり", true, null)]
     [InlineData("灯籠組", "のんびり村づくり", true, "ClanMaking_Alert_ShortName")] // a full-width character counts one, not two
     public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
-        Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
+        Assert.Equal(alert, ClanMaking.MakingAlert(name, description, founding));
 
     [Fact]
     public void Only_options_that_narrow_the_search_make_it_worth_sending_and_trophies_step_by_500_within_50000()
