@@ -1,5 +1,7 @@
+using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
@@ -52,6 +54,14 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
     private ClanMaking? making_;
+
+    private MyProfile? playerSheet_;
+
+    private MyClan? clanSheet_;
+
+    private MyClan clanSheet => clanSheet_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    private MyProfile playerSheet => playerSheet_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
     private ClanMaking making => making_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
@@ -108,8 +118,30 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             hud.Clicked += () => screenRoot.screenHomeCommon?.OnClickButton_Profile();
         }
 
-        InitializeProfileSheet();
-        InitializeClanSheet();
+        playerSheet_ = new MyProfile(Node, screenRoot, () => homeContext, OnClickButton_Cancel);
+        playerSheet_.Initialize();
+        clanSheet_ = new MyClan(Node, screenRoot, () => homeContext, new ClanSheetSteps(
+            Tab: Tab,
+            TabWhileOpen: next =>
+            {
+                if (entered)
+                {
+                    Tab(next);
+                }
+            },
+            ShowAgain: () => Show(tab),
+            ShowUser: ShowUser,
+            OpenBattleLog: OpenClanBattleInfo,
+
+            // Over the league panel a visit leaves that panel too.
+            VisitExit: () => isDisableTab && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel,
+            Leave: () =>
+            {
+                Close();
+                homeContext.village.screenStateTransitionManager.Exit();
+            },
+            Retire: () => _ = new RetirementClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, this)));
+        clanSheet_.Initialize();
         search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => ClanSearchOptionsSheet.options, ShowClan);
         search_.Initialize();
         clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
@@ -174,6 +206,33 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
     public void SetMakingClanEmblem(Game.Clan.Emblem emblem) => making.SetEmblem(emblem);
+
+    /// <summary>
+    /// Opens over the panel beneath on a player's page, or on the player's clan, as the player menu of a list asks.
+    /// The profile enters its own screen state, so closing it returns to that list.
+    /// </summary>
+    public void OpenOn(UserData user, bool clan)
+    {
+        if (!entered)
+        {
+            if (homeContext.village.screenStateTransitionManager.Enter("Profile", false) != true)
+            {
+                return;
+            }
+
+            fromJoinGuide_ = false;
+            Open(ProfileTab.MyProfile);
+        }
+
+        if (clan && user.clanInformation is { } information)
+        {
+            ShowClan(information);
+        }
+        else
+        {
+            ShowUser(user);
+        }
+    }
 
     /// <summary>Shows another clan's page, as a tap on a found or listed clan does.</summary>
     public void ShowClan(Game.Clan.Information clan)
@@ -242,12 +301,51 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     {
         if (entered)
         {
-            UpdateProfileSheet();
-            UpdateClanSheet();
+            if (tab is ProfileTab.MyProfile or ProfileTab.SubProfile)
+            {
+                playerSheet.Update();
+            }
+
+            if (tab is ProfileTab.MyClan or ProfileTab.SubClan)
+            {
+                clanSheet.Update();
+            }
+
             if (tab == ProfileTab.ClanEmblem)
             {
                 emblemEditor.Update();
             }
+        }
+    }
+
+    /// <summary>
+    /// The player joined or left a clan while the panel was open (an accepted request reaches the player by system
+    /// mail, at any moment): the sheet shown now, when it depends on the membership, and the tabs follow at once, so a
+    /// clan's page never offers Join to its own member nor Leave to one who has gone.
+    /// </summary>
+    public static void MembershipChanged(HomeContext home)
+    {
+        if (Of(home) is not { entered: true } panel)
+        {
+            return;
+        }
+
+        // A found or listed clan that has just taken the player in shows as the own clan record, which has the
+        // player among its members.
+        Game.Clan.Information? own = panel.homeContext.settingManager.myUserData.clanInformation;
+        if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
+        {
+            panel.shownClan_ = own;
+        }
+
+        // The founding and editing sheets keep what was typed; the server judges a founding by one who joined since.
+        if (panel.tab is ProfileTab.MyClan or ProfileTab.SubClan or ProfileTab.MyProfile)
+        {
+            panel.Show(panel.tab);
+        }
+        else
+        {
+            panel.ShowTabs(panel.tab);
         }
     }
 
@@ -369,10 +467,10 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
         switch (shown)
         {
-            case ProfileTab.MyProfile: SetupProfile(homeContext.settingManager.myUserData); break;
-            case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
-            case ProfileTab.MyClan: SetupClan(homeContext.settingManager.myUserData.clanInformation); break;
-            case ProfileTab.SubClan: SetupClan(shownClan_); break;
+            case ProfileTab.MyProfile: playerSheet.Setup(homeContext.settingManager.myUserData); break;
+            case ProfileTab.SubProfile: playerSheet.Setup(shownUser_); break;
+            case ProfileTab.MyClan: clanSheet.Setup(homeContext.settingManager.myUserData.clanInformation); break;
+            case ProfileTab.SubClan: clanSheet.Setup(shownClan_); break;
             case ProfileTab.ClanAccession: Search.SetupSearch(); break;
             case ProfileTab.BookMark: Search.SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: Options.Show(); break;
@@ -448,4 +546,8 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         Node.SetActive($"Frame/Tab{tab}/{tab}Enable", !on);
         Node.SetActive($"Frame/Tab{tab}/{tab}Focus", on);
     }
+
+    private string Text(string label) => homeContext.messageManager.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
