@@ -14,7 +14,7 @@ namespace Corvane.Game.Social.Profile;
 /// editing of a clan, as sheets of one frame. Back returns through the sheets shown, and to the join guide when the
 /// panel was opened from it.
 /// </summary>
-public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
+public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
 {
     public const string DecisionSound = "CTY_08_decision";
 
@@ -102,6 +102,11 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     /// <summary>Takes the clan battle information away from over the panel.</summary>
     public void CloseClanBattleInfo() => clanBattleInfo.Close();
 
+    private MyClanEffect? clanEffect_;
+
+    /// <summary>The clan perks page, whose row templates it holds ready; a build with clan levels makes its rows.</summary>
+    public MyClanEffect? clanEffect => clanEffect_;
+
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
@@ -153,6 +158,58 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         emblemEditor_.Initialize();
         clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
         Node.SetActive(false);
+    }
+
+    private ClanSearchOptionsSheet? options_;
+
+    private ClanSearchOptionsSheet Options => options_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    /// <summary>The search options as the player has set them; the search reads them when it starts and when it sends.</summary>
+    public static ClanSearchOptionsSheet.SearchOptionData SerchOption => ClanSearchOptionsSheet.options;
+
+    /// <summary>
+    /// The options sheet, opened by the search page's Options button; its OK returns to the search.
+    /// </summary>
+    private void InitializeSearchOptions()
+    {
+        Node.OnClick(ClanSearchPage.SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
+        Node.Get<InputField>(ClanSearchPage.SearchSheet + "Entry/InputName").Placeholder = Node[ClanSearchPage.SearchSheet + "Entry/InputName/Placeholder"];
+        options_ = new ClanSearchOptionsSheet(Node, () => homeContext, OnClickButtonExit, () => Search.UpdateSearchButton());
+        options_.Initialize();
+    }
+
+    /// <summary>
+    /// OK on the options: on to the search, which finds by them. Opened from the search, the options close back onto
+    /// it; opened from the search entry, the search follows it, and Back returns to the entry.
+    /// </summary>
+    private void OnClickButtonExit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        PopTab();
+        if (tab is ProfileTab.ClanAccession)
+        {
+            homeContext.soundManager.Play(DecisionSound);
+            Show(tab);
+        }
+        else
+        {
+            Tab(ProfileTab.ClanAccession);
+        }
+    }
+
+    private const string SearchEntrySheet = "Frame/ClanSearch/";
+
+    /// <summary>
+    /// The search entry, under a member's search tab: it says what the search can look for and opens the options,
+    /// whose OK goes on to the search itself.
+    /// </summary>
+    private void InitializeSearchEntry()
+    {
+        Node.OnClick(SearchEntrySheet + "OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
     }
 
     /// <summary>

@@ -51,15 +51,15 @@ public sealed class ProfileRuleTests
     [Fact]
     public void Only_options_that_narrow_the_search_make_it_worth_sending_and_trophies_step_by_500_within_50000()
     {
-        var plain = new ProcHomeProfile.SearchOptionData();
+        var plain = new ClanSearchOptionsSheet.SearchOptionData();
         Assert.False(plain.IsSpecified);
         Assert.False((plain with { onlyCanJoin = true }).IsSpecified);
         Assert.True((plain with { minimumMember = 2 }).IsSpecified);
-        Assert.True((plain with { minimumPoint = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
-        Assert.Equal((0, 50_000, 49_500), (ProcHomeProfile.SearchOptionData.StepTrophy(0, -1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, 1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, -1)));
+        Assert.True((plain with { minimumPoint = ClanSearchOptionsSheet.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
+        Assert.Equal((0, 50_000, 49_500), (ClanSearchOptionsSheet.SearchOptionData.StepTrophy(0, -1), ClanSearchOptionsSheet.SearchOptionData.StepTrophy(50_000, 1), ClanSearchOptionsSheet.SearchOptionData.StepTrophy(50_000, -1)));
     }
 
-    public static TheoryData<string, Func<ProcHomeProfile.SearchOptionData, ProcHomeProfile.SearchOptionData>, int, int, int, int, int> OptionSteps => new()
+    public static TheoryData<string, Func<ClanSearchOptionsSheet.SearchOptionData, ClanSearchOptionsSheet.SearchOptionData>, int, int, int, int, int> OptionSteps => new()
     {
         // what, the steps from the defaults, then frequency sent, members from and to, trophies, level
         { "previous from any wraps to rarely", o => o.StepFrequency(-1), 5, 1, 50, 0, 1 },
@@ -73,10 +73,10 @@ public sealed class ProfileRuleTests
 
     [Theory]
     [MemberData(nameof(OptionSteps))]
-    public void Search_options_step_within_their_ranges_and_the_frequency_wraps(string what, Func<ProcHomeProfile.SearchOptionData, ProcHomeProfile.SearchOptionData> steps, int frequency, int min, int max, int trophies, int level)
+    public void Search_options_step_within_their_ranges_and_the_frequency_wraps(string what, Func<ClanSearchOptionsSheet.SearchOptionData, ClanSearchOptionsSheet.SearchOptionData> steps, int frequency, int min, int max, int trophies, int level)
     {
         _ = what;
-        ProcHomeProfile.SearchOptionData o = steps(new ProcHomeProfile.SearchOptionData());
+        ClanSearchOptionsSheet.SearchOptionData o = steps(new ClanSearchOptionsSheet.SearchOptionData());
         Assert.Equal((frequency, min, max, trophies, level), (o.BattleFrequency, o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel));
         Assert.Equal(frequency != -1 || min != 1 || max != 50 || level != 1, o.IsSpecified);
     }
