@@ -58,8 +58,11 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
 
     public ConnectType connectType => connectType_;
 
-    /// <summary>What the window and its rows read; the program's unless its maker gives its own before the rows are built.</summary>
-    public ChatSurroundings surroundings { get => surroundings_ ?? ChatSurroundings.Program; set => surroundings_ = value; }
+    /// <summary>
+    /// What the window and its rows read: what its maker gives before the rows are built, else the program's, with
+    /// the templates of the scene the window is made in.
+    /// </summary>
+    public ChatSurroundings surroundings { get => surroundings_ ??= ChatSurroundings.In(Scene); set => surroundings_ = value; }
 
     public CommentManager commentManager => surroundings.Comments();
 

@@ -27,12 +27,12 @@ public sealed class ClanSearchOptionsSheet(Node panel, Func<HomeContext> home, A
     private static readonly (float X, float Y) ArrowRate = (2, 2);
 
     /// <summary>The one set of search options of the process, made afresh each time a panel builds its options sheet.</summary>
-    private static ProcHomeProfile.SearchOptionData searchOption = new();
+    private static SearchOptionData searchOption = new();
 
     private OptionHolder? optionHolder_;
 
     /// <summary>The search options as the player has set them; the search reads them when it starts and when it sends.</summary>
-    public static ProcHomeProfile.SearchOptionData options => searchOption;
+    public static SearchOptionData options => searchOption;
 
     public void Initialize()
     {
@@ -52,7 +52,7 @@ public sealed class ClanSearchOptionsSheet(Node panel, Func<HomeContext> home, A
         WidenTouch(holder.OnlyCanJoinTag, (16 / 3f, 2), "ButtonOFF", "ButtonON");
         homeContext.auxTouchFrameManager.Create(holder.ButtonExit, 8, 2.4f);
 
-        searchOption = new ProcHomeProfile.SearchOptionData();
+        searchOption = new SearchOptionData();
         panel.SetText(FrequencyRow + "TextTag", Text("ClanMaking_Text_WarFrequency"));
         panel.OnClick(FrequencyRow + "ButtonNext", () => StepOption(o => o.StepFrequency(1)));
         panel.OnClick(FrequencyRow + "ButtonPrev", () => StepOption(o => o.StepFrequency(-1)));
@@ -85,7 +85,7 @@ public sealed class ClanSearchOptionsSheet(Node panel, Func<HomeContext> home, A
 
     public void Show()
     {
-        ProcHomeProfile.SearchOptionData o = searchOption;
+        SearchOptionData o = searchOption;
         panel.SetText(MemberRow + "NumberMin/Text", Number(o.minimumMember));
         panel.SetText(MemberRow + "NumberMax/Text", Number(o.maxMember));
         panel.SetText(PointRow + "TextNumber", Number(o.minimumPoint));
@@ -122,7 +122,7 @@ public sealed class ClanSearchOptionsSheet(Node panel, Func<HomeContext> home, A
         repeat.onRepeat.AddListener(step);
     }
 
-    private void StepOption(Func<ProcHomeProfile.SearchOptionData, ProcHomeProfile.SearchOptionData> change)
+    private void StepOption(Func<SearchOptionData, SearchOptionData> change)
     {
         home().soundManager.Play(DecisionSound);
         searchOption = change(searchOption);
@@ -133,4 +133,80 @@ public sealed class ClanSearchOptionsSheet(Node panel, Func<HomeContext> home, A
     private string Text(string label) => home().messageManager.GetString(label);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The search options: members from 1 to 50, the clan's trophies from 0 to 50,000 by 500, the war frequency, the
+    /// lowest clan level, and only clans the player may join. Only options that narrow the search make it worth
+    /// sending; the last does not count. Options the build does not show keep their values and go out all the same.
+    /// </summary>
+    public sealed record SearchOptionData(
+        int minimumMember = 1,
+        int maxMember = Game.Clan.Information.MaxMembers,
+        int minimumPoint = 0,
+        bool onlyCanJoin = false,
+        SearchOptionData.Frequency frequency = SearchOptionData.Frequency.All,
+        int minimumLevel = 1)
+    {
+        public const int TrophyStep = 500;
+        public const int TrophyMax = 50_000;
+        public const int LevelMax = 10;
+
+        /// <summary>The clan record's war frequencies, with All in place of its unknown; All goes out as -1.</summary>
+        public enum Frequency
+        {
+            All = 0,
+            Always = 1,
+            None = 2,
+            Week2 = 3,
+            Week1 = 4,
+            Few = 5,
+        }
+
+        public bool specifiedFrequency => frequency != Frequency.All;
+
+        public bool IsSpecified => specifiedFrequency || minimumMember != 1 || maxMember != Game.Clan.Information.MaxMembers || minimumPoint != 0 || minimumLevel != 1;
+
+        /// <summary>The war frequency as the search sends it.</summary>
+        public int BattleFrequency => frequency == Frequency.All ? -1 : (int)frequency;
+
+        public static int StepTrophy(int trophy, int step) => Math.Clamp(trophy + (step * TrophyStep), 0, TrophyMax);
+
+        /// <summary>A step of a value: clamped to its range, or with <paramref name="isLoop"/> round from one end to the other.</summary>
+        public static int OnClickUpDownButton(int baseNum, int addValue, int min, int max, bool isLoop)
+        {
+            int value = baseNum + addValue;
+            if (!isLoop)
+            {
+                return Math.Clamp(value, min, max);
+            }
+
+            if (value > max)
+            {
+                value = min;
+            }
+
+            return value < min ? max : value;
+        }
+
+        public SearchOptionData StepFrequency(int step) =>
+            this with { frequency = (Frequency)OnClickUpDownButton((int)frequency, step, (int)Frequency.All, (int)Frequency.Few, true) };
+
+        public SearchOptionData StepPoint(int step) => this with { minimumPoint = StepTrophy(minimumPoint, step) };
+
+        public SearchOptionData StepLevel(int step) => this with { minimumLevel = OnClickUpDownButton(minimumLevel, step, 1, LevelMax, false) };
+
+        /// <summary>The lowest count; raised past the highest, it takes the highest along.</summary>
+        public SearchOptionData StepMemberMin(int step)
+        {
+            int min = OnClickUpDownButton(minimumMember, step, 1, Game.Clan.Information.MaxMembers, false);
+            return this with { minimumMember = min, maxMember = Math.Max(maxMember, min) };
+        }
+
+        /// <summary>The highest count; lowered past the lowest, it takes the lowest along.</summary>
+        public SearchOptionData StepMemberMax(int step)
+        {
+            int max = OnClickUpDownButton(maxMember, step, 1, Game.Clan.Information.MaxMembers, false);
+            return this with { maxMember = max, minimumMember = Math.Min(minimumMember, max) };
+        }
+    }
 }

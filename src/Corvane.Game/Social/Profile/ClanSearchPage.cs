@@ -12,7 +12,7 @@ namespace Corvane.Game.Social.Profile;
 /// panel it is given, reads the options as the player has set them and the home start in force, and hands a clan
 /// to show to the profile.
 /// </summary>
-public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext> home, Func<ProcHomeProfile.SearchOptionData> options, Action<Game.Clan.Information> showClan)
+public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext> home, Func<ClanSearchOptionsSheet.SearchOptionData> options, Action<Game.Clan.Information> showClan)
 {
     public const string SearchSheet = "Frame/ClanAccession/";
     private const string BookmarkSheet = "Frame/BookMark/";
@@ -62,7 +62,7 @@ public sealed class ClanSearchPage(Node panel, ScreenHome host, Func<HomeContext
     private void OnClickButtonSearch()
     {
         string name = panel.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
-        ProcHomeProfile.SearchOptionData o = options();
+        ClanSearchOptionsSheet.SearchOptionData o = options();
         if (name.Length == 0 && !o.IsSpecified)
         {
             return;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
@@ -12,7 +14,7 @@ namespace Corvane.Game.Social.Profile;
 /// editing of a clan, as sheets of one frame. Back returns through the sheets shown, and to the join guide when the
 /// panel was opened from it.
 /// </summary>
-public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
+public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
 {
     public const string DecisionSound = "CTY_08_decision";
 
@@ -51,6 +53,18 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
 
     private ClanBattleInfoOverlay clanBattleInfo => clanBattleInfo_ ?? throw new InvalidOperationException("the profile panel is not initialised");
 
+    private ClanMaking? making_;
+
+    private MyProfile? playerSheet_;
+
+    private MyClan? clanSheet_;
+
+    private MyClan clanSheet => clanSheet_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    private MyProfile playerSheet => playerSheet_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    private ClanMaking making => making_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
     /// <summary>Where the panel stands under its home screen.</summary>
     public const string PanelPath = "UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile;
 
@@ -88,6 +102,11 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     /// <summary>Takes the clan battle information away from over the panel.</summary>
     public void CloseClanBattleInfo() => clanBattleInfo.Close();
 
+    private MyClanEffect? clanEffect_;
+
+    /// <summary>The clan perks page, whose row templates it holds ready; a build with clan levels makes its rows.</summary>
+    public MyClanEffect? clanEffect => clanEffect_;
+
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
@@ -104,20 +123,93 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
             hud.Clicked += () => screenRoot.screenHomeCommon?.OnClickButton_Profile();
         }
 
-        InitializeProfileSheet();
-        InitializeClanSheet();
+        playerSheet_ = new MyProfile(Node, screenRoot, () => homeContext, OnClickButton_Cancel);
+        playerSheet_.Initialize();
+        clanSheet_ = new MyClan(Node, screenRoot, () => homeContext, new ClanSheetSteps(
+            Tab: Tab,
+            TabWhileOpen: next =>
+            {
+                if (entered)
+                {
+                    Tab(next);
+                }
+            },
+            ShowAgain: () => Show(tab),
+            ShowUser: ShowUser,
+            OpenBattleLog: OpenClanBattleInfo,
+
+            // Over the league panel a visit leaves that panel too.
+            VisitExit: () => isDisableTab && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel,
+            Leave: () =>
+            {
+                Close();
+                homeContext.village.screenStateTransitionManager.Exit();
+            },
+            Retire: () => _ = new RetirementClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, this)));
+        clanSheet_.Initialize();
         search_ = new ClanSearchPage(Node, screenRoot, () => homeContext, () => ClanSearchOptionsSheet.options, ShowClan);
         search_.Initialize();
         clanBattleInfo_ = new ClanBattleInfoOverlay(Node, () => homeContext);
         InitializeSearchOptions();
         InitializeSearchEntry();
-        InitializeMaking();
-        Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
-        Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
+        making_ = new ClanMaking(Node, screenRoot, () => homeContext, Tab, StartOver);
+        making_.Initialize();
         emblemEditor_ = new ClanEmblemEditor(Node, homeContext.paramHolder, homeContext.settingManager, homeContext.messageManager, homeContext.soundManager, SaveEmblem);
         emblemEditor_.Initialize();
         clanEffect_ = ProgramScene.Holds(this) ? new MyClanEffect() : new MyClanEffect(screenRoot.loadTemplate, message => Node.Problems.Report("error", message));
         Node.SetActive(false);
+    }
+
+    private ClanSearchOptionsSheet? options_;
+
+    private ClanSearchOptionsSheet Options => options_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    /// <summary>The search options as the player has set them; the search reads them when it starts and when it sends.</summary>
+    public static ClanSearchOptionsSheet.SearchOptionData SerchOption => ClanSearchOptionsSheet.options;
+
+    /// <summary>
+    /// The options sheet, opened by the search page's Options button; its OK returns to the search.
+    /// </summary>
+    private void InitializeSearchOptions()
+    {
+        Node.OnClick(ClanSearchPage.SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
+        Node.Get<InputField>(ClanSearchPage.SearchSheet + "Entry/InputName").Placeholder = Node[ClanSearchPage.SearchSheet + "Entry/InputName/Placeholder"];
+        options_ = new ClanSearchOptionsSheet(Node, () => homeContext, OnClickButtonExit, () => Search.UpdateSearchButton());
+        options_.Initialize();
+    }
+
+    /// <summary>
+    /// OK on the options: on to the search, which finds by them. Opened from the search, the options close back onto
+    /// it; opened from the search entry, the search follows it, and Back returns to the entry.
+    /// </summary>
+    private void OnClickButtonExit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        PopTab();
+        if (tab is ProfileTab.ClanAccession)
+        {
+            homeContext.soundManager.Play(DecisionSound);
+            Show(tab);
+        }
+        else
+        {
+            Tab(ProfileTab.ClanAccession);
+        }
+    }
+
+    private const string SearchEntrySheet = "Frame/ClanSearch/";
+
+    /// <summary>
+    /// The search entry, under a member's search tab: it says what the search can look for and opens the options,
+    /// whose OK goes on to the search itself.
+    /// </summary>
+    private void InitializeSearchEntry()
+    {
+        Node.OnClick(SearchEntrySheet + "OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
     }
 
     /// <summary>
@@ -157,6 +249,46 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         panel.fromJoinGuide_ = true;
         panel.shownClan_ = clan;
         panel.Open(tab);
+    }
+
+    /// <summary>
+    /// The next part number of a catalogue of <paramref name="count"/> parts (numbered 1 to count; row 0 is never
+    /// offered), held within them: the arrows stop at both ends.
+    /// </summary>
+    public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
+
+    /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
+    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
+        ClanEmblemEditor.UnlockNum(UiPlatform.Tables(), ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
+
+    /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
+    public void SetMakingClanEmblem(Game.Clan.Emblem emblem) => making.SetEmblem(emblem);
+
+    /// <summary>
+    /// Opens over the panel beneath on a player's page, or on the player's clan, as the player menu of a list asks.
+    /// The profile enters its own screen state, so closing it returns to that list.
+    /// </summary>
+    public void OpenOn(UserData user, bool clan)
+    {
+        if (!entered)
+        {
+            if (homeContext.village.screenStateTransitionManager.Enter("Profile", false) != true)
+            {
+                return;
+            }
+
+            fromJoinGuide_ = false;
+            Open(ProfileTab.MyProfile);
+        }
+
+        if (clan && user.clanInformation is { } information)
+        {
+            ShowClan(information);
+        }
+        else
+        {
+            ShowUser(user);
+        }
     }
 
     /// <summary>Shows another clan's page, as a tap on a found or listed clan does.</summary>
@@ -226,12 +358,51 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
     {
         if (entered)
         {
-            UpdateProfileSheet();
-            UpdateClanSheet();
+            if (tab is ProfileTab.MyProfile or ProfileTab.SubProfile)
+            {
+                playerSheet.Update();
+            }
+
+            if (tab is ProfileTab.MyClan or ProfileTab.SubClan)
+            {
+                clanSheet.Update();
+            }
+
             if (tab == ProfileTab.ClanEmblem)
             {
                 emblemEditor.Update();
             }
+        }
+    }
+
+    /// <summary>
+    /// The player joined or left a clan while the panel was open (an accepted request reaches the player by system
+    /// mail, at any moment): the sheet shown now, when it depends on the membership, and the tabs follow at once, so a
+    /// clan's page never offers Join to its own member nor Leave to one who has gone.
+    /// </summary>
+    public static void MembershipChanged(HomeContext home)
+    {
+        if (Of(home) is not { entered: true } panel)
+        {
+            return;
+        }
+
+        // A found or listed clan that has just taken the player in shows as the own clan record, which has the
+        // player among its members.
+        Game.Clan.Information? own = panel.homeContext.settingManager.myUserData.clanInformation;
+        if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
+        {
+            panel.shownClan_ = own;
+        }
+
+        // The founding and editing sheets keep what was typed; the server judges a founding by one who joined since.
+        if (panel.tab is ProfileTab.MyClan or ProfileTab.SubClan or ProfileTab.MyProfile)
+        {
+            panel.Show(panel.tab);
+        }
+        else
+        {
+            panel.ShowTabs(panel.tab);
         }
     }
 
@@ -277,6 +448,24 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         }
 
         Show(next);
+    }
+
+    // The editor's save: the founding or editing page shows again with the emblem.
+    private void SaveEmblem(Game.Clan.Emblem emblem)
+    {
+        SetMakingClanEmblem(emblem);
+        if (PopTab())
+        {
+            Show(tab);
+        }
+    }
+
+    // A history of one sheet, shown: the new clan's page after its founding.
+    private void StartOver(ProfileTab start)
+    {
+        tabs_.Clear();
+        tabs_.Add(start);
+        Show(start);
     }
 
     private void Open(ProfileTab start)
@@ -329,21 +518,21 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         shownLast_ = shown;
         if (fromEmblem && shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit)
         {
-            ShowChoices();
+            making.ShowChoices();
             return;
         }
 
         switch (shown)
         {
-            case ProfileTab.MyProfile: SetupProfile(homeContext.settingManager.myUserData); break;
-            case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
-            case ProfileTab.MyClan: SetupClan(homeContext.settingManager.myUserData.clanInformation); break;
-            case ProfileTab.SubClan: SetupClan(shownClan_); break;
+            case ProfileTab.MyProfile: playerSheet.Setup(homeContext.settingManager.myUserData); break;
+            case ProfileTab.SubProfile: playerSheet.Setup(shownUser_); break;
+            case ProfileTab.MyClan: clanSheet.Setup(homeContext.settingManager.myUserData.clanInformation); break;
+            case ProfileTab.SubClan: clanSheet.Setup(shownClan_); break;
             case ProfileTab.ClanAccession: Search.SetupSearch(); break;
             case ProfileTab.BookMark: Search.SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: Options.Show(); break;
-            case ProfileTab.ClanMaking: SetupMaking(null); break;
-            case ProfileTab.ClanEdit: SetupMaking(homeContext.settingManager.myUserData.clanInformation); break;
+            case ProfileTab.ClanMaking: making.Setup(null); break;
+            case ProfileTab.ClanEdit: making.Setup(homeContext.settingManager.myUserData.clanInformation); break;
             case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
     }
@@ -414,4 +603,8 @@ public sealed partial class ProcHomeProfile : HomePanel, IProfileOverlay
         Node.SetActive($"Frame/Tab{tab}/{tab}Enable", !on);
         Node.SetActive($"Frame/Tab{tab}/{tab}Focus", on);
     }
+
+    private string Text(string label) => homeContext.messageManager.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

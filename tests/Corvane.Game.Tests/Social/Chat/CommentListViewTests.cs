@@ -168,4 +168,45 @@ public sealed class CommentListViewTests : ToolkitTest
         Assert.Equal(5, rows.Count(r => r.ActiveSelf));
         AssertRowsShowTheirComments(list, scroll, rows);
     }
+
+    /// <summary>
+    /// A chat window made in a scene of its own, with no surroundings handed in, builds its rows from that scene's
+    /// templates: here a clan line of the scene's own, which the program's library has not.
+    /// </summary>
+    [Fact]
+    public void A_window_of_a_scene_of_its_own_builds_its_rows_from_that_scenes_templates()
+    {
+        Templates.AddSource(new MarkedClanLine());
+        ProcHomeChat chat = Templates.Load("shared/Chat").InstantiateIn(Scene).Get<ProcHomeChat>();
+
+        System.Collections.IEnumerator pools = chat.IEnumeratorMakeScrollViews();
+        while (pools.MoveNext())
+        {
+        }
+
+        Assert.Empty(Problems.All);
+        Assert.All(chat.RecycleItemList(ProcHomeChat.Tab.Clan), row =>
+        {
+            Assert.Equal(CommentManager.CommentTemplates.All.Length, row.Children.Count);
+            Assert.NotNull(row["ClanMemberCommentLog"].Find(MarkedClanLine.Mark));
+        });
+    }
+
+    // The templates of content/ui, with a mark of its own inside the clan member's line.
+    private sealed class MarkedClanLine : ITemplateSource
+    {
+        public const string Mark = "SceneOwnMark";
+
+        private static readonly string Path = CommentManager.CommentTemplates.ClanMemberComment + ".xml";
+
+        private readonly FolderTemplateSource folder = new(System.IO.Path.Combine(ContentDir, "ui"));
+
+        public string? Read(string path) => path == Path
+            ? folder.Read(path)?.Replace("<LayoutElement", "<Node name=\"" + Mark + "\" /><LayoutElement", StringComparison.Ordinal)
+            : folder.Read(path);
+
+        public IEnumerable<string> List(string folder, string extension) => this.folder.List(folder, extension);
+
+        public string Describe(string path) => folder.Describe(path);
+    }
 }

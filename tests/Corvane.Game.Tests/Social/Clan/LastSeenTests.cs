@@ -19,10 +19,10 @@ public sealed class LastSeenTests
         DateTime then = now.AddMinutes(-minutesAgo);
         foreach ((MessageParam.Country country, string expected) in new[] { (MessageParam.Country.US, english), (MessageParam.Country.JP, japanese) })
         {
-            Assert.Equal(expected, ProcHomeProfile.Ago(new MessageManager(ToolkitTest.ContentTables, country), now, then));
+            Assert.Equal(expected, MyClan.Ago(new MessageManager(ToolkitTest.ContentTables, country), now, then));
         }
     }
 
     [Fact]
-    public void A_member_never_seen_shows_nothing() => Assert.Equal("", ProcHomeProfile.Ago(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue));
+    public void A_member_never_seen_shows_nothing() => Assert.Equal("", MyClan.Ago(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue));
 }

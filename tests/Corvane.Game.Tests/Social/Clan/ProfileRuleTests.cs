@@ -13,8 +13,8 @@ public sealed class ProfileRuleTests
     [InlineData(5, 1, 1100)]
     public void The_minimum_trophies_step_through_the_table_and_wrap(int index, int step, int shown)
     {
-        Assert.Equal(29, ProcHomeProfile.trophyNumTable.Length);
-        Assert.Equal(shown, ProcHomeProfile.trophyNumTable[ProcHomeProfile.StepTrophyIndex(index, step)]);
+        Assert.Equal(29, ClanMaking.trophyNumTable.Length);
+        Assert.Equal(shown, ClanMaking.trophyNumTable[ClanMaking.StepTrophyIndex(index, step)]);
     }
 
     [Theory]
@@ -46,20 +46,20 @@ public sealed class ProfileRuleTests
     [InlineData("鷹の巣団", "のんびり村づくり", true, null)]
     [InlineData("灯籠組", "のんびり村づくり", true, "ClanMaking_Alert_ShortName")] // a full-width character counts one, not two
     public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
-        Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
+        Assert.Equal(alert, ClanMaking.MakingAlert(name, description, founding));
 
     [Fact]
     public void Only_options_that_narrow_the_search_make_it_worth_sending_and_trophies_step_by_500_within_50000()
     {
-        var plain = new ProcHomeProfile.SearchOptionData();
+        var plain = new ClanSearchOptionsSheet.SearchOptionData();
         Assert.False(plain.IsSpecified);
         Assert.False((plain with { onlyCanJoin = true }).IsSpecified);
         Assert.True((plain with { minimumMember = 2 }).IsSpecified);
-        Assert.True((plain with { minimumPoint = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
-        Assert.Equal((0, 50_000, 49_500), (ProcHomeProfile.SearchOptionData.StepTrophy(0, -1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, 1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, -1)));
+        Assert.True((plain with { minimumPoint = ClanSearchOptionsSheet.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
+        Assert.Equal((0, 50_000, 49_500), (ClanSearchOptionsSheet.SearchOptionData.StepTrophy(0, -1), ClanSearchOptionsSheet.SearchOptionData.StepTrophy(50_000, 1), ClanSearchOptionsSheet.SearchOptionData.StepTrophy(50_000, -1)));
     }
 
-    public static TheoryData<string, Func<ProcHomeProfile.SearchOptionData, ProcHomeProfile.SearchOptionData>, int, int, int, int, int> OptionSteps => new()
+    public static TheoryData<string, Func<ClanSearchOptionsSheet.SearchOptionData, ClanSearchOptionsSheet.SearchOptionData>, int, int, int, int, int> OptionSteps => new()
     {
         // what, the steps from the defaults, then frequency sent, members from and to, trophies, level
         { "previous from any wraps to rarely", o => o.StepFrequency(-1), 5, 1, 50, 0, 1 },
@@ -73,10 +73,10 @@ public sealed class ProfileRuleTests
 
     [Theory]
     [MemberData(nameof(OptionSteps))]
-    public void Search_options_step_within_their_ranges_and_the_frequency_wraps(string what, Func<ProcHomeProfile.SearchOptionData, ProcHomeProfile.SearchOptionData> steps, int frequency, int min, int max, int trophies, int level)
+    public void Search_options_step_within_their_ranges_and_the_frequency_wraps(string what, Func<ClanSearchOptionsSheet.SearchOptionData, ClanSearchOptionsSheet.SearchOptionData> steps, int frequency, int min, int max, int trophies, int level)
     {
         _ = what;
-        ProcHomeProfile.SearchOptionData o = steps(new ProcHomeProfile.SearchOptionData());
+        ClanSearchOptionsSheet.SearchOptionData o = steps(new ClanSearchOptionsSheet.SearchOptionData());
         Assert.Equal((frequency, min, max, trophies, level), (o.BattleFrequency, o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel));
         Assert.Equal(frequency != -1 || min != 1 || max != 50 || level != 1, o.IsSpecified);
     }

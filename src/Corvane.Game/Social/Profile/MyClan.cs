@@ -1,6 +1,7 @@
+using System.Globalization;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.League;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Mail;
 using Corvane.Game.UI;
@@ -9,8 +10,32 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Profile;
 
-public sealed partial class ProcHomeProfile
+/// <summary>
+/// What a clan's page asks of the profile it stands in: another sheet (<see cref="Tab"/>, or
+/// <see cref="TabWhileOpen"/> from an answer that may come after the profile closed), the sheet shown once more after
+/// a change of the clan, a member's page, the clan's battle log over the profile, the way a visit from the member
+/// menu leaves, the profile closed and its state left when a clan mail finds no clan, and the leave-clan dialog.
+/// </summary>
+public sealed record ClanSheetSteps(
+    Action<ProfileTab> Tab,
+    Action<ProfileTab> TabWhileOpen,
+    Action ShowAgain,
+    Action<UserData> ShowUser,
+    Action OpenBattleLog,
+    Func<Action> VisitExit,
+    Action Leave,
+    Action Retire);
+
+/// <summary>
+/// A clan's page: its table, the members by trophies with their ranks on a few rows that move as the list scrolls,
+/// and the viewer's buttons (join, bookmark, leave, edit, the clan mail with its wait, the battle log). It lays its
+/// rows in the panel it is given, reads the home start in force, and asks the profile for the rest by
+/// <paramref name="steps"/>.
+/// </summary>
+public sealed class MyClan(Node panel, ScreenHome host, Func<HomeContext> home, ClanSheetSteps steps)
 {
+    private const string DecisionSound = ProcHomeProfile.DecisionSound;
+
     private const string ClanSheet = "Frame/MyClan/";
 
     // At most this many member rows are made, whatever the clan's size; they move among the members as the list scrolls.
@@ -31,22 +56,22 @@ public sealed partial class ProcHomeProfile
     // What the member list showed last, by value: the shown clan is the caller's object and may have changed in place.
     private (int Id, int Members)? listedClan_;
 
-    private void InitializeClanSheet()
+    public void Initialize()
     {
-        Node.OnClick(ClanSheet + "Buttons/ButtonJoin", OnClickButtonJoin);
-        Node.OnClick(ClanSheet + "Buttons/ButtonRetirement", OnClickButtonRetirement);
-        Node.OnClick(ClanSheet + "Buttons/ButtonEdit", () => Tab(ProfileTab.ClanEdit));
-        Node.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
-        Node.OnClick(ClanSheet + "Buttons/ButtonMail", OnClickButtonMail);
-        Node.OnClick(ClanSheet + "Buttons/ButtonBattleLog", () =>
+        panel.OnClick(ClanSheet + "Buttons/ButtonJoin", OnClickButtonJoin);
+        panel.OnClick(ClanSheet + "Buttons/ButtonRetirement", OnClickButtonRetirement);
+        panel.OnClick(ClanSheet + "Buttons/ButtonEdit", () => steps.Tab(ProfileTab.ClanEdit));
+        panel.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
+        panel.OnClick(ClanSheet + "Buttons/ButtonMail", OnClickButtonMail);
+        panel.OnClick(ClanSheet + "Buttons/ButtonBattleLog", () =>
         {
-            homeContext.soundManager.Play(DecisionSound);
-            OpenClanBattleInfo();
+            home().soundManager.Play(DecisionSound);
+            steps.OpenBattleLog();
         });
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
-    private void SetupClan(Game.Clan.Information? clan)
+    public void Setup(Game.Clan.Information? clan)
     {
         sheetClan_ = clan;
         foreach (Node row in memberRows_)
@@ -56,47 +81,47 @@ public sealed partial class ProcHomeProfile
 
         memberRows_.Clear();
         memberScroll_ = null;
-        Node.SetActive(ClanSheet + "Info", clan != null);
-        Node.SetActive(ClanSheet + "List", clan != null);
-        Node.SetText(ClanSheet + "Buttons/TextNoClan", clan == null ? Text("MyClan_Text_NoClan") : "");
-        bool member = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
+        panel.SetActive(ClanSheet + "Info", clan != null);
+        panel.SetActive(ClanSheet + "List", clan != null);
+        panel.SetText(ClanSheet + "Buttons/TextNoClan", clan == null ? Text("MyClan_Text_NoClan") : "");
+        bool member = home().settingManager.myUserData.personalInformation.isParticipationClan;
 
         // The own clan is whichever page shows the clan the player belongs to, however it was reached.
-        bool own = clan != null && member && homeContext.settingManager.myUserData.clanInformation?.networkClanId == clan.networkClanId;
-        Game.Clan.Post post = homeContext.settingManager.myUserData.personalInformation.post;
-        Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
+        bool own = clan != null && member && home().settingManager.myUserData.clanInformation?.networkClanId == clan.networkClanId;
+        Game.Clan.Post post = home().settingManager.myUserData.personalInformation.post;
+        panel.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
         if (clan != null && !own)
         {
             // Join shows grey where a tap would only be refused; the tap still says why.
-            Node.Get<Image>(ClanSheet + "Buttons/ButtonJoin").Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
+            panel.Get<Image>(ClanSheet + "Buttons/ButtonJoin").Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
         }
 
         // Any clan may be bookmarked, the own one too.
-        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
+        panel.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
-        Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
-        Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && homeContext.links.ClanBattles());
-        Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && homeContext.links.ClanBattles());
-        Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(homeContext.paramHolder.tables.clanPostParam, (int)post, r => r.editClan));
-        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(homeContext.paramHolder.tables.clanPostParam, (int)post));
+        panel.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
+        panel.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && home().links.ClanBattles());
+        panel.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && home().links.ClanBattles());
+        panel.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(home().paramHolder.tables.clanPostParam, (int)post, r => r.editClan));
+        panel.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(home().paramHolder.tables.clanPostParam, (int)post));
         UpdateMailButton();
         if (clan == null)
         {
             return;
         }
 
-        Node.SetText(ClanSheet + "Info/TextName", clan.name);
-        Node.SetText(ClanSheet + "Info/TextTag", "#" + clan.uniqTag);
-        Node.SetText(ClanSheet + "Info/TextDescription", clan.description);
-        Node.SetText(ClanSheet + "Info/Table/Type/Text", Game.Clan.Information.GetTypeTextTable(homeContext.messageManager)[(int)clan.type]);
-        Node.SetText(ClanSheet + "Info/Table/Members/Text", Number(clan.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
-        Node.SetText(ClanSheet + "Info/Table/TotalTrophy/Text", Number(clan.totalTrophy));
-        Node.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
+        panel.SetText(ClanSheet + "Info/TextName", clan.name);
+        panel.SetText(ClanSheet + "Info/TextTag", "#" + clan.uniqTag);
+        panel.SetText(ClanSheet + "Info/TextDescription", clan.description);
+        panel.SetText(ClanSheet + "Info/Table/Type/Text", Game.Clan.Information.GetTypeTextTable(home().messageManager)[(int)clan.type]);
+        panel.SetText(ClanSheet + "Info/Table/Members/Text", Number(clan.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
+        panel.SetText(ClanSheet + "Info/Table/TotalTrophy/Text", Number(clan.totalTrophy));
+        panel.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
 
         // Without clan battles a clan has no war frequency to speak of: the row is not drawn.
-        Node.SetActive(ClanSheet + "Info/Table/Frequency", homeContext.links.ClanBattles());
-        Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable(homeContext.messageManager)[(int)clan.frequency]);
-        clan.emblem.SetEmblemToObject(Node[ClanSheet + "Info/ClanSymbolSet"], 0);
+        panel.SetActive(ClanSheet + "Info/Table/Frequency", home().links.ClanBattles());
+        panel.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable(home().messageManager)[(int)clan.frequency]);
+        clan.emblem.SetEmblemToObject(panel[ClanSheet + "Info/ClanSymbolSet"], 0);
         FillMembers(clan);
     }
 
@@ -106,8 +131,8 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void FillMembers(Game.Clan.Information clan)
     {
-        Node template = Node[ClanSheet + "List/Member"];
-        Node content = Node[ClanSheet + "List/ScrollView/Content"];
+        Node template = panel[ClanSheet + "List/Member"];
+        Node content = panel[ClanSheet + "List/ScrollView/Content"];
         memberList_ = clan.GetSortedmemberList() ?? [];
 
         // The same clan with as many members keeps the list where the player left it; any other starts at the top.
@@ -177,7 +202,7 @@ public sealed partial class ProcHomeProfile
         row.SetText("TextTakePresent/TextNumber", Number(m.recv_unit_num));
         row.SetText("Trophy/Text", Number(m.trophy));
         row.SetText("ImageRankSymbol/Text", Number(Game.Personal.Information.CalcLevel(m.exp)));
-        string ago = Ago(homeContext.messageManager, homeContext.networkManager.NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
+        string ago = Ago(home().messageManager, home().networkManager.NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
         row.SetActive("TextLastVisit", ago.Length > 0);
         row.SetText("TextLastVisit", ago);
         Game.League.Symbol.CreateSymbolObjectInParent(row.Find("ImageLeageSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
@@ -221,14 +246,14 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
     {
-        homeContext.soundManager.Play(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         // The home makes the menu at its start.
-        if (homeContext.popupMenu is not { } menu)
+        if (home().popupMenu is not { } menu)
         {
             return;
         }
 
-        ScreenManager screens = homeContext.screenManager;
+        ScreenManager screens = home().screenManager;
 
         if (menu.IsOpen() && menu.id == member.id)
         {
@@ -237,12 +262,12 @@ public sealed partial class ProcHomeProfile
         }
 
         menu.Close();
-        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = home().settingManager.myUserData.personalInformation;
         bool self = member.id == me.networkUserId;
         bool own = me.clanInformation?.networkClanId == clan.networkClanId;
         int viewer = (int)me.post;
         int target = (int)Game.Clan.Information.ClanPostStringConvert(member.managerial_position);
-        ClanPostParam? posts = homeContext.paramHolder.tables.clanPostParam;
+        ClanPostParam? posts = home().paramHolder.tables.clanPostParam;
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
         if (!self)
         {
@@ -260,20 +285,19 @@ public sealed partial class ProcHomeProfile
         screens.GetScreenPoint(row, new Vector2(0.5f, -0.5f), out Vector2 point);
         menu.Open(member.id, member.uniq_tag, "", member.name, point.X, point.Y, buttons, (Game.Clan.Post)target);
         menu.SetClanId(own ? clan.networkClanId : 0);
-        menu.funcShowProfile = ShowUser;
+        menu.funcShowProfile = steps.ShowUser.Invoke;
         menu.funcShowClan = null;
-        // Over the league panel a visit leaves that panel too.
-        menu.funcExit = isDisableTab && host.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
+        menu.funcExit = steps.VisitExit().Invoke;
         menu.callbackFuncAppointment = post =>
         {
             clan.AppointmentPost(member.id, post);
-            Show(tab);
+            steps.ShowAgain();
         };
         menu.callbackFuncReject = () =>
         {
-            clan.RemoveMember(member.id, homeContext);
+            clan.RemoveMember(member.id, home());
             menu.Close();
-            Show(tab);
+            steps.ShowAgain();
         };
     }
 
@@ -285,16 +309,13 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    /// <summary>Moves the member rows with the list while a clan's page shows; the mail button's wait once a second.</summary>
-    private void UpdateClanSheet()
+    /// <summary>Each frame while a clan's page shows: the member rows move with the list; the mail button's wait once a second.</summary>
+    public void Update()
     {
-        if (tab is ProfileTab.MyClan or ProfileTab.SubClan)
+        memberScroll_?.Update();
+        if (mailFrame_++ % MailButtonFrames == 0)
         {
-            memberScroll_?.Update();
-            if (mailFrame_++ % MailButtonFrames == 0)
-            {
-                UpdateMailButton();
-            }
+            UpdateMailButton();
         }
     }
 
@@ -307,10 +328,10 @@ public sealed partial class ProcHomeProfile
     /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
     private string? JoinRefusal(Game.Clan.Information clan)
     {
-        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = home().settingManager.myUserData.personalInformation;
         return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
             : me.isParticipationClan ? "MyClan_Toast_AlreadyParticipate"
-            : !ClanHome.IsCastleRepaired(homeContext.village.stageManager) ? "MyClan_Toast_NoCastle"
+            : !ClanHome.IsCastleRepaired(home().village.stageManager) ? "MyClan_Toast_NoCastle"
             : me.trophy < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
             : null;
     }
@@ -318,8 +339,8 @@ public sealed partial class ProcHomeProfile
     /// <summary>Join on another clan's page: refused by toasts in the order the rules are read, else as the guide joins.</summary>
     private void OnClickButtonJoin()
     {
-        homeContext.soundManager.Play(DecisionSound);
-        ScreenHome home = host;
+        home().soundManager.Play(DecisionSound);
+        ScreenHome screen = host;
         if (sheetClan_ is not { } clan)
         {
             return;
@@ -327,47 +348,41 @@ public sealed partial class ProcHomeProfile
 
         if (JoinRefusal(clan) is { } refusal)
         {
-            home.ToastPopup(refusal);
+            screen.ToastPopup(refusal);
             return;
         }
 
         if (clan.type == Game.Clan.Information.Type.Approval)
         {
-            _ = new JoinClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, () => homeContext.shownHome, clan.networkClanId);
+            _ = new JoinClanDialogBuilder(home().messageManager, home().networkManager, () => home().shownHome, clan.networkClanId);
             return;
         }
 
-        ClanRequestConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, "", reply =>
+        ClanRequestConnector.SendNetwork(home().networkManager, clan.networkClanId, "", reply =>
         {
             if (reply is not ClanRequestConnector asked || asked.connectorErrorCode != ErrorCode.Common_None)
             {
-                home.HomeRebootDialogDefault(ClanJoinGuideDialog.NETEXPID_Request, reply, true);
+                screen.HomeRebootDialogDefault(ClanJoinGuideDialog.NETEXPID_Request, reply, true);
                 return;
             }
 
             if (asked.outputParam?.status_code is not 0)
             {
-                JoinClanDialogBuilder.ToastRefusal(home, asked.outputParam?.status_code ?? 0);
+                JoinClanDialogBuilder.ToastRefusal(screen, asked.outputParam?.status_code ?? 0);
                 return;
             }
 
-            homeContext.networkManager.SendClanStartChatServer(asked.outputParam.chat_token);
+            home().networkManager.SendClanStartChatServer(asked.outputParam.chat_token);
             // The own clan's page once the clan is the player's: shown before, it would read as no clan at all.
-            ClanHome.RequestResultClan(home, clan.networkClanId, () =>
-            {
-                if (entered)
-                {
-                    Tab(ProfileTab.MyClan);
-                }
-            });
+            ClanHome.RequestResultClan(screen, clan.networkClanId, () => steps.TabWhileOpen(ProfileTab.MyClan));
         });
     }
 
     /// <summary>Bookmarks the clan shown, or takes the bookmark off; the record changes with the server's answer.</summary>
     private void OnClickButtonBookmark()
     {
-        homeContext.soundManager.Play(DecisionSound);
-        if (sheetClan_ is not { } clan || homeContext.settingManager.myUserData.personalInformation is not { } me)
+        home().soundManager.Play(DecisionSound);
+        if (sheetClan_ is not { } clan || home().settingManager.myUserData.personalInformation is not { } me)
         {
             return;
         }
@@ -394,55 +409,84 @@ public sealed partial class ProcHomeProfile
         };
         if (marked)
         {
-            ClanRemoveFavoriteConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, done);
+            ClanRemoveFavoriteConnector.SendNetwork(home().networkManager, clan.networkClanId, done);
         }
         else
         {
-            ClanAddFavoriteConnector.SendNetwork(homeContext.networkManager, clan.networkClanId, done);
+            ClanAddFavoriteConnector.SendNetwork(home().networkManager, clan.networkClanId, done);
         }
     }
 
     private void ShowBookmark()
     {
-        bool marked = sheetClan_ != null && homeContext.settingManager.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId);
-        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/On", marked);
-        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/Off", !marked);
+        bool marked = sheetClan_ != null && home().settingManager.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId);
+        panel.SetActive(ClanSheet + "Buttons/ButtonBookmark/On", marked);
+        panel.SetActive(ClanSheet + "Buttons/ButtonBookmark/Off", !marked);
     }
 
     private void OnClickButtonRetirement()
     {
-        homeContext.soundManager.Play(DecisionSound);
-        _ = new RetirementClanDialogBuilder(homeContext.messageManager, homeContext.networkManager, this);
+        home().soundManager.Play(DecisionSound);
+        steps.Retire();
     }
 
     /// <summary>
-    /// The player joined or left a clan while the panel was open (an accepted request reaches the player by system
-    /// mail, at any moment): the sheet shown now, when it depends on the membership, and the tabs follow at once, so a
-    /// clan's page never offers Join to its own member nor Leave to one who has gone.
+    /// Mail to the whole clan: the text entry, then the clan mail poller sends it; a player out of a clan is told and
+    /// the panel closes. Within the wait after the last mail the button is grey and a tap opens nothing, so no mail is
+    /// typed only to be refused.
     /// </summary>
-    public static void MembershipChanged(HomeContext home)
+    private void OnClickButtonMail()
     {
-        if (Of(home) is not { entered: true } panel)
+        home().soundManager.Play(DecisionSound);
+        if (!MayMailNow())
         {
             return;
         }
 
-        // A found or listed clan that has just taken the player in shows as the own clan record, which has the
-        // player among its members.
-        Game.Clan.Information? own = panel.homeContext.settingManager.myUserData.clanInformation;
-        if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
+        _ = new SendMessageDialogBuilder("ClanMail_Title", "", Corvane.Clan.ClanRules.MailMax, SendMail);
+    }
+
+    private void SendMail(string text)
+    {
+        // The wait starts now, as the server starts it on taking the mail; its answer may still refuse.
+        if (home().settingManager.myUserData.personalInformation is { } me)
         {
-            panel.shownClan_ = own;
+            me.lastClanMailSentAt = home().networkManager.NetworkTime;
         }
 
-        // The founding and editing sheets keep what was typed; the server judges a founding by one who joined since.
-        if (panel.tab is ProfileTab.MyClan or ProfileTab.SubClan or ProfileTab.MyProfile)
+        UpdateMailButton();
+        if (!home().networkClanMailManager.Send(text))
         {
-            panel.Show(panel.tab);
-        }
-        else
-        {
-            panel.ShowTabs(panel.tab);
+            steps.Leave();
         }
     }
+
+    private bool MayMailNow() =>
+        Game.Clan.ClanMailWait.Left(home().settingManager.myUserData.personalInformation.lastClanMailSentAt, home().networkManager.NetworkTime) == 0;
+
+    /// <summary>The mail button: its caption when a mail may go now; grey with the time left otherwise.</summary>
+    private void UpdateMailButton()
+    {
+        if (panel.Find(ClanSheet + "Buttons/ButtonMail") is not { } button || home().settingManager.myUserData.personalInformation is not { } me)
+        {
+            return;
+        }
+
+        long left = Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, home().networkManager.NetworkTime);
+        button.Get<Image>().Material = left > 0 ? Material.Monochrome : null;
+        if (left == 0)
+        {
+            button.SetText("Text", Text("MyClan_Button_Mail"));
+            return;
+        }
+
+        (int hours, int minutes) = Game.Clan.ClanMailWait.Shown(left);
+        button.SetText("Text", Text("System_RemainTime_2")
+            .Replace("{%HOUR%}", Number(hours), StringComparison.Ordinal)
+            .Replace("{%MINUTE%}", Number(minutes), StringComparison.Ordinal));
+    }
+
+    private string Text(string label) => home().messageManager.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

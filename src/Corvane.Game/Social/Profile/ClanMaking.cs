@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Social.Clan;
@@ -7,8 +8,17 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Profile;
 
-public sealed partial class ProcHomeProfile
+/// <summary>
+/// The profile's sheet on which a player without a clan founds one and a member edits the own clan: the name, the
+/// emblem, the description, the join type and the minimum trophies, checked by the server's word list before the
+/// founding fee is paid and the clan is sent. It lays its rows in the panel it is given and reads the home start in
+/// force; it asks the profile for another sheet with <paramref name="tab"/>, and after a founding has the profile
+/// start its sheets over from the new clan's with <paramref name="startOver"/>.
+/// </summary>
+public sealed class ClanMaking(Node panel, ScreenHome host, Func<HomeContext> home, Action<ProfileTab> tab, Action<ProfileTab> startOver)
 {
+    private const string DecisionSound = ProcHomeProfile.DecisionSound;
+
     /// <summary>The minimum trophies a clan may ask for, in the order the arrows step through them.</summary>
     public static readonly int[] trophyNumTable =
     [
@@ -23,51 +33,33 @@ public sealed partial class ProcHomeProfile
     private int makingTrophyIndex_;
     private Game.Clan.Emblem makingEmblem_ = new(1, 1, 1);
 
-    /// <summary>
-    /// The next part number of a catalogue of <paramref name="count"/> parts (numbered 1 to count; row 0 is never
-    /// offered), held within them: the arrows stop at both ends.
-    /// </summary>
-    public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
-
-    /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
-    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
-        ClanEmblemEditor.UnlockNum(UiPlatform.Tables(), ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
-
     /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
-    public void SetMakingClanEmblem(Game.Clan.Emblem emblem)
+    public void SetEmblem(Game.Clan.Emblem emblem)
     {
         makingEmblem_ = emblem;
         ShowChoices();
     }
 
-    // The editor's save: the founding or editing page shows again with the emblem.
-    private void SaveEmblem(Game.Clan.Emblem emblem)
-    {
-        SetMakingClanEmblem(emblem);
-        if (PopTab())
-        {
-            Show(tab);
-        }
-    }
-
     /// <summary>The step through the trophy table: wraps at both ends, so "previous" at 0 gives the highest.</summary>
     public static int StepTrophyIndex(int index, int step) => ((index + step) % trophyNumTable.Length + trophyNumTable.Length) % trophyNumTable.Length;
 
-    private void InitializeMaking()
+    public void Initialize()
     {
-        Node.OnClick(MakingSheet + "Rows/Type/Prev", () => StepType(-1));
-        Node.OnClick(MakingSheet + "Rows/Type/Next", () => StepType(1));
-        Node.OnClick(MakingSheet + "Rows/Trophy/Prev", () => StepTrophy(-1));
-        Node.OnClick(MakingSheet + "Rows/Trophy/Next", () => StepTrophy(1));
-        Node.OnClick(MakingSheet + "ButtonConfirm", OnClickButton_ConfirmMaking);
+        panel.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
+        panel.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => tab(ProfileTab.ClanEmblem));
+        panel.OnClick(MakingSheet + "Rows/Type/Prev", () => StepType(-1));
+        panel.OnClick(MakingSheet + "Rows/Type/Next", () => StepType(1));
+        panel.OnClick(MakingSheet + "Rows/Trophy/Prev", () => StepTrophy(-1));
+        panel.OnClick(MakingSheet + "Rows/Trophy/Next", () => StepTrophy(1));
+        panel.OnClick(MakingSheet + "ButtonConfirm", OnClickButton_ConfirmMaking);
     }
 
     /// <summary>Founding (no clan given) or editing the own clan: the name is locked when editing, which costs nothing.</summary>
-    private void SetupMaking(Game.Clan.Information? clan)
+    public void Setup(Game.Clan.Information? clan)
     {
         editing_ = clan;
-        InputField name = Node.Get<InputField>(MakingSheet + "Rows/Name/Input");
-        InputField description = Node.Get<InputField>(MakingSheet + "Rows/Description/Input");
+        InputField name = panel.Get<InputField>(MakingSheet + "Rows/Name/Input");
+        InputField description = panel.Get<InputField>(MakingSheet + "Rows/Description/Input");
         name.CharacterLimit = Corvane.Clan.ClanRules.NameMax;
         description.CharacterLimit = Corvane.Clan.ClanRules.DescriptionMax;
         name.Interactable = clan == null;
@@ -80,30 +72,31 @@ public sealed partial class ProcHomeProfile
             makingEmblem_ = clan.emblem;
         }
 
-        Node.SetText(MakingSheet + "ButtonConfirm/Text", clan == null ? Number(Corvane.Clan.ClanRules.FoundingFee) : Text("ClanMaking_Button_Save"));
-        Node.SetActive(MakingSheet + "ButtonConfirm/Image", clan == null);
+        panel.SetText(MakingSheet + "ButtonConfirm/Text", clan == null ? Number(Corvane.Clan.ClanRules.FoundingFee) : Text("ClanMaking_Button_Save"));
+        panel.SetActive(MakingSheet + "ButtonConfirm/Image", clan == null);
         ShowChoices();
     }
 
     private void StepType(int step)
     {
-        homeContext.soundManager.Play(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         makingType_ = ((makingType_ + step) % 3 + 3) % 3;
         ShowChoices();
     }
 
     private void StepTrophy(int step)
     {
-        homeContext.soundManager.Play(DecisionSound);
+        home().soundManager.Play(DecisionSound);
         makingTrophyIndex_ = StepTrophyIndex(makingTrophyIndex_, step);
         ShowChoices();
     }
 
-    private void ShowChoices()
+    /// <summary>The emblem, the join type and the minimum trophies as they stand, kept from what was chosen before.</summary>
+    public void ShowChoices()
     {
-        makingEmblem_.SetEmblemToObject(Node[MakingSheet + "Rows/Emblem/ClanSymbolSet"], 0);
-        Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable(homeContext.messageManager)[makingType_]);
-        Node.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
+        makingEmblem_.SetEmblemToObject(panel[MakingSheet + "Rows/Emblem/ClanSymbolSet"], 0);
+        panel.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable(home().messageManager)[makingType_]);
+        panel.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
     }
 
     /// <summary>The texts' rules, checked before anything is sent; the label of the first broken one, or none.</summary>
@@ -114,9 +107,9 @@ public sealed partial class ProcHomeProfile
 
     private void OnClickButton_ConfirmMaking()
     {
-        homeContext.soundManager.Play(DecisionSound);
-        string name = Node.Get<InputField>(MakingSheet + "Rows/Name/Input").Value.Trim();
-        string description = Node.Get<InputField>(MakingSheet + "Rows/Description/Input").Value.Trim();
+        home().soundManager.Play(DecisionSound);
+        string name = panel.Get<InputField>(MakingSheet + "Rows/Name/Input").Value.Trim();
+        string description = panel.Get<InputField>(MakingSheet + "Rows/Description/Input").Value.Trim();
         bool founding = editing_ == null;
         if (MakingAlert(name, description, founding) is { } alert)
         {
@@ -126,12 +119,12 @@ public sealed partial class ProcHomeProfile
 
         // The server's word list decides: the name first and, only when it passes, the description. A text with
         // offensive words comes back masked into its field, for the player to confirm again.
-        var filter = new MessageFilter(homeContext.networkManager, homeContext.messageManager, () => homeContext.shownHome);
+        var filter = new MessageFilter(home().networkManager, home().messageManager, () => home().shownHome);
         filter.Execute(name, nameChecked =>
         {
             if (!nameChecked.outputParam!.ng_word_flag)
             {
-                Node.Get<InputField>(MakingSheet + "Rows/Name/Input").Value = nameChecked.outputParam.message;
+                panel.Get<InputField>(MakingSheet + "Rows/Name/Input").Value = nameChecked.outputParam.message;
                 filter.ShowWarningDialog(null);
                 return;
             }
@@ -140,7 +133,7 @@ public sealed partial class ProcHomeProfile
             {
                 if (!descriptionChecked.outputParam!.ng_word_flag)
                 {
-                    Node.Get<InputField>(MakingSheet + "Rows/Description/Input").Value = descriptionChecked.outputParam.message;
+                    panel.Get<InputField>(MakingSheet + "Rows/Description/Input").Value = descriptionChecked.outputParam.message;
                     filter.ShowWarningDialog(null);
                     return;
                 }
@@ -163,12 +156,12 @@ public sealed partial class ProcHomeProfile
     /// </summary>
     private void PayFoundingFee(Action found)
     {
-        if (homeContext.settingManager.myUserData.homeCapitalManager is not { } wallet)
+        if (home().settingManager.myUserData.homeCapitalManager is not { } wallet)
         {
             return;
         }
 
-        var payment = new CapitalResourceConsumption(homeContext.shared)
+        var payment = new CapitalResourceConsumption(home().shared)
         {
             useType = CapitalResourceConsumption.UseType.MakeClan,
             capitalType = HomeCapitalManager.CapitalType.Metal,
@@ -196,7 +189,7 @@ public sealed partial class ProcHomeProfile
         var mask = new WaitingMask();
         if (founding)
         {
-            ClanCreateConnector.SendNetwork(homeContext.networkManager, name, description, makingType_, trophy, 1, Game.Clan.Information.JapanLocation, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            ClanCreateConnector.SendNetwork(home().networkManager, name, description, makingType_, trophy, 1, Game.Clan.Information.JapanLocation, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
             {
                 mask.Delete();
                 Founded(reply);
@@ -204,7 +197,7 @@ public sealed partial class ProcHomeProfile
         }
         else
         {
-            ClanUpdateConnector.SendNetwork(homeContext.networkManager, name, description, makingType_, trophy, (int)editing_!.frequency, editing_.location, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            ClanUpdateConnector.SendNetwork(home().networkManager, name, description, makingType_, trophy, (int)editing_!.frequency, editing_.location, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
             {
                 mask.Delete();
                 Edited(reply);
@@ -227,19 +220,17 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        if (homeContext.settingManager.myUserData.homeCapitalManager is { } wallet)
+        if (home().settingManager.myUserData.homeCapitalManager is { } wallet)
         {
             // Taken from the metal held now, and from the storages too, which the status bar and the village show.
             wallet.SubCapital(HomeCapitalManager.CapitalType.Metal, Corvane.Clan.ClanRules.FoundingFee, reflect: true);
             wallet.CallChangeCapital();
         }
 
-        homeContext.networkManager.SendClanStartChatServer(answer.chat_token);
+        home().networkManager.SendClanStartChatServer(answer.chat_token);
         ClanHome.JoinClan(host, clan, ClanHome.FoundedToast);
-        homeContext.settingManager.myUserData.personalInformation.post = Game.Clan.Post.Leader;
-        tabs_.Clear();
-        tabs_.Add(ProfileTab.MyClan);
-        Show(ProfileTab.MyClan);
+        home().settingManager.myUserData.personalInformation.post = Game.Clan.Post.Leader;
+        startOver(ProfileTab.MyClan);
     }
 
     private void Edited(Connector? reply)
@@ -259,18 +250,22 @@ public sealed partial class ProcHomeProfile
             // what is.
             if (status == (int)ErrorCode.ClanEdit_NotExistClan)
             {
-                Tab(ProfileTab.MyProfile);
+                tab(ProfileTab.MyProfile);
             }
 
             return;
         }
 
-        if (homeContext.settingManager.myUserData.personalInformation is { } me)
+        if (home().settingManager.myUserData.personalInformation is { } me)
         {
-            me.clanInformation = new Game.Clan.Information(clan, homeContext.paramHolder.tables);
+            me.clanInformation = new Game.Clan.Information(clan, home().paramHolder.tables);
             me.TakePostFromClan();
         }
 
-        Tab(ProfileTab.MyClan);
+        tab(ProfileTab.MyClan);
     }
+
+    private string Text(string label) => home().messageManager.GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
