@@ -42,7 +42,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private int countBattle_;
     private BattleInfoPack? battleInfoPack_;
     private bool toResultExit_;
-    private UIHolder? uiHolder_;
+    private BattleUIHolder? uiHolder_;
     private State state_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
