@@ -10,9 +10,9 @@ public sealed class BattleLootGauges
 {
     private const string StatusPath = "UI/Canvas/UI_Top/UI_Status2/";
 
-    private ScreenBattle.StatusBar? statusBarElixir_;
-    private ScreenBattle.StatusBar? statusBarMetal_;
-    private ScreenBattle.StatusBar? statusBarNuclear_;
+    private BattleLootBar? statusBarElixir_;
+    private BattleLootBar? statusBarMetal_;
+    private BattleLootBar? statusBarNuclear_;
 
     /// <summary>The three loot gauges of a live battle, from their paths under the screen's root.</summary>
     public void CreateLootGauges(Node root)
@@ -22,7 +22,7 @@ public sealed class BattleLootGauges
         statusBarNuclear_ = Gauge(root, "NuclearBar", "Nuclear");
     }
 
-    private static ScreenBattle.StatusBar Gauge(Node root, string bar, string front) => new(
+    private static BattleLootBar Gauge(Node root, string bar, string front) => new(
         root,
         StatusPath + bar + "/Gage/Inside",
         StatusPath + bar + "/TextMax/TextNumber",
@@ -41,7 +41,7 @@ public sealed class BattleLootGauges
         Refresh(statusBarNuclear_, loot.infoNuclear);
     }
 
-    private static void Refresh(ScreenBattle.StatusBar? bar, CapitalResourceManager.Info info)
+    private static void Refresh(BattleLootBar? bar, CapitalResourceManager.Info info)
     {
         if (bar == null)
         {
@@ -64,8 +64,8 @@ public sealed class BattleLootGauges
 
         foreach ((string name, CapitalResourceManager.Info info) in new[] { ("Metal", loot.infoMetal), ("Elixir", loot.infoElixir), ("Nuclear", loot.infoNuclear) })
         {
-            ScreenBattle.StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = BattleResult.ValueText(info.correction_stealOffense());
-            ScreenBattle.StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = BattleResult.ValueText(info.correction_acquire());
+            BattleLootBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = BattleResult.ValueText(info.correction_stealOffense());
+            BattleLootBar.TextAt(root, StatusPath + "Front/" + name)?.Value = BattleResult.ValueText(info.correction_acquire());
         }
     }
 

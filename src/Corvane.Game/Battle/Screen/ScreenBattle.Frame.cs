@@ -63,7 +63,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        UpdateReplay(logger);
+        ReplayRun.UpdateReplay(logger);
     }
 
     protected override void LateUpdate()
@@ -134,101 +134,10 @@ public sealed partial class ScreenBattle
         return stayed;
     }
 
-    private void UpdateReplay(BattleLogger logger)
-    {
-        BattleManager battle = context.battleManager;
-        if (battle.state == BattleManager.State.Start)
-        {
-            isReadyReplay_ = true;
-        }
-
-        if (logger.isLiveReplay)
-        {
-            bool wait = !logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame;
-            battle.countDownTimer?.SetPause(wait);
-            isPauseReplay_ = wait;
-            context.network.conditionChecker.SetLiveReplayPause(wait);
-        }
-
-        if (isPauseReplay_)
-        {
-            Step();
-            return;
-        }
-
-        int count = Math.Min(context.settings.battleReplayUpdateLoopCount, logger.maxFrame - logger.nowFrame);
-        if (isReadyReplay_ && logger.isLiveReplay && logger.skipFrame > 0)
-        {
-            count = Math.Min(LiveReplayCatchUpMax, Math.Max(0, logger.skipFrame - logger.nowFrame));
-            logger.skipFrame = 0;
-        }
-
-        if (count >= 1)
-        {
-            for (int i = 0; i < count && Step(); i++)
-            {
-            }
-
-            if (AutoReplayDebug() && !toResultExit_)
-            {
-                AutoReplayExit();
-            }
-
-            return;
-        }
-
-        Step();
-        if (battleInfoPack_ == null)
-        {
-            if (battle.battleResultInfo is { enable: true })
-            {
-                battleInfoPack_ = logger.MakeBattleInfoPack();
-            }
-
-            return;
-        }
-
-        if (AutoReplayDebug() && !toResultExit_)
-        {
-            AutoReplayExit();
-        }
-    }
-
-    private void AutoReplayExit()
-    {
-        if (context.battleManager.results.IsResultControlEnabled())
-        {
-            toResultExit_ = true;
-            OnClickButton_ToResultExit();
-        }
-    }
-
-    private bool AutoReplayDebug() => context.settings.settingBattle.autoReplayDebug;
-
     private bool TutorialRunning() => context.tutorial() is { enable: true };
 
     /// <summary>Runs a whole replay at once, for tools: every recorded step, then up to 30 more.</summary>
-    public void Replay()
-    {
-        BattleLogger logger = context.logger;
-        if (!logger.IsReplay)
-        {
-            return;
-        }
-
-        isReadyReplay_ = true;
-        for (int i = 0; i < logger.maxFrame; i++)
-        {
-            if (!Step())
-            {
-                return;
-            }
-        }
-
-        for (int i = 0; i < 30 && Step(); i++)
-        {
-        }
-    }
+    public void Replay() => ReplayRun.Replay();
 
     public override void Destroy()
     {

@@ -37,7 +37,7 @@ public sealed partial class ScreenBattle
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         context.village.stageManager.backgroundController.Reset();
         context.StartRouteSearch(RouteSearchSetting());
-        SetupLoot(context, false);
+        BattleLootSetup.SetupLoot(context, false);
         SetDefaultTurretAngle();
         NamePanels.InitializeEmblemRenderCamera(true);
         NamePanels.SetupLeagueSymbol();

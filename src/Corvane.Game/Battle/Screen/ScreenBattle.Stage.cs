@@ -30,7 +30,7 @@ public sealed partial class ScreenBattle
     {
         Node root = ScreenRoot() ?? Node;
         Node ui = root.Find("UI") ?? root;
-        uiHolder_ = new UIHolder();
+        uiHolder_ = new BattleUIHolder();
         Node? canvasTemplate = LoadUI("UI/ScreenPrefabs/CanvasBase");
         foreach ((string canvasName, string panelName, bool pixelPerfect) in ExtraCanvases)
         {

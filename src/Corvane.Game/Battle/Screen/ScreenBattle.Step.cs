@@ -58,7 +58,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     }
 
     private bool IsPaused(BattleManager battle, BattleLogger logger) =>
-        battle.isPauseGame || (logger.IsReplay && isPauseReplay_);
+        battle.isPauseGame || (logger.IsReplay && ReplayRun.paused);
 
     // Touches, the camera and the deploys of this step, before the units move.
     void IBattleStepView.StepInput()
@@ -79,7 +79,7 @@ public sealed partial class ScreenBattle : IBattleStepView
 
         if (logger.IsReplay)
         {
-            if (isReadyReplay_)
+            if (ReplayRun.ready)
             {
                 battle.UpdateOnReplay();
                 logger.ReplayDataAppearUnit();

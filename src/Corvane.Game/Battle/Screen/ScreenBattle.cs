@@ -34,15 +34,11 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private double initializeStartTime_;
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
-    private bool isPauseReplay_;
-    private bool isReadyReplay_;
     private int tutorialUpdateCounter_;
     private Text? frontTitleText_;
     private Node? canvasRect_;
     private int countBattle_;
-    private BattleInfoPack? battleInfoPack_;
-    private bool toResultExit_;
-    private UIHolder? uiHolder_;
+    private BattleUIHolder? uiHolder_;
     private State state_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
@@ -56,6 +52,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private readonly BattleLootGauges lootGauges_ = new();
     private BattleToasts? toasts_;
     private BattleReplayHud? replayHud_;
+    private BattleReplayRun? replayRun_;
     private BattleRebootDialogs? rebootDialogs_;
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
@@ -81,7 +78,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         hints_ = new BattleDeployHints(battle, (name, replace) => toasts.ToastPopup(name, replace), toasts.FadeOutAllToastPopup);
         namePanels_ = new BattleNamePanels(battle, ScreenRoot);
         fairyPowder_ = new BattleFairyPowder(battle, ScreenRoot);
-        replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => isPauseReplay_ = paused);
+        replayRun_ = new BattleReplayRun(battle, Step, OnClickButton_ToResultExit);
+        replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
         opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, ClanBattleVillageFromLoaders);
         StartSearch(battle);
@@ -169,6 +167,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleReplayRun ReplayRun => replayRun_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

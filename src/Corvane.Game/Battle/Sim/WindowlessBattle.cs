@@ -167,7 +167,7 @@ public sealed class WindowlessBattle
         BuildDefender(context, defender);
 
         // The loot is laid out from the stores the setup kept, as a replay lays it out.
-        ScreenBattle.SetupLoot(context, replay: true);
+        BattleLootSetup.SetupLoot(context, replay: true);
 
         battle.fairyManager = BattleFairies.ForRunAgain(context, inputs);
 

@@ -57,7 +57,7 @@ public sealed class HomeEnemyPanel(Func<Node?> enemyPanel, Func<HomeContext> hom
 
         setup.offenseZentharaLevel = ownKeepLevel;
         setup.defenseZentharaLevel = stage.GetZenthara()?.level ?? setup.defenseZentharaLevel;
-        ScreenBattle.LayOutWallet(setup, loot, wallet, shown);
+        BattleLootSetup.LayOutWallet(setup, loot, wallet, shown);
         loot.SetLootingParam(looting, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
         return (loot.infoMetal.correction_acquire(), loot.infoElixir.correction_acquire(), loot.infoNuclear.correction_acquire());
     }

@@ -12,7 +12,7 @@ public sealed class BattleHudTests
     [InlineData(-1234, "-1,234")]
     [InlineData(-123, "-123")]
     public void Gauge_numbers_group_their_digits_by_three_from_the_right(int number, string shown) =>
-        Assert.Equal(shown, ScreenBattle.StatusBar.MakeNumberString(number));
+        Assert.Equal(shown, BattleLootBar.MakeNumberString(number));
 
     [Theory]
     [InlineData(1.23456f, 1.234f)]
