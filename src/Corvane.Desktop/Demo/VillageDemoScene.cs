@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -54,7 +55,26 @@ public static class VillageDemoScene
 
         public void Begin(Node root, Node cameraNode, Camera camera)
         {
-            stage = new StageManager();
+            // The walls, models and touches read the program's tables and sounds, the demo's effects and its layout.
+            MasterTables tables = ParamHolder.GetInstance().tables;
+            stage = new StageManager()
+            {
+                links = new StageLinks
+                {
+                    Tables = () => tables,
+                    PlaySound = name => SoundManager.GetInstance().Play(name),
+                    RingEffects = () => effects,
+                    Camera = () => ScreenManager.GetInstance()?.mainCameraObject,
+                    RunningLayout = () => layout,
+                },
+            };
+            stage.backgroundController.links = new CameraSurroundings
+            {
+                Display = () => Scene.Program.Display,
+                Tables = () => tables,
+                Screens = () => ScreenManager.GetInstance(),
+                DebugOutline = () => DebugLines.GridOutline(ScreenManager.GetInstance()),
+            };
             stage.backgroundBuilder!.Build(new Node("Stage", root));
             BackgroundController.saveOrthographicSize = float.MaxValue;
             stage.backgroundController!.Initialize(input, cameraNode, camera);
@@ -62,7 +82,7 @@ public static class VillageDemoScene
             BuildingBuilder builder = stage.buildingBuilder!;
             builder.stocker = new KNModelStocker(new Node("Models", root));
             builder.Initialize(BuildingBuilder.Mode.Home);
-            stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
+            stage.wallController!.Initialize(builder.stocker, tables);
             builder.BuildLayout(Village());
             stage.wallController.Rebuild();
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RedAreaVariable)) && stage.deploymentManager is { } deploy)
@@ -90,10 +110,6 @@ public static class VillageDemoScene
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);
             layout.layoutMode = LayoutManager.LayoutMode.Home;
-
-            // The walls' guides and the balloons read the layout that takes the touches.
-            LayoutManager running = layout;
-            stage!.links = new StageLinks { RunningLayout = () => running };
         }
 
         protected override void Update()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -76,8 +77,8 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     }
 
     /// <summary>
-    /// The battle's own table, effects, screens, stage, sounds, settings and client for its fairies. The sync ids
-    /// stay the program's: a run again sends nothing.
+    /// The battle's own table, effects, screens, stage, sounds, settings, sync ids and client for its fairies; a run
+    /// again sends nothing.
     /// </summary>
     public static FairySurroundings Surroundings(BattleContext context) => new()
     {
@@ -87,6 +88,7 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
         stage = () => context.village.stageManager,
         sounds = () => context.sounds,
         settings = () => context.settings,
+        syncs = () => context.accessor.networkHomeResponseManager,
         network = () => context.network,
     };
 

@@ -332,13 +332,65 @@ public sealed class BattleContext
         village.layoutManager.fieldTakesTroops = context.FieldTakesTroops;
         village.layoutManager.stage ??= village.stageManager;
 
-        // The field's walls and guides read the battle's layout; a field given links of its own keeps them.
-        if (ReferenceEquals(village.stageManager.links, StageLinks.Program))
+        // The field's walls and guides read the battle's own; a field given links of its own keeps them.
+        if (ReferenceEquals(village.stageManager.links, StageLinks.None))
         {
-            village.stageManager.links = new StageLinks { RunningLayout = () => village.layoutManager };
+            village.stageManager.links = context.FieldLinks();
+        }
+
+        if (context.accessor.industrialsManager is { } plants && ReferenceEquals(plants.links, PlantSurroundings.None))
+        {
+            plants.links = context.PlantLinks();
+        }
+
+        if (ReferenceEquals(village.stageManager.backgroundController.links, CameraSurroundings.None))
+        {
+            village.stageManager.backgroundController.links = context.CameraLinks();
         }
         return context;
     }
+
+    /// <summary>
+    /// What the field's walls, guides and models read around them: the battle's tables, sounds, camera, settings,
+    /// effects, layout, hero skills and lessons. No work runs on a raided village's buildings, nor is a clan layout
+    /// arranged on it.
+    /// </summary>
+    public StageLinks FieldLinks() => new()
+    {
+        Tables = () => paramHolder.tables,
+        PlaySound = name => sounds.Play(name),
+        RingEffects = () => village.effectManager,
+        Camera = () => screens?.mainCameraObject,
+        RunningLayout = () => village.layoutManager,
+        HomeEffects = () => village.effectManager,
+        MaxTextureSize = () => settings.useMaxTextureSize,
+        HeroesLendWallSkills = () => accessor.senkiSkillManager != null,
+        TutorialEnabled = () => tutorial() is { enable: true },
+        Settings = () => settings,
+    };
+
+    /// <summary>
+    /// What the raided village's plants read around them: the battle's tables, its field's stage, records and
+    /// effects. Nothing is collected in a battle, and no fairy comes to a raided village.
+    /// </summary>
+    public PlantSurroundings PlantLinks() => new()
+    {
+        Tables = () => paramHolder.tables,
+        PlaySound = name => sounds.Play(name),
+        Stage = () => village.stageManager,
+        Wraps = () => village.wrapBuildingDataManager,
+        StartEffect = (name, at) => village.effectManager.Start(name, at),
+    };
+
+    /// <summary>What the field's camera reads around it: the battle's scene's display, its settings, tables and screens.</summary>
+    public CameraSurroundings CameraLinks() => new()
+    {
+        Display = () => scene.Display,
+        Settings = () => settings,
+        Tables = () => paramHolder.tables,
+        Screens = () => screens,
+        DebugOutline = () => DebugLines.GridOutline(screens),
+    };
 
     /// <summary>
     /// Whether a touch on the field is the troops' alone: the fight has begun, is not being left, and troops may

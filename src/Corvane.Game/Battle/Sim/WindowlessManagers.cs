@@ -67,7 +67,7 @@ internal static class WindowlessManagers
 
     /// <summary>
     /// Points what the battle's managers would otherwise ask of the running screen at the battle itself: its
-    /// locator and settings pick the screen's state rows, and its field's walls and models read its own.
+    /// locator and settings pick the screen's state rows; its field's walls and models read its own as it starts.
     /// </summary>
     public static void Join(BattleContext context)
     {
@@ -75,13 +75,6 @@ internal static class WindowlessManagers
         SettingManager settings = context.settings;
         context.village.screenStateTransitionManager.Locator = () => accessor;
         context.village.screenStateTransitionManager.IsReplay = () => settings.settingBattle.replay;
-        context.village.stageManager.links = new StageLinks
-        {
-            HeroesLendWallSkills = () => accessor.senkiSkillManager != null,
-            MaxTextureSize = () => settings.useMaxTextureSize,
-            RingEffects = () => context.village.effectManager,
-            RunningLayout = () => context.village.layoutManager,
-        };
     }
 
     /// <summary>

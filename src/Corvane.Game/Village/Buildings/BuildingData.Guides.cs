@@ -2,7 +2,7 @@ using Corvane.Game.Village;
 
 namespace Corvane;
 
-/// <summary>The guide balloons a tap on a building opens, asked of the home its stage stands in; a building made by hand asks the program's.</summary>
+/// <summary>The guide balloons a tap on a building opens, asked of the home its stage stands in; a building on no stage opens none.</summary>
 public sealed partial class BuildingData
 {
     /// <summary>
@@ -11,8 +11,8 @@ public sealed partial class BuildingData
     /// <paramref name="ownVillage"/> says whether the shown village is the player's own.
     /// </summary>
     public bool IsBalloon_CastleRepair(bool ownVillage) =>
-        isClanCastleRuins && (upgradeData == null || isConstruction) && ownVillage && !GuideLinks().TutorialEnabled()
-        && GuideLinks().Settings().userData.personalInformation.zentharaLevel > 2;
+        isClanCastleRuins && (upgradeData == null || isConstruction) && ownVillage && stage?.links is { } links && !links.TutorialEnabled()
+        && links.Settings().userData.personalInformation.zentharaLevel > 2;
 
     /// <summary>
     /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
@@ -21,8 +21,6 @@ public sealed partial class BuildingData
     /// </summary>
     public bool IsBalloon_JoinClan(bool ownVillage) =>
         Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && ownVillage
-        && GuideLinks().RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !GuideLinks().TutorialEnabled()
-        && GuideLinks().Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
-
-    private StageLinks GuideLinks() => stage?.links ?? StageLinks.Program;
+        && stage?.links is { } links && links.RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !links.TutorialEnabled()
+        && links.Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 }

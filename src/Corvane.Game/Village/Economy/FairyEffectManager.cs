@@ -17,7 +17,7 @@ public sealed class FairyEffectManager
     private readonly List<FairyIdlingEffect> idlingList_ = [];
 
     /// <summary>The effects, camera and stage the fairy effects play through; the program's unless handed others.</summary>
-    public FairySurroundings surroundings { get; set; } = FairySurroundings.Program;
+    public FairySurroundings surroundings { get; set; } = FairySurroundings.None;
 
     /// <summary>The glow of a fairy that has just come out; it follows the fairy until it is caught.</summary>
     public void AddFairyIdlingEffect(IFairyUnit unit)

@@ -10,12 +10,7 @@ public sealed class FairyIdlingEffect
     private readonly Func<EffectManager?> effects_;
     private readonly ulong handle_;
 
-    public FairyIdlingEffect(IFairyUnit unit, string alias)
-        : this(unit, alias, FairySurroundings.Program.effects)
-    {
-    }
-
-    /// <summary>The glow played by the given effects: the fairies' screen's own, or the program's.</summary>
+    /// <summary>The glow played by the given effects, the fairies' screen's.</summary>
     public FairyIdlingEffect(IFairyUnit unit, string alias, Func<EffectManager?> effects)
     {
         unit_ = unit;

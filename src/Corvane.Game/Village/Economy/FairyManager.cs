@@ -28,7 +28,7 @@ public sealed partial class FairyManager
 
     /// <summary>
     /// What the fairies read outside themselves (table, effects, screens, stage, sounds, settings, syncs, client),
-    /// shared with their effects; the program's unless the screen hands its own.
+    /// shared with their effects, as the screen that shows them hands them in.
     /// </summary>
     public FairySurroundings surroundings
     {

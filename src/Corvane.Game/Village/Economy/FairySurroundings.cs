@@ -1,5 +1,3 @@
-using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
@@ -13,34 +11,51 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the fairies and their effects reach outside themselves: their table, the effects, the screens and camera,
-/// the stage, the sounds, the settings with the wallet, the sync ids and the client that sends a catch. A screen
-/// that has its own hands them in; without, they are the program's, read when they are used.
+/// the stage, the sounds, the settings with the wallet, the sync ids and the client that sends a catch. The screen
+/// that shows them hands them in (a home its own, <see cref="Of"/>; a battle its field's); fairies given none show
+/// nowhere and have no table, sounds or client to catch through.
 /// </summary>
 public sealed class FairySurroundings
 {
-    /// <summary>The program's: each read goes to the program's locator, screens, sounds, settings and tables.</summary>
-    public static readonly FairySurroundings Program = new();
+    /// <summary>What the fairies stand in before their screen hands them its own: nothing around them.</summary>
+    public static FairySurroundings None { get; } = new();
 
     /// <summary>The fairies' table: the five kinds and their most at a time.</summary>
-    public Func<FairyParam> table { get; init; } = () => ParamHolder.GetInstance().tables.fairyParam;
+    public Func<FairyParam> table { get; init; } = () => throw new InvalidOperationException("the fairies were made without their table");
 
-    public Func<EffectManager?> effects { get; init; } = () => Accessor.Required.effectManager;
+    public Func<EffectManager?> effects { get; init; } = () => null;
 
     /// <summary>The screens with the village camera; none before the first screen, and then no fairy shows.</summary>
-    public Func<ScreenManager?> screens { get; init; } = ScreenManager.GetInstance;
+    public Func<ScreenManager?> screens { get; init; } = () => null;
 
-    public Func<StageManager?> stage { get; init; } = () => Accessor.Required.stageManager;
+    public Func<StageManager?> stage { get; init; } = () => null;
 
-    public Func<SoundManager> sounds { get; init; } = SoundManager.GetInstance;
+    public Func<SoundManager> sounds { get; init; } = () => throw new InvalidOperationException("the fairies were made without their sounds");
 
     /// <summary>The settings whose player's wallet a catch fills.</summary>
-    public Func<SettingManager?> settings { get; init; } = () => SettingManager.Required;
+    public Func<SettingManager?> settings { get; init; } = () => null;
 
     /// <summary>The sync ids a catch is sent under.</summary>
-    public Func<NetworkHomeResponseManager?> syncs { get; init; } = () => Accessor.Required.networkHomeResponseManager;
+    public Func<NetworkHomeResponseManager?> syncs { get; init; } = () => null;
 
     /// <summary>The client a catch and a status sync are sent through.</summary>
-    public Func<NetworkManager> network { get; init; } = NetworkManager.GetInstance;
+    public Func<NetworkManager> network { get; init; } = () => throw new InvalidOperationException("the fairies were made without a connection");
+
+    /// <summary>
+    /// The fairies of a home's shown village: its table, its village's effects and stage, its screens, sounds and
+    /// settings, and its connection with the sync ids a catch goes out under.
+    /// </summary>
+    public static FairySurroundings Of(HomeContext home) => new()
+    {
+        table = () => home.paramHolder.tables.fairyParam,
+        effects = () => home.village.effectManager,
+        screens = () => home.screenManager,
+        stage = () => home.village.stageManager,
+        sounds = () => home.soundManager,
+        settings = () => home.settingManager,
+        syncs = () => home.networkHomeResponseManager,
+        network = () => home.networkManager,
+    };
 
     /// <summary>A pooled effect started in the screen plane at a canvas point.</summary>
     public Effect? Play2D(string alias, MyVector2 screenPos, MyFloat scale)

@@ -27,18 +27,10 @@ public sealed class FlyingPowderEffect
     private readonly FairySurroundings at_;
     private MyFloat progress_;
 
-    public FlyingPowderEffect(MyVector2 position, MyVector2 target, CharaParam.Alias kind, Action? onArrival)
-        : this(position, target, target, kind, onArrival)
-    {
-    }
-
-    /// <summary>From the fairy's point to its counter's bottle; the flash shows at the counter's box.</summary>
-    public FlyingPowderEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival)
-        : this(position, target, box, kind, onArrival, FairySurroundings.Program)
-    {
-    }
-
-    /// <summary>As the flight to the bottle and the box, with the effects, camera and stage of <paramref name="at"/>.</summary>
+    /// <summary>
+    /// From the fairy's point to its counter's bottle, the flash showing at the counter's box, with the effects, camera
+    /// and stage of <paramref name="at"/>.
+    /// </summary>
     public FlyingPowderEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival, FairySurroundings at)
     {
         at_ = at;
@@ -177,13 +169,10 @@ public sealed class PowderParticleEffect
     private readonly MyVector2 screenPos_;
     private int elapsedFrames_;
 
-    /// <summary>Dropped near <paramref name="screenPos"/> (canvas units), by the engine's own dice: nothing here touches a battle.</summary>
-    public PowderParticleEffect(int fairyId, MyVector2 screenPos)
-        : this(fairyId, screenPos, FairySurroundings.Program)
-    {
-    }
-
-    /// <summary>As the sparkle near a point, with the effects, camera and stage of <paramref name="at"/>.</summary>
+    /// <summary>
+    /// Dropped near <paramref name="screenPos"/> (canvas units), by the engine's own dice (nothing here touches a
+    /// battle), with the effects, camera and stage of <paramref name="at"/>.
+    /// </summary>
     public PowderParticleEffect(int fairyId, MyVector2 screenPos, FairySurroundings at)
     {
         at_ = at;
@@ -229,23 +218,8 @@ public sealed class PowderParticleEffect
 /// <summary>How the fairy effects start and place pooled effects: in the screen plane, or in the world just before the camera.</summary>
 public static class FairyEffectPlay
 {
-    /// <summary>The program's effects; fairies of a screen with its own ask their <see cref="FairySurroundings"/>.</summary>
-    public static EffectManager? Effects() => FairySurroundings.Program.effects();
-
     /// <summary>The parts of a row of several: the row itself, then "_1", "_2"...</summary>
     public static string PartAlias(string alias, int part) => part == 0 ? alias : alias + "_" + part.ToString(CultureInfo.InvariantCulture);
-
-    public static Effect? Play2D(string alias, MyVector2 screenPos, MyFloat scale) => FairySurroundings.Program.Play2D(alias, screenPos, scale);
-
-    public static Effect? Play3D(string alias, MyVector2 screenPos, MyFloat zOffset, MyFloat scale) => FairySurroundings.Program.Play3D(alias, screenPos, zOffset, scale);
-
-    public static List<Effect> Play3DMulti(string alias, MyVector2 screenPos, int num, MyFloat zOffset, MyFloat scale) =>
-        FairySurroundings.Program.Play3DMulti(alias, screenPos, num, zOffset, scale);
-
-    /// <summary>The world point the main camera shows at a canvas point, <paramref name="zOffset"/> world units before it.</summary>
-    public static MyVector3 GetWorldPos(MyVector2 screenPos, MyFloat zOffset) => FairySurroundings.Program.GetWorldPos(screenPos, zOffset);
-
-    public static MyFloat UiScaleX() => FairySurroundings.Program.UiScaleX();
 
     /// <summary>Writes the effect's place and size now, so that it shows in this very frame.</summary>
     public static void Show(Effect e)

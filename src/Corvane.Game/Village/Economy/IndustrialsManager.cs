@@ -44,8 +44,8 @@ public sealed partial class IndustrialsManager
 
     private IProductionCampaign? campaign_;
 
-    /// <summary>What the plants read around them: the program's unless their maker gives its own.</summary>
-    public PlantSurroundings links { get; set; } = PlantSurroundings.Program;
+    /// <summary>What the plants read around them, as their maker hands them in; nothing before.</summary>
+    public PlantSurroundings links { get; set; } = PlantSurroundings.None;
 
     /// <summary>The network time in ticks; the clock of every plant, given by the plants' maker.</summary>
     public required Func<long> now { get; set; }

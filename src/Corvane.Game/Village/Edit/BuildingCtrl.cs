@@ -16,12 +16,14 @@ public sealed partial class BuildingCtrl
     public const float DegToRad = 0.017453292f;
 
     private readonly List<PopupData> popupDataList_ = [];
+    private readonly WallLineLaying wallLine_;
     private Holder selected_;
 
     public BuildingCtrl(BuildingCursor buildingCursor, StageManager stage)
     {
         this.buildingCursor = buildingCursor;
         this.stage = stage;
+        wallLine_ = new WallLineLaying(() => this.stage, () => owner);
         Reset();
     }
 
@@ -58,7 +60,14 @@ public sealed partial class BuildingCtrl
 
     public List<Keep> selectBuildingList { get; } = [];
 
-    public List<BuildingData> addWallBuildingDataList { get; } = [];
+    /// <summary>The walls laid by the current wall-drawing gesture.</summary>
+    public List<BuildingData> addWallBuildingDataList => wallLine_.walls;
+
+    /// <summary>Starts a wall-drawing gesture out of the selected wall.</summary>
+    public void ToAddWall() => wallLine_.Start();
+
+    /// <summary>Lays walls from the selected wall toward the finger, along the longer axis; occupied cells are skipped.</summary>
+    public void AddWall(Vector3 worldPosition) => wallLine_.Lay(buildingData, worldPosition);
 
     public IReadOnlyList<PopupData> popupDataList => popupDataList_;
 

@@ -345,7 +345,7 @@ public sealed class HomeContext
         context.village.createUnitManager.Join(context);
         context.accessor.armyManager?.Join(context);
         context.village.stageManager.effects = context.village.effectManager;
-        if (ReferenceEquals(context.village.stageManager.links, StageLinks.Program))
+        if (ReferenceEquals(context.village.stageManager.links, StageLinks.None))
         {
             context.village.stageManager.links = StageLinks.Of(context);
         }
@@ -353,12 +353,12 @@ public sealed class HomeContext
         context.trainingManager.Join(context.army);
         context.networkManufacturingSyncController.Join(context.army);
 
-        if (ReferenceEquals(context.industrialsManager.links, PlantSurroundings.Program))
+        if (ReferenceEquals(context.industrialsManager.links, PlantSurroundings.None))
         {
             context.industrialsManager.links = PlantSurroundings.Of(context);
         }
 
-        if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.Program))
+        if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.None))
         {
             context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);
         }

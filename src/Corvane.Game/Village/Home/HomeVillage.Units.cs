@@ -20,6 +20,7 @@ public static partial class HomeVillage
         units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
         yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
+        fairies.surroundings = FairySurroundings.Of(context);
         fairies.unitPool = units.FairyUnits;
         fairies.isOwnVillage = home.isMyHome;
         fairies.isBattle = false;

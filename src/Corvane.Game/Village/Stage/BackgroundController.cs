@@ -41,7 +41,7 @@ public sealed partial class BackgroundController
     public BackgroundController(StageManager? stageManager) => stageManager_ = stageManager;
 
     /// <summary>What the camera reads around it: the program's unless its maker, or the home it serves, gives its own.</summary>
-    public CameraSurroundings links { get; set; } = CameraSurroundings.Program;
+    public CameraSurroundings links { get; set; } = CameraSurroundings.None;
 
     public enum GameCtrlState
     {

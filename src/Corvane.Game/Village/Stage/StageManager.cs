@@ -62,8 +62,8 @@ public sealed partial class StageManager
     /// </summary>
     public Func<BuildingData, InformationBoard?> makeInformationBoard { get; set; } = NoBoards;
 
-    /// <summary>What the stage's walls and editing read around them: the program's unless its maker gives its own.</summary>
-    public StageLinks links { get; set; } = StageLinks.Program;
+    /// <summary>What the stage's walls and editing read around them, as its maker hands them in; nothing before.</summary>
+    public StageLinks links { get; set; } = StageLinks.None;
 
     /// <summary>A stage that registers its buildings' identities with the given registry, or with none.</summary>
     public StageManager(WrapBuildingDataManager? wraps)

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Battle;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -104,7 +105,7 @@ public sealed class BattleContextTests
     }
 
     [Fact]
-    public void The_fairies_of_a_run_again_read_the_battles_own_table_effects_stage_sounds_settings_and_client()
+    public void The_fairies_of_a_run_again_read_the_battles_own_table_effects_stage_sounds_settings_sync_ids_and_client()
     {
         using var screen = new ScreenServices();
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
@@ -118,9 +119,9 @@ public sealed class BattleContextTests
 
         Assert.Same(battle.paramHolder.tables.fairyParam, own.table());
         Assert.Equal<object?>(
-            [battle.village.effectManager, battle.screens, battle.village.stageManager, battle.sounds, battle.settings, battle.network],
-            [own.effects(), own.screens(), own.stage(), own.sounds(), own.settings(), own.network()]);
-        Assert.NotSame(FairySurroundings.Program, own);
+            [battle.village.effectManager, battle.screens, battle.village.stageManager, battle.sounds, battle.settings, battle.accessor.networkHomeResponseManager, battle.network],
+            [own.effects(), own.screens(), own.stage(), own.sounds(), own.settings(), own.syncs(), own.network()]);
+        Assert.NotSame(FairySurroundings.None, own);
     }
 
     private sealed class Fairy : IFairyUnit

@@ -2,27 +2,35 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
 
-/// <summary>Laying a straight wall line out of the selected wall, recycling the same wall objects frame after frame.</summary>
-public sealed partial class BuildingCtrl
+/// <summary>
+/// Laying a straight wall line out of a selected wall, recycling the same wall objects frame after frame, on the
+/// stage the selection acts on and, in the layout editor, out of its layout's stored walls.
+/// </summary>
+public sealed class WallLineLaying(Func<StageManager> stage, Func<LayoutManager?> layout)
 {
-    public void ToAddWall() => addWallBuildingDataList.Clear();
+    /// <summary>The walls laid by the current gesture, in the order they were laid.</summary>
+    public List<BuildingData> walls { get; } = [];
 
-    /// <summary>Lays walls from the selected wall toward the finger, along the longer axis; occupied cells are skipped.</summary>
-    public void AddWall(Vector3 worldPosition)
+    /// <summary>Starts a gesture: none laid yet.</summary>
+    public void Start() => walls.Clear();
+
+    /// <summary>Lays walls from <paramref name="start"/> toward the finger, along the longer axis; occupied cells are skipped.</summary>
+    public void Lay(BuildingData? start, Vector3 worldPosition) => Lay(start, worldPosition, stage(), layout());
+
+    private void Lay(BuildingData? start, Vector3 worldPosition, StageManager stage, LayoutManager? layout)
     {
-        if (buildingData is not { } start || stage.buildingBuilder is not { } builder
+        if (start is null || stage.buildingBuilder is not { } builder
             || !Enum.TryParse(start.buildingParamData.alias, out BuildingParam.Alias kind))
         {
             return;
         }
 
-        LayoutManager? layout = owner;
         LayoutManager.LayoutMode mode = layout?.layoutMode ?? LayoutManager.LayoutMode.None;
         int x0 = start.gridX, y0 = start.gridY;
         PointI t = StageGrid.GetGridPoint((MyVector3)worldPosition);
         int dx = t.x - x0, dy = t.y - y0;
         (int sx, int sy, int n) = Math.Abs(dx) < Math.Abs(dy) ? (0, Math.Sign(dy), Math.Abs(dy)) : (Math.Sign(dx), 0, Math.Abs(dx));
-        int count = addWallBuildingDataList.Count, placed = 0;
+        int count = walls.Count, placed = 0;
         for (int i = 1; i <= n; i++)
         {
             int x = x0 + (i * sx), y = y0 + (i * sy);
@@ -35,7 +43,7 @@ public sealed partial class BuildingCtrl
 
             if (placed < count)
             {
-                BuildingData reused = addWallBuildingDataList[placed];
+                BuildingData reused = walls[placed];
                 reused.gridX = x;
                 reused.gridY = y;
                 reused.gridIndex = index;
@@ -68,21 +76,21 @@ public sealed partial class BuildingCtrl
 
             if (made != null)
             {
-                addWallBuildingDataList.Add(made);
+                walls.Add(made);
                 placed++;
             }
         }
 
         for (int i = count - 1; i >= placed; i--)
         {
-            BuildingData surplus = addWallBuildingDataList[i];
+            BuildingData surplus = walls[i];
             if (mode == LayoutManager.LayoutMode.Editor)
             {
                 layout?.AddInventoryItem(surplus, 1);
             }
 
             stage.RemoveBuildingData(surplus, true, StageManager.DeleteWrapType.Delete);
-            addWallBuildingDataList.RemoveAt(i);
+            walls.RemoveAt(i);
         }
 
         if (mode == LayoutManager.LayoutMode.Editor)
