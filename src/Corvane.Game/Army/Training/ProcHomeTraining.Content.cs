@@ -6,11 +6,8 @@ namespace Corvane.Game.Army;
 
 public sealed partial class ProcHomeTraining
 {
-    private const int SlotCount = 10;
+    internal const int SlotCount = 10;
     private const int QueueShown = 5;
-    private static readonly Color Red = new(0.94f, 0.39f, 0.24f);
-
-    private PriceText[] priceTextArray_ = new PriceText[SlotCount];
 
     /// <summary>A tab's title, slots and queue; the army tab shows its units.</summary>
     public void UpdateBaseCampItem(BaseCampItemHolder tab)
@@ -27,11 +24,11 @@ public sealed partial class ProcHomeTraining
         {
             Button crunch = page.Get<Button>(path);
             crunch.ClearListeners();
-            crunch.Clicked += () => OnClickTimeCrunch(tab);
+            crunch.Clicked += () => timeCrunch.OnClickTimeCrunch(tab);
         }
 
         page.SetActive("Frame/ProgressItemGroup", true);
-        priceTextArray_ = new PriceText[SlotCount];
+        orders.ClearPrices();
         for (int i = 0; i < SlotCount && i < tab.selectItemHolder.itemList.Count; i++)
         {
             FillSlot(tab, camp, row, name, i);
@@ -66,12 +63,12 @@ public sealed partial class ProcHomeTraining
         UiRepeat remove = queue.Get<UiRepeat>("Button");
         remove.onRepeat.RemoveAllListeners();
         int index = i;
-        remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
+        remove.onRepeat.AddListener(() => orders.OnHoldRemove(tab, index));
         bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
         slot.SetActive("Button", true);
         homeContext.auxTouchFrameManager.Create(slot.Find("Button"), 0.5f, 0.5f);
         string alias = unit.alias;
-        info.Clicked += () => OnClickUnitInformation(alias);
+        info.Clicked += () => orders.OnClickUnitInformation(alias);
         if (locked)
         {
             slot.SetActive("Price", false);
@@ -82,7 +79,7 @@ public sealed partial class ProcHomeTraining
             slot.SetActive("DarkMat", true);
             slot.SetText("Notice", Require(name, unit.needBaseCampLevel));
             int need = unit.needBaseCampLevel;
-            hold.onRepeat.AddListener(() => OnHoldLocked(name, need));
+            hold.onRepeat.AddListener(() => orders.OnHoldLocked(name, need));
             return;
         }
 
@@ -98,12 +95,9 @@ public sealed partial class ProcHomeTraining
         queue.Get<Image>("Image").Sprite = UnitPicture(unit);
         slot.SetActive("Price/Elixir", currency == TrainingPrice.Currency.Elixir);
         slot.SetActive("Price/Nuclear", currency == TrainingPrice.Currency.Nuclear);
-        Text label = slot.Get<Text>("Price/Text");
-        label.Value = NumberText.Grouped(price);
-        label.Color = Held(currency) < price ? Red : Color.White;
-        priceTextArray_[i] = new PriceText(label, price, currency);
+        orders.ShowPrice(i, slot.Get<Text>("Price/Text"), price, currency);
         UpdateTrainingUnitNum(slot, entry);
-        hold.onRepeat.AddListener(() => OnHoldPurchase(tab, index, unit, price, currency, hold));
+        hold.onRepeat.AddListener(() => orders.OnHoldPurchase(tab, index, unit, price, currency, hold));
     }
 
     public void SetTitleBaseCamp(BaseCampItemHolder tab)
@@ -204,16 +198,8 @@ public sealed partial class ProcHomeTraining
         return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
     }
 
-    private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
+    internal static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
 
     private string Require(string name, int level) =>
         homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
-
-    private int Held(TrainingPrice.Currency currency) => currency switch
-    {
-        TrainingPrice.Currency.Elixir => Wallet().GetLocalElixir(),
-        TrainingPrice.Currency.Nuclear => Wallet().GetLocalNuclear(),
-        TrainingPrice.Currency.Metal => Wallet().GetLocalMetal(),
-        _ => int.MaxValue,
-    };
 }

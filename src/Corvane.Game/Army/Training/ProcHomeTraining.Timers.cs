@@ -140,18 +140,40 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    /// <summary>
-    /// The jewels to finish the tab's whole queue now, as the server prices it: nothing for a training lesson's one
-    /// free finish, otherwise the time crunch, in the lessons too.
-    /// </summary>
-    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) => TrainingPrice.Finish(
-        homeContext.paramHolder.tables, tab.baseCampData?.totalSpawnTimeTicks ?? 0, homeContext.networkManager.NetworkTime, StoredTutorialStatus(), QueuedPlaces(tab), out jewel, out originalJewel);
+    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) =>
+        timeCrunch.GetTimeCrunchTrainingCost(tab, out jewel, out originalJewel);
 
-    /// <summary>Whether finishing the tab's queue now is the training lesson's free finish, which the server gives once.</summary>
-    public bool IsLessonFinish(BaseCampItemHolder tab) => TutorialProgress.FreeTraining(StoredTutorialStatus(), QueuedPlaces(tab));
+    public bool IsLessonFinish(BaseCampItemHolder tab) => timeCrunch.IsLessonFinish(tab);
 
-    private int QueuedPlaces(BaseCampItemHolder tab) => tab.baseCampData is { } camp ? Player().GetTrainingUnitUseSlot(camp) : 0;
+    public void UpdateDialogMessage() => timeCrunch.UpdateDialogMessage();
 
-    // The status the server last stored, which only grows; the lesson the guide plays may lie behind it.
-    private int StoredTutorialStatus() => Player().personalInformation.tutorial_status;
+    public void OnClickButton_DecideTimeCrunchTraining(int cost) => timeCrunch.OnClickButton_DecideTimeCrunchTraining(cost);
+
+    public void ExitTimeCrunchTraining() => timeCrunch.ExitTimeCrunchTraining();
+
+    public void CancelTimeCrunchTraining() => timeCrunch.CancelTimeCrunchTraining();
+
+    public void DecideTimeCrunchTraining() => timeCrunch.DecideTimeCrunchTraining();
+
+    public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) => orders.IsFullTrainingUnitUnit(tab, index);
+
+    public void DecideTraining(BaseCampItemHolder tab, int selectIndex, UiRepeat? repeat) => orders.DecideTraining(tab, selectIndex, repeat);
+
+    public void AddTrainingUnit(BaseCampItemHolder tab, int index) => orders.AddTrainingUnit(tab, index);
+
+    public void CancelTraining(BaseCampItemHolder tab, int selectIndex) => orders.CancelTraining(tab, selectIndex);
+
+    public void SubTrainingUnit(BaseCampItemHolder tab, int index) => orders.SubTrainingUnit(tab, index);
+
+    public void ClearAllTrainingUnit(BaseCampItemHolder tab) => orders.ClearAllTrainingUnit(tab);
+
+    public void UpdatePriceText() => orders.UpdatePriceText();
+
+    // A queue the jewel finish or the player changed: its places, its use and its progress drawn again.
+    private void RedrawQueue(BaseCampItemHolder tab)
+    {
+        UpdateOrderTrainingUnit(tab);
+        UpdateUseSlot(tab);
+        UpdateProgress(tab);
+    }
 }

@@ -35,7 +35,8 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     private bool initializedBaseCampItem_;
     private Mode mode_;
     private BaseCampItemHolder? currentBaseCampItemHolder_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private TrainingTimeCrunch? timeCrunch_;
+    private TrainingOrders? orders_;
 
     public enum Mode
     {
@@ -50,6 +51,12 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     public BaseCampItemHolder? currentBaseCampItemHolder => currentBaseCampItemHolder_;
 
     public Mode mode => mode_;
+
+    // The jewel finish of the tab on show, with its payment and confirmation.
+    private TrainingTimeCrunch timeCrunch => timeCrunch_ ??= new TrainingTimeCrunch(host, () => currentBaseCampItemHolder_, RedrawQueue, OnClickButton_Cancel);
+
+    // The player's buying and taking out of units, and the slots' prices.
+    private TrainingOrders orders => orders_ ??= new TrainingOrders(host, () => entered, RedrawQueue, OnClickButton_Cancel);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -70,8 +77,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
             root_.SetText("Frame/FrameInfo/Frame/" + row + "/TextName", Text(label));
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared);
-        capitalResourceConsumption_.SetScreenRoot(host);
+        timeCrunch.Start();
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
@@ -154,7 +160,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     public override void ReleasePanel()
     {
         ClearBaseCampItem();
-        capitalResourceConsumption_ = null;
+        timeCrunch.Release();
     }
 
     public void SetActive(bool value) => root_.SetActive(value);
@@ -182,7 +188,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
             return;
         }
 
-        ClosePriceDialog();
+        timeCrunch.ClosePriceDialog();
         armyOverview_.Exit();
         homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
@@ -287,16 +293,16 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
 
     private UserData Player() => homeContext.settingManager.myUserData;
 
-    private HomeCapitalManager Wallet() => Player().homeCapitalManager;
-
     private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
         homeContext.messageManager.GetString(label, category);
 
-    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private string TimeText(long ticks) => TimeText(homeContext.messageManager, ticks);
 
     /// <summary>A remaining time as the panel shows it, a part second counting as one.</summary>
-    private string TimeText(long ticks) =>
-        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => Text(l)) is { Length: > 0 } text
+    internal static string TimeText(MessageManager texts, long ticks) =>
+        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => texts.GetString(l, MessageManager.Category.System)) is { Length: > 0 } text
             ? text
-            : Text("System_RemainTime_4").Replace("{%SECOND%}", "0", StringComparison.Ordinal);
+            : texts.GetString("System_RemainTime_4", MessageManager.Category.System).Replace("{%SECOND%}", "0", StringComparison.Ordinal);
 }
