@@ -267,6 +267,4 @@ public sealed partial class ProcHomeTraining
         UpdateBaseCampItem(tab);
         tab.informationItem.SetActive(true);
     }
-
-    private static Sprite? UnitPicture(Game.UnitData unit) => UnitIcon.GetSprite(unit.alias, unit.level);
 }

@@ -155,6 +155,16 @@ public sealed partial class ProcHomeTraining
 
     public void DecideTimeCrunchTraining() => timeCrunch.DecideTimeCrunchTraining();
 
+    public void UpdateBaseCampItem(BaseCampItemHolder tab) => tabView.UpdateBaseCampItem(tab);
+
+    public void SetTitleBaseCamp(BaseCampItemHolder tab) => tabView.SetTitleBaseCamp(tab);
+
+    public void UpdateOrderTrainingUnit(BaseCampItemHolder tab) => tabView.UpdateOrderTrainingUnit(tab);
+
+    public void UpdateUseSlot(BaseCampItemHolder tab) => tabView.UpdateUseSlot(tab);
+
+    public void UpdateProgress(BaseCampItemHolder tab) => tabView.UpdateProgress(tab);
+
     public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) => orders.IsFullTrainingUnitUnit(tab, index);
 
     public void DecideTraining(BaseCampItemHolder tab, int selectIndex, UiRepeat? repeat) => orders.DecideTraining(tab, selectIndex, repeat);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -20,6 +21,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     public const string CallbackName = "ProcHomeTraining";
 
     public const string DecisionSound = "CTY_08_decision";
+    internal const int SlotCount = 10;
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
 
     private readonly List<BaseCampItemHolder> baseCampItemHolderList_ = [];
@@ -37,6 +39,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     private BaseCampItemHolder? currentBaseCampItemHolder_;
     private TrainingTimeCrunch? timeCrunch_;
     private TrainingOrders? orders_;
+    private TrainingTabView? tabView_;
 
     public enum Mode
     {
@@ -57,6 +60,9 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
 
     // The player's buying and taking out of units, and the slots' prices.
     private TrainingOrders orders => orders_ ??= new TrainingOrders(host, () => entered, RedrawQueue, OnClickButton_Cancel);
+
+    // What a tab shows, bound to the orders and the jewel finish.
+    private TrainingTabView tabView => tabView_ ??= new TrainingTabView(host, root_, () => entered, () => templateProgress_, orders, timeCrunch);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -290,6 +296,25 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
         ("AttackTarget", "StatusInfo_AttackTarget"), ("UseSlot", "StatusInfo_UseSlot"),
         ("TrainingTime", "StatusInfo_TrainingTime"), ("MoveSpeed", "StatusInfo_MoveSpeed"),
     ];
+
+    public static void UpdateTrainingUnitNum(Node slot, TrainingUnitData entry) =>
+        slot.SetText("Num/Text", entry.num >= 1 ? Number(entry.num) + "x" : "");
+
+    /// <summary>
+    /// The unit price: rice or oil from its row, made cheaper by a hero whose training-time effect covers the
+    /// kind, with his cost factor; the gate is that effect's target, as the server mirrors it.
+    /// </summary>
+    public static (int price, TrainingPrice.Currency currency) UnitPrice(BaseCampData camp, Game.UnitData unit)
+    {
+        StatusParam? status = camp.buildingData?.statusParam;
+        bool hero = status != null && (int)status.unitProductTime_effectTarget != 0
+            && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias);
+        return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
+    }
+
+    internal static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
+
+    internal static Sprite? UnitPicture(Game.UnitData unit) => UnitIcon.GetSprite(unit.alias, unit.level);
 
     private UserData Player() => homeContext.settingManager.myUserData;
 

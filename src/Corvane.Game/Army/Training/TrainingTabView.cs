@@ -1,12 +1,20 @@
 using Corvane.Game;
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
+using static Corvane.Game.Army.ProcHomeTraining;
 
 namespace Corvane.Game.Army;
 
-public sealed partial class ProcHomeTraining
+/// <summary>
+/// What one tab of the training panel shows: its title on the panel, its unit slots with their prices and holds,
+/// its queue in order, its use against its limit and the army's against the camps, and whether it trains. It reads
+/// the home of the screen it is given and the panel's root; it asks the panel whether it is open and for the queue
+/// item's template, and binds the slots and buttons to the player's orders and the jewel finish.
+/// </summary>
+public sealed class TrainingTabView(ScreenHome host, Node root, Func<bool> entered, Func<Node?> queueTemplate, TrainingOrders orders, TrainingTimeCrunch timeCrunch)
 {
-    internal const int SlotCount = 10;
     private const int QueueShown = 5;
 
     /// <summary>A tab's title, slots and queue; the army tab shows its units.</summary>
@@ -102,7 +110,7 @@ public sealed partial class ProcHomeTraining
 
     public void SetTitleBaseCamp(BaseCampItemHolder tab)
     {
-        root_.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
+        root.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
             ? Text("Training_Title_MilitaryOverview")
             : homeContext.messageManager.GetString(
                 "Training_Title_Name",
@@ -112,12 +120,12 @@ public sealed partial class ProcHomeTraining
     /// <summary>Queue items by place: the head at the right end, the fifth place at the left, later ones hidden.</summary>
     public void UpdateOrderTrainingUnit(BaseCampItemHolder tab)
     {
-        if (!entered || tab.baseCampData is not { } camp)
+        if (!entered() || tab.baseCampData is not { } camp)
         {
             return;
         }
 
-        float w = templateProgress_?.SizeDelta.X ?? 104;
+        float w = queueTemplate()?.SizeDelta.X ?? 104;
         for (int i = 0; i < camp.trainingUnitDataList.Count && i < tab.progressItemHolder.itemList.Count; i++)
         {
             TrainingUnitData entry = camp.trainingUnitDataList[i];
@@ -138,9 +146,6 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    public static void UpdateTrainingUnitNum(Node slot, TrainingUnitData entry) =>
-        slot.SetText("Num/Text", entry.num >= 1 ? Number(entry.num) + "x" : "");
-
     /// <summary>The queue's use against its limit, the army's against the camps, the jewel finish's state and the pause.</summary>
     public void UpdateUseSlot(BaseCampItemHolder tab)
     {
@@ -150,7 +155,7 @@ public sealed partial class ProcHomeTraining
         }
 
         camp.nowCreateWaits = player.GetTrainingUnitUseSlot(camp);
-        if (!entered || tab.informationItem is not { } page)
+        if (!entered() || tab.informationItem is not { } page)
         {
             return;
         }
@@ -174,7 +179,7 @@ public sealed partial class ProcHomeTraining
 
     public void UpdateProgress(BaseCampItemHolder tab)
     {
-        if (!entered || tab.baseCampData is not { } camp || tab.informationItem is not { } page)
+        if (!entered() || tab.baseCampData is not { } camp || tab.informationItem is not { } page)
         {
             return;
         }
@@ -186,20 +191,13 @@ public sealed partial class ProcHomeTraining
         page.SetActive("Frame/FrameWarning", tab.state == BaseCampItemHolder.State.Pause);
     }
 
-    /// <summary>
-    /// The unit price: rice or oil from its row, made cheaper by a hero whose training-time effect covers the
-    /// kind, with his cost factor; the gate is that effect's target, as the server mirrors it.
-    /// </summary>
-    public static (int price, TrainingPrice.Currency currency) UnitPrice(BaseCampData camp, Game.UnitData unit)
-    {
-        StatusParam? status = camp.buildingData?.statusParam;
-        bool hero = status != null && (int)status.unitProductTime_effectTarget != 0
-            && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias);
-        return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
-    }
-
-    internal static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
-
     private string Require(string name, int level) =>
         homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
+
+    private HomeContext homeContext => host.context;
+
+    private UserData Player() => homeContext.settingManager.myUserData;
+
+    private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
+        homeContext.messageManager.GetString(label, category);
 }
