@@ -49,6 +49,15 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 
     public override bool initialized => initialized_;
 
+    // A copy of the panel makes its parts over its own root and home.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        timeCrunch_ = null;
+        orders_ = null;
+        tabView_ = null;
+    }
+
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
 
     public BaseCampItemHolder? currentBaseCampItemHolder => currentBaseCampItemHolder_;
