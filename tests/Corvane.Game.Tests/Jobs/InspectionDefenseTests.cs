@@ -10,7 +10,7 @@ public sealed class InspectionDefenseTests
     [InlineData(3, 11, "マス", "3・11マス")]        // a kana unit joins the number
     [InlineData(0.29, 7.999, "cells", "0.28・7.99 cells")] // cut, not rounded, to two places
     public void The_range_shows_the_inner_range_only_when_there_is_one(double inside, double outside, string unit, string shown) =>
-        Assert.Equal(shown, ProcHomeInspection.RangeText(inside, outside, unit));
+        Assert.Equal(shown, InspectionDefence.RangeText(inside, outside, unit));
 
     [Theory]
     [InlineData(2, 3, "StatusInfo_AttackTarget_GroundAndSky", "StatusInfo_AttackPriorityTarget_Wall")]
@@ -18,8 +18,8 @@ public sealed class InspectionDefenseTests
     [InlineData(7, 9, "", "")]
     public void Targets_outside_the_table_show_nothing(int target, int priority, string targetLabel, string priorityLabel)
     {
-        Assert.Equal(targetLabel, ProcHomeInspection.AttackTargetLabel(target));
-        Assert.Equal(priorityLabel, ProcHomeInspection.PriorityTargetLabel(priority));
+        Assert.Equal(targetLabel, InspectionDefence.AttackTargetLabel(target));
+        Assert.Equal(priorityLabel, InspectionDefence.PriorityTargetLabel(priority));
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public sealed class InspectionDefenseTests
     {
         var camp = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData { damagePerSecond = 5 } };
         var keep = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { originStatusParamData = new OriginStatusParamData() };
-        Assert.True(ProcHomeInspection.IsDefense(camp));
-        Assert.False(ProcHomeInspection.IsDefense(keep));
+        Assert.True(InspectionDefence.IsDefense(camp));
+        Assert.False(InspectionDefence.IsDefense(keep));
     }
 }

@@ -20,8 +20,8 @@ public sealed class UpgradeUnlockTests
             ],
         };
 
-        Assert.Equal([("Cannon", 2), ("WizardTower", 1)], ProcHomeInspection.NewShopItems(shop, 1).Select(i => (i.Row.alias, i.More)));
-        Assert.Equal([("Camp", 1)], ProcHomeInspection.NewShopItems(shop, 2).Select(i => (i.Row.alias, i.More)));
-        Assert.Empty(ProcHomeInspection.NewShopItems(shop, 3));
+        Assert.Equal([("Cannon", 2), ("WizardTower", 1)], InspectionUnlocks.NewShopItems(shop, 1).Select(i => (i.Row.alias, i.More)));
+        Assert.Equal([("Camp", 1)], InspectionUnlocks.NewShopItems(shop, 2).Select(i => (i.Row.alias, i.More)));
+        Assert.Empty(InspectionUnlocks.NewShopItems(shop, 3));
     }
 }

@@ -247,7 +247,7 @@ public sealed partial class ProcHomeInspection
 
     /// <summary>Whether the information view lists the building's units: a camp's, or a standing castle's reinforcements.</summary>
     public static bool ShowsUnits(BuildingData building) =>
-        !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || (building.Is(BuildingParam.Alias.ClanCastle) && !building.isClanCastleRuins));
+        !InspectionDefence.IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || (building.Is(BuildingParam.Alias.ClanCastle) && !building.isClanCastleRuins));
 
     private void ExitCamp()
     {

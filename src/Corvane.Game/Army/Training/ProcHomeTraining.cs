@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game;
 using Corvane.Game.Assets;
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -14,12 +15,13 @@ namespace Corvane.Game.Army;
 /// logic: it reads the army records, changes the queues through the training manager and sends them through the
 /// queue sync.
 /// </summary>
-public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
+public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 {
     /// <summary>The name under which others hear the panel open and close.</summary>
     public const string CallbackName = "ProcHomeTraining";
 
     public const string DecisionSound = "CTY_08_decision";
+    internal const int SlotCount = 10;
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
 
     private readonly List<BaseCampItemHolder> baseCampItemHolderList_ = [];
@@ -35,7 +37,9 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     private bool initializedBaseCampItem_;
     private Mode mode_;
     private BaseCampItemHolder? currentBaseCampItemHolder_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private TrainingTimeCrunch? timeCrunch_;
+    private TrainingOrders? orders_;
+    private TrainingTabView? tabView_;
 
     public enum Mode
     {
@@ -45,11 +49,29 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
 
     public override bool initialized => initialized_;
 
+    // A copy of the panel makes its parts over its own root and home.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        timeCrunch_ = null;
+        orders_ = null;
+        tabView_ = null;
+    }
+
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
 
     public BaseCampItemHolder? currentBaseCampItemHolder => currentBaseCampItemHolder_;
 
     public Mode mode => mode_;
+
+    // The jewel finish of the tab on show, with its payment and confirmation.
+    private TrainingTimeCrunch timeCrunch => timeCrunch_ ??= new TrainingTimeCrunch(host, () => currentBaseCampItemHolder_, RedrawQueue, OnClickButton_Cancel);
+
+    // The player's buying and taking out of units, and the slots' prices.
+    private TrainingOrders orders => orders_ ??= new TrainingOrders(host, () => entered, RedrawQueue, OnClickButton_Cancel);
+
+    // What a tab shows, bound to the orders and the jewel finish.
+    private TrainingTabView tabView => tabView_ ??= new TrainingTabView(host, root_, () => entered, () => templateProgress_, orders, timeCrunch);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -70,8 +92,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
             root_.SetText("Frame/FrameInfo/Frame/" + row + "/TextName", Text(label));
         }
 
-        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared);
-        capitalResourceConsumption_.SetScreenRoot(host);
+        timeCrunch.Start();
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
         homeContext.auxTouchFrameManager.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
@@ -154,7 +175,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
     public override void ReleasePanel()
     {
         ClearBaseCampItem();
-        capitalResourceConsumption_ = null;
+        timeCrunch.Release();
     }
 
     public void SetActive(bool value) => root_.SetActive(value);
@@ -182,7 +203,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
             return;
         }
 
-        ClosePriceDialog();
+        timeCrunch.ClosePriceDialog();
         armyOverview_.Exit();
         homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
@@ -285,18 +306,522 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICa
         ("TrainingTime", "StatusInfo_TrainingTime"), ("MoveSpeed", "StatusInfo_MoveSpeed"),
     ];
 
-    private UserData Player() => homeContext.settingManager.myUserData;
+    public static void UpdateTrainingUnitNum(Node slot, TrainingUnitData entry) =>
+        slot.SetText("Num/Text", entry.num >= 1 ? Number(entry.num) + "x" : "");
 
-    private HomeCapitalManager Wallet() => Player().homeCapitalManager;
+    /// <summary>
+    /// The unit price: rice or oil from its row, made cheaper by a hero whose training-time effect covers the
+    /// kind, with his cost factor; the gate is that effect's target, as the server mirrors it.
+    /// </summary>
+    public static (int price, TrainingPrice.Currency currency) UnitPrice(BaseCampData camp, Game.UnitData unit)
+    {
+        StatusParam? status = camp.buildingData?.statusParam;
+        bool hero = status != null && (int)status.unitProductTime_effectTarget != 0
+            && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias);
+        return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
+    }
+
+    internal static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
+
+    internal static Sprite? UnitPicture(Game.UnitData unit) => UnitIcon.GetSprite(unit.alias, unit.level);
+
+    private UserData Player() => homeContext.settingManager.myUserData;
 
     private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
         homeContext.messageManager.GetString(label, category);
 
-    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private string TimeText(long ticks) => TimeText(homeContext.messageManager, ticks);
 
     /// <summary>A remaining time as the panel shows it, a part second counting as one.</summary>
-    private string TimeText(long ticks) =>
-        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => Text(l)) is { Length: > 0 } text
+    internal static string TimeText(MessageManager texts, long ticks) =>
+        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => texts.GetString(l, MessageManager.Category.System)) is { Length: > 0 } text
             ? text
-            : Text("System_RemainTime_4").Replace("{%SECOND%}", "0", StringComparison.Ordinal);
+            : texts.GetString("System_RemainTime_4", MessageManager.Category.System).Replace("{%SECOND%}", "0", StringComparison.Ordinal);
+
+    private const string Tab = "Frame/Frame/Tab/";
+    private static readonly string[] BaseCampFaces = ["BaseCamp1", "BaseCamp2", "BaseCamp3", "BaseCamp4"];
+    private static readonly string[] DarkBaseCampFaces = ["DarkBaseCamp1", "DarkBaseCamp2"];
+    private static readonly string[] FaceParts = ["Image", "HasteIcon", "HasteStopIcon", "Running", "UnderConstruction", "Text"];
+
+    /// <summary>Tabs in order (the army's, the barracks', the oil barracks'), the target's tab shown.</summary>
+    private void EnterTabs(BuildingData? target)
+    {
+        Node root = root_;
+        root.SetActive("Frame/Back", false);
+        root.SetActive("Frame/Frame", true);
+        root.SetActive("Frame/FrameInfo", false);
+        ResetFaces(root);
+        DropGoneBaseCamps();
+        foreach (BaseCampData camp in Player().baseCampDataList)
+        {
+            AddBaseCampItemHolder(camp);
+        }
+
+        currentBaseCampItemHolder_ = null;
+        int baseCamp = 0;
+        int dark = 0;
+        foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
+        {
+            tab.informationItem.SetActive(false);
+            string? face = tab.baseCampData == null ? "TabLegion"
+                : tab.baseCampData.alias == UserData.BaseCampAlias ? BaseCampFaces.ElementAtOrDefault(baseCamp++)
+                : tab.baseCampData.alias == UserData.DarkBaseCampAlias ? DarkBaseCampFaces.ElementAtOrDefault(dark++)
+                : null;
+            tab.tabFocus = face == null ? null : root.Find(Tab + face + "Focus");
+            tab.tabEnable = face == null ? null : root.Find(Tab + face + "Enable");
+            if (tab.tabFocus != null && tab.tabEnable != null)
+            {
+                tab.tabFocus.SetActive(false);
+                tab.tabEnable.SetActive(true);
+                tab.tabFocus.SetActive("Image", true);
+                tab.tabEnable.SetActive("Image", true);
+                tab.tabEnable.SetActive("ImageClosed", false);
+                tab.tabFocus.SetActive("ImageClosed", false);
+                FaceLook(tab);
+                Button button = tab.tabEnable.Get<Button>();
+                button.Interactable = true;
+                button.ClearListeners();
+                BaseCampItemHolder chosen = tab;
+                button.Clicked += () => OnClickTab(chosen);
+            }
+
+            if (target != null && ReferenceEquals(tab.baseCampData?.buildingData, target))
+            {
+                currentBaseCampItemHolder_ = tab;
+            }
+
+            UpdateBaseCampItem(tab);
+        }
+
+        currentBaseCampItemHolder_ ??= baseCampItemHolderList_.FirstOrDefault();
+        if (currentBaseCampItemHolder_ is { } current)
+        {
+            Show(current);
+        }
+
+        UpdateIcon();
+    }
+
+    private void ResetFaces(Node root)
+    {
+        foreach (string face in BaseCampFaces.Concat(DarkBaseCampFaces).Append("BaseStrategy").Append("TabLegion"))
+        {
+            bool shown = face != "BaseStrategy";
+            foreach (string side in (string[])["Focus", "Enable"])
+            {
+                if (root.Find(Tab + face + side) is not { } node)
+                {
+                    continue;
+                }
+
+                node.SetActive(side == "Enable" && shown);
+                foreach (string part in FaceParts)
+                {
+                    node.SetActive(part, false);
+                }
+
+                node.SetActive("ImageClosed", true);
+                if (side == "Enable")
+                {
+                    node.Get<Button>().Interactable = false;
+                }
+            }
+        }
+    }
+
+    // The faces' pictures and captions: the army's own, or the barracks' kind and level.
+    private static void FaceLook(BaseCampItemHolder tab)
+    {
+        Sprite? picture = Sprites.Find(tab.baseCampData == null ? "hud_army" : "Action-training");
+        string caption = tab.baseCampData?.buildingData is { } building ? "Lv" + Number(building.GetLocalLevel()) : "";
+        foreach (Node? face in (Node?[])[tab.tabFocus, tab.tabEnable])
+        {
+            face?.Get<Image>("Image").Sprite = picture;
+            face?.SetText("Text", caption);
+            face?.SetActive("Text", true);
+        }
+    }
+
+    /// <summary>
+    /// Drops the tabs of barracks the village no longer holds: its buildings made afresh (a reload, the lessons
+    /// skipped) are new records of the same barracks, each given its own tab, and the old one would stay beside it.
+    /// </summary>
+    private void DropGoneBaseCamps()
+    {
+        IReadOnlyList<BaseCampData> camps = Player().baseCampDataList;
+        foreach (BaseCampItemHolder gone in baseCampItemHolderList_.Where(t => t.baseCampData is { } camp && !camps.Contains(camp)).ToList())
+        {
+            gone.informationItem.Destroy();
+            baseCampItemHolderList_.Remove(gone);
+            if (ReferenceEquals(currentBaseCampItemHolder_, gone))
+            {
+                currentBaseCampItemHolder_ = null;
+            }
+        }
+    }
+
+    /// <summary>A tab for a barracks not yet listed: a barracks' after the last barracks', any other at the end.</summary>
+    private void AddBaseCampItemHolder(BaseCampData camp)
+    {
+        if (templateInformation_ == null
+            || baseCampItemHolderList_.Exists(t => t.baseCampData?.wrapBuildingData.uniqueId == camp.wrapBuildingData.uniqueId))
+        {
+            return;
+        }
+
+        Node page = templateInformation_.Instantiate(root_[InformationItemGroup]);
+        var tab = new BaseCampItemHolder(camp, page);
+        int at = baseCampItemHolderList_.Count;
+        if (camp.alias == UserData.BaseCampAlias)
+        {
+            int last = baseCampItemHolderList_.FindLastIndex(t => t.baseCampData?.alias == UserData.BaseCampAlias);
+            at = last < 0 ? Math.Min(1, baseCampItemHolderList_.Count) : last + 1;
+        }
+
+        baseCampItemHolderList_.Insert(at, tab);
+        page.Name = "InformationItem" + Number(camp.wrapBuildingData.uniqueId);
+        Place(page);
+        page.SetText("Frame/ProgressItemGroup/FrameMessage/Text", Text("Training_Hint"));
+        page.SetText("Frame/FrameTime/TotalTimeDesc/Text", Text("Training_TotalTime"));
+        page.SetText("Frame/FrameTime/TimeCrunchDesc/Text", Text("Training_TimeCrunch"));
+        page.SetText("Frame/FrameWarning/Message/Text", Text("Training_FullCamp"));
+        page.SetText("Frame/FrameWarning/Icon/Text", Text("Training_FullCampMark"));
+        BlockForLessons(page.Find("Frame/FrameTime/TimeCrunch"));
+        MakeItems(tab, page, camp);
+    }
+
+    // While the lessons run, every card, its information button, each queue's remove button and the finish-now
+    // button take no press until a lesson frees the one it points at: a press elsewhere in the panel does nothing.
+    private static void BlockForLessons(Node? control)
+    {
+        if (control != null && HomeLinks.Program.TutorialEnabled())
+        {
+            HomeLinks.Program.BlockForTutorial(control);
+        }
+    }
+
+    // Ten unit slots, five a row, and ten queue items, made once and reused by every content build.
+    private void MakeItems(BaseCampItemHolder tab, Node page, BaseCampData camp)
+    {
+        tab.selectItemHolder.root = page["SelectItemGroup"];
+        tab.selectItemHolder.item = templateSelect_;
+        tab.progressItemHolder.root = page["Frame/ProgressItemGroup"];
+        tab.progressItemHolder.item = templateProgress_;
+        Vector2 size = templateSelect_?.SizeDelta ?? new Vector2(170, 124);
+        Node slots = tab.selectItemHolder.root;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            Node slot = templateSelect_!.Instantiate(slots);
+            slot.Name = "SelectItem" + Number(i);
+            slot.AnchorMin = slot.AnchorMax = new Vector2(0, 1);
+            slot.Pivot = new Vector2(0, 1);
+            slot.AnchoredPosition = new Vector2((size.X + 10) * (i % 5), -(size.Y + 10) * (i / 5));
+            slot.SetActive("Notice", false);
+            BlockForLessons(slot);
+            BlockForLessons(slot.Find("Button"));
+            tab.selectItemHolder.itemList.Add(slot);
+            Node queue = templateProgress_!.Instantiate(tab.progressItemHolder.root);
+            queue.Name = "ProgressItem" + Number(i);
+            queue.AnchorMin = queue.AnchorMax = new Vector2(0, 0.5f);
+            queue.Pivot = new Vector2(0, 0.5f);
+            queue.SetActive("Image", true);
+            queue.SetActive("Time/BerNow", false);
+            queue.SetActive("Name", false);
+            queue.SetActive(false);
+            homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
+            BlockForLessons(queue.Find("Button"));
+            tab.progressItemHolder.itemList.Add(queue);
+            if (i < camp.trainingUnitDataList.Count && Player().GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
+            {
+                Sprite? icon = UnitPicture(unit);
+                queue.Get<Image>("Image").Sprite = icon;
+                slot.Get<Image>("Mask/Image").Sprite = icon;
+            }
+        }
+    }
+
+    private void OnClickTab(BaseCampItemHolder tab)
+    {
+        homeContext.soundManager.Play(DecisionSound);
+        if (tab.baseCampData?.buildingData?.upgradeData != null)
+        {
+            return;
+        }
+
+        SwitchTo(tab);
+    }
+
+    /// <summary>The previous or next tab, passing over a barracks at work.</summary>
+    public void OnClickButton_PrevNext(int value)
+    {
+        homeContext.soundManager.Play(DecisionSound);
+        if (currentBaseCampItemHolder_ is not { } current)
+        {
+            return;
+        }
+
+        int index = Math.Max(0, baseCampItemHolderList_.IndexOf(current));
+        for (int n = 0; n < baseCampItemHolderList_.Count; n++)
+        {
+            index = (index + value + baseCampItemHolderList_.Count) % baseCampItemHolderList_.Count;
+            BaseCampItemHolder next = baseCampItemHolderList_[index];
+            if (next.baseCampData?.buildingData?.upgradeData == null)
+            {
+                SwitchTo(next);
+                return;
+            }
+        }
+    }
+
+    private void SwitchTo(BaseCampItemHolder tab)
+    {
+        if (currentBaseCampItemHolder_ is { } old)
+        {
+            old.informationItem.SetActive(false);
+            old.tabFocus?.SetActive(false);
+            old.tabEnable?.SetActive(true);
+        }
+
+        Show(tab);
+        if (tab.baseCampData != null)
+        {
+            UpdateTime();
+            Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n003);
+        }
+    }
+
+    private void Show(BaseCampItemHolder tab)
+    {
+        currentBaseCampItemHolder_ = tab;
+        root_.SetActive("Frame/Frame/Divider", tab.baseCampData != null);
+        tab.tabFocus?.SetActive(true);
+        tab.tabEnable?.SetActive(false);
+        UpdateBaseCampItem(tab);
+        tab.informationItem.SetActive(true);
+    }
+
+    /// <summary>
+    /// Every frame once initialised, open or not: consumes each barracks' "a unit left" flag and sets its tab's
+    /// state; while open it also refreshes the head's time and bar, the whole queue's time with its jewel price,
+    /// and the tab marks.
+    /// </summary>
+    public void UpdateTime()
+    {
+        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
+        {
+            RefreshQueue(tab);
+        }
+
+        if (entered && currentBaseCampItemHolder_ is { baseCampData: { } camp, informationItem: { } page } current
+            && (camp.totalSpawnTimeTicks > 0 || current.progressActive))
+        {
+            page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
+            bool discount = GetTimeCrunchTrainingCost(current, out int jewel, out int original);
+            bool free = IsLessonFinish(current);
+            page.SetActive("Frame/FrameTime/TimeCrunch", free || !discount);
+            page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
+            page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);
+            page.SetActive("Frame/FrameTime/TimeCrunch/Text2", free);
+
+            // Nothing is spent on a free finish: its button shows no jewel.
+            page.SetActive("Frame/FrameTime/TimeCrunch/Jewel", !free);
+            page.SetText("Frame/FrameTime/TimeCrunch/Text2", free ? Text("Free", MessageManager.Category.TutorialParam) : "");
+            page.SetText("Frame/FrameTime/TimeCrunch/Text", Number(jewel));
+            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextCost", Number(original));
+            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextNewPrice", Number(jewel));
+        }
+
+        if (entered)
+        {
+            UpdateIcon();
+        }
+    }
+
+    private void RefreshQueue(BaseCampItemHolder tab)
+    {
+        BaseCampData camp = tab.baseCampData!;
+        tab.progressActive = false;
+        bool reorder = false;
+        bool handled = false;
+        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
+        {
+            TrainingUnitData entry = camp.trainingUnitDataList[i];
+            if (Player().GetUnitData(entry.alias)?.charaBaseParamData is not { } row)
+            {
+                continue;
+            }
+
+            reorder |= entry.order < 0;
+            Node? item = i < tab.progressItemHolder.itemList.Count ? tab.progressItemHolder.itemList[i] : null;
+            bool emittedNow = entry.emitted;
+            if (emittedNow)
+            {
+                // The unit just left for a camp: the head's place is taken by the next unit, counted afresh.
+                entry.emitted = false;
+                tab.progressActive = true;
+                handled = true;
+                item?.SetText("Time/Text", TimeText(0));
+                if (i < tab.selectItemHolder.itemList.Count)
+                {
+                    UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
+                }
+
+                item?.SetText("Num/Text", Number(entry.num) + "x");
+                reorder = true;
+            }
+
+            if (entry.order != 0 || entry.num < 1)
+            {
+                continue;
+            }
+
+            item?.SetActive("Time/BerNow", true);
+            long spawn = UtilTime.GetTicks(row.spawnTime);
+            if (entry.finished)
+            {
+                tab.progressActive = true;
+                handled = true;
+                if (tab.state != BaseCampItemHolder.State.Pause)
+                {
+                    item?.SetText("Time/Text", TimeText(0));
+                    item?.Find("Time/BerNow")?.LocalScale = Vector3.One;
+                    tab.state = BaseCampItemHolder.State.Pause;
+                    tab.informationItem.SetActive("Frame/FrameWarning", entered);
+                }
+            }
+            else if (!emittedNow || entry.num >= 1)
+            {
+                handled = true;
+                if (entered && item != null)
+                {
+                    item.SetText("Time/Text", TimeText(entry.limitTicks + UtilTime.TickSecond - 1));
+                    float done = spawn <= 0 ? 1f : (float)(spawn - entry.limitTicks) / spawn;
+                    item["Time/BerNow"].LocalScale = new Vector3(Math.Clamp(done, 0f, 1f), 1, 1);
+                    tab.state = BaseCampItemHolder.State.Training;
+                }
+            }
+        }
+
+        if (!handled)
+        {
+            tab.state = BaseCampItemHolder.State.Idle;
+        }
+
+        if (reorder)
+        {
+            UpdateOrderTrainingUnit(tab);
+            UpdateUseSlot(tab);
+            UpdateProgress(tab);
+        }
+    }
+
+    /// <summary>Marks on both faces: at work, boosted (or its boost paused), or training.</summary>
+    public void UpdateIcon()
+    {
+        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
+        {
+            BuildingData? building = tab.baseCampData!.buildingData;
+            bool work = building?.upgradeData != null;
+            bool boosted = !work && building?.boostData != null;
+            bool paused = !work && !boosted && building?.pauseBoost == true;
+            foreach (Node? face in (Node?[])[tab.tabFocus, tab.tabEnable])
+            {
+                face?.SetActive("UnderConstruction", work);
+                face?.SetActive("HasteIcon", boosted);
+                face?.SetActive("HasteStopIcon", paused);
+                face?.SetActive("Running", !work && !boosted && !paused && tab.state == BaseCampItemHolder.State.Training);
+            }
+        }
+    }
+
+    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) =>
+        timeCrunch.GetTimeCrunchTrainingCost(tab, out jewel, out originalJewel);
+
+    public bool IsLessonFinish(BaseCampItemHolder tab) => timeCrunch.IsLessonFinish(tab);
+
+    public void UpdateDialogMessage() => timeCrunch.UpdateDialogMessage();
+
+    public void OnClickButton_DecideTimeCrunchTraining(int cost) => timeCrunch.OnClickButton_DecideTimeCrunchTraining(cost);
+
+    public void ExitTimeCrunchTraining() => timeCrunch.ExitTimeCrunchTraining();
+
+    public void CancelTimeCrunchTraining() => timeCrunch.CancelTimeCrunchTraining();
+
+    public void DecideTimeCrunchTraining() => timeCrunch.DecideTimeCrunchTraining();
+
+    public void UpdateBaseCampItem(BaseCampItemHolder tab) => tabView.UpdateBaseCampItem(tab);
+
+    public void SetTitleBaseCamp(BaseCampItemHolder tab) => tabView.SetTitleBaseCamp(tab);
+
+    public void UpdateOrderTrainingUnit(BaseCampItemHolder tab) => tabView.UpdateOrderTrainingUnit(tab);
+
+    public void UpdateUseSlot(BaseCampItemHolder tab) => tabView.UpdateUseSlot(tab);
+
+    public void UpdateProgress(BaseCampItemHolder tab) => tabView.UpdateProgress(tab);
+
+    public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) => orders.IsFullTrainingUnitUnit(tab, index);
+
+    public void DecideTraining(BaseCampItemHolder tab, int selectIndex, UiRepeat? repeat) => orders.DecideTraining(tab, selectIndex, repeat);
+
+    public void AddTrainingUnit(BaseCampItemHolder tab, int index) => orders.AddTrainingUnit(tab, index);
+
+    public void CancelTraining(BaseCampItemHolder tab, int selectIndex) => orders.CancelTraining(tab, selectIndex);
+
+    public void SubTrainingUnit(BaseCampItemHolder tab, int index) => orders.SubTrainingUnit(tab, index);
+
+    public void ClearAllTrainingUnit(BaseCampItemHolder tab) => orders.ClearAllTrainingUnit(tab);
+
+    public void UpdatePriceText() => orders.UpdatePriceText();
+
+    // A queue the jewel finish or the player changed: its places, its use and its progress drawn again.
+    private void RedrawQueue(BaseCampItemHolder tab)
+    {
+        UpdateOrderTrainingUnit(tab);
+        UpdateUseSlot(tab);
+        UpdateProgress(tab);
+    }
+
+    /// <summary>One tab: the army's (no barracks) or a barracks' with its page, queue items and unit slots.</summary>
+    public sealed class BaseCampItemHolder(BaseCampData? baseCampData, Node informationItem)
+    {
+        public enum State
+        {
+            Idle = 0,
+            Training = 1,
+            Pause = 2,
+        }
+
+        public State state { get; set; }
+
+        /// <summary>The head was finished or just left in this refresh: the total time keeps being shown.</summary>
+        public bool progressActive { get; set; }
+
+        public BaseCampData? baseCampData { get; } = baseCampData;
+
+        /// <summary>The tab's page, made with the tab.</summary>
+        public Node informationItem { get; } = informationItem;
+
+        public ItemHolder progressItemHolder { get; } = new();
+
+        public ItemHolder selectItemHolder { get; } = new();
+
+        public Node? tabFocus { get; set; }
+
+        public Node? tabEnable { get; set; }
+    }
+
+    /// <summary>The items of one list, indexed by slot, made once from their template under their root.</summary>
+    public sealed class ItemHolder
+    {
+        public Node? root { get; set; }
+
+        public Node? item { get; set; }
+
+        public List<Node> itemList { get; } = [];
+    }
+
+    /// <summary>A slot's price label with the price it shows and its currency.</summary>
+    public readonly record struct PriceText(Text? text, int cost, TrainingPrice.Currency type);
 }

@@ -108,7 +108,7 @@ public sealed partial class ProcHomeInspection
 
         Shared.sounds.Play(DecisionSound);
         FillBars();
-        ShowAttackRows(info.statusParamData);
+        defence.ShowAttackRows(info.statusParamData);
 
         // The panel names the mode it shows.
         string name = Texts.GetString(info.paramData?.alias, MessageManager.Category.Name);

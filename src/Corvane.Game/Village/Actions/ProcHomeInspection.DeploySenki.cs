@@ -69,10 +69,10 @@ public sealed partial class ProcHomeInspection
             root_.SetText(SenkiAssignFrame + "/DamageType/TextName", Text("StatusInfo_DamageType"));
             root_.SetText(SenkiAssignFrame + "/AttackTarget/TextName", Text("StatusInfo_AttackTarget"));
             root_.SetText(SenkiAssignFrame + "/AttackPriorityTarget/TextName", Text("StatusInfo_AttackPriorityTarget"));
-            root_.SetText(SenkiAssignFrame + "/Range/TextValue", RangeText(combat.attackRangeInside, combat.attackRangeOutside, Text("System_MASS")));
+            root_.SetText(SenkiAssignFrame + "/Range/TextValue", InspectionDefence.RangeText(combat.attackRangeInside, combat.attackRangeOutside, Text("System_MASS")));
             root_.SetText(SenkiAssignFrame + "/DamageType/TextValue", Text(combat.areaEffectRadius > 0 ? "StatusInfo_DamageType_Range" : "StatusInfo_DamageType_Unit"));
-            root_.SetText(SenkiAssignFrame + "/AttackTarget/TextValue", Label(AttackTargetLabel(combat.attackTarget)));
-            root_.SetText(SenkiAssignFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(combat.primaryTarget)));
+            root_.SetText(SenkiAssignFrame + "/AttackTarget/TextValue", defence.Label(InspectionDefence.AttackTargetLabel(combat.attackTarget)));
+            root_.SetText(SenkiAssignFrame + "/AttackPriorityTarget/TextValue", defence.Label(InspectionDefence.PriorityTargetLabel(combat.primaryTarget)));
         }
 
         string name = UpgradeManager.BuildingName(building, Texts);

@@ -13,7 +13,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class ProcHomeInspection : HomePanel
 {
-    private const string Upgrade = "Frame/Frame/Frame/Upgrade";
+    internal const string Upgrade = "Frame/Frame/Frame/Upgrade";
     private const string DecisionSound = "CTY_08_decision";
 
     private ScreenHome? screenRoot_;
@@ -33,6 +33,12 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     // The layout of the screen the panel was made for, whose action bar opens again as the panel closes.
     private Func<LayoutManager?> layout_ = () => null;
+
+    // What the next level unlocks, listed under the upgrade's price.
+    private InspectionUnlocks? unlocks_;
+
+    // A defence's reach and targets, in place of the plain description.
+    private InspectionDefence? defence_;
 
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
@@ -81,6 +87,18 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     /// <summary>The panel's root: its own node.</summary>
     private Node root_ => Node;
+
+    private InspectionUnlocks unlocks => unlocks_ ??= new InspectionUnlocks(root_, () => Around, () => Texts);
+
+    private InspectionDefence defence => defence_ ??= new InspectionDefence(root_, () => Texts, Description);
+
+    // A copy of the panel lists into its own root.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        unlocks_ = null;
+        defence_ = null;
+    }
 
     // The panel's own labels speak the texts of its scene: the program's in the window's.
     private void Bind()
@@ -201,7 +219,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level, Around.Tables());
         EnterBars(root_, building, upgrade ? next : null);
-        EnterDefense(building, !upgrade);
+        defence.EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         EnterDeploySenki(building);
         if (upgrade && next != null)
@@ -232,7 +250,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root.SetActive(Upgrade + "/Caution", tooLow);
         root.SetText(Upgrade + "/Caution/Message", Text("Upgrade_Building_Require").Replace("{%LEVEL%}", Number(next.ztLevel), StringComparison.Ordinal));
         root.Get<Button>(Upgrade + "/Button").Interactable = !tooLow;
-        ShowUnlocks(building, next);
+        unlocks.ShowUnlocks(building, next);
     }
 
     /// <summary>A wall line is priced in metal by the bar; any other building in the first currency its next level sells in.</summary>
@@ -273,7 +291,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         statusBar_ = null;
         buildingDataBarInfo_ = null;
         ExitCamp();
-        ExitUnlocks();
+        unlocks.ExitUnlocks();
         InspectionPicture.Release();
         root_.SetActive(false);
         SetTouchable(false);

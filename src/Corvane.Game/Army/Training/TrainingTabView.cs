@@ -1,16 +1,21 @@
 using Corvane.Game;
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
+using static Corvane.Game.Army.ProcHomeTraining;
 
 namespace Corvane.Game.Army;
 
-public sealed partial class ProcHomeTraining
+/// <summary>
+/// What one tab of the training panel shows: its title on the panel, its unit slots with their prices and holds,
+/// its queue in order, its use against its limit and the army's against the camps, and whether it trains. It reads
+/// the home of the screen it is given and the panel's root; it asks the panel whether it is open and for the queue
+/// item's template, and binds the slots and buttons to the player's orders and the jewel finish.
+/// </summary>
+public sealed class TrainingTabView(ScreenHome host, Node root, Func<bool> entered, Func<Node?> queueTemplate, TrainingOrders orders, TrainingTimeCrunch timeCrunch)
 {
-    private const int SlotCount = 10;
     private const int QueueShown = 5;
-    private static readonly Color Red = new(0.94f, 0.39f, 0.24f);
-
-    private PriceText[] priceTextArray_ = new PriceText[SlotCount];
 
     /// <summary>A tab's title, slots and queue; the army tab shows its units.</summary>
     public void UpdateBaseCampItem(BaseCampItemHolder tab)
@@ -27,11 +32,11 @@ public sealed partial class ProcHomeTraining
         {
             Button crunch = page.Get<Button>(path);
             crunch.ClearListeners();
-            crunch.Clicked += () => OnClickTimeCrunch(tab);
+            crunch.Clicked += () => timeCrunch.OnClickTimeCrunch(tab);
         }
 
         page.SetActive("Frame/ProgressItemGroup", true);
-        priceTextArray_ = new PriceText[SlotCount];
+        orders.ClearPrices();
         for (int i = 0; i < SlotCount && i < tab.selectItemHolder.itemList.Count; i++)
         {
             FillSlot(tab, camp, row, name, i);
@@ -66,12 +71,12 @@ public sealed partial class ProcHomeTraining
         UiRepeat remove = queue.Get<UiRepeat>("Button");
         remove.onRepeat.RemoveAllListeners();
         int index = i;
-        remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
+        remove.onRepeat.AddListener(() => orders.OnHoldRemove(tab, index));
         bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
         slot.SetActive("Button", true);
         homeContext.auxTouchFrameManager.Create(slot.Find("Button"), 0.5f, 0.5f);
         string alias = unit.alias;
-        info.Clicked += () => OnClickUnitInformation(alias);
+        info.Clicked += () => orders.OnClickUnitInformation(alias);
         if (locked)
         {
             slot.SetActive("Price", false);
@@ -82,7 +87,7 @@ public sealed partial class ProcHomeTraining
             slot.SetActive("DarkMat", true);
             slot.SetText("Notice", Require(name, unit.needBaseCampLevel));
             int need = unit.needBaseCampLevel;
-            hold.onRepeat.AddListener(() => OnHoldLocked(name, need));
+            hold.onRepeat.AddListener(() => orders.OnHoldLocked(name, need));
             return;
         }
 
@@ -98,17 +103,14 @@ public sealed partial class ProcHomeTraining
         queue.Get<Image>("Image").Sprite = UnitPicture(unit);
         slot.SetActive("Price/Elixir", currency == TrainingPrice.Currency.Elixir);
         slot.SetActive("Price/Nuclear", currency == TrainingPrice.Currency.Nuclear);
-        Text label = slot.Get<Text>("Price/Text");
-        label.Value = NumberText.Grouped(price);
-        label.Color = Held(currency) < price ? Red : Color.White;
-        priceTextArray_[i] = new PriceText(label, price, currency);
+        orders.ShowPrice(i, slot.Get<Text>("Price/Text"), price, currency);
         UpdateTrainingUnitNum(slot, entry);
-        hold.onRepeat.AddListener(() => OnHoldPurchase(tab, index, unit, price, currency, hold));
+        hold.onRepeat.AddListener(() => orders.OnHoldPurchase(tab, index, unit, price, currency, hold));
     }
 
     public void SetTitleBaseCamp(BaseCampItemHolder tab)
     {
-        root_.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
+        root.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
             ? Text("Training_Title_MilitaryOverview")
             : homeContext.messageManager.GetString(
                 "Training_Title_Name",
@@ -118,12 +120,12 @@ public sealed partial class ProcHomeTraining
     /// <summary>Queue items by place: the head at the right end, the fifth place at the left, later ones hidden.</summary>
     public void UpdateOrderTrainingUnit(BaseCampItemHolder tab)
     {
-        if (!entered || tab.baseCampData is not { } camp)
+        if (!entered() || tab.baseCampData is not { } camp)
         {
             return;
         }
 
-        float w = templateProgress_?.SizeDelta.X ?? 104;
+        float w = queueTemplate()?.SizeDelta.X ?? 104;
         for (int i = 0; i < camp.trainingUnitDataList.Count && i < tab.progressItemHolder.itemList.Count; i++)
         {
             TrainingUnitData entry = camp.trainingUnitDataList[i];
@@ -144,9 +146,6 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    public static void UpdateTrainingUnitNum(Node slot, TrainingUnitData entry) =>
-        slot.SetText("Num/Text", entry.num >= 1 ? Number(entry.num) + "x" : "");
-
     /// <summary>The queue's use against its limit, the army's against the camps, the jewel finish's state and the pause.</summary>
     public void UpdateUseSlot(BaseCampItemHolder tab)
     {
@@ -156,7 +155,7 @@ public sealed partial class ProcHomeTraining
         }
 
         camp.nowCreateWaits = player.GetTrainingUnitUseSlot(camp);
-        if (!entered || tab.informationItem is not { } page)
+        if (!entered() || tab.informationItem is not { } page)
         {
             return;
         }
@@ -180,7 +179,7 @@ public sealed partial class ProcHomeTraining
 
     public void UpdateProgress(BaseCampItemHolder tab)
     {
-        if (!entered || tab.baseCampData is not { } camp || tab.informationItem is not { } page)
+        if (!entered() || tab.baseCampData is not { } camp || tab.informationItem is not { } page)
         {
             return;
         }
@@ -192,28 +191,13 @@ public sealed partial class ProcHomeTraining
         page.SetActive("Frame/FrameWarning", tab.state == BaseCampItemHolder.State.Pause);
     }
 
-    /// <summary>
-    /// The unit price: rice or oil from its row, made cheaper by a hero whose training-time effect covers the
-    /// kind, with his cost factor; the gate is that effect's target, as the server mirrors it.
-    /// </summary>
-    public static (int price, TrainingPrice.Currency currency) UnitPrice(BaseCampData camp, Game.UnitData unit)
-    {
-        StatusParam? status = camp.buildingData?.statusParam;
-        bool hero = status != null && (int)status.unitProductTime_effectTarget != 0
-            && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias);
-        return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
-    }
-
-    private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData.maxCreateWaits ?? 0;
-
     private string Require(string name, int level) =>
         homeContext.messageManager.GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
 
-    private int Held(TrainingPrice.Currency currency) => currency switch
-    {
-        TrainingPrice.Currency.Elixir => Wallet().GetLocalElixir(),
-        TrainingPrice.Currency.Nuclear => Wallet().GetLocalNuclear(),
-        TrainingPrice.Currency.Metal => Wallet().GetLocalMetal(),
-        _ => int.MaxValue,
-    };
+    private HomeContext homeContext => host.context;
+
+    private UserData Player() => homeContext.settingManager.myUserData;
+
+    private string Text(string label, MessageManager.Category category = MessageManager.Category.System) =>
+        homeContext.messageManager.GetString(label, category);
 }

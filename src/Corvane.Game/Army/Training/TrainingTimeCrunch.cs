@@ -1,24 +1,43 @@
 using Corvane.Game;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
+using static Corvane.Game.Army.ProcHomeTraining;
 
 namespace Corvane.Game.Army;
 
-public sealed partial class ProcHomeTraining
+/// <summary>
+/// The training panel's jewel finish: its price, its confirmation (which follows the price while its barracks
+/// trains), the payment and the whole queue walking out, and the server's answer. It reads the home of the screen
+/// it is given; it asks the panel for the tab on show, to redraw a tab whose queue it emptied, and to close.
+/// </summary>
+public sealed class TrainingTimeCrunch(ScreenHome host, Func<BaseCampItemHolder?> shownTab, Action<BaseCampItemHolder> emptied, Action close)
 {
     private BuyDialogBuilder? crunchTrainingDialog_;
     private BaseCampItemHolder? crunchTrainingDialogItemHolder_;
     private int crunchTrainingCost_;
     private int crunchTrainingOriginalCost_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    private HomeContext homeContext => host.context;
+
+    /// <summary>Makes the payment flow the finish pays through, once the panel is built.</summary>
+    public void Start()
+    {
+        capitalResourceConsumption_ = new CapitalResourceConsumption(homeContext.shared);
+        capitalResourceConsumption_.SetScreenRoot(host);
+    }
+
+    public void Release() => capitalResourceConsumption_ = null;
 
     /// <summary>
     /// The jewel finish: a training lesson's free finish at once, any other after a confirmation that follows the
     /// price, inside the lessons as outside them.
     /// </summary>
-    private void OnClickTimeCrunch(BaseCampItemHolder tab)
+    public void OnClickTimeCrunch(BaseCampItemHolder tab)
     {
         GetTimeCrunchTrainingCost(tab, out crunchTrainingCost_, out crunchTrainingOriginalCost_);
         homeContext.soundManager.Play(DecisionSound);
@@ -42,9 +61,9 @@ public sealed partial class ProcHomeTraining
             crunchTrainingDialogItemHolder_ = null;
             OnClickButton_DecideTimeCrunchTraining(cost);
         };
-        foreach (Button? close in (Button?[])[crunchTrainingDialog_.buttonCancel, crunchTrainingDialog_.buttonClickBlocker])
+        foreach (Button? cancel in (Button?[])[crunchTrainingDialog_.buttonCancel, crunchTrainingDialog_.buttonClickBlocker])
         {
-            close?.Clicked += () =>
+            cancel?.Clicked += () =>
             {
                 crunchTrainingDialog_ = null;
                 crunchTrainingDialogItemHolder_ = null;
@@ -100,7 +119,7 @@ public sealed partial class ProcHomeTraining
 
     public void ExitTimeCrunchTraining()
     {
-        OnClickButton_Cancel();
+        close();
         ShopEntry.OpenSection(host, ScreenHome.OnlyShop.Jewel);
     }
 
@@ -116,7 +135,7 @@ public sealed partial class ProcHomeTraining
     /// <summary>The whole queue trains now: the units walk out, and the server is told after the queue it holds.</summary>
     public void DecideTimeCrunchTraining()
     {
-        if (currentBaseCampItemHolder_ is not { baseCampData: { } camp } tab || Player() is not { } player)
+        if (shownTab() is not { baseCampData: { } camp } tab || Player() is not { } player)
         {
             return;
         }
@@ -129,7 +148,7 @@ public sealed partial class ProcHomeTraining
             SpecialQuickCompleteUnitManufacturingConnector.SendNetwork(homeContext.networkManager, syncId, building.networkId, new WrapNetworkBuilding(camp.wrapBuildingData), c => OnTimeCrunchReply(c, syncId, camp));
         }
 
-        bool emptied = false;
+        bool emptiedAny = false;
         for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
         {
             TrainingUnitData entry = camp.trainingUnitDataList[i];
@@ -153,23 +172,38 @@ public sealed partial class ProcHomeTraining
             // Out of the queue, as a removal leaves it: a stale place would spoil the next estimate.
             entry.order = -1;
             entry.finished = false;
-            emptied = true;
+            emptiedAny = true;
             if (i < tab.selectItemHolder.itemList.Count)
             {
                 UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
             }
         }
 
-        if (emptied)
+        if (emptiedAny)
         {
             camp.trainingUnitOrder = 0;
-            UpdateOrderTrainingUnit(tab);
-            UpdateUseSlot(tab);
-            UpdateProgress(tab);
+            emptied(tab);
         }
 
         player.UpdateTrainingEffect();
         homeContext.trainingManager.isRequestUpdateArmyOverview = true;
+    }
+
+    /// <summary>
+    /// The jewels to finish the tab's whole queue now, as the server prices it: nothing for a training lesson's one
+    /// free finish, otherwise the time crunch, in the lessons too.
+    /// </summary>
+    public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) => TrainingPrice.Finish(
+        homeContext.paramHolder.tables, tab.baseCampData?.totalSpawnTimeTicks ?? 0, homeContext.networkManager.NetworkTime, StoredTutorialStatus(), QueuedPlaces(tab), out jewel, out originalJewel);
+
+    /// <summary>Whether finishing the tab's queue now is the training lesson's free finish, which the server gives once.</summary>
+    public bool IsLessonFinish(BaseCampItemHolder tab) => TutorialProgress.FreeTraining(StoredTutorialStatus(), QueuedPlaces(tab));
+
+    public void ClosePriceDialog()
+    {
+        crunchTrainingDialog_?.Delete(true);
+        crunchTrainingDialog_ = null;
+        crunchTrainingDialogItemHolder_ = null;
     }
 
     private void OnTimeCrunchReply(Connector? c, int syncId, BaseCampData camp)
@@ -177,14 +211,14 @@ public sealed partial class ProcHomeTraining
         switch (c?.connectorErrorCode)
         {
             case ErrorCode.Common_None when c is SpecialQuickCompleteUnitManufacturingConnector done && done.outputParam is { } reply:
-                if (Wallet() is { } wallet && !wallet.SyncNetworkJewel(syncId, reply.paid_jewel, reply.free_jewel))
+                if (Player().homeCapitalManager is { } wallet && !wallet.SyncNetworkJewel(syncId, reply.paid_jewel, reply.free_jewel))
                 {
                     wallet.CallChangeCapital();
                 }
 
                 homeContext.trainingManager.links.CancelTrainingNotices();
                 homeContext.trainingManager.UpdateTrainingPushNotificationTime(true);
-                if (currentBaseCampItemHolder_ != null)
+                if (shownTab() != null)
                 {
                     homeContext.networkManufacturingSyncController.QuickFinish(camp);
                 }
@@ -208,10 +242,10 @@ public sealed partial class ProcHomeTraining
         }
     }
 
-    private void ClosePriceDialog()
-    {
-        crunchTrainingDialog_?.Delete(true);
-        crunchTrainingDialog_ = null;
-        crunchTrainingDialogItemHolder_ = null;
-    }
+    private UserData Player() => homeContext.settingManager.myUserData;
+
+    private int QueuedPlaces(BaseCampItemHolder tab) => tab.baseCampData is { } camp ? Player().GetTrainingUnitUseSlot(camp) : 0;
+
+    // The status the server last stored, which only grows; the lesson the guide plays may lie behind it.
+    private int StoredTutorialStatus() => Player().personalInformation.tutorial_status;
 }

@@ -1,19 +1,31 @@
 using Corvane.Game;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using static Corvane.Game.Army.ProcHomeTraining;
 
 namespace Corvane.Game.Army;
 
-public sealed partial class ProcHomeTraining
+/// <summary>
+/// What the player does to a barracks' queue in the training panel: a unit bought by holding its slot (or the
+/// shortfall bought with jewels first), a unit taken out again by holding its queue item, refunded, the queue
+/// emptied, a locked unit's requirement and a unit's information page; and the slots' prices, red where the wallet
+/// cannot pay them. It reads the home of the screen it is given; it asks the panel whether it is open, to redraw a
+/// tab whose queue changed, and to close.
+/// </summary>
+public sealed class TrainingOrders(ScreenHome host, Func<bool> entered, Action<BaseCampItemHolder> redraw, Action close)
 {
+    private static readonly Color Red = new(0.94f, 0.39f, 0.24f);
+
+    private PriceText[] priceTextArray_ = new PriceText[SlotCount];
     private HomeCapitalManager.CapitalType capitalType_;
     private int capitalCredit_;
     private int selectIndex_;
 
     /// <summary>One firing of a held unit slot: one unit bought, or the shortfall dialog, which ends the hold.</summary>
-    private void OnHoldPurchase(BaseCampItemHolder tab, int index, Game.UnitData unit, int price, TrainingPrice.Currency currency, UiRepeat hold)
+    public void OnHoldPurchase(BaseCampItemHolder tab, int index, Game.UnitData unit, int price, TrainingPrice.Currency currency, UiRepeat hold)
     {
         if (!Accessor.IsEnableButton || tab.baseCampData is not { } camp || Player() is not { } player)
         {
@@ -94,7 +106,7 @@ public sealed partial class ProcHomeTraining
         if (!wallet.IsPayableJewel(jewel))
         {
             homeContext.links.CancelBuildingCtrl();
-            OnClickButton_Cancel();
+            close();
             ShopEntry.NotEnoughJewel(host);
             return;
         }
@@ -145,14 +157,12 @@ public sealed partial class ProcHomeTraining
             UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
             homeContext.trainingManager.UpdateAdd(camp, entry);
             queue.SetText("Num/Text", Number(entry.num) + "x");
-            UpdateOrderTrainingUnit(tab);
-            UpdateUseSlot(tab);
-            UpdateProgress(tab);
+            redraw(tab);
         }
 
         if (entry.num == 1 && unit?.charaBaseParamData is { } row)
         {
-            queue.SetText("Time/Text", TimeText(UtilTime.GetTicks(row.spawnTime)));
+            queue.SetText("Time/Text", TimeText(homeContext.messageManager, UtilTime.GetTicks(row.spawnTime)));
             queue["Time/BerNow"].LocalScale = new Vector3(0, 1, 1);
         }
 
@@ -160,7 +170,7 @@ public sealed partial class ProcHomeTraining
     }
 
     /// <summary>One firing of a held queue item: one unit out again, refunded.</summary>
-    private void OnHoldRemove(BaseCampItemHolder tab, int index)
+    public void OnHoldRemove(BaseCampItemHolder tab, int index)
     {
         if (!Accessor.IsEnableButton || tab.baseCampData is not { } camp || index >= camp.trainingUnitDataList.Count
             || Player().GetUnitData(camp.trainingUnitDataList[index].alias) is not { } unit || camp.trainingUnitDataList[index].num < 1)
@@ -228,18 +238,16 @@ public sealed partial class ProcHomeTraining
         entry.num = Math.Max(0, entry.num - 1);
         UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
         homeContext.trainingManager.UpdateSub(camp, entry, true);
-        if (entered)
+        if (entered())
         {
             tab.progressItemHolder.itemList[index].SetText("Num/Text", Number(entry.num) + "x");
         }
 
-        UpdateOrderTrainingUnit(tab);
-        UpdateUseSlot(tab);
-        UpdateProgress(tab);
+        redraw(tab);
         Sync(camp);
     }
 
-    private void OnHoldLocked(string name, int level)
+    public void OnHoldLocked(string name, int level)
     {
         if (Accessor.IsEnableButton)
         {
@@ -280,16 +288,14 @@ public sealed partial class ProcHomeTraining
             }
 
             homeContext.trainingManager.UpdateSub(camp, entry, true);
-            UpdateOrderTrainingUnit(tab);
         }
 
-        UpdateProgress(tab);
-        UpdateUseSlot(tab);
+        redraw(tab);
         wallet.CallChangeCapital();
     }
 
     /// <summary>The unit's information page, over the panel.</summary>
-    private void OnClickUnitInformation(string alias)
+    public void OnClickUnitInformation(string alias)
     {
         if (Accessor.IsEnableButton)
         {
@@ -307,9 +313,35 @@ public sealed partial class ProcHomeTraining
         }
     }
 
+    /// <summary>A slot's price is shown afresh: the labels kept from an earlier build are forgotten.</summary>
+    public void ClearPrices() => priceTextArray_ = new PriceText[SlotCount];
+
+    /// <summary>Shows a slot's price, red where the wallet cannot pay it, and keeps it for the next refresh.</summary>
+    public void ShowPrice(int slot, Text label, int price, TrainingPrice.Currency currency)
+    {
+        label.Value = NumberText.Grouped(price);
+        label.Color = Held(currency) < price ? Red : Color.White;
+        priceTextArray_[slot] = new PriceText(label, price, currency);
+    }
+
+    /// <summary>How much of the unit's resource the wallet holds; a unit paid in none is always affordable.</summary>
+    public int Held(TrainingPrice.Currency currency) => currency switch
+    {
+        TrainingPrice.Currency.Elixir => Wallet().GetLocalElixir(),
+        TrainingPrice.Currency.Nuclear => Wallet().GetLocalNuclear(),
+        TrainingPrice.Currency.Metal => Wallet().GetLocalMetal(),
+        _ => int.MaxValue,
+    };
+
     private void Sync(BaseCampData camp)
     {
         int notice = homeContext.trainingManager.UpdateTrainingPushNotificationTime(false);
         homeContext.networkManufacturingSyncController.SyncBaseCamp(camp, notice);
     }
+
+    private HomeContext homeContext => host.context;
+
+    private UserData Player() => homeContext.settingManager.myUserData;
+
+    private HomeCapitalManager Wallet() => Player().homeCapitalManager;
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// The information view of a defence: how far it reaches, whether it hits one or many, what it attacks and what
-/// it goes for first. Any building whose combat row deals damage counts as one.
+/// The inspection panel's information view of a defence: how far it reaches, whether it hits one or many, what it
+/// attacks and what it goes for first. Any building whose combat row deals damage counts as one. It draws into the
+/// panel's root in the texts of the panel's screen, under the building's description the panel gives it.
 /// </summary>
-public sealed partial class ProcHomeInspection
+public sealed class InspectionDefence(Node panel, Func<MessageManager> texts, Func<BuildingData, string> description)
 {
     private const string DefenseFrame = "Frame/Frame/Frame/FrameInfoDefense";
 
@@ -48,38 +50,41 @@ public sealed partial class ProcHomeInspection
     };
 
     // The defence frame replaces the plain description in the information view; false when it is not shown.
-    private bool EnterDefense(BuildingData building, bool information)
+    public bool EnterDefense(BuildingData building, bool information)
     {
         bool defense = information && IsDefense(building);
-        root_.SetActive(DefenseFrame, defense);
+        panel.SetActive(DefenseFrame, defense);
         if (!defense || building.originStatusParamData is not { } row)
         {
             return false;
         }
 
-        root_.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
-        root_.SetText(DefenseFrame + "/Range/TextName", Text("StatusInfo_AttackRange"));
-        root_.SetText(DefenseFrame + "/DamageType/TextName", Text("StatusInfo_DamageType"));
-        root_.SetText(DefenseFrame + "/AttackTarget/TextName", Text("StatusInfo_AttackTarget"));
-        root_.SetText(DefenseFrame + "/AttackPriorityTarget/TextName", Text("StatusInfo_AttackPriorityTarget"));
+        panel.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
+        panel.SetText(DefenseFrame + "/Range/TextName", Text("StatusInfo_AttackRange"));
+        panel.SetText(DefenseFrame + "/DamageType/TextName", Text("StatusInfo_DamageType"));
+        panel.SetText(DefenseFrame + "/AttackTarget/TextName", Text("StatusInfo_AttackTarget"));
+        panel.SetText(DefenseFrame + "/AttackPriorityTarget/TextName", Text("StatusInfo_AttackPriorityTarget"));
         ShowAttackRows(row);
-        root_.SetText(DefenseFrame + "/Frame/Text", Description(building));
+        panel.SetText(DefenseFrame + "/Frame/Text", description(building));
         return true;
     }
 
     /// <summary>The attack rows from a combat row: the building's own, or its other mode's after a switch.</summary>
-    private void ShowAttackRows(OriginStatusParamData? row)
+    public void ShowAttackRows(OriginStatusParamData? row)
     {
-        if (root_.Find(DefenseFrame) is not { ActiveSelf: true } || row == null)
+        if (panel.Find(DefenseFrame) is not { ActiveSelf: true } || row == null)
         {
             return;
         }
 
-        root_.SetText(DefenseFrame + "/Range/TextValue", RangeText(row.attackRangeInside, row.attackRangeOutside, Text("System_MASS")));
-        root_.SetText(DefenseFrame + "/DamageType/TextValue", Text(row.areaEffectRadius > 0 ? "StatusInfo_DamageType_Range" : "StatusInfo_DamageType_Unit"));
-        root_.SetText(DefenseFrame + "/AttackTarget/TextValue", Label(AttackTargetLabel(row.attackTarget)));
-        root_.SetText(DefenseFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(row.primaryTarget)));
+        panel.SetText(DefenseFrame + "/Range/TextValue", RangeText(row.attackRangeInside, row.attackRangeOutside, Text("System_MASS")));
+        panel.SetText(DefenseFrame + "/DamageType/TextValue", Text(row.areaEffectRadius > 0 ? "StatusInfo_DamageType_Range" : "StatusInfo_DamageType_Unit"));
+        panel.SetText(DefenseFrame + "/AttackTarget/TextValue", Label(AttackTargetLabel(row.attackTarget)));
+        panel.SetText(DefenseFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(row.primaryTarget)));
     }
 
-    private string Label(string label) => label.Length == 0 ? "" : Text(label);
+    /// <summary>A label's text in the panel's language; none for no label.</summary>
+    public string Label(string label) => label.Length == 0 ? "" : Text(label);
+
+    private string Text(string label) => texts().GetString(label);
 }

@@ -1,13 +1,18 @@
+using System.Globalization;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// What the next level unlocks, under the upgrade's price: the unit a barracks level teaches, or, for the Keep, the
-/// troop heroes and hero posts it adds and every shop item of which more may be built.
+/// What the next level unlocks, under the upgrade's price in the inspection panel: the unit a barracks level
+/// teaches, or, for the Keep, the troop heroes and hero posts it adds and every shop item of which more may be
+/// built. It draws into the panel's root, reads the tables of the village shown and the texts of the panel's
+/// screen, and keeps the rows and pictures of one opening until it closes.
 /// </summary>
-public sealed partial class ProcHomeInspection
+public sealed class InspectionUnlocks(Node panel, Func<JobSurroundings> around, Func<MessageManager> texts)
 {
+    private const string Upgrade = ProcHomeInspection.Upgrade;
+
     public const string ItemRowTemplate = "UI/Inspection/Upgrade/ItemList_Item";
     public const string SenkiAssignRowTemplate = "UI/Inspection/Upgrade/ItemList_SenkiAssign";
     public const string BattleTeamRowTemplate = "UI/Inspection/Upgrade/ItemList_BattleTeam";
@@ -26,9 +31,9 @@ public sealed partial class ProcHomeInspection
     }
 
     /// <summary>The notice and the lists of the upgrade view; the frames stay hidden when the level unlocks nothing.</summary>
-    private void ShowUnlocks(BuildingData building, BuildingBaseParamData next)
+    public void ShowUnlocks(BuildingData building, BuildingBaseParamData next)
     {
-        Node root = root_;
+        Node root = panel;
         root.SetActive(Upgrade + "/Notice", false);
         root.SetActive(Upgrade + "/Frame1", false);
         root.SetActive(Upgrade + "/Frame2", false);
@@ -39,7 +44,7 @@ public sealed partial class ProcHomeInspection
             content.SizeDelta = content.SizeDelta with { X = 0 };
         }
 
-        MasterTables tables = Around.Tables();
+        MasterTables tables = around().Tables();
         if (next.unlockUnit.Length > 0)
         {
             root.SetText(Upgrade + "/Notice", Text("Upgrade_Notice_UnlockUnit"));
@@ -88,7 +93,7 @@ public sealed partial class ProcHomeInspection
 
             string alias = item.Row.alias ?? "";
             row.SetText("Num/Text", "x" + Number(item.More));
-            row.SetText("Name/Text", Texts.GetString(alias, MessageManager.Category.Name));
+            row.SetText("Name/Text", texts().GetString(alias, MessageManager.Category.Name));
             row.SetActive("Image", false);
             ShowItemIcon(row, alias, tables.buildingParam.GetDataFromBaseParam(alias, 1));
         }
@@ -123,7 +128,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>A row from the template, put left to right after the list's last one; none without the template.</summary>
     private Node? AddRow(string content, string template)
     {
-        if (root_.Find(content) is not { } list || UiPlatform.LoadUI(template) is not { } row)
+        if (panel.Find(content) is not { } list || UiPlatform.LoadUI(template) is not { } row)
         {
             return null;
         }
@@ -144,11 +149,15 @@ public sealed partial class ProcHomeInspection
     }
 
     /// <summary>The rows and item pictures of an opening go with it.</summary>
-    private void ExitUnlocks()
+    public void ExitUnlocks()
     {
         upgradeRows_.ForEach(r => r.Destroy());
         upgradeRows_.Clear();
         itemIcons_.ForEach(p => p.Dispose());
         itemIcons_.Clear();
     }
+
+    private string Text(string label) => texts().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
