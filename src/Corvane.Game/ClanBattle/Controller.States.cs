@@ -139,7 +139,7 @@ public sealed partial class Controller
             if (Shown is { isPastLog: false })
             {
                 DeleteWindow(ref clanBattlePreparingTitle_);
-                clanBattlePreparingTitle_ = Title(static (m, c, done) => m.PreparingTitle(c, done), () => clanBattlePreparingTitle_ = null, static done => new ClanBattlePreparingTitle(done));
+                clanBattlePreparingTitle_ = Title(static (m, c, done) => m.PreparingTitle(c, done), () => clanBattlePreparingTitle_ = null, done => new ClanBattlePreparingTitle(Surroundings, done));
             }
         }
 
@@ -170,7 +170,7 @@ public sealed partial class Controller
             if (Shown is { isPastLog: false })
             {
                 DeleteWindow(ref clanBattleFinishedTitle_);
-                clanBattleFinishedTitle_ = Title(static (m, c, done) => m.FinishedTitle(c, done), () => clanBattleFinishedTitle_ = null, static done => new ClanBattleFinishedTitle(done));
+                clanBattleFinishedTitle_ = Title(static (m, c, done) => m.FinishedTitle(c, done), () => clanBattleFinishedTitle_ = null, done => new ClanBattleFinishedTitle(Surroundings, done));
             }
         }
 

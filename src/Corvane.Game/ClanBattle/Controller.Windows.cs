@@ -358,7 +358,7 @@ public sealed partial class Controller
         return make(maker, this);
     }
 
-    // A title of the day: the maker's, or else the program's own title.
+    // A title of the day: the maker's, or else the standard one, built where the manager's panels are.
     private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
         windows_ is { } maker ? make(maker, this, done) : standard(done);
 
