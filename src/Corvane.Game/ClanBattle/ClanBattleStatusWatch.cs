@@ -4,8 +4,25 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-public sealed partial class Controller
+/// <summary>
+/// The clan battle map's watch over the server's status: the checks that clan battle notices ask for, served one at
+/// a time, and the change of the shown phase behind the wipe that a changed status starts. It is given the hub
+/// whose record it keeps in step, whether the map is open, and the map's exit and entry.
+/// </summary>
+public sealed class ClanBattleStatusWatch(Manager manager, Func<bool> entered, Action exit, Action<Action?> enter)
 {
+    private Controller.AutoChangeStateInfo autoChangeStateInfo_ = new();
+
+    /// <summary>The checks asked for and the change under way.</summary>
+    public Controller.AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
+
+    private Information Shown => manager.currentInformation;
+
+    private ClanBattleSurroundings Surroundings => manager.surroundings;
+
+    /// <summary>Forgets every check asked for and any change under way, as a map made anew starts.</summary>
+    public void Reset() => autoChangeStateInfo_ = new();
+
     /// <summary>A notice asked for a status check.</summary>
     public void RegisterAutoChangeState()
     {
@@ -46,11 +63,11 @@ public sealed partial class Controller
             return;
         }
 
-        if (!entered_)
+        if (!entered())
         {
             if (Shown is { isPastLog: true })
             {
-                clanBattleManager_.ResetCurrentInformation();
+                manager.ResetCurrentInformation();
             }
 
             if (Shown is { } shown && (int)shown.progress.status != status)
@@ -81,7 +98,7 @@ public sealed partial class Controller
 
         autoChangeStateInfo_.running = true;
         autoChangeStateInfo_.changing = true;
-        Runner?.StartRoutine(IEnumeratorAutoChangeState());
+        (Surroundings.Screens as Component)?.StartRoutine(IEnumeratorAutoChangeState());
     }
 
     public IEnumerator IEnumeratorAutoChangeState()
@@ -92,7 +109,7 @@ public sealed partial class Controller
             yield return null;
         }
 
-        if (!entered_)
+        if (!entered())
         {
             // The map was left meanwhile, for a fight say: its wipe is the fight's now. The next opening fetches the
             // new day as a first one does, and later notices are checked again.
@@ -107,9 +124,9 @@ public sealed partial class Controller
             yield return null;
         }
 
-        Exit();
+        exit();
         Shown.progress.phase = Progress.Phase.None;
-        Enter(EndAutoChangeState);
+        enter(EndAutoChangeState);
     }
 
     public void EndAutoChangeState()

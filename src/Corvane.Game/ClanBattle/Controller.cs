@@ -35,7 +35,7 @@ public sealed partial class Controller
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
-    private AutoChangeStateInfo autoChangeStateInfo_ = new();
+    private readonly ClanBattleStatusWatch watch_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -69,7 +69,10 @@ public sealed partial class Controller
 
     public FSM fsm => fsm_;
 
-    public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
+    public AutoChangeStateInfo autoChangeStateInfo => watch_.autoChangeStateInfo;
+
+    /// <summary>The watch over the server's status that keeps the shown phase in step.</summary>
+    public ClanBattleStatusWatch statusWatch => watch_;
 
     /// <summary>
     /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
@@ -151,6 +154,7 @@ public sealed partial class Controller
         clanBattleManager_ = manager;
         windows_ = windows;
         calls_ = new ClanBattleServerCalls(manager);
+        watch_ = new ClanBattleStatusWatch(manager, () => entered_, Exit, Enter);
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
@@ -158,8 +162,6 @@ public sealed partial class Controller
 
     // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
     private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
-
-    private Component? Runner => Surroundings.Screens as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -234,7 +236,7 @@ public sealed partial class Controller
         }
 
         UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
-        autoChangeStateInfo_ = new AutoChangeStateInfo();
+        watch_.Reset();
         initialized_ = true;
     }
 
@@ -249,7 +251,7 @@ public sealed partial class Controller
         DeleteWindow();
         gameObjectHolder_.Destroy();
         fsm_.SetState((int)State.None);
-        autoChangeStateInfo_ = new AutoChangeStateInfo();
+        watch_.Reset();
     }
 
     /// <summary>Switches the machine to the state of the shown record's phase.</summary>
@@ -411,6 +413,21 @@ public sealed partial class Controller
             window?.UpdatePosition();
         }
     }
+
+    /// <summary>A notice asked for a status check.</summary>
+    public void RegisterAutoChangeState() => watch_.RegisterAutoChangeState();
+
+    public void UpdateAutoChangeState() => watch_.UpdateAutoChangeState();
+
+    /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
+    public void OnAutoStatus(int status) => watch_.OnAutoStatus(status);
+
+    /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
+    public void StartPhaseChange() => watch_.StartPhaseChange();
+
+    public IEnumerator IEnumeratorAutoChangeState() => watch_.IEnumeratorAutoChangeState();
+
+    public void EndAutoChangeState() => watch_.EndAutoChangeState();
 
     /// <summary>Shows the screen for the status just fetched; <paramref name="first"/> when it had no phase before.</summary>
     public void FinishEnter(bool first, Action? callbackFunc)
