@@ -7,9 +7,6 @@ public sealed partial class Controller
 {
     // Each window stands only on the days and steps that show it, and none stands before its day's first show: the
     // calls on them are optional by design.
-    private IWindow? clanBattleMatching_;
-    private IMemberSelectWindow? clanBattleMemberSelect_;
-    private IOpponentSearchWindow? clanBattleOpponentSearch_;
     private IMemberWindow? villageWindow_;
     private IMemberWindow? villageWindowEnemy_;
     private IRequestMessageWindow? clanBattleRequestMessage_;
