@@ -17,12 +17,13 @@ public sealed partial class Driver
             return Answer.Error($"clanbattle takes 'phases', not '{rest}'");
         }
 
-        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } hub)
+        Accessor? locator = Accessor.GetInstance();
+        if (!SettingManager.IsEnableClanBattle || locator is null || ClanBattleAccessor.In(locator) is not { } hub)
         {
             return Answer.Error("clanbattle: the clan battle is switched off in this game");
         }
 
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        if (locator.screenId != Accessor.ScreenId.Home)
         {
             return Answer.Error("clanbattle: the chooser opens over the home screen");
         }

@@ -145,7 +145,7 @@ public sealed partial class ProcHomeAttack
     /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
     /// scouting view, from which the attack starts; no opponent is searched.
     /// </summary>
-    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(OnClickButton_Cancel);
+    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(homeContext, OnClickButton_Cancel);
 
     /// <summary>Leaving or cancelling the payment changes nothing.</summary>
     public void CancelSearchOpponent()

@@ -1,6 +1,5 @@
 using System.Collections;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -18,18 +17,18 @@ public sealed class ClanBattleReach : IClanBattleReach
 
     public IClanBattleLog? Log(HomeContext home) => ProcClanBattleInfo.Of(home);
 
-    public void HearClanChat(ClanChatMessage message) => Accessor.clanBattleManager?.RecvClanChatMessage(message);
+    public void HearClanChat(HomeContext home, ClanChatMessage message) => home.clanBattles?.RecvClanChatMessage(message);
 
-    public string? AttackReplayOf(int networkUserId, int slot) =>
-        Accessor.clanBattleManager?.currentInformation.GetMemberDataFormNetworkUserId(networkUserId)?.attackDatas[slot].replayFileName is { Length: > 0 } file ? file : null;
+    public string? AttackReplayOf(HomeContext home, int networkUserId, int slot) =>
+        home.clanBattles?.currentInformation.GetMemberDataFormNetworkUserId(networkUserId)?.attackDatas[slot].replayFileName is { Length: > 0 } file ? file : null;
 
-    public void GotoReplay(string file) => Accessor.clanBattleManager?.GotoReplay(file);
+    public void GotoReplay(HomeContext home, string file) => home.clanBattles?.GotoReplay(file);
 
     public void ShowOnMap(HomeContext home, int networkUserId) => ProcClanBattleInfo.Of(home)?.GotoClanBattleMap(networkUserId);
 
-    public void ExploreChosenEnemy(Action leaving)
+    public void ExploreChosenEnemy(HomeContext home, Action leaving)
     {
-        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
+        if (home.clanBattles is not { currentInformation: { } shown } manager
             || (shown.GetSelectMemberData(WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
         {
             return;
@@ -39,8 +38,8 @@ public sealed class ClanBattleReach : IClanBattleReach
         manager.OnClickButton_Explore(member);
     }
 
-    public IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown) =>
-        Accessor.clanBattleManager is { } manager ? Enter(manager, delayed, shown) : null;
+    public IEnumerator? EnterFromHome(HomeContext home, Action? shown) =>
+        home.clanBattles is { } manager ? Enter(manager, home.delayInitializeManger, shown) : null;
 
     // The map is made late on the home screen: a press before that hurries it. A first opening fetches the
     // status behind the wipe.

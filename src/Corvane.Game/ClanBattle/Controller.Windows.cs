@@ -7,9 +7,6 @@ public sealed partial class Controller
 {
     // Each window stands only on the days and steps that show it, and none stands before its day's first show: the
     // calls on them are optional by design.
-    private IWindow? clanBattleMatching_;
-    private IMemberSelectWindow? clanBattleMemberSelect_;
-    private IOpponentSearchWindow? clanBattleOpponentSearch_;
     private IMemberWindow? villageWindow_;
     private IMemberWindow? villageWindowEnemy_;
     private IRequestMessageWindow? clanBattleRequestMessage_;
@@ -358,7 +355,7 @@ public sealed partial class Controller
         return make(maker, this);
     }
 
-    // A title of the day: the maker's, or else the program's own title.
+    // A title of the day: the maker's, or else the standard one, built where the manager's panels are.
     private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
         windows_ is { } maker ? make(maker, this, done) : standard(done);
 

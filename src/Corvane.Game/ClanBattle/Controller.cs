@@ -35,7 +35,7 @@ public sealed partial class Controller
     private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
-    private AutoChangeStateInfo autoChangeStateInfo_ = new();
+    private readonly ClanBattleStatusWatch watch_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -69,7 +69,10 @@ public sealed partial class Controller
 
     public FSM fsm => fsm_;
 
-    public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
+    public AutoChangeStateInfo autoChangeStateInfo => watch_.autoChangeStateInfo;
+
+    /// <summary>The watch over the server's status that keeps the shown phase in step.</summary>
+    public ClanBattleStatusWatch statusWatch => watch_;
 
     /// <summary>
     /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
@@ -151,6 +154,7 @@ public sealed partial class Controller
         clanBattleManager_ = manager;
         windows_ = windows;
         calls_ = new ClanBattleServerCalls(manager);
+        watch_ = new ClanBattleStatusWatch(manager, () => entered_, Exit, Enter);
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
@@ -158,8 +162,6 @@ public sealed partial class Controller
 
     // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
     private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
-
-    private Component? Runner => Surroundings.Screens as Component;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -234,7 +236,7 @@ public sealed partial class Controller
         }
 
         UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
-        autoChangeStateInfo_ = new AutoChangeStateInfo();
+        watch_.Reset();
         initialized_ = true;
     }
 
@@ -249,7 +251,7 @@ public sealed partial class Controller
         DeleteWindow();
         gameObjectHolder_.Destroy();
         fsm_.SetState((int)State.None);
-        autoChangeStateInfo_ = new AutoChangeStateInfo();
+        watch_.Reset();
     }
 
     /// <summary>Switches the machine to the state of the shown record's phase.</summary>
@@ -413,116 +415,19 @@ public sealed partial class Controller
     }
 
     /// <summary>A notice asked for a status check.</summary>
-    public void RegisterAutoChangeState()
-    {
-        autoChangeStateInfo_.registerCounter++;
-        UpdateAutoChangeState();
-    }
+    public void RegisterAutoChangeState() => watch_.RegisterAutoChangeState();
 
-    public void UpdateAutoChangeState()
-    {
-        if (!autoChangeStateInfo_.running && autoChangeStateInfo_.registerCounter > 0)
-        {
-            autoChangeStateInfo_.running = true;
-            autoChangeStateInfo_.registerCounter--;
-            AutoChangeState();
-        }
-    }
-
-    public void AutoChangeState()
-    {
-        ClanBattleGetStatusConnector.SendNetwork(Surroundings.Network, 0, c =>
-        {
-            if (!CommonNetworkConnector.IsNone(c))
-            {
-                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID, Surroundings.Network);
-                return;
-            }
-
-            int status = (c as ClanBattleGetStatusConnector)?.outputParam?.status ?? 0;
-            OnAutoStatus(status);
-        });
-    }
+    public void UpdateAutoChangeState() => watch_.UpdateAutoChangeState();
 
     /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
-    public void OnAutoStatus(int status)
-    {
-        if (autoChangeStateInfo_.changing)
-        {
-            return;
-        }
-
-        if (!entered_)
-        {
-            if (Shown is { isPastLog: true })
-            {
-                clanBattleManager_.ResetCurrentInformation();
-            }
-
-            if (Shown is { } shown && (int)shown.progress.status != status)
-            {
-                shown.progress.phase = Progress.Phase.None;
-            }
-
-            autoChangeStateInfo_.running = false;
-            return;
-        }
-
-        if (Shown is { isPastLog: true } || (Shown is { } current && (int)current.progress.status != status))
-        {
-            StartPhaseChange();
-            return;
-        }
-
-        autoChangeStateInfo_.running = false;
-    }
+    public void OnAutoStatus(int status) => watch_.OnAutoStatus(status);
 
     /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
-    public void StartPhaseChange()
-    {
-        if (autoChangeStateInfo_.changing)
-        {
-            return;
-        }
+    public void StartPhaseChange() => watch_.StartPhaseChange();
 
-        autoChangeStateInfo_.running = true;
-        autoChangeStateInfo_.changing = true;
-        Runner?.StartRoutine(IEnumeratorAutoChangeState());
-    }
+    public IEnumerator IEnumeratorAutoChangeState() => watch_.IEnumeratorAutoChangeState();
 
-    public IEnumerator IEnumeratorAutoChangeState()
-    {
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
-        while (wipe.state != ScreenShieldingController.State.Opened)
-        {
-            yield return null;
-        }
-
-        if (!entered_)
-        {
-            // The map was left meanwhile, for a fight say: its wipe is the fight's now. The next opening fetches the
-            // new day as a first one does, and later notices are checked again.
-            Shown.progress.phase = Progress.Phase.None;
-            EndAutoChangeState();
-            yield break;
-        }
-
-        wipe.Close(true);
-        while (wipe.state != ScreenShieldingController.State.Closed)
-        {
-            yield return null;
-        }
-
-        Exit();
-        Shown.progress.phase = Progress.Phase.None;
-        Enter(EndAutoChangeState);
-    }
-
-    public void EndAutoChangeState()
-    {
-        autoChangeStateInfo_.running = false;
-        autoChangeStateInfo_.changing = false;
-    }
+    public void EndAutoChangeState() => watch_.EndAutoChangeState();
 
     /// <summary>Shows the screen for the status just fetched; <paramref name="first"/> when it had no phase before.</summary>
     public void FinishEnter(bool first, Action? callbackFunc)

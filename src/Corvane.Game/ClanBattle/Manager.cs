@@ -26,8 +26,8 @@ public sealed partial class Manager
     // The map's controller; none until the home screen's set-up has made it.
     private Controller? controller_;
     private List<ClanMemberInfo> clanMemberInfoList_ = [];
-    // The home that shows the clan battles, whose long-lived managers the program's hub and its panels use.
-    private HomeContext? home_;
+    // The long-lived managers of the home that shows the clan battles, which the program's hub and its panels use.
+    private ProgramManagers? program_;
 
     public bool initialized => initialized_;
 
@@ -46,7 +46,7 @@ public sealed partial class Manager
     /// <summary>The program's hub: its panels are the program's, over its HUD's click blocker, and its controller makes this folder's windows.</summary>
     public Manager()
     {
-        surroundings = ClanBattleSurroundings.ForProgram(() => home_?.program, () => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
+        surroundings = ClanBattleSurroundings.ForProgram(() => program_, () => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
         windows = new ClanBattleWindowMakers();
         information_ = NewInformation();
         currentInformation_ = information_;
@@ -83,11 +83,14 @@ public sealed partial class Manager
     {
         if (screenRoot is ScreenHome home)
         {
-            home_ = home.context;
+            Join(home.context.program);
         }
 
         surroundings.DelayInitialize.Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
     }
+
+    /// <summary>The program's managers the hub and its panels use from now on: those of the home that shows them.</summary>
+    public void Join(ProgramManagers program) => program_ = program;
 
     public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data item)
     {

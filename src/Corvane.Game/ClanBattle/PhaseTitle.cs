@@ -18,11 +18,6 @@ public abstract class PhaseTitle : Controller.IWindow
     private Routine? fade_;
     private Action? deleteFunc_;
 
-    protected PhaseTitle(string template, Action? deleteFunc)
-        : this(ClanBattleSurroundings.Program, template, deleteFunc)
-    {
-    }
-
     /// <summary>A title built in the scene of <paramref name="surroundings"/>, fading by that scene's clock.</summary>
     protected PhaseTitle(ClanBattleSurroundings surroundings, string template, Action? deleteFunc)
     {
@@ -110,11 +105,6 @@ public sealed class ClanBattlePreparingTitle : PhaseTitle
 {
     public const string Template = "UI/ClanBattle/G001_ClanBattlePreparingTitle";
 
-    public ClanBattlePreparingTitle(Action? deleteFunc)
-        : base(Template, deleteFunc)
-    {
-    }
-
     /// <summary>The title in the scene of <paramref name="surroundings"/>.</summary>
     public ClanBattlePreparingTitle(ClanBattleSurroundings surroundings, Action? deleteFunc)
         : base(surroundings, Template, deleteFunc)
@@ -126,11 +116,6 @@ public sealed class ClanBattlePreparingTitle : PhaseTitle
 public sealed class ClanBattleFinishedTitle : PhaseTitle
 {
     public const string Template = "UI/ClanBattle/G001_ClanBattleFinishedTitle";
-
-    public ClanBattleFinishedTitle(Action? deleteFunc)
-        : base(Template, deleteFunc)
-    {
-    }
 
     /// <summary>The title in the scene of <paramref name="surroundings"/>.</summary>
     public ClanBattleFinishedTitle(ClanBattleSurroundings surroundings, Action? deleteFunc)

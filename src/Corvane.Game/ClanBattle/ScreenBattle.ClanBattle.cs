@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 public sealed partial class ScreenBattle
 {
     /// <summary>The scouted clan battle village from the loader: its buildings and heroes, as the server holds them.</summary>
-    private static IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
+    private IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
     {
         BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
 
         NetworkParam.ClanBattleReconnaissance.OutputParam? village = loader?.clanBattleReconnaissanceConnectorOutputParam;
         BattleComponent setup = settings.battleComponent;
-        if (Accessor.clanBattleManager?.currentInformation.selectMemberData is { } member)
+        if (context.clanBattles?.currentInformation.selectMemberData is { } member)
         {
             settings.settingBattle.stageName = member.name;
             setup.defense_userName = member.name;
@@ -67,7 +67,7 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        if (Accessor.clanBattleManager?.currentInformation is { } shown)
+        if (battle.clanBattles?.currentInformation is { } shown)
         {
             shown.selectMemberData = member;
         }

@@ -79,7 +79,7 @@ public static class AccessorRows
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
-        BattleLinks.Program.ClanBattleTarget = () => Accessor.clanBattleManager?.currentInformation.selectMemberData?.networkUserId;
+        BattleLinks.Program.ClanBattleTarget = () => ProgramManagers.Locator() is { } locator ? ClanBattleAccessor.In(locator)?.currentInformation.selectMemberData?.networkUserId : null;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
         BattleLinks.Program.Expedition = new ExpeditionBattleLink();
         AttackLinks.Program.ExpeditionMap = (home, menu, root) => new ExpeditionMap(home, menu, root);

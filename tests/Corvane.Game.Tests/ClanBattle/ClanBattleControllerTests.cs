@@ -29,7 +29,7 @@ public sealed class ClanBattleControllerTests : IDisposable
     private static Manager ReadyManager()
     {
         Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-        Manager manager = Accessor.clanBattleManager!;
+        Manager manager = ClanBattleAccessor.In(Accessor.GetInstance()!)!;
         Initialize(manager);
         return manager;
     }

@@ -32,7 +32,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
     private static Controller Opened(Progress.Status status)
     {
         Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-        Manager manager = Accessor.clanBattleManager!;
+        Manager manager = ClanBattleAccessor.In(Accessor.GetInstance()!)!;
         SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
         ClanBattleSetUp.Initialize(manager);
         Controller controller = manager.controller!;
@@ -193,7 +193,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
     public void A_day_chosen_before_any_status_shows_named_markers_that_open_their_window()
     {
         Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-        Manager manager = Accessor.clanBattleManager!;
+        Manager manager = ClanBattleAccessor.In(Accessor.GetInstance()!)!;
         SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
         SettingManager.Program.myUserData.personalInformation.name = "Aki";
         ClanBattleSetUp.Initialize(manager);

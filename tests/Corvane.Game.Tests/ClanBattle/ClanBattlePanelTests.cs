@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Engine;
 using Corvane.Game.Chat;
 using Corvane.Game.ClanBattle;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
@@ -277,7 +278,7 @@ public sealed class ClanBattlePanelTests : ToolkitTest
     [Fact]
     public void A_request_passes_the_word_filter_or_comes_back_masked_and_stays()
     {
-        var panel = new ClanBattleRequestMessage(ClanBattleSurroundings.In(Scene, player: null));
+        var panel = new ClanBattleRequestMessage(ClanBattleSurroundings.In(Scene, player: null, NetworkManager.GetInstance));
         int sent = 0;
         panel.funcPositive = () => sent++;
         Step();

@@ -18,11 +18,11 @@ public sealed class ClanBattleSwitchTests
         {
             BuildSwitches.Apply("Release", []);
             Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-            Assert.Null(Accessor.clanBattleManager);
+            Assert.Null(ClanBattleAccessor.In(Accessor.GetInstance()!));
 
             BuildSwitches.Apply("Release", ["ClanBattle"]);
             Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
-            Assert.NotNull(Accessor.clanBattleManager);
+            Assert.NotNull(ClanBattleAccessor.In(Accessor.GetInstance()!));
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
@@ -53,7 +54,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     private void OpenClanBattleVillageWindow()
     {
         CloseClanBattleVillageWindow();
-        clanBattleVillageWindow = new VillageWindowAttack();
+        clanBattleVillageWindow = new VillageWindowAttack(Needed.Always(context.clanBattles));
     }
 
     public void CloseClanBattleVillageWindow()

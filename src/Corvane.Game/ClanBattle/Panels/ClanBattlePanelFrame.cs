@@ -20,13 +20,10 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     private readonly bool holdsHudClickBlocker_;
     private Node? standIn_;
 
-    /// <summary>Builds the panel: <paramref name="canvasName"/> null makes the template its own root.</summary>
-    protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
-        : this(ClanBattleSurroundings.Program, template, canvasName, sortingOrder, holdsHudClickBlocker, temporary)
-    {
-    }
-
-    /// <summary>Builds the panel in the scene of <paramref name="surroundings"/>, from its templates and over its texts.</summary>
+    /// <summary>
+    /// Builds the panel in the scene of <paramref name="surroundings"/>, from its templates and over its texts:
+    /// <paramref name="canvasName"/> null makes the template its own root.
+    /// </summary>
     protected ClanBattlePanelFrame(ClanBattleSurroundings surroundings, string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
     {
         Surroundings = surroundings;
@@ -59,7 +56,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         SetCanvas();
     }
 
-    /// <summary>Where the panel is built and what it reads: the program's unless its maker gave others.</summary>
+    /// <summary>Where the panel is built and what it reads, as its maker gave them.</summary>
     public ClanBattleSurroundings Surroundings { get; }
 
     /// <summary>Whether a panel of this class stands in the scene of <paramref name="surroundings"/>.</summary>

@@ -16,9 +16,8 @@ namespace Corvane.Game.ClanBattle;
 /// texts, tables and sounds of its toolkit context, its problems and its input), the player whose clan they show,
 /// whether clan levels count, the HUD's click blocker and the panels standing now, and the connection, records,
 /// screens and recorder the hub and its panels reach. The program's is the window's scene over the long-lived
-/// managers of the home that shows the clan battles, read at each use (the program's own until a home has shown
-/// them); a scene of its own answers from what its maker hands it and touches nothing of the program's but the
-/// connection.
+/// managers of the home that shows the clan battles, read at each use; a scene of its own answers from what its
+/// maker hands it, the connection among them.
 /// </summary>
 public sealed class ClanBattleSurroundings
 {
@@ -26,11 +25,13 @@ public sealed class ClanBattleSurroundings
     private readonly Func<UserData?> player_;
     private readonly HashSet<Type> running_ = [];
     private readonly Func<ProgramManagers?> home_ = () => null;
+    private readonly Func<NetworkManager>? network_;
 
-    private ClanBattleSurroundings(Scene? scene, Func<UserData?> player)
+    private ClanBattleSurroundings(Scene? scene, Func<UserData?> player, Func<NetworkManager>? network)
     {
         scene_ = scene;
         player_ = player;
+        network_ = network;
     }
 
     private ClanBattleSurroundings(Func<ProgramManagers?> home)
@@ -39,42 +40,49 @@ public sealed class ClanBattleSurroundings
         player_ = () => Settings?.myUserData;
     }
 
-    /// <summary>The window's scene, the program's settings, texts, tables, sounds and templates.</summary>
-    public static ClanBattleSurroundings Program { get; } = new(() => null);
-
     /// <summary>
     /// The program's, for the panels of a hub whose HUD holds <paramref name="hudClickBlocker"/>, over the long-lived
-    /// managers of the home that shows them, <paramref name="home"/> (none before a home has).
+    /// managers of the home that shows them, <paramref name="home"/>: none before a home has, and a panel asked
+    /// for them then is a fault of its maker.
     /// </summary>
     public static ClanBattleSurroundings ForProgram(Func<ProgramManagers?> home, Func<Node?> hudClickBlocker) =>
         new(home) { HudClickBlocker = hudClickBlocker };
 
-    // The managers of the home that shows the hub; the program's own before one has.
-    private ProgramManagers? Home => scene_ is null ? home_() : null;
+    // The managers of the home that shows the hub.
+    private ProgramManagers Home =>
+        home_() ?? throw new InvalidOperationException("the clan battle's panels are asked for the program's managers before a home showed them");
 
-    /// <summary>The connection the hub and its panels send through.</summary>
-    public NetworkManager Network => Home?.networkManager ?? NetworkManager.GetInstance();
+    /// <summary>The connection the hub and its panels send through: the home's, or the one the maker of a scene of its own handed in.</summary>
+    public NetworkManager Network => scene_ is null
+        ? Home.networkManager
+        : network_?.Invoke() ?? throw new InvalidOperationException("the clan battle's scene of its own was handed no connection");
 
     /// <summary>The player's records and the battle hand-off; none in a scene of its own.</summary>
-    public SettingManager? Settings => scene_ is null ? Home?.settingManager ?? SettingManager.GetInstance() : null;
+    public SettingManager? Settings => scene_ is null ? Home.settingManager : null;
 
     /// <summary>The screens, their cameras and their routines; none in a scene of its own.</summary>
-    public ScreenManager? Screens => scene_ is null ? Home?.screenManager ?? ScreenManager.GetInstance() : null;
+    public ScreenManager? Screens => scene_ is null ? Home.screenManager : null;
 
     /// <summary>The recorder of battles, made ready for the fight a scouting view leads to.</summary>
-    public BattleLogger BattleLogger => Home?.battleLogger ?? BattleLogger.GetInstance();
+    public BattleLogger BattleLogger => Home.battleLogger;
 
     /// <summary>The panels made after the home's start-up, a few a frame.</summary>
-    public DelayInitializeManger DelayInitialize => Home?.delayInitializeManger ?? DelayInitializeManger.GetInstance();
+    public DelayInitializeManger DelayInitialize => Home.delayInitializeManger;
 
-    /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
-    public ClanBattleSurroundings(Scene scene, UserData? player)
-        : this(scene, () => player)
+    /// <summary>
+    /// A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan and sending through
+    /// <paramref name="network"/>, where it sends at all.
+    /// </summary>
+    public ClanBattleSurroundings(Scene scene, UserData? player, Func<NetworkManager>? network = null)
+        : this(scene, () => player, network)
     {
     }
 
-    /// <summary>A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan.</summary>
-    public static ClanBattleSurroundings In(Scene scene, UserData? player) => new(scene, player);
+    /// <summary>
+    /// A scene of its own, over its toolkit context, showing <paramref name="player"/>'s clan and sending through
+    /// <paramref name="network"/>, where it sends at all.
+    /// </summary>
+    public static ClanBattleSurroundings In(Scene scene, UserData? player, Func<NetworkManager>? network = null) => new(scene, player, network);
 
     /// <summary>The scene of its own; none for the window's.</summary>
     public Scene? OwnScene => scene_;
@@ -107,10 +115,10 @@ public sealed class ClanBattleSurroundings
     public int MyUserId => Me?.networkUserId ?? 0;
 
     /// <summary>The texts, in the player's language.</summary>
-    public MessageManager Texts => scene_ is null ? Home?.messageManager ?? MessageManager.GetInstance() : ToolkitContext.Of(scene_).Texts;
+    public MessageManager Texts => scene_ is null ? Home.messageManager : ToolkitContext.Of(scene_).Texts;
 
     /// <summary>The master tables.</summary>
-    public MasterTables Tables => scene_ is null ? Home?.paramHolder.tables ?? UiPlatform.Tables() : ToolkitContext.Of(scene_).Tables;
+    public MasterTables Tables => scene_ is null ? Home.paramHolder.tables : ToolkitContext.Of(scene_).Tables;
 
     /// <summary>What the league emblems of the member rows are made from.</summary>
     public SymbolParts SymbolParts => scene_ is null ? SymbolParts.Program : new SymbolParts(() => true, scene_.Templates.TryLoad);
@@ -127,7 +135,7 @@ public sealed class ClanBattleSurroundings
     {
         if (scene_ is null)
         {
-            (Home?.soundManager ?? SoundManager.GetInstance()).Play(name);
+            Home.soundManager.Play(name);
         }
         else
         {
@@ -179,7 +187,7 @@ public sealed class ClanBattleSurroundings
     {
         if (scene_ is null)
         {
-            (Home?.hierarchy ?? HierarchyObjectManager.GetInstance()).SetParentTemporary(root, false);
+            Home.hierarchy.SetParentTemporary(root, false);
         }
     }
 

@@ -23,11 +23,8 @@ public abstract class ClanMemberInfoRows : RecycleScrollAdapter
 
     protected ClanMemberInfoRows(string[] templates) => templates_ = templates;
 
-    // The surroundings the panel handed, if any.
-    private readonly ClanBattleSurroundings? surroundings_;
-
-    /// <summary>Where the rows are built and what they read; the program's unless the panel hands its own.</summary>
-    public ClanBattleSurroundings surroundings { get => surroundings_ ?? ClanBattleSurroundings.Program; init => surroundings_ = value; }
+    /// <summary>Where the rows are built and what they read: the panel's own.</summary>
+    public required ClanBattleSurroundings surroundings { get; init; }
 
     /// <summary>The row objects, each with its looks in the order of the templates.</summary>
     public List<InfoItem> infoItemList { get; private set; } = [];

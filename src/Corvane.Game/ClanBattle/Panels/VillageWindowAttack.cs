@@ -19,12 +19,6 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
 {
     public const string Template = "UI/ClanBattle/VillageWindowAttack";
 
-    public VillageWindowAttack()
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
-    {
-        Build(Accessor.clanBattleManager);
-    }
-
     /// <summary>The window over a village of <paramref name="manager"/>'s record, built in the scene of its surroundings.</summary>
     public VillageWindowAttack(Manager manager)
         : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
@@ -32,9 +26,9 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         Build(manager);
     }
 
-    // The hub whose record the window shows; none while clan battles are switched off.
+    // The hub whose record the window shows.
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(gameObjectHolder))]
-    private void Build(Manager? manager)
+    private void Build(Manager manager)
     {
         gameObjectHolder = new GameObjectHolder
         {
@@ -49,14 +43,14 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             WindowScouting = Child("WindowScouting"),
             WindowOutLine = Child("WindowOutLine"),
         };
-        Information? information = manager?.currentInformation;
-        MemberData? m = information?.selectMemberData;
+        Information information = manager.currentInformation;
+        MemberData? m = information.selectMemberData;
         if (m is not null)
         {
             Fill(m);
         }
 
-        (bool bonus, bool attack, bool scouting)? parts = PartsOf(information?.progress.phase ?? Progress.Phase.None, manager?.currentTacticsMap ?? WhichTeam.My);
+        (bool bonus, bool attack, bool scouting)? parts = PartsOf(information.progress.phase, manager.currentTacticsMap);
         if (parts is { } shown)
         {
             gameObjectHolder.ClanBonus.SetActive(shown.bonus);
@@ -78,10 +72,10 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     /// The attack menu opens over the village while the player has an attack left; with none, the rule says so in a
     /// toast and no fight begins.
     /// </summary>
-    private static void Attack(Manager? manager)
+    private static void Attack(Manager manager)
     {
         BattleManager? battle = Accessor.Required.battleManager;
-        if (manager?.AttackRefusal() is { } refusal)
+        if (manager.AttackRefusal() is { } refusal)
         {
             battle?.screenBattle?.toasts.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
             return;

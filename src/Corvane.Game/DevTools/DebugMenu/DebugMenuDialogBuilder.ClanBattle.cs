@@ -12,7 +12,7 @@ public sealed partial class DebugMenuDialogBuilder
     public const string ClanBattleChooserLabel = "Debug_ClanBattle_Title";
 
     /// <summary>Whether this game has a clan battle to drive: its switch on and its manager made.</summary>
-    public static bool OffersClanBattle => SettingManager.IsEnableClanBattle && Accessor.clanBattleManager is not null;
+    private bool OffersClanBattle => SettingManager.IsEnableClanBattle && home_.clanBattles is not null;
 
     // The clan battle's page shows only where there is a clan battle; without one nothing of it is offered.
     private void ShowClanBattlePage()
@@ -32,7 +32,7 @@ public sealed partial class DebugMenuDialogBuilder
     public void OnClickButton_ClanBattle()
     {
         OpenPage();
-        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } hub)
+        if (!SettingManager.IsEnableClanBattle || home_.clanBattles is not { } hub)
         {
             return;
         }

@@ -227,7 +227,7 @@ public sealed partial class ProcHomeChat
         // A clan battle step after the first batch is news: the clan battle map checks its status.
         if (apply && message.type == "clanbattle")
         {
-            homeContext.clanBattle.HearClanChat(message);
+            homeContext.clanBattle.HearClanChat(homeContext, message);
         }
 
         BaseCommentData? comment = null;

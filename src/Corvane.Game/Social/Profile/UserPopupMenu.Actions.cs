@@ -240,13 +240,13 @@ public sealed partial class UserPopupMenu
     // The attack in that slot of the member's, when it was made and its replay is kept; otherwise the tap does nothing.
     private void PlayClanBattleAttack(int slot)
     {
-        if (screenRootHome_?.context.clanBattle is not { } clanBattle || clanBattle.AttackReplayOf(id, slot) is not { } file)
+        if (screenRootHome_?.context is not { } home || home.clanBattle.AttackReplayOf(home, id, slot) is not { } file)
         {
             return;
         }
 
         Close();
-        clanBattle.GotoReplay(file);
+        home.clanBattle.GotoReplay(home, file);
     }
 
     /// <summary>

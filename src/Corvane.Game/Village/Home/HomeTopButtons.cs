@@ -44,7 +44,7 @@ internal sealed class HomeTopButtons(
 
     public void MatchUp(Action? shown)
     {
-        if (!SettingManager.IsEnableClanBattle || context.clanBattle.EnterFromHome(context.delayInitializeManger, shown) is not { } enter || !EnterTransition("MatchUp"))
+        if (!SettingManager.IsEnableClanBattle || context.clanBattle.EnterFromHome(context, shown) is not { } enter || !EnterTransition("MatchUp"))
         {
             return;
         }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Corvane.Game.Core;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -11,30 +10,31 @@ namespace Corvane.Game.Village;
 /// </summary>
 public interface IClanBattleReach
 {
-    /// <summary>A clan battle entry of the clan chat: a phase change asks for a fresh status.</summary>
-    void HearClanChat(ClanChatMessage message);
+    /// <summary>A clan battle entry of the clan chat of <paramref name="home"/>: a phase change asks for a fresh status.</summary>
+    void HearClanChat(HomeContext home, ClanChatMessage message);
 
     /// <summary>The replay file of a member's attack in that slot, when it was made and its replay is kept.</summary>
-    string? AttackReplayOf(int networkUserId, int slot);
+    string? AttackReplayOf(HomeContext home, int networkUserId, int slot);
 
-    /// <summary>Leaves for the replay of an attack.</summary>
-    void GotoReplay(string file);
+    /// <summary>Leaves <paramref name="home"/> for the replay of an attack.</summary>
+    void GotoReplay(HomeContext home, string file);
 
     /// <summary>Shows the member on the clan battle map, closing the information panel of <paramref name="home"/>.</summary>
     void ShowOnMap(HomeContext home, int networkUserId);
 
     /// <summary>
-    /// The way onto the clan battle map from the village, with the manager made now, or none while it is not made: a
-    /// map the home has not made yet is hurried through <paramref name="delayed"/>, a first opening fetches the status
-    /// behind the wipe, and <paramref name="shown"/> runs once the map shows.
+    /// The way onto the clan battle map from the village of <paramref name="home"/>, with the manager made now, or none
+    /// while it is not made: a map the home has not made yet is hurried through the home's deferred set-up, a first
+    /// opening fetches the status behind the wipe, and <paramref name="shown"/> runs once the map shows.
     /// </summary>
-    IEnumerator? EnterFromHome(DelayInitializeManger delayed, Action? shown);
+    IEnumerator? EnterFromHome(HomeContext home, Action? shown);
 
     /// <summary>
     /// Opens the scouting view of the chosen enemy participant's village, from which the attack starts, once
-    /// <paramref name="leaving"/> has run; does nothing while none is chosen or the manager is not made.
+    /// <paramref name="leaving"/> has run; does nothing while none is chosen or the manager of <paramref name="home"/>
+    /// is not made.
     /// </summary>
-    void ExploreChosenEnemy(Action leaving);
+    void ExploreChosenEnemy(HomeContext home, Action leaving);
 
     /// <summary>The clan battle information panel of <paramref name="home"/>, as another panel lays its log over itself; none before the home made it.</summary>
     IClanBattleLog? Log(HomeContext home);
