@@ -101,7 +101,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
         }
 
         given.GetScreenPoint(card, CardPoint - card.Pivot, out Vector2 sp);
-        Vector2 centre = given.ResizeScreenPoint(new Vector2(Scene.Program.Display.Width / 2, Scene.Program.Display.Height / 2));
+        Vector2 centre = given.ResizeScreenPoint(new Vector2(given.display.Width / 2, given.display.Height / 2));
         return new Vector3(sp.X - centre.X, sp.Y - centre.Y, 0);
     }
 
@@ -203,7 +203,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
         }
 
         Vector3 p = camera.WorldToScreenPoint(world);
-        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Scene.Program.Display.Width / 2), p.Y - (Scene.Program.Display.Height / 2)));
+        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (screens.display.Width / 2), p.Y - (screens.display.Height / 2)));
         return new Vector3(at.X, at.Y, 0);
     }
 

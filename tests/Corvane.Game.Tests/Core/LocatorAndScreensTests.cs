@@ -8,7 +8,7 @@ using Activator = Corvane.Game.Core.Screens.Activator;
 namespace Corvane.Game.Tests.Core;
 
 // Runs alone: it makes the program's locator and screens and the managers they make for each screen.
-[Collection("Scene")]
+[Collection("scene")]
 public class LocatorAndScreensTests
 {
     private sealed class Layouts

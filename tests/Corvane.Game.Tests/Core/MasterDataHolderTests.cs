@@ -6,7 +6,7 @@ namespace Corvane.Game.Tests.Core;
 
 // Runs alone: the start-up it runs steps the program's scene, and it fills the program's master-data holder and its
 // shared pool hook.
-[Collection("Scene")]
+[Collection("scene")]
 public class MasterDataHolderTests
 {
     [Fact]

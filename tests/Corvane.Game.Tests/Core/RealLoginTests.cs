@@ -21,7 +21,7 @@ namespace Corvane.Game.Tests.Core;
 /// <summary>The whole start-up against the real server in the process, with bundles from its content server.</summary>
 // Runs alone: it steps the program's scene through a login against a server, over the program's network, screens and
 // settings.
-[Collection("Scene")]
+[Collection("scene")]
 public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 {
     private static readonly DateTimeOffset Start = new(2025, 3, 14, 6, 30, 15, TimeSpan.Zero);

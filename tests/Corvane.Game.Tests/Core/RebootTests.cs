@@ -5,7 +5,7 @@ using Corvane.Game.Core.Startup;
 namespace Corvane.Game.Tests.Core;
 
 // Runs alone: it steps the program's scene through a reboot of the program's screens.
-[Collection("Scene")]
+[Collection("scene")]
 public class RebootTests
 {
     [Theory]

@@ -7,7 +7,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tests.Core;
 
 // Runs alone: the start-up it runs steps the program's scene and its clock, over the program's settings and screens.
-[Collection("Scene")]
+[Collection("scene")]
 public class StartupSequenceTests
 {
     private static readonly User NewPlayer = new() { id = 7, uid = "u-7", uniq_tag = "t-7", tutorial_status = 0, enable_common_map = 102, enable_battle_map = 0 };

@@ -8,7 +8,7 @@ using Corvane.Game.Title;
 namespace Corvane.Game.Tests.Core;
 
 // Runs alone: it steps the program's scene and skips its clock, over the program's locator, title and idle check.
-[Collection("Scene")]
+[Collection("scene")]
 public class TitleAndIdleTests
 {
     [Theory]

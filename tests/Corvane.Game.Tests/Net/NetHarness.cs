@@ -155,6 +155,9 @@ public sealed class NetHarness : IAsyncDisposable
 
         NetworkManager.addressOverride = Addresses;
         Manager = NetworkManager.GetInstance();
+
+        // A manager that an earlier test left alive outside the cleared scene would never step: said here, not after a minute of frames.
+        Assert.True(Scene.Roots.Contains(Manager.Node), "the program's network manager stands outside the program's scene");
         Manager.dialogs = Dialogs;
         Manager.screens = Screens;
         Manager.Initialize();

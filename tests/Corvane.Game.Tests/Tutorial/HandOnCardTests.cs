@@ -10,18 +10,23 @@ namespace Corvane.Game.Tests.Tutorial;
 
 /// <summary>
 /// The hand of the second tutorial battle over the battle screen's own card bar: wherever it comes in to drag or to
-/// tap, its fingertip lands on the second squad's card, the hero's, and not beside it.
+/// tap, its fingertip lands on the second squad's card, the hero's, and not beside it, in a window of any size.
 /// </summary>
 public sealed class HandOnCardTests : ToolkitTest
 {
     [Theory]
-    [InlineData(2, 11)]
-    [InlineData(4, 11)]
-    [InlineData(12, 12)]
-    public void The_hand_comes_in_over_the_second_card_to_drag_it_and_to_tap_it(int active, int total)
+    [InlineData(2, 11, 1136, 640)]
+    [InlineData(4, 11, 1280, 800)]
+    [InlineData(12, 12, 1280, 800)]
+    public void The_hand_comes_in_over_the_second_card_to_drag_it_and_to_tap_it(int active, int total, int width, int height)
     {
+        Scene.Display.SetSize(width, height);
         using var screen = new ScreenServices(texts: Texts);
-        BattleMenuSquad bar = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene).Get<BattleMenuSquad>();
+        Node battleScreen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").InstantiateIn(Scene);
+
+        // Only the card bar is under test: the screen's own start would look for the program's battle managers.
+        battleScreen.Get<ScreenBattle>().Enabled = false;
+        BattleMenuSquad bar = battleScreen.Get<BattleMenuSquad>();
         bar.Initialize(screen.Battle!, Squads(active, total));
         Scene.Step();
         Node[] cards = [.. bar.cards.Select(c => c.IconGameObject).OfType<Node>()];

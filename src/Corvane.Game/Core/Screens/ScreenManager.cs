@@ -263,6 +263,9 @@ public sealed partial class ScreenManager : Component
     // The scene whose window the canvas fills: the node's own, the program's for a node outside any.
     private Scene Shown => Node.Scene ?? Scene.Program;
 
+    /// <summary>The window these screens fill, whose pixels their screen points are measured in.</summary>
+    public Display display => Shown.Display;
+
     protected override void Awake()
     {
         // One of a scene of its own (a test's) converts its own scene's points and leaves the program's screens,
