@@ -39,7 +39,7 @@ internal static class ServeCollector
     /// <para>
     /// A thread of its pool that finds no work sleeps at once rather than spinning and yielding its core first for work
     /// that may come: a server's threads run out of work between every round trip to its store, and on a machine whose
-    /// cores the calls keep busy, that spinning was about a fifth of a server's processor (its yields to the system
+    /// cores the calls keep busy, that spinning was about a quarter of a server's processor (its yields to the system
     /// among it), taken from the calls of its own and the others' processes.
     /// </para>
     /// </summary>

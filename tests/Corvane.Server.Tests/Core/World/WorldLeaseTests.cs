@@ -65,10 +65,12 @@ public sealed class WorldLeaseTests
 
         await WaitUntil(() => second.Holds(Job) && !first.Holds(Job), "the job moves to the second server");
 
-        // The first server comes back and waits as the standby.
-        await Task.Delay(Period * 5);
+        // The first server comes back and waits as the standby. A hold counts only for a few periods after its last
+        // proof, which a busy machine may answer late: the second server is asked whether it still holds the job by a
+        // wait for its next proof, not at one moment, while the first must never hold it meanwhile.
+        await Watch(Period * 5, () => Assert.False(first.Holds(Job), "the first server took the job back beside the second"));
+        await WaitUntil(() => second.Holds(Job), "the second server proves its hold again");
         Assert.False(first.Holds(Job));
-        Assert.True(second.Holds(Job));
     }
 
     [SkippableFact]
@@ -114,9 +116,8 @@ public sealed class WorldLeaseTests
 
         // The answers come again: the first server, on a new session, waits as the standby.
         relay.Release();
-        await Task.Delay(Period * 10);
-        Assert.All(WorldJobs.All, job => Assert.False(first.Holds(job), $"the first server holds the {job} again beside the second"));
-        Assert.True(WorldJobs.All.All(second.Holds));
+        await Watch(Period * 10, () => Assert.All(WorldJobs.All, job => Assert.False(first.Holds(job), $"the first server holds the {job} again beside the second")));
+        await WaitUntil(() => WorldJobs.All.All(second.Holds), "the second server proves every hold again");
         await watching.CancelAsync();
         Assert.Null(await together);
     }
