@@ -2,11 +2,49 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-public sealed partial class Controller
+/// <summary>
+/// The start of a clan battle on the map, the panels of the start state one at a time: the matching panel, the
+/// participant choice and the opponent search, each made by the controller's window maker, and what their sorties
+/// and cancels send. It is given the controller whose makers build the panels and whose state machine it steps, the
+/// hub's server calls, and the status watch that turns the map once the clans have met.
+/// </summary>
+public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServerCalls calls, ClanBattleStatusWatch watch)
 {
-    private IWindow? clanBattleMatching_;
-    private IMemberSelectWindow? clanBattleMemberSelect_;
-    private IOpponentSearchWindow? clanBattleOpponentSearch_;
+    // Each panel stands only in its step of the start, and none before the start is first shown: the calls on them
+    // are optional by design.
+    private Controller.IWindow? clanBattleMatching_;
+    private Controller.IMemberSelectWindow? clanBattleMemberSelect_;
+    private Controller.IOpponentSearchWindow? clanBattleOpponentSearch_;
+
+    private FSM fsm_ => controller.fsm;
+
+    private Information Shown => controller.Shown;
+
+    /// <summary>Shows or hides the panel standing.</summary>
+    public void SetActive(bool value)
+    {
+        foreach (Controller.IWindow? window in (Controller.IWindow?[])[clanBattleMatching_, clanBattleMemberSelect_, clanBattleOpponentSearch_])
+        {
+            window?.SetActive(value);
+        }
+    }
+
+    /// <summary>Puts the matching panel and the opponent search on the screen's canvas again.</summary>
+    public void SetCanvas()
+    {
+        foreach (Controller.IWindow? window in (Controller.IWindow?[])[clanBattleMatching_, clanBattleOpponentSearch_])
+        {
+            window?.SetCanvas();
+        }
+    }
+
+    /// <summary>Takes down the panel standing.</summary>
+    public void Delete()
+    {
+        Controller.DeleteWindow(ref clanBattleMatching_);
+        Controller.DeleteWindow(ref clanBattleMemberSelect_);
+        Controller.DeleteWindow(ref clanBattleOpponentSearch_);
+    }
 
     /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
     public bool State_Start()
@@ -17,31 +55,31 @@ public sealed partial class Controller
             f.action = FSM.Action.Do;
             f.phase = Shown.progress.status switch
             {
-                Progress.Status.Search => State_Start_Phase_ClanBattleOpponentSearch,
-                Progress.Status.Scouting => State_Start_Phase_ClanBattleMemberSelect,
-                _ => State_Start_Phase_Start,
+                Progress.Status.Search => Controller.State_Start_Phase_ClanBattleOpponentSearch,
+                Progress.Status.Scouting => Controller.State_Start_Phase_ClanBattleMemberSelect,
+                _ => Controller.State_Start_Phase_Start,
             };
             ScreenShieldingController.GetOrCreate().Open(true);
         }
 
         switch (f.phase)
         {
-            case State_Start_Phase_Start or State_Start_Phase_ClanBattleMatching:
-                DeleteWindow(ref clanBattleMatching_);
-                clanBattleMatching_ = Make(static (m, c) => m.Matching(c), "matching panel");
+            case Controller.State_Start_Phase_Start or Controller.State_Start_Phase_ClanBattleMatching:
+                Controller.DeleteWindow(ref clanBattleMatching_);
+                clanBattleMatching_ = controller.Make(static (m, c) => m.Matching(c), "matching panel");
                 f.phase = -1;
                 break;
-            case State_Start_Phase_ClanBattleMemberSelect:
-                DeleteWindow(ref clanBattleMemberSelect_);
-                clanBattleMemberSelect_ = Make(static (m, c) => m.MemberSelect(c), "participant choice");
+            case Controller.State_Start_Phase_ClanBattleMemberSelect:
+                Controller.DeleteWindow(ref clanBattleMemberSelect_);
+                clanBattleMemberSelect_ = controller.Make(static (m, c) => m.MemberSelect(c), "participant choice");
                 f.phase = -1;
                 break;
-            case State_Start_Phase_ClanBattleOpponentSearch:
-                DeleteWindow(ref clanBattleOpponentSearch_);
-                clanBattleOpponentSearch_ = Make(static (m, c) => m.OpponentSearch(c), "opponent search");
-                f.phase = State_Start_Phase_ClanBattleOpponentSearch_Update;
+            case Controller.State_Start_Phase_ClanBattleOpponentSearch:
+                Controller.DeleteWindow(ref clanBattleOpponentSearch_);
+                clanBattleOpponentSearch_ = controller.Make(static (m, c) => m.OpponentSearch(c), "opponent search");
+                f.phase = Controller.State_Start_Phase_ClanBattleOpponentSearch_Update;
                 break;
-            case State_Start_Phase_ClanBattleOpponentSearch_Update:
+            case Controller.State_Start_Phase_ClanBattleOpponentSearch_Update:
                 clanBattleOpponentSearch_?.Update();
                 break;
         }
@@ -60,15 +98,15 @@ public sealed partial class Controller
             return;
         }
 
-        DeleteWindow(ref clanBattleMatching_);
-        clanBattleMatching_ = Make(static (m, c) => m.Matching(c), "matching panel");
+        Controller.DeleteWindow(ref clanBattleMatching_);
+        clanBattleMatching_ = controller.Make(static (m, c) => m.Matching(c), "matching panel");
     }
 
     /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
     public void OnMatchingSortie()
     {
-        DeleteWindow(ref clanBattleMatching_);
-        SendNetwork_ClanMembers(() => SetStartPhase(State_Start_Phase_ClanBattleMemberSelect));
+        Controller.DeleteWindow(ref clanBattleMatching_);
+        calls.SendNetwork_ClanMembers(() => SetStartPhase(Controller.State_Start_Phase_ClanBattleMemberSelect));
     }
 
     /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
@@ -80,8 +118,8 @@ public sealed partial class Controller
         }
 
         NetworkParam.ClanBattleSelectMember[] members = select.GetClanBattleSelectMembers();
-        SendNetwork_StartMatching(members, AfterStartMatching);
-        DeleteWindow(ref clanBattleMemberSelect_);
+        calls.SendNetwork_StartMatching(members, AfterStartMatching);
+        Controller.DeleteWindow(ref clanBattleMemberSelect_);
     }
 
     /// <summary>
@@ -94,46 +132,47 @@ public sealed partial class Controller
         switch (Shown.progress.status)
         {
             case Progress.Status.Search:
-                SetStartPhase(State_Start_Phase_ClanBattleOpponentSearch);
+                SetStartPhase(Controller.State_Start_Phase_ClanBattleOpponentSearch);
                 break;
             case Progress.Status.Ready or Progress.Status.Battle:
                 SetStartPhase(-1);
-                StartPhaseChange();
+                watch.StartPhaseChange();
                 break;
             default:
-                SetStartPhase(State_Start_Phase_ClanBattleMatching);
+                SetStartPhase(Controller.State_Start_Phase_ClanBattleMatching);
                 break;
         }
     }
 
     public void OnMemberSelectCancel()
     {
-        DeleteWindow(ref clanBattleMemberSelect_);
-        SetStartPhase(State_Start_Phase_ClanBattleMatching);
+        Controller.DeleteWindow(ref clanBattleMemberSelect_);
+        SetStartPhase(Controller.State_Start_Phase_ClanBattleMatching);
     }
 
     /// <summary>The opponent search's cancel: asks before the search stops.</summary>
     public void OnOpponentSearchCancel()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = Surroundings.Texts;
-        texts.SetString(dialog.textTitle, StopTitle, null, MessageManager.Category.ClanBattle);
-        texts.SetString(dialog.textMessage, StopMessage, null, MessageManager.Category.ClanBattle);
+        MessageManager texts = controller.manager.surroundings.Texts;
+        texts.SetString(dialog.textTitle, Controller.StopTitle, null, MessageManager.Category.ClanBattle);
+        texts.SetString(dialog.textMessage, Controller.StopMessage, null, MessageManager.Category.ClanBattle);
         texts.SetString(dialog.textPositive, "System_OK");
         texts.SetString(dialog.textNagative, "System_CANCEL");
         dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
-            DeleteWindow(ref clanBattleOpponentSearch_);
+            Controller.DeleteWindow(ref clanBattleOpponentSearch_);
             SetStartPhase(-1);
-            SendNetwork_CancelMatching(() => SetStartPhase(State_Start_Phase_ClanBattleMatching));
+            calls.SendNetwork_CancelMatching(() => SetStartPhase(Controller.State_Start_Phase_ClanBattleMatching));
         };
         dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
-    private void SetStartPhase(int phase)
+    /// <summary>Steps the start to <paramref name="phase"/>, while the map is still in its start.</summary>
+    public void SetStartPhase(int phase)
     {
-        if (fsm_.state == (int)State.Start)
+        if (fsm_.state == (int)Controller.State.Start)
         {
             fsm_.phase = phase;
         }

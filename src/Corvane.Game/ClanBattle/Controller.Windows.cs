@@ -150,9 +150,7 @@ public sealed partial class Controller
 
     public void DeleteWindow()
     {
-        DeleteWindow(ref clanBattleMatching_);
-        DeleteWindow(ref clanBattleMemberSelect_);
-        DeleteWindow(ref clanBattleOpponentSearch_);
+        start_.Delete();
         DeleteWindow(ref villageWindow_);
         DeleteWindow(ref villageWindowEnemy_);
         DeleteWindow(ref clanBattleRequestMessage_);
@@ -343,7 +341,7 @@ public sealed partial class Controller
         seat?.SetActive(false);
     }
 
-    private T? Make<T>(Func<IWindowMaker, Controller, T> make, string what)
+    internal T? Make<T>(Func<IWindowMaker, Controller, T> make, string what)
         where T : class
     {
         if (windows_ is not { } maker)
@@ -359,7 +357,7 @@ public sealed partial class Controller
     private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
         windows_ is { } maker ? make(maker, this, done) : standard(done);
 
-    private static void DeleteWindow<T>(ref T? seat)
+    internal static void DeleteWindow<T>(ref T? seat)
         where T : class, IWindow
     {
         seat?.Delete(true);

@@ -36,6 +36,7 @@ public sealed partial class Controller
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
     private readonly ClanBattleStatusWatch watch_;
+    private readonly ClanBattleStartPanels start_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -155,6 +156,7 @@ public sealed partial class Controller
         windows_ = windows;
         calls_ = new ClanBattleServerCalls(manager);
         watch_ = new ClanBattleStatusWatch(manager, () => entered_, Exit, Enter);
+        start_ = new ClanBattleStartPanels(this, calls_, watch_);
         fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
     }
 
@@ -344,7 +346,8 @@ public sealed partial class Controller
     /// <summary>Shows or hides the screen; the home HUD shows exactly while the screen does not.</summary>
     public void SetActive(bool value)
     {
-        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleMemberSelect_, clanBattleOpponentSearch_, clanBattleResult_, clanBattleResultButton_, clanBattlePreparingTitle_, clanBattleFinishedTitle_])
+        start_.SetActive(value);
+        foreach (IWindow? window in (IWindow?[])[clanBattleResult_, clanBattleResultButton_, clanBattlePreparingTitle_, clanBattleFinishedTitle_])
         {
             window?.SetActive(value);
         }
@@ -355,7 +358,8 @@ public sealed partial class Controller
 
     public void SetCanvas()
     {
-        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleOpponentSearch_, villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, clanBattleResult_, clanBattleResultButton_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
+        start_.SetCanvas();
+        foreach (IWindow? window in (IWindow?[])[villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, clanBattleResult_, clanBattleResultButton_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
         {
             window?.SetCanvas();
         }
