@@ -301,7 +301,7 @@ public sealed partial class ProcHomeChat
         {
             comment.SetParam(message);
             list.Add(comment);
-            addLogItemCounterClan_++;
+            listView.CountAdded(Tab.Clan);
         }
 
         lastViewClanChatTimestamp_ = message.timestamp;
@@ -337,7 +337,7 @@ public sealed partial class ProcHomeChat
             request.SetParam(message);
             request.userId = body.user_id;
             list.Add(request);
-            addLogItemCounterClan_++;
+            listView.CountAdded(Tab.Clan);
         }
 
         if (clan?.members.Find(m => m.id == message.user_id) is not { } answerer)

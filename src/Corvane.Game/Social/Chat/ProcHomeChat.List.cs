@@ -119,13 +119,13 @@ public sealed partial class ProcHomeChat
         data.item = null;
         if (commentManager.globalCommentList is { } global && global.IndexOf(data) is var g and >= 0)
         {
-            RemoveItemOf(globalRecycleController_, global, g);
-            AskFullReAttach(Tab.Global);
+            RemoveItemOf(listView.Controller(Tab.Global), global, g);
+            listView.AskFullReAttach(Tab.Global);
         }
         else if (commentManager.clanCommentList is { } clan && clan.IndexOf(data) is var c and >= 0)
         {
-            RemoveItemOf(clanRecycleController_, clan, c);
-            AskFullReAttach(Tab.Clan);
+            RemoveItemOf(listView.Controller(Tab.Clan), clan, c);
+            listView.AskFullReAttach(Tab.Clan);
         }
 
         removeOldCommentList_.Remove(data);

@@ -36,10 +36,10 @@ public sealed partial class ProcHomeChat
         ClearPresetOnFocus();
         UpdateTimeCodes(currentTab);
         UpdateReinforceMarkers();
-        UpdateAddLogItem();
+        listView.UpdateAddLogItem();
         DeleteOldComment();
-        AfterUpdateScrollInfo();
-        InterfaceUpdateScrollInfo();
+        listView.AfterUpdateScrollInfo();
+        listView.InterfaceUpdateScrollInfo(currentTab);
     }
 
     // The box's first words invite a line; a player who starts writing writes over them, not after them.
@@ -100,7 +100,7 @@ public sealed partial class ProcHomeChat
         var comment = new GlobalCommentData();
         comment.SetParam(chat, homeContext.networkManager.NetworkTime);
         list.Add(comment);
-        addLogItemCounterGlobal_++;
+        listView.CountAdded(Tab.Global);
     }
 
     private void ReceiveClan(ChatFrame.ReceiveParamClanMessage message)
@@ -158,7 +158,7 @@ public sealed partial class ProcHomeChat
             (comment as ReinforceCommentData)?.UpdateRequestReinforcements(this);
             if (data.IsFull())
             {
-                AskFullReAttach(Tab.Clan);
+                listView.AskFullReAttach(Tab.Clan);
             }
         }
     }

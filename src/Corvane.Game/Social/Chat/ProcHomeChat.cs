@@ -32,10 +32,9 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
     private ScreenHome? screenRoot_;
     private ConnectType connectType_;
     private bool submittedChatDescriptionComment_;
-    private int addLogItemCounterGlobal_;
-    private int addLogItemCounterClan_;
     private Routine? opening_;
     private ChatSurroundings? surroundings_;
+    private CommentListView? listView_;
 
     public enum Tab
     {
@@ -65,6 +64,18 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
     public ChatSurroundings surroundings { get => surroundings_ ??= ChatSurroundings.In(Scene); set => surroundings_ = value; }
 
     public CommentManager commentManager => surroundings.Comments();
+
+    // The two lists' rows, made on first use in the panel's scene; a fill of new comments marks the clan ones read
+    // while the clan tab shows, and counts the badge again.
+    private CommentListView listView => listView_ ??= new CommentListView(Scene, waitObject, () => surroundings, () => commentManager, (comment, row, shown) => comment.MakeCommentObject(this, row, shown), () =>
+    {
+        if (entered && currentTab == Tab.Clan)
+        {
+            commentManager.SaveReadTicks(homeContext.settingManager, homeContext.networkManager);
+        }
+
+        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+    });
 
     private Node Frame => Node["Frame"];
 
@@ -200,7 +211,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
         {
             submittedChatDescriptionComment_ = true;
             global.Insert(0, new ChatDescriptionCommentData());
-            addLogItemCounterGlobal_++;
+            listView.CountAdded(Tab.Global);
         }
 
         Enter();
@@ -222,7 +233,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
-        AskFullReAttach(currentTab);
+        listView.AskFullReAttach(currentTab);
     }
 
     public override void Exit()
@@ -235,8 +246,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
         homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
         PlayOpenOrCloseAnimation(false);
         entered = false;
-        SetActiveRecycleItemList(globalRecycleItemList_, false);
-        SetActiveRecycleItemList(clanRecycleItemList_, false);
+        listView.SetActiveRows(false);
     }
 
     /// <summary>The window slides; the chat button shows while it is closed, the close tab while it is open.</summary>
@@ -299,7 +309,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
             homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
-        AskFullReAttach(currentTab);
+        listView.AskFullReAttach(currentTab);
         Controller(currentTab).forceUpdateActiveRecycleScrollItem = true;
     }
 
@@ -337,7 +347,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
             list.Clear();
         }
 
-        ClearRows(Tab.Clan);
+        listView.ClearRows(Tab.Clan);
     }
 
     public void SetupClanEmblem(Game.Clan.Emblem emblemInfo)
@@ -401,15 +411,77 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
 
     private Node TabRoot(Tab tab) => Node[tab == Tab.Global ? "Frame/Global" : "Frame/Clan"];
 
-    private void RaiseAddCounter(Tab tab)
+    // The lists' rows, as the comments and the window's own tests reach them.
+    public const int GlobalRowCount = CommentListView.GlobalRowCount;
+    public const int ClanRowCount = CommentListView.ClanRowCount;
+
+    /// <summary>The items of one list, the scroll over them, and when the visibility of its rows was last worked out.</summary>
+    public sealed class RecycleController
     {
-        if (tab == Tab.Global)
+        public bool initialized;
+        public List<RecycleScroll.Item>? scrollItemList;
+        public RecycleScroll? recycleScroll;
+        public bool forceUpdateActiveRecycleScrollItem;
+        public float prevScrollPosY;
+
+        public void Initialize(Node objScrollContent, RecycleScroll.RecycleCallback recycleCallback)
         {
-            addLogItemCounterGlobal_++;
+            scrollItemList = [];
+            recycleScroll = new RecycleScroll(scrollItemList, objScrollContent, recycleCallback, 0) { eraseTargetType = 0 };
+            prevScrollPosY = 0;
+            initialized = true;
         }
-        else
+
+        /// <summary>No items: nothing is laid out until the list's next build.</summary>
+        public void Drop()
         {
-            addLogItemCounterClan_++;
+            scrollItemList = null;
+            recycleScroll = null;
         }
     }
+
+    /// <summary>The pooled rows of a list, for the window's own tests and the driver's reading.</summary>
+    public IReadOnlyList<Node> RecycleItemList(Tab tab) => listView.RecycleItemList(tab);
+
+    public RecycleController Controller(Tab tab) => listView.Controller(tab);
+
+    public ScrollObject? ScrollObjectOf(Tab tab) => listView.ScrollObjectOf(tab);
+
+    /// <summary>Prepares both lists' scroll objects and builds their row pools under the frame budget.</summary>
+    public IEnumerator IEnumeratorMakeScrollViews() => listView.IEnumeratorMakeScrollViews(TabRoot(Tab.Global)["ScrollMask"], TabRoot(Tab.Clan)["ScrollMask"]);
+
+    public IEnumerator IEnumeratorMakeScrollView(int frameNum, List<Node> recycleItemList, ScrollObject scrollObject) => listView.IEnumeratorMakeScrollView(frameNum, recycleItemList, scrollObject);
+
+    /// <summary>Counts a comment added to the list of the tab on show.</summary>
+    public void AddLogItem(BaseCommentData data) => AddLogItem(data, currentTab);
+
+    public void AddLogItem(BaseCommentData data, Tab tab)
+    {
+        _ = data;
+        listView.CountAdded(tab);
+    }
+
+    public void MakeScrollContent(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList) => listView.MakeScrollContent(baseCommentDataList, recycleItemList);
+
+    public void MakeScrollContent(BaseCommentData baseCommentData, Node recycleItem) => listView.MakeScrollContent(baseCommentData, recycleItem);
+
+    public void MakeScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, RecycleController recycleController, RecycleScroll.RecycleCallback recycleCallback) =>
+        listView.MakeScrollInfo(baseCommentDataList, recycleItemList, scrollObject, recycleController, recycleCallback);
+
+    public float SetupRecycleScrollItem(RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, int frameMax) =>
+        listView.SetupRecycleScrollItem(recycleController, baseCommentDataList, recycleItemList, frameMax);
+
+    public void UpdateScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node>? recycleItemList, ScrollObject scrollObject, RecycleController recycleController, bool reAttachFull) =>
+        listView.UpdateScrollInfo(baseCommentDataList, recycleItemList, scrollObject, recycleController, reAttachFull);
+
+    public float UpdateRecycleScrollItem(RecycleController recycleController, List<BaseCommentData> baseCommentDataList, bool reAttachFull) =>
+        listView.UpdateRecycleScrollItem(recycleController, baseCommentDataList, reAttachFull);
+
+    public bool SetupRecycleItem(int index, RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList) =>
+        listView.SetupRecycleItem(index, recycleController, baseCommentDataList, recycleItemList);
+
+    public void UpdateActiveRecycleScrollItem(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, RecycleController recycleController) =>
+        listView.UpdateActiveRecycleScrollItem(baseCommentDataList, recycleItemList, scrollObject, recycleController);
+
+    public static void SetActiveRecycleItemList(List<Node> recycleItemList, bool value) => CommentListView.SetActiveRecycleItemList(recycleItemList, value);
 }

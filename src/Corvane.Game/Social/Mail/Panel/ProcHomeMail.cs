@@ -30,6 +30,7 @@ public sealed partial class ProcHomeMail : HomePanel
     private Tab tab_ = Tab.DefenseAttackLog;
     private ObjectHolder? holder_;
     private Routine? opening_;
+    private InboxRows? inboxRows_;
 
     public enum Tab
     {
@@ -376,6 +377,99 @@ public sealed partial class ProcHomeMail : HomePanel
         };
         controller.recycleScroll?.Update();
     }
+
+    // Made on first use, when the panel has its home.
+    private InboxRows inboxRows => inboxRows_ ??= new InboxRows(() => homeContext, () => holder_, OnClickButton_ReceiveGift, (item, layout, clan, yes) => replies.AnswerInvitation(item, layout, clan, yes), OpenUserPopupMenu);
+
+    /// <summary>Slot objects of the inbox at most, however many messages it holds.</summary>
+    public const int InboxSlotMax = 4;
+
+    /// <summary>Steps of the fade of a finished row.</summary>
+    public const int DeleteFadeSteps = 30;
+
+    public const string GetItemSound = "CTY_18_get_item";
+
+    public void SetupItemInbox(int row)
+    {
+        if (holder_ is { } h)
+        {
+            SetupItemInbox(row, h.inboxRecycleController, homeContext.inboxDataManager.inboxDataList, h.inboxItemList);
+        }
+    }
+
+    /// <summary>The tab's badge shows the unread count; on the Inbox tab the read time moves up first.</summary>
+    public void UpdateInboxBadge()
+    {
+        if (holder_ is not { } h)
+        {
+            return;
+        }
+
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        if (tab_ == Tab.Inbox)
+        {
+            inbox.SaveReadTicks();
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+        }
+
+        int unread = inbox.GetUnreadCount(homeContext.networkSystemMail, homeContext.networkClanMailManager);
+        h.InboxBadge.SetActive(unread > 0);
+        h.InboxBadge.SetText("TextNumber", Number(unread));
+    }
+
+    /// <summary>
+    /// After a gift the server refused: the system mail is fetched again from the start. Clan mail stays, since only
+    /// the system poller refetches.
+    /// </summary>
+    public void Rebuild()
+    {
+        homeContext.networkSystemMail.GetMessageAll();
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        inbox.inboxDataList.RemoveAll(d => d.type != InboxData.Type.ClanMail);
+        holder_?.DestroyInboxRows();
+        if (holder_ is { } h && inbox.inboxDataList.Count > 0)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+        if (tab_ == Tab.Inbox)
+        {
+            holder_?.MessageNothing.SetActive(false);
+        }
+    }
+
+    /// <summary>Makes the slots (each with the three layouts) and lays the rows out: the header, then one row per message.</summary>
+    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback) =>
+        inboxRows.MakeViewInbox(list, slots, scroll, controller, callback);
+
+    /// <summary>Row 0 is the header; each message a row as high as its layout. Returns the content height.</summary>
+    public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count) =>
+        inboxRows.SetupScrollItemInbox(controller, list, slots, count);
+
+    public void SetupItemInbox(int row, RecycleController controller, List<InboxData> list, List<Node> slots) => inboxRows.SetupItemInbox(row, controller, list, slots);
+
+    public void MakeContentInbox(List<InboxData> list, List<Node> slots) => inboxRows.MakeContentInbox(list, slots);
+
+    /// <summary>Shows the one layout of the message's kind in the slot and fills it.</summary>
+    public void MakeContentInbox(InboxData item, Node slot) => inboxRows.MakeContentInbox(item, slot);
+
+    /// <summary>How long ago, in whole minutes: "5 minutes ago" across a month's end too; empty when under a minute.</summary>
+    public static string ElapsedText(MessageManager texts, DateTime then, DateTime now) => InboxRows.ElapsedText(texts, then, now);
+
+    /// <summary>The last moment to take a gift, in the player's own time; a mail without one says so.</summary>
+    public static string DeadlineText(MessageManager texts, string? deadline) => InboxRows.DeadlineText(texts, deadline);
+
+    /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
+    public void MakeGiftInboxItem(InboxData item, Node layout) => inboxRows.MakeGiftInboxItem(item, layout);
+
+    /// <summary>A clan mail or an invitation: sender with league and clan, how long ago, and the text or the question.</summary>
+    public void MakeNormalInboxItem(InboxData item, Node layout) => inboxRows.MakeNormalInboxItem(item, layout);
+
+    /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
+    public void UpdateTextMessageNum() => inboxRows.UpdateTextMessageNum();
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -2,16 +2,25 @@ using System.Collections;
 using Corvane.Game.Chat;
 using Corvane.Game.Core;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
+using Tab = Corvane.Game.Social.Chat.ProcHomeChat.Tab;
 
 namespace Corvane.Game.Social.Chat;
 
 /// <summary>
-/// The two comment lists on a fixed pool of row objects: 10 rows for the global list, 15 for the clan list, however
-/// long the lists grow. Each row holds one hidden copy of every comment kind's template and shows the one its comment
-/// needs; as the list scrolls, the rows move to the comments that come into view and are filled again.
+/// The chat's two comment lists on a fixed pool of row objects: 10 rows for the global list, 15 for the clan list,
+/// however long the lists grow. Each row holds one hidden copy of every comment kind's template and shows the one its
+/// comment needs; as the list scrolls, the rows move to the comments that come into view and are filled again. The
+/// rows are made in <paramref name="scene"/> under the frame's <paramref name="budget"/>, from the templates of the
+/// chat's surroundings; a comment shown on a row is filled by <paramref name="fill"/> (the comment, its row, the
+/// row's copy of its kind), and <paramref name="filled"/> follows each fill of a list's rows with new comments.
 /// </summary>
-public sealed partial class ProcHomeChat
+public sealed class CommentListView(
+    Scene scene,
+    WaitFrameObject budget,
+    Func<ChatSurroundings> surroundings,
+    Func<CommentManager> comments,
+    Action<BaseCommentData, Node, Node> fill,
+    Action filled)
 {
     public const int GlobalRowCount = 10;
     public const int ClanRowCount = 15;
@@ -23,9 +32,9 @@ public sealed partial class ProcHomeChat
     private const float VisibleMargin = 100;
 
     private readonly List<Node> globalRecycleItemList_ = [];
+    private readonly ProcHomeChat.RecycleController globalRecycleController_ = new();
     private readonly List<Node> clanRecycleItemList_ = [];
-    private readonly RecycleController globalRecycleController_ = new();
-    private readonly RecycleController clanRecycleController_ = new();
+    private readonly ProcHomeChat.RecycleController clanRecycleController_ = new();
     private ScrollObject? globalScrollObject_;
     private ScrollObject? clanScrollObject_;
     private bool checkMakeScrollInfoGlobal_;
@@ -34,44 +43,21 @@ public sealed partial class ProcHomeChat
     private bool checkUpdateScrollInfoClan_;
     private bool updateReAttachFullGlobal_;
     private bool updateReAttachFullClan_;
+    private int addLogItemCounterGlobal_;
+    private int addLogItemCounterClan_;
 
     /// <summary>The pooled rows of a list, for the window's own tests and the driver's reading.</summary>
     public IReadOnlyList<Node> RecycleItemList(Tab tab) => tab == Tab.Global ? globalRecycleItemList_ : clanRecycleItemList_;
 
-    public RecycleController Controller(Tab tab) => tab == Tab.Global ? globalRecycleController_ : clanRecycleController_;
+    public ProcHomeChat.RecycleController Controller(Tab tab) => tab == Tab.Global ? globalRecycleController_ : clanRecycleController_;
 
     public ScrollObject? ScrollObjectOf(Tab tab) => tab == Tab.Global ? globalScrollObject_ : clanScrollObject_;
 
-    /// <summary>The items of one list, the scroll over them, and when the visibility of its rows was last worked out.</summary>
-    public sealed class RecycleController
+    /// <summary>Prepares both lists' scroll objects over their masks and builds their row pools under the frame budget.</summary>
+    public IEnumerator IEnumeratorMakeScrollViews(Node globalMask, Node clanMask)
     {
-        public bool initialized;
-        public List<RecycleScroll.Item>? scrollItemList;
-        public RecycleScroll? recycleScroll;
-        public bool forceUpdateActiveRecycleScrollItem;
-        public float prevScrollPosY;
-
-        public void Initialize(Node objScrollContent, RecycleScroll.RecycleCallback recycleCallback)
-        {
-            scrollItemList = [];
-            recycleScroll = new RecycleScroll(scrollItemList, objScrollContent, recycleCallback, 0) { eraseTargetType = 0 };
-            prevScrollPosY = 0;
-            initialized = true;
-        }
-
-        /// <summary>No items: nothing is laid out until the list's next build.</summary>
-        public void Drop()
-        {
-            scrollItemList = null;
-            recycleScroll = null;
-        }
-    }
-
-    /// <summary>Prepares both lists' scroll objects and builds their row pools under the frame budget.</summary>
-    public IEnumerator IEnumeratorMakeScrollViews()
-    {
-        globalScrollObject_ = new ScrollObject(TabRoot(Tab.Global)["ScrollMask"]);
-        clanScrollObject_ = new ScrollObject(TabRoot(Tab.Clan)["ScrollMask"]);
+        globalScrollObject_ = new ScrollObject(globalMask);
+        clanScrollObject_ = new ScrollObject(clanMask);
         globalScrollObject_.SetupRecycleVertical();
         clanScrollObject_.SetupRecycleVertical();
         foreach (IEnumerator pool in new[] { IEnumeratorMakeScrollView(GlobalRowCount, globalRecycleItemList_, globalScrollObject_), IEnumeratorMakeScrollView(ClanRowCount, clanRecycleItemList_, clanScrollObject_) })
@@ -86,7 +72,7 @@ public sealed partial class ProcHomeChat
     /// <summary>Makes <paramref name="frameNum"/> hidden rows under the list's content, each with a hidden copy of every comment template.</summary>
     public IEnumerator IEnumeratorMakeScrollView(int frameNum, List<Node> recycleItemList, ScrollObject scrollObject)
     {
-        Node?[] templates = [.. CommentManager.CommentTemplates.All.Select(surroundings.LoadUI)];
+        Node?[] templates = [.. CommentManager.CommentTemplates.All.Select(surroundings().LoadUI)];
         for (int i = 0; i < templates.Length; i++)
         {
             if (templates[i] is null)
@@ -97,12 +83,12 @@ public sealed partial class ProcHomeChat
 
         for (int n = 0; n < frameNum; n++)
         {
-            if (!waitObject.IsThrough)
+            if (!budget.IsThrough)
             {
-                yield return waitObject;
+                yield return budget;
             }
 
-            var row = new Node("ItemRoot", Scene) { UsesRect = true };
+            var row = new Node("ItemRoot", scene) { UsesRect = true };
             row.SetActive(false);
             recycleItemList.Add(row);
             row.GetOrAdd<LayoutElement>();
@@ -120,9 +106,9 @@ public sealed partial class ProcHomeChat
                     continue;
                 }
 
-                if (!waitObject.IsThrough)
+                if (!budget.IsThrough)
                 {
-                    yield return waitObject;
+                    yield return budget;
                 }
 
                 Node child = template.Instantiate(row);
@@ -137,17 +123,21 @@ public sealed partial class ProcHomeChat
         }
     }
 
-    /// <summary>Counts a comment added to the list of the tab on show.</summary>
-    public void AddLogItem(BaseCommentData data) => AddLogItem(data, currentTab);
-
-    public void AddLogItem(BaseCommentData data, Tab tab)
+    /// <summary>Counts a comment added to the list of <paramref name="tab"/>, whose rows fill with the next frame's additions.</summary>
+    public void CountAdded(Tab tab)
     {
-        _ = data;
-        RaiseAddCounter(tab);
+        if (tab == Tab.Global)
+        {
+            addLogItemCounterGlobal_++;
+        }
+        else
+        {
+            addLogItemCounterClan_++;
+        }
     }
 
     /// <summary>New comments of a frame fill each list's rows once.</summary>
-    private void UpdateAddLogItem()
+    public void UpdateAddLogItem()
     {
         foreach (Tab tab in (ReadOnlySpan<Tab>)[Tab.Global, Tab.Clan])
         {
@@ -162,7 +152,8 @@ public sealed partial class ProcHomeChat
 
     private void UpdateAddLogItem(Tab tab)
     {
-        if (GetCommentList(tab) is not { } list)
+        CommentManager store = comments();
+        if ((tab == Tab.Global ? store.globalCommentList : store.clanCommentList) is not { } list)
         {
             return;
         }
@@ -177,12 +168,7 @@ public sealed partial class ProcHomeChat
             checkMakeScrollInfoClan_ = true;
         }
 
-        if (entered && currentTab == Tab.Clan)
-        {
-            commentManager.SaveReadTicks(homeContext.settingManager, homeContext.networkManager);
-        }
-
-        homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        filled();
     }
 
     /// <summary>The newest comments take the pooled rows in order; every other comment has none.</summary>
@@ -224,23 +210,23 @@ public sealed partial class ProcHomeChat
         }
 
         recycleItem.SetActive(true);
-        baseCommentData.MakeCommentObject(this, recycleItem, shown);
+        fill(baseCommentData, recycleItem, shown);
         (baseCommentData as RequestJoinCommentData)?.Update();
     }
 
     private static string TemplateName(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     /// <summary>The after-update pass: the items of every list whose rows were filled anew.</summary>
-    private void AfterUpdateScrollInfo()
+    public void AfterUpdateScrollInfo()
     {
-        if (checkMakeScrollInfoGlobal_ && globalScrollObject_ is { } global && commentManager.globalCommentList is { } globalList)
+        if (checkMakeScrollInfoGlobal_ && globalScrollObject_ is { } global && comments().globalCommentList is { } globalList)
         {
             MakeScrollInfo(globalList, globalRecycleItemList_, global, globalRecycleController_, SetupRecycleItemGlobal);
             checkMakeScrollInfoGlobal_ = false;
             checkUpdateScrollInfoGlobal_ = true;
         }
 
-        if (checkMakeScrollInfoClan_ && clanScrollObject_ is { } clan && commentManager.clanCommentList is { } clanList)
+        if (checkMakeScrollInfoClan_ && clanScrollObject_ is { } clan && comments().clanCommentList is { } clanList)
         {
             MakeScrollInfo(clanList, clanRecycleItemList_, clan, clanRecycleController_, SetupRecycleItemClan);
             checkMakeScrollInfoClan_ = false;
@@ -248,31 +234,32 @@ public sealed partial class ProcHomeChat
         }
     }
 
-    /// <summary>The interface pass: each flagged list laid out again, the rows following the scroll, then what shows.</summary>
-    private void InterfaceUpdateScrollInfo()
+    /// <summary>The interface pass: each flagged list laid out again, the rows of <paramref name="shown"/> following the scroll, then what shows.</summary>
+    public void InterfaceUpdateScrollInfo(Tab shown)
     {
-        if (checkUpdateScrollInfoGlobal_ && globalScrollObject_ is { } global && commentManager.globalCommentList is { } globalList)
+        if (checkUpdateScrollInfoGlobal_ && globalScrollObject_ is { } global && comments().globalCommentList is { } globalList)
         {
             UpdateScrollInfo(globalList, null, global, globalRecycleController_, updateReAttachFullGlobal_);
             checkUpdateScrollInfoGlobal_ = updateReAttachFullGlobal_ = false;
         }
 
-        if (checkUpdateScrollInfoClan_ && clanScrollObject_ is { } clan && commentManager.clanCommentList is { } clanList)
+        if (checkUpdateScrollInfoClan_ && clanScrollObject_ is { } clan && comments().clanCommentList is { } clanList)
         {
             UpdateScrollInfo(clanList, null, clan, clanRecycleController_, updateReAttachFullClan_);
             checkUpdateScrollInfoClan_ = updateReAttachFullClan_ = false;
         }
 
-        RecycleController controller = Controller(currentTab);
+        ProcHomeChat.RecycleController controller = Controller(shown);
         controller.recycleScroll?.Update();
-        if (GetCommentList(currentTab) is { } list && ScrollObjectOf(currentTab) is { } scroll)
+        CommentManager store = comments();
+        if ((shown == Tab.Global ? store.globalCommentList : store.clanCommentList) is { } list && ScrollObjectOf(shown) is { } scroll)
         {
-            UpdateActiveRecycleScrollItem(list, currentTab == Tab.Global ? globalRecycleItemList_ : clanRecycleItemList_, scroll, controller);
+            UpdateActiveRecycleScrollItem(list, shown == Tab.Global ? globalRecycleItemList_ : clanRecycleItemList_, scroll, controller);
         }
     }
 
     /// <summary>New items for the whole list, laid out from the top, and the list back at its top.</summary>
-    public void MakeScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, RecycleController recycleController, RecycleScroll.RecycleCallback recycleCallback)
+    public void MakeScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, ProcHomeChat.RecycleController recycleController, RecycleScroll.RecycleCallback recycleCallback)
     {
         if (scrollObject.content is not { } content)
         {
@@ -287,7 +274,7 @@ public sealed partial class ProcHomeChat
         recycleController.forceUpdateActiveRecycleScrollItem = true;
     }
 
-    public float SetupRecycleScrollItem(RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, int frameMax)
+    public float SetupRecycleScrollItem(ProcHomeChat.RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, int frameMax)
     {
         if (recycleController.scrollItemList is not { } items || recycleController.recycleScroll is not { } scroll)
         {
@@ -315,14 +302,14 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>Lays the list out again with the rows' real heights, and puts the rows back on the items in view.</summary>
-    public void UpdateScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node>? recycleItemList, ScrollObject scrollObject, RecycleController recycleController, bool reAttachFull)
+    public void UpdateScrollInfo(List<BaseCommentData> baseCommentDataList, List<Node>? recycleItemList, ScrollObject scrollObject, ProcHomeChat.RecycleController recycleController, bool reAttachFull)
     {
         _ = recycleItemList;
         float height = UpdateRecycleScrollItem(recycleController, baseCommentDataList, reAttachFull);
         scrollObject.content?.SizeDelta = new Vector2(0, height);
     }
 
-    public float UpdateRecycleScrollItem(RecycleController recycleController, List<BaseCommentData> baseCommentDataList, bool reAttachFull)
+    public float UpdateRecycleScrollItem(ProcHomeChat.RecycleController recycleController, List<BaseCommentData> baseCommentDataList, bool reAttachFull)
     {
         if (recycleController.scrollItemList is not { } items || recycleController.recycleScroll is not { } scroll)
         {
@@ -339,7 +326,7 @@ public sealed partial class ProcHomeChat
             scroll.ReAttachRecycleObjectDiff();
         }
 
-        HideFreeRows(recycleController, baseCommentDataList, baseCommentDataList == commentManager.globalCommentList ? globalRecycleItemList_ : clanRecycleItemList_);
+        HideFreeRows(recycleController, baseCommentDataList, baseCommentDataList == comments().globalCommentList ? globalRecycleItemList_ : clanRecycleItemList_);
         recycleController.forceUpdateActiveRecycleScrollItem = true;
         return s;
     }
@@ -384,7 +371,7 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>A row the scroll holds free shows nothing, and its last comment no longer counts it as its own.</summary>
-    private static void HideFreeRows(RecycleController recycleController, List<BaseCommentData> list, List<Node> rows)
+    private static void HideFreeRows(ProcHomeChat.RecycleController recycleController, List<BaseCommentData> list, List<Node> rows)
     {
         HashSet<Node> attached = [.. (recycleController.scrollItemList ?? []).Select(i => i.attachGameObject).OfType<Node>()];
         foreach (Node row in rows)
@@ -408,7 +395,7 @@ public sealed partial class ProcHomeChat
 
     private void SetupRecycleItemGlobal(int index)
     {
-        if (commentManager.globalCommentList is { } list && SetupRecycleItem(index, globalRecycleController_, list, globalRecycleItemList_))
+        if (comments().globalCommentList is { } list && SetupRecycleItem(index, globalRecycleController_, list, globalRecycleItemList_))
         {
             checkUpdateScrollInfoGlobal_ = true;
         }
@@ -416,14 +403,14 @@ public sealed partial class ProcHomeChat
 
     private void SetupRecycleItemClan(int index)
     {
-        if (commentManager.clanCommentList is { } list && SetupRecycleItem(index, clanRecycleController_, list, clanRecycleItemList_))
+        if (comments().clanCommentList is { } list && SetupRecycleItem(index, clanRecycleController_, list, clanRecycleItemList_))
         {
             checkUpdateScrollInfoClan_ = true;
         }
     }
 
     /// <summary>A row the scroll put on item <paramref name="index"/>: placed there and filled with that item's comment.</summary>
-    public bool SetupRecycleItem(int index, RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList)
+    public bool SetupRecycleItem(int index, ProcHomeChat.RecycleController recycleController, List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList)
     {
         if (recycleController.scrollItemList is not { } items || index < 0 || index >= items.Count || items[index].attachGameObject is not { } row)
         {
@@ -463,7 +450,7 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>Only the rows within the view, widened by 100 on each side, show; worked out again only after a move or a build.</summary>
-    public void UpdateActiveRecycleScrollItem(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, RecycleController recycleController)
+    public void UpdateActiveRecycleScrollItem(List<BaseCommentData> baseCommentDataList, List<Node> recycleItemList, ScrollObject scrollObject, ProcHomeChat.RecycleController recycleController)
     {
         _ = recycleItemList;
         float y = scrollObject.content?.AnchoredPosition.Y ?? 0;
@@ -498,7 +485,7 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>The next layout of the tab puts every row back from the current scroll position.</summary>
-    private void AskFullReAttach(Tab tab)
+    public void AskFullReAttach(Tab tab)
     {
         if (tab == Tab.Global)
         {
@@ -511,7 +498,7 @@ public sealed partial class ProcHomeChat
     }
 
     /// <summary>The clan list starts again empty: its rows hidden, no items until its next build.</summary>
-    private void ClearRows(Tab tab)
+    public void ClearRows(Tab tab)
     {
         if (tab != Tab.Clan)
         {
@@ -522,5 +509,12 @@ public sealed partial class ProcHomeChat
         clanRecycleController_.Drop();
         checkMakeScrollInfoClan_ = checkUpdateScrollInfoClan_ = updateReAttachFullClan_ = false;
         SetActiveRecycleItemList(clanRecycleItemList_, false);
+    }
+
+    /// <summary>Shows or hides every pooled row of both lists.</summary>
+    public void SetActiveRows(bool value)
+    {
+        SetActiveRecycleItemList(globalRecycleItemList_, value);
+        SetActiveRecycleItemList(clanRecycleItemList_, value);
     }
 }

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Globalization;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -6,29 +6,34 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;
 
-public sealed partial class ProcHomeMail
+/// <summary>
+/// The inbox's list: at most four slot objects, each with the three layouts of a message (a clan mail or an
+/// invitation, a system mail with one line of gifts, one with two), moving among the messages as the list scrolls
+/// under its header, each filled from the message of its row. It reads the home start in force and the panel's
+/// templates; a gift's Receive goes to <paramref name="receiveGift"/>, an invitation's answer to
+/// <paramref name="answerInvitation"/> (the message, its layout, the clan, yes or no), and a tap on a sender opens the
+/// player menu there with <paramref name="openUserMenu"/> (the point, the player's id, name and clan).
+/// </summary>
+public sealed class InboxRows(
+    Func<HomeContext> home,
+    Func<ProcHomeMail.ObjectHolder?> holder,
+    Action<InboxData, Node> receiveGift,
+    Action<InboxData, Node, int, bool> answerInvitation,
+    Action<Vector2, int, string, string> openUserMenu)
 {
-    /// <summary>Slot objects of the inbox at most, however many messages it holds.</summary>
-    public const int InboxSlotMax = 4;
-
-    /// <summary>Steps of the fade of a finished row.</summary>
-    public const int DeleteFadeSteps = 30;
-
-    public const string GetItemSound = "CTY_18_get_item";
-
     /// <summary>Makes the slots (each with the three layouts) and lays the rows out: the header, then one row per message.</summary>
-    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback)
+    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, ProcHomeMail.RecycleController controller, RecycleScroll.RecycleCallback callback)
     {
-        if (scroll.content is not { } content || holder_ is not { } h)
+        if (scroll.content is not { } content || holder() is not { } h)
         {
             return;
         }
 
         scroll.root?.TryGet<Mask>()?.Enabled = true;
         content.SizeDelta = Vector2.Zero;
-        homeContext.inboxDataManager.SortInboxDatas(list);
-        homeContext.inboxDataManager.RemoveOverCapacityData(list);
-        for (int i = 0; i < Math.Min(list.Count, InboxSlotMax); i++)
+        home().inboxDataManager.SortInboxDatas(list);
+        home().inboxDataManager.RemoveOverCapacityData(list);
+        for (int i = 0; i < Math.Min(list.Count, ProcHomeMail.InboxSlotMax); i++)
         {
             var slot = new Node("MessageBoxRoot", content);
             slot.AnchorMin = slot.AnchorMax = slot.Pivot = new Vector2(0, 1);
@@ -61,10 +66,10 @@ public sealed partial class ProcHomeMail
     }
 
     /// <summary>Row 0 is the header; each message a row as high as its layout. Returns the content height.</summary>
-    public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count)
+    public float SetupScrollItemInbox(ProcHomeMail.RecycleController controller, List<InboxData> list, List<Node> slots, int count)
     {
         controller.scrollItemList.Clear();
-        Node? header = holder_?.Inbox_HeaderBox;
+        Node? header = holder()?.Inbox_HeaderBox;
         controller.scrollItemList.Add(new RecycleScroll.Item { type = 1, attachGameObject = header });
         for (int k = 0; k < count; k++)
         {
@@ -96,15 +101,7 @@ public sealed partial class ProcHomeMail
         return y;
     }
 
-    public void SetupItemInbox(int row)
-    {
-        if (holder_ is { } h)
-        {
-            SetupItemInbox(row, h.inboxRecycleController, homeContext.inboxDataManager.inboxDataList, h.inboxItemList);
-        }
-    }
-
-    public void SetupItemInbox(int row, RecycleController controller, List<InboxData> list, List<Node> slots)
+    public void SetupItemInbox(int row, ProcHomeMail.RecycleController controller, List<InboxData> list, List<Node> slots)
     {
         if (row < 1 || row >= controller.scrollItemList.Count || row - 1 >= list.Count || controller.scrollItemList[row].attachGameObject is not { } slot)
         {
@@ -188,10 +185,10 @@ public sealed partial class ProcHomeMail
     /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
     public void MakeGiftInboxItem(InboxData item, Node layout)
     {
-        MessageManager texts = homeContext.messageManager;
+        MessageManager texts = home().messageManager;
         layout.SetText("Stationery/Scroll/Text", item.message);
         layout.SetText("MailIndex/Sender/Text", item.title);
-        string elapsed = ElapsedText(homeContext.messageManager, item.dateTime, homeContext.networkManager.NetworkTime);
+        string elapsed = ElapsedText(home().messageManager, item.dateTime, home().networkManager.NetworkTime);
         layout.SetText("MailIndex/Receipt/TimeStamp", elapsed);
         layout["MailIndex/Receipt/TimeStamp"].SetActive(elapsed.Length > 0);
         List<Game.Item.Data> gifts = item.GetGiftDataList();
@@ -210,11 +207,11 @@ public sealed partial class ProcHomeMail
             AddGiftIcon(gifts[i], box);
         }
 
-        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(homeContext.messageManager, item.giftDeadline));
+        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(home().messageManager, item.giftDeadline));
         layout["MailIndex/Receipt/Button"].SetActive(true);
         Button receive = layout.Get<Button>("MailIndex/Receipt/Button");
         receive.ClearListeners();
-        receive.Clicked += () => OnClickButton_ReceiveGift(item, layout);
+        receive.Clicked += () => receiveGift(item, layout);
         layout.SetText("MailIndex/Receipt/Button/Text", texts.GetString("Gift_Button_Receive"));
         layout["MailIndex/Sender/Text/Image"].SetActive(false);
     }
@@ -247,9 +244,9 @@ public sealed partial class ProcHomeMail
     {
         Node? template = gift.type switch
         {
-            Game.Item.Type.Metal or Game.Item.Type.Elixir or Game.Item.Type.Nuclear => holder_?.GiftMaterial,
-            Game.Item.Type.Essence => holder_?.GiftEssence,
-            _ => holder_?.GiftItem,
+            Game.Item.Type.Metal or Game.Item.Type.Elixir or Game.Item.Type.Nuclear => holder()?.GiftMaterial,
+            Game.Item.Type.Essence => holder()?.GiftEssence,
+            _ => holder()?.GiftItem,
         };
         if (template == null)
         {
@@ -266,8 +263,8 @@ public sealed partial class ProcHomeMail
         if (gift.type == Game.Item.Type.Essence)
         {
             icon.SetText("Essence/TextNumber", count);
-            icon.SetText("TextDatedating", gift.GetItemName(homeContext.messageManager));
-            if (homeContext.paramHolder.tables.senkiParam.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
+            icon.SetText("TextDatedating", gift.GetItemName(home().messageManager));
+            if (home().paramHolder.tables.senkiParam.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
             {
                 icon.SetSprite("PanelSenki/Image", new Sprite(face, new Rect(0, 0, face.Width, face.Height), new Vector2(0.5f, 0.5f)));
             }
@@ -290,7 +287,7 @@ public sealed partial class ProcHomeMail
         {
             part.SetText("TextNumber", count);
             // A resource's picture says what it is; its template, the treasure house's, has no name line.
-            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName(homeContext.messageManager);
+            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName(home().messageManager);
         }
     }
 
@@ -300,12 +297,12 @@ public sealed partial class ProcHomeMail
     /// </summary>
     public void MakeNormalInboxItem(InboxData item, Node layout)
     {
-        MessageManager texts = homeContext.messageManager;
+        MessageManager texts = home().messageManager;
         layout.SetText("Left/UserName/Text", item.personalInformation.name);
         Node league = layout["Left/UserName/Image"];
         Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
         league.TryGet<Image>()?.PreserveAspect = true;
-        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : homeContext.settingManager.userData.clanInformation;
+        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : home().settingManager.userData.clanInformation;
         layout["Left/ClanName"].SetActive(clan is not null);
         if (clan is not null)
         {
@@ -313,14 +310,14 @@ public sealed partial class ProcHomeMail
             AttackLogRows.FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
         }
 
-        string elapsed = ElapsedText(homeContext.messageManager, item.dateTime, homeContext.networkManager.NetworkTime);
+        string elapsed = ElapsedText(home().messageManager, item.dateTime, home().networkManager.NetworkTime);
         layout.SetText("Left/ElapsedTime/Text", elapsed);
         Button sender = layout["Left"].GetOrAdd<Button>();
         sender.ClearListeners();
         sender.Clicked += () =>
         {
-            homeContext.screenManager.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
-            OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");
+            home().screenManager.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
+            openUserMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");
         };
         layout["Right/Message"].SetActive(item.type == InboxData.Type.ClanMail);
         layout["Right/Invitation"].SetActive(item.type == InboxData.Type.Invitation);
@@ -342,56 +339,15 @@ public sealed partial class ProcHomeMail
             Button no = invitation.Get<Button>("NegativeButton");
             yes.ClearListeners();
             no.ClearListeners();
-            yes.Clicked += () => replies.AnswerInvitation(item, layout, clan.networkClanId, true);
-            no.Clicked += () => replies.AnswerInvitation(item, layout, clan.networkClanId, false);
+            yes.Clicked += () => answerInvitation(item, layout, clan.networkClanId, true);
+            no.Clicked += () => answerInvitation(item, layout, clan.networkClanId, false);
         }
     }
 
-    /// <summary>The tab's badge shows the unread count; on the Inbox tab the read time moves up first.</summary>
-    public void UpdateInboxBadge()
-    {
-        if (holder_ is not { } h)
-        {
-            return;
-        }
-
-        InboxDataManager inbox = homeContext.inboxDataManager;
-        if (tab_ == Tab.Inbox)
-        {
-            inbox.SaveReadTicks();
-            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Mail);
-        }
-
-        int unread = inbox.GetUnreadCount(homeContext.networkSystemMail, homeContext.networkClanMailManager);
-        h.InboxBadge.SetActive(unread > 0);
-        h.InboxBadge.SetText("TextNumber", Number(unread));
-    }
 
     /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
     public void UpdateTextMessageNum() =>
-        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(homeContext.inboxDataManager.inboxDataList.Count) + " / " + Number(homeContext.inboxDataManager.capacity()));
+        holder()?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(home().inboxDataManager.inboxDataList.Count) + " / " + Number(home().inboxDataManager.capacity()));
 
-    /// <summary>
-    /// After a gift the server refused: the system mail is fetched again from the start. Clan mail stays, since only
-    /// the system poller refetches.
-    /// </summary>
-    public void Rebuild()
-    {
-        homeContext.networkSystemMail.GetMessageAll();
-        InboxDataManager inbox = homeContext.inboxDataManager;
-        inbox.inboxDataList.RemoveAll(d => d.type != InboxData.Type.ClanMail);
-        holder_?.DestroyInboxRows();
-        if (holder_ is { } h && inbox.inboxDataList.Count > 0)
-        {
-            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
-            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
-        }
-
-        UpdateInboxBadge();
-        UpdateTextMessageNum();
-        if (tab_ == Tab.Inbox)
-        {
-            holder_?.MessageNothing.SetActive(false);
-        }
-    }
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
