@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
@@ -134,6 +135,54 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         HideReturnHome();
         context.battleManager.ReturnHomeFromClan();
         SetBattleState(BattleManager.State.Return);
+    }
+
+    /// <summary>Leaves the screen as the result panel asked: plays the replay again, fights the tutorial again, or goes; true when it left.</summary>
+    public bool LeaveIfAsked(BattleManager battle, ScreenBase screen)
+    {
+        if (context.screens is not { } screens)
+        {
+            return false;
+        }
+
+        if (battle.isRepeatReplay)
+        {
+            screens.GotoBattleReplay(screen);
+            return true;
+        }
+
+        if (battle.isTutorialRetry)
+        {
+            screens.GotoBattle(screen);
+            return true;
+        }
+
+        if (!battle.isExit)
+        {
+            return false;
+        }
+
+        if (context.settings.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
+        {
+            screens.GotoHome(screen);
+        }
+        else
+        {
+            // The wipe is made on first use: a battle that never searched has none to take down. A developer
+            // build's battles and replays come from the setup screen and go straight back to it, keeping the next
+            // battle's settings, so that the auto replay goes on there; a shipped build goes to the title.
+            context.shielding()?.Node.Destroy();
+            if (SettingManager.IsDeveloperBuild)
+            {
+                screens.RebootSetup(screen);
+            }
+            else
+            {
+                screens.RebootTitle(screen);
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Puts away the scouting view's button home.</summary>

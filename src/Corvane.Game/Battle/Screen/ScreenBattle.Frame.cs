@@ -149,7 +149,7 @@ public sealed partial class ScreenBattle
         procHomeInspection_ = null;
         EmblemRenderCameraManager.Destroy();
         lootGauges_.Destroy();
-        frontTitleText_ = null;
+        liveHud_?.Destroy();
         touch_?.StopHitTest();
         BuildingData.DestroyHpBars(battle?.village.stageManager);
 

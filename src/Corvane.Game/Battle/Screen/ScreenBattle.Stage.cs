@@ -101,9 +101,9 @@ public sealed partial class ScreenBattle
         yield return null;
         stage.deploymentManager.CreateRedAreaMesh();
         Inspection.KeepDefenderLayout(records);
-        if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
+        if (!string.IsNullOrEmpty(stageName) && LiveHud.frontTitle is { } title)
         {
-            frontTitleText_.Value = BattleEntry.StageTitle(settings.settingBattle, BattleEntry.PresetStages(context.paramHolder), context.texts);
+            title.Value = BattleEntry.StageTitle(settings.settingBattle, BattleEntry.PresetStages(context.paramHolder), context.texts);
         }
 
         SettingBattle battle = settings.settingBattle;

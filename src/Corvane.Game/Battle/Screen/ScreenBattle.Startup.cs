@@ -158,7 +158,7 @@ public sealed partial class ScreenBattle
         }
         else
         {
-            BuildLiveHud(root, settings);
+            LiveHud.Build(root, settings);
         }
 
         DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
@@ -171,38 +171,6 @@ public sealed partial class ScreenBattle
         SetupStage(settings, replay);
         NamePanels.InitializeEmblemRenderCamera(false);
         NamePanels.SetupLeagueSymbol();
-    }
-
-    private void BuildLiveHud(Node root, SettingManager settings)
-    {
-        lootGauges_.CreateLootGauges(root);
-        frontTitleText_ = root.Get<Text>(TopPath + "UI_Status2/Front/Title");
-        if (root.Find(TopPath + "UI_Menu/ReturnHome") is { } returnHome)
-        {
-            SettingBattle battle = settings.settingBattle;
-            bool scouting = battle.isExpedition || battle.isClanExplore;
-            returnHome.SetActive(scouting);
-            if (scouting && returnHome.TryGet<Button>() is { } button)
-            {
-                button.ClearListeners();
-                button.Clicked += battle.isExpedition ? exit.OnClick_ReturnHomeFromExpeditionScouting : exit.OnClick_ReturnHomeFromClan;
-                SetLabel(returnHome, "Text", "Expedition_ReturnHome");
-            }
-        }
-
-        bool nuclear = settings.battleComponent.haveNuclearTank;
-        root[TopPath + "UI_Status2/NuclearBar"].SetActive(nuclear);
-        root[TopPath + "UI_Status2/Front/Nuclear"].SetActive(nuclear);
-        FairyPowder.UpdateFairyPowderNum();
-        if (root.Find(TopPath + "FairliePowder") is { } powder && root.Find(TopPath + "UI_Menu") is { } menu)
-        {
-            powder.SiblingIndex = Math.Max(0, menu.SiblingIndex - 1);
-        }
-
-        foreach (string bar in new[] { "ElixirBar", "MetalBar", "NuclearBar" })
-        {
-            SetLabel(root, TopPath + "UI_Status2/" + bar + "/TextMax", "CapitalGauge_Max");
-        }
     }
 
     private void SetLabel(Node root, string path, string label) =>

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -30,7 +29,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             BattleStep.Simulate(c, this);
         }
 
-        if (ExitRequested(battle))
+        if (exit.LeaveIfAsked(battle, this))
         {
             return false;
         }
@@ -161,53 +160,5 @@ public sealed partial class ScreenBattle : IBattleStepView
         {
             draw.LocalScale = new Vector3(main.Size);
         }
-    }
-
-    // The result panel's requests to leave: play again, fight the tutorial again, or go.
-    private bool ExitRequested(BattleManager battle)
-    {
-        if (context.screens is not { } screens)
-        {
-            return false;
-        }
-
-        if (battle.isRepeatReplay)
-        {
-            screens.GotoBattleReplay(this);
-            return true;
-        }
-
-        if (battle.isTutorialRetry)
-        {
-            screens.GotoBattle(this);
-            return true;
-        }
-
-        if (!battle.isExit)
-        {
-            return false;
-        }
-
-        if (context.settings.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
-        {
-            screens.GotoHome(this);
-        }
-        else
-        {
-            // The wipe is made on first use: a battle that never searched has none to take down. A developer
-            // build's battles and replays come from the setup screen and go straight back to it, keeping the next
-            // battle's settings, so that the auto replay goes on there; a shipped build goes to the title.
-            context.shielding()?.Node.Destroy();
-            if (SettingManager.IsDeveloperBuild)
-            {
-                screens.RebootSetup(this);
-            }
-            else
-            {
-                screens.RebootTitle(this);
-            }
-        }
-
-        return true;
     }
 }

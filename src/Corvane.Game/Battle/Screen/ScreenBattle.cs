@@ -35,7 +35,6 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
     private int tutorialUpdateCounter_;
-    private Text? frontTitleText_;
     private Node? canvasRect_;
     private int countBattle_;
     private BattleUIHolder? uiHolder_;
@@ -53,6 +52,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleToasts? toasts_;
     private BattleReplayHud? replayHud_;
     private BattleReplayRun? replayRun_;
+    private BattleLiveHud? liveHud_;
     private BattleRebootDialogs? rebootDialogs_;
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
@@ -84,6 +84,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, ClanBattleVillageFromLoaders);
         StartSearch(battle);
         StartExit(battle);
+        liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -167,6 +168,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleLiveHud LiveHud => liveHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleReplayRun ReplayRun => replayRun_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
