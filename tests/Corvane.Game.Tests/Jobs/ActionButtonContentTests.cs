@@ -128,11 +128,11 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void Re_arming_every_trap_is_greyed_and_priceless_while_none_is_spent()
     {
         Node button = Button(B.RecycleTrapAll);
-        BuildingButtonManager.SetRecycleTrapAllImage(button, 0);
+        ButtonPictures.SetRecycleTrapAllImage(button, 0);
         Assert.Equal((true, false, false), (Shows(button, "ImageNonAct"), Shows(button, "Image"), Shows(button, "CostSet")));
         Assert.True(button["ImageNonAct"].Get<Image>().Monochrome);
 
-        BuildingButtonManager.SetRecycleTrapAllImage(button, 120);
+        ButtonPictures.SetRecycleTrapAllImage(button, 120);
         Assert.Equal((false, true, true), (Shows(button, "ImageNonAct"), Shows(button, "Image"), Shows(button, "CostSet")));
         Assert.False(Shows(button, "Icon"));
     }
@@ -145,7 +145,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void A_mode_switch_names_the_mode_it_goes_to(string alias, string baseAlias, string shown)
     {
         Node button = Button(B.ModeChange);
-        BuildingButtonManager.SetModeChangeContent(button, Building(alias, baseAlias), Around);
+        ButtonPictures.SetModeChangeContent(button, Building(alias, baseAlias), Around);
         Assert.Equal([shown], ((string[])["TextHowitzer", "TextArmorPiercer", "TextWideArea", "TextWideAngle", "TextFlak", "TextSpread"]).Where(t => Shows(button, t)));
         Assert.False(string.IsNullOrEmpty(button.Get<Text>(shown).Value));
         Assert.Equal((false, true, false), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
@@ -159,7 +159,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         BuildingData building = Building(alias, baseAlias);
         building.upgradeData = new UpgradeManager.UpgradeData(Now) { gameSpeed = () => 1 };
         Node button = Button(B.ModeChange);
-        BuildingButtonManager.SetModeChangeContent(button, building, Around);
+        ButtonPictures.SetModeChangeContent(button, building, Around);
         Assert.Equal(reason, button.Get<Text>("TextPrerequisite").Value);
         Assert.Equal((true, false, true), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
     }
@@ -171,7 +171,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         bow.buildingBaseParamData = new BuildingBaseParamData { alias = "GiantCrossbow", level = 1, chargeCostMetal = 100 };
         bow.charge.chargePointMetal = 40;
         Node button = Button(B.Charge);
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
+        ButtonPictures.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "BuildingButton_Reload_1"));
         Assert.False(Shows(button, "BuildingButton_Reloaded"));
         Assert.Equal("60", button.Get<Text>("CostSet/TextNumber").Value);
@@ -182,7 +182,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal("Reload", button.Get<Text>("Text").Value);
 
         bow.charge.chargePointMetal = 100;
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
+        ButtonPictures.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.Equal((false, true), (Shows(button, "BuildingButton_Reload_1"), Shows(button, "BuildingButton_Reloaded")));
         Assert.Equal("", button.Get<Text>("CostSet/TextNumber").Value);
         Assert.False(Shows(button, "CostSet/Gauge"));
@@ -191,7 +191,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal("Full", button.Get<Text>("Text").Value);
 
         bow.charge.chargePointMetal = 10;
-        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow, Around);
+        ButtonPictures.SetChargeButtonInfo(button, B.Charge, bow, Around);
         Assert.True(Shows(button, "CostSet"));
         Assert.Equal("90", button.Get<Text>("CostSet/TextNumber").Value);
     }
@@ -202,7 +202,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void The_market_badge_counts_new_offers_from_one(int count, bool shown, string text)
     {
         Node button = Button(B.Market);
-        BuildingButtonManager.SetBadge(button, count);
+        ButtonPictures.SetBadge(button, count);
         Assert.Equal(shown, Shows(button, "Badge"));
         Assert.Equal(text, button.Get<Text>("Badge/Text").Value);
     }
@@ -214,7 +214,7 @@ public sealed class ActionButtonContentTests : ToolkitTest
     public void Collecting_pictures_the_plants_resource_greyed_while_it_is_empty(string plant, bool empty, string shown)
     {
         Node button = Button(B.Take);
-        BuildingButtonManager.SetTakeImage(button, Building(plant, plant), empty);
+        ButtonPictures.SetTakeImage(button, Building(plant, plant), empty);
         Assert.Equal([shown], ((string[])["Kome", "Gold", "Oil", "KomeNonAct", "GoldNonAct", "OilNonAct"]).Where(p => Shows(button, p)));
         Assert.False(Shows(button, "Icon"));
     }

@@ -43,19 +43,19 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.RecycleTrapAll:
                     int traps = DefenceRearm.GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData.repairCostMetal);
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
-                    SetRecycleTrapAllImage(button, traps);
+                    ButtonPictures.SetRecycleTrapAllImage(button, traps);
                     break;
                 case BuildingButton.Charge or BuildingButton.ChargeAll:
-                    SetChargeButtonInfo(button, (BuildingButton)id, building, Contents);
+                    ButtonPictures.SetChargeButtonInfo(button, (BuildingButton)id, building, Contents);
                     break;
                 case BuildingButton.Take:
-                    SetTakeImage(button, building, PlantIsEmpty(building));
+                    ButtonPictures.SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.ModeChange:
-                    SetModeChangeContent(button, building, Contents);
+                    ButtonPictures.SetModeChangeContent(button, building, Contents);
                     break;
                 case BuildingButton.TreasureCapsule:
-                    SetBadge(button, Around.Player().treasureHouseUserData.GetFreeCreditSum());
+                    ButtonPictures.SetBadge(button, Around.Player().treasureHouseUserData.GetFreeCreditSum());
                     break;
                 case BuildingButton.SenkiAssign:
                     PostAndRequestButtons.SetSenkiAssignContent(button, building, Contents);
@@ -111,10 +111,10 @@ public sealed partial class BuildingButtonManager
                     WatchUpgrade(button, building);
                     break;
                 case BuildingButton.Market when button != null:
-                    SetBadge(button, Home.settingManager.userSetting.marketNewItemNumbers.Count);
+                    ButtonPictures.SetBadge(button, Home.settingManager.userSetting.marketNewItemNumbers.Count);
                     break;
                 case BuildingButton.Take when button != null:
-                    SetTakeImage(button, building, PlantIsEmpty(building));
+                    ButtonPictures.SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.Reinforce when button != null:
                     PostAndRequestButtons.WatchReinforce(button, Contents);
@@ -251,7 +251,7 @@ public sealed partial class BuildingButtonManager
     {
         button.SetActive("CostSet", true);
         button.SetText("CostSet/TextNumber", NumberText.Grouped(cost));
-        SetCapitalTypeImage(button, type);
+        ButtonPictures.SetCapitalTypeImage(button, type);
         if (HomeCapitalManager.IsResource(type))
         {
             button.SetActive("CostSet/ImageDia", false);

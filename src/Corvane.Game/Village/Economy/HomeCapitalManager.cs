@@ -29,6 +29,7 @@ public sealed partial class HomeCapitalManager
     private int powderGold_;
     private CallbackCapitalChange? callbackCapitalChange_;
     private CallbackCapitalChangeImmediate? callbackCapitalChangeImmediate_;
+    private NotEnoughDialogs? dialogs_;
 
     public delegate void CallbackCapitalChange();
 
@@ -52,6 +53,43 @@ public sealed partial class HomeCapitalManager
         PowderSilver = 11,
         PowderGold = 12,
     }
+
+    public enum DialogType
+    {
+        NotEnoughElixir = 0,
+        NotEnoughMetal = 1,
+        NotEnoughNuclear = 2,
+        NotEnoughJewel = 3,
+    }
+
+    /// <summary>
+    /// The scene the dialogs open in, whose texts they show: the window's (null), with the program's texts, unless the
+    /// wallet's maker gives one.
+    /// </summary>
+    public Scene? dialogScene { get; init; }
+
+    /// <summary>The open not-enough dialog, so that a caller can wire its buttons further.</summary>
+    public EmptyDialogBuilder? dialog => dialogs_?.dialog;
+
+    // The jewels a dialog's button asks are the ones the purchase it leads to takes.
+    private NotEnoughDialogs Dialogs => dialogs_ ??= new NotEnoughDialogs(CalcCapitalToJewel, dialogScene);
+
+    /// <summary>The not-enough dialog of Elixir, Metal, Nuclear or jewels; nothing for the other kinds.</summary>
+    public void OpenDialog(CapitalType capitalType, int value)
+    {
+        if (capitalType is >= CapitalType.Elixir and <= CapitalType.Jewel)
+        {
+            OpenDialog((DialogType)(int)capitalType, value);
+        }
+    }
+
+    /// <summary>The dialog of one kind, replacing any open one; <paramref name="value"/> is the shortfall, priced on its button.</summary>
+    public void OpenDialog(DialogType dialogType, int value) => Dialogs.Open(dialogType, value);
+
+    /// <summary>The dialog of several resources; a single kind short opens that kind's own dialog.</summary>
+    public void OpenDialog(int elixir, int metal, int nuclear) => Dialogs.Open(elixir, metal, nuclear);
+
+    public void CloseDialog() => dialogs_?.Close();
 
     public FuncRebootDialog? funcRebootDialog { get; set; }
 

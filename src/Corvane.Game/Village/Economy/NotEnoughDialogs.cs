@@ -2,78 +2,57 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The wallet's not-enough dialogs. Only one is open at a time; every button closes it.</summary>
-public sealed partial class HomeCapitalManager
+/// <summary>
+/// The wallet's not-enough dialogs, opened in the given scene with its texts (the window's when none), each
+/// resource's shortfall priced on its button by the given price in jewels. Only one is open at a time; every
+/// button closes it.
+/// </summary>
+public sealed class NotEnoughDialogs(Func<int, HomeCapitalManager.CapitalType, int> price, Scene? scene)
 {
     private static readonly string[] KindNames = ["Elixir", "Metal", "Nuclear"];
     private static readonly string[] ShownNames = ["System_RICE", "System_GOLD", "System_OIL"];
 
     private EmptyDialogBuilder? dialog_;
 
-    public enum DialogType
-    {
-        NotEnoughElixir = 0,
-        NotEnoughMetal = 1,
-        NotEnoughNuclear = 2,
-        NotEnoughJewel = 3,
-    }
-
     /// <summary>The open dialog, so that a caller can wire its buttons further.</summary>
     public EmptyDialogBuilder? dialog => dialog_;
 
-    /// <summary>
-    /// The scene the dialogs open in, whose texts they show: the window's (null), with the program's texts, unless the
-    /// wallet's maker gives one.
-    /// </summary>
-    public Scene? dialogScene { get; init; }
-
-    private MessageManager DialogTexts => ToolkitContext.Of(dialogScene ?? Scene.Program).Texts;
-
-    // The jewels a dialog's button asks are the ones the purchase it leads to takes.
-    private int DialogPrice(int value, CapitalType type) => CalcCapitalToJewel(value, type);
-
-    public void OpenDialog(CapitalType capitalType, int value)
-    {
-        if (capitalType is >= CapitalType.Elixir and <= CapitalType.Jewel)
-        {
-            OpenDialog((DialogType)(int)capitalType, value);
-        }
-    }
+    private MessageManager Texts => ToolkitContext.Of(scene ?? Scene.Program).Texts;
 
     /// <summary>The dialog of one kind; <paramref name="value"/> is the shortfall, priced on its button.</summary>
-    public void OpenDialog(DialogType dialogType, int value)
+    public void Open(HomeCapitalManager.DialogType dialogType, int value)
     {
-        CloseDialog();
-        MessageManager text = DialogTexts;
-        if (dialogType == DialogType.NotEnoughJewel)
+        Close();
+        MessageManager text = Texts;
+        if (dialogType == HomeCapitalManager.DialogType.NotEnoughJewel)
         {
-            Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel, dialogScene), text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
+            Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel, scene), text.GetString("NotEnough_Jewel_Title"), text.GetString("NotEnough_Jewel_Message"), text.GetString("NotEnough_Jewel_Button"));
         }
         else
         {
             string kind = KindNames[(int)dialogType];
             Open(
-                new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, dialogScene),
+                new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, scene),
                 text.GetString($"NotEnough_{kind}_Title"),
                 text.GetString($"NotEnough_{kind}_Message", [new("{%VALUE%}", NumberText.Grouped(value))]),
-                NumberText.Grouped(DialogPrice(value, (CapitalType)(int)dialogType)));
+                NumberText.Grouped(price(value, (HomeCapitalManager.CapitalType)(int)dialogType)));
         }
     }
 
     /// <summary>The dialog of several resources; a single kind short opens that kind's own dialog.</summary>
-    public void OpenDialog(int elixir, int metal, int nuclear)
+    public void Open(int elixir, int metal, int nuclear)
     {
-        CloseDialog();
+        Close();
         int[] amounts = [elixir, metal, nuclear];
         var listed = Enumerable.Range(0, 3).Where(i => amounts[i] > 0).ToList();
-        int price = listed.Sum(i => DialogPrice(amounts[i], (CapitalType)i));
+        int total = listed.Sum(i => price(amounts[i], (HomeCapitalManager.CapitalType)i));
         if (listed.Count == 1)
         {
-            OpenDialog((CapitalType)listed[0], amounts[listed[0]]);
+            Open((HomeCapitalManager.DialogType)listed[0], amounts[listed[0]]);
             return;
         }
 
-        MessageManager text = DialogTexts;
+        MessageManager text = Texts;
         var replace = new List<MessageManager.ReplaceStringParam>();
         for (int n = 0; n < listed.Count; n++)
         {
@@ -82,10 +61,10 @@ public sealed partial class HomeCapitalManager
         }
 
         string message = listed.Count == 2 ? "NotEnough_TwoCapital_Message" : "NotEnough_ThreeCapital_Message";
-        Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, dialogScene), text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
+        Open(new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal, scene), text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(total));
     }
 
-    public void CloseDialog()
+    public void Close()
     {
         if (dialog_ != null)
         {
@@ -108,7 +87,7 @@ public sealed partial class HomeCapitalManager
             {
                 if (dialog_ == opened)
                 {
-                    CloseDialog();
+                    Close();
                 }
             };
         }

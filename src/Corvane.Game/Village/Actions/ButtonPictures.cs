@@ -5,9 +5,10 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The pictures some buttons change with the building's state: a plant's resource, greyed while it is empty; the
 /// re-arm of every trap, greyed when none is spent; the mode a switch goes to, or why it cannot; the reload of one
-/// bow or of all, with its price, its resource and a gauge of how full they are.
+/// bow or of all, with its price, its resource and a gauge of how full they are; and the count badge of a button.
+/// The action bar fills its buttons with them.
 /// </summary>
-public sealed partial class BuildingButtonManager
+public static class ButtonPictures
 {
     private static readonly string[] ReloadPictures = ["BuildingButton_Reload_1", "BuildingButton_ReloadAll_2", "BuildingButton_ReloadAll_3"];
     private static readonly string[] ReloadedPictures = ["BuildingButton_Reloaded", "BuildingButton_Reloaded_2", "BuildingButton_Reloaded_3"];
@@ -68,7 +69,7 @@ public sealed partial class BuildingButtonManager
         button.SetActive("Image", true);
         button.SetActive("ImageNonAct", false);
         string? next = Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind) ? ModeTextOf(kind) : null;
-        if (next != null && IsEnableModeChange(building, around.Tables()))
+        if (next != null && BuildingButtonManager.IsEnableModeChange(building, around.Tables()))
         {
             button.SetActive(next, true);
             return;
@@ -112,7 +113,7 @@ public sealed partial class BuildingButtonManager
     /// once full; the price names its resource and the gauge fills with how loaded they are. It speaks the texts
     /// <paramref name="around"/> gives; a reload of all still counts the bows of the shown village's stage.
     /// </summary>
-    public static void SetChargeButtonInfo(Node button, BuildingButton kind, BuildingData building, ButtonContentSurroundings around)
+    public static void SetChargeButtonInfo(Node button, BuildingButtonManager.BuildingButton kind, BuildingData building, ButtonContentSurroundings around)
     {
         foreach (string picture in ReloadPictures.Concat(ReloadedPictures))
         {
@@ -121,7 +122,7 @@ public sealed partial class BuildingButtonManager
 
         int price, count;
         float fill;
-        if (kind == BuildingButton.ChargeAll)
+        if (kind == BuildingButtonManager.BuildingButton.ChargeAll)
         {
             List<BuildingData> all = GetChargeBuildingDataList(building.baseAlias);
             (price, count) = (all.Sum(b => b.ChargeCost), all.Count);
