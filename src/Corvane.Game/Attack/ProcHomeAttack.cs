@@ -25,7 +25,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     /// <summary>The central-building level from which the two expedition tabs open.</summary>
     public const int ExpeditionPossibleLevel = 4;
 
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     // The caption of a locked tab, a light grey that still reads over the greyed tab.
     private static readonly Color LockedText = new(0.82f, 0.82f, 0.82f);
@@ -36,6 +36,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private LocalObjectHolder? localObjectHolder_;
     private PresetStageParam? presetStageParam_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
+    private ExpeditionSortie? sortie_;
     private Tab tab_ = Tab.Invasion;
     private Node? objectHolder_;
     // The two army sheets are there for the panel's whole life, doing nothing until the deferred set-up builds
@@ -73,6 +74,26 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public PresetStageParam? presetStageParam => presetStageParam_;
 
     private SettingManager Settings => homeContext.settingManager;
+
+    // The expedition army's sortie, paid through the menu's payment flow.
+    private ExpeditionSortie sortie => sortie_ ??= new ExpeditionSortie(
+        host, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
+
+    // A copy of the menu makes its own sortie over its own state.
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        sortie_ = null;
+    }
+
+    /// <summary>The sortie buttons: an army with no price is refused, a shortfall goes to the payment dialog.</summary>
+    public void OnClickButton_SortieExpedition() => sortie.OnClickButton_SortieExpedition();
+
+    /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
+    public void SortieExpedition2() => sortie.SortieExpedition2();
+
+    /// <summary>The same call without a sync id or a battle start; nothing calls it.</summary>
+    public void SortieExpedition() => sortie.SortieExpedition();
 
     private int ZentharaLevel => Settings.myUserData.personalInformation.zentharaLevel;
 

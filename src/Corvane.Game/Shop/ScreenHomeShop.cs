@@ -135,7 +135,7 @@ public sealed class ScreenHomeShop : HomePanel
     /// <summary>Opens the whole shop on the selector, every list rebuilt from the wallet and village of now.</summary>
     public void Enter()
     {
-        BlockVillage(true);
+        parts.Village.BlockVillage(true);
         if (gameObjectHolder is { } selector)
         {
             parts.Lessons.CoverSelector(selector);
@@ -170,7 +170,7 @@ public sealed class ScreenHomeShop : HomePanel
             EmptyCategories.Shut(holder.Items, k => List(SelectorCategories[k]) is { objectItemList.Count: > 0 });
         }
 
-        SaveVillage();
+        parts.Village.SaveVillage();
         EnterInput();
     }
 
@@ -245,14 +245,14 @@ public sealed class ScreenHomeShop : HomePanel
 
         entered = false;
         homeContext.village.screenStateTransitionManager.Exit();
-        SetInput(false);
+        parts.Village.SetInput(false);
         if (List(ShopParam.Category.Market) is { } market)
         {
             DestroyAll(market.objectDestroyList);
         }
 
         MarketModel.UpdateSaleSignState();
-        BlockVillage(false);
+        parts.Village.BlockVillage(false);
         foreach (SelectItem? list in lists)
         {
             list?.root.SetActive(false);
@@ -491,7 +491,7 @@ public sealed class ScreenHomeShop : HomePanel
 
     private void EnterSection(ScreenHome.OnlyShop onlyShop)
     {
-        BlockVillage(true);
+        parts.Village.BlockVillage(true);
         gameObjectHolder?.UI_SelectCategory.SetActive(true);
         (ShopParam.Category category, string title, MessageManager.Category textCategory) = onlyShop switch
         {
@@ -542,49 +542,8 @@ public sealed class ScreenHomeShop : HomePanel
 
     private void EnterInput()
     {
-        SetInput(true);
+        parts.Village.SetInput(true);
         entered = true;
-    }
-
-    private void SetInput(bool on)
-    {
-        if (gameObjectHolder?.canvasScaler is { } canvas)
-        {
-            canvas.ReceivesInput = on;
-        }
-
-        if (homeContext.accessor.multiInputController is MultiInputController input)
-        {
-            if (on)
-            {
-                input.switcher.Off(Node.Name);
-            }
-            else
-            {
-                input.switcher.On(Node.Name);
-            }
-        }
-    }
-
-    /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
-    private void BlockVillage(bool block)
-    {
-        homeContext.village.stageManager.backgroundController.isEnableCtrl = !block;
-        if (block)
-        {
-            homeContext.village.layoutManager.clickBlocker.AddBlock();
-        }
-        else
-        {
-            homeContext.village.layoutManager.clickBlocker.Clear();
-        }
-    }
-
-    /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
-    private void SaveVillage()
-    {
-        int id = homeContext.settingManager.localSetting.enableOwnerLayoutId;
-        homeContext.links.SaveLayout(id, true);
     }
 
     private void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
@@ -770,6 +729,7 @@ public sealed class ScreenHomeShop : HomePanel
             Categories = new ShopCategories(
                 () => shop.homeContext, () => shop.gameObjectHolder, shop.lists, Badges, Lessons, VipRanks, shop.OnClickButton_Cancel);
             HomeSteps = new ShopHomeSteps(() => shop.homeContext, () => shop.screenHome, () => shop.initialized_, VipRanks.UpdateVipRank);
+            Village = new ShopVillageHold(() => shop.homeContext, () => shop.gameObjectHolder?.canvasScaler, () => shop.Node.Name);
             Market = new ShopMarket(
                 () => shop.homeContext, () => shop.host, () => shop.screenHome, () => shop.List(ShopParam.Category.Market), () => shop.cardTemplate, () => shop.capitalResourceConsumption, shop.UpdateStatusBar);
         }
@@ -801,5 +761,7 @@ public sealed class ScreenHomeShop : HomePanel
         public ShopHomeSteps HomeSteps { get; }
 
         public ShopMarket Market { get; }
+
+        public ShopVillageHold Village { get; }
     }
 }

@@ -150,44 +150,13 @@ public sealed partial class ArmyOverview
     /// <summary>The supply price of the chosen expedition army on the sortie button, grey when it cannot be paid, and the two stores.</summary>
     public void UpdateExpeditionResources()
     {
-        if (!initialized || Player() is not { } player)
+        if (initialized && Player() is { } player)
         {
-            return;
-        }
-
-        bool oilTank = Home().village.stageManager?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
-        root_.SetActive("ButtonSortie", oilTank);
-        root_.SetActive("ButtonSortie_Single", !oilTank);
-        IReadOnlyList<Game.UnitData> army = ExpeditionArmy.Units(Home().settingManager.myUserData);
-        int food = army.Sum(u => u.charaBaseParamData is { spawnCostElixir: > 0 } r ? r.spawnCostElixir * u.num : 0);
-        int oil = army.Sum(u => u.charaBaseParamData is { spawnCostNuclear: > 0 } r ? r.spawnCostNuclear * u.num : 0);
-        string shown = oilTank ? "ButtonSortie" : "ButtonSortie_Single";
-        SetText(shown + "/ImageFoods/TextFoods", Number(food));
-        SetText("ButtonSortie/ImageOil/TextOil", Number(oil));
-        HomeCapitalManager wallet = player.homeCapitalManager;
-        bool grey = (food == 0 && oil == 0) || wallet.GetLocalElixir() < food || wallet.GetLocalNuclear() < oil;
-        foreach (string button in (ReadOnlySpan<string>)["ButtonSortie", "ButtonSortie_Single"])
-        {
-            root_.Get<Image>(button).Material = grey ? Material.Monochrome : null;
-        }
-
-        UpdateResourceBar("ElixirBar", wallet.GetLocalElixir(), wallet.GetLocalLimitElixir(), food);
-        UpdateResourceBar("NuclearBar", wallet.GetLocalNuclear(), wallet.GetLocalLimitNuclear(), oil);
-        root_.SetActive("NuclearBar", oilTank);
-    }
-
-    /// <summary>What is left of a store after the price, against its limit; the fill is not clamped.</summary>
-    public void UpdateResourceBar(string barName, int now, int max, int cost)
-    {
-        int remaining = Math.Max(now - cost, 0);
-        SetText(barName + "/Text", Number(remaining));
-        SetText(barName + "/TextMax/TextMaxNumber", Number(max));
-        SetText(barName + "/TextMax", "MAX:");
-        if (root_.Find(barName + "/ImageBarUnder/ImageBarInside") is { } fill)
-        {
-            fill.LocalScale = new Vector3(remaining == 0 || max == 0 ? 0 : remaining / (float)max, 1, 1);
+            supplies.UpdateExpeditionResources(player);
         }
     }
+
+    public void UpdateResourceBar(string barName, int now, int max, int cost) => supplies.UpdateResourceBar(barName, now, max, cost);
 
     /// <summary>True when the store holds <paramref name="require"/>; else the payment flow offers to buy the rest.</summary>
     public bool ChargeCapitalResource(HomeCapitalManager.CapitalType capitalType, int require, CapitalResourceConsumption.Func funcDicide)

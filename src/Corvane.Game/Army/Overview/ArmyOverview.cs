@@ -38,6 +38,7 @@ public sealed partial class ArmyOverview
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private bool prevEnableReinforce_ = true;
     private int slots_ = 1;
+    private ExpeditionSupplies? supplies_;
 
     /// <summary>The host's cancel action: no arguments, no result.</summary>
     public delegate void CallbackFunc();
@@ -283,6 +284,9 @@ public sealed partial class ArmyOverview
     /// <summary>The units of the mode: the expedition army's in the expedition tab, the player's otherwise.</summary>
     private IReadOnlyList<Game.UnitData> ModeUnits(UserData player) =>
         mode == Mode.Expedition ? ExpeditionArmy.Units(Home().settingManager.myUserData) : player.unitDataList;
+
+    // The expedition army's price and the stores it would leave, on the expedition tab.
+    private ExpeditionSupplies supplies => supplies_ ??= new ExpeditionSupplies(() => root_, Home);
 
     private UserData Player() => Home().settingManager.userData;
 

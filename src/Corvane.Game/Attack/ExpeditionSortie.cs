@@ -9,20 +9,23 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Attack;
 
 /// <summary>
-/// The expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts on the battle
-/// screen that already shows the scouted stage.
+/// The attack menu's expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts
+/// on the battle screen that already shows the scouted stage. It reads the home of the screen it is given; it asks
+/// the menu whether a battle is already on its way, for the menu's payment flow, to go to the battle, and to close
+/// or cancel the menu.
 /// </summary>
-public sealed partial class ProcHomeAttack
+public sealed class ExpeditionSortie(
+    ScreenHome host, Func<bool> goingToBattle, Func<CapitalResourceConsumption> payment, Action<int> gotoBattle, Action close, Action cancel)
 {
     /// <summary>The sortie buttons: an army with no price is refused, a shortfall goes to the payment dialog.</summary>
     public void OnClickButton_SortieExpedition()
     {
-        if (!Accessor.IsEnableButton || isGoingToBattle_)
+        if (!Accessor.IsEnableButton || goingToBattle())
         {
             return;
         }
 
-        Sound(DecisionSound);
+        homeContext.soundManager.Play(ProcHomeAttack.DecisionSound);
         if (Settings.myUserData.expeditionManager.troopController is not { } troop)
         {
             return;
@@ -42,13 +45,13 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared);
-        capitalResourceConsumption_.SetScreenRoot(host);
-        capitalResourceConsumption_.funcDecide = SortieExpedition2;
-        capitalResourceConsumption_.funcCancel = null;
-        capitalResourceConsumption_.funcExit = Cancel;
-        capitalResourceConsumption_.acceptationTraceResource = null;
-        capitalResourceConsumption_.ExecuteSortieExpedition(foods, oil);
+        CapitalResourceConsumption pay = payment();
+        pay.SetScreenRoot(host);
+        pay.funcDecide = SortieExpedition2;
+        pay.funcCancel = null;
+        pay.funcExit = () => cancel();
+        pay.acceptationTraceResource = null;
+        pay.ExecuteSortieExpedition(foods, oil);
     }
 
     /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
@@ -100,7 +103,7 @@ public sealed partial class ProcHomeAttack
                 return;
             }
 
-            _GotoBattle(StageId.Expedition);
+            gotoBattle(ProcHomeAttack.StageId.Expedition);
             if (!startBattle || Accessor.Required.battleManager is not { } battleManager)
             {
                 return;
@@ -108,7 +111,11 @@ public sealed partial class ProcHomeAttack
 
             battleManager.views.CloseExpeditionScouting();
             host.StartRoutine(battleManager.StartExpeditionBattle());
-            OnClickButton_Cancel();
+            close();
         });
     }
+
+    private HomeContext homeContext => host.context;
+
+    private SettingManager Settings => homeContext.settingManager;
 }
