@@ -51,6 +51,24 @@ public sealed class FailureTests
     }
 
     [Fact]
+    public async Task A_failed_calls_dialog_opens_through_the_client_that_sent_it()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        net.Screens.screenKind = NetworkScreenKind.Home;
+        await net.StopServerAsync();
+
+        Connector failed = net.Sent(cb => UsersGetJewelConnector.SendNetwork(net.Manager, 0, c =>
+        {
+            CommonNetworkConnector.Error(c, "NETEXPID_823");
+            cb(c);
+        }));
+
+        Assert.NotEqual(ErrorCode.Common_None, failed.connectorErrorCode);
+        // The call's header names the dialog's row; a server that cannot be reached reads as such.
+        Assert.Equal("NETEXPID_100001", Assert.Single(net.Dialogs.Opened).messageLabel);
+    }
+
+    [Fact]
     public async Task A_failed_call_leaves_a_log_without_secrets_that_is_uploaded_after_the_next_login()
     {
         await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1));

@@ -9,7 +9,7 @@ public static class CommonNetworkConnector
 
     public static bool IsTime(Connector? c) => c != null && c.connectorErrorCode == ErrorCode.Common_Time;
 
-    /// <summary>Opens the error dialog of a failed call on the screen that is shown; its button reboots.</summary>
+    /// <summary>Opens the error dialog of a failed call through the connection that ran it, on the screen shown; its button reboots.</summary>
     public static void Error(Connector? c, string NETEXPID)
     {
         if (c == null)
@@ -17,7 +17,7 @@ public static class CommonNetworkConnector
             return;
         }
 
-        Error(c, NETEXPID, NetworkManager.GetInstance());
+        Error(c, NETEXPID, c.sender);
     }
 
     /// <summary>The same over a given connection, whose screens and dialogs show it.</summary>

@@ -203,6 +203,9 @@ public abstract partial class Connector
     /// <summary>The manager that runs this call; before it leaves a queue, the program's.</summary>
     private protected NetworkManager Sender => manager ?? NetworkManager.GetInstance();
 
+    /// <summary>The manager whose dialogs, screens and logs a failure of this call is shown and kept through.</summary>
+    internal NetworkManager sender => Sender;
+
     public void Retory()
     {
         state_ = State.Idle;

@@ -49,7 +49,7 @@ public sealed class NetworkErrorLogger
 
     public static void SendLog(Connector connector)
     {
-        if (ComposeCall(connector, stopAtTimeout: false, NetworkManager.GetInstance()) is string text)
+        if (ComposeCall(connector, stopAtTimeout: false, connector.sender) is string text)
         {
             Write(PathOf(CallFile), connector.url, text);
         }
@@ -69,7 +69,7 @@ public sealed class NetworkErrorLogger
 
     public static void SendLog_ReplayModule(Connector connector)
     {
-        if (ComposeCall(connector, stopAtTimeout: true, NetworkManager.GetInstance()) is string text)
+        if (ComposeCall(connector, stopAtTimeout: true, connector.sender) is string text)
         {
             Write(PathOf(ReplayModuleFile), connector.url, text);
         }

@@ -35,8 +35,11 @@ public sealed class NetworkMaintenanceChecker
         waitTimer_ = WaitFrames;
     }
 
-    /// <summary>One frame of the home screen's step, over the connection <paramref name="manager"/> of the home it serves.</summary>
-    public bool Update(NetworkManager manager)
+    /// <summary>
+    /// One frame of the home screen's step, over the connection <paramref name="manager"/> of the home it serves and
+    /// the texts <paramref name="texts"/> its notice is written in.
+    /// </summary>
+    public bool Update(NetworkManager manager, MessageManager texts)
     {
         if (!hasHome_)
         {
@@ -53,7 +56,7 @@ public sealed class NetworkMaintenanceChecker
 
                 break;
             case Phase.Check:
-                Check(manager);
+                Check(manager, texts);
                 break;
             case Phase.Toast:
                 if (toastTimer_-- < 1)
@@ -73,7 +76,7 @@ public sealed class NetworkMaintenanceChecker
     /// </summary>
     public static int MinutesUntil(DateTime now, DateTime begin) => (int)(begin - now).TotalMinutes;
 
-    private void Check(NetworkManager manager)
+    private void Check(NetworkManager manager, MessageManager texts)
     {
         if (manager.isError)
         {
@@ -88,7 +91,7 @@ public sealed class NetworkMaintenanceChecker
         }
 
         int minutes = MinutesUntil(manager.NetworkTime, NetworkManager.ConvTimeData(manager.serverMaintenanceInfo.begin));
-        manager.screens.HomeToast(MessageManager.GetInstance().CountLabel("NETEXPID_900011", minutes, MessageManager.Category.NetworkError), [new("{%TIME%}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        manager.screens.HomeToast(texts.CountLabel("NETEXPID_900011", minutes, MessageManager.Category.NetworkError), [new("{%TIME%}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
         toastTimer_ = minutes < SoonMinutes ? SoonToastFrames : LaterToastFrames;
         phase_ = Phase.Toast;
     }

@@ -49,7 +49,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         context.social.Step(home, own);
         clanBattles?.Update();
         TreasureHouseHome.Step(own, context.settingManager.userData, context.informationBoardManager);
-        home.maintenanceChecker.Update(context.networkManager);
+        home.maintenanceChecker.Update(context.networkManager, context.messageManager);
         raycasters.Follow(!context.links.IsGesturing());
     }
 
