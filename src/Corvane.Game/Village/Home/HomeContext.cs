@@ -358,6 +358,11 @@ public sealed class HomeContext
             context.industrialsManager.links = PlantSurroundings.Of(context);
         }
 
+        // The player's own fairies, and those of the village shown, read this home's surroundings.
+        FairySurroundings fairies = FairySurroundings.Of(context);
+        context.settingManager.myUserData.fairyManager.surroundings = fairies;
+        context.settingManager.userData.fairyManager.surroundings = fairies;
+
         if (ReferenceEquals(context.village.stageManager.backgroundController.links, CameraSurroundings.None))
         {
             context.village.stageManager.backgroundController.links = CameraSurroundings.Of(context);

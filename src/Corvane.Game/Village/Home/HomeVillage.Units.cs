@@ -18,9 +18,9 @@ public static partial class HomeVillage
         Game.Home.Manager home = context.links.HomeManager(shown);
         units.draggedBuilding = () => context.village.layoutManager.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
         units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
-        yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
         fairies.surroundings = FairySurroundings.Of(context);
+        yield return units.IEnumeratorInitialize();
         fairies.unitPool = units.FairyUnits;
         fairies.isOwnVillage = home.isMyHome;
         fairies.isBattle = false;

@@ -238,7 +238,15 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// </summary>
     private void StepFigures()
     {
-        context_.settingManager.userData.fairyManager.Update();
+        // The shown player's fairies read this home's surroundings from the first frame they step in it, before
+        // the figures of a village just shown are made.
+        FairyManager fairies = context_.settingManager.userData.fairyManager;
+        if (ReferenceEquals(fairies.surroundings, FairySurroundings.None))
+        {
+            fairies.surroundings = FairySurroundings.Of(context_);
+        }
+
+        fairies.Update();
         bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
         if (wasDragging_ && !dragging && context_.village.routeSearchManager is { initialized: true } moved)
         {

@@ -76,6 +76,25 @@ public sealed class BattleContextTests
     }
 
     [Fact]
+    public void The_field_its_camera_and_its_plants_read_the_battles_own_tables_settings_screens_layout_and_effects()
+    {
+        using var screen = new ScreenServices();
+        BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
+        StageManager field = battle.village.stageManager;
+        IndustrialsManager plants = Assert.IsType<IndustrialsManager>(screen.Accessor.industrialsManager);
+
+        Assert.Equal<object?>(
+            [battle.paramHolder.tables, battle.settings, battle.village.layoutManager, battle.village.effectManager, null],
+            [field.links.Tables(), field.links.Settings(), field.links.RunningLayout(), field.links.RingEffects(), field.links.RunningWork()]);
+        Assert.Equal<object?>(
+            [battle.paramHolder.tables, battle.settings, battle.screens],
+            [field.backgroundController.links.Tables(), field.backgroundController.links.Settings(), field.backgroundController.links.Screens()]);
+        Assert.Equal<object?>(
+            [battle.paramHolder.tables, field, battle.village.wrapBuildingDataManager],
+            [plants.links.Tables(), plants.links.Stage(), plants.links.Wraps()]);
+    }
+
+    [Fact]
     public void A_tap_on_a_fairy_of_the_raided_village_is_the_fairys_and_not_the_buildings_behind_it()
     {
         using var screen = new ScreenServices();
