@@ -35,7 +35,11 @@ public static class AccessorRows
     public static void Define()
     {
         Accessor.ParamHolderSlot.Define(Accessor.Made.Always, a => a.givenParamHolder ?? ParamHolder.GetInstance(), Accessor.PerScreen.Keep);
-        Accessor.ScreenStateTransitionManagerSlot.Define(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
+        Accessor.ScreenStateTransitionManagerSlot.Define(
+            Accessor.Made.Always,
+            a => new ScreenStateTransitionManager { Table = () => a.paramHolder?.tables.screenStateTransitionParam, Locator = () => Needed.Of(a.IsAlive() ? a : null) },
+            Accessor.PerScreen.Keep,
+            teardown: m => m.Destroy());
         Accessor.TransitionCallbackManagerSlot.Define(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
         Accessor.DateChangeMonitorSlot.Define(
             Accessor.Made.Always,

@@ -117,7 +117,7 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
         }
 
         program.settingManager.ChangeMyselfUserData();
-        program.hierarchy.DestroyObject(ScreenManager.ScreenTitle);
+        program.hierarchy.DestroyObject(program.screenManager, ScreenManager.ScreenTitle);
         Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         TitleManager overlay = TitleManager.Program;

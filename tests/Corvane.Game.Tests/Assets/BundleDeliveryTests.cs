@@ -176,7 +176,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         // other way must not hold up the queue for good either.
         if (titleClear)
         {
-            HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
+            HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.GetInstance(), ScreenManager.ScreenTitle);
         }
         else
         {

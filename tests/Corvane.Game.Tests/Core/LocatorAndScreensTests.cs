@@ -63,9 +63,11 @@ public class LocatorAndScreensTests
         Node root = new("World");
         Button shop = new Node("Shop", root).Add<Button>();
         Button buy = new Node("Buy", root).Add<Button>();
-        Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+        Accessor home = Accessor.GetInstance()!;
+        home.Create(Accessor.ScreenId.Home);
         ScreenStateTransitionManager states = new()
         {
+            Locator = () => home,
             ButtonRoot = () => root,
             Table = () => new ScreenStateTransitionParam
             {
@@ -109,7 +111,7 @@ public class LocatorAndScreensTests
         Assert.Same(home, screens.homeScreenObject);
 
         // A clean slate keeps the persistent roots and drops the kept home screen's copy.
-        HierarchyObjectManager.GetInstance().DestroyObject("ScreenTitle");
+        HierarchyObjectManager.GetInstance().DestroyObject(screens, "ScreenTitle");
         Scene.Program.Step();
         Assert.Null(screens.homeScreenObject);
         Assert.NotNull(Scene.Program.Find("Boot/Camera"));

@@ -63,10 +63,13 @@ public sealed class HierarchyObjectManager
 
     public static bool IsKept(Node root) => kept.Contains(root);
 
-    /// <summary>Destroys the kept home screen's copy and every active root but the persistent and kept ones and <paramref name="ignoreName"/>.</summary>
-    public void DestroyObject(string ignoreName)
+    /// <summary>
+    /// Destroys the home screen's copy that <paramref name="screens"/> keep, if any, and every active root but the
+    /// persistent and kept ones and <paramref name="ignoreName"/>.
+    /// </summary>
+    public void DestroyObject(ScreenManager? screens, string ignoreName)
     {
-        if (ScreenManager.GetInstance() is { homeScreenObject: { } home } manager)
+        if (screens is { homeScreenObject: { } home } manager)
         {
             (home.Parent ?? home).DestroyImmediate();
             manager.homeScreenObject = null;

@@ -11,14 +11,14 @@ public sealed class ScreenStateTransitionManager
 {
     private readonly List<Data> dataList_ = [];
 
-    /// <summary>The table of states; the master data's, unless whoever makes the manager gives another.</summary>
-    public Func<ScreenStateTransitionParam?> Table { get; set; } = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
+    /// <summary>The table of states: the master data of the locator that makes the manager; none for one made by hand unless its maker gives one.</summary>
+    public Func<ScreenStateTransitionParam?> Table { get; set; } = () => null;
 
     /// <summary>The object under which the buttons' paths start: the screen's world root; none in a battle judged without a window.</summary>
     public Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
 
-    /// <summary>The locator whose screen kind picks the rows: the program's, unless whoever makes the manager gives another.</summary>
-    public Func<Accessor?> Locator { get; set; } = () => Needed.Of(Accessor.GetInstance());
+    /// <summary>The locator whose screen kind picks the rows: the one that makes the manager; none for one made by hand unless its maker gives one.</summary>
+    public Func<Accessor?> Locator { get; set; } = () => null;
 
     /// <summary>Whether the battle shown is a replay, whose rows are the replay's: the program's settings say, unless whoever makes the manager gives another.</summary>
     public Func<bool> IsReplay { get; set; } = () => SettingManager.Program.settingBattle.replay == true;

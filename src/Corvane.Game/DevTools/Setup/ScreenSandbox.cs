@@ -211,7 +211,7 @@ public sealed class ScreenSandbox : ScreenBase
         }
 
         ScreenManager.CollectAll();
-        context.hierarchy.DestroyObject(ScreenManager.ScreenSandbox);
+        context.hierarchy.DestroyObject(context.screens, ScreenManager.ScreenSandbox);
         Accessor.Program.Create(Accessor.ScreenId.None);
         jsonTestError_ = !JsonRoundTripKeeps(random_);
         testWriteBigDataJson(random_);

@@ -387,7 +387,7 @@ public sealed partial class ScreenSetup : ScreenBase
         }
 
         ScreenManager.CollectAll();
-        Context.hierarchy.DestroyObject(ScreenName);
+        Context.hierarchy.DestroyObject(Context.screens, ScreenName);
         DebugConsole.GetInstance().Delete(true);
         Accessor.Program.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
