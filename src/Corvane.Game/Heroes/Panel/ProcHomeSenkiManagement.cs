@@ -122,20 +122,20 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     /// The hero panel of the home screen, also while a battle stands in front of it: the attack menu over a battle
     /// opens the home's panels there.
     /// </summary>
-    public static ProcHomeSenkiManagement? Current =>
-        HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
+    public static ProcHomeSenkiManagement? Of(HomeContext home) =>
+        HomeScreen(home)?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
 
-    /// <summary>The home screen, the shown one or the one kept behind a battle.</summary>
-    public static ScreenHome? HomeScreen() => HomeContext.Running?.shownHome ?? ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
+    /// <summary>The screen of the given home, the shown one or the one kept behind a battle.</summary>
+    public static ScreenHome? HomeScreen(HomeContext home) => home.shownHome ?? home.screenManager.homeScreenObject?.TryGet<ScreenHome>();
 
     /// <summary>
     /// Another page's opening of the catalogue: it enters the "SenkiManagement" state under the page's own and opens
     /// the panel in <paramref name="mode"/> with the page's callbacks. False, with nothing entered, when the state is
     /// refused or the home holds no hero panel; the page then stays as it is.
     /// </summary>
-    public static bool OpenFor(CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
+    public static bool OpenFor(HomeContext home, CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
     {
-        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (Of(home) is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
         {
             return false;
         }
@@ -1269,7 +1269,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         int index = senkiDataList_.IndexOf(hero);
         IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
         SetVisibility(false);
-        bool opened = HeroStatusPage.Open(homeContext.messageManager, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
+        bool opened = HeroStatusPage.Open(homeContext, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
         {
             SetVisibility(true);
             UpdateInfoBackStatus(changed);

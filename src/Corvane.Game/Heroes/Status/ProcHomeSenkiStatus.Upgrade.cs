@@ -73,7 +73,7 @@ public sealed partial class ProcHomeSenkiStatus
             }
 
             // The tier is the one the server recorded; this call buys exactly one.
-            SenkiClassUp.Apply(hero, reply.after_tier, useEssenceNum, useUniversalEssenceNum, homeContext.settingManager.userData);
+            SenkiClassUp.Apply(hero, reply.after_tier, useEssenceNum, useUniversalEssenceNum, homeContext.settingManager.userData, ClassUpVillage.Of(homeContext));
             var result = new SenkiClassUpResultDialogBuilder(HeroPresentationSurroundings.Of(homeContext));
             result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
             {

@@ -58,9 +58,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public InfomationID currentInfoId => currentInfoId_;
 
-    /// <summary>The home's status panel, when the home holds one; also over a battle, in front of the kept home.</summary>
-    public static ProcHomeSenkiStatus? Current =>
-        ProcHomeSenkiManagement.HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
+    /// <summary>The given home's status panel, when it holds one; also over a battle, in front of the kept home.</summary>
+    public static ProcHomeSenkiStatus? Of(HomeContext home) =>
+        ProcHomeSenkiManagement.HomeScreen(home)?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

@@ -244,6 +244,7 @@ public sealed partial class ProcHomeProfile
         }
 
         bool opened = ProcHomeSenkiManagement.OpenFor(
+            homeContext,
             ProcHomeSenkiManagement.CatalogMode.Portrait,
             hero =>
             {
