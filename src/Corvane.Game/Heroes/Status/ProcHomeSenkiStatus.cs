@@ -14,6 +14,9 @@ namespace Corvane.Game.Heroes;
 /// </summary>
 public sealed partial class ProcHomeSenkiStatus : HomePanel
 {
+    /// <summary>The path of the profile sheet's parts below the panel.</summary>
+    internal const string Profile = "Frame/Catalog/ScrollView/Content/Profile/";
+
     public const string SkillItemTemplate = "UI/Senki/SenkiStatus_Skill_Item";
     public const string SkillItemDarkTemplate = "UI/Senki/SenkiStatus_Skill_Item_Dark";
     private const string DecisionSound = "CTY_08_decision";
@@ -21,7 +24,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
     // None until the deferred set-up has found the parts, and again once it is torn down.
-    private ObjectHolder? objectHolder_;
+    private HeroStatusObjects? objectHolder_;
     private int senkiVoiceHandle_;
     private FromProc fromProc_;
     private InfomationID currentInfoId_;
