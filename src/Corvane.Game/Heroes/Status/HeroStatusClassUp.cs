@@ -17,14 +17,12 @@ public sealed class HeroStatusClassUp(Func<ScreenHome> host, HeroStatusClassUp.P
     /// </summary>
     public sealed record Page(Func<SenkiData?> Hero, Func<HeroStatusObjects?> Objects, Func<bool> Enabled, Action Changed, Action TierShown, Action SkillsShown, Action Finished);
 
-    private const string DecisionSound = "CTY_08_decision";
-
     private HomeContext homeContext => host().context;
 
     /// <summary>The class-up button: not enough essence toasts; else the confirmation opens.</summary>
     public void OnClickButton_UpgradeSenki()
     {
-        homeContext.soundManager.Play(DecisionSound);
+        homeContext.soundManager.Play(ProcHomeSenkiStatus.DecisionSound);
         if (page.Hero() is not { } hero || UpgradeSenkiDialogBuilder.IsRunning)
         {
             return;

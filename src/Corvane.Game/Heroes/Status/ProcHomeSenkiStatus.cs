@@ -19,7 +19,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public const string SkillItemTemplate = "UI/Senki/SenkiStatus_Skill_Item";
     public const string SkillItemDarkTemplate = "UI/Senki/SenkiStatus_Skill_Item_Dark";
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
