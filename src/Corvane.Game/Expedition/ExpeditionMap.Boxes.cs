@@ -32,11 +32,17 @@ public sealed partial class ExpeditionMap
     public Action<SenkiData, int, CreateCharacter?, Node?, Action> PresentEssence { get; set; }
 
     // The presentation speaks, sounds and buys a tier through the home that shows the map; a map with no home behind
-    // it, through the program's.
+    // it is given its presentation by its maker.
     private void PresentEssenceOverHome(SenkiData hero, int gained, CreateCharacter? created, Node? parent, Action finish)
     {
-        HeroPresentationSurroundings around = screenRoot_ is { } home ? HeroPresentationSurroundings.Of(home.context) : HeroPresentationSurroundings.Program;
-        new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained, created, parent, null, () => finish());
+        if (screenRoot_ is not { } home)
+        {
+            UtilDebug.LogError("An expedition map without a home was given no essence presentation.");
+            finish();
+            return;
+        }
+
+        new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(home.context)).Execute(hero, gained, created, parent, null, () => finish());
     }
 
     /// <summary>Asks the server to draw the stage's reward; a refusal ends in the reboot dialog and nothing is given.</summary>

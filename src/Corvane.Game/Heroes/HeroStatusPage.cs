@@ -15,17 +15,17 @@ public static class HeroStatusPage
     /// <summary>
     /// Opens the page of <paramref name="list"/>[<paramref name="index"/>]; the full page's arrows step through the
     /// list. <paramref name="back"/> is told whether a tier changed; <paramref name="close"/> closes the opener too.
-    /// True when the full page opened, so that the opener hides itself under it. The read-only page speaks
-    /// <paramref name="texts"/>, those of the opener.
+    /// True when the full page opened, so that the opener hides itself under it. The full page is the opener's
+    /// <paramref name="home"/>'s, and the read-only page speaks its texts.
     /// </summary>
-    public static bool Open(MessageManager texts, ProcHomeSenkiStatus.FromProc origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
+    public static bool Open(HomeContext home, ProcHomeSenkiStatus.FromProc origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
     {
         if (index < 0 || index >= list.Count)
         {
             return false;
         }
 
-        if (ProcHomeSenkiStatus.Current is { } status)
+        if (ProcHomeSenkiStatus.Of(home) is { } status)
         {
             if (status.entered)
             {
@@ -38,7 +38,7 @@ public static class HeroStatusPage
 
         if (readOnlyPage_?.isOpen != true)
         {
-            readOnlyPage_ = new DeploySenkiStatusDialogBuilder(texts, list[index]);
+            readOnlyPage_ = new DeploySenkiStatusDialogBuilder(home.messageManager, list[index]);
         }
 
         return false;

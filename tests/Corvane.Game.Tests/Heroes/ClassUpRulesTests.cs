@@ -109,7 +109,7 @@ public sealed class ClassUpRulesTests
         var player = new UserData();
         player.homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, 50);
         var hero = new SenkiData(new SenkiParamData { id = 1 }, 3, unlock: true, tables) { essence = 70 };
-        SenkiClassUp.Apply(hero, 4, 70, 30, player);
+        SenkiClassUp.Apply(hero, 4, 70, 30, player, ClassUpVillage.None);
         Assert.Equal((4, 0, 20), (hero.tier, hero.essence, player.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence)));
         Assert.Equal(20, player.backupEssence!.Single(e => e.mst_character_id == 0).num);
     }

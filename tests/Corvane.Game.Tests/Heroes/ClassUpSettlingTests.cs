@@ -45,7 +45,7 @@ public sealed class ClassUpSettlingTests
         int before = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
         now += 2 * TimeSpan.TicksPerHour;
         int held = plants.GetProductionVolumeElixir(now, paddy);
-        SenkiClassUp.Apply(hero, 3, 0, 0, new UserData { masterTables = tables }, () => plants, overBattle: () => false);
+        SenkiClassUp.Apply(hero, 3, 0, 0, new UserData { masterTables = tables }, new ClassUpVillage(() => plants, () => null, OverBattle: () => false));
         int after = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
         Assert.True(after > before, $"tier 3 raises the paddy's {before} an hour");
         Assert.Equal((held, new DateTime(now)), (paddy.industrialsData.saveCapital, paddy.industrialsData.lastCollectAt));

@@ -82,6 +82,29 @@ public sealed class HeroCardCameraTests : ToolkitTest
     }
 
     [Fact]
+    public void A_card_given_another_hero_while_its_picture_is_drawn_shows_the_new_heros_picture()
+    {
+        // A hero sent home from the building redraws its cards, and then the catalogue moves each card one place:
+        // the card that showed her shows the next hero, whose picture is asked while hers is still being drawn.
+        SenkiPanelRenderCameraManager camera = Ready(lanes: 1);
+        SenkiData sent = Hero(1, 2, owned: true), next = Hero(3, 1, owned: true);
+        (SenkiPanelItem card, RawImage image) = Card(sent);
+        camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
+        camera.Update();
+        card.senkiData = next;
+        camera.RegisterMake(card, image, ProcHomeSenkiManagement.CatalogMode.View);
+        for (int frame = 0; frame < 40 && (camera.isDrawing || camera.waitingCount > 0); frame++)
+        {
+            Step(1);
+            camera.Update();
+        }
+
+        Assert.NotNull(sent.senkiPanelTexture);
+        Assert.NotNull(next.senkiPanelTexture);
+        Assert.Same(next.senkiPanelTexture, image.Texture);
+    }
+
+    [Fact]
     public void A_request_before_the_lanes_are_built_is_not_kept_and_a_reset_before_them_is_harmless()
     {
         var camera = new SenkiPanelRenderCameraManager(1, Scene, looks);

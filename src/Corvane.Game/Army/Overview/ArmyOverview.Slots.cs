@@ -101,12 +101,13 @@ public sealed partial class ArmyOverview
     /// </summary>
     public void SelectSenki(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData)
     {
-        if (processLock || ProcHomeSenkiManagement.Current is not { } panel)
+        if (processLock || ProcHomeSenkiManagement.Of(Home()) is not { } panel)
         {
             return;
         }
 
         bool opened = ProcHomeSenkiManagement.OpenFor(
+            Home(),
             ProcHomeSenkiManagement.CatalogMode.Select2,
             _ =>
             {
@@ -137,7 +138,7 @@ public sealed partial class ArmyOverview
 
         Home().soundManager.Play(DecisionSound);
         List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
-        bool opened = HeroStatusPage.Open(Home().messageManager, ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
+        bool opened = HeroStatusPage.Open(Home(), ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
         {
             screenRoot_.SetActive(true);
             if (changed)
@@ -246,7 +247,7 @@ public sealed partial class ArmyOverview
         }
 
         screenRoot_.SetActive(false);
-        ScreenHomeTop.OpenUnitInformation(slot.charaAlias, slot.senkiData, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
+        ScreenHomeTop.OpenUnitInformation(Home(), slot.charaAlias, slot.senkiData, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
     }
 
     // The unit dialog for the place; the chosen kind is shown on the information page, whose switch button confirms it.
@@ -271,7 +272,7 @@ public sealed partial class ArmyOverview
         {
             Restore();
             screenRoot_.SetActive(false);
-            ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
+            ScreenHomeTop.OpenUnitInformation(Home(), alias, slot.senkiData, true, confirmed =>
             {
                 BackFromUnitInfo();
                 if (confirmed)

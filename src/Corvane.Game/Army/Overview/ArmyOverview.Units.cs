@@ -80,7 +80,7 @@ public sealed partial class ArmyOverview
             }
 
             screenRoot_.SetActive(false);
-            ScreenHomeTop.OpenUnitInformation(unitData.alias, null, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
+            ScreenHomeTop.OpenUnitInformation(Home(), unitData.alias, null, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
         });
     }
 

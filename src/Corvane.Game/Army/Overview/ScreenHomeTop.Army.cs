@@ -39,9 +39,9 @@ public sealed partial class ScreenHomeTop
         });
     }
 
-    /// <summary>The home screen's unit information page, from anywhere the home top is shown, a battle's attack menu too.</summary>
-    public static void OpenUnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
-        ProcHomeSenkiManagement.HomeScreen()?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
+    /// <summary>The given home screen's unit information page, from anywhere its home top is shown, a battle's attack menu too.</summary>
+    public static void OpenUnitInformation(HomeContext home, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
+        ProcHomeSenkiManagement.HomeScreen(home)?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
 
     /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
     public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;

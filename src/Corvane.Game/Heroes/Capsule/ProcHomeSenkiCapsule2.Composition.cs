@@ -236,7 +236,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         links.PlaySound(DecisionSound);
         SenkiCapsuleData slot = links.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
-        bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
+        bool opened = ProcHomeSenkiManagement.OpenFor(homeContext, ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
         {
             root_.SetActive(true);
             if (hero?.senkiParamData is not { } row)

@@ -225,7 +225,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         ProcHomeSenkiManagement.CallbackFunc again = _ => root_.SetActive(true);
-        if (ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.View1, again, again, _ => OnClickButton_Cancel()))
+        if (ProcHomeSenkiManagement.OpenFor(homeContext, ProcHomeSenkiManagement.CatalogMode.View1, again, again, _ => OnClickButton_Cancel()))
         {
             root_.SetActive(false);
             links.PlaySound(DecisionSound);

@@ -174,7 +174,10 @@ public sealed class SenkiPanelRenderCameraManager
             }
 
             lane.controller.isRendered = false;
-            if (lane.rawImage != null)
+
+            // A card given another hero since it asked (the catalogue moved its heroes on) waits for that hero's
+            // picture: this one reaches only the hero it shows.
+            if (lane.rawImage != null && ReferenceEquals(lane.asker?.senkiData, lane.item.senkiData))
             {
                 lane.rawImage.Texture ??= lane.renderTexture;
                 lane.rawImage.Enabled = true;
@@ -219,6 +222,7 @@ public sealed class SenkiPanelRenderCameraManager
         data.senkiPanelItem.FrameUnit.SetActive(false);
         data.senkiPanelItem.FrameBuilding?.SetActive(false);
         lane.rawImage = data.rawImage;
+        lane.asker = data.senkiPanelItem;
     }
 
     /// <summary>One picture to draw: the card asking, its hero when it asked, the image to fill, the panel's mode.</summary>
@@ -238,6 +242,9 @@ public sealed class SenkiPanelRenderCameraManager
         public RenderTexture? renderTexture { get; set; }
 
         public RawImage? rawImage { get; set; }
+
+        /// <summary>The card that asked for the picture under way.</summary>
+        public SenkiPanelItem? asker { get; set; }
     }
 
     /// <summary>Counts the camera's drawn frames and, after the second, reports the picture done and turns the camera off.</summary>

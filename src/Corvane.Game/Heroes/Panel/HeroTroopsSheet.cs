@@ -202,7 +202,7 @@ public sealed class HeroTroopsSheet(HomeContext homeContext, Func<UserData> owne
         {
             Restore();
             panel.Show(false);
-            ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
+            ScreenHomeTop.OpenUnitInformation(homeContext, alias, slot.senkiData, true, confirmed =>
             {
                 panel.Show(true);
                 if (confirmed)

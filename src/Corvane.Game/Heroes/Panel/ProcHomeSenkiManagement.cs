@@ -15,8 +15,9 @@ namespace Corvane.Game.Heroes;
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack
 /// troops' tab. Other screens open it in a catalogue mode that decides the first tab, the order and what a tap on a
 /// card does. It is built step by step by the deferred initialiser; its catalogue and card camera are stepped only
-/// while it is open. The troops' tab is <see cref="HeroTroopsSheet"/>, and the stations in buildings with their
-/// server calls <see cref="HeroStationCalls"/>.
+/// while it is open. The catalogue's rows and cards are <see cref="HeroCatalogueSheet"/>, the troops' tab is
+/// <see cref="HeroTroopsSheet"/>, a card's taps in the station mode <see cref="HeroStationTaps"/>, and the stations
+/// in buildings with their server calls <see cref="HeroStationCalls"/>.
 /// </summary>
 public sealed class ProcHomeSenkiManagement : HomePanel
 {
@@ -62,9 +63,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private SenkiSortDialogBuilder? sortDialog_;
     // Made again by each build; until its lanes are built it takes no request.
     private SenkiPanelRenderCameraManager senkiPanelRenderCameraManager_ = new();
-    private SenkiCatalog senkiCatalog_ = SenkiCatalog.Unbuilt();
-    private Node? imageCardTemplate_;
-    private Node? liveCardTemplate_;
 
     public enum Tab
     {
@@ -82,7 +80,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     public SenkiSorter.Mode usingSortMode => usingSortMode_;
 
     /// <summary>The catalogue sheet, for the tutorial to point at its cards.</summary>
-    public SenkiCatalog senkiCatalog => senkiCatalog_;
+    public SenkiCatalog senkiCatalog => catalogue.senkiCatalog;
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -122,20 +120,20 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     /// The hero panel of the home screen, also while a battle stands in front of it: the attack menu over a battle
     /// opens the home's panels there.
     /// </summary>
-    public static ProcHomeSenkiManagement? Current =>
-        HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
+    public static ProcHomeSenkiManagement? Of(HomeContext home) =>
+        HomeScreen(home)?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
 
-    /// <summary>The home screen, the shown one or the one kept behind a battle.</summary>
-    public static ScreenHome? HomeScreen() => HomeContext.Running?.shownHome ?? ScreenManager.Program.homeScreenObject?.TryGet<ScreenHome>();
+    /// <summary>The screen of the given home, the shown one or the one kept behind a battle.</summary>
+    public static ScreenHome? HomeScreen(HomeContext home) => home.shownHome ?? home.screenManager.homeScreenObject?.TryGet<ScreenHome>();
 
     /// <summary>
     /// Another page's opening of the catalogue: it enters the "SenkiManagement" state under the page's own and opens
     /// the panel in <paramref name="mode"/> with the page's callbacks. False, with nothing entered, when the state is
     /// refused or the home holds no hero panel; the page then stays as it is.
     /// </summary>
-    public static bool OpenFor(CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
+    public static bool OpenFor(HomeContext home, CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
     {
-        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (Of(home) is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
         {
             return false;
         }
@@ -234,7 +232,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
         HideRemoveButton();
-        senkiAssignDialogBuilder_ = null;
+        stationTaps_?.Exit();
         sortDialog_?.Delete(true);
         sortDialog_ = null;
         troops_?.Close();
@@ -260,7 +258,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
 
         buttonSenkiSort_.SetActive(!organization);
-        senkiCatalog_.root.LocalScale = organization ? new Vector3(0, 1, 0) : Vector3.One;
+        catalogue.senkiCatalog.root.LocalScale = organization ? new Vector3(0, 1, 0) : Vector3.One;
         organizationSheet_.LocalScale = organization ? Vector3.One : new Vector3(0, 1, 0);
     }
 
@@ -369,8 +367,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         entered = false;
         sortDialog_?.Delete(false);
         sortDialog_ = null;
-        senkiCatalog_.Destroy();
-        senkiCatalog_ = SenkiCatalog.Unbuilt();
+        catalogue.Release();
         BuildingIconCache.Clear();
     }
 
@@ -381,7 +378,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        senkiCatalog_.recycleController?.recycleScroll.Update();
+        catalogue.senkiCatalog.recycleController?.recycleScroll.Update();
         senkiPanelRenderCameraManager_.Update();
     }
 
@@ -404,15 +401,14 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         organizationSheet_ = root_["Frame/Organization"];
         yield return waitObject_;
 
-        senkiCatalog_ = new SenkiCatalog(root_["Frame/Catalog"]);
+        var sheet = new SenkiCatalog(root_["Frame/Catalog"]);
         Scrollbar bar = root_.Get<Scrollbar>("Frame/Catalog/Scrollbar");
         bar.Handle = bar.Node["Handle"];
         bar.IsVertical = true;
-        senkiCatalog_.scrollView.Scrollbar = bar;
+        sheet.scrollView.Scrollbar = bar;
 
-        senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
-        imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
-        liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
+        sheet.rowTemplate = UiPlatform.LoadUI(RowTemplate);
+        catalogue.Build(sheet, UiPlatform.LoadUI(ImageCardTemplate), UiPlatform.LoadUI(LiveCardTemplate));
         troops_ = new HeroTroopsSheet(homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
             new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
         MakeRemoveButton();
@@ -476,11 +472,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
-    private void ScrollCatalogToTop()
-    {
-        senkiCatalog_.scrollView.StopMovement();
-        senkiCatalog_.content.AnchoredPosition = new Vector2(senkiCatalog_.content.AnchoredPosition.X, 0);
-    }
+    private void ScrollCatalogToTop() => catalogue.ScrollCatalogToTop();
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
@@ -670,201 +662,72 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             recycleScroll = new RecycleScroll(scrollItemList, objScrollContent, recycleCallback, minItemCount) { eraseTargetType = 0 };
     }
 
-    // The catalogue: its rows and cards, their binding to the ordered list, and its redraws.
-    private bool isOnlyUnlockedSenki_;
-    private List<SenkiData> senkiDataList_ = [];
+    // The catalogue: its rows and cards, their binding to the ordered list, and its redraws, are HeroCatalogueSheet's.
+    private HeroCatalogueSheet? catalogue_;
+
+    private HeroCatalogueSheet catalogue => catalogue_ ??= new HeroCatalogueSheet(() => homeContext, () => owner(), root_, waitObject_, new HeroCatalogueSheet.Panel(
+        () => catalogMode_, () => usingSortMode_, () => senkiPanelRenderCameraManager_, SetCatalogSenkiPanelItem2, ShowHeader));
 
     /// <summary>The heroes the catalogue lists, in their current order.</summary>
-    public IReadOnlyList<SenkiData> senkiDataList => senkiDataList_;
+    public IReadOnlyList<SenkiData> senkiDataList => catalogue.senkiDataList;
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
-    public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
-        MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
+    public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) => catalogue.MakeGettableSenkiDataList(isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
-    public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
+    public int GetMemberNum() => catalogue.GetMemberNum();
 
-    /// <summary>Rebuilds the ordered list and gives card k the hero at place k; cards past the list fold away.</summary>
-    public void SortCatalogItem()
+    /// <summary>Rebuilds the ordered list and gives card k the hero at place k (<see cref="HeroCatalogueSheet.SortCatalogItem"/>).</summary>
+    public void SortCatalogItem() => catalogue.SortCatalogItem();
+
+    /// <summary>Lays the rows out and answers the content height (<see cref="HeroCatalogueSheet.SetupCatalogScrollItem"/>).</summary>
+    public float SetupCatalogScrollItem(RecycleController controller, int frameMax) => catalogue.SetupCatalogScrollItem(controller, frameMax);
+
+    /// <summary>Builds the rows and cards once (<see cref="HeroCatalogueSheet.IEnumeratorInitCatalog"/>).</summary>
+    public IEnumerator IEnumeratorInitCatalog() => catalogue.IEnumeratorInitCatalog();
+
+    /// <summary>The recycler's call for a row object put on a logical row (<see cref="HeroCatalogueSheet.SetupCatalogItem"/>).</summary>
+    public void SetupCatalogItem(int index) => catalogue.SetupCatalogItem(index);
+
+    /// <summary>Binds a card to a hero, or to none (<see cref="HeroCatalogueSheet.SetCatalogSenkiPanelItem"/>).</summary>
+    public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero) => catalogue.SetCatalogSenkiPanelItem(card, hero);
+
+    /// <summary>Readies the catalogue for showing (<see cref="HeroCatalogueSheet.EnterCatalog"/>).</summary>
+    public void EnterCatalog() => catalogue.EnterCatalog();
+
+    /// <summary>The row objects back at their start.</summary>
+    public void InitPositionCatalogItems() => catalogue.InitPositionCatalogItems();
+
+    public void SetActiveCatalogItem(bool active) => catalogue.SetActiveCatalogItem(active);
+
+    /// <summary>The rows' own layout on or off.</summary>
+    public void SetEnabledCatalogFrameComponent(bool enabled) => catalogue.SetEnabledCatalogFrameComponent(enabled);
+
+    /// <summary>Shows the cards again a row a frame (<see cref="HeroCatalogueSheet.IEnumeratorSetActiveCatalogItem"/>).</summary>
+    public IEnumerator IEnumeratorSetActiveCatalogItem(bool flag) => catalogue.IEnumeratorSetActiveCatalogItem(flag);
+
+    /// <summary>A hero's look changed: its cards are drawn again (<see cref="HeroCatalogueSheet.ReloadSenkiData"/>).</summary>
+    public void ReloadSenkiData(SenkiData? hero) => catalogue.ReloadSenkiData(hero);
+
+    /// <summary>Each card takes the player's new record of its hero (<see cref="HeroCatalogueSheet.InitCatalogReturnFromBattle"/>).</summary>
+    public void InitCatalogReturnFromBattle() => catalogue.InitCatalogReturnFromBattle();
+
+    /// <summary>Puts the remove button in the place of a card.</summary>
+    public void SetRemoveButton(SenkiPanelItem card) => catalogue.SetRemoveButton(card);
+
+    /// <summary>Gives the remove button's place back to the card.</summary>
+    public void ResetRemoveButton(SenkiPanelItem card) => catalogue.ResetRemoveButton(card);
+
+    // The header's counts over the catalogue: the heroes it can list, those owned, and the universal essence.
+    private void ShowHeader()
     {
-        SenkiCatalog catalog = senkiCatalog_;
-        isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
-        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
-        if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
-        {
-            // The remove button takes the first place; the heroes follow it one place on.
-            senkiDataList_.Insert(0, senkiDataList_[0]);
-        }
+        MessageManager texts = homeContext.messageManager;
+        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
+        int owned = GetMemberNum();
+        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
 
-        catalog.senkiDataList = senkiDataList_;
-        root_.SetActive("Frame/Catalog/EmptyText", senkiDataList_.Count == 0);
-        for (int k = 0; k < catalog.itemList.Count; k++)
-        {
-            SenkiPanelItem card = catalog.itemList[k];
-            bool listed = k < senkiDataList_.Count;
-            card.senkiData = listed ? senkiDataList_[k] : null;
-            card.senkiPanel.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
-        }
-
-        // The rows are made by the build, and a sheet not built yet has none to place.
-        if (catalog.recycleController is { } controller)
-        {
-            float height = SetupCatalogScrollItem(controller, CatalogRowCount(senkiDataList_.Count));
-            catalog.content.SizeDelta = new Vector2(0, height);
-        }
-    }
-
-    /// <summary>One recycled item a row, row r at −r × the rows' pitch; the pool's rows go to the first rows. Returns the content height.</summary>
-    public float SetupCatalogScrollItem(RecycleController controller, int frameMax)
-    {
-        SenkiCatalog catalog = senkiCatalog_;
-        RecycleScroll recycle = controller.recycleScroll;
-        controller.scrollItemList.Clear();
-        for (int r = 0; r < frameMax; r++)
-        {
-            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = r < catalog.rowList.Count ? catalog.rowList[r] : null });
-        }
-
-        float h = catalog.rowList.FirstOrDefault()?.TryGet<LayoutElement>()?.MinHeight ?? 0;
-        float s = catalog.content.Get<Column>().Spacing;
-        float height = recycle.CalculateTransform(s - h, h, 0);
-        recycle.AttachRecycleObject(catalog.rowList);
-        foreach (RecycleScroll.Item item in controller.scrollItemList)
-        {
-            if (item.attachGameObject is { } row)
-            {
-                row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
-            }
-        }
-
-        return height;
-    }
-
-    /// <summary>Builds the rows and cards once, a piece a frame where the frame's budget is spent.</summary>
-    public IEnumerator IEnumeratorInitCatalog()
-    {
-        SenkiCatalog catalog = senkiCatalog_;
-        Node content = catalog.content;
-        catalog.scrollView.Node.TryGet<Mask>()?.Enabled = true;
-        content.Get<Column>().Enabled = false;
-        List<SenkiData> list = MakeGettableSenkiDataList(false);
-        int rows = (list.Count + CatalogFrameSenkiNum) / CatalogFrameSenkiNum;
-        int rowObjects = Math.Min(rows, CatalogRowObjectMax);
-        for (int r = 0; r < rowObjects && catalog.rowTemplate != null; r++)
-        {
-            Node row = catalog.rowTemplate.Instantiate();
-            row.SetParent(content, keepWorldPlacement: false);
-            row.LocalScale = Vector3.One;
-            row.SetActive(true);
-            catalog.rowList.Add(row);
-            if (!waitObject_.IsThrough)
-            {
-                yield return waitObject_;
-            }
-        }
-
-        RecycleController controller = catalog.MakeRecycleController(content, SetupCatalogItem);
-        content.SizeDelta = new Vector2(0, SetupCatalogScrollItem(controller, rows));
-
-        // Only the rows that exist get cards: a short list makes fewer than 28.
-        for (int k = 0; k < catalog.rowList.Count * CatalogFrameSenkiNum; k++)
-        {
-            if (MakeCard(catalog.rowList[k / CatalogFrameSenkiNum]) is not { } cardObject)
-            {
-                break;
-            }
-
-            var card = new SenkiPanelItem { looks = CardLooks.Of(homeContext) };
-            catalog.itemList.Add(card);
-            SetCatalogSenkiPanel(k < list.Count ? list[k] : null, card, cardObject);
-            if (!waitObject_.IsThrough)
-            {
-                yield return waitObject_;
-            }
-        }
-    }
-
-    /// <summary>The recycler put a row object on logical row <paramref name="index"/>: its seven cards show that row's heroes.</summary>
-    public void SetupCatalogItem(int index)
-    {
-        SenkiCatalog catalog = senkiCatalog_;
-        if (catalog.recycleController is not { } controller
-            || index < 0 || index >= controller.scrollItemList.Count || controller.scrollItemList[index] is not { attachGameObject: { } row } item)
-        {
-            return;
-        }
-
-        row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
-        int r = catalog.rowList.IndexOf(row);
-        for (int c = 0; c < CatalogFrameSenkiNum && r >= 0; c++)
-        {
-            int k = (r * CatalogFrameSenkiNum) + c;
-            int e = (index * CatalogFrameSenkiNum) + c;
-            if (k >= catalog.itemList.Count)
-            {
-                continue;
-            }
-
-            Node cardObject = catalog.itemList[k].senkiPanel;
-
-            if (e >= senkiDataList_.Count)
-            {
-                cardObject.SetActive(false);
-                continue;
-            }
-
-            cardObject.SetActive(true);
-            SenkiPanelItem card = catalog.itemList[k];
-            if (r == 0 && isEnableRemoveButton_)
-            {
-                if (e == 0)
-                {
-                    SetRemoveButton(card);
-                    continue;
-                }
-
-                if (c == 0)
-                {
-                    // Row object 0 shows a later row now: its first card comes back where the button stood.
-                    ResetRemoveButton(card);
-                }
-            }
-
-            SenkiData hero = senkiDataList_[e];
-            SetCatalogSenkiPanelItem(card, hero);
-            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
-            {
-                if (hero.senkiPanelTexture is { } texture)
-                {
-                    picture.Texture = texture;
-                    picture.Enabled = true;
-                }
-                else
-                {
-                    picture.Enabled = false;
-                    senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
-                }
-            }
-        }
-    }
-
-    /// <summary>Binds a card to a hero, or to none: its face, the look of the mode and what a tap does.</summary>
-    public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero)
-    {
-        card.Initialize(hero, card.senkiPanel);
-
-        card.senkiData = hero;
-        if (hero != null)
-        {
-            card.InitSenkiFace(true);
-        }
-
-        card.FrameUnit.SetActive(false);
-        card.FrameUnitText?.SetActive(false);
-        card.FrameBuilding?.SetActive(false);
-        card.ReflectInfo(catalogMode_);
-        SetCatalogSenkiPanelItem2(card);
-        SetSenkiInfo(Tab.Catalog, card);
+        ShowUniversalEssence();
     }
 
     /// <summary>A live card's texts; an image card shows its picture instead.</summary>
@@ -893,100 +756,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
 
         card.InitTier();
-    }
-
-    /// <summary>Readies the catalogue for showing: the list afresh, every picture to be drawn again, the header, the rows at their start.</summary>
-    public void EnterCatalog()
-    {
-        SenkiCatalog catalog = senkiCatalog_;
-        isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
-            && homeContext.village.buildingButtonManager.selectedBuildingData?.deploySenkiData != null;
-        SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
-        SortCatalogItem();
-        foreach (SenkiData hero in senkiDataList_)
-        {
-            hero.DestroySenkiPanelTexture();
-        }
-
-        for (int k = 0; k < catalog.itemList.Count; k++)
-        {
-            if (k == 0 && isEnableRemoveButton_)
-            {
-                SetRemoveButton(catalog.itemList[0]);
-                continue;
-            }
-
-            SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
-        }
-
-        MessageManager texts = homeContext.messageManager;
-        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
-            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
-        int owned = GetMemberNum();
-        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
-
-        ShowUniversalEssence();
-        InitPositionCatalogItems();
-    }
-
-    /// <summary>The row objects back at their start, a pitch apart from the first.</summary>
-    public void InitPositionCatalogItems()
-    {
-        List<Node> rows = senkiCatalog_.rowList;
-        float pitch = rows.Count < 2 ? 0 : rows[1].LocalPosition.Y - rows[0].LocalPosition.Y;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            rows[i].LocalPosition = new Vector3(rows[i].LocalPosition.X, pitch * i, 0);
-        }
-    }
-
-    public void SetActiveCatalogItem(bool active)
-    {
-        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
-        {
-            card.senkiPanel.SetActive(active);
-        }
-    }
-
-    /// <summary>The rows' own layout, on while cards come back so that they take their places, off after.</summary>
-    public void SetEnabledCatalogFrameComponent(bool enabled)
-    {
-        foreach (Node row in senkiCatalog_.rowList)
-        {
-            if (row.Find("ScrollView/Content") is { } content)
-            {
-                content.Get<Row>().Enabled = enabled;
-                content.Get<Fit>().Enabled = enabled;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Shows the cards again a row a frame, each drawn afresh by the card camera, whose lanes take a row's pictures
-    /// at once.
-    /// </summary>
-    public IEnumerator IEnumeratorSetActiveCatalogItem(bool flag)
-    {
-        yield return null;
-        SetEnabledCatalogFrameComponent(true);
-        List<SenkiPanelItem> cards = senkiCatalog_.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList();
-        for (int i = 0; i < cards.Count; i++)
-        {
-            SenkiPanelItem card = cards[i];
-            card.senkiPanel.SetActive(flag);
-            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
-            {
-                picture.Enabled = false;
-                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
-            }
-
-            if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
-            {
-                yield return null;
-            }
-        }
-
-        SetEnabledCatalogFrameComponent(false);
     }
 
     /// <summary>Redraws the whole grid from the top in the order in use.</summary>
@@ -1029,7 +798,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         SetTab(Tab.Catalog);
         int stored = homeContext.settingManager.userSetting.SenkiSortMode;
-        if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
+        if (stored != (int)usingSortMode_ || catalogue.isOnlyUnlockedSenki)
         {
             catalogMode_ = CatalogMode.View;
             usingSortMode_ = (SenkiSorter.Mode)stored;
@@ -1038,88 +807,9 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
     }
 
-    /// <summary>A hero's look changed: its cards on screen are drawn again, one off screen when its row shows.</summary>
-    public void ReloadSenkiData(SenkiData? hero)
-    {
-        if (hero?.senkiParamData is not { } row)
-        {
-            return;
-        }
-
-        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
-        {
-            if (card.senkiData?.senkiParamData.id != row.id)
-            {
-                continue;
-            }
-
-            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
-            {
-                hero.DestroySenkiPanelTexture();
-                senkiPanelRenderCameraManager_.RegisterMake(card, picture, catalogMode_);
-            }
-            else
-            {
-                card.InitEssenceGauge();
-                card.InitTier();
-            }
-        }
-    }
-
-    /// <summary>Each card takes the player's new record of the hero it showed; one without a match keeps its own.</summary>
-    public void InitCatalogReturnFromBattle()
-    {
-        IReadOnlyList<SenkiData> heroes = owner().senkiDataList;
-        foreach (SenkiPanelItem card in senkiCatalog_.itemList)
-        {
-            if (heroes.FirstOrDefault(s => s.senkiParamData.id == card.senkiParamId) is { } hero)
-            {
-                card.senkiData = hero;
-            }
-        }
-    }
-
     private void ShowUniversalEssence() =>
         fineStoneNumberText_.Value =
             NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
-
-    /// <summary>A card under a row's content, first bound in the build: an image card when the panel has that template.</summary>
-    private Node? MakeCard(Node row)
-    {
-        if ((imageCardTemplate_ ?? liveCardTemplate_)?.Instantiate() is not { } card)
-        {
-            return null;
-        }
-
-        if (imageCardTemplate_ != null)
-        {
-            card.SetActive("SenkiCapture/Frame/SenkiFace", true);
-            card.SetActive("SenkiCapture/Frame/SenkiInfo", true);
-            card.Get<Image>("SenkiCapture/Frame/SenkiFace/Frame").IsHitTarget = true;
-        }
-        else
-        {
-            card.SetActive("SenkiFace", true);
-            card.SetActive("SenkiInfo", true);
-        }
-
-        card.SetActive(false);
-        card.SetParent(row.Find("ScrollView/Content") ?? row, keepWorldPlacement: false);
-        card.LocalScale = Vector3.One;
-        return card;
-    }
-
-    private void SetCatalogSenkiPanel(SenkiData? hero, SenkiPanelItem card, Node cardObject)
-    {
-        card.Initialize(hero, cardObject);
-        if (hero != null)
-        {
-            card.InitSenkiFace(true);
-        }
-
-        SetSenkiInfo(Tab.Catalog, card);
-    }
-
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // What a catalogue card's tap and long press do in each mode.
@@ -1151,7 +841,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
             UiLongPress badgePress = building.GetOrAdd<UiLongPress>();
             badgePress.onLongPress.RemoveAllListeners();
-            badgePress.onLongPress.AddListener(() => OpenServedBuilding(hero));
+            badgePress.onLongPress.AddListener(() => stationTaps.OpenServedBuilding(hero));
         }
 
         UiLongPress press = face.GetOrAdd<UiLongPress>();
@@ -1178,7 +868,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
         else if (catalogMode_ == CatalogMode.Assign)
         {
-            OnTapCardAssign(hero);
+            stationTaps.OnTapCardAssign(hero);
         }
         else if (catalogMode_ == CatalogMode.Composition)
         {
@@ -1235,21 +925,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         };
     }
 
-    // A long press on the building badge: the panel hides and the building the hero serves shows its information.
-    private void OpenServedBuilding(SenkiData hero)
-    {
-        if (!entered || hero.GetDeployBuilding() is not { } building
-            || host.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
-            || homeContext.village.screenStateTransitionManager.Enter("InspectionInformation", true) != true)
-        {
-            return;
-        }
-
-        SetVisibility(false);
-        inspection.SetBuildingData(building);
-        inspection.OnClickButton_StartInformation(OnClickButton_Cancel, () => SetVisibility(true));
-    }
-
     /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
     private void OnLongPressCard(SenkiData hero)
     {
@@ -1266,10 +941,11 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
-        int index = senkiDataList_.IndexOf(hero);
-        IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
+        IReadOnlyList<SenkiData> listed = catalogue.senkiDataList;
+        int index = catalogue.IndexOf(hero);
+        IReadOnlyList<SenkiData> list = index >= 0 ? listed : [hero];
         SetVisibility(false);
-        bool opened = HeroStatusPage.Open(homeContext.messageManager, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
+        bool opened = HeroStatusPage.Open(homeContext, ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
         {
             SetVisibility(true);
             UpdateInfoBackStatus(changed);
@@ -1284,190 +960,41 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
     }
 
-    // Stationing heroes in the building whose action bar opened the panel, and sending them home: the cards' taps,
-    // the questions asked and the remove button. The stations and the server's answers are HeroStationCalls'.
+    // Stationing heroes in the building whose action bar opened the panel, and sending them home: the cards' taps
+    // and the questions asked are HeroStationTaps', the stations and the server's answers HeroStationCalls'. The
+    // remove button stands in the catalogue's first place.
     public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
 
-    private Node? SenkiRemoveButton_;
-    private bool isEnableRemoveButton_;
-    private SenkiAssignDialogBuilder? senkiAssignDialogBuilder_;
-    private DialogBuilder? solveDialog_;
-    private HeroStationCalls? stations_;
+    private HeroStationTaps? stationTaps_;
 
-    // Made on first use, when the panel has its home: a station reads the owner and the home top as they are then.
-    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(homeContext, () => owner(), () => host.screenHomeTop, ReloadSenkiData, ShowUnstationed);
+    private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), new HeroStationTaps.Panel(
+        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, catalogue.ShowUnstationed, RedrawCatalogue));
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
-    public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;
-
-    /// <summary>A card tapped in the station mode: over the limit a notice; the serving hero asks to go home; else the inspection shows the hero there.</summary>
-    private void OnTapCardAssign(SenkiData hero)
-    {
-        BuildingData? served = hero.GetDeployBuilding();
-        BuildingData? selected = homeContext.village.buildingButtonManager.selectedBuildingData;
-        if (selected == null)
-        {
-            UtilDebug.LogError("The hero station mode was opened without a chosen building.");
-            return;
-        }
-
-        if (served == null && selected.deploySenkiData == null && owner() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
-        {
-            host.ToastPopup("DeploySenki_DeployMax");
-            return;
-        }
-
-        if (HomeLinks.Program.TutorialEnabled() && ReferenceEquals(served, selected))
-        {
-            SolveBuilding(served);
-            served = null;
-        }
-
-        if (served != null && ReferenceEquals(served, selected))
-        {
-            ConfirmSolveBySelectedBuilding();
-            return;
-        }
-
-        if (!hero.unlock || homeContext.village.screenStateTransitionManager.Enter("InspectionStartDeploySenki", true) != true)
-        {
-            return;
-        }
-
-        SetVisibility(false);
-        var handOff = new SenkiAssignDialogBuilder(host.screenHomeTop, hero, selected, OnClickButton_Cancel);
-        senkiAssignDialogBuilder_ = handOff;
-        handOff.SetDecideCallback(() => Station(hero, selected));
-        handOff.SetCancelCallback(CloseAfterHandOff);
-        handOff.SetFinishCallback(CloseAfterHandOff);
-        handOff.SetBackCallback(() =>
-        {
-            senkiAssignDialogBuilder_ = null;
-            SetVisibility(true);
-        });
-        handOff.Open();
-    }
-
-    // A refused station's hero shows on no card as serving a building any more.
-    private void ShowUnstationed(SenkiData hero)
-    {
-        foreach (SenkiPanelItem card in senkiCatalog_.itemList.Where(i => ReferenceEquals(i.senkiData, hero)))
-        {
-            card.ResetIcon();
-        }
-    }
-
-    private void CloseAfterHandOff()
-    {
-        senkiAssignDialogBuilder_ = null;
-        OnClickButton_Cancel();
-    }
+    public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => stationTaps_?.senkiAssignDialogBuilder;
 
     /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
-    public void Station(SenkiData hero, BuildingData building) => stations.Station(hero, building);
+    public void Station(SenkiData hero, BuildingData building) => stationTaps.Station(hero, building);
 
     /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
-    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
+    public void SolveBuilding(BuildingData? building) => stationTaps.SolveBuilding(building);
 
     /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
-    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
+    public void CancelBuilding(BuildingData? building) => stationTaps.CancelBuilding(building);
 
     /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
-    public void ConfirmSolveBuilding(SenkiPanelItem card)
-    {
-        if (card.senkiData?.GetDeployBuilding() is not { } building)
-        {
-            return;
-        }
-
-        OpenSolveDialog(() =>
-        {
-            SolveBuilding(building);
-            card.SetSenkiFaceFrame(0);
-            ReloadSenkiData(card.senkiData);
-        });
-    }
+    public void ConfirmSolveBuilding(SenkiPanelItem card) => stationTaps.ConfirmSolveBuilding(card);
 
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
-    public void ConfirmSolveBySelectedBuilding()
+    public void ConfirmSolveBySelectedBuilding() => stationTaps.ConfirmSolveBySelectedBuilding();
+
+
+    // The catalogue afresh, as a hero that went home leaves it.
+    private void RedrawCatalogue()
     {
-        if (homeContext.village.buildingButtonManager.selectedBuildingData is not { } building)
-        {
-            return;
-        }
-
-        OpenSolveDialog(() =>
-        {
-            SolveBuilding(building);
-            SetActiveCatalogItem(false);
-            EnterCatalog();
-            StartRoutine(IEnumeratorSetActiveCatalogItem(true));
-        });
-    }
-
-    private void OpenSolveDialog(Action yes)
-    {
-        if (solveDialog_?.inst != null)
-        {
-            return;
-        }
-
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        solveDialog_ = dialog;
-        MessageManager texts = homeContext.messageManager;
-        dialog.textTitle.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage.Value = texts.GetString("DeploySenki_Solve");
-        dialog.textPositive.Value = texts.GetString("System_YES");
-        dialog.textNagative.Value = texts.GetString("System_NO");
-        dialog.buttonPositive.Clicked += () =>
-        {
-            if (Accessor.IsEnableButton)
-            {
-                dialog.Delete();
-                solveDialog_ = null;
-                yes();
-            }
-        };
-        dialog.buttonNagative.Clicked += () =>
-        {
-            if (Accessor.IsEnableButton)
-            {
-                dialog.Delete();
-                solveDialog_ = null;
-            }
-        };
-    }
-
-    /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
-    public void SetRemoveButton(SenkiPanelItem card)
-    {
-        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject || cardObject.Parent is not { } row)
-        {
-            return;
-        }
-
-        cardObject.SetActive(false);
-        button.SetParent(row, keepWorldPlacement: false);
-        button.SetAsFirstSibling();
-        button.LocalScale = Vector3.One;
-        button.SetActive(true);
-    }
-
-    /// <summary>Gives the remove button's place back to the card.</summary>
-    public void ResetRemoveButton(SenkiPanelItem card)
-    {
-        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject)
-        {
-            return;
-        }
-
-        if (button.ActiveSelf)
-        {
-            cardObject.LocalPosition = button.LocalPosition;
-        }
-
-        cardObject.SetActive(true);
-        button.SetActive(false);
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
     }
 
     // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
@@ -1478,12 +1005,13 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        SenkiRemoveButton_ = template.Instantiate();
-        SenkiRemoveButton_.Name = "SenkiDismissal";
-        SenkiRemoveButton_.SetParent(root_, keepWorldPlacement: false);
-        SenkiRemoveButton_.SetActive(false);
-        homeContext.messageManager.SetString(SenkiRemoveButton_.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
-        SenkiRemoveButton_.Get<Button>("Button").Clicked += () =>
+        Node button = template.Instantiate();
+        catalogue.removeButton = button;
+        button.Name = "SenkiDismissal";
+        button.SetParent(root_, keepWorldPlacement: false);
+        button.SetActive(false);
+        homeContext.messageManager.SetString(button.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        button.Get<Button>("Button").Clicked += () =>
         {
             if (entered && Accessor.IsEnableButton)
             {
@@ -1495,7 +1023,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     private void HideRemoveButton()
     {
-        if (SenkiRemoveButton_ is { } button)
+        if (catalogue.removeButton is { } button)
         {
             button.SetActive(false);
             button.SetParent(root_, keepWorldPlacement: false);

@@ -13,42 +13,36 @@ namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// What a hero presentation reaches outside itself: the scene it builds in and hosts its routine in, its texts,
-/// sounds and pictures, and the mission check a finished composition counts towards. <see cref="Program"/> answers
-/// from the window's scene and the program's managers, as the game runs; a scene of its own is handed one (see
-/// <see cref="For"/>), and keeps in it which new-hero pop-up it shows.
+/// sounds and pictures, and the mission check a finished composition counts towards. <see cref="Of"/> answers
+/// from the window's scene and the managers of the home that shows it, as the game runs; a scene of its own is
+/// handed one (see <see cref="For"/>), and keeps in it which new-hero pop-up it shows.
 /// </summary>
 public sealed class HeroPresentationSurroundings
 {
     private Component? host_;
     private Watch? watch_;
 
-    /// <summary>The window's, for a caller without a home: the program's templates, locator, texts, sounds, pictures and missions.</summary>
-    public static HeroPresentationSurroundings Program { get; } = InWindow(
-        MessageManager.GetInstance,
-        UiPlatform.Tables,
-        CardLooks.Program,
-        SoundManager.GetInstance,
-        () => SettingManager.Program.myUserData,
-        () => Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost(),
-        NetworkManager.GetInstance,
-        () => ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost(),
-        () => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false,
-        id => HomeLinks.Program.ShowHint(id),
-        () => new HeroFigureStore(LocalFileManager.GetInstance(), MessageManager.GetInstance, NetworkManager.GetInstance));
-
-    /// <summary>The window's, over the texts, tables, sounds, player and locator of the home that shows the presentation.</summary>
-    public static HeroPresentationSurroundings Of(HomeContext home) => InWindow(
-        () => home.messageManager,
-        () => home.paramHolder.tables,
-        CardLooks.Of(home),
-        () => home.soundManager,
-        () => home.settingManager.myUserData,
-        () => home.accessor,
-        () => home.networkManager,
-        () => home.screenManager,
-        home.neglectChecker.IsOpenedDialog,
-        id => NaviFlags.ShowNavi(home.tutorial, id),
-        () => home.heroFigures);
+    /// <summary>The window's, over the texts, tables, sounds, player, locator and village of the home that shows the presentation.</summary>
+    public static HeroPresentationSurroundings Of(HomeContext home) => new()
+    {
+        ShowHint = id => NaviFlags.ShowNavi(home.tutorial, id),
+        Player = () => home.settingManager.myUserData,
+        Texts = () => home.messageManager,
+        Tables = () => home.paramHolder.tables,
+        Looks = CardLooks.Of(home),
+        PlaySound = name => home.soundManager.Play(name),
+        PlayVoice = name => home.soundManager.Play(name),
+        StopVoice = id => home.soundManager.Stop(id),
+        CompositionCounted = () => home.settingManager.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
+        Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
+        RoutineHost = () => home.accessor,
+        Network = () => home.networkManager,
+        ScreensHost = () => home.screenManager,
+        IdleDialogOpen = home.neglectChecker.IsOpenedDialog,
+        Figures = () => home.heroFigures,
+        Village = ClassUpVillage.Of(home),
+        PortraitChanged = () => home.shownHome?.screenHomeTop?.UpdatePortraiticon(),
+    };
 
     /// <summary>The scene the presentations are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
@@ -94,6 +88,12 @@ public sealed class HeroPresentationSurroundings
     /// <summary>Starts a village hint of the tutorial's guide once, as a finished composition asks; none shows by default.</summary>
     public Func<NaviFlags.NaviId, bool> ShowHint { get; init; } = _ => false;
 
+    /// <summary>The village a class-up during a presentation changes; none for a scene of its own.</summary>
+    public ClassUpVillage Village { get; init; } = ClassUpVillage.None;
+
+    /// <summary>A hero's face changed with its awakening: the home's status bar draws its portrait again.</summary>
+    public Action PortraitChanged { get; init; } = () => { };
+
     /// <summary>The player whose heroes the presentations show and count, none where the maker keeps no record.</summary>
     public Func<UserData?> Player { get; init; } = () => null;
 
@@ -117,39 +117,10 @@ public sealed class HeroPresentationSurroundings
         watch_.Tick = tick;
     }
 
-    private static HeroPresentationSurroundings InWindow(
-        Func<MessageManager> texts,
-        Func<MasterTables> tables,
-        CardLooks looks,
-        Func<SoundManager> sounds,
-        Func<UserData> player,
-        Func<Component> host,
-        Func<NetworkManager> network,
-        Func<Component> screens,
-        Func<bool> idleDialogOpen,
-        Func<NaviFlags.NaviId, bool> showHint,
-        Func<HeroFigureStore> figures) => new()
-        {
-            ShowHint = showHint,
-            Player = player,
-            Texts = texts,
-            Tables = tables,
-            Looks = looks,
-            PlaySound = name => sounds().Play(name),
-            PlayVoice = name => sounds().Play(name),
-            StopVoice = id => sounds().Stop(id),
-            CompositionCounted = () => player().missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
-            Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
-            RoutineHost = host,
-            Network = network,
-            ScreensHost = screens,
-            IdleDialogOpen = idleDialogOpen,
-            Figures = figures,
-        };
-
-    /// <summary>The surroundings handed to the scene, the program's for the window's (or a scene given none).</summary>
-    public static HeroPresentationSurroundings For(Scene? scene) =>
-        DialogParts.Own(scene)?.Service<HeroPresentationSurroundings>() ?? Program;
+    /// <summary>The surroundings handed to a scene of its own; the window's are the home's (see <see cref="Of"/>).</summary>
+    public static HeroPresentationSurroundings For(Scene scene) =>
+        DialogParts.Own(scene)?.Service<HeroPresentationSurroundings>()
+        ?? throw new InvalidOperationException("the scene was handed no hero presentations' surroundings");
 
     /// <summary>The host of the playbacks that outlive a change of screen: the screens' manager, else <see cref="Host"/>.</summary>
     public Component LastingHost() => ScreensHost?.Invoke() ?? Host();

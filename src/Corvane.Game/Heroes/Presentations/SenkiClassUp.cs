@@ -1,5 +1,3 @@
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
@@ -12,22 +10,16 @@ public static class SenkiClassUp
     /// The hero takes the server's tier and pays what it spent; the universal essence leaves the wallet before the
     /// essence snapshot is taken, so that a home rebuild after a battle does not give it back; the building the hero
     /// serves takes its new status, and the walls too when that is the central building. Paid from the given player's
-    /// wallet; with no player only the hero changes.
+    /// wallet; with no player only the hero changes. The plants, the stage and whether a battle is shown over them
+    /// are the given village's, each asked only when the class-up needs it.
     /// </summary>
-    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner) =>
-        Apply(hero, afterTier, useEssenceNum, useUniversalEssenceNum, owner, () => Accessor.Required.industrialsManager, OverBattle);
-
-    /// <summary>
-    /// As the other, in the village its caller gives: the plants of the shown village (none where no village is
-    /// shown) and whether a battle is shown over it, each asked only when the class-up needs it.
-    /// </summary>
-    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner, Func<IndustrialsManager?> plants, Func<bool> overBattle)
+    public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum, UserData? owner, ClassUpVillage village)
     {
         // A plant the hero works in banks what it made at the old tier's rate, as the server did in the same call.
         // Over a battle the village is not loaded: the home load after it reads what the server banked.
-        if (hero.deploy == SenkiData.DeployType.Building && !overBattle())
+        if (hero.deploy == SenkiData.DeployType.Building && !village.OverBattle())
         {
-            plants()?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
+            village.Plants()?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
         }
 
         hero.tier = afterTier;
@@ -40,16 +32,13 @@ public static class SenkiClassUp
             player.BackupSenkiEssence();
         }
 
-        RefreshServedBuilding(hero, overBattle);
+        RefreshServedBuilding(hero, village);
     }
 
-    /// <summary>The served building's status again; the central building's hero reaches every wall of the own village.</summary>
-    public static void RefreshServedBuilding(SenkiData hero) => RefreshServedBuilding(hero, OverBattle);
-
-    /// <summary>As the other, told whether a battle is shown over the village.</summary>
-    public static void RefreshServedBuilding(SenkiData hero, Func<bool> overBattle)
+    /// <summary>The served building's status again; the central building's hero reaches every wall of the given village.</summary>
+    public static void RefreshServedBuilding(SenkiData hero, ClassUpVillage village)
     {
-        if (hero.deploy != SenkiData.DeployType.Building || overBattle() || hero.deployBuilding?.buildingData is not { } building)
+        if (hero.deploy != SenkiData.DeployType.Building || village.OverBattle() || hero.deployBuilding?.buildingData is not { } building)
         {
             return;
         }
@@ -58,9 +47,21 @@ public static class SenkiClassUp
         building.UpdateStatusParam();
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            HeroStationCalls.RefreshWalls(HomeContext.Running?.village.stageManager);
+            HeroStationCalls.RefreshWalls(village.Stage());
         }
     }
+}
 
-    private static bool OverBattle() => SettingManager.Required?.isBattle == true;
+/// <summary>
+/// The village a class-up changes: the plants that bank at the old rate, the stage whose walls take the central
+/// building's new hero, and whether a battle is shown over it (then neither is loaded).
+/// </summary>
+public sealed record ClassUpVillage(Func<IndustrialsManager?> Plants, Func<StageManager?> Stage, Func<bool> OverBattle)
+{
+    /// <summary>No village: only the hero and its building change.</summary>
+    public static ClassUpVillage None { get; } = new(() => null, () => null, () => false);
+
+    /// <summary>The given home's plants and stage, and the battle its records say is shown over it.</summary>
+    public static ClassUpVillage Of(HomeContext home) =>
+        new(() => home.industrialsManager, () => home.village.stageManager, () => home.settingManager.isBattle);
 }

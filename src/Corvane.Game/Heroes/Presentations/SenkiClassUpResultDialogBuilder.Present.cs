@@ -162,7 +162,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             if (!swapped && swap < 0)
             {
                 swapped = true;
-                HomeContext.Running?.shownHome?.screenHomeTop?.UpdatePortraiticon();
+                around_.PortraitChanged();
                 functions.replaceImageFunc?.Invoke();
                 layers.picture.Sprite = senkiArousalSprite;
                 layers.picture.Enabled = senkiArousalSprite != null;

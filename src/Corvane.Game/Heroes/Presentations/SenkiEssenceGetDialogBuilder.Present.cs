@@ -266,7 +266,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             {
                 UtilDebug.Log("UpgradeSenki() true");
                 ok = true;
-                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum, around_.Player());
+                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum, around_.Player(), around_.Village);
             }
             else
             {

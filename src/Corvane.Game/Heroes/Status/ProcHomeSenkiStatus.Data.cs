@@ -109,10 +109,10 @@ public sealed partial class ProcHomeSenkiStatus
     /// <summary>The first tier-many skills bright, the rest dark.</summary>
     public void UpdateSkillUI()
     {
-        List<SkillItemInfo> rows = objectHolder_?.skillItemInfoList ?? [];
+        List<HeroSkillRow> rows = objectHolder_?.skillItemInfoList ?? [];
         for (int k = 0; k < rows.Count; k++)
         {
-            rows[k].SetCurrentItem(k >= (senkiData_?.tier ?? 0) ? SkillItemInfo.Flag.Disable : SkillItemInfo.Flag.Enable);
+            rows[k].SetCurrentItem(k >= (senkiData_?.tier ?? 0) ? HeroSkillRow.Flag.Disable : HeroSkillRow.Flag.Enable);
         }
     }
 

@@ -33,7 +33,7 @@ public sealed partial class ProcHomeSenkiStatus
         Node.SetActive(false);
         yield return waitObject_;
         Node["Frame"].GetOrAdd<Image>().IsHitTarget = true;
-        objectHolder_ = new ObjectHolder(Node);
+        objectHolder_ = new HeroStatusObjects(Node);
         objectHolder_.Profile.Get<Image>("Building").IsHitTarget = false;
         objectHolder_.GinouList.SetActive(true);
         objectHolder_.Ginou_Title.SetActive(true);
@@ -119,7 +119,7 @@ public sealed partial class ProcHomeSenkiStatus
     {
         SenkiTextureFileManager.Full.CancelLoadTexture();
         StopSenkiVoice();
-        foreach (SkillItemInfo info in objectHolder_?.skillItemInfoList ?? [])
+        foreach (HeroSkillRow info in objectHolder_?.skillItemInfoList ?? [])
         {
             info.Destroy();
         }
@@ -156,7 +156,7 @@ public sealed partial class ProcHomeSenkiStatus
         h.Ginou_ImageEnable.SetActive(skillMark);
     }
 
-    private static void LoadPicture(ObjectHolder h, SenkiData hero, HeroFigureStore figures)
+    private static void LoadPicture(HeroStatusObjects h, SenkiData hero, HeroFigureStore figures)
     {
         Image image = h.SenkiImage.Get<Image>();
         image.Sprite = null;
@@ -179,7 +179,7 @@ public sealed partial class ProcHomeSenkiStatus
         });
     }
 
-    private void FillNames(ObjectHolder h, SenkiData hero)
+    private void FillNames(HeroStatusObjects h, SenkiData hero)
     {
         MessageManager texts = homeContext.messageManager;
         texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
@@ -191,7 +191,7 @@ public sealed partial class ProcHomeSenkiStatus
     }
 
     /// <summary>One row a skill slot, each made twice (normal and dark), numbered from 1.</summary>
-    private void MakeSkillRows(ObjectHolder h, SenkiData hero)
+    private void MakeSkillRows(HeroStatusObjects h, SenkiData hero)
     {
         Node content = h.Skill_Content;
         Node? normal = UiPlatform.LoadUI(SkillItemTemplate);
@@ -207,7 +207,7 @@ public sealed partial class ProcHomeSenkiStatus
         int[] skills = hero.senkiParamData.skillId;
         for (int k = 0; k < skills.Length; k++)
         {
-            var info = new SkillItemInfo();
+            var info = new HeroSkillRow();
             h.skillItemInfoList.Add(info);
             if (skills[k] <= 0)
             {
@@ -233,7 +233,7 @@ public sealed partial class ProcHomeSenkiStatus
     }
 
     /// <summary>The unit kind she leads (from the troops) or the building she serves, with its icon.</summary>
-    private void ShowWhereServing(ObjectHolder h, SenkiData hero)
+    private void ShowWhereServing(HeroStatusObjects h, SenkiData hero)
     {
         Node profile = h.Profile;
         Node unit = profile["Unit"];

@@ -26,86 +26,30 @@ public sealed partial class ProcHomeSenkiStatus
     public static int UniversalEssenceToUse(MasterTables tables, SenkiData hero) =>
         Math.Max(0, (tables.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0) - hero.essence);
 
-    /// <summary>The class-up button: not enough essence toasts; else the confirmation opens.</summary>
-    public void OnClickButton_UpgradeSenki()
-    {
-        homeContext.soundManager.Play(DecisionSound);
-        if (senkiData_ is not { } hero || UpgradeSenkiDialogBuilder.IsRunning)
+    /// <summary>The class-up button (<see cref="HeroStatusClassUp.OnClickButton_UpgradeSenki"/>).</summary>
+    public void OnClickButton_UpgradeSenki() => classUp.OnClickButton_UpgradeSenki();
+
+    /// <summary>Sends the class-up and plays it back (<see cref="HeroStatusClassUp.UpgradeSenki"/>).</summary>
+    public void UpgradeSenki(int useEssenceNum, int useUniversalEssenceNum) => classUp.UpgradeSenki(useEssenceNum, useUniversalEssenceNum);
+
+    // The class-up's call and playback, made on first use, when the panel has its home.
+    private HeroStatusClassUp classUp => classUp_ ??= new HeroStatusClassUp(() => host, new HeroStatusClassUp.Page(
+        () => senkiData_, () => objectHolder_, IsEnableUpgrade, () => isChangedStatus_ = true,
+        () =>
         {
-            return;
-        }
-
-        if (!IsEnableUpgrade())
+            ResetDataTier();
+            ResetDataEssence();
+        },
+        () =>
         {
-            host.ToastPopup("SenkiStatus_Toast_EssenceNotEnough");
-            return;
-        }
-
-        if (hero.tier > SenkiData.TierMax - 1)
+            ResetDataStatus();
+            UpdateSkillUI();
+        },
+        () =>
         {
-            return;
-        }
+            ResetDataBadge();
+            ResetDataUnitTypeIcon();
+        }));
 
-        _ = new UpgradeSenkiDialogBuilder(homeContext.messageManager, hero, UniversalEssenceToUse(UiPlatform.Tables(), hero), UpgradeSenki);
-    }
-
-    /// <summary>
-    /// Sends the class-up behind the waiting mask; on the server's yes the shared rule applies it and the
-    /// presentation plays it back while the page refreshes step by step.
-    /// </summary>
-    public void UpgradeSenki(int useEssenceNum, int useUniversalEssenceNum)
-    {
-        if (senkiData_ is not { } hero)
-        {
-            return;
-        }
-
-        isChangedStatus_ = true;
-        var wait = new WaitSendNetwork(null, homeContext.networkManager);
-        wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(homeContext.networkManager, hero.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
-        {
-            if (!CommonNetworkConnector.IsNone(c) || c is not CharacterRarityUpConnector { outputParam: { } reply })
-            {
-                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID, homeContext.networkManager);
-                wait.End();
-                return;
-            }
-
-            // The tier is the one the server recorded; this call buys exactly one.
-            SenkiClassUp.Apply(hero, reply.after_tier, useEssenceNum, useUniversalEssenceNum, homeContext.settingManager.userData);
-            var result = new SenkiClassUpResultDialogBuilder(HeroPresentationSurroundings.Of(homeContext));
-            result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
-            {
-                updateTierFunc = () =>
-                {
-                    ResetDataTier();
-                    ResetDataEssence();
-                },
-                showSkillNameFunc = () =>
-                {
-                    ResetDataStatus();
-                    UpdateSkillUI();
-                },
-                finishFunc = () =>
-                {
-                    ResetDataBadge();
-                    ResetDataUnitTypeIcon();
-                    if (homeContext.settingManager.isBattle == true)
-                    {
-                        homeContext.settingManager.userData.UpdateBackupCharacters();
-                    }
-                },
-                replaceImageFunc = () =>
-                {
-                    if (hero.IsTierMax() && result.senkiArousalSprite is { } awakened && objectHolder_?.SenkiImage.TryGet<Image>() is { } image)
-                    {
-                        image.Sprite = awakened;
-                        image.Enabled = true;
-                    }
-                },
-            });
-            wait.End();
-        });
-    }
+    private HeroStatusClassUp? classUp_;
 }

@@ -14,14 +14,17 @@ namespace Corvane.Game.Heroes;
 /// </summary>
 public sealed partial class ProcHomeSenkiStatus : HomePanel
 {
+    /// <summary>The path of the profile sheet's parts below the panel.</summary>
+    internal const string Profile = "Frame/Catalog/ScrollView/Content/Profile/";
+
     public const string SkillItemTemplate = "UI/Senki/SenkiStatus_Skill_Item";
     public const string SkillItemDarkTemplate = "UI/Senki/SenkiStatus_Skill_Item_Dark";
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private readonly WaitFrameObject waitObject_ = new();
     private bool initialized_;
     // None until the deferred set-up has found the parts, and again once it is torn down.
-    private ObjectHolder? objectHolder_;
+    private HeroStatusObjects? objectHolder_;
     private int senkiVoiceHandle_;
     private FromProc fromProc_;
     private InfomationID currentInfoId_;
@@ -58,9 +61,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public InfomationID currentInfoId => currentInfoId_;
 
-    /// <summary>The home's status panel, when the home holds one; also over a battle, in front of the kept home.</summary>
-    public static ProcHomeSenkiStatus? Current =>
-        ProcHomeSenkiManagement.HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
+    /// <summary>The given home's status panel, when it holds one; also over a battle, in front of the kept home.</summary>
+    public static ProcHomeSenkiStatus? Of(HomeContext home) =>
+        ProcHomeSenkiManagement.HomeScreen(home)?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

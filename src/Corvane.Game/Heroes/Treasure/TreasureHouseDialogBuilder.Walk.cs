@@ -144,6 +144,7 @@ public sealed partial class TreasureHouseDialogBuilder
         }
     }
 
-    // The home of the panel that asked; the window's without one.
-    private HeroPresentationSurroundings Presentations => procHomeTreasureHouse_?.presentations ?? HeroPresentationSurroundings.Program;
+    // The home of the panel that asked; a result without one is shown in a scene of its own, which hands in its own.
+    private HeroPresentationSurroundings Presentations => procHomeTreasureHouse_?.presentations
+        ?? HeroPresentationSurroundings.For(scene_ ?? throw new InvalidOperationException("a treasure result without its panel is shown in a scene of its own"));
 }

@@ -542,6 +542,7 @@ public sealed class MyProfile(Node panel, ScreenHome host, Func<HomeContext> hom
         }
 
         bool opened = ProcHomeSenkiManagement.OpenFor(
+            home(),
             ProcHomeSenkiManagement.CatalogMode.Portrait,
             hero =>
             {

@@ -306,7 +306,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         SenkiCapsuleData slot = slots[senkiCapsuleDataListIndex_];
         SetActive(false);
-        bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
+        bool opened = ProcHomeSenkiManagement.OpenFor(homeContext, ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
         {
             SetActive(true);
             if (hero?.senkiParamData is not { } row)
