@@ -254,7 +254,7 @@ public sealed partial class NetworkChatManager
         receiveBufferIndex_ = (old + 1) % 2;
         receiveBuffer_[receiveBufferIndex_].Reset();
         currentReceiveParam = receiveBuffer_[old];
-        HoldGlobalLines(currentReceiveParam);
+        heldGlobal_.Hold(currentReceiveParam);
     }
 
     private async Task SendAsync(WebSocketClient socket, string text)

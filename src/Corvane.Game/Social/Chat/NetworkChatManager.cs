@@ -26,6 +26,10 @@ public sealed partial class NetworkChatManager
     /// <summary>Frames a liveness check waits for any frame.</summary>
     private const int CheckFrames = 61;
 
+    /// <summary>Global lines that wait at most for the chat panel: as many as the chat list shows.</summary>
+    public const int HeldGlobalMax = HeldChatLines.Max;
+
+    private readonly HeldChatLines heldGlobal_ = new();
     private readonly Lock lockObject = new();
     private readonly ReceiveParam[] receiveBuffer_ = [new(receiveBufferMax_g), new(receiveBufferMax_g)];
 
@@ -388,4 +392,7 @@ public sealed partial class NetworkChatManager
 
     /// <summary>An error the socket reported: its message and exception.</summary>
     public sealed record SocketError(string message, Exception? exception);
+
+    /// <summary>The global lines that came since the last take, oldest first.</summary>
+    public List<ChatFrame.ReceiveParamChatItem> TakeGlobalLines() => heldGlobal_.Take();
 }

@@ -107,8 +107,8 @@ public sealed partial class ProcHomeChat
     {
         switch (message.type)
         {
-            case ChatFrame.RefreshType when lastClanChatTimestamp_ < 0:
-                lastClanChatTimestamp_ = message.timestamp;
+            case ChatFrame.RefreshType:
+                clanHistory.HearRefresh(message.timestamp);
                 break;
             case ChatFrame.SendUnitsType:
                 ReceiveSendUnits(message);

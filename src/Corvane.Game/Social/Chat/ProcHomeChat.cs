@@ -10,6 +10,7 @@ using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Chat;
 
@@ -35,6 +36,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
     private Routine? opening_;
     private ChatSurroundings? surroundings_;
     private CommentListView? listView_;
+    private ClanMessageRegistration? clanHistory_;
 
     public enum Tab
     {
@@ -64,6 +66,15 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
     public ChatSurroundings surroundings { get => surroundings_ ??= ChatSurroundings.In(Scene); set => surroundings_ = value; }
 
     public CommentManager commentManager => surroundings.Comments();
+
+    // The clan's history, made on first use, when the panel has its home.
+    private ClanMessageRegistration clanHistory => clanHistory_ ??= new ClanMessageRegistration(() => homeContext, () => host, () => commentManager, new ClanHistorySteps(
+        MarkOpenRequests: SaveOldestAndNewestActiveRequestReinforce,
+        DropRequestsOf: DeleteAllRequestReinforceOf,
+        FadeOut: comment => DeleteComment(comment, true),
+        LeftClan: () => SetActiveClanChat(false),
+        Added: () => listView.CountAdded(Tab.Clan),
+        ClanTabShown: () => entered && currentTab == Tab.Clan));
 
     // The two lists' rows, made on first use in the panel's scene; a fill of new comments marks the clan ones read
     // while the clan tab shows, and counts the badge again.
@@ -140,9 +151,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
     {
         screenRoot_ = screenRoot;
         connectType_ = homeContext.networkManager.IsLogined() ? ConnectType.Server : ConnectType.Local;
-        lastClanChatTimestamp_ = 0;
-        lastViewClanChatTimestamp_ = -1;
-        isFirstReceiveClanMessage_ = true;
+        clanHistory.LoggedIn();
     }
 
     public void ConnectChat() => connectType_ = ConnectType.Server;
@@ -324,7 +333,7 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
 
         clan.SetActive("NotSubscribedImage", !isActive);
         homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
-        isFirstReceiveClanMessage_ = true;
+        clanHistory.ClanChanged();
         if (!isActive)
         {
             return;
@@ -484,4 +493,24 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
         listView.UpdateActiveRecycleScrollItem(baseCommentDataList, recycleItemList, scrollObject, recycleController);
 
     public static void SetActiveRecycleItemList(List<Node> recycleItemList, bool value) => CommentListView.SetActiveRecycleItemList(recycleItemList, value);
+
+    // The clan's history, as the window's frame step, the socket's notices and the tests reach it.
+    public const string ChatMessage = "chat_message";
+
+    public void ClanMessageUpdate() => clanHistory.ClanMessageUpdate();
+
+    public void RequestMessage(long timespan) => clanHistory.RequestMessage(timespan);
+
+    /// <summary>Fetches the entries since the pending time; the first fetch of a login starts from the device's copy.</summary>
+    public void GetClanMessage() => clanHistory.GetClanMessage();
+
+    public IEnumerator IEnumeratorRegisterClanMessage(ClanGetMessages.OutputParam param, bool isFirstCall) => clanHistory.IEnumeratorRegisterClanMessage(param, isFirstCall);
+
+    /// <summary>The answer's entries, then the device's; a later copy of an entry (same time, writer, kind and text) goes.</summary>
+    public static List<ClanChatMessage> Merge(ClanChatMessage[] received, ClanChatMessage[] cached) => ClanMessageRegistration.Merge(received, cached);
+
+    /// <summary>Only each member's newest reinforcement request stays, and no more entries than the log holds.</summary>
+    public ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages) => clanHistory.RemoveInvaildClanMessage(messages);
+
+    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages, MasterTables tables) => ClanMessageRegistration.RemoveInvaildClanMessage(messages, tables);
 }

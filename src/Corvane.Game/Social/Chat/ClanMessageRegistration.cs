@@ -14,14 +14,26 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Social.Chat;
 
 /// <summary>
-/// The clan chat's history: the socket only says that something new exists; the window then fetches the entries
-/// since a time, merges them into the device's copy and turns each entry it has not shown yet into a comment,
-/// applying the changes of membership it tells of.
+/// What the clan history asks of the chat it fills: the markers of open requests worked out again after a batch,
+/// a member's requests taken off when the member leaves, a row faded out, the clan tab closed when the player is no
+/// member any more, a comment added to the clan list, and whether the clan tab is on show in the open window.
 /// </summary>
-public sealed partial class ProcHomeChat
-{
-    public const string ChatMessage = "chat_message";
+public sealed record ClanHistorySteps(
+    Action MarkOpenRequests,
+    Action<int> DropRequestsOf,
+    Action<BaseCommentData> FadeOut,
+    Action LeftClan,
+    Action Added,
+    Func<bool> ClanTabShown);
 
+/// <summary>
+/// The clan chat's history: the socket only says that something new exists; the chat then fetches the entries
+/// since a time, merges them into the device's copy and turns each entry it has not shown yet into a comment,
+/// applying the changes of membership it tells of. It reads the home start in force and the comment lists, and
+/// asks the chat for the rest by <paramref name="steps"/>.
+/// </summary>
+public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenHome> host, Func<CommentManager> comments, ClanHistorySteps steps)
+{
     private readonly ClanGetMessagesConnector clanGetMessagesConnector_ = new();
     private long lastClanChatTimestamp_ = -1;
     private long lastViewClanChatTimestamp_ = -1;
@@ -29,7 +41,27 @@ public sealed partial class ProcHomeChat
     private bool isEmptyClanChat = true;
     private ClanChatLog? clanChatLog_;
 
-    private bool InClan => homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
+    private bool InClan => home().settingManager.myUserData.personalInformation.isParticipationClan;
+
+    /// <summary>A login: a first fetch is due, and it starts from the device's copy.</summary>
+    public void LoggedIn()
+    {
+        lastClanChatTimestamp_ = 0;
+        lastViewClanChatTimestamp_ = -1;
+        isFirstReceiveClanMessage_ = true;
+    }
+
+    /// <summary>The player's clan changed: the next batch is the first, whose entries change nothing in the record.</summary>
+    public void ClanChanged() => isFirstReceiveClanMessage_ = true;
+
+    /// <summary>The socket says something new exists since <paramref name="timestamp"/>; a fetch already due keeps its own time.</summary>
+    public void HearRefresh(long timestamp)
+    {
+        if (lastClanChatTimestamp_ < 0)
+        {
+            lastClanChatTimestamp_ = timestamp;
+        }
+    }
 
     public void ClanMessageUpdate()
     {
@@ -63,17 +95,17 @@ public sealed partial class ProcHomeChat
 
         lastClanChatTimestamp_ = -1;
         clanGetMessagesConnector_.inputParam1.timestamp = timestamp >= 1 ? timestamp : 0;
-        homeContext.networkManager.Connect(clanGetMessagesConnector_, c =>
+        home().networkManager.Connect(clanGetMessagesConnector_, c =>
         {
             if (c is not { connectorErrorCode: ErrorCode.Common_None })
             {
-                host.HomeRebootDialogDefault("NETEXPID_364", c, true);
+                host().HomeRebootDialogDefault("NETEXPID_364", c, true);
                 return;
             }
 
             if (clanGetMessagesConnector_.outputParam is { } answer)
             {
-                homeContext.accessor.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
+                home().accessor.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
             }
         });
     }
@@ -86,7 +118,7 @@ public sealed partial class ProcHomeChat
             yield return budget;
         }
 
-        UserData user = homeContext.settingManager.myUserData;
+        UserData user = home().settingManager.myUserData;
         if (param.status_code != 0 || param.result_code != 0)
         {
             Refused(param, user);
@@ -102,7 +134,7 @@ public sealed partial class ProcHomeChat
 
         ClanChatMessage[] received = param.messages ?? [];
         clanChatLog_.messages = RemoveInvaildClanMessage(Merge(received, clanChatLog_.messages));
-        homeContext.program.localFileManager.WriteText(ClanChatLog.FileName(tag), WireJson.Write(clanChatLog_), false);
+        home().program.localFileManager.WriteText(ClanChatLog.FileName(tag), WireJson.Write(clanChatLog_), false);
         ClanChatMessage[] register = isFirstCall ? clanChatLog_.messages : RemoveInvaildClanMessage(received);
         for (int i = register.Length - 1; i >= 0; i--)
         {
@@ -114,10 +146,10 @@ public sealed partial class ProcHomeChat
             RegisterClanMessage(register[i]);
         }
 
-        SaveOldestAndNewestActiveRequestReinforce();
-        if (!(entered && currentTab == Tab.Clan))
+        steps.MarkOpenRequests();
+        if (!steps.ClanTabShown())
         {
-            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+            home().homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
         if (lastViewClanChatTimestamp_ >= lastClanChatTimestamp_)
@@ -150,9 +182,9 @@ public sealed partial class ProcHomeChat
         {
             user.personalInformation.clanInformation = null;
             user.personalInformation.isParticipationClan = false;
-            SetActiveClanChat(false);
-            ProcHomeProfile.MembershipChanged(homeContext);
-            host.ToastPopup("MyClan_Toast_Rejected");
+            steps.LeftClan();
+            ProcHomeProfile.MembershipChanged(home());
+            host().ToastPopup("MyClan_Toast_Rejected");
         }
 
         lastViewClanChatTimestamp_ = -1;
@@ -176,7 +208,7 @@ public sealed partial class ProcHomeChat
 
     /// <summary>Only each member's newest reinforcement request stays, and no more entries than the log holds.</summary>
     public ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages) =>
-        RemoveInvaildClanMessage(messages, homeContext.paramHolder.tables);
+        RemoveInvaildClanMessage(messages, home().paramHolder.tables);
 
     /// <summary>The same, with the log's size read from the given tables.</summary>
     public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages, MasterTables tables)
@@ -202,10 +234,10 @@ public sealed partial class ProcHomeChat
 
     private ClanChatLog? LoadCache()
     {
-        UserData user = homeContext.settingManager.myUserData;
+        UserData user = home().settingManager.myUserData;
         string tag = user.personalInformation.uniqTag;
         string name = ClanChatLog.FileName(tag);
-        LocalFileManager files = homeContext.program.localFileManager;
+        LocalFileManager files = home().program.localFileManager;
         ClanChatLog? log = files.IsExistFile(name) && files.LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
 
         // Another clan's lines are not this clan's history.
@@ -221,19 +253,19 @@ public sealed partial class ProcHomeChat
         }
 
         bool apply = !isFirstReceiveClanMessage_;
-        Game.Clan.Information? clan = homeContext.settingManager.myUserData.clanInformation;
+        Game.Clan.Information? clan = home().settingManager.myUserData.clanInformation;
         int about = message.body?.user_id ?? 0;
 
         // A clan battle step after the first batch is news: the clan battle map checks its status.
         if (apply && message.type == "clanbattle")
         {
-            homeContext.clanBattle.HearClanChat(homeContext, message);
+            home().clanBattle.HearClanChat(home(), message);
         }
 
         BaseCommentData? comment = null;
         switch (message.type)
         {
-            case ChatMessage:
+            case ProcHomeChat.ChatMessage:
                 comment = new ClanCommentData();
                 break;
             case "clan_request":
@@ -253,8 +285,8 @@ public sealed partial class ProcHomeChat
                 comment = new RejectCommentData();
                 if (apply)
                 {
-                    clan?.RemoveMember(about, homeContext);
-                    DeleteAllRequestReinforceOf(about);
+                    clan?.RemoveMember(about, home());
+                    steps.DropRequestsOf(about);
                 }
 
                 break;
@@ -262,8 +294,8 @@ public sealed partial class ProcHomeChat
                 comment = new ResignCommentData();
                 if (apply)
                 {
-                    clan?.RemoveMember(message.user_id, homeContext);
-                    DeleteAllRequestReinforceOf(about);
+                    clan?.RemoveMember(message.user_id, home());
+                    steps.DropRequestsOf(about);
                 }
 
                 break;
@@ -286,7 +318,7 @@ public sealed partial class ProcHomeChat
 
                 break;
             case "request_units":
-                comment = new ReinforceCommentData { tables = homeContext.paramHolder.tables };
+                comment = new ReinforceCommentData { tables = home().paramHolder.tables };
                 break;
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
                 comment = new ShareReplayCommentData();
@@ -297,11 +329,11 @@ public sealed partial class ProcHomeChat
                 break;
         }
 
-        if (comment != null && commentManager.clanCommentList is { } list)
+        if (comment != null && comments().clanCommentList is { } list)
         {
             comment.SetParam(message);
             list.Add(comment);
-            listView.CountAdded(Tab.Clan);
+            steps.Added();
         }
 
         lastViewClanChatTimestamp_ = message.timestamp;
@@ -320,24 +352,24 @@ public sealed partial class ProcHomeChat
         }
 
         bool joinedElsewhere = body.allow == 2;
-        var request = commentManager.FindRequestJoinFromNetworkRequestId(body.request_id) as RequestJoinCommentData;
+        var request = comments().FindRequestJoinFromNetworkRequestId(body.request_id) as RequestJoinCommentData;
         if (joinedElsewhere)
         {
             if (request != null)
             {
-                DeleteComment(request, true);
+                steps.FadeOut(request);
             }
 
             return true;
         }
 
-        if (request is null && commentManager.clanCommentList is { } list)
+        if (request is null && comments().clanCommentList is { } list)
         {
             request = new RequestJoinCommentData();
             request.SetParam(message);
             request.userId = body.user_id;
             list.Add(request);
-            listView.CountAdded(Tab.Clan);
+            steps.Added();
         }
 
         if (clan?.members.Find(m => m.id == message.user_id) is not { } answerer)

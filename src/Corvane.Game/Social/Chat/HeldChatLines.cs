@@ -7,31 +7,32 @@ namespace Corvane;
 /// the connection runs, which on a start is often before the panel has built itself; a frame's buffer lasts one
 /// frame, so without the wait those lines would be gone.
 /// </summary>
-public sealed partial class NetworkChatManager
+public sealed class HeldChatLines
 {
     /// <summary>Lines that wait at most: as many as the chat list shows.</summary>
-    public const int HeldGlobalMax = 100;
+    public const int Max = 100;
 
-    private readonly Queue<ChatFrame.ReceiveParamChatItem> heldGlobal_ = new();
+    private readonly Queue<ChatFrame.ReceiveParamChatItem> held_ = new();
 
     /// <summary>The global lines that came since the last take, oldest first.</summary>
-    public List<ChatFrame.ReceiveParamChatItem> TakeGlobalLines()
+    public List<ChatFrame.ReceiveParamChatItem> Take()
     {
-        List<ChatFrame.ReceiveParamChatItem> lines = [.. heldGlobal_];
-        heldGlobal_.Clear();
+        List<ChatFrame.ReceiveParamChatItem> lines = [.. held_];
+        held_.Clear();
         return lines;
     }
 
-    private void HoldGlobalLines(ReceiveParam received)
+    /// <summary>Keeps the global lines of a frame's buffer; past <see cref="Max"/> the oldest go.</summary>
+    public void Hold(NetworkChatManager.ReceiveParam received)
     {
         for (int i = 0; i < received.count; i++)
         {
             if (received.item[i].chat is { } chat)
             {
-                heldGlobal_.Enqueue(chat);
-                if (heldGlobal_.Count > HeldGlobalMax)
+                held_.Enqueue(chat);
+                if (held_.Count > Max)
                 {
-                    heldGlobal_.Dequeue();
+                    held_.Dequeue();
                 }
             }
         }
