@@ -40,10 +40,13 @@ public sealed class HomeLessonWorld(
     /// <summary>The first own layout's slot, whose map the end of the tutorial fetches.</summary>
     public const int FirstLayoutSlot = 100;
 
-    private static UserData Me => SettingManager.Program.myUserData ?? new UserData();
-
-    // The long-lived managers the last home joined the tutorial to: its connection, texts and tables.
+    // The long-lived managers the last home joined the tutorial to: its connection, texts, tables and records.
     private ProgramManagers Managers => surroundings.managers;
+
+    private UserData Me => Managers.settingManager.myUserData ?? new UserData();
+
+    // The locator of the screen shown now, whose stage, battle and home managers the lessons act on.
+    private Accessor Locator => Needed.Always(surroundings.CurrentLocator());
 
     private NetworkManager Network => Managers.networkManager;
 
@@ -51,11 +54,11 @@ public sealed class HomeLessonWorld(
 
     private ScreenHomeTop.ScriptHolder? Panels => Home?.screenHomeTop?.scriptHolder;
 
-    private static StageManager? Stage => Accessor.Program.stageManager;
+    private StageManager? Stage => Locator.stageManager;
 
-    private static BackgroundController? Camera => Stage?.backgroundController;
+    private BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager Fairies => SettingManager.Program.userData.fairyManager;
+    private FairyManager Fairies => Managers.settingManager.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
@@ -255,7 +258,7 @@ public sealed class HomeLessonWorld(
 
     public void UpdateHand() => hand.Step();
 
-    private static BattleManager? Battle => Accessor.Program.battleManager;
+    private BattleManager? Battle => Locator.battleManager;
 
     public bool ResultShown => Battle?.battleResult?.state == BattleResult.State.Run;
 
@@ -271,11 +274,11 @@ public sealed class HomeLessonWorld(
 
     public void MarkForRemoval(string unitAlias, int count) => Me.GetUnitData(unitAlias)?.AddDeleteNum(count);
 
-    public void CommitRemovals() => Accessor.Program.armyManager?.ExecuteDecideDeleteUnit(Home);
+    public void CommitRemovals() => Locator.armyManager?.ExecuteDecideDeleteUnit(Home);
 
     public void SendBattleReward(int coin, int energy)
     {
-        int syncId = Accessor.Program.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Locator.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         if (!Network.IsLogined())
         {
             return;
@@ -386,7 +389,7 @@ public sealed class HomeLessonWorld(
 
     public void StartShield()
     {
-        if (Accessor.Program.shieldManager is not { } shield)
+        if (Locator.shieldManager is not { } shield)
         {
             UtilDebug.LogError("The starting shield finds no shield manager.");
             return;
