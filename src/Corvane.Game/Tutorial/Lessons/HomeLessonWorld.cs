@@ -3,7 +3,6 @@ using Corvane.Game.Army;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Net;
