@@ -14,7 +14,7 @@ namespace Corvane.Game.Tutorial;
 /// persistent object of the start-up scene, stepped every frame. The progress is one number, state x 10000 +
 /// phase, kept in the player record and on the server; it only grows, and a restart resumes from it.
 /// </summary>
-public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial
+public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial, ILessonDriver
 {
     /// <summary>The tutorial's states; the value is the index of the state function.</summary>
     public enum State
@@ -1050,7 +1050,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial
         {
             if (lessons_ == null)
             {
-                lessons_ = new TutorialLessons(new HomeLessonWorld(this), () => fsm);
+                lessons_ = new TutorialLessons(new HomeLessonWorld(guide, arrows, blockers, hand, surroundings, this), () => fsm);
             }
 
             return lessons_;

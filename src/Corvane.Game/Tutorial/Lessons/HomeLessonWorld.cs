@@ -3,7 +3,6 @@ using Corvane.Game.Army;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Mission;
 using Corvane.Game.Net;
@@ -18,11 +17,18 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Tutorial;
 
 /// <summary>
-/// The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features. The
-/// lessons ask it on either screen and while one gives way to the other, so each question answers from what is
-/// shown now, and a screen, panel or manager that is not there reads as none rather than failing.
+/// The lessons' world in the game: the tutorial's guide and the home and battle screens' features. The lessons ask
+/// it on either screen and while one gives way to the other, so each question answers from what is shown now, and a
+/// screen, panel or manager that is not there reads as none rather than failing. Made with the guide's window, its
+/// arrows, blockers and battle hand, what the tutorial reaches outside itself, and the run it drives.
 /// </summary>
-public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
+public sealed class HomeLessonWorld(
+    TutorialGuide guide,
+    TutorialArrows arrows,
+    TutorialBlockers blockers,
+    TutorialHand hand,
+    TutorialSurroundings surroundings,
+    ILessonDriver run) : ILessonWorld
 {
     /// <summary>Sorting orders of the HUD's canvas: over the other layers while the name dialog is open, and at rest.</summary>
     public const int CanvasBaseOrder = 200, UiCanvasOrder = 0;
@@ -33,22 +39,25 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     /// <summary>The first own layout's slot, whose map the end of the tutorial fetches.</summary>
     public const int FirstLayoutSlot = 100;
 
-    private static UserData Me => SettingManager.Program.myUserData ?? new UserData();
+    // The long-lived managers the last home joined the tutorial to: its connection, texts, tables and records.
+    private ProgramManagers Managers => surroundings.managers;
 
-    // The long-lived managers the last home joined the tutorial to: its connection, texts and tables.
-    private ProgramManagers Managers => manager.managers;
+    private UserData Me => Managers.settingManager.myUserData ?? new UserData();
+
+    // The locator of the screen shown now, whose stage, battle and home managers the lessons act on.
+    private Accessor Locator => Needed.Always(surroundings.CurrentLocator());
 
     private NetworkManager Network => Managers.networkManager;
 
-    private ScreenHome? Home => manager.screenHome is { } home && home.IsAlive() ? home : null;
+    private ScreenHome? Home => run.screenHome is { } home && home.IsAlive() ? home : null;
 
     private ScreenHomeTop.ScriptHolder? Panels => Home?.screenHomeTop?.scriptHolder;
 
-    private static StageManager? Stage => Accessor.Program.stageManager;
+    private StageManager? Stage => Locator.stageManager;
 
-    private static BackgroundController? Camera => Stage?.backgroundController;
+    private BackgroundController? Camera => Stage?.backgroundController;
 
-    private static FairyManager Fairies => SettingManager.Program.userData.fairyManager;
+    private FairyManager Fairies => Managers.settingManager.userData.fairyManager;
 
     private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
 
@@ -56,25 +65,25 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     private LayoutManager? Layout => Home?.startedContext?.village.layoutManager;
 
     // The guide.
-    public void Save() => manager.SaveTutorialStatus();
+    public void Save() => run.SaveTutorialStatus();
 
-    public void Save(int state, int phase) => manager.SaveTutorialStatus(state, phase);
+    public void Save(int state, int phase) => run.SaveTutorialStatus(state, phase);
 
     public void Say(string label, string? name = null)
     {
-        manager.SetMessage(label, name is null ? null : [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
-        manager.ShowA101(0);
+        guide.SetMessage(label, name is null ? null : [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        guide.ShowA101(Vector3.Zero, 0);
     }
 
     public void SayTop(string label)
     {
-        manager.SetMessage(label);
-        manager.ShowA101Top(0);
+        guide.SetMessage(label);
+        guide.ShowA101Top(0);
     }
 
-    public void HideWindow() => manager.ResetA101(true);
+    public void HideWindow() => guide.ResetA101(true);
 
-    public bool Tap() => manager.IsDown();
+    public bool Tap() => surroundings.IsDown();
 
     public void Arrow(int id, Node? target, float x = 0, float y = 0)
     {
@@ -84,43 +93,43 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
             return;
         }
 
-        manager.ShowArrow(id, target, new Vector2(x, y));
+        arrows.ShowArrow(id, target, new Vector2(x, y));
     }
 
-    public void RingArrow(int id, string button) => manager.ShowArrow(id, button);
+    public void RingArrow(int id, string button) => arrows.ShowArrow(id, button);
 
-    public void DropArrow(int id) => manager.ResetArrow(id);
+    public void DropArrow(int id) => arrows.ResetArrow(id);
 
-    public void DropArrows() => manager.ResetArrow();
+    public void DropArrows() => arrows.ResetArrow();
 
-    public void CreateArrow(int id) => manager.CreateArrow(id);
+    public void CreateArrow(int id) => arrows.CreateArrow(id);
 
     public void TrackArrow(int id, BuildingData building)
     {
-        manager.ShowArrow(id);
-        manager.SetPositionArrow(id, building);
+        arrows.ShowArrow(id);
+        arrows.SetPositionArrow(id, building);
     }
 
     public void TrackArrow(int id, MyVector3 point)
     {
-        manager.ShowArrow(id);
-        manager.SetPositionArrow(id, (Vector3)point);
+        arrows.ShowArrow(id);
+        arrows.SetPositionArrow(id, (Vector3)point);
     }
 
-    public void StopTracking() => manager.arrows.StopTrackingArrow();
+    public void StopTracking() => arrows.StopTrackingArrow();
 
-    public void ForgetTrackedBuilding() => manager.arrows.StopTrackingArrow();
+    public void ForgetTrackedBuilding() => arrows.StopTrackingArrow();
 
     public void SetArrowText(string caption, string number) =>
-        manager.SetArrowText(Managers.messageManager.GetString(caption, null, MessageManager.Category.TutorialParam), number);
+        arrows.SetArrowText(Managers.messageManager.GetString(caption, null, MessageManager.Category.TutorialParam), number);
 
-    public void SetArrowTextNumber(int num, int max) => manager.arrows.SetArrowTextNumber(num, max);
+    public void SetArrowTextNumber(int num, int max) => arrows.SetArrowTextNumber(num, max);
 
-    public void Block(Node? target, bool blocked) => TutorialManager.SetActiveClickBlocker(target, blocked);
+    public void Block(Node? target, bool blocked) => TutorialBlockers.SetActiveClickBlocker(target, blocked);
 
-    public bool IsBlocked(Node? target) => TutorialManager.IsEnableClickBlocker(target);
+    public bool IsBlocked(Node? target) => TutorialBlockers.IsEnableClickBlocker(target);
 
-    public Node? Find(string path) => manager.Find(path);
+    public Node? Find(string path) => surroundings.Find(path);
 
     public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
 
@@ -129,7 +138,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void MissionNotice(string? searchText, string label, Action closed) =>
         _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, searchText, label, closed);
 
-    public void Pause() => manager.pause = true;
+    public void Pause() => run.pause = true;
 
     // The village.
     public IReadOnlyList<BuildingData> Buildings => Stage?.buildingDataList ?? [];
@@ -244,31 +253,31 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         Me.senkiCapsuleDataList.ElementAtOrDefault(index) is { } slot ? (slot.unlock, slot.install) : (false, false);
 
     // Battles.
-    public void ResetHand() => manager.handCtrl.SetMode(0);
+    public void ResetHand() => hand.handCtrl.SetMode(0);
 
-    public void UpdateHand() => manager.UpdateHand();
+    public void UpdateHand() => hand.Step();
 
-    private static BattleManager? Battle => Accessor.Program.battleManager;
+    private BattleManager? Battle => Locator.battleManager;
 
     public bool ResultShown => Battle?.battleResult?.state == BattleResult.State.Run;
 
     public BattleResultInfo? Result => Battle?.battleResultInfo;
 
-    public void KeepResult(BattleResultInfo? result) => manager.battleResultInfo = result;
+    public void KeepResult(BattleResultInfo? result) => run.battleResultInfo = result;
 
-    public BattleResultInfo? KeptResult => manager.battleResultInfo;
+    public BattleResultInfo? KeptResult => run.battleResultInfo;
 
-    public void Retry() => manager.screenBattle?.OnClickButton_ToTutorialRetry();
+    public void Retry() => run.screenBattle?.OnClickButton_ToTutorialRetry();
 
     public bool WipeOpen => Managers.shielding()?.state == ScreenShieldingController.State.Opened;
 
     public void MarkForRemoval(string unitAlias, int count) => Me.GetUnitData(unitAlias)?.AddDeleteNum(count);
 
-    public void CommitRemovals() => Accessor.Program.armyManager?.ExecuteDecideDeleteUnit(Home);
+    public void CommitRemovals() => Locator.armyManager?.ExecuteDecideDeleteUnit(Home);
 
     public void SendBattleReward(int coin, int energy)
     {
-        int syncId = Accessor.Program.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Locator.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         if (!Network.IsLogined())
         {
             return;
@@ -379,7 +388,7 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void StartShield()
     {
-        if (Accessor.Program.shieldManager is not { } shield)
+        if (Locator.shieldManager is not { } shield)
         {
             UtilDebug.LogError("The starting shield finds no shield manager.");
             return;
@@ -432,8 +441,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public void HandOver(Action stop)
     {
-        manager.DestroyClickBlocker();
-        manager.enable = false;
+        blockers.DestroyClickBlocker();
+        run.enable = false;
         foreach (BuildingData building in Buildings)
         {
             building.enableLayoutSelect = true;
@@ -445,6 +454,6 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         Camera?.touchCtrl.RemoveBlock(TutorialManager.BlockKey);
         stop();
         Home?.StartWaitLoadingAssetBundle();
-        manager.enableUpdateNavi = true;
+        run.enableUpdateNavi = true;
     }
 }
