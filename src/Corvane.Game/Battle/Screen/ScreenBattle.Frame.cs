@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Activator = Corvane.Game.Core.Screens.Activator;
@@ -55,7 +54,7 @@ public sealed partial class ScreenBattle
             Screens.canvasSize = canvasRect_.Rect.Size;
         }
 
-        PollJewelsDuringTutorial();
+        JewelPoll.Poll();
         BattleLogger logger = context.logger;
         if (!logger.IsReplay)
         {
@@ -99,27 +98,6 @@ public sealed partial class ScreenBattle
         isFirstUpdate_ = false;
     }
 
-    // The tutorial counts frames and asks for the jewel balance on every 301st one.
-    private void PollJewelsDuringTutorial()
-    {
-        if (!TutorialRunning())
-        {
-            return;
-        }
-
-        if (++tutorialUpdateCounter_ > TutorialPollFrames)
-        {
-            tutorialUpdateCounter_ = 0;
-            UsersGetJewelConnector.SendNetwork(context.network, 0, c =>
-            {
-                if (c is not null && !CommonNetworkConnector.IsNone(c))
-                {
-                    BattleRebootDialogDefault("NETEXPID_823", c, false);
-                }
-            });
-        }
-    }
-
     /// <summary>One step and its late half; false when the step left the screen.</summary>
     private bool Step()
     {
@@ -133,8 +111,6 @@ public sealed partial class ScreenBattle
 
         return stayed;
     }
-
-    private bool TutorialRunning() => context.tutorial() is { enable: true };
 
     /// <summary>Runs a whole replay at once, for tools: every recorded step, then up to 30 more.</summary>
     public void Replay() => ReplayRun.Replay();

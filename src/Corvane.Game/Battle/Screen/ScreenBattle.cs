@@ -34,7 +34,6 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private double initializeStartTime_;
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
-    private int tutorialUpdateCounter_;
     private Node? canvasRect_;
     private int countBattle_;
     private BattleUIHolder? uiHolder_;
@@ -53,6 +52,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleReplayHud? replayHud_;
     private BattleReplayRun? replayRun_;
     private BattleLiveHud? liveHud_;
+    private BattleJewelPoll? jewelPoll_;
     private BattleRebootDialogs? rebootDialogs_;
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
@@ -85,6 +85,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         StartSearch(battle);
         StartExit(battle);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
+        jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -168,6 +169,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleJewelPoll JewelPoll => jewelPoll_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleLiveHud LiveHud => liveHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
