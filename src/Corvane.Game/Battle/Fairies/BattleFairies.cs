@@ -37,11 +37,14 @@ public sealed class BattleFairies(BattleContext context) : IFairyBattle
     }
 
     /// <summary>
-    /// Hands the figures to the fairies and lets those of <paramref name="record"/> out (none in a playback, whose
-    /// fairies come back where the log put them). Catches go to the own wallet.
+    /// Hands the figures and the battle's surroundings to the fairies and lets those of <paramref name="record"/> out
+    /// (none in a playback, whose fairies come back where the log put them). Catches go to the own wallet.
     /// </summary>
     public static void Prepare(FairyManager fairies, BattleContext context, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
     {
+        // The player's fairies fly over the raided field: its effects, stage and screens, not the home's they came
+        // from (a home hands its own back as it starts again), nor none in a battle started without a home.
+        fairies.surroundings = Surroundings(context);
         fairies.unitPool = context.village.createUnitManager.FairyUnits;
         fairies.isOwnVillage = true;
         fairies.isBattle = true;

@@ -123,8 +123,11 @@ public sealed class BattleContextTests
         Assert.False(battle.village.layoutManager.fairyAt?.Invoke(new Vector3(400, 300, 0)));
     }
 
-    [Fact]
-    public void The_fairies_of_a_run_again_read_the_battles_own_table_effects_stage_sounds_settings_sync_ids_and_client()
+    [Theory]
+    [InlineData("run again")]
+    [InlineData("live, from a home")]
+    [InlineData("live, without a home")]
+    public void The_fairies_of_a_battle_read_the_battles_own_table_effects_stage_sounds_settings_sync_ids_and_client(string how)
     {
         using var screen = new ScreenServices();
         BattleContext battle = Assert.IsType<BattleContext>(screen.Battle);
@@ -134,7 +137,18 @@ public sealed class BattleContextTests
             tableMaxNum = [new FairyMaxNumParamData { max = [9] }],
         };
 
-        FairySurroundings own = BattleFairies.ForRunAgain(battle, new FrameData()).surroundings;
+        FairySurroundings own;
+        if (how == "run again")
+        {
+            own = BattleFairies.ForRunAgain(battle, new FrameData()).surroundings;
+        }
+        else
+        {
+            // The player's own fairies, as a home left them or as a battle started without one finds them.
+            var fairies = new FairyManager { surroundings = how == "live, from a home" ? new FairySurroundings() : FairySurroundings.None };
+            BattleFairies.Prepare(fairies, battle, null, null);
+            own = fairies.surroundings;
+        }
 
         Assert.Same(battle.paramHolder.tables.fairyParam, own.table());
         Assert.Equal<object?>(
