@@ -11,12 +11,8 @@ public sealed partial class Controller
     private IMemberWindow? villageWindowEnemy_;
     private IRequestMessageWindow? clanBattleRequestMessage_;
     private IWindow? clanBattleSendUnitSelect_;
-    private IResultWindow? clanBattleResult_;
-    private IResultButtonWindow? clanBattleResultButton_;
     private IMemberWindow? friendBattleHistoryReplay_;
     private IMemberWindow? attackMenuWindowHistory_;
-    private IWindow? clanBattlePreparingTitle_;
-    private IWindow? clanBattleFinishedTitle_;
 
     /// <summary>Every window the controller shows over its maps.</summary>
     public interface IWindow
@@ -128,7 +124,7 @@ public sealed partial class Controller
     public IMemberWindow? villageWindow => villageWindow_;
 
     /// <summary>Whether the result panel stands.</summary>
-    public bool IsResultShown => clanBattleResult_ != null;
+    public bool IsResultShown => results_.IsResultShown;
 
     /// <summary>Makes the windows of the shown record's phase.</summary>
     public void CreateWindow()
@@ -155,12 +151,10 @@ public sealed partial class Controller
         DeleteWindow(ref villageWindowEnemy_);
         DeleteWindow(ref clanBattleRequestMessage_);
         DeleteWindow(ref clanBattleSendUnitSelect_);
-        DeleteWindow(ref clanBattleResult_);
-        DeleteWindow(ref clanBattleResultButton_);
+        results_.Delete();
         DeleteWindow(ref friendBattleHistoryReplay_);
         DeleteWindow(ref attackMenuWindowHistory_);
-        DeleteWindow(ref clanBattlePreparingTitle_);
-        DeleteWindow(ref clanBattleFinishedTitle_);
+        days_.Delete();
     }
 
     /// <summary>
@@ -171,11 +165,11 @@ public sealed partial class Controller
     {
         IWindow?[] day = Shown.progress.phase switch
         {
-            Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_, clanBattleResultButton_],
-            Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_, clanBattleResultButton_],
+            Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_],
+            Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_],
             _ => [],
         };
-        return day.Any(w => w is null || w.IsGone());
+        return day.Any(w => w is null || w.IsGone()) || (day.Length > 0 && results_.IsButtonLost);
     }
 
     /// <summary>
@@ -188,7 +182,7 @@ public sealed partial class Controller
         CreateWindow();
         if (Shown.progress.phase == Progress.Phase.End)
         {
-            clanBattleResultButton_?.ShowButtonResult();
+            results_.ShowButtonResult();
         }
     }
 
@@ -226,57 +220,16 @@ public sealed partial class Controller
 
     public void CreateAttackMenuWindowHistory() => CreateMemberWindow(ref attackMenuWindowHistory_, static (m, c) => m.AttackMenuWindowHistory(c), "enemy's attack history");
 
-    public void CreateClanBattleResultButton()
-    {
-        if (Make(static (m, c) => m.ResultButton(c), "result button") is { } button)
-        {
-            clanBattleResultButton_ = button;
-            button.SetActiveInChildren(false);
-        }
-    }
+    public void CreateClanBattleResultButton() => results_.CreateClanBattleResultButton();
 
     /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
-    public void CreateClanBattleResult()
-    {
-        if (clanBattleResultButton_ == null)
-        {
-            CreateClanBattleResultButton();
-        }
+    public void CreateClanBattleResult() => results_.CreateClanBattleResult();
 
-        clanBattleResultButton_?.SetActiveInChildren(false);
-        clanBattleResultButton_?.ShowText();
-        clanBattleMain?.ResetUI();
-        DeleteWindow(ref clanBattleResult_);
-        clanBattleResult_ = Make(static (m, c) => m.Result(c), "result panel");
-        clanBattleResult_?.SetNextBattleButton(Shown is { isPastLog: false } && fsm_.state == (int)State.End);
-    }
+    public void OnResultMap() => results_.OnResultMap();
 
-    /// <summary>The result panel's map button: back to the map with the result button.</summary>
-    public void OnResultMap()
-    {
-        DeleteWindow(ref clanBattleResult_);
-        clanBattleResultButton_?.ShowButtonResult();
-        clanBattleMain?.ShowMapButtons();
-    }
+    public void OnResultNextBattle() => results_.OnResultNextBattle();
 
-    /// <summary>The result panel's next-battle button: behind the wipe the start panel follows.</summary>
-    public void OnResultNextBattle()
-    {
-        if (fsm_.state != (int)State.End || Shown is { isPastLog: true })
-        {
-            return;
-        }
-
-        ScreenShieldingController.GetOrCreate().Close(true);
-        fsm_.phase = 100;
-    }
-
-    /// <summary>The result button: the member windows close and the result shows.</summary>
-    public void OnResultButton()
-    {
-        CloseVillageWindow();
-        CreateClanBattleResult();
-    }
+    public void OnResultButton() => results_.OnResultButton();
 
     /// <summary>The member village window's reinforce button: a request for the player's own village, a send for a mate's.</summary>
     public void OnClickButton_Reinforce()
@@ -352,10 +305,6 @@ public sealed partial class Controller
 
         return make(maker, this);
     }
-
-    // A title of the day: the maker's, or else the standard one, built where the manager's panels are.
-    private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
-        windows_ is { } maker ? make(maker, this, done) : standard(done);
 
     internal static void DeleteWindow<T>(ref T? seat)
         where T : class, IWindow

@@ -37,6 +37,8 @@ public sealed partial class Controller
     private readonly FSM fsm_ = new();
     private readonly ClanBattleStatusWatch watch_;
     private readonly ClanBattleStartPanels start_;
+    private readonly ClanBattleResults results_;
+    private readonly ClanBattleDays days_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -157,7 +159,9 @@ public sealed partial class Controller
         calls_ = new ClanBattleServerCalls(manager);
         watch_ = new ClanBattleStatusWatch(manager, () => entered_, Exit, Enter);
         start_ = new ClanBattleStartPanels(this, calls_, watch_);
-        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
+        results_ = new ClanBattleResults(this);
+        days_ = new ClanBattleDays(this, results_, manager, windows);
+        fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
     public Information Shown => clanBattleManager_.currentInformation;
@@ -328,18 +332,18 @@ public sealed partial class Controller
     /// <summary>Leaves a past battle's view for the current battle.</summary>
     public void ExitPastLog()
     {
-        DeleteWindow(ref clanBattleResult_);
+        results_.DeletePanel();
         clanBattleManager_.ResetCurrentInformation();
         ResetTacticsMap();
         clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
         clanBattleMain?.ResetUI();
-        clanBattleResultButton_?.SetActiveInChildren(false);
+        results_.HideButton();
 
         // An ended current battle keeps its way back to its result, and with it to the next battle: without the
         // button its map would offer neither once a past battle had been looked at.
         if (Shown is { isPastLog: false, progress.phase: Progress.Phase.End })
         {
-            clanBattleResultButton_?.ShowButtonResult();
+            results_.ShowButtonResult();
         }
     }
 
@@ -347,10 +351,8 @@ public sealed partial class Controller
     public void SetActive(bool value)
     {
         start_.SetActive(value);
-        foreach (IWindow? window in (IWindow?[])[clanBattleResult_, clanBattleResultButton_, clanBattlePreparingTitle_, clanBattleFinishedTitle_])
-        {
-            window?.SetActive(value);
-        }
+        results_.SetActive(value);
+        days_.SetActive(value);
 
         gameObjectHolder_.root?.SetActive(value);
         clanBattleManager_.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
@@ -359,10 +361,12 @@ public sealed partial class Controller
     public void SetCanvas()
     {
         start_.SetCanvas();
-        foreach (IWindow? window in (IWindow?[])[villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, clanBattleResult_, clanBattleResultButton_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
+        foreach (IWindow? window in (IWindow?[])[villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
         {
             window?.SetCanvas();
         }
+
+        results_.SetCanvas();
     }
 
     public void Update()
@@ -412,10 +416,12 @@ public sealed partial class Controller
         }
 
         clanBattleMain?.UpdatePosition();
-        foreach (IPlacedWindow? window in (IPlacedWindow?[])[villageWindow_, villageWindowEnemy_, attackMenuWindowHistory_, friendBattleHistoryReplay_, clanBattleResult_, clanBattleResultButton_])
+        foreach (IPlacedWindow? window in (IPlacedWindow?[])[villageWindow_, villageWindowEnemy_, attackMenuWindowHistory_, friendBattleHistoryReplay_])
         {
             window?.UpdatePosition();
         }
+
+        results_.UpdatePosition();
     }
 
     /// <summary>A notice asked for a status check.</summary>
