@@ -103,10 +103,10 @@ public sealed partial class Controller
         /// <summary>Whether a send-unit choice stands.</summary>
         bool SendUnitSelectRunning { get; }
 
-        /// <summary>The result panel; its map and next-battle buttons call <see cref="OnResultMap"/> and <see cref="OnResultNextBattle"/>.</summary>
+        /// <summary>The result panel; its map and next-battle buttons call <see cref="ClanBattleResults.OnResultMap"/> and <see cref="ClanBattleResults.OnResultNextBattle"/>.</summary>
         IResultWindow Result(Controller controller);
 
-        /// <summary>The result button; a press calls <see cref="OnResultButton"/>.</summary>
+        /// <summary>The result button; a press calls <see cref="ClanBattleResults.OnResultButton"/>.</summary>
         IResultButtonWindow ResultButton(Controller controller);
 
         /// <summary>The preparation day's title; <paramref name="done"/> clears the controller's reference when it removes itself.</summary>
@@ -123,8 +123,8 @@ public sealed partial class Controller
 
     public IMemberWindow? villageWindow => villageWindow_;
 
-    /// <summary>Whether the result panel stands.</summary>
-    public bool IsResultShown => results_.IsResultShown;
+    /// <summary>The result panel and its button, which the result windows call back.</summary>
+    public ClanBattleResults results => results_;
 
     /// <summary>Makes the windows of the shown record's phase.</summary>
     public void CreateWindow()
@@ -224,12 +224,6 @@ public sealed partial class Controller
 
     /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
     public void CreateClanBattleResult() => results_.CreateClanBattleResult();
-
-    public void OnResultMap() => results_.OnResultMap();
-
-    public void OnResultNextBattle() => results_.OnResultNextBattle();
-
-    public void OnResultButton() => results_.OnResultButton();
 
     /// <summary>The member village window's reinforce button: a request for the player's own village, a send for a mate's.</summary>
     public void OnClickButton_Reinforce()

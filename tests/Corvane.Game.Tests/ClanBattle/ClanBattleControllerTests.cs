@@ -105,7 +105,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
         controller.TakeStatus(Status(6, "Ours"));
-        controller.OnResultMap();
+        controller.results.OnResultMap();
         Node button = Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
         Assert.True(button.ActiveSelf);
 

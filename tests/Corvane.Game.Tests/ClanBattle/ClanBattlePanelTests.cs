@@ -465,13 +465,13 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
         bare.CreateClanBattleResult();
         Step();
 
-        Assert.True(controller.IsResultShown);
-        Assert.False(bare.IsResultShown);
+        Assert.True(controller.results.IsResultShown);
+        Assert.False(bare.results.IsResultShown);
         Node panel = Scene.FindByName("ClanBattleResult")!;
         Click(panel.Find("Frame/PageMat/ButtonMap")!);
         Step();
 
-        Assert.False(controller.IsResultShown);
+        Assert.False(controller.results.IsResultShown);
         Assert.Null(Scene.FindByName("ClanBattleResult"));
         Assert.True(Scene.FindByName("ClanBattleResultButton")!.Find("ButtonResult")!.ActiveSelf);
     }

@@ -54,12 +54,12 @@ public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
     public bool SendUnitSelectRunning => ClanBattleSendUnitSelect.IsRunning;
 
     public Controller.IResultWindow Result(Controller controller) =>
-        new ClanBattleResult(controller.manager) { funcMap = controller.OnResultMap, funcNextBattle = controller.OnResultNextBattle };
+        new ClanBattleResult(controller.manager) { funcMap = controller.results.OnResultMap, funcNextBattle = controller.results.OnResultNextBattle };
 
     public Controller.IResultButtonWindow ResultButton(Controller controller)
     {
         var button = new ClanBattleResultButton(controller.manager);
-        button.gameObjectHolder.buttonResult.Clicked += controller.OnResultButton;
+        button.gameObjectHolder.buttonResult.Clicked += controller.results.OnResultButton;
         return button;
     }
 
