@@ -29,7 +29,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         start.Dispose();
     }
 
-    private static Controller Opened(Progress.Status status)
+    private static Controller Opened(Progress.Status status, int members = 12)
     {
         Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
         Manager manager = ClanBattleAccessor.In(Accessor.GetInstance()!)!;
@@ -40,8 +40,8 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         {
             status = (int)status,
             clan_name = "Ours",
-            member_list = [.. Enumerable.Range(1, 12).Select(i => new ClanBattleMember { id = i, user_id = i == 1 ? Me : 100 + i, member_no = i, user_name = "Member" + i })],
-            other_member_list = [.. Enumerable.Range(1, 12).Select(i => new ClanBattleMember { id = 50 + i, user_id = 200 + i, member_no = i, user_name = "Rival" + i, total_defense_evaluation = 10 * i })],
+            member_list = [.. Enumerable.Range(1, members).Select(i => new ClanBattleMember { id = i, user_id = i == 1 ? Me : 100 + i, member_no = i, user_name = "Member" + i })],
+            other_member_list = [.. Enumerable.Range(1, members).Select(i => new ClanBattleMember { id = 50 + i, user_id = 200 + i, member_no = i, user_name = "Rival" + i, total_defense_evaluation = 10 * i })],
         });
         controller.ChangeTacticsMap(WhichTeam.My);
         Scene.Program.Step();
@@ -141,6 +141,33 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         }
 
         Assert.True(under.Count == 0, string.Join(", ", under));
+    }
+
+    // The road scrolls as far as seven tenths of its view below the last participant's marker, the view being what
+    // the foot leaves above the HUD's bottom row; the drawn road reaches past that end, so scrolled to its end the
+    // map shows road to the view's foot, for a small clan and a full one, in the window and in taller ones.
+    [Theory]
+    [InlineData(12, 1136, 640)]
+    [InlineData(50, 1136, 640)]
+    [InlineData(50, 1280, 800)]
+    [InlineData(50, 1024, 768)]
+    public void The_road_ends_seven_tenths_of_a_view_below_the_last_marker_and_is_drawn_to_its_end(int members, int width, int height)
+    {
+        Scene.Program.Display.SetSize(width, height);
+        Controller controller = Opened(Progress.Status.Battle, members);
+        controller.SetActive(true);
+        controller.ResetTacticsMap();
+        Scene.Program.Step();
+        Controller.TacticsMapInfo map = controller.gameObjectHolder.tacticsMapInfoArray[(int)WhichTeam.My]!;
+        Node baseSet = map.tacticsMap["ScrollMask/ScrollView/Content/Frame/BaseSet"];
+        Rect view = WorldBox(map.scrollView);
+        Rect end = WorldBox(map.tacticsMap["ScrollMask/ScrollView/Content"]);
+        Rect last = WorldBox(baseSet[$"VillageMarker_{members:00}"]);
+        float drawnTo = baseSet.Children.Where(n => n.Name.StartsWith("Ground", StringComparison.Ordinal)).Min(n => WorldBox(n).YMin);
+
+        Assert.Equal(WorldBox(map.tacticsMap["Foot"]).YMax, view.YMin, 0.5f);
+        Assert.Equal(last.Center.Y - (view.Height * 0.7f), end.YMin, 0.5f);
+        Assert.True(drawnTo <= end.YMin, $"the road is drawn to {drawnTo}, the map scrolls to {end.YMin}");
     }
 
     private static Rect Clip(Rect a, Rect b) =>
