@@ -290,6 +290,35 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.Equal(ScreenShieldingController.State.Opened, wipe.state);
     }
 
+    // The result's next-battle button waits for the wipe to close, then takes the result down and shows the start of
+    // the next battle on the current record; the ended battle's day is gone from the map.
+    [Fact]
+    public void The_next_battle_after_the_end_shows_the_start_once_the_wipe_has_closed()
+    {
+        Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status((int)Progress.Status.End, "Ours"));
+        ShowOpen(controller);
+        controller.fsm.Update();
+        Assert.True(controller.results.IsResultShown);
+
+        controller.results.OnResultNextBattle();
+        controller.fsm.Update();
+        Assert.NotEqual(ScreenShieldingController.State.Closed, ScreenShieldingController.GetOrCreate().state);
+        Assert.True(controller.results.IsResultShown);
+        for (int frame = 0; frame < 300 && controller.fsm.state == (int)Controller.State.End; frame++)
+        {
+            Engine.Scene.Program.Step();
+            controller.fsm.Update();
+        }
+
+        Assert.Equal((int)Controller.State.Start, controller.fsm.state);
+        Assert.False(controller.results.IsResultShown);
+        Assert.Same(manager.defaultInformation, manager.currentInformation);
+        Assert.Equal(Progress.Phase.EndToStart, manager.currentInformation.progress.phase);
+    }
+
     // The map stands open, as after its opening fetch.
     private static void ShowOpen(Controller controller) =>
         typeof(Controller).GetField("entered_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(controller, true);
