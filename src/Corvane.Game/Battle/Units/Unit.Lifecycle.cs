@@ -9,22 +9,14 @@ namespace Corvane;
 /// <summary>How a unit is set up after its models are attached, shown and hidden, given a path and torn down.</summary>
 public sealed partial class Unit
 {
-    /// <summary>The sixteen handlers in <see cref="State"/> order.</summary>
+    /// <summary>The sixteen handlers in <see cref="State"/> order, each the part's that runs the state.</summary>
     private FSM.Func[] StateTable() =>
     [
-        plain_.State_None, plain_.State_Ready, plain_.State_Appear, plain_.State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
-        plain_.State_Attack, State_DefenseMove, State_KnockBack, plain_.State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
+        plain_.State_None, plain_.State_Ready, plain_.State_Appear, plain_.State_Idle,
+        villageStates_.State_HomeSleep, villageStates_.State_HomeWork, villageStates_.State_HomeMove, move_.Run,
+        plain_.State_Attack, defense_.Run, knockBack_.Run, plain_.State_Dying,
+        death_.State_Dead, pitfall_.Run, twister_.Run, villageStates_.State_Runaway,
     ];
-
-    private bool State_KnockBack() => knockBack_.Run();
-
-    private bool State_Pitfall() => pitfall_.Run();
-
-    private bool State_Twister() => twister_.Run();
-
-    private bool State_Move() => move_.Run();
-
-    private bool State_DefenseMove() => defense_.Run();
 
     void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
 

@@ -87,14 +87,10 @@ public sealed partial class Unit
     /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
     private void HandToDeath() => battle?.Death(this);
 
-    private void StepSenkiSkill() => senkiSkill?.Update();
-
     private void RunSpecials(SenkiSkillManager.TimingId timing)
     {
         battleContext?.senkiSkillManager.ExecuteSpecial(timing, this);
     }
-
-    private void UpdateRegenerateShikiship() => ShikishipRegenerateHp();
 
     /// <summary>
     /// Every step for a living unit: keeps its regeneration marker on it. A ship opens the area a landed shot asked

@@ -9,7 +9,7 @@ public sealed partial class Unit
     public void Update()
     {
         activeTime_ += StepTime;
-        StartDelayedMotion();
+        path_.StartDelayedMotion();
         if (isUpdateFSM_)
         {
             fsm_.Update();
@@ -19,7 +19,7 @@ public sealed partial class Unit
         UpdateChangeTarget();
         models_.Step();
         unitBuff.Update();
-        StepSenkiSkill();
+        senkiSkill?.Update();
         if (isUpdateStatusParam_)
         {
             statusParam.Update();
@@ -44,12 +44,10 @@ public sealed partial class Unit
         knModelController?.Update();
         if (!IsDead)
         {
-            UpdateRegenerateShikiship();
+            ShikishipRegenerateHp();
         }
 
         ModifyPosition();
         RecordUnitLog();
     }
-
-    private void StartDelayedMotion() => path_.StartDelayedMotion();
 }

@@ -16,8 +16,6 @@ public sealed partial class Unit
         Senki = 2,
     }
 
-    private bool State_Dead() => death_.State_Dead();
-
     /// <summary>The kind of grave the unit leaves: a hero's, a dark unit's or an ordinary one.</summary>
     public GraveType GraveKind() => death_.GraveKind();
 

@@ -17,14 +17,6 @@ public sealed partial class Unit
     /// <summary>Sends the character home at once, when its home has a free front position.</summary>
     public void ChangeStateHomeMove() => village_.ChangeStateHomeMove();
 
-    private bool State_HomeSleep() => villageStates_.State_HomeSleep();
-
-    private bool State_HomeWork() => villageStates_.State_HomeWork();
-
-    private bool State_HomeMove() => villageStates_.State_HomeMove();
-
-    private bool State_Runaway() => villageStates_.State_Runaway();
-
     Unit UnitVillageStates.IVillageFigure.self => this;
 
     bool UnitVillageStates.IVillageFigure.IsReplayHeld() => IsReplayHeld();
