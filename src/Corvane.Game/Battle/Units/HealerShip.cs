@@ -148,7 +148,7 @@ public sealed class HealerShip(UnitBody body, UnitMotion motion, UnitModels mode
     private void ShikishipFire()
     {
         BuffParamData? buff = unit.buffDispenser.currentBuffParamData;
-        AttackParamData? row = unit.fight.paramHolder.tables.attackParam.GetData(Unit.RowName(unit.charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        AttackParamData? row = unit.fight.paramHolder.tables.attackParam.GetData(UnitAttackRows.RowName(unit.charaParamData.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
         body.place.attackHitPosition = body.place.position;
         if (row == null || string.IsNullOrEmpty(row.shotParam))
         {

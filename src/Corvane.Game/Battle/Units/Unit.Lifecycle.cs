@@ -42,8 +42,6 @@ public sealed partial class Unit
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
     public void ChangeAttackParam(int index) => rows_.ChangeAttackParam(index);
 
-    internal static string? RowName(string[]? names, int index) => UnitAttackRows.RowName(names, index);
-
     MasterTables UnitAttackRows.IRowed.tables => services.paramHolder.tables;
 
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>

@@ -72,7 +72,7 @@ public sealed class UnitSomersault(UnitBody body, UnitMotion motion, UnitSomersa
         CharaParamData row = unit.charaParamData;
         MyFloat w = status.attackTime;
         if (unit.attackParamArrayIndex == 1
-            && unit.fight.paramHolder.tables.originStatusParam.GetData(Unit.RowName(row.originStatusParam, 0)) is { } baseRow)
+            && unit.fight.paramHolder.tables.originStatusParam.GetData(UnitAttackRows.RowName(row.originStatusParam, 0)) is { } baseRow)
         {
             w = baseRow.attackTime;
         }

@@ -16,9 +16,6 @@ public sealed partial class Unit
         Senki = 2,
     }
 
-    /// <summary>The kind of grave the unit leaves: a hero's, a dark unit's or an ordinary one.</summary>
-    public GraveType GraveKind() => death_.GraveKind();
-
     Unit UnitDeath.IDying.self => this;
 
     void UnitDeath.IDying.PlaySound(string? name) => PlaySound(name);
