@@ -5,17 +5,8 @@ namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {
-    private const int WorkerCount = 4;
-    private const int WorkerTaskEntries = 5;
-
-    // Set on a thread while it advances queued instances, so that what those steps call never waits for itself.
-    [ThreadStatic]
-    private static bool inWorker_;
-
-    private SafeQueue<Effect>? executeQueue_;
-    private WorkThreadManager? threadManager_;
-    private volatile bool isPause_;
-    private volatile bool isWorking_;
+    // The worker pass: made at initialisation, let go at the end.
+    private EffectWorkers? workers_;
 
     /// <summary>
     /// The pre-pass: each active instance applies its pending state change (finish callbacks among them) and is
@@ -24,12 +15,11 @@ public sealed partial class EffectManager
     public void Update(bool isPause)
     {
         JoinWorkers();
-        if (executeQueue_ == null || threadManager_ == null)
+        if (workers_ is not { } workers)
         {
             return;
         }
 
-        isPause_ = isPause;
         int i = 0;
         while (i < activeCount_)
         {
@@ -39,7 +29,7 @@ public sealed partial class EffectManager
 
             // The flight reads the followed unit as it stands now, however late the worker runs.
             e.CaptureFollowTarget();
-            executeQueue_.Push(e);
+            workers.Push(e);
             i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
         }
 
@@ -50,43 +40,20 @@ public sealed partial class EffectManager
             Effect e = viewActive_[v]!;
             e.PreUpdate();
             e.CaptureFollowTarget();
-            executeQueue_.Push(e);
+            workers.Push(e);
             v = e.activeIndexId >= 0 ? e.activeIndexId + 1 : v;
         }
 
         bool sync = !(UseThreadUpdateEffect ?? SettingManager.IsUseThreadUpdateEffect);
-        threadManager_.Start(sync);
-        isWorking_ = !sync;
+        workers.Start(isPause, sync);
     }
 
     /// <summary>The worker task: advances queued instances one at a time, in queue order, under the queue's lock.</summary>
     public static void WaitCallback(object? arg)
     {
-        if (arg is not EffectManager manager || manager.executeQueue_ is not { } queue)
+        if (arg is EffectManager { workers_: { } workers })
         {
-            return;
-        }
-
-        bool pause = manager.isPause_;
-        inWorker_ = true;
-        try
-        {
-            while (true)
-            {
-                lock (queue)
-                {
-                    if (queue.Pop() is not { } e)
-                    {
-                        return;
-                    }
-
-                    e.Update(pause);
-                }
-            }
-        }
-        finally
-        {
-            inWorker_ = false;
+            workers.Advance();
         }
     }
 
@@ -131,16 +98,7 @@ public sealed partial class EffectManager
     /// first, so nothing reads or changes an instance that a worker is advancing, and results never depend on
     /// when the workers ran.
     /// </summary>
-    public void JoinWorkers()
-    {
-        if (!isWorking_ || inWorker_)
-        {
-            return;
-        }
-
-        threadManager_?.WaitWork();
-        isWorking_ = false;
-    }
+    public void JoinWorkers() => workers_?.Join();
 
     private void Walk(bool attached)
     {
@@ -149,7 +107,7 @@ public sealed partial class EffectManager
         while (i < activeCount_)
         {
             Effect e = active_[i]!;
-            bool paused = isPause_ || e.updateLevel < updateLevel_;
+            bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {
                 e.AttachUpdate(paused);
@@ -179,7 +137,7 @@ public sealed partial class EffectManager
         while (i < viewActiveCount_)
         {
             Effect e = viewActive_[i]!;
-            bool paused = isPause_ || e.updateLevel < updateLevel_;
+            bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {
                 e.AttachUpdate(paused);
@@ -203,26 +161,15 @@ public sealed partial class EffectManager
     private void InitializeWorkers()
     {
         DestroyWorkers();
-        executeQueue_ = new SafeQueue<Effect>(ExecuteQueueSize);
-        threadManager_ = new WorkThreadManager();
-        threadManager_.Initialize(WorkerTaskEntries, WorkerCount);
-        for (int t = 0; t < threadManager_.threadCount; t++)
-        {
-            threadManager_.AddTask(WaitCallback, this);
-        }
+        workers_ = new EffectWorkers(WaitCallback, this);
     }
 
     private void DestroyWorkers()
     {
-        if (threadManager_ != null)
-        {
-            threadManager_.Reset();
-            threadManager_.Destroy();
-        }
-
-        isWorking_ = false;
-        threadManager_ = null;
-        executeQueue_?.Destroy();
-        executeQueue_ = null;
+        workers_?.Destroy();
+        workers_ = null;
     }
+
+    // The pause flag of the pass last run; kept from one pass to its post-pass by the workers.
+    private bool isPause => workers_?.isPause ?? false;
 }

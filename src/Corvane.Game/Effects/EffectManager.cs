@@ -25,7 +25,6 @@ public sealed partial class EffectManager
     ];
 
     private const int StackSize = 200;
-    private const int ExecuteQueueSize = 500;
     private const int ActiveListMinimum = 4096;
     private const int ViewListMinimum = 64;
     private const int UserMaterialSource = 6;
