@@ -23,7 +23,7 @@ public sealed partial class EffectManager
     /// </summary>
     public Effect?[]? CreateEffects(int index, EffectParam param, EffectWork work)
     {
-        Node? root = LoadModel is { } load ? load(param, mat_[0]) : LoadModelFromStocker(param, mat_[0]);
+        Node? root = LoadModel is { } load ? load(param, materials_.Get(0)) : LoadModelFromStocker(param, materials_.Get(0));
         if (root == null)
         {
             return null;
@@ -51,7 +51,7 @@ public sealed partial class EffectManager
     /// <summary>The instance of one slot of a built pool, copied from the pool's model.</summary>
     private Effect CreateSlot(int index, EffectParam param, EffectWork work, int slot)
     {
-        Effect e = CreateEffect(poolModels_[index], index, slot, mat_)!;
+        Effect e = CreateEffect(poolModels_[index], index, slot, materials_.shared)!;
         if (work.topEffectName is { Length: > 0 } tops)
         {
             e.CreateChildEffectsBuffer(tops.Length);
@@ -80,14 +80,14 @@ public sealed partial class EffectManager
     {
         isCreate_ = false;
         MyFloat noted = (scene ?? Scene.Program).Clock.Realtime;
-        for (int r = 0; r < work_.Length; r++)
+        for (int r = 0; r < rows_.count; r++)
         {
-            if (work_[r] is not { needCount: > 0 } work || effects_[r] != null || GetParam(r) is not { } row)
+            if (rows_.GetWork(r) is not { needCount: > 0 } work || effects_[r] != null || GetParam(r) is not { } row)
             {
                 continue;
             }
 
-            bool byAttack = StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam;
+            bool byAttack = rows_.DependsOnAttack(row);
             if (row.dependenceSub != "Fix" && (byAttack || work.needCount < LargePool))
             {
                 continue;
@@ -113,9 +113,9 @@ public sealed partial class EffectManager
     public void CreateBookedEffects()
     {
         isCreate_ = false;
-        for (int r = 0; r < work_.Length; r++)
+        for (int r = 0; r < rows_.count; r++)
         {
-            if (work_[r] is { } work && (work.parentWork ?? work).needCount > 0 && effects_[r] == null && GetParam(r) is { } row)
+            if (rows_.GetWork(r) is { } work && (work.parentWork ?? work).needCount > 0 && effects_[r] == null && GetParam(r) is { } row)
             {
                 effects_[r] = CreateEffects(r, row, work);
                 bookedPools_[r] = effects_[r] != null;
@@ -158,9 +158,9 @@ public sealed partial class EffectManager
             }
 
             bookedPools_[r] = false;
-            if (work_[r] is { } work && GetParam(r) is { } row)
+            if (rows_.GetWork(r) is { } work && GetParam(r) is { } row)
             {
-                work.needCount = StartingNeedCount(row);
+                work.needCount = rows_.StartingNeedCount(row);
             }
         }
 
@@ -173,7 +173,7 @@ public sealed partial class EffectManager
     /// </summary>
     public Effect? GetFree(int index)
     {
-        if (index < 0 || index >= effects_.Length || work_[index] is not { } work || GetParam(index) is not { } row)
+        if (index < 0 || index >= effects_.Length || rows_.GetWork(index) is not { } work || GetParam(index) is not { } row)
         {
             return null;
         }
