@@ -21,10 +21,10 @@ public sealed partial class EffectManager
         }
 
         int i = 0;
-        while (i < activeCount_)
+        while (i < active_.count)
         {
             updateCount_ = i;
-            Effect e = active_[i]!;
+            Effect e = active_[i];
             e.PreUpdate();
 
             // The flight reads the followed unit as it stands now, however late the worker runs.
@@ -33,11 +33,11 @@ public sealed partial class EffectManager
             i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
         }
 
-        updateCount_ = activeCount_;
+        updateCount_ = active_.count;
         int v = 0;
-        while (v < viewActiveCount_)
+        while (v < viewActive_.count)
         {
-            Effect e = viewActive_[v]!;
+            Effect e = viewActive_[v];
             e.PreUpdate();
             e.CaptureFollowTarget();
             workers.Push(e);
@@ -82,12 +82,12 @@ public sealed partial class EffectManager
     public void LateUpdate(bool isPause, bool fromUpdate)
     {
         _ = isPause;
-        for (int i = 0; i < activeCount_; i++)
+        for (int i = 0; i < active_.count; i++)
         {
-            active_[i]!.LateUpdate(false, fromUpdate);
+            active_[i].LateUpdate(false, fromUpdate);
         }
 
-        for (int i = 0; i < viewActiveCount_; i++)
+        for (int i = 0; i < viewActive_.count; i++)
         {
             viewActive_[i]!.LateUpdate(false, fromUpdate);
         }
@@ -104,9 +104,9 @@ public sealed partial class EffectManager
     {
         updateCount_ = 0;
         int i = 0;
-        while (i < activeCount_)
+        while (i < active_.count)
         {
-            Effect e = active_[i]!;
+            Effect e = active_[i];
             bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {
@@ -119,7 +119,7 @@ public sealed partial class EffectManager
 
             if (e.isFree && e.activeIndexId >= 0)
             {
-                InactiveEffect(e.activeIndexId);
+                active_.RemoveAt(e.activeIndexId);
             }
             else
             {
@@ -134,9 +134,9 @@ public sealed partial class EffectManager
     private void WalkView(bool attached)
     {
         int i = 0;
-        while (i < viewActiveCount_)
+        while (i < viewActive_.count)
         {
-            Effect e = viewActive_[i]!;
+            Effect e = viewActive_[i];
             bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {

@@ -301,75 +301,23 @@ public sealed partial class EffectManager
         return ef;
     }
 
-    public void ActiveEffect(Effect ef)
-    {
-        if (ef.isView)
-        {
-            if (viewActiveCount_ >= viewActive_.Length)
-            {
-                Array.Resize(ref viewActive_, Math.Max(ViewListMinimum, viewActive_.Length * 2));
-            }
-
-            viewActive_[viewActiveCount_] = ef;
-            ef.OnActive(viewActiveCount_);
-            viewActiveCount_++;
-            return;
-        }
-
-        if (activeCount_ >= active_.Length)
-        {
-            Array.Resize(ref active_, active_.Length * 2);
-        }
-
-        active_[activeCount_] = ef;
-        ef.OnActive(activeCount_);
-        activeCount_++;
-    }
+    public void ActiveEffect(Effect ef) => (ef.isView ? viewActive_ : active_).Add(ef);
 
     /// <summary>Takes a running effect off its list; the last entry of that list moves into its place.</summary>
     public void InactiveEffect(Effect ef)
     {
         if (!ef.isView)
         {
-            InactiveEffect(ef.activeIndexId);
-            return;
+            active_.RemoveAt(ef.activeIndexId);
         }
-
-        int i = ef.activeIndexId;
-        if (i < 0 || i >= viewActiveCount_ || viewActive_[i] != ef)
+        else if (viewActive_.Get(ef.activeIndexId) == ef)
         {
-            return;
+            viewActive_.RemoveAt(ef.activeIndexId);
         }
-
-        ef.OnInactive();
-        viewActiveCount_--;
-        if (i < viewActiveCount_)
-        {
-            viewActive_[i] = viewActive_[viewActiveCount_];
-            viewActive_[i]!.OnChangeActiveIndex(i);
-        }
-
-        viewActive_[viewActiveCount_] = null;
     }
 
     /// <summary>Takes an entry off the battle's active list; the last entry moves into its place.</summary>
-    public void InactiveEffect(int activeIndex)
-    {
-        if (activeIndex < 0 || activeIndex >= activeCount_)
-        {
-            return;
-        }
-
-        active_[activeIndex]!.OnInactive();
-        activeCount_--;
-        if (activeIndex < activeCount_)
-        {
-            active_[activeIndex] = active_[activeCount_];
-            active_[activeIndex]!.OnChangeActiveIndex(activeIndex);
-        }
-
-        active_[activeCount_] = null;
-    }
+    public void InactiveEffect(int activeIndex) => active_.RemoveAt(activeIndex);
 
     /// <summary>Defers a start to the end of the next post-pass.</summary>
     public void StackStart(int index, MyVector3 pos)

@@ -31,10 +31,10 @@ public sealed partial class EffectManager
     // The shared model each built pool's instances copy, kept for the slots made at their first start.
     private Node?[] poolModels_ = [];
     private bool[] bookedPools_ = [];
-    private Effect?[] active_ = [];
-    private int activeCount_;
-    private Effect?[] viewActive_ = [];
-    private int viewActiveCount_;
+    private readonly EffectActiveList active_ = new(ActiveListMinimum);
+
+    // What only a window shows, listed apart so that the battle's list keeps the order it has without a window.
+    private readonly EffectActiveList viewActive_ = new(ViewListMinimum);
     private int updateCount_ = -1;
     private int updateLevel_;
     private EffectStackParam[] effectStack_ = [];
@@ -170,7 +170,7 @@ public sealed partial class EffectManager
         set => updateLevel_ = value;
     }
 
-    public int activeCount => activeCount_;
+    public int activeCount => active_.count;
 
     public InitializeMode mode => mode_;
 
@@ -194,10 +194,8 @@ public sealed partial class EffectManager
         bookedPools_ = new bool[rows];
         effectUniqueCount_ = new uint[rows];
         int booked = Enumerable.Range(0, rows).Sum(r => rows_.GetWork(r) is { needCount: >= 1 } w ? w.needCount : 0);
-        active_ = new Effect?[Math.Max(ActiveListMinimum, booked)];
-        activeCount_ = 0;
-        viewActive_ = new Effect?[ViewListMinimum];
-        viewActiveCount_ = 0;
+        active_.Reset(booked);
+        viewActive_.Reset(ViewListMinimum);
         updateCount_ = -1;
         InitializeWorkers();
         effectStack_ = new EffectStackParam[StackSize];
@@ -209,17 +207,14 @@ public sealed partial class EffectManager
     public void Destroy()
     {
         DestroyWorkers();
-        foreach (Effect? e in active_.AsSpan(0, activeCount_).ToArray().Concat(viewActive_.AsSpan(0, viewActiveCount_).ToArray()))
+        foreach (Effect e in active_.ToArray().Concat(viewActive_.ToArray()))
         {
-            if (e != null)
-            {
-                e.SetFinishCallback(null);
-                e.Stop(true);
-            }
+            e.SetFinishCallback(null);
+            e.Stop(true);
         }
 
-        activeCount_ = 0;
-        viewActiveCount_ = 0;
+        active_.Clear();
+        viewActive_.Clear();
         foreach (Effect?[]? pool in effects_)
         {
             if (pool != null)
@@ -234,8 +229,6 @@ public sealed partial class EffectManager
         effects_ = [];
         poolModels_ = [];
         bookedPools_ = [];
-        active_ = [];
-        viewActive_ = [];
         effectStack_ = [];
         effectStackCount_ = 0;
         rows_.Clear();
@@ -276,18 +269,18 @@ public sealed partial class EffectManager
     public IReadOnlyList<Effect?>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
 
     /// <summary>An entry of the battle's active list.</summary>
-    public Effect? GetActive(int activeIndex) => activeIndex >= 0 && activeIndex < activeCount_ ? active_[activeIndex] : null;
+    public Effect? GetActive(int activeIndex) => active_.Get(activeIndex);
 
     /// <summary>The running effects that only a window shows.</summary>
-    public int viewActiveCount => viewActiveCount_;
+    public int viewActiveCount => viewActive_.count;
 
     /// <summary>Whether a projectile is still on its way; the battle's result waits for it.</summary>
     public bool isExistShotEffect()
     {
         JoinWorkers();
-        for (int i = 0; i < activeCount_; i++)
+        for (int i = 0; i < active_.count; i++)
         {
-            if (active_[i] is { isShot: true })
+            if (active_[i].isShot)
             {
                 return true;
             }
