@@ -26,11 +26,7 @@ public sealed partial class EffectManager
     private readonly EffectRows rows_;
     private readonly EffectBookings bookings_;
     private uint[] effectUniqueCount_ = [];
-    private Effect?[]?[] effects_ = [];
-
-    // The shared model each built pool's instances copy, kept for the slots made at their first start.
-    private Node?[] poolModels_ = [];
-    private bool[] bookedPools_ = [];
+    private readonly EffectPools pools_;
     private readonly EffectActiveList active_ = new(ActiveListMinimum);
 
     // What only a window shows, listed apart so that the battle's list keeps the order it has without a window.
@@ -50,6 +46,7 @@ public sealed partial class EffectManager
         dependenceTypeHash_ = new DependenceTypeHash();
         rows_ = new EffectRows(dependenceTypeHash_);
         bookings_ = new EffectBookings(rows_, () => tables);
+        pools_ = new EffectPools(rows_, LoadPoolModel, CreateSlot);
     }
 
     public enum InitializeMode
@@ -189,9 +186,7 @@ public sealed partial class EffectManager
         materials_.Load(LoadMaterial ?? LoadSharedMaterial);
         rows_.Load(mode, table, superimpose, SoundId);
         int rows = rows_.count;
-        effects_ = new Effect?[]?[rows];
-        poolModels_ = new Node?[rows];
-        bookedPools_ = new bool[rows];
+        pools_.Reset(rows);
         effectUniqueCount_ = new uint[rows];
         int booked = Enumerable.Range(0, rows).Sum(r => rows_.GetWork(r) is { needCount: >= 1 } w ? w.needCount : 0);
         active_.Reset(booked);
@@ -215,20 +210,7 @@ public sealed partial class EffectManager
 
         active_.Clear();
         viewActive_.Clear();
-        foreach (Effect?[]? pool in effects_)
-        {
-            if (pool != null)
-            {
-                foreach (Effect? e in pool)
-                {
-                    e?.Destroy();
-                }
-            }
-        }
-
-        effects_ = [];
-        poolModels_ = [];
-        bookedPools_ = [];
+        pools_.Destroy();
         effectStack_ = [];
         effectStackCount_ = 0;
         rows_.Clear();
@@ -266,7 +248,7 @@ public sealed partial class EffectManager
     public Material? GetUserMaterials(UserMaterials which) => materials_.GetUser(which);
 
     /// <summary>A row's pool at its booked size: null where no start has needed the slot yet, none before it is built.</summary>
-    public IReadOnlyList<Effect?>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
+    public IReadOnlyList<Effect?>? GetPool(int index) => pools_.Get(index);
 
     /// <summary>An entry of the battle's active list.</summary>
     public Effect? GetActive(int activeIndex) => active_.Get(activeIndex);
