@@ -20,30 +20,8 @@ public sealed partial class EffectManager
             return;
         }
 
-        int i = 0;
-        while (i < active_.count)
-        {
-            updateCount_ = i;
-            Effect e = active_[i];
-            e.PreUpdate();
-
-            // The flight reads the followed unit as it stands now, however late the worker runs.
-            e.CaptureFollowTarget();
-            workers.Push(e);
-            i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
-        }
-
-        updateCount_ = active_.count;
-        int v = 0;
-        while (v < viewActive_.count)
-        {
-            Effect e = viewActive_[v];
-            e.PreUpdate();
-            e.CaptureFollowTarget();
-            workers.Push(e);
-            v = e.activeIndexId >= 0 ? e.activeIndexId + 1 : v;
-        }
-
+        Queue(active_, workers, moveCursor: true);
+        Queue(viewActive_, workers, moveCursor: false);
         bool sync = !(UseThreadUpdateEffect ?? SettingManager.IsUseThreadUpdateEffect);
         workers.Start(isPause, sync);
     }
@@ -64,10 +42,10 @@ public sealed partial class EffectManager
     public void WaitWork()
     {
         JoinWorkers();
-        Walk(attached: false);
-        Walk(attached: true);
-        WalkView(attached: false);
-        WalkView(attached: true);
+        Walk(active_, attached: false, moveCursor: true);
+        Walk(active_, attached: true, moveCursor: true);
+        Walk(viewActive_, attached: false, moveCursor: false);
+        Walk(viewActive_, attached: true, moveCursor: false);
         updateCount_ = -1;
 
         // The battle's deferred starts wait for its next step while a higher level runs alone (a hero's cut-in):
@@ -82,14 +60,12 @@ public sealed partial class EffectManager
     public void LateUpdate(bool isPause, bool fromUpdate)
     {
         _ = isPause;
-        for (int i = 0; i < active_.count; i++)
+        foreach (EffectActiveList list in (ReadOnlySpan<EffectActiveList>)[active_, viewActive_])
         {
-            active_[i].LateUpdate(false, fromUpdate);
-        }
-
-        for (int i = 0; i < viewActive_.count; i++)
-        {
-            viewActive_[i]!.LateUpdate(false, fromUpdate);
+            for (int i = 0; i < list.count; i++)
+            {
+                list[i].LateUpdate(false, fromUpdate);
+            }
         }
     }
 
@@ -100,43 +76,47 @@ public sealed partial class EffectManager
     /// </summary>
     public void JoinWorkers() => workers_?.Join();
 
-    private void Walk(bool attached)
+    // The pre-pass over one list: each entry's pending change, then into the workers' queue. The battle's list moves
+    // the pass's cursor, which ends at its length; the view's leaves it there.
+    private void Queue(EffectActiveList list, EffectWorkers workers, bool moveCursor)
     {
-        updateCount_ = 0;
         int i = 0;
-        while (i < active_.count)
+        while (i < list.count)
         {
-            Effect e = active_[i];
-            bool paused = isPause || e.updateLevel < updateLevel_;
-            if (attached)
+            if (moveCursor)
             {
-                e.AttachUpdate(paused);
-            }
-            else
-            {
-                e.PostUpdate(paused);
+                updateCount_ = i;
             }
 
-            if (e.isFree && e.activeIndexId >= 0)
-            {
-                active_.RemoveAt(e.activeIndexId);
-            }
-            else
-            {
-                i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
-            }
+            Effect e = list[i];
+            e.PreUpdate();
 
-            updateCount_ = i;
+            // The flight reads the followed unit as it stands now, however late the worker runs.
+            e.CaptureFollowTarget();
+            workers.Push(e);
+            i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
+        }
+
+        if (moveCursor)
+        {
+            updateCount_ = list.count;
         }
     }
 
-    // As the walk of the battle's list, over what only a window shows; the battle's pass position stays as it was.
-    private void WalkView(bool attached)
+    // A walk of the post-pass over one list: each entry's post-update or attached step, and back to its pool once it
+    // has ended (the last entry moves into its place and is visited next). The battle's list moves the pass's cursor
+    // from 0; the view's leaves it where the battle's walk left it.
+    private void Walk(EffectActiveList list, bool attached, bool moveCursor)
     {
-        int i = 0;
-        while (i < viewActive_.count)
+        if (moveCursor)
         {
-            Effect e = viewActive_[i];
+            updateCount_ = 0;
+        }
+
+        int i = 0;
+        while (i < list.count)
+        {
+            Effect e = list[i];
             bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {
@@ -149,11 +129,16 @@ public sealed partial class EffectManager
 
             if (e.isFree && e.activeIndexId >= 0)
             {
-                InactiveEffect(e);
+                list.RemoveAt(e.activeIndexId);
             }
             else
             {
                 i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
+            }
+
+            if (moveCursor)
+            {
+                updateCount_ = i;
             }
         }
     }
