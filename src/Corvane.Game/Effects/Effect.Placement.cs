@@ -16,6 +16,7 @@ public sealed partial class Effect
     private MyVector3 scaling_ = MyVector3.one;
     private MyFloat baseScale_ = 1;
     private bool dirtyScaling_ = true;
+    private MyFloat shotScaleZ_ = 0;
     private TransformData? attachObject_;
     private MyVector3 attachOffset_;
     private bool attachRotate_;
@@ -163,7 +164,7 @@ public sealed partial class Effect
 
     private void FollowAttachment()
     {
-        if (!enableMove_ && attachObject_ != null)
+        if (!flight_.enableMove && attachObject_ != null)
         {
             pos = attachObject_.position + attachOffset_;
             if (attachRotate_)

@@ -137,7 +137,7 @@ public sealed partial class Effect
         updateCount_++;
         if (knPartsRoot != null)
         {
-            UpdateMove();
+            flight_.UpdateMove();
         }
     }
 

@@ -43,9 +43,13 @@ public sealed partial class Effect
     private Effect?[]? childEffects;
     private KNPartsRoot? knPartsRoot;
 
+    // The flight of a projectile, over this effect's placement.
+    private readonly EffectFlight flight_;
+
     public Effect(EffectManager manager, uint baseHandle, Node? root, EffectParam param, EffectWork? work, int effectId, Material?[] mat)
     {
         manager_ = manager;
+        flight_ = new EffectFlight(this, manager.WorldToScreenPoint);
         param_ = param;
         work_ = work;
         effectId_ = effectId;
@@ -190,8 +194,6 @@ public sealed partial class Effect
 
     public FinishType finishType => finishType_;
 
-    public IEffectFollowTarget? moveObject => moveObject_;
-
     public Material? material => material_;
 
     public KNPartsRoot? model => knPartsRoot;
@@ -315,7 +317,7 @@ public sealed partial class Effect
     public void Destroy()
     {
         finishCallback_ = null;
-        moveObject_ = null;
+        flight_.Release();
         attachObject_ = null;
         statusParam = null;
         attackTarget = null;
@@ -335,24 +337,18 @@ public sealed partial class Effect
         state_ = oldState_ = State.Idle;
         isActive_ = false;
         updateCount_ = 0;
-        enableMove_ = false;
-        speed_ = 0;
-        eraseLength_ = 0.001f;
+        flight_.Clear();
         afterEffectId_ = -1;
         Rotate(0);
         baseScale_ = param_.baseScale;
         Scale(1);
         isPause_ = false;
         isVisbility_ = false;
-        moveObject_ = null;
         attachObject_ = null;
         attachRotate_ = false;
         uniqueHandle_ = 0;
         isForceAlive_ = false;
-        trajectoryHeightRate = 0;
         shotScaleZ_ = 1;
-        isTrajectoryScale_ = false;
-        is3DHitCheck_ = false;
         subAltitude = 0;
         isFixRotate_ = false;
         ClearChildSlots();

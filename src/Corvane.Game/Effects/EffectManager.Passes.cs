@@ -5,17 +5,8 @@ namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {
-    private const int WorkerCount = 4;
-    private const int WorkerTaskEntries = 5;
-
-    // Set on a thread while it advances queued instances, so that what those steps call never waits for itself.
-    [ThreadStatic]
-    private static bool inWorker_;
-
-    private SafeQueue<Effect>? executeQueue_;
-    private WorkThreadManager? threadManager_;
-    private volatile bool isPause_;
-    private volatile bool isWorking_;
+    // The worker pass: made at initialisation, let go at the end.
+    private EffectWorkers? workers_;
 
     /// <summary>
     /// The pre-pass: each active instance applies its pending state change (finish callbacks among them) and is
@@ -24,69 +15,23 @@ public sealed partial class EffectManager
     public void Update(bool isPause)
     {
         JoinWorkers();
-        if (executeQueue_ == null || threadManager_ == null)
+        if (workers_ is not { } workers)
         {
             return;
         }
 
-        isPause_ = isPause;
-        int i = 0;
-        while (i < activeCount_)
-        {
-            updateCount_ = i;
-            Effect e = active_[i]!;
-            e.PreUpdate();
-
-            // The flight reads the followed unit as it stands now, however late the worker runs.
-            e.CaptureFollowTarget();
-            executeQueue_.Push(e);
-            i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
-        }
-
-        updateCount_ = activeCount_;
-        int v = 0;
-        while (v < viewActiveCount_)
-        {
-            Effect e = viewActive_[v]!;
-            e.PreUpdate();
-            e.CaptureFollowTarget();
-            executeQueue_.Push(e);
-            v = e.activeIndexId >= 0 ? e.activeIndexId + 1 : v;
-        }
-
+        Queue(active_, workers, moveCursor: true);
+        Queue(viewActive_, workers, moveCursor: false);
         bool sync = !(UseThreadUpdateEffect ?? SettingManager.IsUseThreadUpdateEffect);
-        threadManager_.Start(sync);
-        isWorking_ = !sync;
+        workers.Start(isPause, sync);
     }
 
     /// <summary>The worker task: advances queued instances one at a time, in queue order, under the queue's lock.</summary>
     public static void WaitCallback(object? arg)
     {
-        if (arg is not EffectManager manager || manager.executeQueue_ is not { } queue)
+        if (arg is EffectManager { workers_: { } workers })
         {
-            return;
-        }
-
-        bool pause = manager.isPause_;
-        inWorker_ = true;
-        try
-        {
-            while (true)
-            {
-                lock (queue)
-                {
-                    if (queue.Pop() is not { } e)
-                    {
-                        return;
-                    }
-
-                    e.Update(pause);
-                }
-            }
-        }
-        finally
-        {
-            inWorker_ = false;
+            workers.Advance();
         }
     }
 
@@ -97,10 +42,10 @@ public sealed partial class EffectManager
     public void WaitWork()
     {
         JoinWorkers();
-        Walk(attached: false);
-        Walk(attached: true);
-        WalkView(attached: false);
-        WalkView(attached: true);
+        Walk(active_, attached: false, moveCursor: true);
+        Walk(active_, attached: true, moveCursor: true);
+        Walk(viewActive_, attached: false, moveCursor: false);
+        Walk(viewActive_, attached: true, moveCursor: false);
         updateCount_ = -1;
 
         // The battle's deferred starts wait for its next step while a higher level runs alone (a hero's cut-in):
@@ -115,14 +60,12 @@ public sealed partial class EffectManager
     public void LateUpdate(bool isPause, bool fromUpdate)
     {
         _ = isPause;
-        for (int i = 0; i < activeCount_; i++)
+        foreach (EffectActiveList list in (ReadOnlySpan<EffectActiveList>)[active_, viewActive_])
         {
-            active_[i]!.LateUpdate(false, fromUpdate);
-        }
-
-        for (int i = 0; i < viewActiveCount_; i++)
-        {
-            viewActive_[i]!.LateUpdate(false, fromUpdate);
+            for (int i = 0; i < list.count; i++)
+            {
+                list[i].LateUpdate(false, fromUpdate);
+            }
         }
     }
 
@@ -131,25 +74,50 @@ public sealed partial class EffectManager
     /// first, so nothing reads or changes an instance that a worker is advancing, and results never depend on
     /// when the workers ran.
     /// </summary>
-    public void JoinWorkers()
+    public void JoinWorkers() => workers_?.Join();
+
+    // The pre-pass over one list: each entry's pending change, then into the workers' queue. The battle's list moves
+    // the pass's cursor, which ends at its length; the view's leaves it there.
+    private void Queue(EffectActiveList list, EffectWorkers workers, bool moveCursor)
     {
-        if (!isWorking_ || inWorker_)
+        int i = 0;
+        while (i < list.count)
         {
-            return;
+            if (moveCursor)
+            {
+                updateCount_ = i;
+            }
+
+            Effect e = list[i];
+            e.PreUpdate();
+
+            // The flight reads the followed unit as it stands now, however late the worker runs.
+            e.CaptureFollowTarget();
+            workers.Push(e);
+            i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
         }
 
-        threadManager_?.WaitWork();
-        isWorking_ = false;
+        if (moveCursor)
+        {
+            updateCount_ = list.count;
+        }
     }
 
-    private void Walk(bool attached)
+    // A walk of the post-pass over one list: each entry's post-update or attached step, and back to its pool once it
+    // has ended (the last entry moves into its place and is visited next). The battle's list moves the pass's cursor
+    // from 0; the view's leaves it where the battle's walk left it.
+    private void Walk(EffectActiveList list, bool attached, bool moveCursor)
     {
-        updateCount_ = 0;
-        int i = 0;
-        while (i < activeCount_)
+        if (moveCursor)
         {
-            Effect e = active_[i]!;
-            bool paused = isPause_ || e.updateLevel < updateLevel_;
+            updateCount_ = 0;
+        }
+
+        int i = 0;
+        while (i < list.count)
+        {
+            Effect e = list[i];
+            bool paused = isPause || e.updateLevel < updateLevel_;
             if (attached)
             {
                 e.AttachUpdate(paused);
@@ -161,41 +129,16 @@ public sealed partial class EffectManager
 
             if (e.isFree && e.activeIndexId >= 0)
             {
-                InactiveEffect(e.activeIndexId);
+                list.RemoveAt(e.activeIndexId);
             }
             else
             {
                 i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
             }
 
-            updateCount_ = i;
-        }
-    }
-
-    // As the walk of the battle's list, over what only a window shows; the battle's pass position stays as it was.
-    private void WalkView(bool attached)
-    {
-        int i = 0;
-        while (i < viewActiveCount_)
-        {
-            Effect e = viewActive_[i]!;
-            bool paused = isPause_ || e.updateLevel < updateLevel_;
-            if (attached)
+            if (moveCursor)
             {
-                e.AttachUpdate(paused);
-            }
-            else
-            {
-                e.PostUpdate(paused);
-            }
-
-            if (e.isFree && e.activeIndexId >= 0)
-            {
-                InactiveEffect(e);
-            }
-            else
-            {
-                i = e.activeIndexId >= 0 ? e.activeIndexId + 1 : i;
+                updateCount_ = i;
             }
         }
     }
@@ -203,26 +146,15 @@ public sealed partial class EffectManager
     private void InitializeWorkers()
     {
         DestroyWorkers();
-        executeQueue_ = new SafeQueue<Effect>(ExecuteQueueSize);
-        threadManager_ = new WorkThreadManager();
-        threadManager_.Initialize(WorkerTaskEntries, WorkerCount);
-        for (int t = 0; t < threadManager_.threadCount; t++)
-        {
-            threadManager_.AddTask(WaitCallback, this);
-        }
+        workers_ = new EffectWorkers(WaitCallback, this);
     }
 
     private void DestroyWorkers()
     {
-        if (threadManager_ != null)
-        {
-            threadManager_.Reset();
-            threadManager_.Destroy();
-        }
-
-        isWorking_ = false;
-        threadManager_ = null;
-        executeQueue_?.Destroy();
-        executeQueue_ = null;
+        workers_?.Destroy();
+        workers_ = null;
     }
+
+    // The pause flag of the pass last run; kept from one pass to its post-pass by the workers.
+    private bool isPause => workers_?.isPause ?? false;
 }

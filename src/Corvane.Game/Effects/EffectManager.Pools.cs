@@ -6,60 +6,32 @@ namespace Corvane.Game.Effects;
 
 public sealed partial class EffectManager
 {
-    /// <summary>Rows booked this often or more are built before play rather than at their first start.</summary>
-    private const int LargePool = 21;
-
-    // Single precision on purpose: about one frame of building per frame while the battle loads.
-    private static readonly MyFloat BuildBudgetSeconds = 0.033333335f;
-
     /// <summary>The low 24 bits of a handle: the row and the pool slot, 12 bits each.</summary>
     public static uint MakeHandle(int type, int slot) => ((uint)type & 0xFFF) | (((uint)slot & 0xFFF) << 12);
 
     /// <summary>
     /// Builds a row's pool at its booked size; none when its model cannot be had (a later start tries again). Only
     /// the first slot's instance is made here: a later slot's is made by the start that finds every slot before it
-    /// running (<see cref="GetFree"/>), so a row booked for each unit of a large army holds only as many instances as
-    /// ever ran at once, and each start still takes the slot it would take in a pool made whole.
+    /// running (<see cref="GetFree"/>).
     /// </summary>
-    public Effect?[]? CreateEffects(int index, EffectParam param, EffectWork work)
-    {
-        Node? root = LoadModel is { } load ? load(param, mat_[0]) : LoadModelFromStocker(param, mat_[0]);
-        if (root == null)
-        {
-            return null;
-        }
+    public Effect?[]? CreateEffects(int index, EffectParam param, EffectWork work) => pools_.CreateEffects(index, param, work);
 
-        if (work.parentWork is { } parent)
-        {
-            work.needCount = parent.needCount;
-            work.fixNeedCount = parent.fixNeedCount;
-        }
-
-        int n = work.needCount + work.fixNeedCount;
-        if (n <= 0)
-        {
-            UtilDebug.LogWarning("Effect have not need count: " + param.name);
-            n = 1;
-        }
-
-        var pool = new Effect?[Math.Min(n, 0x1000)];
-        poolModels_[index] = root;
-        pool[0] = CreateSlot(index, param, work, 0);
-        return pool;
-    }
+    // The model a row's pool copies: the maker's source, else the screen's model stocker.
+    private Node? LoadPoolModel(EffectParam param) =>
+        LoadModel is { } load ? load(param, materials_.Get(0)) : LoadModelFromStocker(param, materials_.Get(0));
 
     /// <summary>The instance of one slot of a built pool, copied from the pool's model.</summary>
-    private Effect CreateSlot(int index, EffectParam param, EffectWork work, int slot)
+    private Effect CreateSlot(Node? model, int index, int slot, EffectParam param, EffectWork work)
     {
-        Effect e = CreateEffect(poolModels_[index], index, slot, mat_)!;
+        Effect e = CreateEffect(model, index, slot, materials_.shared)!;
         if (work.topEffectName is { Length: > 0 } tops)
         {
             e.CreateChildEffectsBuffer(tops.Length);
         }
 
-        if ((settings?.settingBattle.replay ?? false) && e.model is { } model)
+        if ((settings?.settingBattle.replay ?? false) && e.model is { } parts)
         {
-            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
+            parts.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
         }
 
         return e;
@@ -79,27 +51,10 @@ public sealed partial class EffectManager
     public IEnumerator CreateEffectSync()
     {
         isCreate_ = false;
-        MyFloat noted = (scene ?? Scene.Program).Clock.Realtime;
-        for (int r = 0; r < work_.Length; r++)
+        IEnumerator building = pools_.CreateLarge(() => (scene ?? Scene.Program).Clock.Realtime);
+        while (building.MoveNext())
         {
-            if (work_[r] is not { needCount: > 0 } work || effects_[r] != null || GetParam(r) is not { } row)
-            {
-                continue;
-            }
-
-            bool byAttack = StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam;
-            if (row.dependenceSub != "Fix" && (byAttack || work.needCount < LargePool))
-            {
-                continue;
-            }
-
-            effects_[r] = CreateEffects(r, row, work);
-            MyFloat now = (scene ?? Scene.Program).Clock.Realtime;
-            if (now - noted > BuildBudgetSeconds)
-            {
-                noted = now;
-                yield return null;
-            }
+            yield return building.Current;
         }
 
         isCreate_ = true;
@@ -113,15 +68,7 @@ public sealed partial class EffectManager
     public void CreateBookedEffects()
     {
         isCreate_ = false;
-        for (int r = 0; r < work_.Length; r++)
-        {
-            if (work_[r] is { } work && (work.parentWork ?? work).needCount > 0 && effects_[r] == null && GetParam(r) is { } row)
-            {
-                effects_[r] = CreateEffects(r, row, work);
-                bookedPools_[r] = effects_[r] != null;
-            }
-        }
-
+        pools_.CreateBooked();
         isCreate_ = true;
     }
 
@@ -132,38 +79,12 @@ public sealed partial class EffectManager
     public void ClearBattleBookings()
     {
         JoinWorkers();
-        for (int r = 0; r < effects_.Length; r++)
+        pools_.ClearBooked(e =>
         {
-            if (bookedPools_[r] && effects_[r] is { } pool)
-            {
-                foreach (Effect? e in pool)
-                {
-                    if (e == null)
-                    {
-                        continue;
-                    }
-
-                    if (e.activeIndexId >= 0)
-                    {
-                        e.SetFinishCallback(null);
-                        e.Stop(true);
-                        InactiveEffect(e.activeIndexId);
-                    }
-
-                    e.Destroy();
-                }
-
-                effects_[r] = null;
-                poolModels_[r] = null;
-            }
-
-            bookedPools_[r] = false;
-            if (work_[r] is { } work && GetParam(r) is { } row)
-            {
-                work.needCount = StartingNeedCount(row);
-            }
-        }
-
+            e.SetFinishCallback(null);
+            e.Stop(true);
+            InactiveEffect(e.activeIndexId);
+        });
         AddNeedProgramPre();
     }
 
@@ -171,40 +92,7 @@ public sealed partial class EffectManager
     /// The instance a start will use: the first free one, or with none free and take-over allowed the one that
     /// has run longest (the lower slot among equals). Builds the row's pool when it has none yet.
     /// </summary>
-    public Effect? GetFree(int index)
-    {
-        if (index < 0 || index >= effects_.Length || work_[index] is not { } work || GetParam(index) is not { } row)
-        {
-            return null;
-        }
-
-        if ((effects_[index] ??= CreateEffects(index, row, work)) is not { } pool)
-        {
-            return null;
-        }
-
-        Effect busiest = pool[0]!;
-        for (int slot = 0; slot < pool.Length; slot++)
-        {
-            if (pool[slot] is not { } e)
-            {
-                // Slots are made in order, so every one before this is running and this one has never run.
-                return pool[slot] = CreateSlot(index, row, work, slot);
-            }
-
-            if (e.isFree && e.activeIndexId < 0)
-            {
-                return e;
-            }
-
-            if (e.updateCount > busiest.updateCount)
-            {
-                busiest = e;
-            }
-        }
-
-        return row.allocType == 1 ? busiest : null;
-    }
+    public Effect? GetFree(int index) => pools_.GetFree(index);
 
     public Effect? Start(string? name, MyVector3 pos) => Start(GetParamIndex(name), pos, false);
 
@@ -301,75 +189,23 @@ public sealed partial class EffectManager
         return ef;
     }
 
-    public void ActiveEffect(Effect ef)
-    {
-        if (ef.isView)
-        {
-            if (viewActiveCount_ >= viewActive_.Length)
-            {
-                Array.Resize(ref viewActive_, Math.Max(ViewListMinimum, viewActive_.Length * 2));
-            }
-
-            viewActive_[viewActiveCount_] = ef;
-            ef.OnActive(viewActiveCount_);
-            viewActiveCount_++;
-            return;
-        }
-
-        if (activeCount_ >= active_.Length)
-        {
-            Array.Resize(ref active_, active_.Length * 2);
-        }
-
-        active_[activeCount_] = ef;
-        ef.OnActive(activeCount_);
-        activeCount_++;
-    }
+    public void ActiveEffect(Effect ef) => (ef.isView ? viewActive_ : active_).Add(ef);
 
     /// <summary>Takes a running effect off its list; the last entry of that list moves into its place.</summary>
     public void InactiveEffect(Effect ef)
     {
         if (!ef.isView)
         {
-            InactiveEffect(ef.activeIndexId);
-            return;
+            active_.RemoveAt(ef.activeIndexId);
         }
-
-        int i = ef.activeIndexId;
-        if (i < 0 || i >= viewActiveCount_ || viewActive_[i] != ef)
+        else if (viewActive_.Get(ef.activeIndexId) == ef)
         {
-            return;
+            viewActive_.RemoveAt(ef.activeIndexId);
         }
-
-        ef.OnInactive();
-        viewActiveCount_--;
-        if (i < viewActiveCount_)
-        {
-            viewActive_[i] = viewActive_[viewActiveCount_];
-            viewActive_[i]!.OnChangeActiveIndex(i);
-        }
-
-        viewActive_[viewActiveCount_] = null;
     }
 
     /// <summary>Takes an entry off the battle's active list; the last entry moves into its place.</summary>
-    public void InactiveEffect(int activeIndex)
-    {
-        if (activeIndex < 0 || activeIndex >= activeCount_)
-        {
-            return;
-        }
-
-        active_[activeIndex]!.OnInactive();
-        activeCount_--;
-        if (activeIndex < activeCount_)
-        {
-            active_[activeIndex] = active_[activeCount_];
-            active_[activeIndex]!.OnChangeActiveIndex(activeIndex);
-        }
-
-        active_[activeCount_] = null;
-    }
+    public void InactiveEffect(int activeIndex) => active_.RemoveAt(activeIndex);
 
     /// <summary>Defers a start to the end of the next post-pass.</summary>
     public void StackStart(int index, MyVector3 pos)
@@ -400,15 +236,7 @@ public sealed partial class EffectManager
     public Effect? GetEffectFromHandle(ulong handle)
     {
         JoinWorkers();
-        uint counter = (uint)(handle >> 24);
-        int type = (int)(handle & 0xFFF);
-        int slot = (int)((handle >> 12) & 0xFFF);
-        if (handle == 0 || counter == 0 || type >= effects_.Length || effects_[type] is not { } pool || slot >= pool.Length)
-        {
-            return null;
-        }
-
-        return pool[slot] is { } e && e.uniqueHandle == counter ? e : null;
+        return pools_.FromHandle(handle);
     }
 
     public bool IsEnable(ulong handle) => GetEffectFromHandle(handle) != null;

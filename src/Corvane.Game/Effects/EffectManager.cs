@@ -17,34 +17,20 @@ namespace Corvane.Game.Effects;
 /// </summary>
 public sealed partial class EffectManager
 {
-    /// <summary>The shared materials, by a row's material type.</summary>
-    public static readonly IReadOnlyList<string> MaterialNames =
-    [
-        "Effects", "EffectsAdd", "EffectsDec", "FrontEffects", "BackEffects", "FrontColorEffects", "BackColorEffects",
-        "FrontColorEffectsAdd", "BackColorEffectsAdd",
-    ];
-
     private const int StackSize = 200;
-    private const int ExecuteQueueSize = 500;
     private const int ActiveListMinimum = 4096;
     private const int ViewListMinimum = 64;
-    private const int UserMaterialSource = 6;
 
-    private readonly Material?[] mat_ = new Material?[9];
-    private readonly Material?[] userMaterials_ = new Material?[(int)UserMaterials.Max];
+    private readonly EffectMaterials materials_ = new();
     private readonly DependenceTypeHash dependenceTypeHash_;
-    private EffectParamFile? param_;
-    private EffectWork?[] work_ = [];
+    private readonly EffectRows rows_;
+    private readonly EffectBookings bookings_;
     private uint[] effectUniqueCount_ = [];
-    private Effect?[]?[] effects_ = [];
+    private readonly EffectPools pools_;
+    private readonly EffectActiveList active_ = new(ActiveListMinimum);
 
-    // The shared model each built pool's instances copy, kept for the slots made at their first start.
-    private Node?[] poolModels_ = [];
-    private bool[] bookedPools_ = [];
-    private Effect?[] active_ = [];
-    private int activeCount_;
-    private Effect?[] viewActive_ = [];
-    private int viewActiveCount_;
+    // What only a window shows, listed apart so that the battle's list keeps the order it has without a window.
+    private readonly EffectActiveList viewActive_ = new(ViewListMinimum);
     private int updateCount_ = -1;
     private int updateLevel_;
     private EffectStackParam[] effectStack_ = [];
@@ -58,6 +44,9 @@ public sealed partial class EffectManager
         this.pool = pool;
         ResourcesPath = "Product/";
         dependenceTypeHash_ = new DependenceTypeHash();
+        rows_ = new EffectRows(dependenceTypeHash_);
+        bookings_ = new EffectBookings(rows_, () => tables);
+        pools_ = new EffectPools(rows_, LoadPoolModel, CreateSlot);
     }
 
     public enum InitializeMode
@@ -178,7 +167,7 @@ public sealed partial class EffectManager
         set => updateLevel_ = value;
     }
 
-    public int activeCount => activeCount_;
+    public int activeCount => active_.count;
 
     public InitializeMode mode => mode_;
 
@@ -194,28 +183,14 @@ public sealed partial class EffectManager
     {
         mode_ = mode;
         updateLevel_ = 0;
-        param_ = table;
-        LoadMaterials();
-        EffectParam[] rows = param_?.effectTable ?? [];
-        effects_ = new Effect?[]?[rows.Length];
-        poolModels_ = new Node?[rows.Length];
-        bookedPools_ = new bool[rows.Length];
-        effectUniqueCount_ = new uint[rows.Length];
-        work_ = new EffectWork?[rows.Length];
-        for (int r = 0; r < rows.Length; r++)
-        {
-            if (rows[r] is { } row && (row.loadType & (1 << (int)mode)) != 0)
-            {
-                work_[r] = MakeWork(rows, row, superimpose);
-            }
-        }
-
-        LinkParents(rows);
-        int booked = work_.Sum(w => w is { needCount: >= 1 } ? w.needCount : 0);
-        active_ = new Effect?[Math.Max(ActiveListMinimum, booked)];
-        activeCount_ = 0;
-        viewActive_ = new Effect?[ViewListMinimum];
-        viewActiveCount_ = 0;
+        materials_.Load(LoadMaterial ?? LoadSharedMaterial);
+        rows_.Load(mode, table, superimpose, SoundId);
+        int rows = rows_.count;
+        pools_.Reset(rows);
+        effectUniqueCount_ = new uint[rows];
+        int booked = Enumerable.Range(0, rows).Sum(r => rows_.GetWork(r) is { needCount: >= 1 } w ? w.needCount : 0);
+        active_.Reset(booked);
+        viewActive_.Reset(ViewListMinimum);
         updateCount_ = -1;
         InitializeWorkers();
         effectStack_ = new EffectStackParam[StackSize];
@@ -227,73 +202,67 @@ public sealed partial class EffectManager
     public void Destroy()
     {
         DestroyWorkers();
-        foreach (Effect? e in active_.AsSpan(0, activeCount_).ToArray().Concat(viewActive_.AsSpan(0, viewActiveCount_).ToArray()))
+        foreach (Effect e in active_.ToArray().Concat(viewActive_.ToArray()))
         {
-            if (e != null)
-            {
-                e.SetFinishCallback(null);
-                e.Stop(true);
-            }
+            e.SetFinishCallback(null);
+            e.Stop(true);
         }
 
-        activeCount_ = 0;
-        viewActiveCount_ = 0;
-        foreach (Effect?[]? pool in effects_)
-        {
-            if (pool != null)
-            {
-                foreach (Effect? e in pool)
-                {
-                    e?.Destroy();
-                }
-            }
-        }
-
-        effects_ = [];
-        poolModels_ = [];
-        bookedPools_ = [];
-        active_ = [];
-        viewActive_ = [];
+        active_.Clear();
+        viewActive_.Clear();
+        pools_.Destroy();
         effectStack_ = [];
         effectStackCount_ = 0;
-        param_ = null;
-        work_ = [];
+        rows_.Clear();
         effectUniqueCount_ = [];
-        Array.Clear(mat_);
-        Array.Clear(userMaterials_);
+        materials_.Clear();
     }
 
-    public int GetParamCount() => param_?.effectTable.Length ?? 0;
+    /// <summary>Books instances of a row; a positive count is multiplied by the row's instances per unit when it has them.</summary>
+    public void AddNeedEffect(int index, int count) => bookings_.AddNeedEffect(index, count);
+
+    public void AddNeedEffect(string? name, int count) => bookings_.AddNeedEffect(name, count);
+
+    /// <summary>Books each effect an attack row uses: its shot, its two attack effects, two hit effects a kind and its death.</summary>
+    public void AddNeedFromAttackParamData(AttackParamData? data, int num) => bookings_.AddNeedFromAttackParamData(data, num);
+
+    /// <summary>Fairies, builders and training camps, at the end of every initialisation.</summary>
+    public void AddNeedProgramPre() => bookings_.AddNeedProgramPre();
+
+    /// <summary>The village's buildings and traps, the attacking army and every hero skill; none on the home screen.</summary>
+    public void AddNeedProgram(INeedEffectSource? battleManager) => bookings_.AddNeedProgram(battleManager);
+
+    public int GetParamCount() => rows_.GetParamCount();
 
     /// <summary>The first row of that name; -1 when there is none or no table.</summary>
-    public int GetParamIndex(string? name) => param_?.GetParamIndex(name) ?? -1;
+    public int GetParamIndex(string? name) => rows_.GetParamIndex(name);
 
     public static int GetEffectParamIndex(EffectParam[] table, string name) => Array.FindIndex(table, r => r.name == name);
 
-    public EffectParam? GetParam(int index) => param_ != null && index >= 0 && index < param_.effectTable.Length ? param_.effectTable[index] : null;
+    public EffectParam? GetParam(int index) => rows_.GetParam(index);
 
-    public EffectWork? GetWork(int index) => index >= 0 && index < work_.Length ? work_[index] : null;
+    public EffectWork? GetWork(int index) => rows_.GetWork(index);
 
-    public Material? GetMaterial(int materialType) => materialType >= 0 && materialType < mat_.Length ? mat_[materialType] : null;
+    public Material? GetMaterial(int materialType) => materials_.Get(materialType);
 
-    public Material? GetUserMaterials(UserMaterials which) => which is >= 0 and < UserMaterials.Max ? userMaterials_[(int)which] : null;
+    public Material? GetUserMaterials(UserMaterials which) => materials_.GetUser(which);
 
     /// <summary>A row's pool at its booked size: null where no start has needed the slot yet, none before it is built.</summary>
-    public IReadOnlyList<Effect?>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
+    public IReadOnlyList<Effect?>? GetPool(int index) => pools_.Get(index);
 
     /// <summary>An entry of the battle's active list.</summary>
-    public Effect? GetActive(int activeIndex) => activeIndex >= 0 && activeIndex < activeCount_ ? active_[activeIndex] : null;
+    public Effect? GetActive(int activeIndex) => active_.Get(activeIndex);
 
     /// <summary>The running effects that only a window shows.</summary>
-    public int viewActiveCount => viewActiveCount_;
+    public int viewActiveCount => viewActive_.count;
 
     /// <summary>Whether a projectile is still on its way; the battle's result waits for it.</summary>
     public bool isExistShotEffect()
     {
         JoinWorkers();
-        for (int i = 0; i < activeCount_; i++)
+        for (int i = 0; i < active_.count; i++)
         {
-            if (active_[i] is { isShot: true })
+            if (active_[i].isShot)
             {
                 return true;
             }
@@ -305,66 +274,7 @@ public sealed partial class EffectManager
     /// <summary>The screen point of a world point, for turning sprites along their path; presentation only.</summary>
     public MyVector3 WorldToScreenPoint(MyVector3 p) => screens is { } screen ? screen.WorldToScreenPoint(p) : p;
 
-    private EffectWork MakeWork(EffectParam[] rows, EffectParam row, EffectSuperimposeParam? superimpose)
-    {
-        bool byAttack = StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam;
-        var work = new EffectWork
-        {
-            fixNeedCount = byAttack ? row.allocCount : 0,
-            needCount = StartingNeedCount(row),
-        };
-        foreach (EffectSuperimposeParamData? top in superimpose?.table ?? [])
-        {
-            if (top != null && top.name == row.name)
-            {
-                work.topEffectName = top.top;
-            }
-        }
-
-        if (work.topEffectName is { Length: > 0 } names)
-        {
-            work.topEffectIndex = names.Select(n => GetEffectParamIndex(rows, n)).ToArray();
-        }
-
-        work.animeStartSe = SoundId(row.animeStartSe);
-        work.animeRunSe = SoundId(row.animeRunSe);
-        work.animeDyingSe = SoundId(row.animeDyingSe);
-        return work;
-    }
-
-    // An attack row's own count is fixed and its bookings come on top; any other row starts booked at its count.
-    private int StartingNeedCount(EffectParam row) =>
-        StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam ? 0 : row.allocCount;
-
-    private void LinkParents(EffectParam[] rows)
-    {
-        foreach (EffectWork? work in work_)
-        {
-            foreach (int k in work?.topEffectIndex ?? [])
-            {
-                if (k >= 0 && k < rows.Length && work_[k] is { } child)
-                {
-                    child.parentWork = work;
-                }
-            }
-        }
-    }
-
     private int SoundId(string? name) => string.IsNullOrEmpty(name) ? 0 : services.sounds.GetSoundID(name);
-
-    private void LoadMaterials()
-    {
-        Func<string, Material> load = LoadMaterial ?? LoadSharedMaterial;
-        for (int i = 0; i < mat_.Length; i++)
-        {
-            mat_[i] = load(MaterialNames[i]);
-        }
-
-        for (int i = 0; i < userMaterials_.Length; i++)
-        {
-            userMaterials_[i] = mat_[UserMaterialSource]!.Copy();
-        }
-    }
 
     private Material LoadSharedMaterial(string name)
     {

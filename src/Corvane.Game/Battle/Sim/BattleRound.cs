@@ -30,4 +30,21 @@ public sealed class BattleRound(BattleManager battle)
 
     /// <summary>The machine's current state; <see cref="BattleManager.State.None"/> without one.</summary>
     public BattleManager.State state => fsm is { } f ? (BattleManager.State)f.state : BattleManager.State.None;
+
+    // Each state's function does its entry work on Entry, then its step work in the same call; none acts on Exit.
+
+    /// <summary>Whether the state is being entered now; the machine goes on to its step work after it.</summary>
+    public bool EnterState()
+    {
+        if (fsm!.action == FSM.Action.Entry)
+        {
+            fsm.action = FSM.Action.Do;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the state is not being left.</summary>
+    public bool StateRunning() => fsm!.action != FSM.Action.Exit;
 }

@@ -87,7 +87,7 @@ public sealed class BattleSetUp(
         results.ForgetCentralBuilding();
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
         {
-            states.SetUpShowBuildPicture();
+            states.opening.SetUp();
             round.fsm!.SetState((int)BattleManager.State.Tutorial);
         }
 

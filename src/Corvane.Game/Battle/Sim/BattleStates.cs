@@ -14,6 +14,9 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed class BattleStates(BattleContext context, BattleRound round, BattleResults results)
 {
+    /// <summary>The show build's opening: its guide picture and the fade into preparation.</summary>
+    public BattleShowBuildOpening opening { get; } = new(context, round);
+
     public const int BattleSeconds = 180;
     public const int PreparationSeconds = 30;
     private const int MusicChangeSeconds = 60;
@@ -165,87 +168,23 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         {
             funcArray =
             [
-                State_None, State_Tutorial, State_TutorialWait, State_TutorialFade, State_StartFade, State_Start,
+                State_None, opening.State_Tutorial, opening.State_TutorialWait, opening.State_TutorialFade, State_StartFade, State_Start,
                 State_Battle, State_Result, State_Return, State_RepeatReplay, State_TutorialRetry,
             ],
         };
         round.fsm.SetState((int)BattleManager.State.None);
     }
 
-    // Each function does its entry work on Entry, then its step work in the same call; none acts on Exit.
-    private bool Enter()
-    {
-        if (round.fsm!.action == FSM.Action.Entry)
-        {
-            round.fsm.action = FSM.Action.Do;
-            return true;
-        }
-
-        return false;
-    }
-
-    private bool Running() => round.fsm!.action != FSM.Action.Exit;
-
-    private bool State_None() => Running();
-
-    private bool State_Tutorial()
-    {
-        if (!Running())
-        {
-            return false;
-        }
-
-        if (Enter() && (battle.gameObjectHolder.TGS_Tutorial?.TryGet<Button>() ?? battle.gameObjectHolder.BlackMat?.TryGet<Button>()) is { } picture)
-        {
-            picture.Clicked += () => OnClickShowBuildPicture(picture);
-        }
-
-        battle.gameObjectHolder.TGS_Tutorial?.SetActive(true);
-        battle.music.PlayBgm("BGM_01_before");
-        round.fsm!.ChangeState((int)BattleManager.State.TutorialWait);
-        return true;
-    }
-
-    private bool State_TutorialWait()
-    {
-        Enter();
-        return Running();
-    }
-
-    private bool State_TutorialFade()
-    {
-        if (!Running())
-        {
-            return false;
-        }
-
-        Enter();
-        BattleManager.GameObjectHolder h = battle.gameObjectHolder;
-        h.fadeTimerNow -= Accessor.DeltaTime64;
-        if (h.fadeTimerNow >= 0)
-        {
-            float alpha = h.fadeTimerMax > 0 ? (float)(h.fadeTimerNow / h.fadeTimerMax) : 0;
-            h.BlackMatImage?.Color = new Color(1, 1, 1, alpha);
-            h.ImageTutorial001Image?.Color = new Color(1, 1, 1, alpha);
-            return true;
-        }
-
-        context.scene.Input.Reset();
-        Stage.backgroundController.clickBlocker.RemoveBlock(ShowBuildBlock);
-        h.TGS_Tutorial?.SetActive(false);
-        round.timer?.SetPause(false);
-        round.fsm!.ChangeState((int)BattleManager.State.Start);
-        return true;
-    }
+    private bool State_None() => round.StateRunning();
 
     private bool State_StartFade()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter() && !battle.screenShield.OpenIfClosed())
+        if (round.EnterState() && !battle.screenShield.OpenIfClosed())
         {
             round.fsm!.SetState((int)BattleManager.State.Start);
             return true;
@@ -261,12 +200,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_Start()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             if (SettingManager.buildVersion != SettingManager.BuildVersion.TGS)
             {
@@ -287,12 +226,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_Battle()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             battle.music.PlayBgm("BGM_02_war1st");
             battle.clockView.caption = "Battle_Text_UntilCombatEnd";
@@ -343,12 +282,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_Result()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             battle.gameObjectHolder.ButtonSearch?.SetActive(false);
 
@@ -363,12 +302,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_Return()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             battle.screenShield.CloseShowSearchAnimation();
         }
@@ -388,12 +327,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_RepeatReplay()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             battle.screenShield.CloseShowSearchAnimation();
         }
@@ -409,12 +348,12 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
 
     private bool State_TutorialRetry()
     {
-        if (!Running())
+        if (!round.StateRunning())
         {
             return false;
         }
 
-        if (Enter())
+        if (round.EnterState())
         {
             battle.screenShield.CloseShowSearchAnimation();
         }
@@ -432,50 +371,6 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         BattleLogger logger = context.logger;
         bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
         return ended && (!context.logger.isLiveReplay || (context.logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame));
-    }
-
-    /// <summary>The click block that keeps the field from taps while the show build's guide picture stands.</summary>
-    public const string ShowBuildBlock = "Tutorial";
-
-    /// <summary>
-    /// The show build's guide picture, chosen by the stage id (0 to 2, clamped) and made hidden under the battle
-    /// screen; taps on the field are blocked until it has faded.
-    /// </summary>
-    public void SetUpShowBuildPicture()
-    {
-        int stage = Math.Clamp(context.settings.settingBattle.stageId, 0, 2);
-        string path = "UI/NewScreenSampleTGS/TGS_Tutorial_" + (char)('A' + stage);
-        if (battle.screenBattle?.Node is not { } screen || ScreenManager.LoadUI(path) is not { } template)
-        {
-            UtilDebug.LogError("the show build's guide picture is missing: " + path);
-            return;
-        }
-
-        Node picture = template.Instantiate(screen);
-        picture.Name = "TGS_Tutorial";
-        picture.SetActive(false);
-        BattleManager.GameObjectHolder h = battle.gameObjectHolder;
-        h.TGS_Tutorial = picture;
-        h.BlackMat = picture.Find("BlackMat");
-        h.ImageTutorial001 = picture.Find("ImageTutorial001");
-        h.BlackMatImage = h.BlackMat?.TryGet<Image>();
-        h.ImageTutorial001Image = h.ImageTutorial001?.TryGet<Image>();
-        h.BlackMat?.SetActive(true);
-        h.ImageTutorial001?.SetActive(true);
-        Stage.backgroundController.clickBlocker.AddBlock(ShowBuildBlock);
-    }
-
-    // A tap on the guide picture fades it out; the battle's start follows.
-    private void OnClickShowBuildPicture(Button picture)
-    {
-        if (round.state != BattleManager.State.TutorialWait)
-        {
-            return;
-        }
-
-        picture.Interactable = false;
-        battle.gameObjectHolder.fadeTimerMax = battle.gameObjectHolder.fadeTimerNow = 0.5f;
-        round.fsm!.ChangeState((int)BattleManager.State.TutorialFade);
     }
 
     /// <summary>The battle's clock: none in the tutorial's battle; a live replay's runs the fight's time from the start.</summary>

@@ -5,7 +5,7 @@ namespace Corvane.Game.Effects;
 /// a parabola (or a free fall), one step per battle step. Every operation is one operation of the game's number
 /// type in a fixed order, since the step of arrival and the point of the hit are part of the battle.
 /// </summary>
-public sealed partial class Effect
+public sealed class EffectFlight
 {
     private static readonly MyFloat StepsPerSecond = 30;
 
@@ -33,12 +33,21 @@ public sealed partial class Effect
     private MyFloat initV_y;
     private MyFloat startPos_y;
     private bool isTrajectoryScale_ = true;
-    private MyFloat shotScaleZ_ = 0;
 
     // The followed unit as it stood when the step's flights were queued: a flight never sees a unit mid-move.
     private MyVector3 followPosition_;
     private MyFloat followAltitude_;
     private bool followDead_;
+
+    private readonly Effect effect_;
+    private readonly Func<MyVector3, MyVector3> toScreen_;
+
+    /// <summary>The flight of <paramref name="effect"/>, turned along its path as <paramref name="toScreen"/> shows it.</summary>
+    public EffectFlight(Effect effect, Func<MyVector3, MyVector3> toScreen)
+    {
+        effect_ = effect;
+        toScreen_ = toScreen;
+    }
 
     public MyFloat trajectoryHeightRate;
 
@@ -48,11 +57,14 @@ public sealed partial class Effect
 
     public MyFloat eraseLength => eraseLength_;
 
+    public IEffectFollowTarget? moveObject => moveObject_;
+
+    /// <summary>Where the flight is heading now.</summary>
+    public MyVector3 movePosition => movePos;
+
     /// <summary>Flies to a point.</summary>
     public void SetMoveTarget(MyVector3 position, MyFloat speed)
     {
-        Join();
-        attachObject_ = null;
         moveObject_ = null;
         movePos = position;
         speed_ = speed;
@@ -64,8 +76,6 @@ public sealed partial class Effect
     /// <summary>Flies to a unit and follows it; <paramref name="offset"/> is the aim point from the unit's place.</summary>
     public void SetMoveTarget(IEffectFollowTarget obj, MyVector3 offset, MyFloat speed)
     {
-        Join();
-        attachObject_ = null;
         moveObject_ = obj;
         CaptureFollowTarget();
         movePos = new MyVector3(followPosition_.x, followPosition_.y + followAltitude_, followPosition_.z) + offset;
@@ -73,7 +83,6 @@ public sealed partial class Effect
         moveOff = offset;
         speed_ = speed;
         enableMove_ = true;
-        attachRotate_ = false;
     }
 
     public void set3DHitCheck(bool value) => is3DHitCheck_ = value;
@@ -125,9 +134,9 @@ public sealed partial class Effect
     {
         moveTargetY = movePos.y;
         movePos = new MyVector3(movePos.x, 0, movePos.z);
-        startPos = pos;
-        startPos_y = movePosY;
-        MyFloat dh = moveTargetY - movePosY;
+        startPos = effect_.pos;
+        startPos_y = effect_.movePosY;
+        MyFloat dh = moveTargetY - effect_.movePosY;
         s2tLength_ = (startPos - movePos).magnitude;
         MyFloat time = MyMathf.Max(s2tLength_ / speed_ / StepsPerSecond, ShortestFlight);
         return (dh, time);
@@ -136,23 +145,24 @@ public sealed partial class Effect
     // The pose of a first step of 0.03 s, so that the sprite points along its path from the start.
     private void FirstPose()
     {
-        offset = new MyVector3(0, movePosY, 0);
-        transformData_.position = pos + offset;
-        MyVector3 dir = (movePos - pos).normalized;
-        var p0 = new MyVector3(pos.x, pos.y + movePosY, pos.z);
-        var next = new MyVector3(pos.x + (dir.x * speed_), pos.y + (dir.y * speed_), pos.z + (dir.z * speed_));
+        effect_.offset = new MyVector3(0, effect_.movePosY, 0);
+        effect_.transformData.position = effect_.pos + effect_.offset;
+        MyVector3 dir = (movePos - effect_.pos).normalized;
+        var p0 = new MyVector3(effect_.pos.x, effect_.pos.y + effect_.movePosY, effect_.pos.z);
+        var next = new MyVector3(effect_.pos.x + (dir.x * speed_), effect_.pos.y + (dir.y * speed_), effect_.pos.z + (dir.z * speed_));
         MyFloat h1 = (startPos_y + (initV_y * FirstPoseTime)) - (accel_y * FirstPoseTime * FirstPoseTime / 2);
         var p1 = new MyVector3(next.x, next.y + h1, next.z);
         TurnAlongScreen(p0, p1);
-        UpdateRotation();
-        offset = new MyVector3(0, movePosY, 0);
+        effect_.UpdateRotation();
+        effect_.offset = new MyVector3(0, effect_.movePosY, 0);
     }
 
-    private void UpdateMove()
+    /// <summary>The threaded step of the flight; a flight that has arrived ends its effect.</summary>
+    public void UpdateMove()
     {
         if (!enableMove_)
         {
-            offset = new MyVector3(0, movePosY + subAltitude, 0);
+            effect_.offset = new MyVector3(0, effect_.movePosY + effect_.subAltitude, 0);
             return;
         }
 
@@ -160,11 +170,11 @@ public sealed partial class Effect
         {
             movePos.x = followPosition_.x + moveOff.x;
             movePos.z = followPosition_.z + moveOff.z;
-            subAltitude = followAltitude_ - startAltitude_;
+            effect_.subAltitude = followAltitude_ - startAltitude_;
         }
 
-        MyVector3 g = movePos - pos;
-        MyVector3 d = is3DHitCheck_ ? new MyVector3(movePos.x, startAltitude_ + subAltitude + moveOff.y, movePos.z) - (pos + offset) : g;
+        MyVector3 g = movePos - effect_.pos;
+        MyVector3 d = is3DHitCheck_ ? new MyVector3(movePos.x, startAltitude_ + effect_.subAltitude + moveOff.y, movePos.z) - (effect_.pos + effect_.offset) : g;
         MyFloat dist = d.magnitude;
 
         // A shot measured in 3D that stands right above its target has no way left on the ground: it lands.
@@ -176,19 +186,19 @@ public sealed partial class Effect
         }
 
         MyVector3 dir = g.normalized;
-        var p0 = new MyVector3(pos.x, pos.y + movePosY, pos.z);
-        pos.x = pos.x + (dir.x * speed_);
-        pos.z = pos.z + (dir.z * speed_);
-        pos.y = pos.y + (dir.y * speed_);
-        MyFloat travelled = (startPos - pos).magnitude;
-        MyFloat remaining = (pos - movePos).magnitude;
+        var p0 = new MyVector3(effect_.pos.x, effect_.pos.y + effect_.movePosY, effect_.pos.z);
+        effect_.pos.x = effect_.pos.x + (dir.x * speed_);
+        effect_.pos.z = effect_.pos.z + (dir.z * speed_);
+        effect_.pos.y = effect_.pos.y + (dir.y * speed_);
+        MyFloat travelled = (startPos - effect_.pos).magnitude;
+        MyFloat remaining = (effect_.pos - movePos).magnitude;
         MyFloat whole = s2tLength_ / speed_ / StepsPerSecond;
         MyFloat t = whole * (travelled / (travelled + remaining));
-        movePosY = (startPos_y + (initV_y * t)) - (accel_y * t * t / 2);
-        var p1 = new MyVector3(pos.x, pos.y + movePosY, pos.z);
+        effect_.movePosY = (startPos_y + (initV_y * t)) - (accel_y * t * t / 2);
+        var p1 = new MyVector3(effect_.pos.x, effect_.pos.y + effect_.movePosY, effect_.pos.z);
         TurnAlongScreen(p0, p1);
         MyVector3 w = p1 - p0;
-        offset = new MyVector3(0, movePosY + subAltitude, 0);
+        effect_.offset = new MyVector3(0, effect_.movePosY + effect_.subAltitude, 0);
         if (isTrajectoryScale_)
         {
             Stretch(w);
@@ -202,16 +212,16 @@ public sealed partial class Effect
         enableMove_ = false;
         if (moveObject_ != null)
         {
-            offset = moveOff;
-            pos = new MyVector3(followPosition_.x, followPosition_.y + followAltitude_, followPosition_.z);
+            effect_.offset = moveOff;
+            effect_.pos = new MyVector3(followPosition_.x, followPosition_.y + followAltitude_, followPosition_.z);
         }
         else
         {
-            offset = new MyVector3(0, moveTargetY + subAltitude, 0);
-            pos = new MyVector3(movePos.x, 0, movePos.z);
+            effect_.offset = new MyVector3(0, moveTargetY + effect_.subAltitude, 0);
+            effect_.pos = new MyVector3(movePos.x, 0, movePos.z);
         }
 
-        Kill(FinishType.FinishType_Finish);
+        effect_.Kill(Effect.FinishType.FinishType_Finish);
     }
 
     // Shortens the sprite near the top of its arc, most when its ground heading lies along the screen's diagonal.
@@ -220,14 +230,28 @@ public sealed partial class Effect
         MyFloat dy0 = (initV_y * StepTime) - (accel_y * StepTime * StepTime / 2);
         MyFloat heading = 45 + (MyMathf.Atan2(w.z, w.x) * MyMathf.Rad2Deg);
         MyFloat r = MyMathf.Clamp(MyMathf.Abs(w.y / dy0), SmallestStretch, 1);
-        shotScaleZ_ = 1 - ((1 - r) * MyMathf.Abs(MyMathf.Sin(MyMathf.Deg2Rad * heading)));
-        dirtyScaling_ = true;
+        effect_.SetShotScaleZ(1 - ((1 - r) * MyMathf.Abs(MyMathf.Sin(MyMathf.Deg2Rad * heading))));
     }
 
     private void TurnAlongScreen(MyVector3 p0, MyVector3 p1)
     {
-        MyVector3 s0 = manager_.WorldToScreenPoint(p0);
-        MyVector3 s1 = manager_.WorldToScreenPoint(p1);
-        Rotate((MyMathf.Atan2(s1.y - s0.y, s1.x - s0.x) * MyMathf.Rad2Deg) - 90);
+        MyVector3 s0 = toScreen_(p0);
+        MyVector3 s1 = toScreen_(p1);
+        effect_.Rotate((MyMathf.Atan2(s1.y - s0.y, s1.x - s0.x) * MyMathf.Rad2Deg) - 90);
     }
+
+    /// <summary>Forgets the last flight, as a new use of the effect starts.</summary>
+    public void Clear()
+    {
+        enableMove_ = false;
+        speed_ = 0;
+        eraseLength_ = 0.001f;
+        moveObject_ = null;
+        trajectoryHeightRate = 0;
+        isTrajectoryScale_ = false;
+        is3DHitCheck_ = false;
+    }
+
+    /// <summary>Lets go of the followed unit.</summary>
+    public void Release() => moveObject_ = null;
 }

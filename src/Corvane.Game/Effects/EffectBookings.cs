@@ -1,7 +1,21 @@
 namespace Corvane.Game.Effects;
 
-public sealed partial class EffectManager
+/// <summary>
+/// The bookings of a screen's effect pools: how many instances of each row the village, the attacking army and the
+/// program's own figures need, added to the rows' booked counts before their pools are built. They build nothing.
+/// </summary>
+public sealed class EffectBookings
 {
+    private readonly EffectRows rows_;
+    private readonly Func<MasterTables> tables_;
+
+    /// <summary>Bookings into <paramref name="rows"/>' work records, counted from the master tables as they are asked.</summary>
+    public EffectBookings(EffectRows rows, Func<MasterTables> tables)
+    {
+        rows_ = rows;
+        tables_ = tables;
+    }
+
     // The unit kinds whose hero-skill effects are booked: None to Jamacopter.
     private const int SkillKinds = 19;
 
@@ -10,7 +24,7 @@ public sealed partial class EffectManager
     /// <summary>Books instances of a row; a positive count is multiplied by the row's instances per unit when it has them.</summary>
     public void AddNeedEffect(int index, int count)
     {
-        if (GetWork(index) is not { } work || GetParam(index) is not { } row)
+        if (rows_.GetWork(index) is not { } work || rows_.GetParam(index) is not { } row)
         {
             return;
         }
@@ -27,7 +41,7 @@ public sealed partial class EffectManager
     {
         if (!string.IsNullOrEmpty(name))
         {
-            AddNeedEffect(GetParamIndex(name), count);
+            AddNeedEffect(rows_.GetParamIndex(name), count);
         }
     }
 
@@ -39,7 +53,7 @@ public sealed partial class EffectManager
             return;
         }
 
-        if (!string.IsNullOrEmpty(data.shotParam) && tables.shotParam.GetShotParamParam(data.shotParam) is { } shot)
+        if (!string.IsNullOrEmpty(data.shotParam) && tables_().shotParam.GetShotParamParam(data.shotParam) is { } shot)
         {
             AddNeedEffect(shot.effectName, num);
         }
@@ -58,7 +72,7 @@ public sealed partial class EffectManager
     /// <summary>Fairies, builders and training camps, at the end of every initialisation.</summary>
     public void AddNeedProgramPre()
     {
-        MasterTables tables = this.tables;
+        MasterTables tables = tables_();
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         int fairies = 0;
         foreach (string kind in FairyKinds)
@@ -78,7 +92,7 @@ public sealed partial class EffectManager
     /// <summary>The village's buildings and traps, the attacking army and every hero skill; none on the home screen.</summary>
     public void AddNeedProgram(INeedEffectSource? battleManager)
     {
-        MasterTables tables = this.tables;
+        MasterTables tables = tables_();
         Dictionary<string, int> counts = battleManager != null ? CountBattle(battleManager) : CountHome(tables);
         if (tables.unitParam is { } units)
         {
@@ -211,9 +225,9 @@ public sealed partial class EffectManager
     // Every row whose booking key is counted gets that count, in table order.
     private void BookByKey(Dictionary<string, int> counts)
     {
-        for (int r = 0; r < work_.Length; r++)
+        for (int r = 0; r < rows_.count; r++)
         {
-            if (work_[r] != null && GetParam(r)?.dependenceSub is { Length: > 0 } key && counts.TryGetValue(key, out int count))
+            if (rows_.GetWork(r) != null && rows_.GetParam(r)?.dependenceSub is { Length: > 0 } key && counts.TryGetValue(key, out int count))
             {
                 AddNeedEffect(r, count);
             }
