@@ -123,13 +123,13 @@ public sealed partial class UpgradeManager
         }
 
         int level = buildingData.level;
-        BuildingData rebuilt = Rebuild(buildingData, kind, level);
-        RecordLevel(rebuilt, level);
+        BuildingData rebuilt = consequences_.Rebuild(buildingData, kind, level);
+        consequences_.RecordLevel(rebuilt, level);
 
-        AfterLevelKindSteps(rebuilt, kind, level);
+        consequences_.AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)
         {
-            AfterBatch(rebuilt, level);
+            consequences_.AfterBatch(rebuilt, level);
         }
 
         if (links.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)

@@ -18,6 +18,14 @@ public sealed partial class UpgradeManager
     private JobScreen? screen_;
 
     private JobSurroundings? links_;
+    private readonly LevelConsequences consequences_;
+    private readonly CompositionJobs compositions_;
+
+    public UpgradeManager()
+    {
+        consequences_ = new LevelConsequences(() => links, () => screen);
+        compositions_ = new CompositionJobs(() => upgradeDataList_, () => links);
+    }
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
     public JobSurroundings links { get => links_ ?? throw new InvalidOperationException("the job runner are used before a screen joined them"); init => links_ = value; }
@@ -225,6 +233,33 @@ public sealed partial class UpgradeManager
         }
 
         job.countedPace = new UpgradeData.CountedPace(pace);
+    }
+
+    /// <summary>
+    /// A composition the server has just taken: it runs from now to <paramref name="finishDate"/>, and in the own
+    /// village its local notice is queued for its end. The slot's state is the caller's.
+    /// </summary>
+    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime finishDate) => compositions_.Add(senkiCapsuleData, finishDate);
+
+    /// <summary>A composition read back from the server: it takes over the notice already scheduled for its slot.</summary>
+    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime startTime, DateTime finishDate) => compositions_.Add(senkiCapsuleData, startTime, finishDate);
+
+    /// <summary>
+    /// Ends the slot's composition now (its time has come, or it was finished early): the job goes, and the slot is
+    /// finished and plays its flash. A slot without a job is handed back as it was.
+    /// </summary>
+    public SenkiCapsuleData? Finish(SenkiCapsuleData? senkiCapsuleData) => compositions_.Finish(senkiCapsuleData);
+
+    /// <summary>Drops the jobs of slots about to be made again from the server's capsule records.</summary>
+    public void ForgetCapsules() => compositions_.ForgetCapsules();
+
+    /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
+    private void StartHandedOverCapsules()
+    {
+        foreach (SenkiCapsuleData slot in links.Player().senkiCapsuleDataList)
+        {
+            slot.Update(this, links.Now);
+        }
     }
 
     /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>
