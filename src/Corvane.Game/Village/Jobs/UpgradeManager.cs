@@ -20,11 +20,13 @@ public sealed partial class UpgradeManager
     private JobSurroundings? links_;
     private readonly LevelConsequences consequences_;
     private readonly CompositionJobs compositions_;
+    private readonly ResearchJobs research_;
 
     public UpgradeManager()
     {
         consequences_ = new LevelConsequences(() => links, () => screen);
         compositions_ = new CompositionJobs(() => upgradeDataList_, () => links);
+        research_ = new ResearchJobs(this, () => upgradeDataList_, () => links, () => screen_);
     }
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
@@ -170,7 +172,7 @@ public sealed partial class UpgradeManager
             UpgradeData job = upgradeDataList_[i];
             float? pace = job.category switch
             {
-                UpgradeData.Category.Chara => ResearchTimeRate(job),
+                UpgradeData.Category.Chara => ResearchJobs.ResearchTimeRate(job),
                 UpgradeData.Category.Building => b,
                 _ => null,
             };
@@ -178,7 +180,7 @@ public sealed partial class UpgradeManager
             long d = Counted(links.Now().Ticks - job.startCountDateTime.Ticks, pace);
             if (job.category == UpgradeData.Category.Chara)
             {
-                MoveResearchNotice(job);
+                research_.MoveResearchNotice(job);
             }
 
             long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
@@ -199,7 +201,7 @@ public sealed partial class UpgradeManager
             if (job.category == UpgradeData.Category.Chara)
             {
                 // The job has left the list: the next one now stands at this index.
-                CompleteResearch(job);
+                research_.CompleteResearch(job);
                 i--;
             }
             else if (job.category == UpgradeData.Category.Capsule)
@@ -215,7 +217,7 @@ public sealed partial class UpgradeManager
             }
         }
 
-        CheckCompletedResearch();
+        research_.CheckCompletedResearch();
     }
 
     // The network time since the count reference as work done: a hero's share of the length makes it count faster.
