@@ -21,12 +21,14 @@ public sealed partial class UpgradeManager
     private readonly LevelConsequences consequences_;
     private readonly CompositionJobs compositions_;
     private readonly ResearchJobs research_;
+    private readonly JobCancelDialog cancel_;
 
     public UpgradeManager()
     {
         consequences_ = new LevelConsequences(() => links, () => screen);
         compositions_ = new CompositionJobs(() => upgradeDataList_, () => links);
         research_ = new ResearchJobs(this, () => upgradeDataList_, () => links, () => screen_);
+        cancel_ = new JobCancelDialog(() => links, () => screen);
     }
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
@@ -62,8 +64,7 @@ public sealed partial class UpgradeManager
     public void Initialize()
     {
         upgradeDataList_ = [];
-        cancelDialogBuilder_ = null;
-        cancelBuildingData_ = null;
+        cancel_.Forget();
     }
 
     public void SetScreenHome(ScreenHome? screenHome) => screenRootHome_ = screenHome;
@@ -72,8 +73,7 @@ public sealed partial class UpgradeManager
     {
         screenRootHome_ = null;
         upgradeDataList_.Clear();
-        cancelDialogBuilder_ = null;
-        cancelBuildingData_ = null;
+        cancel_.Forget();
     }
 
     public void ResetUpgradeManager(StageManager? stageManager)
