@@ -134,8 +134,10 @@ public sealed partial class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
-        compositionJobs = () => home_?.Invoke().village.upgradeManager;
-        compositionClock = () => shared.network.NetworkTime;
+        composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
+        {
+            jobs = () => home_?.Invoke().village.upgradeManager,
+        };
     }
 
     private HomeCapitalManager Wallet =>
