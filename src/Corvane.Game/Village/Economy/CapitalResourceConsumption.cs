@@ -134,11 +134,15 @@ public sealed partial class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
+        jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
         composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
         {
             jobs = () => home_?.Invoke().village.upgradeManager,
         };
     }
+
+    // The call that sends a paid building job and takes its reply.
+    private readonly BuildingJobCall jobCall;
 
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
