@@ -88,10 +88,10 @@ public sealed class CompositionPaymentTests
         var flow = new CapitalResourceConsumption(shared) { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
         if (net != null && records != null)
         {
-            flow.compositionSettings = () => records;
-            flow.compositionSyncs = () => null;
-            flow.compositionJobs = () => null;
-            flow.compositionClock = () => net.Manager.NetworkTime;
+            flow.composition.settings = () => records;
+            flow.composition.syncs = () => null;
+            flow.composition.jobs = () => null;
+            flow.composition.clock = () => net.Manager.NetworkTime;
         }
 
         return (flow, capsule, () => decided);

@@ -2,7 +2,7 @@ using Corvane.Game.Village;
 
 namespace Corvane;
 
-/// <summary>The kind tests of a building, by the names in its master rows, and what the route and target searches read of it: path weight, visibility, walkability and what it hits.</summary>
+/// <summary>The kind tests of a building, by the names in its master rows, and what the route and target searches read of it: path weight, visibility, walkability, what it hits and which of a unit's priority classes it belongs to.</summary>
 public sealed partial class BuildingData
 {
     public bool isObstacle => buildingParamData.category == CategoryObstacleString;
@@ -121,4 +121,20 @@ public sealed partial class BuildingData
 
         return found;
     }
+
+    public bool IsTargetPriority(int targetPriority) => (StatusParam.TargetPriority)targetPriority switch
+    {
+        StatusParam.TargetPriority.None => true,
+        StatusParam.TargetPriority.DefenseFacility => IsCategory(BuildingParam.Category.Defense),
+        StatusParam.TargetPriority.ProductionFacility => IsCategory(BuildingParam.Category.Industrials),
+        StatusParam.TargetPriority.Wall => IsCategory(BuildingParam.Category.Wall),
+        StatusParam.TargetPriority.Antiaircraft => IsCategory(BuildingParam.Category.Defense)
+            && originStatusParamData?.attackTarget == (int)OriginStatusParam.AttackTarget.Sky,
+        StatusParam.TargetPriority.Antisurface => IsCategory(BuildingParam.Category.Defense)
+            && originStatusParamData?.attackTarget == (int)OriginStatusParam.AttackTarget.Ground,
+        _ => false,
+    };
+
+    private bool IsCategory(BuildingParam.Category category) =>
+        buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)category];
 }

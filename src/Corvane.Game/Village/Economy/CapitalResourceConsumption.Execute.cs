@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
@@ -11,8 +10,6 @@ namespace Corvane.Game.Village;
 /// <summary>Paying for a building action: removal of an obstacle or an upgrade.</summary>
 public sealed partial class CapitalResourceConsumption
 {
-    private const string ClanCastleAlias = "ClanCastle";
-
     private EmptyDialogBuilder? builderDialog_;
 
     /// <summary>Pays for and sends a removal or an upgrade of the selected buildings.</summary>
@@ -54,7 +51,7 @@ public sealed partial class CapitalResourceConsumption
         }
 
         int syncId = RequestSync(true, true);
-        Send(syncId, jobs.selectBuildingList);
+        jobCall.Send(useType, syncId, jobs.selectBuildingList);
         funcDecide?.Invoke();
     }
 
@@ -164,104 +161,5 @@ public sealed partial class CapitalResourceConsumption
 
         acceptationQuickBuild = new AcceptationQuickBuild { jewel = jewel, buildingData = building };
         Execute();
-    }
-
-    private void Send(int syncId, IReadOnlyList<BuildingData> selection)
-    {
-        if (selection.Count == 0)
-        {
-            return;
-        }
-
-        switch (useType)
-        {
-            case UseType.Remove:
-                MapStartRemoveObstacleConnector.SendNetwork(shared_.network, syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
-                break;
-            case UseType.Upgrade when selection.Count == 1:
-                // The ruined clan castle rises from level 0: once the server has it, the clan hears of the repair.
-                bool repair = selection[0] is { level: 0, buildingBaseParamData.alias: ClanCastleAlias };
-                MapUpdateBuildingConnector.SendNetwork(shared_.network, syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
-                break;
-            case UseType.Upgrade:
-                MapUpdateWallsConnector.SendNetwork(shared_.network, syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// The error dialog of a failed building call: its complete id, or the call's part for the default dialog to
-    /// complete. A refusal for want of a builder is first offered to the login's retry.
-    /// </summary>
-    public static (string Id, bool Complete, bool RetryFirst) ErrorDialogOf(ConnectorType call, ErrorCode code) => (call, code) switch
-    {
-        (ConnectorType.MapStartRemoveObstacle, ErrorCode.MapStartRemoveObstacle_NoBuilder) => ("NETEXPID_350101", true, true),
-        (ConnectorType.MapStartRemoveObstacle, _) => ("NETEXPID_350", false, false),
-        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NotExist) => ("NETEXPID_304060", true, false),
-        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinResource) => ("NETEXPID_304090", true, false),
-        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NoBuilder) => ("NETEXPID_304101", true, true),
-        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinZT) => ("NETEXPID_304070", true, false),
-        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_Updated) => ("NETEXPID_304080", true, false),
-        (ConnectorType.MapUpdateBuilding, _) => ("NETEXPID_304", false, false),
-        (_, ErrorCode.MapUpdateWalls_NoBuilder) => ("NETEXPID_824101", true, true),
-        _ => ("NETEXPID_824", false, false),
-    };
-
-    private void OnExecuteReply(Connector? connector) => OnExecuteReply(connector, false);
-
-    private void OnExecuteReply(Connector? connector, bool repair)
-    {
-        if (connector == null)
-        {
-            return;
-        }
-
-        if (!CommonNetworkConnector.IsNone(connector))
-        {
-            OpenErrorDialog(connector);
-            return;
-        }
-
-        (int elixir, int metal, int nuclear, int builders)? reply = connector switch
-        {
-            MapStartRemoveObstacleConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
-            MapUpdateBuildingConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
-            MapUpdateWallsConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
-            _ => null,
-        };
-        if (reply is { } r)
-        {
-            Wallet.CheckNetwork(connector.networkSyncUniqueId, r.elixir, r.metal, r.nuclear);
-
-            // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
-            if ((home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager) is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
-            {
-                (home_?.Invoke().networkLandscapeSyncController ?? Accessor.Required.networkLandscapeSyncController)?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
-            }
-        }
-
-        JobStarts.Reflect(connector, home_?.Invoke(), funcToastPopup is { } toast ? label => toast(label, null) : null);
-        if (repair)
-        {
-            shared_.network.SendRepairClanCastle();
-        }
-    }
-
-    private void OpenErrorDialog(Connector connector)
-    {
-        (string id, bool complete, bool retryFirst) = ErrorDialogOf(connector.connectorType, connector.connectorErrorCode);
-        if (retryFirst && shared_.network.RetryAuthHome(connector))
-        {
-            return;
-        }
-
-        if (complete)
-        {
-            funcRebootDialog?.Invoke(id, connector, true);
-        }
-        else
-        {
-            funcRebootDialogDefault?.Invoke(id, connector, true);
-        }
     }
 }

@@ -1,7 +1,4 @@
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Net;
-using Corvane.Game.UI;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
@@ -35,19 +32,7 @@ public sealed partial class CapitalResourceConsumption
         IReadOnlyList<BuildingData> traps = reservedWreckTraps is { Count: > 0 } chosen ? chosen : wreckedTraps();
         reservedWreckTraps = null;
         shared_.sounds.Play(RearmSound);
-        if (traps.Count >= 2)
-        {
-            MapRepairTrapsConnector.SendNetwork(shared_.network, sync, Named(traps), c =>
-                OnRearmed(c, sync, "NETEXPID_828", (c as MapRepairTrapsConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
-        }
-        else
-        {
-            foreach (BuildingData trap in traps)
-            {
-                MapRepairBuildingConnector.SendNetwork(shared_.network, sync, Named([trap]), c =>
-                    OnRearmed(c, sync, "NETEXPID_350", (c as MapRepairBuildingConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
-            }
-        }
+        rearmCall.SendRearm(sync, traps);
 
         funcDecide?.Invoke();
     }
@@ -64,19 +49,7 @@ public sealed partial class CapitalResourceConsumption
         IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
         reservedChargeBuildings = null;
         shared_.sounds.Play(RearmSound);
-        MapResourceChargeBuildingConnector.SendNetwork(shared_.network, sync, Named(buildings), c =>
-        {
-            if (!CommonNetworkConnector.IsNone(c))
-            {
-                CommonNetworkConnector.Error(c, "NETEXPID_879");
-                return;
-            }
-
-            if (((MapResourceChargeBuildingConnector)c!).outputParam is { result_code: 0, status_code: 0 } o)
-            {
-                Wallet.CheckNetwork(sync, o.rice, o.gold, o.oil);
-            }
-        });
+        rearmCall.SendCharge(sync, buildings);
         funcDecide?.Invoke();
     }
 
@@ -97,22 +70,5 @@ public sealed partial class CapitalResourceConsumption
         }
 
         OpenNotEnoughCapitalDialog(() => ExecuteSortieExpedition(elixir, nuclear), e, 0, n);
-    }
-
-    private static INetworkBuilding[] Named(IEnumerable<BuildingData> buildings) => [.. buildings.Select(b => (INetworkBuilding)new NetworkBuilding(b.networkId))];
-
-    // The reply carries the wallet as the server left it (energy = rice, coin = gold, ex_energy = oil).
-    private void OnRearmed(Connector? c, int sync, string errorId, (int elixir, int metal, int nuclear)? balances)
-    {
-        if (!CommonNetworkConnector.IsNone(c))
-        {
-            funcRebootDialogDefault?.Invoke(errorId, c!, true);
-            return;
-        }
-
-        if (balances is { } b)
-        {
-            Wallet.CheckNetwork(sync, b.elixir, b.metal, b.nuclear);
-        }
     }
 }

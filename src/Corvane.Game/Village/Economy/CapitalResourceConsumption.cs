@@ -134,9 +134,19 @@ public sealed partial class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
-        compositionJobs = () => home_?.Invoke().village.upgradeManager;
-        compositionClock = () => shared.network.NetworkTime;
+        rearmCall = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
+        jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
+        composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
+        {
+            jobs = () => home_?.Invoke().village.upgradeManager,
+        };
     }
+
+    // The call that sends a paid building job and takes its reply.
+    private readonly BuildingJobCall jobCall;
+
+    // The call that re-arms traps or charges defences and takes the wallet from its reply.
+    private readonly RearmCall rearmCall;
 
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");

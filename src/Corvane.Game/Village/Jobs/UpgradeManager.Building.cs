@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -10,12 +9,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class UpgradeManager
 {
-    private const string CancelBlockKey = "CancelUpgrade";
-
-    private DialogBuilder? cancelDialogBuilder_;
-    private BuildingData? cancelBuildingData_;
-
-    public DialogBuilder? cancelDialogBuilder => cancelDialogBuilder_;
+    public DialogBuilder? cancelDialogBuilder => cancel_.cancelDialogBuilder;
 
     /// <summary>Raised with the rebuilt building after every completion, for the action bar and the boards.</summary>
     public event Action<BuildingData>? Completed;
@@ -43,9 +37,9 @@ public sealed partial class UpgradeManager
 
         IBuildingSelection selection = links.Selection();
         BuildingSelection.CursorState cursor = selection.cursorState;
-        if (cancelBuildingData_ == building)
+        if (cancel_.cancelBuildingData == building)
         {
-            closeCancelDialog();
+            cancel_.closeCancelDialog();
         }
 
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
@@ -123,13 +117,13 @@ public sealed partial class UpgradeManager
         }
 
         int level = buildingData.level;
-        BuildingData rebuilt = Rebuild(buildingData, kind, level);
-        RecordLevel(rebuilt, level);
+        BuildingData rebuilt = consequences_.Rebuild(buildingData, kind, level);
+        consequences_.RecordLevel(rebuilt, level);
 
-        AfterLevelKindSteps(rebuilt, kind, level);
+        consequences_.AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)
         {
-            AfterBatch(rebuilt, level);
+            consequences_.AfterBatch(rebuilt, level);
         }
 
         if (links.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
@@ -256,25 +250,9 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Asks whether to cancel the job; the action bar adds its request to the OK button.</summary>
-    public void OpenCancelDialog(BuildingData buildingData)
-    {
-        closeCancelDialog(exitState: false);
-        ClickBlock().AddBlock(CancelBlockKey);
-        cancelBuildingData_ = buildingData;
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        cancelDialogBuilder_ = dialog;
-        string prefix = buildingData.isConstruction ? "ConstructionCancel" : "UpgradeCancel";
-        MessageManager text = links.Texts();
-        dialog.textTitle.Value = text.GetString(prefix + "_Title");
-        dialog.textMessage.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData, text), StringComparison.Ordinal);
-        dialog.textPositive.Value = text.GetString("System_OK");
-        dialog.textNagative.Value = text.GetString("System_CANCEL");
-        dialog.buttonPositive.Clicked += CloseByButton;
-        dialog.buttonNagative.Clicked += CloseByButton;
-        dialog.buttonClickBlocker.Clicked += CloseByButton;
-    }
+    public void OpenCancelDialog(BuildingData buildingData) => cancel_.OpenCancelDialog(buildingData);
 
-    public void closeCancelDialog() => closeCancelDialog(exitState: true);
+    public void closeCancelDialog() => cancel_.closeCancelDialog();
 
     /// <summary>The building's shown name: its presentation alias in the given texts' names.</summary>
     public static string BuildingName(BuildingData building, MessageManager texts)
@@ -283,32 +261,6 @@ public sealed partial class UpgradeManager
         texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
         return texts.GetString(building.buildingParamData.alias ?? "", MessageManager.Category.Name);
     }
-
-    private void CloseByButton()
-    {
-        if (Accessor.IsEnableButton)
-        {
-            closeCancelDialog();
-        }
-    }
-
-    private void closeCancelDialog(bool exitState)
-    {
-        if (cancelDialogBuilder_ != null)
-        {
-            cancelDialogBuilder_.Delete();
-            cancelDialogBuilder_ = null;
-            ClickBlock().RemoveBlock(CancelBlockKey);
-        }
-
-        cancelBuildingData_ = null;
-        if (exitState)
-        {
-            screen.transitions.Exit();
-        }
-    }
-
-    private ClickBlocker ClickBlock() => screen.transitions.clickBlocker;
 
     private int KeepLevel() =>
         screen.stage.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;

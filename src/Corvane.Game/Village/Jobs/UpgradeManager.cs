@@ -18,6 +18,18 @@ public sealed partial class UpgradeManager
     private JobScreen? screen_;
 
     private JobSurroundings? links_;
+    private readonly LevelConsequences consequences_;
+    private readonly CompositionJobs compositions_;
+    private readonly ResearchJobs research_;
+    private readonly JobCancelDialog cancel_;
+
+    public UpgradeManager()
+    {
+        consequences_ = new LevelConsequences(() => links, () => screen);
+        compositions_ = new CompositionJobs(() => upgradeDataList_, () => links);
+        research_ = new ResearchJobs(this, () => upgradeDataList_, () => links, () => screen_);
+        cancel_ = new JobCancelDialog(() => links, () => screen);
+    }
 
     /// <summary>The clock, tables, village, builders, player and sounds the jobs count on; the program's unless their maker gives others (read at each use, so a runner given its own never asks for the program's).</summary>
     public JobSurroundings links { get => links_ ?? throw new InvalidOperationException("the job runner are used before a screen joined them"); init => links_ = value; }
@@ -52,8 +64,7 @@ public sealed partial class UpgradeManager
     public void Initialize()
     {
         upgradeDataList_ = [];
-        cancelDialogBuilder_ = null;
-        cancelBuildingData_ = null;
+        cancel_.Forget();
     }
 
     public void SetScreenHome(ScreenHome? screenHome) => screenRootHome_ = screenHome;
@@ -62,8 +73,7 @@ public sealed partial class UpgradeManager
     {
         screenRootHome_ = null;
         upgradeDataList_.Clear();
-        cancelDialogBuilder_ = null;
-        cancelBuildingData_ = null;
+        cancel_.Forget();
     }
 
     public void ResetUpgradeManager(StageManager? stageManager)
@@ -162,7 +172,7 @@ public sealed partial class UpgradeManager
             UpgradeData job = upgradeDataList_[i];
             float? pace = job.category switch
             {
-                UpgradeData.Category.Chara => ResearchTimeRate(job),
+                UpgradeData.Category.Chara => ResearchJobs.ResearchTimeRate(job),
                 UpgradeData.Category.Building => b,
                 _ => null,
             };
@@ -170,7 +180,7 @@ public sealed partial class UpgradeManager
             long d = Counted(links.Now().Ticks - job.startCountDateTime.Ticks, pace);
             if (job.category == UpgradeData.Category.Chara)
             {
-                MoveResearchNotice(job);
+                research_.MoveResearchNotice(job);
             }
 
             long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
@@ -191,7 +201,7 @@ public sealed partial class UpgradeManager
             if (job.category == UpgradeData.Category.Chara)
             {
                 // The job has left the list: the next one now stands at this index.
-                CompleteResearch(job);
+                research_.CompleteResearch(job);
                 i--;
             }
             else if (job.category == UpgradeData.Category.Capsule)
@@ -207,7 +217,7 @@ public sealed partial class UpgradeManager
             }
         }
 
-        CheckCompletedResearch();
+        research_.CheckCompletedResearch();
     }
 
     // The network time since the count reference as work done: a hero's share of the length makes it count faster.
@@ -225,6 +235,33 @@ public sealed partial class UpgradeManager
         }
 
         job.countedPace = new UpgradeData.CountedPace(pace);
+    }
+
+    /// <summary>
+    /// A composition the server has just taken: it runs from now to <paramref name="finishDate"/>, and in the own
+    /// village its local notice is queued for its end. The slot's state is the caller's.
+    /// </summary>
+    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime finishDate) => compositions_.Add(senkiCapsuleData, finishDate);
+
+    /// <summary>A composition read back from the server: it takes over the notice already scheduled for its slot.</summary>
+    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime startTime, DateTime finishDate) => compositions_.Add(senkiCapsuleData, startTime, finishDate);
+
+    /// <summary>
+    /// Ends the slot's composition now (its time has come, or it was finished early): the job goes, and the slot is
+    /// finished and plays its flash. A slot without a job is handed back as it was.
+    /// </summary>
+    public SenkiCapsuleData? Finish(SenkiCapsuleData? senkiCapsuleData) => compositions_.Finish(senkiCapsuleData);
+
+    /// <summary>Drops the jobs of slots about to be made again from the server's capsule records.</summary>
+    public void ForgetCapsules() => compositions_.ForgetCapsules();
+
+    /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
+    private void StartHandedOverCapsules()
+    {
+        foreach (SenkiCapsuleData slot in links.Player().senkiCapsuleDataList)
+        {
+            slot.Update(this, links.Now);
+        }
     }
 
     /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>
@@ -272,5 +309,47 @@ public sealed partial class UpgradeManager
         string? alias = building.buildingBaseParamData.alias;
         BuildingBaseParamData? row = bases.GetData(alias, building.isConstruction ? building.level : building.level + 1);
         return row ?? (fallBackToCurrent ? bases.GetData(alias, building.level) : null);
+    }
+
+    public const string ResearchEndSound = "CTY_03_build_end";
+
+    /// <summary>The research-complete dialog waiting to be shown.</summary>
+    public CompleteResearchInfo completeResearchInfo => research_.completeResearchInfo;
+
+    /// <summary>Starts the research of the unit's next level in the laboratory now.</summary>
+    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, SenkiData? deploySenkiData, bool isRestore) =>
+        research_.Add(buildingData, unitData, deploySenkiData, isRestore);
+
+    /// <summary>Makes a research job again from the server's saved state, starting at <paramref name="startDate"/>.</summary>
+    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, DateTime startDate) => research_.Add(buildingData, unitData, startDate);
+
+    /// <summary>The research ended: the kind goes one level up and the job leaves the list.</summary>
+    public Game.UnitData Finish(Game.UnitData unitData) => research_.Finish(unitData);
+
+    /// <summary>Tells the player that a kind reached a level; closing it confirms that to the server.</summary>
+    public void OpenCompleteResearchDialog(string charaAlias, int level) => research_.OpenCompleteResearchDialog(charaAlias, level);
+
+    /// <summary>The program's research-complete dialog, whose button tells the server the player has seen it.</summary>
+    internal void ShowCompleteResearchDialog(string charaAlias, int level) => research_.ShowCompleteResearchDialog(charaAlias, level);
+
+    /// <summary>The player has seen the finished research; the server stops flagging the kind.</summary>
+    public void SendUnitUpgradeConfirmComplete(string charaAlias) => research_.SendUnitUpgradeConfirmComplete(charaAlias);
+
+    /// <summary>Whether the dialog may open now: no panel, screen state or dialog covers the village.</summary>
+    public bool IsEnableShowDialog() => research_.IsEnableShowDialog();
+
+    /// <summary>The research-complete dialog that waits for its moment.</summary>
+    public sealed class CompleteResearchInfo
+    {
+        public bool isRequestDialog { get; set; }
+
+        public string charaAlias { get; set; } = "";
+
+        public int level { get; set; }
+
+        public int updateCounter { get; set; }
+
+        /// <summary>False for good once no kind carries the server's completion flag.</summary>
+        public bool enableCheck { get; set; } = true;
     }
 }

@@ -2,18 +2,23 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// Hero compositions as timed jobs: a capsule slot's composition counts down with the village's other jobs, so a
-/// slot finishes (and the HUD's badge counts it) whether or not the capsule panel is open.
+/// slot finishes (and the HUD's badge counts it) whether or not the capsule panel is open. The job runner hands it
+/// its job list and its surroundings, each read at the moment of use.
 /// </summary>
-public sealed partial class UpgradeManager
+public sealed class CompositionJobs(Func<List<UpgradeManager.UpgradeData>> jobs, Func<JobSurroundings> surroundings)
 {
+    private List<UpgradeManager.UpgradeData> upgradeDataList_ => jobs();
+
+    private JobSurroundings links => surroundings();
+
     /// <summary>
     /// A composition the server has just taken: it runs from now to <paramref name="finishDate"/>, and in the own
     /// village its local notice is queued for its end. The slot's state is the caller's.
     /// </summary>
-    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime finishDate)
+    public UpgradeManager.UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime finishDate)
     {
         DateTime now = links.Now();
-        UpgradeData job = AddCapsule(senkiCapsuleData, now, finishDate);
+        UpgradeManager.UpgradeData job = AddCapsule(senkiCapsuleData, now, finishDate);
         if (links.IsMyHome())
         {
             CompositionNotices.Schedule(senkiCapsuleData, links.Notices(), now);
@@ -24,9 +29,9 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>A composition read back from the server: it takes over the notice already scheduled for its slot.</summary>
-    public UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime startTime, DateTime finishDate)
+    public UpgradeManager.UpgradeData Add(SenkiCapsuleData senkiCapsuleData, DateTime startTime, DateTime finishDate)
     {
-        UpgradeData job = AddCapsule(senkiCapsuleData, startTime, finishDate);
+        UpgradeManager.UpgradeData job = AddCapsule(senkiCapsuleData, startTime, finishDate);
         job.SetCountDownForward(links.Now());
         CompositionNotices.Restore(senkiCapsuleData, links.Notices());
         job.pushNotificationId = senkiCapsuleData.pushNotificationId;
@@ -56,25 +61,25 @@ public sealed partial class UpgradeManager
     /// <summary>Drops the jobs of slots about to be made again from the server's capsule records.</summary>
     public void ForgetCapsules()
     {
-        foreach (UpgradeData job in upgradeDataList_)
+        foreach (UpgradeManager.UpgradeData job in upgradeDataList_)
         {
-            if (job.category == UpgradeData.Category.Capsule)
+            if (job.category == UpgradeManager.UpgradeData.Category.Capsule)
             {
                 job.senkiCapsuleData?.upgradeData = null;
             }
         }
 
-        upgradeDataList_.RemoveAll(j => j.category == UpgradeData.Category.Capsule);
+        upgradeDataList_.RemoveAll(j => j.category == UpgradeManager.UpgradeData.Category.Capsule);
     }
 
-    private UpgradeData AddCapsule(SenkiCapsuleData senkiCapsuleData, DateTime start, DateTime finish)
+    private UpgradeManager.UpgradeData AddCapsule(SenkiCapsuleData senkiCapsuleData, DateTime start, DateTime finish)
     {
         if (senkiCapsuleData.upgradeData is { } previous)
         {
             upgradeDataList_.Remove(previous);
         }
 
-        var job = new UpgradeData(UpgradeData.Category.Capsule, null, links.Now())
+        var job = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Capsule, null, links.Now())
         {
             gameSpeed = links.ResponseGameSpeed,
             senkiCapsuleData = senkiCapsuleData,
@@ -87,14 +92,5 @@ public sealed partial class UpgradeManager
         senkiCapsuleData.upgradeData = job;
         upgradeDataList_.Add(job);
         return job;
-    }
-
-    /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
-    private void StartHandedOverCapsules()
-    {
-        foreach (SenkiCapsuleData slot in links.Player().senkiCapsuleDataList)
-        {
-            slot.Update(this, links.Now);
-        }
     }
 }

@@ -7,17 +7,24 @@ using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 
-/// <summary>What a completed level brings: the rebuilt object, the saved records and the consequences by kind.</summary>
-public sealed partial class UpgradeManager
+/// <summary>
+/// What a completed level brings: the rebuilt object, the saved records and the consequences by kind. The job
+/// runner hands it the surroundings and the screen it runs in, each read at the moment of use.
+/// </summary>
+public sealed class LevelConsequences(Func<JobSurroundings> surroundings, Func<JobScreen> jobScreen)
 {
     private const string BuyBuilderButtonPath = "UI/Canvas/UI_Top/StatusL/Builder/Button";
+
+    private JobSurroundings links => surroundings();
+
+    private JobScreen screen => jobScreen();
 
     /// <summary>
     /// Makes the building again at its new level, on its cell, with its identity and wrapper, and swaps it in where
     /// the old object stood. When no object of that level can be made (a bare stage, a level without its model)
     /// the same object stays and only takes the level's rows, so that a building never vanishes.
     /// </summary>
-    private BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
+    internal BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
         MasterTables tables = links.Tables();
         building.buildingParamData = tables.buildingParam.GetData(building.buildingParamData.alias, level) ?? building.buildingParamData;
@@ -32,7 +39,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Every layout's record of the building takes the new level; the job's end is cleared.</summary>
-    private void RecordLevel(BuildingData building, int level)
+    internal void RecordLevel(BuildingData building, int level)
     {
         if (screen.wraps.GetWrapBuildingData(building) is { } wrap)
         {
@@ -48,7 +55,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Consequences that belong to the kind of the new level.</summary>
-    private void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
+    internal void AfterLevelKindSteps(BuildingData building, BuildingParam.Alias kind, int level)
     {
         UserData player = links.Player();
         switch (kind)
@@ -79,7 +86,7 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Once a batch: storage room, then the sound (and, for walls, their connections).</summary>
-    private void AfterBatch(BuildingData building, int level)
+    internal void AfterBatch(BuildingData building, int level)
     {
         if (links.Player().homeCapitalManager is { } wallet)
         {

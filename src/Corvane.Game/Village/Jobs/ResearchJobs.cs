@@ -6,20 +6,28 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The laboratory's research jobs: one unit kind's next level, counted on the network clock like a building
 /// job, completed in the pass that finds it due, and told to the player once with the research-complete dialog,
-/// also when the server finished it while the game was closed.
+/// also when the server finished it while the game was closed. The job runner makes it with its job list, its
+/// surroundings and its screen, each read at the moment of use, and itself for the dialog's maker.
 /// </summary>
-public sealed partial class UpgradeManager
+public sealed class ResearchJobs(
+    UpgradeManager owner, Func<List<UpgradeManager.UpgradeData>> jobs, Func<JobSurroundings> surroundings, Func<JobScreen?> jobScreen)
 {
-    public const string ResearchEndSound = "CTY_03_build_end";
+    private List<UpgradeManager.UpgradeData> upgradeDataList_ => jobs();
+
+    private JobSurroundings links => surroundings();
+
+    private JobScreen? screen_ => jobScreen();
+
+    private JobScreen screen => screen_ ?? throw new InvalidOperationException("the upgrade jobs were used before their screen started");
 
     /// <summary>The research-complete dialog waiting to be shown.</summary>
-    public CompleteResearchInfo completeResearchInfo { get; } = new();
+    public UpgradeManager.CompleteResearchInfo completeResearchInfo { get; } = new();
 
     /// <summary>Starts the research of the unit's next level in the laboratory now.</summary>
-    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, SenkiData? deploySenkiData, bool isRestore)
+    public UpgradeManager.UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, SenkiData? deploySenkiData, bool isRestore)
     {
         _ = deploySenkiData; // the laboratory's hero acts through its live status
-        var job = new UpgradeData(UpgradeData.Category.Chara, unitData.charaBaseParamData?.alias ?? unitData.alias, links.Now())
+        var job = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unitData.charaBaseParamData?.alias ?? unitData.alias, links.Now())
         {
             gameSpeed = links.ResponseGameSpeed,
             wraps = screen_?.wraps,
@@ -40,9 +48,9 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>Makes a research job again from the server's saved state, starting at <paramref name="startDate"/>.</summary>
-    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, DateTime startDate)
+    public UpgradeManager.UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, DateTime startDate)
     {
-        UpgradeData job = Add(buildingData, unitData, null, isRestore: true);
+        UpgradeManager.UpgradeData job = Add(buildingData, unitData, null, isRestore: true);
         job.startDateTime = job.startCountDateTime = startDate;
         job.SetCountDownForward(links.Now());
         return job;
@@ -73,8 +81,8 @@ public sealed partial class UpgradeManager
     /// <summary>Tells the player that a kind reached a level; closing it confirms that to the server.</summary>
     public void OpenCompleteResearchDialog(string charaAlias, int level)
     {
-        links.PlaySound(ResearchEndSound);
-        links.ResearchDialog(this, charaAlias, level);
+        links.PlaySound(UpgradeManager.ResearchEndSound);
+        links.ResearchDialog(owner, charaAlias, level);
     }
 
     /// <summary>The program's research-complete dialog, whose button tells the server the player has seen it.</summary>
@@ -125,14 +133,14 @@ public sealed partial class UpgradeManager
         !DialogBuilder.IsRunning && screen.transitions.dataList.Count == 0;
 
     // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
-    private static float? ResearchTimeRate(UpgradeData job) =>
+    internal static float? ResearchTimeRate(UpgradeManager.UpgradeData job) =>
         job.statusParam is { } status && job.unitData != null && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind)
             && status.clockRates.ResearchShare(kind) is var share && share != 1f
             ? share
             : null;
 
     // While a hero shortens the research, its notice follows the shortened length.
-    private void MoveResearchNotice(UpgradeData job)
+    internal void MoveResearchNotice(UpgradeManager.UpgradeData job)
     {
         if (links.IsMyHome() && ResearchTimeRate(job) is { } rate)
         {
@@ -142,7 +150,7 @@ public sealed partial class UpgradeManager
     }
 
     // Completes a due research in this pass and asks for its dialog.
-    private void CompleteResearch(UpgradeData job)
+    internal void CompleteResearch(UpgradeManager.UpgradeData job)
     {
         if (job.unitData is not { } unit)
         {
@@ -158,9 +166,9 @@ public sealed partial class UpgradeManager
 
     // After each count-down pass: from the second on, a kind the server finished while the game was closed asks
     // for its dialog, one at a time; a waiting dialog opens once nothing covers the village.
-    private void CheckCompletedResearch()
+    internal void CheckCompletedResearch()
     {
-        CompleteResearchInfo info = completeResearchInfo;
+        UpgradeManager.CompleteResearchInfo info = completeResearchInfo;
         info.updateCounter++;
         if (info.updateCounter >= 2 && info.enableCheck && !info.isRequestDialog && links.Player() is { } player)
         {
@@ -180,20 +188,5 @@ public sealed partial class UpgradeManager
             info.isRequestDialog = false;
             OpenCompleteResearchDialog(info.charaAlias, info.level);
         }
-    }
-
-    /// <summary>The research-complete dialog that waits for its moment.</summary>
-    public sealed class CompleteResearchInfo
-    {
-        public bool isRequestDialog { get; set; }
-
-        public string charaAlias { get; set; } = "";
-
-        public int level { get; set; }
-
-        public int updateCounter { get; set; }
-
-        /// <summary>False for good once no kind carries the server's completion flag.</summary>
-        public bool enableCheck { get; set; } = true;
     }
 }
