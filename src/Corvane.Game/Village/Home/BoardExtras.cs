@@ -38,8 +38,6 @@ public sealed class BoardExtras
 
     public Node? takeIcon => takeIcon_;
 
-    public Node? takeIconAuxTouchFrame => takeIconAuxTouchFrame_;
-
     public Node? popupIcon => popupIcon_;
 
     public Node? balloonRepair => balloonRepair_;
@@ -57,6 +55,58 @@ public sealed class BoardExtras
 
     /// <summary>A rock, tree, patch of grass, rubble or treasure box: no level shows.</summary>
     public bool isRemovable => isRemovable_;
+
+    /// <summary>Whether an extra shows, which makes the board worth placing.</summary>
+    public bool AnyShown() =>
+        InformationBoard.Shown(takeIcon_) || InformationBoard.Shown(popupIcon_) || InformationBoard.Shown(balloonRepair_) || InformationBoard.Shown(balloonJoinClan_);
+
+    /// <summary>
+    /// The collect button above the building's anchor <paramref name="at"/> (canvas units, at the village's UI scale
+    /// <paramref name="s"/>), its touch frame kept at its size on screen; the pop-up and the balloons on the board, at
+    /// the board's height <paramref name="offset"/> and the kind's pop-up height <paramref name="popupY"/>.
+    /// </summary>
+    public void Place(Vector2 at, Vector3 s, float offset, float popupY)
+    {
+        if (takeIcon_ != null)
+        {
+            InformationBoard.Put(takeIcon_, at with { Y = at.Y + (s.Y * offset) }, s);
+            if (takeIconAuxTouchFrame_ != null)
+            {
+                float inverse = s.X < 1 ? 1 / s.X : 1;
+                takeIconAuxTouchFrame_.LocalScale = new Vector3(inverse, inverse, inverse);
+            }
+        }
+
+        if (existPopupIcon_ && popupIcon_ != null)
+        {
+            popupIcon_.AnchoredPosition = new Vector2(0, offset + popupY);
+        }
+
+        if (existClanBalloon_)
+        {
+            balloonRepair_?.AnchoredPosition = new Vector2(0, offset);
+            balloonJoinClan_?.AnchoredPosition = new Vector2(0, offset);
+        }
+    }
+
+    /// <summary>The collect buttons do not react while a building is dragged.</summary>
+    public void UpdateTakeIconLaycast()
+    {
+        if (!InformationBoard.Shown(takeIcon_) || manager_.links.IsDraggingBuilding() is not { } dragging)
+        {
+            return;
+        }
+
+        foreach (string button in (ReadOnlySpan<string>)["ButtonMetal", "ButtonElixir", "ButtonNuclear"])
+        {
+            takeIcon_!.Get<Image>(button).IsHitTarget = !dragging;
+        }
+
+        if (takeIconAuxTouchFrame_?.TryGet<Image>() is { } frame)
+        {
+            frame.IsHitTarget = !dragging;
+        }
+    }
 
     /// <summary>Destroys every extra and forgets them.</summary>
     public void Destroy()

@@ -118,7 +118,7 @@ public sealed class InformationBoard
             return false;
         }
 
-        if (Shown(extras_.takeIcon) || Shown(extras_.popupIcon) || Shown(extras_.balloonRepair) || Shown(extras_.balloonJoinClan))
+        if (extras_.AnyShown())
         {
             return true;
         }
@@ -188,26 +188,7 @@ public sealed class InformationBoard
             }
         }
 
-        if (extras_.takeIcon != null)
-        {
-            Put(extras_.takeIcon, at with { Y = at.Y + (s.Y * offset_) }, s);
-            if (extras_.takeIconAuxTouchFrame != null)
-            {
-                float inverse = s.X < 1 ? 1 / s.X : 1;
-                extras_.takeIconAuxTouchFrame.LocalScale = new Vector3(inverse, inverse, inverse);
-            }
-        }
-
-        if (extras_.existPopupIcon && extras_.popupIcon != null)
-        {
-            extras_.popupIcon.AnchoredPosition = new Vector2(0, offset_ + buildingData.buildingParamData.infoBoardPopIconTextY);
-        }
-
-        if (extras_.existClanBalloon)
-        {
-            extras_.balloonRepair?.AnchoredPosition = new Vector2(0, offset_);
-            extras_.balloonJoinClan?.AnchoredPosition = new Vector2(0, offset_);
-        }
+        extras_.Place(at, s, offset_, buildingData.buildingParamData.infoBoardPopIconTextY);
     }
 
     /// <summary>A job's remaining time, a started second counting whole, and its bar.</summary>
@@ -231,23 +212,7 @@ public sealed class InformationBoard
     }
 
     /// <summary>The take buttons do not react while a building is dragged.</summary>
-    public void UpdateTakeIconLaycast()
-    {
-        if (!Shown(extras_.takeIcon) || manager_.links.IsDraggingBuilding() is not { } dragging)
-        {
-            return;
-        }
-
-        foreach (string button in (ReadOnlySpan<string>)["ButtonMetal", "ButtonElixir", "ButtonNuclear"])
-        {
-            extras_.takeIcon!.Get<Image>(button).IsHitTarget = !dragging;
-        }
-
-        if (extras_.takeIconAuxTouchFrame?.TryGet<Image>() is { } frame)
-        {
-            frame.IsHitTarget = !dragging;
-        }
-    }
+    public void UpdateTakeIconLaycast() => extras_.UpdateTakeIconLaycast();
 
     public void Destroy()
     {
@@ -622,7 +587,7 @@ public sealed class InformationBoard
         currentFrameTimeValue_ = bar;
     }
 
-    private static bool Shown(Node? node) => node != null && node.IsAlive() && node.ActiveSelf;
+    internal static bool Shown(Node? node) => node != null && node.IsAlive() && node.ActiveSelf;
 
     private string Label(string label) => manager_.texts.GetString(label);
 
@@ -636,7 +601,7 @@ public sealed class InformationBoard
         node.LocalScale = Vector3.One;
     }
 
-    private static void Put(Node node, Vector2 at, Vector3 scale)
+    internal static void Put(Node node, Vector2 at, Vector3 scale)
     {
         node.AnchoredPosition = at;
         node.LocalScale = scale;
