@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Net;
 using Corvane.Game.Village;
 
 namespace Corvane.Game;
@@ -10,15 +9,11 @@ namespace Corvane.Game;
 /// </summary>
 public sealed class BaseCampData
 {
-    public BaseCampData(WrapBuildingData wrap)
-        : this(wrap, ParamHolder.GetInstance().tables, () => NetworkManager.GetInstance().NetworkTime)
-    {
-    }
-
     /// <summary>A barracks' record whose kinds come from the given tables, their clocks starting at <paramref name="now"/>.</summary>
     public BaseCampData(WrapBuildingData wrap, MasterTables tables, Func<DateTime> now)
     {
         wrapBuildingData_ = wrap;
+        now_ = now;
         BuildingData? building = wrap.buildingData;
         alias = building?.buildingBaseParamData.alias ?? "";
         level = building?.GetLocalLevel() ?? 0;
@@ -64,6 +59,9 @@ public sealed class BaseCampData
 
     private readonly WrapBuildingData wrapBuildingData_;
 
+    // The clock a kind's entry starts on, the record's maker's.
+    private readonly Func<DateTime> now_;
+
     public bool IsTraining() => trainingUnitDataList.Exists(t => t.num >= 1);
 
     public TrainingUnitData? GetNowTrainingUnitData() => trainingUnitDataList.Find(t => t.num > 0 && t.order == 0);
@@ -76,7 +74,7 @@ public sealed class BaseCampData
             return entry;
         }
 
-        var added = new TrainingUnitData(unitAlias);
+        var added = new TrainingUnitData(unitAlias, now_());
         trainingUnitDataList.Add(added);
         return added;
     }

@@ -1,20 +1,8 @@
-using Corvane.Game.Net;
-
 namespace Corvane.Game;
 
 /// <summary>One unit kind in a barracks' queue: how many wait, where in the queue, and the head's clock.</summary>
 public sealed class TrainingUnitData
 {
-    public TrainingUnitData()
-        : this("None")
-    {
-    }
-
-    public TrainingUnitData(string alias)
-        : this(alias, NetworkManager.GetInstance().NetworkTime)
-    {
-    }
-
     /// <summary>A kind whose head's clock starts at <paramref name="start"/>.</summary>
     public TrainingUnitData(string alias, DateTime start)
     {

@@ -98,6 +98,33 @@ public sealed class BuildingAppearance(BuildingAppearance.IShown building)
         }
     }
 
+    /// <summary>
+    /// While a layout's picture is drawn, a shown building under a construction or upgrade stands as its model, not
+    /// its scaffold: the picture is kept until the layout changes, long after the job has ended. False puts the job's
+    /// look back.
+    /// </summary>
+    public void ShowStandingForPicture(bool standing)
+    {
+        if (!building.hasJob || building.wreck || !isActive || IsTrap)
+        {
+            return;
+        }
+
+        if (!standing)
+        {
+            UpdateAppearance();
+            return;
+        }
+
+        if (kncHolder.enable.main)
+        {
+            kncHolder.main?.Show(true);
+        }
+
+        kncHolder.body.SetActive(true, false);
+        kncHolder.upgrade.SetActive(false, false);
+    }
+
     /// <summary>Picks the models and animation for the wreck and job state.</summary>
     public void UpdateAppearance()
     {

@@ -24,6 +24,9 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
     /// <summary>Traps only: shows or hides every part while a thumbnail or icon is drawn.</summary>
     public void SetActiveThumbnail(bool value) => appearance_.SetActiveThumbnail(value);
 
+    /// <summary>A building under a job stands as its model while a layout's picture is drawn; false puts the scaffold back.</summary>
+    public void ShowStandingForPicture(bool standing) => appearance_.ShowStandingForPicture(standing);
+
     /// <summary>Picks the models and animation for the wreck and job state.</summary>
     public void UpdateAppearance() => appearance_.UpdateAppearance();
 

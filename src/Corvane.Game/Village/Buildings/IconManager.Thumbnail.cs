@@ -238,8 +238,8 @@ public sealed partial class IconManager
 
     /// <summary>
     /// Each building takes its cell in the requested layout (one the layout does not hold stays put); graves and
-    /// obstacles are hidden, and for the village icon also traps and hidden defences. Then everything is handed to
-    /// the picture's draw list.
+    /// obstacles are hidden, and for the village icon also traps and hidden defences; a building under a job shows
+    /// its model instead of its scaffold. Then everything is handed to the picture's draw list.
     /// </summary>
     public void PreRenderThumbnail(RequestParam request, LayoutHolder.Data? data, StageManager? stage)
     {
@@ -267,6 +267,10 @@ public sealed partial class IconManager
                 buildingDataBackupArray_[i] = buildingDataBackupArray_[i] with { hidden = true };
                 b.SetActive(false);
                 b.SetActiveThumbnail(false);
+            }
+            else
+            {
+                b.ShowStandingForPicture(true);
             }
         }
 
@@ -299,6 +303,10 @@ public sealed partial class IconManager
             {
                 b.SetActive(backup.isActive);
                 b.SetActiveThumbnail(backup.isActive);
+            }
+            else
+            {
+                b.ShowStandingForPicture(false);
             }
 
             MyVector3 at = PlaceOf(b);

@@ -10,15 +10,11 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class ScreenHomeTop : Component
 {
-    private long shownShieldMinute_ = long.MinValue;
-
     public bool initialized { get; private set; }
 
     public bool entered { get; private set; }
 
     public bool initializedUserData { get; private set; }
-
-    public int currentExp { get; private set; }
 
     public ScreenHome? screenRoot { get; private set; }
 
@@ -41,198 +37,62 @@ public sealed partial class ScreenHomeTop : Component
 
     public ScriptHolder scriptHolder { get; private set; } = new();
 
-    public ViewCapital viewMetal { get; } = new();
+    /// <summary>The experience the player panel was last filled from.</summary>
+    public int currentExp => Readouts.currentExp;
 
-    public ViewCapital viewMetalMax { get; } = new();
+    public ViewCapital viewMetal => Readouts.viewMetal;
 
-    public ViewCapital viewElixir { get; } = new();
+    public ViewCapital viewMetalMax => Readouts.viewMetalMax;
 
-    public ViewCapital viewElixirMax { get; } = new();
+    public ViewCapital viewElixir => Readouts.viewElixir;
 
-    public ViewCapital viewNuclear { get; } = new();
+    public ViewCapital viewElixirMax => Readouts.viewElixirMax;
 
-    public ViewCapital viewNuclearMax { get; } = new();
+    public ViewCapital viewNuclear => Readouts.viewNuclear;
 
-    public ViewCapital viewJewel { get; } = new();
+    public ViewCapital viewNuclearMax => Readouts.viewNuclearMax;
 
-    private (int free, int all) shownBuilders_ = (-1, -1);
+    public ViewCapital viewJewel => Readouts.viewJewel;
 
     private HomeFairyPowder? fairyPowder_;
 
     private HomeEnemyPanel? enemyPanel_;
 
+    private HomeTopReadouts? readouts_;
+
+    // The status rows' readouts, made at first use: they read the status rows once the HUD has found them.
+    private HomeTopReadouts Readouts => readouts_ ??= new HomeTopReadouts(() => objectHolder?.status, () => context, () => Links, UpdateFairyPowderNum);
+
     private UserData Shown => context.settingManager.userData;
 
-    private UserData Mine => context.settingManager.myUserData;
-
     /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
-    public void UpdateCapitalInfo()
-    {
-        HomeWallet wallet = context.steps.Wallet(Shown);
-        if (objectHolder is { status: { } status })
-        {
-            status.Set_Metal(wallet.metal, wallet.metalMax);
-            status.Set_Elixir(wallet.elixir, wallet.elixirMax);
-            status.Set_Nuclear(wallet.nuclear, wallet.nuclearMax);
-            status.Set_Jewel(wallet.jewel);
-            UpdateFairyPowderNum();
-            RationTankAtHome(wallet);
-        }
-
-        viewMetal.InitValue(wallet.metal);
-        viewMetalMax.InitValue(wallet.metalMax);
-        viewElixir.InitValue(wallet.elixir);
-        viewElixirMax.InitValue(wallet.elixirMax);
-        viewNuclear.InitValue(wallet.nuclear);
-        viewNuclearMax.InitValue(wallet.nuclearMax);
-        viewJewel.InitValue(wallet.jewel);
-    }
+    public void UpdateCapitalInfo() => Readouts.UpdateCapitalInfo();
 
     /// <summary>Counted refresh: the rows move towards the wallet's values as the frames step.</summary>
-    public void StartCountUpCapital()
-    {
-        HomeWallet wallet = context.steps.Wallet(Shown);
-        viewMetal.StartCount(wallet.metal);
-        viewMetalMax.StartCount(wallet.metalMax);
-        viewElixir.StartCount(wallet.elixir);
-        viewElixirMax.StartCount(wallet.elixirMax);
-        viewNuclear.StartCount(wallet.nuclear);
-        viewNuclearMax.StartCount(wallet.nuclearMax);
-        viewJewel.StartCount(wallet.jewel);
-        UpdateFairyPowderNum();
-        RationTankAtHome(wallet);
-    }
+    public void StartCountUpCapital() => Readouts.StartCountUpCapital();
 
     /// <summary>One count step; a row is rewritten only when one of its two counters moved.</summary>
-    public void UpdateCountCapital()
-    {
-        if (objectHolder is not { status: { } status })
-        {
-            return;
-        }
-
-        if (Step(viewMetal, viewMetalMax))
-        {
-            status.Set_Metal(viewMetal.viewValue, viewMetalMax.viewValue);
-        }
-
-        if (Step(viewElixir, viewElixirMax))
-        {
-            status.Set_Elixir(viewElixir.viewValue, viewElixirMax.viewValue);
-        }
-
-        if (Step(viewNuclear, viewNuclearMax))
-        {
-            status.Set_Nuclear(viewNuclear.viewValue, viewNuclearMax.viewValue);
-        }
-
-        if (viewJewel.UpdateCount())
-        {
-            status.Set_Jewel(viewJewel.viewValue);
-        }
-    }
+    public void UpdateCountCapital() => Readouts.UpdateCountCapital();
 
     /// <summary>Name, level and experience into the level's span, from the shown player's record.</summary>
-    public void UpdateStatusInformationWindow()
-    {
-        if (objectHolder is not { status: { } status })
-        {
-            return;
-        }
+    public void UpdateStatusInformationWindow() => Readouts.UpdateStatusInformationWindow();
 
-        HomePlayerStatus player = context.steps.Player(Shown);
-        currentExp = player.exp;
-        int from = player.levelExp(player.level), to = player.levelExp(player.level + 1);
-        status.Set_Information_Exp(player.exp - from);
-        float rate = to == from ? 1f : Math.Clamp((player.exp - from) / (float)(to - from), 0f, 1f);
-        status.Information_ExpGauge.LocalScale = new Vector3(rate, 1, 1);
-        status.Set_Information_Level(player.level);
-        status.Information_Name.Value = player.name;
-    }
-
-    public void UpdateBuilderInfo()
-    {
-        if (objectHolder is not { status: { } status })
-        {
-            return;
-        }
-
-        (int free, int all) = shownBuilders_ = context.steps.Builders();
-        status.Set_Builder_Text(new MyMath.LimitValue(free, all));
-        context.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Builder);
-    }
+    public void UpdateBuilderInfo() => Readouts.UpdateBuilderInfo();
 
     /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
-    public void UpdateShield()
-    {
-        if (objectHolder is not { status: { } status } || context.steps.ShieldLeft(context) is not { } left)
-        {
-            return;
-        }
+    public void UpdateShield() => Readouts.UpdateShield();
 
-        long minute = (long)Math.Floor(left.TotalMinutes);
-        if (minute != shownShieldMinute_)
-        {
-            shownShieldMinute_ = minute;
-            status.Set_Shild_Text(left, context.messageManager);
-        }
-    }
+    public void UpdateTrophyText() => Readouts.UpdateTrophyText();
 
-    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(context.steps.Player(Mine).trophy);
-
-    public void SetClearTrophyText()
-    {
-        if (objectHolder != null)
-        {
-            objectHolder.status.Trophy_Text.Value = "";
-        }
-    }
-
-    // The window's HUD makes the shield from the start-up's UI parts; a home in a scene of its own, from that scene's templates.
-    private static Game.League.SymbolParts LeagueParts(Engine.Scene? scene) =>
-        scene is { IsProgram: false } own ? new Game.League.SymbolParts(() => true, own.Templates.TryLoad) : Game.League.SymbolParts.Program;
+    public void SetClearTrophyText() => Readouts.SetClearTrophyText();
 
     /// <summary>The shown player's league shield on the trophy row, in the cup's place, without its division; outside the leagues the cup stays.</summary>
-    public void UpdateLeagueSymbol()
-    {
-        if (objectHolder?.status.Trophy is not { } trophy || trophy.Find("Icon") is not { } icon)
-        {
-            return;
-        }
+    public void UpdateLeagueSymbol() => Readouts.UpdateLeagueSymbol();
 
-        UserData shown = context.settingManager.userData;
-        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, context.paramHolder.tables.rankingLeagueParam);
-        Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false, LeagueParts(icon.Scene));
-        bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
-        icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
-        trophy.SetActive("Image", !shield);
-    }
+    /// <summary>The face of the shown player's portrait hero over the level badge; none for no portrait.</summary>
+    public void UpdatePortraiticon() => Readouts.UpdatePortraiticon();
 
-    /// <summary>
-    /// The face of the shown player's portrait hero over the level badge; none for no portrait, and the face stays as
-    /// it was when the village holds no such hero.
-    /// </summary>
-    public void UpdatePortraiticon()
-    {
-        if (objectHolder?.Information.Find("Button/ImageMask/Image") is not { } image)
-        {
-            return;
-        }
-
-        UserData shown = context.settingManager.userData;
-        Game.Personal.Information p = shown.personalInformation;
-        if (p.portraitSenkiId < 1)
-        {
-            image.SetActive(false);
-        }
-        else if (shown.GetSenkiData(p.portraitSenkiId) is { } hero)
-        {
-            image.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
-            image.SetActive(true);
-        }
-    }
-
-    public void SetVisiblityNuclearGauge(bool active) => objectHolder?.status.SetNuclearVisiblity(active);
+    public void SetVisiblityNuclearGauge(bool active) => Readouts.SetVisiblityNuclearGauge(active);
 
     // The dust counters, made at first use: they read the dust panel once the HUD has found it.
     private HomeFairyPowder FairyPowder => fairyPowder_ ??= new HomeFairyPowder(() => objectHolder?.FairyPowder, () => context, () => Links.HidesGreenDust());
@@ -273,37 +133,12 @@ public sealed partial class ScreenHomeTop : Component
         if (objectHolder != null)
         {
             objectHolder.status.UpdateTankGauge(Links.CapsuleSlots(Shown, context.networkManager.NetworkTime.Ticks));
-            if (context.steps.Player(Mine).exp != currentExp)
-            {
-                UpdateStatusInformationWindow();
-            }
-
-            // A builder can come free after the change was announced (a job that ends and releases its builder
-            // later in the frame), so the count is also compared each frame.
-            if (context.steps.Builders() != shownBuilders_)
-            {
-                UpdateBuilderInfo();
-            }
+            Readouts.FollowChanges();
         }
 
         if (initialized)
         {
             UpdateCountCapital();
-        }
-    }
-
-    private static bool Step(ViewCapital now, ViewCapital max)
-    {
-        bool a = now.UpdateCount();
-        bool b = max.UpdateCount();
-        return a || b;
-    }
-
-    private void RationTankAtHome(HomeWallet wallet)
-    {
-        if (Links.LayoutModeIsHome())
-        {
-            Links.RationTank(context, wallet);
         }
     }
 }

@@ -109,6 +109,8 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         home.mapLayoutController.SetSendChangeFlag(false);
         home.informationBoardManager.UpdateShow();
         home.village.screenStateTransitionManager.Enter("LayoutEditor", true);
+        // The chat's tab would open its panel over the bar and the buttons: it waits until the editor closes.
+        host.Node.Find(ScreenHomeSelectLayout.ChatFramePath)?.SetActive(false);
         entered = true;
     }
 
@@ -151,6 +153,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         stage.deploymentManager.SetActive(false, 0);
         home.mapLayoutController.SetSendChangeFlag(true);
         home.village.screenStateTransitionManager.Exit();
+        host.Node.Find(ScreenHomeSelectLayout.ChatFramePath)?.SetActive(true);
         layout.SetDeleteMode(false);
         layout.layoutMode = LayoutManager.LayoutMode.Home;
     }

@@ -17,8 +17,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     public const string CardTemplatePath = "UI/Common/SelectLayout_Layout_Item";
     public const string CallbackName = "ScreenHomeSelectLayout";
 
-    /// <summary>The chat's frame, hidden while the layouts are shown.</summary>
-    private const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
+    /// <summary>The chat's frame, hidden while the layouts are shown or edited.</summary>
+    internal const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
 
     private readonly CtrlInfo[] ctrlInfoArray_ = [new(), new()];
     private readonly List<LayoutInfo> layoutInfoList_ = [];
