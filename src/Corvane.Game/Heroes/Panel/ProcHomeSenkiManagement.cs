@@ -409,7 +409,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         sheet.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         catalogue.Build(sheet, UiPlatform.LoadUI(ImageCardTemplate), UiPlatform.LoadUI(LiveCardTemplate));
-        troops_ = new HeroTroopsSheet(homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
+        troops_ = new HeroTroopsSheet(() => homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
             new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
         MakeRemoveButton();
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
