@@ -19,6 +19,17 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         Composition = 1,
     }
 
+    /// <summary>The powders of the composition page, in the order of its buttons, and the mix without a second.</summary>
+    public enum CapitalResourceType
+    {
+        PowderGreen = 0,
+        PowderBlue = 1,
+        PowderRed = 2,
+        PowderSilver = 3,
+        PowderGold = 4,
+        Mix = 5,
+    }
+
     private const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
     private const string WaterLoop = "SNK_06_water";
@@ -62,6 +73,50 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     }
 
     public ProcMode procMode => procMode_;
+
+    // The composition page of a waiting tank: its powders, odds, history and start are TankCompositionPage's.
+    private TankCompositionPage? composition_;
+
+    private TankCompositionPage composition => composition_ ??= new TankCompositionPage(root_, () => links, () => homeContext, new TankCompositionPage.Panel(
+        slot =>
+        {
+            ShowPage(ProcMode.Composition);
+            SetTabName(slot);
+        },
+        () => payment_, ToCapsule, OnClickButton_Cancel));
+
+    /// <summary>Whether this visit's composition is confirmed (<see cref="TankCompositionPage.isDecidedComposition"/>).</summary>
+    public bool isDecidedComposition => composition.isDecidedComposition;
+
+    /// <summary>Opens the composition page for a waiting tank.</summary>
+    public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
+    {
+        if (isPlayingCompositionEffect_)
+        {
+            return;
+        }
+
+        procMode_ = ProcMode.Composition;
+        composition.Open(senkiCapsuleDataListIndex);
+    }
+
+    /// <summary>The random composition of the chosen powders (<see cref="TankCompositionPage.ExecuteRandomComposition"/>).</summary>
+    public void ExecuteRandomComposition() => composition.ExecuteRandomComposition();
+
+    /// <summary>The composition of a hero named with a select drug (<see cref="TankCompositionPage.ExecuteFixComposition"/>).</summary>
+    public void ExecuteFixComposition() => composition.ExecuteFixComposition();
+
+    /// <summary>Sends the confirmed composition (<see cref="TankCompositionPage.OnClickButton_DecideConsumption"/>).</summary>
+    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot) => composition.OnClickButton_DecideConsumption(slot);
+
+    /// <summary>The tank's last two compositions (<see cref="TankCompositionPage.UpdateCompositionHistory"/>).</summary>
+    public void UpdateCompositionHistory(int senkiCapsuleDataListIndex) => composition.UpdateCompositionHistory(senkiCapsuleDataListIndex);
+
+    /// <summary>Whether the entry's powders are held (<see cref="TankCompositionPage.CheckCapitalResource"/>).</summary>
+    public bool CheckCapitalResource(SenkiCompositionData e) => composition.CheckCapitalResource(e);
+
+    /// <summary>Chooses the entry's powders again (<see cref="TankCompositionPage.ChargeCapitalResource"/>).</summary>
+    public bool ChargeCapitalResource(SenkiCompositionData e) => composition.ChargeCapitalResource(e);
 
     public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
 
@@ -112,7 +167,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             tank.OnClick("Button5", () => OpenTimeCrunchDialog(slot));
         }
 
-        InitializeComposition();
+        composition.Initialize();
         root_.SetActive(false);
     }
 
