@@ -9,9 +9,11 @@ namespace Corvane.Game.Heroes;
 /// <summary>
 /// Hero composition: the five capsule tanks with their timers and buttons, and the page where the powders for one
 /// tank are chosen. The server draws the hero and sets every finish time; the panel counts down on the network
-/// clock, plays the fill and the flash that end a composition, and collects.
+/// clock, plays the fill and the flash that end a composition, and collects. The composition page is
+/// <see cref="TankCompositionPage"/>, a tank bought or finished early <see cref="TankPurchases"/>, and the collect
+/// with its presentation <see cref="TankCollection"/>.
 /// </summary>
-public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
+public sealed class ProcHomeSenkiCapsule2 : HomePanel
 {
     public enum ProcMode
     {
@@ -19,12 +21,22 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         Composition = 1,
     }
 
+    /// <summary>The powders of the composition page, in the order of its buttons, and the mix without a second.</summary>
+    public enum CapitalResourceType
+    {
+        PowderGreen = 0,
+        PowderBlue = 1,
+        PowderRed = 2,
+        PowderSilver = 3,
+        PowderGold = 4,
+        Mix = 5,
+    }
+
     private const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
     private const string WaterLoop = "SNK_06_water";
     private const string NoWaterLoop = "SNK_13_not_water";
     private const string AlarmSound = "SNK_11_ararm";
-    private const string BoostSound = "SNK_10_boost";
     private const string SlotPage = "FrameCapsule/PageMat";
 
     // Single precision on purpose: a frame of the fill and the flash.
@@ -36,12 +48,32 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private CapitalResourceConsumption? payment_;
     private int soundHandle_;
     private int bgmSeSoundHandle_;
-    private bool runningFinishComposition_;
+
+    // The collect of a finished tank and its presentation: TankCollection's.
+    private TankCollection? collection_;
+
+    private TankCollection collection => collection_ ??= new TankCollection(() => links, () => homeContext, () => host, new TankCollection.Panel(Tank, UpdateCapsule));
+
+    // Buying a tank and finishing a composition early: TankPurchases'.
+    private TankPurchases? purchases_;
+
+    private TankPurchases purchases => purchases_ ??= new TankPurchases(() => links, () => homeContext, () => host, new TankPurchases.Panel(
+        () => collection.isPlayingCompositionEffect, () => payment_, GetBuildingCost, Tank, UpdateCapsule, OnClickButton_Cancel));
 
     /// <summary>A hero is being received: from the collect's call until its presentation is closed.</summary>
-    public bool isReceivingHero => runningFinishComposition_;
-    private bool isPlayingCompositionEffect_;
-    private SenkiFinishCompositionDialogBuilder? finishDialog_;
+    public bool isReceivingHero => collection.isReceivingHero;
+
+    private Node Tank(int k) => tanks_[k]!;
+
+    /// <summary>The buy button of the first locked tank (<see cref="TankPurchases.OnClickButton_DecideBuyCapsule"/>).</summary>
+    public void OnClickButton_DecideBuyCapsule(int senkiCapsuleDataListIndex) => purchases.OnClickButton_DecideBuyCapsule(senkiCapsuleDataListIndex);
+
+    /// <summary>The finish-now price of a running tank (<see cref="TankPurchases.GetTimeCrunchCompositionCost"/>).</summary>
+    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links, out int jewel, out int originalJewel) =>
+        TankPurchases.GetTimeCrunchCompositionCost(slot, links, out jewel, out originalJewel);
+
+    /// <summary>The collect button (<see cref="TankCollection.LoadNetworkFinishData"/>).</summary>
+    public void LoadNetworkFinishData(int k) => collection.LoadNetworkFinishData(k);
 
     // Kept while the panel is open, as the other composition panel keeps one; the server draws every hero.
     private SenkiCompositionLottery? senkiCompositionLottery_;
@@ -62,6 +94,50 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     }
 
     public ProcMode procMode => procMode_;
+
+    // The composition page of a waiting tank: its powders, odds, history and start are TankCompositionPage's.
+    private TankCompositionPage? composition_;
+
+    private TankCompositionPage composition => composition_ ??= new TankCompositionPage(root_, () => links, () => homeContext, new TankCompositionPage.Panel(
+        slot =>
+        {
+            ShowPage(ProcMode.Composition);
+            SetTabName(slot);
+        },
+        () => payment_, ToCapsule, OnClickButton_Cancel));
+
+    /// <summary>Whether this visit's composition is confirmed (<see cref="TankCompositionPage.isDecidedComposition"/>).</summary>
+    public bool isDecidedComposition => composition.isDecidedComposition;
+
+    /// <summary>Opens the composition page for a waiting tank.</summary>
+    public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
+    {
+        if (collection.isPlayingCompositionEffect)
+        {
+            return;
+        }
+
+        procMode_ = ProcMode.Composition;
+        composition.Open(senkiCapsuleDataListIndex);
+    }
+
+    /// <summary>The random composition of the chosen powders (<see cref="TankCompositionPage.ExecuteRandomComposition"/>).</summary>
+    public void ExecuteRandomComposition() => composition.ExecuteRandomComposition();
+
+    /// <summary>The composition of a hero named with a select drug (<see cref="TankCompositionPage.ExecuteFixComposition"/>).</summary>
+    public void ExecuteFixComposition() => composition.ExecuteFixComposition();
+
+    /// <summary>Sends the confirmed composition (<see cref="TankCompositionPage.OnClickButton_DecideConsumption"/>).</summary>
+    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot) => composition.OnClickButton_DecideConsumption(slot);
+
+    /// <summary>The tank's last two compositions (<see cref="TankCompositionPage.UpdateCompositionHistory"/>).</summary>
+    public void UpdateCompositionHistory(int senkiCapsuleDataListIndex) => composition.UpdateCompositionHistory(senkiCapsuleDataListIndex);
+
+    /// <summary>Whether the entry's powders are held (<see cref="TankCompositionPage.CheckCapitalResource"/>).</summary>
+    public bool CheckCapitalResource(SenkiCompositionData e) => composition.CheckCapitalResource(e);
+
+    /// <summary>Chooses the entry's powders again (<see cref="TankCompositionPage.ChargeCapitalResource"/>).</summary>
+    public bool ChargeCapitalResource(SenkiCompositionData e) => composition.ChargeCapitalResource(e);
 
     public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
 
@@ -107,12 +183,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             int slot = k;
             tank.OnClick("Button1", () => OnClickButton_Composition(slot));
             tank.OnClick("Button2", () => LoadNetworkFinishData(slot));
-            tank.OnClick("Button3", () => UseSpeedupDrug(slot));
+            tank.OnClick("Button3", () => purchases.UseSpeedupDrug(slot));
             tank.OnClick("Button4", () => OnClickButton_DecideBuyCapsule(slot));
-            tank.OnClick("Button5", () => OpenTimeCrunchDialog(slot));
+            tank.OnClick("Button5", () => purchases.OpenTimeCrunchDialog(slot));
         }
 
-        InitializeComposition();
+        composition.Initialize();
         root_.SetActive(false);
     }
 
@@ -161,7 +237,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>The close button and the exits of the payment dialogs.</summary>
     public void OnClickButton_Cancel()
     {
-        if (!entered || isPlayingCompositionEffect_)
+        if (!entered || collection.isPlayingCompositionEffect)
         {
             return;
         }
@@ -179,7 +255,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         entered = false;
-        finishDialog_?.Abandon();
+        collection.Abandon();
         homeContext.village.screenStateTransitionManager.Exit();
         PanelCanvas.SetTouchable(Node, false);
         payment_ = null;
@@ -219,7 +295,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     /// <summary>The hero catalogue over this panel, which hides under it and comes back when the catalogue goes.</summary>
     public void OnClickButton_SenkiList()
     {
-        if (isPlayingCompositionEffect_)
+        if (collection.isPlayingCompositionEffect)
         {
             return;
         }
@@ -326,7 +402,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             tank.SetActive("Glass/Fluid", true);
             tank.SetActive("TimeWating", false);
             bool collectable = slot.compositionState == SenkiCapsuleData.CompositionState.None;
-            tank.SetActive("Button2", collectable && !runningFinishComposition_);
+            tank.SetActive("Button2", collectable && !collection.isReceivingHero);
             if (collectable)
             {
                 tank.SetText("Timer/Number", "100");
@@ -542,4 +618,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         : links.Texts().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A hero's name in <paramref name="texts"/>; the hero texts load with their first use.</summary>
+    public static string HeroName(SenkiParamData row, MessageManager texts)
+    {
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
+        return texts.GetString(row.id.ToString(System.Globalization.CultureInfo.InvariantCulture), MessageManager.Category.SenkiName);
+    }
 }

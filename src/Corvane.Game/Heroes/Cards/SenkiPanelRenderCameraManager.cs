@@ -148,15 +148,18 @@ public sealed class SenkiPanelRenderCameraManager
         }
     }
 
-    /// <summary>Queues a card's picture; a card without a hero asks for none. The image shows nothing until it comes.</summary>
-    public void RegisterMake(SenkiPanelItem? senkiPanelItem, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode)
+    /// <summary>
+    /// Queues a card's picture, drawn in <paramref name="catalogMode"/> against <paramref name="station"/>; a card
+    /// without a hero asks for none. The image shows nothing until it comes.
+    /// </summary>
+    public void RegisterMake(SenkiPanelItem? senkiPanelItem, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode, SenkiPanelItem.Station station = default)
     {
         if (senkiPanelItem?.senkiData is not { } hero || !started_)
         {
             return;
         }
 
-        dataList_.Enqueue(new Data(senkiPanelItem, hero, rawImage, catalogMode));
+        dataList_.Enqueue(new Data(senkiPanelItem, hero, rawImage, catalogMode, station));
         if (rawImage?.Texture != null)
         {
             rawImage.Texture = null;
@@ -216,7 +219,7 @@ public sealed class SenkiPanelRenderCameraManager
         item.InitSenkiStatus();
         item.ResetIcon();
         item.InitTier();
-        item.ReflectInfo(data.catalogMode);
+        item.ReflectInfo(data.catalogMode, data.station);
         data.senkiPanelItem.iconBuildingData = item.iconBuildingData;
 
         data.senkiPanelItem.FrameUnit.SetActive(false);
@@ -225,8 +228,8 @@ public sealed class SenkiPanelRenderCameraManager
         lane.asker = data.senkiPanelItem;
     }
 
-    /// <summary>One picture to draw: the card asking, its hero when it asked, the image to fill, the panel's mode.</summary>
-    public sealed record Data(SenkiPanelItem senkiPanelItem, SenkiData senkiData, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode);
+    /// <summary>One picture to draw: the card asking, its hero when it asked, the image to fill, the panel's mode and the station it is drawn against.</summary>
+    public sealed record Data(SenkiPanelItem senkiPanelItem, SenkiData senkiData, RawImage? rawImage, ProcHomeSenkiManagement.CatalogMode catalogMode, SenkiPanelItem.Station station);
 
     /// <summary>One camera, canvas and card, and the picture it draws now.</summary>
     private sealed class Lane(Node cameraObject, Node card, SenkiPanelItem item, RenderCameraController controller)

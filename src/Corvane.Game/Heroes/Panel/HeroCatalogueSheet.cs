@@ -31,6 +31,9 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
     private HomeContext homeContext => home();
 
+    // The building the village holds as the cards are drawn, and the player whose stations they count.
+    private SenkiPanelItem.Station Station() => new(homeContext.village.layoutManager.buildingCtrl?.buildingData, owner());
+
     /// <summary>The sheet, for the tutorial to point at its cards; detached and empty until <see cref="Build"/>.</summary>
     public SenkiCatalog senkiCatalog => senkiCatalog_;
 
@@ -226,7 +229,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
                 else
                 {
                     picture.Enabled = false;
-                    panel.Cameras().RegisterMake(card, picture, panel.Mode());
+                    panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
                 }
             }
         }
@@ -246,7 +249,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
         card.FrameUnit.SetActive(false);
         card.FrameUnitText?.SetActive(false);
         card.FrameBuilding?.SetActive(false);
-        card.ReflectInfo(panel.Mode());
+        card.ReflectInfo(panel.Mode(), Station());
         panel.BindTaps(card);
         SetSenkiInfo(Tab.Catalog, card);
     }
@@ -327,7 +330,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 picture.Enabled = false;
-                panel.Cameras().RegisterMake(card, picture, panel.Mode());
+                panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
             }
 
             if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
@@ -357,7 +360,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 hero.DestroySenkiPanelTexture();
-                panel.Cameras().RegisterMake(card, picture, panel.Mode());
+                panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
             }
             else
             {

@@ -13,9 +13,12 @@ namespace Corvane.Game.Heroes;
 /// back here. It reads the home it is given and the player whose heroes move, and reaches the hero panel only
 /// through its two callbacks: a hero's cards to draw again, and a refused station's cards to show unstationed.
 /// </summary>
-public sealed class HeroStationCalls(HomeContext homeContext, Func<UserData> owner, Func<ScreenHomeTop?> homeTop, Action<SenkiData> redrawCards, Action<SenkiData> takeBackCards)
+public sealed class HeroStationCalls(Func<HomeContext> home, Func<UserData> owner, Func<ScreenHomeTop?> homeTop, Action<SenkiData> redrawCards, Action<SenkiData> takeBackCards)
 {
     public const string AssignSound = "SNK_01_assign";
+
+    // The home of the start in force, read at each step: a station answered after a battle lands in the new one.
+    private HomeContext homeContext => home();
 
     /// <summary>
     /// The hero serves the building from now: withdrawn from its own building and the building's hero sent home

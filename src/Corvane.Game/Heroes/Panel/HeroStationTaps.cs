@@ -27,8 +27,8 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
 
     private HomeContext homeContext => host().context;
 
-    // Made on first use, when the panel has its home: a station reads the owner and the home top as they are then.
-    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(homeContext, owner, () => host().screenHomeTop, panel.RedrawCards, panel.ShowUnstationed);
+    // Made on first use; a station reads the home, the owner and the home top as they are at each step.
+    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => homeContext, owner, () => host().screenHomeTop, panel.RedrawCards, panel.ShowUnstationed);
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;

@@ -11,7 +11,7 @@ namespace Corvane.Game.Heroes;
 /// beside a place; a tap on a place's face, the hero's page and the panel's own showing are the panel's, asked
 /// through <see cref="Panel"/>.
 /// </summary>
-public sealed class HeroTroopsSheet(HomeContext homeContext, Func<UserData> owner, Node sheet, Node? frameTemplate, Node? slotTemplate, HeroTroopsSheet.Panel panel)
+public sealed class HeroTroopsSheet(Func<HomeContext> home, Func<UserData> owner, Node sheet, Node? frameTemplate, Node? slotTemplate, HeroTroopsSheet.Panel panel)
 {
     /// <summary>
     /// What the sheet asks of the panel that holds it: whether it is open, a place's face tapped, a hero's page,
@@ -24,6 +24,9 @@ public sealed class HeroTroopsSheet(HomeContext homeContext, Func<UserData> owne
 
     private readonly List<Node> troopFrames_ = [];
     private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
+
+    // The panel outlives each start of the home; the sheet reads the one in force at each use.
+    private HomeContext homeContext => home();
 
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
     private int ShownSlots() =>

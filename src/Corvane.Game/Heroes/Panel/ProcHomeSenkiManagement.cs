@@ -409,7 +409,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         sheet.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         catalogue.Build(sheet, UiPlatform.LoadUI(ImageCardTemplate), UiPlatform.LoadUI(LiveCardTemplate));
-        troops_ = new HeroTroopsSheet(homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
+        troops_ = new HeroTroopsSheet(() => homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
             new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
         MakeRemoveButton();
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
@@ -812,80 +812,14 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // What a catalogue card's tap and long press do in each mode.
-    /// <summary>A card's tap and long press for the hero it now shows and the panel's mode; a card without a hero keeps its old ones, unreachable.</summary>
-    public void SetCatalogSenkiPanelItem2(SenkiPanelItem card)
-    {
-        if (card.senkiData is not { } hero || card.senkiFace is not { } face)
-        {
-            return;
-        }
+    // What a catalogue card's tap and long press do in each mode: HeroCardTaps'.
+    private HeroCardTaps? cardTaps_;
 
-        if (face.TryGet<Button>() is { } button)
-        {
-            button.ClearListeners();
-            button.Clicked += () => OnTapCard(hero);
-        }
+    private HeroCardTaps cardTaps => cardTaps_ ??= new HeroCardTaps(() => homeContext, new HeroCardTaps.Panel(
+        () => entered, () => catalogMode_, OpenStatus, PickSenki, ChooseSenki, ShowRefusal, () => stationTaps));
 
-        if (catalogMode_ == CatalogMode.Assign && card.FrameBuilding is { } building)
-        {
-            // The building badge of a live card; an image card keeps it hidden and shows the building in its picture.
-            if (building.TryGet<Button>() is { } badge)
-            {
-                badge.ClearListeners();
-                if (!HomeLinks.Program.TutorialEnabled())
-                {
-                    badge.Clicked += () => ConfirmSolveBuilding(card);
-                }
-            }
-
-            UiLongPress badgePress = building.GetOrAdd<UiLongPress>();
-            badgePress.onLongPress.RemoveAllListeners();
-            badgePress.onLongPress.AddListener(() => stationTaps.OpenServedBuilding(hero));
-        }
-
-        UiLongPress press = face.GetOrAdd<UiLongPress>();
-        press.onLongPress.RemoveAllListeners();
-        press.onLongPress.AddListener(() => OnLongPressCard(hero));
-    }
-
-    /// <summary>The face tap: in the catalogue's own view an owned hero's page opens; one not owned does nothing more.</summary>
-    private void OnTapCard(SenkiData hero)
-    {
-        if (!entered || !IsEnableButton())
-        {
-            return;
-        }
-
-        PlayDecision();
-        if (catalogMode_ is CatalogMode.View or CatalogMode.View1 && hero.unlock)
-        {
-            OpenStatus(hero);
-        }
-        else if (catalogMode_ is CatalogMode.Select1 or CatalogMode.Select2)
-        {
-            PickSenki(hero);
-        }
-        else if (catalogMode_ == CatalogMode.Assign)
-        {
-            stationTaps.OnTapCardAssign(hero);
-        }
-        else if (catalogMode_ == CatalogMode.Composition)
-        {
-            ConfirmComposition(hero);
-        }
-        else if (catalogMode_ == CatalogMode.Portrait)
-        {
-            if (hero.unlock)
-            {
-                ChooseSenki(hero);
-            }
-            else
-            {
-                ShowRefusal("DeploySenki_Lock");
-            }
-        }
-    }
+    /// <summary>A card's tap and long press for the hero it now shows and the panel's mode (<see cref="HeroCardTaps.Bind"/>).</summary>
+    public void SetCatalogSenkiPanelItem2(SenkiPanelItem card) => cardTaps.Bind(card);
 
     /// <summary>The panel leaves and the opener gets the hero.</summary>
     private void ChooseSenki(SenkiData hero)
@@ -895,19 +829,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         UiPlatform.ResetInput();
         Exit();
         callbackFunc_?.Invoke(hero);
-    }
-
-    // The fixed composition asks first, for a hero owned or not; its start chooses the hero.
-    private void ConfirmComposition(SenkiData hero)
-    {
-        var dialog = new SenkiCompositionDialogBuilder(homeContext.messageManager, name => homeContext.soundManager.Play(name), SenkiCompositionDialogBuilder.Type.Fix, hero);
-        dialog.buttonPositive.Clicked += () =>
-        {
-            if (dialog.isDecided)
-            {
-                ChooseSenki(hero);
-            }
-        };
     }
 
     /// <summary>A one-button notice: the label's text under the confirmation title.</summary>
@@ -923,18 +844,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             dialog.Delete();
             UiPlatform.ResetInput();
         };
-    }
-
-    /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
-    private void OnLongPressCard(SenkiData hero)
-    {
-        if (!entered || !hero.unlock || HomeLinks.Program.TutorialEnabled())
-        {
-            return;
-        }
-
-        PlayDecision();
-        OpenStatus(hero);
     }
 
     // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides

@@ -281,6 +281,10 @@ public sealed partial class ProcHomeChat : HomePanel, IHomeChat
         root.SetActive("TextClanName", tab == Tab.Clan);
         InputField box = root.Get<InputField>("TextBox");
         box.CharacterLimit = NetworkParam.ChatFrame.MessageMax;
+
+        // The box starts out holding the invitation as its text; once emptied (a line sent, or the player writing
+        // over it) the same words stand faded behind it, so an empty box still says what it is for.
+        box.Placeholder = root.Find("TextBox/Placeholder");
         box.Value = homeContext.messageManager.GetString("Chat_Text_NewText");
         box.Submitted += _ => SubmitComment();
 

@@ -28,9 +28,6 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
         (ProfileTab.BookMark, "BookMark"), (ProfileTab.ClanSearch, "ClanSearch"),
     ];
 
-    /// <summary>The six tab buttons under the frame, by the name of their objects.</summary>
-    private static readonly string[] TabButtons = ["MyProfile", "BookMark", "ClanSearch", "ClanAccession", "MyClan", "ClanMaking"];
-
     private readonly List<ProfileTab> tabs_ = [];
     private bool fromJoinGuide_;
     private Game.Clan.Information? shownClan_;
@@ -44,6 +41,10 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
     private ClanSearchPage? search_;
 
     private ClanSearchPage Search => search_ ?? throw new InvalidOperationException("the profile panel is not initialised");
+
+    private ProfileTabBar? tabBar_;
+
+    private ProfileTabBar tabBar => tabBar_ ??= new ProfileTabBar(Node, () => homeContext.messageManager);
 
     private ProfileOwnParts? ownParts_;
 
@@ -537,71 +538,17 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
         }
     }
 
-    /// <summary>
-    /// The tab bar for the sheet shown: four of the six tabs, the search and the clan's for a member, the search and
-    /// the founding for a player without a clan; the one lit is that of the sheet shown or of the page it was reached
-    /// from.
-    /// </summary>
+    /// <summary>The tab bar for the sheet shown (<see cref="ProfileTabBar.Show"/>); over another panel the tabs stay hidden.</summary>
     private void ShowTabs(ProfileTab shown)
     {
-        // Over another panel the tabs stay hidden: only the sheets change.
         if (isDisableTab)
         {
             return;
         }
 
-        bool member = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
-
-        // Away from another player's page the tab names the own profile again, which a tap on it opens.
-        if (shown != ProfileTab.SubProfile)
-        {
-            Node.SetText("Frame/TabMyProfile/MyProfileEnable/Text", Text("Profile_Title_MyProfile"));
-            Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
-        }
-
-        Node.SetText("Frame/TabMyClan/MyClanEnable/Text", Text("Profile_Title_MyClan"));
-        Node.SetText("Frame/TabMyClan/MyClanFocus/Text", Text("Profile_Title_MyClan"));
-        Node.SetActive("Frame/TabClanSearch", member);
-        Node.SetActive("Frame/TabMyClan", member);
-        Node.SetActive("Frame/TabClanAccession", !member);
-        Node.SetActive("Frame/TabClanMaking", !member);
-        string lit = LitTab(shown, member);
-        foreach (string button in TabButtons)
-        {
-            Focus(button, button == lit);
-        }
-    }
-
-    /// <summary>
-    /// The tab button lit for <paramref name="shown"/>. A page reached from another (a clan opened from the bookmarks
-    /// or the search, the options, the emblem editor) keeps the tab of the page it came from; one opened directly
-    /// lights the tab it belongs to.
-    /// </summary>
-    private string LitTab(ProfileTab shown, bool member)
-    {
-        string search = member ? "ClanSearch" : "ClanAccession";
-        int ownClan = member ? homeContext.settingManager.myUserData.clanInformation?.networkClanId ?? 0 : 0;
-        IEnumerable<ProfileTab> back = tabs_.Count > 0 && tabs_[^1] == shown ? Enumerable.Reverse(tabs_) : [shown];
-        foreach (ProfileTab t in back)
-        {
-            switch (t)
-            {
-                case ProfileTab.MyProfile or ProfileTab.SubProfile: return "MyProfile";
-                case ProfileTab.BookMark: return "BookMark";
-                case ProfileTab.ClanSearch or ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption: return search;
-                case ProfileTab.MyClan or ProfileTab.ClanEdit: return "MyClan";
-                case ProfileTab.ClanMaking: return member ? "MyClan" : "ClanMaking";
-                case ProfileTab.SubClan when ownClan != 0 && shownClan_?.networkClanId == ownClan: return "MyClan";
-            }
-        }
-
-        return shown is ProfileTab.ClanEmblem or ProfileTab.MyClanEffect ? (member ? "MyClan" : "ClanMaking") : search;
-    }
-
-    private void Focus(string tab, bool on)
-    {
-        Node.SetActive($"Frame/Tab{tab}/{tab}Enable", !on);
-        Node.SetActive($"Frame/Tab{tab}/{tab}Focus", on);
+        UserData me = homeContext.settingManager.myUserData;
+        bool member = me.personalInformation.isParticipationClan;
+        tabBar.Show(shown, member, tabs_, member ? me.clanInformation?.networkClanId ?? 0 : 0, shownClan_?.networkClanId);
     }
 
     private string Text(string label) => homeContext.messageManager.GetString(label);

@@ -1,5 +1,5 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
@@ -148,11 +148,17 @@ public sealed partial class SenkiPanelItem
     }
 
     /// <summary>
-    /// The look of a live catalog card in the assign mode of the hero panel or in another. In the assign mode the card
-    /// tells where the hero serves (yellow: the building being handled, red: another) and greys out a hero that may
-    /// not be put into a building now; elsewhere a hero not yet owned is grey.
+    /// What a card in the assign mode is drawn against: the building in the village's hands (none with nothing
+    /// picked up) and the player whose count of stationed heroes is capped.
     /// </summary>
-    public void ReflectInfo(bool assign)
+    public readonly record struct Station(BuildingData? handled, UserData? owner);
+
+    /// <summary>
+    /// The look of a live catalog card in the assign mode of the hero panel or in another. In the assign mode the card
+    /// tells where the hero serves (yellow: the building of <paramref name="station"/>, red: another) and greys out a
+    /// hero that may not be put into a building now; elsewhere a hero not yet owned is grey.
+    /// </summary>
+    public void ReflectInfo(bool assign, Station station = default)
     {
         if (senkiData is not { } hero || senkiCapture != null)
         {
@@ -164,7 +170,7 @@ public sealed partial class SenkiPanelItem
         InitEssenceGauge();
         SetSenkiFaceFrame(0);
         BuildingData? served = hero.deployBuilding?.buildingData;
-        if (assign && HandledBuilding() is { } handled)
+        if (assign && station.handled is { } handled)
         {
             disable = false;
             if (served != null)
@@ -172,7 +178,7 @@ public sealed partial class SenkiPanelItem
                 SetBuildingIcon(served);
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
-            else if (handled.deploySenkiData == null && SettingManager.Program.myUserData is { } me
+            else if (handled.deploySenkiData == null && station.owner is { } me
                 && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
             {
                 disable = true;
@@ -187,6 +193,4 @@ public sealed partial class SenkiPanelItem
         SetMonochromeSenkiPanel_SenkiManagement(assign ? disable : !hero.unlock);
     }
 
-    // The building in the village's hands, if any: none over a battle or with nothing picked up.
-    private static BuildingData? HandledBuilding() => (Accessor.Program.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
 }

@@ -128,6 +128,64 @@ public sealed class CommentListViewTests : ToolkitTest
         Assert.True(far.ActiveSelf);
     }
 
+    /// <summary>
+    /// A fling, frame by frame as the window steps it: the scroll moves the content further each frame than the
+    /// last is laid out, the rows follow, and a row filled in one frame is laid out with its real height in the
+    /// next. Once the list comes to rest, every comment in view has its row and every row shows its comment.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 420f)]
+    [InlineData(6000f, -420f)]
+    [InlineData(0f, 1500f)]
+    [InlineData(3000f, -420f)]
+    [InlineData(5000f, 420f)]
+    public void After_a_fling_every_comment_in_view_has_its_row(float start, float speed)
+    {
+        (ProcHomeChat chat, List<BaseCommentData> list, ScrollObject scroll, List<Node> rows) = Make(100);
+        ProcHomeChat.RecycleController controller = chat.Controller(ProcHomeChat.Tab.Clan);
+        bool relayout = false;
+        chat.MakeScrollContent(list, rows);
+        chat.MakeScrollInfo(list, rows, scroll, controller, index => relayout |= chat.SetupRecycleItem(index, controller, list, rows));
+        chat.UpdateScrollInfo(list, null, scroll, controller, reAttachFull: true);
+        chat.UpdateActiveRecycleScrollItem(list, rows, scroll, controller);
+        Node content = scroll.content!;
+        float end = content.RectSize.Y - scroll.root!.RectSize.Y;
+
+        void Frame(float y)
+        {
+            if (relayout)
+            {
+                relayout = false;
+                chat.UpdateScrollInfo(list, null, scroll, controller, reAttachFull: false);
+            }
+
+            content.AnchoredPosition = new Vector2(0, y);
+            controller.recycleScroll!.Update();
+            chat.UpdateActiveRecycleScrollItem(list, rows, scroll, controller);
+        }
+
+        Frame(start);
+        Frame(start);
+        float at = start;
+        for (float v = speed; Math.Abs(v) > 0.5f; v *= 0.92f)
+        {
+            at += v;
+            Frame(at);
+        }
+
+        // Past an end the list springs back to it.
+        float rest = Math.Clamp(at, 0, end);
+        for (int i = 0; i < 20; i++)
+        {
+            at += (rest - at) * 0.3f;
+            Frame(at);
+        }
+
+        Frame(rest);
+        Frame(rest);
+        AssertRowsShowTheirComments(list, scroll, rows);
+    }
+
     [Fact]
     public void A_sixteenth_comment_takes_the_oldest_ones_row_and_removals_keep_the_pool_whole()
     {

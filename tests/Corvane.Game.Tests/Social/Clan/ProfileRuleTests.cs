@@ -25,6 +25,24 @@ public sealed class ProfileRuleTests
     public void The_emblem_arrows_stop_at_both_ends_of_the_catalogue(int current, int step, int count, int next) =>
         Assert.Equal(next, ProcHomeProfile.StepEmblemPart(current, step, count));
 
+    /// <summary>
+    /// The tab lit over a sheet: a page reached from another keeps the tab it came from, read back through the
+    /// sheets shown; the own clan's page lights the clan's tab even when opened from the search.
+    /// </summary>
+    [Theory]
+    [InlineData("ClanAccession", false, "ClanAccession", 0, null, "ClanAccession")]
+    [InlineData("SubClan", true, "MyProfile,BookMark,SubClan", 5, 7, "BookMark")]
+    [InlineData("SubClan", true, "MyProfile,ClanSearch,SubClan", 5, 5, "MyClan")]
+    [InlineData("SubClan", false, "SubClan", 0, 7, "ClanAccession")]
+    [InlineData("ClanEmblem", false, "ClanMaking,ClanEmblem", 0, null, "ClanMaking")]
+    [InlineData("ClanEmblem", true, "MyClan,ClanEdit,ClanEmblem", 5, null, "MyClan")]
+    [InlineData("ClanEmblem", false, "MyProfile", 0, null, "ClanMaking")]
+    [InlineData("ClanMaking", true, "ClanMaking", 5, null, "MyClan")]
+    [InlineData("ClanAccessionOption", true, "ClanSearch,ClanAccessionOption", 5, null, "ClanSearch")]
+    [InlineData("SubProfile", true, "MyClan,SubProfile", 5, null, "MyProfile")]
+    public void The_tab_lit_is_that_of_the_sheet_or_of_the_page_it_was_reached_from(string shown, bool member, string history, int ownClan, int? shownClan, string lit) =>
+        Assert.Equal(lit, ProfileTabBar.LitTab(Enum.Parse<ProfileTab>(shown), member, [.. history.Split(',').Select(Enum.Parse<ProfileTab>)], ownClan, shownClan));
+
     [Theory]
     [InlineData(0f, 12, 1)]
     [InlineData(1f, 12, 12)]

@@ -414,7 +414,7 @@ public sealed partial class ProcHomeSenkiCapsule
             root_.SetActive(path + "/Nuclear", enableNuclear_);
             root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = links.Face(hero, hero.tier);
             root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!, links.Texts()));
-            ProcHomeSenkiCapsule2.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
+            TankCompositionPage.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
             button.Clicked += () =>
             {
                 _ = ChargeCapitalResource(capitalCtrlMetal_, entry.metal)
