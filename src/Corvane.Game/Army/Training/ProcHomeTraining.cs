@@ -40,6 +40,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
     private TrainingTimeCrunch? timeCrunch_;
     private TrainingOrders? orders_;
     private TrainingTabView? tabView_;
+    private TrainingClock? clock_;
 
     public enum Mode
     {
@@ -56,6 +57,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         timeCrunch_ = null;
         orders_ = null;
         tabView_ = null;
+        clock_ = null;
     }
 
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
@@ -72,6 +74,9 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 
     // What a tab shows, bound to the orders and the jewel finish.
     private TrainingTabView tabView => tabView_ ??= new TrainingTabView(host, root_, () => entered, () => templateProgress_, orders, timeCrunch);
+
+    // The queues' clocks, the shown tab's times and the tab marks, stepped every frame.
+    private TrainingClock clock => clock_ ??= new TrainingClock(baseCampItemHolderList_, () => entered, () => currentBaseCampItemHolder_, homeContext.messageManager, Player, timeCrunch, RedrawQueue);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -602,139 +607,11 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         tab.informationItem.SetActive(true);
     }
 
-    /// <summary>
-    /// Every frame once initialised, open or not: consumes each barracks' "a unit left" flag and sets its tab's
-    /// state; while open it also refreshes the head's time and bar, the whole queue's time with its jewel price,
-    /// and the tab marks.
-    /// </summary>
-    public void UpdateTime()
-    {
-        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
-        {
-            RefreshQueue(tab);
-        }
-
-        if (entered && currentBaseCampItemHolder_ is { baseCampData: { } camp, informationItem: { } page } current
-            && (camp.totalSpawnTimeTicks > 0 || current.progressActive))
-        {
-            page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
-            bool discount = GetTimeCrunchTrainingCost(current, out int jewel, out int original);
-            bool free = IsLessonFinish(current);
-            page.SetActive("Frame/FrameTime/TimeCrunch", free || !discount);
-            page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text2", free);
-
-            // Nothing is spent on a free finish: its button shows no jewel.
-            page.SetActive("Frame/FrameTime/TimeCrunch/Jewel", !free);
-            page.SetText("Frame/FrameTime/TimeCrunch/Text2", free ? Text("Free", MessageManager.Category.TutorialParam) : "");
-            page.SetText("Frame/FrameTime/TimeCrunch/Text", Number(jewel));
-            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextCost", Number(original));
-            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextNewPrice", Number(jewel));
-        }
-
-        if (entered)
-        {
-            UpdateIcon();
-        }
-    }
-
-    private void RefreshQueue(BaseCampItemHolder tab)
-    {
-        BaseCampData camp = tab.baseCampData!;
-        tab.progressActive = false;
-        bool reorder = false;
-        bool handled = false;
-        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
-        {
-            TrainingUnitData entry = camp.trainingUnitDataList[i];
-            if (Player().GetUnitData(entry.alias)?.charaBaseParamData is not { } row)
-            {
-                continue;
-            }
-
-            reorder |= entry.order < 0;
-            Node? item = i < tab.progressItemHolder.itemList.Count ? tab.progressItemHolder.itemList[i] : null;
-            bool emittedNow = entry.emitted;
-            if (emittedNow)
-            {
-                // The unit just left for a camp: the head's place is taken by the next unit, counted afresh.
-                entry.emitted = false;
-                tab.progressActive = true;
-                handled = true;
-                item?.SetText("Time/Text", TimeText(0));
-                if (i < tab.selectItemHolder.itemList.Count)
-                {
-                    UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
-                }
-
-                item?.SetText("Num/Text", Number(entry.num) + "x");
-                reorder = true;
-            }
-
-            if (entry.order != 0 || entry.num < 1)
-            {
-                continue;
-            }
-
-            item?.SetActive("Time/BerNow", true);
-            long spawn = UtilTime.GetTicks(row.spawnTime);
-            if (entry.finished)
-            {
-                tab.progressActive = true;
-                handled = true;
-                if (tab.state != BaseCampItemHolder.State.Pause)
-                {
-                    item?.SetText("Time/Text", TimeText(0));
-                    item?.Find("Time/BerNow")?.LocalScale = Vector3.One;
-                    tab.state = BaseCampItemHolder.State.Pause;
-                    tab.informationItem.SetActive("Frame/FrameWarning", entered);
-                }
-            }
-            else if (!emittedNow || entry.num >= 1)
-            {
-                handled = true;
-                if (entered && item != null)
-                {
-                    item.SetText("Time/Text", TimeText(entry.limitTicks + UtilTime.TickSecond - 1));
-                    float done = spawn <= 0 ? 1f : (float)(spawn - entry.limitTicks) / spawn;
-                    item["Time/BerNow"].LocalScale = new Vector3(Math.Clamp(done, 0f, 1f), 1, 1);
-                    tab.state = BaseCampItemHolder.State.Training;
-                }
-            }
-        }
-
-        if (!handled)
-        {
-            tab.state = BaseCampItemHolder.State.Idle;
-        }
-
-        if (reorder)
-        {
-            UpdateOrderTrainingUnit(tab);
-            UpdateUseSlot(tab);
-            UpdateProgress(tab);
-        }
-    }
+    /// <summary>Every frame once initialised, open or not: the queues' clocks, and while open the shown tab's times and the tab marks.</summary>
+    public void UpdateTime() => clock.UpdateTime();
 
     /// <summary>Marks on both faces: at work, boosted (or its boost paused), or training.</summary>
-    public void UpdateIcon()
-    {
-        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
-        {
-            BuildingData? building = tab.baseCampData!.buildingData;
-            bool work = building?.upgradeData != null;
-            bool boosted = !work && building?.boostData != null;
-            bool paused = !work && !boosted && building?.pauseBoost == true;
-            foreach (Node? face in (Node?[])[tab.tabFocus, tab.tabEnable])
-            {
-                face?.SetActive("UnderConstruction", work);
-                face?.SetActive("HasteIcon", boosted);
-                face?.SetActive("HasteStopIcon", paused);
-                face?.SetActive("Running", !work && !boosted && !paused && tab.state == BaseCampItemHolder.State.Training);
-            }
-        }
-    }
+    public void UpdateIcon() => clock.UpdateIcon();
 
     public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) =>
         timeCrunch.GetTimeCrunchTrainingCost(tab, out jewel, out originalJewel);
