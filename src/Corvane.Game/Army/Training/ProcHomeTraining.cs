@@ -41,6 +41,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
     private TrainingOrders? orders_;
     private TrainingTabView? tabView_;
     private TrainingClock? clock_;
+    private TrainingPages? pages_;
 
     public enum Mode
     {
@@ -58,6 +59,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         orders_ = null;
         tabView_ = null;
         clock_ = null;
+        pages_ = null;
     }
 
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
@@ -77,6 +79,9 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 
     // The queues' clocks, the shown tab's times and the tab marks, stepped every frame.
     private TrainingClock clock => clock_ ??= new TrainingClock(baseCampItemHolderList_, () => entered, () => currentBaseCampItemHolder_, homeContext.messageManager, Player, timeCrunch, RedrawQueue);
+
+    // The barracks' pages, each with its unit slots and queue items, made from the panel's templates.
+    private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -294,7 +299,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         }
     }
 
-    private static void Place(Node page)
+    internal static void Place(Node page)
     {
         page.SetActive(false);
         page.SizeDelta = Vector2.Zero;
@@ -358,10 +363,10 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
         ResetFaces(root);
-        DropGoneBaseCamps();
+        pages.DropGoneBaseCamps();
         foreach (BaseCampData camp in Player().baseCampDataList)
         {
-            AddBaseCampItemHolder(camp);
+            pages.AddBaseCampItemHolder(camp);
         }
 
         currentBaseCampItemHolder_ = null;
@@ -446,104 +451,6 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
             face?.Get<Image>("Image").Sprite = picture;
             face?.SetText("Text", caption);
             face?.SetActive("Text", true);
-        }
-    }
-
-    /// <summary>
-    /// Drops the tabs of barracks the village no longer holds: its buildings made afresh (a reload, the lessons
-    /// skipped) are new records of the same barracks, each given its own tab, and the old one would stay beside it.
-    /// </summary>
-    private void DropGoneBaseCamps()
-    {
-        IReadOnlyList<BaseCampData> camps = Player().baseCampDataList;
-        foreach (BaseCampItemHolder gone in baseCampItemHolderList_.Where(t => t.baseCampData is { } camp && !camps.Contains(camp)).ToList())
-        {
-            gone.informationItem.Destroy();
-            baseCampItemHolderList_.Remove(gone);
-            if (ReferenceEquals(currentBaseCampItemHolder_, gone))
-            {
-                currentBaseCampItemHolder_ = null;
-            }
-        }
-    }
-
-    /// <summary>A tab for a barracks not yet listed: a barracks' after the last barracks', any other at the end.</summary>
-    private void AddBaseCampItemHolder(BaseCampData camp)
-    {
-        if (templateInformation_ == null
-            || baseCampItemHolderList_.Exists(t => t.baseCampData?.wrapBuildingData.uniqueId == camp.wrapBuildingData.uniqueId))
-        {
-            return;
-        }
-
-        Node page = templateInformation_.Instantiate(root_[InformationItemGroup]);
-        var tab = new BaseCampItemHolder(camp, page);
-        int at = baseCampItemHolderList_.Count;
-        if (camp.alias == UserData.BaseCampAlias)
-        {
-            int last = baseCampItemHolderList_.FindLastIndex(t => t.baseCampData?.alias == UserData.BaseCampAlias);
-            at = last < 0 ? Math.Min(1, baseCampItemHolderList_.Count) : last + 1;
-        }
-
-        baseCampItemHolderList_.Insert(at, tab);
-        page.Name = "InformationItem" + Number(camp.wrapBuildingData.uniqueId);
-        Place(page);
-        page.SetText("Frame/ProgressItemGroup/FrameMessage/Text", Text("Training_Hint"));
-        page.SetText("Frame/FrameTime/TotalTimeDesc/Text", Text("Training_TotalTime"));
-        page.SetText("Frame/FrameTime/TimeCrunchDesc/Text", Text("Training_TimeCrunch"));
-        page.SetText("Frame/FrameWarning/Message/Text", Text("Training_FullCamp"));
-        page.SetText("Frame/FrameWarning/Icon/Text", Text("Training_FullCampMark"));
-        BlockForLessons(page.Find("Frame/FrameTime/TimeCrunch"));
-        MakeItems(tab, page, camp);
-    }
-
-    // While the lessons run, every card, its information button, each queue's remove button and the finish-now
-    // button take no press until a lesson frees the one it points at: a press elsewhere in the panel does nothing.
-    private static void BlockForLessons(Node? control)
-    {
-        if (control != null && HomeLinks.Program.TutorialEnabled())
-        {
-            HomeLinks.Program.BlockForTutorial(control);
-        }
-    }
-
-    // Ten unit slots, five a row, and ten queue items, made once and reused by every content build.
-    private void MakeItems(BaseCampItemHolder tab, Node page, BaseCampData camp)
-    {
-        tab.selectItemHolder.root = page["SelectItemGroup"];
-        tab.selectItemHolder.item = templateSelect_;
-        tab.progressItemHolder.root = page["Frame/ProgressItemGroup"];
-        tab.progressItemHolder.item = templateProgress_;
-        Vector2 size = templateSelect_?.SizeDelta ?? new Vector2(170, 124);
-        Node slots = tab.selectItemHolder.root;
-        for (int i = 0; i < SlotCount; i++)
-        {
-            Node slot = templateSelect_!.Instantiate(slots);
-            slot.Name = "SelectItem" + Number(i);
-            slot.AnchorMin = slot.AnchorMax = new Vector2(0, 1);
-            slot.Pivot = new Vector2(0, 1);
-            slot.AnchoredPosition = new Vector2((size.X + 10) * (i % 5), -(size.Y + 10) * (i / 5));
-            slot.SetActive("Notice", false);
-            BlockForLessons(slot);
-            BlockForLessons(slot.Find("Button"));
-            tab.selectItemHolder.itemList.Add(slot);
-            Node queue = templateProgress_!.Instantiate(tab.progressItemHolder.root);
-            queue.Name = "ProgressItem" + Number(i);
-            queue.AnchorMin = queue.AnchorMax = new Vector2(0, 0.5f);
-            queue.Pivot = new Vector2(0, 0.5f);
-            queue.SetActive("Image", true);
-            queue.SetActive("Time/BerNow", false);
-            queue.SetActive("Name", false);
-            queue.SetActive(false);
-            homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
-            BlockForLessons(queue.Find("Button"));
-            tab.progressItemHolder.itemList.Add(queue);
-            if (i < camp.trainingUnitDataList.Count && Player().GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
-            {
-                Sprite? icon = UnitPicture(unit);
-                queue.Get<Image>("Image").Sprite = icon;
-                slot.Get<Image>("Mask/Image").Sprite = icon;
-            }
         }
     }
 
