@@ -12,7 +12,7 @@ public sealed partial class ExpeditionMap
 {
     public void OnClickButton_Reset()
     {
-        if (processLock_ || isPlayingBonusAnime_)
+        if (processLock_ || fever.isPlaying)
         {
             return;
         }
@@ -46,7 +46,7 @@ public sealed partial class ExpeditionMap
     public void OnClickButton_Attack()
     {
         if (Targets.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
-            || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
+            || ResetExpeditionDialogBuilder.IsRunning || fever.isPlaying)
         {
             return;
         }
@@ -64,7 +64,7 @@ public sealed partial class ExpeditionMap
     {
         PlaySound(DecisionSound);
         if (Targets is not { targetDataList.Count: > 0 } targets || targets.selectedTargetData is not { } stage || processLock_
-            || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
+            || ResetExpeditionDialogBuilder.IsRunning || fever.isPlaying)
         {
             return;
         }

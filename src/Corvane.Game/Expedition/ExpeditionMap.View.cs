@@ -82,16 +82,16 @@ public sealed partial class ExpeditionMap
         holder.KakuhenState?.SetActive(state != 0);
         if (Expedition.isChangeBonusAnmationReady)
         {
-            Runner.StartRoutine(PlayBonusAnimation(state));
+            Runner.StartRoutine(fever.PlayBonusAnimation(state));
         }
 
-        SetKakuhenChainState(state, BoxType(cur - 1), chain);
+        fever.SetKakuhenChainState(state, BoxType(cur - 1), chain);
         if (getItemPopup_ is not { isOpen: true })
         {
-            SetActive_TreasureBox(cur >= 1 && cur - 1 < targets.targetDataList.Count && !targets.targetDataList[cur - 1].rewardData.isReceived);
+            fever.SetActive_TreasureBox(cur >= 1 && cur - 1 < targets.targetDataList.Count && !targets.targetDataList[cur - 1].rewardData.isReceived);
         }
 
-        SetKakuhenFrame(state, BoxType(cur), chain);
+        fever.SetKakuhenFrame(state, BoxType(cur), chain);
         holder.ButtonReset.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
     }
 
@@ -279,7 +279,7 @@ public sealed partial class ExpeditionMap
         }
 
         PlaySound(DecisionSound);
-        if (isPlayingBonusAnime_ || targetsBusy())
+        if (fever.isPlaying || targetsBusy())
         {
             return;
         }
@@ -300,7 +300,7 @@ public sealed partial class ExpeditionMap
         }
 
         PlaySound(DecisionSound);
-        if (isPlayingBonusAnime_ || getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning)
+        if (fever.isPlaying || getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning)
         {
             return;
         }

@@ -32,8 +32,6 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     private ExpeditionMapButtonManager? buttonManager_;
     private ExpeditionGetItemPopup? getItemPopup_;
     private bool processLock_;
-    private bool isPlayingBonusAnime_;
-    private static ExpeditionMap? feverShown_;
 
     // Null for the window's map, which keeps its fever in the static.
     private readonly ExpeditionRewardSurroundings? around_;
@@ -61,6 +59,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         around_ = around.Scene is null ? null : around;
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
         PresentEssence = PresentEssenceOverHome;
+        fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -81,7 +80,10 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
     public ExpeditionGetItemPopup? getItemPopup => getItemPopup_;
 
-    public bool isPlayingBonusAnime => isPlayingBonusAnime_;
+    public bool isPlayingBonusAnime => fever.isPlaying;
+
+    /// <summary>The fever of a chain of 3-star wins, its animation and its widgets.</summary>
+    public ExpeditionMapFever fever { get; }
 
     /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
     public void OfferReset(int cleared)
@@ -284,10 +286,10 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         }
 
         buttonManager_?.Update();
-        objectHolder_?.ScrollView.Enabled = !getItemPopup_.isOpen && !isPlayingBonusAnime_;
+        objectHolder_?.ScrollView.Enabled = !getItemPopup_.isOpen && !fever.isPlaying;
     }
 
-    public override void Destroy() => ClearTexture();
+    public override void Destroy() => fever.ClearTexture();
 
     public override void SetActive(bool value) => root_?.SetActive(value);
 
