@@ -273,7 +273,7 @@ public sealed partial class ExpeditionMap
 
     private void OnClickThara(Game.Expedition.TargetData stage)
     {
-        if (processLock_)
+        if (commands.isLocked)
         {
             return;
         }
@@ -294,7 +294,7 @@ public sealed partial class ExpeditionMap
 
     private void OnClickTreasureBox(Game.Expedition.TargetData stage, Button box)
     {
-        if (processLock_)
+        if (commands.isLocked)
         {
             return;
         }

@@ -20,7 +20,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 {
     public const string RootPath = "UI_NormalAttack/Frame/ExpeditionMap";
     private const string Inside = "UI/Expedition/ExpeditionInside/";
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private static readonly string[] BoxSuffix = ["", "B", "C"];
     private static int stageMax_;
@@ -31,7 +31,6 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     private ObjectHolder? objectHolder_;
     private ExpeditionMapButtonManager? buttonManager_;
     private ExpeditionGetItemPopup? getItemPopup_;
-    private bool processLock_;
 
     // Null for the window's map, which keeps its fever in the static.
     private readonly ExpeditionRewardSurroundings? around_;
@@ -60,6 +59,8 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
         PresentEssence = PresentEssenceOverHome;
         fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
+        commands = new ExpeditionMapCommands(() => Settings, () => Expedition, () => Targets, screenRoot, procHomeAttack, () => Texts, PlaySound, fever,
+            () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -84,6 +85,15 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
     /// <summary>The fever of a chain of 3-star wins, its animation and its widgets.</summary>
     public ExpeditionMapFever fever { get; }
+
+    /// <summary>The commands under the chosen stage: a new road, the sortie, a scouting visit.</summary>
+    public ExpeditionMapCommands commands { get; }
+
+    /// <summary>The chosen stage's sortie.</summary>
+    public void OnClickButton_Attack() => commands.OnClickButton_Attack();
+
+    /// <summary>Scouts the chosen stage.</summary>
+    public void OnClickButton_Visit() => commands.OnClickButton_Visit();
 
     /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
     public void OfferReset(int cleared)
@@ -199,7 +209,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         holder.NameTemplate = Template(Inside + "EnseiEnemyBaseName");
         yield return waitObject;
         HideAfterLastBox(holder);
-        holder.ButtonReset.Clicked += OnClickButton_Reset;
+        holder.ButtonReset.Clicked += commands.OnClickButton_Reset;
         Texts.SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
         FindNotice(holder);
         yield return waitObject;
@@ -212,7 +222,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>The player opens the map tab: the ladder is drawn, generated or loaded, and the visit is noted.</summary>
     public override void Enter()
     {
-        processLock_ = false;
+        commands.Unlock();
         buttonManager_?.AnimeClose(false);
         Settings.otherUserData.personalInformation.isParticipationClan = false;
         Settings.otherUserData.personalInformation.clanInformation = null;
@@ -341,7 +351,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
     public bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(Targets, stageId);
 
-    private static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
+    internal static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
         targets is not null && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);
 
     /// <summary>Every ladder the server gives is taken as it is.</summary>
