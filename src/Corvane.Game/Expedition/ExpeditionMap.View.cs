@@ -306,7 +306,7 @@ public sealed partial class ExpeditionMap
         }
 
         box.ClearListeners();
-        GetRewardNetwork(stage);
+        rewards.GetRewardNetwork(stage);
     }
 
     // The chain-state panel is made on the first refresh after entering, as a canvas of its own.

@@ -57,10 +57,11 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         root_ = panelRoot;
         around_ = around.Scene is null ? null : around;
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
-        PresentEssence = PresentEssenceOverHome;
         fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
         commands = new ExpeditionMapCommands(() => Settings, () => Expedition, () => Targets, screenRoot, procHomeAttack, () => Texts, PlaySound, fever,
             () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
+        rewards = new ExpeditionMapRewards(reach_.Network, screenRoot, () => Targets, () => objectHolder_, () => Settings.myUserData, () => getItemPopup_,
+            procHomeAttack.Node, fever, PlaySound, Report, SetBoxEffect, InitializeMap, () => Runner);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -88,6 +89,9 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
     /// <summary>The commands under the chosen stage: a new road, the sortie, a scouting visit.</summary>
     public ExpeditionMapCommands commands { get; }
+
+    /// <summary>The reward boxes of won stages: the draw, the opening and the gains.</summary>
+    public ExpeditionMapRewards rewards { get; }
 
     /// <summary>The chosen stage's sortie.</summary>
     public void OnClickButton_Attack() => commands.OnClickButton_Attack();

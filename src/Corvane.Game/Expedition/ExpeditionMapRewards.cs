@@ -8,9 +8,60 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Expedition;
 
-/// <summary>The reward boxes of won stages and the fever chain of 3-star wins.</summary>
-public sealed partial class ExpeditionMap
+/// <summary>
+/// The expedition map's reward boxes: the server's draw of a won stage's box, the box opening with its sound and
+/// effect, the server's totals and gains into the player's data, the pop-up that shows them and the essence
+/// presentation after it. It is given the network, the home behind the map, the ladder, the map's holder, the
+/// player, the pop-up, the attack menu's node, the fever, the map's sound and faults, the box's look, the map's
+/// redraw and the runner of its routines.
+/// </summary>
+public sealed class ExpeditionMapRewards
 {
+    private readonly Func<NetworkManager> network;
+    private readonly ScreenHome? home;
+    private readonly Func<Game.Expedition.TargetController> targets;
+    private readonly Func<ExpeditionMap.ObjectHolder?> objects;
+    private readonly Func<UserData> player;
+    private readonly Func<ExpeditionGetItemPopup?> popup;
+    private readonly Node menu;
+    private readonly ExpeditionMapFever fever;
+    private readonly Action<string> playSound;
+    private readonly Action<string> report;
+    private readonly Func<Node, Game.Expedition.TargetData, bool, Node?> boxLook;
+    private readonly Action<bool> redraw;
+    private readonly Func<Component> runner;
+
+    public ExpeditionMapRewards(
+        Func<NetworkManager> network,
+        ScreenHome? home,
+        Func<Game.Expedition.TargetController> targets,
+        Func<ExpeditionMap.ObjectHolder?> holder,
+        Func<UserData> player,
+        Func<ExpeditionGetItemPopup?> popup,
+        Node menu,
+        ExpeditionMapFever fever,
+        Action<string> playSound,
+        Action<string> report,
+        Func<Node, Game.Expedition.TargetData, bool, Node?> boxLook,
+        Action<bool> redraw,
+        Func<Component> runner)
+    {
+        this.network = network;
+        this.home = home;
+        this.targets = targets;
+        objects = holder;
+        this.player = player;
+        this.popup = popup;
+        this.menu = menu;
+        this.fever = fever;
+        this.playSound = playSound;
+        this.report = report;
+        this.boxLook = boxLook;
+        this.redraw = redraw;
+        this.runner = runner;
+        PresentEssence = PresentEssenceOverHome;
+    }
+
     private static readonly string[] BoxOpenSounds = ["EPD_03_box_open", "EPD_03_box_open", "EPD_04_box_open", "EPD_05_box_open"];
 
     /// <summary>
@@ -23,30 +74,30 @@ public sealed partial class ExpeditionMap
     // it is given its presentation by its maker.
     private void PresentEssenceOverHome(SenkiData hero, int gained, CreateCharacter? created, Node? parent, Action finish)
     {
-        if (screenRoot_ is not { } home)
+        if (home is not { } shown)
         {
             UtilDebug.LogError("An expedition map without a home was given no essence presentation.");
             finish();
             return;
         }
 
-        new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(home.context)).Execute(hero, gained, created, parent, null, () => finish());
+        new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(shown.context)).Execute(hero, gained, created, parent, null, () => finish());
     }
 
     /// <summary>Asks the server to draw the stage's reward; a refusal ends in the reboot dialog and nothing is given.</summary>
     public void GetRewardNetwork(Game.Expedition.TargetData stage)
     {
         var mask = new WaitingMask();
-        ExpeditionRewardLotteryConnector.SendNetwork(reach_.Network(), stage.id, c =>
+        ExpeditionRewardLotteryConnector.SendNetwork(network(), stage.id, c =>
         {
             mask.Delete();
             if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionRewardLotteryConnector)?.outputParam is not { } answer)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_375", c, false);
+                home?.HomeRebootDialogDefault("NETEXPID_375", c, false);
                 return;
             }
 
-            Runner.StartRoutine(OpenTreasureBox(stage, answer));
+            runner().StartRoutine(OpenTreasureBox(stage, answer));
         });
     }
 
@@ -54,15 +105,15 @@ public sealed partial class ExpeditionMap
     public IEnumerator OpenTreasureBox(Game.Expedition.TargetData stage, ExpeditionRewardLottery.OutputParam reward)
     {
         stage.rewardData.isReceived = true;
-        PlaySound(BoxOpenSounds[Math.Clamp(stage.rewardData.bonusStatus, 0, 3)]);
-        int index = Targets.targetDataList.IndexOf(stage);
-        if (objectHolder_ is not { } holder || index < 0 || index >= holder.TreasureBoxList.Count)
+        playSound(BoxOpenSounds[Math.Clamp(stage.rewardData.bonusStatus, 0, 3)]);
+        int index = targets().targetDataList.IndexOf(stage);
+        if (objects() is not { } holder || index < 0 || index >= holder.TreasureBoxList.Count)
         {
             yield break;
         }
 
         Node box = holder.TreasureBoxList[index].Node;
-        if (SetBoxEffect(box, stage, true) is { } effect)
+        if (boxLook(box, stage, true) is { } effect)
         {
             var wait = new WaitAnimation();
             wait.Add(effect.GetAllInChildren<Animator>(true));
@@ -74,23 +125,23 @@ public sealed partial class ExpeditionMap
             yield return wait.Execute_ClipLength(null);
         }
 
-        SenkiData? hero = ApplyReward(reward, Settings.myUserData, Report);
+        SenkiData? hero = ApplyReward(reward, player(), report);
         int essence = reward.essence_character_id != 0 ? reward.get_essence_count : 0;
         int universal = reward.essence_character_id == 0 ? Math.Max(0, reward.get_essence_count) : 0;
-        getItemPopup_?.Open(reward.get_coin, reward.get_energy, reward.get_ex_energy, reward.get_free_jewel, essence, universal,
+        popup()?.Open(reward.get_coin, reward.get_energy, reward.get_ex_energy, reward.get_free_jewel, essence, universal,
             reward.get_character_quick_complete_item, reward.get_character_select_item, reward.essence_character_id, box, holder.ScrollMask, () =>
             {
                 // Any gain of one or more is played back, a locked hero's too: her grey face fills towards her unlocking.
                 if (essence >= 1 && hero != null)
                 {
-                    PresentEssence(hero, essence, reward.create_character, procHomeAttack_.Node, () => fever.SetActive_TreasureBox(false));
+                    PresentEssence(hero, essence, reward.create_character, menu, () => fever.SetActive_TreasureBox(false));
                 }
                 else
                 {
                     fever.SetActive_TreasureBox(false);
                 }
             });
-        InitializeMap(false);
+        redraw(false);
     }
 
     /// <summary>
