@@ -58,11 +58,12 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         root_ = panelRoot;
         around_ = around.Scene is null ? null : around;
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
+        look = new ExpeditionStageLook(() => objectHolder_, around_, BoxType);
         fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
         commands = new ExpeditionMapCommands(() => Settings, () => Expedition, () => Targets, screenRoot, procHomeAttack, () => Texts, PlaySound, fever,
             () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
         rewards = new ExpeditionMapRewards(reach_.Network, screenRoot, () => Targets, () => objectHolder_, () => Settings.myUserData, () => getItemPopup_,
-            procHomeAttack.Node, fever, PlaySound, Report, SetBoxEffect, InitializeMap, () => Runner);
+            procHomeAttack.Node, fever, PlaySound, Report, look.SetBoxEffect, InitializeMap, () => Runner);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -84,6 +85,9 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     public ExpeditionGetItemPopup? getItemPopup => getItemPopup_;
 
     public bool isPlayingBonusAnime => fever.isPlaying;
+
+    // How a stage's marker, stars, name and box look.
+    private readonly ExpeditionStageLook look;
 
     /// <summary>The fever of a chain of 3-star wins, its animation and its widgets.</summary>
     public ExpeditionMapFever fever { get; }
@@ -475,13 +479,6 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         frame.Text = [notice.Get<Text>("TextSpace/Text1"), .. new[] { "TextSpace/Text2", "TextSpace/Text3" }.Select(p => notice.Find(p)?.TryGet<Text>()).OfType<Text>()];
     }
 
-    private static readonly string[][] BoxSprites =
-    [
-        ["TresureBox_A", "TresureBox_A_open_01"],
-        ["TresureBox_B", "TresureBox_B_Open"],
-        ["TresureBox_C", "TresureBox_C_Open"],
-    ];
-
     /// <summary>
     /// Redraws the whole ladder and rewires every tap. A ladder shorter than the markers hides the markers and boxes
     /// it has no stage for.
@@ -517,13 +514,13 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
             }
 
             Image picture = marker.Node.Get<Image>();
-            picture.Sprite = around_ is { } around ? TharaSprite(stage, around.FindSprite) : GetTharaSprite(stage);
+            picture.Sprite = around_ is { } around ? ExpeditionStageLook.TharaSprite(stage, around.FindSprite) : ExpeditionStageLook.GetTharaSprite(stage);
             picture.Enabled = picture.Sprite != null;
             picture.Material = i > clear ? Material.Monochrome : null;
             box.Node.Get<Image>().Material = i < clear ? null : Material.Monochrome;
-            SetStar(marker.Node, stage.winResult);
-            SetNameAndEmblem(marker.Node, stage);
-            SetBoxEffect(box.Node, stage, false);
+            look.SetStar(marker.Node, stage.winResult);
+            look.SetNameAndEmblem(marker.Node, stage);
+            look.SetBoxEffect(box.Node, stage, false);
         }
 
         if (holder.Arrow is { } arrow)
@@ -579,123 +576,6 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         }
 
         holder.Arrow?.SetActive(false);
-    }
-
-    /// <summary>The marker picture: the village's keep at its level, with the stars won on it; none below level 1.</summary>
-    public static Sprite? GetTharaSprite(Game.Expedition.TargetData stage)
-    {
-        if (stage.ztLevel < 1)
-        {
-            return null;
-        }
-
-        string path = TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3));
-        return UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
-    }
-
-    // The marker picture by its name alone, from the pictures a map of its own is given.
-    private static Sprite? TharaSprite(Game.Expedition.TargetData stage, Func<string, Sprite?> findSprite) =>
-        stage.ztLevel < 1 ? null : findSprite(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3)))));
-
-    public static string TharaSpritePath(int ztLevel, int winResult) =>
-        "UI/Textuers/EnseiTharaTexture/facility01_lv" + ztLevel.ToString("00", CultureInfo.InvariantCulture) + "_" + winResult.ToString("00", CultureInfo.InvariantCulture);
-
-    public void SetStar(Node objectThara, int starNum)
-    {
-        Node? star = objectThara.StayingChildren.FirstOrDefault() ?? objectHolder_?.StarTemplate?.Instantiate(objectThara);
-        if (star == null)
-        {
-            return;
-        }
-
-        for (int n = 1; n <= 3; n++)
-        {
-            star.SetActive("StarBase" + n, starNum >= 1);
-            star.SetActive("StarBase" + n + "/Star", starNum >= n);
-        }
-    }
-
-    public void SetNameAndEmblem(Node objectThara, Game.Expedition.TargetData stage)
-    {
-        Node? label = objectThara.Find("EnemyBaseName");
-        if (label == null && objectHolder_?.NameTemplate is { } template)
-        {
-            label = template.Instantiate(objectThara);
-            label.Name = "EnemyBaseName";
-            label.LocalPosition = new Vector3(0, -45 - 22, 0);
-            label.LocalScale = Vector3.One;
-        }
-
-        if (label == null)
-        {
-            return;
-        }
-
-        label.SetText("EnemyNameSet/Text", stage.name);
-        Node clan = label["EnemyClanSet"];
-        clan.SetActive(stage.clanInformation != null);
-        if (stage.clanInformation is { } information)
-        {
-            clan.SetText("Text", information.name);
-            information.emblem.MakeObjectInParent(clan.Find("ClanSymbol/ClanSymbolSet_simple"), 0);
-        }
-    }
-
-    /// <summary>
-    /// The box's look: the glow of its fever level while it waits to be opened, the open picture once opened
-    /// (with the bursting effect when just opened). Returns the effect made, or none.
-    /// </summary>
-    public Node? SetBoxEffect(Node box, Game.Expedition.TargetData stage, bool playOpenAnime)
-    {
-        string glowName = "Effect_" + box.Name;
-        foreach (Node old in box.Children.Where(c => c.Name == "Effect").Concat(box.Parent?.Children.Where(c => c.Name == glowName) ?? []).Reverse().ToList())
-        {
-            old.Destroy();
-        }
-
-        int kind = BoxType(stage.id - 1);
-        Node? template = null;
-        if (stage.winResult >= 1 && stage.rewardData.bonusStatus >= 1 && !stage.rewardData.isReceived)
-        {
-            template = objectHolder_?.BoxEffectTemplates[kind][Math.Min(stage.rewardData.bonusStatus, 3) - 1];
-        }
-
-        Image image = box.Get<Image>();
-        string picture = BoxSprites[kind][stage.rewardData.isReceived ? 1 : 0];
-        image.Sprite = around_ is { } around ? around.FindSprite(picture) : Sprites.Find(picture);
-        if (stage.rewardData.isReceived && playOpenAnime)
-        {
-            template = objectHolder_?.BoxOpenTemplates[kind];
-        }
-
-        if (template == null)
-        {
-            return null;
-        }
-
-        Node effect = template.Instantiate(box);
-        effect.Name = "Effect";
-        effect.LocalPosition = Vector3.Zero;
-        effect.LocalScale = Vector3.One;
-        effect.SetAsFirstSibling();
-        if (!stage.rewardData.isReceived && box.Parent is { } set)
-        {
-            // The glow of a box waiting to be opened shines from beneath the markers and boxes, so the box and the
-            // stars won beside it stay in sight.
-            effect.SetParent(set);
-            effect.Name = glowName;
-            effect.LocalScale = Vector3.One;
-            effect.LocalPosition = box.LocalPosition;
-            effect.SetAsFirstSibling();
-        }
-
-        if (stage.rewardData.isReceived)
-        {
-            effect.SetActive("UnderEffect", true);
-            effect.SetActive("OverEffect", true);
-        }
-
-        return effect;
     }
 
     /// <summary>Scrolls the map so that the marker sits in view, 15 % in from either edge.</summary>
