@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.Attack;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
@@ -16,11 +17,11 @@ namespace Corvane.Game.Expedition;
 /// it, opens the boxes of won stages, and takes a new road. The page reads and changes the expedition kept with the
 /// player but owns none of it.
 /// </summary>
-public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
+public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
 {
     public const string RootPath = "UI_NormalAttack/Frame/ExpeditionMap";
     private const string Inside = "UI/Expedition/ExpeditionInside/";
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     private static readonly string[] BoxSuffix = ["", "B", "C"];
     private static int stageMax_;
@@ -31,9 +32,6 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     private ObjectHolder? objectHolder_;
     private ExpeditionMapButtonManager? buttonManager_;
     private ExpeditionGetItemPopup? getItemPopup_;
-    private bool processLock_;
-    private bool isPlayingBonusAnime_;
-    private static ExpeditionMap? feverShown_;
 
     // Null for the window's map, which keeps its fever in the static.
     private readonly ExpeditionRewardSurroundings? around_;
@@ -60,7 +58,12 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         root_ = panelRoot;
         around_ = around.Scene is null ? null : around;
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
-        PresentEssence = PresentEssenceOverHome;
+        look = new ExpeditionStageLook(() => objectHolder_, around_, BoxType);
+        fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
+        commands = new ExpeditionMapCommands(() => Settings, () => Expedition, () => Targets, screenRoot, procHomeAttack, () => Texts, PlaySound, fever,
+            () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
+        rewards = new ExpeditionMapRewards(reach_.Network, screenRoot, () => Targets, () => objectHolder_, () => Settings.myUserData, () => getItemPopup_,
+            procHomeAttack.Node, fever, PlaySound, Report, look.SetBoxEffect, InitializeMap, () => Runner);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -81,7 +84,25 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
     public ExpeditionGetItemPopup? getItemPopup => getItemPopup_;
 
-    public bool isPlayingBonusAnime => isPlayingBonusAnime_;
+    public bool isPlayingBonusAnime => fever.isPlaying;
+
+    // How a stage's marker, stars, name and box look.
+    private readonly ExpeditionStageLook look;
+
+    /// <summary>The fever of a chain of 3-star wins, its animation and its widgets.</summary>
+    public ExpeditionMapFever fever { get; }
+
+    /// <summary>The commands under the chosen stage: a new road, the sortie, a scouting visit.</summary>
+    public ExpeditionMapCommands commands { get; }
+
+    /// <summary>The reward boxes of won stages: the draw, the opening and the gains.</summary>
+    public ExpeditionMapRewards rewards { get; }
+
+    /// <summary>The chosen stage's sortie.</summary>
+    public void OnClickButton_Attack() => commands.OnClickButton_Attack();
+
+    /// <summary>Scouts the chosen stage.</summary>
+    public void OnClickButton_Visit() => commands.OnClickButton_Visit();
 
     /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
     public void OfferReset(int cleared)
@@ -197,7 +218,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         holder.NameTemplate = Template(Inside + "EnseiEnemyBaseName");
         yield return waitObject;
         HideAfterLastBox(holder);
-        holder.ButtonReset.Clicked += OnClickButton_Reset;
+        holder.ButtonReset.Clicked += commands.OnClickButton_Reset;
         Texts.SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
         FindNotice(holder);
         yield return waitObject;
@@ -210,7 +231,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>The player opens the map tab: the ladder is drawn, generated or loaded, and the visit is noted.</summary>
     public override void Enter()
     {
-        processLock_ = false;
+        commands.Unlock();
         buttonManager_?.AnimeClose(false);
         Settings.otherUserData.personalInformation.isParticipationClan = false;
         Settings.otherUserData.personalInformation.clanInformation = null;
@@ -284,10 +305,10 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         }
 
         buttonManager_?.Update();
-        objectHolder_?.ScrollView.Enabled = !getItemPopup_.isOpen && !isPlayingBonusAnime_;
+        objectHolder_?.ScrollView.Enabled = !getItemPopup_.isOpen && !fever.isPlaying;
     }
 
-    public override void Destroy() => ClearTexture();
+    public override void Destroy() => fever.ClearTexture();
 
     public override void SetActive(bool value) => root_?.SetActive(value);
 
@@ -339,7 +360,7 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
     public bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(Targets, stageId);
 
-    private static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
+    internal static bool IsEnableAttackStage(Game.Expedition.TargetController? targets, int stageId) =>
         targets is not null && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);
 
     /// <summary>Every ladder the server gives is taken as it is.</summary>
@@ -458,4 +479,257 @@ public sealed partial class ExpeditionMap : Sheet.Base, IExpeditionSheet
         frame.Text = [notice.Get<Text>("TextSpace/Text1"), .. new[] { "TextSpace/Text2", "TextSpace/Text3" }.Select(p => notice.Find(p)?.TryGet<Text>()).OfType<Text>()];
     }
 
+    /// <summary>
+    /// Redraws the whole ladder and rewires every tap. A ladder shorter than the markers hides the markers and boxes
+    /// it has no stage for.
+    /// </summary>
+    public void InitializeMap(bool centeringTarget)
+    {
+        if (objectHolder_ is not { } holder || Targets is not { } targets)
+        {
+            return;
+        }
+
+        targets.CheckBonusStatus();
+        int clear = targets.clearNum;
+        for (int i = 0; i < holder.TharaList.Count; i++)
+        {
+            Button marker = holder.TharaList[i];
+            Button box = holder.TreasureBoxList[i];
+            bool exists = i < targets.targetDataList.Count;
+            marker.Node.SetActive(exists);
+            box.Node.SetActive(exists);
+            marker.ClearListeners();
+            box.ClearListeners();
+            if (!exists)
+            {
+                continue;
+            }
+
+            Game.Expedition.TargetData stage = targets.targetDataList[i];
+            marker.Clicked += () => OnClickThara(stage);
+            if (!stage.rewardData.isReceived && stage.winResult > 0)
+            {
+                box.Clicked += () => OnClickTreasureBox(stage, box);
+            }
+
+            Image picture = marker.Node.Get<Image>();
+            picture.Sprite = around_ is { } around ? ExpeditionStageLook.TharaSprite(stage, around.FindSprite) : ExpeditionStageLook.GetTharaSprite(stage);
+            picture.Enabled = picture.Sprite != null;
+            picture.Material = i > clear ? Material.Monochrome : null;
+            box.Node.Get<Image>().Material = i < clear ? null : Material.Monochrome;
+            look.SetStar(marker.Node, stage.winResult);
+            look.SetNameAndEmblem(marker.Node, stage);
+            look.SetBoxEffect(box.Node, stage, false);
+        }
+
+        if (holder.Arrow is { } arrow)
+        {
+            bool shown = targets.IsReceivedPreviousReward(clear) && clear < Math.Min(Stages, holder.TharaList.Count);
+            arrow.SetActive(shown);
+            if (shown)
+            {
+                arrow.LocalPosition = holder.TharaList[clear].Node.LocalPosition;
+            }
+        }
+
+        if (centeringTarget && holder.TharaList.Count > 0)
+        {
+            CenteringNextThara(holder.TharaList[Math.Clamp(clear, 0, holder.TharaList.Count - 1)].Node);
+        }
+
+        SetTextWinResult();
+        FillChainState(holder);
+        int state = targets.GetBonusChainState();
+        int chain = targets.GetChainCount();
+        int cur = targets.GetCurrentStageIndex();
+        holder.KakuhenState?.SetActive(state != 0);
+        if (Expedition.isChangeBonusAnmationReady)
+        {
+            Runner.StartRoutine(fever.PlayBonusAnimation(state));
+        }
+
+        fever.SetKakuhenChainState(state, BoxType(cur - 1), chain);
+        if (getItemPopup_ is not { isOpen: true })
+        {
+            fever.SetActive_TreasureBox(cur >= 1 && cur - 1 < targets.targetDataList.Count && !targets.targetDataList[cur - 1].rewardData.isReceived);
+        }
+
+        fever.SetKakuhenFrame(state, BoxType(cur), chain);
+        holder.ButtonReset.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
+    }
+
+    /// <summary>
+    /// Hides the markers, boxes and pointer while the ladder is fetched: until a stage is known its marker has no
+    /// picture to show. The ladder's refresh shows those it has stages for.
+    /// </summary>
+    public void HideStages()
+    {
+        if (objectHolder_ is not { } holder)
+        {
+            return;
+        }
+
+        foreach (Button stage in holder.TharaList.Concat(holder.TreasureBoxList))
+        {
+            stage.Node.SetActive(false);
+        }
+
+        holder.Arrow?.SetActive(false);
+    }
+
+    /// <summary>Scrolls the map so that the marker sits in view, 15 % in from either edge.</summary>
+    public void CenteringNextThara(Node objThara)
+    {
+        if (objectHolder_?.ScrollView is not { } view)
+        {
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        objectHolder_.ScrollContent.GetWorldCorners(corners);
+        float left = corners[1].X, right = corners[2].X;
+        float margin = (right - left) * 0.15f;
+        float span = (right - margin) - (left + margin);
+        float x = objThara.Position.X;
+        view.NormalizedPosition = new Vector2(span <= 0 ? 0 : Math.Clamp((x - (left + margin)) / span, 0, 1), view.NormalizedPosition.Y);
+    }
+
+    public void SetTextWinResult()
+    {
+        if (Targets is not { } targets)
+        {
+            return;
+        }
+
+        targets.GetClearStatus(out int star1, out int star2, out int star3);
+        Texts.SetString(objectHolder_?.TextExpedition, "Expedition_Text_WinStatus",
+        [
+            new("{%STAR1%}", Number(star1)),
+            new("{%STAR2%}", Number(star2)),
+            new("{%STAR3%}", Number(star3)),
+        ]);
+    }
+
+    public void SetTextResetNum() =>
+        Texts.SetString(objectHolder_?.TextRemainExpedition, "Expedition_Text_ResetNum", [new("{%VALUE%}", Number(Expedition.resetRight))]);
+
+    private int BoxType(int stageId) => reach_.Tables().expeditionParam.GetTreasureBoxType(stageId);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void OnClickThara(Game.Expedition.TargetData stage)
+    {
+        if (commands.isLocked)
+        {
+            return;
+        }
+
+        PlaySound(DecisionSound);
+        if (fever.isPlaying || targetsBusy())
+        {
+            return;
+        }
+
+        Targets.selectedTargetData = stage;
+        Expedition.currentTargetID = stage.id;
+        buttonManager_?.AnimeClose(true);
+        buttonManager_?.AnimeOpen(false, true);
+
+        bool targetsBusy() => getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning;
+    }
+
+    private void OnClickTreasureBox(Game.Expedition.TargetData stage, Button box)
+    {
+        if (commands.isLocked)
+        {
+            return;
+        }
+
+        PlaySound(DecisionSound);
+        if (fever.isPlaying || getItemPopup_ is { isOpen: true } || ResetExpeditionDialogBuilder.IsRunning)
+        {
+            return;
+        }
+
+        box.ClearListeners();
+        rewards.GetRewardNetwork(stage);
+    }
+
+    // The chain-state panel is made on the first refresh after entering, as a canvas of its own.
+    private void FillChainState(ObjectHolder holder)
+    {
+        if (holder.KakuhenState == null && holder.ChainStateTemplate is { } template)
+        {
+            holder.KakuhenState = template.Instantiate(procHomeAttack_.Node);
+            holder.KakuhenState.Name = "Canvas_Kakuhen_ChainState";
+        }
+
+        if (holder.KakuhenState is not { } state)
+        {
+            return;
+        }
+
+        KakuhenHolder chain = holder.kakuhenChainState;
+        chain.TreasureBoxLv = [.. Enumerable.Range(1, 3).Select(k => state["Frame/TreasureBox/TreasureBoxLv" + k])];
+        chain.ArrowLv = [.. Enumerable.Range(1, 3).Select(k => state["Frame/UpperArrow/Lv" + k])];
+        chain.KakuhenGaugeLv = [.. Enumerable.Range(0, 6).Select(k => state["Frame/KakuhenGauge/KakuhenGaugeLv" + k])];
+        chain.MarkLv = [.. Enumerable.Range(1, 3).Select(k => state["Lv" + k + "_Mark"])];
+        for (int n = 0; n <= 4; n++)
+        {
+            state.SetActive($"Frame/KakuhenGauge/KakuhenGaugeLv{n}/KakuhenGaugeLv{n}Red", false);
+        }
+    }
+
+    /// <summary>The page's scene objects and templates.</summary>
+    public sealed class ObjectHolder
+    {
+        public required Node ScrollContent;
+        public required Node ScrollMask;
+        public required ScrollView ScrollView;
+        public Node? MapSet;
+        public Node? ObjectSet;
+        public Node? Arrow;
+        public Node? KakuhenState;
+        public Node? StarTemplate;
+        public Node? ChainStateTemplate;
+        public Node?[] BonusAnimeTemplates = new Node?[4];
+        public Node?[] BonusTextTemplates = new Node?[4];
+        public Node?[][] BoxEffectTemplates = [new Node?[3], new Node?[3], new Node?[3]];
+        public Node?[] BoxOpenTemplates = new Node?[3];
+        public Node? NameTemplate;
+        public required Button ButtonReset;
+        public required Text TextRemainExpedition;
+        public required Text TextExpedition;
+        public List<Button> TharaList = [];
+        public List<Button> TreasureBoxList = [];
+        public KakuhenHolder kakuhenFrame = new();
+        public KakuhenHolder kakuhenChainState = new();
+
+        public void Destroy()
+        {
+            TharaList.Clear();
+            TreasureBoxList.Clear();
+            kakuhenFrame.Destroy();
+            kakuhenChainState.Destroy();
+        }
+    }
+
+    /// <summary>The parts of one fever widget, by box kind, fever level and chain count.</summary>
+    public sealed class KakuhenHolder
+    {
+        public Node? TreasureBox;
+        public Node[] TreasureBoxLv = [];
+        public Node[] MarkLv = [];
+        public Node[] KakuhenGaugeLv = [];
+        public Node[] ArrowLv = [];
+        public Text[] Text = [];
+
+        public void Destroy()
+        {
+            TreasureBox = null;
+            TreasureBoxLv = MarkLv = KakuhenGaugeLv = ArrowLv = [];
+            Text = [];
+        }
+    }
 }

@@ -78,7 +78,7 @@ public sealed class ExpeditionRewardSurroundings
     public Func<BattleLogger> Recorder { get; init; } = NotGiven<BattleLogger>("battle recorder");
 
     /// <summary>The map that plays its fever in this scene; the window's is kept by the map itself.</summary>
-    internal ExpeditionMap? FeverShown { get; set; }
+    internal ExpeditionMapFever? FeverShown { get; set; }
 
     private static Func<T> NotGiven<T>(string what) =>
         () => throw new InvalidOperationException($"the expedition map's surroundings were made without its {what}");

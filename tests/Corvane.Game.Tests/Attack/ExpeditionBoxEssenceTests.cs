@@ -67,14 +67,14 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
         Assert.True(map.objectHolder?.TreasureBoxList.Count == StageMax, "a box for every stage; problems: " + string.Join(" | ", Problems.All));
 
         var played = new List<(int Hero, int Gain)>();
-        map.PresentEssence = (h, gain, _, _, finish) =>
+        map.rewards.PresentEssence = (h, gain, _, _, finish) =>
         {
             played.Add((h.senkiParamData!.id, gain));
             finish();
         };
         try
         {
-            Drain(map.OpenTreasureBox(stage, new ExpeditionRewardLottery.OutputParam { coin = 1000, get_coin = 1000, get_essence_count = gained, essence_character_id = heroId }));
+            Drain(map.rewards.OpenTreasureBox(stage, new ExpeditionRewardLottery.OutputParam { coin = 1000, get_coin = 1000, get_essence_count = gained, essence_character_id = heroId }));
             Step(5);
             Assert.True(stage.rewardData.isReceived);
             Assert.True(map.getItemPopup!.isOpen, "the pop-up shows the gold");

@@ -92,24 +92,24 @@ public sealed class ExpeditionRewardPopupTests : ToolkitTest
         var panel = new Node("UI_NormalAttack_CanvasBase", Scene);
         new Node("ExpeditionMap", new Node("Frame", new Node("UI_NormalAttack", panel)));
         var map = new ExpeditionMap(null, new Node("Attack", Scene).Add<ProcHomeAttack>(), panel, around);
-        Assert.False(ExpeditionMap.IsPlayingFeverIn(Scene));
+        Assert.False(ExpeditionMapFever.IsPlayingFeverIn(Scene));
 
-        IEnumerator fever = map.PlayBonusAnimation(2);
+        IEnumerator fever = map.fever.PlayBonusAnimation(2);
         fever.MoveNext();
-        Assert.True(ExpeditionMap.IsPlayingFeverIn(Scene));
+        Assert.True(ExpeditionMapFever.IsPlayingFeverIn(Scene));
         while (fever.MoveNext())
         {
             Step();
         }
 
-        Assert.False(ExpeditionMap.IsPlayingFeverIn(Scene));
+        Assert.False(ExpeditionMapFever.IsPlayingFeverIn(Scene));
 
         // A fever cut short with its screen leaves nothing that would hold the notices for good.
-        IEnumerator again = map.PlayBonusAnimation(1);
+        IEnumerator again = map.fever.PlayBonusAnimation(1);
         again.MoveNext();
-        Assert.True(ExpeditionMap.IsPlayingFeverIn(Scene));
+        Assert.True(ExpeditionMapFever.IsPlayingFeverIn(Scene));
         panel.DestroyImmediate();
-        Assert.False(ExpeditionMap.IsPlayingFeverIn(Scene));
+        Assert.False(ExpeditionMapFever.IsPlayingFeverIn(Scene));
     }
 
     [Fact]

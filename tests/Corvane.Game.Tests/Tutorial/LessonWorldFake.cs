@@ -269,6 +269,14 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public bool MissionsOpen { get; set; }
 
+    public void KeepMissionListClear()
+    {
+    }
+
+    public void FreeMissionList()
+    {
+    }
+
     public void OpenMissions() => events.Add("open:missions");
 
     public Node? MissionsCancel => NodeAt("Missions/Cancel");

@@ -40,6 +40,8 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
     private TrainingTimeCrunch? timeCrunch_;
     private TrainingOrders? orders_;
     private TrainingTabView? tabView_;
+    private TrainingClock? clock_;
+    private TrainingPages? pages_;
 
     public enum Mode
     {
@@ -56,6 +58,8 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         timeCrunch_ = null;
         orders_ = null;
         tabView_ = null;
+        clock_ = null;
+        pages_ = null;
     }
 
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
@@ -72,6 +76,12 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 
     // What a tab shows, bound to the orders and the jewel finish.
     private TrainingTabView tabView => tabView_ ??= new TrainingTabView(host, root_, () => entered, () => templateProgress_, orders, timeCrunch);
+
+    // The queues' clocks, the shown tab's times and the tab marks, stepped every frame.
+    private TrainingClock clock => clock_ ??= new TrainingClock(baseCampItemHolderList_, () => entered, () => currentBaseCampItemHolder_, homeContext.messageManager, Player, timeCrunch, RedrawQueue);
+
+    // The barracks' pages, each with its unit slots and queue items, made from the panel's templates.
+    private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -289,7 +299,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         }
     }
 
-    private static void Place(Node page)
+    internal static void Place(Node page)
     {
         page.SetActive(false);
         page.SizeDelta = Vector2.Zero;
@@ -353,10 +363,10 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
         ResetFaces(root);
-        DropGoneBaseCamps();
+        pages.DropGoneBaseCamps();
         foreach (BaseCampData camp in Player().baseCampDataList)
         {
-            AddBaseCampItemHolder(camp);
+            pages.AddBaseCampItemHolder(camp);
         }
 
         currentBaseCampItemHolder_ = null;
@@ -444,104 +454,6 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         }
     }
 
-    /// <summary>
-    /// Drops the tabs of barracks the village no longer holds: its buildings made afresh (a reload, the lessons
-    /// skipped) are new records of the same barracks, each given its own tab, and the old one would stay beside it.
-    /// </summary>
-    private void DropGoneBaseCamps()
-    {
-        IReadOnlyList<BaseCampData> camps = Player().baseCampDataList;
-        foreach (BaseCampItemHolder gone in baseCampItemHolderList_.Where(t => t.baseCampData is { } camp && !camps.Contains(camp)).ToList())
-        {
-            gone.informationItem.Destroy();
-            baseCampItemHolderList_.Remove(gone);
-            if (ReferenceEquals(currentBaseCampItemHolder_, gone))
-            {
-                currentBaseCampItemHolder_ = null;
-            }
-        }
-    }
-
-    /// <summary>A tab for a barracks not yet listed: a barracks' after the last barracks', any other at the end.</summary>
-    private void AddBaseCampItemHolder(BaseCampData camp)
-    {
-        if (templateInformation_ == null
-            || baseCampItemHolderList_.Exists(t => t.baseCampData?.wrapBuildingData.uniqueId == camp.wrapBuildingData.uniqueId))
-        {
-            return;
-        }
-
-        Node page = templateInformation_.Instantiate(root_[InformationItemGroup]);
-        var tab = new BaseCampItemHolder(camp, page);
-        int at = baseCampItemHolderList_.Count;
-        if (camp.alias == UserData.BaseCampAlias)
-        {
-            int last = baseCampItemHolderList_.FindLastIndex(t => t.baseCampData?.alias == UserData.BaseCampAlias);
-            at = last < 0 ? Math.Min(1, baseCampItemHolderList_.Count) : last + 1;
-        }
-
-        baseCampItemHolderList_.Insert(at, tab);
-        page.Name = "InformationItem" + Number(camp.wrapBuildingData.uniqueId);
-        Place(page);
-        page.SetText("Frame/ProgressItemGroup/FrameMessage/Text", Text("Training_Hint"));
-        page.SetText("Frame/FrameTime/TotalTimeDesc/Text", Text("Training_TotalTime"));
-        page.SetText("Frame/FrameTime/TimeCrunchDesc/Text", Text("Training_TimeCrunch"));
-        page.SetText("Frame/FrameWarning/Message/Text", Text("Training_FullCamp"));
-        page.SetText("Frame/FrameWarning/Icon/Text", Text("Training_FullCampMark"));
-        BlockForLessons(page.Find("Frame/FrameTime/TimeCrunch"));
-        MakeItems(tab, page, camp);
-    }
-
-    // While the lessons run, every card, its information button, each queue's remove button and the finish-now
-    // button take no press until a lesson frees the one it points at: a press elsewhere in the panel does nothing.
-    private static void BlockForLessons(Node? control)
-    {
-        if (control != null && HomeLinks.Program.TutorialEnabled())
-        {
-            HomeLinks.Program.BlockForTutorial(control);
-        }
-    }
-
-    // Ten unit slots, five a row, and ten queue items, made once and reused by every content build.
-    private void MakeItems(BaseCampItemHolder tab, Node page, BaseCampData camp)
-    {
-        tab.selectItemHolder.root = page["SelectItemGroup"];
-        tab.selectItemHolder.item = templateSelect_;
-        tab.progressItemHolder.root = page["Frame/ProgressItemGroup"];
-        tab.progressItemHolder.item = templateProgress_;
-        Vector2 size = templateSelect_?.SizeDelta ?? new Vector2(170, 124);
-        Node slots = tab.selectItemHolder.root;
-        for (int i = 0; i < SlotCount; i++)
-        {
-            Node slot = templateSelect_!.Instantiate(slots);
-            slot.Name = "SelectItem" + Number(i);
-            slot.AnchorMin = slot.AnchorMax = new Vector2(0, 1);
-            slot.Pivot = new Vector2(0, 1);
-            slot.AnchoredPosition = new Vector2((size.X + 10) * (i % 5), -(size.Y + 10) * (i / 5));
-            slot.SetActive("Notice", false);
-            BlockForLessons(slot);
-            BlockForLessons(slot.Find("Button"));
-            tab.selectItemHolder.itemList.Add(slot);
-            Node queue = templateProgress_!.Instantiate(tab.progressItemHolder.root);
-            queue.Name = "ProgressItem" + Number(i);
-            queue.AnchorMin = queue.AnchorMax = new Vector2(0, 0.5f);
-            queue.Pivot = new Vector2(0, 0.5f);
-            queue.SetActive("Image", true);
-            queue.SetActive("Time/BerNow", false);
-            queue.SetActive("Name", false);
-            queue.SetActive(false);
-            homeContext.auxTouchFrameManager.Create(queue.Find("Button"), 1, 1);
-            BlockForLessons(queue.Find("Button"));
-            tab.progressItemHolder.itemList.Add(queue);
-            if (i < camp.trainingUnitDataList.Count && Player().GetUnitData(camp.trainingUnitDataList[i].alias) is { } unit)
-            {
-                Sprite? icon = UnitPicture(unit);
-                queue.Get<Image>("Image").Sprite = icon;
-                slot.Get<Image>("Mask/Image").Sprite = icon;
-            }
-        }
-    }
-
     private void OnClickTab(BaseCampItemHolder tab)
     {
         homeContext.soundManager.Play(DecisionSound);
@@ -602,139 +514,11 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         tab.informationItem.SetActive(true);
     }
 
-    /// <summary>
-    /// Every frame once initialised, open or not: consumes each barracks' "a unit left" flag and sets its tab's
-    /// state; while open it also refreshes the head's time and bar, the whole queue's time with its jewel price,
-    /// and the tab marks.
-    /// </summary>
-    public void UpdateTime()
-    {
-        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
-        {
-            RefreshQueue(tab);
-        }
-
-        if (entered && currentBaseCampItemHolder_ is { baseCampData: { } camp, informationItem: { } page } current
-            && (camp.totalSpawnTimeTicks > 0 || current.progressActive))
-        {
-            page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
-            bool discount = GetTimeCrunchTrainingCost(current, out int jewel, out int original);
-            bool free = IsLessonFinish(current);
-            page.SetActive("Frame/FrameTime/TimeCrunch", free || !discount);
-            page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);
-            page.SetActive("Frame/FrameTime/TimeCrunch/Text2", free);
-
-            // Nothing is spent on a free finish: its button shows no jewel.
-            page.SetActive("Frame/FrameTime/TimeCrunch/Jewel", !free);
-            page.SetText("Frame/FrameTime/TimeCrunch/Text2", free ? Text("Free", MessageManager.Category.TutorialParam) : "");
-            page.SetText("Frame/FrameTime/TimeCrunch/Text", Number(jewel));
-            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextCost", Number(original));
-            page.SetText("Frame/FrameTime/TimeCrunchDiscount/TextNewPrice", Number(jewel));
-        }
-
-        if (entered)
-        {
-            UpdateIcon();
-        }
-    }
-
-    private void RefreshQueue(BaseCampItemHolder tab)
-    {
-        BaseCampData camp = tab.baseCampData!;
-        tab.progressActive = false;
-        bool reorder = false;
-        bool handled = false;
-        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
-        {
-            TrainingUnitData entry = camp.trainingUnitDataList[i];
-            if (Player().GetUnitData(entry.alias)?.charaBaseParamData is not { } row)
-            {
-                continue;
-            }
-
-            reorder |= entry.order < 0;
-            Node? item = i < tab.progressItemHolder.itemList.Count ? tab.progressItemHolder.itemList[i] : null;
-            bool emittedNow = entry.emitted;
-            if (emittedNow)
-            {
-                // The unit just left for a camp: the head's place is taken by the next unit, counted afresh.
-                entry.emitted = false;
-                tab.progressActive = true;
-                handled = true;
-                item?.SetText("Time/Text", TimeText(0));
-                if (i < tab.selectItemHolder.itemList.Count)
-                {
-                    UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
-                }
-
-                item?.SetText("Num/Text", Number(entry.num) + "x");
-                reorder = true;
-            }
-
-            if (entry.order != 0 || entry.num < 1)
-            {
-                continue;
-            }
-
-            item?.SetActive("Time/BerNow", true);
-            long spawn = UtilTime.GetTicks(row.spawnTime);
-            if (entry.finished)
-            {
-                tab.progressActive = true;
-                handled = true;
-                if (tab.state != BaseCampItemHolder.State.Pause)
-                {
-                    item?.SetText("Time/Text", TimeText(0));
-                    item?.Find("Time/BerNow")?.LocalScale = Vector3.One;
-                    tab.state = BaseCampItemHolder.State.Pause;
-                    tab.informationItem.SetActive("Frame/FrameWarning", entered);
-                }
-            }
-            else if (!emittedNow || entry.num >= 1)
-            {
-                handled = true;
-                if (entered && item != null)
-                {
-                    item.SetText("Time/Text", TimeText(entry.limitTicks + UtilTime.TickSecond - 1));
-                    float done = spawn <= 0 ? 1f : (float)(spawn - entry.limitTicks) / spawn;
-                    item["Time/BerNow"].LocalScale = new Vector3(Math.Clamp(done, 0f, 1f), 1, 1);
-                    tab.state = BaseCampItemHolder.State.Training;
-                }
-            }
-        }
-
-        if (!handled)
-        {
-            tab.state = BaseCampItemHolder.State.Idle;
-        }
-
-        if (reorder)
-        {
-            UpdateOrderTrainingUnit(tab);
-            UpdateUseSlot(tab);
-            UpdateProgress(tab);
-        }
-    }
+    /// <summary>Every frame once initialised, open or not: the queues' clocks, and while open the shown tab's times and the tab marks.</summary>
+    public void UpdateTime() => clock.UpdateTime();
 
     /// <summary>Marks on both faces: at work, boosted (or its boost paused), or training.</summary>
-    public void UpdateIcon()
-    {
-        foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
-        {
-            BuildingData? building = tab.baseCampData!.buildingData;
-            bool work = building?.upgradeData != null;
-            bool boosted = !work && building?.boostData != null;
-            bool paused = !work && !boosted && building?.pauseBoost == true;
-            foreach (Node? face in (Node?[])[tab.tabFocus, tab.tabEnable])
-            {
-                face?.SetActive("UnderConstruction", work);
-                face?.SetActive("HasteIcon", boosted);
-                face?.SetActive("HasteStopIcon", paused);
-                face?.SetActive("Running", !work && !boosted && !paused && tab.state == BaseCampItemHolder.State.Training);
-            }
-        }
-    }
+    public void UpdateIcon() => clock.UpdateIcon();
 
     public bool GetTimeCrunchTrainingCost(BaseCampItemHolder tab, out int jewel, out int originalJewel) =>
         timeCrunch.GetTimeCrunchTrainingCost(tab, out jewel, out originalJewel);

@@ -28,7 +28,7 @@ public sealed class ClearedMissionController
     public static bool IsEnableCheckLink() =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
         && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
-        && !DialogsCover(null) && !ExpeditionMap.IsPlayingFever;
+        && !DialogsCover(null) && !ExpeditionMapFever.IsPlayingFever;
 
     /// <summary>
     /// A dialog is up in <paramref name="scene"/> (the window's for null) that a notice must wait for: a system

@@ -152,6 +152,12 @@ public sealed class BuildingLessons(LessonSteps steps)
 
     private void TakeReward()
     {
+        // While the guide speaks over the open quest list, the list ends above her balloon.
+        if (steps.Phase is > 20 and < 60)
+        {
+            world.KeepMissionListClear();
+        }
+
         switch (steps.Phase)
         {
             // Each instruction points at its control as it is said, so that the tap it asks for lands at once.
@@ -183,6 +189,7 @@ public sealed class BuildingLessons(LessonSteps steps)
                 steps.HideOnTap(60);
                 break;
             case 60 when !world.MissionsOpen:
+                world.FreeMissionList();
                 world.Say("BuilderHouse_1");
                 world.DropArrow(3);
                 steps.Phase = 100;

@@ -211,6 +211,59 @@ public sealed class HomeLessonWorld(
 
     public void OpenMissions() => Home?.screenHomeTop?.OnClickButton_Achieve();
 
+    // The quest lists' masks and how far each was raised above the guide's balloon.
+    private readonly Dictionary<Node, float> raisedLists_ = [];
+
+    public void KeepMissionListClear()
+    {
+        if (Panels?.procHomeAchieve?.Node is not { } panel)
+        {
+            return;
+        }
+
+        // Once she has gone the list is whole again.
+        if (!guide.IsShownA101 || guide.gameObjectHolder.window?.balloon.Node is not { ActiveInHierarchy: true } balloon)
+        {
+            FreeMissionList();
+            return;
+        }
+
+        foreach (string page in (string[])["Frame/MissionMain/ScrollMask", "Frame/MissionDaily/ScrollMask"])
+        {
+            if (panel.Find(page) is not { ActiveInHierarchy: true } mask)
+            {
+                continue;
+            }
+
+            // The balloon rises from the foot of the screen: the list's foot is lifted by the height they share,
+            // measured on the screen and turned into the list's own units.
+            Rect list = BalloonClearance.ScreenRect(mask);
+            Rect over = BalloonClearance.ScreenRect(balloon);
+            float shared = Math.Min(list.YMax, over.YMax) - Math.Max(list.YMin, over.YMin);
+            if (shared <= 0.5f || list.Height <= 0 || over.Width <= 0 || !list.Overlaps(over))
+            {
+                continue;
+            }
+
+            float lift = shared * mask.RectSize.Y / list.Height;
+            raisedLists_[mask] = raisedLists_.GetValueOrDefault(mask) + lift;
+            mask.OffsetMin += new Vector2(0, lift);
+        }
+    }
+
+    public void FreeMissionList()
+    {
+        foreach ((Node mask, float lift) in raisedLists_)
+        {
+            if (mask.IsAlive())
+            {
+                mask.OffsetMin -= new Vector2(0, lift);
+            }
+        }
+
+        raisedLists_.Clear();
+    }
+
     public Node? MissionsCancel => Panels?.procHomeAchieve?.Node.Find("Frame/Cancel");
 
     public bool MissionRewardsWaiting => Me.missionManager.GetTicketList(Ticket.Type.Main)?.Any(t => t.cleared && !t.gotReward) ?? false;

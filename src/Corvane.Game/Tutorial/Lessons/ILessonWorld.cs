@@ -131,6 +131,16 @@ public interface ILessonWorld
 
     bool MissionsOpen { get; }
 
+    /// <summary>
+    /// While the guide speaks over the open quest list, the list ends above her balloon, so that no quest lies
+    /// under it; the quests below scroll into view. Once she has gone the list is whole again. Called every frame
+    /// the list is open in the lesson, as her balloon grows in and goes.
+    /// </summary>
+    void KeepMissionListClear();
+
+    /// <summary>The quest list back to its own height, once the guide no longer speaks over it.</summary>
+    void FreeMissionList();
+
     void OpenMissions();
 
     Node? MissionsCancel { get; }
