@@ -28,38 +28,6 @@ public sealed partial class HomeNetworkConnectorManager
         }
     }
 
-    /// <summary>The answer of a training-queue sync: its own refusals have their own texts.</summary>
-    public void OnManufacturingSynced(Connector? c)
-    {
-        switch (c?.connectorErrorCode)
-        {
-            case ErrorCode.Common_None when c is MapSyncManufacturingConnector sync:
-                // A reply that comes after the village was left has no queue to update; the next home reads it anew.
-                Accessor program = Accessor.Program;
-                program.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam, sync.networkSyncUniqueId);
-                if (sync.pushNotificationId < TrainingManager.InvalidNotificationId)
-                {
-                    JobNotifications.ConfirmTraining(program.pushNotificationManager, sync.pushNotificationId);
-                }
-
-                break;
-            case ErrorCode.Common_None:
-                break;
-            case ErrorCode.MapSyncManufacturing_NotExist:
-                RebootDialog("NETEXPID_307060", c, isLogin: true);
-                break;
-            case ErrorCode.MapSyncManufacturing_FailinResource:
-                RebootDialog("NETEXPID_307080", c, isLogin: true);
-                break;
-            case ErrorCode.MapSyncManufacturing_UnitParam:
-                RebootDialog("NETEXPID_307070", c, isLogin: true);
-                break;
-            default:
-                RebootDialogDefault("NETEXPID_307", c, isLogin: true);
-                break;
-        }
-    }
-
     /// <summary>
     /// An upload's answer. The server answers with the slot's whole map; when it refused a building's new place,
     /// the layout is loaded from that map, so the building stands where the server keeps it.

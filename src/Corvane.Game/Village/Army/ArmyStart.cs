@@ -27,7 +27,7 @@ public static class ArmyStart
             mapTime_ = null;
         }
 
-        sync.SetNetworkFinishCallback(loader.OnManufacturingSynced);
+        sync.SetNetworkFinishCallback(new TrainingSyncAnswer(loader).OnManufacturingSynced);
         sync.SetBaseCamp(user.baseCampDataList);
         sync.StartGame();
 
