@@ -4,7 +4,7 @@ namespace Corvane.Game.Net;
 
 /// <summary>
 /// Network time: the server's clock, estimated from a chat ping and pong and then advanced with the game's
-/// real-time counter.
+/// real-time counter (<c>realTime</c>, in seconds, which the clock never scales).
 /// </summary>
 public sealed class NetworkClock(Func<MyFloat> realTime)
 {
@@ -48,10 +48,11 @@ public sealed class NetworkClock(Func<MyFloat> realTime)
         return (sentAt - stamp).TotalSeconds >= ServerTimeTolerance || (stamp - networkTime_).TotalSeconds >= ServerTimeTolerance;
     }
 
+    /// <summary>The per-frame step: the time of the last ping's estimate, moved on by the real seconds since its pong arrived.</summary>
     public void UpdateNetworkTime() =>
         networkTime_ = networkBaseTime_.AddSeconds((double)(realTime() - networkTimeReceiveTime_));
 
-    // The network time starts at the clock of the scene the manager stands in.
+    /// <summary>Starts the network time at <paramref name="now"/>, as it stands until the first ping sets it.</summary>
     public void StartAt(DateTime now)
     {
         networkTime_ = now;

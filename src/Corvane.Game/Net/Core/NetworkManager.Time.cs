@@ -5,8 +5,8 @@ using Corvane.MyMath;
 namespace Corvane.Game.Net;
 
 /// <summary>
-/// Network time: the server's clock, estimated from a chat ping and pong and then advanced with the game's
-/// real-time counter. Also the time texts of the server, and what happens when the app is paused and resumed.
+/// Network time, as the manager's callers reach it: the server's clock is the <see cref="NetworkClock"/> the manager
+/// holds and steps each frame. Also the time texts of the server, and what happens when the app is paused and resumed.
 /// </summary>
 public sealed partial class NetworkManager
 {

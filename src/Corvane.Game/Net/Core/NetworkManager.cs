@@ -186,6 +186,7 @@ public sealed partial class NetworkManager : Component
         StartNextCall();
     }
 
+    // The network time starts at the clock of the scene the manager stands in.
     protected override void Awake()
     {
         clock_.StartAt(Scene.Clock.Now);
