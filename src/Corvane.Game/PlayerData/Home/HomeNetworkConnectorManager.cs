@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
@@ -37,6 +38,9 @@ public sealed partial class HomeNetworkConnectorManager
     private bool isInitializePhase_;
     private LoadPhase loadPhase_ = LoadPhase.None;
     private ScreenHome? home_;
+
+    // The reply handlers of the home screen's background syncs, which end in the loader's reboot dialog.
+    private readonly HomeSyncAnswers syncAnswers_;
 
     /// <summary>Ordered as <see cref="IsWork"/> compares them; the order of running differs.</summary>
     public enum LoadPhase
@@ -126,6 +130,7 @@ public sealed partial class HomeNetworkConnectorManager
     public HomeNetworkConnectorManager(Func<NetworkManager> network, LocalFileManager files)
     {
         network_ = network;
+        syncAnswers_ = new HomeSyncAnswers(this);
         attackReplayLog_ = new ReplayLogList("attackrep", files);
         defenseReplayLog_ = new ReplayLogList("defenserep", files);
     }
@@ -238,6 +243,17 @@ public sealed partial class HomeNetworkConnectorManager
         >= 200 and <= 202 => slot_num - 197,
         _ => -1,
     };
+
+    /// <summary>Installs the handlers on the reloader and the uploader of the current locator.</summary>
+    public void SetupCallback()
+    {
+        Accessor? locator = ProgramManagers.Locator();
+        locator?.networkLandscapeSyncController?.SetNetworkFinishCallback(syncAnswers_.OnLandscapeReloadFailed);
+        if (locator?.mapLayoutController is { } uploader)
+        {
+            uploader.SetNetworkFinishCallback(c => syncAnswers_.OnLayoutUploaded(uploader, c), syncAnswers_.OnLayoutEnabled);
+        }
+    }
 
     /// <summary>The failure of a call: the loader stops and the screen's dialog, whose button reboots, opens.</summary>
     public void RebootDialogDefault(string errorCode, Connector? connector, bool isLogin)

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.Network;
@@ -7,24 +6,13 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.PlayerData;
 
 /// <summary>The reply handlers of the home screen's background syncs: every failure ends in the loader's reboot dialog.</summary>
-public sealed partial class HomeNetworkConnectorManager
+public sealed class HomeSyncAnswers(HomeNetworkConnectorManager loader)
 {
-    /// <summary>Installs the handlers on the reloader and the uploader of the current locator.</summary>
-    public void SetupCallback()
-    {
-        Accessor? locator = ProgramManagers.Locator();
-        locator?.networkLandscapeSyncController?.SetNetworkFinishCallback(OnLandscapeReloadFailed);
-        if (locator?.mapLayoutController is { } uploader)
-        {
-            uploader.SetNetworkFinishCallback(c => OnLayoutUploaded(uploader, c), OnLayoutEnabled);
-        }
-    }
-
     public void OnLandscapeReloadFailed(Connector? c)
     {
         if (c is { connectorErrorCode: not ErrorCode.Common_None })
         {
-            RebootDialogDefault("NETEXPID_300", c, isLogin: true);
+            loader.RebootDialogDefault("NETEXPID_300", c, isLogin: true);
         }
     }
 
@@ -36,7 +24,7 @@ public sealed partial class HomeNetworkConnectorManager
     {
         if (c is not MapAllSetChashConnector upload || upload.connectorErrorCode != ErrorCode.Common_None)
         {
-            RebootDialogDefault("NETEXPID_302", c, isLogin: true);
+            loader.RebootDialogDefault("NETEXPID_302", c, isLogin: true);
             return;
         }
 
@@ -60,7 +48,7 @@ public sealed partial class HomeNetworkConnectorManager
     {
         if (c is not { connectorErrorCode: ErrorCode.Common_None })
         {
-            RebootDialogDefault("NETEXPID_343", c, isLogin: true);
+            loader.RebootDialogDefault("NETEXPID_343", c, isLogin: true);
         }
     }
 }
