@@ -130,7 +130,7 @@ public sealed partial class HomeNetworkConnectorManager
     public HomeNetworkConnectorManager(Func<NetworkManager> network, LocalFileManager files)
     {
         network_ = network;
-        syncAnswers_ = new HomeSyncAnswers(this);
+        syncAnswers_ = new HomeSyncAnswers((header, c) => RebootDialogDefault(header, c, isLogin: true));
         attackReplayLog_ = new ReplayLogList("attackrep", files);
         defenseReplayLog_ = new ReplayLogList("defenserep", files);
     }

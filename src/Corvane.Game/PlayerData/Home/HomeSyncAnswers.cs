@@ -5,14 +5,18 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
 
-/// <summary>The reply handlers of the home screen's background syncs: every failure ends in the loader's reboot dialog.</summary>
-public sealed class HomeSyncAnswers(HomeNetworkConnectorManager loader)
+/// <summary>
+/// The reply handlers of the home screen's background syncs: the landscape's reload, and the layout's upload and
+/// enabling. Every failure ends in the reboot dialog <paramref name="fail"/> opens under the sync's header.
+/// </summary>
+/// <param name="fail">Opens the reboot dialog with the message of the call's error under the header given.</param>
+public sealed class HomeSyncAnswers(Action<string, Connector?> fail)
 {
     public void OnLandscapeReloadFailed(Connector? c)
     {
         if (c is { connectorErrorCode: not ErrorCode.Common_None })
         {
-            loader.RebootDialogDefault("NETEXPID_300", c, isLogin: true);
+            fail("NETEXPID_300", c);
         }
     }
 
@@ -24,7 +28,7 @@ public sealed class HomeSyncAnswers(HomeNetworkConnectorManager loader)
     {
         if (c is not MapAllSetChashConnector upload || upload.connectorErrorCode != ErrorCode.Common_None)
         {
-            loader.RebootDialogDefault("NETEXPID_302", c, isLogin: true);
+            fail("NETEXPID_302", c);
             return;
         }
 
@@ -48,7 +52,7 @@ public sealed class HomeSyncAnswers(HomeNetworkConnectorManager loader)
     {
         if (c is not { connectorErrorCode: ErrorCode.Common_None })
         {
-            loader.RebootDialogDefault("NETEXPID_343", c, isLogin: true);
+            fail("NETEXPID_343", c);
         }
     }
 }
