@@ -1,4 +1,4 @@
-using Corvane.Game.Net;
+using Corvane.Engine;
 using Corvane.Game.Village;
 using Corvane.Option;
 
@@ -13,9 +13,10 @@ public sealed partial class Driver
     // The name the first name entry handed over last, as its caller would take it.
     private static string? acceptedName;
 
-    private static string Account(string rest)
+    private string Account(string rest)
     {
-        if (HomeContext.Running?.shownHome is not { } home)
+        // The home in front of the scene the driver looks at, with the connection its context holds.
+        if (world.FindComponent<ScreenHome>()?.runningContext is not { shownHome: { } home } context)
         {
             return Answer.Error("account: the home screen is not shown");
         }
@@ -23,10 +24,10 @@ public sealed partial class Driver
         switch (rest.Trim())
         {
             case "rename":
-                Rename.Open(home, NetworkManager.GetInstance());
+                Rename.Open(home, context.networkManager);
                 break;
             case "link":
-                LinkDevice.Open(home, NetworkManager.GetInstance());
+                LinkDevice.Open(home, context.networkManager);
                 break;
             case "name":
                 acceptedName = null;

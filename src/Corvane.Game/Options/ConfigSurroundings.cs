@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

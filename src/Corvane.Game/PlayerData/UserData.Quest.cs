@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.Mission;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;

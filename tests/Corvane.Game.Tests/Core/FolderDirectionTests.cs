@@ -23,7 +23,6 @@ public sealed partial class FolderDirectionTests
         "Attack -> Tutorial",
         "Battle -> ClanBattle", "Battle -> League",
         "Heroes -> Battle",
-        "Net -> League",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",

@@ -1,6 +1,5 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.League.Ranking;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.Tests.UI;

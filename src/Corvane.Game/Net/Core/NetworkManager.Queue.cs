@@ -54,7 +54,7 @@ public sealed partial class NetworkManager
     {
         if (connector != null)
         {
-            connector.Resist(callback, GetUnixTimeFromDateTime(networkTime_));
+            connector.Resist(callback, GetUnixTimeFromDateTime(clock_.NetworkTime));
             connector.queuedRealtime = Scene.Clock.Realtime;
         }
 

@@ -44,12 +44,12 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>The social network's sign-in has succeeded since the game started.</summary>
-    public bool IsSocialNetworkLoginOk => Game.League.Ranking.LocalSocialLogin.IsResultOk;
+    public bool IsSocialNetworkLoginOk => LocalSocialLogin.IsResultOk;
 
     /// <summary>Signs in to the social network; <paramref name="finished"/> is told whether it succeeded.</summary>
-    public void StartSocialNetworkLogin(Action<bool> finished) => Game.League.Ranking.LocalSocialLogin.Start(finished);
+    public void StartSocialNetworkLogin(Action<bool> finished) => LocalSocialLogin.Start(finished);
 
-    public void LogOutSocialNetwork() => Game.League.Ranking.LocalSocialLogin.SignOut();
+    public void LogOutSocialNetwork() => LocalSocialLogin.SignOut();
 
     /// <summary>
     /// Signs in to the social network and takes the friend list: <paramref name="finished"/> gets the player's own
@@ -58,7 +58,7 @@ public sealed partial class NetworkManager
     public void StartFacebookLogin(Action<SocialNetworkMe?, IReadOnlyList<string>?> finished) =>
         StartSocialNetworkLogin(ok => finished(
             ok ? new SocialNetworkMe(Corvane.Social.LocalSocialNetwork.OwnId) : null,
-            ok ? Game.League.Ranking.LocalSocialLogin.FriendIds() : null));
+            ok ? LocalSocialLogin.FriendIds() : null));
 
     public void LogOutFaceboock() => LogOutSocialNetwork();
 

@@ -5,22 +5,18 @@ using Corvane.MyMath;
 namespace Corvane.Game.Net;
 
 /// <summary>
-/// Network time: the server's clock, estimated from a chat ping and pong and then advanced with the game's
-/// real-time counter. Also the time texts of the server, and what happens when the app is paused and resumed.
+/// Network time, as the manager's callers reach it: the server's clock is the <see cref="NetworkClock"/> the manager
+/// holds and steps each frame. Also the time texts of the server, and what happens when the app is paused and resumed.
 /// </summary>
 public sealed partial class NetworkManager
 {
     public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>An answer whose server time is this far from the network time fails the clock check.</summary>
-    private const double ServerTimeTolerance = 60;
-
     /// <summary>Away this long, a failed resume opens the idle dialog instead of the reboot dialog.</summary>
     private const float IdleAfterPauseSeconds = 240f;
 
-    private DateTime networkTime_;
-    private DateTime networkBaseTime_;
-    private MyFloat networkTimeReceiveTime_;
+    // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
+    private readonly NetworkClock clock_;
     private MyFloat pausedTime_;
     private bool isCheckChatLogined_;
     private FinishCallbackResult? onApplicationPauseCheckCallback_;
@@ -28,9 +24,9 @@ public sealed partial class NetworkManager
     private int onApplicationPauseCallConnectorCount_ = 100;
 
     /// <summary>The current network time, local.</summary>
-    public DateTime NetworkTime => networkTime_;
+    public DateTime NetworkTime => clock_.NetworkTime;
 
-    public DateTime NetworkTimeUTC => networkTime_.ToUniversalTime();
+    public DateTime NetworkTimeUTC => clock_.NetworkTimeUTC;
 
     /// <summary>Exchanges examined since the app was last paused.</summary>
     public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
@@ -38,38 +34,21 @@ public sealed partial class NetworkManager
     /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
     private MyFloat RealTime => (float)Scene.Clock.Realtime;
 
-    /// <summary>
-    /// Sets the clock from one ping: sent at <paramref name="tc1"/>, received by the server at <paramref name="ts1"/>,
-    /// answered at <paramref name="ts2"/>, and the answer taken in at <paramref name="tc2"/>. The pong travelled half
-    /// of the round trip that the server did not spend holding it.
-    /// </summary>
-    public void InitializeNetworkTime(MyFloat tc1, DateTime ts1, DateTime ts2, MyFloat tc2)
-    {
-        float totalTime = (float)(tc2 - tc1);
-        float lostTime = Math.Min(totalTime, (float)(ts2 - ts1).TotalSeconds);
-        networkBaseTime_ = networkTime_ = ts2.AddSeconds((totalTime - lostTime) * 0.5f);
-        networkTimeReceiveTime_ = tc2;
-    }
+    public NetworkManager() => clock_ = new NetworkClock(() => RealTime);
 
     /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>
     public void SetOffsetNetworkTime(long unixTime)
     {
     }
 
-    /// <summary>True when the server time is a minute or more from the network time, either way.</summary>
-    public bool CheckServerTime(long unixTime) => CheckServerTime(unixTime, networkTime_);
+    /// <inheritdoc cref="NetworkClock.InitializeNetworkTime"/>
+    public void InitializeNetworkTime(MyFloat tc1, DateTime ts1, DateTime ts2, MyFloat tc2) => clock_.InitializeNetworkTime(tc1, ts1, ts2, tc2);
 
-    /// <summary>
-    /// The clock check of one call sent at the network time <paramref name="sentAt"/> and read now. The server stamps
-    /// its answer somewhere between the two, so the stamp differs from the device only when it lies a minute or more
-    /// before the sending or after the reading. An answer that took long, or one that waited while the machine
-    /// stalled and the clock then caught up, is stamped long before it is read and is no sign of a wrong clock.
-    /// </summary>
-    public bool CheckServerTime(long unixTime, DateTime sentAt)
-    {
-        DateTime stamp = GetDateTimeFromUnixTime(unixTime);
-        return (sentAt - stamp).TotalSeconds >= ServerTimeTolerance || (stamp - networkTime_).TotalSeconds >= ServerTimeTolerance;
-    }
+    /// <inheritdoc cref="NetworkClock.CheckServerTime(long)"/>
+    public bool CheckServerTime(long unixTime) => clock_.CheckServerTime(unixTime);
+
+    /// <inheritdoc cref="NetworkClock.CheckServerTime(long, DateTime)"/>
+    public bool CheckServerTime(long unixTime, DateTime sentAt) => clock_.CheckServerTime(unixTime, sentAt);
 
     public MyFloat GetPausedTime() => pausedTime_;
 
@@ -98,9 +77,6 @@ public sealed partial class NetworkManager
     /// <summary>A duration "[d.]hh:mm[:ss[.fff]]"; empty or unreadable gives zero.</summary>
     public static TimeSpan ConvTimeSpan(string? s) =>
         !string.IsNullOrEmpty(s) && TimeSpan.TryParse(s, CultureInfo.InvariantCulture, out TimeSpan span) ? span : TimeSpan.Zero;
-
-    private void UpdateNetworkTime() =>
-        networkTime_ = networkBaseTime_.AddSeconds((double)(RealTime - networkTimeReceiveTime_));
 
     private void OnApplicationPause(bool paused)
     {

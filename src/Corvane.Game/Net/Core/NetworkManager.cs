@@ -181,7 +181,7 @@ public sealed partial class NetworkManager : Component
             return;
         }
 
-        UpdateNetworkTime();
+        clock_.UpdateNetworkTime();
         chatManager.Update();
         StartNextCall();
     }
@@ -189,8 +189,7 @@ public sealed partial class NetworkManager : Component
     // The network time starts at the clock of the scene the manager stands in.
     protected override void Awake()
     {
-        networkTime_ = Scene.Clock.Now;
-        networkBaseTime_ = networkTime_;
+        clock_.StartAt(Scene.Clock.Now);
     }
 
     protected override void Start() => loginState_ = LoginState.LoginState_None;

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane;
@@ -30,7 +29,7 @@ public sealed partial class BattleNetworkConnectorManager
     private readonly Func<SettingManager> settings_;
 
     private LoadPhase loadPhase_;
-    private ScreenHome? screenHome_;
+    private ScreenBase? screenHome_;
     private ScreenBase? screenBattle_;
 
     /// <summary>A loader that sends through <paramref name="network"/> and keeps what it loads in <paramref name="settings"/>.</summary>
@@ -59,7 +58,7 @@ public sealed partial class BattleNetworkConnectorManager
     /// <summary>The screen whose dialogs a failed call of the loader opens; the battle screen's when both were set.</summary>
     public ScreenBase? screen => screenBattle_ != null ? screenBattle_ : screenHome_;
 
-    public void SetupFromHome(ScreenHome home)
+    public void SetupFromHome(ScreenBase home)
     {
         screenHome_ = home;
         screenBattle_ = null;
@@ -194,7 +193,7 @@ public sealed partial class BattleNetworkConnectorManager
     {
         ScreenManager.TutorialExit();
         ScreenBase? battle = screenBattle_;
-        ScreenHome? home = screenHome_;
+        ScreenBase? home = screenHome_;
         network_().OpenErrorDialogFromErrorId(errorCode, connector, () =>
         {
             if (battle != null)

@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -12,13 +12,13 @@ public sealed partial class HomeNetworkConnectorManager
     // The round trip of the ping now awaited includes a pause; its own answer sets the clock, not the earlier one.
     private bool waitingForRepeatedPong_;
 
-    private void LoadChatToken(ScreenHome? home)
+    private void LoadChatToken(IHomeScreen? home)
     {
         Queue(new UserChatTokenConnector(), "NETEXPID_832", c => LogInToChat(home, c.outputParam!.chat_token));
         Marker(LoadPhase.TimeSync);
     }
 
-    private void LogInToChat(ScreenHome? home, string chatToken)
+    private void LogInToChat(IHomeScreen? home, string chatToken)
     {
         NetworkManager manager = network_();
         int userId = SettingManager.Program.myUserData.personalInformation.networkUserId;
@@ -51,7 +51,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>Sets the network time from the chat ping once its answer is in and no pause fell inside the round trip.</summary>
-    private void TimeSync(ScreenHome? home)
+    private void TimeSync(IHomeScreen? home)
     {
         NetworkChatManager? chat = network_().chatManager;
         if (chat is null || !chat.IsReceivePong())
@@ -80,7 +80,7 @@ public sealed partial class HomeNetworkConnectorManager
         SetPhase(loginSkip_ ? LoadPhase.UserBase : LoadPhase.LoginCsrf);
     }
 
-    private void LoadLoginCsrf(ScreenHome? home)
+    private void LoadLoginCsrf(IHomeScreen? home)
     {
         NetworkManager manager = network_();
         var csrf = new LoginCsrfConnector();
@@ -96,7 +96,7 @@ public sealed partial class HomeNetworkConnectorManager
         Marker(LoadPhase.UserBase);
     }
 
-    private void LoadUserBase(ScreenHome? home)
+    private void LoadUserBase(IHomeScreen? home)
     {
         NetworkManager manager = network_();
         manager.FinishLogin(

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
@@ -14,7 +15,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>The slot the village is shown from: the enabled owner slot, or the first when the record names another number.</summary>
     public int enabledMapSlot => userGetOutputParam?.user?.enable_common_map is int slot && MapIndex(slot) is >= 0 and <= 2 ? slot : MapSlots[0];
 
-    private void RunDataPhase(ScreenHome? home)
+    private void RunDataPhase(IHomeScreen? home)
     {
         switch (loadPhase_)
         {
@@ -27,7 +28,7 @@ public sealed partial class HomeNetworkConnectorManager
         }
     }
 
-    private void LoadUser(ScreenHome? home)
+    private void LoadUser(IHomeScreen? home)
     {
         clanGetOutputParam = null;
         if (userGetOutputParam?.user is { clan_id: > 0 } user)
@@ -46,7 +47,7 @@ public sealed partial class HomeNetworkConnectorManager
         Marker(LoadPhase.Map);
     }
 
-    private void LoadMap(ScreenHome? home)
+    private void LoadMap(IHomeScreen? home)
     {
         battleDefenseInfomation = null;
         var map = new MapDownloadConnector();
@@ -73,7 +74,7 @@ public sealed partial class HomeNetworkConnectorManager
         });
     }
 
-    private void LoadCharacter(ScreenHome? home)
+    private void LoadCharacter(IHomeScreen? home)
     {
         if (!isAllLoad_)
         {
@@ -94,7 +95,7 @@ public sealed partial class HomeNetworkConnectorManager
         Marker(LoadPhase.ReplayInfo);
     }
 
-    private void LoadReplayInfo(ScreenHome? home)
+    private void LoadReplayInfo(IHomeScreen? home)
     {
         if (isAllLoad_)
         {
@@ -119,7 +120,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>Also run alone by the home screen to refresh the attack log.</summary>
-    public void LoadAttackLog(ScreenHome? home)
+    public void LoadAttackLog(IHomeScreen? home)
     {
         string tag = SettingManager.Program.myUserData.personalInformation.uniqTag ?? "";
         attackReplayLog_.UseFor(tag);
@@ -141,7 +142,7 @@ public sealed partial class HomeNetworkConnectorManager
         return response;
     }
 
-    private void LoadShop(ScreenHome? home)
+    private void LoadShop(IHomeScreen? home)
     {
         shopJewelShopItemsOutputParam = null;
         Queue(new ShopJewelShopItemsConnector(), "NETEXPID_354", c => shopJewelShopItemsOutputParam = c.outputParam);
@@ -153,7 +154,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// The market's offer, asked only of a village with a market. The village tested is the one shown now: a
     /// market built since the load counts, where the map held since the load would not know of it.
     /// </summary>
-    private void LoadMarket(ScreenHome? home)
+    private void LoadMarket(IHomeScreen? home)
     {
         Map[]? village = currentVillageMap() ?? mapDownloadOutputParam?.map;
         if (village?.Any(m => m?.alias == "Market") == true)
@@ -163,7 +164,7 @@ public sealed partial class HomeNetworkConnectorManager
         }
     }
 
-    private void LoadQuest(ScreenHome? home)
+    private void LoadQuest(IHomeScreen? home)
     {
         LoadDailyQuest();
         Queue(new QuestClearedTutorListConnector(), "NETEXPID_383", c => questClearedTutorListOutputParam = c.outputParam);
@@ -182,7 +183,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>Renews the daily missions of the shown player.</summary>
-    public void ReloadDailyQuest(ScreenHome? home)
+    public void ReloadDailyQuest(IHomeScreen? home)
     {
         LoadDailyQuest();
         network_().Connect(null, _ =>

@@ -1,6 +1,6 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -8,7 +8,7 @@ namespace Corvane.Game.PlayerData;
 /// <summary>The watch over an attack on the village while it runs, and the load of another player's village.</summary>
 public sealed partial class HomeNetworkConnectorManager
 {
-    private void StepDefense(ScreenHome? home)
+    private void StepDefense(IHomeScreen? home)
     {
         if (isInitializePhase_)
         {
@@ -25,7 +25,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>Asks whether the attack is over; while it runs, asks for its frames to follow it live.</summary>
-    public void LoadCheckDefense(ScreenHome? home) =>
+    public void LoadCheckDefense(IHomeScreen? home) =>
         Queue(new BattleCheckBattleStatusConnector(), "NETEXPID_822", c =>
         {
             BattleCheckBattleStatus.OutputParam status = c.outputParam!;
@@ -70,7 +70,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// in once <see cref="LoadPhase.User"/> is passed, the village after <see cref="LoadPhase.Map"/>, the heroes
     /// after <see cref="LoadPhase.Character"/>.
     /// </summary>
-    public void StartLoadOther(ScreenHome? home, int userId)
+    public void StartLoadOther(IHomeScreen? home, int userId)
     {
         home_ = home ?? home_;
         loadPhase_ = LoadPhase.None;
@@ -94,7 +94,7 @@ public sealed partial class HomeNetworkConnectorManager
         });
     }
 
-    private void _LoadOther(ScreenHome? home)
+    private void _LoadOther(IHomeScreen? home)
     {
         isLoadCheckDefense_ = false;
         User other = userGetOtherOutputParam!.other_user!;

@@ -1,8 +1,8 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -36,7 +36,10 @@ public sealed partial class HomeNetworkConnectorManager
     private bool isLoadCheckDefense_;
     private bool isInitializePhase_;
     private LoadPhase loadPhase_ = LoadPhase.None;
-    private ScreenHome? home_;
+    private IHomeScreen? home_;
+
+    // The reply handlers of the home screen's background syncs, which end in the loader's reboot dialog.
+    private readonly HomeSyncAnswers syncAnswers_;
 
     /// <summary>Ordered as <see cref="IsWork"/> compares them; the order of running differs.</summary>
     public enum LoadPhase
@@ -126,6 +129,7 @@ public sealed partial class HomeNetworkConnectorManager
     public HomeNetworkConnectorManager(Func<NetworkManager> network, LocalFileManager files)
     {
         network_ = network;
+        syncAnswers_ = new HomeSyncAnswers((header, c) => RebootDialogDefault(header, c, isLogin: true));
         attackReplayLog_ = new ReplayLogList("attackrep", files);
         defenseReplayLog_ = new ReplayLogList("defenserep", files);
     }
@@ -136,14 +140,14 @@ public sealed partial class HomeNetworkConnectorManager
     public MapDownload.OutputParam? GetMapDownloadOutputParam(int index) =>
         index >= 0 && index < mapDownloadOutputParams.Length ? mapDownloadOutputParams[index] : null;
 
-    public void Initialize(ScreenHome? home)
+    public void Initialize(IHomeScreen? home)
     {
         isEnableUpdate_ = true;
         isLoadCheckDefense_ = true;
     }
 
     /// <summary>The full load after login, from the chat token.</summary>
-    public void StartLoad(ScreenHome? home, bool loginSkip)
+    public void StartLoad(IHomeScreen? home, bool loginSkip)
     {
         isAllLoad_ = true;
         isLoadCheckDefense_ = true;
@@ -154,7 +158,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>The load after a battle, from the player record; most lists keep the full load's answers.</summary>
-    public void StartLoadSecond(ScreenHome? home)
+    public void StartLoadSecond(IHomeScreen? home)
     {
         isAllLoad_ = false;
         isLoadCheckDefense_ = true;
@@ -164,7 +168,7 @@ public sealed partial class HomeNetworkConnectorManager
     }
 
     /// <summary>The per-frame step: runs the loader of a newly entered phase, and the clock and defence watches.</summary>
-    public void Update(ScreenHome? home)
+    public void Update(IHomeScreen? home)
     {
         home_ = home ?? home_;
         if (!isEnableUpdate_ || !isLoadCheckDefense_)
@@ -180,7 +184,7 @@ public sealed partial class HomeNetworkConnectorManager
             case LoadPhase.UserBase:
                 if (isInitializePhase_)
                 {
-                    Action<ScreenHome?> load = loadPhase_ switch
+                    Action<IHomeScreen?> load = loadPhase_ switch
                     {
                         LoadPhase.ChatToken => LoadChatToken,
                         LoadPhase.LoginCsrf => LoadLoginCsrf,
@@ -238,6 +242,17 @@ public sealed partial class HomeNetworkConnectorManager
         >= 200 and <= 202 => slot_num - 197,
         _ => -1,
     };
+
+    /// <summary>Installs the handlers on the reloader and the uploader of the current locator.</summary>
+    public void SetupCallback()
+    {
+        Accessor? locator = Accessor.GetInstance();
+        locator?.networkLandscapeSyncController?.SetNetworkFinishCallback(syncAnswers_.OnLandscapeReloadFailed);
+        if (locator?.mapLayoutController is { } uploader)
+        {
+            uploader.SetNetworkFinishCallback(c => syncAnswers_.OnLayoutUploaded(uploader, c), syncAnswers_.OnLayoutEnabled);
+        }
+    }
 
     /// <summary>The failure of a call: the loader stops and the screen's dialog, whose button reboots, opens.</summary>
     public void RebootDialogDefault(string errorCode, Connector? connector, bool isLogin)

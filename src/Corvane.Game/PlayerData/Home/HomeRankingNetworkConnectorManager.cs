@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
@@ -49,11 +50,11 @@ public sealed class HomeRankingNetworkConnectorManager
         rebootDialogDefault = (id, c) => network.OpenErrorDialogDefault(id, c, () => network.screens.RebootTitle());
     }
 
-    public void Initialize(ScreenHome? home)
+    public void Initialize(IHomeScreen? home)
     {
     }
 
-    public void StartLoad(ScreenHome? home) => SetPhase(LoadPhase.Check);
+    public void StartLoad(IHomeScreen? home) => SetPhase(LoadPhase.Check);
 
     public void SetPhase(LoadPhase phase)
     {
@@ -63,13 +64,13 @@ public sealed class HomeRankingNetworkConnectorManager
 
     public bool IsWork(LoadPhase phase) => phase >= loadPhase_;
 
-    public void Update(ScreenHome? home)
+    public void Update(IHomeScreen? home)
     {
         switch (loadPhase_)
         {
             case LoadPhase.Check or LoadPhase.Get or LoadPhase.Clan when isInitializePhase_:
                 isInitializePhase_ = false;
-                Action<ScreenHome?> load = loadPhase_ switch
+                Action<IHomeScreen?> load = loadPhase_ switch
                 {
                     LoadPhase.Check => CheckUser,
                     LoadPhase.Get => GetUser,
@@ -83,14 +84,14 @@ public sealed class HomeRankingNetworkConnectorManager
         }
     }
 
-    public void CheckUser(ScreenHome? home)
+    public void CheckUser(IHomeScreen? home)
     {
         rankingCheckLeagueStartConnectorOutputParam = null;
         Queue(new RankingCheckLeagueStartConnector(), "NETEXPID_801", c => rankingCheckLeagueStartConnectorOutputParam = c.outputParam);
         QueueResult("Daily", SettingManager.Program.userData, setTrophy: true, r => dailyRankingLastResultConnectorOutputParam = r, LoadPhase.Get);
     }
 
-    public void GetUser(ScreenHome? home)
+    public void GetUser(IHomeScreen? home)
     {
         if (rankingCheckLeagueStartConnectorOutputParam is { start: not 0 })
         {
@@ -102,7 +103,7 @@ public sealed class HomeRankingNetworkConnectorManager
         }
     }
 
-    public void GetClan(ScreenHome? home)
+    public void GetClan(IHomeScreen? home)
     {
         if (rankingCheckLeagueStartConnectorOutputParam is { is_clan_tournament_end: not 0 })
         {

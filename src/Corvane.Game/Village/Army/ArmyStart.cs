@@ -17,9 +17,9 @@ public static class ArmyStart
 
     /// <summary>
     /// After the own village's buildings, barracks and camps stand: the home that built it hands over its training
-    /// queues, their sync with the server and the loader that hears when the sync is done.
+    /// queues, their sync with the server and what hears the sync's answers.
     /// </summary>
-    public static void OnVillageBuilt(UserData user, TrainingManager training, NetworkManufacturingSyncController sync, HomeNetworkConnectorManager loader)
+    public static void OnVillageBuilt(UserData user, TrainingManager training, NetworkManufacturingSyncController sync, TrainingSyncAnswer synced)
     {
         if (mapTime_ is { } time)
         {
@@ -27,7 +27,7 @@ public static class ArmyStart
             mapTime_ = null;
         }
 
-        sync.SetNetworkFinishCallback(loader.OnManufacturingSynced);
+        sync.SetNetworkFinishCallback(synced.OnManufacturingSynced);
         sync.SetBaseCamp(user.baseCampDataList);
         sync.StartGame();
 

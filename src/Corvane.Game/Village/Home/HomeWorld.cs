@@ -134,7 +134,13 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
-            ArmyStart.OnVillageBuilt(user, context_.trainingManager, context_.networkManufacturingSyncController, context_.homeNetworkConnectorManager);
+            HomeNetworkConnectorManager loader = context_.homeNetworkConnectorManager;
+            var synced = new TrainingSyncAnswer(
+                () => context_.accessor.trainingManager,
+                () => context_.accessor.pushNotificationManager,
+                (id, c) => loader.RebootDialog(id, c, isLogin: true),
+                (id, c) => loader.RebootDialogDefault(id, c, isLogin: true));
+            ArmyStart.OnVillageBuilt(user, context_.trainingManager, context_.networkManufacturingSyncController, synced);
         }
 
         ShowCastleEmblem();

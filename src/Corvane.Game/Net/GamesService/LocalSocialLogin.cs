@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Settings;
 
-namespace Corvane.Game.League.Ranking;
+namespace Corvane.Game.Net;
 
 /// <summary>
 /// The social network's sign-in as the desktop has it: a stand-in on this machine that succeeds under the social
