@@ -243,7 +243,9 @@ public sealed class PostgresStore : WorldStore
 
     /// <summary>
     /// Has <paramref name="connection"/> closed rather than pooled once it is let go: it may still hold a lock of its
-    /// session, which a pooled connection keeps, since it goes back to the pool without a reset.
+    /// session, which a pooled connection keeps, since it goes back to the pool without a reset. The driver closes no
+    /// single pooled connection on demand, and meets even a session ended from within as a lost database, clearing
+    /// the whole pool then as well: so the pool is cleared, its connections in use closed as they come back.
     /// </summary>
     internal static void Discard(NpgsqlConnection connection) => NpgsqlConnection.ClearPool(connection);
 
