@@ -211,6 +211,7 @@ public static class Load
         int failed = 0;
         using var stop = new CancellationTokenSource(ArrivalsAHundred * players / 100 + playFor + TimeSpan.FromSeconds(120));
         var clock = Stopwatch.StartNew();
+        DateTime began = DateTime.UtcNow;
         var start = new TaskCompletionSource();
 
         // Every player keeps calling until the last has arrived and made its account, and then for playFor more, so
@@ -258,13 +259,18 @@ public static class Load
         }))];
         start.SetResult();
         await Task.WhenAll(all);
+        if (Environment.GetEnvironmentVariable("CORVANE_LOAD_CALLS") is { Length: > 0 } callsFile)
+        {
+            WriteCalls(callsFile, splits, clock, began);
+        }
+
         string byPath = string.Join(", ", times.GroupBy(t => t.Path).OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => $"{g.Key} {g.Count()} calls, 99 % under {P99([.. g.Select(t => t.Ms)]):0.#} ms"));
         return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath, Splits([.. splits]),
             string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")))
         {
             SplitByPath = [.. splits.GroupBy(s => s.Path).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} ({g.Count()} calls): {Split.Means([.. g])}")],
-            ByTime = ByTime([.. splits], clock),
+            ByTime = ByTime([.. splits], clock, began),
             MostAtOnce = mostAtOnce,
             ByServer = servers.Count < 2 ? "" : string.Join(", ", byServer.GroupBy(c => c.Server).OrderBy(g => g.Key)
                 .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"server {g.Key + 1} {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.Ms)]):0.#} ms"))),
@@ -277,12 +283,31 @@ public static class Load
     /// </summary>
     public static IPAddress From(int n) => new([127, (byte)(1 + n / 62500), (byte)(n / 250 % 250), (byte)(n % 250 + 1)]);
 
-    // Five seconds a group, from the start of the run: players still arriving, then all of them playing.
-    private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock)
+    // Five seconds a group, from the start of the run (its time of day given first, to line the groups up with the
+    // servers' and the database's own logs): players still arriving, then all of them playing.
+    private static string ByTime(IReadOnlyCollection<Split> calls, Stopwatch clock, DateTime startedUtc)
     {
         long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
-        return string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
+        return $"from {startedUtc:HH:mm:ss.fff} UTC; " + string.Join("; ", calls.GroupBy(c => (int)(Stopwatch.GetElapsedTime(began, c.Sent).TotalSeconds / 5)).OrderBy(g => g.Key)
             .Select(g => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{g.Key * 5} s: {g.Count()} calls, 99 % under {P99([.. g.Select(c => c.TotalMs)]):0} ms, a reader's place {g.Average(c => c.ReadersWaitMs):0}, queue {g.Average(c => c.QueueMs):0}, commit {g.Average(c => c.CommitMs):0}, collector {g.Average(c => c.GcMs):0.#}, the players' collector {g.Average(c => c.PlayersGcMs):0.#}")));
+    }
+
+    /// <summary>
+    /// Every call of a run as a line of <paramref name="file"/> (the time of day it was sent, its path, its time and the
+    /// parts the server told), to line a run's slow moments up with what else ran then: the servers', the database's
+    /// and the system's own logs.
+    /// </summary>
+    private static void WriteCalls(string file, IReadOnlyCollection<Split> calls, Stopwatch clock, DateTime startedUtc)
+    {
+        long began = Stopwatch.GetTimestamp() - clock.ElapsedTicks;
+        System.Globalization.CultureInfo invariant = System.Globalization.CultureInfo.InvariantCulture;
+        using var writer = new StreamWriter(file);
+        writer.WriteLine("sent_utc,path,total_ms,server_ms,beside_ms,readers_ms,lock_ms,statements_ms,commit_ms,retry_ms,outside_ms,gc_ms,players_gc_ms");
+        foreach (Split c in calls.OrderBy(c => c.Sent))
+        {
+            DateTime sent = startedUtc + Stopwatch.GetElapsedTime(began, c.Sent);
+            writer.WriteLine(string.Create(invariant, $"{sent:HH:mm:ss.fff},{c.Path},{c.TotalMs:0.###},{c.ServerMs:0.###},{c.BesideMs:0.###},{c.ReadersWaitMs:0.###},{c.LockMs:0.###},{c.StatementsMs:0.###},{c.CommitMs:0.###},{c.RetryMs:0.###},{c.OutsideMs:0.###},{c.GcMs:0.###},{c.PlayersGcMs:0.###}"));
+        }
     }
 
     /// <summary>The time that 99 % of the calls stayed within, 0 for no calls.</summary>

@@ -28,12 +28,31 @@ public sealed class PostgresWriterBoundTests
             using var holder = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(database.ConnectionString) { Pooling = false }.ConnectionString);
             holder.Open();
 
+            // Two connections left idle in the pool: the piece takes one of them.
+            int[] pooled;
+            using (NpgsqlConnection first = (NpgsqlConnection)store.Connect(), second = (NpgsqlConnection)store.Connect())
+            {
+                pooled = [first.ProcessID, second.ProcessID];
+            }
+
             // Held alone, as a piece of another server that runs alone holds it.
             NpgsqlTransaction alone = HoldAlone(holder);
             var clock = Stopwatch.StartNew();
             StoreWriteLost lost = await Assert.ThrowsAsync<StoreWriteLost>(() => writer.RunAsync(One, WriterTurn.Player, CancellationToken.None).WaitAsync(Patience));
             TimeSpan waited = clock.Elapsed;
             alone.Commit();
+
+            // The wait undone, the piece's connection holds nothing and stays pooled, the pool's other one with it: a
+            // wait given up no longer closed every connection of the pool and the statements prepared on them.
+            using var alive = new NpgsqlCommand(
+                "SELECT COUNT(*), COUNT(*) FILTER (WHERE state <> 'idle' OR EXISTS (SELECT 1 FROM pg_locks l WHERE l.pid = a.pid)) FROM pg_stat_activity a WHERE pid = ANY(@pids)",
+                holder);
+            alive.Parameters.AddWithValue("pids", pooled);
+            using (NpgsqlDataReader row = alive.ExecuteReader())
+            {
+                row.Read();
+                Assert.Equal((2L, 0L), (row.GetInt64(0), row.GetInt64(1)));
+            }
 
             Assert.Contains("for the lock of writes: a piece of one of the database's servers held it alone", Assert.IsType<StoreWaitedTooLong>(lost.InnerException).Message);
             Assert.Contains("StoreWaitedTooLong: waited ", StoreFaults.Kind(lost.InnerException));

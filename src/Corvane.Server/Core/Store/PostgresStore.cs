@@ -14,13 +14,49 @@ public sealed class PostgresStore : WorldStore
     private readonly NpgsqlDataSource source;
     private readonly TimeSpan waitForConnection;
 
-    private PostgresStore(NpgsqlDataSource source, string name, NpgsqlConnectionStringBuilder settings)
+    /// <summary>What the pool was needed for, when the server lets its idle connections go itself; none when the host named the driver's idle lifetime.</summary>
+    private readonly PoolNeed? need;
+
+    private readonly Timer? lettingGo;
+
+    private PostgresStore(NpgsqlDataSource source, string name, NpgsqlConnectionStringBuilder settings, TimeSpan? window)
     {
         this.source = source;
         Name = name;
         ConnectionString = settings.ConnectionString;
         PoolSize = settings.MaxPoolSize;
         waitForConnection = TimeSpan.FromSeconds(settings.Timeout);
+        if (window is { } every)
+        {
+            need = new PoolNeed();
+            lettingGo = new Timer(_ => LetIdleGo(), null, every, every);
+        }
+    }
+
+    /// <summary>Connections the pool's calls hold now, when the server lets its idle connections go itself; for tests.</summary>
+    internal int? InUse => need?.InUse;
+
+    /// <summary>Times the pool let its idle connections go since the store was opened.</summary>
+    internal int LetGoTimes => Volatile.Read(ref letGoTimes);
+
+    private int letGoTimes;
+
+    // The end of a window of IdleSeconds: a pool holding more than its calls needed in it lets its idle connections
+    // go (those its calls hold are closed as they come back), and opens again what the next calls need.
+    private void LetIdleGo()
+    {
+        try
+        {
+            if (need!.WindowEnds())
+            {
+                source.Clear();
+                Interlocked.Increment(ref letGoTimes);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            // The store closed while the window ended: its pool is gone already.
+        }
     }
 
     /// <summary>
@@ -50,7 +86,13 @@ public sealed class PostgresStore : WorldStore
 
     /// <summary>Opens the database that <paramref name="connectionString"/> (Npgsql's form) names.</summary>
     /// <exception cref="ServerStartException">It cannot be reached, or is damaged, newer or from another build.</exception>
-    public static PostgresStore Open(string connectionString)
+    public static PostgresStore Open(string connectionString) => Open(connectionString, TimeSpan.FromSeconds(IdleSeconds));
+
+    /// <summary>
+    /// Opens the database, the pool letting its idle connections go at the end of each <paramref name="window"/> that
+    /// needed fewer (<see cref="PoolNeed"/>), unless the connection string names the driver's idle lifetime.
+    /// </summary>
+    internal static PostgresStore Open(string connectionString, TimeSpan window)
     {
         NpgsqlConnectionStringBuilder settings;
         try
@@ -91,7 +133,7 @@ public sealed class PostgresStore : WorldStore
             throw e as ServerStartException ?? new ServerStartException($"The database {name} could not be prepared: {Reason(e)}", e);
         }
 
-        return new PostgresStore(source, name, settings) { PoolWarning = sizing.Warning };
+        return new PostgresStore(source, name, settings, LetsGoItself(connectionString) ? window : null) { PoolWarning = sizing.Warning };
     }
 
     /// <summary>The pool's size as the host named it in <paramref name="connectionString"/>, or none when it named none.</summary>
@@ -109,8 +151,24 @@ public sealed class PostgresStore : WorldStore
     /// </summary>
     public string? PoolWarning { get; private init; }
 
-    /// <summary>Seconds a pooled connection stays open idle, unless the host sets its own number.</summary>
+    /// <summary>
+    /// Seconds of a window of the pool's use: a pool that holds more connections than its calls needed at once in one
+    /// lets its idle ones go at its end (<see cref="PoolNeed"/>), unless the host names the driver's idle lifetime.
+    /// </summary>
     public const int IdleSeconds = 20;
+
+    /// <summary>
+    /// The driver's idle lifetime and its pruning's interval, in seconds, where the server lets idle connections go
+    /// itself: a day, sampled hourly, so that the driver's pruning by the median of its samples all but never runs.
+    /// </summary>
+    internal const int DriverIdleLifetime = 24 * 60 * 60, DriverPruningInterval = 60 * 60;
+
+    /// <summary>Whether the server lets its pool's idle connections go itself: the host named no idle lifetime of the driver's.</summary>
+    private static bool LetsGoItself(string connectionString)
+    {
+        var said = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        return !said.ContainsKey("Connection Idle Lifetime") && !said.ContainsKey("ConnectionIdleLifetime");
+    }
 
     /// <summary>Statements a pooled connection keeps prepared, the most used first, unless the host sets its own number.</summary>
     public const int PreparedStatements = 200;
@@ -140,9 +198,11 @@ public sealed class PostgresStore : WorldStore
     /// it sets no session setting, makes no temporary table and listens only on connections of its own outside the
     /// pool; the lock of writes and the schema's lock are let go before, and a connection that fails to let one go is
     /// closed rather than pooled (<see cref="Discard"/>). The statements prepared stay prepared either way.</item>
-    /// <item>A connection left idle for <see cref="IdleSeconds"/> is closed, rather than after the driver's five
-    /// minutes: the servers of a database may together claim more connections than it serves, and a server that
-    /// waits for one the database refused as too many gets it only once another lets an idle one go.</item>
+    /// <item>The pool lets its idle connections go at the end of a window of <see cref="IdleSeconds"/> in which its
+    /// calls needed fewer at once (<see cref="PoolNeed"/>), rather than after the driver's five minutes: the servers of a
+    /// database may together claim more connections than it serves, and a server that waits for one the database
+    /// refused as too many gets it only once another lets an idle one go. The driver's own pruning, which closed under a
+    /// steady load the connections its next moments needed, is all but off (<see cref="DriverIdleLifetime"/>).</item>
     /// </list>
     /// </summary>
     internal static NpgsqlConnectionStringBuilder Pooled(NpgsqlConnectionStringBuilder given)
@@ -171,7 +231,11 @@ public sealed class PostgresStore : WorldStore
 
         if (!said.ContainsKey("Connection Idle Lifetime") && !said.ContainsKey("ConnectionIdleLifetime"))
         {
-            settings.ConnectionIdleLifetime = IdleSeconds;
+            settings.ConnectionIdleLifetime = DriverIdleLifetime;
+            if (!said.ContainsKey("Connection Pruning Interval") && !said.ContainsKey("ConnectionPruningInterval"))
+            {
+                settings.ConnectionPruningInterval = DriverPruningInterval;
+            }
         }
 
         return settings;
@@ -179,7 +243,9 @@ public sealed class PostgresStore : WorldStore
 
     /// <summary>
     /// Has <paramref name="connection"/> closed rather than pooled once it is let go: it may still hold a lock of its
-    /// session, which a pooled connection keeps, since it goes back to the pool without a reset.
+    /// session, which a pooled connection keeps, since it goes back to the pool without a reset. The driver closes no
+    /// single pooled connection on demand, and meets even a session ended from within as a lost database, clearing
+    /// the whole pool then as well: so the pool is cleared, its connections in use closed as they come back.
     /// </summary>
     internal static void Discard(NpgsqlConnection connection) => NpgsqlConnection.ClearPool(connection);
 
@@ -187,9 +253,29 @@ public sealed class PostgresStore : WorldStore
     public static string Describe(NpgsqlConnectionStringBuilder settings) =>
         $"postgres://{(settings.Username is { Length: > 0 } user ? user + "@" : "")}{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
 
-    public override NpgsqlConnection Connect() => OpenWaiting(source, Name, waitForConnection);
+    public override NpgsqlConnection Connect() => Counted(OpenWaiting(source, Name, waitForConnection));
 
-    public override NpgsqlConnection ConnectReader() => OpenWaiting(source, Name, waitForConnection);
+    public override NpgsqlConnection ConnectReader() => Counted(OpenWaiting(source, Name, waitForConnection));
+
+    // A connection of the pool counted as held by its call until it is closed, given back.
+    private NpgsqlConnection Counted(NpgsqlConnection connection)
+    {
+        if (need is not { } counting)
+        {
+            return connection;
+        }
+
+        counting.Took();
+        int given = 0;
+        connection.StateChange += (_, change) =>
+        {
+            if (change.CurrentState is ConnectionState.Closed or ConnectionState.Broken && Interlocked.Exchange(ref given, 1) == 0)
+            {
+                counting.Gave();
+            }
+        };
+        return connection;
+    }
 
     /// <summary>
     /// A connection of <paramref name="source"/>'s pool, waited for as long as the pool waits for one of its own
@@ -235,7 +321,11 @@ public sealed class PostgresStore : WorldStore
     internal override IStoreWriter NewWriter(Action<string> log, RaceTrace? races = null) => new PostgresWriter(this, log, races);
 
     /// <summary>Lets go of the pooled connections: a store once closed is opened anew.</summary>
-    public override void Close() => source.Dispose();
+    public override void Close()
+    {
+        lettingGo?.Dispose();
+        source.Dispose();
+    }
 
     // PostgreSQL's own word for what went wrong, without any text of the connection string.
     private static string Reason(Exception e) => e is PostgresException p ? $"{p.SqlState}: {p.MessageText}" : e.Message;

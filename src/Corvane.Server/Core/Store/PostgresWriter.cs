@@ -223,12 +223,10 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
             }
             catch (Exception e)
             {
-                // A wait given up may have left the connection in the middle of its answer: it is closed, not pooled.
-                if (e is StoreWaitedTooLong)
-                {
-                    PostgresStore.Discard(connection);
-                }
-
+                // A wait given up was cancelled by the driver, which breaks (and never pools) a connection whose
+                // cancellation did not come back; the lock is the transaction's own, so a connection whose undoing
+                // then went through holds nothing and goes back to the pool. One whose undoing failed may still hold
+                // the lock: it is closed, not pooled.
                 try
                 {
                     transaction.Dispose();
