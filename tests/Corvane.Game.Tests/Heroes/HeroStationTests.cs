@@ -37,6 +37,39 @@ public sealed class HeroStationTests : ToolkitTest
         Assert.Equal(0, player.senkiBuildingAssignNum);
     }
 
+    /// <summary>
+    /// The station calls outlive a start of the home (a battle and back makes a new one): a station made afterwards
+    /// reads the village of the home in force, not the one the calls were first made in.
+    /// </summary>
+    [Fact]
+    public void A_station_after_the_home_started_again_reads_the_new_homes_village()
+    {
+        var player = new UserData { masterTables = Tables };
+        player.InitializeCharacterArray(Tables, limited: false);
+        SenkiData hero = player.senkiDataList[0];
+        hero.unlock = true;
+        var paddy = new BuildingData(Tables.buildingBaseParam!.GetData("ElixirPlant", 1)!, Tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
+        {
+            level = 1,
+        };
+
+        HomeContext before = HomeStandIns.Context(Scene, Texts);
+        HomeContext after = HomeStandIns.Context(Scene, Texts);
+        after.village.wrapBuildingDataManager.AddBuildingData(paddy, 0);
+        HomeContext current = before;
+        var calls = new HeroStationCalls(() => current, () => player, () => null, _ => { }, _ => { });
+
+        // The home the calls were made in has no record of the building: the station is refused, and says so.
+        calls.Station(hero, paddy);
+        Assert.Null(hero.GetDeployBuilding());
+        Assert.Contains(Problems.All, p => p.Contains("has no record to station a hero in", StringComparison.Ordinal));
+
+        current = after;
+        calls.Station(hero, paddy);
+        Assert.Same(paddy, hero.GetDeployBuilding());
+        Assert.Equal(1, player.senkiBuildingAssignNum);
+    }
+
     // A home of the test's own scene that never starts: it only hosts the panel.
     private ScreenHome Host() => HomeStandIns.Host(Scene, Texts);
 }

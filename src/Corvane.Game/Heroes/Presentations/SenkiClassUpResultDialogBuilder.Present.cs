@@ -88,7 +88,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             // The burst is an effect its template may not have given: it was reported as it failed to load.
             if (star_ is { } burst)
             {
-                SenkiEssenceGetDialogBuilder.PlaceAt(burst["star"], SenkiEssenceGetDialogBuilder.WorldToScreenPoint(SenkiEssenceGetDialogBuilder.EffectCamera(burst), newStar));
+                EffectScreenPoints.PlaceAt(burst["star"], EffectScreenPoints.WorldToScreenPoint(EffectScreenPoints.EffectCamera(burst), newStar));
             }
 
             newStar.SetActive(true);

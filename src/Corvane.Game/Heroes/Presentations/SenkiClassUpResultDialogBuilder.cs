@@ -231,7 +231,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         UiPlatform.SetParentTemporary(effect);
         if (part != null && at != null)
         {
-            SenkiEssenceGetDialogBuilder.PlaceAt(effect.Find(part), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(SenkiEssenceGetDialogBuilder.EffectCamera(effect), at));
+            EffectScreenPoints.PlaceAt(effect.Find(part), EffectScreenPoints.WorldToScreenPoint(EffectScreenPoints.EffectCamera(effect), at));
         }
 
         effect.SetActive(false);

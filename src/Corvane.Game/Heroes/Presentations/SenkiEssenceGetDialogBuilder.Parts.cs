@@ -44,7 +44,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             this.obj = obj;
             targetObject = obj["flash_purple_1"];
-            camera = EffectCamera(obj);
+            camera = EffectScreenPoints.EffectCamera(obj);
             camera?.Clears = false;
             Reset();
         }
@@ -88,7 +88,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             startWorldPosition = Vector3.Zero;
             obj.SetActive(true);
             startScreenPoint = Point(start, Vector3.Zero);
-            PlaceAt(targetObject, new Vector3(startScreenPoint, 0));
+            EffectScreenPoints.PlaceAt(targetObject, new Vector3(startScreenPoint, 0));
             endScreenPoint = Point(end, Vector3.Zero);
             timer = FlightTime;
 
@@ -119,7 +119,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             }
 
             Vector2 at = startScreenPoint + ((endScreenPoint - startScreenPoint) * eased);
-            PlaceAt(targetObject, new Vector3(at, 0));
+            EffectScreenPoints.PlaceAt(targetObject, new Vector3(at, 0));
             return landed;
         }
 
@@ -143,7 +143,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         // The drift is in screen units of the reference height, so it reads the same on any window.
         private Vector2 Point(Node at, Vector3 drift)
         {
-            Vector3 p = WorldToScreenPoint(camera, at);
+            Vector3 p = EffectScreenPoints.WorldToScreenPoint(camera, at);
             return new Vector2(p.X + (drift.X * (at.Scene ?? Scene.Program).Display.Height / 10f), p.Y + drift.Y);
         }
     }

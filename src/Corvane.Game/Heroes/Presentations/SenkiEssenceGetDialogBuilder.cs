@@ -359,7 +359,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         around_.ParkTemporary(effect);
         if (at != null)
         {
-            PlaceAt(effect.Find(part), WorldToScreenPoint(EffectCamera(effect), at));
+            EffectScreenPoints.PlaceAt(effect.Find(part), EffectScreenPoints.WorldToScreenPoint(EffectScreenPoints.EffectCamera(effect), at));
         }
 
         effect.SetActive(false);
