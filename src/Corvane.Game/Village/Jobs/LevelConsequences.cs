@@ -2,7 +2,6 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.UI;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
@@ -114,7 +113,7 @@ public sealed class LevelConsequences(Func<JobSurroundings> surroundings, Func<J
     {
         SettingManager.UserSetting settings = SettingManager.Program.userSetting;
         settings.zentharaLevel = level;
-        settings.UpdateShopNewItemList(UiPlatform.Tables().shopParam);
+        settings.UpdateShopNewItemList(links.Tables().shopParam);
         settings.Upload();
         foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
         {
