@@ -163,13 +163,15 @@ public sealed partial class Controller
     /// </summary>
     public bool IsWindowLost()
     {
-        IWindow?[] day = Shown.progress.phase switch
+        IWindow?[] members = Shown.progress.phase switch
         {
             Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_],
             Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_],
             _ => [],
         };
-        return day.Any(w => w is null || w.IsGone()) || (day.Length > 0 && results_.IsButtonLost);
+
+        // The result button stands on every day that has member windows.
+        return members.Length > 0 && (members.Any(w => w is null || w.IsGone()) || results_.IsButtonLost);
     }
 
     /// <summary>

@@ -291,7 +291,7 @@ public sealed class ClanBattleControllerTests : IDisposable
     }
 
     // The result's next-battle button waits for the wipe to close, then takes the result down and shows the start of
-    // the next battle on the current record; the ended battle's day is gone from the map.
+    // the next battle on the current record, which opens the wipe again; the ended battle's day is gone from the map.
     [Fact]
     public void The_next_battle_after_the_end_shows_the_start_once_the_wipe_has_closed()
     {
@@ -317,6 +317,10 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.False(controller.results.IsResultShown);
         Assert.Same(manager.defaultInformation, manager.currentInformation);
         Assert.Equal(Progress.Phase.EndToStart, manager.currentInformation.progress.phase);
+
+        // The start opens the wipe again over its panel.
+        controller.fsm.Update();
+        Assert.NotEqual(ScreenShieldingController.State.Closed, ScreenShieldingController.GetOrCreate().state);
     }
 
     // The map stands open, as after its opening fetch.

@@ -6,7 +6,8 @@ namespace Corvane.Game.Tests.ClanBattle;
 
 /// <summary>
 /// The result of a clan battle made alone, with a window maker that only records what it is asked for: the panel
-/// offers the next battle only at the end of the current battle, and only then does its button start one.
+/// offers the next battle only at the end of the current battle, and elsewhere its button starts none. The start
+/// itself closes the program's wipe, so it is walked with the program's controller, in the scene's tests.
 /// </summary>
 public sealed class ClanBattleResultsTests : ToolkitTest
 {
@@ -27,7 +28,7 @@ public sealed class ClanBattleResultsTests : ToolkitTest
     [InlineData(true, Controller.State.End, false)]
     [InlineData(false, Controller.State.Battle, false)]
     [InlineData(false, Controller.State.Ready, false)]
-    public void Only_the_current_battles_end_offers_and_starts_the_next_battle(bool pastLog, Controller.State state, bool offered)
+    public void Only_the_current_battles_end_offers_the_next_battle(bool pastLog, Controller.State state, bool offered)
     {
         Controller controller = NewController(pastLog, state);
         ClanBattleResults results = controller.results;
@@ -36,9 +37,12 @@ public sealed class ClanBattleResultsTests : ToolkitTest
         Assert.True(results.IsResultShown);
         Assert.Equal([offered], windows_.nextBattleOffered);
 
-        controller.fsm.phase = 0;
-        results.OnResultNextBattle();
-        Assert.Equal(offered ? 100 : 0, controller.fsm.phase);
+        if (!offered)
+        {
+            controller.fsm.phase = 0;
+            results.OnResultNextBattle();
+            Assert.Equal(0, controller.fsm.phase);
+        }
     }
 
     // The result is made again each time it is asked for: one panel stands, beside one button, and the map button
