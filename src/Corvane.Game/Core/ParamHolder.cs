@@ -7,7 +7,7 @@ namespace Corvane.Game.Core;
 /// start-up tables on the main thread before login, and the rest in one task on a worker pool; the title does
 /// not open the home screen before <see cref="isLoadedAll"/> is true. Tables are read through <see cref="tables"/>.
 /// </summary>
-public sealed partial class ParamHolder
+public sealed class ParamHolder
 {
     public const string Path = "Param/";
 
@@ -150,6 +150,21 @@ public sealed partial class ParamHolder
         isLoadedAll_ = false;
         tables.LoadWorker(pool_);
         ReportPoolProblems();
+        isLoadedAll_ = true;
+    }
+
+    /// <summary>
+    /// Takes every table of a master-data pool at once, as a run without start-up or download does. Each file of
+    /// the pool that is missing or broken is reported once, as the loads in the window report theirs; its table
+    /// stays empty.
+    /// </summary>
+    public void UseMasterData(MasterData data)
+    {
+        pool_ = data;
+        reportedProblems_ = 0;
+        tables = MasterTables.LoadAll(data);
+        ReportPoolProblems();
+        isLoaded = true;
         isLoadedAll_ = true;
     }
 

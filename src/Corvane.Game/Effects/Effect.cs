@@ -6,9 +6,10 @@ namespace Corvane.Game.Effects;
 
 /// <summary>
 /// One pooled visual: an animated model with a small state machine (start, run and dying animations, then a fade),
-/// a position in the game's number type, an optional flight and attachment, children layered on top, and a finish
-/// callback through which its owner learns that it ended. The effect service builds it once and reuses it.
-/// Each step is split in three: a pre-update and a post-update on the main thread, and the flight between them.
+/// a position in the game's number type, an optional flight (<see cref="EffectFlight"/>) and attachment, children
+/// layered on top, and a finish callback through which its owner learns that it ended. The effect service builds it
+/// once and reuses it. Each step is split in three: a pre-update and a post-update on the main thread, and the
+/// flight between them.
 /// </summary>
 public sealed partial class Effect
 {
@@ -23,6 +24,9 @@ public sealed partial class Effect
     private readonly int dt = StepUnits;
     private readonly TransformData transformData_;
     private readonly ScreenManager? screenManager_;
+
+    // The flight of a projectile, which moves this effect's placement.
+    private readonly EffectFlight flight_;
     private uint uniqueHandle_;
     private int activeIndexId_ = -1;
     private int updateCount_;
@@ -42,9 +46,6 @@ public sealed partial class Effect
     private Material? material_;
     private Effect?[]? childEffects;
     private KNPartsRoot? knPartsRoot;
-
-    // The flight of a projectile, over this effect's placement.
-    private readonly EffectFlight flight_;
 
     public Effect(EffectManager manager, uint baseHandle, Node? root, EffectParam param, EffectWork? work, int effectId, Material?[] mat)
     {

@@ -21,16 +21,20 @@ public sealed partial class EffectManager
     private const int ActiveListMinimum = 4096;
     private const int ViewListMinimum = 64;
 
-    private readonly EffectMaterials materials_ = new();
+    // The service's parts, each made with what it uses: the table and its work records, the materials, the bookings
+    // into the work records, the pools, and the lists of running effects (the worker pass is made at initialisation).
     private readonly DependenceTypeHash dependenceTypeHash_;
     private readonly EffectRows rows_;
+    private readonly EffectMaterials materials_ = new();
     private readonly EffectBookings bookings_;
-    private uint[] effectUniqueCount_ = [];
     private readonly EffectPools pools_;
     private readonly EffectActiveList active_ = new(ActiveListMinimum);
 
     // What only a window shows, listed apart so that the battle's list keeps the order it has without a window.
     private readonly EffectActiveList viewActive_ = new(ViewListMinimum);
+
+    // Each row's start counter, the top bits of its starts' handles.
+    private uint[] effectUniqueCount_ = [];
     private int updateCount_ = -1;
     private int updateLevel_;
     private EffectStackParam[] effectStack_ = [];

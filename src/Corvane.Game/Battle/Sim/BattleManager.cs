@@ -70,7 +70,7 @@ public sealed class BattleManager
         sides_.Update();
         round_.stars.Update();
         states.WatchResult();
-        states.UpdateCountDownTimer();
+        states.countdown.Update();
     }
 
     public void Destroy()

@@ -92,10 +92,10 @@ public sealed class BattleSetUp(
         }
 
         SetUpScreenWidgets();
-        states.SetUpClock();
+        states.countdown.SetUp();
         stakes.CalcTrophyLossAndGain(out int loss, out int gain);
         stakes.SetUITrophyLossAndGain(loss, gain);
-        states.StartClock();
+        states.countdown.Start();
         made.achieveLogData = new BattleManager.AchieveLogData();
         context.random.ResetRandomIndex();
         if (!view)

@@ -17,6 +17,9 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
     /// <summary>The show build's opening: its guide picture and the fade into preparation.</summary>
     public BattleShowBuildOpening opening { get; } = new(context, round);
 
+    /// <summary>The preparation and battle clock as the states start and run it.</summary>
+    public BattleCountdown countdown { get; } = new(context, round);
+
     public const int BattleSeconds = 180;
     public const int PreparationSeconds = 30;
     private const int MusicChangeSeconds = 60;
@@ -24,7 +27,6 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
     private const string Top = BattleWidgets.Top;
 
     private int watchResultInterval_ = -1;
-    private int timerDrawTextValue_ = -1;
 
     /// <summary>Set once the controller has left through the return state and the shield is closed.</summary>
     public bool leaveRequested { get; private set; }
@@ -80,31 +82,6 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         {
             battle.fairyCatch.Start();
         }
-    }
-
-    /// <summary>Draws the clock, then advances it: the value shown is the one before this step's decrement.</summary>
-    public void UpdateCountDownTimer()
-    {
-        if (Setting is { } s && (s.isExpedition || s.isClanExplore) && !battle.IsViewAttackStarted)
-        {
-            battle.clockView.Hide();
-            return;
-        }
-
-        if (round.timer == null)
-        {
-            return;
-        }
-
-        battle.clockView.Show();
-        int left = round.timer.GetLeftSecond();
-        if (left != timerDrawTextValue_)
-        {
-            timerDrawTextValue_ = left;
-            battle.clockView.Draw(left);
-        }
-
-        round.timer.Update();
     }
 
     /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
@@ -371,51 +348,6 @@ public sealed class BattleStates(BattleContext context, BattleRound round, Battl
         BattleLogger logger = context.logger;
         bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
         return ended && (!context.logger.isLiveReplay || (context.logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame));
-    }
-
-    /// <summary>The battle's clock: none in the tutorial's battle; a live replay's runs the fight's time from the start.</summary>
-    public void SetUpClock()
-    {
-        timerDrawTextValue_ = -1;
-        if (context.isTutorialRunning())
-        {
-            round.timer = null;
-            battle.clockView.Hide();
-            return;
-        }
-
-        round.timer = new BattleManager.CountDownTimer();
-        if (IsLiveReplay)
-        {
-            battle.clockView.caption = "Battle_Text_UntilCombatEnd";
-            round.timer.SetTimer(BattleSeconds);
-            round.timer.SetPause(false);
-            return;
-        }
-
-        battle.clockView.caption = "Battle_Text_UntilCombatStart";
-    }
-
-    /// <summary>Starts preparation's clock, or a replay's recorded length held until the fight.</summary>
-    public void StartClock()
-    {
-        if (round.timer == null || IsLiveReplay)
-        {
-            return;
-        }
-
-        round.timer.SetPause(false);
-        round.timer.SetTimer(PreparationSeconds);
-        if (IsReplay)
-        {
-            round.timer.SetTimer((MyFloat)(float)(context.logger.maxFrame / 30f));
-            round.timer.SetPause(true);
-        }
-
-        if (round.state == BattleManager.State.Tutorial)
-        {
-            round.timer.SetPause(true);
-        }
     }
 
     // Time ran out before anything was deployed: back home with no result.

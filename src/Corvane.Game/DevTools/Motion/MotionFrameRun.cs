@@ -6,6 +6,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Effects;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.DevTools;

@@ -166,4 +166,30 @@ public sealed class EffectPoolTests
         Assert.Equal(-1, e[2].activeIndexId);
         Assert.Equal(4, fx.Manager.activeCount);
     }
+
+    [Fact]
+    public void Window_only_starts_run_on_a_list_of_their_own_and_leave_it_without_touching_the_battles()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Run", count: 4, run: 0), EffectFixture.Row("Bare", count: 2)]);
+        Effect a = fx.Manager.Start("Run", MyVector3.zero)!;
+        Effect view = fx.Manager.StartView("Run", MyVector3.zero)!;
+        Effect ended = fx.Manager.StartView("Bare", MyVector3.zero)!;
+        Effect b = fx.Manager.Start("Run", MyVector3.zero)!;
+
+        Assert.Equal((2, 2), (fx.Manager.activeCount, fx.Manager.viewActiveCount));
+        Assert.Equal((0, 1, 0, 1), (a.activeIndexId, b.activeIndexId, view.activeIndexId, ended.activeIndexId));
+
+        // The view's effect that ended inside its start leaves the view's list at the post-pass; both lists step.
+        fx.Step();
+        Assert.Equal((2, 1), (fx.Manager.activeCount, fx.Manager.viewActiveCount));
+        Assert.Equal(-1, ended.activeIndexId);
+        Assert.Equal((1, 1, 1), (a.updateCount, b.updateCount, view.updateCount));
+
+        fx.Manager.StopEffect(view.GetHandle());
+        fx.Step();
+        Assert.Equal((2, 0), (fx.Manager.activeCount, fx.Manager.viewActiveCount));
+        Assert.Same(a, fx.Manager.GetActive(0));
+        Assert.Same(b, fx.Manager.GetActive(1));
+        Assert.Equal((2, 2), (a.updateCount, b.updateCount));
+    }
 }
