@@ -27,7 +27,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> Battle", "Village -> ClanBattle",
+        "Village -> Battle",
         "Village -> League",
     ];
 
