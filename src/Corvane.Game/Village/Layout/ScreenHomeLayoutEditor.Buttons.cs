@@ -192,4 +192,18 @@ public sealed partial class ScreenHomeLayoutEditor
 
     // The editor's buttons are there once the home has set it up, and with them the screen whose managers they use.
     private HomeContext Home => homeContext;
+
+    /// <summary>One row a prepared village; those of the expedition show only after the switch.</summary>
+    public void EnterStageList() => presets.EnterStageList();
+
+    public void OnClickButton_LoadPresetData() => presets.OnClickButton_LoadPresetData();
+
+    public void OnClickButton_SavePresetData() => presets.OnClickButton_SavePresetData();
+
+    public void OnClickButton_ClosePresetList() => presets.OnClickButton_ClosePresetList();
+
+    public void OnClickButton_Level(int delta) => presets.OnClickButton_Level(delta);
+
+    /// <summary>Toggles the prepared villages' list between the normal stages and those of the expedition.</summary>
+    public void OnClickButton_SwitchMode() => presets.OnClickButton_SwitchMode();
 }

@@ -17,8 +17,23 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
     private bool canceled_;
     private Node? panel_;
     private Node? itemTemplate_;
+    private PresetStageList? presets_;
+
+    /// <summary>What a row tap does.</summary>
+    public enum EditFileCtrl
+    {
+        None = 0,
+        Load = 1,
+        Save = 2,
+    }
 
     public override bool initialized => initialized_;
+
+    /// <summary>The developers' list of prepared villages, in the editor's panel.</summary>
+    public PresetStageList presets => presets_ ??= new PresetStageList(() => Home, () => Panel, (label, replace) => host.ToastPopup(label, replace));
+
+    /// <summary>The row a tap of the prepared villages' list acts on, and how.</summary>
+    public EditFileCtrl editFileCtrl => presets.editFileCtrl;
 
     // The home's own layout: the editor opens only over a started home, whose layout takes its touches.
     private LayoutManager Layout => Home.village.layoutManager;
@@ -64,7 +79,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.objectSave = panel_.Find("Buttons/Save");
         layout.objectSave_Text = panel_.Get<Text>("Buttons/Save/Text");
         layout.objectSave_Image = panel_.Get<Image>("Buttons/Save");
-        EnterStageList();
+        presets.EnterStageList();
         layout.SetDeleteMode(false);
         panel_.SetActive("Buttons/Save", mode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset);
         panel_.SetActive("Preset", mode == LayoutManager.LayoutMode.Preset);
@@ -123,7 +138,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
         StageManager stage = home.village.stageManager;
         entered = false;
-        DestroyStageList();
+        presets.DestroyStageList();
         layout.DestroyInventory();
         int enabledId = home.settingManager.localSetting.enableOwnerLayoutId;
         WrapBuildingDataManager wraps = home.village.wrapBuildingDataManager;
