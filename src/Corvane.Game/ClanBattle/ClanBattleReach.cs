@@ -17,6 +17,12 @@ public sealed class ClanBattleReach : IClanBattleReach
 
     public IClanBattleLog? Log(HomeContext home) => ProcClanBattleInfo.Of(home);
 
+    public void Start(HomeContext home, ScreenHome screen) => home.clanBattles?.Initialize(screen, screen.Node);
+
+    public void Step(HomeContext home) => home.clanBattles?.Update();
+
+    public void LateStep(HomeContext home) => home.clanBattles?.LateUpdate();
+
     public void HearClanChat(HomeContext home, ClanChatMessage message) => home.clanBattles?.RecvClanChatMessage(message);
 
     public string? AttackReplayOf(HomeContext home, int networkUserId, int slot) =>

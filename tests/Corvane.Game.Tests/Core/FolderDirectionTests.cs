@@ -26,7 +26,7 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> Battle", "Village -> ClanBattle",
+        "Village -> Battle",
         "Village -> League",
     ];
 

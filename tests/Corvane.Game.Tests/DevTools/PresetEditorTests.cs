@@ -16,7 +16,7 @@ public sealed class PresetEditorTests
             BuildingSaveData[] saved = [new() { alias = "Cannon", level = 3, size = 3, x = 12, y = 5 }];
             Assert.True(files.WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = saved }, PresetStageParam.Folder + "Stage_01.json"));
 
-            BuildingSaveData[] loaded = ScreenHomeLayoutEditor.PresetRecords("Stage_01.json", files);
+            BuildingSaveData[] loaded = PresetStageList.PresetRecords("Stage_01.json", files);
             Assert.Equal([("Cannon", 3, 12, 5)], loaded.Select(r => (r.alias, r.level, r.x, r.y)));
         }
         finally
@@ -33,7 +33,7 @@ public sealed class PresetEditorTests
     [InlineData(5, 44, -1)]
     public void A_saved_record_carries_its_cell_or_none_off_the_grid(int x, int y, int cell)
     {
-        BuildingSaveData[] records = ScreenHomeLayoutEditor.WithGridIndex([new() { x = x, y = y, gridIndex = 99 }]);
+        BuildingSaveData[] records = PresetStageList.WithGridIndex([new() { x = x, y = y, gridIndex = 99 }]);
         Assert.Equal(cell, records[0].gridIndex);
     }
 }

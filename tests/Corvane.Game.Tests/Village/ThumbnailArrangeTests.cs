@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.Assets;
 using Corvane.Game.Village;
 using Xunit;
@@ -49,6 +50,37 @@ public class ThumbnailArrangeTests
         Assert.True(stored.isActive && grave.isActive);
         Assert.Equal([NativeRenderManager.EventID.Thumbnail, NativeRenderManager.EventID.Main], drawLists);
     }
+
+    [Fact]
+    public void A_building_under_a_job_stands_as_its_model_in_the_picture_and_gets_its_scaffold_back_after()
+    {
+        BuildingData building = VillageFixture.Add(stage, t, 0, 10, 10, 1)!;
+        BuildingData.KinemoraCtrl standing = Model("Standing"), scaffold = Model("Scaffold");
+        building.kncHolder.body.kncList.Add(standing);
+        building.kncHolder.upgrade.kncList.Add(scaffold);
+        building.upgradeData = new UpgradeManager.UpgradeData(DateTime.UnixEpoch) { gameSpeed = () => 1 };
+        building.SetActive(true);
+        Assert.Equal((false, true), Shows(standing, scaffold));
+
+        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1) { buildingSaveDataArray = [new() { uniqueId = building.uniqueId, x = 10, y = 10, size = 3 }] };
+        var icons = new IconManager(() => throw new InvalidOperationException("the test switches the lists itself")) { useDrawList = _ => { } };
+        icons.PreRenderThumbnail(new IconManager.RequestParam(0, layout.GetCheckSum(), IconManager.ThumbnailType.Layout, null), layout, stage);
+        Assert.Equal((true, false), Shows(standing, scaffold));
+
+        icons.PostRenderThumbnail(stage);
+        Assert.Equal((false, true), Shows(standing, scaffold));
+    }
+
+    private static BuildingData.KinemoraCtrl Model(string name)
+    {
+        var model = new BuildingData.KinemoraCtrl { enable = true, active = true };
+        model.knPartsRoot!.AnalysisFastObject(new Node(name + "Original"), new Node(name), new Node(name + "Parts").GetOrAdd<Script_Kinemora_PartsRoot>());
+        return model;
+    }
+
+    // A model shows through its activator, which the frame applies later: what it is told is what the picture draws.
+    private static (bool, bool) Shows(BuildingData.KinemoraCtrl a, BuildingData.KinemoraCtrl b) =>
+        (Game.Core.Screens.Activator.IsActiveSelf(a.gameObject), Game.Core.Screens.Activator.IsActiveSelf(b.gameObject));
 
     private static (float X, float Z) Flat(MyMath.MyVector3 p) => ((float)p.x, (float)p.z);
 }

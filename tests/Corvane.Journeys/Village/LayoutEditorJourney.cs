@@ -1,3 +1,4 @@
+using Corvane.Journeys.Chat;
 using Corvane.Journeys.Startup;
 using Corvane.Server.PlayerData.Map;
 using Microsoft.Data.Sqlite;
@@ -12,7 +13,6 @@ public sealed class LayoutEditorJourney
     private const string Select = Canvas + "UI_SelectLayout/Panel/";
     private const string Row = Canvas + "UI_SelectLayoutButton/";
     private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
-    private const string ChatTab = "ScreenHome_inst/ScreenHome/UI/UI_Chat_CanvasBase/UI_Chat/Frame";
 
     [Fact]
     public void Stored_buildings_wait_in_the_bar_a_cancel_asks_first_and_a_save_uploads_the_moved_hut()
@@ -23,12 +23,13 @@ public sealed class LayoutEditorJourney
             using (Player player = Player.Start(window: false, profile))
             {
                 StartUp.PlayToHome(player);
+                player.Wait(ChatWindow.OpenButton);
                 player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Wait(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Wait(Row + "Edit");
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Text);
                 player.Tap(Row + "Edit").Wait(Editor + "Title/Text");
                 Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
                 // The chat's tab waits while a layout is edited: its panel would open over the bar and the buttons.
-                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ChatTab, StringComparison.Ordinal));
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ChatWindow.Root, StringComparison.Ordinal));
 
                 // Store all: the buildings leave the grid for the bar; the first comes back out with a tap.
                 player.Tap(Editor + "Buttons/DeleteAll").Wait(Yes).Tap(Yes).Gone(Yes).WaitFor("the stored buildings in the bar", shown => Items(shown).Count > 0);
@@ -57,7 +58,7 @@ public sealed class LayoutEditorJourney
                 VillagePlay.Drag(player, hut, (hut.X + 4, hut.Y + 6));
                 player.Tap(Editor + "Buttons/Save").Wait(Select + "Back").Loaded().Tap(Select + "Back").Gone(Select + "Back");
                 StartUp.AssertAtHome(player);
-                Assert.Contains(player.Tree(), n => n.Path == ChatTab);
+                player.Wait(ChatWindow.OpenButton);
 
                 // The selection's cards, the editor's buttons and the bar's items found every part they need.
                 Assert.Empty(player.Problems());

@@ -14,8 +14,8 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext context, HomeRaycasters raycasters, HomeAutosave autosave)
 {
-    // The clan battles of the home's locator: the program's alone makes them, so a home of its own has none.
-    private Game.ClanBattle.Manager? clanBattles => context.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager);
+    // The clan battles as the launch joined them to the home's links: a home of its own has none.
+    private IClanBattleReach? clanBattles => context.links.ClanBattle;
 
     /// <summary>One frame of the village that is up.</summary>
     public void Step()
@@ -47,7 +47,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         }
 
         context.social.Step(home, own);
-        clanBattles?.Update();
+        clanBattles?.Step(context);
         TreasureHouseHome.Step(own, context.settingManager.userData, context.informationBoardManager);
         home.maintenanceChecker.Update(context.networkManager, context.messageManager);
         raycasters.Follow(!context.links.IsGesturing());
@@ -57,7 +57,7 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
     public void LateStep()
     {
         context.steps.LateStepVillage(home);
-        clanBattles?.LateUpdate();
+        clanBattles?.LateStep(context);
     }
 
     /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>

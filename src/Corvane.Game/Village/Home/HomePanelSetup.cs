@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using static Corvane.Game.Village.ScreenHome;
 
 namespace Corvane.Game.Village;
@@ -192,7 +191,8 @@ public sealed class HomePanelSetup(HomeScreenBody body, ScreenHome home, HomeCon
         body.screenHomeLayoutEditor?.Attach(home, null);
         body.screenHomeSelectLayout?.Attach(home, null);
         body.screenHomeShop?.Attach(home, null);
-        context.accessor.Get<Game.ClanBattle.Manager>(Accessor.Slot.clanBattleManager)?.Initialize(home, home.Node);
+        // Clan battles are the program's alone: a home of its own has none.
+        context.links.ClanBattle?.Start(context, home);
         body.CycleRoots();
     }
 

@@ -6,7 +6,8 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The clan battle as the clan's own panels reach it: the chat hands on its clan battle news, a member's menu shows
 /// the member on the map or plays one of the member's attacks, and the profile lays the clan's battle log over
-/// itself. Each does nothing while clan battles are off or their manager is not made.
+/// itself; the home sets the manager up and steps it in its frame. Each does nothing while clan battles are off or
+/// their manager is not made.
 /// </summary>
 public interface IClanBattleReach
 {
@@ -38,6 +39,15 @@ public interface IClanBattleReach
 
     /// <summary>The clan battle information panel of <paramref name="home"/>, as another panel lays its log over itself; none before the home made it.</summary>
     IClanBattleLog? Log(HomeContext home);
+
+    /// <summary>Sets the manager of <paramref name="home"/> up under <paramref name="screen"/>, as the home screen sets up its parts.</summary>
+    void Start(HomeContext home, ScreenHome screen);
+
+    /// <summary>The manager's step in the home's frame.</summary>
+    void Step(HomeContext home);
+
+    /// <summary>The manager's late step in the home's frame.</summary>
+    void LateStep(HomeContext home);
 }
 
 /// <summary>The clan battle information panel as another panel lays the clan's battle log over itself.</summary>

@@ -94,6 +94,9 @@ public sealed partial class ScreenHomeTop : Component
 
     public void SetVisiblityNuclearGauge(bool active) => Readouts.SetVisiblityNuclearGauge(active);
 
+    /// <summary>A hero came to or left a building: its board shows the hero's face, or no face, at once.</summary>
+    public void ChangeDeploySenkiBuildingData(BuildingData buildingData) => buildingData.informationBoard?.SetupSenkiIcon();
+
     // The dust counters, made at first use: they read the dust panel once the HUD has found it.
     private HomeFairyPowder FairyPowder => fairyPowder_ ??= new HomeFairyPowder(() => objectHolder?.FairyPowder, () => context, () => Links.HidesGreenDust());
 

@@ -283,10 +283,10 @@ public sealed partial class ScreenHomeSelectLayout
     }
 
     /// <summary>
-    /// The other slots arrive after the village is built; a layout is taken from the loader's reply when it has not
-    /// been yet, so that an unread slot is never edited or put in force as an empty village.
+    /// Reads a layout that waits unread in the start-up's map replies; false while it is still to come. The other
+    /// slots arrive after the village is built, so that an unread slot is never edited or put in force as an empty
+    /// village.
     /// </summary>
-    /// <summary>Reads a layout that waits unread in the start-up's map replies; false while it is still to come.</summary>
     internal static bool EnsureLoaded(HomeContext home, LayoutHolder holder, LayoutHolder.Data data)
     {
         if (data.networkParamMapArray is not null)

@@ -8,9 +8,11 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The preset villages' editor, for developers: the list of prepared villages, opened to load one onto the grid or
 /// to save the grid as one (in the profile's "Preset/" files), a question before either, the chosen row in green;
-/// and the level of the kinds the bar offers. A village saved here is what the next load opens.
+/// and the level of the kinds the bar offers. A village saved here is what the next load opens. It works in the
+/// layout editor's panel, on the village of the home the editor belongs to, and tells the player through the home's
+/// toasts.
 /// </summary>
-public sealed partial class ScreenHomeLayoutEditor
+public sealed class PresetStageList(Func<HomeContext> home, Func<Node> panel, Action<string, MessageManager.ReplaceStringParam[]> toast)
 {
     public const string StageListItemPath = "UI/Common/LayoutEditor_StageList_Item";
 
@@ -19,27 +21,19 @@ public sealed partial class ScreenHomeLayoutEditor
     // The prepared villages' table, read as the list is first opened; empty until then, or when the data has none.
     private PresetStageParam presetStageParam_ = new();
     private int stageId_;
-    private EditFileCtrl editFileCtrl_ = EditFileCtrl.None;
-
-    /// <summary>What a row tap does.</summary>
-    public enum EditFileCtrl
-    {
-        None = 0,
-        Load = 1,
-        Save = 2,
-    }
+    private ScreenHomeLayoutEditor.EditFileCtrl editFileCtrl_ = ScreenHomeLayoutEditor.EditFileCtrl.None;
 
     public static readonly Color StageRowColor = new(1f, 1f, 1f, 1f);
     public static readonly Color StageRowSelectedColor = new(0f, 1f, 0f, 1f);
 
     /// <summary>The row a tap acts on, and how.</summary>
-    public EditFileCtrl editFileCtrl => editFileCtrl_;
+    public ScreenHomeLayoutEditor.EditFileCtrl editFileCtrl => editFileCtrl_;
 
     /// <summary>One row a prepared village; those of the expedition show only after the switch.</summary>
     public void EnterStageList()
     {
         DestroyStageList();
-        ParamHolder tables = Home.paramHolder;
+        ParamHolder tables = home().paramHolder;
         presetStageParam_ = (tables.tables.presetStageParam ??= tables.Load<PresetStageParam>("PresetStageParam.json")) ?? new PresetStageParam();
         if (Panel.Find("UI_Preset/Frame/StageList/Content") is not { } content
             || (AssetBundleManager.LoadUI<Node>(StageListItemPath) ?? Templates.TryLoad(StageListItemPath)) is not { } template)
@@ -63,9 +57,9 @@ public sealed partial class ScreenHomeLayoutEditor
         ShowStageRows();
     }
 
-    public void OnClickButton_LoadPresetData() => OpenStageList(EditFileCtrl.Load);
+    public void OnClickButton_LoadPresetData() => OpenStageList(ScreenHomeLayoutEditor.EditFileCtrl.Load);
 
-    public void OnClickButton_SavePresetData() => OpenStageList(EditFileCtrl.Save);
+    public void OnClickButton_SavePresetData() => OpenStageList(ScreenHomeLayoutEditor.EditFileCtrl.Save);
 
     public void OnClickButton_ClosePresetList()
     {
@@ -77,7 +71,7 @@ public sealed partial class ScreenHomeLayoutEditor
     public void CancelStageList()
     {
         Panel.SetActive("UI_Preset", false);
-        editFileCtrl_ = EditFileCtrl.None;
+        editFileCtrl_ = ScreenHomeLayoutEditor.EditFileCtrl.None;
     }
 
     public void SetDefaultColorStageListItem(int index) => PaintRow(index, StageRowColor);
@@ -115,15 +109,15 @@ public sealed partial class ScreenHomeLayoutEditor
         {
             CancelStageList();
             string path = PresetStageParam.Folder + row.filename;
-            if (Home.village.stageManager.buildingBuilder.MakeLayoutData() is not { } records
-                || !Home.program.localFileManager.WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
+            if (home().village.stageManager.buildingBuilder.MakeLayoutData() is not { } records
+                || !home().program.localFileManager.WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
             {
-                host.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+                toast("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
                 return;
             }
 
             Select(stageId);
-            host.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+            toast("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
         });
     }
 
@@ -162,7 +156,7 @@ public sealed partial class ScreenHomeLayoutEditor
 
     public void OnClickButton_Level(int delta)
     {
-        Home.soundManager.Play(DecisionSound);
+        home().soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
         Layout.ChangePresetLevel(delta);
         Panel.SetText("Preset/Level", "Lv." + Layout.buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -170,7 +164,7 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>Toggles the list between the normal stages and those of the expedition.</summary>
     public void OnClickButton_SwitchMode()
     {
-        Home.soundManager.Play(DecisionSound);
+        home().soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
         isExpeditionMode_ = !isExpeditionMode_;
         ShowStageRows();
     }
@@ -198,9 +192,9 @@ public sealed partial class ScreenHomeLayoutEditor
         Panel.SetText("UI_Preset/Frame/SwitchMode/Text", Text.GetString(isExpeditionMode_ ? "LayoutEditor_Preset_Expedition" : "LayoutEditor_Preset_Normal"));
     }
 
-    private void OpenStageList(EditFileCtrl ctrl)
+    private void OpenStageList(ScreenHomeLayoutEditor.EditFileCtrl ctrl)
     {
-        Home.soundManager.Play(DecisionSound);
+        home().soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
         Layout.CancelBuildingCtrl(true);
         Panel.SetActive("UI_Preset", true);
         editFileCtrl_ = ctrl;
@@ -210,10 +204,10 @@ public sealed partial class ScreenHomeLayoutEditor
     {
         switch (editFileCtrl_)
         {
-            case EditFileCtrl.Load:
+            case ScreenHomeLayoutEditor.EditFileCtrl.Load:
                 LoadPresetLayoutData(index);
                 break;
-            case EditFileCtrl.Save:
+            case ScreenHomeLayoutEditor.EditFileCtrl.Save:
                 SavePresetLayoutData(index);
                 break;
         }
@@ -252,14 +246,15 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>The prepared village replaces the grid.</summary>
     private void OpenPreset(PresetStageParamData row)
     {
-        Home.soundManager.Play(DecisionSound);
+        home().soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
         Layout.CancelBuildingCtrl(false);
-        Home.village.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename, Home.program.localFileManager));
-        Home.village.stageManager.wallController.Rebuild();
+        home().village.stageManager.buildingBuilder.BuildLayout(PresetRecords(row.filename, home().program.localFileManager));
+        home().village.stageManager.wallController.Rebuild();
         Panel.SetText("Title/Text", Uri.UnescapeDataString(row.name));
     }
 
-    private void DestroyStageList()
+    /// <summary>The rows go, and the list closes.</summary>
+    public void DestroyStageList()
     {
         foreach (Node item in stageListItemList_)
         {
@@ -269,4 +264,10 @@ public sealed partial class ScreenHomeLayoutEditor
         stageListItemList_.Clear();
         Panel.SetActive("UI_Preset", false);
     }
+
+    private Node Panel => panel();
+
+    private LayoutManager Layout => home().village.layoutManager;
+
+    private MessageManager Text => home().messageManager;
 }
