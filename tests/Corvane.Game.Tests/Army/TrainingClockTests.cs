@@ -17,10 +17,10 @@ namespace Corvane.Tests.Army;
 /// </summary>
 public sealed class TrainingClockTests : IDisposable
 {
-    private const int RecruitSeconds = 20;
+    private const int RecruitSeconds = OneBarracks.RecruitSeconds;
 
     private readonly JobWorld world = JobWorld.Bare();
-    private readonly TrainingManager training;
+    private readonly OneBarracks village;
     private readonly BaseCampData barracks;
     private readonly Engine.Scene scene = new();
     private readonly BaseCampItemHolder tab;
@@ -29,43 +29,9 @@ public sealed class TrainingClockTests : IDisposable
 
     public TrainingClockTests()
     {
-        world.Tables.buildingBaseParam!.table =
-        [
-            .. world.Tables.buildingBaseParam.table,
-            new() { alias = "BaseCamp", level = 1, gridSize = 3, maxCreateWaits = 20, unlockUnit = "Kenzonas" },
-            new() { alias = "Camp", level = 1, gridSize = 5, unitCapacity = 1 },
-        ];
-        world.Tables.buildingParam!.table =
-        [
-            .. world.Tables.buildingParam.table,
-            new() { id = 5, alias = "BaseCamp", baseParam = "BaseCamp", level = 1, gridSize = 3, category = "Army" },
-            new() { id = 6, alias = "Camp", baseParam = "Camp", level = 1, gridSize = 5, category = "Army" },
-        ];
-        var kinds = new CharaBaseParam { table = [new() { alias = "Kenzonas", level = 1, useSlot = 1, spawnTime = RecruitSeconds, spawnCostElixir = 25 }] };
-        var tables = new MasterTables { buildingBaseParam = world.Tables.buildingBaseParam, charaBaseParam = kinds };
-        world.Player.masterTables = tables;
-        world.Player.networkTime = () => world.Now;
-        training = new TrainingManager
-        {
-            links = new ArmySurroundings
-            {
-                Now = () => world.Now,
-                Player = () => world.Player,
-                Tables = () => tables,
-                LayoutMode = () => LayoutManager.LayoutMode.Home,
-                Units = () => null,
-                PlaySound = world.Sounds.Add,
-                WalletSync = () => -1,
-                Network = () => throw new InvalidOperationException("a village of no screen has no connection"),
-                RequestTrainingNotice = (_, _) => -1,
-                CancelTrainingNotices = () => { },
-            },
-        };
-        world.Player.InitializeUnitData(false);
-        WrapBuildingDataManager wraps = world.Stage.wrapBuildingDataManager!;
-        world.Player.AddBaseCampData(wraps.GetWrapBuildingData(world.Add("BaseCamp", 1, 10, 10))!);
-        world.Player.AddArmyCampData(wraps.GetWrapBuildingData(world.Add("Camp", 1, 20, 20)));
-        barracks = world.Player.baseCampDataList[0];
+        // The camp holds one, so that a second unit trained waits for room.
+        village = new OneBarracks(world, campCapacity: 1, (_, _) => -1, () => { });
+        barracks = village.Barracks;
 
         // The tab's page with its warning, and for the queue's head its time, bar and count, and its slot's count.
         var page = new Node("InformationItem", scene);
@@ -164,22 +130,7 @@ public sealed class TrainingClockTests : IDisposable
     private string Text(string item, string path) =>
         (item.StartsWith("Progress", StringComparison.Ordinal) ? tab.progressItemHolder.itemList[0] : tab.selectItemHolder.itemList[0]).Get<Text>(path).Value;
 
-    private void Queue(int num)
-    {
-        TrainingUnitData entry = barracks.trainingUnitDataList[0];
-        for (int i = 0; i < num; i++)
-        {
-            entry.num++;
-            training.UpdateAdd(barracks, entry);
-        }
-    }
+    private void Queue(int num) => village.Queue(num);
 
-    private void Step(int seconds)
-    {
-        for (int i = 0; i < seconds; i++)
-        {
-            world.Advance(1);
-            training.Update(world.Now);
-        }
-    }
+    private void Step(int seconds) => village.StepSeconds(seconds);
 }
