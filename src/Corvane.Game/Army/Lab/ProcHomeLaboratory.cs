@@ -32,6 +32,11 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     private Node FrameUpgradeTimeCrunch_ = Node.NewTemplate("TimeCrunch");
     private Node FrameUpgradeTimeCrunchDiscount_ = Node.NewTemplate("TimeCrunchDiscount");
 
+    // The research page of one kind, as it shows.
+    private LaboratoryPage? page_;
+
+    private LaboratoryPage page => page_ ??= new LaboratoryPage(root_, () => homeContext.messageManager, Laboratory);
+
     /// <summary>The kind whose research page is open, or none.</summary>
     public Game.UnitData? upgradeTargetUnitData => upgradeTargetUnitData_;
 
@@ -134,7 +139,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
 
         rows_.Clear();
         upgradeTargetUnitData_ = null;
-        ClearPicture();
+        page.ClearPicture();
     }
 
     public override void ReleasePanel()
