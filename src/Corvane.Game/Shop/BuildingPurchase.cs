@@ -14,10 +14,10 @@ namespace Corvane.Game.Shop;
 /// with a construction stays selected; a wall is followed by the next one beside it. The shop makes one at the card's
 /// tap, over the home it is a panel of, and hands it to the home's layout, which runs it when the place is accepted.
 /// </summary>
-public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen)
+public sealed class BuildingPurchase(HomeContext home, ScreenHome screen)
 {
-    /// <summary>The call's part of its error ids.</summary>
-    public const string NETEXPID = "NETEXPID_303";
+    // The server's answer, taken over the same home and screen.
+    private readonly BuildingPurchaseReply reply = new(home, screen);
 
     private HomeCapitalManager Wallet => home.settingManager.myUserData.homeCapitalManager;
 
@@ -99,7 +99,7 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
         int syncId = home.networkHomeResponseManager.RequestSync(true, true);
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, home.settingManager.localSetting.enableOwnerLayoutId);
         PlaySound(first);
-        ShopBuyBuildingConnector.SendNetwork(home.networkManager, syncId, new NetworkBuilding(building.networkId), alias, slot, building.gridX, building.gridY, answer => OnReply(answer, building, job, type, price));
+        ShopBuyBuildingConnector.SendNetwork(home.networkManager, syncId, new NetworkBuilding(building.networkId), alias, slot, building.gridX, building.gridY, answer => reply.OnReply(answer, building, job, type, price));
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
         layout.FollowPurchase(building);
@@ -132,57 +132,6 @@ public sealed partial class BuildingPurchase(HomeContext home, ScreenHome screen
         else
         {
             wallet.SetCapital(type, credit);
-        }
-    }
-
-    /// <summary>
-    /// Every layout learns of the building the server kept: the one in force has it where it was put, every other
-    /// one holds it in its store, as the server does. Without this the editor and a switch of layout miss it until
-    /// the next start.
-    /// </summary>
-    private void ShareWithLayouts(BuildingData building, Map record)
-    {
-        // The layout the home's locator runs now: a layout a viewer made by hand, or a battle's, has no layouts to share with.
-        if (home.accessor.layoutManager is not LayoutManager { homeContext: { } running, layoutHolder: { } holder })
-        {
-            return;
-        }
-
-        WrapBuildingDataManager wraps = running.village.wrapBuildingDataManager;
-
-        int enabled = home.settingManager.localSetting.enableOwnerLayoutId;
-        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
-        {
-            // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
-            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
-            {
-                ScreenHomeSelectLayout.EnsureLoaded(running, holder, layout);
-            }
-
-            Map own = record.Clone();
-            own.inventory = id == enabled ? 0 : 1;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.AddNetworkParamMapArray(own);
-            Map clan = record.Clone();
-            clan.inventory = 1;
-            holder.GetData(LayoutHolder.LayoutType.Clan, id)?.AddNetworkParamMapArray(clan);
-        }
-
-        // The layout in force holds the building where it was put; every rebuild of the village (the editor, a
-        // layout put in use) makes it from these records. The copies for the other layouts start from that record.
-        if (holder.activeData is { } active && active.GetBuildingSaveData(building.uniqueId) is null)
-        {
-            BuildingSaveData own = BuildingBuilder.SaveDataOf(building);
-            active.buildingSaveDataArray = [.. active.buildingSaveDataArray ?? [], own];
-            wraps.GetWrapBuildingData(building)?.SetupBuildingSaveData(own, active.layoutType, active.layoutId);
-            building.buildingSaveData = own;
-        }
-
-        wraps.AddBuildinSaveData(building, building.buildingSaveData ?? BuildingBuilder.SaveDataOf(building), holder);
-
-        // Reading and copying into the other layouts points the buildings at those records: they go back to the one in force.
-        if (holder.activeData is { } inForce)
-        {
-            wraps.SetLayout(inForce.layoutType, inForce.layoutId);
         }
     }
 

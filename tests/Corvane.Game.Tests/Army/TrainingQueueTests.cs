@@ -14,9 +14,10 @@ namespace Corvane.Tests.Army;
 /// </summary>
 public sealed class TrainingQueueTests : IDisposable
 {
-    private const int RecruitSeconds = 20;
+    private const int RecruitSeconds = OneBarracks.RecruitSeconds;
 
     private readonly JobWorld world = JobWorld.Bare();
+    private readonly OneBarracks village;
     private readonly ArmySurroundings army;
     private readonly TrainingManager training;
     private readonly BaseCampData barracks;
@@ -26,43 +27,12 @@ public sealed class TrainingQueueTests : IDisposable
 
     public TrainingQueueTests()
     {
-        world.Tables.buildingBaseParam!.table =
-        [
-            .. world.Tables.buildingBaseParam.table,
-            new() { alias = "BaseCamp", level = 1, gridSize = 3, maxCreateWaits = 20, unlockUnit = "Kenzonas" },
-            new() { alias = "Camp", level = 1, gridSize = 5, unitCapacity = 3 },
-        ];
-        world.Tables.buildingParam!.table =
-        [
-            .. world.Tables.buildingParam.table,
-            new() { id = 5, alias = "BaseCamp", baseParam = "BaseCamp", level = 1, gridSize = 3, category = "Army" },
-            new() { id = 6, alias = "Camp", baseParam = "Camp", level = 1, gridSize = 5, category = "Army" },
-        ];
-
-        // The player's kinds, barracks and camps read the world's tables and clock, and the queues the world around them.
-        var kinds = new CharaBaseParam { table = [new() { alias = "Kenzonas", level = 1, useSlot = 1, spawnTime = RecruitSeconds, spawnCostElixir = 25 }] };
-        var tables = new MasterTables { buildingBaseParam = world.Tables.buildingBaseParam, charaBaseParam = kinds };
-        world.Player.masterTables = tables;
-        world.Player.networkTime = () => world.Now;
-        army = new ArmySurroundings
-        {
-            Now = () => world.Now,
-            Player = () => world.Player,
-            Tables = () => tables,
-            LayoutMode = () => LayoutManager.LayoutMode.Home,
-            Units = () => null,
-            PlaySound = world.Sounds.Add,
-            WalletSync = () => -1,
-            Network = () => throw new InvalidOperationException("a village of no screen has no connection"),
-            RequestTrainingNotice = (seconds, immediate) => JobNotifications.RequestTraining(notices, seconds, immediate),
-            CancelTrainingNotices = () => JobNotifications.WithdrawTraining(notices),
-        };
-        training = new TrainingManager { links = army };
-        world.Player.InitializeUnitData(false);
-        WrapBuildingDataManager wraps = world.Stage.wrapBuildingDataManager!;
-        world.Player.AddBaseCampData(wraps.GetWrapBuildingData(world.Add("BaseCamp", 1, 10, 10))!);
-        world.Player.AddArmyCampData(wraps.GetWrapBuildingData(world.Add("Camp", 1, 20, 20)));
-        barracks = world.Player.baseCampDataList[0];
+        village = new OneBarracks(
+            world,
+            campCapacity: 3,
+            (seconds, immediate) => JobNotifications.RequestTraining(notices, seconds, immediate),
+            () => JobNotifications.WithdrawTraining(notices));
+        (army, training, barracks) = (village.Army, village.Training, village.Barracks);
         Assert.Null(barracks.buildingData!.upgradeData);
     }
 
@@ -202,26 +172,7 @@ public sealed class TrainingQueueTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    private void Queue(int num)
-    {
-        // As the panel adds them: one at a time, the first taking the queue's next place.
-        TrainingUnitData entry = barracks.trainingUnitDataList[0];
-        for (int i = 0; i < num; i++)
-        {
-            entry.num++;
-            training.UpdateAdd(barracks, entry);
-        }
-    }
+    private void Queue(int num) => village.Queue(num);
 
-    // Steps the queue a second at a time, as the catch-up does; returns the units ready.
-    private int StepSeconds(int seconds)
-    {
-        for (int i = 0; i < seconds; i++)
-        {
-            world.Advance(1);
-            training.Update(world.Now);
-        }
-
-        return world.Player.GetUnitData("Kenzonas")!.num;
-    }
+    private int StepSeconds(int seconds) => village.StepSeconds(seconds);
 }

@@ -32,7 +32,7 @@ public sealed class UnitLevelsTests
     [InlineData(0, 5)]   // the laboratory's list reads the whole research, whatever the laboratory
     [InlineData(-1, 1)]
     public void The_research_page_measures_against_the_last_level_research_reaches(int level1Cost, int expected) =>
-        Assert.Equal(expected, ProcHomeLaboratory.LastResearchLevel(Table(level1Cost, 0, 1, 2, 6, 6), "Kenzonas"));
+        Assert.Equal(expected, LaboratoryPage.LastResearchLevel(Table(level1Cost, 0, 1, 2, 6, 6), "Kenzonas"));
 
     [Theory]
     [InlineData(1, 0, 1, 0, true)]    // the barracks trains the kind

@@ -59,7 +59,7 @@ public sealed class PurchaseRefusalTests
 
     private static (string Id, bool Complete, bool RetryFirst) DialogOf(string call, ErrorCode code) => call switch
     {
-        "shop/buy_building" => BuildingPurchase.ErrorDialogOf(code),
+        "shop/buy_building" => BuildingPurchaseReply.ErrorDialogOf(code),
         "map/start_remove_obstacle" => BuildingJobCall.ErrorDialogOf(ConnectorType.MapStartRemoveObstacle, code),
         "map/update_building" => BuildingJobCall.ErrorDialogOf(ConnectorType.MapUpdateBuilding, code),
         _ => BuildingJobCall.ErrorDialogOf(ConnectorType.MapUpdateWalls, code),

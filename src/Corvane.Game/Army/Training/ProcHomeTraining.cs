@@ -78,7 +78,8 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
     private TrainingTabView tabView => tabView_ ??= new TrainingTabView(host, root_, () => entered, () => templateProgress_, orders, timeCrunch);
 
     // The queues' clocks, the shown tab's times and the tab marks, stepped every frame.
-    private TrainingClock clock => clock_ ??= new TrainingClock(baseCampItemHolderList_, () => entered, () => currentBaseCampItemHolder_, homeContext.messageManager, Player, timeCrunch, RedrawQueue);
+    private TrainingClock clock => clock_ ??= new TrainingClock(baseCampItemHolderList_, () => entered, () => currentBaseCampItemHolder_, homeContext.messageManager, Player,
+        tab => (timeCrunch.GetTimeCrunchTrainingCost(tab, out int jewel, out int original), jewel, original), timeCrunch.IsLessonFinish, RedrawQueue);
 
     // The barracks' pages, each with its unit slots and queue items, made from the panel's templates.
     private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player);

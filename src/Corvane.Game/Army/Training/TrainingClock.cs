@@ -9,8 +9,8 @@ namespace Corvane.Game.Army;
 /// <summary>
 /// The training panel's clocks: every barracks' queue counted down each frame, the unit that left for a camp taken
 /// off the head, the shown tab's total time and finish price, and the marks on the tabs' faces. It is given the
-/// panel's tabs, whether the panel is open and which tab shows, the texts, the player, the jewel finish's price and
-/// the panel's redraw of a queue that changed order.
+/// panel's tabs, whether the panel is open and which tab shows, the texts, the player, the jewel finish's price (and
+/// whether a lesson's finish is free) and the panel's redraw of a queue that changed order.
 /// </summary>
 public sealed class TrainingClock(
     IReadOnlyList<BaseCampItemHolder> tabs,
@@ -18,7 +18,8 @@ public sealed class TrainingClock(
     Func<BaseCampItemHolder?> shownTab,
     MessageManager texts,
     Func<UserData> player,
-    TrainingTimeCrunch timeCrunch,
+    Func<BaseCampItemHolder, (bool Discount, int Jewel, int Original)> finishPrice,
+    Func<BaseCampItemHolder, bool> freeFinish,
     Action<BaseCampItemHolder> redraw)
 {
     /// <summary>
@@ -37,8 +38,8 @@ public sealed class TrainingClock(
             && (camp.totalSpawnTimeTicks > 0 || current.progressActive))
         {
             page.SetText("Frame/FrameTime/TotalTime/Text", TimeText(texts, camp.totalSpawnTimeTicks + UtilTime.TickSecond - 1));
-            bool discount = timeCrunch.GetTimeCrunchTrainingCost(current, out int jewel, out int original);
-            bool free = timeCrunch.IsLessonFinish(current);
+            (bool discount, int jewel, int original) = finishPrice(current);
+            bool free = freeFinish(current);
             page.SetActive("Frame/FrameTime/TimeCrunch", free || !discount);
             page.SetActive("Frame/FrameTime/TimeCrunchDiscount", !free && discount);
             page.SetActive("Frame/FrameTime/TimeCrunch/Text", !free);

@@ -11,8 +11,13 @@ namespace Corvane.Game.Shop;
 /// comes back and the building leaves the village, and play goes on. A failed call opens the error dialog of its
 /// kind, whose button restarts: the request queue stays stopped behind it until then.
 /// </summary>
-public sealed partial class BuildingPurchase
+public sealed class BuildingPurchaseReply(HomeContext home, ScreenHome screen)
 {
+    /// <summary>The call's part of its error ids.</summary>
+    public const string NETEXPID = "NETEXPID_303";
+
+    private HomeCapitalManager Wallet => home.settingManager.myUserData.homeCapitalManager;
+
     /// <summary>
     /// The error dialog of a failed purchase: its complete id, or the call's part for the default dialog to complete.
     /// A refusal for want of a builder is first offered to the login's retry.
@@ -27,7 +32,7 @@ public sealed partial class BuildingPurchase
         _ => (NETEXPID, false, false),
     };
 
-    private void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
+    public void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
     {
         if (connector is not ShopBuyBuildingConnector answer)
         {
@@ -190,5 +195,56 @@ public sealed partial class BuildingPurchase
         screen.ToastPopup("Shop_Toast_BuyBuildingRefused");
         wallet.CallChangeCapital();
         home.carpenterManager.CallChangeCarpenter();
+    }
+
+    /// <summary>
+    /// Every layout learns of the building the server kept: the one in force has it where it was put, every other
+    /// one holds it in its store, as the server does. Without this the editor and a switch of layout miss it until
+    /// the next start.
+    /// </summary>
+    private void ShareWithLayouts(BuildingData building, Map record)
+    {
+        // The layout the home's locator runs now: a layout a viewer made by hand, or a battle's, has no layouts to share with.
+        if (home.accessor.layoutManager is not LayoutManager { homeContext: { } running, layoutHolder: { } holder })
+        {
+            return;
+        }
+
+        WrapBuildingDataManager wraps = running.village.wrapBuildingDataManager;
+
+        int enabled = home.settingManager.localSetting.enableOwnerLayoutId;
+        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+        {
+            // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
+            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
+            {
+                ScreenHomeSelectLayout.EnsureLoaded(running, holder, layout);
+            }
+
+            Map own = record.Clone();
+            own.inventory = id == enabled ? 0 : 1;
+            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.AddNetworkParamMapArray(own);
+            Map clan = record.Clone();
+            clan.inventory = 1;
+            holder.GetData(LayoutHolder.LayoutType.Clan, id)?.AddNetworkParamMapArray(clan);
+        }
+
+        // The layout in force holds the building where it was put; every rebuild of the village (the editor, a
+        // layout put in use) makes it from these records. The copies for the other layouts start from that record.
+        if (holder.activeData is { } active && active.GetBuildingSaveData(building.uniqueId) is null)
+        {
+            BuildingSaveData own = BuildingBuilder.SaveDataOf(building);
+            active.buildingSaveDataArray = [.. active.buildingSaveDataArray ?? [], own];
+            wraps.GetWrapBuildingData(building)?.SetupBuildingSaveData(own, active.layoutType, active.layoutId);
+            building.buildingSaveData = own;
+        }
+
+        wraps.AddBuildinSaveData(building, building.buildingSaveData ?? BuildingBuilder.SaveDataOf(building), holder);
+
+        // Reading and copying into the other layouts points the buildings at those records: they go back to the one in force.
+        if (holder.activeData is { } inForce)
+        {
+            wraps.SetLayout(inForce.layoutType, inForce.layoutId);
+        }
     }
 }

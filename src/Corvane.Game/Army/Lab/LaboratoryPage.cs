@@ -1,24 +1,27 @@
+using System.Globalization;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Army;
 
-public sealed partial class ProcHomeLaboratory
+/// <summary>
+/// The laboratory's research page of one kind, as it shows: its figures now and at the next level against the last
+/// level research reaches, its study time as the laboratory's hero shortens it, and its picture. It is given the
+/// panel's root, the texts and the laboratory; the kind on the page and its price are the panel's.
+/// </summary>
+public sealed class LaboratoryPage(Node root, Func<MessageManager> texts, Func<BuildingData?> laboratory)
 {
-    private const string Page = "Frame/FrameUpgrade";
+    public const string Page = "Frame/FrameUpgrade";
 
-    /// <summary>The research page of one kind: its figures now and at the next level, the price and the time.</summary>
-    public void EnterUpgrade(Game.UnitData unit)
+    /// <summary>
+    /// Shows the research page of one kind: its figures now and at <paramref name="next"/>, its time and its picture,
+    /// its button taking no tap while <paramref name="running"/> another research.
+    /// </summary>
+    public void Show(Game.UnitData unit, CharaBaseParamData next, MasterTables tables, bool running)
     {
-        if (homeContext.paramHolder.tables is not { } tables || NextRow(unit) is not { } next)
-        {
-            return;
-        }
-
-        root_.SetActive("Frame/FrameSelect", false);
-        root_.SetActive(Page, true);
-        root_.SetActive("Frame/Back", true);
-        upgradeTargetUnitData_ = unit;
+        root.SetActive("Frame/FrameSelect", false);
+        root.SetActive(Page, true);
+        root.SetActive("Frame/Back", true);
         OriginStatusParamData? cur = Origin(tables, unit.alias, unit.level);
         OriginStatusParamData? nxt = Origin(tables, unit.alias, next.level);
         int top = LastResearchLevel(tables.charaBaseParam, unit.alias);
@@ -26,14 +29,13 @@ public sealed partial class ProcHomeLaboratory
 
         foreach (string icon in (ReadOnlySpan<string>)["Elixir", "Nuclear", "Dia"])
         {
-            root_.SetActive(Page + "/Frame/Button/" + icon, false);
+            root.SetActive(Page + "/Frame/Button/" + icon, false);
         }
 
-        root_.Get<Button>(Page + "/Frame/Button").Interactable = runningUpgradeUnitData_ == null;
-        root_.SetText(Page + "/FrameTarget/Name", UnitName(unit.alias));
-        ShowPrice(next);
-        root_.SetText(Page + "/FrameTarget/FrameTime/Value", next.studyTime < 1 ? Text("System_NONE") : ResearchTime(next));
-        root_.SetText("Frame/Title/Text", Text("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(unit.level + 1), StringComparison.Ordinal));
+        root.Get<Button>(Page + "/Frame/Button").Interactable = !running;
+        root.SetText(Page + "/FrameTarget/Name", texts().GetString(unit.alias, MessageManager.Category.Name));
+        root.SetText(Page + "/FrameTarget/FrameTime/Value", next.studyTime < 1 ? texts().GetString("System_NONE") : ResearchTime(next));
+        root.SetText("Frame/Title/Text", texts().GetString("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(unit.level + 1), StringComparison.Ordinal));
 
         ShowBar("Bar1", cur?.damagePerSecond ?? 0, nxt?.damagePerSecond ?? 0, best?.damagePerSecond ?? 0, "StatusBar_DamagePerSecond", null, "battle_sword");
         ShowBar("Bar2", cur?.maxHitPoint ?? 0, nxt?.maxHitPoint ?? 0, best?.maxHitPoint ?? 0, "StatusBar_HitPoint", null, "hud_heart");
@@ -49,33 +51,26 @@ public sealed partial class ProcHomeLaboratory
         }
         else
         {
-            root_.SetActive(Page + "/Bars/Bar3", false);
+            root.SetActive(Page + "/Bars/Bar3", false);
         }
 
         string row = Page + "/Frame/";
-        root_.SetText(row + "AttackPriorityTarget/TextValue", UnitFigures.PriorityText(homeContext.messageManager, cur?.primaryTarget ?? -1));
-        root_.SetText(row + "DamageType/TextValue", UnitFigures.DamageTypeText(homeContext.messageManager, cur?.areaEffectRadius ?? 0));
-        root_.SetText(row + "AttackTarget/TextValue", UnitFigures.TargetText(homeContext.messageManager, cur?.attackTarget ?? -1));
-        root_.SetText(row + "UseSlot/TextValue", Number(next.useSlot));
-        root_.SetText(row + "TrainingTime/TextValue", UnitFigures.TimeText(homeContext.messageManager, next.spawnTime));
-        root_.SetText(row + "MoveSpeed/TextValue", UnitFigures.Decimal(nxt?.moveSpeed ?? 0));
+        root.SetText(row + "AttackPriorityTarget/TextValue", UnitFigures.PriorityText(texts(), cur?.primaryTarget ?? -1));
+        root.SetText(row + "DamageType/TextValue", UnitFigures.DamageTypeText(texts(), cur?.areaEffectRadius ?? 0));
+        root.SetText(row + "AttackTarget/TextValue", UnitFigures.TargetText(texts(), cur?.attackTarget ?? -1));
+        root.SetText(row + "UseSlot/TextValue", Number(next.useSlot));
+        root.SetText(row + "TrainingTime/TextValue", UnitFigures.TimeText(texts(), next.spawnTime));
+        root.SetText(row + "MoveSpeed/TextValue", UnitFigures.Decimal(nxt?.moveSpeed ?? 0));
         ShowPicture(unit.alias, unit.level + 1);
     }
 
-    /// <summary>Back from the research page to the list.</summary>
-    public void OnClickButton_Back()
+    /// <summary>Back to the list: the page hidden, the title of the list (the research running, or the call to one) and no picture.</summary>
+    public void Hide(bool running)
     {
-        homeContext.soundManager.Play(DecisionSound);
-        ExitUpgrade();
-    }
-
-    public void ExitUpgrade()
-    {
-        root_.SetActive("Frame/FrameSelect", true);
-        root_.SetActive(Page, false);
-        root_.SetActive("Frame/Back", false);
-        upgradeTargetUnitData_ = null;
-        root_.SetText("Frame/Title/Text", Text(runningUpgradeUnitData_ != null ? "Upgrade_Unit_Running" : "Upgrade_Unit_Induce"));
+        root.SetActive("Frame/FrameSelect", true);
+        root.SetActive(Page, false);
+        root.SetActive("Frame/Back", false);
+        root.SetText("Frame/Title/Text", texts().GetString(running ? "Upgrade_Unit_Running" : "Upgrade_Unit_Induce"));
         ClearPicture();
     }
 
@@ -105,7 +100,7 @@ public sealed partial class ProcHomeLaboratory
 
     private void ShowBar(string name, double now, double next, double top, string label, (string icon, string word)? currency, string? icon = null)
     {
-        Node bar = root_[Page + "/Bars/" + name];
+        Node bar = root[Page + "/Bars/" + name];
         if (now <= 0)
         {
             bar.SetActive(false);
@@ -115,10 +110,10 @@ public sealed partial class ProcHomeLaboratory
         int n = (int)now;
         int x = (int)next;
         SetBarLength(bar, Math.Max((int)top, x), n, x);
-        string text = Text(label) + " " + Number(n) + " + " + Number(x - n);
+        string text = texts().GetString(label) + " " + Number(n) + " + " + Number(x - n);
         if (currency is { } c)
         {
-            text += " " + Text(c.word);
+            text += " " + texts().GetString(c.word);
             bar.SetSprite("Icon", Sprites.Find(c.icon));
         }
 
@@ -131,44 +126,27 @@ public sealed partial class ProcHomeLaboratory
         bar.SetActive("Text/Text_New", false);
     }
 
-    private void ShowPrice(CharaBaseParamData next)
-    {
-        HomeCapitalManager wallet = homeContext.settingManager.userData.homeCapitalManager;
-        (int price, HomeCapitalManager.CapitalType kind) = ResearchPrice(next);
-        capitalType_ = kind;
-        int have = kind == HomeCapitalManager.CapitalType.Nuclear ? wallet.GetLocalNuclear() : wallet.GetLocalElixir();
-        capitalCredit_ = have - price;
-        if (price >= 1)
-        {
-            root_.SetActive(Page + "/Frame/Button/" + (kind == HomeCapitalManager.CapitalType.Nuclear ? "Nuclear" : "Elixir"), true);
-        }
-
-        Text text = root_.Get<Text>(Page + "/Frame/Button/Text");
-        text.Value = NumberText.Grouped(price);
-        text.Color = capitalCredit_ < 0 ? Shortfall : Color.White;
-    }
-
     /// <summary>The study time as the laboratory's hero shortens it, in whole seconds.</summary>
     private string ResearchTime(CharaBaseParamData next)
     {
-        MyFloat rate = Laboratory()?.statusParam.researchTime ?? (MyFloat)1f;
+        MyFloat rate = laboratory()?.statusParam.researchTime ?? (MyFloat)1f;
         int seconds = (int)(float)((MyFloat)next.studyTime * rate);
-        return UnitFigures.TicksText(homeContext.messageManager, UtilTime.GetTicks(seconds));
+        return UnitFigures.TicksText(texts(), UtilTime.GetTicks(seconds));
     }
 
     // The picture of the kind at the level shown: its baked figure.
     private void ShowPicture(string alias, int level)
     {
-        if (root_.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
+        if (root.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = UnitIcon.GetSprite(alias, level);
             picture.Node.SetActive(picture.Sprite != null);
         }
     }
 
-    private void ClearPicture()
+    public void ClearPicture()
     {
-        if (root_.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
+        if (root.Get<Image>(Page + "/FrameTarget/Picture") is { } picture)
         {
             picture.Sprite = null;
         }
@@ -176,4 +154,6 @@ public sealed partial class ProcHomeLaboratory
 
     private static OriginStatusParamData? Origin(MasterTables tables, string alias, int level) =>
         tables.charaParam.GetData(alias, level)?.originStatusParam is [var name, ..] ? tables.originStatusParam.GetData(name) : null;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
