@@ -208,29 +208,11 @@ public sealed partial class EffectManager
     public void InactiveEffect(int activeIndex) => active_.RemoveAt(activeIndex);
 
     /// <summary>Defers a start to the end of the next post-pass.</summary>
-    public void StackStart(int index, MyVector3 pos)
-    {
-        if (effectStackCount_ >= effectStack_.Length)
-        {
-            // More starts in one step than the stack was sized for: it grows rather than overrun.
-            Array.Resize(ref effectStack_, Math.Max(StackSize, effectStack_.Length * 2));
-        }
-
-        effectStack_[effectStackCount_] = new EffectStackParam { index = index, pos = pos };
-        effectStackCount_++;
-    }
+    public void StackStart(int index, MyVector3 pos) => effectStack_.Push(index, pos);
 
     public void StackStart(string? name, MyVector3 pos) => StackStart(GetParamIndex(name), pos);
 
-    public void ExecuteStack()
-    {
-        for (int i = 0; i < effectStackCount_; i++)
-        {
-            Start(effectStack_[i].index, effectStack_[i].pos, false);
-        }
-
-        effectStackCount_ = 0;
-    }
+    public void ExecuteStack() => effectStack_.Drain(startDeferred_);
 
     /// <summary>The instance of a running start; none for 0, a stale handle, or bits that name no row or slot.</summary>
     public Effect? GetEffectFromHandle(ulong handle)

@@ -17,7 +17,6 @@ namespace Corvane.Game.Effects;
 /// </summary>
 public sealed partial class EffectManager
 {
-    private const int StackSize = 200;
     private const int ActiveListMinimum = 4096;
     private const int ViewListMinimum = 64;
 
@@ -37,8 +36,10 @@ public sealed partial class EffectManager
     private uint[] effectUniqueCount_ = [];
     private int updateCount_ = -1;
     private int updateLevel_;
-    private EffectStackParam[] effectStack_ = [];
-    private int effectStackCount_;
+    private readonly EffectStartStack effectStack_ = new();
+
+    // Made once, so that a post-pass that runs the deferred starts allocates nothing.
+    private readonly Action<int, MyVector3> startDeferred_;
     private bool isCreate_ = true;
     private InitializeMode mode_;
 
@@ -51,6 +52,7 @@ public sealed partial class EffectManager
         rows_ = new EffectRows(dependenceTypeHash_);
         bookings_ = new EffectBookings(rows_, () => tables);
         pools_ = new EffectPools(rows_, LoadPoolModel, CreateSlot);
+        startDeferred_ = (index, pos) => Start(index, pos, false);
     }
 
     public enum InitializeMode
@@ -197,8 +199,7 @@ public sealed partial class EffectManager
         viewActive_.Reset(ViewListMinimum);
         updateCount_ = -1;
         InitializeWorkers();
-        effectStack_ = new EffectStackParam[StackSize];
-        effectStackCount_ = 0;
+        effectStack_.Reset();
         AddNeedProgramPre();
     }
 
@@ -215,8 +216,7 @@ public sealed partial class EffectManager
         active_.Clear();
         viewActive_.Clear();
         pools_.Destroy();
-        effectStack_ = [];
-        effectStackCount_ = 0;
+        effectStack_.Clear();
         rows_.Clear();
         effectUniqueCount_ = [];
         materials_.Clear();
