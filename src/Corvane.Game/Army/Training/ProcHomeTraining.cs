@@ -42,6 +42,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
     private TrainingTabView? tabView_;
     private TrainingClock? clock_;
     private TrainingPages? pages_;
+    private TrainingTabFaces? faces_;
 
     public enum Mode
     {
@@ -60,6 +61,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         tabView_ = null;
         clock_ = null;
         pages_ = null;
+        faces_ = null;
     }
 
     public IReadOnlyList<BaseCampItemHolder> baseCampItemHolderList => baseCampItemHolderList_;
@@ -83,6 +85,9 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
 
     // The barracks' pages, each with its unit slots and queue items, made from the panel's templates.
     private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player);
+
+    // The tabs' faces over the panel's root: their pictures, captions and taps.
+    private TrainingTabFaces faces => faces_ ??= new TrainingTabFaces(root_);
 
     /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
@@ -351,11 +356,6 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
             ? text
             : texts.GetString("System_RemainTime_4", MessageManager.Category.System).Replace("{%SECOND%}", "0", StringComparison.Ordinal);
 
-    private const string Tab = "Frame/Frame/Tab/";
-    private static readonly string[] BaseCampFaces = ["BaseCamp1", "BaseCamp2", "BaseCamp3", "BaseCamp4"];
-    private static readonly string[] DarkBaseCampFaces = ["DarkBaseCamp1", "DarkBaseCamp2"];
-    private static readonly string[] FaceParts = ["Image", "HasteIcon", "HasteStopIcon", "Running", "UnderConstruction", "Text"];
-
     /// <summary>Tabs in order (the army's, the barracks', the oil barracks'), the target's tab shown.</summary>
     private void EnterTabs(BuildingData? target)
     {
@@ -363,7 +363,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         root.SetActive("Frame/Back", false);
         root.SetActive("Frame/Frame", true);
         root.SetActive("Frame/FrameInfo", false);
-        ResetFaces(root);
+        faces.Reset();
         pages.DropGoneBaseCamps();
         foreach (BaseCampData camp in Player().baseCampDataList)
         {
@@ -371,32 +371,10 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         }
 
         currentBaseCampItemHolder_ = null;
-        int baseCamp = 0;
-        int dark = 0;
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
         {
             tab.informationItem.SetActive(false);
-            string? face = tab.baseCampData == null ? "TabLegion"
-                : tab.baseCampData.alias == UserData.BaseCampAlias ? BaseCampFaces.ElementAtOrDefault(baseCamp++)
-                : tab.baseCampData.alias == UserData.DarkBaseCampAlias ? DarkBaseCampFaces.ElementAtOrDefault(dark++)
-                : null;
-            tab.tabFocus = face == null ? null : root.Find(Tab + face + "Focus");
-            tab.tabEnable = face == null ? null : root.Find(Tab + face + "Enable");
-            if (tab.tabFocus != null && tab.tabEnable != null)
-            {
-                tab.tabFocus.SetActive(false);
-                tab.tabEnable.SetActive(true);
-                tab.tabFocus.SetActive("Image", true);
-                tab.tabEnable.SetActive("Image", true);
-                tab.tabEnable.SetActive("ImageClosed", false);
-                tab.tabFocus.SetActive("ImageClosed", false);
-                FaceLook(tab);
-                Button button = tab.tabEnable.Get<Button>();
-                button.Interactable = true;
-                button.ClearListeners();
-                BaseCampItemHolder chosen = tab;
-                button.Clicked += () => OnClickTab(chosen);
-            }
+            faces.Bind(tab, OnClickTab);
 
             if (target != null && ReferenceEquals(tab.baseCampData?.buildingData, target))
             {
@@ -413,46 +391,6 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         }
 
         UpdateIcon();
-    }
-
-    private void ResetFaces(Node root)
-    {
-        foreach (string face in BaseCampFaces.Concat(DarkBaseCampFaces).Append("BaseStrategy").Append("TabLegion"))
-        {
-            bool shown = face != "BaseStrategy";
-            foreach (string side in (string[])["Focus", "Enable"])
-            {
-                if (root.Find(Tab + face + side) is not { } node)
-                {
-                    continue;
-                }
-
-                node.SetActive(side == "Enable" && shown);
-                foreach (string part in FaceParts)
-                {
-                    node.SetActive(part, false);
-                }
-
-                node.SetActive("ImageClosed", true);
-                if (side == "Enable")
-                {
-                    node.Get<Button>().Interactable = false;
-                }
-            }
-        }
-    }
-
-    // The faces' pictures and captions: the army's own, or the barracks' kind and level.
-    private static void FaceLook(BaseCampItemHolder tab)
-    {
-        Sprite? picture = Sprites.Find(tab.baseCampData == null ? "hud_army" : "Action-training");
-        string caption = tab.baseCampData?.buildingData is { } building ? "Lv" + Number(building.GetLocalLevel()) : "";
-        foreach (Node? face in (Node?[])[tab.tabFocus, tab.tabEnable])
-        {
-            face?.Get<Image>("Image").Sprite = picture;
-            face?.SetText("Text", caption);
-            face?.SetActive("Text", true);
-        }
     }
 
     private void OnClickTab(BaseCampItemHolder tab)
