@@ -13,14 +13,7 @@ public sealed class HeroStationTests : ToolkitTest
     [Fact]
     public void A_refused_station_goes_home_for_a_hero_that_no_catalogue_card_shows()
     {
-        var player = new UserData { masterTables = Tables };
-        player.InitializeCharacterArray(Tables, limited: false);
-        SenkiData hero = player.senkiDataList[0];
-        hero.unlock = true;
-        var paddy = new BuildingData(Tables.buildingBaseParam!.GetData("ElixirPlant", 1)!, Tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
-        {
-            level = 1,
-        };
+        (UserData player, SenkiData hero, BuildingData paddy) = HeroAndPaddy();
         var wrap = new WrapBuildingData(0);
         wrap.SetupBuildingData(paddy, 0);
         hero.DeployToBuilding(wrap);
@@ -44,14 +37,7 @@ public sealed class HeroStationTests : ToolkitTest
     [Fact]
     public void A_station_after_the_home_started_again_reads_the_new_homes_village()
     {
-        var player = new UserData { masterTables = Tables };
-        player.InitializeCharacterArray(Tables, limited: false);
-        SenkiData hero = player.senkiDataList[0];
-        hero.unlock = true;
-        var paddy = new BuildingData(Tables.buildingBaseParam!.GetData("ElixirPlant", 1)!, Tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
-        {
-            level = 1,
-        };
+        (UserData player, SenkiData hero, BuildingData paddy) = HeroAndPaddy();
 
         HomeContext before = HomeStandIns.Context(Scene, Texts);
         HomeContext after = HomeStandIns.Context(Scene, Texts);
@@ -68,6 +54,20 @@ public sealed class HeroStationTests : ToolkitTest
         calls.Station(hero, paddy);
         Assert.Same(paddy, hero.GetDeployBuilding());
         Assert.Equal(1, player.senkiBuildingAssignNum);
+    }
+
+    // A player with one unlocked hero and a level 1 paddy she may serve in.
+    private (UserData Player, SenkiData Hero, BuildingData Paddy) HeroAndPaddy()
+    {
+        var player = new UserData { masterTables = Tables };
+        player.InitializeCharacterArray(Tables, limited: false);
+        SenkiData hero = player.senkiDataList[0];
+        hero.unlock = true;
+        var paddy = new BuildingData(Tables.buildingBaseParam!.GetData("ElixirPlant", 1)!, Tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1)!, 1, 0, 3, 0, 0, 0)
+        {
+            level = 1,
+        };
+        return (player, hero, paddy);
     }
 
     // A home of the test's own scene that never starts: it only hosts the panel.
