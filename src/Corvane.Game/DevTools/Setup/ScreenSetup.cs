@@ -704,72 +704,8 @@ public sealed class ScreenSetup : ScreenBase
             replayCheck.Clear();
         }
 
-        /// <summary>A row template of the common UI, which must exist; a miss is reported and gives an empty stand-in.</summary>
-        private static Node RowTemplate(string path)
-        {
-            if (ScreenManager.LoadUI(path) is { } found)
-            {
-                return found;
-            }
-
-            Problems.Report("missing template", path);
-            return Node.NewTemplate(path);
-        }
-
-        /// <summary>
-        /// What the three panels share: a click blocker, and a frame with a Cancel and a scrolled list whose rows come
-        /// from a common-UI template. A panel starts hidden, with these parts and its own buttons shown in it.
-        /// </summary>
-        public abstract class ListPanel
-        {
-            private readonly Node panel_;
-            private readonly Node list_;
-
-            protected ListPanel(Node panel, string listName, string rowTemplate)
-            {
-                panel_ = panel;
-                ClickBlocker = panel["ClickBlocker"];
-                Frame = panel["Frame"];
-                Cancel = Frame["Cancel"];
-                list_ = Frame[listName];
-                Rows = new ScrollObject(list_);
-                RowItem = RowTemplate(rowTemplate);
-            }
-
-            public Node ClickBlocker { get; }
-
-            public Node Frame { get; }
-
-            public Node Cancel { get; }
-
-            protected ScrollObject Rows { get; }
-
-            protected Node RowItem { get; }
-
-            /// <summary>Hides the panel and shows its parts in it, the panel's own buttons between the frame and Cancel.</summary>
-            protected void ShowParts(params Node[] buttons)
-            {
-                panel_.SetActive(false);
-                foreach (Node shown in (Node[])[ClickBlocker, Frame, .. buttons, Cancel, list_])
-                {
-                    shown.SetActive(true);
-                }
-            }
-
-            /// <summary>Destroys the scene object of every row in <paramref name="rows"/>, then empties the list.</summary>
-            protected static void DestroyRows<TRow>(List<TRow> rows, Func<TRow, Node> item)
-            {
-                foreach (TRow row in rows)
-                {
-                    item(row).Destroy();
-                }
-
-                rows.Clear();
-            }
-        }
-
         /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
-        public sealed class ReplayMake : ListPanel
+        public sealed class ReplayMake : SetupListPanel
         {
             public ReplayMake(Node panel)
                 : base(panel, "StageList", "UI/Common/ReplayMake_StageList_Item")
@@ -808,7 +744,7 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         /// <summary>The replay-play panel: the replay packages, newest first.</summary>
-        public sealed class ReplayPlay : ListPanel
+        public sealed class ReplayPlay : SetupListPanel
         {
             public ReplayPlay(Node panel)
                 : base(panel, "StageList", "UI/Common/ReplayPlay_StageList_Item")
@@ -851,7 +787,7 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         /// <summary>The replay-check panel: the check records with their verdicts and the pass and fail counts.</summary>
-        public sealed class ReplayCheck : ListPanel
+        public sealed class ReplayCheck : SetupListPanel
         {
             public ReplayCheck(Node panel)
                 : base(panel, "LogList", "UI/Common/ReplayCheck_LogList_Item")
