@@ -17,7 +17,7 @@ public sealed class SetupScreenTests
     [InlineData(3, 2)]
     [InlineData(0, 2)]
     public void The_replay_speed_goes_round_one_two_four_and_any_other_value_gives_two(int now, int next) =>
-        Assert.Equal(next, ScreenSetup.NextReplaySpeed(now));
+        Assert.Equal(next, SetupMainMenu.NextReplaySpeed(now));
 
     [Fact]
     public void The_stage_list_takes_every_row_locally_and_a_server_the_rows_of_its_download_ids_up_to_the_first_gap()
@@ -114,7 +114,7 @@ public sealed class SetupScreenTests
     [InlineData("Staging", "Product", "Dev", "Product", true)]
     [InlineData("Dev", "Slot_1", "Dev", "Product", true)]
     public void Screens_of_the_account_need_a_reboot_only_away_from_the_entry_slot_and_server(string kind, string slot, string entryKind, string entrySlot, bool reboot) =>
-        Assert.Equal(reboot, ScreenSetup.NeedsReboot(Enum.Parse<NetworkManager.LoginUserSlot>(slot), Enum.Parse<NetworkManager.NetworkApiServer>(kind), Enum.Parse<NetworkManager.LoginUserSlot>(entrySlot), Enum.Parse<NetworkManager.NetworkApiServer>(entryKind)));
+        Assert.Equal(reboot, SetupMainMenu.NeedsReboot(Enum.Parse<NetworkManager.LoginUserSlot>(slot), Enum.Parse<NetworkManager.NetworkApiServer>(kind), Enum.Parse<NetworkManager.LoginUserSlot>(entrySlot), Enum.Parse<NetworkManager.NetworkApiServer>(entryKind)));
 
     [Fact]
     public void Labels_and_codes_read_as_the_tools_write_them()

@@ -26,13 +26,9 @@ public sealed class ScreenSetup : ScreenBase
 
     private bool initialized_;
     private bool isDestoreing_;
-    private bool haveReboot_;
-    private NetworkManager.LoginUserSlot thisLoginUserSlot_;
-    private NetworkManager.NetworkApiServer thisNetworkApiServer_ = NetworkManager.NetworkApiServer.Dev;
     private Node[] rootMenu_ = [];
     // The developer stages; empty when the pool has no file of them.
     private PresetStageParam presetStageParam_ = new();
-    private string deviceToken = "";
     private Routine? gotoScreen_;
 
     public enum Root_Menu
@@ -44,7 +40,7 @@ public sealed class ScreenSetup : ScreenBase
 
     public bool initialized => initialized_;
 
-    public bool haveReboot => haveReboot_;
+    public bool haveReboot => menu_?.haveReboot ?? false;
 
     public ObjectHolder? objectHolder => objectHolder_;
 
@@ -70,22 +66,10 @@ public sealed class ScreenSetup : ScreenBase
     // The screen's parts, made at each start over its managers and panels.
     private ObjectHolder? objectHolder_;
     private SetupStageMenu? stages_;
+    private SetupMainMenu? menu_;
     private SetupReplayMake? replayMake_;
     private SetupAutoReplay? autoReplay_;
     private SetupReplayLists? replayLists_;
-
-    /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
-    public static int NextReplaySpeed(int count) => count switch
-    {
-        1 => 2,
-        2 => 4,
-        4 => 1,
-        _ => 2,
-    };
-
-    /// <summary>Whether screens that use the account need a reboot after the slot or the server kind changed.</summary>
-    public static bool NeedsReboot(NetworkManager.LoginUserSlot slot, NetworkManager.NetworkApiServer kind, NetworkManager.LoginUserSlot entrySlot, NetworkManager.NetworkApiServer entryKind) =>
-        slot != entrySlot || kind != entryKind;
 
     public override void Destroy()
     {
@@ -105,6 +89,7 @@ public sealed class ScreenSetup : ScreenBase
         objectHolder_?.Clear();
         objectHolder_ = null;
         stages_ = null;
+        menu_ = null;
         replayMake_ = null;
         autoReplay_ = null;
         replayLists_ = null;
@@ -148,109 +133,31 @@ public sealed class ScreenSetup : ScreenBase
     }
 
     /// <summary>Rebuilds the status text: the build, the assets, the account and the device.</summary>
-    public void UpdateStatusText()
-    {
-        NetworkManager network = Context.network;
-        deviceToken = network.deviceToken;
-        SetLabel(Canvas + "Root_Menu/Status/Text", SetupTexts.StatusText(
-            AssetBundleManager.isStreamingAssets,
-            Context.settings.debugParamHashCode,
-            SetupTexts.GitHash,
-            AssetBundleManager.resourceVersion,
-            network.loginId,
-            network.GetDeviceUniqueIdentifier(),
-            AssetBundleManager.GetServerResourceFilePath(),
-            deviceToken));
-    }
+    public void UpdateStatusText() => Menu.UpdateStatusText();
 
-    public void SetNetworkButtonText()
-    {
-        SetStageItem(Context.network.IsUseNetworkAPI);
-        Text? menu = Label(Canvas + "Root_Menu/Network/Text");
-        Text? reset = Label(Canvas + "Root_ResetMenu/Network/Text");
-        if (menu != null && reset != null)
-        {
-            menu.Value = reset.Value = SetupTexts.NetworkLabel(Context.network.networkApiType);
-        }
-    }
+    public void SetNetworkButtonText() => Menu.SetNetworkButtonText();
 
-    public void SetNetworkLoginSlotText()
-    {
-        SetStageItem(Context.network.IsUseNetworkAPI);
-        string text = SetupTexts.LoginSlotLabel(Context.network.loginUserSlot);
-        SetLabel(Canvas + "Root_Menu/LoginSlot/Text", text);
-        SetLabel(Canvas + "Root_ResetMenu/LoginSlot/Text", text);
-    }
+    public void SetNetworkLoginSlotText() => Menu.SetNetworkLoginSlotText();
 
-    public void SetAssetBundleButtonText() =>
-        SetLabel(Canvas + "Root_ResetMenu/AssetBundleLoad/Text", SetupTexts.AssetBundleLabel(AssetBundleManager.isStreamingAssets));
+    public void SetAssetBundleButtonText() => Menu.SetAssetBundleButtonText();
 
-    public void SetAssetBundleUIButtonText()
-    {
-        if (Node.Find(Canvas + "Root_ResetMenu/AssetBundleUILoad") != null)
-        {
-            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", SetupTexts.UIBundleLabel(Context.settings.debugSetting.isDebugUseUIBundle));
-        }
-    }
+    public void SetAssetBundleUIButtonText() => Menu.SetAssetBundleUIButtonText();
 
-    public void OnClickButtonToNetworkMode()
-    {
-        Sound();
-        Context.network.ChangeUseNetworkApiType();
-        SetNetworkButtonText();
-        UpdateStatusText();
-        RecomputeReboot();
-    }
+    public void OnClickButtonToNetworkMode() => Menu.OnClickButtonToNetworkMode();
 
-    public void OnClickButtonLoginSlot()
-    {
-        Context.network.ChangeLoginUserSlot();
-        SetNetworkLoginSlotText();
-        UpdateStatusText();
-        RecomputeReboot();
-    }
+    public void OnClickButtonLoginSlot() => Menu.OnClickButtonLoginSlot();
 
-    public void OnClickButton_ChangeAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
-    {
-        AssetBundleManager.isStreamingAssets = !AssetBundleManager.isStreamingAssets;
-        AssetBundleManager.ResetResourceServerUrl();
-        Context.screens.ResetParam(this);
-    });
+    public void OnClickButton_ChangeAsset() => Menu.OnClickButton_ChangeAsset();
 
-    public void OnClickButton_ChangeUIAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
-    {
-        Context.settings.debugSetting.isDebugUseUIBundle = !Context.settings.debugSetting.isDebugUseUIBundle;
-        AssetBundleManager.ResetResourceServerUrl();
-        Context.screens.ResetParam(this);
-    });
+    public void OnClickButton_ChangeUIAsset() => Menu.OnClickButton_ChangeUIAsset();
 
-    public void OnClickButton_Thread_Effect()
-    {
-        Sound();
-        SettingManager.IsUseThreadUpdateEffect = !SettingManager.IsUseThreadUpdateEffect;
-        SetThreadLabels();
-    }
+    public void OnClickButton_Thread_Effect() => Menu.OnClickButton_Thread_Effect();
 
-    public void OnClickButton_Thread_Path()
-    {
-        Sound();
-        SettingManager.IsUseThreadUpdatePath = !SettingManager.IsUseThreadUpdatePath;
-        SetThreadLabels();
-    }
+    public void OnClickButton_Thread_Path() => Menu.OnClickButton_Thread_Path();
 
-    public void OnClickButton_Log_Path()
-    {
-        Sound();
-        SettingManager.IsUseLogPath = !SettingManager.IsUseLogPath;
-        SetLabel(Canvas + "Root_Menu/LogPath/Text", SetupTexts.PathLogLabel(SettingManager.IsUseLogPath));
-    }
+    public void OnClickButton_Log_Path() => Menu.OnClickButton_Log_Path();
 
-    public void OnClickButton_ReplaySpeed()
-    {
-        Sound();
-        Context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(Context.settings.battleReplayUpdateLoopCount);
-        SetReplaySpeedLabel();
-    }
+    public void OnClickButton_ReplaySpeed() => Menu.OnClickButton_ReplaySpeed();
 
     public void OnClickButton_Reboot()
     {
@@ -305,7 +212,7 @@ public sealed class ScreenSetup : ScreenBase
     public void OnClickButtonToHome()
     {
         Sound();
-        if (haveReboot_)
+        if (Menu.haveReboot)
         {
             Ask("領地に遷移するためにはリブートが必要です。", () => Context.screens.ResetParam(this));
             return;
@@ -539,10 +446,9 @@ public sealed class ScreenSetup : ScreenBase
         Context.texts.SetMessageParamFromParamHolder();
         NetworkManager network = Context.network;
         network.ResetError();
-        thisLoginUserSlot_ = network.loginUserSlot;
-        thisNetworkApiServer_ = network.networkApiType;
         presetStageParam_ = Context.paramHolder.Load<PresetStageParam>("PresetStageParam.json") ?? new();
         stages_ = new SetupStageMenu(Node, presetStageParam_);
+        menu_ = new SetupMainMenu(Context, Node, stages_, () => Context.screens.ResetParam(this));
         rootMenu_ = [Node[Canvas + "Root_Menu_Unit"], Node[Canvas + "Root_Menu_Stage"], Node[Canvas + "Root_Menu_Princess"]];
         foreach (Node panel in rootMenu_)
         {
@@ -550,14 +456,7 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         Context.settings.battleReplayUpdateLoopCount = Math.Min(4, Context.settings.battleReplayUpdateLoopCount);
-        SetStageItem(network.IsUseNetworkAPI);
-        SetNetworkButtonText();
-        SetNetworkLoginSlotText();
-        SetAssetBundleButtonText();
-        SetAssetBundleUIButtonText();
-        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Context.settings.debugSetting.IsUseReplayDebugAPIFlag));
-        SetThreadLabels();
-        SetReplaySpeedLabel();
+        Menu.ShowLabels();
         new SetupDebugFlags(Node, Context).Bind();
         UpdateStatusText();
         Context.sounds.StopAll();
@@ -567,7 +466,7 @@ public sealed class ScreenSetup : ScreenBase
         replayMake_ = new SetupReplayMake(objectHolder_.replayMake, presetStageParam_, Sound, GotoBattle);
         autoReplay_ = new SetupAutoReplay(Context, source, GotoReplay);
         replayLists_ = new SetupReplayLists(Context, Node, objectHolder_, source, GotoReplay, StartRandomReplay, () => Context.screens.Reboot(this));
-        accounts_ = new SetupAccounts(Context, Node, () => haveReboot_, SetNetworkButtonText, () => Context.screens.ResetParam(this));
+        accounts_ = new SetupAccounts(Context, Node, () => Menu.haveReboot, SetNetworkButtonText, () => Context.screens.ResetParam(this));
         Boot.CameraSetActive(true);
         BackgroundController.saveOrthographicSize = float.MaxValue;
         LateStart();
@@ -580,10 +479,7 @@ public sealed class ScreenSetup : ScreenBase
             return;
         }
 
-        if (Context.network.deviceToken != deviceToken)
-        {
-            UpdateStatusText();
-        }
+        Menu.UpdateStatusTextOnNewToken();
 
         if (Context.settings.settingBattle.autoReplayDebug)
         {
@@ -592,6 +488,8 @@ public sealed class ScreenSetup : ScreenBase
     }
 
     private SetupAccounts Accounts => accounts_ ?? throw new InvalidOperationException("the setup screen's account controls are used before its start made them");
+
+    private SetupMainMenu Menu => menu_ ?? throw new InvalidOperationException("the setup screen's menu is used before its start made it");
 
     private SetupStageMenu Stages => stages_ ?? throw new InvalidOperationException("the setup screen's stage list is used before its start made it");
 
@@ -602,21 +500,6 @@ public sealed class ScreenSetup : ScreenBase
     private SetupReplayLists Lists => replayLists_ ?? throw new InvalidOperationException("the setup screen's replay lists are used before its start made them");
 
     private void Sound() => Context.Tap();
-
-    private void RecomputeReboot()
-    {
-        NetworkManager network = Context.network;
-        haveReboot_ = NeedsReboot(network.loginUserSlot, network.networkApiType, thisLoginUserSlot_, thisNetworkApiServer_);
-    }
-
-    private void SetThreadLabels()
-    {
-        SetLabel(Canvas + "Root_Menu/ThreadEffect/Text", SetupTexts.EffectThreadLabel(SettingManager.IsUseThreadUpdateEffect));
-        SetLabel(Canvas + "Root_Menu/ThreadPath/Text", SetupTexts.PathThreadLabel(SettingManager.IsUseThreadUpdatePath));
-    }
-
-    private void SetReplaySpeedLabel() =>
-        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", SetupTexts.ReplaySpeedLabel(Context.settings.battleReplayUpdateLoopCount));
 
     private void CopyChosenStage() => Stages.CopyChosenStage(Context.settings);
 
@@ -653,16 +536,6 @@ public sealed class ScreenSetup : ScreenBase
 
         gotoScreen_ = null;
         gotoScreen_ = StartRoutine(GotoScreen(ScreenManager.ScreenBattleReplay));
-    }
-
-    private Text? Label(string path) => Node.Get<Text>(path);
-
-    private void SetLabel(string path, string text)
-    {
-        if (Label(path) is { } label)
-        {
-            label.Value = text;
-        }
     }
 
     /// <summary>The screen's panels found by path once it is built; it owns none of them.</summary>
