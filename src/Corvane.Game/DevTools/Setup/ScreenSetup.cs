@@ -578,10 +578,10 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
-        public sealed class ReplayMake : SetupListPanel
+        public sealed class ReplayMake : SetupListPanel<ReplayMake.StageItem>
         {
             public ReplayMake(Node panel)
-                : base(panel, "StageList", "UI/Common/ReplayMake_StageList_Item")
+                : base(panel, "StageList", "UI/Common/ReplayMake_StageList_Item", row => row.Item)
             {
                 UI_ReplayMake = panel;
                 Start = Frame["Start"];
@@ -596,15 +596,7 @@ public sealed class ScreenSetup : ScreenBase
 
             public Node StageListItem => RowItem;
 
-            public List<StageItem> stageItemList { get; } = [];
-
-            public void Clear()
-            {
-                stageItemList.Clear();
-            }
-
-            /// <summary>The rows' scene objects go, and the list is empty.</summary>
-            public void DestroyRows() => DestroyRows(stageItemList, row => row.Item);
+            public List<StageItem> stageItemList => RowList;
 
             public sealed class StageItem
             {
@@ -617,10 +609,10 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         /// <summary>The replay-play panel: the replay packages, newest first.</summary>
-        public sealed class ReplayPlay : SetupListPanel
+        public sealed class ReplayPlay : SetupListPanel<ReplayPlay.StageItem>
         {
             public ReplayPlay(Node panel)
-                : base(panel, "StageList", "UI/Common/ReplayPlay_StageList_Item")
+                : base(panel, "StageList", "UI/Common/ReplayPlay_StageList_Item", row => row.Item)
             {
                 UI_ReplayPlay = panel;
                 ReplayVersionName = Frame["ReplayVersionName"];
@@ -638,15 +630,7 @@ public sealed class ScreenSetup : ScreenBase
 
             public Node StageListItem => RowItem;
 
-            public List<StageItem> stageItemList { get; } = [];
-
-            public void Clear()
-            {
-                stageItemList.Clear();
-            }
-
-            /// <summary>The rows' scene objects go, and the list is empty.</summary>
-            public void DestroyRows() => DestroyRows(stageItemList, row => row.Item);
+            public List<StageItem> stageItemList => RowList;
 
             public sealed class StageItem
             {
@@ -660,10 +644,10 @@ public sealed class ScreenSetup : ScreenBase
         }
 
         /// <summary>The replay-check panel: the check records with their verdicts and the pass and fail counts.</summary>
-        public sealed class ReplayCheck : SetupListPanel
+        public sealed class ReplayCheck : SetupListPanel<ReplayCheck.LogItem>
         {
             public ReplayCheck(Node panel)
-                : base(panel, "LogList", "UI/Common/ReplayCheck_LogList_Item")
+                : base(panel, "LogList", "UI/Common/ReplayCheck_LogList_Item", row => row.Item)
             {
                 UI_ReplayPlay = panel;
                 ReplayVersionName = Frame["ReplayVersionName"];
@@ -687,15 +671,7 @@ public sealed class ScreenSetup : ScreenBase
 
             public Node LogListItem => RowItem;
 
-            public List<LogItem> logItemList { get; } = [];
-
-            public void Clear()
-            {
-                logItemList.Clear();
-            }
-
-            /// <summary>The rows' scene objects go, and the list is empty.</summary>
-            public void DestroyRows() => DestroyRows(logItemList, row => row.Item);
+            public List<LogItem> logItemList => RowList;
 
             public sealed class LogItem
             {

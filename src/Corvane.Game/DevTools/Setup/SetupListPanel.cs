@@ -5,16 +5,19 @@ namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// What the setup screen's three list panels share: a click blocker, and a frame with a Cancel and a scrolled list
-/// whose rows come from a common-UI template. A panel starts hidden, with these parts and its own buttons shown in it.
+/// whose rows come from a common-UI template, each row a record of <typeparamref name="TRow"/> that knows its scene
+/// object. A panel starts hidden, with these parts and its own buttons shown in it.
 /// </summary>
-public abstract class SetupListPanel
+public abstract class SetupListPanel<TRow>
 {
     private readonly Node panel_;
     private readonly Node list_;
+    private readonly Func<TRow, Node> rowItem_;
 
-    protected SetupListPanel(Node panel, string listName, string rowTemplate)
+    protected SetupListPanel(Node panel, string listName, string rowTemplate, Func<TRow, Node> rowItem)
     {
         panel_ = panel;
+        rowItem_ = rowItem;
         ClickBlocker = panel["ClickBlocker"];
         Frame = panel["Frame"];
         Cancel = Frame["Cancel"];
@@ -33,6 +36,23 @@ public abstract class SetupListPanel
 
     protected Node RowItem { get; }
 
+    /// <summary>The rows the list shows, in their order.</summary>
+    protected List<TRow> RowList { get; } = [];
+
+    /// <summary>Lets go of the rows; their scene objects go with the screen.</summary>
+    public void Clear() => RowList.Clear();
+
+    /// <summary>The rows' scene objects go, and the list is empty.</summary>
+    public void DestroyRows()
+    {
+        foreach (TRow row in RowList)
+        {
+            rowItem_(row).Destroy();
+        }
+
+        RowList.Clear();
+    }
+
     /// <summary>Hides the panel and shows its parts in it, the panel's own buttons between the frame and Cancel.</summary>
     protected void ShowParts(params Node[] buttons)
     {
@@ -41,17 +61,6 @@ public abstract class SetupListPanel
         {
             shown.SetActive(true);
         }
-    }
-
-    /// <summary>Destroys the scene object of every row in <paramref name="rows"/>, then empties the list.</summary>
-    protected static void DestroyRows<TRow>(List<TRow> rows, Func<TRow, Node> item)
-    {
-        foreach (TRow row in rows)
-        {
-            item(row).Destroy();
-        }
-
-        rows.Clear();
     }
 
     /// <summary>A row template of the common UI, which must exist; a miss is reported and gives an empty stand-in.</summary>
