@@ -112,7 +112,7 @@ public sealed class RunTimeBakeTests : IDisposable
 
         Assert.Equal(frames.Hits.Select(h => (h.Anime, h.Frame)), baked.GetAnimeUserDataFrame("attack")?.userDataArray.Select(u => (u.animeId, u.frame)) ?? []);
         Assert.False(baked.useCombinedMaterialColor);
-        Assert.True(KNPartsRoot.MeshConp(meshes, Bake("again", shipped, AssetBundleManager.AssetBundleName.productBuilding1).combinedMesh));
+        Assert.True(ModelBake.MeshConp(meshes, Bake("again", shipped, AssetBundleManager.AssetBundleName.productBuilding1).combinedMesh));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class SetupScreenTests
     [InlineData(3, 2)]
     [InlineData(0, 2)]
     public void The_replay_speed_goes_round_one_two_four_and_any_other_value_gives_two(int now, int next) =>
-        Assert.Equal(next, ScreenSetup.NextReplaySpeed(now));
+        Assert.Equal(next, SetupMainMenu.NextReplaySpeed(now));
 
     [Fact]
     public void The_stage_list_takes_every_row_locally_and_a_server_the_rows_of_its_download_ids_up_to_the_first_gap()
@@ -29,12 +29,12 @@ public sealed class SetupScreenTests
             new() { id = 2, name = "c", downLoadId = 0 },
             new() { id = 3, name = "d", downLoadId = 3 },
         ];
-        Assert.Equal([0, 1, 2, 3], ScreenSetup.StageRows(table, server: false).Select(r => r.id));
-        Assert.Equal([2, 1], ScreenSetup.StageRows(table, server: true).Select(r => r.id));
-        Assert.Empty(ScreenSetup.StageRows([], server: true));
+        Assert.Equal([0, 1, 2, 3], SetupStageMenu.StageRows(table, server: false).Select(r => r.id));
+        Assert.Equal([2, 1], SetupStageMenu.StageRows(table, server: true).Select(r => r.id));
+        Assert.Empty(SetupStageMenu.StageRows([], server: true));
 
-        Assert.Equal((40f, 40f), ScreenSetup.StageListHeights(0));
-        Assert.Equal((330f, 460f), ScreenSetup.StageListHeights(7));
+        Assert.Equal((40f, 40f), SetupStageMenu.StageListHeights(0));
+        Assert.Equal((330f, 460f), SetupStageMenu.StageListHeights(7));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class SetupScreenTests
         var map = new PresetStageParamData { id = 4, name = "Map", filename = "Stage01_Brookside.txt", downLoadId = 3 };
         var army = new PresetStageParamData { id = 5, alias_01 = "Kenzonas", level_01 = 2, num_01 = 20, defenseReinforce_alias = ["Achalf_3", ""] };
 
-        ScreenSetup.FillTestBattle(settings, map, army, Village);
+        SetupTestBattle.FillTestBattle(settings, map, army, Village);
 
         Assert.Equal(("Kenzonas", 2, 20), (setup.unitInfoArray[0].alias, setup.unitInfoArray[0].level, setup.unitInfoArray[0].num));
         Assert.Equal("", setup.unitInfoArray[1].alias);
@@ -79,13 +79,13 @@ public sealed class SetupScreenTests
     [Fact]
     public void The_auto_replay_countdown_shows_four_ninety_six_first_and_starts_on_its_151st_call()
     {
-        float timer = ScreenSetup.AutoReplayWait;
+        float timer = SetupAutoReplay.AutoReplayWait;
         List<float> shown = [];
         int calls = 0;
         while (true)
         {
             calls++;
-            if (ScreenSetup.Countdown(ref timer) is not { } seconds)
+            if (SetupAutoReplay.Countdown(ref timer) is not { } seconds)
             {
                 break;
             }
@@ -97,7 +97,7 @@ public sealed class SetupScreenTests
         }
 
         Assert.Equal(151, calls);
-        Assert.Equal("リプレイ実行まであと 4.96秒\nReplayName [ 20260101000215 ]", ScreenSetup.CountdownText(shown[0], "20260101000215"));
+        Assert.Equal("リプレイ実行まであと 4.96秒\nReplayName [ 20260101000215 ]", SetupAutoReplay.CountdownText(shown[0], "20260101000215"));
         Assert.Equal("0.13", shown[^1].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -107,14 +107,14 @@ public sealed class SetupScreenTests
     [InlineData(0, 1, 0, 0)]
     [InlineData(5, 3, 0, 1)]
     public void The_auto_replay_walks_the_list_in_order_and_wraps(int stored, int count, int take, int next) =>
-        Assert.Equal((take, next), ScreenSetup.AutoReplayPositions(stored, count));
+        Assert.Equal((take, next), SetupAutoReplay.AutoReplayPositions(stored, count));
 
     [Theory]
     [InlineData("Dev", "Product", "Dev", "Product", false)]
     [InlineData("Staging", "Product", "Dev", "Product", true)]
     [InlineData("Dev", "Slot_1", "Dev", "Product", true)]
     public void Screens_of_the_account_need_a_reboot_only_away_from_the_entry_slot_and_server(string kind, string slot, string entryKind, string entrySlot, bool reboot) =>
-        Assert.Equal(reboot, ScreenSetup.NeedsReboot(Enum.Parse<NetworkManager.LoginUserSlot>(slot), Enum.Parse<NetworkManager.NetworkApiServer>(kind), Enum.Parse<NetworkManager.LoginUserSlot>(entrySlot), Enum.Parse<NetworkManager.NetworkApiServer>(entryKind)));
+        Assert.Equal(reboot, SetupMainMenu.NeedsReboot(Enum.Parse<NetworkManager.LoginUserSlot>(slot), Enum.Parse<NetworkManager.NetworkApiServer>(kind), Enum.Parse<NetworkManager.LoginUserSlot>(entrySlot), Enum.Parse<NetworkManager.NetworkApiServer>(entryKind)));
 
     [Fact]
     public void Labels_and_codes_read_as_the_tools_write_them()
@@ -122,8 +122,8 @@ public sealed class SetupScreenTests
         Assert.Equal("ネットワーク\r\n[なし]", SetupTexts.NetworkLabel(NetworkManager.NetworkApiServer.None));
         Assert.Equal("ネットワーク\r\n[Staging]", SetupTexts.NetworkLabel(NetworkManager.NetworkApiServer.Staging));
         Assert.Equal("0098D2AC", SetupTexts.ErrorCodeText(10015404));
-        Assert.Equal("2026/01/02  03:04:05", ScreenSetup.DateText(new BattleResultInfo.DateTime { year = 2026, month = 1, day = 2, hour = 3, minute = 4, second = 5 }));
-        Assert.Equal("20260101000215", ScreenSetup.LocalName("BattleInfoPack_20260101000215.json"));
+        Assert.Equal("2026/01/02  03:04:05", SetupReplayLists.DateText(new BattleResultInfo.DateTime { year = 2026, month = 1, day = 2, hour = 3, minute = 4, second = 5 }));
+        Assert.Equal("20260101000215", SetupReplayLists.LocalName("BattleInfoPack_20260101000215.json"));
     }
 
     [Fact]

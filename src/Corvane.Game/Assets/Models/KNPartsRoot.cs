@@ -7,7 +7,7 @@ namespace Corvane.Game.Assets;
 /// picks a baked mesh registered once for the whole template. Every copy of a template shares the template's
 /// per-frame arrays by reference; only the stocker's shared model frees them.
 /// </summary>
-public sealed partial class KNPartsRoot
+public sealed class KNPartsRoot
 {
     private Script_Kinemora_PartsRoot? script_;
 
@@ -38,6 +38,17 @@ public sealed partial class KNPartsRoot
     private UnseenModelSet? unseenSet_;
     private bool movedUnseen_;
 
+    private List<KNTriangle2> knTriangle2List_ = [];
+    private Script_Kinemora_PartsRoot.ParameterCallBackUserData[]?[]? userDataArray_;
+    private bool isEnableMeshFilter_;
+
+    // The model this one is combined into, which steps it; none for a model drawn on its own.
+    private KNPartsRoot? knptParent_;
+    private bool forceUpdateMesh_;
+
+    // The engine meshes of the frames and the child drawn with them.
+    private readonly ModelFrameMeshes frames_ = new();
+
     public MotionInfo? motionInfo
     {
         get => motionInfo_;
@@ -63,6 +74,53 @@ public sealed partial class KNPartsRoot
     public int[]? meshNumberArray => meshNumberArray_;
 
     public AnimeUserDataFrame[]? animeUserDataFrame => animeUserDataFrame_;
+
+    /// <summary>Engine meshes of every frame; a null entry is a frame that draws nothing.</summary>
+    public Mesh?[]? combinedMesh
+    {
+        get => frames_.meshes;
+        set => frames_.meshes = value;
+    }
+
+    /// <summary>Swap engine meshes on the fast object's renderer rather than native mesh numbers.</summary>
+    public bool forceUpdateMesh
+    {
+        get => forceUpdateMesh_;
+        set
+        {
+            forceUpdateMesh_ = value;
+            Recount();
+        }
+    }
+
+    public KNPartsRoot? parent => knptParent_;
+
+    public KNPartsRoot? child => frames_.child;
+
+    public MeshRenderer? fastGameObjectMeshRenderer => fastGameObject_?.TryGet<MeshRenderer>();
+
+    /// <summary>
+    /// Combines this model into <paramref name="parent"/>: the parent steps it and draws both as one mesh, the
+    /// child on top when <paramref name="priority"/> is 1 or more and underneath otherwise.
+    /// </summary>
+    public void SetParent(KNPartsRoot parent, int priority)
+    {
+        foreach (KNTriangle2 link in knTriangle2List_)
+        {
+            link.SetParent(parent.script_, priority);
+        }
+
+        if (script_ != null && parent.script_ != null)
+        {
+            script_.IsEntryDrawObject_ = false;
+            script_.drawParam = parent.script_.drawParam;
+        }
+
+        parent.frames_.Combine(this, priority);
+        knptParent_ = parent;
+        isEnableUpdate_ = false;
+        Recount();
+    }
 
     public int AnimationPlayTimes
     {
@@ -208,6 +266,108 @@ public sealed partial class KNPartsRoot
 
     public string? GetFastGameObjectPath() => fastGameObjectPath_;
 
+    public List<KNTriangle2> GetKNTriangle2List() => knTriangle2List_;
+
+    /// <summary>
+    /// Binds the model to its player and fast object, links the parts when <paramref name="isFastData"/>, takes the
+    /// shared baked data of the original's collector and makes the native draw record.
+    /// </summary>
+    public void Analysis(Node original, Node fastGameObject, IReadOnlyList<Script_Kinemora_Triangle2> triangle2, Script_Kinemora_PartsRoot proot, bool isFastData)
+    {
+        SetScript(proot);
+        proot.Node.SetActive(false);
+        fastGameObject_ = fastGameObject;
+        isEnableMeshFilter_ = fastGameObject.TryGet<MeshRenderer>() != null;
+        proot.fastGameObject_ = fastGameObject;
+        proot.assetBundleName_ = assetBundleName_;
+        proot.fastGameObjectPath_ = fastGameObjectPath_;
+        if (isFastData)
+        {
+            foreach (Script_Kinemora_Triangle2 part in triangle2)
+            {
+                var link = new KNTriangle2();
+                link.Setup(this, fastGameObject, proot, part);
+                knTriangle2List_.Add(link);
+            }
+        }
+
+        if (original.TryGet<KNPartsRootCollector>()?.knPartsRoot_ is { } shared)
+        {
+            animeUserDataFrame_ = shared.animeUserDataFrame_;
+            useCombinedMaterialColor_ = shared.useCombinedMaterialColor_;
+            combinedMaterialColor_ = shared.combinedMaterialColor_;
+            meshNumberArray_ = shared.meshNumberArray_;
+            combinedMesh = shared.combinedMesh;
+        }
+
+        nativeObject_ = new NativeRenderObject();
+        nativeObject_.SetNoMesh(fastGameObject);
+        transform_ = nativeObject_.transform!;
+    }
+
+    /// <summary>A per-use copy: shares the original's baked data, links no parts.</summary>
+    public void AnalysisFastObject(Node original, Node fastGameObjectPartsRoot, Script_Kinemora_PartsRoot proot, IReadOnlyList<Script_Kinemora_Triangle2>? triangle2 = null) =>
+        Analysis(original, fastGameObjectPartsRoot, triangle2 ?? [], proot, false);
+
+    /// <summary>The shared model of a template: links the parts for its bake, and keeps no fast object afterwards.</summary>
+    public void AnalysisFastData(Node original, Node fastGameObjectPartsRoot, Script_Kinemora_PartsRoot proot, IReadOnlyList<Script_Kinemora_Triangle2> triangle2)
+    {
+        Analysis(original, fastGameObjectPartsRoot, triangle2, proot, true);
+        fastGameObject_ = null;
+    }
+
+    /// <summary>
+    /// Bakes every frame of the frame line (<see cref="ModelBake.Bake"/>) into this model's frame meshes and
+    /// material colours, and keeps the keys met a frame for the user-data tables.
+    /// </summary>
+    public void MakeCombinedMesh()
+    {
+        if (ModelBake.Bake(script_, knTriangle2List_) is not { } baked)
+        {
+            return;
+        }
+
+        frames_.meshes = baked.Meshes;
+        userDataArray_ = baked.Keys;
+        useCombinedMaterialColor_ = baked.Colors != null;
+        combinedMaterialColor_ = baked.Colors;
+    }
+
+    /// <summary>
+    /// Registers each baked frame with the model's renderer under name + "_" + frame, locked so that it outlives a
+    /// reset; a frame that draws nothing gets -1. A frame already registered under its name keeps its number.
+    /// True when any frame was registered.
+    /// </summary>
+    public bool RegisterCombinedMesh(Material material, string name)
+    {
+        if (frames_.meshes is not { Length: > 0 } meshes)
+        {
+            return false;
+        }
+
+        NativeRenderManager manager = renderer;
+        meshNumberArray_ = new int[meshes.Length];
+        bool any = false;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            meshNumberArray_[i] = meshes[i] is { Indices.Length: > 0 } mesh
+                ? manager.RegisterMeshData(name + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), material, mesh)
+                : NativeRenderManager.INVALID_MESH_ID;
+            any |= meshNumberArray_[i] >= 0;
+        }
+
+        return any;
+    }
+
+    /// <summary>Builds the user-data tables from the keys the bake kept (<see cref="ModelBake.UserDataTables"/>).</summary>
+    public void MakeAnimationUserDataFrame()
+    {
+        if (script_ is { } player && userDataArray_ != null && ModelBake.UserDataTables(player, userDataArray_) is { } tables)
+        {
+            animeUserDataFrame_ = tables;
+        }
+    }
+
     /// <summary>The player's start, then each part link's.</summary>
     public void Start()
     {
@@ -273,7 +433,10 @@ public sealed partial class KNPartsRoot
         int f = script_.FrameNoNow;
         if (forceUpdateMesh_)
         {
-            UpdateEngineMesh(f);
+            if (fastGameObjectMeshRenderer is { } meshRenderer)
+            {
+                frames_.Draw(f, meshRenderer);
+            }
         }
         else if (meshNumberArray_ == null || nativeObject_ == null)
         {
@@ -426,7 +589,8 @@ public sealed partial class KNPartsRoot
             UnregisterCombinedMesh();
         }
 
-        DropCombined(destroyMesh);
+        frames_.Drop(destroyMesh);
+        knptParent_ = null;
         instMaterial_ = null;
         userDataArray_ = null;
         animeUserDataFrame_ = null;
@@ -494,4 +658,102 @@ public sealed partial class KNPartsRoot
     }
 
     public readonly record struct AnimeUserDataPos(int x, int y, int id);
+
+    /// <summary>One occurrence while the tables are built from captured keys.</summary>
+    public sealed class FrameAndId
+    {
+        public int id;
+        public int frame;
+        public int number;
+        public AnimeUserDataPos[]? pos;
+    }
+
+    public sealed class AnimeUserDataList
+    {
+        public List<AnimeUserData> list = [];
+    }
+
+    /// <summary>
+    /// Recomputes a replayed motion's play state in the game's number type from the motion table, so that a
+    /// replay can check the player step for step. It models whole animations played forward at rate 1.
+    /// </summary>
+    public sealed class MotionInfo
+    {
+        private static readonly MyFloat Step = (MyFloat)Script_Kinemora_PartsRoot.StepSeconds;
+
+        public Script_Kinemora_PartsRoot.BitStatus animationStatus;
+        public MotionFrameData? motionFrameData;
+        public int motionId = -1;
+        public MyFloat motionTime = 0;
+        public int timesPlay;
+        public MyFloat __motionTime = 0;
+        public int __timesPlay;
+        public int __frameNow;
+        private int frameNoPrevious_ = -1;
+
+        public void Set(int motionId, int timesPlay, int frameInitial)
+        {
+            this.motionId = motionId;
+            motionTime = 0;
+            if (!InRange())
+            {
+                return;
+            }
+
+            if (frameInitial >= motionFrameData!.maxFrame[motionId])
+            {
+                frameInitial = 0;
+            }
+
+            if (frameInitial >= 1)
+            {
+                motionTime = (MyFloat)(float)frameInitial * (MyFloat)(1f / motionFrameData.framePerSecond[motionId]);
+            }
+
+            this.timesPlay = __timesPlay = timesPlay;
+            __motionTime = 0;
+            __frameNow = 0;
+            frameNoPrevious_ = -1;
+            animationStatus = Script_Kinemora_PartsRoot.BitStatus.PLAYING;
+        }
+
+        public void Update()
+        {
+            if (!BattleReplayState.IsReplay() || (animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0)
+            {
+                return;
+            }
+
+            if (frameNoPrevious_ != -1)
+            {
+                motionTime += Step;
+                __motionTime += Step;
+            }
+
+            if (timesPlay >= 1 && InRange())
+            {
+                MyFloat frameTime = (MyFloat)1 / (MyFloat)motionFrameData!.framePerSecond[motionId];
+                __frameNow = (int)(float)(motionTime / frameTime);
+                if (__frameNow >= motionFrameData.maxFrame[motionId])
+                {
+                    motionTime -= (MyFloat)motionFrameData.maxFrame[motionId] * frameTime;
+                    timesPlay--;
+                    if (timesPlay <= 0)
+                    {
+                        animationStatus = Script_Kinemora_PartsRoot.BitStatus.CLEAR;
+                    }
+                }
+            }
+
+            frameNoPrevious_ = 0;
+        }
+
+        public bool IsPlayingMotion() =>
+            animationStatus != 0 && (animationStatus & Script_Kinemora_PartsRoot.BitStatus.REQUEST_PLAYEND) == 0 && (animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) != 0;
+
+        /// <summary>Whether the motion table gave the frames of the motion played last, so that this record follows it.</summary>
+        public bool knowsMotion => InRange();
+
+        private bool InRange() => motionFrameData != null && motionId >= 0 && motionId < motionFrameData.maxFrame.Length && motionId < motionFrameData.framePerSecond.Length;
+    }
 }

@@ -18,7 +18,7 @@ namespace Corvane.Game.DevTools;
 /// device, the developer switches, and the ways to the other tools: test battles, the replay lab, the API test, the
 /// sound test, dummy users, account resets, the sandbox, and the normal title flow.
 /// </summary>
-public sealed partial class ScreenSetup : ScreenBase
+public sealed class ScreenSetup : ScreenBase
 {
     public const string ScreenName = ScreenManager.ScreenSetup;
 
@@ -26,13 +26,9 @@ public sealed partial class ScreenSetup : ScreenBase
 
     private bool initialized_;
     private bool isDestoreing_;
-    private bool replayCheckChange_ = true;
-    private bool replayPlayChange_ = true;
-    private bool haveReboot_;
-    private NetworkManager.LoginUserSlot thisLoginUserSlot_;
-    private NetworkManager.NetworkApiServer thisNetworkApiServer_ = NetworkManager.NetworkApiServer.Dev;
     private Node[] rootMenu_ = [];
-    private string deviceToken = "";
+    // The developer stages; empty when the pool has no file of them.
+    private PresetStageParam presetStageParam_ = new();
     private Routine? gotoScreen_;
 
     public enum Root_Menu
@@ -44,7 +40,19 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public bool initialized => initialized_;
 
-    public bool haveReboot => haveReboot_;
+    public bool haveReboot => menu_?.haveReboot ?? false;
+
+    public ObjectHolder? objectHolder => objectHolder_;
+
+    public PresetStageParam presetStageParam => presetStageParam_;
+
+    public int stageId => stages_?.stageId ?? -1;
+
+    public bool isExpeditionMode => replayMake_?.isExpeditionMode ?? false;
+
+    public float autoReplayTimer => autoReplay_?.autoReplayTimer ?? 0;
+
+    public bool deletedReplayData => replayLists_?.deletedReplayData ?? false;
 
     /// <summary>The program's managers this screen's start gathered; its pages are handed them.</summary>
     public DevToolsContext Context => context_ ?? throw new InvalidOperationException("the setup screen is used before its start gathered the program's managers");
@@ -55,18 +63,13 @@ public sealed partial class ScreenSetup : ScreenBase
     // The account controls, made at each start over its managers.
     private SetupAccounts? accounts_;
 
-    /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
-    public static int NextReplaySpeed(int count) => count switch
-    {
-        1 => 2,
-        2 => 4,
-        4 => 1,
-        _ => 2,
-    };
-
-    /// <summary>Whether screens that use the account need a reboot after the slot or the server kind changed.</summary>
-    public static bool NeedsReboot(NetworkManager.LoginUserSlot slot, NetworkManager.NetworkApiServer kind, NetworkManager.LoginUserSlot entrySlot, NetworkManager.NetworkApiServer entryKind) =>
-        slot != entrySlot || kind != entryKind;
+    // The screen's parts, made at each start over its managers and panels.
+    private ObjectHolder? objectHolder_;
+    private SetupStageMenu? stages_;
+    private SetupMainMenu? menu_;
+    private SetupReplayMake? replayMake_;
+    private SetupAutoReplay? autoReplay_;
+    private SetupReplayLists? replayLists_;
 
     public override void Destroy()
     {
@@ -85,6 +88,11 @@ public sealed partial class ScreenSetup : ScreenBase
         ExitReplayCheck();
         objectHolder_?.Clear();
         objectHolder_ = null;
+        stages_ = null;
+        menu_ = null;
+        replayMake_ = null;
+        autoReplay_ = null;
+        replayLists_ = null;
         accounts_?.Destroy();
         accounts_ = null;
         context.screens.SleepEnable(true);
@@ -93,7 +101,7 @@ public sealed partial class ScreenSetup : ScreenBase
     public void LateStart()
     {
         InitReplayMake();
-        autoReplayTimer_ = 0;
+        AutoReplay.ResetTimer();
         SettingManager settings = Context.settings;
         if (settings.settingBattle.autoReplayDebug)
         {
@@ -125,109 +133,31 @@ public sealed partial class ScreenSetup : ScreenBase
     }
 
     /// <summary>Rebuilds the status text: the build, the assets, the account and the device.</summary>
-    public void UpdateStatusText()
-    {
-        NetworkManager network = Context.network;
-        deviceToken = network.deviceToken;
-        SetLabel(Canvas + "Root_Menu/Status/Text", SetupTexts.StatusText(
-            AssetBundleManager.isStreamingAssets,
-            Context.settings.debugParamHashCode,
-            SetupTexts.GitHash,
-            AssetBundleManager.resourceVersion,
-            network.loginId,
-            network.GetDeviceUniqueIdentifier(),
-            AssetBundleManager.GetServerResourceFilePath(),
-            deviceToken));
-    }
+    public void UpdateStatusText() => Menu.UpdateStatusText();
 
-    public void SetNetworkButtonText()
-    {
-        SetStageItem(Context.network.IsUseNetworkAPI);
-        Text? menu = Label(Canvas + "Root_Menu/Network/Text");
-        Text? reset = Label(Canvas + "Root_ResetMenu/Network/Text");
-        if (menu != null && reset != null)
-        {
-            menu.Value = reset.Value = SetupTexts.NetworkLabel(Context.network.networkApiType);
-        }
-    }
+    public void SetNetworkButtonText() => Menu.SetNetworkButtonText();
 
-    public void SetNetworkLoginSlotText()
-    {
-        SetStageItem(Context.network.IsUseNetworkAPI);
-        string text = SetupTexts.LoginSlotLabel(Context.network.loginUserSlot);
-        SetLabel(Canvas + "Root_Menu/LoginSlot/Text", text);
-        SetLabel(Canvas + "Root_ResetMenu/LoginSlot/Text", text);
-    }
+    public void SetNetworkLoginSlotText() => Menu.SetNetworkLoginSlotText();
 
-    public void SetAssetBundleButtonText() =>
-        SetLabel(Canvas + "Root_ResetMenu/AssetBundleLoad/Text", SetupTexts.AssetBundleLabel(AssetBundleManager.isStreamingAssets));
+    public void SetAssetBundleButtonText() => Menu.SetAssetBundleButtonText();
 
-    public void SetAssetBundleUIButtonText()
-    {
-        if (Node.Find(Canvas + "Root_ResetMenu/AssetBundleUILoad") != null)
-        {
-            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", SetupTexts.UIBundleLabel(Context.settings.debugSetting.isDebugUseUIBundle));
-        }
-    }
+    public void SetAssetBundleUIButtonText() => Menu.SetAssetBundleUIButtonText();
 
-    public void OnClickButtonToNetworkMode()
-    {
-        Sound();
-        Context.network.ChangeUseNetworkApiType();
-        SetNetworkButtonText();
-        UpdateStatusText();
-        RecomputeReboot();
-    }
+    public void OnClickButtonToNetworkMode() => Menu.OnClickButtonToNetworkMode();
 
-    public void OnClickButtonLoginSlot()
-    {
-        Context.network.ChangeLoginUserSlot();
-        SetNetworkLoginSlotText();
-        UpdateStatusText();
-        RecomputeReboot();
-    }
+    public void OnClickButtonLoginSlot() => Menu.OnClickButtonLoginSlot();
 
-    public void OnClickButton_ChangeAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
-    {
-        AssetBundleManager.isStreamingAssets = !AssetBundleManager.isStreamingAssets;
-        AssetBundleManager.ResetResourceServerUrl();
-        Context.screens.ResetParam(this);
-    });
+    public void OnClickButton_ChangeAsset() => Menu.OnClickButton_ChangeAsset();
 
-    public void OnClickButton_ChangeUIAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
-    {
-        Context.settings.debugSetting.isDebugUseUIBundle = !Context.settings.debugSetting.isDebugUseUIBundle;
-        AssetBundleManager.ResetResourceServerUrl();
-        Context.screens.ResetParam(this);
-    });
+    public void OnClickButton_ChangeUIAsset() => Menu.OnClickButton_ChangeUIAsset();
 
-    public void OnClickButton_Thread_Effect()
-    {
-        Sound();
-        SettingManager.IsUseThreadUpdateEffect = !SettingManager.IsUseThreadUpdateEffect;
-        SetThreadLabels();
-    }
+    public void OnClickButton_Thread_Effect() => Menu.OnClickButton_Thread_Effect();
 
-    public void OnClickButton_Thread_Path()
-    {
-        Sound();
-        SettingManager.IsUseThreadUpdatePath = !SettingManager.IsUseThreadUpdatePath;
-        SetThreadLabels();
-    }
+    public void OnClickButton_Thread_Path() => Menu.OnClickButton_Thread_Path();
 
-    public void OnClickButton_Log_Path()
-    {
-        Sound();
-        SettingManager.IsUseLogPath = !SettingManager.IsUseLogPath;
-        SetLabel(Canvas + "Root_Menu/LogPath/Text", SetupTexts.PathLogLabel(SettingManager.IsUseLogPath));
-    }
+    public void OnClickButton_Log_Path() => Menu.OnClickButton_Log_Path();
 
-    public void OnClickButton_ReplaySpeed()
-    {
-        Sound();
-        Context.settings.battleReplayUpdateLoopCount = NextReplaySpeed(Context.settings.battleReplayUpdateLoopCount);
-        SetReplaySpeedLabel();
-    }
+    public void OnClickButton_ReplaySpeed() => Menu.OnClickButton_ReplaySpeed();
 
     public void OnClickButton_Reboot()
     {
@@ -282,7 +212,7 @@ public sealed partial class ScreenSetup : ScreenBase
     public void OnClickButtonToHome()
     {
         Sound();
-        if (haveReboot_)
+        if (Menu.haveReboot)
         {
             Ask("領地に遷移するためにはリブートが必要です。", () => Context.screens.ResetParam(this));
             return;
@@ -378,6 +308,127 @@ public sealed partial class ScreenSetup : ScreenBase
 
     public void OnClickButtonSenkiUnitId2(int id) => _ = id;
 
+    /// <summary>(Re)builds the stage list for a local or a server mode and chooses its first row.</summary>
+    public void SetStageItem(bool server) => Stages.SetStageItem(server);
+
+    /// <summary>Sets nothing: the units of a test battle come only from the army row.</summary>
+    public void SetDefaultUnitNum(int stageId) => _ = stageId;
+
+    public void SetDefaultUnitNumReplayMake(int stageId) => _ = stageId;
+
+    /// <summary>Starts a test battle on a map row with an army row; the battle returns to this screen.</summary>
+    public void GotoBattle(PresetStageParamData presetStageParamDataMap, PresetStageParamData? presetStageParamDataUnit)
+    {
+        SettingManager settings = Context.settings;
+        BattleLogger logger = Context.battleLogger;
+        logger.Initialize();
+        logger.debugSwitches = SetupTestBattle.ReplayDebugSwitches(settings.debugSetting);
+        SetupTestBattle.FillTestBattle(settings, presetStageParamDataMap, presetStageParamDataUnit);
+        GotoScreenBattle();
+    }
+
+    public void GotoScreenBattle()
+    {
+        UtilUI.GetInstance().RegisterUI();
+        gotoScreen_ ??= StartRoutine(GotoScreen(ScreenManager.ScreenBattle));
+    }
+
+    public void OnClickButton_TGS() =>
+        Ask("TGSモードへ遷移しますか？", () => SettingManager.buildVersion = SettingManager.BuildVersion.TGS);
+
+    /// <summary>The blue fairy's developer reset on the development server, under a waiting mask.</summary>
+    public void OnClickButton_ResetBlueFairy()
+    {
+        Sound();
+        Ask("青の妖精をリセットしますか？", () =>
+        {
+            var wait = new WaitSendNetwork(null);
+            wait.Start(WaitSendNetwork.Type.WaitingMask);
+            UtilDebug.Log("DebugEventResetBluefairyConnector");
+            DebugEventResetBluefairyConnector.SendNetwork(Context.network, c =>
+            {
+                if (CommonNetworkConnector.IsNone(c))
+                {
+                    UtilDebug.Log("result=" + ((c as DebugEventResetBluefairyConnector)?.outputParam?.result ?? ""));
+                }
+                else
+                {
+                    CommonNetworkConnector.Error(c, DebugEventResetBluefairyConnector.NETEXPID);
+                }
+
+                wait.End();
+            });
+        });
+    }
+
+    public void OnClickButton_ReplayMake() => MakePanel.Show(true);
+
+    public void OnClickButton_ReplayMake_Cancel() => MakePanel.Show(false);
+
+    public void InitReplayMake() => MakePanel.InitReplayMake();
+
+    public void ExitReplayMake() => replayMake_?.ExitReplayMake();
+
+    public void ReplayMake_ToggleMap(int index, bool value) => MakePanel.ReplayMake_ToggleMap(index, value);
+
+    public void ReplayMake_ToggleUnit(int index, bool value) => MakePanel.ReplayMake_ToggleUnit(index, value);
+
+    public void OnClickButton_ReplayMake_SwitchMode() => MakePanel.OnClickButton_ReplayMake_SwitchMode();
+
+    public void OnClickButton_ReplayMake_Start() => MakePanel.OnClickButton_ReplayMake_Start();
+
+    public void StartRandomReplay() => AutoReplay.StartRandomReplay();
+
+    public void UpdateRandomReplay() => AutoReplay.UpdateRandomReplay();
+
+    public void OnClickButton_ReplayPlay() => Lists.OnClickButton_ReplayPlay();
+
+    public void InitReplayPlay() => Lists.InitReplayPlay();
+
+    public void ExitReplayPlay() => replayLists_?.ExitReplayPlay();
+
+    public void OnClickButton_ReplayPlay_Start(ObjectHolder.ReplayPlay.StageItem row) => Lists.OnClickButton_ReplayPlay_Start(row);
+
+    public void OnClickButton_ReplayPlay_Auto() => Lists.OnClickButton_ReplayPlay_Auto();
+
+    public void OnClickButton_ReplayPlay_Delete(ObjectHolder.ReplayPlay.StageItem row) => Lists.OnClickButton_ReplayPlay_Delete(row);
+
+    public void OnClickButton_ReplayPlay_Cancel() => Lists.OnClickButton_ReplayPlay_Cancel();
+
+    public void OnClickButton_ReplayCheck() => Lists.OnClickButton_ReplayCheck();
+
+    public void OnClickButton_ReplayCheckNetwork() => Lists.OnClickButton_ReplayCheckNetwork();
+
+    public void InitReplayCheck() => Lists.InitReplayCheck();
+
+    public void ExitReplayCheck() => replayLists_?.ExitReplayCheck();
+
+    public void OnClickButton_ReplayCheck_Start(ObjectHolder.ReplayCheck.LogItem row) => Lists.OnClickButton_ReplayCheck_Start(row);
+
+    public void OpenDialog_NotExistReplayData() => Lists.OpenDialog_NotExistReplayData();
+
+    public void OnClickButton_ReplayCheck_Delete(ObjectHolder.ReplayCheck.LogItem row) => Lists.OnClickButton_ReplayCheck_Delete(row);
+
+    public void OnClickButton_ReplayCheck_DeleteAll() => Lists.OnClickButton_ReplayCheck_DeleteAll();
+
+    public void OnClickButton_ReplayCheck_Cancel() => Lists.OnClickButton_ReplayCheck_Cancel();
+
+    /// <summary>Hands a recorded battle to the recorder and opens the replay screen once the wipe has closed.</summary>
+    public void GotoReplay(BattleReplayInfo info, string replayName)
+    {
+        UtilUI.GetInstance().RegisterUI();
+        gotoScreen_ ??= StartRoutine(Replay(info, replayName));
+    }
+
+    /// <summary>The last replay information written, with no name.</summary>
+    public void GotoReplay()
+    {
+        if (BattleLogger.LoadBattleReplayInfo(Context.records) is { } info)
+        {
+            GotoReplay(info, "");
+        }
+    }
+
     protected override void Start()
     {
         initialized_ = false;
@@ -395,9 +446,9 @@ public sealed partial class ScreenSetup : ScreenBase
         Context.texts.SetMessageParamFromParamHolder();
         NetworkManager network = Context.network;
         network.ResetError();
-        thisLoginUserSlot_ = network.loginUserSlot;
-        thisNetworkApiServer_ = network.networkApiType;
         presetStageParam_ = Context.paramHolder.Load<PresetStageParam>("PresetStageParam.json") ?? new();
+        stages_ = new SetupStageMenu(Node, presetStageParam_);
+        menu_ = new SetupMainMenu(Context, Node, stages_, () => Context.screens.ResetParam(this));
         rootMenu_ = [Node[Canvas + "Root_Menu_Unit"], Node[Canvas + "Root_Menu_Stage"], Node[Canvas + "Root_Menu_Princess"]];
         foreach (Node panel in rootMenu_)
         {
@@ -405,22 +456,17 @@ public sealed partial class ScreenSetup : ScreenBase
         }
 
         Context.settings.battleReplayUpdateLoopCount = Math.Min(4, Context.settings.battleReplayUpdateLoopCount);
-        menuItemStageArray_ = new Node?[presetStageParam_.table.Length];
-        SetStageItem(network.IsUseNetworkAPI);
-        SetNetworkButtonText();
-        SetNetworkLoginSlotText();
-        SetAssetBundleButtonText();
-        SetAssetBundleUIButtonText();
-        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(Context.settings.debugSetting.IsUseReplayDebugAPIFlag));
-        SetThreadLabels();
-        SetReplaySpeedLabel();
+        Menu.ShowLabels();
         new SetupDebugFlags(Node, Context).Bind();
         UpdateStatusText();
         Context.sounds.StopAll();
         BattleLogger.debugBattleGetDebugListConnector = null;
-        replayCheckChange_ = replayPlayChange_ = true;
         objectHolder_ = new ObjectHolder(Node);
-        accounts_ = new SetupAccounts(Context, Node, () => haveReboot_, SetNetworkButtonText, () => Context.screens.ResetParam(this));
+        var source = new SetupReplaySource(Context, GotoReplay);
+        replayMake_ = new SetupReplayMake(objectHolder_.replayMake, presetStageParam_, Sound, GotoBattle);
+        autoReplay_ = new SetupAutoReplay(Context, source, GotoReplay);
+        replayLists_ = new SetupReplayLists(Context, Node, objectHolder_, source, GotoReplay, StartRandomReplay, () => Context.screens.Reboot(this));
+        accounts_ = new SetupAccounts(Context, Node, () => Menu.haveReboot, SetNetworkButtonText, () => Context.screens.ResetParam(this));
         Boot.CameraSetActive(true);
         BackgroundController.saveOrthographicSize = float.MaxValue;
         LateStart();
@@ -433,10 +479,7 @@ public sealed partial class ScreenSetup : ScreenBase
             return;
         }
 
-        if (Context.network.deviceToken != deviceToken)
-        {
-            UpdateStatusText();
-        }
+        Menu.UpdateStatusTextOnNewToken();
 
         if (Context.settings.settingBattle.autoReplayDebug)
         {
@@ -446,32 +489,19 @@ public sealed partial class ScreenSetup : ScreenBase
 
     private SetupAccounts Accounts => accounts_ ?? throw new InvalidOperationException("the setup screen's account controls are used before its start made them");
 
+    private SetupMainMenu Menu => menu_ ?? throw new InvalidOperationException("the setup screen's menu is used before its start made it");
+
+    private SetupStageMenu Stages => stages_ ?? throw new InvalidOperationException("the setup screen's stage list is used before its start made it");
+
+    private SetupReplayMake MakePanel => replayMake_ ?? throw new InvalidOperationException("the setup screen's replay-make panel is used before its start made it");
+
+    private SetupAutoReplay AutoReplay => autoReplay_ ?? throw new InvalidOperationException("the setup screen's auto replay is used before its start made it");
+
+    private SetupReplayLists Lists => replayLists_ ?? throw new InvalidOperationException("the setup screen's replay lists are used before its start made them");
+
     private void Sound() => Context.Tap();
 
-    private void RecomputeReboot()
-    {
-        NetworkManager network = Context.network;
-        haveReboot_ = NeedsReboot(network.loginUserSlot, network.networkApiType, thisLoginUserSlot_, thisNetworkApiServer_);
-    }
-
-    private void SetThreadLabels()
-    {
-        SetLabel(Canvas + "Root_Menu/ThreadEffect/Text", SetupTexts.EffectThreadLabel(SettingManager.IsUseThreadUpdateEffect));
-        SetLabel(Canvas + "Root_Menu/ThreadPath/Text", SetupTexts.PathThreadLabel(SettingManager.IsUseThreadUpdatePath));
-    }
-
-    private void SetReplaySpeedLabel() =>
-        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", SetupTexts.ReplaySpeedLabel(Context.settings.battleReplayUpdateLoopCount));
-
-    /// <summary>Copies the chosen preset stage into the next battle's settings, before the API and sound tests.</summary>
-    private void CopyChosenStage()
-    {
-        SettingManager settings = Context.settings;
-        settings.settingBattle.downLoadId = downLoadId_;
-        settings.settingBattle.stageId = stageId_;
-        settings.settingBattle.stageFileName = stageFileName_;
-        settings.settingBattle.stageName = stageName_;
-    }
+    private void CopyChosenStage() => Stages.CopyChosenStage(Context.settings);
 
     /// <summary>Switches to a tool's screen; one whose template this build lacks says so instead of leaving an empty window.</summary>
     private void StartGotoScreen(string screenName)
@@ -486,13 +516,175 @@ public sealed partial class ScreenSetup : ScreenBase
         gotoScreen_ ??= StartRoutine(GotoScreen(screenName));
     }
 
-    private Text? Label(string path) => Node.Get<Text>(path);
-
-    private void SetLabel(string path, string text)
+    private IEnumerator Replay(BattleReplayInfo info, string replayName)
     {
-        if (Label(path) is { } label)
+        Context.network.conditionChecker.isCounting = false;
+        SettingManager settings = Context.settings;
+        BattleLogger logger = Context.battleLogger;
+        logger.Initialize();
+        logger.debugSwitches = SetupTestBattle.ReplayDebugSwitches(settings.debugSetting);
+        logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);
+        settings.settingBattle.replay = true;
+        settings.settingBattle.revenge = false;
+        settings.toScreenBattleFrom = SettingManager.FromScreen.Setup;
+        ScreenShieldingController shielding = ScreenShieldingController.GetOrCreate();
+        shielding.Close(true);
+        while (shielding.state != ScreenShieldingController.State.Closed)
         {
-            label.Value = text;
+            yield return null;
+        }
+
+        gotoScreen_ = null;
+        gotoScreen_ = StartRoutine(GotoScreen(ScreenManager.ScreenBattleReplay));
+    }
+
+    /// <summary>The screen's panels found by path once it is built; it owns none of them.</summary>
+    public sealed class ObjectHolder
+    {
+        public ObjectHolder(Node root)
+        {
+            canvas = root["UI/Canvas"];
+            canvasScaler = canvas.Get<Canvas>();
+            UI_ReplayMake = canvas["UI_ReplayMake"];
+            UI_ReplayPlay = canvas["UI_ReplayPlay"];
+            UI_ReplayCheck = canvas["UI_ReplayCheck"];
+            replayMake = new ReplayMake(UI_ReplayMake);
+            replayPlay = new ReplayPlay(UI_ReplayPlay);
+            replayCheck = new ReplayCheck(UI_ReplayCheck);
+        }
+
+        public Node canvas { get; }
+
+        public Canvas canvasScaler { get; }
+
+        public Node UI_ReplayMake { get; }
+
+        public Node UI_ReplayPlay { get; }
+
+        public Node UI_ReplayCheck { get; }
+
+        public ReplayMake replayMake { get; }
+
+        public ReplayPlay replayPlay { get; }
+
+        public ReplayCheck replayCheck { get; }
+
+        /// <summary>Lets go of the rows; the panels themselves go with the screen.</summary>
+        public void Clear()
+        {
+            replayMake.Clear();
+            replayPlay.Clear();
+            replayCheck.Clear();
+        }
+
+        /// <summary>The replay-make panel: the preset list with its map and army toggles.</summary>
+        public sealed class ReplayMake : SetupListPanel<ReplayMake.StageItem>
+        {
+            public ReplayMake(Node panel)
+                : base(panel, "StageList", "UI/Common/ReplayMake_StageList_Item", row => row.Item)
+            {
+                UI_ReplayMake = panel;
+                Start = Frame["Start"];
+                ShowParts(Start);
+            }
+
+            public Node UI_ReplayMake { get; }
+
+            public Node Start { get; }
+
+            public ScrollObject StageList => Rows;
+
+            public Node StageListItem => RowItem;
+
+            public List<StageItem> stageItemList => RowList;
+
+            public sealed class StageItem
+            {
+                public required Node Item;
+                public required Text Name;
+                public required Toggle ToggleMap;
+                public required Toggle ToggleUnit;
+                public required PresetStageParamData presetStageParamData;
+            }
+        }
+
+        /// <summary>The replay-play panel: the replay packages, newest first.</summary>
+        public sealed class ReplayPlay : SetupListPanel<ReplayPlay.StageItem>
+        {
+            public ReplayPlay(Node panel)
+                : base(panel, "StageList", "UI/Common/ReplayPlay_StageList_Item", row => row.Item)
+            {
+                UI_ReplayPlay = panel;
+                ReplayVersionName = Frame["ReplayVersionName"];
+                Auto = Frame["Auto"];
+                ShowParts(Auto);
+            }
+
+            public Node UI_ReplayPlay { get; }
+
+            public Node ReplayVersionName { get; }
+
+            public Node Auto { get; }
+
+            public ScrollObject StageList => Rows;
+
+            public Node StageListItem => RowItem;
+
+            public List<StageItem> stageItemList => RowList;
+
+            public sealed class StageItem
+            {
+                public required Node Item;
+                public required Node Delete;
+                public required Node MakeDateTime;
+                public required Node ReplayName;
+                public required Node ReplayVersionName;
+                public required AttackLogData attackLogData;
+            }
+        }
+
+        /// <summary>The replay-check panel: the check records with their verdicts and the pass and fail counts.</summary>
+        public sealed class ReplayCheck : SetupListPanel<ReplayCheck.LogItem>
+        {
+            public ReplayCheck(Node panel)
+                : base(panel, "LogList", "UI/Common/ReplayCheck_LogList_Item", row => row.Item)
+            {
+                UI_ReplayPlay = panel;
+                ReplayVersionName = Frame["ReplayVersionName"];
+                InfoResultTrue = Frame["InfoResultTrue"];
+                InfoResultFalse = Frame["InfoResultFalse"];
+                DeleteAll = Frame["DeleteAll"];
+                ShowParts(DeleteAll);
+            }
+
+            public Node UI_ReplayPlay { get; }
+
+            public Node ReplayVersionName { get; }
+
+            public Node InfoResultTrue { get; }
+
+            public Node InfoResultFalse { get; }
+
+            public Node DeleteAll { get; }
+
+            public ScrollObject LogList => Rows;
+
+            public Node LogListItem => RowItem;
+
+            public List<LogItem> logItemList => RowList;
+
+            public sealed class LogItem
+            {
+                public required Node Item;
+                public required Image Result;
+                public required Node Delete;
+                public required Node CheckDateTime;
+                public required Node ReplayName;
+                public required Node DeviceModelName;
+                public required Node ReplayVersionName;
+                public required BattleReplayCheckInfo battleReplayCheckInfo;
+                public string url2 = "";
+            }
         }
     }
 }

@@ -3,8 +3,6 @@ using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -12,12 +10,27 @@ using static Corvane.Game.DevTools.SetupDialogs;
 
 namespace Corvane.Game.DevTools;
 
-public sealed partial class ScreenSetup
+/// <summary>
+/// The replay lab's play and check panels: the replay packages to play, newest first, and the check records with
+/// their verdicts, each with its deletes; a switch of the source rebuilds both at their next opening. It is given
+/// the screen's managers, its root and panels, where the replays come from, the screen's way into the replay
+/// screen, the auto replay's start and the reboot after a delete.
+/// </summary>
+public sealed class SetupReplayLists(
+    DevToolsContext context,
+    Node screen,
+    ScreenSetup.ObjectHolder objectHolder,
+    SetupReplaySource source,
+    Action<BattleReplayInfo, string> gotoReplay,
+    Action startAutoReplay,
+    Action reboot)
 {
     private static readonly Color Red = new(1, 0, 0, 1);
     private static readonly Color Cyan = new(0, 1, 1, 1);
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1);
 
+    private bool replayCheckChange_ = true;
+    private bool replayPlayChange_ = true;
     private bool deletedReplayData_;
 
     public bool deletedReplayData => deletedReplayData_;
@@ -64,14 +77,14 @@ public sealed partial class ScreenSetup
     {
         if (replayPlayChange_)
         {
-            if (!Context.settings.debugSetting.IsUseReplayDebugAPIFlag || BattleLogger.IsLoadedReplayDebugList)
+            if (!context.settings.debugSetting.IsUseReplayDebugAPIFlag || BattleLogger.IsLoadedReplayDebugList)
             {
                 InitReplayPlay();
                 ShowPlay(true);
             }
             else
             {
-                BattleLogger.LoadReplayDebugListFromNetwork(Context.records, isError =>
+                BattleLogger.LoadReplayDebugListFromNetwork(context.records, isError =>
                 {
                     if (!isError)
                     {
@@ -89,19 +102,19 @@ public sealed partial class ScreenSetup
         }
 
         replayPlayChange_ = false;
-        Sound();
+        context.Tap();
     }
 
     public void InitReplayPlay()
     {
-        if (objectHolder_?.replayPlay is not { StageList: { content: { } content } list, StageListItem: var template } panel)
+        if (objectHolder.replayPlay is not { StageList: { content: { } content } list, StageListItem: var template } panel)
         {
             return;
         }
 
         List<AttackLogData> entries = ReplayEntries();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
-        SettingParam.Version current = CurrentReplayVersion();
+        SettingParam.Version current = source.CurrentReplayVersion();
         panel.ReplayVersionName.SetText("Text", "ReplayVersion " + current.name);
         ClearChildren(content);
         panel.stageItemList.Clear();
@@ -109,7 +122,7 @@ public sealed partial class ScreenSetup
         {
             Node item = template.Instantiate(content);
             item.Name = "Replay" + panel.stageItemList.Count.ToString(CultureInfo.InvariantCulture);
-            var row = new ObjectHolder.ReplayPlay.StageItem
+            var row = new ScreenSetup.ObjectHolder.ReplayPlay.StageItem
             {
                 Item = item,
                 attackLogData = entry,
@@ -136,11 +149,11 @@ public sealed partial class ScreenSetup
         }
     }
 
-    public void ExitReplayPlay() => objectHolder_?.replayPlay.DestroyRows();
+    public void ExitReplayPlay() => objectHolder.replayPlay.DestroyRows();
 
-    public void OnClickButton_ReplayPlay_Start(ObjectHolder.ReplayPlay.StageItem row)
+    public void OnClickButton_ReplayPlay_Start(ScreenSetup.ObjectHolder.ReplayPlay.StageItem row)
     {
-        Sound();
+        context.Tap();
         AttackLogData entry = row.attackLogData;
 
         Ask("リプレイを再生しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
@@ -149,40 +162,40 @@ public sealed partial class ScreenSetup
             string key = entry.finishedDateTime.GetString();
             if (entry.url2.Length > 0)
             {
-                Context.network.ResetError();
-                FetchServerReplay(entry.url2, key, null);
+                context.network.ResetError();
+                source.FetchServerReplay(entry.url2, key, null);
                 return;
             }
 
-            Context.battleLogger.Initialize();
+            context.battleLogger.Initialize();
             string file = entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json";
             string name = entry.url3.Length > 0 ? LocalName(entry.url3) : key;
-            if (LoadLocalReplay(file) is { } info)
+            if (source.LoadLocalReplay(file) is { } info)
             {
-                GotoReplay(info, name);
+                gotoReplay(info, name);
             }
         });
     }
 
     public void OnClickButton_ReplayPlay_Auto()
     {
-        Sound();
+        context.Tap();
         Ask("自動リプレイを実行しますか？", () =>
         {
             ShowPlay(false);
-            StartRandomReplay();
+            startAutoReplay();
         });
     }
 
-    public void OnClickButton_ReplayPlay_Delete(ObjectHolder.ReplayPlay.StageItem row)
+    public void OnClickButton_ReplayPlay_Delete(ScreenSetup.ObjectHolder.ReplayPlay.StageItem row)
     {
-        Sound();
+        context.Tap();
         AttackLogData entry = row.attackLogData;
 
         Ask("リプレイデータを削除しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
         {
             string key = entry.finishedDateTime.GetString();
-            LocalFileManager files = Context.files;
+            LocalFileManager files = context.files;
             foreach (string file in (string[])["BattleReplayInfo_" + key + ".json", entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json", "BattleResultInfo_" + key + ".json"])
             {
                 if (files.IsExistFile(BattleLogger.Path + file))
@@ -201,31 +214,31 @@ public sealed partial class ScreenSetup
 
     public void OnClickButton_ReplayPlay_Cancel()
     {
-        Sound();
+        context.Tap();
         ShowPlay(false);
         if (deletedReplayData_)
         {
             deletedReplayData_ = false;
-            Notice("リプレイデータを削除したので\nリブートします", "了解", () => Context.screens.Reboot(this));
+            Notice("リプレイデータを削除したので\nリブートします", "了解", reboot);
         }
     }
 
     public void OnClickButton_ReplayCheck()
     {
-        Sound();
+        context.Tap();
         if (!replayCheckChange_)
         {
             ShowCheck(true);
             return;
         }
 
-        if (!Context.settings.debugSetting.IsUseReplayDebugAPIFlag)
+        if (!context.settings.debugSetting.IsUseReplayDebugAPIFlag)
         {
             BattleLogger.ClearReplayDebugListFromNetwork();
         }
         else if (!BattleLogger.IsLoadedReplayDebugList)
         {
-            BattleLogger.LoadReplayDebugListFromNetwork(Context.records, isError =>
+            BattleLogger.LoadReplayDebugListFromNetwork(context.records, isError =>
             {
                 if (!isError)
                 {
@@ -246,8 +259,8 @@ public sealed partial class ScreenSetup
 
     public void OnClickButton_ReplayCheckNetwork()
     {
-        Sound();
-        SettingManager.DebugSetting d = Context.settings.debugSetting;
+        context.Tap();
+        SettingManager.DebugSetting d = context.settings.debugSetting;
         d.IsUseReplayDebugAPIFlag = !d.IsUseReplayDebugAPIFlag;
         SetLabel("UI/Canvas/Root_Menu/ReplayCheckNetwork/Text", SetupTexts.ReplayNetworkLabel(d.IsUseReplayDebugAPIFlag));
         replayCheckChange_ = replayPlayChange_ = true;
@@ -256,22 +269,22 @@ public sealed partial class ScreenSetup
     /// <summary>The check records with their verdicts: cyan passed, red failed, gray where the replay is gone.</summary>
     public void InitReplayCheck()
     {
-        if (objectHolder_?.replayCheck is not { LogList: { content: { } content } list, LogListItem: var template } panel)
+        if (objectHolder.replayCheck is not { LogList: { content: { } content } list, LogListItem: var template } panel)
         {
             return;
         }
 
         bool server = BattleLogger.IsLoadedReplayDebugList;
-        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(Context.records, true);
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(context.records, true);
         List<string> paths = BattleLogger.LoadBattleReplayUrlList();
         list.scrollView?.TryGet<Mask>()?.Enabled = true;
-        SettingParam.Version current = CurrentReplayVersion();
+        SettingParam.Version current = source.CurrentReplayVersion();
         panel.ReplayVersionName.SetText("Text", "ReplayVersion " + current.name);
         ClearChildren(content);
         panel.logItemList.Clear();
         int passed = 0;
         int failed = 0;
-        bool failuresOnly = Context.settings.debugSetting.IsReplayDebug_DisplayLog;
+        bool failuresOnly = context.settings.debugSetting.IsReplayDebug_DisplayLog;
         for (int i = 0; i < records.Count; i++)
         {
             BattleReplayCheckInfo record = records[i];
@@ -283,7 +296,7 @@ public sealed partial class ScreenSetup
 
             Node item = template.Instantiate(content);
             item.Name = "Log" + panel.logItemList.Count.ToString(CultureInfo.InvariantCulture);
-            var row = new ObjectHolder.ReplayCheck.LogItem
+            var row = new ScreenSetup.ObjectHolder.ReplayCheck.LogItem
             {
                 Item = item,
                 battleReplayCheckInfo = record,
@@ -318,7 +331,7 @@ public sealed partial class ScreenSetup
                 passed++;
             }
 
-            if (!BattleLogger.IsExistLoadBattleReplayInfo(Context.records, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
+            if (!BattleLogger.IsExistLoadBattleReplayInfo(context.records, "BattleInfoPack_" + record.battleInfoPackName + ".json", server))
             {
                 row.ReplayName.Get<Text>("Text").Color = Gray;
                 item.TryGet<Image>()?.Color = Gray;
@@ -335,15 +348,15 @@ public sealed partial class ScreenSetup
         panel.InfoResultFalse.SetText("Text", failed.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void ExitReplayCheck() => objectHolder_?.replayCheck.DestroyRows();
+    public void ExitReplayCheck() => objectHolder.replayCheck.DestroyRows();
 
-    public void OnClickButton_ReplayCheck_Start(ObjectHolder.ReplayCheck.LogItem row)
+    public void OnClickButton_ReplayCheck_Start(ScreenSetup.ObjectHolder.ReplayCheck.LogItem row)
     {
         BattleReplayCheckInfo record = row.battleReplayCheckInfo;
 
         string name = record.battleInfoPackName;
         string file = "BattleInfoPack_" + name + ".json";
-        if (!BattleLogger.IsExistLoadBattleReplayInfo(Context.records, file, BattleLogger.IsLoadedReplayDebugList))
+        if (!BattleLogger.IsExistLoadBattleReplayInfo(context.records, file, BattleLogger.IsLoadedReplayDebugList))
         {
             OpenDialog_NotExistReplayData();
             return;
@@ -354,29 +367,29 @@ public sealed partial class ScreenSetup
             ShowCheck(false);
             if (row.url2.Length > 0)
             {
-                FetchServerReplay(row.url2, name, null);
+                source.FetchServerReplay(row.url2, name, null);
                 return;
             }
 
-            Context.battleLogger.Initialize();
-            if (!BattleLogger.IsLoadedReplayDebugList && LoadLocalReplay(file) is { } info)
+            context.battleLogger.Initialize();
+            if (!BattleLogger.IsLoadedReplayDebugList && source.LoadLocalReplay(file) is { } info)
             {
-                GotoReplay(info, name);
+                gotoReplay(info, name);
             }
         });
-        Sound();
+        context.Tap();
     }
 
     public void OpenDialog_NotExistReplayData() => Notice("リプレイデータが存在しません", "了解");
 
-    public void OnClickButton_ReplayCheck_Delete(ObjectHolder.ReplayCheck.LogItem row)
+    public void OnClickButton_ReplayCheck_Delete(ScreenSetup.ObjectHolder.ReplayCheck.LogItem row)
     {
         Ask("チェックログを削除しますか？", () =>
         {
             BattleReplayCheckInfo record = row.battleReplayCheckInfo;
 
             string key = record.checkDateTime.GetString();
-            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(Context.records, true);
+            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(context.records, true);
             int found = records.FindIndex(r => r.checkDateTime.GetString() == key);
             if (found < 0)
             {
@@ -385,114 +398,47 @@ public sealed partial class ScreenSetup
 
             ShowCheck(false);
             records.RemoveAt(found);
-            BattleLogger.SaveBattleReplayCheckInfo(Context.records, records);
+            BattleLogger.SaveBattleReplayCheckInfo(context.records, records);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
         });
-        Sound();
+        context.Tap();
     }
 
     public void OnClickButton_ReplayCheck_DeleteAll()
     {
-        Sound();
+        context.Tap();
         Ask("全チェックログを削除しますか？", () =>
         {
             ShowCheck(false);
-            BattleLogger.SaveBattleReplayCheckInfo(Context.records, []);
+            BattleLogger.SaveBattleReplayCheckInfo(context.records, []);
             ExitReplayCheck();
             InitReplayCheck();
             ShowCheck(true);
         });
-        Sound();
+        context.Tap();
     }
 
     public void OnClickButton_ReplayCheck_Cancel()
     {
-        Sound();
+        context.Tap();
         ShowCheck(false);
     }
-
-    /// <summary>Hands a recorded battle to the recorder and opens the replay screen once the wipe has closed.</summary>
-    public void GotoReplay(BattleReplayInfo info, string replayName)
-    {
-        UtilUI.GetInstance().RegisterUI();
-        gotoScreen_ ??= StartRoutine(Replay(info, replayName));
-    }
-
-    /// <summary>The last replay information written, with no name.</summary>
-    public void GotoReplay()
-    {
-        if (BattleLogger.LoadBattleReplayInfo(Context.records) is { } info)
-        {
-            GotoReplay(info, "");
-        }
-    }
-
-    private SettingParam.Version CurrentReplayVersion() =>
-        Context.paramHolder.settingParam.GetReplayVersion() ?? new SettingParam.Version();
 
     private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
 
     private static void ClearChildren(Node content) => content.DestroyChildren();
 
-    // A kept package, else the same file in the downloaded form.
-    private BattleReplayInfo? LoadLocalReplay(string file)
+    private void ShowPlay(bool on) => objectHolder.replayPlay.UI_ReplayPlay.SetActive(on);
+
+    private void ShowCheck(bool on) => objectHolder.replayCheck.UI_ReplayPlay.SetActive(on);
+
+    private void SetLabel(string path, string text)
     {
-        if (BattleLogger.LoadBattleReplayInfo(Context.records, file, false) is { battleComponent: not null } info)
+        if (screen.Get<Text>(path) is { } label)
         {
-            return info;
+            label.Value = text;
         }
-
-        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(Context.records, file, false)?.battle_logs?.battleReplayInfo;
-    }
-
-    private void ShowPlay(bool on) => objectHolder_?.replayPlay.UI_ReplayPlay.SetActive(on);
-
-    private void ShowCheck(bool on) => objectHolder_?.replayCheck.UI_ReplayPlay.SetActive(on);
-
-    /// <summary>
-    /// Fetches a recorded battle of the server's list and plays it. A failed fetch is reported and then lets the
-    /// client's queue go on, so the tools stay usable; <paramref name="onError"/> runs after it.
-    /// </summary>
-    private void FetchServerReplay(string file, string name, Action? onError)
-    {
-        DebugBattleGetJsonFileConnector.SendNetwork(Context.network, file, c =>
-        {
-            if (c is DebugBattleGetJsonFileConnector { outputParam.battleReplayInfo: { } info } && CommonNetworkConnector.IsNone(c))
-            {
-                Context.battleLogger.Initialize();
-                Context.battleLogger.replayName = name;
-                GotoReplay(info, name);
-                return;
-            }
-
-            UtilDebug.Log("replay download failed: " + (c?.errorConnectorCode.ToString(CultureInfo.InvariantCulture) ?? "no answer"));
-            Context.network.ResetError();
-            Accessor.SetEnableButton(true);
-            onError?.Invoke();
-        });
-    }
-
-    private IEnumerator Replay(BattleReplayInfo info, string replayName)
-    {
-        Context.network.conditionChecker.isCounting = false;
-        SettingManager settings = Context.settings;
-        BattleLogger logger = Context.battleLogger;
-        logger.Initialize();
-        logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
-        logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);
-        settings.settingBattle.replay = true;
-        settings.settingBattle.revenge = false;
-        settings.toScreenBattleFrom = SettingManager.FromScreen.Setup;
-        ScreenShieldingController shielding = ScreenShieldingController.GetOrCreate();
-        shielding.Close(true);
-        while (shielding.state != ScreenShieldingController.State.Closed)
-        {
-            yield return null;
-        }
-
-        gotoScreen_ = null;
-        gotoScreen_ = StartRoutine(GotoScreen(ScreenManager.ScreenBattleReplay));
     }
 }
