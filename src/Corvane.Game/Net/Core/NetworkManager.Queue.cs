@@ -16,6 +16,11 @@ public sealed partial class NetworkManager
     /// <summary>Device-clock time after the last successful call from which the connection counts as gone.</summary>
     private static readonly TimeSpan ConnectionTimeout = TimeSpan.FromMinutes(4);
 
+    /// <summary>How often, and how many times in all, the close looks whether the calls left have been answered: at least 1.5 s together.</summary>
+    private const int QuitPollMilliseconds = 5;
+
+    private const int QuitPolls = 300;
+
     private readonly LinkedList<Exchange> queue_ = new();
     private Exchange? runEnumerator_;
     private Routine? runRoutine_;
@@ -133,6 +138,66 @@ public sealed partial class NetworkManager
     public bool RetryAuthHome(Connector c) => false;
 
     public bool RetryAuthLogin(Connector c) => false;
+
+    /// <summary>
+    /// The game is closing and no frame follows: the call in flight is awaited and those still waiting go out now, in
+    /// their order, each with the token its forerunner's answer brought, so that a tap just before the close is not
+    /// lost. Their answers change nothing on screen; a barrier is passed over, a stopped queue sends nothing, as it
+    /// would not after its error, and the first call that brings no token, or 1.5 s in all, ends it.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (isError_)
+        {
+            return;
+        }
+
+        int polls = QuitPolls;
+        if (runEnumerator_ is { connector: { } running } current)
+        {
+            if (current.request is not { } inFlight || !Await(inFlight, ref polls) || !TakeQuitToken(current, running))
+            {
+                return;
+            }
+        }
+
+        while (queue_.First is { } next)
+        {
+            queue_.RemoveFirst();
+            if (next.Value.connector is not { } connector)
+            {
+                continue;
+            }
+
+            connector.SetCsrfToken(csrfToken_, authToken_, cookie_);
+            next.Value.request = connector.ConnectStart(this, baseUrl_);
+            if (next.Value.request is not { } request || !Await(request, ref polls) || !TakeQuitToken(next.Value, connector))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool Await(HttpCall request, ref int polls)
+    {
+        for (; !request.IsDone && polls > 0; polls--)
+        {
+            Thread.Sleep(QuitPollMilliseconds);
+        }
+
+        return request.IsDone;
+    }
+
+    private bool TakeQuitToken(Exchange exchange, Connector connector)
+    {
+        if (TakeOutcome(exchange, connector, false) is not { Length: > 0 } token)
+        {
+            return false;
+        }
+
+        authToken_ = token;
+        return true;
+    }
 
     private void StartNextCall()
     {
