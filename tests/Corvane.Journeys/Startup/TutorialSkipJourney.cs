@@ -52,6 +52,8 @@ public sealed class TutorialSkipJourney
                 }
 
                 lessons.WaitStatus(160000).WaitState("None", 600);
+                player.WaitFor("the starting shield on the HUD", HasShield, 300);
+                Assert.True(LessonsPage.Stored(profile, "SELECT shield_end_at FROM users WHERE id = @user") > 0, "the starting shield was not stored");
                 Assert.Equal("Hayate", player.Node(TutorialPage.Top + "StatusL/Information/Name/Text").Text);
                 Assert.Equal("Hayate", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
 
@@ -87,6 +89,7 @@ public sealed class TutorialSkipJourney
                 again.Step(60);
                 Assert.DoesNotContain(again.Tree(), n => n.Path == TutorialPage.Guide);
                 Assert.Equal("None", new TutorialPage(again).Progress().State);
+                again.WaitFor("the starting shield read back from the server", HasShield, 300);
             }
         }
         finally
@@ -94,6 +97,10 @@ public sealed class TutorialSkipJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
+
+    private static bool HasShield(IReadOnlyList<ShownNode> shown) => shown.Any(n => n.Path == Shield && n.Text is { } text && text != "None");
 
     private const string SelectedName = TutorialPage.Home + "UI/Canvas/UI_BuildingButton/BuildingName/Text";
 

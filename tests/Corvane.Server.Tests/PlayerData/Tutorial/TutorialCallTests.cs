@@ -96,6 +96,39 @@ public sealed class TutorialCallTests
         Assert.Equal(finished + TutorialMaster.ShieldSeconds, learner.Scalar("SELECT shield_end_at FROM users WHERE id = @user"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Skipped_or_played_through_the_finished_tutorial_s_shield_is_stored_and_read_back_after_a_restart(bool skipped)
+    {
+        await using StoredPlayer learner = await StoredPlayer.StartAsync(TutorialMaster.Configure);
+        if (skipped)
+        {
+            await learner.Ok<UserTutorialSkip.OutputParam>("users/tutorial_skip", new UserTutorialSkip.InputParam { tutorial_status = TutorialProgress.Skipped });
+        }
+        else
+        {
+            // Each lesson saves at its start; the name entry saves again once the name is set.
+            for (int state = TutorialProgress.FirstState; state < TutorialProgress.EndState; state++)
+            {
+                await learner.Ok<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = TutorialProgress.Make(state, 0) });
+            }
+        }
+
+        await learner.Ok<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = TutorialProgress.Make(15, 40) });
+        Assert.Equal(0, learner.Scalar("SELECT COUNT(*) FROM users WHERE id = @user AND shield_end_at IS NOT NULL"));
+
+        long finished = learner.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        await learner.Ok<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = TutorialProgress.Finished });
+
+        // The home reads the shield from the user record at every start.
+        await learner.RestartAsync();
+        Assert.Equal(finished + TutorialMaster.ShieldSeconds, learner.Scalar("SELECT shield_end_at FROM users WHERE id = @user"));
+        User user = (await learner.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).user!;
+        Assert.Equal(TutorialProgress.Finished, user.tutorial_status);
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(finished + TutorialMaster.ShieldSeconds), ServerClock.FromDateText(user.shield_end_at));
+    }
+
     public static TheoryData<int, int> WrongSkips => new()
     {
         { 0, 150300 },
