@@ -35,9 +35,9 @@ public sealed partial class ProcHomeChat
 
         ClearPresetOnFocus();
         UpdateTimeCodes(currentTab);
-        UpdateReinforceMarkers();
+        markers.UpdateReinforceMarkers();
         listView.UpdateAddLogItem();
-        DeleteOldComment();
+        removal.DeleteOldComment();
         listView.AfterUpdateScrollInfo();
         listView.InterfaceUpdateScrollInfo(currentTab);
     }
