@@ -19,6 +19,7 @@ public sealed partial class ProcHomeChat
     private ChatUserMenu? userMenu_;
     private ChatRequestMarkers? markers_;
     private ChatCommentRemoval? removal_;
+    private ChatReceiver? receiver_;
 
     // Made on first use, when the panel has its home.
     private ChatUserMenu userMenu => userMenu_ ??= new ChatUserMenu(homeContext, () => host, () => commentManager, () => currentTab, DeleteAllMutedUsersComment, Exit);
@@ -44,6 +45,10 @@ public sealed partial class ProcHomeChat
     // The comments' removal, made on first use, when the panel has its home.
     private ChatCommentRemoval removal => removal_ ??= new ChatCommentRemoval(
         () => commentManager, () => listView, () => entered, () => homeContext.paramHolder.tables.settingParam.GetChatLogMaxCount(), routine => StartRoutine(routine), markers.SaveOldestAndNewestActiveRequestReinforce);
+
+    // What the connection received, made on first use, when the panel has its home.
+    private ChatReceiver receiver => receiver_ ??= new ChatReceiver(
+        () => homeContext, () => host, () => commentManager, () => listView, timestamp => clanHistory.HearRefresh(timestamp), request => request.UpdateRequestReinforcements(this));
 
     /// <summary>"5m ago": each label changes at most once a minute.</summary>
     private void UpdateTimeCodes(Tab tab, bool force = false)
