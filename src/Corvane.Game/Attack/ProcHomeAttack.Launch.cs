@@ -107,7 +107,7 @@ public sealed partial class ProcHomeAttack
     {
         if (Settings.debugSetting.IsSelectInvasionUser)
         {
-            localObjectHolder_?.UI_Attack.SetActive(true);
+            stageSelect_?.Show();
             return;
         }
 
@@ -408,6 +408,6 @@ public sealed partial class ProcHomeAttack
     {
         ParamHolder holder = homeContext.paramHolder;
         _ = BattleEntry.PresetStages(holder);
-        return presetStageParam_ ?? holder.tables.presetStageParam;
+        return stageSelect_?.presetStageParam ?? holder.tables.presetStageParam;
     }
 }

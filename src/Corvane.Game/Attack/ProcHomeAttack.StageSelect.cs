@@ -1,81 +1,19 @@
-using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Attack;
 
-/// <summary>
-/// The stage-select list: a development aid behind a debug setting, in place of the search. It offers a search
-/// and the player's own village, each confirmed by a dialog before the launch.
-/// </summary>
 public sealed partial class ProcHomeAttack
 {
-    public const string StageListItemTemplate = "UI/Senki/NormalAttack_Invasion_StageList_Item";
-
-    /// <summary>The list's label of a launch: a preset's file name, "検索" for a search, "自分" for the own village.</summary>
-    public static string StageLabel(int stageId, PresetStageParam? stages) => stageId switch
-    {
-        >= 0 => stages?.GetData(stageId)?.filename ?? "",
-        StageId.Self => "自分",
-        _ => "検索",
-    };
-
     /// <summary>The confirmation of one entry of the stage-select list.</summary>
-    public void AttackPresetLayoutData(int stageId)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle.Value = "確認";
-        dialog.textMessage.Value = "[ " + StageLabel(stageId, presetStageParam_) + " ]\n戦闘を開始しますか？";
-        dialog.textPositive.Value = "はい";
-        dialog.textNagative.Value = "いいえ";
-        dialog.buttonPositive.Clicked += () =>
-        {
-            dialog.Delete();
-            SetActive(false);
-            _GotoBattle(stageId);
-        };
-        dialog.buttonNagative.Clicked += () => dialog.Delete();
-    }
+    public void AttackPresetLayoutData(int stageId) => stageSelect_?.AttackPresetLayoutData(stageId);
 
-    public void EnterSelect()
-    {
-        presetStageParam_ = homeContext.paramHolder.Load<PresetStageParam>("PresetStageParam.json");
-        if (localObjectHolder_ is not { } holder)
-        {
-            return;
-        }
+    public void EnterSelect() => stageSelect_?.EnterSelect();
 
-        holder.UI_Attack.SetActive(false);
-        holder.StageList.TryGet<Mask>()?.Enabled = true;
-        Node content = holder.Content;
-        if (ScreenManager.LoadUI(StageListItemTemplate) is not { } template)
-        {
-            return;
-        }
-
-        foreach ((string label, int stageId) in (ReadOnlySpan<(string, int)>)[("検索", StageId.Invasion), ("自分", StageId.Self)])
-        {
-            Node item = template.Instantiate(content);
-            item.LocalScale = System.Numerics.Vector3.One;
-            item.SetText("Name", label);
-            item.TryGet<Button>()?.Clicked += () => AttackPresetLayoutData(stageId);
-            holder.stageListItemList.Add(item);
-        }
-    }
-
-    public void ExitSelect()
-    {
-        presetStageParam_ = null;
-        foreach (Node item in localObjectHolder_?.stageListItemList ?? [])
-        {
-            item.Destroy();
-        }
-
-        localObjectHolder_?.stageListItemList.Clear();
-    }
+    public void ExitSelect() => stageSelect_?.ExitSelect();
 
     public void OnClickButton_CancelSelect()
     {
-        localObjectHolder_?.UI_Attack.SetActive(false); // the menu is built in steps: the list may not be found yet
+        stageSelect_?.Hide(); // the menu is built in steps: the list may not be found yet
         Scene.Program.Input.Reset();
         Sound(DecisionSound);
     }

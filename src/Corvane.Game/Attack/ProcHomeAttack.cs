@@ -33,8 +33,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private bool initialized_;
     private WaitFrameObject waitObject = new();
     private bool isGoingToBattle_;
-    private LocalObjectHolder? localObjectHolder_;
-    private PresetStageParam? presetStageParam_;
+    private AttackStageSelect? stageSelect_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private ExpeditionSortie? sortie_;
     private Tab tab_ = Tab.Invasion;
@@ -71,7 +70,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public IExpeditionSheet? expeditionMap => sheetHolder_.expeditionMap;
 
     /// <summary>The preset stage table while the panel is open.</summary>
-    public PresetStageParam? presetStageParam => presetStageParam_;
+    public PresetStageParam? presetStageParam => stageSelect_?.presetStageParam;
 
     private SettingManager Settings => homeContext.settingManager;
 
@@ -415,7 +414,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public new void Destroy()
     {
         initialized_ = false;
-        localObjectHolder_ = null;
+        stageSelect_ = null;
         sheetHolder_.invasion.Destroy();
         sheetHolder_.expedition.Destroy();
         sheetHolder_.expeditionMap?.Destroy();
@@ -429,7 +428,11 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject;
-        localObjectHolder_ = new LocalObjectHolder(Node);
+        stageSelect_ = new AttackStageSelect(new LocalObjectHolder(Node), () => homeContext, stageId =>
+        {
+            SetActive(false);
+            _GotoBattle(stageId);
+        });
         yield return waitObject;
         objectHolder_ = Node;
         var invasion = new ArmyOverview();
