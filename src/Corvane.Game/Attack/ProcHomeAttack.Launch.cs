@@ -58,7 +58,7 @@ public sealed partial class ProcHomeAttack
         if (IsTutorialRunning())
         {
             string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
-            if (PresetStages()?.GetData(file) is { } row)
+            if (launch.PresetStages()?.GetData(file) is { } row)
             {
                 homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
                 _GotoBattle(row.id);
@@ -152,93 +152,12 @@ public sealed partial class ProcHomeAttack
     {
     }
 
-    /// <summary>
-    /// Units that go into the ordinary squads: each kind's count less one for every sortie hero of the troop that
-    /// leads it; kinds left with none take no slot, and the slots stay packed from the first.
-    /// </summary>
-    public static List<(string alias, int level, int num)> UnitSlots(IEnumerable<(string alias, int level, int num)> army, IEnumerable<string?> heroKinds)
-    {
-        Dictionary<string, int> led = new(StringComparer.Ordinal);
-        foreach (string? kind in heroKinds)
-        {
-            if (!string.IsNullOrEmpty(kind))
-            {
-                led[kind] = led.GetValueOrDefault(kind) + 1;
-            }
-        }
-
-        List<(string, int, int)> slots = [];
-        foreach ((string alias, int level, int num) in army)
-        {
-            int n = num - led.GetValueOrDefault(alias);
-            if (n > 0 && slots.Count < BattleComponent.UnitInfoArrayMax)
-            {
-                slots.Add((alias, level, n));
-            }
-        }
-
-        return slots;
-    }
-
     /// <summary>Fills the battle hand-off and starts the launch of <paramref name="stageId"/>.</summary>
     public void _GotoBattle(int stageId)
     {
         isGoingToBattle_ = true;
         SetLockArmyOverview(true);
-        SettingManager settings = Settings;
-        homeContext.battleLogger.Initialize();
-        BattleComponent setup = settings.battleComponent;
-        SettingBattle battle = settings.settingBattle;
-        if (!homeContext.networkManager.IsLogined())
-        {
-            GotoOffline(stageId, settings);
-            Launch(stageId >= 0);
-            return;
-        }
-
-        FillArmy(settings, setup, battle);
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
-        host.SetLoadAllHomeNetworkAPI();
-        if (stageId >= 0)
-        {
-            QueueMarker();
-            loader?.StartTemplateBattle(PresetStages()?.GetData(stageId), stageId);
-            Launch(true);
-            return;
-        }
-
-        switch (stageId)
-        {
-            case StageId.Self:
-                SetStage(battle, StageId.Self, "自分", SettingBattle.Mode.Invasion);
-                loader?.StartBattle(settings.myUserData.personalInformation.networkUserId, 0, c =>
-                {
-                    if (CommonNetworkConnector.IsNone(c))
-                    {
-                        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
-                        Scene.Program.Input.Reset();
-                        host.GotoBattle(false);
-                    }
-                });
-                break;
-            case StageId.Invasion:
-                QueueMarker();
-                SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.Invasion);
-                loader?.StartSearchBattle(searchUserTag, true);
-                SaveDeckSlotToNetwork(homeContext.networkManager, settings.myUserData.personalInformation.selectSquad);
-                Launch(true);
-                searchUserTag = "";
-                break;
-            case StageId.Clan:
-                SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.ClanAttack);
-                loader?.StartSearchBattle("", false);
-                SaveDeckSlotToNetwork(homeContext.networkManager, settings.myUserData.personalInformation.selectSquad);
-                Launch(false);
-                break;
-            case StageId.Expedition:
-                // The hand-off is filled; the sortie starts the battle on the screen that shows the stage.
-                break;
-        }
+        launch.GotoBattle(stageId);
     }
 
     /// <summary>
@@ -259,119 +178,6 @@ public sealed partial class ProcHomeAttack
                 UtilDebug.LogError($"the server kept no enabled deck {deckSlot}: {c?.connectorErrorCode}");
             }
         });
-    }
-
-    private static void SetStage(SettingBattle battle, int stageId, string stageName, SettingBattle.Mode mode)
-    {
-        battle.stageId = stageId;
-        battle.replay = false;
-        battle.revenge = false;
-        battle.stageName = stageName;
-        battle.mode = mode;
-    }
-
-    // The army that sorties: the invasion army less the units the troop's heroes take, then the heroes themselves.
-    private void FillArmy(SettingManager settings, BattleComponent setup, SettingBattle battle)
-    {
-        UserData me = settings.myUserData;
-        bool expedition = tab_ is Tab.Expedition or Tab.ExpeditionMap;
-        int troopIndex = invasionSheet.attackSenkiIndex;
-        if (expedition)
-        {
-            battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
-            troopIndex = me.personalInformation.selectSquadExpedition;
-            SaveDeckSlotToNetwork(homeContext.networkManager, troopIndex, isExpedition: true);
-        }
-
-        IReadOnlyList<Game.UnitData> army = expedition ? me.expeditionManager.troopController?.unitDataList ?? [] : me.unitDataList;
-        SenkiTroopData? troop = troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count ? me.senkiTroopDataList[troopIndex] : null;
-        SenkiTroopData.DeployData[] sortie = [.. (troop?.deployDataArray ?? []).Where(d => d is { senkiData: not null })];
-        if (troop != null)
-        {
-            battle.senkiDeckSlot = troop.id;
-            battle.attackSenkiIndex = troopIndex;
-        }
-
-        foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
-        {
-            entry.Reset();
-        }
-
-        foreach (BattleComponent.SenkiUnitInfo entry in setup.senkiUnitInfoArray)
-        {
-            entry.Reset();
-        }
-
-        List<(string alias, int level, int num)> slots = UnitSlots(army.Select(u => (u.alias, u.level, u.num)), sortie.Select(d => d.charaAlias));
-        for (int i = 0; i < slots.Count && i < setup.unitInfoArray.Length; i++)
-        {
-            setup.unitInfoArray[i].Set(slots[i].alias, slots[i].level, slots[i].num);
-        }
-
-        for (int i = 0; i < sortie.Length && i < setup.senkiUnitInfoArray.Length; i++)
-        {
-            SenkiTroopData.DeployData slot = sortie[i];
-            int level = me.unitDataList.FirstOrDefault(u => u.alias == slot.charaAlias)?.level ?? 1;
-            setup.senkiUnitInfoArray[i].Set(slot.senkiData!.senkiParamData?.id ?? slot.senkiData.id, slot.charaAlias, level, slot.senkiData.tier);
-        }
-
-        if (expedition)
-        {
-            setup.offenseReinforceUnitInfoArray = null;
-        }
-        else
-        {
-            ReinforceSetup.OwnCastleForAttack(setup, me);
-        }
-
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
-        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
-    }
-
-    // Offline a launch is a preset stage: its own army and heroes against its layout file.
-    private void GotoOffline(int stageId, SettingManager settings)
-    {
-        BattleComponent setup = settings.battleComponent;
-        SettingBattle battle = settings.settingBattle;
-        if (PresetStages()?.GetData(stageId) is { } row)
-        {
-            foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
-            {
-                entry.Reset();
-            }
-
-            foreach (BattleComponent.SenkiUnitInfo entry in setup.senkiUnitInfoArray)
-            {
-                entry.Reset();
-            }
-
-            PresetStageArmy.Fill(setup, row);
-            battle.replay = battle.revenge = false;
-            battle.downLoadId = row.downLoadId;
-            battle.stageId = row.id;
-            battle.stageFileName = row.filename;
-            battle.stageName = row.name;
-        }
-
-        setup.defense_is_ghost = false;
-        setup.defense_userId = -1;
-        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(battle.stageFileName));
-    }
-
-    // Keeps the battle screen shut until every call queued before the launch (the layout upload) has answered.
-    private void QueueMarker()
-    {
-        host.ClearLoadAllHomeNetworkAPI();
-        ScreenHome home = host;
-        homeContext.networkManager.Connect(null, _ => home.SetLoadAllHomeNetworkAPI());
-    }
-
-    private void Launch(bool isWaitApi)
-    {
-        ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
-        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
-        Scene.Program.Input.Reset();
-        host.GotoBattle(isWaitApi);
     }
 
     private void AskShield()
@@ -402,12 +208,5 @@ public sealed partial class ProcHomeAttack
                 capitalResourceConsumption_?.acceptationTraceResource = null;
             }
         };
-    }
-
-    private PresetStageParam? PresetStages()
-    {
-        ParamHolder holder = homeContext.paramHolder;
-        _ = BattleEntry.PresetStages(holder);
-        return stageSelect_?.presetStageParam ?? holder.tables.presetStageParam;
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private WaitFrameObject waitObject = new();
     private bool isGoingToBattle_;
     private AttackStageSelect? stageSelect_;
+    private AttackLaunch? launch_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private ExpeditionSortie? sortie_;
     private Tab tab_ = Tab.Invasion;
@@ -75,6 +76,10 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private SettingManager Settings => homeContext.settingManager;
 
     // The expedition army's sortie, paid through the menu's payment flow.
+    // The launch, made on first use, when the panel has its home.
+    private AttackLaunch launch => launch_ ??= new AttackLaunch(
+        () => homeContext, () => host, () => stageSelect_?.presetStageParam, () => tab_ is Tab.Expedition or Tab.ExpeditionMap, () => invasionSheet.attackSenkiIndex, () => searchUserTag, () => searchUserTag = "");
+
     private ExpeditionSortie sortie => sortie_ ??= new ExpeditionSortie(
         host, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
 
@@ -501,7 +506,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
     // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
     // expedition's scouting there is no village and no blocker.
-    private static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
+    internal static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)
