@@ -57,6 +57,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
     private BattleOpponentSetup? opponentSetup_;
+    private BattleDefenderStage? defenderStage_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -86,6 +87,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         StartExit(battle);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
+        defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -167,6 +169,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     /// wipe. The opponent's set-up does it.
     /// </summary>
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
+
+    private BattleDefenderStage DefenderStage => defenderStage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
