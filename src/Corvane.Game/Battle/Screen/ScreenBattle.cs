@@ -29,14 +29,11 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         Toast = 1,
     }
 
-    private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
     private bool initialized_;
     private double initializeStartTime_;
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
-    private Node? canvasRect_;
     private int countBattle_;
-    private BattleUIHolder? uiHolder_;
     private State state_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
@@ -58,6 +55,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private ProcHomeInspection? procHomeInspection_;
     private BattleOpponentSetup? opponentSetup_;
     private BattleDefenderStage? defenderStage_;
+    private BattleScreenCanvases? canvases_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -170,6 +168,9 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     /// </summary>
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
+    // The screen's canvases, built by its start; the toasts take their lines from them.
+    private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
+
     private BattleDefenderStage DefenderStage => defenderStage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
@@ -196,7 +197,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         ExitState(state_);
         if (next == State.Top)
         {
-            SetVisibility(uiRoot_[(int)UI_Root.Top], true);
+            SetVisibility(canvases_?.Root(UI_Root.Top), true);
         }
 
         state_ = next;
@@ -206,7 +207,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     {
         if (current == State.Top)
         {
-            SetVisibility(uiRoot_[(int)UI_Root.Top], false);
+            SetVisibility(canvases_?.Root(UI_Root.Top), false);
         }
     }
 
