@@ -523,7 +523,7 @@ public sealed class ProcHomeChat : HomePanel, IHomeChat
     private ChatReceiver? receiver_;
 
     // Made on first use, when the panel has its home.
-    private ChatUserMenu userMenu => userMenu_ ??= new ChatUserMenu(homeContext, () => host, () => commentManager, () => currentTab, DeleteAllMutedUsersComment, Exit);
+    private ChatUserMenu userMenu => userMenu_ ??= new ChatUserMenu(() => homeContext, () => host, () => commentManager, () => currentTab, DeleteAllMutedUsersComment, Exit);
 
     /// <summary>
     /// Sets every image and text of the row to <paramref name="alpha"/>, keeping the template's hues; an image
