@@ -56,6 +56,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleOpponentSetup? opponentSetup_;
     private BattleDefenderStage? defenderStage_;
     private BattleScreenCanvases? canvases_;
+    private BattleDefenderChange? defenderChange_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -86,6 +87,11 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
         defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
+        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, GiveRedArea, () =>
+        {
+            ReloadHomeForReturn();
+            Screens.GotoHome(this);
+        }, BattleRebootDialogDefault);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -170,6 +176,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
 
     // The screen's canvases, built by its start; the toasts take their lines from them.
     private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
+
+    private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDefenderStage DefenderStage => defenderStage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
