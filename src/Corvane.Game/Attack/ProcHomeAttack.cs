@@ -4,7 +4,10 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
+using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -15,7 +18,7 @@ namespace Corvane.Game.Attack;
 /// search; the expedition tabs (the map of stages and the expedition army) open from central-building level 4. It
 /// is built once by the deferred initialiser and lives as long as the home screen.
 /// </summary>
-public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
+public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
 {
     public const string PanelName = "UI_NormalAttack";
 
@@ -33,8 +36,8 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private bool initialized_;
     private WaitFrameObject waitObject = new();
     private bool isGoingToBattle_;
-    private LocalObjectHolder? localObjectHolder_;
-    private PresetStageParam? presetStageParam_;
+    private AttackStageSelect? stageSelect_;
+    private AttackLaunch? launch_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private ExpeditionSortie? sortie_;
     private Tab tab_ = Tab.Invasion;
@@ -71,11 +74,15 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public IExpeditionSheet? expeditionMap => sheetHolder_.expeditionMap;
 
     /// <summary>The preset stage table while the panel is open.</summary>
-    public PresetStageParam? presetStageParam => presetStageParam_;
+    public PresetStageParam? presetStageParam => stageSelect_?.presetStageParam;
 
     private SettingManager Settings => homeContext.settingManager;
 
     // The expedition army's sortie, paid through the menu's payment flow.
+    // The launch, made on first use, when the panel has its home.
+    private AttackLaunch launch => launch_ ??= new AttackLaunch(
+        () => homeContext, () => host, () => stageSelect_?.presetStageParam, () => tab_ is Tab.Expedition or Tab.ExpeditionMap, () => invasionSheet.attackSenkiIndex, () => searchUserTag, () => searchUserTag = "");
+
     private ExpeditionSortie sortie => sortie_ ??= new ExpeditionSortie(
         host, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
 
@@ -415,7 +422,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public new void Destroy()
     {
         initialized_ = false;
-        localObjectHolder_ = null;
+        stageSelect_ = null;
         sheetHolder_.invasion.Destroy();
         sheetHolder_.expedition.Destroy();
         sheetHolder_.expeditionMap?.Destroy();
@@ -429,7 +436,11 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
     {
         yield return waitObject;
-        localObjectHolder_ = new LocalObjectHolder(Node);
+        stageSelect_ = new AttackStageSelect(new LocalObjectHolder(Node), () => homeContext, stageId =>
+        {
+            SetActive(false);
+            _GotoBattle(stageId);
+        });
         yield return waitObject;
         objectHolder_ = Node;
         var invasion = new ArmyOverview();
@@ -498,7 +509,7 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
     // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
     // expedition's scouting there is no village and no blocker.
-    private static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
+    internal static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)
@@ -563,5 +574,248 @@ public sealed partial class ProcHomeAttack : HomePanel, IBattleAttackMenu
             expeditionEnable.SetActive(shown && invasion);
             expeditionFocus.SetActive(shown && !invasion);
         }
+    }
+
+    /// <summary>Kinds of battle launch; a stage id of 0 or more is a row of the preset stage table.</summary>
+    public static class StageId
+    {
+        public const int Self = -1;
+        public const int Invasion = -2;
+        public const int Expedition = -3;
+        public const int Clan = -4;
+    }
+
+    /// <summary>The tutorial's two prepared attacks, by their layout files.</summary>
+    public const string TutorialStage1 = "EditDataTuto1.txt", TutorialStage2 = "EditDataTuto2.txt";
+
+    // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
+    private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
+
+    private bool IsTutorialSecondAttack() => homeContext.tutorial is TutorialManager { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
+
+    /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
+    public void OnClickButton_Search()
+    {
+        if (Settings.isBattle)
+        {
+            OnClickButton_SortieClanBattle();
+            return;
+        }
+
+        if (isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        if (tab_ == Tab.ClanBattle)
+        {
+            SortieClanBattleFromHome();
+            return;
+        }
+
+        if (IsTutorialRunning())
+        {
+            string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
+            if (launch.PresetStages()?.GetData(file) is { } row)
+            {
+                homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
+                _GotoBattle(row.id);
+            }
+
+            return;
+        }
+
+        if (!Settings.myUserData.unitDataList.Any(u => u.num >= 1))
+        {
+            host.ToastPopup("CanNotSortie_NoUnit");
+            return;
+        }
+
+        if (homeContext.steps.ShieldLeft(homeContext) is { } left && left > TimeSpan.Zero)
+        {
+            // The fee first: a player who cannot pay it is told so (and may buy the rest) before being asked to
+            // give up a shield for a search that could not start.
+            CapitalResourceConsumption payment = PrepareSearchPayment();
+            if (payment.capitalCredit < 0)
+            {
+                payment.OpenNotEnoughDialog(AskShield);
+                return;
+            }
+
+            AskShield();
+            return;
+        }
+
+        ExecuteSearchOpponent();
+    }
+
+    /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
+    public void ExecuteSearchOpponent() => PrepareSearchPayment().ExecuteBuyAndUseCapitalResource();
+
+    /// <summary>The search fee's payment flow, for the player's wallet as it is now.</summary>
+    private CapitalResourceConsumption PrepareSearchPayment()
+    {
+        capitalResourceConsumption_ = BattleSearchPrice.SearchPayment(homeContext.shared, Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_.SetScreenRoot(host);
+        return capitalResourceConsumption_;
+    }
+
+    /// <summary>The fee is settled: the search (or, behind the debug setting, the stage list) goes on.</summary>
+    public void DecideSearchOpponent()
+    {
+        if (Settings.debugSetting.IsSelectInvasionUser)
+        {
+            stageSelect_?.Show();
+            return;
+        }
+
+        switch (tab_)
+        {
+            case Tab.Invasion:
+                HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
+                _GotoBattle(StageId.Invasion);
+                break;
+            case Tab.ClanBattle:
+                SortieClanBattleFromHome();
+                break;
+        }
+    }
+
+    /// <summary>The clan battle's sortie from the menu over the battle screen; clan battles are switched off here.</summary>
+    public void OnClickButton_SortieClanBattle()
+    {
+        if (isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        if (Accessor.Required.battleManager is { } battleManager)
+        {
+            isGoingToBattle_ = true;
+            host.StartRoutine(battleManager.StartClanBattle());
+        }
+
+        OnClickButton_Cancel();
+    }
+
+    /// <summary>
+    /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
+    /// scouting view, from which the attack starts; no opponent is searched.
+    /// </summary>
+    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(homeContext, OnClickButton_Cancel);
+
+    /// <summary>Leaving or cancelling the payment changes nothing.</summary>
+    public void CancelSearchOpponent()
+    {
+    }
+
+    /// <summary>Fills the battle hand-off and starts the launch of <paramref name="stageId"/>.</summary>
+    public void _GotoBattle(int stageId)
+    {
+        isGoingToBattle_ = true;
+        SetLockArmyOverview(true);
+        launch.GotoBattle(stageId);
+    }
+
+    /// <summary>
+    /// The troop that sorties becomes the enabled deck of its kind on the server (slot 0 to 2); a refusal is only
+    /// noted, since the battle's start call names the deck again.
+    /// </summary>
+    public static void SaveDeckSlotToNetwork(NetworkManager network, int deckSlot, bool isExpedition = false)
+    {
+        if (!network.IsLogined() || deckSlot is < 0 or > 2)
+        {
+            return;
+        }
+
+        UserSetEnableDeckSlotConnector.SendNetwork(network, deckSlot, isExpedition ? "expedition" : "battle", c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                UtilDebug.LogError($"the server kept no enabled deck {deckSlot}: {c?.connectorErrorCode}");
+            }
+        });
+    }
+
+    private void AskShield()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = homeContext.messageManager;
+        texts.SetString(dialog.textTitle, "Shield_Cancel_Title");
+        texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
+        texts.SetString(dialog.textPositive, "System_OK");
+        texts.SetString(dialog.textNagative, "System_CANCEL");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+
+                // The flow asked before, with the shortfall the player accepted to buy, pays now.
+                (capitalResourceConsumption_ ?? PrepareSearchPayment()).ExecuteBuyAndUseCapitalResource();
+            }
+        };
+        dialog.buttonNagative.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+
+                // A purchase accepted for this search is not made for a later one.
+                capitalResourceConsumption_?.acceptationTraceResource = null;
+            }
+        };
+    }
+
+    /// <summary>The confirmation of one entry of the stage-select list.</summary>
+    public void AttackPresetLayoutData(int stageId) => stageSelect_?.AttackPresetLayoutData(stageId);
+
+    public void EnterSelect() => stageSelect_?.EnterSelect();
+
+    public void ExitSelect() => stageSelect_?.ExitSelect();
+
+    public void OnClickButton_CancelSelect()
+    {
+        stageSelect_?.Hide(); // the menu is built in steps: the list may not be found yet
+        Scene.Program.Input.Reset();
+        Sound(DecisionSound);
+    }
+
+    /// <summary>The stage-select list's objects under the panel, each a part the attack menu has.</summary>
+    public sealed class LocalObjectHolder
+    {
+        public LocalObjectHolder(Node root)
+        {
+            this.root = root;
+            UI_Attack = root["UI_Attack"];
+            ClickBlocker = UI_Attack["ClickBlocker"];
+            Frame = UI_Attack["Frame"];
+            Cancel = Frame["Cancel"];
+            StageList = Frame["StageList"];
+            Content = StageList.TryGet<ScrollView>()?.Content ?? StageList["Content"];
+            UI_Attack.SetActive(false);
+            ClickBlocker.SetActive(true);
+            Frame.SetActive(true);
+            Cancel.SetActive(true);
+            StageList.SetActive(true);
+        }
+
+        public Node root { get; }
+
+        public Node UI_Attack { get; }
+
+        public Node ClickBlocker { get; }
+
+        public Node Frame { get; }
+
+        public Node Cancel { get; }
+
+        public Node StageList { get; }
+
+        public Node Content { get; }
+
+        public List<Node> stageListItemList { get; } = [];
     }
 }

@@ -7,10 +7,10 @@ public sealed class LaunchTests
     [Fact]
     public void Each_sortie_hero_takes_one_unit_of_the_kind_it_leads_and_the_slots_stay_packed()
     {
-        List<(string, int, int)> three = ProcHomeAttack.UnitSlots([("Kenzonas", 2, 3), ("Achalf", 1, 5)], ["Kenzonas", "Kenzonas"]);
+        List<(string, int, int)> three = AttackLaunch.UnitSlots([("Kenzonas", 2, 3), ("Achalf", 1, 5)], ["Kenzonas", "Kenzonas"]);
         Assert.Equal([("Kenzonas", 2, 1), ("Achalf", 1, 5)], three);
 
-        List<(string, int, int)> two = ProcHomeAttack.UnitSlots([("Kenzonas", 2, 2), ("Achalf", 1, 5), ("Gantez", 1, 0)], ["Kenzonas", "Kenzonas", null]);
+        List<(string, int, int)> two = AttackLaunch.UnitSlots([("Kenzonas", 2, 2), ("Achalf", 1, 5), ("Gantez", 1, 0)], ["Kenzonas", "Kenzonas", null]);
         Assert.Equal([("Achalf", 1, 5)], two);
     }
 

@@ -49,9 +49,9 @@ public sealed partial class ScreenBattle
 
         FirstFrameActivation();
         EffectPreview.TakeEffectDebug();
-        if (canvasRect_ != null)
+        if (canvases_?.canvasRect is { } canvas)
         {
-            Screens.canvasSize = canvasRect_.Rect.Size;
+            Screens.canvasSize = canvas.Rect.Size;
         }
 
         JewelPoll.Poll();

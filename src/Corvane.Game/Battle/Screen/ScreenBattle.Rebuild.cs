@@ -10,7 +10,7 @@ namespace Corvane.Game.Battle;
 public sealed partial class ScreenBattle
 {
     /// <summary>Steps the expedition's scouting view to stage <paramref name="stageOrder"/>.</summary>
-    public void ChangeExpeditionMap(int stageOrder) => StartRoutine(IEnumeratorChangeExpeditionMap(stageOrder));
+    public void ChangeExpeditionMap(int stageOrder) => StartRoutine(DefenderChange.IEnumeratorChangeExpeditionMap(stageOrder));
 
     /// <summary>
     /// Rebuilds the village, its loot and its defenders after the defender was replaced; the attacker's side and
@@ -65,47 +65,6 @@ public sealed partial class ScreenBattle
         initialized_ = true;
         isFirstUpdate_ = true;
         SetBattleState(BattleManager.State.StartFade);
-    }
-
-    private IEnumerator IEnumeratorChangeExpeditionMap(int stageOrder)
-    {
-        HideReturnHome();
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
-        wipe.CloseShowSearchAnimation(true);
-        while (wipe.state != ScreenShieldingController.State.Closed)
-        {
-            yield return null;
-        }
-
-        TearDownDefender();
-        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
-        bool answered = false;
-        loader.GetExpeditionMap(stageOrder, () => answered = true);
-        while (!answered)
-        {
-            yield return null;
-        }
-
-        if (loader.expeditionReconnaissanceStageConnectorOutputParam == null)
-        {
-            yield break;
-        }
-
-        // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (context.expedition() is { } expedition)
-        {
-            expedition.PrepareChosen(context.settings, context.logger);
-        }
-        else
-        {
-            UtilDebug.LogError("the battle steps to an expedition stage, but no expedition has joined");
-        }
-
-        GiveRedArea();
-        yield return StartRoutine(InitializeChangeDefensePlayer());
-        Scene.Program.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        context.battleManager.InitializeExpedition();
-        wipe.Open(true);
     }
 
     // The shown defender goes once the wipe has closed the screen: route search, side, stage and model caches.

@@ -17,53 +17,7 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
-    public IEnumerator IEnumeratorChangeDefensePlayer()
-    {
-        bool online = context.network.IsLogined();
-        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
-        if (online)
-        {
-            loader.SetupFromBattle(this);
-            loader.StartSearchBattle("", false);
-        }
-
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
-        wipe.enableSearchAnimation = true;
-        wipe.Close(true);
-        while (wipe.state != ScreenShieldingController.State.Closed)
-        {
-            yield return null;
-        }
-
-        TearDownDefender();
-        yield return null;
-        GiveRedArea();
-        if (!online)
-        {
-            SetDefensePlayer();
-            yield return StartRoutine(InitializeChangeDefensePlayer());
-            yield return null;
-            yield break;
-        }
-
-        while (loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
-        {
-            yield return null;
-        }
-
-        if (loader.battleGetEnemyCandidateConnectorOutputParam is not { result_code: 0, status_code: 0, other_user: { } other } found)
-        {
-            yield return StartRoutine(OpponentSetup.NotFoundDialog());
-            ReloadHomeForReturn();
-            Screens.GotoHome(this);
-            yield break;
-        }
-
-        OpponentSetup.WriteSearchedOpponent(found, other);
-        ReinforceSetup.DefenderCastle(context.settings, found.other_defense_castle_units, BattleRebootDialogDefault);
-        yield return StartRoutine(InitializeChangeDefensePlayer());
-        yield return null;
-    }
+    public IEnumerator IEnumeratorChangeDefensePlayer() => DefenderChange.IEnumeratorChangeDefensePlayer();
 
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer() => OpponentSetup.SetDefensePlayer();

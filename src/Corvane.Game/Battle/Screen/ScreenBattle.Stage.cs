@@ -7,14 +7,6 @@ namespace Corvane.Game.Battle;
 
 public sealed partial class ScreenBattle
 {
-    // The home panels each battle screen holds a copy of, in an extra canvas of its own.
-    private static readonly (string Canvas, string Panel, bool PixelPerfect)[] ExtraCanvases =
-    [
-        ("UI_Inspection_CanvasBase", "UI/ProcHome/UI_Inspection", true),
-        ("UI_Tutorial_CanvasBase", "UI/ProcHome/UI_Tutorial", true),
-        ("UI_Toast_CanvasBase", "UI/ProcHome/UI_Toast", false),
-    ];
-
     // The screen's panels come from its scene: the program's interface in the window's, the scene's own templates elsewhere.
     private Node? LoadUI(string path) => Scene.IsProgram ? ScreenManager.LoadUI(path) : Scene.Templates.TryLoad(path);
 
@@ -26,50 +18,7 @@ public sealed partial class ScreenBattle
         : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
 
     /// <summary>Builds the extra canvases and the UI roots.</summary>
-    public void InitializeState()
-    {
-        Node root = ScreenRoot() ?? Node;
-        Node ui = root.Find("UI") ?? root;
-        uiHolder_ = new BattleUIHolder();
-        Node? canvasTemplate = LoadUI("UI/ScreenPrefabs/CanvasBase");
-        foreach ((string canvasName, string panelName, bool pixelPerfect) in ExtraCanvases)
-        {
-            Node canvas = canvasTemplate?.Instantiate(ui) ?? new Node(canvasName, ui);
-            canvas.Name = canvasName;
-            if (canvas.TryGet<Canvas>() is { } c)
-            {
-                c.ReceivesInput = false;
-                c.SortOrder = SettingManager.SortingOrder.CanvasBase;
-                c.PixelPerfect = pixelPerfect;
-            }
-
-            Node? panel = LoadUI(panelName)?.Instantiate(canvas);
-            panel?.SetActive(false);
-            switch (canvasName)
-            {
-                case "UI_Inspection_CanvasBase":
-                    uiHolder_.UI_Inspection = panel;
-                    BindInspectionPanel(panel);
-                    break;
-                case "UI_Tutorial_CanvasBase":
-                    uiHolder_.UI_Tutorial = panel;
-                    break;
-                default:
-                    uiHolder_.UI_Toast = panel;
-                    break;
-            }
-        }
-
-        toasts.TakeToastList(root);
-        uiRoot_[(int)UI_Root.Top] = root.Find(TopPath + "UI_Menu");
-        uiRoot_[(int)UI_Root.Toast] = uiHolder_.UI_Toast;
-        foreach (Node? r in uiRoot_)
-        {
-            r?.SetActive(false);
-        }
-
-        canvasRect_ = root.Find("UI/Canvas");
-    }
+    public void InitializeState() => canvases.Build(ScreenRoot() ?? Node);
 
     /// <summary>Puts the flat effects' camera under the screen's UI and draws them on its canvas.</summary>
     private void PlaceEffectCamera(BattleContext battle)
@@ -82,7 +31,7 @@ public sealed partial class ScreenBattle
             camera2d.SetParent(root.Find("UI") ?? root);
         }
 
-        if (canvasRect_?.TryGet<Canvas>() is { } main)
+        if (canvases_?.canvasRect?.TryGet<Canvas>() is { } main)
         {
             main.Camera = screens?.effect2dCamera;
             battle.effects2d.Initialize(main.Node);
@@ -90,37 +39,5 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
-    public IEnumerator LoadEditData()
-    {
-        SettingManager settings = context.settings;
-        BattleComponent setup = settings.battleComponent;
-        string stageName = settings.settingBattle.stageName;
-        BuildingSaveData[] records = BattleBuildings.Get(setup);
-        StageManager stage = context.village.stageManager;
-        stage.buildingBuilder.BuildLayout(records);
-        yield return null;
-        stage.deploymentManager.CreateRedAreaMesh();
-        Inspection.KeepDefenderLayout(records);
-        if (!string.IsNullOrEmpty(stageName) && LiveHud.frontTitle is { } title)
-        {
-            title.Value = BattleEntry.StageTitle(settings.settingBattle, BattleEntry.PresetStages(context.paramHolder), context.texts);
-        }
-
-        SettingBattle battle = settings.settingBattle;
-        bool expedition = battle.isExpedition || setup.expedition_orderId >= 0;
-        foreach ((BuildingData building, BuildingSaveData record) in DefenderReadiness.Apply(stage, records, expedition, battle.stageId >= 0))
-        {
-            ShowUnderWork(building, record);
-        }
-
-        yield return null;
-    }
-
-    // A building being upgraded stands one level up under scaffolding, a new one at its own level. Only its
-    // models change: whether it fights was settled with the defender's readiness.
-    private void ShowUnderWork(BuildingData building, BuildingSaveData record)
-    {
-        _ = record;
-        context.village.upgradeManager.ChangeUpgradeModel(building);
-    }
+    public IEnumerator LoadEditData() => DefenderStage.LoadEditData();
 }

@@ -29,14 +29,11 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         Toast = 1,
     }
 
-    private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
     private bool initialized_;
     private double initializeStartTime_;
     private bool isDestoreing_;
     private bool isFirstUpdate_ = true;
-    private Node? canvasRect_;
     private int countBattle_;
-    private BattleUIHolder? uiHolder_;
     private State state_;
 
     // Made by the start from the managers the locator has just made; a start that finds one missing makes none.
@@ -57,6 +54,9 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleInspection? inspection_;
     private ProcHomeInspection? procHomeInspection_;
     private BattleOpponentSetup? opponentSetup_;
+    private BattleDefenderStage? defenderStage_;
+    private BattleScreenCanvases? canvases_;
+    private BattleDefenderChange? defenderChange_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -86,6 +86,12 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         StartExit(battle);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
+        defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
+        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, GiveRedArea, () =>
+        {
+            ReloadHomeForReturn();
+            Screens.GotoHome(this);
+        }, BattleRebootDialogDefault);
     }
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -168,6 +174,13 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     /// </summary>
     public IEnumerator StartBattleFromNetwork() => OpponentSetup.StartBattleFromNetwork();
 
+    // The screen's canvases, built by its start; the toasts take their lines from them.
+    private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
+
+    private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleDefenderStage DefenderStage => defenderStage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
     private BattleReplayHud ReplayHud => replayHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleJewelPoll JewelPoll => jewelPoll_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
@@ -192,7 +205,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         ExitState(state_);
         if (next == State.Top)
         {
-            SetVisibility(uiRoot_[(int)UI_Root.Top], true);
+            SetVisibility(canvases_?.Root(UI_Root.Top), true);
         }
 
         state_ = next;
@@ -202,7 +215,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     {
         if (current == State.Top)
         {
-            SetVisibility(uiRoot_[(int)UI_Root.Top], false);
+            SetVisibility(canvases_?.Root(UI_Root.Top), false);
         }
     }
 

@@ -9,13 +9,13 @@ namespace Corvane.Game.Social.Chat;
 /// opens. It reads the home and the comments it is given and the tab on show; after a mute the panel fades the
 /// muted player's lines, and a visit closes the chat, through the two callbacks.
 /// </summary>
-public sealed class ChatUserMenu(HomeContext homeContext, Func<ScreenHome> host, Func<CommentManager> comments, Func<ProcHomeChat.Tab> tab, Action mutedGone, Action closeChat)
+public sealed class ChatUserMenu(Func<HomeContext> homeContext, Func<ScreenHome> host, Func<CommentManager> comments, Func<ProcHomeChat.Tab> tab, Action mutedGone, Action closeChat)
 {
     /// <summary>The player menu beside a comment's row; a second tap on the same player closes it.</summary>
     public void Open(BaseCommentData comment)
     {
         // The home makes the menu at its start; a comment scrolled out of its pool has no row to point at.
-        if (homeContext.popupMenu is not { } menu || comment.item is null)
+        if (homeContext().popupMenu is not { } menu || comment.item is null)
         {
             return;
         }
@@ -31,9 +31,9 @@ public sealed class ChatUserMenu(HomeContext homeContext, Func<ScreenHome> host,
             return;
         }
 
-        homeContext.screenManager.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
+        homeContext().screenManager.GetScreenPoint(comment.item, new Vector2(0.5f, -0.5f), out Vector2 point);
         menu.Close();
-        homeContext.soundManager.Play(ProcHomeChat.DecisionSound);
+        homeContext().soundManager.Play(ProcHomeChat.DecisionSound);
         menu.Open(comment.userId, comment.uniqTag, comment.messageId, comment.userName, point.X, point.Y, PopupButtons(comment), Game.Clan.Post.Elder);
         menu.SetMessageString(comment.comment);
         menu.funcShowProfile = OpenPlayerProfile;
@@ -50,7 +50,7 @@ public sealed class ChatUserMenu(HomeContext homeContext, Func<ScreenHome> host,
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
-        Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
+        Game.Personal.Information me = homeContext().settingManager.myUserData.personalInformation;
         if (comment.clanId != 0)
         {
             buttons.Add(UserPopupMenu.ButtonType.Clan);
@@ -74,7 +74,7 @@ public sealed class ChatUserMenu(HomeContext homeContext, Func<ScreenHome> host,
     {
         NetworkParam.ClanMember? self = me.clanInformation?.members.Find(m => m.id == me.networkUserId);
         Game.Clan.Post post = BaseCommentData.PostOf(self?.managerial_position) ?? Game.Clan.Post.Member;
-        return homeContext.paramHolder.tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
+        return homeContext().paramHolder.tables.clanPostParam.GetData((int)post + 1)?.inviteClan > 0;
     }
 
     /// <summary>The profile sheet of the player, when the home screen has one.</summary>

@@ -118,5 +118,5 @@ public sealed class InboxTests : IDisposable
     [InlineData(16086805, "TOAST_USER_REVENGE_LOGIN")]
     [InlineData(16086206, "TOAST_USER_REVENGE_BATTLE")]
     [InlineData(1, "TOAST_USER_REVENGE_NG")]
-    public void A_refused_revenge_says_why(int status, string toast) => Assert.Equal(toast, ProcHomeMail.RevengeRefusal(status));
+    public void A_refused_revenge_says_why(int status, string toast) => Assert.Equal(toast, AttackLogActions.RevengeRefusal(status));
 }

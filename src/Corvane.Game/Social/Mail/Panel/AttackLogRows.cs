@@ -13,7 +13,7 @@ namespace Corvane.Game.Social.Mail;
 /// buttons, and whether the share button may be pressed now. It reads the home it is given and the panel's row
 /// templates; what a button does is the panel's, handed in as <see cref="Taps"/>.
 /// </summary>
-public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.ObjectHolder?> holder, AttackLogRows.Taps taps)
+public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMail.ObjectHolder?> holder, AttackLogRows.Taps taps)
 {
     /// <summary>What a row's buttons do: the player's menu at a screen point, share, replay and revenge.</summary>
     public sealed record Taps(Action<Vector2, AttackLogData> UserMenu, Action<AttackLogData> Share, Action<AttackLogData> Replay, Action<AttackLogData> Revenge);
@@ -31,13 +31,13 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
     {
         Node r = row.item;
         FillUnitStrip(entry, row);
-        MessageManager texts = homeContext.messageManager;
+        MessageManager texts = homeContext().messageManager;
         Node left = r["Left"];
         Button popup = left.Get<Button>("PopupMenu");
         popup.ClearListeners();
         popup.Clicked += () =>
         {
-            homeContext.screenManager.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
+            homeContext().screenManager.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
             taps.UserMenu(point, entry);
         };
         left["PopupMenu"].SiblingIndex = left["ElapsedTime"].SiblingIndex;
@@ -55,7 +55,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
         left.SetText("Metal/Text", Number(entry.metal));
         left.SetText("Elixir/Text", Number(entry.elixir));
         left.SetText("Nuclear/Text", Number(entry.nuclear));
-        left.SetText("ElapsedTime/Text", AttackedReportDialogBuilder.TimeAgo(homeContext.messageManager, entry.finishedDateTime, homeContext.networkManager.NetworkTime));
+        left.SetText("ElapsedTime/Text", AttackedReportDialogBuilder.TimeAgo(homeContext().messageManager, entry.finishedDateTime, homeContext().networkManager.NetworkTime));
         left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
         Game.League.Symbol.CreateSymbolObjectInParent(left["Trophy/Image"], entry.leagueSection, true);
         FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
@@ -63,7 +63,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
         Node right = r["Right"];
         Button close = right.Get<Button>("PopupMenu");
         close.ClearListeners();
-        close.Clicked += () => homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
+        close.Clicked += () => homeContext().popupMenu?.Close(); // made by the home at its start, and gone once it is left
         Button replay = right.Get<Button>("Replay");
         replay.ClearListeners();
         replay.Clicked += () => taps.Replay(entry);
@@ -106,7 +106,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
             return;
         }
 
-        foreach (string kind in homeContext.settingManager.userData.bornUnitDataList ?? [])
+        foreach (string kind in homeContext().settingManager.userData.bornUnitDataList ?? [])
         {
             AttackLogData.UnitData? unit = entry.GetUnitData(kind);
             List<AttackLogData.SenkiUnitData> heroes = entry.GetSenkiUnitDataList(kind);
@@ -122,7 +122,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
             row.unitDataList.Add(unit);
             if (Enum.TryParse(kind, false, out CharaParam.Alias alias))
             {
-                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(homeContext.paramHolder.tables, alias, unit.level));
+                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(homeContext().paramHolder.tables, alias, unit.level));
             }
 
             foreach (AttackLogData.SenkiUnitData hero in heroes)
@@ -170,7 +170,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
         LayoutElement layout = face.GetOrAdd<LayoutElement>();
         (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight) = (HeroFaceWidth, HeroFaceWidth, HeroFaceHeight, HeroFaceHeight);
         face.LocalScale = new Vector3(HeroFaceScale, HeroFaceScale, 1);
-        if (homeContext.paramHolder.tables.senkiParam.GetData(hero.senkiParamId) is { } row
+        if (homeContext().paramHolder.tables.senkiParam.GetData(hero.senkiParamId) is { } row
             && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } texture)
         {
             face.SetSprite("SenkiFace/Icon/Image", new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
@@ -206,12 +206,12 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
     /// <summary>A replay this client can play: a file, recorded by this replay version or by an unknown one.</summary>
     public bool IsPlayable(AttackLogData entry) =>
         !string.IsNullOrEmpty(entry.url)
-        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == homeContext.paramHolder.tables.settingParam.GetReplayVersion().code);
+        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == homeContext().paramHolder.tables.settingParam.GetReplayVersion().code);
 
     /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
     public TimeSpan GetTimeleftShareReplay()
     {
-        HomeContext home = homeContext;
+        HomeContext home = homeContext();
         DateTime last = home.settingManager.myUserData.personalInformation.lastReplaySharedAt;
         return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(ProcHomeMail.WaitMinutesShareReplay) - home.networkManager.NetworkTime;
     }
@@ -224,7 +224,7 @@ public sealed class AttackLogRows(HomeContext homeContext, Func<ProcHomeMail.Obj
         bool enable = IsEnableShareReplay();
         row.Get<Image>("Left/ShareReplay").Material = enable ? null : Monochrome();
         shareEnabledShown = enable;
-        bool inClan = homeContext.settingManager.myUserData.personalInformation.isParticipationClan;
+        bool inClan = homeContext().settingManager.myUserData.personalInformation.isParticipationClan;
         row["Left/ShareReplay"].SetActive(inClan && IsPlayable(entry));
     }
 

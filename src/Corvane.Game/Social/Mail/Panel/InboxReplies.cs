@@ -14,7 +14,7 @@ namespace Corvane.Game.Social.Mail;
 /// the screen it is given; the row the answer is done with goes to the panel to fade, and a message the server no
 /// longer holds has the panel rebuild its list.
 /// </summary>
-public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Action<InboxData, Node> done, Action rebuild)
+public sealed class InboxReplies(Func<HomeContext> homeContext, ScreenHome host, Action<InboxData, Node> done, Action rebuild)
 {
     /// <summary>Receive: asks first when rice, gold or oil would overflow the stores.</summary>
     public void OnClickButton_ReceiveGift(InboxData item, Node layout)
@@ -24,11 +24,11 @@ public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Actio
             return;
         }
 
-        HomeCapitalManager? wallet = homeContext.settingManager.myUserData.homeCapitalManager;
+        HomeCapitalManager? wallet = homeContext().settingManager.myUserData.homeCapitalManager;
         if (item.giftItem is { } gift && wallet is not null
             && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
         {
-            MessageManager texts = homeContext.messageManager;
+            MessageManager texts = homeContext().messageManager;
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
             dialog.textTitle.Value = texts.GetString("Gift_OverflowDialog_Title");
             dialog.textMessage.Value = texts.GetString("Gift_OverflowDialog_Message");
@@ -45,18 +45,18 @@ public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Actio
         }
 
         DecideReceiveGift(item, layout);
-        homeContext.soundManager.Play(ProcHomeMail.GetItemSound);
+        homeContext().soundManager.Play(ProcHomeMail.GetItemSound);
     }
 
     /// <summary>Takes the gift from the server, once: the item counts as taken from the press on, whatever the answer.</summary>
     public void DecideReceiveGift(InboxData item, Node layout)
     {
         item.isGotGift = true;
-        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
-        UserData? me = homeContext.settingManager.myUserData;
+        int sync = homeContext().networkHomeResponseManager.RequestSync(true, false);
+        UserData? me = homeContext().settingManager.myUserData;
         Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
         var mask = new WaitingMask();
-        UsersExecuteMessageConnector.SendNetwork(homeContext.networkManager, item.networkId, c =>
+        UsersExecuteMessageConnector.SendNetwork(homeContext().networkManager, item.networkId, c =>
         {
             try
             {
@@ -77,11 +77,11 @@ public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Actio
             return;
         }
 
-        homeContext.networkSystemMail.RemoveMail(item.networkId);
+        homeContext().networkSystemMail.RemoveMail(item.networkId);
         UsersExecuteMessage.OutputParam? answer = (c as UsersExecuteMessageConnector)?.outputParam;
         if (answer is { status_code: (int)ErrorCode.UsersExecuteMessage_NotExist })
         {
-            MessageManager texts = homeContext.messageManager;
+            MessageManager texts = homeContext().messageManager;
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             dialog.textTitle.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
             dialog.textMessage.Value = texts.GetString("Mail_GiftReceivedError");
@@ -126,7 +126,7 @@ public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Actio
         {
             CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
             int shown = created != null && essence != null ? essence.num : gained.num;
-            new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext)).Execute(hero, shown, created, host.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
+            new SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings.Of(homeContext())).Execute(hero, shown, created, host.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
         }
     }
 
@@ -136,9 +136,9 @@ public sealed class InboxReplies(HomeContext homeContext, ScreenHome host, Actio
     /// </summary>
     public void AnswerInvitation(InboxData item, Node layout, int clanId, bool allow)
     {
-        homeContext.inboxDataManager.inboxDataList.Remove(item);
-        homeContext.networkSystemMail.RemoveMail(item.networkId);
-        ClanInviteAllowConnector.SendNetwork(homeContext.networkManager, clanId, item.requestId, allow ? 1 : 0, c =>
+        homeContext().inboxDataManager.inboxDataList.Remove(item);
+        homeContext().networkSystemMail.RemoveMail(item.networkId);
+        ClanInviteAllowConnector.SendNetwork(homeContext().networkManager, clanId, item.requestId, allow ? 1 : 0, c =>
         {
             if (c?.connectorErrorCode is not ErrorCode.Common_None)
             {

@@ -1,188 +1,27 @@
-using Corvane.Game.Attack;
 using Corvane.Game.Battle;
-using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
-using Corvane.Game.Net;
-using Corvane.Game.PlayerData;
-using Corvane.Game.UI;
-using Corvane.Game.Village;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Mail;
 
 public sealed partial class ProcHomeMail
 {
-    /// <summary>Characters of the comment that goes with a shared replay.</summary>
-    public const int ShareMessageMax = Corvane.Clan.ClanRules.ShareCommentMax;
+    private AttackLogActions? actions_;
+
+    // The rows' buttons, made on first use, when the panel has its home.
+    private AttackLogActions actions => actions_ ??= new AttackLogActions(
+        () => homeContext, () => host, () => startReplay_ = true, IsEnableShareReplay, GetTimeleftShareReplay, UpdateAllButtonShareReplay);
 
     /// <summary>Plays the entry's replay; from now until the panel is entered again, no player menu opens.</summary>
-    public void OnClickButton_Replay(AttackLogData entry)
-    {
-        homeContext.soundManager.Play(DecisionSound);
-        startReplay_ = true;
-        ScreenHome home = host;
-        if (string.IsNullOrEmpty(entry.url))
-        {
-            return;
-        }
-
-        homeContext.popupMenu?.Close(); // made by the home at its start, and gone once it is left
-        new ReplayInvoker(home).GotoReplayFromNetwork(entry.url);
-    }
+    public void OnClickButton_Replay(AttackLogData entry) => actions.OnClickButton_Replay(entry);
 
     /// <summary>Share: the comment dialog while sharing is allowed; during the wait only the greyed button tells.</summary>
-    public void OnClickButton_ShareReplay(AttackLogData entry)
-    {
-        homeContext.soundManager.Play(DecisionSound);
-        if (IsEnableShareReplay())
-        {
-            _ = new SendMessageDialogBuilder("ShareReplay", "", ShareMessageMax, text => ShareReplay(entry, text));
-            return;
-        }
-
-        long ticks = (GetTimeleftShareReplay() + TimeSpan.FromSeconds(1)).Ticks;
-        MessageManager texts = homeContext.messageManager;
-        string wait = UtilTime.GetStringTicks(ticks, null, l => texts.GetString(l)) ?? "";
-        host.ToastPopupDebug("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal), new Color(1, 0, 0, 1));
-    }
+    public void OnClickButton_ShareReplay(AttackLogData entry) => actions.OnClickButton_ShareReplay(entry);
 
     /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
-    public void ShareReplay(AttackLogData entry, string message)
-    {
-        if (string.IsNullOrEmpty(entry.url))
-        {
-            return;
-        }
-
-        homeContext.settingManager.myUserData.personalInformation.lastReplaySharedAt = homeContext.networkManager.NetworkTime;
-        UpdateAllButtonShareReplay();
-        ClanShareReplayConnector.SendNetwork(homeContext.networkManager, entry.log_id, message, c =>
-        {
-            if (c?.connectorErrorCode is not ErrorCode.Common_None)
-            {
-                host.HomeRebootDialogDefault("NETEXPID_827", c, true);
-                return;
-            }
-
-            if ((c as ClanShareReplayConnector)?.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0))
-            {
-                host.ToastPopup(answer.status_code switch
-                {
-                    (int)ErrorCode.ClanShareReplay_NotExistClan => "TOAST_CLANSHARE_NOCLAN",
-                    (int)ErrorCode.ClanShareReplay_Wait => "TOAST_CLANSHARE_NOTIME",
-                    _ => "TOAST_CLANSHARE_NOSHARE",
-                });
-            }
-        });
-    }
+    public void ShareReplay(AttackLogData entry, string message) => actions.ShareReplay(entry, message);
 
     /// <summary>Revenge: refused at once when taken or without an army; with a shield up, the player is asked first.</summary>
-    public void OnClickButton_Revenge(AttackLogData entry)
-    {
-        homeContext.soundManager.Play(DecisionSound);
-        if (entry.isAlreadyRevenged)
-        {
-            host.ToastPopup("TOAST_USER_REVENGE_NOREVENGE");
-            return;
-        }
-
-        if (homeContext.settingManager.userData.unitDataList.Any(u => u.num >= 1) != true)
-        {
-            host.ToastPopup("CanNotSortie_NoUnit");
-            return;
-        }
-
-        if (homeContext.shieldManager.IsEnableShield())
-        {
-            MessageManager texts = homeContext.messageManager;
-            var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-            dialog.textTitle.Value = texts.GetString("Shield_Cancel_Title");
-            dialog.textMessage.Value = texts.GetString("Shield_Cancel_Message");
-            dialog.textPositive.Value = texts.GetString("System_OK");
-            dialog.textNagative.Value = texts.GetString("System_CANCEL");
-            dialog.buttonPositive.Clicked += () =>
-            {
-                dialog.Delete();
-                ExecuteRevenge(entry);
-            };
-            dialog.buttonNagative.Clicked += () => dialog.Delete();
-            return;
-        }
-
-        ExecuteRevenge(entry);
-    }
+    public void OnClickButton_Revenge(AttackLogData entry) => actions.OnClickButton_Revenge(entry);
 
     /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
-    public void ExecuteRevenge(AttackLogData entry)
-    {
-        if (Accessor.Required.battleNetworkConnectorManager is not { } loader)
-        {
-            return;
-        }
-
-        SettingManager settings = homeContext.settingManager;
-        var mask = new WaitingMask();
-        homeContext.battleLogger.Initialize();
-        int troopIndex = settings.userData.personalInformation.selectSquad;
-        ProcHomeAttack.SaveDeckSlotToNetwork(homeContext.networkManager, troopIndex);
-        loader.StartBattle(entry.networkUserId, entry.log_id, c =>
-        {
-            mask.Delete();
-            if ((c as BattleGetRevengeUserConnector)?.outputParam is not { } answer)
-            {
-                return;
-            }
-
-            if (answer.result_code != 0)
-            {
-                host.ToastPopup(RevengeRefusal(answer.status_code));
-                return;
-            }
-
-            SetUpRevenge(settings, homeContext.homeNetworkConnectorManager, answer, troopIndex, entry.log_id);
-            homeContext.village.layoutManager.clickBlocker.Clear();
-            homeContext.village.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
-            UiPlatform.ResetInput();
-            host.GotoBattle(false);
-        });
-    }
-
-    /// <summary>The toast of a revenge the server refused.</summary>
-    public static string RevengeRefusal(int statusCode) => statusCode switch
-    {
-        (int)ErrorCode.BattleGetRevengeUser_NoRevenge => "TOAST_USER_REVENGE_NOREVENGE",
-        16006704 or (int)ErrorCode.BattleGetRevengeUser_ShieldOn => "TOAST_USER_REVENGE_SHIELD_ON",
-        16006805 or (int)ErrorCode.BattleGetRevengeUser_Online => "TOAST_USER_REVENGE_LOGIN",
-        (int)ErrorCode.BattleGetRevengeUser_Battle => "TOAST_USER_REVENGE_BATTLE",
-        _ => "TOAST_USER_REVENGE_NG",
-    };
-
-    /// <summary>
-    /// The battle hand-off of a revenge: the army the server lists on standby, each troop hero taking one unit of
-    /// its kind, against the village the server answered; the defence record, found among the defences
-    /// <paramref name="loader"/> fetched, is marked revenged when it starts.
-    /// </summary>
-    public static void SetUpRevenge(SettingManager settings, HomeNetworkConnectorManager loader, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
-    {
-        UserData me = settings.userData;
-        Accessor.Required.armyManager?.CheckDeployData(troopIndex, false);
-        SettingBattle battle = settings.settingBattle;
-        battle.attackSenkiIndex = troopIndex;
-        if (troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count)
-        {
-            battle.senkiDeckSlot = me.senkiTroopDataList[troopIndex].id;
-        }
-
-        BattleComponent setup = settings.battleComponent;
-        BattleArmy.Refill(setup, answer.user_units, settings);
-        ReinforceSetup.OwnCastleForAttack(setup, me);
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
-        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
-        battle.stageId = -1;
-        battle.replay = false;
-        battle.revenge = true;
-        battle.stageName = "自分";
-        battle.revengingtargetLogData = loader.battleDefenseReplayOutputParam?.replay_logs?.FirstOrDefault(l => l.id == logId);
-    }
+    public void ExecuteRevenge(AttackLogData entry) => actions.ExecuteRevenge(entry);
 }

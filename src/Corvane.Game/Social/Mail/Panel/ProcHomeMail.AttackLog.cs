@@ -12,7 +12,7 @@ public sealed partial class ProcHomeMail
     private AttackLogRows? rows_;
 
     // The rows' filling, made on first use, when the panel has its home; its buttons call back into the panel.
-    private AttackLogRows logRows => rows_ ??= new AttackLogRows(homeContext, () => holder_,
+    private AttackLogRows logRows => rows_ ??= new AttackLogRows(() => homeContext, () => holder_,
         new AttackLogRows.Taps((point, entry) => OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName), OnClickButton_ShareReplay, OnClickButton_Replay, OnClickButton_Revenge));
 
     /// <summary>Makes the few row objects of a log and lays out its recycled list, one item per entry.</summary>

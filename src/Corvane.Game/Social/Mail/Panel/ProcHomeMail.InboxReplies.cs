@@ -10,7 +10,7 @@ public sealed partial class ProcHomeMail
     private InboxReplies? replies_;
 
     // Made on first use, when the panel has its home.
-    private InboxReplies replies => replies_ ??= new InboxReplies(homeContext, host, StartDelete, Rebuild);
+    private InboxReplies replies => replies_ ??= new InboxReplies(() => homeContext, host, StartDelete, Rebuild);
 
     /// <summary>Receive: asks first when rice, gold or oil would overflow the stores (<see cref="InboxReplies"/>).</summary>
     public void OnClickButton_ReceiveGift(InboxData item, Node layout) => replies.OnClickButton_ReceiveGift(item, layout);

@@ -1,21 +1,28 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Attack;
 
 /// <summary>
 /// The stage-select list: a development aid behind a debug setting, in place of the search. It offers a search
-/// and the player's own village, each confirmed by a dialog before the launch.
+/// and the player's own village, each confirmed by a dialog before the launch. It fills the list objects it is
+/// given from the home's tables, and hands the chosen stage to <paramref name="launch"/>.
 /// </summary>
-public sealed partial class ProcHomeAttack
+public sealed class AttackStageSelect(ProcHomeAttack.LocalObjectHolder holder, Func<HomeContext> home, Action<int> launch)
 {
     public const string StageListItemTemplate = "UI/Senki/NormalAttack_Invasion_StageList_Item";
+
+    private PresetStageParam? presetStageParam_;
+
+    /// <summary>The preset stages the list loaded when it was entered; none once it is left.</summary>
+    public PresetStageParam? presetStageParam => presetStageParam_;
 
     /// <summary>The list's label of a launch: a preset's file name, "検索" for a search, "自分" for the own village.</summary>
     public static string StageLabel(int stageId, PresetStageParam? stages) => stageId switch
     {
         >= 0 => stages?.GetData(stageId)?.filename ?? "",
-        StageId.Self => "自分",
+        ProcHomeAttack.StageId.Self => "自分",
         _ => "検索",
     };
 
@@ -30,20 +37,14 @@ public sealed partial class ProcHomeAttack
         dialog.buttonPositive.Clicked += () =>
         {
             dialog.Delete();
-            SetActive(false);
-            _GotoBattle(stageId);
+            launch(stageId);
         };
         dialog.buttonNagative.Clicked += () => dialog.Delete();
     }
 
     public void EnterSelect()
     {
-        presetStageParam_ = homeContext.paramHolder.Load<PresetStageParam>("PresetStageParam.json");
-        if (localObjectHolder_ is not { } holder)
-        {
-            return;
-        }
-
+        presetStageParam_ = home().paramHolder.Load<PresetStageParam>("PresetStageParam.json");
         holder.UI_Attack.SetActive(false);
         holder.StageList.TryGet<Mask>()?.Enabled = true;
         Node content = holder.Content;
@@ -52,7 +53,7 @@ public sealed partial class ProcHomeAttack
             return;
         }
 
-        foreach ((string label, int stageId) in (ReadOnlySpan<(string, int)>)[("検索", StageId.Invasion), ("自分", StageId.Self)])
+        foreach ((string label, int stageId) in (ReadOnlySpan<(string, int)>)[("検索", ProcHomeAttack.StageId.Invasion), ("自分", ProcHomeAttack.StageId.Self)])
         {
             Node item = template.Instantiate(content);
             item.LocalScale = System.Numerics.Vector3.One;
@@ -65,54 +66,16 @@ public sealed partial class ProcHomeAttack
     public void ExitSelect()
     {
         presetStageParam_ = null;
-        foreach (Node item in localObjectHolder_?.stageListItemList ?? [])
+        foreach (Node item in holder.stageListItemList)
         {
             item.Destroy();
         }
 
-        localObjectHolder_?.stageListItemList.Clear();
+        holder.stageListItemList.Clear();
     }
 
-    public void OnClickButton_CancelSelect()
-    {
-        localObjectHolder_?.UI_Attack.SetActive(false); // the menu is built in steps: the list may not be found yet
-        Scene.Program.Input.Reset();
-        Sound(DecisionSound);
-    }
+    /// <summary>Shows the list, in place of the search.</summary>
+    public void Show() => holder.UI_Attack.SetActive(true);
 
-    /// <summary>The stage-select list's objects under the panel, each a part the attack menu has.</summary>
-    public sealed class LocalObjectHolder
-    {
-        public LocalObjectHolder(Node root)
-        {
-            this.root = root;
-            UI_Attack = root["UI_Attack"];
-            ClickBlocker = UI_Attack["ClickBlocker"];
-            Frame = UI_Attack["Frame"];
-            Cancel = Frame["Cancel"];
-            StageList = Frame["StageList"];
-            Content = StageList.TryGet<ScrollView>()?.Content ?? StageList["Content"];
-            UI_Attack.SetActive(false);
-            ClickBlocker.SetActive(true);
-            Frame.SetActive(true);
-            Cancel.SetActive(true);
-            StageList.SetActive(true);
-        }
-
-        public Node root { get; }
-
-        public Node UI_Attack { get; }
-
-        public Node ClickBlocker { get; }
-
-        public Node Frame { get; }
-
-        public Node Cancel { get; }
-
-        public Node StageList { get; }
-
-        public Node Content { get; }
-
-        public List<Node> stageListItemList { get; } = [];
-    }
+    public void Hide() => holder.UI_Attack.SetActive(false);
 }

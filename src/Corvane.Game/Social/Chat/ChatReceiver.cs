@@ -3,64 +3,35 @@ using Corvane.Game.Chat;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Social.Chat;
 
-/// <summary>The frame step: what the chat connection received, the clan history fetch, and the window's rows.</summary>
-public sealed partial class ProcHomeChat
+/// <summary>
+/// Turns what the chat connection received into comments: global lines into the global list, once each, the
+/// server's word to this player into a toast, a clan refresh into the clan history's fetch, and a member's gift
+/// into the requester's castle and every copy of the request. It reads the home, the comments and the rows it is
+/// given; the clan history hears a refresh, and a request's row shows its new fill, through the two callbacks.
+/// </summary>
+public sealed class ChatReceiver(
+    Func<HomeContext> home,
+    Func<ScreenHome> host,
+    Func<CommentManager> comments,
+    Func<CommentListView> rows,
+    Action<long> hearRefresh,
+    Action<ReinforceCommentData> refreshRequest)
 {
-    protected override void Update()
-    {
-        if (!initialized_)
-        {
-            return;
-        }
-
-        if (connectType_ == ConnectType.None && homeContext.networkManager.chatManager.IsRun() && screenRoot_ != null)
-        {
-            LoginChatServer(screenRoot_);
-        }
-
-        if (connectType_ == ConnectType.Server)
-        {
-            ReceiveItems();
-            ClanMessageUpdate();
-        }
-
-        if (!entered)
-        {
-            return;
-        }
-
-        ClearPresetOnFocus();
-        UpdateTimeCodes(currentTab);
-        UpdateReinforceMarkers();
-        listView.UpdateAddLogItem();
-        DeleteOldComment();
-        listView.AfterUpdateScrollInfo();
-        listView.InterfaceUpdateScrollInfo(currentTab);
-    }
-
-    // The box's first words invite a line; a player who starts writing writes over them, not after them.
-    private void ClearPresetOnFocus()
-    {
-        if (TabRoot(currentTab).Get<InputField>("TextBox") is { IsFocused: true } box
-            && box.Value == homeContext.messageManager.GetString("Chat_Text_NewText"))
-        {
-            box.Value = "";
-        }
-    }
-
-    private void ReceiveItems()
+    /// <summary>What the chat connection holds for this frame: the global lines waiting, then this frame's clan messages.</summary>
+    public void Receive()
     {
         // Global lines from the chat client's wait, which also holds those that came before the panel was ready.
-        foreach (ChatFrame.ReceiveParamChatItem chat in homeContext.networkManager.chatManager.TakeGlobalLines())
+        foreach (ChatFrame.ReceiveParamChatItem chat in home().networkManager.chatManager.TakeGlobalLines())
         {
             ReceiveGlobal(chat);
         }
 
-        if (homeContext.networkManager.GetCurrentReceiveParam() is not { } received)
+        if (home().networkManager.GetCurrentReceiveParam() is not { } received)
         {
             return;
         }
@@ -83,11 +54,11 @@ public sealed partial class ProcHomeChat
         // The server's word to this player alone (lines sent too fast): a toast of its own text, never a line.
         if (chat.user_id == ChatFrame.NoticeUserId)
         {
-            host.ToastPopup(chat.message);
+            host().ToastPopup(chat.message);
             return;
         }
 
-        if (commentManager.IsMutedUser(chat.user_id) || commentManager.globalCommentList is not { } list)
+        if (comments().IsMutedUser(chat.user_id) || comments().globalCommentList is not { } list)
         {
             return;
         }
@@ -98,9 +69,9 @@ public sealed partial class ProcHomeChat
         }
 
         var comment = new GlobalCommentData();
-        comment.SetParam(chat, homeContext.networkManager.NetworkTime);
+        comment.SetParam(chat, home().networkManager.NetworkTime);
         list.Add(comment);
-        listView.CountAdded(Tab.Global);
+        rows().CountAdded(ProcHomeChat.Tab.Global);
     }
 
     private void ReceiveClan(ChatFrame.ReceiveParamClanMessage message)
@@ -108,7 +79,7 @@ public sealed partial class ProcHomeChat
         switch (message.type)
         {
             case ChatFrame.RefreshType:
-                clanHistory.HearRefresh(message.timestamp);
+                hearRefresh(message.timestamp);
                 break;
             case ChatFrame.SendUnitsType:
                 ReceiveSendUnits(message);
@@ -123,21 +94,21 @@ public sealed partial class ProcHomeChat
     private void ReceiveSendUnits(ChatFrame.ReceiveParamClanMessage message)
     {
         ChatFrame.ReceiveParamClanMessageBody body = message.body ?? new ChatFrame.ReceiveParamClanMessageBody();
-        UserData? me = homeContext.settingManager.myUserData;
+        UserData? me = home().settingManager.myUserData;
         if (me != null && message.user_id == me.personalInformation.networkUserId)
         {
             string donor = body.name.Length > 0 ? body.name : message.user_id.ToString(CultureInfo.InvariantCulture);
-            host.ToastPopup("ClanUnitGet",
+            host().ToastPopup("ClanUnitGet",
             [
                 new("{%NAME%}", donor),
-                new("{%ALIGN%}", homeContext.messageManager.GetString(body.unit_alias, MessageManager.Category.Name)),
+                new("{%ALIGN%}", home().messageManager.GetString(body.unit_alias, MessageManager.Category.Name)),
                 new("{%LEVEL%}", body.unit_level.ToString(CultureInfo.InvariantCulture)),
             ]);
             me.personalInformation.recvUnitNum++;
             me.reinforceManager.Receive(body.user_id, body.unit_alias, body.unit_level, body.id);
         }
 
-        foreach (BaseCommentData comment in commentManager.clanCommentList)
+        foreach (BaseCommentData comment in comments().clanCommentList)
         {
             if (comment.userId != message.user_id || comment.reinforcementsData is not { } data)
             {
@@ -155,10 +126,14 @@ public sealed partial class ProcHomeChat
                 data.AddDonation(new Game.UnitData(body.unit_alias, body.unit_level, 1, 0) { networkId = body.id });
             }
 
-            (comment as ReinforceCommentData)?.UpdateRequestReinforcements(this);
+            if (comment is ReinforceCommentData request)
+            {
+                refreshRequest(request);
+            }
+
             if (data.IsFull())
             {
-                listView.AskFullReAttach(Tab.Clan);
+                rows().AskFullReAttach(ProcHomeChat.Tab.Clan);
             }
         }
     }
