@@ -463,8 +463,6 @@ public sealed class BattleManager
 
     public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
 
-    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
-
     public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
 
     public void ReturnHomeFromExpedition() => views.ReturnHomeFromExpedition();

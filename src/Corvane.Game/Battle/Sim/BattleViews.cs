@@ -108,13 +108,6 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         expeditionScouting = Expedition()?.Overlay(context);
     }
 
-    /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
-    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member)
-    {
-        CloseClanBattleVillageWindow();
-        battle.screenBattle?.ChangeClanBattleMap(member);
-    }
-
     /// <summary>The new participant's village stands: its window is made again.</summary>
     public void PostChangedClanBattleMap()
     {
