@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 
 namespace Corvane.Game.ClanBattle;
 
@@ -14,4 +15,10 @@ public static class ClanBattleInBattle
             battle.screenBattle?.ChangeClanBattleMap(member);
         }
     }
+}
+
+/// <summary>The clan battle as the battle reaches it: the window over the participant the hub has chosen.</summary>
+public sealed class ClanBattleBattleLink : IBattleClanBattle
+{
+    public IBattleClanVillageWindow VillageWindow(BattleContext battle) => new VillageWindowAttack(Needed.Always(battle.clanBattles));
 }

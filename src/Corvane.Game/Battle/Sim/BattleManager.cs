@@ -443,7 +443,7 @@ public sealed class BattleManager
     public IBattleScoutingOverlay? expeditionScouting => views_?.expeditionScouting;
 
     /// <summary>The window over the scouted clan battle village while it stands.</summary>
-    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+    public IBattleClanVillageWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
 
     public void InitializeExpedition() => views.InitializeExpedition();
 
