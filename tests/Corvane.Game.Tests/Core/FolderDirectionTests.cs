@@ -21,7 +21,7 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Attack -> Tutorial",
-        "Battle -> ClanBattle", "Battle -> League",
+        "Battle -> League",
         "Heroes -> Battle",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",

@@ -5,7 +5,7 @@ namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
 /// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
-/// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack, and a
+/// leader scouts a rival on the battle day, steps round the rival clan and back, and attacks from the scouted village; the map then counts the attack, and a
 /// second attack on the next rival spends the last. A third is refused before the fight, in the rule's words; after a
 /// restart the map opens as it stood, as often as it is opened.
 /// At the end the result panel names the winner and the ended battle's history plays a replay; back on the map,
@@ -35,6 +35,10 @@ public sealed class ClanBattleDayJourney
         Assert.Equal("Attack", day.Text(ClanBattleDayPage.History + "LayOutSet/WinnerBonus/ButtonAttack/Text"));
         day.Scout();
         Assert.Equal("1 / 10", day.Text(ClanBattleDayPage.Scouted + "TextNumber"));
+
+        // The window's steps go round the rival clan and back, each under a window of its own.
+        day.StepScouted(next: false, "10 / 10").StepScouted(next: true, "1 / 10");
+        Assert.Single(player.Tree(), n => n.Path == ClanBattleDayPage.Scouted + "ButtonAttack");
         day.AttackAndDeploy().EndFight();
 
         // Only stars are at stake: the fight's result shows no trophies.

@@ -85,6 +85,20 @@ public sealed class ClanBattleDayPage(Player player)
     }
 
     /// <summary>
+    /// The attack window's step to the next or the previous member of the scouted clan: the village is fetched and
+    /// rebuilt behind the wipe, and the window stands again over it with the member's <paramref name="number"/>.
+    /// </summary>
+    public ClanBattleDayPage StepScouted(bool next, string number)
+    {
+        player.Tap(Scouted + (next ? "ButtonNext" : "ButtonPrev"));
+        player.PlayUntil(
+            shown => shown.Any(n => n.Path == Scouted + "TextNumber" && n.Text == number) && shown.Any(n => n.Path == Scouted + "ButtonAttack") && shown.Any(n => n.Path == Top + "UI_Menu/ReturnHome"),
+            1800,
+            $"the attack window over member {number}");
+        return this;
+    }
+
+    /// <summary>
     /// The attack window's Attack, then the attack menu's sortie: the army's cards show over the village; Attack
     /// starts the fight at once and the first cards are set down by the village's edge, each tap followed by the
     /// troop it lands (or, with the card spent, by none).

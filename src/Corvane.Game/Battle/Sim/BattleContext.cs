@@ -189,6 +189,9 @@ public sealed class BattleContext
     /// <summary>The expedition whose stages a view scouts; none for a battle outside the program.</summary>
     public Func<IBattleExpedition?> expedition { get; init; } = () => null;
 
+    /// <summary>The clan battle whose participants a view scouts; none for a battle outside the program.</summary>
+    public Func<IBattleClanBattle?> clanBattle { get; init; } = () => null;
+
     /// <summary>The nodes made for a moment before they find their place under the screen.</summary>
     public required HierarchyObjectManager hierarchy { get; init; }
 
@@ -280,6 +283,7 @@ public sealed class BattleContext
                 clanBattleTarget = program.clanBattleTarget,
                 attackMenu = program.attackMenu,
                 expedition = program.expedition,
+                clanBattle = program.clanBattle,
                 accessor = accessor,
             };
             if (inWindow)

@@ -20,4 +20,7 @@ public sealed class BattleLinks
 
     /// <summary>The expedition, whose stages a battle scouts: none until the expedition joins.</summary>
     public IBattleExpedition? Expedition { get; set; }
+
+    /// <summary>The clan battle, whose participants a battle scouts: none until the clan battle joins.</summary>
+    public IBattleClanBattle? ClanBattle { get; set; }
 }

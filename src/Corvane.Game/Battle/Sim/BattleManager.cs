@@ -443,7 +443,7 @@ public sealed class BattleManager
     public IBattleScoutingOverlay? expeditionScouting => views_?.expeditionScouting;
 
     /// <summary>The window over the scouted clan battle village while it stands.</summary>
-    public Game.ClanBattle.Controller.IWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
+    public IBattleClanVillageWindow? villageWindowAttack => views_?.clanBattleVillageWindow;
 
     public void InitializeExpedition() => views.InitializeExpedition();
 
@@ -462,8 +462,6 @@ public sealed class BattleManager
     public void ChangeExpeditionMap(int mapId) => views.ChangeExpeditionMap(mapId);
 
     public void PostChangedExpeditionMap() => views.PostChangedExpeditionMap();
-
-    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member) => views.ChangeClanBattleMap(member);
 
     public void PostChangedClanBattleMap() => views.PostChangedClanBattleMap();
 

@@ -55,6 +55,9 @@ public sealed record BattleProgramManagers(
     /// <summary>The expedition, asked when a view scouts or steps between its stages.</summary>
     public Func<IBattleExpedition?> expedition { get; init; } = () => BattleLinks.Program.Expedition;
 
+    /// <summary>The clan battle, asked when a view scouts one of its participants.</summary>
+    public Func<IBattleClanBattle?> clanBattle { get; init; } = () => BattleLinks.Program.ClanBattle;
+
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
         LongLivedManagers.Program,

@@ -1,5 +1,4 @@
 using System.Collections;
-using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
@@ -41,7 +40,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     }
 
     /// <summary>The window over the scouted clan battle village while it stands.</summary>
-    public Game.ClanBattle.Controller.IWindow? clanBattleVillageWindow { get; private set; }
+    public IBattleClanVillageWindow? clanBattleVillageWindow { get; private set; }
 
     /// <summary>The scouted participant's screen: no card bar, no exit or attack button, and the village window.</summary>
     public void InitializeClanExplore()
@@ -54,7 +53,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     private void OpenClanBattleVillageWindow()
     {
         CloseClanBattleVillageWindow();
-        clanBattleVillageWindow = new VillageWindowAttack(Needed.Always(context.clanBattles));
+        clanBattleVillageWindow = ClanBattle()?.VillageWindow(context);
     }
 
     public void CloseClanBattleVillageWindow()
@@ -106,13 +105,6 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     {
         expeditionScouting?.Close(false);
         expeditionScouting = Expedition()?.Overlay(context);
-    }
-
-    /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
-    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member)
-    {
-        CloseClanBattleVillageWindow();
-        battle.screenBattle?.ChangeClanBattleMap(member);
     }
 
     /// <summary>The new participant's village stands: its window is made again.</summary>
@@ -242,6 +234,18 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         }
 
         UtilDebug.LogError("the battle scouts an expedition stage, but no expedition has joined");
+        return null;
+    }
+
+    // The clan battle a participant's view needs; a battle that scouts one without it has it reported.
+    private IBattleClanBattle? ClanBattle()
+    {
+        if (context.clanBattle() is { } clanBattle)
+        {
+            return clanBattle;
+        }
+
+        UtilDebug.LogError("the battle scouts a clan battle participant, but no clan battle has joined");
         return null;
     }
 }

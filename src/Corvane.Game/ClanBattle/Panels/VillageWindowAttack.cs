@@ -15,7 +15,7 @@ namespace Corvane;
 /// the day and on which map the visit came from; the parts shown at set-up are what the building ring hides and
 /// shows again.
 /// </summary>
-public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAttack>
+public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAttack>, IBattleClanVillageWindow
 {
     public const string Template = "UI/ClanBattle/VillageWindowAttack";
 

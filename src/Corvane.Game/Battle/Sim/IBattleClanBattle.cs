@@ -1,0 +1,14 @@
+namespace Corvane.Game.Battle;
+
+/// <summary>The clan battle as a battle needs it while it scouts a participant's village.</summary>
+public interface IBattleClanBattle
+{
+    /// <summary>The window over the participant that the clan battle hub of <paramref name="battle"/> has chosen.</summary>
+    IBattleClanVillageWindow VillageWindow(BattleContext battle);
+}
+
+/// <summary>The window over a scouted clan battle village, as the battle closes it.</summary>
+public interface IBattleClanVillageWindow
+{
+    void Delete(bool resetInputAxes);
+}
