@@ -4,44 +4,38 @@ public sealed partial class NetworkManager
 {
     private AchievementChecker? achievementChecker_;
 
+    /// <summary>The sign-in to the games service and the reports that go to it.</summary>
+    public GamesServiceSignIn gamesServiceSignIn { get; } = new(new LocalGamesService());
+
     /// <summary>The one way to the games service.</summary>
-    public IGamesService gamesService { get; set; } = new LocalGamesService();
+    public IGamesService gamesService
+    {
+        get => gamesServiceSignIn.service;
+        set => gamesServiceSignIn.service = value;
+    }
 
     /// <summary>The games-service sign-in has succeeded this run.</summary>
-    public bool IsSocialLoginSuccess { get; private set; }
+    public bool IsSocialLoginSuccess => gamesServiceSignIn.isSignedIn;
 
     public AchievementChecker achievementChecker => achievementChecker_ ??= new AchievementChecker(this);
 
     /// <summary>The games-service sign-in succeeded: take its achievement states.</summary>
     public void OnSuccessSocial(IReadOnlyList<GamesServiceAchievement?>? achievements)
     {
-        IsSocialLoginSuccess = true;
+        gamesServiceSignIn.TakeSignedIn();
         achievementChecker.Load(achievements);
     }
 
     /// <summary>The games-service sign-in is running.</summary>
-    public bool IsSocialLoginRunning { get; private set; }
+    public bool IsSocialLoginRunning => gamesServiceSignIn.isRunning;
 
-    /// <summary>Signs in to the games service; <paramref name="callback"/>, when given, is told whether it succeeded.</summary>
-    public void SocialLogin(Action<bool>? callback = null)
-    {
-        IsSocialLoginRunning = true;
-        gamesService.SignIn(ok =>
-        {
-            IsSocialLoginRunning = false;
-            IsSocialLoginSuccess = ok;
-            callback?.Invoke(ok);
-        });
-    }
+    /// <inheritdoc cref="GamesServiceSignIn.SignIn"/>
+    public void SocialLogin(Action<bool>? callback = null) => gamesServiceSignIn.SignIn(callback);
 
     /// <summary>The id of the games-service player signed in; empty when none is.</summary>
-    public string GetSocialUserId() => gamesService.SignedInId;
+    public string GetSocialUserId() => gamesServiceSignIn.service.SignedInId;
 
-    public void SocialLogout()
-    {
-        gamesService.SignOut();
-        IsSocialLoginSuccess = false;
-    }
+    public void SocialLogout() => gamesServiceSignIn.SignOut();
 
     /// <summary>The social network's sign-in has succeeded since the game started.</summary>
     public bool IsSocialNetworkLoginOk => LocalSocialLogin.IsResultOk;
@@ -63,7 +57,7 @@ public sealed partial class NetworkManager
     public void LogOutFaceboock() => LogOutSocialNetwork();
 
     /// <summary>The games-service sign-in has ended, well or not.</summary>
-    public bool IsSocialLoginFinish => !IsSocialLoginRunning;
+    public bool IsSocialLoginFinish => !gamesServiceSignIn.isRunning;
 
     /// <summary>Reports achievement <paramref name="index"/> of the game's list at <paramref name="rate"/> of 1.</summary>
     public void SocialRequestAchievement(int index, double rate)
@@ -74,8 +68,45 @@ public sealed partial class NetworkManager
         }
     }
 
-    public void SocialAchievementReportProgress(string id, double rate) => gamesService.ReportProgress(id, rate);
+    public void SocialAchievementReportProgress(string id, double rate) => gamesServiceSignIn.service.ReportProgress(id, rate);
 }
 
 /// <summary>The player's own record on the social network.</summary>
 public sealed record SocialNetworkMe(string id);
+
+/// <summary>
+/// The sign-in to the games service: whether it runs and whether it has succeeded this run. It asks the service
+/// it holds and nothing else, so a test makes one over a service of its own.
+/// </summary>
+public sealed class GamesServiceSignIn(IGamesService service)
+{
+    /// <summary>The one way to the games service; a test may put another in its place.</summary>
+    public IGamesService service { get; set; } = service;
+
+    /// <summary>The sign-in has succeeded this run.</summary>
+    public bool isSignedIn { get; private set; }
+
+    /// <summary>A sign-in is running.</summary>
+    public bool isRunning { get; private set; }
+
+    /// <summary>Signs in to the games service; <paramref name="callback"/>, when given, is told whether it succeeded.</summary>
+    public void SignIn(Action<bool>? callback = null)
+    {
+        isRunning = true;
+        service.SignIn(ok =>
+        {
+            isRunning = false;
+            isSignedIn = ok;
+            callback?.Invoke(ok);
+        });
+    }
+
+    /// <summary>The service reported a sign-in of its own accord.</summary>
+    public void TakeSignedIn() => isSignedIn = true;
+
+    public void SignOut()
+    {
+        service.SignOut();
+        isSignedIn = false;
+    }
+}
