@@ -9,8 +9,6 @@ public sealed partial class NetworkManager
 {
     private const string Prefix = "NetworkManager:";
 
-    private LoginId loginId_ = Empty;
-    private bool isLoginIdUnreadable_;
     private LoginState loginState_;
     private bool isUserLogined_;
     private string authToken_ = "";
@@ -21,9 +19,6 @@ public sealed partial class NetworkManager
     private string cdnUrl_ = "";
     private string chatUrl_ = "";
     private string deviceToken_ = "";
-
-    // A value: each use takes its own copy.
-    private static readonly LoginId Empty = new() { UniqueId = "", UserTag = "", SocialId = "" };
 
     /// <summary>
     /// Replaces the addresses of every server kind, as the desktop program does with the embedded server's.
@@ -50,13 +45,13 @@ public sealed partial class NetworkManager
         LoadLogin();
     }
 
-    public LoginId loginId => loginId_;
+    /// <summary>The device's identity on the kind and slot in force, as the preferences keep it.</summary>
+    public StoredLogin storedLogin { get; }
 
-    /// <summary>
-    /// The stored identity could not be read. It is kept as it is, never replaced by a new account; the start-up
-    /// shows an error instead of logging in.
-    /// </summary>
-    public bool isLoginIdUnreadable => isLoginIdUnreadable_;
+    public LoginId loginId => storedLogin.id;
+
+    /// <inheritdoc cref="StoredLogin.isUnreadable"/>
+    public bool isLoginIdUnreadable => storedLogin.isUnreadable;
 
     public LoginState loginState => loginState_;
 
@@ -128,101 +123,30 @@ public sealed partial class NetworkManager
     /// <summary>A key of one account: prefix, slot and server kind, such as "NetworkManager:LoginId_Product_Release".</summary>
     public string AccountKey(string name) => $"{Prefix}{name}_{loginUserSlot}_{networkApiType_}";
 
-    public void LoadLogin()
-    {
-        isLoginIdUnreadable_ = false;
-        string key = AccountKey("LoginId");
-        string text = prefs.GetString(key);
-        if (prefs.IsDamaged && text.Length == 0)
-        {
-            // The whole preference file was unreadable and kept aside: the identity may be in it.
-            MarkUnreadable("the preferences holding it were damaged");
-            return;
-        }
 
-        if (text.Length == 0)
-        {
-            SetLoginIdClear();
-            return;
-        }
-
-        // A garbled identity is taken from the copy of the last save, which holds the same account.
-        if ((ReadLoginId(text) ?? ReadLoginId(prefs.GetBackupString(key))) is not { } id)
-        {
-            MarkUnreadable("its text is no identity record");
-            return;
-        }
-
-        loginId_ = id;
-
-        // A record from before the games-service id was kept as its digest: it is written again without the id.
-        if (id.SocialId != SocialDigest(id.SocialId))
-        {
-            loginId_.SocialId = SocialDigest(id.SocialId);
-            WriteLogin();
-        }
-    }
+    public void LoadLogin() => storedLogin.Load();
 
     /// <summary>The digest the stored identity keeps of a games-service id (<see cref="SocialIdDigest"/>).</summary>
     public static string SocialDigest(string? social) => SocialIdDigest.Of(social);
 
     /// <summary>Whether the stored identity is linked to this games-service id.</summary>
-    public bool IsLinkedSocialId(string? social) => !string.IsNullOrEmpty(social) && loginId_.SocialId == SocialDigest(social);
+    public bool IsLinkedSocialId(string? social) => storedLogin.IsLinkedTo(social);
 
-    private static LoginId? ReadLoginId(string text)
-    {
-        try
-        {
-            LoginId id = System.Text.Json.JsonSerializer.Deserialize<LoginId>(text, WireJson.Options);
-            id.UniqueId ??= "";
-            id.UserTag ??= "";
-            id.SocialId ??= "";
-            return id;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
-    }
 
-    public void SetLoginId(string uid, string tag, string social, bool login, bool disableSLogin)
-    {
-        loginId_ = new LoginId { UniqueId = uid ?? "", UserTag = tag ?? "", SocialId = SocialDigest(social), IsSocialLogin = login, IsDisableLogin = disableSLogin };
-        WriteLogin();
-    }
 
-    public void SetLoginId(string uid, string tag)
-    {
-        loginId_.UniqueId = uid ?? "";
-        loginId_.UserTag = tag ?? "";
-        WriteLogin();
-    }
+    public void SetLoginId(string uid, string tag, string social, bool login, bool disableSLogin) => storedLogin.Set(uid, tag, social, login, disableSLogin);
 
-    public void SetLoginIdAttachSocial(string social, bool isLogin)
-    {
-        loginId_.SocialId = SocialDigest(social);
-        loginId_.IsSocialLogin = isLogin;
-        loginId_.IsDisableLogin = true;
-        WriteLogin();
-    }
+    public void SetLoginId(string uid, string tag) => storedLogin.Set(uid, tag);
 
-    public void ClearLoginIdSocial()
-    {
-        loginId_.SocialId = "";
-        loginId_.IsSocialLogin = false;
-        loginId_.IsDisableLogin = true;
-        WriteLogin();
-    }
+    public void SetLoginIdAttachSocial(string social, bool isLogin) => storedLogin.AttachSocial(social, isLogin);
 
-    public void SetLoginIdClear()
-    {
-        loginId_ = Empty;
-        WriteLogin();
-    }
+    public void ClearLoginIdSocial() => storedLogin.ClearSocial();
 
-    public string GetDeviceUniqueIdentifier() => loginId_.UniqueId;
+    public void SetLoginIdClear() => storedLogin.Clear();
 
-    public bool IsLoginSocialUserId => loginId_.IsSocialLogin;
+    public string GetDeviceUniqueIdentifier() => storedLogin.id.UniqueId;
+
+    public bool IsLoginSocialUserId => storedLogin.id.IsSocialLogin;
 
     /// <summary>
     /// The device's identifier from an earlier identification, with which a lost account is recovered. A desktop
@@ -343,23 +267,148 @@ public sealed partial class NetworkManager
     public void SendChatServer(string channel, string msg) => chatManager.SendChat(channel, msg);
 
     public NetworkChatManager.ReceiveParam? GetCurrentReceiveParam() => chatManager.currentReceiveParam;
+}
+
+/// <summary>
+/// The device's account on one server kind and login slot, kept in the preferences as JSON: read when the kind or
+/// slot changes, written at each change. An identity that cannot be read is kept as it is and never written over.
+/// </summary>
+public sealed class StoredLogin
+{
+    // A value: each use takes its own copy.
+    private static readonly NetworkManager.LoginId Empty = new() { UniqueId = "", UserTag = "", SocialId = "" };
+
+    private readonly Func<PrefsStore> prefs_;
+    private readonly Func<string> key_;
+    private readonly Action<string, string> report_;
+    private NetworkManager.LoginId id_ = Empty;
+    private bool isUnreadable_;
+
+    /// <summary>
+    /// An identity kept in <paramref name="prefs"/> under <paramref name="key"/>, both asked at each read and write
+    /// (the kind and slot may change between them); an unreadable record is told to <paramref name="report"/>.
+    /// </summary>
+    public StoredLogin(Func<PrefsStore> prefs, Func<string> key, Action<string, string> report)
+    {
+        prefs_ = prefs;
+        key_ = key;
+        report_ = report;
+    }
+
+    public NetworkManager.LoginId id => id_;
+
+    /// <summary>
+    /// The stored identity could not be read. It is kept as it is, never replaced by a new account; the start-up
+    /// shows an error instead of logging in.
+    /// </summary>
+    public bool isUnreadable => isUnreadable_;
+
+    /// <summary>Whether the identity is linked to this games-service id.</summary>
+    public bool IsLinkedTo(string? social) => !string.IsNullOrEmpty(social) && id_.SocialId == SocialIdDigest.Of(social);
+
+    /// <summary>Reads the identity under the key in force; none there is a new device's empty one.</summary>
+    public void Load()
+    {
+        isUnreadable_ = false;
+        string key = key_();
+        string text = prefs_().GetString(key);
+        if (prefs_().IsDamaged && text.Length == 0)
+        {
+            // The whole preference file was unreadable and kept aside: the identity may be in it.
+            MarkUnreadable("the preferences holding it were damaged");
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            Clear();
+            return;
+        }
+
+        // A garbled identity is taken from the copy of the last save, which holds the same account.
+        if ((Read(text) ?? Read(prefs_().GetBackupString(key))) is not { } id)
+        {
+            MarkUnreadable("its text is no identity record");
+            return;
+        }
+
+        id_ = id;
+
+        // A record from before the games-service id was kept as its digest: it is written again without the id.
+        if (id.SocialId != SocialIdDigest.Of(id.SocialId))
+        {
+            id_.SocialId = SocialIdDigest.Of(id.SocialId);
+            Write();
+        }
+    }
+
+    private static NetworkManager.LoginId? Read(string text)
+    {
+        try
+        {
+            NetworkManager.LoginId id = System.Text.Json.JsonSerializer.Deserialize<NetworkManager.LoginId>(text, WireJson.Options);
+            id.UniqueId ??= "";
+            id.UserTag ??= "";
+            id.SocialId ??= "";
+            return id;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    public void Set(string uid, string tag, string social, bool login, bool disableSLogin)
+    {
+        id_ = new NetworkManager.LoginId { UniqueId = uid ?? "", UserTag = tag ?? "", SocialId = SocialIdDigest.Of(social), IsSocialLogin = login, IsDisableLogin = disableSLogin };
+        Write();
+    }
+
+    public void Set(string uid, string tag)
+    {
+        id_.UniqueId = uid ?? "";
+        id_.UserTag = tag ?? "";
+        Write();
+    }
+
+    public void AttachSocial(string social, bool isLogin)
+    {
+        id_.SocialId = SocialIdDigest.Of(social);
+        id_.IsSocialLogin = isLogin;
+        id_.IsDisableLogin = true;
+        Write();
+    }
+
+    public void ClearSocial()
+    {
+        id_.SocialId = "";
+        id_.IsSocialLogin = false;
+        id_.IsDisableLogin = true;
+        Write();
+    }
+
+    public void Clear()
+    {
+        id_ = Empty;
+        Write();
+    }
 
     private void MarkUnreadable(string why)
     {
-        isLoginIdUnreadable_ = true;
-        loginId_ = Empty;
-        Scene.Problems.Report("unreadable login identity", why);
+        isUnreadable_ = true;
+        id_ = Empty;
+        report_("unreadable login identity", why);
     }
 
-    private void WriteLogin()
+    private void Write()
     {
-        if (isLoginIdUnreadable_)
+        if (isUnreadable_)
         {
             // Never write over an identity that could not be read: it may be the only copy of the account.
             return;
         }
 
-        prefs.SetString(AccountKey("LoginId"), System.Text.Json.JsonSerializer.Serialize(loginId_, WireJson.Options));
-        prefs.Save();
+        prefs_().SetString(key_(), System.Text.Json.JsonSerializer.Serialize(id_, WireJson.Options));
+        prefs_().Save();
     }
 }

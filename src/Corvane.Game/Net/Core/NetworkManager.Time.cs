@@ -34,7 +34,11 @@ public sealed partial class NetworkManager
     /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
     private MyFloat RealTime => (float)Scene.Clock.Realtime;
 
-    public NetworkManager() => clock_ = new NetworkClock(() => RealTime);
+    public NetworkManager()
+    {
+        clock_ = new NetworkClock(() => RealTime);
+        storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
+    }
 
     /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>
     public void SetOffsetNetworkTime(long unixTime)
