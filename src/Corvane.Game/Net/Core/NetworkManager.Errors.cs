@@ -17,10 +17,11 @@ public sealed partial class NetworkManager
     public const string StorageFullMessage = "STORAGE_ERROR_SERVER";
     public const string StorageFullTitle = "STORAGE_ERROR_TITLE";
 
-    private NetworkErrorMessageTableParam? networkErrorMessageTableParam_;
+    /// <summary>The texts of a failed call's dialog, from the error message table in force.</summary>
+    public NetworkErrorTexts errorTexts { get; } = new();
 
     /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
-    public void SetupMessageParam(NetworkErrorMessageTableParam? table) => networkErrorMessageTableParam_ = table;
+    public void SetupMessageParam(NetworkErrorMessageTableParam? table) => errorTexts.table = table;
 
     /// <summary>
     /// Whether the server no longer knows this login: refused, its token refused, or its session forgotten after
@@ -88,9 +89,9 @@ public sealed partial class NetworkManager
     public void OpenErrorDialogMessageCode(string messageCode, Connector? connector, Action? action) =>
         OpenErrorDialog(messageCode, connector, useTable: false, action);
 
-    public string ChangeErrorMessage(string id) => networkErrorMessageTableParam_?.GetData(id)?.messageLabel ?? "";
+    public string ChangeErrorMessage(string id) => errorTexts.Message(id);
 
-    public string ChangeErrorTitleMessage(string id) => networkErrorMessageTableParam_?.GetData(id)?.titleLabel ?? "";
+    public string ChangeErrorTitleMessage(string id) => errorTexts.Title(id);
 
     /// <summary>The dialog whose button reboots from whatever screen is shown.</summary>
     public void OpenRebootDialogDefaultAllScreen(string id, Connector? c)
@@ -105,23 +106,47 @@ public sealed partial class NetworkManager
         }
     }
 
-    /// <summary>Builds the dialog of a message id; public for the screens' own error paths and for tests.</summary>
-    public NetworkDialog MakeErrorDialog(string id, Connector? connector, bool useTable, Action? action)
+    /// <inheritdoc cref="NetworkErrorTexts.Dialog"/>
+    public NetworkDialog MakeErrorDialog(string id, Connector? connector, bool useTable, Action? action) =>
+        errorTexts.Dialog(id, connector, useTable, action);
+
+    private void OpenErrorDialog(string id, Connector? connector, bool useTable, Action? action)
     {
-        string message = useTable ? Or(ChangeErrorMessage(id), "NETEXPID_OTHER") : id;
-        string title = useTable ? Or(ChangeErrorTitleMessage(id), "NETEXPID_TITLE") : "NETEXPID_TITLE";
+        OnErrorChatServer();
+        dialogs.Open(MakeErrorDialog(id, connector, useTable, action));
+    }
+}
+
+/// <summary>
+/// The texts of a failed call's dialog: the error message table's labels for a message id, and the one dialog a
+/// failure shows (its kind, title, text, placeholders and button). It reads the table it is given and nothing else.
+/// </summary>
+public sealed class NetworkErrorTexts
+{
+    /// <summary>The error message table in force; none gives the common texts.</summary>
+    public NetworkErrorMessageTableParam? table { get; set; }
+
+    public string Message(string id) => table?.GetData(id)?.messageLabel ?? "";
+
+    public string Title(string id) => table?.GetData(id)?.titleLabel ?? "";
+
+    /// <summary>Builds the dialog of a message id: from the table, or with <paramref name="useTable"/> off the id as its text.</summary>
+    public NetworkDialog Dialog(string id, Connector? connector, bool useTable, Action? action)
+    {
+        string message = useTable ? Or(Message(id), "NETEXPID_OTHER") : id;
+        string title = useTable ? Or(Title(id), "NETEXPID_TITLE") : "NETEXPID_TITLE";
         ErrorCode? code = connector?.connectorErrorCode;
         if (code == ErrorCode.Common_Timeout)
         {
-            message = TimeoutMessage;
+            message = NetworkManager.TimeoutMessage;
         }
         else if (code == ErrorCode.Common_StorageFull)
         {
-            (message, title) = (StorageFullMessage, StorageFullTitle);
+            (message, title) = (NetworkManager.StorageFullMessage, NetworkManager.StorageFullTitle);
         }
 
-        bool confirm = IsLostLogin(code);
-        bool maintenance = !confirm && message == MaintenanceMessage;
+        bool confirm = NetworkManager.IsLostLogin(code);
+        bool maintenance = !confirm && message == NetworkManager.MaintenanceMessage;
         // A text that names the failure shows the call and its kind ("362000"), as the start-up's own dialogs do.
         MessageReplace[] replace = [new("{%ERROR_CODE%}", id.Replace("NETEXPID_", "", StringComparison.Ordinal))];
         if (maintenance)
@@ -131,7 +156,7 @@ public sealed partial class NetworkManager
             replace = MaintenanceEnd(connector?.serverMaintenanceInfo);
         }
 
-        bool plain = code is ErrorCode.Common_Timeout or ErrorCode.Common_StorageFull || message is TimeoutMessage or NoUserId || confirm || maintenance || connector == null;
+        bool plain = code is ErrorCode.Common_Timeout or ErrorCode.Common_StorageFull || message is NetworkManager.TimeoutMessage or NetworkManager.NoUserId || confirm || maintenance || connector == null;
         return new NetworkDialog(
             plain ? NetworkDialogKind.Yes : NetworkDialogKind.DebugNetworkError,
             confirm ? "System_CONFIRM" : title,
@@ -143,12 +168,6 @@ public sealed partial class NetworkManager
             action);
     }
 
-    private void OpenErrorDialog(string id, Connector? connector, bool useTable, Action? action)
-    {
-        OnErrorChatServer();
-        dialogs.Open(MakeErrorDialog(id, connector, useTable, action));
-    }
-
     /// <summary>The window's end in plain numbers, for the maintenance message's placeholders.</summary>
     private static MessageReplace[] MaintenanceEnd(MaintenanceInfo? window)
     {
@@ -157,7 +176,7 @@ public sealed partial class NetworkManager
             return [];
         }
 
-        DateTime end = ConvTimeData(window.end);
+        DateTime end = NetworkManager.ConvTimeData(window.end);
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
         return
         [
