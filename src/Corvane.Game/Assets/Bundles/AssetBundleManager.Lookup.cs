@@ -125,7 +125,7 @@ public sealed partial class AssetBundleManager
     public static object? Load(AssetBundleName name, string path, Type type)
     {
         int slot = (int)name;
-        if (slot is >= 0 and < (int)AssetBundleName.Max && userPathNameChangeAssetsArray_[slot])
+        if (versions_.HasFolderInPath(slot))
         {
             path = ResourcesRoot + name + "/" + path;
         }

@@ -34,8 +34,7 @@ public sealed partial class AssetBundleManager
 
     private IEnumerator DownloadRoutine(AssetBundleName name, FinishCallback? callback)
     {
-        int slot = (int)name;
-        string url = GetResourceUrl(name.ToString(), useFlagModelNameArray_[slot], useStreamingAssetsArray_[slot]).ToLowerInvariant();
+        string url = GetResourceUrl(name.ToString(), versions_.UsesSubName(name), versions_.IsStreaming(name)).ToLowerInvariant();
         while (!BundleCache.ready)
         {
             loadingCount_ += 1;
@@ -89,7 +88,7 @@ public sealed partial class AssetBundleManager
     /// <summary>The request under the cache version rule: outside the cache without a version, else at it.</summary>
     private BundleDownload StartDownload(AssetBundleName name, string url)
     {
-        int version = CacheVersionOf(name);
+        int version = versions_.CacheVersionOf(name);
         if (version < 0)
         {
             loadWaitCount_ = 0;

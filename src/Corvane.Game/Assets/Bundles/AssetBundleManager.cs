@@ -240,11 +240,7 @@ public sealed partial class AssetBundleManager : Component
         loadStopFlag_ = false;
         loadWaitCount_ = 0;
         isTinyMode_ = isTinyUIMode_ = isUi1Mode_ = isUIAssetBundleMode = false;
-        resourceVersions_[0] = resourceVersions_[1] = new ResourceVersion();
-        masterDataVersions_[0] = masterDataVersions_[1] = new ResourceVersion();
-        Array.Clear(useStreamingAssetsArray_);
-        Array.Clear(useFlagModelNameArray_);
-        Array.Clear(userPathNameChangeAssetsArray_);
+        versions_ = new BundleVersions();
         preLoadManager_ = null;
         if (instance_ != null && !instance_.Node.IsDestroyed)
         {
