@@ -7,7 +7,7 @@ public sealed partial class AssetBundleManager
     /// <summary>Frames without any download progress after which a download has stalled: 30 s at 30 frames a second.</summary>
     public const int StallFrames = 900;
 
-    private static readonly Queue<Batch> que_ = new();
+    private static readonly Queue<BundleLoadBatch> que_ = new();
     private static readonly Bundle?[] assetBundleArray_ = new Bundle?[(int)AssetBundleName.Max];
     private static readonly IReadOnlyList<string>?[] assetFilenames_ = new IReadOnlyList<string>?[(int)AssetBundleName.Max];
 
@@ -21,7 +21,7 @@ public sealed partial class AssetBundleManager
     private static bool isUi1Mode_;
 
     // The batch whose loads run now; static, so that a manager made again finds the batch its predecessor ran.
-    private static Batch? running_;
+    private static BundleLoadBatch? running_;
     private static float loadingCount_;
     private static float loadingCountOld_;
 
@@ -156,19 +156,19 @@ public sealed partial class AssetBundleManager
             return 0;
         }
 
-        que_.Enqueue(new Batch([.. loads.Select(l => (Func<AssetBundleManager, IEnumerator>)(m => m.DownloadRoutine(l.assetBundleName, l.callback)))]));
+        que_.Enqueue(new BundleLoadBatch([.. loads.Select(l => (Func<AssetBundleManager, IEnumerator>)(m => m.DownloadRoutine(l.assetBundleName, l.callback)))]));
         return loads.Count;
     }
 
-    public static void AddCallbackQueue(QueueCallback callback) => que_.Enqueue(new Batch([m => m.CallbackRoutine(callback)]));
+    public static void AddCallbackQueue(QueueCallback callback) => que_.Enqueue(new BundleLoadBatch([m => m.CallbackRoutine(callback)]));
 
     /// <summary>The version files: master data's first, then the resources'.</summary>
     public static void AddLoadJsonQueue()
     {
         ResetResourceServerUrl();
         LoadAssetBundleLoadTypeParam();
-        que_.Enqueue(new Batch([m => m.VersionFileRoutine(VersionFileType.Param)]));
-        que_.Enqueue(new Batch([m => m.VersionFileRoutine(VersionFileType.Resource)]));
+        que_.Enqueue(new BundleLoadBatch([m => m.VersionFileRoutine(VersionFileType.Param)]));
+        que_.Enqueue(new BundleLoadBatch([m => m.VersionFileRoutine(VersionFileType.Resource)]));
     }
 
     public static int LoadParamBundle() => AddLoadQueue(AssetBundleName.masterData, null);
@@ -333,7 +333,10 @@ public sealed partial class AssetBundleManager
         loadWaitCount_ = loadingCount_ > 0 ? loadWaitCount_ + 1 : 0;
         loadingCountOld_ = loadingCount_;
         loadingCount_ = 0;
-        running_?.Resume(this);
+        if (running_ is { } batch && !batch.Resume(this))
+        {
+            SetError(ErrorType.Other);
+        }
         if (running_ is not { Over: false } && que_.Count > 0 && errorType_ == ErrorType.None)
         {
             running_ = que_.Dequeue();
