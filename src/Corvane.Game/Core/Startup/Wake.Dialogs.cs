@@ -3,7 +3,81 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
 
+/// <summary>Where each of the start-up's dialogs leads: the phase its buttons set, or a new start.</summary>
 public sealed partial class Wake
+{
+    /// <summary>The message id of a failed login call (<see cref="StartupDialogs.ErrorId"/>).</summary>
+    public static string ErrorId(string errorHeader, LoginAnswer? answer) => StartupDialogs.ErrorId(errorHeader, answer);
+
+    public void NetworkErrorDialogDefault(string errorHeader, LoginAnswer? answer) =>
+        NetworkErrorDialog(StartupDialogs.ErrorId(errorHeader, answer));
+
+    /// <summary>A one-button error dialog whose button runs the start-up again.</summary>
+    public void NetworkErrorDialog(string errorString) => dialogs_.Error(errorString, Reboot);
+
+    /// <summary>The error dialog of a message id, with the action of its one button.</summary>
+    public void OpenRebootDialog(string errorString, Action onButton) => dialogs_.Error(errorString, onButton);
+
+    /// <summary>The maintenance notice, whose button, alive after a while, runs the start-up again.</summary>
+    public void MaintenanceDialog(LoginAnswer? answer) => StartRoutine(StartupDialogs.EnableButton(dialogs_.Maintenance(answer, Reboot)));
+
+    /// <summary>The store page of this game does not exist on the desktop: the button closes the program.</summary>
+    public void OtherVersionDialog() => dialogs_.OtherVersion(App.Quit);
+
+    /// <summary>The one-time notice that the village's art and sound will be downloaded.</summary>
+    private void DownloadNotice(Phase next) =>
+        dialogs_.DownloadNotice(() =>
+        {
+            managers_.settings.localSetting.disableFirstDownloadDialog = true;
+            SetPhase(next);
+        });
+
+    private void TutorialSkipDialog() =>
+        dialogs_.TutorialSkip(
+            start: () =>
+            {
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
+                SetPhase(Phase.SelectTiny);
+            },
+            skip: () => SetPhase(Phase.TutorialSkipCautionDialog));
+
+    private void TutorialSkipCautionDialog() =>
+        dialogs_.TutorialSkipCaution(
+            yes: () =>
+            {
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
+                SettleFullBundleSet();
+                Assets.SetTinyModelMode(false);
+                Assets.SetTinyMode(false);
+                SetPhase(Phase.SelectTiny);
+            },
+            no: () => SetPhase(Phase.TutorialSkipDialog));
+
+    /// <summary>
+    /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
+    /// the download gets its own message, since nothing is wrong with the connection then.
+    /// </summary>
+    private void FileLoadErrorDialog() =>
+        dialogs_.FileLoadError(Assets.isLoadErrorStorage, App.IsReachable && Assets.isLoadErrorIp, () =>
+        {
+            managers_.overlay.Exit();
+            if (title_ != null && title_.IsAlive())
+            {
+                title_.Reboot(false);
+            }
+            else
+            {
+                Reboot();
+            }
+        });
+}
+
+/// <summary>
+/// The start-up's system dialogs, before the game's own can be shown: the error, maintenance and version notices
+/// of the login, the download notice and the tutorial's skip questions. Each takes the actions of its buttons; it
+/// reads its texts from the tables it is given and opens through the dialogs the start-up has installed.
+/// </summary>
+public sealed class StartupDialogs(Func<ISystemDialogs> dialogs, ParamHolder tables, Func<string, string> errorLabel)
 {
     /// <summary>Frames before the maintenance dialog's button may be pressed.</summary>
     private const int MaintenanceButtonDelay = 150;
@@ -31,22 +105,17 @@ public sealed partial class Wake
         return errorHeader + suffix;
     }
 
-    public void NetworkErrorDialogDefault(string errorHeader, LoginAnswer? answer) =>
-        NetworkErrorDialog(ErrorId(errorHeader, answer));
-
-    /// <summary>A one-button error dialog whose button runs the start-up again.</summary>
-    public void NetworkErrorDialog(string errorString) => OpenRebootDialog(errorString, Reboot);
-
     /// <summary>The error dialog of a message id, with the action of its one button.</summary>
-    public void OpenRebootDialog(string errorString, Action onButton)
+    public void Error(string errorString, Action onButton)
     {
-        string label = Server.ErrorMessageLabel(errorString);
+        string label = errorLabel(errorString);
         string message = Text(string.IsNullOrEmpty(label) ? errorString : label, NetworkError)
             .Replace("{%ERROR_CODE%}", errorString, StringComparison.Ordinal);
         OpenOneButton(Text("NETEXPID_TITLE_ERROR", NetworkError), message, Text("System_YES", System), onButton);
     }
 
-    public void MaintenanceDialog(LoginAnswer? answer)
+    /// <summary>The maintenance notice with the window's end, its button held off until <see cref="EnableButton"/> lets it.</summary>
+    public IDialogHandle Maintenance(LoginAnswer? answer, Action onButton)
     {
         DateTime end = answer?.maintenanceEnd ?? default;
         string Fill(string text) => text
@@ -59,13 +128,13 @@ public sealed partial class Wake
             Text("NETEXPID_MAINTENANCE_TITLE", NetworkError),
             Fill(Text("NETEXPID_MAINTENANCE", NetworkError)),
             Fill(Text("NETEXPID_MAINTENANCE_BUTTON", NetworkError)),
-            Reboot);
+            onButton);
         dialog.SetButtonEnabled(false);
-        StartRoutine(EnableButton(dialog));
+        return dialog;
     }
 
     /// <summary>The button comes alive 151 frames later, unless the dialog has gone.</summary>
-    public IEnumerator EnableButton(IDialogHandle dialog)
+    public static IEnumerator EnableButton(IDialogHandle dialog)
     {
         for (int i = 0; i < MaintenanceButtonDelay; i++)
         {
@@ -79,80 +148,46 @@ public sealed partial class Wake
         }
     }
 
-    /// <summary>The store page of this game does not exist on the desktop: the button closes the program.</summary>
-    public void OtherVersionDialog() =>
+    public void OtherVersion(Action onButton) =>
         OpenOneButton(
             Text("NETEXPID_OTHER_VERSION_TITLE", NetworkError),
             Text("NETEXPID_OTHER_VERSION_ANDROID", NetworkError),
             Text("NETEXPID_OTHER_VERSION_YES_ANDROID", NetworkError),
-            App.Quit);
+            onButton);
 
-    /// <summary>The one-time notice that the village's art and sound will be downloaded.</summary>
-    private void DownloadNotice(Phase next)
+    public void DownloadNotice(Action onYes)
     {
         string message = Text("LoadAssetBundleFileDialog_Message", System).Replace("{%VALUE%}", "50MB", StringComparison.Ordinal);
-        OpenOneButton(Text("LoadAssetBundleFileDialog_Title", System), message, Text("System_YES", System), () =>
-        {
-            managers_.settings.localSetting.disableFirstDownloadDialog = true;
-            SetPhase(next);
-        });
+        OpenOneButton(Text("LoadAssetBundleFileDialog_Title", System), message, Text("System_YES", System), onYes);
     }
 
-    private void TutorialSkipDialog() =>
+    public void TutorialSkip(Action start, Action skip) =>
         OpenTwoButtons(
             Text("Tutorial_SkipDialog_Title", System),
             Text("Tutorial_SkipDialog", System),
-            (Text("Tutorial_Skip_ButtonStart", System), () =>
-            {
-                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
-                SetPhase(Phase.SelectTiny);
-            }
-    ),
-            (Text("Tutorial_Skip_ButtonSkip", System), () => SetPhase(Phase.TutorialSkipCautionDialog)));
+            (Text("Tutorial_Skip_ButtonStart", System), start),
+            (Text("Tutorial_Skip_ButtonSkip", System), skip));
 
-    private void TutorialSkipCautionDialog() =>
+    public void TutorialSkipCaution(Action yes, Action no) =>
         OpenTwoButtons(
             Text("Tutorial_SkipCaution_Title", System),
             Text("Tutorial_SkipCaution", System),
-            (Text("System_YES", System), () =>
-            {
-                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
-                SettleFullBundleSet();
-                Assets.SetTinyModelMode(false);
-                Assets.SetTinyMode(false);
-                SetPhase(Phase.SelectTiny);
-            }
-    ),
-            (Text("System_NO", System), () => SetPhase(Phase.TutorialSkipDialog)));
+            (Text("System_YES", System), yes),
+            (Text("System_NO", System), no));
 
-    /// <summary>
-    /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
-    /// the download gets its own message, since nothing is wrong with the connection then.
-    /// </summary>
-    private void FileLoadErrorDialog()
+    /// <summary>A bundle could not be loaded: a full disk, a refused address, or any other failure, each told apart.</summary>
+    public void FileLoadError(bool storageFull, bool restricted, Action onButton)
     {
-        bool restricted = App.IsReachable && Assets.isLoadErrorIp;
-        (string title, string message) = Assets.isLoadErrorStorage ? ("STORAGE_ERROR_TITLE", "STORAGE_ERROR_DOWNLOAD")
+        (string title, string message) = storageFull ? ("STORAGE_ERROR_TITLE", "STORAGE_ERROR_DOWNLOAD")
             : restricted ? ("NETEXPID_TITLE_RESTRICTIONS", "NETEXPID_100002")
             : ("NETEXPID_TITLE_ERROR", "NETEXPID_100001");
-        OpenOneButton(Text(title, NetworkError), Text(message, NetworkError), Text("BUTTON_RESTART", NetworkError), () =>
-        {
-            managers_.overlay.Exit();
-            if (title_ != null && title_.IsAlive())
-            {
-                title_.Reboot(false);
-            }
-            else
-            {
-                Reboot();
-            }
-        });
+        OpenOneButton(Text(title, NetworkError), Text(message, NetworkError), Text("BUTTON_RESTART", NetworkError), onButton);
     }
 
-    private static IDialogHandle OpenOneButton(string title, string message, string button, Action onButton)
+    private IDialogHandle OpenOneButton(string title, string message, string button, Action onButton)
     {
         IDialogHandle? dialog = null;
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(SystemDialogKind.Yes, title, message, button, () =>
+        dialog = dialogs().Open(new SystemDialog(SystemDialogKind.Yes, title, message, button, () =>
         {
             onButton();
             dialog?.Delete();
@@ -161,10 +196,10 @@ public sealed partial class Wake
     }
 
     /// <summary>A dialog of two buttons, each of which runs its action and closes it.</summary>
-    private static void OpenTwoButtons(string title, string message, (string Label, Action Run) positive, (string Label, Action Run) negative)
+    private void OpenTwoButtons(string title, string message, (string Label, Action Run) positive, (string Label, Action Run) negative)
     {
         IDialogHandle? dialog = null;
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(
+        dialog = dialogs().Open(new SystemDialog(
             SystemDialogKind.YesNo,
             title,
             message,
@@ -182,5 +217,5 @@ public sealed partial class Wake
             }));
     }
 
-    private string Text(string label, string category) => StartupServices.Text(managers_.tables, label, category);
+    private string Text(string label, string category) => StartupServices.Text(tables, label, category);
 }

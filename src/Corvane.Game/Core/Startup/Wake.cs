@@ -21,6 +21,7 @@ public sealed partial class Wake : Component
 
     private readonly StartupManagers managers_;
     private readonly Boot boot_;
+    private readonly StartupDialogs dialogs_;
 
     // A failed bundle load stops this start-up until its dialog reboots it; a first scene made afresh starts clean.
     private bool isError_;
@@ -75,6 +76,7 @@ public sealed partial class Wake : Component
     {
         managers_ = managers;
         boot_ = boot;
+        dialogs_ = new StartupDialogs(() => StartupServices.Dialogs, managers.tables, id => Server.ErrorMessageLabel(id));
     }
 
     /// <summary>The user record of the last login; none until one succeeds.</summary>
