@@ -5,16 +5,15 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Core.Startup;
 
 /// <summary>
-/// The developer builds' first debug dialog, which offers the account resets before the login, and the resets the
-/// start-up object carries by name (<see cref="AccountResets"/> runs them over the program's managers).
+/// The developer builds' first debug dialog (<see cref="FirstDebugDialogOffer"/>), and the resets the start-up object
+/// carries by name (<see cref="AccountResets"/> runs them over the program's managers).
 /// </summary>
 public sealed partial class Wake
 {
-    public const string FirstDebugDialogTemplate = UiPlatform.SystemUIRoot + "SystemUI/FirstDebugDialog";
+    private FirstDebugDialogOffer? firstDebugDialog_;
 
-    // Offered once a run: the reboots of the setup screen log in again without it.
-    private static bool firstDebugDialogOffered_g;
-    private Node? firstDebugDialog_;
+    // Made at its first use: the start-up in the core does not know the developers' tools.
+    private FirstDebugDialogOffer FirstDebugOffer => firstDebugDialog_ ??= new FirstDebugDialogOffer(managers_.texts, () => SetPhase(Phase.LoginCheck));
 
     /// <summary>The local part of every reset (<see cref="AccountResets.UserResetFlag"/>).</summary>
     public static void UserResetFlag() => AccountResets.Program().UserResetFlag();
@@ -29,20 +28,39 @@ public sealed partial class Wake
     /// <summary>The social id taken out of every login slot that held it (<see cref="AccountResets.SocialCatAll(string)"/>).</summary>
     public static void SocialCatAll(string social) => AccountResets.Program().SocialCatAll(social);
 
+    /// <inheritdoc cref="FirstDebugDialogOffer.Open"/>
+    public void FirstDebugDialog() => FirstDebugOffer.Open();
+
+    /// <inheritdoc cref="FirstDebugDialogOffer.Offer"/>
+    public bool OfferFirstDebugDialog() => FirstDebugOffer.Offer();
+}
+
+/// <summary>
+/// The developer builds' first debug dialog, which offers the account resets before the login. It speaks through
+/// the texts it is given and, when its start button is pressed, goes on through the step it is given.
+/// </summary>
+public sealed class FirstDebugDialogOffer(IStartupTexts startupTexts, Action start)
+{
+    public const string Template = UiPlatform.SystemUIRoot + "SystemUI/FirstDebugDialog";
+
+    // Offered once a run: the reboots of the setup screen log in again without it.
+    private static bool offered_;
+    private Node? dialog_;
+
     /// <summary>The dialog offered before the login in a developer build: start, reset the player, or unlink its social id.</summary>
-    public void FirstDebugDialog()
+    public void Open()
     {
-        firstDebugDialog_ = null;
-        if (UiPlatform.LoadBuiltIn(FirstDebugDialogTemplate) is not { } template)
+        dialog_ = null;
+        if (UiPlatform.LoadBuiltIn(Template) is not { } template)
         {
             return;
         }
 
         // The developer's tools speak through the game's own texts, which are what answer the start-up's.
-        MessageManager texts = managers_.texts as MessageManager
+        MessageManager texts = startupTexts as MessageManager
             ?? throw new InvalidOperationException("the start-up's texts are not the game's texts");
         Node dialog = UtilUI.Instantiate(template);
-        firstDebugDialog_ = dialog;
+        dialog_ = dialog;
         dialog.SetActive(true);
         if (dialog.Get<Text>("Comment/Text") is { } comment)
         {
@@ -54,8 +72,8 @@ public sealed partial class Wake
         dialog.Get<Button>("StartGame").Clicked += () =>
         {
             dialog.Destroy();
-            firstDebugDialog_ = null;
-            SetPhase(Phase.LoginCheck);
+            dialog_ = null;
+            start();
         };
         dialog.Get<Button>("UserReset").Clicked += () => resets.NetworkUserReset(false, () => { });
         dialog.Get<Button>("SocialDeattach").Clicked += resets.SocialResetStart;
@@ -67,15 +85,15 @@ public sealed partial class Wake
     /// asked for, was offered before or cannot open: the login goes on at once. A player's first start never meets
     /// a question that can delete the player.
     /// </summary>
-    public bool OfferFirstDebugDialog()
+    public bool Offer()
     {
-        if (!SettingManager.IsEnableFirstDebugDialog || firstDebugDialogOffered_g)
+        if (!SettingManager.IsEnableFirstDebugDialog || offered_)
         {
             return false;
         }
 
-        firstDebugDialogOffered_g = true;
-        FirstDebugDialog();
-        return firstDebugDialog_ != null;
+        offered_ = true;
+        Open();
+        return dialog_ != null;
     }
 }
