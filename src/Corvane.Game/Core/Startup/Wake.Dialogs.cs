@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Startup;
 

@@ -1,6 +1,4 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Core.Startup;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;
