@@ -113,8 +113,7 @@ public sealed partial class ScreenNetwork
                 network.SetOffsetNetworkTime(userGetConnector_!.outputParam?.server_time ?? 0);
             }
 
-            userInfoText_[0].Value = Cut(userGetConnector_!.outputString());
-            isResetScreenOutputText_g = true;
+            Windows.ShowAnswer(0, userGetConnector_!.outputString());
             AddOutputLog("UserGetConnector 通信成功");
             rows_.myUser = userGetConnector_!.outputParam;
             mapDownloadConnector_!.inputParam.slot_num = rows_.myUser?.user?.enable_common_map ?? 0;

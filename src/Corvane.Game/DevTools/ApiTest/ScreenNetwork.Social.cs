@@ -18,8 +18,7 @@ public sealed partial class ScreenNetwork
             if (me != null && friends != null)
             {
                 AddOutputLog("Facebook Login&Frendlist取得成功");
-                userInfoText_[0].Value = Cut(WireJson.Write(me) + "\r\n" + WireJson.Write(friends));
-                isResetScreenOutputText_g = true;
+                Windows.ShowAnswer(0, WireJson.Write(me) + "\r\n" + WireJson.Write(friends));
             }
             else
             {

@@ -21,18 +21,17 @@ public sealed partial class ScreenNetwork : ScreenBase
     public const int screenOutputTextMax_g = 8000;
 
     private const string Canvas = "UI/Canvas/";
-    private const string UserInfo = Canvas + "Root_Status/UserInfo";
 
     // The rows over the screen's connection and files, made as it starts.
     private ApiTestRows rows_ = new();
 
     // The program's managers, taken once as the screen starts: every call of the screen goes out on its connection.
     private DevToolsContext? context_;
-    private bool isResetScreenOutputText_g;
     private int templateUseId_;
     private ConnectorParam? testApiConnector_;
     private Phase backPhase_ = Phase.Phase_None;
-    private Text[]? outputTextObject_;
+    // None until the first call button: the windows show a call's request and answer from then on.
+    private ApiTestWindows? outputWindows_;
     private LoginCsrfConnector? csrfConnector_;
     private LoginAuthConnector? authConnector_;
     private UserCreateConnector? userCreateConnector_;
@@ -43,7 +42,7 @@ public sealed partial class ScreenNetwork : ScreenBase
     // The screen's labels, found as it starts; detached stand-ins until then.
     private Text stausText_ = DialogParts.Spare<Text>();
     private Text outputText_ = DialogParts.Spare<Text>();
-    private Text[] userInfoText_ = [DialogParts.Spare<Text>(), DialogParts.Spare<Text>(), DialogParts.Spare<Text>()];
+    private ApiTestWindows? windowsMade_;
     private long errorCode_;
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
@@ -51,6 +50,8 @@ public sealed partial class ScreenNetwork : ScreenBase
     private ConnectorParam? connectorParam_;
     private int localpushid_ = -1;
     private readonly StringBuilder log_ = new();
+
+    private ApiTestWindows Windows => windowsMade_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
     private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
@@ -105,7 +106,7 @@ public sealed partial class ScreenNetwork : ScreenBase
             selectTemplate_.icons.Add(new TemplateParam.Icon("", ""));
         }
 
-        outputTextObject_ = userInfoText_;
+        outputWindows_ = Windows;
     }
 
     public void OnFinishInput(int id)
@@ -195,10 +196,10 @@ public sealed partial class ScreenNetwork : ScreenBase
         connectorList_ = rows_.Make(userCreateConnector_);
         stausText_ = Label(Canvas + "Root_Status/Status/Text");
         outputText_ = Label(Canvas + "Root_Status/Output/Text");
-        userInfoText_ = [Label(UserInfo + "/TextA"), Label(UserInfo + "/TextB"), Label(UserInfo + "/TextC")];
+        windowsMade_ = new ApiTestWindows(Node, OnFinishInput, OnFinishTextInput);
         errorCode_ = 0;
         phase_ = Phase.Phase_Start;
-        ShowWindow(0);
+        Windows.Show(0);
         context.Uncover();
     }
 
@@ -222,13 +223,7 @@ public sealed partial class ScreenNetwork : ScreenBase
                 }
 
                 string json = WireJson.Write(chat);
-                if (isResetScreenOutputText_g)
-                {
-                    userInfoText_[0].Value = "";
-                    isResetScreenOutputText_g = false;
-                }
-
-                userInfoText_[0].Value += Cut(json) + "\r\n";
+                Windows.AppendChat(json);
                 UtilDebug.Log(json);
             }
         }
@@ -325,11 +320,11 @@ public sealed partial class ScreenNetwork : ScreenBase
 
         if (template.type == TemplateParam.TemplateType.Text)
         {
-            ShowTextWindow(template);
+            Windows.ShowText(template);
         }
         else
         {
-            ShowListWindow(template);
+            Windows.ShowList(template);
         }
 
         return true;
@@ -359,11 +354,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         NetworkManager network = Network;
         network.Connect(testApiConnector_!.connector, null);
         network.CustomUpdate();
-        if (outputTextObject_ != null)
-        {
-            outputTextObject_[2].Value = Cut(testApiConnector_.connector.inputString());
-            isResetScreenOutputText_g = true;
-        }
+        outputWindows_?.ShowAnswer(2, testApiConnector_.connector.inputString());
 
         AddOutputLog("CONNECT : " + testApiConnector_.connector.url);
     }
@@ -378,10 +369,9 @@ public sealed partial class ScreenNetwork : ScreenBase
 
         rows_.Keep(call);
         string answer = call.outputString() ?? "";
-        if (outputTextObject_ != null)
+        if (outputWindows_ != null)
         {
-            outputTextObject_[0].Value = Cut(answer);
-            isResetScreenOutputText_g = true;
+            outputWindows_.ShowAnswer(0, answer);
             UtilDebug.Log(Cut(answer));
         }
         else
@@ -426,4 +416,6 @@ public sealed partial class ScreenNetwork : ScreenBase
             dialog.Delete();
         };
     }
+
+    private Text Label(string path) => Node.Get<Text>(path);
 }
