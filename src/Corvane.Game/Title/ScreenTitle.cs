@@ -31,6 +31,7 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
 
     // The program's long-lived managers, gathered at each start of the title.
     private ProgramManagers? program_;
+    private StartupDialogs? dialogs_;
 
     public enum Phase
     {
@@ -50,6 +51,8 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
     public static void OnReboot() => secondPlay = false;
 
     private ProgramManagers Program => program_ ?? throw new InvalidOperationException("the title is used before its start gathered the program's managers");
+
+    private StartupDialogs Dialogs => dialogs_ ?? throw new InvalidOperationException("the title is used before its start gathered the program's managers");
 
     /// <summary>The step bar's reading for the load work left: full with none left, empty with 11 or more.</summary>
     public static int StepBarValue(float runCount)
@@ -106,6 +109,9 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
         {
             return;
         }
+
+        // The start-up's dialogs over the program's texts: the title's failed loads are told as the login's are.
+        dialogs_ = new StartupDialogs(() => StartupServices.Dialogs, program.paramHolder, id => StartupServices.Login.ErrorMessageLabel(id));
 
         ConfigManager.SpeakChosenLanguage(Program.messageManager);
         Wake.SetScreenTitle(this);
@@ -245,8 +251,8 @@ public sealed class ScreenTitle : ScreenBase, IStartupTitle
     /// <summary>The default error dialog of the title: its button reboots, fully after a maintenance.</summary>
     public void RebootDialogDefault(string errorHeadCode, LoginAnswer? answer)
     {
-        string id = Wake.ErrorId(errorHeadCode, answer);
+        string id = StartupDialogs.ErrorId(errorHeadCode, answer);
         bool maintenance = answer?.isMaintenance ?? false;
-        Needed.Always(Wake.GetInstance()).OpenRebootDialog(id, () => Reboot(maintenance));
+        Dialogs.Error(id, () => Reboot(maintenance));
     }
 }

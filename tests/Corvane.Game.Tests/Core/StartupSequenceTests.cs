@@ -142,7 +142,7 @@ public class StartupSequenceTests
     [InlineData(ErrorCode.Common_Token, 403, "NETEXPID_101002")]
     [InlineData(ErrorCode.Common_Json, 200, "NETEXPID_101000")]
     public void A_failed_call_names_its_header_and_what_went_wrong(ErrorCode code, int status, string expected) =>
-        Assert.Equal(expected, Wake.ErrorId("NETEXPID_101", new LoginAnswer(code, status)));
+        Assert.Equal(expected, StartupDialogs.ErrorId("NETEXPID_101", new LoginAnswer(code, status)));
 
     [Fact]
     public void A_stored_identity_takes_the_short_road_and_an_unknown_user_creates_one()

@@ -5,17 +5,11 @@ namespace Corvane.Game.Core.Startup;
 /// <summary>Where each of the start-up's dialogs leads: the phase its buttons set, or a new start.</summary>
 public sealed partial class Wake
 {
-    /// <summary>The message id of a failed login call (<see cref="StartupDialogs.ErrorId"/>).</summary>
-    public static string ErrorId(string errorHeader, LoginAnswer? answer) => StartupDialogs.ErrorId(errorHeader, answer);
-
     public void NetworkErrorDialogDefault(string errorHeader, LoginAnswer? answer) =>
         NetworkErrorDialog(StartupDialogs.ErrorId(errorHeader, answer));
 
     /// <summary>A one-button error dialog whose button runs the start-up again.</summary>
     public void NetworkErrorDialog(string errorString) => dialogs_.Error(errorString, Reboot);
-
-    /// <summary>The error dialog of a message id, with the action of its one button.</summary>
-    public void OpenRebootDialog(string errorString, Action onButton) => dialogs_.Error(errorString, onButton);
 
     /// <summary>The maintenance notice, whose button, alive after a while, runs the start-up again.</summary>
     public void MaintenanceDialog(LoginAnswer? answer) => StartRoutine(StartupDialogs.EnableButton(dialogs_.Maintenance(answer, Reboot)));
