@@ -42,6 +42,7 @@ public sealed class PaymentFlowTests : ToolkitTest
                 Owner = () => null,
                 Network = shared.network,
                 OpenSync = () => -1,
+                PlaySound = _ => { },
                 RunRoutine = routine =>
                 {
                     while (routine.MoveNext())

@@ -105,7 +105,17 @@ public sealed partial class CapitalResourceConsumption
     public IBuilderJobs? builderJobs { get; set; }
 
     /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
-    public Func<IEnumerable<BuildingData>?>? village { get; set; }
+    public Func<IEnumerable<BuildingData>?>? village { get; private set; }
+
+    // The tables the village's stores are read by: those of the home the village belongs to.
+    private Func<MasterTables>? villageTables_;
+
+    /// <summary>Joins the flow to the village of a home, whose stores a price beyond them names.</summary>
+    public void BindVillage(HomeContext home)
+    {
+        village = () => home.village.stageManager.buildingDataList;
+        villageTables_ = () => home.paramHolder.tables;
+    }
 
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
     public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
@@ -162,6 +172,7 @@ public sealed partial class CapitalResourceConsumption
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
             village = null;
+            villageTables_ = null;
             home_ = null;
             tutorial = () => null;
             return;
@@ -176,7 +187,7 @@ public sealed partial class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
-        village = () => root.context.village.stageManager.buildingDataList;
+        BindVillage(root.context);
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 

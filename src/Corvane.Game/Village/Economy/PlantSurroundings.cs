@@ -35,6 +35,13 @@ public sealed class PlantSurroundings
     public Action<INetworkBuilding, bool, NetworkManager.FinishCallback> SendCollect { get; init; } = (_, _, _) =>
         throw new InvalidOperationException("the plants were made without a connection to send a collection through");
 
+    /// <summary>
+    /// Opens the network's own error dialog of a refused collection, whose button goes back to the title: for a
+    /// refusal with no home screen to carry the dialog.
+    /// </summary>
+    public Action<string, Connector> OpenNetworkError { get; init; } = (_, _) =>
+        throw new InvalidOperationException("the plants were made without a connection whose error dialog could say a collection was refused");
+
     /// <summary>Starts a named effect at a world point: what a plant holds shows over it, a fairy's coming beside it.</summary>
     public Func<string, MyVector3, Effect?> StartEffect { get; init; } = (_, _) => null;
 
@@ -53,6 +60,7 @@ public sealed class PlantSurroundings
         Wraps = () => home.village.wrapBuildingDataManager,
         SendCollect = (building, checkEvent, done) =>
             MapCollectResourceConnector.SendNetwork(home.networkManager, building, home.networkHomeResponseManager.RequestSync(true, false), checkEvent, done),
+        OpenNetworkError = (code, c) => home.networkManager.OpenErrorDialogDefault(code, c, () => ScreenNetworkScreens.Instance.RebootAfterError(c)),
         StartEffect = (name, at) => home.village.effectManager.Start(name, at),
         SpawnFairy = (kind, at) => home.settingManager.userData.fairyManager.SpawnInThisPosition(kind, at),
     };

@@ -31,22 +31,26 @@ public sealed partial class BuildingCursor
     private Node? rootObject_;
     private BuildingArrow? buildingArrow_;
 
-    /// <param name="withArrows">
-    /// Whether the selection gets the arrows that offer a move: the home's village has them, and so may a viewer's
-    /// without a screen (the desktop build's village viewer); the battle's look at a building has none.
+    /// <param name="arrows">
+    /// The arrows that offer a move round the selection: the home's village has them, and so may a viewer's without
+    /// a screen (the desktop build's village viewer); the battle's look at a building has none.
     /// </param>
-    public BuildingCursor(bool withArrows = false)
+    /// <param name="isClanCastleRepaired">Whether the shown village's clan castle is repaired, which lets it show its arrows; never, when none is given.</param>
+    public BuildingCursor(BuildingArrow? arrows = null, Func<bool>? isClanCastleRepaired = null)
     {
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_[i] = new Data();
         }
 
-        if (withArrows)
-        {
-            buildingArrow_ = new BuildingArrow();
-        }
+        buildingArrow_ = arrows;
+        isClanCastleRepaired_ = isClanCastleRepaired ?? (() => false);
     }
+
+    private readonly Func<bool> isClanCastleRepaired_;
+
+    /// <summary>Whether the shown village's clan castle is repaired, as the cursor's maker answers it.</summary>
+    public bool IsClanCastleRepaired() => isClanCastleRepaired_();
 
     public enum State
     {
@@ -308,7 +312,4 @@ public sealed partial class BuildingCursor
             }
         }
     }
-
-    /// <summary>Whether the shown village's clan castle is repaired; the clan feature answers it once it joins.</summary>
-    public static Func<bool> IsClanCastleRepaired { get; set; } = () => false;
 }

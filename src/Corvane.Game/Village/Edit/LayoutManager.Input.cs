@@ -257,10 +257,10 @@ public sealed partial class LayoutManager
             return true;
         }
 
-        bool own = BuildingArrow.IsMyHome();
+        bool own = isMyHome();
         bool kindMoves = layoutMode == LayoutMode.Preset
             || (StringHash.Of(b.buildingParamData.category ?? "") != StringHash.Of(CategoryObstacleString)
-                && (BuildingCursor.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
+                && (buildingCursor_.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
         return own && kindMoves && !IsTutorialRunning() && layoutMode != LayoutMode.Battle;
     }
 

@@ -99,7 +99,14 @@ public sealed partial class LayoutManager : IBuildingSelection
         upgradeManager = home.village.upgradeManager;
         isTutorialRunning = () => home.tutorial?.IsRunning == true;
         shielding = () => home.shielding;
+        isMyHome = () => home.isMyHome;
     }
+
+    /// <summary>
+    /// Whether the shown village is the player's own, which alone may be moved: the home's answer, as it joins the
+    /// layout; a layout of no home lays out a viewer's own village.
+    /// </summary>
+    public Func<bool> isMyHome { get; set; } = () => true;
 
     /// <summary>
     /// The job runner whose running jobs a building taken out of the editor's bar takes up again: the home's, as it

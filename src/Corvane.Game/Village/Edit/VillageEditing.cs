@@ -29,7 +29,7 @@ public sealed class VillageEditing
             effects = context.village.effectManager;
         }
 
-        cursor_ = new BuildingCursor(withArrows: true);
+        cursor_ = new BuildingCursor(new BuildingArrow(() => context.village.effectManager, () => context.isMyHome));
         cursor_.Initialize(root);
         layout_ = context.village.layoutManager;
         layout_.stage = stage;
