@@ -250,7 +250,7 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Only the own village moves; obstacles only in the preset editor, the clan castle only once repaired, nothing in battle or a tutorial.</summary>
-    private bool MayDrag(BuildingData? b)
+    public bool MayDrag(BuildingData? b)
     {
         if (b is null)
         {
