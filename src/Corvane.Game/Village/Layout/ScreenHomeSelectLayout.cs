@@ -312,35 +312,6 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         panel_.SetText("TabClanHomeEnable/Text", Text.GetString("SelectLayout_Tab_HomeClan"));
     }
 
-    /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
-    private void WriteGridIntoLayoutInForce(HomeContext home)
-    {
-        if (Holder() is { } holder)
-        {
-            int id = home.settingManager.localSetting.enableOwnerLayoutId;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.village.stageManager.buildingDataList);
-        }
-    }
-
-    /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
-    private static void CheckThumbnailsOnEntry(HomeContext home)
-    {
-        MapLayoutController uploader = home.mapLayoutController;
-        if (!uploader.IsUpdatedLayout())
-        {
-            var wait = new WaitSendNetwork(null);
-            wait.Start(WaitSendNetwork.Type.WaitingMask);
-            uploader.UpdateLayout(() =>
-            {
-                home.checkThumbnails.CheckAndCreateThumbnails();
-                wait.End();
-            });
-            return;
-        }
-
-        home.checkThumbnails.CheckAndCreateThumbnails();
-    }
-
     private bool IsClanHallRebuilt() =>
         Holder().activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
