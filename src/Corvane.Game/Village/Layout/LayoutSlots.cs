@@ -7,20 +7,23 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class ScreenHomeSelectLayout
+/// <summary>
+/// The home's layout records as the layout selection puts them to work: a slot read from the start-up's replies, the
+/// grid written into the layout in force, the pictures checked, a copy stored and uploaded, and a layout put in force
+/// once the server agrees, with the village built again from it. It knows nothing of the selection's cards and
+/// buttons: the screen tells it which layouts, and shows the outcome itself.
+/// </summary>
+public sealed class LayoutSlots(HomeContext home)
 {
     /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
-    private void WriteGridIntoLayoutInForce(HomeContext home)
+    public void WriteGridIntoLayoutInForce(LayoutHolder holder)
     {
-        if (Holder() is { } holder)
-        {
-            int id = home.settingManager.localSetting.enableOwnerLayoutId;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.village.stageManager.buildingDataList);
-        }
+        int id = home.settingManager.localSetting.enableOwnerLayoutId;
+        holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.village.stageManager.buildingDataList);
     }
 
     /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
-    private static void CheckThumbnailsOnEntry(HomeContext home)
+    public void CheckThumbnailsOnEntry()
     {
         MapLayoutController uploader = home.mapLayoutController;
         if (!uploader.IsUpdatedLayout())
@@ -38,33 +41,41 @@ public sealed partial class ScreenHomeSelectLayout
         home.checkThumbnails.CheckAndCreateThumbnails();
     }
 
-    /// <summary>The server's answer to "use this layout": only a refusal with both codes set keeps the old one.</summary>
-    private void EnableAnswered(Connector? c, LayoutHolder.LayoutType shown, CtrlInfo ctrl, LayoutHolder holder)
+    /// <summary>
+    /// Asks the server to put the owner and clan layouts in force, under a waiting mask, once any layout still on its
+    /// way has been sent (the ids are read as the call leaves); <paramref name="answered"/> takes the reply.
+    /// </summary>
+    public void SendEnable(Func<(int Owner, int Clan)> layouts, Action<Connector?> answered)
     {
-        if (c is not { connectorErrorCode: ErrorCode.Common_None })
+        var wait = new WaitSendNetwork(null);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        void Send()
         {
-            CommonNetworkConnector.Error(c, "NETEXPID_343");
-            return;
+            (int owner, int clan) = layouts();
+            MapEnableConnector.SendNetwork(home.networkManager, owner + 99, clan + 199, c =>
+            {
+                answered(c);
+                wait.End();
+            });
         }
 
-        if (c is MapEnableConnector { outputParam: { result_code: not 0, status_code: not 0 } })
+        MapLayoutController uploader = home.mapLayoutController;
+        if (!uploader.IsUpdatedLayout())
         {
-            ctrl.selectLayoutId = ctrl.enableLayoutId;
+            uploader.UpdateLayout(Send);
         }
         else
         {
-            ctrl.enableLayoutId = ctrl.selectLayoutId;
+            Send();
         }
+    }
 
-        ResetLayout(shown);
-        SelectLayout(shown, ctrl.selectLayoutId);
-        SetEnable(shown, ctrl.enableLayoutId);
-        if (holder.GetData(shown, ctrl.selectLayoutId) is not { } selected)
-        {
-            return;
-        }
-
-        HomeContext home = Home;
+    /// <summary>
+    /// The layout the server agreed to, in force: the records' status follows it, the setting keeps it, and an owner
+    /// layout becomes the village, whose running jobs, training and boards are taken up again on it.
+    /// </summary>
+    public void PutInForce(LayoutHolder holder, LayoutHolder.Data selected, LayoutHolder.LayoutType shown, int enableLayoutId)
+    {
         SettingManager settings = home.settingManager;
 
         if (selected != holder.activeData || shown == LayoutHolder.LayoutType.Clan)
@@ -74,12 +85,12 @@ public sealed partial class ScreenHomeSelectLayout
 
         if (shown == LayoutHolder.LayoutType.Clan)
         {
-            settings.localSetting.enableClanLayoutId = ctrl.enableLayoutId;
+            settings.localSetting.enableClanLayoutId = enableLayoutId;
         }
         else
         {
-            settings.localSetting.enableOwnerLayoutId = ctrl.enableLayoutId;
-            holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, ctrl.enableLayoutId);
+            settings.localSetting.enableOwnerLayoutId = enableLayoutId;
+            holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enableLayoutId);
         }
 
         Prefs.Save();
@@ -93,30 +104,34 @@ public sealed partial class ScreenHomeSelectLayout
         home.village.upgradeManager.RestoreFromLayoutEditor([.. home.village.stageManager.buildingDataList]);
         home.trainingManager.RestoreFromLayoutEditor(home.village.stageManager.buildingDataList);
         home.informationBoardManager.UpdateShow();
-        ResetButton();
     }
 
-    /// <summary>The confirmed copy: dst takes src's buildings, is uploaded whole, and gets a new picture.</summary>
-    private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
+    /// <summary>The confirmed copy: dst takes src's buildings and is uploaded whole.</summary>
+    public void StoreCopy(LayoutHolder.Data src, LayoutHolder.Data dst)
     {
-        CopyLayout(src, dst);
-        Home.village.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
-        Home.mapLayoutController.SaveLayoutFull(dst.layoutType, dst.layoutId);
-        GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
-        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
-        OnClickButton_Cancel();
-        Home.mapLayoutController.SetSendChangeFlag(true);
-        Home.iconManager.RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
-        Home.spriteTextureStocker.DeleteSpriteData(
-            SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));
+        LayoutHolder.CopyLayout(src, dst);
+        home.village.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
+        home.mapLayoutController.SaveLayoutFull(dst.layoutType, dst.layoutId);
     }
+
+    /// <summary>A copied layout is sent on the uploader's next pass and gets a new picture; the old one is forgotten.</summary>
+    public void DrawAgain(LayoutHolder.Data dst)
+    {
+        home.mapLayoutController.SetSendChangeFlag(true);
+        home.iconManager.RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
+        home.spriteTextureStocker.DeleteSpriteData(
+            SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, (int)home.networkManager.networkApiType, IconManager.ThumbnailType.Layout));
+    }
+
+    /// <summary>Reads a layout that waits unread in the start-up's map replies; false while it is still to come.</summary>
+    public bool EnsureLoaded(LayoutHolder holder, LayoutHolder.Data data) => EnsureLoaded(home, holder, data);
 
     /// <summary>
     /// Reads a layout that waits unread in the start-up's map replies; false while it is still to come. The other
     /// slots arrive after the village is built, so that an unread slot is never edited or put in force as an empty
     /// village.
     /// </summary>
-    internal static bool EnsureLoaded(HomeContext home, LayoutHolder holder, LayoutHolder.Data data)
+    public static bool EnsureLoaded(HomeContext home, LayoutHolder holder, LayoutHolder.Data data)
     {
         if (data.networkParamMapArray is not null)
         {

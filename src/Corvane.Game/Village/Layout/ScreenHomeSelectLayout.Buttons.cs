@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(Home, holder, data))
+        if (!Slots.EnsureLoaded(holder, data))
         {
             host.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -172,7 +172,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(Home, holder, data))
+        if (!Slots.EnsureLoaded(holder, data))
         {
             host.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -185,27 +185,49 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         LayoutHolder.LayoutType shown = layoutType_;
-        var wait = new WaitSendNetwork(null);
-        wait.Start(WaitSendNetwork.Type.WaitingMask);
-        void Send()
+        Slots.SendEnable(
+            () => (shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId,
+                shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId),
+            c => EnableAnswered(c, shown, ctrl, holder));
+    }
+
+    /// <summary>The server's answer to "use this layout": only a refusal with both codes set keeps the old one.</summary>
+    private void EnableAnswered(Connector? c, LayoutHolder.LayoutType shown, CtrlInfo ctrl, LayoutHolder holder)
+    {
+        if (c is not { connectorErrorCode: ErrorCode.Common_None })
         {
-            int owner = shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId;
-            int clan = shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId;
-            MapEnableConnector.SendNetwork(Home.networkManager, owner + 99, clan + 199, c =>
-            {
-                EnableAnswered(c, shown, ctrl, holder);
-                wait.End();
-            });
+            CommonNetworkConnector.Error(c, "NETEXPID_343");
+            return;
         }
 
-        MapLayoutController uploader = Home.mapLayoutController;
-        if (!uploader.IsUpdatedLayout())
+        if (c is MapEnableConnector { outputParam: { result_code: not 0, status_code: not 0 } })
         {
-            uploader.UpdateLayout(Send);
+            ctrl.selectLayoutId = ctrl.enableLayoutId;
         }
         else
         {
-            Send();
+            ctrl.enableLayoutId = ctrl.selectLayoutId;
         }
+
+        ResetLayout(shown);
+        SelectLayout(shown, ctrl.selectLayoutId);
+        SetEnable(shown, ctrl.enableLayoutId);
+        if (holder.GetData(shown, ctrl.selectLayoutId) is not { } selected)
+        {
+            return;
+        }
+
+        Slots.PutInForce(holder, selected, shown, ctrl.enableLayoutId);
+        ResetButton();
+    }
+
+    /// <summary>The confirmed copy: dst takes src's buildings, is uploaded whole, and gets a new picture.</summary>
+    private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
+    {
+        Slots.StoreCopy(src, dst);
+        GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
+        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
+        OnClickButton_Cancel();
+        Slots.DrawAgain(dst);
     }
 }
