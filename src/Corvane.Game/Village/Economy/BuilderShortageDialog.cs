@@ -1,37 +1,47 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class CapitalResourceConsumption
+/// <summary>
+/// The dialog of a payment that finds every builder busy: it offers to finish the job that ends first for its jewel
+/// price (beside the old price on a campaign day), and points the tutorial's guide at the builders. One is open at
+/// a time; opening another replaces it.
+/// </summary>
+/// <param name="texts">The texts of its title, message and button.</param>
+/// <param name="wallet">The wallet whose campaign and day's discount price the finish.</param>
+/// <param name="builders">The builders whose count the guide shows; none leaves the guide alone.</param>
+/// <param name="tutorial">The tutorial's guide of the home the payment is made in; none outside a home.</param>
+public sealed class BuilderShortageDialog(MessageManager texts, Func<HomeCapitalManager> wallet, Func<CarpenterManager?> builders, Func<IHomeTutorial?> tutorial)
 {
-    private EmptyDialogBuilder? builderDialog_;
+    private EmptyDialogBuilder? dialog_;
 
-    private void OpenNotEnoughCarpenterDialog(IBuilderJobs jobs)
+    /// <summary>The open dialog; none once it is closed.</summary>
+    public EmptyDialogBuilder? dialog => dialog_;
+
+    /// <summary>Opens the dialog over the jobs' first to end; its positive button closes it and calls <paramref name="accept"/>.</summary>
+    public void Open(IBuilderJobs jobs, Action accept)
     {
         BuilderJob? job = jobs.GetMostShortJob();
-        bool campaign = Wallet.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
-        builderDialog_?.Delete(true);
+        bool campaign = wallet().CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
+        dialog_?.Delete(true);
 
         // On a campaign day the old price shows beside the new one.
         bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
         var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
-        builderDialog_ = dialog;
-        MessageManager text = shared_.texts;
-        dialog.textTitle.Value = text.GetString("NotEnoughCarpenter_Title");
-        dialog.textMessage.Value = text.GetString("NotEnoughCarpenter_Message");
+        dialog_ = dialog;
+        dialog.textTitle.Value = texts.GetString("NotEnoughCarpenter_Title");
+        dialog.textMessage.Value = texts.GetString("NotEnoughCarpenter_Message");
         dialog.textPositive.Value = NumberText.Grouped(jewel);
         Action close = () =>
         {
             dialog.Delete(true);
-            if (builderDialog_ == dialog)
+            if (dialog_ == dialog)
             {
-                builderDialog_ = null;
+                dialog_ = null;
             }
         };
         dialog.buttonCancel.Clicked += close;
@@ -39,11 +49,11 @@ public sealed partial class CapitalResourceConsumption
         dialog.buttonPositive.Clicked += () =>
         {
             close();
-            AcceptQuickBuild(jobs);
+            accept();
         };
-        if ((home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager) is { } builders)
+        if (builders() is { } working)
         {
-            Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), builders.carpenterCount, builders.GetMaxCarpenterCount());
+            Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), working.carpenterCount, working.GetMaxCarpenterCount());
         }
     }
 }

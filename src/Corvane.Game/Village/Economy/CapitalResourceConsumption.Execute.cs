@@ -29,7 +29,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (jobs.freeCarpenterCount <= 0 && acceptationQuickBuild == null)
         {
-            OpenNotEnoughCarpenterDialog(jobs);
+            builderShortage_.Open(jobs, () => AcceptQuickBuild(jobs));
             return;
         }
 

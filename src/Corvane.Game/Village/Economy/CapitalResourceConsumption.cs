@@ -1,5 +1,7 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -146,6 +148,8 @@ public sealed partial class CapitalResourceConsumption
         shared_ = shared;
         rearmCall = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
+        builderShortage_ = new BuilderShortageDialog(
+            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager, () => tutorial());
         composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
         {
             jobs = () => home_?.Invoke().village.upgradeManager,
@@ -157,6 +161,9 @@ public sealed partial class CapitalResourceConsumption
 
     // The call that re-arms traps or charges defences and takes the wallet from its reply.
     private readonly RearmCall rearmCall;
+
+    // The offer to finish the first job to end when every builder is busy.
+    private readonly BuilderShortageDialog builderShortage_;
 
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
