@@ -4,13 +4,19 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class LayoutManager
+/// <summary>
+/// The picture of an inventory item: its kind at its level, drawn from the village models into the item's raw image.
+/// The preset editor offers levels that some kinds do not reach; those items show no picture.
+/// </summary>
+/// <param name="tables">The master tables whose building rows give the kind's model, scale and footprint.</param>
+/// <param name="inPreset">Whether the bar is the preset editor's, whose items may be above their kind's last level.</param>
+public sealed class InventoryItemIcon(Func<MasterTables> tables, Func<bool> inPreset)
 {
     /// <summary>Size of a kind's picture in its item.</summary>
     public const float IconScale = 0.7f;
 
-    /// <summary>The item's picture: its kind at its level, drawn from the village models; hidden when it cannot be made.</summary>
-    public bool SetIcon(InventoryItemInfo item)
+    /// <summary>Draws the item's picture, dropping the one it had; hidden, and false, when it cannot be made.</summary>
+    public bool Set(InventoryItemInfo item)
     {
         if (item.obj?.Find("RawImage") is not { } holder || holder.TryGet<RawImage>() is not { } image)
         {
@@ -21,13 +27,13 @@ public sealed partial class LayoutManager
         item.icon = null;
 
         // The preset editor offers levels that some kinds do not reach: those show no picture.
-        if (layoutMode == LayoutMode.Preset && item.level > preset_.MaxLevelOf(item))
+        if (inPreset() && item.level > PresetInventory.MaxLevelOf(tables(), item))
         {
             holder.SetActive(false);
             return false;
         }
 
-        BuildingParamData? row = RequiredRow.Of(Tables().buildingParam.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
+        BuildingParamData? row = RequiredRow.Of(tables().buildingParam.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
         item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);
         if (item.icon is not { } picture)

@@ -18,7 +18,7 @@ public sealed partial class LayoutManager
     // The bar's own nodes and press; made at the first that asks, over this layout's warnings and items.
     private InventoryBar? bar_;
 
-    private InventoryBar Bar => bar_ ??= new InventoryBar(warn, TakeOut, SetIcon, PutBackDraggedItem);
+    private InventoryBar Bar => bar_ ??= new InventoryBar(warn, TakeOut, icon_.Set, PutBackDraggedItem);
 
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
