@@ -312,4 +312,86 @@ public sealed partial class BuildingCursor
             }
         }
     }
+
+    /// <summary>One tile: a flat square of one cell, drawn by the native renderer.</summary>
+    public sealed class Data
+    {
+        public bool active { get; private set; }
+
+        public Node? objInst { get; private set; }
+
+        public MeshRenderer? meshRenderer { get; private set; }
+
+        public Mesh? mesh { get; private set; }
+
+        public Material? material { get; private set; }
+
+        public NativeRenderObject? nativeObject { get; private set; }
+
+        public TransformData? transformData => nativeObject?.transform;
+
+        internal void Build(Node root, int index, Material shared, Color color, Func<NativeRenderManager> renderer)
+        {
+            objInst = new Node("grid_01", root);
+            mesh = TileMesh(shared.Texture);
+            material = shared.Copy();
+            meshRenderer = objInst.Add<MeshRenderer>();
+            meshRenderer.Mesh = mesh;
+            meshRenderer.Material = material;
+            nativeObject = new NativeRenderObject();
+            nativeObject.Set("BuildingCursor", objInst, color, renderer(), index > 0);
+            SetShown(false);
+        }
+
+        /// <summary>Shown tiles are handed to the renderer; hidden ones are not.</summary>
+        public void SetShown(bool on)
+        {
+            active = on;
+            nativeObject?.activator?.SetActive(on);
+        }
+
+        public void Place(Vector3 position)
+        {
+            if (transformData is { } t)
+            {
+                t.position = position;
+            }
+        }
+
+        public void Destroy()
+        {
+            active = false;
+            if (objInst is { } tile && tile.IsAlive())
+            {
+                tile.Destroy();
+            }
+
+            if (meshRenderer != null)
+            {
+                meshRenderer.Material = null;
+            }
+
+            objInst = null;
+            meshRenderer = null;
+            mesh = null;
+            material = null;
+            nativeObject = null;
+        }
+
+        // Lies flat on the ground, one 0.7 cell wide, a hair above it so that it covers the painted grid.
+        private static Mesh TileMesh(Texture? texture)
+        {
+            // A fifth wider than the cell, so that the colour shows round a building that covers its whole footprint.
+            const float h = 0.42f, y = 0.005f;
+            uint white = Color.White.ToRgba32();
+            Vertex[] v =
+            [
+                new(new Vector3(-h, y, -h), new Vector2(0, 1), white),
+                new(new Vector3(h, y, -h), new Vector2(1, 1), white),
+                new(new Vector3(h, y, h), new Vector2(1, 0), white),
+                new(new Vector3(-h, y, h), new Vector2(0, 0), white),
+            ];
+            return new Mesh(v, [0, 2, 1, 0, 3, 2], texture) { Name = "grid_01" };
+        }
+    }
 }
