@@ -8,7 +8,7 @@ namespace Corvane.Game.Village;
 /// selected line, coloured by whether the placement fits, while the selected buildings pulse between full and half
 /// brightness. On the home screen it also carries the move arrows.
 /// </summary>
-public sealed partial class BuildingCursor
+public sealed class BuildingCursor
 {
     /// <summary>Enough tiles for a 5 x 5 footprint and for a wall line across the 40 cells of the building area.</summary>
     public const int TileCount = 44;
@@ -92,7 +92,7 @@ public sealed partial class BuildingCursor
     public void Initialize(Node? parent = null)
     {
         rootObject_ = new Node("GridCursor", parent);
-        Material material = TileMaterial(materials);
+        Material material = CursorTilePicture.TileMaterial(materials);
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_![i].Build(rootObject_, i, material, new Color(colorR, colorG, colorB, colorA), renderer);

@@ -2,7 +2,11 @@ using Corvane.Game.Assets;
 
 namespace Corvane.Game.Village;
 
-public sealed partial class BuildingCursor
+/// <summary>
+/// The picture of the cursor's tiles, drawn once in code and shared by every cursor: a rounded square with a bright
+/// rim over a soft fill, in a material that blends it over the ground.
+/// </summary>
+public static class CursorTilePicture
 {
     /// <summary>Tile picture edge in pixels: a rounded square with a bright rim over a soft fill.</summary>
     private const int TilePixels = 64;
@@ -10,8 +14,8 @@ public sealed partial class BuildingCursor
     private static Texture? tileTexture_;
 
     /// <summary>The tiles' material: alpha blended, tinted by the state's colour, drawn above ground patches.</summary>
-    private static Material TileMaterial(Func<string, Material?> find) =>
-        find("Product/Grid/Materials/Grid")?.Copy() ?? new Material("Product/Grid/Materials/Grid", BlendMode.Alpha, RenderQueueDefault)
+    public static Material TileMaterial(Func<string, Material?> find) =>
+        find("Product/Grid/Materials/Grid")?.Copy() ?? new Material("Product/Grid/Materials/Grid", BlendMode.Alpha, BuildingCursor.RenderQueueDefault)
         {
             Shader = "BuildingCursor",
             Texture = tileTexture_ ??= TilePicture(),
