@@ -14,7 +14,9 @@ namespace Corvane.Game.Village;
 /// <param name="wallet">The wallet whose campaign and day's discount price the finish.</param>
 /// <param name="builders">The builders whose count the guide shows; none leaves the guide alone.</param>
 /// <param name="tutorial">The tutorial's guide of the home the payment is made in; none outside a home.</param>
-public sealed class BuilderShortageDialog(MessageManager texts, Func<HomeCapitalManager> wallet, Func<CarpenterManager?> builders, Func<IHomeTutorial?> tutorial)
+/// <param name="scene">The scene the dialog opens in: the window's unless its maker gives another.</param>
+public sealed class BuilderShortageDialog(
+    MessageManager texts, Func<HomeCapitalManager> wallet, Func<CarpenterManager?> builders, Func<IHomeTutorial?> tutorial, Scene? scene = null)
 {
     private EmptyDialogBuilder? dialog_;
 
@@ -30,7 +32,7 @@ public sealed class BuilderShortageDialog(MessageManager texts, Func<HomeCapital
 
         // On a campaign day the old price shows beside the new one.
         bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
-        var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
+        var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel, scene);
         dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         dialog_ = dialog;
         dialog.textTitle.Value = texts.GetString("NotEnoughCarpenter_Title");
