@@ -5,8 +5,6 @@ namespace Corvane.Game.Village;
 /// <summary>Loading the wallet and setting the resources' room from the storages.</summary>
 public sealed partial class HomeCapitalManager
 {
-    private static readonly string[] StorageAliases = ["ElixirTank", "MetalTank", "NuclearTank", "Zenthara"];
-
     /// <summary>Loads the balances; each stock is held within its room. Both listeners are removed.</summary>
     public void Initialize(
         int elixir, int elixirMax, int metal, int metalMax, int nuclear, int nuclearMax, int payJewel, int freeJewel, CreationItem? creationItem, bool useNetwork)
@@ -111,21 +109,5 @@ public sealed partial class HomeCapitalManager
     {
         r.max = max;
         r.now = Math.Min(Math.Max(0, r.now), r.max);
-    }
-
-    private void ApplySums(IEnumerable<BuildingBaseParamData?> rows)
-    {
-        int e = 0, m = 0, n = 0;
-        foreach (BuildingBaseParamData? row in rows)
-        {
-            if (row != null)
-            {
-                e += row.savingsCapacityElixir;
-                m += row.savingsCapacityMetal;
-                n += row.savingsCapacityNuclear;
-            }
-        }
-
-        SetCapacityResource(e, m, n);
     }
 }
