@@ -53,9 +53,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        ApplySums(buildingSaveDataArray
-            .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
-            .Select(s => t.buildingParam.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam.GetData(row.baseParam, s.level) : null));
+        SetCapacityResource(WalletRoom.Of(buildingSaveDataArray, t));
         CallChangeCapital();
     }
 
@@ -67,11 +65,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        BuildingBaseParam bases = tables.buildingBaseParam;
-        ApplySums(maps
-            .Where(m => m != null && m.level > 0)
-            .Select(m => bases.GetData(m.alias, m.level))
-            .Where(r => r is { IsElixirTank: true } or { IsMetalTank: true } or { IsNuclearTank: true } or { IsZenthara: true }));
+        SetCapacityResource(WalletRoom.Of(maps, tables));
     }
 
     /// <summary>The room of the placed, built storages and central building.</summary>
@@ -82,9 +76,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        ApplySums(buildingDataList
-            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData.alias) && b.level >= 1 && !b.isConstruction)
-            .Select(b => b.buildingBaseParamData));
+        SetCapacityResource(WalletRoom.Of(buildingDataList));
         CallChangeCapital();
     }
 
@@ -98,6 +90,8 @@ public sealed partial class HomeCapitalManager
             r.now = (int)(float)((float)r.max * rate);
         }
     }
+
+    private void SetCapacityResource((int Elixir, int Metal, int Nuclear) room) => SetCapacityResource(room.Elixir, room.Metal, room.Nuclear);
 
     private static void Load(Corvane.MyMath.LimitValue r, int now, int max)
     {
