@@ -49,13 +49,14 @@ public sealed class PlantSurroundings
     public Func<CharaParam.Alias, MyVector3, bool> SpawnFairy { get; init; } = (_, _) => false;
 
     /// <summary>
-    /// The surroundings of the plants of a home: its tables and sounds, its village's stage, records and effects, and
-    /// its connection, whose collections go out under its wallet's sync.
+    /// The surroundings of the plants of a home: its tables, sounds and gain pop-ups, its village's stage, records and
+    /// effects, and its connection, whose collections go out under its wallet's sync.
     /// </summary>
     public static PlantSurroundings Of(HomeContext home) => new()
     {
         Tables = () => home.paramHolder.tables,
         PlaySound = name => home.soundManager.Play(name),
+        Popup = (kind, value, building) => GetItemPopupManager.Current.AddPopup(kind, value, building),
         Stage = () => home.village.stageManager,
         Wraps = () => home.village.wrapBuildingDataManager,
         SendCollect = (building, checkEvent, done) =>
