@@ -104,8 +104,7 @@ public static class VillageDemoScene
                     : stocker.CreateKNModelData(EffectManager.ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root,
             };
             effects.Initialize(EffectManager.InitializeMode.Home);
-            BuildingArrow.EffectsOverride = effects;
-            var cursor = new BuildingCursor(withArrows: true);
+            var cursor = new BuildingCursor(new BuildingArrow(() => effects, () => true));
             cursor.Initialize(root);
             layout = new LayoutManager { stage = stage, multiInputController = input };
             layout.Initialize((object?)null, cursor);

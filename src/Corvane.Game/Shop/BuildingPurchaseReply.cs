@@ -218,7 +218,7 @@ public sealed class BuildingPurchaseReply(HomeContext home, ScreenHome screen)
             // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
             if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
             {
-                ScreenHomeSelectLayout.EnsureLoaded(running, holder, layout);
+                LayoutSlots.EnsureLoaded(running, holder, layout);
             }
 
             Map own = record.Clone();

@@ -1,6 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Economy;
@@ -42,6 +43,7 @@ public sealed class PaymentFlowTests : ToolkitTest
                 Owner = () => null,
                 Network = shared.network,
                 OpenSync = () => -1,
+                PlaySound = _ => { },
                 RunRoutine = routine =>
                 {
                     while (routine.MoveNext())
@@ -183,5 +185,34 @@ public sealed class PaymentFlowTests : ToolkitTest
         Assert.Null(flow.reservedWreckTraps);
         Assert.False(askedForAll, "the retry fell back to every wrecked trap");
         Assert.Equal(["decide"], log);
+    }
+
+    [Fact]
+    public void The_busy_builders_offer_is_one_dialog_at_a_time_and_accepts_once_from_its_price_button()
+    {
+        var job = new BuilderJob(new BuildingData(new(), new(), 0, 1, 1, 0, 0, 0), 600 * TimeSpan.TicksPerSecond, isRemove: false);
+        var jobs = new Builders(0, job);
+        HomeCapitalManager wallet = Flow().wallet!;
+        var offer = new BuilderShortageDialog(Texts, () => wallet, () => null, () => null, Scene);
+        int accepted = 0;
+
+        offer.Open(jobs, () => accepted++);
+        EmptyDialogBuilder first = offer.dialog!;
+        Assert.Equal(Texts.GetString("NotEnoughCarpenter_Title"), first.textTitle.Value);
+        wallet.CalcTickToJewel(job.remainingTicks, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
+        Assert.Equal(NumberText.Grouped(jewel), first.textPositive.Value);
+
+        // A second offer replaces the first; the first one's buttons are gone with it.
+        offer.Open(jobs, () => accepted++);
+        Assert.Null(first.inst);
+        offer.dialog!.buttonPositive.Click();
+        Assert.Equal(1, accepted);
+        Assert.Null(offer.dialog);
+
+        // Closed by the blocker, it accepts nothing.
+        offer.Open(jobs, () => accepted++);
+        offer.dialog!.buttonClickBlocker.Click();
+        Assert.Equal(1, accepted);
+        Assert.Null(offer.dialog);
     }
 }

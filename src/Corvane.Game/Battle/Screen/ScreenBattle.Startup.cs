@@ -219,6 +219,7 @@ public sealed partial class ScreenBattle
             Network = battle.network,
             OpenSync = () => battle.accessor.networkHomeResponseManager?.RequestSync(true, false) ?? -1,
             RunRoutine = routine => battle.accessor.StartRoutine(routine),
+            PlaySound = name => battle.sounds.Play(name),
         };
         foreach (HomeCapitalManager wallet in new[] { settings.myUserData.homeCapitalManager, settings.userData.homeCapitalManager }.Distinct())
         {

@@ -399,7 +399,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         {
             flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
             ScreenHome home = screenHome_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
+            flow.BindVillage(home.context);
         }
 
         QuickComplete.Offer(flow, screenHome_);

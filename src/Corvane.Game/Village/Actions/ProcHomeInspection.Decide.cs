@@ -59,7 +59,7 @@ public sealed partial class ProcHomeInspection
         {
             flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
             ScreenHome home = screenRoot_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
+            flow.BindVillage(home.context);
         }
 
         QuickComplete.Offer(flow, screenRoot_);

@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -87,7 +88,7 @@ public sealed class AttackAreaRings(StatusParam statusParam, BuildingData.Kinemo
         return ring.GetHandle();
     }
 
-    public static EffectManager? RingEffects() => BuildingArrow.Effects;
+    public static EffectManager? RingEffects() => Accessor.Required.effectManager;
 
     private Color OuterRingColor() => jobRunning() ? new Color(1, 0, 0, 1) : Color.White;
 }

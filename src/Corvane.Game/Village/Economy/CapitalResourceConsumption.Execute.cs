@@ -10,8 +10,6 @@ namespace Corvane.Game.Village;
 /// <summary>Paying for a building action: removal of an obstacle or an upgrade.</summary>
 public sealed partial class CapitalResourceConsumption
 {
-    private EmptyDialogBuilder? builderDialog_;
-
     /// <summary>Pays for and sends a removal or an upgrade of the selected buildings.</summary>
     public void Execute()
     {
@@ -31,7 +29,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (jobs.freeCarpenterCount <= 0 && acceptationQuickBuild == null)
         {
-            OpenNotEnoughCarpenterDialog(jobs);
+            builderShortage_.Open(jobs, () => AcceptQuickBuild(jobs));
             return;
         }
 
@@ -98,42 +96,6 @@ public sealed partial class CapitalResourceConsumption
         }
 
         return jobs.freeCarpenterCount > 0;
-    }
-
-    private void OpenNotEnoughCarpenterDialog(IBuilderJobs jobs)
-    {
-        BuilderJob? job = jobs.GetMostShortJob();
-        bool campaign = Wallet.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
-        builderDialog_?.Delete(true);
-
-        // On a campaign day the old price shows beside the new one.
-        bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
-        var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
-        dialog.textOriginalCost?.Value = NumberText.Grouped(original);
-        builderDialog_ = dialog;
-        MessageManager text = shared_.texts;
-        dialog.textTitle.Value = text.GetString("NotEnoughCarpenter_Title");
-        dialog.textMessage.Value = text.GetString("NotEnoughCarpenter_Message");
-        dialog.textPositive.Value = NumberText.Grouped(jewel);
-        Action close = () =>
-        {
-            dialog.Delete(true);
-            if (builderDialog_ == dialog)
-            {
-                builderDialog_ = null;
-            }
-        };
-        dialog.buttonCancel.Clicked += close;
-        dialog.buttonClickBlocker.Clicked += close;
-        dialog.buttonPositive.Clicked += () =>
-        {
-            close();
-            AcceptQuickBuild(jobs);
-        };
-        if ((home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager) is { } builders)
-        {
-            Game.Village.NaviFlags.ShowBuilderNavi(tutorial(), builders.carpenterCount, builders.GetMaxCarpenterCount());
-        }
     }
 
     private void AcceptQuickBuild(IBuilderJobs jobs)

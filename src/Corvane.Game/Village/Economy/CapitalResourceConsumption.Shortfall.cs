@@ -140,7 +140,8 @@ public sealed partial class CapitalResourceConsumption
 
         (string label, MessageManager.ReplaceStringParam[]? replace) = o.Kind == ResourceKind.Nuclear && w.GetLocalLimitNuclear() <= 0
             ? ("Home_DerivationsConstructionNuclear", null)
-            : StoreShortfall.Toast(o.Kind, o.Price, village?.Invoke(), ParamHolder.GetInstance().tables);
+            : village?.Invoke() is { } stores && villageTables_ is { } tables ? StoreShortfall.Toast(o.Kind, o.Price, stores, tables())
+            : (StoreShortfall.Plain(o.Kind), null);
         funcToastPopup?.Invoke(label, replace);
         funcCancel?.Invoke();
         return true;

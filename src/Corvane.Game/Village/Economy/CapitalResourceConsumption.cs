@@ -1,5 +1,7 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -105,7 +107,17 @@ public sealed partial class CapitalResourceConsumption
     public IBuilderJobs? builderJobs { get; set; }
 
     /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
-    public Func<IEnumerable<BuildingData>?>? village { get; set; }
+    public Func<IEnumerable<BuildingData>?>? village { get; private set; }
+
+    // The tables the village's stores are read by: those of the home the village belongs to.
+    private Func<MasterTables>? villageTables_;
+
+    /// <summary>Joins the flow to the village of a home, whose stores a price beyond them names.</summary>
+    public void BindVillage(HomeContext home)
+    {
+        village = () => home.village.stageManager.buildingDataList;
+        villageTables_ = () => home.paramHolder.tables;
+    }
 
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
     public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
@@ -136,6 +148,8 @@ public sealed partial class CapitalResourceConsumption
         shared_ = shared;
         rearmCall = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
+        builderShortage_ = new BuilderShortageDialog(
+            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager, () => tutorial());
         composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
         {
             jobs = () => home_?.Invoke().village.upgradeManager,
@@ -147,6 +161,9 @@ public sealed partial class CapitalResourceConsumption
 
     // The call that re-arms traps or charges defences and takes the wallet from its reply.
     private readonly RearmCall rearmCall;
+
+    // The offer to finish the first job to end when every builder is busy.
+    private readonly BuilderShortageDialog builderShortage_;
 
     private HomeCapitalManager Wallet =>
         wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
@@ -162,6 +179,7 @@ public sealed partial class CapitalResourceConsumption
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
             village = null;
+            villageTables_ = null;
             home_ = null;
             tutorial = () => null;
             return;
@@ -176,7 +194,7 @@ public sealed partial class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
-        village = () => root.context.village.stageManager.buildingDataList;
+        BindVillage(root.context);
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 

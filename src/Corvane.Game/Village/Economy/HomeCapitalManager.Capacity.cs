@@ -5,8 +5,6 @@ namespace Corvane.Game.Village;
 /// <summary>Loading the wallet and setting the resources' room from the storages.</summary>
 public sealed partial class HomeCapitalManager
 {
-    private static readonly string[] StorageAliases = ["ElixirTank", "MetalTank", "NuclearTank", "Zenthara"];
-
     /// <summary>Loads the balances; each stock is held within its room. Both listeners are removed.</summary>
     public void Initialize(
         int elixir, int elixirMax, int metal, int metalMax, int nuclear, int nuclearMax, int payJewel, int freeJewel, CreationItem? creationItem, bool useNetwork)
@@ -55,9 +53,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        ApplySums(buildingSaveDataArray
-            .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
-            .Select(s => t.buildingParam.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam.GetData(row.baseParam, s.level) : null));
+        SetCapacityResource(WalletRoom.Of(buildingSaveDataArray, t));
         CallChangeCapital();
     }
 
@@ -69,11 +65,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        BuildingBaseParam bases = tables.buildingBaseParam;
-        ApplySums(maps
-            .Where(m => m != null && m.level > 0)
-            .Select(m => bases.GetData(m.alias, m.level))
-            .Where(r => r is { IsElixirTank: true } or { IsMetalTank: true } or { IsNuclearTank: true } or { IsZenthara: true }));
+        SetCapacityResource(WalletRoom.Of(maps, tables));
     }
 
     /// <summary>The room of the placed, built storages and central building.</summary>
@@ -84,9 +76,7 @@ public sealed partial class HomeCapitalManager
             return;
         }
 
-        ApplySums(buildingDataList
-            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData.alias) && b.level >= 1 && !b.isConstruction)
-            .Select(b => b.buildingBaseParamData));
+        SetCapacityResource(WalletRoom.Of(buildingDataList));
         CallChangeCapital();
     }
 
@@ -101,6 +91,8 @@ public sealed partial class HomeCapitalManager
         }
     }
 
+    private void SetCapacityResource((int Elixir, int Metal, int Nuclear) room) => SetCapacityResource(room.Elixir, room.Metal, room.Nuclear);
+
     private static void Load(Corvane.MyMath.LimitValue r, int now, int max)
     {
         r.max = Math.Max(0, max);
@@ -111,21 +103,5 @@ public sealed partial class HomeCapitalManager
     {
         r.max = max;
         r.now = Math.Min(Math.Max(0, r.now), r.max);
-    }
-
-    private void ApplySums(IEnumerable<BuildingBaseParamData?> rows)
-    {
-        int e = 0, m = 0, n = 0;
-        foreach (BuildingBaseParamData? row in rows)
-        {
-            if (row != null)
-            {
-                e += row.savingsCapacityElixir;
-                m += row.savingsCapacityMetal;
-                n += row.savingsCapacityNuclear;
-            }
-        }
-
-        SetCapacityResource(e, m, n);
     }
 }

@@ -31,6 +31,9 @@ public sealed partial class HomeCapitalManager
     private CallbackCapitalChangeImmediate? callbackCapitalChangeImmediate_;
     private NotEnoughDialogs? dialogs_;
 
+    /// <summary>The sound of jewels coming in, played through the screen that bound the wallet.</summary>
+    public const string JewelSound = "CTY_04_dia_get";
+
     public delegate void CallbackCapitalChange();
 
     public delegate void CallbackCapitalChangeImmediate();
@@ -175,7 +178,7 @@ public sealed partial class HomeCapitalManager
     }
 
     /// <summary>
-    /// Adds to a balance within its limits; jewels become paid jewels and play their sound. With
+    /// Adds to a balance within its limits; jewels become paid jewels and play their sound on the bound screen. With
     /// <paramref name="reflect"/> the new stock is spread over the storages of the stage.
     /// </summary>
     public void AddCapital(CapitalType type, int value, bool reflect) =>
@@ -193,7 +196,7 @@ public sealed partial class HomeCapitalManager
         }
         else if (type == CapitalType.Jewel)
         {
-            SoundManager.GetInstance().Play("CTY_04_dia_get");
+            surroundings?.PlaySound(JewelSound);
             payJewel_ = (int)Math.Min(Math.Max((long)payJewel_ + value, 0), int.MaxValue);
         }
         else if (IsOther(type))

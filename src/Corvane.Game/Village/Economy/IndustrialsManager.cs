@@ -281,7 +281,7 @@ public sealed partial class IndustrialsManager
             else
             {
                 // No home screen to carry the dialog: the network's own, whose button goes back to the title.
-                NetworkManager.GetInstance().OpenErrorDialogDefault(id ?? "NETEXPID_313", c, () => ScreenNetworkScreens.Instance.RebootAfterError(c));
+                links.OpenNetworkError(id ?? "NETEXPID_313", c);
             }
 
             return;

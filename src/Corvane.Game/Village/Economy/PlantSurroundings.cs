@@ -35,6 +35,13 @@ public sealed class PlantSurroundings
     public Action<INetworkBuilding, bool, NetworkManager.FinishCallback> SendCollect { get; init; } = (_, _, _) =>
         throw new InvalidOperationException("the plants were made without a connection to send a collection through");
 
+    /// <summary>
+    /// Opens the network's own error dialog of a refused collection, whose button goes back to the title: for a
+    /// refusal with no home screen to carry the dialog.
+    /// </summary>
+    public Action<string, Connector> OpenNetworkError { get; init; } = (_, _) =>
+        throw new InvalidOperationException("the plants were made without a connection whose error dialog could say a collection was refused");
+
     /// <summary>Starts a named effect at a world point: what a plant holds shows over it, a fairy's coming beside it.</summary>
     public Func<string, MyVector3, Effect?> StartEffect { get; init; } = (_, _) => null;
 
@@ -42,17 +49,19 @@ public sealed class PlantSurroundings
     public Func<CharaParam.Alias, MyVector3, bool> SpawnFairy { get; init; } = (_, _) => false;
 
     /// <summary>
-    /// The surroundings of the plants of a home: its tables and sounds, its village's stage, records and effects, and
-    /// its connection, whose collections go out under its wallet's sync.
+    /// The surroundings of the plants of a home: its tables, sounds and gain pop-ups, its village's stage, records and
+    /// effects, and its connection, whose collections go out under its wallet's sync.
     /// </summary>
     public static PlantSurroundings Of(HomeContext home) => new()
     {
         Tables = () => home.paramHolder.tables,
         PlaySound = name => home.soundManager.Play(name),
+        Popup = (kind, value, building) => GetItemPopupManager.Current.AddPopup(kind, value, building),
         Stage = () => home.village.stageManager,
         Wraps = () => home.village.wrapBuildingDataManager,
         SendCollect = (building, checkEvent, done) =>
             MapCollectResourceConnector.SendNetwork(home.networkManager, building, home.networkHomeResponseManager.RequestSync(true, false), checkEvent, done),
+        OpenNetworkError = (code, c) => home.networkManager.OpenErrorDialogDefault(code, c, () => ScreenNetworkScreens.Instance.RebootAfterError(c)),
         StartEffect = (name, at) => home.village.effectManager.Start(name, at),
         SpawnFairy = (kind, at) => home.settingManager.userData.fairyManager.SpawnInThisPosition(kind, at),
     };

@@ -44,7 +44,8 @@ public static class StoreShortfall
         ]);
     }
 
-    private static string Plain(ResourceKind kind) => kind switch
+    /// <summary>The toast of a kind whose stores are not known: it names no building to raise.</summary>
+    public static string Plain(ResourceKind kind) => kind switch
     {
         ResourceKind.Elixir => "Home_DerivationsAddCapacityElixir",
         ResourceKind.Metal => "Home_DerivationsAddCapacityMetal",

@@ -1,5 +1,3 @@
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.MyMath;
 
@@ -38,17 +36,19 @@ public sealed class BuildingArrow
 
     public bool isActive { get; private set; }
 
-    /// <summary>
-    /// Whether the shown village is the player's own; the home screen answers it once it joins. The demo's village,
-    /// which has no settings, is taken for the player's own.
-    /// </summary>
-    public static Func<bool> IsMyHome { get; set; } = () => SettingManager.Program.userData.homeManager.isMyHome;
+    private readonly Func<EffectManager?> effects_;
+    private readonly Func<bool> isMyHome_;
 
-    /// <summary>The effects of the village's arrows, rings and placements: the screen's, or the viewer's own.</summary>
-    public static EffectManager? Effects => EffectsOverride ?? Accessor.Required.effectManager;
+    /// <param name="effects">The effects the arrows are drawn in: the home's village's, or a viewer's own.</param>
+    /// <param name="isMyHome">Whether the shown village is the player's own; only there do the arrows show.</param>
+    public BuildingArrow(Func<EffectManager?> effects, Func<bool> isMyHome)
+    {
+        effects_ = effects;
+        isMyHome_ = isMyHome;
+    }
 
-    /// <summary>The effects when no screen's locator holds them (the desktop build's village viewer).</summary>
-    public static EffectManager? EffectsOverride { get; set; }
+    /// <summary>The effects the arrows are drawn in, which a placement's effect shares.</summary>
+    public EffectManager? effects => effects_();
 
     public void Initialize()
     {
@@ -56,12 +56,12 @@ public sealed class BuildingArrow
         animeDatas_ = new Data[dirLength_];
         for (int i = 0; i < dirLength_; i++)
         {
-            fixDatas_[i] = new Data(FixNames[i], ownMaterial: true);
+            fixDatas_[i] = new Data(FixNames[i], ownMaterial: true, effects_);
         }
 
         for (int i = 0; i < dirLength_; i++)
         {
-            animeDatas_[i] = new Data(AnimeNames[i], ownMaterial: false);
+            animeDatas_[i] = new Data(AnimeNames[i], ownMaterial: false, effects_);
         }
 
         SetActive(false);
@@ -81,7 +81,7 @@ public sealed class BuildingArrow
 
     public void SetActive(bool flag)
     {
-        isActive = flag && IsMyHome();
+        isActive = flag && isMyHome_();
         SetActive();
     }
 
@@ -107,7 +107,7 @@ public sealed class BuildingArrow
     /// <summary>Places the arrows for the controller's selection: round a line, or half a cell beyond a building's edge.</summary>
     public void SetPosition(BuildingCtrl buildingCtrl)
     {
-        if (buildingCtrl.buildingData is not { } building || !IsMyHome())
+        if (buildingCtrl.buildingData is not { } building || !isMyHome_())
         {
             return;
         }
@@ -261,9 +261,11 @@ public sealed class BuildingArrow
     {
         private readonly int renderQueue_;
         private readonly Material? ownMaterial_;
+        private readonly Func<EffectManager?> effects_;
 
-        public Data(string name, bool ownMaterial)
+        public Data(string name, bool ownMaterial, Func<EffectManager?> effects)
         {
+            effects_ = effects;
             if (Effects?.Start(name, MyVector3.zero) is not { } started)
             {
                 return;
@@ -279,6 +281,8 @@ public sealed class BuildingArrow
         }
 
         public ulong effectHandle { get; private set; }
+
+        private EffectManager? Effects => effects_();
 
         public int renderQueue => renderQueue_;
 

@@ -8,7 +8,7 @@ namespace Corvane.Game.Village;
 /// selected line, coloured by whether the placement fits, while the selected buildings pulse between full and half
 /// brightness. On the home screen it also carries the move arrows.
 /// </summary>
-public sealed partial class BuildingCursor
+public sealed class BuildingCursor
 {
     /// <summary>Enough tiles for a 5 x 5 footprint and for a wall line across the 40 cells of the building area.</summary>
     public const int TileCount = 44;
@@ -31,22 +31,26 @@ public sealed partial class BuildingCursor
     private Node? rootObject_;
     private BuildingArrow? buildingArrow_;
 
-    /// <param name="withArrows">
-    /// Whether the selection gets the arrows that offer a move: the home's village has them, and so may a viewer's
-    /// without a screen (the desktop build's village viewer); the battle's look at a building has none.
+    /// <param name="arrows">
+    /// The arrows that offer a move round the selection: the home's village has them, and so may a viewer's without
+    /// a screen (the desktop build's village viewer); the battle's look at a building has none.
     /// </param>
-    public BuildingCursor(bool withArrows = false)
+    /// <param name="isClanCastleRepaired">Whether the shown village's clan castle is repaired, which lets it show its arrows; never, when none is given.</param>
+    public BuildingCursor(BuildingArrow? arrows = null, Func<bool>? isClanCastleRepaired = null)
     {
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_[i] = new Data();
         }
 
-        if (withArrows)
-        {
-            buildingArrow_ = new BuildingArrow();
-        }
+        buildingArrow_ = arrows;
+        isClanCastleRepaired_ = isClanCastleRepaired ?? (() => false);
     }
+
+    private readonly Func<bool> isClanCastleRepaired_;
+
+    /// <summary>Whether the shown village's clan castle is repaired, as the cursor's maker answers it.</summary>
+    public bool IsClanCastleRepaired() => isClanCastleRepaired_();
 
     public enum State
     {
@@ -88,7 +92,7 @@ public sealed partial class BuildingCursor
     public void Initialize(Node? parent = null)
     {
         rootObject_ = new Node("GridCursor", parent);
-        Material material = TileMaterial(materials);
+        Material material = CursorTilePicture.TileMaterial(materials);
         for (int i = 0; i < TileCount; i++)
         {
             dataArray_![i].Build(rootObject_, i, material, new Color(colorR, colorG, colorB, colorA), renderer);
@@ -309,6 +313,85 @@ public sealed partial class BuildingCursor
         }
     }
 
-    /// <summary>Whether the shown village's clan castle is repaired; the clan feature answers it once it joins.</summary>
-    public static Func<bool> IsClanCastleRepaired { get; set; } = () => false;
+    /// <summary>One tile: a flat square of one cell, drawn by the native renderer.</summary>
+    public sealed class Data
+    {
+        public bool active { get; private set; }
+
+        public Node? objInst { get; private set; }
+
+        public MeshRenderer? meshRenderer { get; private set; }
+
+        public Mesh? mesh { get; private set; }
+
+        public Material? material { get; private set; }
+
+        public NativeRenderObject? nativeObject { get; private set; }
+
+        public TransformData? transformData => nativeObject?.transform;
+
+        internal void Build(Node root, int index, Material shared, Color color, Func<NativeRenderManager> renderer)
+        {
+            objInst = new Node("grid_01", root);
+            mesh = TileMesh(shared.Texture);
+            material = shared.Copy();
+            meshRenderer = objInst.Add<MeshRenderer>();
+            meshRenderer.Mesh = mesh;
+            meshRenderer.Material = material;
+            nativeObject = new NativeRenderObject();
+            nativeObject.Set("BuildingCursor", objInst, color, renderer(), index > 0);
+            SetShown(false);
+        }
+
+        /// <summary>Shown tiles are handed to the renderer; hidden ones are not.</summary>
+        public void SetShown(bool on)
+        {
+            active = on;
+            nativeObject?.activator?.SetActive(on);
+        }
+
+        public void Place(Vector3 position)
+        {
+            if (transformData is { } t)
+            {
+                t.position = position;
+            }
+        }
+
+        public void Destroy()
+        {
+            active = false;
+            if (objInst is { } tile && tile.IsAlive())
+            {
+                tile.Destroy();
+            }
+
+            if (meshRenderer != null)
+            {
+                meshRenderer.Material = null;
+            }
+
+            objInst = null;
+            meshRenderer = null;
+            mesh = null;
+            material = null;
+            nativeObject = null;
+        }
+
+        // Lies flat on the ground, one 0.7 cell wide, a hair above it so that it covers the painted grid.
+        private static Mesh TileMesh(Texture? texture)
+        {
+            // A fifth wider than the cell, so that the colour shows round a building that covers its whole footprint.
+            const float h = 0.42f, y = 0.005f;
+            uint white = Color.White.ToRgba32();
+            Vertex[] v =
+            [
+                new(new Vector3(-h, y, -h), new Vector2(0, 1), white),
+                new(new Vector3(h, y, -h), new Vector2(1, 1), white),
+                new(new Vector3(h, y, h), new Vector2(1, 0), white),
+                new(new Vector3(-h, y, h), new Vector2(0, 0), white),
+            ];
+            return new Mesh(v, [0, 2, 1, 0, 3, 2], texture) { Name = "grid_01" };
+        }
+    }
 }

@@ -250,17 +250,17 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Only the own village moves; obstacles only in the preset editor, the clan castle only once repaired, nothing in battle or a tutorial.</summary>
-    private bool MayDrag(BuildingData? b)
+    public bool MayDrag(BuildingData? b)
     {
         if (b is null)
         {
             return true;
         }
 
-        bool own = BuildingArrow.IsMyHome();
+        bool own = isMyHome();
         bool kindMoves = layoutMode == LayoutMode.Preset
             || (StringHash.Of(b.buildingParamData.category ?? "") != StringHash.Of(CategoryObstacleString)
-                && (BuildingCursor.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
+                && (buildingCursor_.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
         return own && kindMoves && !IsTutorialRunning() && layoutMode != LayoutMode.Battle;
     }
 

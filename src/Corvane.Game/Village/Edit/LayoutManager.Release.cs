@@ -235,7 +235,7 @@ public sealed partial class LayoutManager
         string sound = put ? row.placeSe ?? "" : row.tapSe ?? "";
         if (effect.Length > 0 && layoutMode != LayoutMode.Battle)
         {
-            BuildingArrow.Effects?.Start(effect, centre);
+            buildingCursor_.buildingArrow?.effects?.Start(effect, centre);
         }
 
         if (sound.Length > 0)

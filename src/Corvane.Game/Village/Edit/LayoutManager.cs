@@ -34,6 +34,7 @@ public sealed partial class LayoutManager : IBuildingSelection
     private bool enableBuildingCtrlInputUp_ = true;
     private readonly LayoutInventory inventory_;
     private readonly PresetInventory preset_;
+    private readonly InventoryItemIcon icon_;
     private readonly PlacementConfirm confirm_;
     private readonly LayoutHolders holders_;
     private readonly EditorButtons buttons_;
@@ -41,7 +42,8 @@ public sealed partial class LayoutManager : IBuildingSelection
     public LayoutManager()
     {
         inventory_ = new LayoutInventory(() => layoutMode, ShowItem);
-        preset_ = new PresetInventory(inventory_, Tables, ShowItem, SetIcon, ResetPositionInventoryItem);
+        icon_ = new InventoryItemIcon(Tables, () => layoutMode == LayoutMode.Preset);
+        preset_ = new PresetInventory(inventory_, Tables, ShowItem, icon_.Set, ResetPositionInventoryItem);
         confirm_ = new PlacementConfirm(Screens, () => Camera);
         holders_ = new LayoutHolders(() => ownerLayoutInForce());
         buttons_ = new EditorButtons(Label);
@@ -99,7 +101,14 @@ public sealed partial class LayoutManager : IBuildingSelection
         upgradeManager = home.village.upgradeManager;
         isTutorialRunning = () => home.tutorial?.IsRunning == true;
         shielding = () => home.shielding;
+        isMyHome = () => home.isMyHome;
     }
+
+    /// <summary>
+    /// Whether the shown village is the player's own, which alone may be moved: the home's answer, as it joins the
+    /// layout; a layout of no home lays out a viewer's own village.
+    /// </summary>
+    public Func<bool> isMyHome { get; set; } = () => true;
 
     /// <summary>
     /// The job runner whose running jobs a building taken out of the editor's bar takes up again: the home's, as it

@@ -52,11 +52,10 @@ public sealed class PresetInventory(
     }
 
     /// <summary>The highest level of the item's kind.</summary>
-    public int MaxLevelOf(InventoryItemInfo item)
-    {
-        MasterTables t = tables();
-        return t.buildingParam.GetMaxLevel(item.alias.ToString(), t.buildingBaseParam, null);
-    }
+    public int MaxLevelOf(InventoryItemInfo item) => MaxLevelOf(tables(), item);
+
+    /// <summary>The highest level of the item's kind in the given tables.</summary>
+    public static int MaxLevelOf(MasterTables t, InventoryItemInfo item) => t.buildingParam.GetMaxLevel(item.alias.ToString(), t.buildingBaseParam, null);
 
     /// <summary>Whether the preset bar's item has a building of its kind at its level to take out.</summary>
     public bool ItemExists(InventoryItemInfo item) =>

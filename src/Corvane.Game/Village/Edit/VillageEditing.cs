@@ -29,7 +29,10 @@ public sealed class VillageEditing
             effects = context.village.effectManager;
         }
 
-        cursor_ = new BuildingCursor(withArrows: true);
+        // The clan castle shows its arrows, and moves, once the shown player's castle is rebuilt.
+        cursor_ = new BuildingCursor(
+            new BuildingArrow(() => context.village.effectManager, () => context.isMyHome),
+            () => context.settingManager.userData.personalInformation.isRepairedClanCastle);
         cursor_.Initialize(root);
         layout_ = context.village.layoutManager;
         layout_.stage = stage;

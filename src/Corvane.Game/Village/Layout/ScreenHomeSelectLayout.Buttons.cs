@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(Home, holder, data))
+        if (!Slots.EnsureLoaded(holder, data))
         {
             host.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -172,7 +172,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        if (!EnsureLoaded(Home, holder, data))
+        if (!Slots.EnsureLoaded(holder, data))
         {
             host.ToastPopup("SelectLayout_Toast_Loading");
             return;
@@ -185,28 +185,10 @@ public sealed partial class ScreenHomeSelectLayout
         }
 
         LayoutHolder.LayoutType shown = layoutType_;
-        var wait = new WaitSendNetwork(null);
-        wait.Start(WaitSendNetwork.Type.WaitingMask);
-        void Send()
-        {
-            int owner = shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId;
-            int clan = shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId;
-            MapEnableConnector.SendNetwork(Home.networkManager, owner + 99, clan + 199, c =>
-            {
-                EnableAnswered(c, shown, ctrl, holder);
-                wait.End();
-            });
-        }
-
-        MapLayoutController uploader = Home.mapLayoutController;
-        if (!uploader.IsUpdatedLayout())
-        {
-            uploader.UpdateLayout(Send);
-        }
-        else
-        {
-            Send();
-        }
+        Slots.SendEnable(
+            () => (shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId,
+                shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId),
+            c => EnableAnswered(c, shown, ctrl, holder));
     }
 
     /// <summary>The server's answer to "use this layout": only a refusal with both codes set keeps the old one.</summary>
@@ -235,70 +217,17 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        HomeContext home = Home;
-        SettingManager settings = home.settingManager;
-
-        if (selected != holder.activeData || shown == LayoutHolder.LayoutType.Clan)
-        {
-            holder.SyncStatusByActiveLayout(selected.buildingSaveDataArray);
-        }
-
-        if (shown == LayoutHolder.LayoutType.Clan)
-        {
-            settings.localSetting.enableClanLayoutId = ctrl.enableLayoutId;
-        }
-        else
-        {
-            settings.localSetting.enableOwnerLayoutId = ctrl.enableLayoutId;
-            holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, ctrl.enableLayoutId);
-        }
-
-        Prefs.Save();
-        if (holder.activeData is { } active)
-        {
-            home.village.wrapBuildingDataManager.SetLayout(active.layoutType, active.layoutId);
-            home.village.stageManager.buildingBuilder.BuildLayout(active.buildingSaveDataArray);
-        }
-
-        settings.myUserData.rebuildLayout = true;
-        home.village.upgradeManager.RestoreFromLayoutEditor([.. home.village.stageManager.buildingDataList]);
-        home.trainingManager.RestoreFromLayoutEditor(home.village.stageManager.buildingDataList);
-        home.informationBoardManager.UpdateShow();
+        Slots.PutInForce(holder, selected, shown, ctrl.enableLayoutId);
         ResetButton();
     }
 
     /// <summary>The confirmed copy: dst takes src's buildings, is uploaded whole, and gets a new picture.</summary>
     private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
     {
-        CopyLayout(src, dst);
-        Home.village.wrapBuildingDataManager.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
-        Home.mapLayoutController.SaveLayoutFull(dst.layoutType, dst.layoutId);
+        Slots.StoreCopy(src, dst);
         GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         OnClickButton_Cancel();
-        Home.mapLayoutController.SetSendChangeFlag(true);
-        Home.iconManager.RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
-        Home.spriteTextureStocker.DeleteSpriteData(
-            SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));
-    }
-
-    /// <summary>
-    /// Reads a layout that waits unread in the start-up's map replies; false while it is still to come. The other
-    /// slots arrive after the village is built, so that an unread slot is never edited or put in force as an empty
-    /// village.
-    /// </summary>
-    internal static bool EnsureLoaded(HomeContext home, LayoutHolder holder, LayoutHolder.Data data)
-    {
-        if (data.networkParamMapArray is not null)
-        {
-            return true;
-        }
-
-        if (home.homeNetworkConnectorManager.GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
-        {
-            holder.LoadFromNetwork(map, answer.map_version, data.slotId, home.paramHolder.tables, home.village.wrapBuildingDataManager);
-        }
-
-        return data.networkParamMapArray is not null || !home.networkManager.IsLogined();
+        Slots.DrawAgain(dst);
     }
 }

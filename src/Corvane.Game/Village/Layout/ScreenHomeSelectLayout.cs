@@ -31,6 +31,9 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private SelectLayoutButtonManager? selectLayoutButtonManager_;
     private bool isFirstUpdate_ = true;
 
+    // The home's layout records the selection works on: those of the home start it was last entered in.
+    private LayoutSlots? slots_;
+
     public enum SelectLayoutCtrlPhase
     {
         None = 0,
@@ -122,6 +125,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             return;
         }
 
+        slots_ = new LayoutSlots(Home);
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         copyInfo_ = new CopyInfo();
         MakeButtonRing();
@@ -140,7 +144,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             // A slot whose reply came after the village was built is read now, so that its card tells the truth.
             if (Holder() is { } holder && holder.GetData(info.layoutType, info.layoutId) is { } data)
             {
-                EnsureLoaded(home, holder, data);
+                Slots.EnsureLoaded(holder, data);
             }
 
             info.Refresh(Holder().GetData(info.layoutType, info.layoutId));
@@ -167,8 +171,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         home.links.InputController()?.switcher.Off(Node.Name);
-        WriteGridIntoLayoutInForce(home);
-        CheckThumbnailsOnEntry(home);
+        Slots.WriteGridIntoLayoutInForce(Holder());
+        Slots.CheckThumbnailsOnEntry();
         host.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
@@ -312,35 +316,6 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         panel_.SetText("TabClanHomeEnable/Text", Text.GetString("SelectLayout_Tab_HomeClan"));
     }
 
-    /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
-    private void WriteGridIntoLayoutInForce(HomeContext home)
-    {
-        if (Holder() is { } holder)
-        {
-            int id = home.settingManager.localSetting.enableOwnerLayoutId;
-            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(home.village.stageManager.buildingDataList);
-        }
-    }
-
-    /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
-    private static void CheckThumbnailsOnEntry(HomeContext home)
-    {
-        MapLayoutController uploader = home.mapLayoutController;
-        if (!uploader.IsUpdatedLayout())
-        {
-            var wait = new WaitSendNetwork(null);
-            wait.Start(WaitSendNetwork.Type.WaitingMask);
-            uploader.UpdateLayout(() =>
-            {
-                home.checkThumbnails.CheckAndCreateThumbnails();
-                wait.End();
-            });
-            return;
-        }
-
-        home.checkThumbnails.CheckAndCreateThumbnails();
-    }
-
     private bool IsClanHallRebuilt() =>
         Holder().activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
@@ -350,6 +325,8 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
 
     private LayoutHolder Holder() => Home.village.layoutManager.layoutHolder;
+
+    private LayoutSlots Slots => slots_ ?? throw new InvalidOperationException("the layout selection was used before it was entered");
 
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 

@@ -93,13 +93,13 @@ public sealed class StageLinks
     /// <summary>
     /// The links of the stage of a home: its tables, sounds, camera, layout and its clan layout's editing, effects, texture
     /// size, hero skills and the work that runs on its buildings while the village shown is the player's own. The rings
-    /// show in the home's effects, as arrows do, unless a viewer's own are set over them; the models' bundle is the device's.
+    /// show in the home's effects, as arrows do; the models' bundle is the device's.
     /// </summary>
     public static StageLinks Of(HomeContext home) => new()
     {
         Tables = () => home.paramHolder.tables,
         PlaySound = name => home.soundManager.Play(name),
-        RingEffects = () => BuildingArrow.EffectsOverride ?? home.village.effectManager,
+        RingEffects = () => home.village.effectManager,
         Camera = () => home.screenManager.mainCameraObject,
         RunningLayout = () => home.village.layoutManager,
         EditingClanLayout = () => home.village.layoutManager.IsEditingClanLayout(),
