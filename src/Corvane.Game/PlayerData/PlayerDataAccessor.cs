@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.PlayerData;
@@ -39,7 +38,7 @@ public static class PlayerDataAccessor
             a =>
             {
                 var m = new NetworkHomeResponseManager();
-                m.Initialize(a.carpenterManager, a.network, () => a.givenSettings ?? SettingManager.Program);
+                m.Initialize(a.Get<ISyncParty>(Slot.carpenterManager), a.network, () => a.givenSettings ?? SettingManager.Program);
                 return m;
             },
             PerScreen.Release,

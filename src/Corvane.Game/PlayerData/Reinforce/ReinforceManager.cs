@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Reinforce;
@@ -61,7 +60,7 @@ public sealed partial class Manager
     public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
 
     /// <summary>The clan castle of the stage shown, or none.</summary>
-    public static BuildingData? StageClanCastle() => Accessor.Required.stageManager?.GetClanCastle();
+    public static BuildingData? StageClanCastle() => Accessor.Need<IClanCastleStage>(Accessor.Slot.stageManager)?.GetClanCastle();
 
     /// <summary>Forgets what the castle held and fills it from the server's stacks; none leaves it empty.</summary>
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits) =>
