@@ -162,7 +162,7 @@ public sealed partial class UserData
             return;
         }
 
-        UserSaveData? save = LoadUserData(Files());
+        UserSaveData? save = offlineSaves.ReadUser();
         personalInformation.name = save is null ? "Player" : save.name ?? "";
         personalInformation.SetExperiencePoint(save?.exp ?? 0);
         personalInformation.trophy = save?.trophy ?? 0;
