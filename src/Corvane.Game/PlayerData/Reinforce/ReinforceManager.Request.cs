@@ -83,7 +83,7 @@ public sealed partial class Manager
     {
         SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = now();
 
-        ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
+        ClanRequestUnitsConnector.SendNetwork(network(), message, c =>
         {
             if (c is { connectorErrorCode: not ErrorCode.Common_None })
             {
@@ -99,7 +99,7 @@ public sealed partial class Manager
 
         RequestReinforce(null);
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        SpecialResetRequestedUnitConnector.SendNetwork(NetworkManager.GetInstance(), sync, c =>
+        SpecialResetRequestedUnitConnector.SendNetwork(network(), sync, c =>
         {
             if (c is not SpecialResetRequestedUnitConnector reply)
             {
