@@ -50,6 +50,20 @@ public sealed partial class UserData
 
     public Game.Market.Manager marketManager { get; private set; } = new();
 
+    /// <summary>This player's lifetime statistics, as the profile sheet last fetched them.</summary>
+    public Game.Achieve.Manager achieveManager { get; } = new();
+
+    private Game.League.Manager? leagueManager_;
+
+    /// <summary>The league notices this player is still to be shown, and the league as the last ranking check found it.</summary>
+    public Game.League.Manager leagueManager => leagueManager_ ??= new Game.League.Manager(this);
+
+    /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
+    public Game.Reinforce.Manager reinforceManager { get; } = new();
+
+    /// <summary>The player's fairies, which live as long as the player's record.</summary>
+    public FairyManager fairyManager { get; } = new();
+
     /// <summary>The player's wallet: a new one unless the record's maker gives its own (its dialogs' scene, its prices).</summary>
     public HomeCapitalManager homeCapitalManager { get; init; } = new();
 
