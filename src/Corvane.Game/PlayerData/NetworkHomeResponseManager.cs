@@ -1,6 +1,5 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.PlayerData;
 
@@ -11,8 +10,8 @@ namespace Corvane.Game.PlayerData;
 /// </summary>
 public sealed class NetworkHomeResponseManager
 {
-    private HomeCapitalManager? capitalManager;
-    private CarpenterManager? carpenterManager;
+    private ISyncParty? capitalManager;
+    private ISyncParty? carpenterManager;
     private int uniqueId_ = 1;
 
     public int errorCode { get; private set; }
@@ -25,10 +24,10 @@ public sealed class NetworkHomeResponseManager
     /// Takes part in syncs over the connection <paramref name="network"/> only while it is logged in; offline, ids
     /// are issued but nobody waits for them.
     /// </summary>
-    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network) => Initialize(_carpenterManager, network, () => SettingManager.Program);
+    public void Initialize(ISyncParty? _carpenterManager, NetworkManager network) => Initialize(_carpenterManager, network, () => SettingManager.Program);
 
     /// <summary>As above, syncing the capital of the player of <paramref name="settings"/>.</summary>
-    public void Initialize(CarpenterManager? _carpenterManager, NetworkManager network, Func<SettingManager> settings)
+    public void Initialize(ISyncParty? _carpenterManager, NetworkManager network, Func<SettingManager> settings)
     {
         if (network.IsLogined())
         {
@@ -45,7 +44,7 @@ public sealed class NetworkHomeResponseManager
     }
 
     /// <summary>For a locator-less caller (tests, the server's own checks): the two parties given directly.</summary>
-    public void Initialize(HomeCapitalManager? wallet, CarpenterManager? builders)
+    public void Initialize(ISyncParty? wallet, ISyncParty? builders)
     {
         capitalManager = wallet;
         carpenterManager = builders;

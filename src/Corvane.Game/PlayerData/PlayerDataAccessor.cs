@@ -1,24 +1,20 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.PlayerData;
 
-/// <summary>The locator's managers of the player data: sync ids, builders, the reloader, the uploader, the battle loader.</summary>
+/// <summary>The locator's managers of the player data: sync ids, the reloader, the uploader, the battle loader.</summary>
 public static class PlayerDataAccessor
 {
     private static readonly ManagerSlot<NetworkHomeResponseManager> NetworkHomeResponseManagerSlot = new(Slot.networkHomeResponseManager);
-    private static readonly ManagerSlot<CarpenterManager> CarpenterManagerSlot = new(Slot.carpenterManager);
     private static readonly ManagerSlot<NetworkLandscapeSyncController> NetworkLandscapeSyncControllerSlot = new(Slot.networkLandscapeSyncController);
     private static readonly ManagerSlot<Network.MapLayoutController> MapLayoutControllerSlot = new(Slot.mapLayoutController);
 
     extension(Accessor accessor)
     {
         public NetworkHomeResponseManager? networkHomeResponseManager => NetworkHomeResponseManagerSlot.In(accessor);
-
-        public CarpenterManager? carpenterManager => CarpenterManagerSlot.In(accessor);
 
         public NetworkLandscapeSyncController? networkLandscapeSyncController => NetworkLandscapeSyncControllerSlot.In(accessor);
 
@@ -27,8 +23,6 @@ public static class PlayerDataAccessor
 
     extension(Required)
     {
-        public static CarpenterManager? carpenterManager => CarpenterManagerSlot.Need;
-
         public static Network.MapLayoutController? mapLayoutController => MapLayoutControllerSlot.Need;
 
         public static NetworkHomeResponseManager? networkHomeResponseManager => NetworkHomeResponseManagerSlot.Need;
@@ -39,13 +33,12 @@ public static class PlayerDataAccessor
     /// <summary>Defines how the player data's managers are made and released; called from the locator's rows.</summary>
     public static void DefineRows()
     {
-        CarpenterManagerSlot.Define(Made.Always, a => a.givenJobSurroundings is { } given ? new CarpenterManager { links = given } : new CarpenterManager(), PerScreen.Release);
         NetworkHomeResponseManagerSlot.Define(
             Made.Always,
             a =>
             {
                 var m = new NetworkHomeResponseManager();
-                m.Initialize(a.carpenterManager, a.network, () => a.givenSettings ?? SettingManager.Program);
+                m.Initialize(a.Get<ISyncParty>(Slot.carpenterManager), a.network, () => a.givenSettings ?? SettingManager.Program);
                 return m;
             },
             PerScreen.Release,

@@ -37,6 +37,17 @@ public sealed partial class UserData
     /// <summary>What the capacity queries answer while another village stands on the stage.</summary>
     public (int baseCamp, int darkBaseCamp, int unitCapacity) cacheData { get; set; }
 
+    /// <summary>
+    /// Keeps the barracks' levels and the camps' room as they are now; while the cache is used (the expedition's
+    /// battle screen, where the own village is not on the stage) the army reads these.
+    /// </summary>
+    public void UpdateCache()
+    {
+        isUseCacheData = false;
+        GetBaseCampHighestLevel(out int baseCamp, out int darkBaseCamp);
+        cacheData = (baseCamp, darkBaseCamp, GetMaxUnitCapacity());
+    }
+
     /// <summary>Rebuilds the unit kinds, all unlocked at their first level, and the training numbers.</summary>
     public void InitializeUnitData(bool isClearOnly)
     {

@@ -33,7 +33,36 @@ public sealed partial class UserData
 
     public Game.Mission.Manager missionManager { get; private set; } = new();
 
+    /// <summary>The missions' tickets from both quest lists (<see cref="QuestTickets.Fill"/>).</summary>
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => QuestTickets.Fill(missionManager, tutors, daily, Tables());
+
+    /// <summary>The same, with the missions' rows read from the given tables rather than the program's.</summary>
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily, MasterTables tables) => QuestTickets.Fill(missionManager, tutors, daily, tables);
+
+    /// <summary>The main missions' tickets (<see cref="QuestTickets.FillMain"/>).</summary>
+    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => QuestTickets.FillMain(missionManager, tutors, enableCheck, Tables());
+
+    /// <summary>The daily missions' tickets (<see cref="QuestTickets.FillDaily"/>).</summary>
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => QuestTickets.FillDaily(missionManager, daily, enableCheck, Tables());
+
+    /// <summary>The same, with the daily rows read from the given tables.</summary>
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables) => QuestTickets.FillDaily(missionManager, daily, enableCheck, tables);
+
     public Game.Market.Manager marketManager { get; private set; } = new();
+
+    /// <summary>This player's lifetime statistics, as the profile sheet last fetched them.</summary>
+    public Game.Achieve.Manager achieveManager { get; } = new();
+
+    private Game.League.Manager? leagueManager_;
+
+    /// <summary>The league notices this player is still to be shown, and the league as the last ranking check found it.</summary>
+    public Game.League.Manager leagueManager => leagueManager_ ??= new Game.League.Manager(this);
+
+    /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
+    public Game.Reinforce.Manager reinforceManager { get; } = new();
+
+    /// <summary>The player's fairies, which live as long as the player's record.</summary>
+    public FairyManager fairyManager { get; } = new();
 
     /// <summary>The player's wallet: a new one unless the record's maker gives its own (its dialogs' scene, its prices).</summary>
     public HomeCapitalManager homeCapitalManager { get; init; } = new();
@@ -147,7 +176,7 @@ public sealed partial class UserData
             return;
         }
 
-        UserSaveData? save = LoadUserData(Files());
+        UserSaveData? save = offlineSaves.ReadUser();
         personalInformation.name = save is null ? "Player" : save.name ?? "";
         personalInformation.SetExperiencePoint(save?.exp ?? 0);
         personalInformation.trophy = save?.trophy ?? 0;

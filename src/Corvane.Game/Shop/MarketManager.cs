@@ -97,7 +97,7 @@ public sealed class Manager : VipBuildingManagerBase
 
         if (GetBuildingData() != null)
         {
-            loader.ReloadMarket(screenHome);
+            loader.ReloadMarket(offer => SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(offer, screenHome));
         }
 
         nextRenewalDateTime = tables().marketParam.GetNextRenewalDateTime(time);

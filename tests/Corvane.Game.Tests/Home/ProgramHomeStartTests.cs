@@ -70,7 +70,7 @@ public sealed class ProgramHomeStartTests : ToolkitTest
         IReadOnlyList<string> between = ProblemsWhile(() => Assert.Null(Reinforce.Manager.StageClanCastle()));
 
         Assert.Contains(
-            "StageManager in stageManager of the Home locator, between screens, asked by Reinforce.Manager.StageClanCastle",
+            "IClanCastleStage in stageManager of the Home locator, between screens, asked by Reinforce.Manager.StageClanCastle",
             Assert.Single(between),
             StringComparison.Ordinal);
         Problems.Clear();

@@ -78,14 +78,15 @@ public sealed class HomeClient
         HomeNetworkConnectorManager.ResetInstance();
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         Me.personalInformation.Set(user, null, ParamHolder.GetInstance().tables);
-        new Node(nameof(Accessor)).Add<Accessor>().Create(Accessor.ScreenId.Home);
+        Accessor locator = new Node(nameof(Accessor)).Add<Accessor>();
+        locator.Create(Accessor.ScreenId.Home);
         // The screen the loader reports to, held still: nothing here installs the village that its own start-up waits
         // on, so that start-up would run through at once and make its ranking check in the middle of the login.
         var screen = new Node(nameof(ScreenHome));
         screen.SetActive(false);
         ScreenHome home = screen.Add<ScreenHome>();
         HomeNetworkConnectorManager.GetInstance().screenBase = home;
-        HomeNetworkConnectorManager.GetInstance().SetupCallback();
+        HomeNetworkConnectorManager.GetInstance().SetupCallback(locator.networkLandscapeSyncController!, locator.mapLayoutController!);
         return new HomeClient(net, user, home, SettingManager.GetInstance()!, loader: null);
     }
 

@@ -45,14 +45,14 @@ public sealed class OfflineSaveTests : IDisposable
         HomeCapitalManager wallet = user.homeCapitalManager;
         Assert.Equal((0, 0, 0, 0, 0), (wallet.GetLocalMetal(), wallet.GetLocalElixir(), wallet.GetLocalNuclear(), wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel()));
         Assert.Equal((0, 0), (user.builder.now, user.builder.max));
-        Assert.False(Files.IsExistFile(UserData.UserSaveFile));
+        Assert.False(Files.IsExistFile(OfflineSaves.UserSaveFile));
         Assert.Null(UserData.LoadUnitData(Files));
     }
 
     [Fact]
     public void The_offline_start_takes_the_saved_player_and_its_builders_all_free()
     {
-        Files.Write(new UserSaveData { name = "Aki", exp = 340, trophy = 27, coin = 500, energy = 600, ex_energy = 70, payJewel = 8, freeJewel = 9, builders_num = 3 }, UserData.UserSaveFile);
+        Files.Write(new UserSaveData { name = "Aki", exp = 340, trophy = 27, coin = 500, energy = 600, ex_energy = 70, payJewel = 8, freeJewel = 9, builders_num = 3 }, OfflineSaves.UserSaveFile);
 
         var user = Player(loggedIn: false);
         user.InitializeUserData(null, null, null, null);
@@ -96,18 +96,18 @@ public sealed class OfflineSaveTests : IDisposable
         user.SaveUserData();
         user.SaveUnitData();
 
-        Assert.False(Files.IsExistFile(UserData.UserSaveFile));
-        Assert.False(Files.IsExistFile(UserData.UnitSaveFile));
+        Assert.False(Files.IsExistFile(OfflineSaves.UserSaveFile));
+        Assert.False(Files.IsExistFile(OfflineSaves.UnitSaveFile));
     }
 
     [Fact]
     public void A_unit_save_that_does_not_read_gives_no_records()
     {
-        Files.WriteText(UserData.UnitSaveFile, "[{\"id\": 0, \"unit_id\": ", apend: false);
+        Files.WriteText(OfflineSaves.UnitSaveFile, "[{\"id\": 0, \"unit_id\": ", apend: false);
         Assert.Null(UserData.LoadUnitData(Files));
     }
 
     // A player over this class's tables and folder, at a fixed server time, logged in or not.
     private UserData Player(bool loggedIn) =>
-        new() { masterTables = tables, files = Files, loggedIn = () => loggedIn, networkTime = () => Now };
+        new() { masterTables = tables, offlineSaves = new OfflineSaves(Files, () => loggedIn), networkTime = () => Now };
 }

@@ -26,14 +26,14 @@ public sealed class PlayerRecordTests
         try
         {
             var files = new LocalFileManager(folder);
-            files.WriteText(UserData.UserSaveFile, "{\"name\": \"Aki\", \"coin\": ", apend: false);
+            files.WriteText(OfflineSaves.UserSaveFile, "{\"name\": \"Aki\", \"coin\": ", apend: false);
             var user = Offline(files);
             user.InitializeUserData(null, null, null, null);
 
             Assert.Equal("Player", user.personalInformation.name);
             Assert.Equal((900000, 2), (user.homeCapitalManager.GetLocalPayJewel(), user.builder.max));
-            Assert.Equal("{\"name\": \"Aki\", \"coin\": ", files.LoadText(UserData.UnreadableUserSaveFile));
-            Assert.Equal(900000, files.Load<UserSaveData>(UserData.UserSaveFile)!.payJewel);
+            Assert.Equal("{\"name\": \"Aki\", \"coin\": ", files.LoadText(OfflineSaves.UnreadableUserSaveFile));
+            Assert.Equal(900000, files.Load<UserSaveData>(OfflineSaves.UserSaveFile)!.payJewel);
 
             // The save now reads: the next start takes it, builders all free.
             var next = Offline(files);
@@ -197,5 +197,5 @@ public sealed class PlayerRecordTests
     }
 
     // A player of a start without a login, whose saves are kept in the given files.
-    private static UserData Offline(LocalFileManager files) => new() { masterTables = new MasterTables(), files = files, loggedIn = () => false };
+    private static UserData Offline(LocalFileManager files) => new() { masterTables = new MasterTables(), offlineSaves = new OfflineSaves(files, () => false) };
 }

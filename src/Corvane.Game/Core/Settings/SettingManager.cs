@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Core.Settings;
 
@@ -195,6 +196,22 @@ public sealed partial class SettingManager : Component
     public string applicationAppleId => "";
 
     public static SettingManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    /// <summary>
+    /// Called with the settings record the server holds. The record's own server calls,
+    /// <c>UpdateNetworkUserSetting</c> and <c>GetNetworkUserSetting</c>, sit with the connection that sends them, as
+    /// does the record's <c>Upload</c>.
+    /// </summary>
+    public delegate void FuncGetNetworkUserSetting(UsersGetSetting.OutputParam output);
+
+    /// <summary>The settings, for a caller that cannot do without them; a miss is reported as a problem.</summary>
+    public static SettingManager? Required => Needed.Of(GetInstance());
+
+    /// <summary>
+    /// The settings, made at start-up before any screen and kept for the program's life, for code that runs on a
+    /// screen; a miss is reported with its name and fails the read.
+    /// </summary>
+    public static SettingManager Program => Needed.Always(GetInstance());
 
     /// <summary>The device model text, as the desktop reports it.</summary>
     public static string GetDeviceModelName() => $"{Environment.OSVersion.Platform} desktop";

@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -174,12 +173,11 @@ public sealed partial class HomeNetworkConnectorManager
     private void LoadDailyQuest() =>
         Queue(new QuestDailyListConnector(), "NETEXPID_384", c => questDailyListOutputParam = c.outputParam);
 
-    /// <summary>Renews the market's offer and hands it to the own player's market.</summary>
-    public void ReloadMarket(ScreenHome? home)
+    /// <summary>Renews the market's offer and hands it to <paramref name="apply"/> once the call is answered.</summary>
+    public void ReloadMarket(Action<MarketItemList.OutputParam?> apply)
     {
-        LoadMarket(home);
-        network_().Connect(null, _ =>
-            SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
+        LoadMarket(null);
+        network_().Connect(null, _ => apply(marketItemListConnectorOutputParam));
     }
 
     /// <summary>Renews the daily missions of the shown player.</summary>

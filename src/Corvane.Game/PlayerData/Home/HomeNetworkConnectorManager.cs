@@ -243,15 +243,11 @@ public sealed partial class HomeNetworkConnectorManager
         _ => -1,
     };
 
-    /// <summary>Installs the handlers on the reloader and the uploader of the current locator.</summary>
-    public void SetupCallback()
+    /// <summary>Installs the handlers on the home's village reloader and layout uploader.</summary>
+    public void SetupCallback(NetworkLandscapeSyncController reloader, Network.MapLayoutController uploader)
     {
-        Accessor? locator = Accessor.GetInstance();
-        locator?.networkLandscapeSyncController?.SetNetworkFinishCallback(syncAnswers_.OnLandscapeReloadFailed);
-        if (locator?.mapLayoutController is { } uploader)
-        {
-            uploader.SetNetworkFinishCallback(c => syncAnswers_.OnLayoutUploaded(uploader, c), syncAnswers_.OnLayoutEnabled);
-        }
+        reloader.SetNetworkFinishCallback(syncAnswers_.OnLandscapeReloadFailed);
+        uploader.SetNetworkFinishCallback(c => syncAnswers_.OnLayoutUploaded(uploader, c), syncAnswers_.OnLayoutEnabled);
     }
 
     /// <summary>The failure of a call: the loader stops and the screen's dialog, whose button reboots, opens.</summary>

@@ -1,6 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Village;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Reinforce;
 
@@ -82,7 +82,7 @@ public sealed class Controller
             return;
         }
 
-        Accessor.Required.createUnitManager?.RemoveWaitingUnit(own, 1);
+        Accessor.Need<IWaitingUnits>(Accessor.Slot.createUnitManager)?.RemoveWaitingUnit(own, 1);
         own.AddNum(-1);
     }
 }

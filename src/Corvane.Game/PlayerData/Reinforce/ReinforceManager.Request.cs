@@ -42,17 +42,17 @@ public sealed partial class Manager
     /// </summary>
     public void RequestReinforce(Action? funcExit)
     {
-        ScreenHome? home = ScreenManager.Program.activeScreen?.TryGet<ScreenHome>() ?? Scene.Program.FindComponent<ScreenHome>();
+        IReinforceHome? home = ScreenManager.Program.activeScreen?.TryGet<IReinforceHome>() ?? Scene.Program.FindComponent<IReinforceHome>();
         if (!SettingManager.Program.userData.personalInformation.isParticipationClan)
         {
-            home?.ToastPopup("ArmyInfo_InvalidReinforce");
+            home?.ReinforceToast("ArmyInfo_InvalidReinforce");
             return;
         }
 
         Controller? castle = GetController(Type.Normal);
         if ((castle?.GetUnitUseSlot(true) ?? 0) >= (castle?.GetUnitCapacity() ?? 0))
         {
-            home?.ToastPopup("ArmyInfo_CastleIsFull");
+            home?.ReinforceToast("ArmyInfo_CastleIsFull");
             return;
         }
 
@@ -64,7 +64,7 @@ public sealed partial class Manager
         }
 
         (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(tables(), (long)left.TotalSeconds, now());
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now, home?.context.links.TutorialEnabled() == true);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price, ToolkitContext.Program, now, home?.tutorialRunning == true);
         dialog.buttonPositive.Clicked += () =>
         {
             if (SettingManager.Program.myUserData.homeCapitalManager.GetLocalJewel() >= cost)
@@ -74,10 +74,7 @@ public sealed partial class Manager
             }
 
             // With no home screen there is no shop to send the player to, and nothing opens.
-            if (home != null)
-            {
-                CapitalResourceConsumption.NotEnoughJewel(home, funcExit);
-            }
+            home?.NotEnoughJewel(funcExit);
         };
     }
 
@@ -86,7 +83,7 @@ public sealed partial class Manager
     {
         SettingManager.Program.myUserData.personalInformation.lastRequestedUnitAt = now();
 
-        ClanRequestUnitsConnector.SendNetwork(NetworkManager.GetInstance(), message, c =>
+        ClanRequestUnitsConnector.SendNetwork(network(), message, c =>
         {
             if (c is { connectorErrorCode: not ErrorCode.Common_None })
             {
@@ -102,7 +99,7 @@ public sealed partial class Manager
 
         RequestReinforce(null);
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        SpecialResetRequestedUnitConnector.SendNetwork(NetworkManager.GetInstance(), sync, c =>
+        SpecialResetRequestedUnitConnector.SendNetwork(network(), sync, c =>
         {
             if (c is not SpecialResetRequestedUnitConnector reply)
             {

@@ -3,7 +3,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Reinforce;
@@ -54,6 +53,9 @@ public sealed partial class Manager
     /// <summary>The network clock the request windows count on.</summary>
     public Func<DateTime> now { get; init; } = () => NetworkManager.GetInstance().NetworkTime;
 
+    /// <summary>The connection the castle's calls go out on: the program's unless its maker gives another.</summary>
+    public Func<NetworkManager> network { get; init; } = NetworkManager.GetInstance;
+
     /// <summary>The player record of the village shown, whose clan and last request the castle reads; none before the settings exist.</summary>
     public Func<UserData?> player { get; init; } = () => SettingManager.Required?.userData;
 
@@ -61,7 +63,7 @@ public sealed partial class Manager
     public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
 
     /// <summary>The clan castle of the stage shown, or none.</summary>
-    public static BuildingData? StageClanCastle() => Accessor.Required.stageManager?.GetClanCastle();
+    public static BuildingData? StageClanCastle() => Accessor.Need<IClanCastleStage>(Accessor.Slot.stageManager)?.GetClanCastle();
 
     /// <summary>Forgets what the castle held and fills it from the server's stacks; none leaves it empty.</summary>
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits) =>
@@ -108,7 +110,7 @@ public sealed partial class Manager
         _ = level;
         sendingUnit = true;
         int unitId = SettingManager.Program.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
-        ClanSendUnitsConnector.SendNetwork(NetworkManager.GetInstance(), networkRequestId, unitId, timestamp, c =>
+        ClanSendUnitsConnector.SendNetwork(network(), networkRequestId, unitId, timestamp, c =>
         {
             sendingUnit = false;
             if (c is { connectorErrorCode: ErrorCode.Common_None })

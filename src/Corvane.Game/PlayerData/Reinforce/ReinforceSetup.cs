@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -41,6 +40,6 @@ public static class ReinforceSetup
             return battle.BattleRebootDialogDefault;
         }
 
-        return Scene.Program.FindComponent<ScreenHome>() is { } home ? home.HomeRebootDialogDefault : null;
+        return Scene.Program.FindComponent<IReinforceHome>() is { } home ? home.HomeRebootDialogDefault : null;
     }
 }

@@ -16,7 +16,7 @@ namespace Corvane;
 /// folk that the home adds through the same models. Newly trained units appear at their barracks' door and walk
 /// to a camp; the units of a loaded village appear resting at their camp.
 /// </summary>
-public sealed partial class CreateUnitManager
+public sealed partial class CreateUnitManager : IWaitingUnits
 {
     private readonly List<Unit> unitList_ = [];
     private readonly List<Data> dataList_ = [];

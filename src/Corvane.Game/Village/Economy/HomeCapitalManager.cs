@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -11,7 +12,7 @@ namespace Corvane.Game.Village;
 /// the server will confirm opens a sync transaction, and a reply overwrites the wallet only while its sync id
 /// is still the latest, since an older reply knows nothing of the changes made after it.
 /// </summary>
-public sealed partial class HomeCapitalManager
+public sealed partial class HomeCapitalManager : ISyncParty
 {
     private readonly LimitValue elixir_ = new(0, 0);
     private readonly LimitValue metal_ = new(0, 0);

@@ -176,7 +176,7 @@ public static partial class HomeVillage
         context.paramHolder.Load();
         context.messageManager.SetMessageParamFromParamHolder();
         BackgroundController.saveOrthographicSize = float.MaxValue;
-        context.homeNetworkConnectorManager.SetupCallback();
+        context.homeNetworkConnectorManager.SetupCallback(context.networkLandscapeSyncController, context.mapLayoutController);
 
         // With a login the records keep the ids the server gave them; only play without one numbers them in file
         // order. The tutorial's raid leaves the registry numbering locally, so every home start sets it again.

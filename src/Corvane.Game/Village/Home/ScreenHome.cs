@@ -16,7 +16,7 @@ namespace Corvane.Game.Village;
 /// is kept, switched off, while a battle runs: its panels and screen parts survive, its village world and
 /// per-screen managers are rebuilt on return. It steps the home managers itself, once a frame, in a fixed order.
 /// </summary>
-public sealed class ScreenHome : ScreenBase, IHomeScreen
+public sealed class ScreenHome : ScreenBase, IHomeScreen, IReinforceHome
 {
     /// <summary>The home screen's own UI event system, a child of the screen.</summary>
     public const string EventSystemName = "HomeEventSystem";
@@ -408,6 +408,12 @@ public sealed class ScreenHome : ScreenBase, IHomeScreen
         ToastPopupEx(label, MessageManager.Category.NetworkError, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
 
     void IHomeScreen.Stop() => SetState(State.None);
+
+    void IReinforceHome.ReinforceToast(string label) => ToastPopup(label);
+
+    bool IReinforceHome.tutorialRunning => context.links.TutorialEnabled();
+
+    void IReinforceHome.NotEnoughJewel(Action? exit) => CapitalResourceConsumption.NotEnoughJewel(this, exit);
 
     public void ToastPopupDebug(string text, Color color) => toasts.Debug(text, color);
 

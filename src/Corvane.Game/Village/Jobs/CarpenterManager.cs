@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
@@ -6,7 +7,7 @@ namespace Corvane.Game.Village;
 /// The builders of the shown village: how many there are and how many are idle, which builder works at which
 /// building, the builders' speed that heroes in the huts give, and the sync with the server's idle count.
 /// </summary>
-public sealed partial class CarpenterManager
+public sealed partial class CarpenterManager : ISyncParty
 {
     /// <summary>At most this many builders (huts).</summary>
     public const int MaxCarpenterCount = 5;

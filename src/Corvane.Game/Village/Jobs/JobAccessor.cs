@@ -3,7 +3,7 @@ using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>
+/// <summary>The locator's managers of the builders, the timed jobs and the action bar, and their frame step on the own village.</summary>
 public static class JobAccessor
 {
     private static readonly ManagerSlot<UpgradeManager> UpgradeManagerSlot = new(Slot.upgradeManager);
@@ -11,6 +11,7 @@ public static class JobAccessor
     private static readonly ManagerSlot<BoostManager> BoostManagerSlot = new(Slot.boostManager);
     private static readonly ManagerSlot<BuildingButtonManager> HomeBuildingButtonManagerSlot = new(Slot.homeBuildingButtonManager);
     private static readonly ManagerSlot<BuildingButtonManager> BattleBuildingButtonManagerSlot = new(Slot.battleBuildingButtonManager);
+    private static readonly ManagerSlot<CarpenterManager> CarpenterManagerSlot = new(Slot.carpenterManager);
 
     // Before the HUD's own pass, so that the counters it draws are this frame's.
     private const int JobsFrameOrder = -10;
@@ -22,6 +23,8 @@ public static class JobAccessor
         public RemoveManager? removeManager => RemoveManagerSlot.In(accessor);
 
         public BoostManager? boostManager => BoostManagerSlot.In(accessor);
+
+        public CarpenterManager? carpenterManager => CarpenterManagerSlot.In(accessor);
 
         /// <summary>What this locator's job runners and builders read around them, set before <see cref="Accessor.Create"/>; none where the screen hands its own as it joins them.</summary>
         public JobSurroundings? givenJobSurroundings
@@ -35,6 +38,8 @@ public static class JobAccessor
     {
         public static BoostManager? boostManager => BoostManagerSlot.Need;
 
+        public static CarpenterManager? carpenterManager => CarpenterManagerSlot.Need;
+
         public static RemoveManager? removeManager => RemoveManagerSlot.Need;
 
         public static UpgradeManager? upgradeManager => UpgradeManagerSlot.Need;
@@ -42,6 +47,7 @@ public static class JobAccessor
 
     public static void DefineRows()
     {
+        CarpenterManagerSlot.Define(Made.Always, a => a.givenJobSurroundings is { } given ? new CarpenterManager { links = given } : new CarpenterManager(), PerScreen.Release);
         UpgradeManagerSlot.Define(Made.HomeOrBattle, a => MakeUpgradeManager(a), PerScreen.Release, m => m.Destroy());
         RemoveManagerSlot.Define(Made.HomeOrBattle, a => a.givenJobSurroundings is { } given ? new RemoveManager { links = given } : new RemoveManager(), PerScreen.Release, m => m.Destroy());
         BoostManagerSlot.Define(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release);

@@ -4,37 +4,34 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
 
-/// <summary>The player's mission tickets, built from the mission table and the server's two quest lists.</summary>
-public sealed partial class UserData
+/// <summary>
+/// The player's mission tickets, built into the player's missions from the mission table and the server's two quest
+/// lists.
+/// </summary>
+public static class QuestTickets
 {
     private const int MainQuestType = 1;
     private const int DailyQuestType = 2;
 
     /// <summary>Both lists, then the pending notices and the checks once, then the mission badge.</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => InitializeQuest(tutors, daily, Tables());
-
-    /// <summary>The same, with the missions' rows read from the given tables rather than the program's.</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily, MasterTables tables)
+    public static void Fill(Game.Mission.Manager missions, Quest[]? tutors, Quest[]? daily, MasterTables tables)
     {
-        missionManager.registered = true;
-        InitializeTutorQuest(tutors, false, tables);
-        InitializeDailyQuest(daily, false, tables);
-        missionManager.CheckAddShowClearedMission();
-        missionManager.CheckCleardAllMainMission();
-        missionManager.CheckClearedAllDailyMission();
-        missionManager.UpdateBadge();
+        missions.registered = true;
+        FillMain(missions, tutors, false, tables);
+        FillDaily(missions, daily, false, tables);
+        missions.CheckAddShowClearedMission();
+        missions.CheckCleardAllMainMission();
+        missions.CheckClearedAllDailyMission();
+        missions.UpdateBadge();
     }
 
     /// <summary>
     /// A ticket for every main row in use (row 0 is none), its flags from the last server record of that mission;
     /// a mission the server never reported is open. A list already built is kept.
     /// </summary>
-    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => InitializeTutorQuest(tutors, enableCheck, Tables());
-
-    /// <summary>The same, with the main rows read from the given tables.</summary>
-    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck, MasterTables tables)
+    public static void FillMain(Game.Mission.Manager missions, Quest[]? tutors, bool enableCheck, MasterTables tables)
     {
-        if (missionManager.mainTicketList.Count == 0 && tables.missionParam.GetTable(MissionParam.MissionType.Main) is { } rows)
+        if (missions.mainTicketList.Count == 0 && tables.missionParam.GetTable(MissionParam.MissionType.Main) is { } rows)
         {
             for (int i = 1; i < rows.Length; i++)
             {
@@ -46,24 +43,21 @@ public sealed partial class UserData
                 Quest? record = tutors?.LastOrDefault(q => q is { quest_type: MainQuestType } && q.quest_id == row.id);
                 var ticket = new Ticket(Ticket.Type.Main, row, record?.clear_flag is > 0 or < 0, record?.reward_get_flag is > 0 or < 0, 0);
                 AddEssenceReward(ticket, record);
-                missionManager.AddTicket(ticket);
+                missions.AddTicket(ticket);
             }
         }
 
         if (enableCheck)
         {
-            missionManager.UpdateBadge();
+            missions.UpdateBadge();
         }
     }
 
     /// <summary>A ticket for each daily record of the server whose id is a row of the daily table, with its progress.</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => InitializeDailyQuest(daily, enableCheck, Tables());
-
-    /// <summary>The same, with the daily rows read from the given tables.</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables)
+    public static void FillDaily(Game.Mission.Manager missions, Quest[]? daily, bool enableCheck, MasterTables tables)
     {
         MissionParamData[] rows = tables.missionParam.GetTable(MissionParam.MissionType.Daily) ?? [];
-        if (missionManager.dailyTicketList.Count == 0)
+        if (missions.dailyTicketList.Count == 0)
         {
             foreach (Quest? record in daily ?? [])
             {
@@ -74,14 +68,14 @@ public sealed partial class UserData
 
                 var ticket = new Ticket(Ticket.Type.Daily, row, record.clear_flag != 0, record.reward_get_flag != 0, record.total_value?.value ?? 0);
                 AddEssenceReward(ticket, record);
-                missionManager.AddTicket(ticket);
+                missions.AddTicket(ticket);
             }
         }
 
         if (enableCheck)
         {
-            missionManager.CheckAddShowClearedMission();
-            missionManager.UpdateBadge();
+            missions.CheckAddShowClearedMission();
+            missions.UpdateBadge();
         }
     }
 
