@@ -201,7 +201,7 @@ public sealed partial class ProcHomeInspection
             {
                 ShowCampFrame(CampFrameId.Normal);
                 RelabelCamp(building, remake: true);
-                FillBars();
+                bars.FillBars();
                 foreach (BuildingData camp in Around.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
                 {
                     camp.informationBoard?.UpdateShow();

@@ -20,8 +20,6 @@ public sealed partial class ProcHomeInspection : HomePanel
     private BuildingData? buildingData_;
     private InspectionMode inspectionMode_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
-    private StatusBar? statusBar_;
-    private int updateFrameCount_;
     private CallbackFunc? callbackFuncCancel_;
     private Func<ScreenStateTransitionManager>? transitions_;
 
@@ -39,6 +37,9 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     // A defence's reach and targets, in place of the plain description.
     private InspectionDefence? defence_;
+
+    // The status bars of the building, with the switch between a two-mode defence's modes.
+    private InspectionBars? bars_;
 
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
@@ -92,12 +93,15 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private InspectionDefence defence => defence_ ??= new InspectionDefence(root_, () => Texts, Description);
 
+    private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => inspectionMode_, () => deploySenkiData_);
+
     // A copy of the panel lists into its own root.
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
         unlocks_ = null;
         defence_ = null;
+        bars_ = null;
     }
 
     // The panel's own labels speak the texts of its scene: the program's in the window's.
@@ -106,9 +110,9 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick("Frame/Back", OnClickButton_Back);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
-        root_.OnClick(ChangeInfoButton, OnClickButton_ChangeInfo);
+        root_.OnClick(InspectionBars.ChangeInfoButton, OnClickButton_ChangeInfo);
         MessageManager texts = ToolkitContext.Of(Scene).Texts;
-        root_.SetText(ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
+        root_.SetText(InspectionBars.ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
         root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", texts.GetString("UpgradeTime"));
         root_.SetText(Upgrade + "/Caution/Notice", texts.GetString("Building_UpgradeCaution"));
         root_.SetActive(false);
@@ -174,18 +178,12 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     protected override void Update()
     {
-        if (!entered || statusBar_ == null || buildingDataBarInfo_ is not { } info)
+        if (!entered)
         {
             return;
         }
 
-        if (++updateFrameCount_ >= 31)
-        {
-            updateFrameCount_ = 0;
-            statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData.alias, info, barInfoFlag_);
-        }
-
-        statusBar_.Update(info, Accessor.DeltaTime);
+        bars.Step(Accessor.DeltaTime);
     }
 
     private void Enter()
@@ -218,7 +216,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level, Around.Tables());
-        EnterBars(root_, building, upgrade ? next : null);
+        bars.EnterBars(building, upgrade ? next : null);
         defence.EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         EnterDeploySenki(building);
@@ -288,8 +286,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private void Close(bool reopenBar)
     {
         entered = false;
-        statusBar_ = null;
-        buildingDataBarInfo_ = null;
+        bars.Clear();
         ExitCamp();
         unlocks.ExitUnlocks();
         InspectionPicture.Release();
@@ -301,6 +298,28 @@ public sealed partial class ProcHomeInspection : HomePanel
         if (reopenBar)
         {
             layout_()?.ReOpenBuildingButton();
+        }
+    }
+
+    /// <summary>The other mode's figures: the bars and the attack rows switch, the building stays as it stands.</summary>
+    private void OnClickButton_ChangeInfo()
+    {
+        if (!Accessor.IsEnableButton || bars.SwitchMode(() => Shared.sounds.Play(DecisionSound)) is not ({ } building, { } info))
+        {
+            return;
+        }
+
+        defence.ShowAttackRows(info.statusParamData);
+
+        // The panel names the mode it shows.
+        string name = Texts.GetString(info.paramData?.alias, MessageManager.Category.Name);
+        if (inspectionMode_ == InspectionMode.Upgrade)
+        {
+            root_.SetText("Frame/Frame/FrameTarget/Name", name);
+        }
+        else
+        {
+            root_.SetText("Frame/Title/Text", InformationTitle(building, name));
         }
     }
 
