@@ -63,6 +63,11 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     private ButtonContentSurroundings Contents => contents_ ?? throw NotInitialized();
 
+    // What the buttons show beside their labels, made as the bar is initialised.
+    private ButtonContents? buttonContents_;
+
+    private ButtonContents ButtonContents => buttonContents_ ?? throw NotInitialized();
+
     private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
     /// <summary>The 29 button kinds; the value is also the item's index.</summary>
@@ -156,6 +161,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         shared_ = shared;
         around_ = around;
         contents_ = new ButtonContentSurroundings { Player = () => Around.Player(), Tables = () => Around.Tables(), Now = () => Around.Now() };
+        buttonContents_ = new ButtonContents(() => Around, contents_, () => labels ?? Shared.texts, () => Home, () => caption_?.Close(false), building => AnimeOpen(building, false));
         parent_ = screenRoot.Find(ParentPath);
         foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
         {
@@ -197,7 +203,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         UpdateCommands(c => Open(c.buildingData, anime: true));
-        if (IsOpen && commandList_.Count == 0 && !WatchButtonContent(openedBuilding)
+        if (IsOpen && commandList_.Count == 0 && !ButtonContents.WatchButtonContent(openedBuilding, buildingButtonList, ButtonOf)
             && !(buildingButtonList is [(int)BuildingButton.Cancel]))
         {
             AnimeClose(false);
@@ -282,8 +288,8 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        UpdateButtonContent(building);
-        WatchButtonContent(building);
+        ButtonContents.UpdateButtonContent(building, buildingButtonList, ButtonOf);
+        ButtonContents.WatchButtonContent(building, buildingButtonList, ButtonOf);
         Open(buildingButtonList, anime);
     }
 
@@ -325,6 +331,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         commandList_.Clear();
         caption_?.Close(false);
     }
+
+    // The button object of a kind, none where the template was missing.
+    private Node? ButtonOf(int kind) => itemList_[kind].obj;
 
     private Item MakeItem(BuildingButton kind)
     {
