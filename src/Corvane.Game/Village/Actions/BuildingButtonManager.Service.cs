@@ -64,7 +64,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.RecycleTrapAll: rearm.OnClick_RecycleTrapAll(); break;
             case BuildingButton.Charge: rearm.OnClick_Charge(); break;
             case BuildingButton.ChargeAll: rearm.OnClick_ChargeAll(); break;
-            case BuildingButton.ModeChange: OnClick_ModeChange(); break;
+            case BuildingButton.ModeChange: modes.OnClick_ModeChange(); break;
             case BuildingButton.Repair: castleRepair.OnClick_Repair(); break;
             case BuildingButton.Reinforce: OnClick_Reinforce(); break;
             case BuildingButton.Clan: OpenPanel(_ => Home.social.OpenOwnClanPages(Home), sound: true); break;

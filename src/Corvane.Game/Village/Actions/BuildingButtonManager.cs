@@ -38,12 +38,15 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private JobActions? jobs_;
     private CastleRepair? castleRepair_;
     private DefenceRearm? rearm_;
+    private DefenceModeSwitch? modes_;
 
     private JobActions jobs => jobs_ ?? throw NotInitialized();
 
     private CastleRepair castleRepair => castleRepair_ ?? throw NotInitialized();
 
     private DefenceRearm rearm => rearm_ ?? throw NotInitialized();
+
+    private DefenceModeSwitch modes => modes_ ?? throw NotInitialized();
 
     // The long-lived managers the bar was initialised with: the home's, or the battle's for its copy.
     private LongLivedManagers? shared_;
@@ -177,6 +180,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         jobs_ = new JobActions(this, screenHome, flow, shared);
         castleRepair_ = new CastleRepair(this, screenHome, flow, shared);
         rearm_ = new DefenceRearm(this, screenHome, flow, shared);
+        modes_ = new DefenceModeSwitch(this, () => Around, shared);
         commandList_.Clear();
     }
 

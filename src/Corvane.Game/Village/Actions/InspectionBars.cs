@@ -41,7 +41,7 @@ public sealed class InspectionBars(Node panel, Func<JobSurroundings> around, Fun
 
         statusInfo_ = tables.buildingStatusInfoParam.GetData(building.buildingBaseParamData.alias);
         barInfoFlag_ = true;
-        bool twoModes = BuildingButtonManager.IsEnableModeChange(building, tables) && statusInfo_ != null;
+        bool twoModes = DefenceModeSwitch.IsEnableModeChange(building, tables) && statusInfo_ != null;
         if (twoModes)
         {
             barInfoFlag_ = building.buildingParamData.alias == building.buildingBaseParamData.buildingParamAlias1;
