@@ -123,4 +123,12 @@ public sealed partial class BuildingButtonManager
 
         Home.industrialsManager.Take(building, wallet, checkEvent, true);
     }
+
+    /// <summary>The castle's request for reinforcements: the bar closes and the player's castle asks its clan.</summary>
+    private void OnClick_Reinforce()
+    {
+        Close(false);
+        Shared.sounds.Play(DecisionSound);
+        Home.settingManager.myUserData.reinforceManager.RequestReinforce(null);
+    }
 }
