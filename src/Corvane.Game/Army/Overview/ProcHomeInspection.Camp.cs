@@ -1,8 +1,5 @@
 using System.Globalization;
-using Corvane.Game.Army;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
