@@ -41,8 +41,20 @@ public sealed partial class ProcHomeInspection : HomePanel
     // The status bars of the building, with the switch between a two-mode defence's modes.
     private InspectionBars? bars_;
 
+    // The units standing in a camp or a clan castle, which the player of his own village may send home.
+    private InspectionCamp? camp_;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
+
+    /// <summary>Which state the camp frame shows.</summary>
+    public enum CampFrameId
+    {
+        None = 0,
+        Clear = 1,
+        Normal = 2,
+        DeleteUnit = 3,
+    }
 
     public enum InspectionMode
     {
@@ -56,6 +68,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     public InspectionMode inspectionMode => inspectionMode_;
 
     public BuildingData? buildingData => buildingData_;
+
+    public CampFrameId campFrameId => camp.campFrameId;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -95,6 +109,8 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => inspectionMode_, () => deploySenkiData_);
 
+    private InspectionCamp camp => camp_ ??= new InspectionCamp(root_, () => Around, () => Texts, () => Shared, () => screenRoot_, () => homeContext, () => buildingData_, () => bars.FillBars());
+
     // A copy of the panel lists into its own root.
     protected override void Copied(Func<object?, object?> remap)
     {
@@ -102,6 +118,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         unlocks_ = null;
         defence_ = null;
         bars_ = null;
+        camp_ = null;
     }
 
     // The panel's own labels speak the texts of its scene: the program's in the window's.
@@ -218,7 +235,13 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level, Around.Tables());
         bars.EnterBars(building, upgrade ? next : null);
         defence.EnterDefense(building, !upgrade);
-        EnterCamp(building, inspectionMode_ == InspectionMode.Information);
+        root_.SetActive("Frame/Frame/EngageSenki", false);
+        if (inspectionMode_ == InspectionMode.Information && building.deploySenkiData is { } hero)
+        {
+            SetSenkiEngage(hero);
+        }
+
+        camp.EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         EnterDeploySenki(building);
         if (upgrade && next != null)
         {
@@ -287,7 +310,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         entered = false;
         bars.Clear();
-        ExitCamp();
+        camp.ExitCamp();
         unlocks.ExitUnlocks();
         InspectionPicture.Release();
         root_.SetActive(false);
@@ -322,6 +345,47 @@ public sealed partial class ProcHomeInspection : HomePanel
             root_.SetText("Frame/Title/Text", InformationTitle(building, name));
         }
     }
+
+    /// <summary>The hero box: her face, name, abilities and tier; a tap opens her status.</summary>
+    public void SetSenkiEngage(SenkiData senkiData)
+    {
+        if (root_.Find("Frame/Frame/EngageSenki") is not { } box)
+        {
+            return;
+        }
+
+        box.SetActive(true);
+        box.SetActive("EngageSenkiFace/Mark_Caution", false);
+        box.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
+        box.SetText("Text", SenkiPanelItem.SenkiName(homeContext.messageManager, senkiData));
+        box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
+        box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
+        box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));
+        if (box.Get<Button>("EngageSenkiFace") is { } face)
+        {
+            face.ClearListeners();
+            face.Clicked += () =>
+            {
+                Shared.sounds.Play(DecisionSound);
+                OnClickButton_SenkiStatus(senkiData);
+            };
+        }
+
+        for (int i = 1; i <= SenkiData.TierMax; i++)
+        {
+            string star = "Tier/Star" + i.ToString(CultureInfo.InvariantCulture);
+            box.SetActive(star + "/StarON", senkiData.tier >= i);
+            box.SetActive(star + "/StarLv6", senkiData.tier == SenkiData.TierMax);
+        }
+
+        if (box.Get<Image>("EngageSenkiFace") is { } image)
+        {
+            image.Color = new Color(1, 1, 1, 0);
+            image.IsHitTarget = true;
+        }
+    }
+
+    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(ToolkitContext.Of(Scene).Texts, senkiData);
 
     /// <summary>"Cannon (level 3)"; the builder's hut goes by its name alone and the castle's ruins by the ruins' own name.</summary>
     public string InformationTitle(BuildingData building, string name) =>
