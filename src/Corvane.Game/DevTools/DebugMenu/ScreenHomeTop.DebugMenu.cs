@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.DevTools;
 
 namespace Corvane.Game.Village;
 
@@ -9,11 +8,11 @@ public sealed partial class ScreenHomeTop
     public void OnClickButton_DebugMenu()
     {
         UtilDebug.Log("OnClickButton_DebugMenu");
-        Links.PlaySound(DebugMenuDialogBuilder.DecisionSound);
+        Links.PlaySound(DecisionSound);
         // The button stands on the HUD of a home; a HUD that no home has made yet opens nothing.
         if (screenRoot is { } home)
         {
-            _ = new DebugMenuDialogBuilder(home);
+            Links.OpenDebugMenu(home);
         }
     }
 }
