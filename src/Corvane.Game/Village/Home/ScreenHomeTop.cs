@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -230,4 +231,16 @@ public sealed partial class ScreenHomeTop : Component
 
     private void OpenPanel(string transition, string panelName, bool endWork, object? argument = null) =>
         Buttons.OpenPanel(transition, panelName, endWork, argument);
+
+    /// <summary>The HUD's debug button, shown only while the developer switch of the home screen's debug menu is on.</summary>
+    public void OnClickButton_DebugMenu()
+    {
+        UtilDebug.Log("OnClickButton_DebugMenu");
+        Links.PlaySound(DecisionSound);
+        // The button stands on the HUD of a home; a HUD that no home has made yet opens nothing.
+        if (screenRoot is { } home)
+        {
+            Links.OpenDebugMenu(home);
+        }
+    }
 }
