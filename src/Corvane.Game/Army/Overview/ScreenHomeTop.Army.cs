@@ -1,6 +1,4 @@
-using Corvane.Game.Army;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Heroes;
 
 namespace Corvane.Game.Village;
 
@@ -15,7 +13,7 @@ public sealed partial class ScreenHomeTop
     /// </summary>
     public void OnClickButton_UnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel)
     {
-        if (screenRoot?.Node.Find(UnitInformationPage.CanvasPath)?.TryGet<UnitInformationPage>() is not { } page)
+        if (screenRoot?.Node.Find(IUnitInformationPage.CanvasPath) is not { } pageNode || pageNode.TryGet<IUnitInformationPage>() is not { } page)
         {
             return;
         }
@@ -27,7 +25,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        PreparePage(page.Node);
+        PreparePage(pageNode);
         page.OnClickButton_StartInformation(context, alias, senkiData, enableSwitchButton, switched =>
         {
             ExitUnless(blocked);
@@ -41,7 +39,7 @@ public sealed partial class ScreenHomeTop
 
     /// <summary>The given home screen's unit information page, from anywhere its home top is shown, a battle's attack menu too.</summary>
     public static void OpenUnitInformation(HomeContext home, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
-        ProcHomeSenkiManagement.HomeScreen(home)?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
+        (home.shownHome ?? home.screenManager.homeScreenObject?.TryGet<ScreenHome>())?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
 
     /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
     public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;
