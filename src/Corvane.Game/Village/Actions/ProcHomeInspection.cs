@@ -19,7 +19,6 @@ public sealed partial class ProcHomeInspection : HomePanel
     private ScreenHome? screenRoot_;
     private BuildingData? buildingData_;
     private InspectionMode inspectionMode_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
     private CallbackFunc? callbackFuncCancel_;
     private Func<ScreenStateTransitionManager>? transitions_;
 
@@ -43,6 +42,9 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     // The units standing in a camp or a clan castle, which the player of his own village may send home.
     private InspectionCamp? camp_;
+
+    // The upgrade's decision and its payment.
+    private InspectionUpgradePayment? upgrade_;
 
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
@@ -109,6 +111,9 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => inspectionMode_, () => deploySenkiData_);
 
+    /// <summary>The upgrade's decision and its payment: the upgrade button, and the payment flow's callbacks.</summary>
+    public InspectionUpgradePayment upgrade => upgrade_ ??= new InspectionUpgradePayment(this, () => buildingData_, () => screenRoot_, () => Shared, () => Around, () => Texts);
+
     private InspectionCamp camp => camp_ ??= new InspectionCamp(root_, () => Around, () => Texts, () => Shared, () => screenRoot_, () => homeContext, () => buildingData_, () => bars.FillBars());
 
     // A copy of the panel lists into its own root.
@@ -119,6 +124,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         defence_ = null;
         bars_ = null;
         camp_ = null;
+        upgrade_ = null;
     }
 
     // The panel's own labels speak the texts of its scene: the program's in the window's.
@@ -126,7 +132,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick("Frame/Back", OnClickButton_Back);
-        root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
+        root_.OnClick(Upgrade + "/Button", () => upgrade.OnClickButton_DecideUpgrade());
         root_.OnClick(InspectionBars.ChangeInfoButton, OnClickButton_ChangeInfo);
         MessageManager texts = ToolkitContext.Of(Scene).Texts;
         root_.SetText(InspectionBars.ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
@@ -214,7 +220,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Transitions.clickBlocker.AddBlock();
-        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared) { tutorial = () => screenRoot_?.context.tutorial, selection = () => Around.Selection() };
+        this.upgrade.Prepare();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
         {
