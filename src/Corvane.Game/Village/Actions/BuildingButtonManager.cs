@@ -537,22 +537,8 @@ public sealed class BuildingButtonManager : BaseButtonManager
         return (price, original, campaign);
     }
 
-    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
-    {
-        flow.Clear();
-        flow.useType = useType;
-        if (screenHome_ != null)
-        {
-            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
-            ScreenHome home = screenHome_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
-        }
-
-        QuickComplete.Offer(flow, screenHome_);
-        flow.funcExit = cancel;
-        flow.funcCancel = cancel;
-        flow.funcDecide = decide;
-    }
+    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide) =>
+        HomePayment.Prepare(flow, useType, screenHome_, cancel, cancel, decide);
 
     /// <summary>This bar serves the battle screen; it is bound by that screen, never by the home screen.</summary>
     public bool forBattle { get; set; }

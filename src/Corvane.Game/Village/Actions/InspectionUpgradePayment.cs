@@ -77,19 +77,7 @@ public sealed class InspectionUpgradePayment(
             return;
         }
 
-        flow.Clear();
-        flow.useType = CapitalResourceConsumption.UseType.Upgrade;
-        if (screenRoot_ != null)
-        {
-            flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
-            ScreenHome home = screenRoot_;
-            flow.village = () => home.context.village.stageManager.buildingDataList;
-        }
-
-        QuickComplete.Offer(flow, screenRoot_);
-        flow.funcDecide = DecideUpgrade;
-        flow.funcCancel = CancelUpgrade;
-        flow.funcExit = ExitUpgrade;
+        HomePayment.Prepare(flow, CapitalResourceConsumption.UseType.Upgrade, screenRoot_, ExitUpgrade, CancelUpgrade, DecideUpgrade);
         panel.GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
         flow.capitalType = type;
         flow.capitalCredit = Wallet().GetCapitalCredit(type, cost);
