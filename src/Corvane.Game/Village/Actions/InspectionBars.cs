@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -5,10 +6,16 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// The inspection panel's status bars: the rows they read, the live status with a serving hero's bonuses, and the
 /// switch that shows a two-mode defence's other mode without changing the building. It draws into the panel's root,
-/// reads the village shown through <c>around</c>, and asks the panel which view is open and which hero a hero view
-/// shows.
+/// reads the village shown through <c>around</c> and, through <c>settings</c>, whether that village is a battle's
+/// (none: the program's), and asks the panel which view is open and which hero a hero view shows.
 /// </summary>
-public sealed class InspectionBars(Node panel, Func<JobSurroundings> around, Func<MessageManager> texts, Func<ProcHomeInspection.InspectionMode> mode, Func<SenkiData?> candidate)
+public sealed class InspectionBars(
+    Node panel,
+    Func<JobSurroundings> around,
+    Func<MessageManager> texts,
+    Func<SettingManager?> settings,
+    Func<ProcHomeInspection.InspectionMode> mode,
+    Func<SenkiData?> candidate)
 {
     internal const string ChangeInfoButton = "Frame/Frame/ChangeInfoButton";
 
@@ -89,6 +96,7 @@ public sealed class InspectionBars(Node panel, Func<JobSurroundings> around, Fun
             statusParam = status,
             tables = Around.Tables(),
             texts = texts(),
+            settings = settings(),
             stage = Around.Stage,
         };
         statusBar_.SetBarInfoAll(building.buildingBaseParamData.alias, info, barInfoFlag_);

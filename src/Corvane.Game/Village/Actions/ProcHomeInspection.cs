@@ -109,7 +109,7 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private InspectionDefence defence => defence_ ??= new InspectionDefence(root_, () => Texts, Description);
 
-    private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => inspectionMode_, () => deploySenkiData_);
+    private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => Shared.settings, () => inspectionMode_, () => deploySenkiData_);
 
     /// <summary>The upgrade's decision and its payment: the upgrade button, and the payment flow's callbacks.</summary>
     public InspectionUpgradePayment upgrade => upgrade_ ??= new InspectionUpgradePayment(this, () => buildingData_, () => screenRoot_, () => Shared, () => Around, () => Texts);
