@@ -5,6 +5,7 @@ using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Expedition;
 using Corvane.Game.Net;
@@ -82,6 +83,7 @@ public static class AccessorRows
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;
+        HomeLinks.Program.OpenDebugMenu = home => _ = new DebugMenuDialogBuilder(home);
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => ProgramManagers.Locator() is { } locator ? ClanBattleAccessor.In(locator)?.currentInformation.selectMemberData?.networkUserId : null;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;

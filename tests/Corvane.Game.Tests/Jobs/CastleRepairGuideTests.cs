@@ -58,7 +58,7 @@ public sealed class CastleRepairGuideTests : ToolkitTest
     public void Only_a_camp_or_a_standing_castle_lists_its_units_in_its_information(string alias, int level, bool listed)
     {
         var building = new BuildingData(new(), new BuildingParamData { alias = alias }, 0, 0, 1, 0, 0, 0) { level = level, originStatusParamData = new OriginStatusParamData() };
-        Assert.Equal(listed, ProcHomeInspection.ShowsUnits(building));
+        Assert.Equal(listed, InspectionCamp.ShowsUnits(building));
     }
 
     [Fact]

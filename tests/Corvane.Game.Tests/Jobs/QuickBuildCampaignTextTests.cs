@@ -17,5 +17,5 @@ public sealed class QuickBuildCampaignTextTests
     [InlineData(345600, "4 days left")]
     [InlineData(345601, "Limited time")]
     public void The_time_left_changes_its_wording_at_an_hour_two_days_and_four_days(int seconds, string shown)
-        => Assert.Equal(shown, BuildingButtonManager.CampaignTimeLeft(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), seconds));
+        => Assert.Equal(shown, ButtonContents.CampaignTimeLeft(new MessageManager(ToolkitTest.ContentTables, MessageParam.Country.US), seconds));
 }

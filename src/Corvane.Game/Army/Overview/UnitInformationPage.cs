@@ -11,9 +11,9 @@ namespace Corvane.Game.Army;
 /// can reach, its figures and its picture. Led by a hero, the hero's card takes the description's place and a
 /// switch button may confirm the hero's choice of the kind.
 /// </summary>
-public sealed class UnitInformationPage : Component
+public sealed class UnitInformationPage : Component, IUnitInformationPage
 {
-    public const string CanvasPath = "UI/UI_UnitInformation_CanvasBase/UI_UnitInformation";
+    public const string CanvasPath = IUnitInformationPage.CanvasPath;
     private const string DecisionSound = "CTY_08_decision";
     private const string Info = "Frame/FrameInfo/";
 

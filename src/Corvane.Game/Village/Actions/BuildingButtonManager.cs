@@ -1,5 +1,7 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -9,7 +11,7 @@ namespace Corvane.Game.Village;
 /// buttons from the building's kind, level and running job, rises them in staggered, keeps their prices and
 /// timers current while open and hands each click to its action.
 /// </summary>
-public sealed partial class BuildingButtonManager : BaseButtonManager
+public sealed class BuildingButtonManager : BaseButtonManager
 {
     public const string TemplateRoot = "UI/BuildingButton/";
     public const string ButtonTemplate = TemplateRoot + "BuildingButton";
@@ -21,6 +23,10 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private BuildingData? selectedBuildingData_;
     private List<BuildingData> selectedBuildingDataList_ = [];
     private ScreenHome? screenHome_;
+
+    // The battle screen's bar: it offers a defence's information, and the card bar makes room for it.
+    private Action<bool>? showSquadMenu_;
+    private Action? openInformation_;
 
     /// <summary>
     /// The managers of the home start in force: the village's jobs run from the home's bar alone, as the battle's
@@ -38,12 +44,15 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private JobActions? jobs_;
     private CastleRepair? castleRepair_;
     private DefenceRearm? rearm_;
+    private DefenceModeSwitch? modes_;
 
     private JobActions jobs => jobs_ ?? throw NotInitialized();
 
     private CastleRepair castleRepair => castleRepair_ ?? throw NotInitialized();
 
     private DefenceRearm rearm => rearm_ ?? throw NotInitialized();
+
+    private DefenceModeSwitch modes => modes_ ?? throw NotInitialized();
 
     // The long-lived managers the bar was initialised with: the home's, or the battle's for its copy.
     private LongLivedManagers? shared_;
@@ -62,6 +71,11 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private ButtonContentSurroundings? contents_;
 
     private ButtonContentSurroundings Contents => contents_ ?? throw NotInitialized();
+
+    // What the buttons show beside their labels, made as the bar is initialised.
+    private ButtonContents? buttonContents_;
+
+    private ButtonContents ButtonContents => buttonContents_ ?? throw NotInitialized();
 
     private static InvalidOperationException NotInitialized() => new("the action bar is used before it is initialised");
 
@@ -156,6 +170,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         shared_ = shared;
         around_ = around;
         contents_ = new ButtonContentSurroundings { Player = () => Around.Player(), Tables = () => Around.Tables(), Now = () => Around.Now() };
+        buttonContents_ = new ButtonContents(() => Around, contents_, () => labels ?? Shared.texts, () => Home, () => caption_?.Close(false), building => AnimeOpen(building, false));
         parent_ = screenRoot.Find(ParentPath);
         foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
         {
@@ -171,6 +186,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         jobs_ = new JobActions(this, screenHome, flow, shared);
         castleRepair_ = new CastleRepair(this, screenHome, flow, shared);
         rearm_ = new DefenceRearm(this, screenHome, flow, shared);
+        modes_ = new DefenceModeSwitch(this, () => Around, shared);
         commandList_.Clear();
     }
 
@@ -197,7 +213,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         UpdateCommands(c => Open(c.buildingData, anime: true));
-        if (IsOpen && commandList_.Count == 0 && !WatchButtonContent(openedBuilding)
+        if (IsOpen && commandList_.Count == 0 && !ButtonContents.WatchButtonContent(openedBuilding, buildingButtonList, ButtonOf)
             && !(buildingButtonList is [(int)BuildingButton.Cancel]))
         {
             AnimeClose(false);
@@ -282,8 +298,8 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        UpdateButtonContent(building);
-        WatchButtonContent(building);
+        ButtonContents.UpdateButtonContent(building, buildingButtonList, ButtonOf);
+        ButtonContents.WatchButtonContent(building, buildingButtonList, ButtonOf);
         Open(buildingButtonList, anime);
     }
 
@@ -325,6 +341,136 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         commandList_.Clear();
         caption_?.Close(false);
     }
+
+    private void OnClick(BuildingButton kind)
+    {
+        if (kind != BuildingButton.PickUpClan && IsCurrentCommandClose())
+        {
+            return;
+        }
+
+        switch (kind)
+        {
+            case BuildingButton.Finish: jobs.OnClick_Finish(); break;
+            case BuildingButton.Cancel: jobs.OnClick_Cancel(); break;
+            case BuildingButton.Remove: jobs.OnClick_Remove(); break;
+            case BuildingButton.Information when openInformation_ != null:
+                openInformation_();
+                Close(false);
+                break;
+            case BuildingButton.Information: OpenPanel(home => home.OnClickButton_InspectionInformation(), sound: false); break;
+            case BuildingButton.Upgrade: OpenPanel(home => home.OnClickButton_InspectionUpgrade(), sound: true); break;
+            case BuildingButton.Study: OpenPanel(home => home.OnClickButton_Laboratory(), sound: true); break;
+            case BuildingButton.Training: OpenPanel(home => home.OnClickButton_Training(openedBuilding), sound: true); break;
+            case BuildingButton.Market: OpenPanel(home => home.OnClickButton_Market(), sound: true); break;
+            case BuildingButton.TreasureCapsule: OpenPanel(home => home.OnClickButton_TreasureCapsule(), sound: true); break;
+            case BuildingButton.SenkiAssign: OpenPanel(home => home.OnClickButton_SenkiAssign(), sound: true); break;
+            case BuildingButton.SenkiCapsule: OpenPanel(home => home.OnClickButton_SenkiCapsule(), sound: true); break;
+            case BuildingButton.SenkiList: OpenPanel(home => home.OnClickButton_SenkiManagement(), sound: true); break;
+            case BuildingButton.SelectLine when openedBuilding is { } wall:
+                selection.SelectLine(wall);
+                Close(false);
+                Open(wall, false);
+                Shared.sounds.Play(DecisionSound);
+                break;
+            case BuildingButton.RotateLine:
+                selection.RotateLine();
+                Shared.sounds.Play(DecisionSound);
+                break;
+            case BuildingButton.Delete:
+                selection.Delete();
+                selection.Reset(keepTouch: false);
+                AnimeClose(true);
+                break;
+            case BuildingButton.Take:
+                Take(openedBuilding, false);
+                Shared.sounds.Play(DecisionSound);
+                break;
+            case BuildingButton.BoostTimer:
+                break;
+            case BuildingButton.Boost or BuildingButton.BoostAll when openedBuilding is { } boosted:
+                Close(false);
+                BoostPurchase.Open(HomeScreen, boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
+                break;
+            case BuildingButton.BoostRestart when openedBuilding is { } paused:
+                Home.village.boostManager.Resume(paused);
+                Close(false);
+                Open(paused, false);
+                break;
+            case BuildingButton.RecycleTrap: rearm.OnClick_RecycleTrap(); break;
+            case BuildingButton.RecycleTrapAll: rearm.OnClick_RecycleTrapAll(); break;
+            case BuildingButton.Charge: rearm.OnClick_Charge(); break;
+            case BuildingButton.ChargeAll: rearm.OnClick_ChargeAll(); break;
+            case BuildingButton.ModeChange: modes.OnClick_ModeChange(); break;
+            case BuildingButton.Repair: castleRepair.OnClick_Repair(); break;
+            case BuildingButton.Reinforce: OnClick_Reinforce(); break;
+            case BuildingButton.Clan: OpenPanel(_ => Home.social.OpenOwnClanPages(Home), sound: true); break;
+            case BuildingButton.PickUpClan:
+                Home.social.OpenJoinGuide(Home);
+                Shared.sounds.Play(DecisionSound);
+                Close(false);
+                break;
+            default:
+                UtilDebug.LogError($"The action bar's {kind} button has no building to act on.");
+                break;
+        }
+    }
+
+    /// <summary>A button that opens a home panel: the panel enters its own screen state; the bar closes at once.</summary>
+    private void OpenPanel(Action<ScreenHomeTop> open, bool sound)
+    {
+        if (screenHome_?.screenHomeTop is { } top)
+        {
+            open(top);
+        }
+
+        Close(false);
+        if (sound)
+        {
+            Shared.sounds.Play(DecisionSound);
+        }
+    }
+
+    /// <summary>Collects a plant's product, unless the storage is full: then a toast, and the plant keeps it.</summary>
+    public void Take(BuildingData? building, bool checkEvent)
+    {
+        if (building == null || HomeLinks.Program.TutorialEnabled() || IsWreck(building) || Around.Player().homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        string? full = building.baseAlias switch
+        {
+            BuildingBaseParam.Alias.ElixirPlant when wallet.IsOverflowAddElixir(1) => "Home_DerivationsAddCapacityElixir",
+            BuildingBaseParam.Alias.MetalPlant when wallet.IsOverflowAddMetal(1) => "Home_DerivationsAddCapacityMetal",
+            BuildingBaseParam.Alias.NuclearPlant when !HomeLinks.Program.HasNuclearTank() => "Home_DerivationsConstructionNuclear",
+            BuildingBaseParam.Alias.NuclearPlant when wallet.IsOverflowAddNuclear(1) => "Home_DerivationsAddCapacityNuclear",
+            _ => null,
+        };
+        if (full != null)
+        {
+            Around.Toast(full, null);
+            if (building.industrialsData is { } plant)
+            {
+                plant.hideTakeIconTicks = IndustrialsManager.Data.HideTakeIconTime;
+            }
+
+            return;
+        }
+
+        Home.industrialsManager.Take(building, wallet, checkEvent, true);
+    }
+
+    /// <summary>The castle's request for reinforcements: the bar closes and the player's castle asks its clan.</summary>
+    private void OnClick_Reinforce()
+    {
+        Close(false);
+        Shared.sounds.Play(DecisionSound);
+        Home.settingManager.myUserData.reinforceManager.RequestReinforce(null);
+    }
+
+    // The button object of a kind, none where the template was missing.
+    private Node? ButtonOf(int kind) => itemList_[kind].obj;
 
     private Item MakeItem(BuildingButton kind)
     {
@@ -391,20 +537,33 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         return (price, original, campaign);
     }
 
-    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+    internal void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide) =>
+        HomePayment.Prepare(flow, useType, screenHome_, cancel, cancel, decide);
+
+    /// <summary>This bar serves the battle screen; it is bound by that screen, never by the home screen.</summary>
+    public bool forBattle { get; set; }
+
+    /// <summary>
+    /// Binds the bar to the battle screen, its buttons under that screen's canvas: <paramref name="showSquadMenu"/>
+    /// shows the battle's card bar or hides it, and <paramref name="openInformation"/> opens a defence's information;
+    /// <paramref name="shared"/> are the battle's long-lived managers, <paramref name="around"/> what it reads of its village.
+    /// </summary>
+    public void Initialize(Action<bool> showSquadMenu, Action openInformation, Node screenRoot, LongLivedManagers shared, Func<JobSurroundings> around)
     {
-        flow.Clear();
-        flow.useType = useType;
-        if (screenHome_ != null)
+        forBattle = true;
+        showSquadMenu_ = showSquadMenu;
+        openInformation_ = openInformation;
+        Initialize(null, screenRoot, shared, around);
+    }
+
+    // While the bar is up the card bar steps aside, and comes back as it goes; a scouting phase keeps its own panel.
+    private void ShowSquadMenu(bool on)
+    {
+        if (showSquadMenu_ == null || SettingManager.Program.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
-            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
-            ScreenHome home = screenHome_;
-            flow.BindVillage(home.context);
+            return;
         }
 
-        QuickComplete.Offer(flow, screenHome_);
-        flow.funcExit = cancel;
-        flow.funcCancel = cancel;
-        flow.funcDecide = decide;
+        showSquadMenu_(on);
     }
 }

@@ -69,7 +69,7 @@ public static class ButtonPictures
         button.SetActive("Image", true);
         button.SetActive("ImageNonAct", false);
         string? next = Enum.TryParse(building.buildingParamData.alias, out BuildingParam.Alias kind) ? ModeTextOf(kind) : null;
-        if (next != null && BuildingButtonManager.IsEnableModeChange(building, around.Tables()))
+        if (next != null && DefenceModeSwitch.IsEnableModeChange(building, around.Tables()))
         {
             button.SetActive(next, true);
             return;

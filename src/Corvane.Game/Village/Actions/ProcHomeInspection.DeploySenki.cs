@@ -82,19 +82,6 @@ public sealed partial class ProcHomeInspection
         SetSenkiEngage(hero);
     }
 
-    /// <summary>The hero view's status: the building with the candidate serving it; a hut shows the builders' factor after the move.</summary>
-    private StatusParam DeploySenkiStatus(StatusBar.BuildingDataBarInfo info, BuildingData building, SenkiData hero)
-    {
-        StatusParam status = hero.GetDeployStatusParam(info.paramData, info.baseParamData, info.statusParamData);
-        if (building.isBuilderHouse && Around.Builders() is { } builders)
-        {
-            IEnumerable<BuildingData> huts = builders.controllerArray.Select(c => c.buildingData).OfType<BuildingData>();
-            status.buildTime = BuildTimeAfterMove(building, hero, (float)status.buildTime, huts);
-        }
-
-        return status;
-    }
-
     /// <summary>Back to the hero panel: the panel closes and the opener's page comes back.</summary>
     public void OnClickButton_Back()
     {

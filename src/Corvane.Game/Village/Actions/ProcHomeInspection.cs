@@ -19,9 +19,6 @@ public sealed partial class ProcHomeInspection : HomePanel
     private ScreenHome? screenRoot_;
     private BuildingData? buildingData_;
     private InspectionMode inspectionMode_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
-    private StatusBar? statusBar_;
-    private int updateFrameCount_;
     private CallbackFunc? callbackFuncCancel_;
     private Func<ScreenStateTransitionManager>? transitions_;
 
@@ -40,8 +37,26 @@ public sealed partial class ProcHomeInspection : HomePanel
     // A defence's reach and targets, in place of the plain description.
     private InspectionDefence? defence_;
 
+    // The status bars of the building, with the switch between a two-mode defence's modes.
+    private InspectionBars? bars_;
+
+    // The units standing in a camp or a clan castle, which the player of his own village may send home.
+    private InspectionCamp? camp_;
+
+    // The upgrade's decision and its payment.
+    private InspectionUpgradePayment? upgrade_;
+
     /// <summary>An opener's callback, without arguments or result.</summary>
     public delegate void CallbackFunc();
+
+    /// <summary>Which state the camp frame shows.</summary>
+    public enum CampFrameId
+    {
+        None = 0,
+        Clear = 1,
+        Normal = 2,
+        DeleteUnit = 3,
+    }
 
     public enum InspectionMode
     {
@@ -55,6 +70,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     public InspectionMode inspectionMode => inspectionMode_;
 
     public BuildingData? buildingData => buildingData_;
+
+    public CampFrameId campFrameId => camp.campFrameId;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -92,12 +109,22 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     private InspectionDefence defence => defence_ ??= new InspectionDefence(root_, () => Texts, Description);
 
+    private InspectionBars bars => bars_ ??= new InspectionBars(root_, () => Around, () => Texts, () => Shared.settings, () => inspectionMode_, () => deploySenkiData_);
+
+    /// <summary>The upgrade's decision and its payment: the upgrade button, and the payment flow's callbacks.</summary>
+    public InspectionUpgradePayment upgrade => upgrade_ ??= new InspectionUpgradePayment(this, () => buildingData_, () => screenRoot_, () => Shared, () => Around, () => Texts);
+
+    private InspectionCamp camp => camp_ ??= new InspectionCamp(root_, () => Around, () => Texts, () => Shared, () => screenRoot_, () => homeContext, () => buildingData_, () => bars.FillBars());
+
     // A copy of the panel lists into its own root.
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
         unlocks_ = null;
         defence_ = null;
+        bars_ = null;
+        camp_ = null;
+        upgrade_ = null;
     }
 
     // The panel's own labels speak the texts of its scene: the program's in the window's.
@@ -105,10 +132,10 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick("Frame/Back", OnClickButton_Back);
-        root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
-        root_.OnClick(ChangeInfoButton, OnClickButton_ChangeInfo);
+        root_.OnClick(Upgrade + "/Button", () => upgrade.OnClickButton_DecideUpgrade());
+        root_.OnClick(InspectionBars.ChangeInfoButton, OnClickButton_ChangeInfo);
         MessageManager texts = ToolkitContext.Of(Scene).Texts;
-        root_.SetText(ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
+        root_.SetText(InspectionBars.ChangeInfoButton + "/Text", texts.GetString("StatusInfo_ChangeInfoButton"));
         root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", texts.GetString("UpgradeTime"));
         root_.SetText(Upgrade + "/Caution/Notice", texts.GetString("Building_UpgradeCaution"));
         root_.SetActive(false);
@@ -174,18 +201,12 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     protected override void Update()
     {
-        if (!entered || statusBar_ == null || buildingDataBarInfo_ is not { } info)
+        if (!entered)
         {
             return;
         }
 
-        if (++updateFrameCount_ >= 31)
-        {
-            updateFrameCount_ = 0;
-            statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData.alias, info, barInfoFlag_);
-        }
-
-        statusBar_.Update(info, Accessor.DeltaTime);
+        bars.Step(Accessor.DeltaTime);
     }
 
     private void Enter()
@@ -199,7 +220,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Transitions.clickBlocker.AddBlock();
-        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared) { tutorial = () => screenRoot_?.context.tutorial, selection = () => Around.Selection() };
+        this.upgrade.Prepare();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
         {
@@ -218,9 +239,15 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level, Around.Tables());
-        EnterBars(root_, building, upgrade ? next : null);
+        bars.EnterBars(building, upgrade ? next : null);
         defence.EnterDefense(building, !upgrade);
-        EnterCamp(building, inspectionMode_ == InspectionMode.Information);
+        root_.SetActive("Frame/Frame/EngageSenki", false);
+        if (inspectionMode_ == InspectionMode.Information && building.deploySenkiData is { } hero)
+        {
+            SetSenkiEngage(hero);
+        }
+
+        camp.EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         EnterDeploySenki(building);
         if (upgrade && next != null)
         {
@@ -288,9 +315,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     private void Close(bool reopenBar)
     {
         entered = false;
-        statusBar_ = null;
-        buildingDataBarInfo_ = null;
-        ExitCamp();
+        bars.Clear();
+        camp.ExitCamp();
         unlocks.ExitUnlocks();
         InspectionPicture.Release();
         root_.SetActive(false);
@@ -303,6 +329,69 @@ public sealed partial class ProcHomeInspection : HomePanel
             layout_()?.ReOpenBuildingButton();
         }
     }
+
+    /// <summary>The other mode's figures: the bars and the attack rows switch, the building stays as it stands.</summary>
+    private void OnClickButton_ChangeInfo()
+    {
+        if (!Accessor.IsEnableButton || bars.SwitchMode(() => Shared.sounds.Play(DecisionSound)) is not ({ } building, { } info))
+        {
+            return;
+        }
+
+        defence.ShowAttackRows(info.statusParamData);
+
+        // The panel names the mode it shows.
+        string name = Texts.GetString(info.paramData?.alias, MessageManager.Category.Name);
+        if (inspectionMode_ == InspectionMode.Upgrade)
+        {
+            root_.SetText("Frame/Frame/FrameTarget/Name", name);
+        }
+        else
+        {
+            root_.SetText("Frame/Title/Text", InformationTitle(building, name));
+        }
+    }
+
+    /// <summary>The hero box: her face, name, abilities and tier; a tap opens her status.</summary>
+    public void SetSenkiEngage(SenkiData senkiData)
+    {
+        if (root_.Find("Frame/Frame/EngageSenki") is not { } box)
+        {
+            return;
+        }
+
+        box.SetActive(true);
+        box.SetActive("EngageSenkiFace/Mark_Caution", false);
+        box.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
+        box.SetText("Text", SenkiPanelItem.SenkiName(homeContext.messageManager, senkiData));
+        box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
+        box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
+        box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));
+        if (box.Get<Button>("EngageSenkiFace") is { } face)
+        {
+            face.ClearListeners();
+            face.Clicked += () =>
+            {
+                Shared.sounds.Play(DecisionSound);
+                OnClickButton_SenkiStatus(senkiData);
+            };
+        }
+
+        for (int i = 1; i <= SenkiData.TierMax; i++)
+        {
+            string star = "Tier/Star" + i.ToString(CultureInfo.InvariantCulture);
+            box.SetActive(star + "/StarON", senkiData.tier >= i);
+            box.SetActive(star + "/StarLv6", senkiData.tier == SenkiData.TierMax);
+        }
+
+        if (box.Get<Image>("EngageSenkiFace") is { } image)
+        {
+            image.Color = new Color(1, 1, 1, 0);
+            image.IsHitTarget = true;
+        }
+    }
+
+    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(ToolkitContext.Of(Scene).Texts, senkiData);
 
     /// <summary>"Cannon (level 3)"; the builder's hut goes by its name alone and the castle's ruins by the ruins' own name.</summary>
     public string InformationTitle(BuildingData building, string name) =>

@@ -152,6 +152,9 @@ public sealed partial class HomeLinks
     /// </summary>
     public Action<HomeContext, SenkiData, int, NetworkParam.CreateCharacter?, Node?> PresentEssence { get; set; } = (_, _, _, _, _) => Missing("the heroes' presentations", 0);
 
+    /// <summary>Opens the developers' menu over the home: the developers' tools set it as the launch joins them.</summary>
+    public Action<ScreenHome> OpenDebugMenu { get; set; } = _ => Missing("the developers' menu", 0);
+
     /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
     public Func<ScreenHome, int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, _, found) =>
     {

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
@@ -142,6 +145,186 @@ public sealed partial class ScreenHomeTop : Component
         if (initialized)
         {
             UpdateCountCapital();
+        }
+    }
+
+    public const string DecisionSound = "CTY_08_decision";
+
+    public void OnClickButton_Mail() => Buttons.OpenPanel("Mail", HomePanels.Mail, endWork: true);
+
+    public void OnClickButton_ArmyOverview() => OpenArmyOverview();
+
+    public void OnClickButton_Training(BuildingData? target) => Buttons.OpenPanel("Training", HomePanels.Training, endWork: true, target);
+
+    public void OnClickButton_Attack() => Buttons.OpenPanel("Attack", HomePanels.Attack, endWork: true, "Invasion");
+
+    public void OnClickButton_Achieve() => Buttons.OpenPanel("Achieve", HomePanels.Achieve, endWork: true);
+
+    public void OnClickButton_Option() => Buttons.OpenPanel("Option", HomePanels.Option, endWork: true);
+
+    /// <summary>The inspection panel's information view of the building the action bar was clicked for.</summary>
+    public void OnClickButton_InspectionInformation() => Buttons.OpenPanel("InspectionInformation", HomePanels.Inspection, endWork: false, ProcHomeInspection.InspectionMode.Information);
+
+    /// <summary>The inspection panel's upgrade view.</summary>
+    public void OnClickButton_InspectionUpgrade() => Buttons.OpenPanel("InspectionUpgrade", HomePanels.Inspection, endWork: false, ProcHomeInspection.InspectionMode.Upgrade);
+
+    public void OnClickButton_Laboratory() => Buttons.OpenPanel("Laboratory", HomePanels.Laboratory, endWork: false);
+
+    public void OnClickButton_SenkiCapsule() => Buttons.OpenPanel("SenkiCapsule", HomePanels.SenkiCapsule, endWork: true);
+
+    public void OnClickButton_TreasureCapsule() => Buttons.OpenPanel("TreasureCapsule", HomePanels.TreasureHouse, endWork: false);
+
+    public void OnClickButton_SenkiManagement() => Buttons.OpenPanel("SenkiManagement", HomePanels.SenkiManagement, endWork: false, "View");
+
+    public void OnClickButton_SenkiAssign() => Buttons.OpenPanel("SenkiManagement", HomePanels.SenkiManagement, endWork: false, "Assign");
+
+    /// <summary>A tap on the capsule gauge opens the capsule panel, without a sound.</summary>
+    public void OnClickButton_TankGauge() => Buttons.TankGauge();
+
+    public void OnClickButton_ReturnHome() => Buttons.ReturnHome();
+
+    public void OnClickButton_MatchUp() => OnClickButton_MatchUp(null);
+
+    /// <summary>Opens the clan battle map over the village; <paramref name="shown"/> runs once it shows.</summary>
+    public void OnClickButton_MatchUp(Action? shown) => Buttons.MatchUp(shown);
+
+    public void OnClickButton_LayoutEditor() => OnClickButton_LayoutEditor(LayoutHolder.LayoutType.Owner);
+
+    public void OnClickButton_LayoutEditor(LayoutHolder.LayoutType layoutType) => Buttons.LayoutEditor(layoutType);
+
+    public void OnClickButton_Shop() => Buttons.StartShop("Shop", ScreenHome.OnlyShop.None);
+
+    public void OnClickButton_Builder() => Buttons.StartShop("Builder", ScreenHome.OnlyShop.Builder);
+
+    public void OnClickButton_Shild() => Buttons.StartShop("Shield", ScreenHome.OnlyShop.Shield);
+
+    public void OnClickButton_Jewel() => Buttons.StartShop("Jewel", ScreenHome.OnlyShop.Jewel);
+
+    public void OnClickButton_Market() => Buttons.Market();
+
+    /// <summary>
+    /// Waits for screens that may still sit in the deferred initialisation queue: forces them, and shows the
+    /// cancellable "getting ready" dialog until they are ready. <paramref name="cancelled"/> is set on cancel.
+    /// </summary>
+    public static IEnumerator WaitInitialized(HomeContext home, Func<bool> ready, string[] names, StrongBox<bool> cancelled)
+    {
+        if (ready())
+        {
+            yield break;
+        }
+
+        foreach (string name in names)
+        {
+            home.delayInitializeManger.Force(name);
+        }
+
+        yield return DelayInitNotice.Until(home, ready, cancelled, leaveState: true);
+    }
+
+    // What the buttons do, made at first use: they read the screen once it has made the HUD.
+    private HomeTopButtons Buttons => buttons_ ??= new HomeTopButtons(() => screenRoot, () => scriptHolder, () => Links, StartRoutine);
+
+    private HomeTopButtons? buttons_;
+
+    private bool EnterTransition(string name) => Buttons.EnterTransition(name);
+
+    private void PlayDecision() => Buttons.PlayDecision();
+
+    private void OpenPanel(string transition, string panelName, bool endWork, object? argument = null) =>
+        Buttons.OpenPanel(transition, panelName, endWork, argument);
+
+    /// <summary>The HUD's debug button, shown only while the developer switch of the home screen's debug menu is on.</summary>
+    public void OnClickButton_DebugMenu()
+    {
+        UtilDebug.Log("OnClickButton_DebugMenu");
+        Links.PlaySound(DecisionSound);
+        // The button stands on the HUD of a home; a HUD that no home has made yet opens nothing.
+        if (screenRoot is { } home)
+        {
+            Links.OpenDebugMenu(home);
+        }
+    }
+
+    /// <summary>Sort order of the army's own pages: above the home panels, below dialogs.</summary>
+    public const int SortArmyPage = 220;
+
+    /// <summary>
+    /// The unit information page for a kind, led by a hero or by nobody, after the screen state "UnitInformation"
+    /// was accepted; back is told whether the hero's switch to the kind was confirmed.
+    /// </summary>
+    public void OnClickButton_UnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel)
+    {
+        if (screenRoot?.Node.Find(IUnitInformationPage.CanvasPath) is not { } pageNode || pageNode.TryGet<IUnitInformationPage>() is not { } page)
+        {
+            return;
+        }
+
+        // Over a panel that holds the village's clicks the page opens within that panel's state.
+        bool blocked = context.village.screenStateTransitionManager.clickBlocker.IsBlock();
+        if (!blocked && !EnterTransition("UnitInformation"))
+        {
+            return;
+        }
+
+        PreparePage(pageNode);
+        page.OnClickButton_StartInformation(context, alias, senkiData, enableSwitchButton, switched =>
+        {
+            ExitUnless(blocked);
+            back?.Invoke(switched);
+        }, () =>
+        {
+            ExitUnless(blocked);
+            cancel?.Invoke();
+        });
+    }
+
+    /// <summary>The given home screen's unit information page, from anywhere its home top is shown, a battle's attack menu too.</summary>
+    public static void OpenUnitInformation(HomeContext home, string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
+        (home.shownHome ?? home.screenManager.homeScreenObject?.TryGet<ScreenHome>())?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
+
+    /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
+    public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;
+
+    /// <summary>The army overview: the training panel's army view.</summary>
+    public void OpenArmyOverview()
+    {
+        if (scriptHolder.procHomeTraining is IArmyOverviewHost host)
+        {
+            // Back from a page over the open panel: its state stands already.
+            if (scriptHolder.procHomeTraining.entered)
+            {
+                host.OpenArmyOverview();
+                return;
+            }
+
+            if (EnterTransition("Training"))
+            {
+                context.links.CancelBuildingCtrl();
+                host.OpenArmyOverview();
+                PlayDecision();
+            }
+
+            return;
+        }
+
+        OpenPanel("Training", HomePanels.Training, endWork: true);
+    }
+
+    private void ExitUnless(bool blocked)
+    {
+        if (!blocked)
+        {
+            context.village.screenStateTransitionManager.Exit();
+        }
+    }
+
+    // A page's canvas draws through the 2D camera above the home panels.
+    private static void PreparePage(Node page)
+    {
+        if (page.Parent?.GetOrAdd<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = SortArmyPage;
+            canvas.Camera = ScreenManager.Program.effect2dCamera;
         }
     }
 }

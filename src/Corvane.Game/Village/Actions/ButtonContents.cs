@@ -2,23 +2,41 @@ using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
+using BuildingButton = Corvane.Game.Village.BuildingButtonManager.BuildingButton;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the buttons show beside their labels: prices with their resource, the finish price that falls with the
 /// job's time, the boost and removal prices. The first pass runs when a row is decided; the watch runs each frame.
+/// The action bar makes it with what it reads of the village shown, the buttons' texts, the home, a way to close the
+/// building's caption and a way to decide a building's row again.
 /// </summary>
-public sealed partial class BuildingButtonManager
+public sealed class ButtonContents(
+    Func<JobSurroundings> around,
+    ButtonContentSurroundings contents,
+    Func<MessageManager> texts,
+    Func<HomeContext> home,
+    Action closeCaption,
+    Action<BuildingData> redecide)
 {
     private bool enableWatchUpgradeCost_;
     private int upgradeCost_;
 
-    private void UpdateButtonContent(BuildingData building)
+    private JobSurroundings Around => around();
+
+    private HomeContext Home => home();
+
+    private ButtonContentSurroundings Contents => contents;
+
+    private IBuildingSelection selection => Around.Selection();
+
+    /// <summary>The first pass over a row just decided: prices, icons and pictures of each button the row shows.</summary>
+    public void UpdateButtonContent(BuildingData building, IReadOnlyList<int> buildingButtonList, Func<int, Node?> buttonOf)
     {
         foreach (int id in buildingButtonList)
         {
-            Node? button = itemList_[id].obj;
+            Node? button = buttonOf(id);
             if (button == null)
             {
                 continue;
@@ -35,7 +53,7 @@ public sealed partial class BuildingButtonManager
                     button.Find("CostSet/ImageDia")?.SetActive(false);
 
                     // The castle's guide stands over the ruins in the caption's place.
-                    caption_?.Close(false);
+                    closeCaption();
                     break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData.repairCostMetal);
@@ -92,7 +110,7 @@ public sealed partial class BuildingButtonManager
     }
 
     /// <summary>Keeps the time-bound contents current; false when the building or its row is gone.</summary>
-    private bool WatchButtonContent(BuildingData? building)
+    public bool WatchButtonContent(BuildingData? building, IReadOnlyList<int> buildingButtonList, Func<int, Node?> buttonOf)
     {
         if (building?.buildingParamData == null || building.destroyed)
         {
@@ -101,7 +119,7 @@ public sealed partial class BuildingButtonManager
 
         foreach (int id in buildingButtonList)
         {
-            Node? button = itemList_[id].obj;
+            Node? button = buttonOf(id);
             switch ((BuildingButton)id)
             {
                 case BuildingButton.Finish when button != null:
@@ -142,8 +160,8 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        (int price, int original, bool campaign) = FinishPrices(running, Around);
-        MessageManager text = labels ?? Shared.texts;
+        (int price, int original, bool campaign) = BuildingButtonManager.FinishPrices(running, Around);
+        MessageManager text = texts();
         Game.Personal.Information me = Around.Player().personalInformation;
         if (HomeLinks.Program.TutorialEnabled())
         {
@@ -218,7 +236,7 @@ public sealed partial class BuildingButtonManager
             : (building.upgradeData == null && building.level >= max) || tables.buildingBaseParam.GetData(building.buildingBaseParamData.alias, building.level + 1) == null;
         if (spent)
         {
-            AnimeOpen(building, false);
+            redecide(building);
             return;
         }
 

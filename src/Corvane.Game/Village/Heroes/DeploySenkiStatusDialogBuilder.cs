@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
-namespace Corvane.Game.Heroes;
+namespace Corvane.Game.Village;
 
 /// <summary>A read-only page on one hero: name, tier, essence, abilities, the skills of her tier and her profile.</summary>
 public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder

@@ -3,10 +3,34 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>
-public sealed partial class ProcHomeInspection
+/// <summary>
+/// The inspection panel's upgrade decision: the boost caution, the payment flow, and applying the paid upgrade. It is
+/// given the panel it decides for, which it closes once the upgrade is decided, the building the panel shows, the
+/// panel's home screen (none in a battle, where nothing is decided), its long-lived managers, what it reads of the
+/// village shown and its texts.
+/// </summary>
+public sealed class InspectionUpgradePayment(
+    ProcHomeInspection panel,
+    Func<BuildingData?> shown,
+    Func<ScreenHome?> screenRoot,
+    Func<LongLivedManagers> shared,
+    Func<JobSurroundings> around,
+    Func<MessageManager> texts)
 {
     private DialogBuilder? boostCaution_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    private BuildingData? buildingData_ => shown();
+
+    private ScreenHome? screenRoot_ => screenRoot();
+
+    private LongLivedManagers Shared => shared();
+
+    private JobSurroundings Around => around();
+
+    /// <summary>A fresh payment flow for the opening of the panel.</summary>
+    public void Prepare() =>
+        capitalResourceConsumption_ = new CapitalResourceConsumption(Shared) { tutorial = () => screenRoot_?.context.tutorial, selection = () => Around.Selection() };
 
     public void OnClickButton_DecideUpgrade()
     {
@@ -53,20 +77,8 @@ public sealed partial class ProcHomeInspection
             return;
         }
 
-        flow.Clear();
-        flow.useType = CapitalResourceConsumption.UseType.Upgrade;
-        if (screenRoot_ != null)
-        {
-            flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
-            ScreenHome home = screenRoot_;
-            flow.BindVillage(home.context);
-        }
-
-        QuickComplete.Offer(flow, screenRoot_);
-        flow.funcDecide = DecideUpgrade;
-        flow.funcCancel = CancelUpgrade;
-        flow.funcExit = ExitUpgrade;
-        GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
+        HomePayment.Prepare(flow, CapitalResourceConsumption.UseType.Upgrade, screenRoot_, ExitUpgrade, CancelUpgrade, DecideUpgrade);
+        panel.GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
         flow.capitalType = type;
         flow.capitalCredit = Wallet().GetCapitalCredit(type, cost);
         BuildingButtonManager? bar = BuildingButtonManager.Current;
@@ -97,7 +109,7 @@ public sealed partial class ProcHomeInspection
                 jobs.Add(wall, false, false);
             }
 
-            StartRoutine(jobs.UpdateWallRebuild(walls, false));
+            panel.StartRoutine(jobs.UpdateWallRebuild(walls, false));
             jobs.Update();
         }
         else
@@ -106,7 +118,7 @@ public sealed partial class ProcHomeInspection
             jobs.Add(building, false, false);
         }
 
-        OnClickButton_Cancel();
+        panel.OnClickButton_Cancel();
         Around.Builders().CallChangeCarpenter();
         Wallet().CallChangeCapital();
     }
@@ -117,11 +129,11 @@ public sealed partial class ProcHomeInspection
         {
             capitalResourceConsumption_.acceptationTraceResource = null;
             capitalResourceConsumption_.acceptationQuickBuild = null;
-            OnClickButton_Cancel();
+            panel.OnClickButton_Cancel();
         }
     }
 
-    public void ExitUpgrade() => OnClickButton_Cancel();
+    public void ExitUpgrade() => panel.OnClickButton_Cancel();
 
     /// <summary>The walls of the line whose next level the central building allows.</summary>
     private List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
@@ -130,4 +142,8 @@ public sealed partial class ProcHomeInspection
         BuildingBaseParam bases = Around.Tables().buildingBaseParam;
         return [.. line.Where(w => bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
     }
+
+    private HomeCapitalManager Wallet() => Around.Player().homeCapitalManager;
+
+    private string Text(string label) => texts().GetString(label);
 }

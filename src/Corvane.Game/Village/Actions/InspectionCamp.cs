@@ -1,18 +1,27 @@
 using System.Globalization;
-using Corvane.Game.Army;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Heroes;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// What lives in a building: the hero who serves it, and for an army camp or a repaired clan castle the row of
-/// units it shows, where the player of his own village marks units and sends them home.
+/// What lives in an army camp or a repaired clan castle: the row of units the inspection panel shows, where the
+/// player of his own village marks units and sends them home. It draws into the panel's root, reads the village
+/// shown through <c>around</c> and the home's reinforcements through <c>home</c> (outside a battle alone), asks the
+/// panel for the building it shows and has the panel's bars read again once units left.
 /// </summary>
-public sealed partial class ProcHomeInspection
+public sealed class InspectionCamp(
+    Node panel,
+    Func<JobSurroundings> around,
+    Func<MessageManager> texts,
+    Func<LongLivedManagers> shared,
+    Func<ScreenHome?> screenRoot,
+    Func<HomeContext> home,
+    Func<BuildingData?> shown,
+    Action refillBars)
 {
+    private const string DecisionSound = "CTY_08_decision";
+
     public const string CampRowTemplate = "UI/Inspection/Camp/ItemList_Item";
     private const string CampFrame = "Frame/Frame/Frame/FrameInfoCamp";
     private const int Placeholders = 8;
@@ -20,72 +29,29 @@ public sealed partial class ProcHomeInspection
     private static readonly Color MarkedCount = new(1, 0.35f, 0.3f);
 
     private readonly List<Node> campRows_ = [];
-    private CampFrameId campFrameId_;
+    private ProcHomeInspection.CampFrameId campFrameId_;
 
-    public enum CampFrameId
-    {
-        None = 0,
-        Clear = 1,
-        Normal = 2,
-        DeleteUnit = 3,
-    }
+    public ProcHomeInspection.CampFrameId campFrameId => campFrameId_;
 
-    public CampFrameId campFrameId => campFrameId_;
+    private Node root_ => panel;
 
-    /// <summary>The hero box: her face, name, abilities and tier; a tap opens her status.</summary>
-    public void SetSenkiEngage(SenkiData senkiData)
-    {
-        if (root_.Find("Frame/Frame/EngageSenki") is not { } box)
-        {
-            return;
-        }
+    private JobSurroundings Around => around();
 
-        box.SetActive(true);
-        box.SetActive("EngageSenkiFace/Mark_Caution", false);
-        box.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
-        box.SetText("Text", SenkiPanelItem.SenkiName(homeContext.messageManager, senkiData));
-        box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
-        box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
-        box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));
-        if (box.Get<Button>("EngageSenkiFace") is { } face)
-        {
-            face.ClearListeners();
-            face.Clicked += () =>
-            {
-                Shared.sounds.Play(DecisionSound);
-                OnClickButton_SenkiStatus(senkiData);
-            };
-        }
-
-        for (int i = 1; i <= SenkiData.TierMax; i++)
-        {
-            string star = "Tier/Star" + i.ToString(CultureInfo.InvariantCulture);
-            box.SetActive(star + "/StarON", senkiData.tier >= i);
-            box.SetActive(star + "/StarLv6", senkiData.tier == SenkiData.TierMax);
-        }
-
-        if (box.Get<Image>("EngageSenkiFace") is { } image)
-        {
-            image.Color = new Color(1, 1, 1, 0);
-            image.IsHitTarget = true;
-        }
-    }
-
-    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(ToolkitContext.Of(Scene).Texts, senkiData);
+    private LongLivedManagers Shared => shared();
 
     /// <summary>The camp frame's state: which of its description, discard title and buttons show.</summary>
-    public void ShowCampFrame(CampFrameId id)
+    public void ShowCampFrame(ProcHomeInspection.CampFrameId id)
     {
         campFrameId_ = id;
-        if (id == CampFrameId.None || root_.Find(CampFrame) is not { } frame)
+        if (id == ProcHomeInspection.CampFrameId.None || root_.Find(CampFrame) is not { } frame)
         {
             return;
         }
 
-        frame.SetActive("Frame/Text1", id == CampFrameId.Normal);
-        frame.SetActive("Frame/Text2", id == CampFrameId.DeleteUnit);
-        frame.SetActive("Cancel", id == CampFrameId.DeleteUnit);
-        frame.SetActive("Decide", id == CampFrameId.DeleteUnit);
+        frame.SetActive("Frame/Text1", id == ProcHomeInspection.CampFrameId.Normal);
+        frame.SetActive("Frame/Text2", id == ProcHomeInspection.CampFrameId.DeleteUnit);
+        frame.SetActive("Cancel", id == ProcHomeInspection.CampFrameId.DeleteUnit);
+        frame.SetActive("Decide", id == ProcHomeInspection.CampFrameId.DeleteUnit);
     }
 
     /// <summary>Every camp shows the whole army of the shown player, outside a battle.</summary>
@@ -102,7 +68,7 @@ public sealed partial class ProcHomeInspection
     {
         if (!InBattle() && Around.IsMyHome())
         {
-            MakeUnitList(homeContext.links.Reinforcements(), remake, unknown: false);
+            MakeUnitList(home().links.Reinforcements(), remake, unknown: false);
         }
         else
         {
@@ -175,33 +141,33 @@ public sealed partial class ProcHomeInspection
     /// <summary>Cancel on the camp frame: every mark goes and the rows read their counts again.</summary>
     public void OnClickButton_DeleteUnitCancel()
     {
-        if (buildingData_ is not { } building)
+        if (shown() is not { } building)
         {
             return;
         }
 
         Accessor.Required.armyManager?.CancelDeleteUnit();
-        ShowCampFrame(CampFrameId.Normal);
+        ShowCampFrame(ProcHomeInspection.CampFrameId.Normal);
         RelabelCamp(building, remake: false);
     }
 
     /// <summary>Decide: the confirmation; its OK sends the marked units home and rebuilds the rows.</summary>
     public void OnClickButton_DeleteUnitDecide()
     {
-        if (buildingData_ is not { } building || Accessor.Required.armyManager is not { } army)
+        if (shown() is not { } building || Accessor.Required.armyManager is not { } army)
         {
             return;
         }
 
-        ShowCampFrame(CampFrameId.Clear);
-        DialogBuilder dialog = army.DecideDeleteUnit(screenRoot_);
+        ShowCampFrame(ProcHomeInspection.CampFrameId.Clear);
+        DialogBuilder dialog = army.DecideDeleteUnit(screenRoot());
         dialog.buttonPositive.Clicked += () =>
         {
             if (Accessor.IsEnableButton)
             {
-                ShowCampFrame(CampFrameId.Normal);
+                ShowCampFrame(ProcHomeInspection.CampFrameId.Normal);
                 RelabelCamp(building, remake: true);
-                FillBars();
+                refillBars();
                 foreach (BuildingData camp in Around.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
                 {
                     camp.informationBoard?.UpdateShow();
@@ -219,17 +185,11 @@ public sealed partial class ProcHomeInspection
 
     // The information view of a camp or a standing clan castle shows its units; any other building, the castle's
     // ruins among them, its description.
-    private void EnterCamp(BuildingData building, bool information)
+    public void EnterCamp(BuildingData building, bool information)
     {
-        campFrameId_ = CampFrameId.None;
+        campFrameId_ = ProcHomeInspection.CampFrameId.None;
         bool camp = information && ShowsUnits(building);
         root_.SetActive(CampFrame, camp);
-        root_.SetActive("Frame/Frame/EngageSenki", false);
-        if (information && building.deploySenkiData is { } hero)
-        {
-            SetSenkiEngage(hero);
-        }
-
         if (!camp)
         {
             return;
@@ -241,7 +201,7 @@ public sealed partial class ProcHomeInspection
         root_.SetText(CampFrame + "/Frame/Text2", Text("DeleteUnit_Title"));
         root_.OnClick(CampFrame + "/Cancel", OnClickButton_DeleteUnitCancel);
         root_.OnClick(CampFrame + "/Decide", OnClickButton_DeleteUnitDecide);
-        ShowCampFrame(CampFrameId.Normal);
+        ShowCampFrame(ProcHomeInspection.CampFrameId.Normal);
         RelabelCamp(building, remake: true);
     }
 
@@ -249,7 +209,7 @@ public sealed partial class ProcHomeInspection
     public static bool ShowsUnits(BuildingData building) =>
         !InspectionDefence.IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || (building.Is(BuildingParam.Alias.ClanCastle) && !building.isClanCastleRuins));
 
-    private void ExitCamp()
+    public void ExitCamp()
     {
         Accessor.Required.armyManager?.CancelDeleteUnit();
         campRows_.ForEach(r => r.Destroy());
@@ -298,9 +258,13 @@ public sealed partial class ProcHomeInspection
             Text count = row.Get<Text>("Num/Text");
             count.Value = "x" + Number(unit.num - unit.deleteNum);
             count.Color = MarkedCount;
-            ShowCampFrame(CampFrameId.DeleteUnit);
+            ShowCampFrame(ProcHomeInspection.CampFrameId.DeleteUnit);
         });
     }
 
     private bool InBattle() => Around.Home() == null;
+
+    private string Text(string label) => texts().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Army;
+namespace Corvane.Game.Village;
 
 /// <summary>A home panel that shows the army overview in a view of its own (the training panel's army view).</summary>
 public interface IArmyOverviewHost

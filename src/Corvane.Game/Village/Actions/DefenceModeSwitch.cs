@@ -3,14 +3,18 @@ using Corvane.Game.Core.Settings;
 
 namespace Corvane.Game.Village;
 
-/// <summary>Switching a two-mode defence (cannon, great crossbow, fire tower) to its other mode.</summary>
-public sealed partial class BuildingButtonManager
+/// <summary>
+/// Switching a two-mode defence (cannon, great crossbow, fire tower) to its other mode. It is given the bar it acts
+/// for, what the bar reads of the village shown and the long-lived managers it plays its sounds through.
+/// </summary>
+public sealed class DefenceModeSwitch(BuildingButtonManager bar, Func<JobSurroundings> around, LongLivedManagers shared)
 {
     private const string ChangeSound = "F03_99_change";
     private const string CrossbowChangeSound = "F07_03_change";
 
-    /// <summary>Whether the building has a second mode, offered at its level, and no job that would be lost.</summary>
-    /// <summary>As <see cref="IsEnableModeChange(BuildingData)"/>, over the given tables.</summary>
+    private JobSurroundings Around => around();
+
+    /// <summary>Whether the building has a second mode, offered at its level, and no job that would be lost, over the given tables.</summary>
     public static bool IsEnableModeChange(BuildingData building, MasterTables tables)
     {
         if (building.upgradeData != null || building.buildingBaseParamData is not { buildingParamAlias2.Length: > 0 } bases)
@@ -22,16 +26,16 @@ public sealed partial class BuildingButtonManager
         return tables.buildingParam.GetData(other, building.level) is { enable: 1 };
     }
 
-    private void OnClick_ModeChange()
+    public void OnClick_ModeChange()
     {
-        if (!IsEnableButton(true))
+        if (!bar.IsEnableButton(true))
         {
             return;
         }
 
-        if (openedBuilding is not { } building)
+        if (bar.openedBuilding is not { } building)
         {
-            Close(false);
+            bar.Close(false);
             return;
         }
 
@@ -56,9 +60,9 @@ public sealed partial class BuildingButtonManager
         }
 
         BuildingData switched = SetBuildingMode(building, mode);
-        Close(false);
-        Open(switched, false);
-        Shared.sounds.Play(sound);
+        bar.Close(false);
+        bar.Open(switched, false);
+        shared.sounds.Play(sound);
     }
 
     /// <summary>
