@@ -25,6 +25,9 @@ public sealed partial class Effect
     private readonly TransformData transformData_;
     private readonly ScreenManager? screenManager_;
 
+    // The turn and scale of the drawn transform.
+    private readonly EffectPose pose_;
+
     // The flight of a projectile, which moves this effect's placement.
     private readonly EffectFlight flight_;
     private uint uniqueHandle_;
@@ -56,7 +59,6 @@ public sealed partial class Effect
         effectId_ = effectId;
         baseHandle_ = baseHandle;
         screenManager_ = manager.screens;
-        baseScale_ = param.baseScale;
         if (root != null)
         {
             knPartsRoot = UtilKinemora.CreateKNPartsRoot(root, param.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, manager.pool, manager.renderer);
@@ -78,9 +80,7 @@ public sealed partial class Effect
         }
 
         // Sprites face the camera; every later rotation is composed onto this one.
-        baseRotation_ = transformData_.rotation;
-        rotation_ = baseRotation_;
-        fixRotation_ = baseRotation_;
+        pose_ = new EffectPose(transformData_, param.baseScale);
         SetPos(0, 0, 0);
         transformData_.position = pos;
         if (screenManager_?.addEffectCamera != null && param.materialType == 8 && knPartsRoot?.fastGameObject is { } drawn)
@@ -340,18 +340,14 @@ public sealed partial class Effect
         updateCount_ = 0;
         flight_.Clear();
         afterEffectId_ = -1;
-        Rotate(0);
-        baseScale_ = param_.baseScale;
-        Scale(1);
+        pose_.Reset(param_.baseScale);
         isPause_ = false;
         isVisbility_ = false;
         attachObject_ = null;
         attachRotate_ = false;
         uniqueHandle_ = 0;
         isForceAlive_ = false;
-        shotScaleZ_ = 1;
         subAltitude = 0;
-        isFixRotate_ = false;
         ClearChildSlots();
         animeStartSe = work_?.animeStartSe ?? 0;
         animeRunSe = work_?.animeRunSe ?? 0;
