@@ -41,8 +41,6 @@ public sealed partial class ScreenBattle
 
     private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
 
-    private static void HideReturnHome() => BattleExit.HideReturnHome();
-
     /// <summary>The ways out of the battle, made with the battle the screen runs.</summary>
     internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

@@ -57,6 +57,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleDefenderStage? defenderStage_;
     private BattleScreenCanvases? canvases_;
     private BattleDefenderChange? defenderChange_;
+    private BattleClanScouting? clanScouting_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -81,7 +82,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         replayRun_ = new BattleReplayRun(battle, Step, OnClickButton_ToResultExit);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
-        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, ClanBattleVillageFromLoaders);
+        clanScouting_ = new BattleClanScouting(battle, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, GiveRedArea);
+        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, clanScouting_.ClanBattleVillageFromLoaders);
         StartSearch(battle);
         StartExit(battle);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
@@ -176,6 +178,9 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
 
     // The screen's canvases, built by its start; the toasts take their lines from them.
     private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
+
+    /// <summary>The scouting of a clan battle's participants, made with the battle the screen runs.</summary>
+    internal BattleClanScouting clanScouting => clanScouting_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

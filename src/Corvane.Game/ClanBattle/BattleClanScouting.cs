@@ -6,10 +6,20 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The battle screen's scouting of a clan battle's participants: the village the loader fetched, and the step to
+/// another participant behind the wipe. It asks the loaders of the battle it is given, and has the screen take the
+/// old defender down, give the new one its deploy area and rebuild the stage through the callbacks.
+/// </summary>
+internal sealed class BattleClanScouting(
+    BattleContext context,
+    Func<IEnumerator, Routine> run,
+    Func<IEnumerator> rebuild,
+    Action tearDown,
+    Action giveRedArea)
 {
     /// <summary>The scouted clan battle village from the loader: its buildings and heroes, as the server holds them.</summary>
-    private IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
+    public IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
     {
         BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
@@ -39,11 +49,11 @@ public sealed partial class ScreenBattle
     /// Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe. The
     /// battle's controller asks it, so the screen's battle is running.
     /// </summary>
-    public void ChangeClanBattleMap(MemberData member) => StartRoutine(IEnumeratorChangeClanBattleMap(context, member));
+    public void ChangeClanBattleMap(MemberData member) => run(IEnumeratorChangeClanBattleMap(context, member));
 
     private IEnumerator IEnumeratorChangeClanBattleMap(BattleContext battle, MemberData member)
     {
-        HideReturnHome();
+        BattleExit.HideReturnHome();
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         wipe.CloseShowSearchAnimation(true);
         while (wipe.state != ScreenShieldingController.State.Closed)
@@ -52,7 +62,7 @@ public sealed partial class ScreenBattle
         }
 
         // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
-        TearDownDefender();
+        tearDown();
         battle.village.stageManager.unitIds.ResetCreateIndex();
         BattleNetworkConnectorManager loader = battle.battleNetworkConnectorManager;
         bool answered = false;
@@ -73,9 +83,9 @@ public sealed partial class ScreenBattle
         }
 
         Manager.Prepare(battle.settings, battle.logger, member);
-        GiveRedArea();
-        yield return StartRoutine(InitializeChangeDefensePlayer());
-        Scene.Program.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        giveRedArea();
+        yield return run(rebuild());
+        Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
         battle.battleManager.PostChangedClanBattleMap();
         wipe.Open(true);
     }
