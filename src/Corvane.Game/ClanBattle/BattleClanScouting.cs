@@ -1,5 +1,4 @@
 using Corvane.Game.ClanBattle;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -21,13 +20,13 @@ internal sealed class BattleClanScouting(
     /// <summary>The scouted clan battle village from the loader: its buildings and heroes, as the server holds them.</summary>
     public IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
     {
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
-        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        while (loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             yield return null;
         }
 
-        NetworkParam.ClanBattleReconnaissance.OutputParam? village = loader?.clanBattleReconnaissanceConnectorOutputParam;
+        NetworkParam.ClanBattleReconnaissance.OutputParam? village = loader.clanBattleReconnaissanceConnectorOutputParam;
         BattleComponent setup = settings.battleComponent;
         if (context.clanBattles?.currentInformation.selectMemberData is { } member)
         {
@@ -49,9 +48,9 @@ internal sealed class BattleClanScouting(
     /// Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe. The
     /// battle's controller asks it, so the screen's battle is running.
     /// </summary>
-    public void ChangeClanBattleMap(MemberData member) => run(IEnumeratorChangeClanBattleMap(context, member));
+    public void ChangeClanBattleMap(MemberData member) => run(IEnumeratorChangeClanBattleMap(member));
 
-    private IEnumerator IEnumeratorChangeClanBattleMap(BattleContext battle, MemberData member)
+    private IEnumerator IEnumeratorChangeClanBattleMap(MemberData member)
     {
         BattleExit.HideReturnHome();
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
@@ -63,10 +62,10 @@ internal sealed class BattleClanScouting(
 
         // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
         tearDown();
-        battle.village.stageManager.unitIds.ResetCreateIndex();
-        BattleNetworkConnectorManager loader = battle.battleNetworkConnectorManager;
+        context.village.stageManager.unitIds.ResetCreateIndex();
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         bool answered = false;
-        loader.GetClanBattleMap(battle.network, member.memberId, () => answered = true);
+        loader.GetClanBattleMap(context.network, member.memberId, () => answered = true);
         while (!answered)
         {
             yield return null;
@@ -77,16 +76,16 @@ internal sealed class BattleClanScouting(
             yield break;
         }
 
-        if (battle.clanBattles?.currentInformation is { } shown)
+        if (context.clanBattles?.currentInformation is { } shown)
         {
             shown.selectMemberData = member;
         }
 
-        Manager.Prepare(battle.settings, battle.logger, member);
+        Manager.Prepare(context.settings, context.logger, member);
         giveRedArea();
         yield return run(rebuild());
         Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        battle.battleManager.PostChangedClanBattleMap();
+        context.battleManager.PostChangedClanBattleMap();
         wipe.Open(true);
     }
 }
