@@ -82,7 +82,9 @@ public sealed partial class Unit
     private BattleManager? battle => battleContext?.battleManager;
 
     // A unit searches its routes with the searcher its maker gave it, or the battle's.
-    private void RegisterRouteSearch() => (routeSearchManager ?? battleContext?.village.routeSearchManager)?.RegisterUnit(this);
+    private RouteSearchManager? Routes => routeSearchManager ?? battleContext?.village.routeSearchManager;
+
+    private void RegisterRouteSearch() => Routes?.RegisterUnit(this);
 
     /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
     private void HandToDeath() => battle?.Death(this);

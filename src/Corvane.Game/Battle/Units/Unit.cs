@@ -68,7 +68,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
-        rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        rootPathBuilder = new RootPathBuilder(searchOperation, () => Routes);
         route_ = new UnitRoute(body_, this);
         collision_ = new UnitCollision(searchOperation);
         hits_ = new UnitHits(body_, this, () => battle);
