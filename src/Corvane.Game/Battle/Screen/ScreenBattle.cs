@@ -58,6 +58,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleScreenCanvases? canvases_;
     private BattleDefenderChange? defenderChange_;
     private BattleClanScouting? clanScouting_;
+    private BattleScreenStep? step_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -86,6 +87,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, clanScouting_.ClanBattleVillageFromLoaders);
         StartSearch(battle);
         StartExit(battle);
+        step_ = new BattleScreenStep(battle, this, touch_, hints_, replayRun_, lootGauges_, toasts, exit, ScreenRoot);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
         defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
@@ -95,6 +97,18 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
             Screens.GotoHome(this);
         }, BattleRebootDialogDefault);
     }
+
+    /// <summary>
+    /// One simulation step, in the fixed order that battles, their check values and their replays agree on. While
+    /// the game is paused or a hero's cut-in runs, only the camera, emblems, effects, the skill presenter, the exits
+    /// and a live replay's poll go on. False when the step switched to another screen.
+    /// </summary>
+    public bool CustomUpdate() => Stepper.CustomUpdate();
+
+    /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
+    public void CustomLateUpdate(bool fromUpdate) => Stepper.CustomLateUpdate(fromUpdate);
+
+    private BattleScreenStep Stepper => step_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
     public EventSystemSwitch? BattleEventSystem { get; set; }
