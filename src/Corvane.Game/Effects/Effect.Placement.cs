@@ -95,16 +95,7 @@ public sealed partial class Effect
     public void UpdatePosition()
     {
         transformData_.position = pos + offset;
-        if (childEffects != null)
-        {
-            foreach (Effect? child in childEffects)
-            {
-                if (child != null)
-                {
-                    child.transformData_.position = transformData_.position;
-                }
-            }
-        }
+        children_.PlaceAt(transformData_.position);
     }
 
     public void PostUpdatePosition(bool isPause)
