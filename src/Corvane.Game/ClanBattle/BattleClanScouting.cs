@@ -1,21 +1,14 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The battle screen's scouting of a clan battle's participants: the village the loader fetched, and the step to
-/// another participant behind the wipe. It asks the loaders of the battle it is given, and has the screen take the
-/// old defender down, give the new one its deploy area and rebuild the stage through the callbacks.
+/// another participant behind the wipe, which the defender change runs. It asks the loaders of the battle it is given.
 /// </summary>
-internal sealed class BattleClanScouting(
-    BattleContext context,
-    Func<IEnumerator, Routine> run,
-    Func<IEnumerator> rebuild,
-    Action tearDown,
-    Action giveRedArea)
+internal sealed class BattleClanScouting(BattleContext context, BattleDefenderChange change, Func<IEnumerator, Routine> run)
 {
     /// <summary>The scouted clan battle village from the loader: its buildings and heroes, as the server holds them.</summary>
     public IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
@@ -52,40 +45,24 @@ internal sealed class BattleClanScouting(
 
     private IEnumerator IEnumeratorChangeClanBattleMap(MemberData member)
     {
-        BattleExit.HideReturnHome();
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
-        wipe.CloseShowSearchAnimation(true);
-        while (wipe.state != ScreenShieldingController.State.Closed)
-        {
-            yield return null;
-        }
-
-        // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
-        tearDown();
-        context.village.stageManager.unitIds.ResetCreateIndex();
         BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
-        bool answered = false;
-        loader.GetClanBattleMap(context.network, member.memberId, () => answered = true);
-        while (!answered)
-        {
-            yield return null;
-        }
+        return change.ChangeScoutedVillage(
+            answered =>
+            {
+                // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
+                context.village.stageManager.unitIds.ResetCreateIndex();
+                loader.GetClanBattleMap(context.network, member.memberId, () => answered());
+            },
+            () => loader.clanBattleReconnaissanceConnectorOutputParam != null,
+            () =>
+            {
+                if (context.clanBattles?.currentInformation is { } shown)
+                {
+                    shown.selectMemberData = member;
+                }
 
-        if (loader.clanBattleReconnaissanceConnectorOutputParam == null)
-        {
-            yield break;
-        }
-
-        if (context.clanBattles?.currentInformation is { } shown)
-        {
-            shown.selectMemberData = member;
-        }
-
-        Manager.Prepare(context.settings, context.logger, member);
-        giveRedArea();
-        yield return run(rebuild());
-        Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        context.battleManager.PostChangedClanBattleMap();
-        wipe.Open(true);
+                Manager.Prepare(context.settings, context.logger, member);
+            },
+            context.battleManager.PostChangedClanBattleMap);
     }
 }

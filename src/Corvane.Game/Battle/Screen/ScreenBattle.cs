@@ -83,8 +83,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         replayRun_ = new BattleReplayRun(battle, Step, OnClickButton_ToResultExit);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
-        clanScouting_ = new BattleClanScouting(battle, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, GiveRedArea);
-        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, clanScouting_.ClanBattleVillageFromLoaders);
+        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, settings => clanScouting.ClanBattleVillageFromLoaders(settings));
         StartSearch(battle);
         StartExit(battle);
         step_ = new BattleScreenStep(battle, this, touch_, hints_, replayRun_, lootGauges_, toasts, exit, ScreenRoot);
@@ -96,6 +95,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
             ReloadHomeForReturn();
             Screens.GotoHome(this);
         }, BattleRebootDialogDefault);
+        clanScouting_ = new BattleClanScouting(battle, defenderChange_, StartRoutine);
     }
 
     /// <summary>
