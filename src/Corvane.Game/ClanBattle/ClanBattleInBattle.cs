@@ -15,6 +15,12 @@ public static class ClanBattleInBattle
             battle.screenBattle?.ChangeClanBattleMap(member);
         }
     }
+
+    extension(ScreenBattle screen)
+    {
+        /// <summary>Steps the screen's scouting view to another participant, behind the wipe.</summary>
+        public void ChangeClanBattleMap(MemberData member) => screen.clanScouting.ChangeClanBattleMap(member);
+    }
 }
 
 /// <summary>The clan battle as the battle reaches it: the window over the participant the hub has chosen.</summary>

@@ -2,21 +2,9 @@ namespace Corvane.Game.Effects;
 
 public sealed partial class Effect
 {
-    // Ground circles are squashed on their depth axis to lie flat under the camera's pitch.
-    private static readonly MyFloat CircleScale = 0.743144f;
-
     // A height shown as a shift along the ground diagonal.
     private static readonly MyFloat DiagonalShift = 0.61548275f;
 
-    private MyQuaternion baseRotation_ = MyQuaternion.identity;
-    private MyQuaternion rotation_ = MyQuaternion.identity;
-    private MyQuaternion fixRotation_ = MyQuaternion.identity;
-    private bool isFixRotate_;
-    private bool dirtyRotation_ = true;
-    private MyVector3 scaling_ = MyVector3.one;
-    private MyFloat baseScale_ = 1;
-    private bool dirtyScaling_ = true;
-    private MyFloat shotScaleZ_ = 0;
     private TransformData? attachObject_;
     private MyVector3 attachOffset_;
     private bool attachRotate_;
@@ -31,11 +19,11 @@ public sealed partial class Effect
     /// <summary>Extra height: a followed unit's rise since launch.</summary>
     public MyFloat subAltitude;
 
-    public MyQuaternion rotation => isFixRotate_ ? fixRotation_ : rotation_;
+    public MyQuaternion rotation => pose_.rotation;
 
-    public MyVector3 scaling => scaling_;
+    public MyVector3 scaling => pose_.scaling;
 
-    public MyFloat shotScaleZ => shotScaleZ_;
+    public MyFloat shotScaleZ => pose_.shotScaleZ;
 
     public TransformData? attachObject => attachObject_;
 
@@ -66,58 +54,23 @@ public sealed partial class Effect
     }
 
     /// <summary>Turns the camera-facing sprite about the view axis to an absolute angle in degrees.</summary>
-    public void Rotate(MyFloat deg)
-    {
-        rotation_ = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
-        dirtyRotation_ = true;
-    }
+    public void Rotate(MyFloat deg) => pose_.Rotate(deg);
 
     /// <summary>A fixed angle that wins over every later <see cref="Rotate"/>; a negative angle releases it.</summary>
-    public void FixRotate(MyFloat deg)
-    {
-        fixRotation_ = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
-        dirtyRotation_ = true;
-        isFixRotate_ = deg >= 0;
-    }
+    public void FixRotate(MyFloat deg) => pose_.FixRotate(deg);
 
-    public void UpdateRotation()
-    {
-        if (dirtyRotation_)
-        {
-            transformData_.rotation = isFixRotate_ ? fixRotation_ : rotation_;
-            dirtyRotation_ = false;
-        }
-    }
+    public void UpdateRotation() => pose_.UpdateRotation();
 
-    public void Scale(MyFloat s)
-    {
-        scaling_ = new MyVector3(s * baseScale_, s * baseScale_, s * baseScale_);
-        dirtyScaling_ = true;
-    }
+    public void Scale(MyFloat s) => pose_.Scale(s);
 
-    public void ScaleXY(MyFloat sx, MyFloat sy)
-    {
-        scaling_ = new MyVector3(sx * baseScale_, 1, sy * baseScale_);
-        dirtyScaling_ = true;
-    }
+    public void ScaleXY(MyFloat sx, MyFloat sy) => pose_.ScaleXY(sx, sy);
 
-    public void ScaleXZ(MyFloat s)
-    {
-        scaling_ = new MyVector3(s * baseScale_, s * baseScale_, 1);
-        dirtyScaling_ = true;
-    }
+    public void ScaleXZ(MyFloat s) => pose_.ScaleXZ(s);
 
     /// <summary>Squashes the sprite into a ground circle; shows at the next scale write.</summary>
-    public void SetScaleCircle(bool on) => shotScaleZ_ = on ? CircleScale : 1;
+    public void SetScaleCircle(bool on) => pose_.SetScaleCircle(on);
 
-    public void UpdateScaling()
-    {
-        if (dirtyScaling_)
-        {
-            transformData_.scaling = new MyVector3(scaling_.x, scaling_.y * shotScaleZ_, scaling_.z);
-            dirtyScaling_ = false;
-        }
-    }
+    public void UpdateScaling() => pose_.UpdateScaling();
 
     /// <summary>Follows a transform record; the position the effect had becomes its offset from the record.</summary>
     public void SetAttachObject(TransformData t, bool isUseRoate)
@@ -142,16 +95,7 @@ public sealed partial class Effect
     public void UpdatePosition()
     {
         transformData_.position = pos + offset;
-        if (childEffects != null)
-        {
-            foreach (Effect? child in childEffects)
-            {
-                if (child != null)
-                {
-                    child.transformData_.position = transformData_.position;
-                }
-            }
-        }
+        children_.PlaceAt(transformData_.position);
     }
 
     public void PostUpdatePosition(bool isPause)
@@ -169,16 +113,12 @@ public sealed partial class Effect
             pos = attachObject_.position + attachOffset_;
             if (attachRotate_)
             {
-                // The carrier's pose wins: a pending turn or scale of the effect itself is dropped in this step.
-                transformData_.rotation = attachObject_.rotation;
-                transformData_.scaling = attachObject_.scaling;
-                dirtyRotation_ = false;
-                dirtyScaling_ = false;
+                pose_.TakeCarrierPose(attachObject_);
             }
         }
 
         transformData_.position = pos + offset;
-        UpdateRotation();
-        UpdateScaling();
+        pose_.UpdateRotation();
+        pose_.UpdateScaling();
     }
 }

@@ -47,11 +47,7 @@ public sealed partial class Effect
     public MyVector3 GetMovePos() => flight_.movePosition;
 
     /// <summary>Stretches the effect along its length, as a laser reaching a target; the scale follows at the next step.</summary>
-    public void SetShotScaleZ(MyFloat scale)
-    {
-        shotScaleZ_ = scale;
-        dirtyScaling_ = true;
-    }
+    public void SetShotScaleZ(MyFloat scale) => pose_.SetShotScaleZ(scale);
 
     /// <summary>Hides or shows the model; the effect flies on either way.</summary>
     public void SetModelVisible(bool show) => ShowModel(show);

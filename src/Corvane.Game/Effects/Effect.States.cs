@@ -42,15 +42,7 @@ public sealed partial class Effect
             callback(this, finishType_);
         }
 
-        if (childEffects != null)
-        {
-            for (int i = 0; i < childEffects.Length; i++)
-            {
-                Effect? child = childEffects[i];
-                childEffects[i] = null;
-                child?.Stop(false);
-            }
-        }
+        children_.StopAll();
 
         ClearValue();
         ShowModel(false);

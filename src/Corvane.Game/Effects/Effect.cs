@@ -25,8 +25,14 @@ public sealed partial class Effect
     private readonly TransformData transformData_;
     private readonly ScreenManager? screenManager_;
 
+    // The turn and scale of the drawn transform.
+    private readonly EffectPose pose_;
+
     // The flight of a projectile, which moves this effect's placement.
     private readonly EffectFlight flight_;
+
+    // The effects layered on top of this one.
+    private readonly EffectChildren children_ = new();
     private uint uniqueHandle_;
     private int activeIndexId_ = -1;
     private int updateCount_;
@@ -44,7 +50,6 @@ public sealed partial class Effect
     private bool isPause_;
     private bool isVisbility_;
     private Material? material_;
-    private Effect?[]? childEffects;
     private KNPartsRoot? knPartsRoot;
 
     public Effect(EffectManager manager, uint baseHandle, Node? root, EffectParam param, EffectWork? work, int effectId, Material?[] mat)
@@ -56,7 +61,6 @@ public sealed partial class Effect
         effectId_ = effectId;
         baseHandle_ = baseHandle;
         screenManager_ = manager.screens;
-        baseScale_ = param.baseScale;
         if (root != null)
         {
             knPartsRoot = UtilKinemora.CreateKNPartsRoot(root, param.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, manager.pool, manager.renderer);
@@ -78,9 +82,7 @@ public sealed partial class Effect
         }
 
         // Sprites face the camera; every later rotation is composed onto this one.
-        baseRotation_ = transformData_.rotation;
-        rotation_ = baseRotation_;
-        fixRotation_ = baseRotation_;
+        pose_ = new EffectPose(transformData_, param.baseScale);
         SetPos(0, 0, 0);
         transformData_.position = pos;
         if (screenManager_?.addEffectCamera != null && param.materialType == 8 && knPartsRoot?.fastGameObject is { } drawn)
@@ -172,16 +174,7 @@ public sealed partial class Effect
         set
         {
             updateLevel_ = value;
-            if (childEffects != null)
-            {
-                foreach (Effect? child in childEffects)
-                {
-                    if (child != null)
-                    {
-                        child.updateLevel = value;
-                    }
-                }
-            }
+            children_.SetUpdateLevel(value);
         }
     }
 
@@ -228,24 +221,12 @@ public sealed partial class Effect
     /// <summary>The 64-bit handle of this start: the base handle with the start counter from bit 24.</summary>
     public ulong GetHandle() => baseHandle_ + ((ulong)uniqueHandle_ << 24);
 
-    public void CreateChildEffectsBuffer(int n) => childEffects = n > 0 ? new Effect?[n] : null;
+    public void CreateChildEffectsBuffer(int n) => children_.CreateBuffer(n);
 
     /// <summary>Stores a child in the first empty slot; nothing when every slot is taken or there are none.</summary>
-    public void AddChildEffect(Effect child)
-    {
-        if (childEffects == null)
-        {
-            return;
-        }
+    public void AddChildEffect(Effect child) => children_.Add(child);
 
-        int free = Array.IndexOf(childEffects, null);
-        if (free >= 0)
-        {
-            childEffects[free] = child;
-        }
-    }
-
-    public Effect? GetChildEffect(int index) => childEffects != null && index >= 0 && index < childEffects.Length ? childEffects[index] : null;
+    public Effect? GetChildEffect(int index) => children_.Get(index);
 
     /// <summary>Listed as active by the service: state and old state Ready.</summary>
     public void OnActive(int index)
@@ -340,18 +321,14 @@ public sealed partial class Effect
         updateCount_ = 0;
         flight_.Clear();
         afterEffectId_ = -1;
-        Rotate(0);
-        baseScale_ = param_.baseScale;
-        Scale(1);
+        pose_.Reset(param_.baseScale);
         isPause_ = false;
         isVisbility_ = false;
         attachObject_ = null;
         attachRotate_ = false;
         uniqueHandle_ = 0;
         isForceAlive_ = false;
-        shotScaleZ_ = 1;
         subAltitude = 0;
-        isFixRotate_ = false;
         ClearChildSlots();
         animeStartSe = work_?.animeStartSe ?? 0;
         animeRunSe = work_?.animeRunSe ?? 0;
@@ -359,13 +336,7 @@ public sealed partial class Effect
         waitTime_ = 0;
     }
 
-    private void ClearChildSlots()
-    {
-        if (childEffects != null)
-        {
-            Array.Clear(childEffects);
-        }
-    }
+    private void ClearChildSlots() => children_.Clear();
 
     private void ShowModel(bool show)
     {

@@ -73,6 +73,33 @@ internal sealed class BattleDefenderChange(
     /// <summary>Steps the expedition's scouting view to stage <paramref name="stageOrder"/>, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeExpeditionMap(int stageOrder)
     {
+        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
+        return ChangeScoutedVillage(
+            answered => loader.GetExpeditionMap(stageOrder, () => answered()),
+            () => loader.expeditionReconnaissanceStageConnectorOutputParam != null,
+            () =>
+            {
+                // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
+                if (context.expedition() is { } expedition)
+                {
+                    expedition.PrepareChosen(context.settings, context.logger);
+                }
+                else
+                {
+                    UtilDebug.LogError("the battle steps to an expedition stage, but no expedition has joined");
+                }
+            },
+            context.battleManager.InitializeExpedition);
+    }
+
+    /// <summary>
+    /// Steps a scouting view to another village behind the wipe: the old defender goes, <paramref name="fetch"/> asks
+    /// the loader for the next one and calls back once answered, and when <paramref name="found"/> says it came,
+    /// <paramref name="choose"/> writes it into the hand-off, the stage is rebuilt and <paramref name="shown"/> tells
+    /// the controller before the wipe opens. A village that did not come leaves the wipe closed.
+    /// </summary>
+    public IEnumerator ChangeScoutedVillage(Action<Action> fetch, Func<bool> found, Action choose, Action shown)
+    {
         BattleExit.HideReturnHome();
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         wipe.CloseShowSearchAnimation(true);
@@ -82,33 +109,23 @@ internal sealed class BattleDefenderChange(
         }
 
         tearDown();
-        BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         bool answered = false;
-        loader.GetExpeditionMap(stageOrder, () => answered = true);
+        fetch(() => answered = true);
         while (!answered)
         {
             yield return null;
         }
 
-        if (loader.expeditionReconnaissanceStageConnectorOutputParam == null)
+        if (!found())
         {
             yield break;
         }
 
-        // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (context.expedition() is { } expedition)
-        {
-            expedition.PrepareChosen(context.settings, context.logger);
-        }
-        else
-        {
-            UtilDebug.LogError("the battle steps to an expedition stage, but no expedition has joined");
-        }
-
+        choose();
         giveRedArea();
         yield return run(rebuild());
         Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        context.battleManager.InitializeExpedition();
+        shown();
         wipe.Open(true);
     }
 }

@@ -185,6 +185,37 @@ internal sealed class BattleExit(BattleContext context, BattleServerCalls calls,
         return true;
     }
 
+    /// <summary>The result panel's replay button: the fight plays again from its record.</summary>
+    public void OnClickButton_ToRepeatReplay()
+    {
+        PlayDecision();
+        if (context.village.screenStateTransitionManager.Enter("Replay", true))
+        {
+            SetBattleState(BattleManager.State.RepeatReplay);
+        }
+    }
+
+    /// <summary>The tutorial's retry button after a lost lesson battle.</summary>
+    public void OnClickButton_ToTutorialRetry()
+    {
+        PlayDecision();
+        SetBattleState(BattleManager.State.TutorialRetry);
+    }
+
+    /// <summary>The result panel's exit button.</summary>
+    public void OnClickButton_ToResultExit()
+    {
+        PlayDecision();
+        BattleManager battle = context.battleManager;
+        if (!battle.results.IsResultControlEnabled())
+        {
+            return;
+        }
+
+        reloadHome();
+        battle.fsm?.SetState((int)BattleManager.State.Return);
+    }
+
     /// <summary>Puts away the scouting view's button home.</summary>
     public static void HideReturnHome() => Scene.Program.FindByName("ScreenBattle")?.Find(ScreenBattle.TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
 

@@ -13,20 +13,9 @@ public sealed partial class ScreenBattle
 
     public void OnClickButton_ToTitle() => context.battleManager.results.StartResultExitFade();
 
-    public void OnClickButton_ToRepeatReplay()
-    {
-        PlayDecision();
-        if (EnterTransition("Replay"))
-        {
-            SetBattleState(BattleManager.State.RepeatReplay);
-        }
-    }
+    public void OnClickButton_ToRepeatReplay() => exit.OnClickButton_ToRepeatReplay();
 
-    public void OnClickButton_ToTutorialRetry()
-    {
-        PlayDecision();
-        SetBattleState(BattleManager.State.TutorialRetry);
-    }
+    public void OnClickButton_ToTutorialRetry() => exit.OnClickButton_ToTutorialRetry();
 
     public void RebootGame() => Screens.Reboot(this);
 
@@ -36,12 +25,7 @@ public sealed partial class ScreenBattle
     private void SetBattleState(BattleManager.State state) =>
         context.battleManager.fsm?.SetState((int)state);
 
-    private bool EnterTransition(string name) =>
-        context.village.screenStateTransitionManager.Enter(name, true);
-
     private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
-
-    private static void HideReturnHome() => BattleExit.HideReturnHome();
 
     /// <summary>The ways out of the battle, made with the battle the screen runs.</summary>
     internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
@@ -49,18 +33,7 @@ public sealed partial class ScreenBattle
     private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, calls, ReloadHomeForReturn);
 
     /// <summary>The result panel's exit button.</summary>
-    public void OnClickButton_ToResultExit()
-    {
-        PlayDecision();
-        BattleManager battle = context.battleManager;
-        if (!battle.results.IsResultControlEnabled())
-        {
-            return;
-        }
-
-        ReloadHomeForReturn();
-        battle.fsm?.SetState((int)BattleManager.State.Return);
-    }
+    public void OnClickButton_ToResultExit() => exit.OnClickButton_ToResultExit();
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>

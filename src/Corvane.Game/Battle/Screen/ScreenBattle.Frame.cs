@@ -15,8 +15,6 @@ public sealed partial class ScreenBattle
     /// <summary>Steps a live replay catches up at most in one rendered frame: two minutes of battle.</summary>
     public const int LiveReplayCatchUpMax = 3600;
 
-    private static readonly string ExitButtonPath = "UI/Canvas/UI_Top/UI_Menu/Exit";
-
     protected override void Start()
     {
         initialized_ = false;

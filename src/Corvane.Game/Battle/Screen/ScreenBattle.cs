@@ -57,6 +57,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleDefenderStage? defenderStage_;
     private BattleScreenCanvases? canvases_;
     private BattleDefenderChange? defenderChange_;
+    private BattleClanScouting? clanScouting_;
+    private BattleScreenStep? step_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -81,9 +83,10 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         replayRun_ = new BattleReplayRun(battle, Step, OnClickButton_ToResultExit);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
-        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, ClanBattleVillageFromLoaders);
+        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, settings => clanScouting.ClanBattleVillageFromLoaders(settings));
         StartSearch(battle);
         StartExit(battle);
+        step_ = new BattleScreenStep(battle, this, touch_, hints_, replayRun_, lootGauges_, toasts, exit, ScreenRoot);
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
         defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
@@ -92,7 +95,20 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
             ReloadHomeForReturn();
             Screens.GotoHome(this);
         }, BattleRebootDialogDefault);
+        clanScouting_ = new BattleClanScouting(battle, defenderChange_, StartRoutine);
     }
+
+    /// <summary>
+    /// One simulation step, in the fixed order that battles, their check values and their replays agree on. While
+    /// the game is paused or a hero's cut-in runs, only the camera, emblems, effects, the skill presenter, the exits
+    /// and a live replay's poll go on. False when the step switched to another screen.
+    /// </summary>
+    public bool CustomUpdate() => Stepper.CustomUpdate();
+
+    /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
+    public void CustomLateUpdate(bool fromUpdate) => Stepper.CustomLateUpdate(fromUpdate);
+
+    private BattleScreenStep Stepper => step_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
     public EventSystemSwitch? BattleEventSystem { get; set; }
@@ -176,6 +192,9 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
 
     // The screen's canvases, built by its start; the toasts take their lines from them.
     private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
+
+    /// <summary>The scouting of a clan battle's participants, made with the battle the screen runs.</summary>
+    internal BattleClanScouting clanScouting => clanScouting_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 

@@ -9,9 +9,8 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// Where a unit reaches the rest of the battle: the battle controller's death and area damage, the recorder's
-/// debug log, the hero skill service, the route searcher, effects and sounds. Every service may be absent (the
-/// village, a bare test); the unit then goes on without it.
+/// The unit's hand to the rest of the battle, which its <see cref="UnitLinks"/> holds: the battle controller's death
+/// and area damage, the recorder's debug log, the hero skill service, the route searcher, effects and sounds.
 /// </summary>
 public sealed partial class Unit
 {
@@ -44,20 +43,13 @@ public sealed partial class Unit
     /// The battle the unit fights in, handed over by the battle that makes it. The village's folk, made by the
     /// village's unit factory, have none.
     /// </summary>
-    public BattleContext? battleContext { get; set; }
+    public BattleContext? battleContext { get => links_.battleContext; set => links_.battleContext = value; }
 
     /// <summary>
     /// What the unit shares with the screen that shows it, from whoever made it; a unit made by hand takes its
     /// battle's, or the program's when it has none.
     /// </summary>
-    public StageServices services
-    {
-        get => services_ ??= battleContext?.services ?? StageServices.Program();
-        init => services_ = value;
-    }
-
-    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
-    private StageServices? services_;
+    public StageServices services { get => links_.services; init => links_.services = value; }
 
     // Only a unit the battle made attacks or is hit, so the code of its attacks and hits always has the battle.
     BattleContext HealingArea.IShip.fight => fight;
@@ -76,21 +68,15 @@ public sealed partial class Unit
 
     BattleContext HealerShip.IHealer.fight => fight;
 
-    private BattleContext fight => battleContext ?? throw new InvalidOperationException($"{charaAlias} fought outside a battle");
+    private BattleContext fight => links_.Fight(charaAlias);
 
-    // The home village's folk share this code and have no battle.
-    private BattleManager? battle => battleContext?.battleManager;
+    private BattleManager? battle => links_.battle;
 
-    // A unit searches its routes with the searcher its maker gave it, or the battle's.
-    private void RegisterRouteSearch() => (routeSearchManager ?? battleContext?.village.routeSearchManager)?.RegisterUnit(this);
+    private void RegisterRouteSearch() => links_.RegisterRouteSearch(this);
 
-    /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
-    private void HandToDeath() => battle?.Death(this);
+    private void HandToDeath() => links_.HandToDeath(this);
 
-    private void RunSpecials(SenkiSkillManager.TimingId timing)
-    {
-        battleContext?.senkiSkillManager.ExecuteSpecial(timing, this);
-    }
+    private void RunSpecials(SenkiSkillManager.TimingId timing) => links_.RunSpecials(timing, this);
 
     /// <summary>
     /// Every step for a living unit: keeps its regeneration marker on it. A ship opens the area a landed shot asked
@@ -98,8 +84,7 @@ public sealed partial class Unit
     /// </summary>
     public void ShikishipRegenerateHp()
     {
-        // The home village's units take no buff and mark no target.
-        EffectManager? effects = battleContext?.village.effectManager;
+        EffectManager? effects = links_.effects;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             if (regenerateHpTargetEffectHandle == 0 || effects == null)
@@ -122,17 +107,15 @@ public sealed partial class Unit
         healing_.Step(effects);
     }
 
-    // Only a battle records its units.
-    private void RecordUnitLog() => battleContext?.logger.AddUnitInfo(this);
+    private void RecordUnitLog() => links_.RecordUnitLog(this);
 
-    private void RecordRouteWait(int code) => battleContext?.logger.AddUnitRouteSearchWaitInfo(uniqueID, (byte)code);
+    private void RecordRouteWait(int code) => links_.RecordRouteWait(uniqueID, code);
 
-    private void RecordDeath() => battleContext?.logger.AddUnitDeadFrame(uniqueID);
+    private void RecordDeath() => links_.RecordDeath(uniqueID);
 
-    /// <summary>During a replay the village rest waits until the recorder steps.</summary>
-    private bool IsReplayHeld() => battleContext?.logger is { IsReplay: true, IsReplaying: false };
+    private bool IsReplayHeld() => links_.IsReplayHeld();
 
-    private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
+    private bool IsWaitFairy() => links_.IsWaitFairy();
 
     bool AttackerMove.IMover.IsWaitFairy() => IsWaitFairy();
 
@@ -144,21 +127,14 @@ public sealed partial class Unit
 
     void DefenderMove.IDefender.RegisterRouteSearch() => RegisterRouteSearch();
 
-    private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
+    private void ReturnSenkiUnit() => links_.ReturnSenkiUnit(this);
 
     /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
     public EffectManager? effects => searchOperation.stageManager?.effects;
 
-    private void PlaySound(string? name)
-    {
-        if (!string.IsNullOrEmpty(name))
-        {
-            services.sounds.Play(name);
-        }
-    }
+    private void PlaySound(string? name) => links_.PlaySound(name);
 
-    /// <summary>A grave where the unit fell; only a battle keeps graves, so elsewhere there is none to lay.</summary>
-    private void PutGrave(MyVector3 at, GraveType type) => battleContext?.village.graveManager.PutGrave(at, (GraveManager.Type)type);
+    private void PutGrave(MyVector3 at, GraveType type) => links_.PutGrave(at, type);
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
     private int DrawAttackDigit() => DrawDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
@@ -167,8 +143,7 @@ public sealed partial class Unit
     public int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
         Draws.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
 
-    // A fighter draws from its battle's sequence; the home village's folk, which have no battle, from the program's.
-    private TableRandom Draws => battleContext?.random ?? GameRandom.Program;
+    private TableRandom Draws => links_.draws;
 
     bool HealerShip.IHealer.IsFollowUnitInRange(Unit ally) =>
         battle?.IsUnitInRange(false, ally, place.position, statusParam.attackRangeInside, statusParam.attackRangeOutside) ?? false;

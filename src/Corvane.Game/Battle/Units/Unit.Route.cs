@@ -40,7 +40,7 @@ public sealed partial class Unit
 
     Unit UnitRoute.IRouted.self => this;
 
-    RouteSearchManager? UnitRoute.IRouted.routeSearchManager => routeSearchManager;
+    RouteSearchManager? UnitRoute.IRouted.routeSearchManager => links_.givenRoutes;
 
     bool UnitRoute.IRouted.isHomeCharacter => isHomeCharacter;
 

@@ -29,6 +29,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     private readonly FSM fsm_ = new();
 
+    // Where the unit reaches its battle, its searcher and the screen's services.
+    private readonly UnitLinks links_;
+
     // Where the unit is, walks, faces and stands in its attack: what its parts share of it.
     private readonly UnitBody body_ = new();
     private readonly UnitCollision collision_;
@@ -64,15 +67,15 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
+        links_ = new UnitLinks(routeSearchManager);
         rows_ = new UnitAttackRows(this);
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
-        rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        rootPathBuilder = new RootPathBuilder(searchOperation, () => links_.routes);
         route_ = new UnitRoute(body_, this);
         collision_ = new UnitCollision(searchOperation);
         hits_ = new UnitHits(body_, this, () => battle);
-        this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)
         {
             watchSenkiSkillArray[i] = new WatchSenkiSkill();
@@ -375,8 +378,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         set => unitControllerBase = waitingUnitController_ = value;
     }
 
-    /// <summary>The search manager this unit registers with; the screen's when none was given.</summary>
-    private RouteSearchManager? routeSearchManager { get; }
 
     public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
 

@@ -66,6 +66,28 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void A_carriers_children_take_its_level_follow_its_drawn_place_and_stop_with_it()
+    {
+        var tops = new EffectSuperimposeParam { table = [new EffectSuperimposeParamData { name = "Base", top = ["Glow", "Ring"] }] };
+        using var fx = new EffectFixture([EffectFixture.Row("Base", run: 0), EffectFixture.Row("Glow", run: 0), EffectFixture.Row("Ring", run: 0)], tops);
+        Effect carrier = fx.Manager.Start("Base", new MyVector3(2, 0, 3))!;
+        fx.Step();
+        Effect glow = carrier.GetChildEffect(0)!, ring = carrier.GetChildEffect(1)!;
+
+        carrier.updateLevel = 2;
+        Assert.Equal([2, 2], new[] { glow.updateLevel, ring.updateLevel });
+
+        carrier.pos = new MyVector3(5, 0, 7);
+        carrier.UpdatePosition();
+        Assert.All(new[] { glow, ring }, child => Assert.Equal(((double)5, (double)7), ((double)child.transformData.position.x, (double)child.transformData.position.z)));
+
+        carrier.Stop(false);
+        Assert.Null(carrier.GetChildEffect(0));
+        Assert.Null(carrier.GetChildEffect(1));
+        Assert.True(glow.isFree && ring.isFree);
+    }
+
+    [Fact]
     public void An_unbooked_row_gets_a_pool_of_one_at_its_first_start_and_the_home_builds_nothing_before()
     {
         using var fx = new EffectFixture([EffectFixture.Row("Once", count: 0, run: 0)], mode: EffectManager.InitializeMode.Home);

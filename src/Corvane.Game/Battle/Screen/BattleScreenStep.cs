@@ -4,13 +4,25 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle : IBattleStepView
+/// <summary>
+/// The battle screen's share of each step: what runs around the simulation (the touches, the camera, the deploys
+/// and the HUD) and the step itself, in the order every battle keeps. It steps the battle it is given, deploys through
+/// the screen's touch, and reads the replay's pause, the hints, the toasts, the loot gauges and the exits it is handed.
+/// </summary>
+internal sealed class BattleScreenStep(
+    BattleContext context,
+    ScreenBattle screen,
+    BattleTouch touch,
+    BattleDeployHints hints,
+    BattleReplayRun replayRun,
+    BattleLootGauges lootGauges,
+    BattleToasts toasts,
+    BattleExit exit,
+    Func<Node?> screenRoot) : IBattleStepView
 {
-    /// <summary>
-    /// One simulation step, in the fixed order that battles, their check values and their replays agree on. While
-    /// the game is paused or a hero's cut-in runs, only the camera, emblems, effects, the skill presenter, the exits
-    /// and a live replay's poll go on. False when the step switched to another screen.
-    /// </summary>
+    private static readonly string ExitButtonPath = "UI/Canvas/UI_Top/UI_Menu/Exit";
+
+    /// <summary>The screen's step (<see cref="ScreenBattle.CustomUpdate"/>); false when it switched to another screen.</summary>
     public bool CustomUpdate()
     {
         BattleContext c = context;
@@ -29,7 +41,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             BattleStep.Simulate(c, this);
         }
 
-        if (exit.LeaveIfAsked(battle, this))
+        if (exit.LeaveIfAsked(battle, screen))
         {
             return false;
         }
@@ -37,15 +49,15 @@ public sealed partial class ScreenBattle : IBattleStepView
         if (!stopped)
         {
             logger.Update();
-            logger.NetworkUpdate(this);
+            logger.NetworkUpdate(screen);
         }
         else if (logger.isLiveReplay)
         {
-            logger.NetworkUpdate(this);
+            logger.NetworkUpdate(screen);
         }
 
         toasts.UpdateFairyGuide(c);
-        Hints.UpdateTroopsLeftNotice(battle);
+        hints.UpdateTroopsLeftNotice(battle);
         return true;
     }
 
@@ -57,7 +69,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     }
 
     private bool IsPaused(BattleManager battle, BattleLogger logger) =>
-        battle.isPauseGame || (logger.IsReplay && ReplayRun.paused);
+        battle.isPauseGame || (logger.IsReplay && replayRun.paused);
 
     // Touches, the camera and the deploys of this step, before the units move.
     void IBattleStepView.StepInput()
@@ -78,7 +90,7 @@ public sealed partial class ScreenBattle : IBattleStepView
 
         if (logger.IsReplay)
         {
-            if (ReplayRun.ready)
+            if (replayRun.ready)
             {
                 battle.UpdateOnReplay();
                 logger.ReplayDataAppearUnit();
@@ -90,7 +102,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else if (battle.state == BattleManager.State.Start)
         {
-            Hints.ExplainTapsBeforeBattle();
+            hints.ExplainTapsBeforeBattle();
         }
     }
 
@@ -99,10 +111,10 @@ public sealed partial class ScreenBattle : IBattleStepView
     void IBattleStepView.RoutesSearched()
     {
         StageManager stage = context.village.stageManager;
-        lootGauges_.RefreshLootGauges(stage);
+        lootGauges.RefreshLootGauges(stage);
         if (context.logger.IsReplay)
         {
-            BattleLootGauges.RefreshReplayLoot(stage, ScreenRoot());
+            BattleLootGauges.RefreshReplayLoot(stage, screenRoot());
         }
 
         FollowAdditionalEffectCamera();
