@@ -1,5 +1,6 @@
 using Corvane.AStar;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.MyMath;
 using Node = Corvane.AStar.Node;
 
@@ -34,8 +35,7 @@ public sealed partial class RootPathBuilder
     private readonly AStar.PriorityQueue<double, Path<Node>> openList_ = new();
     private Node? startNode_;
     private Node? destinationNode_;
-    // The searcher that builds the unit's routes, asked at each build: a unit's battle may hand it over after the unit is made.
-    private readonly Func<RouteSearchManager?> routeSearchManager_;
+    private readonly RouteSearchManager? routeSearchManager_;
 
     // The route of the last build; each build refills it, and its caller takes the points before the next. Sized
     // for a long route, so that it does not grow in the battle.
@@ -44,11 +44,10 @@ public sealed partial class RootPathBuilder
     // The searcher's points of this builder's searches, handed back to it for the next one.
     private RouteSearchPathData[]? searchPoints_ = new RouteSearchPathData[Unit.RouteCapacity];
 
-    /// <summary>A builder over the unit's search; without a searcher it builds only the routes that need none.</summary>
-    public RootPathBuilder(SearchOperation searchOperation, Func<RouteSearchManager?>? routeSearchManager = null)
+    public RootPathBuilder(SearchOperation searchOperation, RouteSearchManager? routeSearchManager = null)
     {
         searchOperation_ = searchOperation;
-        routeSearchManager_ = routeSearchManager ?? (() => null);
+        routeSearchManager_ = routeSearchManager;
         unitPos_ = MyVector3.zero;
         targetPosition_ = MyVector3.zero;
         MyFloat[] xs = [-Diagonal, 1, -1, Diagonal, 0, Diagonal, 0, -Diagonal, 0];
@@ -92,7 +91,7 @@ public sealed partial class RootPathBuilder
 
     public MyFloat searchCost { get; set; }
 
-    private RouteSearchManager? Manager => routeSearchManager_();
+    private RouteSearchManager? Manager => routeSearchManager_ ?? Accessor.GetInstance()?.routeSearchManager;
 
     /// <summary>
     /// The route as points from the unit's position, or none while no route is ready; the target may change on the

@@ -72,7 +72,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         unitCreateIndex = (stageManager?.unitIds ?? UnitUniqueId.Unstaged).NextCreateIndex();
         searchOperation = new SearchOperation(stageManager);
         targeting_ = new UnitTargeting(body_, statusParam, searchOperation, wallWatcher, exceptionControl, this);
-        rootPathBuilder = new RootPathBuilder(searchOperation, () => links_.routes);
+        rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         route_ = new UnitRoute(body_, this);
         collision_ = new UnitCollision(searchOperation);
         hits_ = new UnitHits(body_, this, () => battle);
