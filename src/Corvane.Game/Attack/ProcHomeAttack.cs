@@ -7,7 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -591,7 +590,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
     private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
 
-    private bool IsTutorialSecondAttack() => homeContext.tutorial is TutorialManager { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
+    private bool IsTutorialSecondAttack() => homeContext.tutorial is { IsRunning: true, IsSecondAttack: true };
 
     /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
     public void OnClickButton_Search()

@@ -84,6 +84,8 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>A state other than <see cref="State.None"/> is active.</summary>
     public bool IsRunning => fsm is { } f && f.state != (int)State.None;
 
+    bool IHomeTutorial.IsSecondAttack => IsRunning && CurrentState == State.Attack2;
+
     /// <summary>The state now running, or <see cref="State.None"/> without a state machine.</summary>
     public State CurrentState => fsm is { } f ? (State)f.state : State.None;
 
