@@ -13,7 +13,7 @@ namespace Corvane.Game.Social.Mail;
 /// buttons, and whether the share button may be pressed now. It reads the home it is given and the panel's row
 /// templates; what a button does is the panel's, handed in as <see cref="Taps"/>.
 /// </summary>
-public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMail.ObjectHolder?> holder, AttackLogRows.Taps taps)
+public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<MailObjectHolder?> holder, AttackLogRows.Taps taps)
 {
     /// <summary>What a row's buttons do: the player's menu at a screen point, share, replay and revenge.</summary>
     public sealed record Taps(Action<Vector2, AttackLogData> UserMenu, Action<AttackLogData> Share, Action<AttackLogData> Replay, Action<AttackLogData> Revenge);
@@ -27,7 +27,7 @@ public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMa
     /// Fills one row. Every part is set at every fill, shown or hidden, so a row moved from another entry keeps
     /// nothing of it: an emblem of the last clan, a star, a grey button.
     /// </summary>
-    public void MakeContentAttackLog(AttackLogData entry, ProcHomeMail.AttackLogItem row, bool isOffense)
+    public void MakeContentAttackLog(AttackLogData entry, AttackLogItem row, bool isOffense)
     {
         Node r = row.item;
         FillUnitStrip(entry, row);
@@ -95,7 +95,7 @@ public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMa
     }
 
     /// <summary>Each kind of troop in the order the barracks unlock them, followed by the faces of the heroes who lead it.</summary>
-    private void FillUnitStrip(AttackLogData entry, ProcHomeMail.AttackLogItem row)
+    private void FillUnitStrip(AttackLogData entry, AttackLogItem row)
     {
         Node strip = row.item[UnitStripPath];
         strip.DestroyChildren();

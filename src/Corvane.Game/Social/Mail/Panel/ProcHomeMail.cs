@@ -2,8 +2,8 @@ using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
@@ -28,7 +28,7 @@ public sealed partial class ProcHomeMail : HomePanel
     private bool initialized_;
     private bool startReplay_;
     private Tab tab_ = Tab.DefenseAttackLog;
-    private ObjectHolder? holder_;
+    private MailObjectHolder? holder_;
     private Routine? opening_;
     private InboxRows? inboxRows_;
 
@@ -76,7 +76,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         yield return waitObject_;
-        holder_ = new ObjectHolder(Node);
+        holder_ = new MailObjectHolder(Node);
         if (!homeContext.networkManager.IsLogined())
         {
             AttackLogDataManager logs = homeContext.attackLogDataManager;
