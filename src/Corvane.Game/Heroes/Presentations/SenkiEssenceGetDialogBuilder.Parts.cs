@@ -4,39 +4,6 @@ namespace Corvane.Game.Heroes;
 
 public sealed partial class SenkiEssenceGetDialogBuilder
 {
-    /// <summary>The presentation's scene objects; destroying it takes the panel, both effects and every ball.</summary>
-    public sealed class ObjectHolder(Node inst)
-    {
-        public Node root => inst;
-        public Node inst { get; } = inst;
-        public Node? ClickBlocker;
-        public Button? buttonClickBlocker;
-        public Node? instSenkiClassUpResult_Eff_2;
-        public Node? instSenkiFinishComposition_Eff_2;
-
-        public List<EssenceBall> essenceBallList { get; } = [];
-
-        public void Destroy()
-        {
-            foreach (Node? n in (Node?[])[inst, instSenkiClassUpResult_Eff_2, instSenkiFinishComposition_Eff_2])
-            {
-                if (n != null && n.IsAlive())
-                {
-                    n.Destroy();
-                }
-            }
-
-            foreach (EssenceBall ball in essenceBallList)
-            {
-                ball.Destroy();
-            }
-
-            essenceBallList.Clear();
-            ClickBlocker = instSenkiClassUpResult_Eff_2 = instSenkiFinishComposition_Eff_2 = null;
-            buttonClickBlocker = null;
-        }
-    }
-
     /// <summary>One essence ball: waits its turn, flies from the amount to the gauge in 0.3 s, and lands.</summary>
     public sealed class EssenceBall
     {

@@ -23,7 +23,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end. It plays on the
     /// objects it was started with: ending the presentation stops it, and takes its shade's button from the holder.
     /// </summary>
-    private IEnumerator Present(ObjectHolder holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
+    private IEnumerator Present(EssencePresentationObjects holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
         bool cancelled = false;
         around_.PlaySound("SNK_12_get_seiki");

@@ -32,7 +32,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
 
     private readonly HeroPresentationSurroundings around_;
-    private ObjectHolder? holder_;
+    private EssencePresentationObjects? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
     private Func? finish_;
@@ -81,7 +81,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public bool isRelease { get; set; } = true;
 
     /// <summary>The scene objects of the presentation, for the new-hero presentation to take its close button.</summary>
-    public ObjectHolder? gameObjectHolder => holder_;
+    public EssencePresentationObjects? gameObjectHolder => holder_;
 
     /// <summary>Clears a flag a presentation that never ended left set; the home screen calls it as it starts.</summary>
     public static void Reset() => Shown.On = false;
@@ -102,7 +102,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        holder_ = new ObjectHolder(inst);
+        holder_ = new EssencePresentationObjects(inst);
         inst.LocalPosition = Vector3.Zero;
         Node? home = parent ?? (around_.Scene is null ? ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas") : null);
         if (home != null)
@@ -366,7 +366,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return effect;
     }
 
-    private void MakeBalls(ObjectHolder holder, int essence)
+    private void MakeBalls(EssencePresentationObjects holder, int essence)
     {
         Node? template = essence > 0 ? around_.Load(BallTemplate) : null;
         if (essence > 0 && template == null)
