@@ -155,7 +155,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             holder_.inst["ClickBlocker"].SetActive(true);
             bool upgrading = true;
             bool succeeded = false;
-            UpgradeSenki(hero, need, 0, ok =>
+            tierUp_.UpgradeSenki(hero, need, 0, ok =>
             {
                 succeeded = ok;
                 upgrading = false;
@@ -220,7 +220,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         int use = GetUseEssenceNum(hero);
         if (use >= 1)
         {
-            UpgradeSenki(hero, use, 0, ok =>
+            tierUp_.UpgradeSenki(hero, use, 0, ok =>
             {
                 if (ok)
                 {
@@ -248,32 +248,5 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         {
             born.Delete(false);
         }
-    }
-
-    /// <summary>
-    /// "character/tier_up" for essence that the hero holds already, behind the waiting mask. The reply's tier is the
-    /// server's; the client takes off what it spent. <paramref name="func"/> hears whether it happened.
-    /// </summary>
-    public void UpgradeSenki(SenkiData senkiData, int useEssenceNum, int useUniversalEssenceNum, Action<bool>? func)
-    {
-        UtilDebug.Log("UpgradeSenki()");
-        bool ok = false;
-        var wait = new WaitSendNetwork(() => func?.Invoke(ok), around_.Connection());
-        wait.Start(WaitSendNetwork.Type.WaitingMask);
-        CharacterRarityUpConnector.SendNetwork(around_.Connection(), senkiData.senkiParamData.id, useEssenceNum, useUniversalEssenceNum, c =>
-        {
-            if (CommonNetworkConnector.IsNone(c) && c is CharacterRarityUpConnector { outputParam: { } reply })
-            {
-                UtilDebug.Log("UpgradeSenki() true");
-                ok = true;
-                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum, around_.Player(), around_.Village);
-            }
-            else
-            {
-                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID, around_.Connection());
-            }
-
-            wait.End();
-        });
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
 
     private readonly HeroPresentationSurroundings around_;
+    private readonly HeroTierUpCall tierUp_;
     private EssencePresentationObjects? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
@@ -42,7 +43,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// A playback built in, and timed by, the scene of the given surroundings: those of the home that shows it
     /// (<see cref="HeroPresentationSurroundings.Of"/>), or of a scene of its own.
     /// </summary>
-    public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
+    public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around)
+    {
+        around_ = around;
+        tierUp_ = new HeroTierUpCall(around);
+    }
 
     public delegate void Func();
 
