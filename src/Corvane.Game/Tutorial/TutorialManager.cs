@@ -102,7 +102,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     {
         // A driver made in a scene of its own is that scene's, never the program's.
         bool program = ProgramScene.Holds(this);
-        if (program && GetInstance() != null)
+        if (program && instance is { } held && held.IsAlive())
         {
             Node.Destroy();
             return;
