@@ -16,24 +16,8 @@ public sealed partial class ProcHomeSenkiCapsule
         Nuclear = 2,
     }
 
-    private const string Page = "FrameComposition/PageMat";
-
-    /// <summary>Gold and rice take at most this much in a tank; oil takes less.</summary>
-    private const int MaxChargeMetalElixir = 8_000_000;
-
-    private const int MaxChargeNuclear = 150_000;
-
     private static readonly int[] MetalElixirSteps = [-3000, -500, -100, 100, 500, 3000];
     private static readonly int[] NuclearSteps = [-300, -50, -10, 10, 50, 300];
-
-    private CapitalCtrl capitalCtrlMetal_ = null!;
-    private CapitalCtrl capitalCtrlElixir_ = null!;
-    private CapitalCtrl capitalCtrlNuclear_ = null!;
-    private bool enableNuclear_;
-    private SenkiCapsuleData? compositionSenkiCapsuleData_;
-    private int compositionMetal_;
-    private int compositionElixir_;
-    private int compositionNuclear_;
 
     /// <summary>One resource's stepper: its frame, its six step buttons and the amounts it weighs.</summary>
     public sealed class CapitalCtrl(CapitalResourceType capitalResourceType, Node rootFrame, Button[] buttonArray)
@@ -66,361 +50,57 @@ public sealed partial class ProcHomeSenkiCapsule
         public int[] steps => capitalResourceType == CapitalResourceType.Nuclear ? NuclearSteps : MetalElixirSteps;
     }
 
-    public CapitalCtrl capitalCtrlMetal => capitalCtrlMetal_;
+    private ResourceCompositionPage? composition_;
 
-    public CapitalCtrl capitalCtrlElixir => capitalCtrlElixir_;
+    // Made with the panel's set-up, over its root.
+    private ResourceCompositionPage composition => composition_ ?? throw new InvalidOperationException("the composition page is used before the panel's set-up");
 
-    public CapitalCtrl capitalCtrlNuclear => capitalCtrlNuclear_;
+    public CapitalCtrl capitalCtrlMetal => composition.capitalCtrlMetal;
 
-    public bool enableNuclear => enableNuclear_;
+    public CapitalCtrl capitalCtrlElixir => composition.capitalCtrlElixir;
 
-    private CapitalCtrl[] Steppers => [capitalCtrlMetal_, capitalCtrlElixir_, capitalCtrlNuclear_];
+    public CapitalCtrl capitalCtrlNuclear => composition.capitalCtrlNuclear;
+
+    public bool enableNuclear => composition.enableNuclear;
+
+    private CapitalCtrl[] Steppers => composition.Steppers;
 
     private void InitializeComposition()
     {
-        foreach (string frame in (string[])["MetalImage", "ElixirImage", "NuclearImage"])
-        {
-            Label(Page + "/" + frame + "/ButtonReset/Text", "SenkiCapsule_Reset");
-            Label(Page + "/" + frame + "/ButtonMax/Text", "SenkiCapsule_Max");
-        }
-
-        Label(Page + "/Text", "SenkiCapsule_CapitalResource_Desc");
-        Label(Page + "/RirekiBox/Text", "SenkiCapsule_History");
-        Label(Page + "/RirekiBox/ButtonPrev1/TextPrev", "SenkiCapsule_Prev1");
-        Label(Page + "/RirekiBox/ButtonPrev2/TextPrev", "SenkiCapsule_Prev2");
-        capitalCtrlMetal_ = MakeStepper(CapitalResourceType.Metal, "Metal");
-        capitalCtrlElixir_ = MakeStepper(CapitalResourceType.Elixir, "Elixir");
-        capitalCtrlNuclear_ = MakeStepper(CapitalResourceType.Nuclear, "Nuclear");
-        Label(Page + "/TextPosion", "SenkiComposition_SelectCompositionDrug");
-        Label(Page + "/ButtonKakutei/TextTop", "SenkiComposition_SelectCompositionDrug");
-        Label(Page + "/ButtonKakutei/TextUnder", "SenkiComposition_SelectComposition");
-        Label(Page + "/ButtonRandom/TextUnder", "SenkiComposition_RandomComposition");
-        for (int i = 1; i <= 2; i++)
-        {
-            root_.SetActive(Page + "/RirekiBox/ButtonPrev" + Number(i), false);
-        }
+        composition_ = new ResourceCompositionPage(root_, () => links, () => homeContext, () => capitalResourceConsumption_, () => senkiCapsuleDataListIndex_, SetActive, ToCapsule, ClearOffers);
+        composition_.InitializeComposition();
     }
 
-    private CapitalCtrl MakeStepper(CapitalResourceType type, string kind)
-    {
-        Node frame = root_[Page + "/" + kind + "Image"];
-        string[] names = ["Minus3", "Minus2", "Minus1", "Plus1", "Plus2", "Plus3"];
-        var ctrl = new CapitalCtrl(type, frame, [.. names.Select(n => frame.Get<Button>("Button" + kind + n))]);
-        for (int i = 0; i < names.Length; i++)
-        {
-            int step = ctrl.steps[i];
-            frame.SetText("Button" + kind + names[i] + "/Text", (step < 0 ? "-" : "+") + Number(Math.Abs(step)));
-        }
+    private void EnterComposition() => composition.EnterComposition();
 
-        return ctrl;
-    }
+    /// <summary>Wires the stepper's six steps, its clear and its all buttons, and shows it (<see cref="ResourceCompositionPage.SetButton"/>).</summary>
+    public void SetButton(CapitalCtrl ctrl) => composition.SetButton(ctrl);
 
-    private void EnterComposition()
-    {
-        foreach (CapitalCtrl ctrl in Steppers)
-        {
-            SetButton(ctrl);
-        }
+    /// <summary>The stepper's capacity, stock and shown most (<see cref="ResourceCompositionPage.UpdateCapitalValue"/>).</summary>
+    public static void UpdateCapitalValue(CapitalCtrl ctrl, CapsuleSurroundings links) => ResourceCompositionPage.UpdateCapitalValue(ctrl, links);
 
-        capitalCtrlNuclear_.rootFrame.SetActive(enableNuclear_);
-        foreach (Button button in capitalCtrlNuclear_.buttonArray)
-        {
-            button.Node.SetActive(enableNuclear_);
-        }
+    public void UpdateCompositionCapitalValue() => composition.UpdateCompositionCapitalValue();
 
-        Rewire(root_[Page], "ButtonKakutei", ExecuteFixComposition);
-        Rewire(root_[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
-    }
+    /// <summary>The stepper's figures and gauge (<see cref="ResourceCompositionPage.UpdateCompositionCapital"/>).</summary>
+    public static void UpdateCompositionCapital(CapitalCtrl ctrl, CapsuleSurroundings links) => ResourceCompositionPage.UpdateCompositionCapital(ctrl, links);
 
-    /// <summary>Wires the stepper's six steps, its clear and its all buttons, and shows it.</summary>
-    public void SetButton(CapitalCtrl ctrl)
-    {
-        for (int i = 0; i < ctrl.buttonArray.Length; i++)
-        {
-            int entry = i;
-            ctrl.buttonArray[i].ClearListeners();
-            ctrl.buttonArray[i].Clicked += () => Step(ctrl, entry);
-        }
+    /// <summary>Chooses an amount of the stepper's resource (<see cref="ResourceCompositionPage.ChargeCapitalResource"/>).</summary>
+    public bool ChargeCapitalResource(CapitalCtrl ctrl, int charge) => composition.ChargeCapitalResource(ctrl, charge);
 
-        Button reset = ctrl.rootFrame.Get<Button>("ButtonReset");
-        Button all = ctrl.rootFrame.Get<Button>("ButtonMax");
-        reset.ClearListeners();
-        all.ClearListeners();
-        reset.Clicked += () =>
-        {
-            ctrl.nowCharge = 0;
-            UpdateCompositionCapital(ctrl, links);
-        };
-        all.Clicked += () =>
-        {
-            ctrl.nowCharge = ctrl.savings;
-            UpdateCompositionCapital(ctrl, links);
-        };
-        UpdateCompositionCapital(ctrl, links);
-    }
+    public void OnClickButton_DecideBuyCapitalResource() => composition.OnClickButton_DecideBuyCapitalResource();
 
-    /// <summary>The stepper's capacity, stock and shown most, from the wallet of the player <paramref name="links"/> gives.</summary>
-    public static void UpdateCapitalValue(CapitalCtrl ctrl, CapsuleSurroundings links)
-    {
-        if (links.Player().homeCapitalManager is not { } wallet)
-        {
-            return;
-        }
+    /// <summary>The choosing-pill count (<see cref="ResourceCompositionPage.UpdateSelectCompositionDrug"/>).</summary>
+    public void UpdateSelectCompositionDrug() => composition.UpdateSelectCompositionDrug();
 
-        ctrl.limit = ctrl.capitalResourceType switch
-        {
-            CapitalResourceType.Metal => wallet.GetLocalLimitMetal(),
-            CapitalResourceType.Elixir => wallet.GetLocalLimitElixir(),
-            _ => wallet.GetLocalLimitNuclear(),
-        };
-        ctrl.savings = wallet.GetLocalCapital(ctrl.walletType);
-        ctrl.maxCharge = ctrl.capitalResourceType == CapitalResourceType.Nuclear ? MaxChargeNuclear : MaxChargeMetalElixir;
-    }
+    /// <summary>Mixing by resources alone draws nothing here (<see cref="ResourceCompositionPage.ExecuteRandomComposition"/>).</summary>
+    public void ExecuteRandomComposition(int metal, int elixir, int nuclear) => composition.ExecuteRandomComposition(metal, elixir, nuclear);
 
-    public void UpdateCompositionCapitalValue()
-    {
-        foreach (CapitalCtrl ctrl in Steppers)
-        {
-            UpdateCapitalValue(ctrl, links);
-        }
-    }
+    /// <summary>Names the hero from the catalogue (<see cref="ResourceCompositionPage.ExecuteFixComposition"/>).</summary>
+    public void ExecuteFixComposition() => composition.ExecuteFixComposition();
 
-    /// <summary>
-    /// The stepper's figures "( chosen / held / most )" and its gauge of the choice against the storage, from the
-    /// wallet of the player <paramref name="links"/> gives.
-    /// </summary>
-    public static void UpdateCompositionCapital(CapitalCtrl ctrl, CapsuleSurroundings links)
-    {
-        UpdateCapitalValue(ctrl, links);
-        ctrl.rootFrame.SetActive("TextMax", false);
-        ctrl.rootFrame.SetText("Gauge/TextNow/TextNumber", "( " + Number(ctrl.nowCharge) + " / " + Number(ctrl.savings) + " / " + Number(ctrl.maxCharge) + " )");
-        float share = ctrl.savings >= 1 && ctrl.limit > 0 ? (float)ctrl.nowCharge / ctrl.limit : 0f;
-        ctrl.rootFrame["Gauge/MetalGaugeNow"].LocalScale = new Vector3(share, 1, 1);
-    }
+    /// <summary>Pays the tank's composition (<see cref="ResourceCompositionPage.OnClickButton_DecideConsumption"/>).</summary>
+    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot) => composition.OnClickButton_DecideConsumption(slot);
 
-    /// <summary>A step up or down; more than is held offers the missing amount for jewels and chooses nothing.</summary>
-    private void Step(CapitalCtrl ctrl, int entry)
-    {
-        int step = entry is >= 0 and <= 5 ? ctrl.steps[entry] : 0;
-        UpdateCompositionCapital(ctrl, links);
-        int wanted = ctrl.nowCharge + step;
-        if (ctrl.savings < wanted)
-        {
-            OfferShortfall(ctrl, wanted);
-            return;
-        }
-
-        ctrl.nowCharge = Math.Min(Math.Max(wanted, 0), ctrl.savings);
-        UpdateCompositionCapital(ctrl, links);
-    }
-
-    /// <summary>Chooses <paramref name="charge"/> of the stepper's resource; false, with the shortfall offered, when it is not held.</summary>
-    public bool ChargeCapitalResource(CapitalCtrl ctrl, int charge)
-    {
-        UpdateCompositionCapital(ctrl, links);
-        if (ctrl.savings >= charge)
-        {
-            ctrl.nowCharge = Math.Min(Math.Max(charge, 0), ctrl.savings);
-            UpdateCompositionCapital(ctrl, links);
-            return true;
-        }
-
-        OfferShortfall(ctrl, charge);
-        return false;
-    }
-
-    private void OfferShortfall(CapitalCtrl ctrl, int wanted)
-    {
-        if (capitalResourceConsumption_ is not { } payment)
-        {
-            return;
-        }
-
-        payment.capitalType = ctrl.walletType;
-        payment.capitalCredit = ctrl.savings - Math.Min(Math.Max(wanted, 0), ctrl.limit);
-        OnClickButton_DecideBuyCapitalResource();
-    }
-
-    public void OnClickButton_DecideBuyCapitalResource()
-    {
-        if (capitalResourceConsumption_ is not { } payment)
-        {
-            return;
-        }
-
-        payment.useType = CapitalResourceConsumption.UseType.BuyCapitalResource;
-        payment.funcExit = ExitBuyCapitalResource;
-        payment.funcCancel = CancelBuyCapitalResource;
-        payment.funcDecide = DecideBuyCapitalResource;
-        payment.ExecuteBuyCapitalResource();
-    }
-
-    private void ExitBuyCapitalResource()
-    {
-    }
-
-    private void CancelBuyCapitalResource() => ClearOffers();
-
-    /// <summary>The bought resource is all chosen: the player bought it for this tank.</summary>
-    private void DecideBuyCapitalResource()
-    {
-        links.Player().homeCapitalManager.CallChangeCapital();
-        UpdateCompositionCapitalValue();
-        if (capitalResourceConsumption_ is not { } payment)
-        {
-            return;
-        }
-
-        CapitalCtrl ctrl = payment.capitalType switch
-        {
-            HomeCapitalManager.CapitalType.Metal => capitalCtrlMetal_,
-            HomeCapitalManager.CapitalType.Elixir => capitalCtrlElixir_,
-            _ => capitalCtrlNuclear_,
-        };
-        ctrl.nowCharge = ctrl.savings;
-        UpdateCompositionCapital(ctrl, links);
-    }
-
-    /// <summary>The choosing-pill count; the named composition is offered only with a pill.</summary>
-    public void UpdateSelectCompositionDrug()
-    {
-        int pills = links.Player().selectCompositionDrug;
-        root_.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
-        root_.SetActive(Page + "/ButtonKakutei", pills > 0);
-    }
-
-    /// <summary>
-    /// Mixing by resources alone draws nothing here: the amounts chosen are not spent, and nothing is sent.
-    /// </summary>
-    public void ExecuteRandomComposition(int metal, int elixir, int nuclear)
-    {
-    }
-
-    /// <summary>Names the hero from the catalogue; the panel hides under it and comes back with the choice.</summary>
-    public void ExecuteFixComposition()
-    {
-        if (links.Player().senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
-        {
-            return;
-        }
-
-        SenkiCapsuleData slot = slots[senkiCapsuleDataListIndex_];
-        SetActive(false);
-        bool opened = ProcHomeSenkiManagement.OpenFor(homeContext, ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
-        {
-            SetActive(true);
-            if (hero?.senkiParamData is not { } row)
-            {
-                return;
-            }
-
-            links.Player()!.AddSelectCompositionDrug(-1);
-            SenkiCompositionData request = slot.senkiCompositionData;
-            request.senkiParamData = row;
-            request.metal = request.elixir = request.nuclear = 0;
-            OnClickButton_DecideConsumption(slot);
-        }, _ => SetActive(true), null);
-        if (!opened)
-        {
-            SetActive(true);
-        }
-    }
-
-    /// <summary>
-    /// Pays the tank's composition: the stocks after paying are kept, and the flow sends the composition (a named
-    /// hero when nothing is paid) and decides at once; the server's answer sets the tank's clock.
-    /// </summary>
-    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
-    {
-        if (capitalResourceConsumption_ is not { } payment || links.Player().homeCapitalManager is not { } wallet)
-        {
-            return;
-        }
-
-        SenkiCompositionData request = slot.senkiCompositionData;
-        compositionSenkiCapsuleData_ = slot;
-        compositionMetal_ = wallet.GetLocalCapital(HomeCapitalManager.CapitalType.Metal) - request.metal;
-        compositionElixir_ = wallet.GetLocalCapital(HomeCapitalManager.CapitalType.Elixir) - request.elixir;
-        compositionNuclear_ = wallet.GetLocalCapital(HomeCapitalManager.CapitalType.Nuclear) - request.nuclear;
-        payment.Clear();
-        payment.useType = CapitalResourceConsumption.UseType.Composition;
-        payment.funcObject = slot;
-        payment.funcExit = ExitConsumption;
-        payment.funcCancel = CancelConsumption;
-        payment.funcDecide = DecideConsumption;
-        if (!homeContext.networkManager.IsLogined())
-        {
-            DecideConsumption();
-            return;
-        }
-
-        payment.ExecuteUseCapitalResource(request.metal, request.elixir, request.nuclear);
-    }
-
-    private void ExitConsumption()
-    {
-    }
-
-    private void CancelConsumption() => ClearOffers();
-
-    /// <summary>
-    /// The resources leave the wallet and the panel shows the tanks. Sent to the server, the tank runs on the
-    /// server's end once it answers; offline, a local job of the hero's composition time stands for it.
-    /// </summary>
-    private void DecideConsumption()
-    {
-        if (links.Player().homeCapitalManager is not { } wallet || compositionSenkiCapsuleData_ is not { } slot)
-        {
-            return;
-        }
-
-        wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, compositionMetal_);
-        wallet.SetCapital(HomeCapitalManager.CapitalType.Elixir, compositionElixir_);
-        wallet.SetCapital(HomeCapitalManager.CapitalType.Nuclear, compositionNuclear_);
-        wallet.CallChangeCapital();
-        if (!homeContext.networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
-        {
-            slot.SetSenkiFromNetwork(links.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
-            slot.Update(links.Jobs(), links.Now);
-        }
-
-        ToCapsule();
-    }
-
-    /// <summary>The first tank's last two compositions: what each cost and which hero came; a tap chooses the same amounts.</summary>
-    public void UpdateCompositionHistory()
-    {
-        if (links.Player() is not { } player)
-        {
-            return;
-        }
-
-        for (int i = 0; i < 2; i++)
-        {
-            string path = Page + "/RirekiBox/ButtonPrev" + Number(i + 1);
-            Button button = root_.Get<Button>(path);
-            button.ClearListeners();
-            SenkiCompositionData? entry = player.senkiCompositionDataArray[0, i];
-            SenkiData? hero = entry?.senkiParamData is { } row ? player.GetSenkiData(row.id) : null;
-            root_.SetActive(path, entry?.senkiParamData != null && hero != null);
-            if (entry == null || hero == null)
-            {
-                continue;
-            }
-
-            root_.SetText(path + "/Metal/TextNumber", Number(entry.metal));
-            root_.SetText(path + "/Elixir/TextNumber", Number(entry.elixir));
-            root_.SetText(path + "/Nuclear/TextNumber", Number(entry.nuclear));
-            root_.SetActive(path + "/Nuclear", enableNuclear_);
-            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = links.Face(hero, hero.tier);
-            root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!, links.Texts()));
-            TankCompositionPage.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
-            button.Clicked += () =>
-            {
-                _ = ChargeCapitalResource(capitalCtrlMetal_, entry.metal)
-                    && ChargeCapitalResource(capitalCtrlElixir_, entry.elixir)
-                    && ChargeCapitalResource(capitalCtrlNuclear_, entry.nuclear);
-            };
-        }
-    }
+    /// <summary>The first tank's last two compositions (<see cref="ResourceCompositionPage.UpdateCompositionHistory"/>).</summary>
+    public void UpdateCompositionHistory() => composition.UpdateCompositionHistory();
 }

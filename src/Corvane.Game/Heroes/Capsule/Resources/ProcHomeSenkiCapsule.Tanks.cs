@@ -37,7 +37,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
     }
 
-    private static void Rewire(Node tank, string path, Action action)
+    internal static void Rewire(Node tank, string path, Action action)
     {
         Button button = tank.Get<Button>(path);
         button.ClearListeners();

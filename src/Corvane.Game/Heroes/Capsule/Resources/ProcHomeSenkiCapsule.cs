@@ -120,7 +120,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         capitalResourceConsumption_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);
-        enableNuclear_ = links.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
+        composition.enableNuclear = links.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
         EnterCapsule();
         EnterComposition();
         UpdateSelectCompositionDrug();
