@@ -26,9 +26,9 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         Capsule = 0,
     }
 
-    private const int TankCount = CapsuleTanks.Count;
+    internal const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
-    private const string SlotPage = "FrameCapsule/PageMat";
+    internal const string SlotPage = "FrameCapsule/PageMat";
 
     private Node root_ => Node;
     private readonly Node?[] tanks_ = new Node?[TankCount];
@@ -36,7 +36,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private Tab tab_;
     private int senkiCapsuleDataListIndex_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
-    private int capitalResourceConsumption_senkiCapsuleDataListIndex_;
     private SenkiCompositionLottery? senkiCompositionLottery_;
     private bool initialized_;
 
@@ -90,6 +89,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
             tank.SetText("Button4/TextCost", SlotRow(k) is { } row ? Number(row.jewel) : "");
         }
 
+        tanksPart_ = new ResourceCapsuleTanks(root_, tanks_, () => links, () => homeContext, () => host, () => capitalResourceConsumption_, SlotRow, OnClickButton_Composition, ClearOffers);
         InitializeComposition();
         initialized_ = true;
         root_.SetActive(false);

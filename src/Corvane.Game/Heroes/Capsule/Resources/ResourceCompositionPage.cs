@@ -99,8 +99,8 @@ public sealed class ResourceCompositionPage(
             button.Node.SetActive(enableNuclear);
         }
 
-        ProcHomeSenkiCapsule.Rewire(root[Page], "ButtonKakutei", ExecuteFixComposition);
-        ProcHomeSenkiCapsule.Rewire(root[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
+        ResourceCapsuleTanks.Rewire(root[Page], "ButtonKakutei", ExecuteFixComposition);
+        ResourceCapsuleTanks.Rewire(root[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
     }
 
     /// <summary>Wires the stepper's six steps, its clear and its all buttons, and shows it.</summary>
