@@ -5,16 +5,7 @@ namespace Corvane.Game.ClanBattle;
 
 public sealed partial class Controller
 {
-    // Each window stands only on the days and steps that show it, and none stands before its day's first show: the
-    // calls on them are optional by design.
-    private IMemberWindow? villageWindow_;
-    private IMemberWindow? villageWindowEnemy_;
-    private IRequestMessageWindow? clanBattleRequestMessage_;
-    private IWindow? clanBattleSendUnitSelect_;
-    private IMemberWindow? friendBattleHistoryReplay_;
-    private IMemberWindow? attackMenuWindowHistory_;
-
-    public IMemberWindow? villageWindow => villageWindow_;
+    public IMemberWindow? villageWindow => members_.villageWindow;
 
     /// <summary>The result panel and its button, which the result windows call back.</summary>
     public ClanBattleResults results => results_;
@@ -40,13 +31,7 @@ public sealed partial class Controller
     public void DeleteWindow()
     {
         start_.Delete();
-        DeleteWindow(ref villageWindow_);
-        DeleteWindow(ref villageWindowEnemy_);
-        DeleteWindow(ref clanBattleRequestMessage_);
-        DeleteWindow(ref clanBattleSendUnitSelect_);
-        results_.Delete();
-        DeleteWindow(ref friendBattleHistoryReplay_);
-        DeleteWindow(ref attackMenuWindowHistory_);
+        members_.Delete(results_.Delete);
         days_.Delete();
     }
 
@@ -56,12 +41,7 @@ public sealed partial class Controller
     /// </summary>
     public bool IsWindowLost()
     {
-        IWindow?[] members = Shown.progress.phase switch
-        {
-            Progress.Phase.Ready => [villageWindow_, villageWindowEnemy_],
-            Progress.Phase.Battle or Progress.Phase.End => [friendBattleHistoryReplay_, attackMenuWindowHistory_],
-            _ => [],
-        };
+        IWindow?[] members = members_.OfPhase(Shown.progress.phase);
 
         // The result button stands on every day that has member windows.
         return members.Length > 0 && (members.Any(w => w is null || w.IsGone()) || results_.IsButtonLost);
@@ -84,19 +64,7 @@ public sealed partial class Controller
     /// <summary>Hides the member windows of the day and clears the choice.</summary>
     public void CloseVillageWindow()
     {
-        switch ((State)fsm_.state)
-        {
-            case State.Battle or State.End:
-                friendBattleHistoryReplay_?.SetActive(false);
-                attackMenuWindowHistory_?.SetActive(false);
-                break;
-            case State.Ready:
-                villageWindow_?.SetActive(false);
-                villageWindowEnemy_?.SetActive(false);
-                DeleteWindow(ref clanBattleRequestMessage_);
-                DeleteWindow(ref clanBattleSendUnitSelect_);
-                break;
-        }
+        members_.Hide((State)fsm_.state);
 
         gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan.SetActive(false);
         gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate.SetActive(false);
@@ -107,54 +75,27 @@ public sealed partial class Controller
         }
     }
 
-    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, static (m, c) => m.VillageWindow(c), "member village window");
+    public void CreateVillageWindow() => members_.CreateVillageWindow();
 
-    public void CreateVillageWindowEnemy() => CreateMemberWindow(ref villageWindowEnemy_, static (m, c) => m.VillageWindowEnemy(c), "enemy village window");
+    public void CreateVillageWindowEnemy() => members_.CreateVillageWindowEnemy();
 
-    public void CreateFriendBattleHistoryReplay() => CreateMemberWindow(ref friendBattleHistoryReplay_, static (m, c) => m.FriendBattleHistoryReplay(c), "clan mate's attack history");
+    public void CreateFriendBattleHistoryReplay() => members_.CreateFriendBattleHistoryReplay();
 
-    public void CreateAttackMenuWindowHistory() => CreateMemberWindow(ref attackMenuWindowHistory_, static (m, c) => m.AttackMenuWindowHistory(c), "enemy's attack history");
+    public void CreateAttackMenuWindowHistory() => members_.CreateAttackMenuWindowHistory();
 
     public void CreateClanBattleResultButton() => results_.CreateClanBattleResultButton();
 
     /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
     public void CreateClanBattleResult() => results_.CreateClanBattleResult();
 
-    /// <summary>The member village window's reinforce button: a request for the player's own village, a send for a mate's.</summary>
-    public void OnClickButton_Reinforce()
-    {
-        if (Shown.GetSelectMemberData(WhichTeam.My) is not { } member)
-        {
-            return;
-        }
+    /// <summary>The member village window's reinforce button (<see cref="ClanBattleMemberWindows.OnClickButton_Reinforce"/>).</summary>
+    public void OnClickButton_Reinforce() => members_.OnClickButton_Reinforce();
 
-        if (member.networkUserId == Surroundings.MyUserId)
-        {
-            if (clanBattleRequestMessage_ == null)
-            {
-                clanBattleRequestMessage_ = Make(static (m, c) => m.RequestMessage(c), "request message");
-            }
-        }
-        else if (windows_ is not { SendUnitSelectRunning: true })
-        {
-            int userId = member.networkUserId;
-            if (Make((m, c) => m.SendUnitSelect(c, userId), "send-unit choice") is { } choice)
-            {
-                clanBattleSendUnitSelect_ = choice;
-            }
-        }
-    }
+    public void OnRequestMessagePositive() => members_.OnRequestMessagePositive();
 
-    public void OnRequestMessagePositive()
-    {
-        string text = clanBattleRequestMessage_?.RequestMessageText ?? "";
-        SendNetwork_RequestUnits(text, () => villageWindow_?.UpdateContent());
-        DeleteWindow(ref clanBattleRequestMessage_);
-    }
+    public void OnRequestMessageNegative() => members_.OnRequestMessageNegative();
 
-    public void OnRequestMessageNegative() => DeleteWindow(ref clanBattleRequestMessage_);
-
-    public void OnSendUnitSelected() => villageWindow_?.UpdateContent();
+    public void OnSendUnitSelected() => members_.OnSendUnitSelected();
 
     /// <summary>A member window's step to the next or previous member of the shown map.</summary>
     public void AddSelectMemberDataIndex(int value)
@@ -175,13 +116,6 @@ public sealed partial class Controller
 
     /// <summary>The HUD's detail button: the information panel of the home.</summary>
     public void OpenDetailInfo() => windows_?.OpenDetailInfo(this);
-
-    private void CreateMemberWindow(ref IMemberWindow? seat, Func<IWindowMaker, Controller, IMemberWindow> make, string what)
-    {
-        DeleteWindow(ref seat);
-        seat = Make(make, what);
-        seat?.SetActive(false);
-    }
 
     internal T? Make<T>(Func<IWindowMaker, Controller, T> make, string what)
         where T : class

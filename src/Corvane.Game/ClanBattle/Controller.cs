@@ -39,6 +39,7 @@ public sealed partial class Controller
     private readonly ClanBattleStartPanels start_;
     private readonly ClanBattleResults results_;
     private readonly ClanBattleDays days_;
+    private readonly ClanBattleMemberWindows members_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -161,6 +162,7 @@ public sealed partial class Controller
         start_ = new ClanBattleStartPanels(this, calls_, watch_);
         results_ = new ClanBattleResults(this);
         days_ = new ClanBattleDays(this, results_, manager, windows);
+        members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
@@ -361,7 +363,7 @@ public sealed partial class Controller
     public void SetCanvas()
     {
         start_.SetCanvas();
-        foreach (IWindow? window in (IWindow?[])[villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
+        foreach (IWindow? window in members_.All)
         {
             window?.SetCanvas();
         }
@@ -416,7 +418,7 @@ public sealed partial class Controller
         }
 
         clanBattleMain?.UpdatePosition();
-        foreach (IPlacedWindow? window in (IPlacedWindow?[])[villageWindow_, villageWindowEnemy_, attackMenuWindowHistory_, friendBattleHistoryReplay_])
+        foreach (IPlacedWindow? window in members_.Placed)
         {
             window?.UpdatePosition();
         }
