@@ -1,4 +1,3 @@
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Attack;
 

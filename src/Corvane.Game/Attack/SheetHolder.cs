@@ -1,5 +1,4 @@
 using Corvane.Game.Army;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Attack;
 

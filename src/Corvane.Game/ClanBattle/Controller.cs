@@ -1,4 +1,3 @@
-using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;

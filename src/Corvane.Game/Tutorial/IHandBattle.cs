@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane.Game.Battle;
 
 namespace Corvane.Game.Tutorial;

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
-using Corvane.NetworkParam;
 
 namespace Corvane.Game.Heroes;
 

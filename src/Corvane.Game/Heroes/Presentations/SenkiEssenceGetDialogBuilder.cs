@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

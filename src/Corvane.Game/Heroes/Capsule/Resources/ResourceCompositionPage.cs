@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Net;
 using Corvane.Game.Village;
 using static Corvane.Game.Heroes.ProcHomeSenkiCapsule;
 

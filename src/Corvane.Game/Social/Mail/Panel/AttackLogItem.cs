@@ -1,5 +1,4 @@
 using Corvane.Game.Battle;
-using Corvane.Game.UI;
 
 namespace Corvane.Game.Social.Mail;
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Social.Mail;

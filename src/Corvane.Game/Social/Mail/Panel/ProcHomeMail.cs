@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
