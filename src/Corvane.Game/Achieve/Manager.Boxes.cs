@@ -32,15 +32,15 @@ public sealed partial class Manager
     /// <summary>The box's values in the order of its captions; none for an id that has no box.</summary>
     public void GetStatusValues(StatusBoxID id, out string[] values) => values = Values(id) ?? [];
 
-    /// <summary>A rank as "12" and the rank word, or the none text for rank 0.</summary>
-    public static string GetRankText(int rank) => GetRankText(MessageManager.GetInstance(), rank);
+    /// <summary>A rank as "12" and the rank word in the boxes' texts, or the none text for rank 0.</summary>
+    public string GetRankText(int rank) => GetRankText(texts, rank);
 
     /// <summary>A rank as <see cref="GetRankText(int)"/> writes it, in the given texts.</summary>
     public static string GetRankText(MessageManager texts, int rank) =>
         rank == 0 ? Text(texts, "System_NONE") : Number(rank) + Text(texts, "System_Rank");
 
-    /// <summary>A league's name, a blank and the rank in it, or the none text for rank 0.</summary>
-    public static string GetLeagueRankText(League.Section section, int rank) => GetLeagueRankText(MessageManager.GetInstance(), section, rank);
+    /// <summary>A league's name, a blank and the rank in it, in the boxes' texts, or the none text for rank 0.</summary>
+    public string GetLeagueRankText(League.Section section, int rank) => GetLeagueRankText(texts, section, rank);
 
     /// <summary>A league rank as <see cref="GetLeagueRankText(League.Section, int)"/> writes it, in the given texts.</summary>
     public static string GetLeagueRankText(MessageManager texts, League.Section section, int rank) =>

@@ -9,7 +9,7 @@ namespace Corvane.Game.Attack;
 /// and the player's own village, each confirmed by a dialog before the launch. It fills the list objects it is
 /// given from the home's tables, and hands the chosen stage to <paramref name="launch"/>.
 /// </summary>
-public sealed class AttackStageSelect(ProcHomeAttack.LocalObjectHolder holder, Func<HomeContext> home, Action<int> launch)
+public sealed class AttackStageSelect(LocalObjectHolder holder, Func<HomeContext> home, Action<int> launch)
 {
     public const string StageListItemTemplate = "UI/Senki/NormalAttack_Invasion_StageList_Item";
 

@@ -7,7 +7,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -538,44 +537,6 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         }
     }
 
-    /// <summary>
-    /// The panel's sheets. An army sheet that was never built, or was destroyed, shows and does nothing: it has no
-    /// root, no pool and no dialog, so each of its calls returns at once. A cleared holder takes fresh ones, which
-    /// the next set-up builds.
-    /// </summary>
-    private sealed class SheetHolder
-    {
-        public ArmyOverview invasion = new();
-        public ArmyOverview expedition = new();
-        public IExpeditionSheet? expeditionMap;
-
-        public void ClearArmies() => (invasion, expedition) = (new ArmyOverview(), new ArmyOverview());
-
-        public void Clear()
-        {
-            ClearArmies();
-            expeditionMap = null;
-        }
-    }
-
-    /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused; the menu has all four.</summary>
-    private sealed class TabHolder(Node root)
-    {
-        private readonly Node invasionEnable = root["Frame/TabInvasionEnable"];
-        private readonly Node invasionFocus = root["Frame/TabInvasionFocus"];
-        private readonly Node expeditionEnable = root["Frame/TabExpeditionEnable"];
-        private readonly Node expeditionFocus = root["Frame/TabExpeditionFocus"];
-
-        public void Focus(bool invasion, bool shown)
-        {
-            invasionEnable.SetActive(shown && !invasion);
-            invasionFocus.SetActive(shown && invasion);
-
-            expeditionEnable.SetActive(shown && invasion);
-            expeditionFocus.SetActive(shown && !invasion);
-        }
-    }
-
     /// <summary>Kinds of battle launch; a stage id of 0 or more is a row of the preset stage table.</summary>
     public static class StageId
     {
@@ -591,7 +552,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
     private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
 
-    private bool IsTutorialSecondAttack() => homeContext.tutorial is TutorialManager { IsRunning: true, CurrentState: TutorialManager.State.Attack2 };
+    private bool IsTutorialSecondAttack() => homeContext.tutorial is { IsRunning: true, IsSecondAttack: true };
 
     /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
     public void OnClickButton_Search()
@@ -783,39 +744,4 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         Sound(DecisionSound);
     }
 
-    /// <summary>The stage-select list's objects under the panel, each a part the attack menu has.</summary>
-    public sealed class LocalObjectHolder
-    {
-        public LocalObjectHolder(Node root)
-        {
-            this.root = root;
-            UI_Attack = root["UI_Attack"];
-            ClickBlocker = UI_Attack["ClickBlocker"];
-            Frame = UI_Attack["Frame"];
-            Cancel = Frame["Cancel"];
-            StageList = Frame["StageList"];
-            Content = StageList.TryGet<ScrollView>()?.Content ?? StageList["Content"];
-            UI_Attack.SetActive(false);
-            ClickBlocker.SetActive(true);
-            Frame.SetActive(true);
-            Cancel.SetActive(true);
-            StageList.SetActive(true);
-        }
-
-        public Node root { get; }
-
-        public Node UI_Attack { get; }
-
-        public Node ClickBlocker { get; }
-
-        public Node Frame { get; }
-
-        public Node Cancel { get; }
-
-        public Node StageList { get; }
-
-        public Node Content { get; }
-
-        public List<Node> stageListItemList { get; } = [];
-    }
 }

@@ -9,11 +9,11 @@ namespace Corvane.Game.ClanBattle;
 /// result the end shows, the manager that keeps the shown record, and the maker of the day titles (none makes the
 /// standard titles, built where the manager's panels are).
 /// </summary>
-public sealed class ClanBattleDays(Controller controller, ClanBattleResults results, Manager manager, Controller.IWindowMaker? windows)
+public sealed class ClanBattleDays(Controller controller, ClanBattleResults results, Manager manager, IWindowMaker? windows)
 {
     // A title stands from its day's first show until it removes itself: the calls on it are optional by design.
-    private Controller.IWindow? clanBattlePreparingTitle_;
-    private Controller.IWindow? clanBattleFinishedTitle_;
+    private IWindow? clanBattlePreparingTitle_;
+    private IWindow? clanBattleFinishedTitle_;
 
     private Information Shown => controller.Shown;
 
@@ -142,6 +142,6 @@ public sealed class ClanBattleDays(Controller controller, ClanBattleResults resu
     }
 
     // A title of the day: the maker's, or else the standard one, built where the manager's panels are.
-    private Controller.IWindow Title(Func<Controller.IWindowMaker, Controller, Action, Controller.IWindow> make, Action done, Func<Action, Controller.IWindow> standard) =>
+    private IWindow Title(Func<IWindowMaker, Controller, Action, IWindow> make, Action done, Func<Action, IWindow> standard) =>
         windows is { } maker ? make(maker, controller, done) : standard(done);
 }

@@ -11,8 +11,8 @@ public sealed class ClanBattleResults(Controller controller)
 {
     // The panel stands only while the result is read, and the button only from the preparation day on: the calls on
     // them are optional by design.
-    private Controller.IResultWindow? clanBattleResult_;
-    private Controller.IResultButtonWindow? clanBattleResultButton_;
+    private IResultWindow? clanBattleResult_;
+    private IResultButtonWindow? clanBattleResultButton_;
 
     /// <summary>Whether the result panel stands.</summary>
     public bool IsResultShown => clanBattleResult_ != null;

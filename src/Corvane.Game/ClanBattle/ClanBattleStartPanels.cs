@@ -12,9 +12,9 @@ public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServe
 {
     // Each panel stands only in its step of the start, and none before the start is first shown: the calls on them
     // are optional by design.
-    private Controller.IWindow? clanBattleMatching_;
-    private Controller.IMemberSelectWindow? clanBattleMemberSelect_;
-    private Controller.IOpponentSearchWindow? clanBattleOpponentSearch_;
+    private IWindow? clanBattleMatching_;
+    private IMemberSelectWindow? clanBattleMemberSelect_;
+    private IOpponentSearchWindow? clanBattleOpponentSearch_;
 
     private FSM fsm_ => controller.fsm;
 
@@ -23,7 +23,7 @@ public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServe
     /// <summary>Shows or hides the panel standing.</summary>
     public void SetActive(bool value)
     {
-        foreach (Controller.IWindow? window in (Controller.IWindow?[])[clanBattleMatching_, clanBattleMemberSelect_, clanBattleOpponentSearch_])
+        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleMemberSelect_, clanBattleOpponentSearch_])
         {
             window?.SetActive(value);
         }
@@ -32,7 +32,7 @@ public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServe
     /// <summary>Puts the matching panel and the opponent search on the screen's canvas again.</summary>
     public void SetCanvas()
     {
-        foreach (Controller.IWindow? window in (Controller.IWindow?[])[clanBattleMatching_, clanBattleOpponentSearch_])
+        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleOpponentSearch_])
         {
             window?.SetCanvas();
         }

@@ -385,12 +385,7 @@ public sealed partial class Controller
         }
 
         shown.GetClanData(whichTeam).selectMemberDataIndex = index;
-        IMemberWindow? window = (State)fsm_.state switch
-        {
-            State.Battle or State.End => whichTeam == WhichTeam.Enemy ? attackMenuWindowHistory_ : friendBattleHistoryReplay_,
-            State.Ready => whichTeam == WhichTeam.Enemy ? villageWindowEnemy_ : villageWindow_,
-            _ => null,
-        };
+        IMemberWindow? window = members_.For((State)fsm_.state, whichTeam);
         window?.UpdateContent();
         window?.SetActive(true);
         SetTacticsMapCursor_Member(whichTeam, member.networkUserId);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -39,6 +38,7 @@ public sealed partial class Controller
     private readonly ClanBattleStartPanels start_;
     private readonly ClanBattleResults results_;
     private readonly ClanBattleDays days_;
+    private readonly ClanBattleMemberWindows members_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -161,6 +161,7 @@ public sealed partial class Controller
         start_ = new ClanBattleStartPanels(this, calls_, watch_);
         results_ = new ClanBattleResults(this);
         days_ = new ClanBattleDays(this, results_, manager, windows);
+        members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
@@ -361,7 +362,7 @@ public sealed partial class Controller
     public void SetCanvas()
     {
         start_.SetCanvas();
-        foreach (IWindow? window in (IWindow?[])[villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
+        foreach (IWindow? window in members_.All)
         {
             window?.SetCanvas();
         }
@@ -416,7 +417,7 @@ public sealed partial class Controller
         }
 
         clanBattleMain?.UpdatePosition();
-        foreach (IPlacedWindow? window in (IPlacedWindow?[])[villageWindow_, villageWindowEnemy_, attackMenuWindowHistory_, friendBattleHistoryReplay_])
+        foreach (IPlacedWindow? window in members_.Placed)
         {
             window?.UpdatePosition();
         }
@@ -536,4 +537,169 @@ public sealed partial class Controller
     public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) => calls_.SendNetwork_SendUnits(otherUserId, userUnitId, func);
 
     public void SendNetwork_DropUnits(int masterUnitId, WaitSendNetwork.Func? func) => calls_.SendNetwork_DropUnits(masterUnitId, func);
+
+    public bool State_None() => true;
+
+    /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
+    public bool State_Start() => start_.State_Start();
+
+    /// <summary>Makes a start panel kept from an earlier opening again, so that it says what the player's post allows now.</summary>
+    public void RefreshStartPanel() => start_.RefreshStartPanel();
+
+    /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
+    public void OnMatchingSortie() => start_.OnMatchingSortie();
+
+    /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
+    public void OnMemberSelectSortie() => start_.OnMemberSelectSortie();
+
+    /// <summary>The status fetched after the start picks what follows: the search, the preparation day or the start panel again.</summary>
+    public void AfterStartMatching() => start_.AfterStartMatching();
+
+    public void OnMemberSelectCancel() => start_.OnMemberSelectCancel();
+
+    /// <summary>The opponent search's cancel: asks before the search stops.</summary>
+    public void OnOpponentSearchCancel() => start_.OnOpponentSearchCancel();
+
+    /// <summary>The preparation day.</summary>
+    public bool State_Ready() => days_.State_Ready();
+
+    /// <summary>The battle day.</summary>
+    public bool State_Battle() => days_.State_Battle();
+
+    /// <summary>The battle is over: its result, then on the next-battle button the start panel.</summary>
+    public bool State_End() => days_.State_End();
+
+    /// <summary>Back from a past battle: behind the wipe the current battle shows again.</summary>
+    public bool State_Back() => days_.State_Back();
+
+    public IMemberWindow? villageWindow => members_.villageWindow;
+
+    /// <summary>The result panel and its button, which the result windows call back.</summary>
+    public ClanBattleResults results => results_;
+
+    /// <summary>Makes the windows of the shown record's phase.</summary>
+    public void CreateWindow()
+    {
+        switch (Shown.progress.phase)
+        {
+            case Progress.Phase.Battle or Progress.Phase.End:
+                CreateClanBattleResultButton();
+                CreateFriendBattleHistoryReplay();
+                CreateAttackMenuWindowHistory();
+                break;
+            case Progress.Phase.Ready:
+                CreateClanBattleResultButton();
+                CreateVillageWindow();
+                CreateVillageWindowEnemy();
+                break;
+        }
+    }
+
+    public void DeleteWindow()
+    {
+        start_.Delete();
+        members_.Delete(results_.Delete);
+        days_.Delete();
+    }
+
+    /// <summary>
+    /// Whether a window of the shown day, a member window or the result button, is missing or went with the screen
+    /// it stood on: a fight or a replay leaves the home screen and its short-lived objects.
+    /// </summary>
+    public bool IsWindowLost()
+    {
+        IWindow?[] members = members_.OfPhase(Shown.progress.phase);
+
+        // The result button stands on every day that has member windows.
+        return members.Length > 0 && (members.Any(w => w is null || w.IsGone()) || results_.IsButtonLost);
+    }
+
+    /// <summary>
+    /// Makes the day's windows again after they were lost, as the map was left: after the battle, the result
+    /// panel had been closed, so the result button offers it again.
+    /// </summary>
+    public void RestoreWindow()
+    {
+        DeleteWindow();
+        CreateWindow();
+        if (Shown.progress.phase == Progress.Phase.End)
+        {
+            results_.ShowButtonResult();
+        }
+    }
+
+    /// <summary>Hides the member windows of the day and clears the choice.</summary>
+    public void CloseVillageWindow()
+    {
+        members_.Hide((State)fsm_.state);
+
+        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan.SetActive(false);
+        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate.SetActive(false);
+        SetTacticsMapCursor_MyHome();
+        if (Shown is { } shown && clanBattleManager_ is { } manager)
+        {
+            shown.GetClanData(manager.currentTacticsMap).selectMemberDataIndex = -1;
+        }
+    }
+
+    public void CreateVillageWindow() => members_.CreateVillageWindow();
+
+    public void CreateVillageWindowEnemy() => members_.CreateVillageWindowEnemy();
+
+    public void CreateFriendBattleHistoryReplay() => members_.CreateFriendBattleHistoryReplay();
+
+    public void CreateAttackMenuWindowHistory() => members_.CreateAttackMenuWindowHistory();
+
+    public void CreateClanBattleResultButton() => results_.CreateClanBattleResultButton();
+
+    /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
+    public void CreateClanBattleResult() => results_.CreateClanBattleResult();
+
+    /// <summary>The member village window's reinforce button (<see cref="ClanBattleMemberWindows.OnClickButton_Reinforce"/>).</summary>
+    public void OnClickButton_Reinforce() => members_.OnClickButton_Reinforce();
+
+    public void OnRequestMessagePositive() => members_.OnRequestMessagePositive();
+
+    public void OnRequestMessageNegative() => members_.OnRequestMessageNegative();
+
+    public void OnSendUnitSelected() => members_.OnSendUnitSelected();
+
+    /// <summary>A member window's step to the next or previous member of the shown map.</summary>
+    public void AddSelectMemberDataIndex(int value)
+    {
+        if (Shown is { } shown && clanBattleManager_ is { } manager)
+        {
+            ClanData side = shown.GetClanData(manager.currentTacticsMap);
+            int before = side.selectMemberDataIndex;
+            if (side.AddSelectMemberDataIndex(value) != before && side.GetMemberData(side.selectMemberDataIndex) is { } member)
+            {
+                OnClickButton_Zenthara(manager.currentTacticsMap, member);
+            }
+        }
+    }
+
+    /// <summary>The HUD's information button: how a clan battle goes.</summary>
+    public void OpenHowTo() => windows_?.OpenHowTo(this);
+
+    /// <summary>The HUD's detail button: the information panel of the home.</summary>
+    public void OpenDetailInfo() => windows_?.OpenDetailInfo(this);
+
+    internal T? Make<T>(Func<IWindowMaker, Controller, T> make, string what)
+        where T : class
+    {
+        if (windows_ is not { } maker)
+        {
+            UtilDebug.LogError("The clan battle " + what + " has no maker.");
+            return null;
+        }
+
+        return make(maker, this);
+    }
+
+    internal static void DeleteWindow<T>(ref T? seat)
+        where T : class, IWindow
+    {
+        seat?.Delete(true);
+        seat = null;
+    }
 }

@@ -56,7 +56,7 @@ public sealed partial class Manager
     /// A manager whose panels and windows are built in the scene of <paramref name="surroundings"/> and read what
     /// it hands them; its controller makes its windows with <paramref name="windows"/>, and none without.
     /// </summary>
-    public Manager(ClanBattleSurroundings surroundings, Controller.IWindowMaker? windows = null)
+    public Manager(ClanBattleSurroundings surroundings, IWindowMaker? windows = null)
     {
         this.surroundings = surroundings;
         this.windows = windows;
@@ -68,7 +68,7 @@ public sealed partial class Manager
     public ClanBattleSurroundings surroundings { get; }
 
     /// <summary>What makes the windows of the manager's controller.</summary>
-    public Controller.IWindowMaker? windows { get; }
+    public IWindowMaker? windows { get; }
 
     // The program's record reads the home's managers when asked; one of a scene of its own reads its scene's.
     private Information NewInformation() => new(surroundings.Records);

@@ -8,7 +8,7 @@ namespace Corvane.Game.ClanBattle;
 /// A full-screen title that announces a phase on the clan battle map: three seconds, a fade of 30 frames, then it
 /// removes itself and tells its maker. It catches no touches.
 /// </summary>
-public abstract class PhaseTitle : Controller.IWindow
+public abstract class PhaseTitle : IWindow
 {
     public const float ShowSeconds = 3;
     public const float FadeStep = 0.033333335f;

@@ -49,7 +49,7 @@ public sealed class ScreenHomeShop : HomePanel
     private Parts parts => parts_ ??= new Parts(this);
 
     /// <summary>The selector's parts; none until the background build has found them, and none once the shop is released.</summary>
-    public GameObjectHolder? gameObjectHolder { get; private set; }
+    public ShopObjectHolder? gameObjectHolder { get; private set; }
 
     /// <summary>The shop's own payment flow, bound to the home screen.</summary>
     public CapitalResourceConsumption? capitalResourceConsumption { get; private set; }
@@ -470,9 +470,9 @@ public sealed class ScreenHomeShop : HomePanel
         return template;
     }
 
-    private GameObjectHolder FindHolder()
+    private ShopObjectHolder FindHolder()
     {
-        var holder = new GameObjectHolder(Node);
+        var holder = new ShopObjectHolder(Node);
         Node.LocalPosition = Vector3.Zero;
         homeContext.auxTouchFrameManager.Create(holder.Title["Cancel"]);
         return holder;
@@ -548,40 +548,6 @@ public sealed class ScreenHomeShop : HomePanel
 
     private void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
         homeContext.messageManager.SetString(list.Title_Text, label, null, category);
-
-    /// <summary>The shop's canvas and selector, found once when the shop is built; the selector's parts are the template's own.</summary>
-    public sealed class GameObjectHolder
-    {
-        public GameObjectHolder(Node shop)
-        {
-            UI_Shop = shop;
-            canvas = shop.Parent;
-            canvasScaler = shop.Parent?.TryGet<Canvas>();
-            UI_SelectCategory = shop["UI_SelectCategory"];
-            Title = UI_SelectCategory["Title"];
-            Frame = UI_SelectCategory["Frame"];
-            for (int k = 0; k < Items.Length; k++)
-            {
-                Items[k] = Frame["Item" + (k + 1)];
-            }
-        }
-
-        /// <summary>The canvas the shop stands on; a shop built on no canvas (a test's) has none.</summary>
-        public Node? canvas;
-        public Canvas? canvasScaler;
-        public Node UI_Shop;
-        public Node UI_SelectCategory;
-        public Node Title;
-        public Node Frame;
-        public readonly Node[] Items = new Node[6];
-
-        /// <summary>Forgets the canvas the shop stood on; the holder goes with the shop.</summary>
-        public void Clear()
-        {
-            canvas = null;
-            canvasScaler = null;
-        }
-    }
 
     /// <summary>
     /// The parts of one card, found by their fixed paths, which every card of the template has (a miss is reported

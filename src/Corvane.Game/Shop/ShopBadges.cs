@@ -9,7 +9,7 @@ namespace Corvane.Game.Shop;
 /// The shop's NEW marks and count badges, from the player's list of new shop items, and the Keep level each category
 /// was last visited at. It reads the home start in force and the shop's selector and lists it is given.
 /// </summary>
-public sealed class ShopBadges(Func<HomeContext> home, Func<GameObjectHolder?> selector, Func<ShopParam.Category, SelectItem?> list, Func<int> zentharaLevel)
+public sealed class ShopBadges(Func<HomeContext> home, Func<ShopObjectHolder?> selector, Func<ShopParam.Category, SelectItem?> list, Func<int> zentharaLevel)
 {
     /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
     public bool IsNewItem(ShopParamData row) =>

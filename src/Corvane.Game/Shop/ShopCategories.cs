@@ -12,7 +12,7 @@ namespace Corvane.Game.Shop;
 /// </summary>
 public sealed class ShopCategories(
     Func<HomeContext> home,
-    Func<GameObjectHolder?> selector,
+    Func<ShopObjectHolder?> selector,
     IReadOnlyList<SelectItem?> lists,
     ShopBadges badges,
     ShopLessonLocks lessons,

@@ -11,7 +11,7 @@ namespace Corvane.Game.Shop;
 public sealed class ShopLessonLocks(Func<HomeLinks> links)
 {
     /// <summary>Made once while the shop is built: the selector's title, its close and its categories.</summary>
-    public void BlockSelector(ScreenHomeShop.GameObjectHolder holder)
+    public void BlockSelector(ShopObjectHolder holder)
     {
         HomeLinks lessons = links();
         if (!lessons.TutorialEnabled())
@@ -31,7 +31,7 @@ public sealed class ShopLessonLocks(Func<HomeLinks> links)
     /// At each opening every category is covered again, one an earlier lesson freed too; the lesson then frees the
     /// one it points at.
     /// </summary>
-    public void CoverSelector(ScreenHomeShop.GameObjectHolder holder)
+    public void CoverSelector(ShopObjectHolder holder)
     {
         HomeLinks lessons = links();
         if (!lessons.TutorialEnabled())

@@ -4,7 +4,7 @@ using Corvane.Game.Battle;
 namespace Corvane.Game.Tutorial;
 
 /// <summary>The running battle as the hand reads it.</summary>
-internal sealed class LiveHandBattle(BattleManager battle) : TutorialManager.IHandBattle
+internal sealed class LiveHandBattle(BattleManager battle) : IHandBattle
 {
     public BattleManager.State State => battle.fsm is { } f ? (BattleManager.State)f.state : BattleManager.State.None;
 

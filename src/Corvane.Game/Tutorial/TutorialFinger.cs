@@ -7,7 +7,7 @@ namespace Corvane.Game.Tutorial;
 /// on the card, each a run of poses timed by their clips, and the hand's place over its field point while the camera
 /// moves. The guidance chooses the gesture; this part plays it with the hands and the screens it is given.
 /// </summary>
-public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func<ScreenManager?> screens)
+public sealed class TutorialFinger(Func<GuideHands?> hands, Func<ScreenManager?> screens)
 {
     /// <summary>The gesture shown, its step and timer, and the field point it follows.</summary>
     public TutorialManager.HandCtrl handCtrl { get; private set; } = new();
@@ -44,7 +44,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
     }
 
     // Mode 1: the hand comes in over cell 1026, long-presses, rests a second and presses again.
-    public void LongPress(TutorialManager.IHandBattle battle)
+    public void LongPress(IHandBattle battle)
     {
         TutorialManager.HandCtrl h = handCtrl;
         if (hands() is not { } g)
@@ -72,7 +72,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
 
     // Phases 10 and 20 of every gesture: the hand that came in passes to the pose where it stands and waits out its
     // clip, then rests for the given seconds before phase 30.
-    private void PressAndRest(TutorialManager.GuideHands g, Node pose, float rest)
+    private void PressAndRest(GuideHands g, Node pose, float rest)
     {
         TutorialManager.HandCtrl h = handCtrl;
         switch (h.phase)
@@ -93,7 +93,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
     // The second card's place as a local position from the canvas centre. The screens measure a point of a
     // rectangle from the card's origin, which is its pivot, so the point is taken from the pivot: it falls on the
     // card wherever the card's pivot stands.
-    private Vector3 CardPlace(TutorialManager.IHandBattle battle)
+    private Vector3 CardPlace(IHandBattle battle)
     {
         if (battle.Card(1) is not { } card || screens() is not { } given)
         {
@@ -106,7 +106,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
     }
 
     // Mode 2: tap the second card, carry it over 15 frames to cell 1026, rest half a second, tap, leave, again.
-    public void Drag(TutorialManager.IHandBattle battle)
+    public void Drag(IHandBattle battle)
     {
         TutorialManager.HandCtrl h = handCtrl;
         if (hands() is not { } g)
@@ -167,7 +167,7 @@ public sealed class TutorialFinger(Func<TutorialManager.GuideHands?> hands, Func
     }
 
     // Mode 3: the hand taps the second card again and again until the hero's ultimate is fired.
-    public void Tap(TutorialManager.IHandBattle battle)
+    public void Tap(IHandBattle battle)
     {
         TutorialManager.HandCtrl h = handCtrl;
         if (hands() is not { } g)

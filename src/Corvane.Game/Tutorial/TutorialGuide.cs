@@ -79,7 +79,7 @@ public sealed class TutorialGuide(
             // A hand whose template is missing was reported as it failed to load; the guidance then shows none.
             if (hands.Count == HandNames.Length)
             {
-                gameObjectHolder.hands = new TutorialManager.GuideHands(hands[0], hands[1], hands[2], hands[3], hands[4]);
+                gameObjectHolder.hands = new GuideHands(hands[0], hands[1], hands[2], hands[3], hands[4]);
             }
             else
             {
@@ -120,7 +120,7 @@ public sealed class TutorialGuide(
 
         window.Name = "A101_Tutorial";
         window.SetActive(false);
-        var guide = new TutorialManager.GuideWindow(window);
+        var guide = new GuideWindow(window);
         holder.window = guide;
         for (int i = 0; i < guide.poses.Length; i++)
         {

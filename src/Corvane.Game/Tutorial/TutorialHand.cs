@@ -11,13 +11,13 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public sealed class TutorialHand
 {
-    private readonly Func<TutorialManager.GuideHands?> hands_;
+    private readonly Func<GuideHands?> hands_;
     private readonly Func<Accessor?> locator_;
     private readonly TutorialFinger finger_;
     private readonly TutorialHandGuide guide_;
 
     public TutorialHand(
-        Func<TutorialManager.GuideHands?> hands,
+        Func<GuideHands?> hands,
         Func<ScreenManager?> screens,
         TutorialArrows arrows,
         Func<TutorialManager.State> state,
@@ -32,7 +32,7 @@ public sealed class TutorialHand
     }
 
     /// <summary>The battle of the battle screen, or none elsewhere: the locator's unless its maker gives its own.</summary>
-    public Func<TutorialManager.IHandBattle?>? HandBattle { get; set; }
+    public Func<IHandBattle?>? HandBattle { get; set; }
 
     /// <summary>The gesture shown, its step and timer, and the field point it follows.</summary>
     public TutorialManager.HandCtrl handCtrl => finger_.handCtrl;
@@ -55,7 +55,7 @@ public sealed class TutorialHand
         }
     }
 
-    private TutorialManager.IHandBattle? CurrentBattle() => HandBattle is { } given
+    private IHandBattle? CurrentBattle() => HandBattle is { } given
         ? given()
         : locator_() is { screenId: Accessor.ScreenId.Battle } a && a.battleManager is { } b ? new LiveHandBattle(b) : null;
 }

@@ -11,7 +11,7 @@ public sealed class TutorialHandGuide(
     TutorialFinger finger,
     TutorialArrows arrows,
     Func<TutorialManager.State> state,
-    Func<TutorialManager.IHandBattle?> currentBattle,
+    Func<IHandBattle?> currentBattle,
     Func<string, Node?> find,
     Action<string?> notice,
     Action<bool> showHands)

@@ -84,6 +84,8 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>A state other than <see cref="State.None"/> is active.</summary>
     public bool IsRunning => fsm is { } f && f.state != (int)State.None;
 
+    bool IHomeTutorial.IsSecondAttack => IsRunning && CurrentState == State.Attack2;
+
     /// <summary>The state now running, or <see cref="State.None"/> without a state machine.</summary>
     public State CurrentState => fsm is { } f ? (State)f.state : State.None;
 
@@ -100,7 +102,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     {
         // A driver made in a scene of its own is that scene's, never the program's.
         bool program = ProgramScene.Holds(this);
-        if (program && GetInstance() != null)
+        if (program && instance is { } held && held.IsAlive())
         {
             Node.Destroy();
             return;
@@ -580,51 +582,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
         }
     }
 
-    /// <summary>The guide's window and the parts it animates, found once as it is made.</summary>
-    public sealed class GuideWindow
-    {
-        public GuideWindow(Node root)
-        {
-            this.root = root;
-            poses = [root["ImageNaviPose01"], root["ImageNaviPose02"], root["ImageNaviPose03"]];
-            balloon = root.Get<Animator>("CommentBox/CommentBalloon");
-            message = root.Get<Text>("CommentBox/CommentBalloon/Text");
-            matterWait = root["CommentBox/CommentBalloon/Text/MatterWait"];
-            scrollbar = root["CommentBox/CommentBalloon/Text/Scrollbar"];
-        }
-
-        public Node root { get; }
-
-        /// <summary>The guide's three poses, one shown at a time.</summary>
-        public Node[] poses { get; }
-
-        /// <summary>The speech balloon's opening and closing.</summary>
-        public Animator balloon { get; }
-
-        public Text message { get; }
-
-        /// <summary>The tap-to-continue mark.</summary>
-        public Node matterWait { get; }
-
-        public Node scrollbar { get; }
-    }
-
-    /// <summary>The hand pointers of the battle guidance, each made from its own template under the guide's canvas.</summary>
-    public sealed class GuideHands(Node handIn, Node handOut, Node handStop, Node longTap, Node tapAct)
-    {
-        public Node In { get; } = handIn;
-
-        public Node Out { get; } = handOut;
-
-        public Node Stop { get; } = handStop;
-
-        public Node LongTap { get; } = longTap;
-
-        public Node TapAct { get; } = tapAct;
-
-        public Node[] All => [In, Out, Stop, LongTap, TapAct];
-    }
-
     /// <summary>What the tutorial reaches outside itself: the screen shown now, its templates, texts, locator, touches and sounds.</summary>
     public TutorialSurroundings surroundings { get; } = new();
 
@@ -807,27 +764,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     public const int HandGridIndex = 1026;
 
     public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
-
-    /// <summary>What the hand reads of the battle: its state, the squads, the hero's skill and the result panel.</summary>
-    public interface IHandBattle
-    {
-        BattleManager.State State { get; }
-
-        /// <summary>Units of squad <paramref name="index"/> of the attacker still to deploy.</summary>
-        int FreeUnits(int index);
-
-        /// <summary>Whether squad <paramref name="index"/> is a single hero that lives and has an ultimate ready.</summary>
-        bool HeroUltimateReady(int index);
-
-        /// <summary>Whether the result panel has settled.</summary>
-        bool ResultShown { get; }
-
-        /// <summary>The card of squad <paramref name="index"/> in the squad bar.</summary>
-        Node? Card(int index);
-
-        /// <summary>The world centre of a grid cell.</summary>
-        Vector3 CellCentre(int gridIndex);
-    }
 
     // The one-time hints.
     /// <summary>Seconds a hint page ignores taps.</summary>

@@ -69,7 +69,7 @@ public sealed class ClanBattleResultsTests : ToolkitTest
         Assert.True(results.IsButtonLost);
     }
 
-    private sealed class Windows : Controller.IWindowMaker
+    private sealed class Windows : IWindowMaker
     {
         public readonly List<bool> nextBattleOffered = [];
         public int panelsMade;
@@ -77,13 +77,13 @@ public sealed class ClanBattleResultsTests : ToolkitTest
         public int buttonsMade;
         public int buttonOffers;
 
-        public Controller.IResultWindow Result(Controller controller)
+        public IResultWindow Result(Controller controller)
         {
             panelsMade++;
             return new Panel(this);
         }
 
-        public Controller.IResultButtonWindow ResultButton(Controller controller)
+        public IResultButtonWindow ResultButton(Controller controller)
         {
             buttonsMade++;
             return new Button(this);
@@ -91,27 +91,27 @@ public sealed class ClanBattleResultsTests : ToolkitTest
 
         public bool SendUnitSelectRunning => false;
 
-        public Controller.IWindow Matching(Controller controller) => throw Unasked();
+        public IWindow Matching(Controller controller) => throw Unasked();
 
-        public Controller.IMemberSelectWindow MemberSelect(Controller controller) => throw Unasked();
+        public IMemberSelectWindow MemberSelect(Controller controller) => throw Unasked();
 
-        public Controller.IOpponentSearchWindow OpponentSearch(Controller controller) => throw Unasked();
+        public IOpponentSearchWindow OpponentSearch(Controller controller) => throw Unasked();
 
-        public Controller.IMemberWindow VillageWindow(Controller controller) => throw Unasked();
+        public IMemberWindow VillageWindow(Controller controller) => throw Unasked();
 
-        public Controller.IMemberWindow VillageWindowEnemy(Controller controller) => throw Unasked();
+        public IMemberWindow VillageWindowEnemy(Controller controller) => throw Unasked();
 
-        public Controller.IMemberWindow FriendBattleHistoryReplay(Controller controller) => throw Unasked();
+        public IMemberWindow FriendBattleHistoryReplay(Controller controller) => throw Unasked();
 
-        public Controller.IMemberWindow AttackMenuWindowHistory(Controller controller) => throw Unasked();
+        public IMemberWindow AttackMenuWindowHistory(Controller controller) => throw Unasked();
 
-        public Controller.IRequestMessageWindow RequestMessage(Controller controller) => throw Unasked();
+        public IRequestMessageWindow RequestMessage(Controller controller) => throw Unasked();
 
-        public Controller.IWindow SendUnitSelect(Controller controller, int userId) => throw Unasked();
+        public IWindow SendUnitSelect(Controller controller, int userId) => throw Unasked();
 
-        public Controller.IWindow PreparingTitle(Controller controller, Action done) => throw Unasked();
+        public IWindow PreparingTitle(Controller controller, Action done) => throw Unasked();
 
-        public Controller.IWindow FinishedTitle(Controller controller, Action done) => throw Unasked();
+        public IWindow FinishedTitle(Controller controller, Action done) => throw Unasked();
 
         public void OpenHowTo(Controller controller) => throw Unasked();
 
@@ -119,7 +119,7 @@ public sealed class ClanBattleResultsTests : ToolkitTest
 
         private static InvalidOperationException Unasked() => new("the result asked for a window of another part");
 
-        private sealed class Panel(Windows windows) : Controller.IResultWindow
+        private sealed class Panel(Windows windows) : IResultWindow
         {
             public void SetNextBattleButton(bool shown) => windows.nextBattleOffered.Add(shown);
 
@@ -138,7 +138,7 @@ public sealed class ClanBattleResultsTests : ToolkitTest
             }
         }
 
-        private sealed class Button(Windows windows) : Controller.IResultButtonWindow
+        private sealed class Button(Windows windows) : IResultButtonWindow
         {
             public void SetActiveInChildren(bool value)
             {

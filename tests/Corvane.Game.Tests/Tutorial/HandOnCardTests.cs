@@ -39,7 +39,7 @@ public sealed class HandOnCardTests : ToolkitTest
         screens.effect2dCamera.Size = Scene.Display.Height / 2f;
 
         Node canvas = new("UI_Tutorial_CanvasBase", Scene);
-        var hands = new TutorialManager.GuideHands(Hand(canvas), Hand(canvas), Hand(canvas), Hand(canvas), Hand(canvas));
+        var hands = new GuideHands(Hand(canvas), Hand(canvas), Hand(canvas), Hand(canvas), Hand(canvas));
         var battle = new CardBattle(cards);
 
         var dragging = new TutorialFinger(() => hands, () => screens);
@@ -89,7 +89,7 @@ public sealed class HandOnCardTests : ToolkitTest
         }),
     ];
 
-    private sealed class CardBattle(Node[] cards) : TutorialManager.IHandBattle
+    private sealed class CardBattle(Node[] cards) : IHandBattle
     {
         public BattleManager.State State => BattleManager.State.Battle;
 

@@ -111,7 +111,7 @@ public sealed class HandTests : TutorialStage
         }
     }
 
-    private sealed class FakeBattle : TutorialManager.IHandBattle
+    private sealed class FakeBattle : IHandBattle
     {
         public BattleManager.State state;
         public int[] free = new int[4];

@@ -10,7 +10,7 @@ namespace Corvane;
 /// The choice of who marches: every member of the clan with a march or stay toggle (switched by the leaders only),
 /// the count against the allowed sizes, and the start button, grey until the count is an allowed one.
 /// </summary>
-public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemberSelect>, Controller.IMemberSelectWindow
+public sealed class ClanBattleMemberSelect : ClanBattlePanelFrame<ClanBattleMemberSelect>, IMemberSelectWindow
 {
     public const string Template = "UI/ClanBattle/UI_ClanBattleMemberSelect";
     public const string CanvasName = "UI_ClanBattleMemberSelect_CanvasBase";

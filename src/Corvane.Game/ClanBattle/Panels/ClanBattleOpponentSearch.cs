@@ -12,7 +12,7 @@ namespace Corvane;
 /// The wait for a rival clan: the marching members, the size on both sides of the versus line, and how many clans
 /// search in each size, asked again every 90 updates; its one button stops the search.
 /// </summary>
-public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOpponentSearch>, Controller.IOpponentSearchWindow
+public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOpponentSearch>, IOpponentSearchWindow
 {
     public const string Template = "UI/ClanBattle/G102_ClanBattleOpponentSearch";
     public const string CandidatePath = "Frame/PageMat/CandidatureSet/";

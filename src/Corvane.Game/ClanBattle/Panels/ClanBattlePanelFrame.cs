@@ -8,7 +8,7 @@ namespace Corvane.Game.ClanBattle;
 /// panel class; the HUD's click blocker held on while a panel that asks for it is up; a black dimmer whose press
 /// counts as the panel's cancel.
 /// </summary>
-public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.IWindow
+public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.IWindow
     where TPanel : ClanBattlePanelFrame<TPanel>
 {
     public const string DecisionSound = "CTY_08_decision";

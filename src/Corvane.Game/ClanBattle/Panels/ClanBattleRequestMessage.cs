@@ -10,7 +10,7 @@ namespace Corvane;
 /// through the server's word filter first; a clean text goes to the owner, a text with offending words comes back
 /// masked into the box with the warning, and the panel stays.
 /// </summary>
-public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRequestMessage>, Game.ClanBattle.Controller.IRequestMessageWindow
+public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRequestMessage>, Game.ClanBattle.IRequestMessageWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleRequestMessage";
 

@@ -7,7 +7,7 @@ namespace Corvane;
 /// The result of the battle shown: both clans with their emblems, stars and destruction and the winner; back to the
 /// map, or, for the battle just ended, on to the next. Its frame keeps beside the chat.
 /// </summary>
-public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, Controller.IResultWindow
+public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, IResultWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleResult";
 
@@ -86,7 +86,7 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, C
 }
 
 /// <summary>The small result mark that stays on the map once the result panel is closed.</summary>
-public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResultButton>, Controller.IResultButtonWindow
+public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResultButton>, IResultButtonWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleResultButton";
 

@@ -6,7 +6,7 @@ namespace Corvane.Game.ClanBattle;
 /// What the clan battle's member windows share: the template made hidden-ready on the window canvas, the running
 /// flag of each class, show and hide with the place beside the chat, and the delete.
 /// </summary>
-public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>, Game.ClanBattle.Controller.IMemberWindow
+public abstract class ClanBattleWindow<TWindow> : ClanBattlePanelFrame<TWindow>, Game.ClanBattle.IMemberWindow
     where TWindow : ClanBattleWindow<TWindow>
 {
     protected ClanBattleWindow(string template, Controller controller)

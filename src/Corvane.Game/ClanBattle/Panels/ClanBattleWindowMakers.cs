@@ -4,18 +4,18 @@ namespace Corvane.Game.ClanBattle;
 /// Makes the clan battle controller's panels and windows of this folder, each built where the controller's manager
 /// builds its panels and wired to the controller's own handlers.
 /// </summary>
-public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
+public sealed class ClanBattleWindowMakers : IWindowMaker
 {
-    public Controller.IWindow Matching(Controller controller) =>
+    public IWindow Matching(Controller controller) =>
         new ClanBattleMatching(controller.manager) { funcSortie = controller.OnMatchingSortie };
 
-    public Controller.IMemberSelectWindow MemberSelect(Controller controller) =>
+    public IMemberSelectWindow MemberSelect(Controller controller) =>
         new ClanBattleMemberSelect(controller.manager) { funcSortie = controller.OnMemberSelectSortie, funcCancel = controller.OnMemberSelectCancel };
 
-    public Controller.IOpponentSearchWindow OpponentSearch(Controller controller) =>
+    public IOpponentSearchWindow OpponentSearch(Controller controller) =>
         new ClanBattleOpponentSearch(controller.manager) { funcCancel = controller.OnOpponentSearchCancel };
 
-    public Controller.IMemberWindow VillageWindow(Controller controller)
+    public IMemberWindow VillageWindow(Controller controller)
     {
         var window = new VillageWindow(controller);
         Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
@@ -24,48 +24,48 @@ public sealed class ClanBattleWindowMakers : Controller.IWindowMaker
         return window;
     }
 
-    public Controller.IMemberWindow VillageWindowEnemy(Controller controller)
+    public IMemberWindow VillageWindowEnemy(Controller controller)
     {
         var window = new VillageWindowEnemy(controller);
         Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
         return window;
     }
 
-    public Controller.IMemberWindow FriendBattleHistoryReplay(Controller controller)
+    public IMemberWindow FriendBattleHistoryReplay(Controller controller)
     {
         var window = new FriendBattleHistoryReplay(controller);
         Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
         return window;
     }
 
-    public Controller.IMemberWindow AttackMenuWindowHistory(Controller controller)
+    public IMemberWindow AttackMenuWindowHistory(Controller controller)
     {
         var window = new AttackMenuWindowHistory(controller);
         Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
         return window;
     }
 
-    public Controller.IRequestMessageWindow RequestMessage(Controller controller) =>
+    public IRequestMessageWindow RequestMessage(Controller controller) =>
         new ClanBattleRequestMessage(controller.manager.surroundings) { funcPositive = controller.OnRequestMessagePositive, funcNegative = controller.OnRequestMessageNegative };
 
-    public Controller.IWindow SendUnitSelect(Controller controller, int userId) =>
+    public IWindow SendUnitSelect(Controller controller, int userId) =>
         new ClanBattleSendUnitSelect(userId, controller) { funcSelectButton = controller.OnSendUnitSelected };
 
     public bool SendUnitSelectRunning => ClanBattleSendUnitSelect.IsRunning;
 
-    public Controller.IResultWindow Result(Controller controller) =>
+    public IResultWindow Result(Controller controller) =>
         new ClanBattleResult(controller.manager) { funcMap = controller.results.OnResultMap, funcNextBattle = controller.results.OnResultNextBattle };
 
-    public Controller.IResultButtonWindow ResultButton(Controller controller)
+    public IResultButtonWindow ResultButton(Controller controller)
     {
         var button = new ClanBattleResultButton(controller.manager);
         button.gameObjectHolder.buttonResult.Clicked += controller.results.OnResultButton;
         return button;
     }
 
-    public Controller.IWindow PreparingTitle(Controller controller, Action done) => new ClanBattlePreparingTitle(controller.manager.surroundings, done);
+    public IWindow PreparingTitle(Controller controller, Action done) => new ClanBattlePreparingTitle(controller.manager.surroundings, done);
 
-    public Controller.IWindow FinishedTitle(Controller controller, Action done) => new ClanBattleFinishedTitle(controller.manager.surroundings, done);
+    public IWindow FinishedTitle(Controller controller, Action done) => new ClanBattleFinishedTitle(controller.manager.surroundings, done);
 
     public void OpenHowTo(Controller controller) => _ = new ClanBattleHowTo(controller.manager.surroundings);
 

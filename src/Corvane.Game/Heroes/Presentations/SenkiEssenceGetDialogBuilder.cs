@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -16,7 +14,7 @@ namespace Corvane.Game.Heroes;
 /// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained,
 /// created, parent, clickBlocker, finish)</c>.
 /// </summary>
-public sealed partial class SenkiEssenceGetDialogBuilder
+public sealed class SenkiEssenceGetDialogBuilder
 {
     public const string Template = "UI/Senki/Effects/SenkiFinishComposition";
     public const string GlowTemplate = "UI/Senki/Effects/SenkiClassUpResult_Eff_2";
@@ -32,7 +30,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
 
     private readonly HeroPresentationSurroundings around_;
-    private ObjectHolder? holder_;
+    private readonly HeroTierUpCall tierUp_;
+    private EssencePresentationObjects? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
     private Func? finish_;
@@ -42,7 +41,11 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     /// A playback built in, and timed by, the scene of the given surroundings: those of the home that shows it
     /// (<see cref="HeroPresentationSurroundings.Of"/>), or of a scene of its own.
     /// </summary>
-    public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around) => around_ = around;
+    public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around)
+    {
+        around_ = around;
+        tierUp_ = new HeroTierUpCall(around);
+    }
 
     public delegate void Func();
 
@@ -81,7 +84,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     public bool isRelease { get; set; } = true;
 
     /// <summary>The scene objects of the presentation, for the new-hero presentation to take its close button.</summary>
-    public ObjectHolder? gameObjectHolder => holder_;
+    public EssencePresentationObjects? gameObjectHolder => holder_;
 
     /// <summary>Clears a flag a presentation that never ended left set; the home screen calls it as it starts.</summary>
     public static void Reset() => Shown.On = false;
@@ -102,7 +105,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             return;
         }
 
-        holder_ = new ObjectHolder(inst);
+        holder_ = new EssencePresentationObjects(inst);
         inst.LocalPosition = Vector3.Zero;
         Node? home = parent ?? (around_.Scene is null ? ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas") : null);
         if (home != null)
@@ -366,7 +369,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return effect;
     }
 
-    private void MakeBalls(ObjectHolder holder, int essence)
+    private void MakeBalls(EssencePresentationObjects holder, int essence)
     {
         Node? template = essence > 0 ? around_.Load(BallTemplate) : null;
         if (essence > 0 && template == null)
@@ -384,6 +387,358 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             obj.SetActive("flash_purple_1/seiki_set", false);
             holder.essenceBallList.Add(ball);
             wait += 1f / 30f;
+        }
+    }
+
+    /// <summary>One essence ball: waits its turn, flies from the amount to the gauge in 0.3 s, and lands.</summary>
+    public sealed class EssenceBall
+    {
+        public EssenceBall(Node obj)
+        {
+            this.obj = obj;
+            targetObject = obj["flash_purple_1"];
+            camera = EffectScreenPoints.EffectCamera(obj);
+            camera?.Clears = false;
+            Reset();
+        }
+
+        public Node obj { get; }
+
+        /// <summary>The part that flies; the ball's own node also holds the camera it is drawn by.</summary>
+        public Node targetObject { get; }
+
+        public Camera? camera { get; private set; }
+
+        public Phase phase { get; set; }
+
+        public Vector3 startWorldPosition { get; set; }
+
+        public Vector2 startScreenPoint { get; set; }
+
+        public Vector2 endScreenPoint { get; set; }
+
+        public Vector3 vector { get; set; }
+
+        public float timer { get; set; }
+
+        public float waitTimer { get; set; }
+
+        private Node? startObject_;
+
+        public void Reset()
+        {
+            phase = Phase.None;
+            startWorldPosition = Vector3.Zero;
+            startScreenPoint = endScreenPoint = Vector2.Zero;
+            vector = Vector3.Zero;
+            timer = waitTimer = 0;
+        }
+
+        /// <summary>Shows the ball at the start and aims it at the end, with a little drift to the left.</summary>
+        public void Launch(Node start, Node end)
+        {
+            startObject_ = start;
+            startWorldPosition = Vector3.Zero;
+            obj.SetActive(true);
+            startScreenPoint = Point(start, Vector3.Zero);
+            EffectScreenPoints.PlaceAt(targetObject, new Vector3(startScreenPoint, 0));
+            endScreenPoint = Point(end, Vector3.Zero);
+            timer = FlightTime;
+
+            // A look only: the engine's own random numbers, never the battle's.
+            vector = new Vector3(Dice.Range(-0.2f, 0f), 0, 0);
+            phase = Phase.Run;
+        }
+
+        /// <summary>One step of flight; true on the step it lands.</summary>
+        public bool Fly(float step)
+        {
+            bool landed = false;
+            timer -= step;
+            if (timer < 0)
+            {
+                landed = true;
+                obj.SetActive(false);
+                timer = 0;
+                phase = Phase.End;
+            }
+
+            float r = 1 - (timer / FlightTime);
+            float eased = MathF.Sin((45 + (45 * r)) * MathF.PI / 180f) * r;
+            startWorldPosition += vector;
+            if (startObject_ != null)
+            {
+                startScreenPoint = Point(startObject_, startWorldPosition);
+            }
+
+            Vector2 at = startScreenPoint + ((endScreenPoint - startScreenPoint) * eased);
+            EffectScreenPoints.PlaceAt(targetObject, new Vector3(at, 0));
+            return landed;
+        }
+
+        public void Land()
+        {
+            obj.SetActive(false);
+            timer = 0;
+            phase = Phase.End;
+        }
+
+        public void Destroy()
+        {
+            if (obj.IsAlive())
+            {
+                obj.Destroy();
+            }
+
+            camera = null;
+        }
+
+        // The drift is in screen units of the reference height, so it reads the same on any window.
+        private Vector2 Point(Node at, Vector3 drift)
+        {
+            Vector3 p = EffectScreenPoints.WorldToScreenPoint(camera, at);
+            return new Vector2(p.X + (drift.X * (at.Scene ?? Scene.Program).Display.Height / 10f), p.Y + drift.Y);
+        }
+    }
+
+    private const float IntroTime = 0.8f;
+    private const float FlightTime = 0.3f;
+    private const float Step = 1f / 30f;
+
+    // Of every eleven balls only the first is seen and heard; the others land unseen.
+    private const int ShownEvery = 11;
+
+    /// <summary>Whether the ball launched as the <paramref name="launched"/>-th (from 0) is seen and heard: the 1st, 12th, 23rd ….</summary>
+    public static bool IsShownBall(int launched) => launched % ShownEvery == 0;
+
+    /// <summary>
+    /// Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end. It plays on the
+    /// objects it was started with: ending the presentation stops it, and takes its shade's button from the holder.
+    /// </summary>
+    private IEnumerator Present(EssencePresentationObjects holder, SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
+    {
+        bool cancelled = false;
+        around_.PlaySound("SNK_12_get_seiki");
+        for (float timer = IntroTime; ;)
+        {
+            timer -= around_.DeltaTime();
+            if (timer <= 0)
+            {
+                break;
+            }
+
+            if (Down())
+            {
+                cancelled = true;
+                foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
+                {
+                    holder.inst[flash].SetActive(false);
+                }
+
+                break;
+            }
+
+            yield return null;
+        }
+
+        bool isMaxOver = false;
+        Node start = holder.inst[Info + "Essence1/Image"];
+        Node end = holder.inst["Frame/ImageBarOutside/Gauge"];
+        int arrived = 0;
+        int launched = 0;
+        for (bool loop = true; loop;)
+        {
+            loop = false;
+            foreach (EssenceBall ball in holder.essenceBallList)
+            {
+                if (ball.phase == Phase.None)
+                {
+                    loop = true;
+                    ball.waitTimer -= Step;
+                    if (ball.waitTimer < 0 && !cancelled)
+                    {
+                        ball.Launch(start, end);
+                        if (IsShownBall(launched))
+                        {
+                            around_.PlaySound("SNK_02_exp");
+                        }
+                        else
+                        {
+                            ball.obj.SetActive(false);
+                        }
+
+                        launched++;
+                    }
+                }
+                else if (ball.phase == Phase.Run)
+                {
+                    loop = true;
+                    if (ball.Fly(Step))
+                    {
+                        if (holder.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
+                        {
+                            glow.SetActive(true);
+                        }
+
+                        arrived++;
+                    }
+
+                    if (Down() || cancelled)
+                    {
+                        ball.Land();
+                        cancelled = true;
+                    }
+                }
+            }
+
+            if (cancelled)
+            {
+                arrived = holder.essenceBallList.Count;
+                loop = false;
+            }
+
+            isMaxOver = SetEssenceGauge(hero, prevEssence + arrived);
+            yield return null;
+        }
+
+        holder.instSenkiClassUpResult_Eff_2?.SetActive(false);
+        bool classedUp = false;
+        if (isMaxOver && hero.unlock && hero.tier <= SenkiData.TierMax - 1 && isRelease)
+        {
+            IEnumerator ups = AutoClassUps(hero, () => classedUp = true);
+            while (ups.MoveNext())
+            {
+                yield return ups.Current;
+            }
+        }
+
+        IEnumerator unlocking = Unlock(hero, created, parent);
+        while (unlocking.MoveNext())
+        {
+            yield return unlocking.Current;
+        }
+
+        finishFunc?.Invoke();
+        if (holder.buttonClickBlocker is { } blocker)
+        {
+            blocker.Enabled = true;
+            if (classedUp)
+            {
+                blocker.Click();
+            }
+        }
+    }
+
+    /// <summary>
+    /// One class-up through the server a tier, while the essence covers the next; each is played back. A refused
+    /// class-up never happened, so the chain ends there rather than showing it and asking again.
+    /// </summary>
+    private IEnumerator AutoClassUps(SenkiData hero, Action executed)
+    {
+        while (holder_ != null)
+        {
+            int need = GetNextLevelNeedEssenceNum(hero);
+            if (need <= 0)
+            {
+                yield break;
+            }
+
+            holder_.inst["Frame"].SetActive(true);
+            holder_.inst["ClickBlocker"].SetActive(true);
+            bool upgrading = true;
+            bool succeeded = false;
+            tierUp_.UpgradeSenki(hero, need, 0, ok =>
+            {
+                succeeded = ok;
+                upgrading = false;
+            });
+            yield return around_.Seconds(0.5f);
+            while (upgrading)
+            {
+                yield return null;
+            }
+
+            if (!succeeded || holder_ == null)
+            {
+                yield break;
+            }
+
+            holder_.inst["Frame"].SetActive(false);
+            holder_.inst["ClickBlocker"].SetActive(false);
+            bool resultRunning = true;
+            executed();
+            var result = new SenkiClassUpResultDialogBuilder(around_);
+            result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
+            {
+                finishFunc = () => resultRunning = false,
+            });
+
+            // A result taken off the screen without its close (a screen change clears the overlays) ends the wait too.
+            while (resultRunning && result.IsActive())
+            {
+                yield return null;
+            }
+
+            UpdateSenkiFace();
+        }
+    }
+
+    /// <summary>A hero not owned whose composition the server completed joins at the server's tier and is presented.</summary>
+    private IEnumerator Unlock(SenkiData hero, CreateCharacter? created, Node? parent)
+    {
+        if (hero.unlock || created is not { mst_character_id: not 0 })
+        {
+            yield break;
+        }
+
+        hero.essence -= around_.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
+        hero.unlock = true;
+        hero.network_charactor_id = created.user_character_id;
+        hero.tier = created.tier;
+        if (around_.Player() is { } player)
+        {
+            player.personalInformation.totalCompositionCount++;
+        }
+
+        UpdateSenkiFace();
+        bool autoRunning = true;
+        SenkiFinishCompositionDialogBuilder? born = null;
+        void Present()
+        {
+            born = new SenkiFinishCompositionDialogBuilder(around_);
+            born.ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
+        }
+
+        int use = GetUseEssenceNum(hero);
+        if (use >= 1)
+        {
+            tierUp_.UpgradeSenki(hero, use, 0, ok =>
+            {
+                if (ok)
+                {
+                    Present();
+                }
+                else
+                {
+                    autoRunning = false;
+                }
+            });
+        }
+        else
+        {
+            Present();
+        }
+
+        // The new hero's pop-up ends the wait when it is closed, and also when it can no longer be: its routine
+        // ended without showing it (no template, or stopped with its host).
+        while ((autoRunning && born?.IsOver != true) || SenkiClassUpResultDialogBuilder.IsRunning)
+        {
+            yield return null;
+        }
+
+        if (born is { IsOver: true })
+        {
+            born.Delete(false);
         }
     }
 }

@@ -10,6 +10,9 @@ public interface IHomeTutorial
     /// <summary>Whether a lesson runs now.</summary>
     bool IsRunning { get; }
 
+    /// <summary>Whether the lesson running now is the second of its two prepared attacks.</summary>
+    bool IsSecondAttack { get; }
+
     /// <summary>The village hint its guide shows now, if any.</summary>
     NaviFlags.NaviId? shownNavi { get; }
 

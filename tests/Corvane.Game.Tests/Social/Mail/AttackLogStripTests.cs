@@ -15,9 +15,9 @@ public sealed class AttackLogStripTests : ToolkitTest
     public void Every_troop_of_the_strip_shows_inside_its_mask(int kinds)
     {
         Node canvas = new Node("Canvas", Scene).Add<Canvas>().Node;
-        Node row = Templates.Load(ProcHomeMail.AttackLogItemTemplate).Instantiate(canvas);
+        Node row = Templates.Load(MailObjectHolder.AttackLogItemTemplate).Instantiate(canvas);
         Node strip = row["Left/UnitGroup/ScrollMask/ScrollView/Content"];
-        Node frameTemplate = Templates.Load(ProcHomeMail.UnitFrameTemplate);
+        Node frameTemplate = Templates.Load(MailObjectHolder.UnitFrameTemplate);
         var frames = Enumerable.Range(0, kinds).Select(_ => frameTemplate.Instantiate(strip)).ToList();
         Step();
         ProcHomeMail.FitUnitStrip(row);

@@ -10,7 +10,7 @@ namespace Corvane.Game.Heroes;
 /// named with a choosing pill. A composition here ends without a presentation. Nothing in the home screen opens it;
 /// it stands on its own template.
 /// </summary>
-public sealed partial class ProcHomeSenkiCapsule : HomePanel
+public sealed class ProcHomeSenkiCapsule : HomePanel
 {
     public const string Template = "UI/Senki/SenkiCapsuleResource";
 
@@ -25,9 +25,9 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         Capsule = 0,
     }
 
-    private const int TankCount = CapsuleTanks.Count;
+    internal const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
-    private const string SlotPage = "FrameCapsule/PageMat";
+    internal const string SlotPage = "FrameCapsule/PageMat";
 
     private Node root_ => Node;
     private readonly Node?[] tanks_ = new Node?[TankCount];
@@ -35,7 +35,6 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private Tab tab_;
     private int senkiCapsuleDataListIndex_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
-    private int capitalResourceConsumption_senkiCapsuleDataListIndex_;
     private SenkiCompositionLottery? senkiCompositionLottery_;
     private bool initialized_;
 
@@ -89,6 +88,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
             tank.SetText("Button4/TextCost", SlotRow(k) is { } row ? Number(row.jewel) : "");
         }
 
+        tanksPart_ = new ResourceCapsuleTanks(root_, tanks_, () => links, () => homeContext, () => host, () => capitalResourceConsumption_, SlotRow, OnClickButton_Composition, ClearOffers);
         InitializeComposition();
         initialized_ = true;
         root_.SetActive(false);
@@ -120,7 +120,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         capitalResourceConsumption_.SetScreenRoot(host);
         senkiCompositionLottery_ = new SenkiCompositionLottery { tables = () => links.Tables() };
         ShowPage(ProcMode.Capsule);
-        enableNuclear_ = links.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
+        composition.enableNuclear = links.Player().homeCapitalManager.GetLocalLimitNuclear() > 0;
         EnterCapsule();
         EnterComposition();
         UpdateSelectCompositionDrug();
@@ -213,4 +213,147 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public enum CapitalResourceType
+    {
+        Metal = 0,
+        Elixir = 1,
+        Nuclear = 2,
+    }
+
+    private static readonly int[] MetalElixirSteps = [-3000, -500, -100, 100, 500, 3000];
+    private static readonly int[] NuclearSteps = [-300, -50, -10, 10, 50, 300];
+
+    /// <summary>One resource's stepper: its frame, its six step buttons and the amounts it weighs.</summary>
+    public sealed class CapitalCtrl(CapitalResourceType capitalResourceType, Node rootFrame, Button[] buttonArray)
+    {
+        public CapitalResourceType capitalResourceType { get; } = capitalResourceType;
+
+        public Node rootFrame { get; } = rootFrame;
+
+        public Button[] buttonArray { get; } = buttonArray;
+
+        /// <summary>The storage's capacity.</summary>
+        public int limit { get; set; }
+
+        /// <summary>The amount chosen.</summary>
+        public int nowCharge { get; set; }
+
+        /// <summary>The stock held.</summary>
+        public int savings { get; set; }
+
+        /// <summary>The most a tank takes, as shown.</summary>
+        public int maxCharge { get; set; }
+
+        public HomeCapitalManager.CapitalType walletType => capitalResourceType switch
+        {
+            CapitalResourceType.Metal => HomeCapitalManager.CapitalType.Metal,
+            CapitalResourceType.Elixir => HomeCapitalManager.CapitalType.Elixir,
+            _ => HomeCapitalManager.CapitalType.Nuclear,
+        };
+
+        public int[] steps => capitalResourceType == CapitalResourceType.Nuclear ? NuclearSteps : MetalElixirSteps;
+    }
+
+    private ResourceCompositionPage? composition_;
+
+    // Made with the panel's set-up, over its root.
+    private ResourceCompositionPage composition => composition_ ?? throw new InvalidOperationException("the composition page is used before the panel's set-up");
+
+    public CapitalCtrl capitalCtrlMetal => composition.capitalCtrlMetal;
+
+    public CapitalCtrl capitalCtrlElixir => composition.capitalCtrlElixir;
+
+    public CapitalCtrl capitalCtrlNuclear => composition.capitalCtrlNuclear;
+
+    public bool enableNuclear => composition.enableNuclear;
+
+    private CapitalCtrl[] Steppers => composition.Steppers;
+
+    private void InitializeComposition()
+    {
+        composition_ = new ResourceCompositionPage(root_, () => links, () => homeContext, () => capitalResourceConsumption_, () => senkiCapsuleDataListIndex_, SetActive, ToCapsule, ClearOffers);
+        composition_.InitializeComposition();
+    }
+
+    private void EnterComposition() => composition.EnterComposition();
+
+    /// <summary>Wires the stepper's six steps, its clear and its all buttons, and shows it (<see cref="ResourceCompositionPage.SetButton"/>).</summary>
+    public void SetButton(CapitalCtrl ctrl) => composition.SetButton(ctrl);
+
+    /// <summary>The stepper's capacity, stock and shown most (<see cref="ResourceCompositionPage.UpdateCapitalValue"/>).</summary>
+    public static void UpdateCapitalValue(CapitalCtrl ctrl, CapsuleSurroundings links) => ResourceCompositionPage.UpdateCapitalValue(ctrl, links);
+
+    public void UpdateCompositionCapitalValue() => composition.UpdateCompositionCapitalValue();
+
+    /// <summary>The stepper's figures and gauge (<see cref="ResourceCompositionPage.UpdateCompositionCapital"/>).</summary>
+    public static void UpdateCompositionCapital(CapitalCtrl ctrl, CapsuleSurroundings links) => ResourceCompositionPage.UpdateCompositionCapital(ctrl, links);
+
+    /// <summary>Chooses an amount of the stepper's resource (<see cref="ResourceCompositionPage.ChargeCapitalResource"/>).</summary>
+    public bool ChargeCapitalResource(CapitalCtrl ctrl, int charge) => composition.ChargeCapitalResource(ctrl, charge);
+
+    public void OnClickButton_DecideBuyCapitalResource() => composition.OnClickButton_DecideBuyCapitalResource();
+
+    /// <summary>The choosing-pill count (<see cref="ResourceCompositionPage.UpdateSelectCompositionDrug"/>).</summary>
+    public void UpdateSelectCompositionDrug() => composition.UpdateSelectCompositionDrug();
+
+    /// <summary>Mixing by resources alone draws nothing here (<see cref="ResourceCompositionPage.ExecuteRandomComposition"/>).</summary>
+    public void ExecuteRandomComposition(int metal, int elixir, int nuclear) => composition.ExecuteRandomComposition(metal, elixir, nuclear);
+
+    /// <summary>Names the hero from the catalogue (<see cref="ResourceCompositionPage.ExecuteFixComposition"/>).</summary>
+    public void ExecuteFixComposition() => composition.ExecuteFixComposition();
+
+    /// <summary>Pays the tank's composition (<see cref="ResourceCompositionPage.OnClickButton_DecideConsumption"/>).</summary>
+    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot) => composition.OnClickButton_DecideConsumption(slot);
+
+    /// <summary>The first tank's last two compositions (<see cref="ResourceCompositionPage.UpdateCompositionHistory"/>).</summary>
+    public void UpdateCompositionHistory() => composition.UpdateCompositionHistory();
+
+    private ResourceCapsuleTanks? tanksPart_;
+
+    // Made with the panel's set-up, over its tank objects.
+    private ResourceCapsuleTanks tanks => tanksPart_ ?? throw new InvalidOperationException("the tanks are used before the panel's set-up");
+
+    private void EnterCapsule() => tanks.EnterCapsule();
+
+    /// <summary>Redraws every tank, the pill count and the counts (<see cref="ResourceCapsuleTanks.UpdateCapsule"/>).</summary>
+    public void UpdateCapsule() => tanks.UpdateCapsule();
+
+    public void UpdateSpeedupCompositionDrug() => tanks.UpdateSpeedupCompositionDrug();
+
+    /// <summary>Shows one tank as its slot stands (<see cref="ResourceCapsuleTanks.SetCapsule"/>).</summary>
+    public SenkiCapsuleData.Status SetCapsule(int k) => tanks.SetCapsule(k);
+
+    protected override void Update()
+    {
+        if (entered && procMode_ == ProcMode.Capsule)
+        {
+            Step();
+        }
+    }
+
+    private void Step() => tanks.Step();
+
+    /// <summary>The jewels that finish the slot now (<see cref="ResourceCapsuleTanks.GetTimeCrunchCompositionCost"/>).</summary>
+    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot, CapsuleSurroundings links) => ResourceCapsuleTanks.GetTimeCrunchCompositionCost(slot, links);
+
+    public void OnClickButton_DecideBuyCapsule(int k) => tanks.OnClickButton_DecideBuyCapsule(k);
+
+    /// <summary>Finishes tank <paramref name="k"/> for jewels at once (<see cref="ResourceCapsuleTanks.OnClickButton_DecideTimeCrunchComposition"/>).</summary>
+    public void OnClickButton_DecideTimeCrunchComposition(int k) => tanks.OnClickButton_DecideTimeCrunchComposition(k);
+
+    /// <summary>The collect button (<see cref="ResourceCapsuleTanks.LoadNetworkFinishData"/>).</summary>
+    public void LoadNetworkFinishData(int k) => tanks.LoadNetworkFinishData(k);
+
+    /// <summary>The collected hero joins, or gathers its essence (<see cref="ResourceCapsuleTanks.FinishComposition"/>).</summary>
+    public void FinishComposition(int senkiCapsuleDataListIndex, int essence, int ex_essence) => tanks.FinishComposition(senkiCapsuleDataListIndex, essence, ex_essence);
+
+    private void ClearOffers()
+    {
+        if (capitalResourceConsumption_ is { } payment)
+        {
+            payment.acceptationTraceResource = null;
+            payment.acceptationQuickBuild = null;
+        }
+    }
 }

@@ -13,21 +13,124 @@ namespace Corvane.Game.Social.Mail;
 /// buttons, and whether the share button may be pressed now. It reads the home it is given and the panel's row
 /// templates; what a button does is the panel's, handed in as <see cref="Taps"/>.
 /// </summary>
-public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMail.ObjectHolder?> holder, AttackLogRows.Taps taps)
+public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<MailObjectHolder?> holder, AttackLogRows.Taps taps)
 {
     /// <summary>What a row's buttons do: the player's menu at a screen point, share, replay and revenge.</summary>
     public sealed record Taps(Action<Vector2, AttackLogData> UserMenu, Action<AttackLogData> Share, Action<AttackLogData> Replay, Action<AttackLogData> Revenge);
+
+    /// <summary>Row objects of one battle log at most, however long the log.</summary>
+    public const int AttackLogRowMax = 5;
 
     public const string MonochromeMaterial = "Product/Material/Monochrome";
 
     /// <summary>Whether the share buttons on show were last drawn pressable; the panel redraws them when that changes.</summary>
     public bool shareEnabledShown { get; set; } = true;
 
+    /// <summary>Makes the few row objects of a log and lays out its recycled list, one item per entry.</summary>
+    public void MakeViewAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback)
+    {
+        if (scroll.content is not { } content || holder()?.AttackLogItem is not { } template)
+        {
+            return;
+        }
+
+        scroll.root?.TryGet<Mask>()?.Enabled = true;
+        content.SizeDelta = Vector2.Zero;
+        for (int i = 0; i < Math.Min(list.Count, AttackLogRowMax); i++)
+        {
+            Node row = template.Instantiate(content);
+            foreach (Node part in (ReadOnlySpan<Node>)[row, row["Left"], row["Right"]])
+            {
+                part.AnchorMin = part.AnchorMax = part.Pivot = new Vector2(0, 1);
+                part.AnchoredPosition = new Vector2(part.AnchoredPosition.X, 0);
+            }
+
+            if (row.TryGet<LayoutElement>() is { } layout)
+            {
+                row.SizeDelta = new Vector2(layout.MinWidth, layout.MinHeight);
+            }
+
+            rows.Add(new AttackLogItem(row));
+        }
+
+        controller.Initialize(content, callback);
+        float height = SetupScrollItemAttackLog(controller, rows, list.Count);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
+    }
+
+    /// <summary>One item per entry, each as high as the first row; the rows go to the first items. Returns the content height.</summary>
+    public static float SetupScrollItemAttackLog(RecycleController controller, List<AttackLogItem> rows, int frameMax)
+    {
+        controller.scrollItemList.Clear();
+        for (int i = 0; i < frameMax; i++)
+        {
+            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = i < rows.Count ? rows[i].item : null });
+        }
+
+        float rowHeight = rows.Count > 0 ? rows[0].item.TryGet<LayoutElement>()?.MinHeight ?? rows[0].item.Rect.Height : 0;
+        float height = controller.recycleScroll?.CalculateTransform(0, rowHeight, 0) ?? 0;
+        controller.recycleScroll?.AttachRecycleObject(rows.Select(r => (Node?)r.item));
+        foreach (RecycleScroll.Item item in controller.scrollItemList)
+        {
+            if (item.attachGameObject is { } row)
+            {
+                row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, item.pos_y);
+            }
+        }
+
+        return height;
+    }
+
+    /// <summary>Fills every built row with the entry its place shows: the newest at the top.</summary>
+    public void MakeContentAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense)
+    {
+        for (int i = 0; i < rows.Count && i < list.Count; i++)
+        {
+            MakeContentAttackLog(list[list.Count - 1 - i], rows[i], isOffense);
+        }
+    }
+
+    public void SetupItemDefenseAttackLog(int index)
+    {
+        if (holder() is { } h)
+        {
+            AttackLogDataManager logs = homeContext().attackLogDataManager;
+            SetupItemAttackLog(index, h.defenseRecycleController, logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
+        }
+    }
+
+    public void SetupItemOffenseAttackLog(int index)
+    {
+        if (holder() is { } h)
+        {
+            AttackLogDataManager logs = homeContext().attackLogDataManager;
+            SetupItemAttackLog(index, h.offenseRecycleController, logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
+        }
+    }
+
+    /// <summary>A row object landed on item <paramref name="index"/>: placed there and filled with that entry.</summary>
+    public void SetupItemAttackLog(int index, RecycleController controller, List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense)
+    {
+        if (index < 0 || index >= controller.scrollItemList.Count || rows.Count == 0)
+        {
+            return;
+        }
+
+        RecycleScroll.Item item = controller.scrollItemList[index];
+        if (item.attachGameObject is { } attached)
+        {
+            attached.AnchoredPosition = new Vector2(attached.AnchoredPosition.X, item.pos_y);
+        }
+
+        AttackLogItem row = rows.Find(r => ReferenceEquals(r.item, item.attachGameObject)) ?? rows[0];
+        MakeContentAttackLog(list[list.Count - 1 - index], row, isOffense);
+    }
+
     /// <summary>
     /// Fills one row. Every part is set at every fill, shown or hidden, so a row moved from another entry keeps
     /// nothing of it: an emblem of the last clan, a star, a grey button.
     /// </summary>
-    public void MakeContentAttackLog(AttackLogData entry, ProcHomeMail.AttackLogItem row, bool isOffense)
+    public void MakeContentAttackLog(AttackLogData entry, AttackLogItem row, bool isOffense)
     {
         Node r = row.item;
         FillUnitStrip(entry, row);
@@ -95,7 +198,7 @@ public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<ProcHomeMa
     }
 
     /// <summary>Each kind of troop in the order the barracks unlock them, followed by the faces of the heroes who lead it.</summary>
-    private void FillUnitStrip(AttackLogData entry, ProcHomeMail.AttackLogItem row)
+    private void FillUnitStrip(AttackLogData entry, AttackLogItem row)
     {
         Node strip = row.item[UnitStripPath];
         strip.DestroyChildren();

@@ -16,13 +16,13 @@ namespace Corvane.Game.Social.Mail;
 /// </summary>
 public sealed class InboxRows(
     Func<HomeContext> home,
-    Func<ProcHomeMail.ObjectHolder?> holder,
+    Func<MailObjectHolder?> holder,
     Action<InboxData, Node> receiveGift,
     Action<InboxData, Node, int, bool> answerInvitation,
     Action<Vector2, int, string, string> openUserMenu)
 {
     /// <summary>Makes the slots (each with the three layouts) and lays the rows out: the header, then one row per message.</summary>
-    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, ProcHomeMail.RecycleController controller, RecycleScroll.RecycleCallback callback)
+    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback)
     {
         if (scroll.content is not { } content || holder() is not { } h)
         {
@@ -66,7 +66,7 @@ public sealed class InboxRows(
     }
 
     /// <summary>Row 0 is the header; each message a row as high as its layout. Returns the content height.</summary>
-    public float SetupScrollItemInbox(ProcHomeMail.RecycleController controller, List<InboxData> list, List<Node> slots, int count)
+    public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count)
     {
         controller.scrollItemList.Clear();
         Node? header = holder()?.Inbox_HeaderBox;
@@ -101,7 +101,7 @@ public sealed class InboxRows(
         return y;
     }
 
-    public void SetupItemInbox(int row, ProcHomeMail.RecycleController controller, List<InboxData> list, List<Node> slots)
+    public void SetupItemInbox(int row, RecycleController controller, List<InboxData> list, List<Node> slots)
     {
         if (row < 1 || row >= controller.scrollItemList.Count || row - 1 >= list.Count || controller.scrollItemList[row].attachGameObject is not { } slot)
         {

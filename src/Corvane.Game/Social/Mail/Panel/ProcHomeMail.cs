@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
@@ -16,7 +15,7 @@ namespace Corvane.Game.Social.Mail;
 /// The mail panel of the home screen, "UI_Mail": the defences, the own attacks and the inbox, each a tab over a
 /// list of a few recycled rows. Its set-up waits in the deferred queue; the HUD's mail button opens it.
 /// </summary>
-public sealed partial class ProcHomeMail : HomePanel
+public sealed class ProcHomeMail : HomePanel
 {
     /// <summary>Minutes between two replay shares.</summary>
     public const int WaitMinutesShareReplay = Corvane.Clan.ClanRules.ShareWaitSeconds / 60;
@@ -28,7 +27,7 @@ public sealed partial class ProcHomeMail : HomePanel
     private bool initialized_;
     private bool startReplay_;
     private Tab tab_ = Tab.DefenseAttackLog;
-    private ObjectHolder? holder_;
+    private MailObjectHolder? holder_;
     private Routine? opening_;
     private InboxRows? inboxRows_;
 
@@ -76,7 +75,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         yield return waitObject_;
-        holder_ = new ObjectHolder(Node);
+        holder_ = new MailObjectHolder(Node);
         if (!homeContext.networkManager.IsLogined())
         {
             AttackLogDataManager logs = homeContext.attackLogDataManager;
@@ -472,4 +471,168 @@ public sealed partial class ProcHomeMail : HomePanel
     public void UpdateTextMessageNum() => inboxRows.UpdateTextMessageNum();
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private AttackLogActions? actions_;
+
+    // The rows' buttons, made on first use, when the panel has its home.
+    private AttackLogActions actions => actions_ ??= new AttackLogActions(
+        () => homeContext, () => host, () => startReplay_ = true, IsEnableShareReplay, GetTimeleftShareReplay, UpdateAllButtonShareReplay);
+
+    /// <summary>Plays the entry's replay; from now until the panel is entered again, no player menu opens.</summary>
+    public void OnClickButton_Replay(AttackLogData entry) => actions.OnClickButton_Replay(entry);
+
+    /// <summary>Share: the comment dialog while sharing is allowed; during the wait only the greyed button tells.</summary>
+    public void OnClickButton_ShareReplay(AttackLogData entry) => actions.OnClickButton_ShareReplay(entry);
+
+    /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
+    public void ShareReplay(AttackLogData entry, string message) => actions.ShareReplay(entry, message);
+
+    /// <summary>Revenge: refused at once when taken or without an army; with a shield up, the player is asked first.</summary>
+    public void OnClickButton_Revenge(AttackLogData entry) => actions.OnClickButton_Revenge(entry);
+
+    /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
+    public void ExecuteRevenge(AttackLogData entry) => actions.ExecuteRevenge(entry);
+
+    private InboxReplies? replies_;
+
+    // Made on first use, when the panel has its home.
+    private InboxReplies replies => replies_ ??= new InboxReplies(() => homeContext, host, StartDelete, Rebuild);
+
+    /// <summary>Receive: asks first when rice, gold or oil would overflow the stores (<see cref="InboxReplies"/>).</summary>
+    public void OnClickButton_ReceiveGift(InboxData item, Node layout) => replies.OnClickButton_ReceiveGift(item, layout);
+
+    /// <summary>Takes the gift from the server, once: the item counts as taken from the press on, whatever the answer.</summary>
+    public void DecideReceiveGift(InboxData item, Node layout) => replies.DecideReceiveGift(item, layout);
+
+    private void StartDelete(InboxData item, Node layout)
+    {
+        runningRoutines_.Add(homeContext.accessor.StartRoutine(DeleteMessage(item, layout)));
+    }
+
+    /// <summary>A finished row fades out over 30 steps, folds up, and the list is laid out again without it.</summary>
+    public IEnumerator DeleteMessage(InboxData item, Node layout)
+    {
+        if (entered)
+        {
+            List<Image> images = layout.GetAllInChildren<Image>();
+            List<Text> texts = layout.GetAllInChildren<Text>();
+            float alpha = 1;
+            for (int i = 0; i < DeleteFadeSteps; i++)
+            {
+                alpha -= 1f / DeleteFadeSteps;
+                foreach (Image image in images)
+                {
+                    image.Color = new Color(1, 1, 1, alpha);
+                }
+
+                foreach (Text text in texts)
+                {
+                    text.Color = new Color(text.Color.R, text.Color.G, text.Color.B, alpha);
+                }
+
+                yield return null;
+            }
+        }
+
+        if (layout.TryGet<LayoutElement>() is { } element)
+        {
+            while (element.MinHeight > 0.1f)
+            {
+                element.MinHeight *= 0.7f;
+                yield return null;
+            }
+        }
+
+        if (holder_ is not { } h)
+        {
+            yield break;
+        }
+
+        InboxDataManager inbox = homeContext.inboxDataManager;
+        h.DestroyInboxRows();
+        inbox.inboxDataList.Remove(item);
+        if (inbox.inboxDataList.Count > 0)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+            if (h.Inbox.content is { } content && h.Inbox.scrollView is { } view)
+            {
+                float most = Math.Max(0, content.SizeDelta.Y - view.Rect.Height);
+                if (content.AnchoredPosition.Y > most)
+                {
+                    content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, most);
+                }
+            }
+        }
+
+        if (tab_ == Tab.Inbox)
+        {
+            h.MessageNothing.SetActive(h.inboxItemList.Count == 0);
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+    }
+
+    private AttackLogRows? rows_;
+
+    // The rows' filling, made on first use, when the panel has its home; its buttons call back into the panel.
+    private AttackLogRows logRows => rows_ ??= new AttackLogRows(() => homeContext, () => holder_,
+        new AttackLogRows.Taps((point, entry) => OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName), OnClickButton_ShareReplay, OnClickButton_Replay, OnClickButton_Revenge));
+
+    /// <summary>Makes the few row objects of a log and lays out its recycled list (<see cref="AttackLogRows.MakeViewAttackLog"/>).</summary>
+    public void MakeViewAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback) =>
+        logRows.MakeViewAttackLog(list, rows, scroll, controller, callback);
+
+    /// <summary>One item per entry, each as high as the first row (<see cref="AttackLogRows.SetupScrollItemAttackLog"/>).</summary>
+    public static float SetupScrollItemAttackLog(RecycleController controller, List<AttackLogItem> rows, int frameMax) =>
+        AttackLogRows.SetupScrollItemAttackLog(controller, rows, frameMax);
+
+    /// <summary>Fills every built row with the entry its place shows (<see cref="AttackLogRows.MakeContentAttackLog(List{AttackLogData}, List{AttackLogItem}, bool)"/>).</summary>
+    public void MakeContentAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense) => logRows.MakeContentAttackLog(list, rows, isOffense);
+
+    public void SetupItemDefenseAttackLog(int index) => logRows.SetupItemDefenseAttackLog(index);
+
+    public void SetupItemOffenseAttackLog(int index) => logRows.SetupItemOffenseAttackLog(index);
+
+    /// <summary>A row object landed on item <paramref name="index"/> (<see cref="AttackLogRows.SetupItemAttackLog"/>).</summary>
+    public void SetupItemAttackLog(int index, RecycleController controller, List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense) =>
+        logRows.SetupItemAttackLog(index, controller, list, rows, isOffense);
+
+    /// <summary>Fills one row from its entry (<see cref="AttackLogRows.MakeContentAttackLog"/>).</summary>
+    public void MakeContentAttackLog(AttackLogData entry, AttackLogItem row, bool isOffense) => logRows.MakeContentAttackLog(entry, row, isOffense);
+
+    /// <summary>Shows every troop of a row's strip, drawn smaller when it is wider than its mask.</summary>
+    public static void FitUnitStrip(Node row) => AttackLogRows.FitUnitStrip(row);
+
+    /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
+    public TimeSpan GetTimeleftShareReplay() => logRows.GetTimeleftShareReplay();
+
+    public bool IsEnableShareReplay() => logRows.IsEnableShareReplay();
+
+    /// <summary>Share: normal while sharing is allowed, grey otherwise; shown only in a clan and for a playable replay.</summary>
+    public void UpdateButtonShareReplay(Node row, AttackLogData entry) => logRows.UpdateButtonShareReplay(row, entry);
+
+    /// <summary>Every row of the tab on show that stands on an entry; rows in the pool are set when they land.</summary>
+    public void UpdateAllButtonShareReplay()
+    {
+        if (holder_ is not { } h)
+        {
+            return;
+        }
+
+        AttackLogDataManager logs = homeContext.attackLogDataManager;
+        bool defense = tab_ == Tab.DefenseAttackLog;
+        RecycleController controller = defense ? h.defenseRecycleController : h.offenseRecycleController;
+        List<AttackLogData> list = defense ? logs.defenseAttackLogDataList : logs.offenseAttackLogDataList;
+        for (int k = 0; k < controller.scrollItemList.Count && k < list.Count; k++)
+        {
+            if (controller.scrollItemList[k].attachGameObject is { } row)
+            {
+                UpdateButtonShareReplay(row, list[list.Count - 1 - k]);
+            }
+        }
+
+        logRows.shareEnabledShown = IsEnableShareReplay();
+    }
 }

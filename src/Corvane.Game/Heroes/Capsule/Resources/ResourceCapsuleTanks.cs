@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -7,22 +8,37 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Heroes;
 
-/// <summary>The tanks: their layouts, the count of each kind, the clock of a running one and the buttons under each.</summary>
-public sealed partial class ProcHomeSenkiCapsule
+/// <summary>
+/// The tanks of the resource-paid panel: their layouts, the count of each kind, the clock of a running one and the
+/// buttons under each, with the purchases, early finishes and collections they lead to. It works on the panel's
+/// tank objects and the surroundings it is given; the payment under way, the panel's page for a tank's composition
+/// and the master row that prices a tank are the panel's, handed in.
+/// </summary>
+public sealed class ResourceCapsuleTanks(
+    Node root,
+    Node?[] tanks,
+    Func<CapsuleSurroundings> surroundings,
+    Func<HomeContext> home,
+    Func<ScreenHome> host,
+    Func<CapitalResourceConsumption?> currentPayment,
+    Func<int, SenkiCapsuleParamData?> slotRow,
+    Action<int> openComposition,
+    Action clearOffers)
 {
     private bool collecting_;
+    private int capitalResourceConsumption_senkiCapsuleDataListIndex_;
 
-    private void EnterCapsule()
+    public void EnterCapsule()
     {
         UpdateCapsule();
-        for (int k = 0; k < TankCount; k++)
+        for (int k = 0; k < ProcHomeSenkiCapsule.TankCount; k++)
         {
             int slot = k;
-            Node tank = tanks_[k]!;
-            Rewire(tank, "Button1", () => OnClickButton_Composition(slot));
+            Node tank = tanks[k]!;
+            Rewire(tank, "Button1", () => openComposition(slot));
             Rewire(tank, "Button2", () =>
             {
-                if (homeContext.networkManager.IsLogined())
+                if (home().networkManager.IsLogined())
                 {
                     LoadNetworkFinishData(slot);
                 }
@@ -37,7 +53,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
     }
 
-    private static void Rewire(Node tank, string path, Action action)
+    internal static void Rewire(Node tank, string path, Action action)
     {
         Button button = tank.Get<Button>(path);
         button.ClearListeners();
@@ -54,7 +70,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         UpdateSpeedupCompositionDrug();
         int waiting = 0, running = 0, locked = 0;
-        for (int k = 0; k < TankCount; k++)
+        for (int k = 0; k < ProcHomeSenkiCapsule.TankCount; k++)
         {
             switch (SetCapsule(k))
             {
@@ -70,16 +86,16 @@ public sealed partial class ProcHomeSenkiCapsule
             }
         }
 
-        root_.SetText(SlotPage + "/Text/TextTankStatus", Text("SenkiCapsule_TankInfo", ("{%VALUE1%}", Number(waiting)), ("{%VALUE2%}", Number(running)), ("{%VALUE3%}", Number(locked))));
+        root.SetText(ProcHomeSenkiCapsule.SlotPage + "/Text/TextTankStatus", Text("SenkiCapsule_TankInfo", ("{%VALUE1%}", Number(waiting)), ("{%VALUE2%}", Number(running)), ("{%VALUE3%}", Number(locked))));
     }
 
     public void UpdateSpeedupCompositionDrug() =>
-        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(links.Player().speedupCompositionDrug));
+        root.SetText(ProcHomeSenkiCapsule.SlotPage + "/TextPoison/TextNumber", "x" + Number(links.Player().speedupCompositionDrug));
 
     /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
     public SenkiCapsuleData.Status SetCapsule(int k)
     {
-        Node tank = tanks_[k]!;
+        Node tank = tanks[k]!;
         UserData player = links.Player()!;
         SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
         tank.SetActive(true);
@@ -122,19 +138,11 @@ public sealed partial class ProcHomeSenkiCapsule
         return CapsuleTanks.ShowWaiting(tank, links.Texts());
     }
 
-    protected override void Update()
-    {
-        if (entered && procMode_ == ProcMode.Capsule)
-        {
-            Step();
-        }
-    }
-
     /// <summary>
     /// One frame of the tanks: a slot the server answered starts its job, a running one shows its time left, its
     /// share done and its finish-now price on the network clock; a tank whose state changed is redrawn.
     /// </summary>
-    private void Step()
+    public void Step()
     {
         if (links.Player() is not { } player)
         {
@@ -155,7 +163,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
                 if (slot.upgradeData is { } job)
                 {
-                    ShowClock(tanks_[k]!, slot, job);
+                    ShowClock(tanks[k]!, slot, job);
                 }
             }
 
@@ -218,13 +226,13 @@ public sealed partial class ProcHomeSenkiCapsule
 
     public void OnClickButton_DecideBuyCapsule(int k)
     {
-        if (capitalResourceConsumption_ is not { } payment || SlotRow(k) is not { } row)
+        if (currentPayment() is not { } payment || slotRow(k) is not { } row)
         {
             return;
         }
 
         capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
-        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel, row.jewel, homeContext.toolkit, homeContext.clock, homeContext.links.TutorialEnabled());
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel, row.jewel, home().toolkit, home().clock, home().links.TutorialEnabled());
         dialog.buttonPositive.Clicked += () =>
         {
             if (links.Shop().GetShopItemCharacterCapsule() is not { } item)
@@ -252,7 +260,7 @@ public sealed partial class ProcHomeSenkiCapsule
     {
     }
 
-    private void CancelBuyCapsule() => ClearOffers();
+    private void CancelBuyCapsule() => clearOffers();
 
     private void DecideBuyCapsule()
     {
@@ -269,7 +277,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
         if (reply.connectorErrorCode != ErrorCode.Common_None)
         {
-            host.HomeRebootDialogDefault("NETEXPID_318", reply, true);
+            host().HomeRebootDialogDefault("NETEXPID_318", reply, true);
             return;
         }
 
@@ -283,7 +291,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Finishes tank <paramref name="k"/> for jewels at once, without a confirmation; free in the tutorial.</summary>
     public void OnClickButton_DecideTimeCrunchComposition(int k)
     {
-        if (capitalResourceConsumption_ is not { } payment)
+        if (currentPayment() is not { } payment)
         {
             return;
         }
@@ -309,7 +317,7 @@ public sealed partial class ProcHomeSenkiCapsule
     {
     }
 
-    private void CancelTimeCrunchComposition() => ClearOffers();
+    private void CancelTimeCrunchComposition() => clearOffers();
 
     private void DecideTimeCrunchComposition()
     {
@@ -318,7 +326,7 @@ public sealed partial class ProcHomeSenkiCapsule
         links.Jobs()?.Finish(slot);
         slot.unlock = true;
         UpdateCapsule();
-        int sync = homeContext.networkHomeResponseManager.RequestSync(true, false);
+        int sync = home().networkHomeResponseManager.RequestSync(true, false);
         SendQuickComplete(k, useDrug: false, sync);
     }
 
@@ -328,13 +336,13 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     private void SendQuickComplete(int k, bool useDrug, int sync)
     {
-        if (!homeContext.networkManager.IsLogined())
+        if (!home().networkManager.IsLogined())
         {
             return;
         }
 
-        CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k], homeContext.pushNotificationManager);
-        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(homeContext.networkManager, k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
+        CompositionNotices.Withdraw(links.Player()!.senkiCapsuleDataList[k], home().pushNotificationManager);
+        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(home().networkManager, k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
         {
             if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
             {
@@ -352,7 +360,7 @@ public sealed partial class ProcHomeSenkiCapsule
                             player.AddSpeedupCompositionDrug(1);
                         }
 
-                        host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                        host().HomeRebootDialogDefault("NETEXPID_352", reply, true);
                         return;
                     }
 
@@ -363,7 +371,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
                     break;
                 case ErrorCode.CharacterCreate_FailinResource:
-                    host.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    host().HomeRebootDialog("NETEXPID_352060", reply, true);
                     break;
                 case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
                     if (useDrug)
@@ -371,10 +379,10 @@ public sealed partial class ProcHomeSenkiCapsule
                         player.AddSpeedupCompositionDrug(1);
                     }
 
-                    host.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    host().HomeRebootDialog("NETEXPID_352080", reply, true);
                     break;
                 default:
-                    host.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    host().HomeRebootDialogDefault("NETEXPID_352", reply, true);
                     break;
             }
         });
@@ -389,8 +397,8 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         collecting_ = true;
-        tanks_[k]!.SetActive("Button2", false);
-        CharacterCompleteConnector.SendNetwork(homeContext.networkManager, k, c =>
+        tanks[k]!.SetActive("Button2", false);
+        CharacterCompleteConnector.SendNetwork(home().networkManager, k, c =>
         {
             if (c is not CharacterCompleteConnector reply)
             {
@@ -408,11 +416,11 @@ public sealed partial class ProcHomeSenkiCapsule
                 };
                 if (id.Length > 0)
                 {
-                    host.HomeRebootDialog(id, reply, true);
+                    host().HomeRebootDialog(id, reply, true);
                 }
                 else
                 {
-                    host.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                    host().HomeRebootDialogDefault("NETEXPID_317", reply, true);
                 }
 
                 return;
@@ -423,7 +431,7 @@ public sealed partial class ProcHomeSenkiCapsule
             if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
             {
                 // A hero this client does not know: the server holds it, and a reboot reads the player again.
-                host.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                host().HomeRebootDialogDefault("NETEXPID_317", reply, true);
                 return;
             }
 
@@ -454,7 +462,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return;
         }
 
-        if (homeContext.networkManager.IsLogined())
+        if (home().networkManager.IsLogined())
         {
             hero.essence += essence;
             if (ex_essence > 0)
@@ -477,12 +485,11 @@ public sealed partial class ProcHomeSenkiCapsule
         UpdateCapsule();
     }
 
-    private void ClearOffers()
-    {
-        if (capitalResourceConsumption_ is { } payment)
-        {
-            payment.acceptationTraceResource = null;
-            payment.acceptationQuickBuild = null;
-        }
-    }
+    private CapsuleSurroundings links => surroundings();
+
+    private string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? links.Texts().GetString(label)
+        : links.Texts().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

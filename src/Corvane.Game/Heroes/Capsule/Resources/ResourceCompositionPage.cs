@@ -1,21 +1,25 @@
-using Corvane.Game.Net;
+using System.Globalization;
 using Corvane.Game.Village;
+using static Corvane.Game.Heroes.ProcHomeSenkiCapsule;
 
 namespace Corvane.Game.Heroes;
 
 /// <summary>
-/// The composition page: a stepper for each resource (the amount chosen, the stock and a tank's most), a named hero
-/// with a choosing pill, the payment and the first tank's last two compositions.
+/// The composition page of the resource-paid panel: a stepper for each resource (the amount chosen, the stock and a
+/// tank's most), a named hero with a choosing pill, the payment and the first tank's last two compositions. It works
+/// on the panel's root and the surroundings it is given; the payment under way, the tank chosen, the panel's showing
+/// and its way back to the tanks are the panel's, handed in.
 /// </summary>
-public sealed partial class ProcHomeSenkiCapsule
+public sealed class ResourceCompositionPage(
+    Node root,
+    Func<CapsuleSurroundings> surroundings,
+    Func<HomeContext> home,
+    Func<CapitalResourceConsumption?> currentPayment,
+    Func<int> slotIndex,
+    Action<bool> setActive,
+    Action toCapsule,
+    Action clearOffers)
 {
-    public enum CapitalResourceType
-    {
-        Metal = 0,
-        Elixir = 1,
-        Nuclear = 2,
-    }
-
     private const string Page = "FrameComposition/PageMat";
 
     /// <summary>Gold and rice take at most this much in a tank; oil takes less.</summary>
@@ -23,48 +27,13 @@ public sealed partial class ProcHomeSenkiCapsule
 
     private const int MaxChargeNuclear = 150_000;
 
-    private static readonly int[] MetalElixirSteps = [-3000, -500, -100, 100, 500, 3000];
-    private static readonly int[] NuclearSteps = [-300, -50, -10, 10, 50, 300];
-
     private CapitalCtrl capitalCtrlMetal_ = null!;
     private CapitalCtrl capitalCtrlElixir_ = null!;
     private CapitalCtrl capitalCtrlNuclear_ = null!;
-    private bool enableNuclear_;
     private SenkiCapsuleData? compositionSenkiCapsuleData_;
     private int compositionMetal_;
     private int compositionElixir_;
     private int compositionNuclear_;
-
-    /// <summary>One resource's stepper: its frame, its six step buttons and the amounts it weighs.</summary>
-    public sealed class CapitalCtrl(CapitalResourceType capitalResourceType, Node rootFrame, Button[] buttonArray)
-    {
-        public CapitalResourceType capitalResourceType { get; } = capitalResourceType;
-
-        public Node rootFrame { get; } = rootFrame;
-
-        public Button[] buttonArray { get; } = buttonArray;
-
-        /// <summary>The storage's capacity.</summary>
-        public int limit { get; set; }
-
-        /// <summary>The amount chosen.</summary>
-        public int nowCharge { get; set; }
-
-        /// <summary>The stock held.</summary>
-        public int savings { get; set; }
-
-        /// <summary>The most a tank takes, as shown.</summary>
-        public int maxCharge { get; set; }
-
-        public HomeCapitalManager.CapitalType walletType => capitalResourceType switch
-        {
-            CapitalResourceType.Metal => HomeCapitalManager.CapitalType.Metal,
-            CapitalResourceType.Elixir => HomeCapitalManager.CapitalType.Elixir,
-            _ => HomeCapitalManager.CapitalType.Nuclear,
-        };
-
-        public int[] steps => capitalResourceType == CapitalResourceType.Nuclear ? NuclearSteps : MetalElixirSteps;
-    }
 
     public CapitalCtrl capitalCtrlMetal => capitalCtrlMetal_;
 
@@ -72,11 +41,12 @@ public sealed partial class ProcHomeSenkiCapsule
 
     public CapitalCtrl capitalCtrlNuclear => capitalCtrlNuclear_;
 
-    public bool enableNuclear => enableNuclear_;
+    /// <summary>Whether oil is offered: the storage holds some. The panel reads it as it opens.</summary>
+    public bool enableNuclear { get; set; }
 
-    private CapitalCtrl[] Steppers => [capitalCtrlMetal_, capitalCtrlElixir_, capitalCtrlNuclear_];
+    internal CapitalCtrl[] Steppers => [capitalCtrlMetal_, capitalCtrlElixir_, capitalCtrlNuclear_];
 
-    private void InitializeComposition()
+    public void InitializeComposition()
     {
         foreach (string frame in (string[])["MetalImage", "ElixirImage", "NuclearImage"])
         {
@@ -97,13 +67,13 @@ public sealed partial class ProcHomeSenkiCapsule
         Label(Page + "/ButtonRandom/TextUnder", "SenkiComposition_RandomComposition");
         for (int i = 1; i <= 2; i++)
         {
-            root_.SetActive(Page + "/RirekiBox/ButtonPrev" + Number(i), false);
+            root.SetActive(Page + "/RirekiBox/ButtonPrev" + Number(i), false);
         }
     }
 
     private CapitalCtrl MakeStepper(CapitalResourceType type, string kind)
     {
-        Node frame = root_[Page + "/" + kind + "Image"];
+        Node frame = root[Page + "/" + kind + "Image"];
         string[] names = ["Minus3", "Minus2", "Minus1", "Plus1", "Plus2", "Plus3"];
         var ctrl = new CapitalCtrl(type, frame, [.. names.Select(n => frame.Get<Button>("Button" + kind + n))]);
         for (int i = 0; i < names.Length; i++)
@@ -115,21 +85,21 @@ public sealed partial class ProcHomeSenkiCapsule
         return ctrl;
     }
 
-    private void EnterComposition()
+    public void EnterComposition()
     {
         foreach (CapitalCtrl ctrl in Steppers)
         {
             SetButton(ctrl);
         }
 
-        capitalCtrlNuclear_.rootFrame.SetActive(enableNuclear_);
+        capitalCtrlNuclear_.rootFrame.SetActive(enableNuclear);
         foreach (Button button in capitalCtrlNuclear_.buttonArray)
         {
-            button.Node.SetActive(enableNuclear_);
+            button.Node.SetActive(enableNuclear);
         }
 
-        Rewire(root_[Page], "ButtonKakutei", ExecuteFixComposition);
-        Rewire(root_[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
+        ResourceCapsuleTanks.Rewire(root[Page], "ButtonKakutei", ExecuteFixComposition);
+        ResourceCapsuleTanks.Rewire(root[Page], "ButtonRandom", () => ExecuteRandomComposition(capitalCtrlMetal_.nowCharge, capitalCtrlElixir_.nowCharge, capitalCtrlNuclear_.nowCharge));
     }
 
     /// <summary>Wires the stepper's six steps, its clear and its all buttons, and shows it.</summary>
@@ -231,7 +201,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
     private void OfferShortfall(CapitalCtrl ctrl, int wanted)
     {
-        if (capitalResourceConsumption_ is not { } payment)
+        if (currentPayment() is not { } payment)
         {
             return;
         }
@@ -243,7 +213,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
     public void OnClickButton_DecideBuyCapitalResource()
     {
-        if (capitalResourceConsumption_ is not { } payment)
+        if (currentPayment() is not { } payment)
         {
             return;
         }
@@ -259,14 +229,14 @@ public sealed partial class ProcHomeSenkiCapsule
     {
     }
 
-    private void CancelBuyCapitalResource() => ClearOffers();
+    private void CancelBuyCapitalResource() => clearOffers();
 
     /// <summary>The bought resource is all chosen: the player bought it for this tank.</summary>
     private void DecideBuyCapitalResource()
     {
         links.Player().homeCapitalManager.CallChangeCapital();
         UpdateCompositionCapitalValue();
-        if (capitalResourceConsumption_ is not { } payment)
+        if (currentPayment() is not { } payment)
         {
             return;
         }
@@ -285,8 +255,8 @@ public sealed partial class ProcHomeSenkiCapsule
     public void UpdateSelectCompositionDrug()
     {
         int pills = links.Player().selectCompositionDrug;
-        root_.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
-        root_.SetActive(Page + "/ButtonKakutei", pills > 0);
+        root.SetText(Page + "/TextPosion/TextNumber", "x" + Number(pills));
+        root.SetActive(Page + "/ButtonKakutei", pills > 0);
     }
 
     /// <summary>
@@ -299,16 +269,16 @@ public sealed partial class ProcHomeSenkiCapsule
     /// <summary>Names the hero from the catalogue; the panel hides under it and comes back with the choice.</summary>
     public void ExecuteFixComposition()
     {
-        if (links.Player().senkiCapsuleDataList is not { } slots || senkiCapsuleDataListIndex_ >= slots.Count)
+        if (links.Player().senkiCapsuleDataList is not { } slots || slotIndex() >= slots.Count)
         {
             return;
         }
 
-        SenkiCapsuleData slot = slots[senkiCapsuleDataListIndex_];
-        SetActive(false);
-        bool opened = ProcHomeSenkiManagement.OpenFor(homeContext, ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
+        SenkiCapsuleData slot = slots[slotIndex()];
+        setActive(false);
+        bool opened = ProcHomeSenkiManagement.OpenFor(home(), ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
         {
-            SetActive(true);
+            setActive(true);
             if (hero?.senkiParamData is not { } row)
             {
                 return;
@@ -319,10 +289,10 @@ public sealed partial class ProcHomeSenkiCapsule
             request.senkiParamData = row;
             request.metal = request.elixir = request.nuclear = 0;
             OnClickButton_DecideConsumption(slot);
-        }, _ => SetActive(true), null);
+        }, _ => setActive(true), null);
         if (!opened)
         {
-            SetActive(true);
+            setActive(true);
         }
     }
 
@@ -332,7 +302,7 @@ public sealed partial class ProcHomeSenkiCapsule
     /// </summary>
     public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
     {
-        if (capitalResourceConsumption_ is not { } payment || links.Player().homeCapitalManager is not { } wallet)
+        if (currentPayment() is not { } payment || links.Player().homeCapitalManager is not { } wallet)
         {
             return;
         }
@@ -348,7 +318,7 @@ public sealed partial class ProcHomeSenkiCapsule
         payment.funcExit = ExitConsumption;
         payment.funcCancel = CancelConsumption;
         payment.funcDecide = DecideConsumption;
-        if (!homeContext.networkManager.IsLogined())
+        if (!home().networkManager.IsLogined())
         {
             DecideConsumption();
             return;
@@ -361,7 +331,7 @@ public sealed partial class ProcHomeSenkiCapsule
     {
     }
 
-    private void CancelConsumption() => ClearOffers();
+    private void CancelConsumption() => clearOffers();
 
     /// <summary>
     /// The resources leave the wallet and the panel shows the tanks. Sent to the server, the tank runs on the
@@ -378,13 +348,13 @@ public sealed partial class ProcHomeSenkiCapsule
         wallet.SetCapital(HomeCapitalManager.CapitalType.Elixir, compositionElixir_);
         wallet.SetCapital(HomeCapitalManager.CapitalType.Nuclear, compositionNuclear_);
         wallet.CallChangeCapital();
-        if (!homeContext.networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
+        if (!home().networkManager.IsLogined() && slot.senkiCompositionData.senkiParamData is { } hero)
         {
             slot.SetSenkiFromNetwork(links.Now().AddTicks(UtilTime.GetTicks(hero.compositionTime)), slot);
             slot.Update(links.Jobs(), links.Now);
         }
 
-        ToCapsule();
+        toCapsule();
     }
 
     /// <summary>The first tank's last two compositions: what each cost and which hero came; a tap chooses the same amounts.</summary>
@@ -398,23 +368,23 @@ public sealed partial class ProcHomeSenkiCapsule
         for (int i = 0; i < 2; i++)
         {
             string path = Page + "/RirekiBox/ButtonPrev" + Number(i + 1);
-            Button button = root_.Get<Button>(path);
+            Button button = root.Get<Button>(path);
             button.ClearListeners();
             SenkiCompositionData? entry = player.senkiCompositionDataArray[0, i];
             SenkiData? hero = entry?.senkiParamData is { } row ? player.GetSenkiData(row.id) : null;
-            root_.SetActive(path, entry?.senkiParamData != null && hero != null);
+            root.SetActive(path, entry?.senkiParamData != null && hero != null);
             if (entry == null || hero == null)
             {
                 continue;
             }
 
-            root_.SetText(path + "/Metal/TextNumber", Number(entry.metal));
-            root_.SetText(path + "/Elixir/TextNumber", Number(entry.elixir));
-            root_.SetText(path + "/Nuclear/TextNumber", Number(entry.nuclear));
-            root_.SetActive(path + "/Nuclear", enableNuclear_);
-            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = links.Face(hero, hero.tier);
-            root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!, links.Texts()));
-            TankCompositionPage.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
+            root.SetText(path + "/Metal/TextNumber", Number(entry.metal));
+            root.SetText(path + "/Elixir/TextNumber", Number(entry.elixir));
+            root.SetText(path + "/Nuclear/TextNumber", Number(entry.nuclear));
+            root.SetActive(path + "/Nuclear", enableNuclear);
+            root.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = links.Face(hero, hero.tier);
+            root.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!, links.Texts()));
+            TankCompositionPage.ShowTierMarks(root, path + "/SenkiImage1", entry.senkiParamData!.tier);
             button.Clicked += () =>
             {
                 _ = ChargeCapitalResource(capitalCtrlMetal_, entry.metal)
@@ -423,4 +393,10 @@ public sealed partial class ProcHomeSenkiCapsule
             };
         }
     }
+
+    private CapsuleSurroundings links => surroundings();
+
+    private void Label(string path, string label) => root.SetText(path, links.Texts().GetString(label));
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
