@@ -43,7 +43,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     {
         hpBar = HpBar.GetTemplate();
         stocker ??= battle.village.knModelStocker;
-        models_ = stocker == null ? null : new UnitModelFactory(stocker) { battle = battle };
+        models_ = stocker == null ? null : new UnitModelFactory(stocker) { pool = battle.pool, nativeRender = battle.nativeRender };
         if (!SettingManager.PackTextureCharacter)
         {
             // Unpacked textures: each kind's models bring the materials named in its row.

@@ -360,5 +360,7 @@ public sealed partial class CreateUnitManager
     private BattleContext? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
 
     private UnitModelFactory? Models() =>
-        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker ? new UnitModelFactory(stocker) { battle = OwnBattle() } : null;
+        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker
+            ? new UnitModelFactory(stocker) { pool = OwnBattle()?.pool, nativeRender = OwnBattle()?.nativeRender }
+            : null;
 }
