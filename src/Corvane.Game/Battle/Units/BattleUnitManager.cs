@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

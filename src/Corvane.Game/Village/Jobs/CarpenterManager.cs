@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 
 namespace Corvane.Game.Village;
 

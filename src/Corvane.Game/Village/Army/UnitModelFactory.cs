@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Gives a unit its drawn models from a unit row: the body, its ground shadow (name + "s") and, for the kind
