@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
@@ -72,7 +71,8 @@ public sealed class VillageOnStage(
             start.Have(accessor.removeManager),
             start.Have(accessor.boostManager),
             start.Have(accessor.wrapBuildingDataManager),
-            start.Have(accessor.routeSearchManager),
+            // Of its slot, since the route search's accessor is the battle's, above the stage.
+            start.Have(accessor.Get<RouteSearchManager>(Accessor.Slot.routeSearchManager)),
             start.Have(accessor.createUnitManager),
             start.Have(accessor.knModelStocker),
             start.Have(accessor.layoutManager as LayoutManager),
