@@ -40,7 +40,7 @@ public sealed partial class CreateUnitManager
     public bool linked => linked_;
 
     /// <summary>The battle whose raided village's figures this makes; the home village's have none.</summary>
-    public BattleContext? battle { get; set; }
+    public IStageBattle? battle { get; set; }
 
     /// <summary>The building the player is dragging in the village, or none, which the figures this makes step around.</summary>
     public Func<BuildingData?> draggedBuilding { get; set; } = () => null;
@@ -168,9 +168,9 @@ public sealed partial class CreateUnitManager
             level = data.level,
             side = Unit.Side.Offense,
             uniqueID = UnitIds().Get(),
-            battleContext = battle,
             atHome = battle == null,
         };
+        battle?.Join(unit);
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
         models.Dress(unit, shared);
         unit.SetPos(0, 0, 0);
@@ -357,7 +357,7 @@ public sealed partial class CreateUnitManager
 
     // The battle of a scene of its own (one run without a window beside others), whose field and routes are its own
     // and never the running screen's.
-    private BattleContext? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
+    private IStageBattle? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
 
     private UnitModelFactory? Models() =>
         models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker
