@@ -1,6 +1,5 @@
 using Corvane.Game;
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;

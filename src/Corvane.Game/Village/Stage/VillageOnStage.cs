@@ -71,8 +71,7 @@ public sealed class VillageOnStage(
             start.Have(accessor.removeManager),
             start.Have(accessor.boostManager),
             start.Have(accessor.wrapBuildingDataManager),
-            // Of its slot, since the route search's accessor is the battle's, above the stage.
-            start.Have(accessor.Get<RouteSearchManager>(Accessor.Slot.routeSearchManager)),
+            start.Have(accessor.routeSearchManager),
             start.Have(accessor.createUnitManager),
             start.Have(accessor.knModelStocker),
             start.Have(accessor.layoutManager as LayoutManager),
