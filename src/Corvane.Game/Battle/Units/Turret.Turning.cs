@@ -220,7 +220,7 @@ public sealed partial class Turret
 
     // The digits come from the sequence of the battle the turret's building or unit fights in.
     private int DrawDigit() =>
-        (FightOf()?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+        (FightRandom() ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
 
-    private BattleContext? FightOf() => parent_?.GetBuilding()?.battleContext ?? parent_?.GetUnit()?.battleContext;
+    private TableRandom? FightRandom() => parent_?.GetBuilding()?.battleContext?.random ?? parent_?.GetUnit()?.battleContext?.random;
 }
