@@ -4,7 +4,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>Turning: towards the target, to random directions while idle, and the developer spin.</summary>
 public sealed partial class Turret

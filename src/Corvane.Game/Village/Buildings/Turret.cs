@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The rotating top of a tank unit or a defence building. It turns towards its owner's target over a time that grows
