@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
