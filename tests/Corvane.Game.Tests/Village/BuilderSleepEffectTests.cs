@@ -12,7 +12,7 @@ namespace Corvane.Tests.Village;
 /// </summary>
 public sealed class BuilderSleepEffectTests : IDisposable
 {
-    private readonly EffectFixture fx = new([EffectFixture.Row(BuildingData.BuilderSleepEffectController.SleepEffect, count: 2, run: 0)], mode: EffectManager.InitializeMode.Home);
+    private readonly EffectFixture fx = new([EffectFixture.Row(BuilderSleepEffectController.SleepEffect, count: 2, run: 0)], mode: EffectManager.InitializeMode.Home);
     private readonly StageManager stage;
     private readonly MasterTables t = new();
 
@@ -53,12 +53,12 @@ public sealed class BuilderSleepEffectTests : IDisposable
         Assert.Same(hut, hut.builderSleepEffectController!.buildingData);
         Assert.Null(cannon.builderSleepEffectController);
 
-        BuildingData.BuilderSleepEffectController first = hut.builderSleepEffectController;
+        BuilderSleepEffectController first = hut.builderSleepEffectController;
         hut.InitializeBuilderSleepEffectController();
         Assert.NotSame(first, hut.builderSleepEffectController);
         Assert.Null(first.buildingData);
 
-        BuildingData.BuilderSleepEffectController second = hut.builderSleepEffectController!;
+        BuilderSleepEffectController second = hut.builderSleepEffectController!;
         hut.Destroy();
         Assert.Null(hut.builderSleepEffectController);
         Assert.Null(second.buildingData);
@@ -68,7 +68,7 @@ public sealed class BuilderSleepEffectTests : IDisposable
     public void The_effect_shows_half_a_second_after_the_builder_sleeps_beside_the_hut_and_goes_when_it_wakes()
     {
         BuildingData hut = Put(0, 10, 10);
-        BuildingData.BuilderSleepEffectController sleep = hut.builderSleepEffectController!;
+        BuilderSleepEffectController sleep = hut.builderSleepEffectController!;
         var builder = new Unit { charaParamData = new() };
         builder.fsm.SetState((int)Unit.State.HomeSleep);
         sleep.Start(builder);

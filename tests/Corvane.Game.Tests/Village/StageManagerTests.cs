@@ -1,3 +1,6 @@
+using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Xunit;
@@ -59,5 +62,55 @@ public class StageManagerTests
         Assert.Null(wraps.GetWrapBuildingData(wrap.uniqueId));
         Assert.Empty(stage.buildingDataList);
         Assert.Equal(0, stage.GetCellIndex(StageGrid.GetGridIndex(10, 10, true)));
+    }
+}
+
+public class StageBattleTests
+{
+    private readonly MasterTables t = VillageFixture.Tables();
+
+    [Fact]
+    public void A_fought_stage_hands_every_building_it_makes_to_its_battle_and_makes_no_boards()
+    {
+        var battle = new JoinedBattle();
+        int boards = 0;
+        var stage = new StageManager(new WrapBuildingDataManager()) { battle = battle, makeInformationBoard = _ => { boards++; return null; } };
+        BuildingData placed = VillageFixture.Add(stage, t, 0, 10, 10, 1)!;
+        BuildingData icon = stage.AddIcon(placed.buildingBaseParamData!, placed.buildingParamData);
+        Assert.Null(VillageFixture.Add(stage, t, 0, 10, 10, 2)); // refused: nothing made, nothing handed over
+        Assert.Equal([placed, icon], battle.buildings);
+        Assert.Equal(0, boards);
+    }
+
+    [Fact]
+    public void The_home_stage_joins_no_battle_and_boards_each_building()
+    {
+        int boards = 0;
+        var stage = new StageManager(new WrapBuildingDataManager()) { makeInformationBoard = _ => { boards++; return null; } };
+        BuildingData placed = VillageFixture.Add(stage, t, 0, 10, 10, 1)!;
+        Assert.Null(placed.battleContext);
+        Assert.Equal(1, boards);
+    }
+
+    // A battle that only records what joins it; the stage reads nothing else of it when it makes a building.
+    private sealed class JoinedBattle : IStageBattle
+    {
+        public List<BuildingData> buildings { get; } = [];
+
+        public GameObjectPool pool => throw new NotSupportedException();
+
+        public NativeRenderManager nativeRender => throw new NotSupportedException();
+
+        public TableRandom random => throw new NotSupportedException();
+
+        public ParamHolder paramHolder => throw new NotSupportedException();
+
+        public Accessor accessor => throw new NotSupportedException();
+
+        public VillageOnStage village => throw new NotSupportedException();
+
+        public void Join(BuildingData building) => buildings.Add(building);
+
+        public void Join(Unit unit) => throw new NotSupportedException();
     }
 }

@@ -22,6 +22,9 @@ public sealed partial class BuildingData : BuildingIdle.IIdler
     private MyFloat attackTime_;
     private FSM? fsm_;
 
+    /// <summary>The model's frame timing, as the battle recorder holds it: it times the two halves of a turret's twin shot.</summary>
+    public MotionFrameData? MotionFrameData() => buildingParamData is { } row ? services.Recorder().GetMotionFrameData(row) : null;
+
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
     public enum IdlePhase
     {

@@ -1,6 +1,7 @@
 using Corvane.AStar;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Node = Corvane.AStar.Node;
 

@@ -1,4 +1,5 @@
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 

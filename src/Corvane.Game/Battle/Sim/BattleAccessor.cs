@@ -4,12 +4,11 @@ using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Battle;
 
-/// <summary>The locator's managers of the battle: its controller, its hit queue and the route search.</summary>
+/// <summary>The locator's managers of the battle: its controller and its hit queue.</summary>
 public static class BattleAccessor
 {
     private static readonly ManagerSlot<BattleManager> BattleManagerSlot = new(Slot.battleManager);
     private static readonly ManagerSlot<AttackHitEventQueue> AttackHitEventQueueSlot = new(Slot.attackHitEventQueue);
-    private static readonly ManagerSlot<RouteSearchManager> RouteSearchManagerSlot = new(Slot.routeSearchManager);
 
     extension(Accessor accessor)
     {
@@ -18,8 +17,6 @@ public static class BattleAccessor
 
         /// <summary>The screen's hit queue; only the battle registers and runs hits.</summary>
         public AttackHitEventQueue? attackHitEventQueue => AttackHitEventQueueSlot.In(accessor);
-
-        public RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.In(accessor);
     }
 
     extension(Required)
@@ -27,15 +24,12 @@ public static class BattleAccessor
         public static AttackHitEventQueue? attackHitEventQueue => AttackHitEventQueueSlot.Need;
 
         public static BattleManager? battleManager => BattleManagerSlot.Need;
-
-        public static RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.Need;
     }
 
     public static void DefineRows()
     {
         BattleManagerSlot.Define(Made.Battle, _ => new BattleManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         AttackHitEventQueueSlot.Define(Made.HomeOrBattle, _ => NewHitQueue(), PerScreen.Release, perScreenRelease: m => m.Destroy());
-        RouteSearchManagerSlot.Define(Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), PerScreen.Release, perScreenRelease: m => m.Terminate());
     }
 
     private static AttackHitEventQueue NewHitQueue()

@@ -18,7 +18,7 @@ namespace Corvane.Game.Battle;
 /// that holds the context looks a manager up again or carries on without one. A test builds its own from the
 /// locator of a battle screen, or from stand-ins.
 /// </summary>
-public sealed class BattleContext
+public sealed class BattleContext : IStageBattle
 {
     private StageServices? services_;
     private JobSurroundings? jobs_;
@@ -233,6 +233,10 @@ public sealed class BattleContext
 
     /// <summary>The random sequence this battle's fighters draw from: the program's, or one over a test's own tables.</summary>
     public required TableRandom random { get; init; }
+
+    void IStageBattle.Join(BuildingData building) => building.battleContext = this;
+
+    void IStageBattle.Join(Unit unit) => unit.battleContext = this;
 
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the

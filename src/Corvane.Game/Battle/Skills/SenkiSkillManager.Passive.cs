@@ -47,22 +47,5 @@ public sealed partial class SenkiSkillManager
     }
 
     /// <summary>Gives every wall of <paramref name="stage"/>'s village the wall skills of the hero serving the central building.</summary>
-    public static void ApplySenkiPassiveSkill_ztTypeWall(StageManager stage)
-    {
-        if (stage.GetZenthara()?.deploySenkiData is not { } hero)
-        {
-            return;
-        }
-
-        foreach (SenkiStatusParamData row in hero.GetZtTypeWallSkillParamDataList())
-        {
-            foreach (BuildingData building in stage.buildingDataList)
-            {
-                if (building.isWall)
-                {
-                    building.statusParam.SetParam(hero, row, true, true);
-                }
-            }
-        }
-    }
+    public static void ApplySenkiPassiveSkill_ztTypeWall(StageManager stage) => KeepWallSkills.Lend(stage);
 }

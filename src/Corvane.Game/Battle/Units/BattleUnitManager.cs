@@ -2,6 +2,7 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
@@ -43,7 +44,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
     {
         hpBar = HpBar.GetTemplate();
         stocker ??= battle.village.knModelStocker;
-        models_ = stocker == null ? null : new UnitModelFactory(stocker) { battle = battle };
+        models_ = stocker == null ? null : new UnitModelFactory(stocker) { pool = battle.pool, nativeRender = battle.nativeRender };
         if (!SettingManager.PackTextureCharacter)
         {
             // Unpacked textures: each kind's models bring the materials named in its row.

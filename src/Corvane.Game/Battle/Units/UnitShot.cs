@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Effects;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

@@ -1,6 +1,5 @@
 using Corvane.Game;
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
@@ -40,7 +39,7 @@ public sealed partial class CreateUnitManager : IWaitingUnits
     public bool linked => linked_;
 
     /// <summary>The battle whose raided village's figures this makes; the home village's have none.</summary>
-    public BattleContext? battle { get; set; }
+    public IStageBattle? battle { get; set; }
 
     /// <summary>The building the player is dragging in the village, or none, which the figures this makes step around.</summary>
     public Func<BuildingData?> draggedBuilding { get; set; } = () => null;
@@ -168,9 +167,9 @@ public sealed partial class CreateUnitManager : IWaitingUnits
             level = data.level,
             side = Unit.Side.Offense,
             uniqueID = UnitIds().Get(),
-            battleContext = battle,
             atHome = battle == null,
         };
+        battle?.Join(unit);
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
         models.Dress(unit, shared);
         unit.SetPos(0, 0, 0);
@@ -357,8 +356,10 @@ public sealed partial class CreateUnitManager : IWaitingUnits
 
     // The battle of a scene of its own (one run without a window beside others), whose field and routes are its own
     // and never the running screen's.
-    private BattleContext? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
+    private IStageBattle? OwnBattle() => battle is { } fought && !ProgramScene.Holds(fought.accessor) ? fought : null;
 
     private UnitModelFactory? Models() =>
-        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker ? new UnitModelFactory(stocker) { battle = OwnBattle() } : null;
+        models_ ??= (OwnBattle()?.village.knModelStocker ?? Accessor.Required.knModelStocker) is { } stocker
+            ? new UnitModelFactory(stocker) { pool = OwnBattle()?.pool, nativeRender = OwnBattle()?.nativeRender }
+            : null;
 }

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
@@ -111,7 +110,7 @@ public sealed partial class TrainingManager
 
             long s = row.spawnTime;
             if (building != null && (int)building.statusParam.unitProductTime_effectTarget != 0
-                && SenkiSkillManager.CheckEffectTargetUnit(building.statusParam.unitProductTime_effectTarget, unit.charaParamAlias))
+                && SkillFilters.ReachesKind(building.statusParam.unitProductTime_effectTarget, unit.charaParamAlias))
             {
                 s = (int)(float)(s * building.statusParam.unitProductTime);
             }

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -298,6 +297,32 @@ public sealed partial class BuildingData
     {
         boostData = null;
         BoostManager.StopEffect(this);
+    }
+
+    // A builder hut's sleep effect, which shows half a second after its builder has gone to sleep inside.
+    private BuilderSleepEffectController? builderSleepEffectController_;
+
+    /// <summary>A builder hut's sleep effect; none on any other building.</summary>
+    public BuilderSleepEffectController? builderSleepEffectController => builderSleepEffectController_;
+
+    /// <summary>Stops and lets go of the hut's controller, if it had one, and gives it a fresh one.</summary>
+    public void InitializeBuilderSleepEffectController()
+    {
+        builderSleepEffectController_?.Destroy();
+        builderSleepEffectController_ = new BuilderSleepEffectController(this);
+    }
+
+    /// <summary>As <see cref="InitializeBuilderSleepEffectController()"/>, the effect showing in the given effects.</summary>
+    public void InitializeBuilderSleepEffectController(Func<EffectManager?> effects)
+    {
+        builderSleepEffectController_?.Destroy();
+        builderSleepEffectController_ = new BuilderSleepEffectController(this) { effects = effects };
+    }
+
+    private void DestroyBuilderSleepEffectController()
+    {
+        builderSleepEffectController_?.Destroy();
+        builderSleepEffectController_ = null;
     }
 
     /// <summary>World position and scale of the building's models.</summary>

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 
 namespace Corvane.Game.Village;
 
@@ -45,7 +44,7 @@ public sealed class BuildingLayout(StageManager stage, BuildingLayout.AddRecord 
         // The demo's village is built without a screen, and so without heroes.
         if (stage.links.HeroesLendWallSkills() && stage is { } placed)
         {
-            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(placed);
+            KeepWallSkills.Lend(placed);
         }
 
         stage.wallController.Rebuild();

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;

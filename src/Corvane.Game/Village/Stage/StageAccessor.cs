@@ -4,13 +4,14 @@ using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The locator's stage and the managers of the village that stands on it.</summary>
+/// <summary>The locator's stage, the managers of the village that stands on it and the route search over it.</summary>
 public static class StageAccessor
 {
     private static readonly ManagerSlot<StageManager> StageManagerSlot = new(Slot.stageManager);
     private static readonly ManagerSlot<WrapBuildingDataManager> WrapBuildingDataManagerSlot = new(Slot.wrapBuildingDataManager);
     private static readonly ManagerSlot<IndustrialsManager> IndustrialsManagerSlot = new(Slot.industrialsManager);
     private static readonly ManagerSlot<ShieldManager> ShieldManagerSlot = new(Slot.shieldManager);
+    private static readonly ManagerSlot<RouteSearchManager> RouteSearchManagerSlot = new(Slot.routeSearchManager);
 
     extension(Accessor accessor)
     {
@@ -21,6 +22,8 @@ public static class StageAccessor
         public IndustrialsManager? industrialsManager => IndustrialsManagerSlot.In(accessor);
 
         public ShieldManager? shieldManager => ShieldManagerSlot.In(accessor);
+
+        public RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.In(accessor);
     }
 
     extension(Required)
@@ -32,6 +35,8 @@ public static class StageAccessor
         public static StageManager? stageManager => StageManagerSlot.Need;
 
         public static WrapBuildingDataManager? wrapBuildingDataManager => WrapBuildingDataManagerSlot.Need;
+
+        public static RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.Need;
     }
 
     public static void DefineRows()
@@ -40,5 +45,6 @@ public static class StageAccessor
         WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         IndustrialsManagerSlot.Define(Made.HomeOrBattle, a => new IndustrialsManager { now = () => a.network.NetworkTime.Ticks }, PerScreen.Release, perScreenRelease: m => m.Destroy());
         ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);
+        RouteSearchManagerSlot.Define(Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), PerScreen.Release, perScreenRelease: m => m.Terminate());
     }
 }

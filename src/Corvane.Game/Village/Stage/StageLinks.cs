@@ -1,6 +1,6 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 
@@ -108,7 +108,8 @@ public sealed class StageLinks
         RunningWork = () => home.links.HomeManagerOfShown(home.settingManager).isMyHome
             ? new RunningWork(home.industrialsManager, home.village.boostManager, home.village.removeManager, home.village.upgradeManager)
             : null,
-        HeroesLendWallSkills = () => home.accessor.senkiSkillManager != null,
+        // Whether the screen made the hero skills, asked of their slot: the skill service itself sits above the stage.
+        HeroesLendWallSkills = () => home.accessor.Get(Accessor.Slot.senkiSkillManager) != null,
         TutorialEnabled = () => home.links.TutorialEnabled(),
         Settings = () => home.settingManager,
     };

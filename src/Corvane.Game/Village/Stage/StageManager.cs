@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Effects;
 using Corvane.MyMath;
 
@@ -18,7 +17,7 @@ public sealed partial class StageManager
     public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
 
     /// <summary>The battle fought on this stage, handed to each building put on it; the home's stage has none.</summary>
-    public BattleContext? battle { get; set; }
+    public IStageBattle? battle { get; set; }
 
     /// <summary>What the buildings on this stage share with the screen that shows them, handed to each as it is put on.</summary>
     public StageServices services
@@ -261,9 +260,9 @@ public sealed partial class StageManager
         {
             networkId = networkId,
             uniqueId = uniqueid,
-            battleContext = battle,
             stage = this,
         };
+        battle?.Join(building);
         building.SetWreckFlag(wreck != 0);
         if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
         {
@@ -299,9 +298,9 @@ public sealed partial class StageManager
         var building = new BuildingData(buildingBaseParamData, buildingParamData, 0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
         {
             isIcon = true,
-            battleContext = battle,
             stage = this,
         };
+        battle?.Join(building);
         capitalResourceManager.Setup(building);
         iconBuildingDataList_.Add(building);
         return building;

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;

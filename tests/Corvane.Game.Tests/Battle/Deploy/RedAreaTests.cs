@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Village;
 using Xunit;
 using Activator = Corvane.Game.Core.Screens.Activator;
 

@@ -1,6 +1,7 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Tests.Battle;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;

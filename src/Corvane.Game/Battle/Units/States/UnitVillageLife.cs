@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;

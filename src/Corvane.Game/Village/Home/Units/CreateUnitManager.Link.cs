@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Village;
 using Corvane.MyMath;

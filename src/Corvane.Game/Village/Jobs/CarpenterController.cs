@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>A builder: rests in its house, walks to its job and works on each side of the building in turn.</summary>
 public sealed class CarpenterController : UnitControllerBase

@@ -4,7 +4,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The red area's mesh: one quad per blocked cell, textured from one of three tiles (inside, straight border,

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The red area's material and its picture: four tiles of one texture, a filled inside, a straight border and a

@@ -4,7 +4,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>Turning: towards the target, to random directions while idle, and the developer spin.</summary>
 public sealed partial class Turret
@@ -220,7 +220,7 @@ public sealed partial class Turret
 
     // The digits come from the sequence of the battle the turret's building or unit fights in.
     private int DrawDigit() =>
-        (FightOf()?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+        (FightRandom() ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
 
-    private BattleContext? FightOf() => parent_?.GetBuilding()?.battleContext ?? parent_?.GetUnit()?.battleContext;
+    private TableRandom? FightRandom() => parent_?.GetBuilding()?.battleContext?.random ?? parent_?.GetUnit()?.battleContext?.random;
 }

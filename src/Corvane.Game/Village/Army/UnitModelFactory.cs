@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Gives a unit its drawn models from a unit row: the body, its ground shadow (name + "s") and, for the kind
@@ -10,8 +10,11 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public sealed class UnitModelFactory(KNModelStocker stocker)
 {
-    /// <summary>The battle whose pool and renderer the figures' models come from; the program's when none.</summary>
-    public BattleContext? battle { get; init; }
+    /// <summary>The pool the figures' models come from, a battle's own; the program's when none.</summary>
+    public GameObjectPool? pool { get; init; }
+
+    /// <summary>The renderer the figures' models draw through, a battle's own; the program's when none.</summary>
+    public NativeRenderManager? nativeRender { get; init; }
 
     public const string TemplateFolder = "Assets/Resources/TempAssets/";
     private const string MaterialFolder = "Assets/Resources/Materials/";
@@ -57,7 +60,7 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
             return false;
         }
 
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle, battle?.pool, battle?.nativeRender);
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle, pool, nativeRender);
         Dress(unit, shared);
         return true;
     }
@@ -85,14 +88,14 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
         {
             unit.unitShadow.defaultMaterial = shadowMaterial.Copy();
             unit.unitShadow.customMaterial = shadowMaterial.Copy();
-            unit.unitShadow.knPartsRoot = Face(UtilKinemora.CreateKNPartsRoot(shared.Shadow, TemplateFolder, bundle, battle?.pool, battle?.nativeRender), unit.unitShadow.defaultMaterial, facing);
+            unit.unitShadow.knPartsRoot = Face(UtilKinemora.CreateKNPartsRoot(shared.Shadow, TemplateFolder, bundle, pool, nativeRender), unit.unitShadow.defaultMaterial, facing);
             unit.unitShadow.knPartsRoot.AnimationPlay(0, 1);
         }
 
         if (shared.TurretAnime >= 0)
         {
             // A battle's turret takes the aim over; a village character keeps this resting one.
-            KNPartsRoot turret = Face(UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle, battle?.pool, battle?.nativeRender), unit.defaultMaterial, facing);
+            KNPartsRoot turret = Face(UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle, pool, nativeRender), unit.defaultMaterial, facing);
             turret.AnimationPlay(shared.TurretAnime, 0, RestingTurretFrame, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
             turret.AnimationPause(true);
             unit.knPartsRootTurret = turret;
@@ -100,7 +103,7 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
 
         if (shared.Sub != null)
         {
-            unit.knPartsRootSub = Face(UtilKinemora.CreateKNPartsRoot(shared.Sub, TemplateFolder, bundle, battle?.pool, battle?.nativeRender), unit.defaultMaterial, facing);
+            unit.knPartsRootSub = Face(UtilKinemora.CreateKNPartsRoot(shared.Sub, TemplateFolder, bundle, pool, nativeRender), unit.defaultMaterial, facing);
             unit.knPartsRootSub.AnimationPlay(0, 1);
         }
     }

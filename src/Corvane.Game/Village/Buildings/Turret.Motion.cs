@@ -3,7 +3,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>The turret's animations: appearing, shooting, and the giant crossbow's body that follows it.</summary>
 public sealed partial class Turret

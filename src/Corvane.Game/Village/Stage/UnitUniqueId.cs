@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Numbers the units of one field. Ids follow the set-up order alone (builders, villagers, fairies, attackers,

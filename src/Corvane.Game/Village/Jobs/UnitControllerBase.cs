@@ -2,7 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// What ties a village character to its buildings: what it is doing, its home, the building it goes to and where

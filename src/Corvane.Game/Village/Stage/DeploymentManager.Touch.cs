@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The deploy test of a touch: where a unit touched down at a world point may be put, if anywhere. Replays depend

@@ -1,6 +1,6 @@
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>A trained unit idling beside its army camp: it rests, then walks to a new waiting spot.</summary>
 public sealed class WaitingUnitController : UnitControllerBase

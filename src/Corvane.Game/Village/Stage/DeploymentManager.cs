@@ -1,7 +1,7 @@
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// Where the attacker may put units down. Every building but traps, the hidden tesla and a ruined clan castle

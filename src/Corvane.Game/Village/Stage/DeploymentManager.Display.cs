@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>The red area's display: a fade in, a time fully shown, a fade out.</summary>
 public sealed partial class DeploymentManager

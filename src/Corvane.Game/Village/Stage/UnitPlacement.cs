@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The points around a building where a village character stands: in front of it, at its door, and in the ring

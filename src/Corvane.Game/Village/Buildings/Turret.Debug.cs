@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>The developers' test rotation: steps through every direction picture or shot animation in turn.</summary>
 public sealed partial class Turret

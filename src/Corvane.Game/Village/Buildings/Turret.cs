@@ -1,7 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>
 /// The rotating top of a tank unit or a defence building. It turns towards its owner's target over a time that grows
@@ -144,7 +144,7 @@ public sealed partial class Turret
         knTurretShotAnimeIndex = buildingParamData.knTurretShotAnimeIndex;
         position_ = buildingData.place.position;
         shotNum_ = buildingData.attackParamData?.shotNum ?? 0;
-        motionFrameData_ = BuildingMotionFrameData(buildingData);
+        motionFrameData_ = buildingData.MotionFrameData();
         SetAngle(rotateDebug_ ? 0 : InitialAngle, true);
         Update();
     }
@@ -225,8 +225,4 @@ public sealed partial class Turret
     }
 
     public bool IsPlayingMotion() => knPartsRoot_?.IsPlayingMotion(false) ?? false;
-
-    // The building model's frame timing, as the battle recorder holds it: it times the two halves of a twin shot.
-    private static MotionFrameData? BuildingMotionFrameData(BuildingData buildingData) =>
-        buildingData.buildingParamData is { } row ? buildingData.services.Recorder().GetMotionFrameData(row) : null;
 }
