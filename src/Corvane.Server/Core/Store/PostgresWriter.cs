@@ -124,7 +124,8 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// one another on those pages, each undone and run again until one of them lost so often that it ran alone
     /// (<see cref="RacesBeforeAlone"/>), holding every other call of the world until it committed. One at a time they
     /// race neither each other nor the players for their places, as on the SQLite store, where such pieces take turns
-    /// of their own one at a time; one takes a few milliseconds, well within the time the workers take for a battle.
+    /// of their own one at a time; one takes some tens of milliseconds, well within the time a worker takes for a battle.
+    /// Its connections (its own and a count's read outside it) come out of the pool's last quarter.
     /// </summary>
     internal const int VerdictsAtOnce = 1;
 
