@@ -33,11 +33,31 @@ public static class BattleEndsLoad
         using ServedWorld? shared = load.Store == LoadStore.Postgres ? ServedWorld.Start(0, LoadStore.Postgres, load.Cluster) : null;
         string over = ServedWorld.Describe(1, load.Store);
 
+        // Traced (`--trace-races`, a shared store only), the store's faults say which transaction each race was with,
+        // and the runs undone are told by the call that lost and the call it lost to. A traced run is no figure.
+        string? trace = load.TraceRaces && shared?.Database is not null ? Path.Combine(Path.GetTempPath(), $"corvane-ends-races-{Guid.NewGuid():N}.tsv") : null;
+        string? database = trace is null ? shared?.Database : new NpgsqlConnectionStringBuilder(shared!.Database) { IncludeErrorDetail = true }.ConnectionString;
+
         // As `corvane serve` judges them when its host names no number: on a share of the machine's cores.
-        return LoadServer.RunJudged(
-            "ends",
-            o => (o.VerdictWorkers, o.Postgres) = (VerdictPool.DefaultSize(Environment.ProcessorCount), shared?.Database),
-            server => RunAsync(server, raiders, over, shared?.Database));
+        try
+        {
+            return LoadServer.RunJudged(
+                "ends",
+                o => (o.VerdictWorkers, o.Postgres, o.RaceTrace) = (VerdictPool.DefaultSize(Environment.ProcessorCount), database, trace),
+                server => RunAsync(server, raiders, over, shared?.Database));
+        }
+        finally
+        {
+            if (trace is not null && File.Exists(trace))
+            {
+                foreach (string line in RaceReport.Lines([trace]))
+                {
+                    Console.WriteLine($"  {line}");
+                }
+
+                File.Delete(trace);
+            }
+        }
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders, string over, string? postgres)
@@ -106,6 +126,9 @@ public static class BattleEndsLoad
         long allocatedBefore = GC.GetTotalAllocatedBytes();
         // A developer's look at what is allocated meanwhile, by type; it slows every call, so its run is no figure.
         using Allocations? byType = Environment.GetEnvironmentVariable("CORVANE_BATTLEENDS_ALLOCATIONS") == "1" ? new Allocations { Listening = true } : null;
+        // A developer's look at the statements the store ran meanwhile, by how often (a cluster that counts them:
+        // CORVANE_POSTGRES_STATEMENTS=1 .ci/postgres start DIR, given with --database-url).
+        bool counting = Environment.GetEnvironmentVariable("CORVANE_BATTLEENDS_STATEMENTS") == "1" && db is NpgsqlConnection && StartCounting(db);
         IReadOnlyList<(int Id, int Nice, double Ran)> workersBefore = Workers();
         using var sampling = new CancellationTokenSource();
         Task<(int Most, double Mean)> poolQueue = PoolQueueAsync(sampling.Token);
@@ -136,6 +159,7 @@ public static class BattleEndsLoad
             byType.Listening = false;
         }
         IReadOnlyList<(int Id, int Nice, double Ran)> workersAfter = Workers();
+        List<(long Calls, double Ms, string Text)> counted = counting ? Counted(db) : [];
         await sampling.CancelAsync();
         (int mostQueued, double meanQueued) = await poolQueue;
         Load.Outcome outcome = await playing;
@@ -184,6 +208,11 @@ public static class BattleEndsLoad
         foreach ((string type, long bytes) in byType?.ByType.Take(15) ?? [])
         {
             Console.WriteLine($"    {bytes / 1048576.0,7:0.0} MB  {type}");
+        }
+
+        foreach ((long runs, double ms, string text) in counted)
+        {
+            Console.WriteLine($"    {runs,6} x {ms,8:0.0} ms  {text}");
         }
 
         Console.WriteLine($"  the server ran with {(System.Runtime.GCSettings.IsServerGC ? "the server's collector" : "this program's own collector")} ({System.Runtime.GCSettings.LatencyMode})");
@@ -345,6 +374,30 @@ public static class BattleEndsLoad
             return db.ExecuteScalar<int>("SELECT COUNT(*) FROM users WHERE simulated = 1");
         }
     }
+
+    private static bool StartCounting(DbConnection db)
+    {
+        try
+        {
+            db.Execute("CREATE EXTENSION IF NOT EXISTS pg_stat_statements");
+            db.Execute("SELECT pg_stat_statements_reset()");
+            return true;
+        }
+        catch (PostgresException e)
+        {
+            Console.WriteLine($"  the statements are not counted: {e.MessageText}");
+            return false;
+        }
+    }
+
+    // The statements of this database since the count began, the most run first.
+    private static List<(long Calls, double Ms, string Text)> Counted(DbConnection db) =>
+        [.. db.Query<(long, double, string)>(
+            """
+            SELECT calls, total_exec_time, left(regexp_replace(query, '\s+', ' ', 'g'), 160)
+            FROM pg_stat_statements WHERE dbid = (SELECT oid FROM pg_database WHERE datname = current_database())
+            ORDER BY calls DESC LIMIT 60
+            """)];
 
     private static bool StillOpen(DbConnection db, int userId)
     {

@@ -62,18 +62,35 @@ public static class ArmyStore
     public static bool Spend(ApiRequest request, int userId, IEnumerable<(string alias, int num)> spent)
     {
         Dictionary<string, int> totals = Totals(spent);
-        if (totals.Any(t => StandbyOf(request, userId, t.Key) < t.Value))
+        if (totals.Count == 0)
+        {
+            return true;
+        }
+
+        // Every kind read and written in one statement each: a raid deploys a dozen kinds, and each statement is paid
+        // inside the turn that applies it.
+        string[] aliases = [.. totals.Keys];
+        Dictionary<string, int> held = request.Query<(string Alias, int Standby)>(
+            "SELECT alias, standby_count FROM units WHERE user_id = @userId AND alias IN @aliases", new { userId, aliases })
+            .ToDictionary(u => u.Alias, u => u.Standby, StringComparer.Ordinal);
+        if (totals.Any(t => held.GetValueOrDefault(t.Key) < t.Value))
         {
             return false;
         }
 
-        foreach ((string alias, int num) in totals)
+        var taken = new Dapper.DynamicParameters(new { userId });
+        for (int i = 0; i < aliases.Length; i++)
         {
-            request.Execute(
-                "UPDATE units SET standby_count = standby_count - @num WHERE user_id = @userId AND alias = @alias",
-                new { num, userId, alias });
+            taken.Add("alias" + i, aliases[i]);
+            taken.Add("num" + i, totals[aliases[i]]);
         }
 
+        string numbered = string.Join(", ", aliases.Select((_, i) => "@alias" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        request.Execute(
+            "UPDATE units SET standby_count = standby_count - CASE alias "
+                + string.Concat(aliases.Select((_, i) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"WHEN @alias{i} THEN @num{i} ")))
+                + $"ELSE 0 END WHERE user_id = @userId AND alias IN ({numbered})",
+            taken);
         return true;
     }
 

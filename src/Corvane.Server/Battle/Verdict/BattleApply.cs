@@ -164,10 +164,8 @@ public static class BattleApply
         int trapKills = answer.result?["killByTrap2"] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
         PlayerStats.CountDefence(request, defenderId, o.star, lost[1], lost[0], lost[2], trapKills);
         int trophy = request.ExecuteScalar<int>("SELECT trophy FROM users WHERE id = @attackerId", new { attackerId });
-        foreach (string period in new[] { RankingEndpoints.WeeklyPeriod, RankingEndpoints.DailyPeriod })
-        {
-            PlayerStats.Raise(request, attackerId, Stat.BestLeague(period), RankingEndpoints.LeagueIndexOf(trophy));
-        }
+        int league = RankingEndpoints.LeagueIndexOf(trophy);
+        PlayerStats.RaiseAll(request, attackerId, [(Stat.BestLeague(RankingEndpoints.WeeklyPeriod), league), (Stat.BestLeague(RankingEndpoints.DailyPeriod), league)]);
     }
 
     /// <summary>The attacker's daily counters: the raid, its win and stars, what it wrecked and what it looted.</summary>
@@ -230,15 +228,8 @@ public static class BattleApply
     /// <summary>The attacker's reinforcements that came out, and the defender's that fell, leave their castles; survivors go home.</summary>
     private static void SpendCastles(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
     {
-        foreach (BattleComponent.UnitInfo u in o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
-        {
-            Social.Clan.CastleStore.Take(request, attackerId, u.alias, u.level, u.num);
-        }
-
-        foreach (BattleComponent.UnitInfo u in o.fallenReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
-        {
-            Social.Clan.CastleStore.Take(request, defenderId, u.alias, u.level, u.num);
-        }
+        Social.Clan.CastleStore.TakeAll(request, attackerId, [.. o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.level, u.num))]);
+        Social.Clan.CastleStore.TakeAll(request, defenderId, [.. o.fallenReinforcements.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.level, u.num))]);
     }
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
@@ -272,6 +263,7 @@ public static class BattleApply
         IReadOnlyList<BuildingRow> first = MapStore.Slot(request, defenderId, LayoutSlots.Home);
         var raided = new Village.SlotPlan(master, inForce == LayoutSlots.Home ? first : MapStore.Slot(request, defenderId, inForce));
         var home = new Village.SlotPlan(master, first);
+        var laid = new List<(string Alias, int Level, int X, int Y)>();
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
@@ -281,13 +273,17 @@ public static class BattleApply
 
             if (grave.level > 0 && raided.Fits("Grave", grave.level, grave.x, grave.y) && home.Fits("Grave", grave.level, grave.x, grave.y))
             {
-                int id = MapStore.AddBuilding(request, defenderId, "Grave", grave.level, grave.x, grave.y);
-                var laid = new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y };
-                raided.Add(laid);
-                home.Add(laid);
+                // Planned before any is made, each on the ground the ones before it left, under an id of the plan's
+                // own that no stored building has: all of them are then made at once.
+                var planned = new BuildingRow { id = -1 - laid.Count, alias = "Grave", level = grave.level, x = grave.x, y = grave.y };
+                raided.Add(planned);
+                home.Add(planned);
+                laid.Add(("Grave", grave.level, grave.x, grave.y));
                 room--;
             }
         }
+
+        MapStore.AddBuildings(request, defenderId, laid);
     }
 
     /// <summary>

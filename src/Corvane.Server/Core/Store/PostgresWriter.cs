@@ -116,16 +116,31 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     // The server's own work takes few, so that it never holds the store from the players.
     private readonly SemaphoreSlim background = new(1);
 
+    /// <summary>
+    /// Pieces that apply a judged battle (<see cref="WriterTurn.Verdict"/>) in their transactions at once on this
+    /// server, in places of their own beside the players'. Each writes a whole battle's outcome to both villages (the
+    /// loot, the army, the wrecks and graves, the statistics, the replay and its log), reading both villages' rows and
+    /// index pages as it goes; many of them at once, as the verdict workers finish a round of battles together, raced
+    /// one another on those pages, each undone and run again until one of them lost so often that it ran alone
+    /// (<see cref="RacesBeforeAlone"/>), holding every other call of the world until it committed. One at a time they
+    /// race neither each other nor the players for their places, as on the SQLite store, where such pieces take turns
+    /// of their own one at a time; one takes some tens of milliseconds, well within the time a worker takes for a battle.
+    /// Its connections (its own and a count's read outside it) come out of the pool's last quarter.
+    /// </summary>
+    internal const int VerdictsAtOnce = 1;
+
+    private readonly SemaphoreSlim verdicts = new(VerdictsAtOnce);
+
     public async Task<T> RunAsync<T>(Func<DbConnection, DbTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
         long arrived = Stopwatch.GetTimestamp(), first = arrived;
-        SemaphoreSlim gate = turn == WriterTurn.Background ? background : players;
+        SemaphoreSlim gate = turn switch { WriterTurn.Background => background, WriterTurn.Verdict => verdicts, _ => players };
         TimeSpan most = turn == WriterTurn.Background ? Timeout.InfiniteTimeSpan : bound;
         if (!await gate.WaitAsync(most, ct))
         {
             throw new StoreWriteLost(new StoreWaitedTooLong(string.Create(
                 CultureInfo.InvariantCulture,
-                $"waited {bound.TotalSeconds:0.#} s for a place among this server's {(turn == WriterTurn.Background ? "pieces of its own work" : "players' pieces")}, every one of them held by a piece in its transaction")));
+                $"waited {bound.TotalSeconds:0.#} s for a place among this server's {turn switch { WriterTurn.Background => "pieces of its own work", WriterTurn.Verdict => "pieces applying a judged battle", _ => "players' pieces" }}, every one of them held by a piece in its transaction")));
         }
 
         if (turn == WriterTurn.Background)
@@ -191,7 +206,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     }
 
     /// <summary>Each piece in its transaction, the players' and the server's own, runs on a thread of the pool.</summary>
-    public int PoolThreads { get; } = PlayersAtOnce(store.PoolSize) + 1;
+    public int PoolThreads { get; } = PlayersAtOnce(store.PoolSize) + 1 + VerdictsAtOnce;
 
     /// <summary>Nothing is held between pieces: each opens a pooled connection of its own.</summary>
     public void LetGo()

@@ -104,6 +104,54 @@ public static class MapStore
     }
 
     /// <summary>
+    /// Makes <paramref name="added"/> and places each in the first owner layout, as <see cref="AddBuilding"/> does
+    /// one, in two statements whatever their number: a raid lays a grave where each attacker fell, thirty of them at
+    /// most, and each statement is paid inside the turn that applies the raid. Gives their new ids, in their order.
+    /// </summary>
+    public static int[] AddBuildings(ApiRequest request, int userId, IReadOnlyList<(string Alias, int Level, int X, int Y)> added)
+    {
+        if (added.Count == 0)
+        {
+            return [];
+        }
+
+        var made = new Dapper.DynamicParameters(new { userId, now = request.NowSeconds });
+        for (int i = 0; i < added.Count; i++)
+        {
+            made.Add("alias" + i, added[i].Alias);
+            made.Add("level" + i, added[i].Level);
+        }
+
+        // The store numbers the rows of one statement in the order they are written, so the ids given back, in
+        // ascending order, are the buildings' in the order of the list, whatever order the store returns them in.
+        int[] ids = [.. request.Query<int>(
+            "INSERT INTO buildings (user_id, alias, level, created_at) VALUES "
+                + string.Join(", ", added.Select((_, i) => Numbered($"(@userId, @alias{i}, @level{i}, @now)")))
+                + " RETURNING id",
+            made).Order()];
+        if (ids.Length != added.Count)
+        {
+            throw new InvalidOperationException($"the store made {ids.Length} of {added.Count} buildings");
+        }
+
+        var placed = new Dapper.DynamicParameters(new { userId, slot = LayoutSlots.Home });
+        for (int i = 0; i < added.Count; i++)
+        {
+            placed.Add("id" + i, ids[i]);
+            placed.Add("x" + i, added[i].X);
+            placed.Add("y" + i, added[i].Y);
+        }
+
+        request.Execute(
+            "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES "
+                + string.Join(", ", added.Select((_, i) => Numbered($"(@userId, @slot, @id{i}, @x{i}, @y{i})"))),
+            placed);
+        return ids;
+    }
+
+    private static string Numbered(FormattableString text) => FormattableString.Invariant(text);
+
+    /// <summary>
     /// Adds many buildings of one player to its home layout, as <see cref="AddBuilding"/> does each, with the two
     /// statements prepared once: a whole village is hundreds of them.
     /// </summary>

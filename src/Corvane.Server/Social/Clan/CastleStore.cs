@@ -78,23 +78,52 @@ public static class CastleStore
     /// Takes units of one kind and level out of the castle, from the oldest stack on; an emptied stack goes. No more
     /// than the castle holds is taken; the number taken is returned.
     /// </summary>
-    public static int Take(ApiRequest request, int userId, string alias, int level, int count)
-    {
-        int taken = 0;
-        foreach (Row row in Rows(request, userId).Where(r => r.alias == alias && r.level == level))
-        {
-            if (taken >= count)
-            {
-                break;
-            }
+    public static int Take(ApiRequest request, int userId, string alias, int level, int count) =>
+        TakeAll(request, userId, [(alias, level, count)])[0];
 
-            int part = Math.Min(count - taken, row.standby_count);
+    /// <summary>
+    /// Takes each of <paramref name="wanted"/> (units of a kind and level) as <see cref="Take"/> takes one, reading the
+    /// castle once and writing it in a statement or two rather than a few a kind: a battle that spends or loses a
+    /// whole castle names every kind in it. Gives the number taken of each, in their order.
+    /// </summary>
+    public static int[] TakeAll(ApiRequest request, int userId, IReadOnlyList<(string Alias, int Level, int Count)> wanted)
+    {
+        int[] taken = new int[wanted.Count];
+        if (wanted.All(w => w.Count <= 0))
+        {
+            return taken;
+        }
+
+        // What each stack holds as the takes before have left it.
+        List<Row> rows = [.. Rows(request, userId)];
+        var left = rows.ToDictionary(r => r.id, r => r.standby_count);
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            (string alias, int level, int count) = wanted[i];
+            foreach (Row row in rows.Where(r => r.alias == alias && r.level == level && left[r.id] > 0))
+            {
+                if (taken[i] >= count)
+                {
+                    break;
+                }
+
+                int part = Math.Min(count - taken[i], left[row.id]);
+                left[row.id] -= part;
+                taken[i] += part;
+            }
+        }
+
+        int[] emptied = [.. rows.Where(r => r.standby_count > 0 && left[r.id] == 0).Select(r => r.id)];
+        if (emptied.Length > 0)
+        {
+            request.Execute("DELETE FROM clan_castle_units WHERE id IN @emptied", new { emptied });
+        }
+
+        foreach (Row row in rows.Where(r => left[r.id] > 0 && left[r.id] < r.standby_count))
+        {
             request.Execute(
-                part == row.standby_count
-                    ? "DELETE FROM clan_castle_units WHERE id = @id"
-                    : "UPDATE clan_castle_units SET standby_count = standby_count - @part WHERE id = @id",
-                new { row.id, part });
-            taken += part;
+                "UPDATE clan_castle_units SET standby_count = standby_count - @part WHERE id = @id",
+                new { row.id, part = row.standby_count - left[row.id] });
         }
 
         return taken;
