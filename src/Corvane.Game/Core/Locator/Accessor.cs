@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 
@@ -10,7 +11,7 @@ namespace Corvane.Game.Core.Locator;
 /// Each feature defines its rows as the program's launch joins it (<see cref="Join"/>); a slot without a row stays empty. The locator also
 /// holds the frame time of the fixed-rate timers and the switch that every tap handler tests first.
 /// </summary>
-public sealed partial class Accessor : Component
+public sealed class Accessor : Component
 {
     /// <summary>One frame of the fixed-rate timers, 1/30 s in single precision.</summary>
     public const float DeltaTime = 0.033333335f;
@@ -322,5 +323,152 @@ public sealed partial class Accessor : Component
         {
             managers[(int)slot] = null;
         }
+    }
+
+    /// <summary>The managers of the locator, in creation order.</summary>
+    public enum Slot
+    {
+        shopItemManager,
+        multiInputController,
+        paramHolder,
+        battleManager,
+        checkThumbnails,
+        stageManager,
+        effectManager,
+        wrapBuildingDataManager,
+        homeLayoutManager,
+        battleLayoutManager,
+        homeBuildingButtonManager,
+        battleBuildingButtonManager,
+        messageManager,
+        attackLogDataManager,
+        inboxDataManager,
+        attackHitEventQueue,
+        routeSearchManager,
+        informationBoardManager,
+        onBuildingEmblemManager,
+        emblemRenderCameraManager,
+        trainingManager,
+        upgradeManager,
+        removeManager,
+        boostManager,
+        carpenterManager,
+        networkHomeResponseManager,
+        networkManufacturingSyncController,
+        networkClanMailManager,
+        networkLandscapeSyncController,
+        senkiSkillManager,
+        changeStateEffectManager,
+        mapLayoutController,
+        industrialsManager,
+        spriteTextureStocker,
+        knModelStocker,
+        materialStocker,
+        templateStocker,
+        shieldManager,
+        createUnitManager,
+        armyManager,
+        graveManager,
+        networkMaintenanceChecker,
+        newsDataManager,
+        etcDataManager,
+        senkiSkillInvoker,
+        networkSystemMail,
+        battleNetworkConnectorManager,
+        homeNetworkConnectorManager,
+        pushNotificationManager,
+        raycastSwitchManager,
+        auxTouchFrameManager,
+        screenStateTransitionManager,
+        transitionCallbackManager,
+        homeTopBadgeManager,
+        getItemPopupManager,
+        clanBattleManager,
+        dateChangeMonitor,
+        raycastTargetKeeper,
+    }
+
+    /// <summary>When <see cref="Create"/> makes a manager that is missing.</summary>
+    public enum Made
+    {
+        Always,
+        Home,
+        Battle,
+        HomeOrBattle,
+
+        /// <summary>Only while clan battles are switched on, tested at every <see cref="Create"/>.</summary>
+        ClanBattle,
+    }
+
+    /// <summary>What the per-screen release does with a manager.</summary>
+    public enum PerScreen
+    {
+        /// <summary>Kept: only the full teardown or nothing releases it.</summary>
+        Keep,
+
+        /// <summary>Its release runs and the reference goes.</summary>
+        Release,
+
+        /// <summary>Its release (a clear) runs and the manager stays for the next screen.</summary>
+        ClearAndKeep,
+    }
+
+    /// <summary>
+    /// How one manager is made and released. <paramref name="perScreenRelease"/> runs in the per-screen release
+    /// (by <paramref name="perScreen"/>), <paramref name="teardown"/> in the full teardown of what is still held;
+    /// either may be none for a manager that is only dropped. A <paramref name="programOnly"/> manager is the
+    /// device's or the player's (the notification scheduler, the mail poller, the clan battles): only the program's
+    /// locator makes it.
+    /// </summary>
+    public sealed record Row(
+        Made made,
+        Func<Accessor, object> make,
+        PerScreen perScreen,
+        Action<object>? perScreenRelease = null,
+        Action<object>? teardown = null,
+        bool programOnly = false);
+
+    /// <summary>
+    /// The manager in a slot that the caller cannot do without. A miss (no locator, or the slot empty or of another
+    /// type) is a fault of the game: it is reported as a problem, and the caller skips what it needed it for. The
+    /// problem names the code that asked, and whether the locator stood between two screens then (the last one's
+    /// managers let go, the next one's not yet made), so that a miss seen once in play can be traced to its caller.
+    /// </summary>
+    public static T? Need<T>(Slot slot)
+        where T : class
+    {
+        Accessor? accessor = GetInstance();
+        if (accessor?.Get<T>(slot) is { } manager)
+        {
+            return manager;
+        }
+
+        var asked = new StackTrace(1, true);
+        string between = accessor is { betweenScreens: true } ? ", between screens" : "";
+        Problems.Report("missing manager", $"{typeof(T).Name} in {slot} of the {accessor?.screenId.ToString() ?? "absent"} locator{between}, asked by {ManagerAsker.Of(asked, slot)}");
+        Console.Error.WriteLine($"no {typeof(T).Name} in {slot} of the locator, at{Environment.NewLine}{asked}");
+        return null;
+    }
+
+    /// <summary>
+    /// The locator, which the first scene makes before any screen and keeps for the program's life, for code that
+    /// runs on a screen; a miss is reported by name and fails the read. What it holds depends on the screen.
+    /// </summary>
+    public static Accessor Program => Needed.Always(GetInstance());
+
+    /// <summary>
+    /// The managers of the running screen for a caller that cannot do without them: each is the locator's own, and
+    /// a miss is reported as a problem (<see cref="Need{T}"/>) rather than passing for a manager that does nothing.
+    /// Each feature adds its own managers here from its accessor.
+    /// </summary>
+    public static class Required
+    {
+        public static DateChangeMonitor? dateChangeMonitor => DateChangeMonitorSlot.Need;
+
+        public static ParamHolder? paramHolder => ParamHolderSlot.Need;
+
+        public static ScreenStateTransitionManager? screenStateTransitionManager => ScreenStateTransitionManagerSlot.Need;
+
+        public static TransitionCallbackManager? transitionCallbackManager => TransitionCallbackManagerSlot.Need;
     }
 }

@@ -8,7 +8,7 @@ namespace Corvane.Game.UI;
 /// bits 0 to 7, the player in 8 to 15 and a play counter above, positive when a sound started and 0 otherwise.
 /// A handle resolves to its player until that player starts another sound.
 /// </summary>
-public sealed partial class SoundManager : Component
+public sealed class SoundManager : Component
 {
     public const int ResourceSlots = 8;
 
@@ -211,4 +211,229 @@ public sealed partial class SoundManager : Component
 
         return null;
     }
+
+    public SoundPlayer? GetSoundPlayer(int handle)
+    {
+        if (handle <= 0 || (handle & 0xFF) >= groupLength_ || GroupAt(handle & 0xFF) is not { } group)
+        {
+            return null;
+        }
+
+        return group.GetSoundPlayer(handle);
+    }
+
+    public static int SoundHandleToGroupId(int handle) => handle & 0xFF;
+
+    public bool IsPlay(int handle) => GetSoundPlayer(handle) is { } p && !p.IsFree();
+
+    public bool IsPlay(int handle, string name) => IsPlay(handle, GetSoundID(name));
+
+    public bool IsPlay(int handle, int soundId) =>
+        soundId > 0 && GetSoundPlayer(handle) is { } p && soundId % 100 == p.resourceId + 1 && soundId / 100 == p.workIndex && !p.IsFree();
+
+    /// <summary>Whether a player of the sound's own group sounds it.</summary>
+    public bool IsPlay(string name)
+    {
+        int id = GetSoundID(name);
+        if (id <= 0 || resource_[(id % 100) - 1]?.GetSoundWork(id / 100) is not { } work)
+        {
+            return false;
+        }
+
+        return GroupAt(work.groupId)?.IsPlay(work.resourceId, work.indexId) == true;
+    }
+
+    public void Stop(int handle) => GetSoundPlayer(handle)?.Stop();
+
+    public void StopFade(int handle, float sec) => GetSoundPlayer(handle)?.StopFade(sec);
+
+    public void SetVolume(int handle, float f) => GetSoundPlayer(handle)?.SetVolume(f);
+
+    /// <summary>Lets the player's current sound survive the next stop-all, as a button sound that starts a screen change.</summary>
+    public void DisableAllStop(int handle)
+    {
+        if (GetSoundPlayer(handle) is { } p)
+        {
+            p.isDisableAllStop = true;
+        }
+    }
+
+    public void StopAll()
+    {
+        if (isStopAllSkip_)
+        {
+            isStopAllSkip_ = false;
+            return;
+        }
+
+        foreach (SoundGroup g in group_)
+        {
+            g.StopAll();
+        }
+
+        foreach (SoundResource? r in resource_)
+        {
+            r?.StopAll();
+        }
+
+        updateFrameCount_ = 1;
+    }
+
+    public void StopAllSkip() => isStopAllSkip_ = true;
+
+    public void StopFromUserId(int userId)
+    {
+        foreach (SoundGroup g in group_)
+        {
+            g.StopFromUserId(userId);
+        }
+    }
+
+    public void StopGroup(string name) => GetSoundGroup(name)?.StopAll();
+
+    public SoundGroup? GetSoundGroup(string str) => Array.Find(group_, g => g.Node.Name == str);
+
+    public void SetMute(MuteFlag flag, bool mute)
+    {
+        foreach (SoundGroup g in group_)
+        {
+            bool music = g.muteId == (int)MuteFlag.BGM;
+            switch (flag)
+            {
+                case MuteFlag.SE when !music:
+                    g.SetMuteSE(mute);
+                    break;
+                case MuteFlag.VOICE when !music:
+                    g.SetMuteVoice(mute);
+                    break;
+                case not MuteFlag.SE and not MuteFlag.VOICE when g.muteId == (int)flag:
+                    g.SetMute(mute);
+                    break;
+            }
+        }
+    }
+
+    public void SetAllSoundVolume(float f, int groupId)
+    {
+        foreach (SoundGroup g in group_)
+        {
+            if (g.groupId != groupId)
+            {
+                g.SetVolumeAll(f);
+            }
+        }
+    }
+
+    public int GetGroupId(string name)
+    {
+        int id = GetGroupIdNoError(name);
+        if (id < 0)
+        {
+            log("NotFoundSoundGroup : " + name);
+            return 0;
+        }
+
+        return id;
+    }
+
+    public int GetGroupIdNoError(string name) => systemParam_?.GroupId(name) ?? -1;
+
+    public List<SoundGroup> GetSoundGroupList(MuteFlag flag) => [.. group_.Where(g => g.muteId == (int)flag)];
+
+    public SoundPlayer? GetPlayingSenkiVoicePlayer(int svid)
+    {
+        foreach (SoundGroup g in group_)
+        {
+            if (g.GetPlayingSenkiVoicePlayer(svid) is { } p)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts a sound <paramref name="sec"/> seconds in, fading in and after a delay; the handle or 0.</summary>
+    public int Play(int soundId, float sec, float fadeTime, float waitTime)
+    {
+        if (soundId <= 0 || soundId % 100 - 1 is not (>= 0 and < ResourceSlots) || resource_[(soundId % 100) - 1] is not { } resource)
+        {
+            return 0;
+        }
+
+        int row = soundId / 100;
+        if (resource.GetSoundParameter(row) is not { } param || resource.GetSoundWork(row) is not { } work || param.exist == 0)
+        {
+            return 0;
+        }
+
+        if (resource.CheckDouble(row, updateFrameCount_))
+        {
+            return 0;
+        }
+
+        if (param.isSyngle != 0 && GroupAt(work.groupId)?.IsPlay(work.resourceId, row) == true)
+        {
+            return 0;
+        }
+
+        if (param.svId > 0 && !MayInterruptVoice(param))
+        {
+            return 0;
+        }
+
+        int handle = Start(resource, param, work, row, sec, fadeTime, waitTime);
+        if (handle != 0 && param.svId > 0 && param.svBgmCtrl == 1)
+        {
+            bgmVolumeController_?.Add(handle);
+        }
+
+        return handle;
+    }
+
+    /// <summary>One hero says one line at a time; a new line replaces the one speaking only when strictly more important.</summary>
+    private bool MayInterruptVoice(SoundParameter param)
+    {
+        if (GetPlayingSenkiVoicePlayer(param.svId) is not { } speaking)
+        {
+            return true;
+        }
+
+        if (speaking.svPri <= param.svPri)
+        {
+            return false;
+        }
+
+        speaking.Stop();
+        return true;
+    }
+
+    private int Start(SoundResource resource, SoundParameter param, SoundWork work, int row, float sec, float fadeTime, float waitTime)
+    {
+        SoundGroup? own = GroupAt(work.groupId);
+        int general = work.gteneralCategoryId;
+        if (general >= 0 && param.isSyngle != 0 && GroupAt(general)?.IsPlay(work.resourceId, row) == true)
+        {
+            return 0;
+        }
+
+        if (resource.GetAudioClip(row) is not { } clip)
+        {
+            return 0;
+        }
+
+        int handle = general < 0
+            ? own?.Play(clip, resource, param, work, false, sec, fadeTime, waitTime) ?? 0
+            : (own?.Play(clip, resource, param, work, true, sec, fadeTime, waitTime) ?? 0) is var first and not 0
+                ? first
+                : GroupAt(general)?.Play(clip, resource, param, work, false, sec, fadeTime, waitTime) ?? 0;
+        if (handle == 0)
+        {
+            resource.ReleaseAudioClip(row);
+        }
+
+        return handle;
+    }
+
+    private SoundGroup? GroupAt(int id) => id >= 0 && id < group_.Length ? group_[id] : null;
 }
