@@ -26,7 +26,7 @@ public static partial class HomeVillage
         fairies.isBattle = false;
         NetworkParam.Fairies? record = home.isMyHome ? context.homeNetworkConnectorManager.mapDownloadOutputParam?.fairies : null;
         fairies.Initialize(screen.HomeRebootDialogDefault, record);
-        FillCastle(shown, home, screen);
+        castle_.Fill(shown, home, screen);
         fairies.touchReleases = VillageReleases;
         // The HUD is found when the dust flies: the screen may not stand yet while the figures are made.
         fairies.countUpPowder = kind => Top()?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);

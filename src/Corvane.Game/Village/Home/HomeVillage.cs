@@ -23,6 +23,9 @@ public static partial class HomeVillage
     // The links below are asked by what stands in a village; with none on stage they answer as for an empty one.
     private static SettingManager? Settings => world_?.context.settingManager;
 
+    // The castle's reinforcements of the village on stage.
+    private static readonly HomeCastle castle_ = new(() => Settings);
+
     /// <summary>The game's own steps of the home screen: the home loader's and the village's on stage.</summary>
     public static HomeSteps Steps { get; } = new()
     {
@@ -65,7 +68,7 @@ public static partial class HomeVillage
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
             ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install(links);
-        InstallReinforcements(links);
+        castle_.Install(links);
         InstallVisits(links);
         links.IsEditingLayout = () => world_?.layoutManager.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         links.IsDraggingBuilding = () => world_?.layoutManager.buildingCtrl?.isDrag;
