@@ -290,4 +290,52 @@ public sealed partial class FairyManager
 
     private static DateTime TimeOf(Fairies.Item? item) =>
         string.IsNullOrEmpty(item?.spawn_schedule_at) ? default : NetworkManager.ConvTimeData(item.spawn_schedule_at);
+
+    // The fairies of a raided village. The battle says when they may be caught; a catch is the battle's first action
+    // and goes into its log, a playback catches them again where the log says, and a run again from a log catches them
+    // without touches, pictures or calls.
+    /// <summary>The battle the fairies fly in; none at home.</summary>
+    public IFairyBattle? battle { get; set; }
+
+    /// <summary>A playback's catches: a fairy the log caught in this step vanishes with a burst, nothing more.</summary>
+    private void ReplayCatches(IFairyBattle replay)
+    {
+        foreach (IFairyUnit fairy in fairyList)
+        {
+            if (fairy.isActive && replay.ReplayCatch(fairy) && !fairy.isActive)
+            {
+                fairyEffectManager.PlayOnlyBurnEffect(fairyScreenPosition(fairy), fairy.alias);
+            }
+        }
+    }
+
+    /// <summary>The log's catches of this step, as the fight made them, but without the dust, the call or its flight.</summary>
+    private void CatchRecorded(IEnumerable<IFairyUnit> caught)
+    {
+        if (!enableGetFairy)
+        {
+            return;
+        }
+
+        foreach (IFairyUnit fairy in caught)
+        {
+            if (!fairy.isActive || GetFairyData(fairy.alias) is not { } data)
+            {
+                continue;
+            }
+
+            battle?.RecordCatch(fairy);
+            battle?.StartAction();
+            fairy.SetActive(false);
+            data.num--;
+        }
+    }
+
+    // The tutorial's one fairy: a green one at a cell, and where the first flying fairy is.
+    /// <summary>A green fairy over the centre of the grid cell.</summary>
+    public bool SpawnInTutorial(int gridIndex) => SpawnInThisPosition(CharaParam.Alias.FairyGreen, StageGrid.GetGridCenterPosition(gridIndex));
+
+    /// <summary>The first active fairy's place at its height, or the origin when none flies.</summary>
+    public MyVector3 GetFairyPosition() =>
+        fairyList.FirstOrDefault(u => u.isActive) is { } fairy ? fairy.position + new MyVector3(0, fairy.altitude, 0) : MyVector3.zero;
 }
