@@ -162,18 +162,13 @@ public sealed partial class FairyManager
         HomeCapitalManager? wallet = surroundings.settings()?.userData.homeCapitalManager;
         wallet?.RequestAddCapital(data.powderType, 1);
         int syncId = surroundings.syncs()?.RequestSync(true, false) ?? -1;
-        int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
-        (int green, int silver, int gold, int red, int blue) = (Flag(CharaParam.Alias.FairyGreen), Flag(CharaParam.Alias.FairySilver), Flag(CharaParam.Alias.FairyGold), Flag(CharaParam.Alias.FairyRed), Flag(CharaParam.Alias.FairyBlue));
         if (isBattle)
         {
             // A catch counts as the battle's first action: the noncombatants are recorded and the battle starts.
             battle?.StartAction();
-            BattleCaptureFairyConnector.SendNetwork(surroundings.network(), green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
         }
-        else
-        {
-            MapCollectFairyConnector.SendNetwork(surroundings.network(), green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_369", (c as MapCollectFairyConnector)?.outputParam?.creation_item));
-        }
+
+        calls_.SendCatch(fairy.alias, isBattle, syncId, wallet);
 
         fairy.SetActive(false);
         data.num--;
@@ -221,5 +216,13 @@ public sealed partial class FairyManager
     public Action<CharaParam.Alias>? countUpPowder { get; set; }
 
     /// <summary>Sends the status sync; its reply sets the next spawns of green, silver and gold only.</summary>
-    public void SyncLotteryData() => MapGetFairyStatusConnector.SendNetwork(surroundings.network(), OnStatus);
+    public void SyncLotteryData() => calls_.SyncStatus(OnStatus);
+
+    private void OnStatus(Fairies f)
+    {
+        fairyNetworkParam_ = f;
+        SetSpawnTime(CharaParam.Alias.FairyGreen, TimeOf(f.green));
+        SetSpawnTime(CharaParam.Alias.FairySilver, TimeOf(f.silver));
+        SetSpawnTime(CharaParam.Alias.FairyGold, TimeOf(f.gold));
+    }
 }

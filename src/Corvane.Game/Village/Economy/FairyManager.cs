@@ -15,7 +15,7 @@ public sealed partial class FairyManager
 
     private static readonly string[] ArrivalSounds = ["CTY_11_get_elf", "CTY_13_get_elf", "CTY_13_get_elf", "CTY_12_get_elf", "CTY_12_get_elf"];
 
-    private HomeCapitalManager.FuncRebootDialog? networkRebootDialogFunc_;
+    private readonly FairyCalls calls_;
     private Fairies? fairyNetworkParam_;
     private FairyData?[] fairyDataArray_ = new FairyData?[KindCount];
     private DateTime dateTime_;
@@ -58,6 +58,7 @@ public sealed partial class FairyManager
     public FairyManager()
     {
         clock = () => surroundings.network().NetworkTime;
+        calls_ = new FairyCalls(() => surroundings.network());
         fairyScreenPosition = fairy => CanvasPoint(fairy, surroundings.screens());
         maxNum = row => surroundings.table().GetMaxNum(row.category, 0, premium: false);
     }
@@ -66,7 +67,7 @@ public sealed partial class FairyManager
 
     public void Initialize(HomeCapitalManager.FuncRebootDialog? rebootDialog, Fairies? record)
     {
-        networkRebootDialogFunc_ = rebootDialog;
+        calls_.rebootDialog = rebootDialog;
         DateTime now = clock();
         FairyParam table = surroundings.table();
         for (int i = 0; i < KindCount; i++)
