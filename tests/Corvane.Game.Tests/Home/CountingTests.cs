@@ -57,7 +57,7 @@ public sealed class CountingTests
             _ => "None",
         };
 
-        Assert.Equal(text, ScreenHomeTop.Status.ShieldText(new TimeSpan(days, hours, minutes, seconds), Label));
+        Assert.Equal(text, HomeTopStatus.ShieldText(new TimeSpan(days, hours, minutes, seconds), Label));
     }
 
     [Theory]
@@ -66,5 +66,5 @@ public sealed class CountingTests
     [InlineData(5, 0, 0f)]
     [InlineData(-5, 100, 0f)]
     public void AGaugeFillsByNowOverMaxWithinItsBounds(int now, int max, float rate) =>
-        Assert.Equal(rate, ScreenHomeTop.Status.GaugeRate(now, max));
+        Assert.Equal(rate, HomeTopStatus.GaugeRate(now, max));
 }

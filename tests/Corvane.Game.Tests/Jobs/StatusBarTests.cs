@@ -91,12 +91,12 @@ public sealed class StatusBarTests : ToolkitTest
             nextBaseParamData = new() { alias = "ElixirTank", level = 4, savingsCapacityElixir = 4000 },
             maxBaseParamData = new() { alias = "ElixirTank", level = 10, savingsCapacityElixir = 10000 },
         };
-        StatusBar.Figures f = Bars(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir);
+        BarFigure f = Reader(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir);
         Assert.EndsWith(" 3000 + 1000", f.Text);
         Assert.Equal((4000, 3000, 4000), (f.Max, f.Now, f.Next)); // 10000 x 4 / 10: "Now" fills 0.75, "Add" all
 
         info.baseParamData.savingsCapacityElixir = 10000; // already the highest room: no scaling
-        Assert.Equal(10000, Bars(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir).Max);
+        Assert.Equal(10000, Reader(upgrade: true).Compute(info, StatusBar.BarInfoType.CapacityElixir).Max);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public sealed class StatusBarTests : ToolkitTest
     {
         var status = new StatusParam { researchTime = rate, unitProductTime = rate };
         var info = new StatusBar.BuildingDataBarInfo { baseParamData = new() { alias = "BaseCamp", level = 1 }, nextBaseParamData = new(), maxBaseParamData = new() };
-        StatusBar.Figures f = Bars(upgrade, status).Compute(info, kind);
+        BarFigure f = Reader(upgrade, status).Compute(info, kind);
         Assert.Equal(shown, f.Next);
         Assert.Contains(shown + "%", f.Text, StringComparison.Ordinal);
     }
@@ -122,16 +122,16 @@ public sealed class StatusBarTests : ToolkitTest
             statusParamData = new() { maxHitPoint = 400, damagePerSecond = 20 },
             maxStatusParamData = new() { maxHitPoint = 1000, damagePerSecond = 50 },
         };
-        var bars = Bars(status: new StatusParam { riceProduction = 1.5f, maxHitPoint = 480, damagePerSecond = 26 });
+        BarFigures bars = Reader(status: new StatusParam { riceProduction = 1.5f, maxHitPoint = 480, damagePerSecond = 26 });
 
-        StatusBar.Figures rice = bars.Compute(info, StatusBar.BarInfoType.ProductionElixir);
+        BarFigure rice = bars.Compute(info, StatusBar.BarInfoType.ProductionElixir);
         Assert.EndsWith(" 500 + 250", rice.Text);
         Assert.Equal((10, 500, 750), (rice.Max, rice.Now, rice.Next)); // the scale stays 10: both full
 
-        StatusBar.Figures hp = bars.Compute(info, StatusBar.BarInfoType.HitPoint);
+        BarFigure hp = bars.Compute(info, StatusBar.BarInfoType.HitPoint);
         Assert.Equal((480, 400, 480), (hp.Max, hp.Now, hp.Next));
 
-        StatusBar.Figures dps = bars.Compute(info, StatusBar.BarInfoType.DamagePerSec);
+        BarFigure dps = bars.Compute(info, StatusBar.BarInfoType.DamagePerSec);
         Assert.Equal((56, 20, 26), (dps.Max, dps.Now, dps.Next)); // the highest level's figure grows by the bonus
     }
 
@@ -139,7 +139,7 @@ public sealed class StatusBarTests : ToolkitTest
     public void A_slower_turret_shows_its_difference_as_a_loss()
     {
         var info = new StatusBar.BuildingDataBarInfo { baseParamData = new() { alias = "QuickFirer", level = 1 }, statusParamData = new() { turretTurnTime = 2 } };
-        StatusBar.Figures f = Bars(status: new StatusParam { turretTurnTime = 1 }).Compute(info, StatusBar.BarInfoType.TurretTurnTime);
+        BarFigure f = Reader(status: new StatusParam { turretTurnTime = 1 }).Compute(info, StatusBar.BarInfoType.TurretTurnTime);
         Assert.EndsWith(" 2 - 1", f.Text);
         Assert.Equal((2, 2, 1), (f.Max, f.Now, f.Next));
 
@@ -174,6 +174,13 @@ public sealed class StatusBarTests : ToolkitTest
     /// <summary>Bars over the test's tables, texts and records, in a village with no stage.</summary>
     private StatusBar Bars(bool upgrade = false, StatusParam? status = null) =>
         new() { isUpgrade = upgrade, statusParam = status ?? new(), tables = Tables, texts = Texts, settings = settings_, stage = () => null };
+
+    /// <summary>The bars' figures alone, over the same tables, texts and records, in a village with no stage.</summary>
+    private BarFigures Reader(bool upgrade = false, StatusParam? status = null)
+    {
+        StatusParam shown = status ?? new();
+        return new(Texts, settings_, () => null, upgrade, isDeploySenki: false, () => shown);
+    }
 
     /// <summary>The rows of a building of the real tables at a level, as the panel fills them.</summary>
     private StatusBar.BuildingDataBarInfo Info(string alias, string baseAlias, int level, bool upgrade)

@@ -11,11 +11,12 @@ namespace Corvane.Game.Village;
 /// kind shows, and in which order, is master data; three layouts of three, four and five bars take them. The same
 /// bars serve the home village and the inspection of the attacked village in a battle.
 /// </summary>
-public sealed partial class StatusBar
+public sealed class StatusBar
 {
     private static readonly Color AddColor = new(1f, 0.92156863f, 0.015686275f, 1f);
 
     private float elapsedTime;
+    private BarFigures? figures_;
 
     /// <summary>The bar kinds; the table names them by these words.</summary>
     public enum BarInfoType
@@ -69,6 +70,9 @@ public sealed partial class StatusBar
 
     /// <summary>The shown village's stage, whose clan castle and Keep some bars read; none outside a screen.</summary>
     public required Func<StageManager?> stage { get; init; }
+
+    /// <summary>What each bar kind reads, in this panel's view, over its status, texts, records and stage.</summary>
+    public BarFigures figures => figures_ ??= new(texts, settings, stage, isUpgrade, isDeploySenki, () => statusParam);
 
     /// <summary>The rows and the gauge layouts the bars read, filled by the panel.</summary>
     public sealed class BuildingDataBarInfo
@@ -225,7 +229,7 @@ public sealed partial class StatusBar
         add.Node.SetActive(true);
         add.Enabled = true;
 
-        Figures f = Compute(info, barInfoType, text.Value);
+        BarFigure f = figures.Compute(info, barInfoType, text.Value);
         text.Value = f.Text;
         if (f.Icon.Length > 0)
         {

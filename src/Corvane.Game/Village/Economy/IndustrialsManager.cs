@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -12,7 +13,7 @@ namespace Corvane.Game.Village;
 /// The resource plants of the shown village: one record per plant, the output it has made at network time,
 /// when its collect icon shows, and the collection into the wallet with its server call.
 /// </summary>
-public sealed partial class IndustrialsManager
+public sealed class IndustrialsManager
 {
     public static readonly string AliasElixirPlant = nameof(BuildingParam.Alias.ElixirPlant);
     public static readonly string AliasMetalPlant = nameof(BuildingParam.Alias.MetalPlant);
@@ -337,5 +338,141 @@ public sealed partial class IndustrialsManager
         }
 
         links.PlaySound("CTY_27_elf_appears");
+    }
+
+    /// <summary>
+    /// Registers a plant, replacing any record of the same building. With the server's last-collect text the plant
+    /// keeps what its save record says it held; without one it starts empty now. Every building with a save record
+    /// has that record's collect time brought up to date, plant or not.
+    /// </summary>
+    public void AddIndustrials(BuildingData? building, string? lastCollectAt)
+    {
+        if (building == null)
+        {
+            return;
+        }
+
+        bool given = lastCollectAt != null;
+        DateTime time = given ? (lastCollectAt!.Length > 0 ? NetworkManager.ConvTimeData(lastCollectAt) : default) : new DateTime(now());
+        if (KindOf(building) is { } kind)
+        {
+            List<Data> list = GetDataList(plants_[(int)kind], building);
+            var data = new Data
+            {
+                wraps = links.Wraps,
+                buildingData = building,
+                lastCollectAt = time,
+                isElixirPlant = kind == ResourceKind.Elixir,
+                isMetalPlant = kind == ResourceKind.Metal,
+                isNuclearPlant = kind == ResourceKind.Nuclear,
+                saveCapital = given && building.buildingSaveData is { } saved ? SavedVolume(saved, kind) : 0,
+            };
+            list.Add(data);
+            plants_[(int)kind] = [.. list];
+            counts_[(int)kind] = list.Count;
+            building.capitalResource ??= new CapitalResource();
+            building.capitalResource[kind] = 0;
+            building.industrialsData = data;
+            if (given)
+            {
+                building.capitalResource[kind] = SettingManager.Program.isBattle && building.buildingSaveData is { } record
+                    ? SavedVolume(record, kind)
+                    : Volume(kind, now(), building);
+            }
+
+            building.informationBoard?.UpdateShow();
+        }
+
+        if (building.buildingSaveData is { } save)
+        {
+            save.last_collect_at = NetworkManager.ToStringTimeData(time);
+        }
+    }
+
+    /// <summary>Drops a plant's record; the building keeps its link, so a job's end can register it afresh.</summary>
+    public void RemoveIndustrial(BuildingData? building)
+    {
+        if (building?.industrialsData is not { } data || KindOf(building) is not { } kind)
+        {
+            return;
+        }
+
+        Data[] kept = [.. Records(kind).Where(d => !ReferenceEquals(d, data))];
+        plants_[(int)kind] = kept;
+        counts_[(int)kind] = kept.Length;
+    }
+
+    /// <summary>Links a remade building object to the record of the same physical building.</summary>
+    public void Restore(BuildingData? building)
+    {
+        if (KindOf(building) is not { } kind || Records(kind).FirstOrDefault(d => d.buildingData?.uniqueId == building!.uniqueId) is not { } data)
+        {
+            return;
+        }
+
+        building!.industrialsData = data;
+    }
+
+    /// <summary>The records less those of the building's server id; records without a building stay.</summary>
+    public static List<Data> GetDataList(Data[]? records, BuildingData building) =>
+        [.. (records ?? []).Where(d => d.buildingData is not { } b || b.networkId != building.networkId)];
+
+    /// <summary>Whether the plant's collect button shows: enough output, on the own village, nothing in the way.</summary>
+    public bool IsShowTakeIcon(BuildingData? building)
+    {
+        if (building == null || building.upgradeData != null || building.industrialsData is not { } data || data.hideTakeIconTicks > 0 || building.wreck)
+        {
+            return false;
+        }
+
+        if (SettingManager.Program.userData is { } shown && !HomeLinks.Program.HomeManager(shown).isMyHome)
+        {
+            return false;
+        }
+
+        return KindOf(building) is { } kind && building.capitalResource is { } stock && building.buildingBaseParamData is { } row
+            && stock[kind] >= row.needPopupCapital;
+    }
+
+    private static int SavedVolume(BuildingSaveData record, ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => record.savingsVolumeElixir,
+        ResourceKind.Metal => record.savingsVolumeMetal,
+        _ => record.savingsVolumeNuclear,
+    };
+
+    /// <summary>One resource plant: when it was last collected and what it kept of its output.</summary>
+    public sealed class Data
+    {
+        /// <summary>5 s in ticks of 100 ns: how long the collect icon hides after a collection.</summary>
+        public const long HideTakeIconTime = 50_000_000;
+
+        public WrapBuildingData? wrapBuildingData_;
+        public DateTime lastCollectAt;
+        public bool isElixirPlant;
+        public bool isMetalPlant;
+        public bool isNuclearPlant;
+        public long hideTakeIconTicks;
+        public int saveCapital;
+
+        // A plant made outside a layout (tests, icons) is held directly.
+        private BuildingData? looseBuilding_;
+
+        /// <summary>The building records the building is looked up in when it is set: the shown village's unless given (before the building).</summary>
+        public Func<WrapBuildingDataManager?> wraps { get; init; } = () => Accessor.Required.wrapBuildingDataManager;
+
+        public BuildingData? buildingData
+        {
+            get => wrapBuildingData_?.buildingData ?? looseBuilding_;
+            set
+            {
+                looseBuilding_ = value;
+                wrapBuildingData_ = value == null ? null : wraps()?.GetWrapBuildingData(value);
+            }
+        }
+
+        public ResourceKind? kind => isElixirPlant ? ResourceKind.Elixir : isMetalPlant ? ResourceKind.Metal : isNuclearPlant ? ResourceKind.Nuclear : null;
+
+        public void SetHideTakeIconTicks() => hideTakeIconTicks = HideTakeIconTime;
     }
 }

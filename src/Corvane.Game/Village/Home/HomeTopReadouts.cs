@@ -9,7 +9,7 @@ namespace Corvane.Game.Village;
 /// hero's face. It keeps what it last showed, to rewrite a row only when it changed; it reads the status rows once
 /// the HUD has found them, the home's context in force and the home's links.
 /// </summary>
-public sealed class HomeTopReadouts(Func<ScreenHomeTop.Status?> rows, Func<HomeContext> context, Func<HomeLinks> links, Action updateFairyPowder)
+public sealed class HomeTopReadouts(Func<HomeTopStatus?> rows, Func<HomeContext> context, Func<HomeLinks> links, Action updateFairyPowder)
 {
     private long shownShieldMinute_ = long.MinValue;
 

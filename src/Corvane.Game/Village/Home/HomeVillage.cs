@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -22,6 +24,9 @@ public static partial class HomeVillage
 
     // The links below are asked by what stands in a village; with none on stage they answer as for an empty one.
     private static SettingManager? Settings => world_?.context.settingManager;
+
+    // The castle's reinforcements of the village on stage.
+    private static readonly HomeCastle castle_ = new(() => Settings);
 
     /// <summary>The game's own steps of the home screen: the home loader's and the village's on stage.</summary>
     public static HomeSteps Steps { get; } = new()
@@ -65,7 +70,7 @@ public static partial class HomeVillage
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
             ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install(links);
-        InstallReinforcements(links);
+        castle_.Install(links);
         InstallVisits(links);
         links.IsEditingLayout = () => world_?.layoutManager.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         links.IsDraggingBuilding = () => world_?.layoutManager.buildingCtrl?.isDrag;
@@ -282,5 +287,181 @@ public static partial class HomeVillage
         {
             yield return world.Build();
         }
+    }
+
+    // The walking figures of the home village: made after the buildings, then the fairies take their pool.
+    /// <summary>
+    /// Makes the figures of the village shown, with the army of its owner (none for an expedition village), ties
+    /// them, and hands the fairy figures to the shown player's fairies, which then take the server's schedules.
+    /// </summary>
+    private static IEnumerator CreateUnits(ScreenHome screen)
+    {
+        HomeContext context = screen.context;
+        CreateUnitManager units = context.village.createUnitManager;
+        UserData shown = context.settingManager.userData;
+        Game.Home.Manager home = context.links.HomeManager(shown);
+        units.draggedBuilding = () => context.village.layoutManager.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
+        units.isTutorialRunning = () => context.tutorial?.IsRunning == true;
+        FairyManager fairies = shown.fairyManager;
+        fairies.surroundings = FairySurroundings.Of(context);
+        yield return units.IEnumeratorInitialize();
+        fairies.unitPool = units.FairyUnits;
+        fairies.isOwnVillage = home.isMyHome;
+        fairies.isBattle = false;
+        NetworkParam.Fairies? record = home.isMyHome ? context.homeNetworkConnectorManager.mapDownloadOutputParam?.fairies : null;
+        fairies.Initialize(screen.HomeRebootDialogDefault, record);
+        castle_.Fill(shown, home, screen);
+        fairies.touchReleases = VillageReleases;
+        // The HUD is found when the dust flies: the screen may not stand yet while the figures are made.
+        fairies.countUpPowder = kind => Top()?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
+        fairies.powderTarget = kind => Top()?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.powderBox = kind => Top()?.PowderBoxPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.battle = null;
+
+        // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
+        context.village.layoutManager.fairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
+        StartRouteSearch(context);
+    }
+
+    private static ScreenHomeTop? Top() => Scene.Program.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.Program.FindComponent<ScreenHomeTop>();
+
+    /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>
+    private static IEnumerable<Vector2> VillageReleases()
+    {
+        foreach (TouchEvent touch in world_?.input.GetTouchEvent() ?? [])
+        {
+            if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
+            {
+                yield return new Vector2(touch.Point.X, touch.Point.Y);
+            }
+        }
+    }
+
+    /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
+    private static void StartRouteSearch(HomeContext context)
+    {
+        RouteSearchManager routes = context.village.routeSearchManager;
+        StageCells.Rebuild(routes.stageManager);
+        routes.isUseThread = false;
+        if (routes.initialized)
+        {
+            routes.InitializePlugin();
+        }
+        else
+        {
+            routes.Initialize(context.paramHolder.tables.settingRouteSearchParam.GetData());
+        }
+    }
+
+    // Showing another player's village inside the home screen, and coming back. Each way the village on stage is
+    // dropped whole and a new one is built for the record shown: the other player's from the visit load, the own from
+    // a fresh map of its layout in force, so that nothing moved during the visit is lost.
+    private static void InstallVisits(HomeLinks links)
+    {
+        links.LoadOther = LoadOther;
+        links.LoadOwn = LoadOwn;
+    }
+
+    /// <summary>The other player, the village as the owner layout of the shown record, then the heroes.</summary>
+    private static IEnumerator LoadOther(ScreenHome home, int userId, StrongBox<bool> found)
+    {
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
+        yield return null;
+        loader.StartLoadOther(home, userId);
+        yield return null;
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.User))
+        {
+            yield return null;
+        }
+
+        SettingManager settings = home.context.settingManager;
+        if (loader.userGetOtherOutputParam is not { status_code: 0, result_code: 0, other_user: { } other })
+        {
+            found.Value = false;
+            yield break;
+        }
+
+        UserData user = settings.otherUserData;
+        user.InitializeOtherUserData(other, loader.clanGetOtherOutputParam, null);
+        home.context.links.HomeManager(user).name = other.name ?? "";
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
+        {
+            yield return null;
+        }
+
+        NewWorld(home, WrapBuildingDataManager.Type.Other);
+        if (loader.mapDownloadOtherOutputParam is { } map && world_ != null)
+        {
+            int id = settings.localSetting.enableOwnerLayoutId;
+            world_.LoadLayout(map.map ?? [], map.map_version, LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, id));
+            user.SetNetworkUnitDataArray(map.units);
+        }
+
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character))
+        {
+            yield return null;
+        }
+
+        user.InitializeCharacterArray();
+    }
+
+    /// <summary>The own village again, from a fresh map of the layout in force; the builders start idle, as many as its huts, and the jobs take theirs.</summary>
+    private static IEnumerator LoadOwn(ScreenHome home)
+    {
+        HomeContext context = home.context;
+        NewWorld(home, WrapBuildingDataManager.Type.Myself);
+        NetworkLandscapeSyncController sync = context.networkLandscapeSyncController;
+        SettingManager settings = context.settingManager;
+        int id = settings.localSetting.enableOwnerLayoutId;
+        sync.SyncLandscapeData(LayoutHolder.LayoutType.Owner, id, true, true, false, true, false, true);
+        while (!sync.IsComplete())
+        {
+            yield return null;
+        }
+
+        world_?.SyncOtherLayouts(context.homeNetworkConnectorManager, id);
+        ResetBuilders(settings.myUserData, context.carpenterManager, world_?.NetworkRecords(LayoutHolder.LayoutType.Owner, id));
+    }
+
+    /// <summary>
+    /// The own village's builders from the server's fresh records of its layout in force, one a hut, standing or
+    /// in the store, all idle: what the player bought or cancelled since the last map reply is counted.
+    /// </summary>
+    public static void ResetBuilders(UserData user, CarpenterManager builders, Map[]? records)
+    {
+        user.SyncNetworkUserDataBuilderNum(records);
+        user.builder.now = user.builder.max;
+        builders.Reset(user.builder.max);
+    }
+
+    /// <summary>A new village world under a new stage root, for the own record's buildings or a visited one's.</summary>
+    private static void NewWorld(ScreenHome home, WrapBuildingDataManager.Type type)
+    {
+        world_?.Clear();
+        world_ = null;
+        HomeContext context = home.context;
+        ScreenManager screens = context.screenManager;
+        context.village.routeSearchManager.WaitForRouteSearch();
+        context.village.routeSearchManager.Terminate();
+        if (type == WrapBuildingDataManager.Type.Other)
+        {
+            context.village.wrapBuildingDataManager.ResetOther();
+            context.village.knModelStocker.StartOtherMode();
+        }
+        else
+        {
+            context.village.wrapBuildingDataManager.ClearLayoutHolderTypeOhter();
+            context.village.knModelStocker.DestroyOther();
+            context.village.knModelStocker.StartMyselfMode();
+        }
+
+        context.village.wrapBuildingDataManager.ChangeType(type);
+
+        // The new village sets the effects up again and steps them, as at the start.
+        context.village.effectManager.Destroy();
+        screens.DestroyParentObject();
+        screens.CreateParentObject();
+        home.RepointCanvases();
+        SetupWorld(home);
     }
 }

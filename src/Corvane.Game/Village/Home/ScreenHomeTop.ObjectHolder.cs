@@ -46,7 +46,7 @@ public sealed partial class ScreenHomeTop
                 panelCanvases_[name] = parent.Find("UI/" + name);
             }
 
-            status = new Status(StatusL, StatusC, StatusR, links);
+            status = new HomeTopStatus(StatusL, StatusC, StatusR, links);
         }
 
         public Node canvas { get; }
@@ -61,7 +61,7 @@ public sealed partial class ScreenHomeTop
 
         public Node StatusL_Enemy { get; }
 
-        public Status status { get; }
+        public HomeTopStatus status { get; }
 
         public Node Information { get; }
 

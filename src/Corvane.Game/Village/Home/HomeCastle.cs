@@ -1,18 +1,25 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
-/// <summary>The clan castle's reinforcements of the village shown, for the boards, the army overview and the request.</summary>
-public static partial class HomeVillage
+/// <summary>
+/// The clan castle's reinforcements of the village shown, for the boards, the army overview and the request; made
+/// with the records of the village on stage, none while no village stands.
+/// </summary>
+public sealed class HomeCastle(Func<SettingManager?> settings)
 {
     // The own castle is filled from a map answer once: a return from a visit, which asks for no new one, keeps what
     // the player has discarded since.
-    private static NetworkParam.MapDownload.OutputParam? castleFilledFrom_;
+    private NetworkParam.MapDownload.OutputParam? filledFrom_;
 
-    private static readonly OwnCastleRoom ownCastleRoom_ = new();
+    private readonly OwnCastleRoom ownCastleRoom_ = new();
 
-    private static void InstallReinforcements(HomeLinks links)
+    private SettingManager? Settings => settings();
+
+    /// <summary>Sets the castle's links in the home's set.</summary>
+    public void Install(HomeLinks links)
     {
         links.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
         links.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
@@ -35,15 +42,15 @@ public static partial class HomeVillage
     /// Fills the shown player's castle once the village stands, since the castle's room is read from the stage: the
     /// own from the home map answer, another player's from its map answer, an expedition village's with none.
     /// </summary>
-    private static void FillCastle(UserData shown, Game.Home.Manager home, ScreenHome screen)
+    public void Fill(UserData shown, Game.Home.Manager home, ScreenHome screen)
     {
         Game.Reinforce.Manager.NetworkRebootDialogFunc reboot = screen.HomeRebootDialogDefault;
         HomeNetworkConnectorManager loader = screen.context.homeNetworkConnectorManager;
         if (home.isMyHome)
         {
-            if (loader.mapDownloadOutputParam is { } map && map != castleFilledFrom_)
+            if (loader.mapDownloadOutputParam is { } map && map != filledFrom_)
             {
-                castleFilledFrom_ = map;
+                filledFrom_ = map;
                 shown.reinforceManager.Initialize(reboot, map.clan_castle_units);
             }
             else if (shown.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal) == null)
@@ -61,14 +68,14 @@ public static partial class HomeVillage
 
     // The own village is on the stage: the home screen shows the player's own record (not a visit, and not the
     // battle screen, where a rival's village stands).
-    private static bool OwnVillageShown() =>
+    private bool OwnVillageShown() =>
         Settings is { } s && ReferenceEquals(s.userData, s.myUserData) && ScreenManager.Required?.activeScreen is { } screen && screen.IsAlive() && screen.Name == ScreenManager.ScreenHome;
 
-    private static int OwnCastleStageRoom() => OwnCastle()?.GetUnitCapacity() ?? 0;
+    private int OwnCastleStageRoom() => OwnCastle()?.GetUnitCapacity() ?? 0;
 
-    private static Game.Reinforce.Controller? OwnCastle() =>
+    private Game.Reinforce.Controller? OwnCastle() =>
         Settings?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 
-    private static Game.Reinforce.Controller? ShownCastle() =>
+    private Game.Reinforce.Controller? ShownCastle() =>
         Settings?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 }

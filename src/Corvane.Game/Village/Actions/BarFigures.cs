@@ -6,16 +6,22 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
 
+/// <summary>One bar's text, icon sprite (empty: the bar keeps its own) and values: scale end, now and after.</summary>
+public readonly record struct BarFigure(string Text, string Icon, int Max, int Now, int Next);
+
 /// <summary>
 /// What each bar kind reads. The upgrade view sets this level (B) against the next (N) and the highest (M); the
 /// information view sets the building's present state against its room, and the live status, with what a serving
 /// hero adds, against the plain figure of the level.
 /// </summary>
-public sealed partial class StatusBar
+/// <param name="texts">The texts the bars are written in.</param>
+/// <param name="settings">The records that tell a battle from the village and name the shown player: the game's when none.</param>
+/// <param name="stage">The shown village's stage, whose clan castle and Keep some bars read; none outside a screen.</param>
+/// <param name="isUpgrade">The panel is in its upgrade view: bars show this level against the next.</param>
+/// <param name="isDeploySenki">The panel shows a hero about to serve the building.</param>
+/// <param name="status">The live status the information view shows, hero bonuses included, as the panel last set it.</param>
+public sealed class BarFigures(MessageManager texts, SettingManager? settings, Func<StageManager?> stage, bool isUpgrade, bool isDeploySenki, Func<StatusParam> status)
 {
-    /// <summary>One bar's text, icon sprite (empty: the bar keeps its own) and values: scale end, now and after.</summary>
-    public readonly record struct Figures(string Text, string Icon, int Max, int Now, int Next);
-
     // Our icon sprites for the bar kinds.
     private const string RiceIcon = "Icon-rice";
     private const string GoldIcon = "Icon-gold";
@@ -25,7 +31,7 @@ public sealed partial class StatusBar
     private const string HeartIcon = "hud_heart";
 
     /// <summary>The figures of one bar kind; <paramref name="templateText"/> is what the bar's text line holds now.</summary>
-    public Figures Compute(BuildingDataBarInfo info, BarInfoType kind, string templateText = "")
+    public BarFigure Compute(StatusBar.BuildingDataBarInfo info, StatusBar.BarInfoType kind, string templateText = "")
     {
         BuildingBaseParamData? b = info.baseParamData, n = info.nextBaseParamData, m = info.maxBaseParamData;
         OriginStatusParamData? s = info.statusParamData, ns = info.nextStatusParamData, ms = info.maxStatusParamData;
@@ -38,42 +44,42 @@ public sealed partial class StatusBar
 
         return kind switch
         {
-            BarInfoType.CapacityElixir => Capacity("StatusBar_Capacity", RiceIcon, r => r.savingsCapacityElixir, ResourceKind.Elixir),
-            BarInfoType.CapacityMetal => Capacity("StatusBar_Capacity", GoldIcon, r => r.savingsCapacityMetal, ResourceKind.Metal),
-            BarInfoType.CapacityNuclear => Capacity("StatusBar_Capacity", OilIcon, r => r.savingsCapacityNuclear, ResourceKind.Nuclear),
-            BarInfoType.LootCapacityElixir => Loot("StatusBar_LootCapacityRice", RiceIcon, r => r.lootCapacityElixir),
-            BarInfoType.LootCapacityMetal => Loot("StatusBar_LootCapacityGold", GoldIcon, r => r.lootCapacityMetal),
-            BarInfoType.LootCapacityNuclear => Loot("StatusBar_LootCapacityOil", OilIcon, r => r.lootCapacityNuclear),
-            BarInfoType.CapacityUnit1 when upgrade => Rise("StatusBar_UnitCapacity", ArmyIcon, r => r.unitCapacity, scale: false),
-            BarInfoType.CapacityUnit1 => Housed("StatusBar_UnitCapacityTotal", Army()),
-            BarInfoType.CapacityUnit2 when upgrade => Of("StatusBar_UnitCapacity", ArmyIcon, m!.unitCapacity, battle ? 0 : b.unitCapacity, n!.unitCapacity),
-            BarInfoType.CapacityUnit2 => Housed("StatusBar_UnitCapacity", Castle(battle)),
-            BarInfoType.CapacityTraining when upgrade => Rise("StatusBar_TrainingNum", ArmyIcon, r => r.maxCreateWaits, scale: false),
-            BarInfoType.CapacityTraining => Of("StatusBar_TrainingNum", ArmyIcon, b.maxCreateWaits, Queued(info.buildingData), 0, slash: true),
-            BarInfoType.ProductionElixir => Production(r => r.productionCapacityElixir, statusParam.riceProduction, RiceIcon),
-            BarInfoType.ProductionMetal => Production(r => r.productionCapacityMetal, statusParam.goldProduction, GoldIcon),
-            BarInfoType.ProductionNuclear => Production(r => r.productionCapacityNuclear, statusParam.oilProduction, OilIcon),
-            BarInfoType.HitPoint => HitPoint(),
-            BarInfoType.DamagePerSec => Damage("StatusBar_DamagePerSecond", correctMax: true),
-            BarInfoType.Damage => Damage("StatusBar_Damage", correctMax: false),
-            BarInfoType.DamageArea => DamageArea(),
-            BarInfoType.RepairCost => upgrade
+            StatusBar.BarInfoType.CapacityElixir => Capacity("StatusBar_Capacity", RiceIcon, r => r.savingsCapacityElixir, ResourceKind.Elixir),
+            StatusBar.BarInfoType.CapacityMetal => Capacity("StatusBar_Capacity", GoldIcon, r => r.savingsCapacityMetal, ResourceKind.Metal),
+            StatusBar.BarInfoType.CapacityNuclear => Capacity("StatusBar_Capacity", OilIcon, r => r.savingsCapacityNuclear, ResourceKind.Nuclear),
+            StatusBar.BarInfoType.LootCapacityElixir => Loot("StatusBar_LootCapacityRice", RiceIcon, r => r.lootCapacityElixir),
+            StatusBar.BarInfoType.LootCapacityMetal => Loot("StatusBar_LootCapacityGold", GoldIcon, r => r.lootCapacityMetal),
+            StatusBar.BarInfoType.LootCapacityNuclear => Loot("StatusBar_LootCapacityOil", OilIcon, r => r.lootCapacityNuclear),
+            StatusBar.BarInfoType.CapacityUnit1 when upgrade => Rise("StatusBar_UnitCapacity", ArmyIcon, r => r.unitCapacity, scale: false),
+            StatusBar.BarInfoType.CapacityUnit1 => Housed("StatusBar_UnitCapacityTotal", Army()),
+            StatusBar.BarInfoType.CapacityUnit2 when upgrade => Of("StatusBar_UnitCapacity", ArmyIcon, m!.unitCapacity, battle ? 0 : b.unitCapacity, n!.unitCapacity),
+            StatusBar.BarInfoType.CapacityUnit2 => Housed("StatusBar_UnitCapacity", Castle(battle)),
+            StatusBar.BarInfoType.CapacityTraining when upgrade => Rise("StatusBar_TrainingNum", ArmyIcon, r => r.maxCreateWaits, scale: false),
+            StatusBar.BarInfoType.CapacityTraining => Of("StatusBar_TrainingNum", ArmyIcon, b.maxCreateWaits, Queued(info.buildingData), 0, slash: true),
+            StatusBar.BarInfoType.ProductionElixir => Production(r => r.productionCapacityElixir, statusParam.riceProduction, RiceIcon),
+            StatusBar.BarInfoType.ProductionMetal => Production(r => r.productionCapacityMetal, statusParam.goldProduction, GoldIcon),
+            StatusBar.BarInfoType.ProductionNuclear => Production(r => r.productionCapacityNuclear, statusParam.oilProduction, OilIcon),
+            StatusBar.BarInfoType.HitPoint => HitPoint(),
+            StatusBar.BarInfoType.DamagePerSec => Damage("StatusBar_DamagePerSecond", correctMax: true),
+            StatusBar.BarInfoType.Damage => Damage("StatusBar_Damage", correctMax: false),
+            StatusBar.BarInfoType.DamageArea => DamageArea(),
+            StatusBar.BarInfoType.RepairCost => upgrade
                 ? Of("StatusBar_RecycleCost", GoldIcon, 10, b.repairCostMetal, n!.repairCostMetal)
                 : new(Text("StatusBar_RecycleCost") + " " + Number(b.repairCostMetal), GoldIcon, 10, b.repairCostMetal, 0),
-            BarInfoType.UnitProductCost => SetPercentStatus("StatusBar_UnitProductCost", "Status-cost_down", statusParam.unitProductCost),
-            BarInfoType.UnitProductTime => SetPercentStatus("StatusBar_UnitProductTime", "Status-train_haste", statusParam.unitProductTime),
-            BarInfoType.ResearchTime => SetPercentStatus("StatusBar_ResearchTime", "Status-study_haste", statusParam.researchTime),
-            BarInfoType.DefGoldPlunderRate => SetPercentStatus("StatusBar_DefGoldPlunderRate", "Status-gold_guard", statusParam.defGoldPlunderRate),
-            BarInfoType.DefRicePlunderRate => SetPercentStatus("StatusBar_DefRicePlunderRate", "Status-rice_guard", statusParam.defRicePlunderRate),
-            BarInfoType.DefOilPlunderRate => SetPercentStatus("StatusBar_DefOilPlunderRate", "Status-oil_guard", statusParam.defOilPlunderRate),
-            BarInfoType.BuildTime => BuildTime(),
-            BarInfoType.TurretTurnTime => TurretTurnTime(),
-            BarInfoType.ReloadCost => ReloadCost(),
+            StatusBar.BarInfoType.UnitProductCost => SetPercentStatus("StatusBar_UnitProductCost", "Status-cost_down", statusParam.unitProductCost),
+            StatusBar.BarInfoType.UnitProductTime => SetPercentStatus("StatusBar_UnitProductTime", "Status-train_haste", statusParam.unitProductTime),
+            StatusBar.BarInfoType.ResearchTime => SetPercentStatus("StatusBar_ResearchTime", "Status-study_haste", statusParam.researchTime),
+            StatusBar.BarInfoType.DefGoldPlunderRate => SetPercentStatus("StatusBar_DefGoldPlunderRate", "Status-gold_guard", statusParam.defGoldPlunderRate),
+            StatusBar.BarInfoType.DefRicePlunderRate => SetPercentStatus("StatusBar_DefRicePlunderRate", "Status-rice_guard", statusParam.defRicePlunderRate),
+            StatusBar.BarInfoType.DefOilPlunderRate => SetPercentStatus("StatusBar_DefOilPlunderRate", "Status-oil_guard", statusParam.defOilPlunderRate),
+            StatusBar.BarInfoType.BuildTime => BuildTime(),
+            StatusBar.BarInfoType.TurretTurnTime => TurretTurnTime(),
+            StatusBar.BarInfoType.ReloadCost => ReloadCost(),
             _ => new(templateText, "", 10, 5, 0),
         };
 
         // A room of the upgrade view grows on a scale that ends at the next level's share of the highest room.
-        Figures Rise(string label, string icon, Func<BuildingBaseParamData, int> value, bool scale)
+        BarFigure Rise(string label, string icon, Func<BuildingBaseParamData, int> value, bool scale)
         {
             int max = value(m!), now = value(b), next = value(n!);
             if (scale && now < max && m!.level > 0)
@@ -81,16 +87,16 @@ public sealed partial class StatusBar
                 max = max * n!.level / m.level;
             }
 
-            return new(Text(label) + GetNumberString(now, next - now), icon, max, now, next);
+            return new(Text(label) + StatusBar.GetNumberString(now, next - now), icon, max, now, next);
         }
 
-        Figures Capacity(string label, string icon, Func<BuildingBaseParamData, int> value, ResourceKind held) =>
+        BarFigure Capacity(string label, string icon, Func<BuildingBaseParamData, int> value, ResourceKind held) =>
             upgrade ? Rise(label, icon, value, scale: true) : Of(label, icon, value(b), Stored(info.buildingData, held), Stored(info.buildingData, held), slash: true);
 
-        Figures Loot(string label, string icon, Func<BuildingBaseParamData, int> value) =>
+        BarFigure Loot(string label, string icon, Func<BuildingBaseParamData, int> value) =>
             upgrade ? Rise(label, icon, value, scale: true) : Of(label, icon, value(b), 0, 0, slash: true);
 
-        Figures Production(Func<BuildingBaseParamData, int> value, MyFloat rate, string icon)
+        BarFigure Production(Func<BuildingBaseParamData, int> value, MyFloat rate, string icon)
         {
             if (upgrade)
             {
@@ -101,7 +107,7 @@ public sealed partial class StatusBar
             return Of("StatusBar_ProductionPerHour", icon, 10, now, (int)(float)(now * rate));
         }
 
-        Figures HitPoint()
+        BarFigure HitPoint()
         {
             int now = Whole(s?.maxHitPoint);
             if (upgrade && ns != null && ms != null)
@@ -119,7 +125,7 @@ public sealed partial class StatusBar
             return Of("StatusBar_HitPoint", HeartIcon, top, now, top);
         }
 
-        Figures Damage(string label, bool correctMax)
+        BarFigure Damage(string label, bool correctMax)
         {
             int max = Whole(ms?.damagePerSecond), now = Whole(s?.damagePerSecond);
             if (upgrade && ns != null && ms != null)
@@ -131,7 +137,7 @@ public sealed partial class StatusBar
             return Of(label, AttackIcon, correctMax ? max + (next - now) : max, now, next);
         }
 
-        Figures DamageArea()
+        BarFigure DamageArea()
         {
             float r = (float)(s?.areaEffectRadius ?? 0);
             int max = (int)((ms?.areaEffectRadius ?? 0) * 100), now = (int)(r * 100);
@@ -145,7 +151,7 @@ public sealed partial class StatusBar
             return new(Text("StatusBar_DamageRange") + " " + Decimal(r) + unit, AttackIcon, max, now, 0);
         }
 
-        Figures BuildTime()
+        BarFigure BuildTime()
         {
             float value = 100;
             if (!isUpgrade)
@@ -157,14 +163,14 @@ public sealed partial class StatusBar
             return new(text, "Status-build_haste", 100, 100, isUpgrade ? 0 : (int)value);
         }
 
-        Figures TurretTurnTime()
+        BarFigure TurretTurnTime()
         {
             int now = Whole(s?.turretTurnTime), next = (int)(float)statusParam.turretTurnTime;
             string change = next == now ? "" : (next < now ? " - " : " + ") + Number(Math.Abs(next - now));
             return new(Text("StatusBar_TurretTurnTime") + " " + Number(now) + change, "Status-turn_haste", Math.Max(now, next), now, next);
         }
 
-        Figures ReloadCost()
+        BarFigure ReloadCost()
         {
             (Func<BuildingBaseParamData, int> cost, string icon, string name)? pick =
                 b.chargeCostMetal >= 1 ? (r => r.chargeCostMetal, GoldIcon, "System_GOLD")
@@ -173,15 +179,15 @@ public sealed partial class StatusBar
                 : null;
             if (pick is not { } p)
             {
-                return new(Text("StatusBar_ReloadCost") + " " + GetNumberString(5, 0), "", 10, 5, 0);
+                return new(Text("StatusBar_ReloadCost") + " " + StatusBar.GetNumberString(5, 0), "", 10, 5, 0);
             }
 
             int now = p.cost(b), next = isUpgrade ? (n is null ? 0 : p.cost(n)) : now;
-            string text = Text("StatusBar_ReloadCost") + Text(p.name) + " " + GetNumberString(now, next - now);
+            string text = Text("StatusBar_ReloadCost") + Text(p.name) + " " + StatusBar.GetNumberString(now, next - now);
             return new(text, p.icon, m is null ? 0 : p.cost(m), now, next);
         }
 
-        Figures SetPercentStatus(string label, string icon, MyFloat rate)
+        BarFigure SetPercentStatus(string label, string icon, MyFloat rate)
         {
             int next = isUpgrade ? 100 : Math.Clamp((int)((float)rate * 100), 0, 100);
             return new(Text(label).Replace("{%VALUE%}", Number(next), StringComparison.Ordinal), icon, 100, 100, next);
@@ -189,10 +195,10 @@ public sealed partial class StatusBar
     }
 
     /// <summary>" 3000 + 1000" after the label, or " 1200 / 4000" (value now against the room) when asked.</summary>
-    private Figures Of(string label, string icon, int max, int now, int next, bool slash = false) =>
-        new(Text(label) + (slash ? " " + Number(now) + " / " + Number(max) : GetNumberString(now, next - now)), icon, max, now, next);
+    private BarFigure Of(string label, string icon, int max, int now, int next, bool slash = false) =>
+        new(Text(label) + (slash ? " " + Number(now) + " / " + Number(max) : StatusBar.GetNumberString(now, next - now)), icon, max, now, next);
 
-    private Figures Housed(string label, (int Used, int Room) housed) => Of(label, ArmyIcon, housed.Room, housed.Used, housed.Used, slash: true);
+    private BarFigure Housed(string label, (int Used, int Room) housed) => Of(label, ArmyIcon, housed.Room, housed.Used, housed.Used, slash: true);
 
     /// <summary>The shown player: the attacked one in a battle, else the village on screen.</summary>
     private UserData? Shown() => (settings ?? SettingManager.Required) is { } records ? records.isBattle ? records.otherUserData : records.userData : null;
@@ -236,4 +242,6 @@ public sealed partial class StatusBar
     private string Text(string label) => texts.GetString(label);
 
     private StageManager? Stage() => stage();
+
+    private StatusParam statusParam => status();
 }
