@@ -46,28 +46,10 @@ public sealed partial class SenkiSkill
     }
 
     /// <summary>Stops the readiness alert; the handle stays, so none is ever made again for this hero.</summary>
-    public void StopEffectEnabledSkillAlert()
-    {
-        if (effectEnabledSkillAlert_ != 0)
-        {
-            battle_.village.effectManager.StopEffect(effectEnabledSkillAlert_);
-        }
-    }
+    public void StopEffectEnabledSkillAlert() => readinessAlert_.StopEffectEnabledSkillAlert();
 
     /// <summary>Keeps the readiness alert on the squad button, after the step.</summary>
-    public void LateUpdate()
-    {
-        if (effectEnabledSkillAlert_ == 0 || battle_.village.effectManager.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
-        {
-            return;
-        }
-
-        if (SquadIconScreenPoint() is { } point)
-        {
-            alert.SetPos2D(point.x, point.y);
-            alert.UpdatePosition();
-        }
-    }
+    public void LateUpdate() => readinessAlert_.LateUpdate();
 
     /// <summary>Re-attaches every slot's start effect to a new model node of the unit.</summary>
     public void ChangeSkillStartEffectAttachObject(TransformData? attach)
@@ -92,11 +74,11 @@ public sealed partial class SenkiSkill
     private void Fire(int slot, Info info, SenkiStatusParamData row)
     {
         info.invoke = true;
-        Setup(slot, row, 0);
+        reach_.Setup(slot, row, 0);
         if (IsBuffSkill(row))
         {
             selfUnit_.buffDispenser.Add(selfUnit_.unitCreateIndex, row);
-            RequestOverwrite();
+            reach_.RequestOverwrite();
         }
 
         if (row.functionId > 0 && !SenkiSkillManager.CheckEffectTargetUnit(ParseEffectTarget(row.effectTarget), selfUnit_, selfUnit_))

@@ -137,7 +137,7 @@ public sealed partial class SenkiSkill
         {
             if (info_[i] is { enable: true, invoke: true, senkiStatusParamData: { } row } info)
             {
-                changed |= Setup(i, row, info.elapsedTime);
+                changed |= reach_.Setup(i, row, info.elapsedTime);
                 info.elapsedTime += StepTime;
                 if (row.effectDuration > 0 && (MyFloat)row.effectDuration < info.elapsedTime)
                 {
@@ -149,7 +149,7 @@ public sealed partial class SenkiSkill
 
         if (changed)
         {
-            RequestReflect();
+            reach_.RequestReflect();
         }
 
         UpdateReadiness();
@@ -176,7 +176,7 @@ public sealed partial class SenkiSkill
 
         if (fired)
         {
-            RequestReflect();
+            reach_.RequestReflect();
             selfUnit_.ReflectStatusParam(false, false);
             battle_.senkiSkillManager.ExecuteSpecial(SenkiSkillManager.TimingId.SkillStart, selfUnit_);
         }
@@ -217,7 +217,7 @@ public sealed partial class SenkiSkill
     private static SenkiStatusParam.SkillTypeUnit ParseSkillTypeUnit(string? name) =>
         Enum.TryParse(name, false, out SenkiStatusParam.SkillTypeUnit v) ? v : (SenkiStatusParam.SkillTypeUnit)(-1);
 
-    private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? name) =>
+    internal static SenkiStatusParam.EffectTarget ParseEffectTarget(string? name) =>
         Enum.TryParse(name, false, out SenkiStatusParam.EffectTarget v) ? v : (SenkiStatusParam.EffectTarget)(-1);
 
     private bool IsCriticalImmortalType(SenkiStatusParamData row)
@@ -243,12 +243,12 @@ public sealed partial class SenkiSkill
             bool dead = battle_.battleManager.Death(selfUnit_);
             if (!dead)
             {
-                Remove(slot, row);
+                reach_.Remove(slot, row);
             }
         }
         else
         {
-            Remove(slot, row);
+            reach_.Remove(slot, row);
         }
 
         info.enable = false;
@@ -267,12 +267,7 @@ public sealed partial class SenkiSkill
             }
 
             info.ready = true;
-            RefreshSquadButton();
-            if (effectEnabledSkillAlert_ == 0)
-            {
-                effectEnabledSkillAlertScale_ = BattleReplayState.IsReplay() ? 0.5f : 1f;
-                ShowReadinessAlert();
-            }
+            readinessAlert_.ShowReady();
         }
     }
 }

@@ -18,9 +18,8 @@ public sealed partial class SenkiSkill
     private SenkiData? senkiData_;
     private Info?[] info_ = [];
 
-    /// <summary>The readiness alert of the ultimates at the squad button; 0 until one is made, and no second is ever made.</summary>
-    private ulong effectEnabledSkillAlert_;
-    private MyFloat effectEnabledSkillAlertScale_ = 1;
+    private readonly SkillReadinessAlert readinessAlert_;
+    private readonly SkillReach reach_;
     private int requestSquadIndex_;
     private SenkiStatusParam.SkillType requestSkillType_ = SenkiStatusParam.SkillType.senkiActiveSkill_noSkill;
 
@@ -46,6 +45,8 @@ public sealed partial class SenkiSkill
         this.senkiParamId = senkiParamId;
         this.senkiTier = senkiTier;
         enableSkill_ = true;
+        readinessAlert_ = new SkillReadinessAlert(battle, selfUnit);
+        reach_ = new SkillReach(battle, selfUnit, senkiId);
         hashCode_senkiActiveSkill_ultimateType01_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType01);
         hashCode_senkiActiveSkill_ultimateType02_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType02);
         hashCode_senkiActiveSkill_ultimateType03_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType03);
