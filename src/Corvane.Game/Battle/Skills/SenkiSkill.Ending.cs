@@ -39,7 +39,7 @@ public sealed partial class SenkiSkill
 
         info.enable = false;
         reach_.Remove(slot, info.senkiStatusParamData);
-        StopSlotEffects(info, clearHandles: false);
+        visuals_.StopSlotEffects(info, clearHandles: false);
         return true;
     }
 }

@@ -252,8 +252,8 @@ public sealed partial class SenkiSkill
         }
 
         info.enable = false;
-        StopSlotEffects(info, clearHandles: true);
-        UnpauseRing(row.effectAreaRange > 0);
+        visuals_.StopSlotEffects(info, clearHandles: true);
+        visuals_.UnpauseRing(info_, row.effectAreaRange > 0);
     }
 
     /// <summary>Marks newly ready ultimates, refreshes the squad button and shows the one readiness alert.</summary>

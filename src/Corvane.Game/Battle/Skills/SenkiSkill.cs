@@ -20,6 +20,7 @@ public sealed partial class SenkiSkill
 
     private readonly SkillReadinessAlert readinessAlert_;
     private readonly SkillReach reach_;
+    private readonly SkillVisuals visuals_;
     private int requestSquadIndex_;
     private SenkiStatusParam.SkillType requestSkillType_ = SenkiStatusParam.SkillType.senkiActiveSkill_noSkill;
 
@@ -47,6 +48,7 @@ public sealed partial class SenkiSkill
         enableSkill_ = true;
         readinessAlert_ = new SkillReadinessAlert(battle, selfUnit);
         reach_ = new SkillReach(battle, selfUnit, senkiId);
+        visuals_ = new SkillVisuals(battle, selfUnit, readinessAlert_);
         hashCode_senkiActiveSkill_ultimateType01_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType01);
         hashCode_senkiActiveSkill_ultimateType02_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType02);
         hashCode_senkiActiveSkill_ultimateType03_ = TypeHash(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType03);
