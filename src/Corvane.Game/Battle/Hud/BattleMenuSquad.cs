@@ -69,14 +69,15 @@ public sealed partial class BattleMenuSquad : Component
             BackGroundImage = back.Get<Image>();
         }
 
-        Node parent = CardParent(bar, squads.Length);
+        var maker = new SquadCardMaker(battle, Scene, Node, PprefabCardFull, PprefabCardEmpty, OnClickButtonSquad, SetIconMonoqlo);
+        Node parent = maker.CardParent(bar, squads.Length);
 
         // A second build replaces the cards of the first rather than adding to them.
         parent.DestroyChildren();
         gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
         for (int i = 0; i < squads.Length; i++)
         {
-            gameObjectHolderArray_[i] = BuildCard(squads[i], i, parent);
+            gameObjectHolderArray_[i] = maker.BuildCard(squads[i], i, parent);
         }
 
         foreach (GameObjectHolder card in gameObjectHolderArray_)
@@ -385,4 +386,31 @@ public sealed partial class BattleMenuSquad : Component
         card.UnitType?.SetActive(!onField);
         card.SquadButtonText?.Value = "";
     }
+
+    /// <summary>The troop badge number of the kind a hero leads; kinds without one have none.</summary>
+    public static string? UnitTypeBadge(CharaParam.Alias alias) => alias switch
+    {
+        CharaParam.Alias.Kenzonas => "006",
+        CharaParam.Alias.Achalf => "007",
+        CharaParam.Alias.Pakaratta => "008",
+        CharaParam.Alias.Gantez => "009",
+        CharaParam.Alias.Flipfire => "011",
+        CharaParam.Alias.Comangie => "012",
+        CharaParam.Alias.Shikiship => "013",
+        CharaParam.Alias.Dotaikan => "018",
+        CharaParam.Alias.MAX2 => "019",
+        CharaParam.Alias.Nuketank => "017",
+        CharaParam.Alias.Mieniper => "020",
+        CharaParam.Alias.Gotwin => "021",
+        CharaParam.Alias.Bunrex => "022",
+        CharaParam.Alias.Jamanta => "023",
+        _ => null,
+    };
+
+    /// <summary>The level whose icon a unit card shows: a level-7 Achalf shows its level-6 icon.</summary>
+    public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
+
+    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on. Told by the
+    // controller as it finds the bar (Found), before any battle sets its cards up, as a scouting view never does.
+    private bool IsReplay => replay_;
 }
