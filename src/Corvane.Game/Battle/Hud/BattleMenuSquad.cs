@@ -9,7 +9,7 @@ namespace Corvane.Game.Battle;
 /// hero's hit points and tier, and a tap on a deployed hero's card as a request for its ultimate. It reaches the
 /// simulation only through <see cref="squadIndex"/>, which the deploy touch reads and records.
 /// </summary>
-public sealed partial class BattleMenuSquad : Component
+public sealed class BattleMenuSquad : Component
 {
     public const float senkiIconScale_g = 1.0f;
 
@@ -69,14 +69,15 @@ public sealed partial class BattleMenuSquad : Component
             BackGroundImage = back.Get<Image>();
         }
 
-        Node parent = CardParent(bar, squads.Length);
+        var maker = new SquadCardMaker(battle, Scene, Node, PprefabCardFull, PprefabCardEmpty, OnClickButtonSquad, SetIconMonoqlo);
+        Node parent = maker.CardParent(bar, squads.Length);
 
         // A second build replaces the cards of the first rather than adding to them.
         parent.DestroyChildren();
         gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
         for (int i = 0; i < squads.Length; i++)
         {
-            gameObjectHolderArray_[i] = BuildCard(squads[i], i, parent);
+            gameObjectHolderArray_[i] = maker.BuildCard(squads[i], i, parent);
         }
 
         foreach (GameObjectHolder card in gameObjectHolderArray_)
@@ -384,5 +385,129 @@ public sealed partial class BattleMenuSquad : Component
 
         card.UnitType?.SetActive(!onField);
         card.SquadButtonText?.Value = "";
+    }
+
+    /// <summary>The troop badge number of the kind a hero leads; kinds without one have none.</summary>
+    public static string? UnitTypeBadge(CharaParam.Alias alias) => alias switch
+    {
+        CharaParam.Alias.Kenzonas => "006",
+        CharaParam.Alias.Achalf => "007",
+        CharaParam.Alias.Pakaratta => "008",
+        CharaParam.Alias.Gantez => "009",
+        CharaParam.Alias.Flipfire => "011",
+        CharaParam.Alias.Comangie => "012",
+        CharaParam.Alias.Shikiship => "013",
+        CharaParam.Alias.Dotaikan => "018",
+        CharaParam.Alias.MAX2 => "019",
+        CharaParam.Alias.Nuketank => "017",
+        CharaParam.Alias.Mieniper => "020",
+        CharaParam.Alias.Gotwin => "021",
+        CharaParam.Alias.Bunrex => "022",
+        CharaParam.Alias.Jamanta => "023",
+        _ => null,
+    };
+
+    /// <summary>The level whose icon a unit card shows: a level-7 Achalf shows its level-6 icon.</summary>
+    public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
+
+    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on. Told by the
+    // controller as it finds the bar (Found), before any battle sets its cards up, as a scouting view never does.
+    private bool IsReplay => replay_;
+
+    /// <summary>One card and the parts of it that the bar writes.</summary>
+    public sealed class GameObjectHolder
+    {
+        public Squad? squad;
+        public Button? SquadButton;
+        public Text? SquadButtonName;
+        public Text? SquadButtonText;
+        public Text? SquadButtonText2;
+        public Image? BackGroundImage;
+        public Node? CardBackground;
+        public Node? CardCharacter;
+        public Node? IconGameObject;
+        public Node? HpBarGameObject;
+        public Node? HpValueGameObject;
+        public Image? EmptyImage;
+        public Node? CardCursorGameObject;
+        public Node? CardCursorBlackGameObject;
+        public Node? CardFrameGameObject;
+        public Node? UnitType;
+        public Node? SenkiRank;
+        public Image? Icon;
+        public Image? IconImage;
+        public Image? FrameImage;
+        public Image? CardCursorImage;
+        public Image? UnitTypeImage;
+        public Unit? SenkiUnit;
+
+        /// <summary>The count last written into "Text2".</summary>
+        public int activeTextValue;
+
+        /// <summary>
+        /// Takes the parts of a full card by their names; each must be there. The ones a new full card sets up
+        /// come back as found, so that its set-up reads them without asking again.
+        /// </summary>
+        public FullCardParts Take(Node card)
+        {
+            SquadButton = card.Get<Button>();
+            SquadButtonName = card.Get<Text>("Name");
+            SquadButtonText = card.Get<Text>("Text");
+            SquadButtonText2 = card.Get<Text>("Text2");
+            HpBarGameObject = card["HpBar"];
+            HpValueGameObject = card["HpBar/Bar"];
+            CardCursorGameObject = card["Cursor"];
+            CardCursorBlackGameObject = card["CursorBlack"];
+            CardFrameGameObject = card["Frame"];
+            UnitType = card["UnitType"];
+            SenkiRank = card["SenkiRank"];
+            Icon = card.Get<Image>("Icon");
+            IconImage = card.Get<Image>("Icon/Image");
+            FrameImage = CardFrameGameObject.Get<Image>();
+            CardCursorImage = CardCursorGameObject.Get<Image>();
+            UnitTypeImage = card.Get<Image>("UnitType/Image");
+            return new FullCardParts(SquadButton, CardCursorGameObject, UnitType, SenkiRank, FrameImage);
+        }
+
+        /// <summary>The parts of a full card that its set-up turns on, off or wires.</summary>
+        public readonly record struct FullCardParts(Button button, Node cursor, Node unitType, Node senkiRank, Image frame);
+
+        /// <summary>Every picture and text that a fade recolours; absent parts are none.</summary>
+        public IEnumerable<Graphic?> AllGraphics()
+        {
+            yield return Icon;
+            yield return IconImage;
+            if (squad is { isReinforce: true } && IconImage?.Node.StayingChildren.FirstOrDefault() is { } emblem)
+            {
+                foreach (Node part in emblem.Children)
+                {
+                    yield return part.TryGet<Image>();
+                }
+            }
+
+            yield return FrameImage;
+            yield return UnitTypeImage;
+            yield return CardCursorImage;
+            yield return EmptyImage;
+            yield return SquadButtonText;
+            yield return SquadButtonText2;
+            yield return CardCursorBlackGameObject?.TryGet<Image>();
+            yield return SenkiRank?.TryGet<Image>();
+            foreach (Node part in HpBarGameObject?.Children ?? [])
+            {
+                yield return part.TryGet<Image>();
+            }
+        }
+
+        public void Clear()
+        {
+            squad = null;
+            SquadButton = null;
+            SquadButtonName = SquadButtonText = SquadButtonText2 = null;
+            BackGroundImage = EmptyImage = Icon = IconImage = FrameImage = CardCursorImage = UnitTypeImage = null;
+            CardBackground = CardCharacter = IconGameObject = HpBarGameObject = HpValueGameObject = null;
+            CardCursorGameObject = CardCursorBlackGameObject = CardFrameGameObject = UnitType = SenkiRank = null;
+            SenkiUnit = null;
+        }
     }
 }

@@ -1,6 +1,9 @@
 using System.Collections;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Battle;
@@ -9,7 +12,7 @@ namespace Corvane.Game.Battle;
 /// The attacker's side of a battle: one squad per card of the deploy bar, the units on the field, the clan
 /// reinforcement flag and its timer, heroes taken back, whether the attack is spent, and the counts for the result.
 /// </summary>
-public sealed partial class OffensePlayerInfo
+public sealed class OffensePlayerInfo
 {
     /// <summary>The fewest squads of a battle that is not a replay: the card bar always shows this many cards.</summary>
     public const int SquadMin = 11;
@@ -261,4 +264,214 @@ public sealed partial class OffensePlayerInfo
     }
 
     private int ReinforceWait() => ReinforceWaitFrames(battle.settings.settingInputParamData?.waitAppearTimeReinforce ?? 0);
+
+    // The attacker's heroes taken back, whether the attack is spent, and what it used, for the result.
+
+    /// <summary>Takes a hero off the field: it waits at the top of its squad, and whoever aimed at it looks again.</summary>
+    public void ReturnSenkiUnit(Unit unit)
+    {
+        if (GetSenkiSquad(unit) is not { } squad)
+        {
+            return;
+        }
+
+        unit.SetActive(false);
+        unit.SetVisibility(true);
+        activeUnitList_.Remove(unit);
+        squad.ReturnUnit(unit);
+        ReturnSenkiCard(squad);
+        foreach (BuildingData building in battle.village.stageManager.buildingDataList)
+        {
+            if (!building.IsDead && building.nextState == BuildingData.State.Attack && building.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
+            {
+                building.target.Clear();
+                building.ChangeState(BuildingData.State.Idle);
+            }
+        }
+
+        foreach (Unit defender in battleManager_.GetActiveUnitList(BattleManager.Side.Defense) ?? [])
+        {
+            if (!defender.IsDead && defender.fsm.nextState == (int)Unit.State.DefenseMove && defender.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
+            {
+                defender.target.Clear();
+            }
+        }
+    }
+
+    /// <summary>Every unit brought along was deployed and is spent; never before an expedition's battle has begun.</summary>
+    public bool IsDemolition()
+    {
+        SettingBattle setting = battle.settings.settingBattle;
+        if (setting is { isExpedition: true } or { isClanExplore: true } && ExpeditionNotStarted())
+        {
+            return false;
+        }
+
+        return squadArray_.All(s => s.IsDemolition());
+    }
+
+    /// <summary>What was deployed, for the result: unit kinds (twins merged), heroes, and reinforcements.</summary>
+    public void GetAppearNum(
+        out BattleComponent.UnitInfo[] unitInfoArray,
+        out BattleComponent.SenkiUnitInfo[] senkiUnitInfoArray,
+        out BattleComponent.UnitInfo[] offenseReinforceUnitInfoArray)
+    {
+        List<BattleComponent.UnitInfo> units = [], reinforcements = [];
+        List<BattleComponent.SenkiUnitInfo> heroes = [];
+        BattleComponent setup = battle.settings.battleComponent;
+        CountSquads(setup, units, heroes);
+        CountReinforcements(setup, reinforcements);
+
+        unitInfoArray = [.. units];
+        senkiUnitInfoArray = [.. heroes];
+        offenseReinforceUnitInfoArray = [.. reinforcements];
+    }
+
+    private void CountSquads(BattleComponent setup, List<BattleComponent.UnitInfo> units, List<BattleComponent.SenkiUnitInfo> heroes)
+    {
+        for (int i = 0; i < squadArray_.Length; i++)
+        {
+            Squad squad = squadArray_[i];
+            int n = GetAppearNum(i);
+            if (squad.isReinforce || n <= 0)
+            {
+                continue;
+            }
+
+            string alias = squad.GetCharaAlias().ToString();
+            if (squad.GetUnitSenki() is { } hero)
+            {
+                int id = hero.senkiSkill?.senkiParamId ?? -1;
+                if (Array.Find(setup.senkiUnitInfoArray, h => h.senkiParamId == id) is { } info)
+                {
+                    var copy = new BattleComponent.SenkiUnitInfo();
+                    copy.Set(info.senkiParamId, info.alias, info.level, info.tier);
+                    heroes.Add(copy);
+                }
+
+                continue;
+            }
+
+            if (units.FindLast(u => u.alias == alias) is { } known)
+            {
+                known.num += n;
+                continue;
+            }
+
+            var entry = new BattleComponent.UnitInfo();
+            entry.Set(alias, Array.Find(setup.unitInfoArray, u => u.alias == alias)?.level ?? 1, n);
+            units.Add(entry);
+        }
+    }
+
+    private void CountReinforcements(BattleComponent setup, List<BattleComponent.UnitInfo> reinforcements)
+    {
+        if (setup.offenseReinforceUnitInfoArray == null)
+        {
+            return;
+        }
+
+        foreach (Squad squad in squadArray_)
+        {
+            if (!squad.isReinforce || squad.unitList == null)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < squad.unitListCount; i++)
+            {
+                if (squad.unitList[i] is not { } unit || !(unit.isActive || unit.IsDead))
+                {
+                    continue;
+                }
+
+                string alias = unit.charaParamData.alias ?? "";
+                int level = unit.charaParamData.level;
+                BattleComponent.UnitInfo? entry = reinforcements.Find(r => r.alias == alias && r.level == level);
+                if (entry == null)
+                {
+                    entry = new BattleComponent.UnitInfo();
+                    entry.Set(alias, level, 0);
+                    reinforcements.Add(entry);
+                }
+
+                entry.num += 1;
+            }
+        }
+    }
+
+    /// <summary>Books the effects of the squads: a reinforcement squad unit by unit, any other by its first unit times its size.</summary>
+    public void AddNeedEffectData()
+    {
+        foreach (Squad squad in squadArray_)
+        {
+            if (squad.isReinforce)
+            {
+                squad.AddNeedEffectDataAll();
+            }
+            else
+            {
+                squad.AddNeedEffectDataOne();
+            }
+        }
+    }
+
+    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
+    {
+        foreach (Squad squad in squadArray_)
+        {
+            if (squad.isReinforce)
+            {
+                squad.GetNeedEffectCountAll(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            }
+            else
+            {
+                squad.GetNeedEffectCountOne(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            }
+        }
+    }
+
+    // What the attacker's side asks of the unit builder, the heroes, the card bar and the expedition.
+
+    /// <summary>The emblem floats this far above the flag's foot, over its banner (world units).</summary>
+    private static readonly Vector3 FlagEmblemLift = new(0, 1.4f, 0);
+
+    /// <summary>The battle's unit builder, which fills the squads; the battle sets it before the set-up.</summary>
+    public BattleUnitManager? unitBuilder { get; set; }
+
+    private BattleUnitManager? UnitBuilder() => unitBuilder;
+
+    /// <summary>A hero put down uses its start skills at once: the ship's first, then its own.</summary>
+    private static void UseStartSkills(Unit hero)
+    {
+        hero.senkiSkill?.Use(SenkiStatusParam.SkillType.senkiActiveSkill_startType01_shikiship);
+        hero.senkiSkill?.Use(SenkiStatusParam.SkillType.senkiActiveSkill_startType01);
+    }
+
+    /// <summary>The attacker's emblem, without name or rank, over a planted flag; a clanless attacker shows none.</summary>
+    /// <remarks>A battle without a window has no camera to place it by, and so makes none.</remarks>
+    private void MakeFlagEmblem(ClanFlagInfo flag)
+    {
+        if (battle.screens is not { } screens
+            || battle.settings.battleComponent is not { } setup
+            || string.IsNullOrEmpty(setup.offense_clanName)
+            || Needed.Of(battle.accessor.onBuildingEmblemManager) is not { } emblems)
+        {
+            return;
+        }
+
+        emblems.Join(screens, battle.village.stageManager);
+        var emblem = new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border);
+        flag.onBuildingEmblem?.Destroy();
+        flag.onBuildingEmblem = emblems.MakeData(emblem, "", 0);
+
+        // Its parts from the emblem's own small picture, as on the card, not from the page of every part.
+        emblem.SetCopiedEmblemToObject(flag.onBuildingEmblem?.objEmblem);
+        flag.onBuildingEmblem?.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
+    }
+
+    /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
+    private void ReturnSenkiCard(Squad squad) => battleManager_.battleMenuSquad?.ReturnSenkiUnit(squad);
+
+    private bool ExpeditionNotStarted() => !battleManager_.IsViewAttackStarted;
 }

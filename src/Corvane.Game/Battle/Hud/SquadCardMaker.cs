@@ -5,40 +5,25 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class BattleMenuSquad
+/// <summary>
+/// Makes the card bar's cards, one per squad: a full card with the squad's picture and label, or an empty one. It is
+/// given the battle, the bar's scene and root, the two card templates, and the bar's selection and tint, which a
+/// made card's button and colour go through.
+/// </summary>
+public sealed class SquadCardMaker(
+    BattleContext battle,
+    Scene scene,
+    Node root,
+    Node? fullCard,
+    Node? emptyCard,
+    Action<int> select,
+    Action<BattleMenuSquad.GameObjectHolder, bool> tint)
 {
-    /// <summary>The troop badge number of the kind a hero leads; kinds without one have none.</summary>
-    public static string? UnitTypeBadge(CharaParam.Alias alias) => alias switch
-    {
-        CharaParam.Alias.Kenzonas => "006",
-        CharaParam.Alias.Achalf => "007",
-        CharaParam.Alias.Pakaratta => "008",
-        CharaParam.Alias.Gantez => "009",
-        CharaParam.Alias.Flipfire => "011",
-        CharaParam.Alias.Comangie => "012",
-        CharaParam.Alias.Shikiship => "013",
-        CharaParam.Alias.Dotaikan => "018",
-        CharaParam.Alias.MAX2 => "019",
-        CharaParam.Alias.Nuketank => "017",
-        CharaParam.Alias.Mieniper => "020",
-        CharaParam.Alias.Gotwin => "021",
-        CharaParam.Alias.Bunrex => "022",
-        CharaParam.Alias.Jamanta => "023",
-        _ => null,
-    };
-
-    /// <summary>The level whose icon a unit card shows: a level-7 Achalf shows its level-6 icon.</summary>
-    public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
-
-    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on. Told by the
-    // controller as it finds the bar (Found), before any battle sets its cards up, as a scouting view never does.
-    private bool IsReplay => replay_;
-
-    private Node CardParent(Node? bar, int squadCount)
+    public Node CardParent(Node? bar, int squadCount)
     {
         if (bar == null)
         {
-            return Node["UI/Canvas/UI_Top/UI_Status2/UnitItem/ScrollMask/ScrollView/Content"];
+            return root["UI/Canvas/UI_Top/UI_Status2/UnitItem/ScrollMask/ScrollView/Content"];
         }
 
         bar.Get<ScrollView>("ScrollView").Horizontal = squadCount > OffensePlayerInfo.SquadMin;
@@ -46,31 +31,31 @@ public sealed partial class BattleMenuSquad
         return bar["ScrollView/Content"];
     }
 
-    private GameObjectHolder BuildCard(Squad squad, int i, Node? parent)
+    public BattleMenuSquad.GameObjectHolder BuildCard(Squad squad, int i, Node? parent)
     {
         // The hero is known before the picture is chosen: a hero card shows the hero's face.
-        var card = new GameObjectHolder { squad = squad, SenkiUnit = squad.GetUnitSenki() };
+        var card = new BattleMenuSquad.GameObjectHolder { squad = squad, SenkiUnit = squad.GetUnitSenki() };
         Node? made;
         if (squad.isActive)
         {
-            made = PprefabCardFull?.Instantiate(parent);
+            made = fullCard?.Instantiate(parent);
             if (made != null)
             {
                 squad.objectIcon = made;
                 card.IconGameObject = made;
-                GameObjectHolder.FullCardParts parts = card.Take(made);
+                BattleMenuSquad.GameObjectHolder.FullCardParts parts = card.Take(made);
                 parts.cursor.SetActive(true);
                 parts.unitType.SetActive(false);
                 parts.senkiRank.SetActive(false);
                 parts.frame.IsHitTarget = true;
                 int index = i;
-                parts.button.Clicked += () => OnClickButtonSquad(index);
+                parts.button.Clicked += () => select(index);
                 SetPicture(card, squad);
             }
         }
         else
         {
-            made = PprefabCardEmpty?.Instantiate(parent);
+            made = emptyCard?.Instantiate(parent);
             card.EmptyImage = made?.Get<Image>("Frame");
         }
 
@@ -80,7 +65,7 @@ public sealed partial class BattleMenuSquad
         }
 
         made.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
-        card.SquadButtonText2?.Value = Battle.texts.GetString(NotAppearedText);
+        card.SquadButtonText2?.Value = battle.texts.GetString(BattleMenuSquad.NotAppearedText);
         if (card.SenkiUnit != null)
         {
             card.SquadButtonText?.Value = "";
@@ -88,7 +73,7 @@ public sealed partial class BattleMenuSquad
         }
 
         LabelCard(card);
-        SetIconMonoqlo(card, true);
+        tint(card, true);
         made.LocalScale = Vector3.One;
         if (squad.primarySquadId >= 0)
         {
@@ -99,7 +84,7 @@ public sealed partial class BattleMenuSquad
     }
 
     // The name stays empty; a hero card shows the kind it leads and its tier instead.
-    private void LabelCard(GameObjectHolder card)
+    private void LabelCard(BattleMenuSquad.GameObjectHolder card)
     {
         if (card.SquadButtonName is not { } name)
         {
@@ -113,18 +98,18 @@ public sealed partial class BattleMenuSquad
             return;
         }
 
-        if (UnitTypeBadge(hero.charaAlias) is { } badge)
+        if (BattleMenuSquad.UnitTypeBadge(hero.charaAlias) is { } badge)
         {
             card.UnitType?.SetActive(true);
             // The kind the hero leads: its type badge, or the kind's own card picture where no badge is drawn.
-            card.UnitTypeImage?.Sprite = FindSprite("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(Battle.paramHolder.tables, hero.charaAlias, 1, FindSprite, Report);
+            card.UnitTypeImage?.Sprite = FindSprite("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(battle.paramHolder.tables, hero.charaAlias, 1, FindSprite, Report);
             card.SenkiRank?.SetActive(true);
             card.SenkiRank?.Get<Text>("Text").Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
     // The attacker's emblem stands in the picture's place: its three parts, no rank seal.
-    private static void ShowClanEmblem(GameObjectHolder card, BattleComponent setup)
+    private static void ShowClanEmblem(BattleMenuSquad.GameObjectHolder card, BattleComponent setup)
     {
         if (card.IconGameObject?["Icon/Image"] is not { } picture)
         {
@@ -148,11 +133,11 @@ public sealed partial class BattleMenuSquad
     }
 
     // The cards' pictures come from the bar's scene and its faults go there: the program's in the window's scene.
-    private Sprite? FindSprite(string name) => Scene.IsProgram ? Sprites.Find(name) : Scene.Templates.FindSprite?.Invoke(name);
+    private Sprite? FindSprite(string name) => scene.IsProgram ? Sprites.Find(name) : scene.Templates.FindSprite?.Invoke(name);
 
-    private void Report(string kind, string subject) => Scene.Problems.Report(kind, subject);
+    private void Report(string kind, string subject) => scene.Problems.Report(kind, subject);
 
-    private void SetPicture(GameObjectHolder card, Squad squad)
+    private void SetPicture(BattleMenuSquad.GameObjectHolder card, Squad squad)
     {
         Sprite? picture = null;
         if (card.SenkiUnit is { senkiSkill: { } skill })
@@ -161,19 +146,19 @@ public sealed partial class BattleMenuSquad
         }
         else if (squad.isReinforce)
         {
-            if (string.IsNullOrEmpty(Battle.settings.battleComponent.offense_clanName))
+            if (string.IsNullOrEmpty(battle.settings.battleComponent.offense_clanName))
             {
                 picture = FindSprite(ReinforceSetup.CastleCardSprite);
                 card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
             }
             else
             {
-                ShowClanEmblem(card, Battle.settings.battleComponent);
+                ShowClanEmblem(card, battle.settings.battleComponent);
             }
         }
         else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)
         {
-            picture = BattleCardPictures.Unit(Battle.paramHolder.tables, first.charaAlias, IconLevel(first.charaAlias, first.level), FindSprite, Report);
+            picture = BattleCardPictures.Unit(battle.paramHolder.tables, first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level), FindSprite, Report);
         }
 
         if (picture != null)

@@ -3,10 +3,10 @@ using Corvane.MyMath;
 namespace Corvane.Game.Battle;
 
 /// <summary>
-/// Where a running skill acts: the watch records of the attacking units it reaches, re-checked every step so that
+/// Where a hero's running skill acts: the watch records of the attacking units it reaches, re-checked every step so that
 /// units walking into or out of its range gain or lose it; and how it is taken back.
 /// </summary>
-public sealed partial class SenkiSkill
+public sealed class SkillReach(BattleContext battle, Unit selfUnit, int senkiId)
 {
     // The cell factor as a double: the row's range times this, converted once.
     private const double CellFactor = 0.699999988079071;
@@ -14,15 +14,15 @@ public sealed partial class SenkiSkill
     /// <summary>Writes the row into the watch records of the units it reaches; true when any record changed.</summary>
     public bool Setup(int slot, SenkiStatusParamData? row, MyFloat elapsedTime)
     {
-        if (row == null || IsBuffSkill(row))
+        if (row == null || SenkiSkill.IsBuffSkill(row))
         {
             return false;
         }
 
-        SenkiStatusParam.EffectTarget e = ParseEffectTarget(row.effectTarget);
+        SenkiStatusParam.EffectTarget e = SenkiSkill.ParseEffectTarget(row.effectTarget);
         if (e == SenkiStatusParam.EffectTarget.effectTarget_Self)
         {
-            Unit.WatchSenkiSkill own = selfUnit_.watchSenkiSkillArray[senkiId];
+            Unit.WatchSenkiSkill own = selfUnit.watchSenkiSkillArray[senkiId];
             own.SetSenkiStatusParamData(slot, row);
             return own.change;
         }
@@ -41,13 +41,13 @@ public sealed partial class SenkiSkill
                 continue;
             }
 
-            if (!SenkiSkillManager.CheckEffectTargetUnit(e, unit, selfUnit_))
+            if (!SenkiSkillManager.CheckEffectTargetUnit(e, unit, selfUnit))
             {
                 continue;
             }
 
             SenkiStatusParamData? write = row;
-            if (0 < range && !(MyVector3.Distance(selfUnit_.place.position, unit.place.position) < range))
+            if (0 < range && !(MyVector3.Distance(selfUnit.place.position, unit.place.position) < range))
             {
                 unit.changeStateEffect.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
                 write = null;
@@ -72,50 +72,23 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        bool buffSkill = IsBuffSkill(row);
+        bool buffSkill = SenkiSkill.IsBuffSkill(row);
         BuffParamData? currentBuff = null;
         if (buffSkill)
         {
-            currentBuff = selfUnit_.buffDispenser.currentBuffParamData;
-            selfUnit_.buffDispenser.Remove(selfUnit_.unitCreateIndex, row);
+            currentBuff = selfUnit.buffDispenser.currentBuffParamData;
+            selfUnit.buffDispenser.Remove(selfUnit.unitCreateIndex, row);
         }
 
         foreach (Unit unit in units)
         {
             if (buffSkill)
             {
-                unit.unitBuff.Remove(selfUnit_.unitCreateIndex, currentBuff);
+                unit.unitBuff.Remove(selfUnit.unitCreateIndex, currentBuff);
             }
 
             unit.changeStateEffect.Remove(ChangeStateEffect.GetHashCode_Senki(unit.services.paramHolder.tables, row, senkiId, slot));
             unit.watchSenkiSkillArray[senkiId].SetSenkiStatusParamData(slot, null);
-        }
-    }
-
-    /// <summary>Ends one running skill.</summary>
-    public void Remove(int slot)
-    {
-        bool removed = slot >= 0 && slot < info_.Length && RemoveSlot(slot);
-        StopEffectEnabledSkillAlert();
-        if (removed)
-        {
-            RequestReflect();
-        }
-    }
-
-    /// <summary>Ends every running skill.</summary>
-    public void RemoveAll()
-    {
-        bool removed = false;
-        for (int i = 0; i < info_.Length; i++)
-        {
-            removed |= RemoveSlot(i);
-        }
-
-        StopEffectEnabledSkillAlert();
-        if (removed)
-        {
-            RequestReflect();
         }
     }
 
@@ -127,7 +100,7 @@ public sealed partial class SenkiSkill
             return;
         }
 
-        selfUnit_.buffDispenser.Reflect();
+        selfUnit.buffDispenser.Reflect();
         foreach (Unit unit in units)
         {
             Unit.WatchSenkiSkill watch = unit.watchSenkiSkillArray[senkiId];
@@ -150,22 +123,9 @@ public sealed partial class SenkiSkill
 
         foreach (Unit unit in units)
         {
-            unit.unitBuff.RequestOverwrite(selfUnit_.unitCreateIndex, selfUnit_.buffDispenser.currentBuffParamData);
+            unit.unitBuff.RequestOverwrite(selfUnit.unitCreateIndex, selfUnit.buffDispenser.currentBuffParamData);
         }
     }
 
-    private List<Unit>? ActiveOffenseUnits() => battle_.battleManager.GetActiveUnitList(BattleManager.Side.Offense);
-
-    private bool RemoveSlot(int slot)
-    {
-        if (info_[slot] is not { enable: true, invoke: true } info)
-        {
-            return false;
-        }
-
-        info.enable = false;
-        Remove(slot, info.senkiStatusParamData);
-        StopSlotEffects(info, clearHandles: false);
-        return true;
-    }
+    private List<Unit>? ActiveOffenseUnits() => battle.battleManager.GetActiveUnitList(BattleManager.Side.Offense);
 }
