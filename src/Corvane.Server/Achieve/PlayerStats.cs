@@ -48,13 +48,13 @@ public static class PlayerStats
     /// <summary>
     /// Adds each amount of <paramref name="amounts"/> to its figure, as <see cref="Add"/> adds one, in one statement
     /// for all of them: a battle counts a dozen figures of each side, and each statement is paid inside the turn that
-    /// applies it. A figure named twice gets the sum.
+    /// applies it. A figure named more than once gets the sum of its amounts, added once, whatever their order.
     /// </summary>
     public static void AddAll(ApiRequest request, int userId, IEnumerable<(string Name, long Amount)> amounts)
     {
         // Only gains are added so, since a figure never goes below zero: a loss (none that a battle counts) goes alone.
         List<(string Name, long Amount)> gains = [];
-        foreach ((string name, long amount) in amounts)
+        foreach ((string name, long amount) in Summed([.. amounts], (a, b) => a + b))
         {
             if (amount < 0)
             {
@@ -66,7 +66,7 @@ public static class PlayerStats
             }
         }
 
-        Upsert(request, userId, Summed(gains, (a, b) => a + b), "MAX(0, player_stats.value + excluded.value)");
+        Upsert(request, userId, gains, "MAX(0, player_stats.value + excluded.value)");
     }
 
     /// <summary>Keeps the larger of each stored best and its value in <paramref name="values"/>, as <see cref="Raise"/> does one, in one statement.</summary>

@@ -76,16 +76,16 @@ public sealed class BattleWritesTests
     public async Task Figures_written_at_once_add_and_raise_as_one_at_a_time_would()
     {
         await using StoredPlayer player = await StoredPlayer.StartAsync(_ => { });
-        player.Sql("INSERT INTO player_stats (user_id, name, value) VALUES (@user, 'test.sum', 10), (@user, 'test.best', 50), (@user, 'test.shrinks', 3)");
+        player.Sql("INSERT INTO player_stats (user_id, name, value) VALUES (@user, 'test.sum', 10), (@user, 'test.best', 50), (@user, 'test.shrinks', 3), (@user, 'test.both', 1)");
         await Run(player, request =>
         {
-            PlayerStats.AddAll(request, player.User.id, [("test.sum", 5), ("test.new", 2), ("test.sum", 1), ("test.none", 0), ("test.shrinks", -5)]);
+            PlayerStats.AddAll(request, player.User.id, [("test.sum", 5), ("test.new", 2), ("test.sum", 1), ("test.none", 0), ("test.shrinks", -5), ("test.both", 3), ("test.both", -5)]);
             PlayerStats.RaiseAll(request, player.User.id, [("test.best", 40), ("test.best2", 7), ("test.best2", 9), ("test.best", 60), ("test.nothing", -1)]);
             return true;
         });
 
         Assert.Equal(
-            "test.best 60\ntest.best2 9\ntest.new 2\ntest.shrinks 0\ntest.sum 16\n--",
+            "test.best 60\ntest.best2 9\ntest.both 0\ntest.new 2\ntest.shrinks 0\ntest.sum 16\n--",
             player.Rows("SELECT name, value FROM player_stats WHERE user_id = @user AND name LIKE 'test.%' ORDER BY name"));
     }
 

@@ -12,6 +12,24 @@ public sealed class PostgresWriterVerdictTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
+    /// <summary>
+    /// Every place filled at once holds no more connections than the pool has: the players' pieces, the reads, the
+    /// server's own work and the battle being applied, two connections a piece. The smallest pool used to hold ten.
+    /// </summary>
+    [Theory]
+    [InlineData(PostgresConnections.LeastPool, 1)]
+    [InlineData(12, 2)]
+    [InlineData(16, 4)]
+    [InlineData(40, 10)]
+    [InlineData(200, 50)]
+    public void The_places_at_once_fit_the_pool(int pool, int players)
+    {
+        int readers = Math.Max(2, pool / 4);
+        Assert.Equal(players, PostgresWriter.PlayersAtOnce(pool, readers));
+        int held = (PostgresWriter.ConnectionsAPiece * (players + PostgresWriter.BackgroundAtOnce + PostgresWriter.VerdictsAtOnce)) + readers;
+        Assert.True(held <= pool, $"{held} connections at once from a pool of {pool}");
+    }
+
     [SkippableFact]
     public async Task A_battle_applies_only_once_the_one_before_it_committed_while_players_pieces_run_beside_it()
     {

@@ -101,10 +101,15 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     // the processors it is told of: at two places a processor, three servers told of 5 each, their reads no longer
     // held back, kept their calls queueing for one of their 10 places. A piece may hold two of the pool's connections
     // (its own and one for a count read outside it), half the pool in all, beside the reads' quarter
-    // (`PostgresStore.ReadersAtOnce`).
-    private readonly SemaphoreSlim players = new(PlayersAtOnce(store.PoolSize));
+    // (`PostgresStore.ReadersAtOnce`) and the two connections each of the server's own work and of the battle being
+    // applied; a pool too small for all of that at once gives the players what the others leave.
+    private readonly SemaphoreSlim players = new(PlayersAtOnce(store.PoolSize, store.ReadersAtOnce));
 
-    private static int PlayersAtOnce(int poolSize) => Math.Max(1, poolSize / 4);
+    internal static int PlayersAtOnce(int poolSize, int readers) =>
+        Math.Max(1, Math.Min(poolSize / 4, (poolSize - readers - (ConnectionsAPiece * (BackgroundAtOnce + VerdictsAtOnce))) / ConnectionsAPiece));
+
+    // A piece's own connection and one for a count read outside its transaction.
+    internal const int ConnectionsAPiece = 2;
 
     /// <summary>
     /// Longest a piece of the server's own work gives way to this server's players' pieces that wait, as on the SQLite
@@ -114,7 +119,9 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     public static readonly TimeSpan MostGivingWay = TimeSpan.FromSeconds(1);
 
     // The server's own work takes few, so that it never holds the store from the players.
-    private readonly SemaphoreSlim background = new(1);
+    internal const int BackgroundAtOnce = 1;
+
+    private readonly SemaphoreSlim background = new(BackgroundAtOnce);
 
     /// <summary>
     /// Pieces that apply a judged battle (<see cref="WriterTurn.Verdict"/>) in their transactions at once on this
@@ -125,7 +132,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     /// (<see cref="RacesBeforeAlone"/>), holding every other call of the world until it committed. One at a time they
     /// race neither each other nor the players for their places, as on the SQLite store, where such pieces take turns
     /// of their own one at a time; one takes some tens of milliseconds, well within the time a worker takes for a battle.
-    /// Its connections (its own and a count's read outside it) come out of the pool's last quarter.
+    /// Its connections (its own and a count's read outside it) are counted out of the pool before the players' places.
     /// </summary>
     internal const int VerdictsAtOnce = 1;
 
@@ -206,7 +213,7 @@ internal sealed class PostgresWriter(PostgresStore store, Action<string> log, Ra
     }
 
     /// <summary>Each piece in its transaction, the players' and the server's own, runs on a thread of the pool.</summary>
-    public int PoolThreads { get; } = PlayersAtOnce(store.PoolSize) + 1 + VerdictsAtOnce;
+    public int PoolThreads { get; } = PlayersAtOnce(store.PoolSize, store.ReadersAtOnce) + BackgroundAtOnce + VerdictsAtOnce;
 
     /// <summary>Nothing is held between pieces: each opens a pooled connection of its own.</summary>
     public void LetGo()
