@@ -1,6 +1,7 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
@@ -27,7 +28,7 @@ internal sealed class BattleClanScouting(BattleContext context, BattleDefenderCh
             setup.defense_userName = member.name;
         }
 
-        BattleBuildings.Set(setup, BattleBuildings.FromMaps(village?.map));
+        BattleBuildings.Set(setup, DefenderVillage.FromMaps(village?.map));
         BattleArmy.DefenderCastleFromScouting(setup, village);
         DefenderHeroes.Register(setup, village?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);

@@ -1,6 +1,6 @@
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.Game.Village.SenkiCompositionData;
+using static Corvane.Game.PlayerData.SenkiCompositionData;
 
 namespace Corvane.Game.PlayerData;
 

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
@@ -41,9 +40,9 @@ public sealed class NetworkLandscapeSyncController
     public bool IsComplete() => workCount_ == 0;
 
     public void SyncSelectOwnerLandscapeData(bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount) =>
-        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.Program.localSetting.enableOwnerLayoutId, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
+        SyncLandscapeData(LayoutNumbers.LayoutType.Owner, SettingManager.Program.localSetting.enableOwnerLayoutId, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
 
-    public void SyncLandscapeData(LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
+    public void SyncLandscapeData(LayoutNumbers.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
         if (!network_().IsLogined() && !isUpdateLayout && !isUpdateUnit)
         {
@@ -52,7 +51,7 @@ public sealed class NetworkLandscapeSyncController
 
         workCount_++;
         var map = new MapDownloadConnector();
-        map.inputParam.slot_num = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
+        map.inputParam.slot_num = LayoutNumbers.GetNetworkMapSlotId(layoutType, layoutId);
         network_().ConnectEx(isConnectInstantly, map, c =>
         {
             if (isDestroy_)
@@ -78,14 +77,14 @@ public sealed class NetworkLandscapeSyncController
     }
 
     /// <summary>The map answer of the home load, applied as at the first start: everything but the builders.</summary>
-    public void LoadFirst(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId) =>
+    public void LoadFirst(MapDownload.OutputParam outputParam, LayoutNumbers.LayoutType layoutType, int layoutId) =>
         SyncNetwrokMap(outputParam, layoutType, layoutId, true, true, false, true, false, true);
 
     /// <summary>
     /// Applies an answer in a fixed order. The builders' jobs are rebuilt before the army, so that rebuilding
     /// them cannot end the research the army's sync has just restarted.
     /// </summary>
-    public void SyncNetwrokMap(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
+    public void SyncNetwrokMap(MapDownload.OutputParam outputParam, LayoutNumbers.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
     {
         UserData? user = player();
         if (user is null)
@@ -103,7 +102,7 @@ public sealed class NetworkLandscapeSyncController
         if (isUpdateLayout || isUpdateUserData)
         {
             user.personalInformation.chatToken = outputParam.chat_token ?? "";
-            shown?.LoadLayout(map, outputParam.map_version, LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId));
+            shown?.LoadLayout(map, outputParam.map_version, LayoutNumbers.GetNetworkMapSlotId(layoutType, layoutId));
         }
 
         if (isUpdateUserData)

@@ -3,7 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.Game.Village.SenkiCompositionData;
+using static Corvane.Game.PlayerData.SenkiCompositionData;
 
 namespace Corvane.Game.PlayerData;
 

@@ -4,7 +4,7 @@ using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.Tests.Jobs;
-using PowderType = Corvane.Game.Village.SenkiCompositionData.PowderType;
+using PowderType = Corvane.Game.PlayerData.SenkiCompositionData.PowderType;
 
 namespace Corvane.Tests.Heroes;
 

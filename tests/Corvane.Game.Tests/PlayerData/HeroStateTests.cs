@@ -1,7 +1,7 @@
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
-using static Corvane.Game.Village.SenkiCompositionData;
+using static Corvane.Game.PlayerData.SenkiCompositionData;
 
 namespace Corvane.Game.Tests.PlayerData;
 

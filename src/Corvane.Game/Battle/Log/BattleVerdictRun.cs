@@ -113,7 +113,7 @@ public static class BattleVerdictRun
             alias => sides.attacker_units.FirstOrDefault(u => u.name == alias)?.level ?? 1);
         setup.offenseReinforceUnitInfoArray = CastleUnits(sides.attacker_castle_units);
         setup.defenseReinforceUnitInfoArray = CastleUnits(sides.defender_castle_units);
-        BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
+        BuildingSaveData[] records = DefenderVillage.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
         DefenderHeroes.Register(setup, sides.defender_characters);
         BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, records, new BattleComponent.SavingsCapitalResource.Tank

@@ -63,7 +63,7 @@ public static class BattleLootSetup
     /// <summary>The defender's wallet kept for the replay and spread over its storing buildings.</summary>
     public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet)
     {
-        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
+        DefenderVillage.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
         loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
     }
@@ -71,7 +71,7 @@ public static class BattleLootSetup
     /// <summary>As the other, with the wallet the gauges show given by the caller rather than read from the settings.</summary>
     public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet, HomeCapitalManager? shown)
     {
-        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
+        DefenderVillage.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
         loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear(), shown);
         loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
     }

@@ -4,6 +4,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Battle;
@@ -81,7 +82,7 @@ public sealed class BattleOpponentSetup(
         if (settings.settingBattle.isExpedition && loader.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
         {
             SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, stage.map);
-            BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
+            BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(stage.map));
             settings.battleComponent.ClearDefenseReinforceUnit();
             DefenderHeroes.Register(settings.battleComponent, stage.characters);
             DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
@@ -116,7 +117,7 @@ public sealed class BattleOpponentSetup(
         }
 
         SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, loader.expeditionReconnaissanceStageConnectorOutputParam?.map);
-        BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader.expeditionReconnaissanceStageConnectorOutputParam?.map));
+        BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(loader.expeditionReconnaissanceStageConnectorOutputParam?.map));
         DefenderHeroes.Register(settings.battleComponent, loader.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
@@ -235,7 +236,7 @@ public sealed class BattleOpponentSetup(
         settings.otherUserData.InitializeOtherUserData(o, null, null);
         DefenderHeroes.Register(setup, characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
-        BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
+        BattleBuildings.Set(setup, DefenderVillage.FromMaps(map));
     }
 
     private static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.PlayerData;
 
@@ -19,18 +18,10 @@ public static class BattleBuildings
         setup.buildingSaveDataArray = records == null ? null : JsonNode.Parse(Json.Write(records)) as JsonArray;
 
     /// <summary>
-    /// Keeps what the defender has stored when the battle starts: the wallet's amounts as the tank, and what each
-    /// resource plant holds, so that a replay lays the same loot out again.
+    /// Keeps what the defender has stored when the battle starts, the tank's amounts given (as the wallet or a judged
+    /// battle's record of the defender has them) and what each resource plant holds, so that a replay lays the same
+    /// loot out again.
     /// </summary>
-    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, HomeCapitalManager wallet) =>
-        RegisterDefenseSavingsCapitalResource(setup, records, new BattleComponent.SavingsCapitalResource.Tank
-        {
-            elixir = wallet.GetLocalElixir(),
-            metal = wallet.GetLocalMetal(),
-            nuclear = wallet.GetLocalNuclear(),
-        });
-
-    /// <summary>The same with the tank's amounts given, as a judged battle's record of the defender has them.</summary>
     public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, BattleComponent.SavingsCapitalResource.Tank tank)
     {
         setup.defenseSavingsCapitalResourceTank = tank;
@@ -77,21 +68,6 @@ public static class BattleBuildings
             stock.metalVolume = plant.metal;
             stock.nuclearVolume = plant.nuclear;
         }
-    }
-
-    /// <summary>A server map as building records, placed as a layout places them.</summary>
-    public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps)
-    {
-        if (maps == null)
-        {
-            return [];
-        }
-
-        // A searched or revenged opponent's map comes without a version: its records are in the current form. Left at 0
-        // they would read as the oldest form, whose kind is the row id, and every building would become the first Keep.
-        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1) { map_version = BuildingSaveData.CurrentVersion };
-        new LayoutHolder().Convert(maps, layout, ParamHolder.GetInstance().tables);
-        return layout.buildingSaveDataArray ?? [];
     }
 
     /// <summary>A prepared village of the master data ("Preset/" and the stage's file name).</summary>

@@ -2,7 +2,6 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -132,7 +131,7 @@ public sealed class HomeRankingNetworkConnectorManager
             hold(answer);
             if (owner != null)
             {
-                HomeCapitalManager wallet = owner.homeCapitalManager;
+                IWalletSync wallet = owner.homeCapitalManager;
                 if (!wallet.CheckNetwork(c.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
                 {
                     wallet.CallChangeCapital();

@@ -1,5 +1,4 @@
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.Network;
 using Corvane.NetworkParam;
 
@@ -32,7 +31,7 @@ public sealed class HomeSyncAnswers(Action<string, Connector?> fail)
             return;
         }
 
-        if (LayoutHolder.GetLayoutTypeFromSlotId(upload.slot_num) != LayoutHolder.LayoutType.Owner)
+        if (LayoutNumbers.GetLayoutTypeFromSlotId(upload.slot_num) != LayoutNumbers.LayoutType.Owner)
         {
             return;
         }

@@ -1,4 +1,4 @@
-using Corvane.Game.Village;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Network;
@@ -10,16 +10,16 @@ namespace Corvane.Network;
 public interface ILayoutStore
 {
     /// <summary>The layout's server records, or none while the layout has not been loaded from the server.</summary>
-    Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id);
+    Map[]? NetworkRecords(LayoutNumbers.LayoutType type, int id);
 
     /// <summary>Copies every building's state into its server record and gives them all.</summary>
-    Map[] ReflectAll(LayoutHolder.LayoutType type, int id);
+    Map[] ReflectAll(LayoutNumbers.LayoutType type, int id);
 
     /// <summary>
     /// The records whose position, storage or mode differ from the last upload, each brought up to date, and the
     /// central building's records too when <paramref name="zt"/> is set; none when nothing changed.
     /// </summary>
-    Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt);
+    Map[]? TakeChanged(LayoutNumbers.LayoutType type, int id, bool zt);
 
     /// <summary>Replaces a layout's records by the server's.</summary>
     void LoadFromNetwork(Map[] records, int mapVersion, int slot);

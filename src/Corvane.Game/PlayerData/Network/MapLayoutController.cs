@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Network;
@@ -15,8 +15,8 @@ public sealed class MapLayoutController
 {
     private readonly SlotItem[] slots_ =
     [
-        new(LayoutHolder.LayoutType.Owner, 1), new(LayoutHolder.LayoutType.Owner, 2), new(LayoutHolder.LayoutType.Owner, 3),
-        new(LayoutHolder.LayoutType.Clan, 1), new(LayoutHolder.LayoutType.Clan, 2), new(LayoutHolder.LayoutType.Clan, 3),
+        new(LayoutNumbers.LayoutType.Owner, 1), new(LayoutNumbers.LayoutType.Owner, 2), new(LayoutNumbers.LayoutType.Owner, 3),
+        new(LayoutNumbers.LayoutType.Clan, 1), new(LayoutNumbers.LayoutType.Clan, 2), new(LayoutNumbers.LayoutType.Clan, 3),
     ];
 
     // The connection the uploads go out on.
@@ -54,14 +54,14 @@ public sealed class MapLayoutController
 
     public void SetSendChangeFlag(bool b) => isSendChangeFlag_ = b;
 
-    public void SaveLayout(LayoutHolder.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: false);
+    public void SaveLayout(LayoutNumbers.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: false);
 
-    public void SaveLayoutFull(LayoutHolder.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: true);
+    public void SaveLayoutFull(LayoutNumbers.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: true);
 
     /// <summary>The enabled owner layout's changes with its central building; <paramref name="callbackFuncUpdated"/> runs when sent.</summary>
     public void UpdateLayout(Action? callbackFuncUpdated)
     {
-        if (Slot(LayoutHolder.LayoutType.Owner, EnabledOwnerLayoutId()) is { } slot)
+        if (Slot(LayoutNumbers.LayoutType.Owner, EnabledOwnerLayoutId()) is { } slot)
         {
             slot.SetZt();
             slot.callbackFuncUpdated = callbackFuncUpdated;
@@ -69,7 +69,7 @@ public sealed class MapLayoutController
     }
 
     /// <summary>True when the enabled owner layout has nothing waiting to be sent.</summary>
-    public bool IsUpdatedLayout() => Slot(LayoutHolder.LayoutType.Owner, EnabledOwnerLayoutId()) is not { save: true };
+    public bool IsUpdatedLayout() => Slot(LayoutNumbers.LayoutType.Owner, EnabledOwnerLayoutId()) is not { save: true };
 
     public SlotItem? GetSlot(int slot_id) => slots_.FirstOrDefault(s => s.slot_id == slot_id);
 
@@ -134,7 +134,7 @@ public sealed class MapLayoutController
     }
 
     /// <summary>Writes one layout to every slot of its kind at once, whatever the marks and calls in flight.</summary>
-    public void CopyLayout(LayoutHolder.LayoutType layoutType, int layoutId)
+    public void CopyLayout(LayoutNumbers.LayoutType layoutType, int layoutId)
     {
         if (layouts() is not { } store)
         {
@@ -144,7 +144,7 @@ public sealed class MapLayoutController
 
         Map[] records = store.ReflectAll(layoutType, layoutId);
         string text = WireJson.Write(records);
-        int own = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
+        int own = LayoutNumbers.GetNetworkMapSlotId(layoutType, layoutId);
         foreach (SlotItem slot in slots_.Where(s => s.layoutType == layoutType))
         {
             var copy = new MapAllSetChashConnector();
@@ -160,14 +160,14 @@ public sealed class MapLayoutController
 
     private static int EnabledOwnerLayoutId() => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
 
-    private SlotItem? Slot(LayoutHolder.LayoutType type, int id)
+    private SlotItem? Slot(LayoutNumbers.LayoutType type, int id)
     {
-        int index = LayoutHolder.GetIndexFromLayoutType(type, id);
+        int index = LayoutNumbers.GetIndexFromLayoutType(type, id);
         return index is >= 0 and < 6 ? slots_[index] : null;
     }
 
     /// <summary>One layout slot: its marks and its own call.</summary>
-    public sealed class SlotItem(LayoutHolder.LayoutType layoutType, int layoutIndex)
+    public sealed class SlotItem(LayoutNumbers.LayoutType layoutType, int layoutIndex)
     {
         public bool save { get; private set; }
 
@@ -175,11 +175,11 @@ public sealed class MapLayoutController
 
         public bool zt { get; private set; }
 
-        public int slot_id { get; } = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutIndex);
+        public int slot_id { get; } = LayoutNumbers.GetNetworkMapSlotId(layoutType, layoutIndex);
 
         public MapAllSetChashConnector connector { get; private set; } = new();
 
-        public LayoutHolder.LayoutType layoutType { get; } = layoutType;
+        public LayoutNumbers.LayoutType layoutType { get; } = layoutType;
 
         public int layoutIndex { get; } = layoutIndex;
 

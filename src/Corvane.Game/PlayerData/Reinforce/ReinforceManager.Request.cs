@@ -5,7 +5,6 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Reinforce;
@@ -112,7 +111,7 @@ public sealed partial class Manager
                 return;
             }
 
-            HomeCapitalManager wallet = SettingManager.Program.userData.homeCapitalManager;
+            IWalletSync wallet = SettingManager.Program.userData.homeCapitalManager;
             if (!wallet.SyncNetworkJewel(sync, reply.outputParam?.paid_jewel ?? 0, reply.outputParam?.free_jewel ?? 0))
             {
                 wallet.CallChangeCapital();

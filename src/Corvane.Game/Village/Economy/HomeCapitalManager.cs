@@ -12,7 +12,7 @@ namespace Corvane.Game.Village;
 /// the server will confirm opens a sync transaction, and a reply overwrites the wallet only while its sync id
 /// is still the latest, since an older reply knows nothing of the changes made after it.
 /// </summary>
-public sealed partial class HomeCapitalManager : ISyncParty
+public sealed partial class HomeCapitalManager : IWalletSync
 {
     private readonly LimitValue elixir_ = new(0, 0);
     private readonly LimitValue metal_ = new(0, 0);

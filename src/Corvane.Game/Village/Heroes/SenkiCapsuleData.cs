@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 

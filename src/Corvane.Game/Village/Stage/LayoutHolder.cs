@@ -1,29 +1,21 @@
 using Corvane.Engine;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// The six layouts of one village (owner 1 to 3, clan 1 to 3), the one in force and the one the editor has open,
-/// and the conversions between a layout's type and id, its list index and its server map slot.
+/// The six layouts of one village (owner 1 to 3, clan 1 to 3), numbered as the player's records number them
+/// (<see cref="LayoutNumbers"/>), the one in force and the one the editor has open.
 /// </summary>
-public sealed partial class LayoutHolder
+public sealed partial class LayoutHolder : LayoutNumbers
 {
-    public const int LayoutIdStart = 1;
-    public const int LayoutIdEnd = 3;
-    public const int LayoutNum = 3;
     public const string FilePrefix = "Layout";
     public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
 
     private List<Data>? dataList_;
     private int[]? checkPutOnFlagArray_;
-
-    public enum LayoutType
-    {
-        Owner = 0,
-        Clan = 1,
-    }
 
     public IReadOnlyList<Data>? dataList => dataList_;
 
@@ -42,16 +34,6 @@ public sealed partial class LayoutHolder
 
     /// <summary>Where an entry of a kind the tables do not know is told: the game's errors unless the maker says otherwise.</summary>
     public Action<string> ErrorFound { get; init; } = UtilDebug.LogError;
-
-    public static int GetIndexFromLayoutType(LayoutType type, int id) => type == LayoutType.Owner ? id - 1 : id + 2;
-
-    public static LayoutType GetLayoutTypeFromIndex(int index) => index > 2 ? LayoutType.Clan : LayoutType.Owner;
-
-    public static int GetLayoutIdFromIndex(int index) => (index % 3) + 1;
-
-    public static int GetNetworkMapSlotId(LayoutType type, int id) => id + (100 * (int)type) - LayoutIdStart + 100;
-
-    public static LayoutType GetLayoutTypeFromSlotId(int slot) => slot is >= 200 and <= 299 ? LayoutType.Clan : LayoutType.Owner;
 
     /// <summary>The owner layout in force comes from the local setting; nothing is open in the editor.</summary>
     public void Initialize() => Fill(dataList_ = []);

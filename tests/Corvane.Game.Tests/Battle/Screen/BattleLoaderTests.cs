@@ -43,7 +43,7 @@ public sealed class BattleLoaderTests
             new() { alias = "MetalPlant", networkId = 6, savingsVolumeMetal = 80 },
         ];
 
-        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, records, wallet);
+        DefenderVillage.RegisterDefenseSavingsCapitalResource(setup, records, wallet);
 
         Assert.NotNull(setup.defenseSavingsCapitalResourceTank);
         Assert.Equal([(4, 120, 0), (6, 0, 80)], setup.defenseSavingsCapitalResourcePlantArray!.Select(p => (p.networkId, p.elixir, p.metal)));

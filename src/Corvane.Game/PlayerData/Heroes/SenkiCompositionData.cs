@@ -1,4 +1,4 @@
-namespace Corvane.Game.Village;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>One composition of a hero from two powders and resources, running or past.</summary>
 public sealed class SenkiCompositionData
