@@ -26,8 +26,12 @@ public sealed partial class Controller
     /// <summary>One marker and its parts, found once as the map is made.</summary>
     public sealed class VillageMarkerInfo
     {
-        public VillageMarkerInfo(Node marker, bool own)
+        private readonly Func<int, int, Sprite?> tharaSprite_;
+
+        /// <summary>A marker whose central building's picture for a level and a result <paramref name="tharaSprite"/> finds.</summary>
+        public VillageMarkerInfo(Node marker, bool own, Func<int, int, Sprite?> tharaSprite)
         {
+            tharaSprite_ = tharaSprite;
             villageMarker = marker;
             ImageThara = marker["ImageThara"];
             TextName = marker["TextName"];
@@ -97,7 +101,7 @@ public sealed partial class Controller
             }
 
             ImageThara.SetActive(true);
-            ImageThara.Get<Image>().Sprite = memberData == null ? null : GetTharaSprite(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
+            ImageThara.Get<Image>().Sprite = memberData == null ? null : tharaSprite_(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
         }
     }
 
@@ -148,8 +152,8 @@ public sealed partial class Controller
     public static string? GetTharaSpriteName(int ztLevel, int winResult) =>
         ztLevel < 1 ? null : string.Create(CultureInfo.InvariantCulture, $"{TharaSpriteRoot}_lv{ztLevel:00}_{winResult:00}");
 
-    public static Sprite? GetTharaSprite(int ztLevel, int winResult) =>
-        GetTharaSpriteName(ztLevel, winResult) is { } name ? UtilUI.GetInstance().GetSprite(name) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(name))) : null;
+    /// <summary>The central building's picture for a level and a result 0-3, from the atlases of the surroundings; none below level 1.</summary>
+    public Sprite? GetTharaSprite(int ztLevel, int winResult) => Surroundings.Atlases.FindSprite(GetTharaSpriteName(ztLevel, winResult));
 
     public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false)
     {
@@ -185,7 +189,7 @@ public sealed partial class Controller
                 continue;
             }
 
-            var m = new VillageMarkerInfo(marker, own);
+            var m = new VillageMarkerInfo(marker, own, GetTharaSprite);
             info.villageMarkerInfoList.Add(m);
             int index = i;
             m.ImageThara.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);

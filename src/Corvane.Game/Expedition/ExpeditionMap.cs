@@ -58,7 +58,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         root_ = panelRoot;
         around_ = around.Scene is null ? null : around;
         reach_ = around_ ?? (screenRoot is null ? around : ExpeditionRewardSurroundings.Of(screenRoot));
-        look = new ExpeditionStageLook(() => objectHolder_, around_, BoxType);
+        look = new ExpeditionStageLook(() => objectHolder_, around_, BoxType, () => HomeBehind.context.program.ui);
         fever = new ExpeditionMapFever(root_, () => objectHolder_, around_, screenRoot, () => Expedition, () => Texts, PlaySound);
         commands = new ExpeditionMapCommands(() => Settings, () => Expedition, () => Targets, screenRoot, procHomeAttack, () => Texts, PlaySound, fever,
             () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
@@ -132,6 +132,9 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     private Game.Expedition.TargetController Targets => Expedition.targetController;
 
     private Component Runner => reach_.Runner() ?? throw new InvalidOperationException("no screen manager to run the map's routines");
+
+    // The home a map of the window's scene is shown on; only a map of a scene of its own is made without one.
+    private ScreenHome HomeBehind => screenRoot_ ?? throw new InvalidOperationException("the window's expedition map was made without the home it is shown on");
 
     /// <summary>The texts the map and its commands are written in: its scene's, else the home's behind it.</summary>
     internal MessageManager Texts => reach_.Texts();
@@ -514,7 +517,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
             }
 
             Image picture = marker.Node.Get<Image>();
-            picture.Sprite = around_ is { } around ? ExpeditionStageLook.TharaSprite(stage, around.FindSprite) : ExpeditionStageLook.GetTharaSprite(stage);
+            picture.Sprite = look.GetTharaSprite(stage);
             picture.Enabled = picture.Sprite != null;
             picture.Material = i > clear ? Material.Monochrome : null;
             box.Node.Get<Image>().Material = i < clear ? null : Material.Monochrome;

@@ -7,9 +7,9 @@ namespace Corvane.Game.Expedition;
 /// How a stage of the expedition map looks: its marker's picture (the village's keep at its level, with the stars won
 /// on it), its stars, its owner's name and clan, and its box (the glow of its fever level, or open). It is given the
 /// map's holder for the templates, the surroundings of a map of a scene of its own for its pictures (none for the
-/// window's), and the box kind of a stage.
+/// window's), the box kind of a stage, and the UI atlases the window's map finds its markers in.
 /// </summary>
-public sealed class ExpeditionStageLook(Func<ExpeditionMap.ObjectHolder?> holder, ExpeditionRewardSurroundings? around, Func<int, int> boxType)
+public sealed class ExpeditionStageLook(Func<ExpeditionMap.ObjectHolder?> holder, ExpeditionRewardSurroundings? around, Func<int, int> boxType, Func<UtilUI> atlases)
 {
     private static readonly string[][] BoxSprites =
     [
@@ -19,7 +19,7 @@ public sealed class ExpeditionStageLook(Func<ExpeditionMap.ObjectHolder?> holder
     ];
 
     /// <summary>The marker picture: the village's keep at its level, with the stars won on it; none below level 1.</summary>
-    public static Sprite? GetTharaSprite(Game.Expedition.TargetData stage)
+    public Sprite? GetTharaSprite(Game.Expedition.TargetData stage)
     {
         if (stage.ztLevel < 1)
         {
@@ -27,12 +27,10 @@ public sealed class ExpeditionStageLook(Func<ExpeditionMap.ObjectHolder?> holder
         }
 
         string path = TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3));
-        return UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
-    }
 
-    // The marker picture by its name alone, from the pictures a map of its own is given.
-    internal static Sprite? TharaSprite(Game.Expedition.TargetData stage, Func<string, Sprite?> findSprite) =>
-        stage.ztLevel < 1 ? null : findSprite(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3)))));
+        // A map of a scene of its own finds the picture by its name alone, among the pictures it is given.
+        return around is { } own ? own.FindSprite(UtilUI.LookupName(path)) : atlases().FindSprite(path);
+    }
 
     public static string TharaSpritePath(int ztLevel, int winResult) =>
         "UI/Textuers/EnseiTharaTexture/facility01_lv" + ztLevel.ToString("00", CultureInfo.InvariantCulture) + "_" + winResult.ToString("00", CultureInfo.InvariantCulture);

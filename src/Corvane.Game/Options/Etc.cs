@@ -39,10 +39,6 @@ public sealed class Etc : Page
         }
     }
 
-    /// <summary>An icon of the UI atlas by its path, or a sprite of the skin by the same name.</summary>
-    public static Sprite? Icon(string path) =>
-        path.Length == 0 ? null : UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
-
     /// <summary>One row: its icon, its line and a button that opens its page; an empty address opens nothing.</summary>
     public void AddItem(Game.Option.EtcData etcData)
     {
@@ -55,7 +51,7 @@ public sealed class Etc : Page
         row.SetActive(true);
         if (row.Get<Image>("Image") is { } image)
         {
-            image.Sprite = Icon(etcData.iconPath);
+            image.Sprite = this.home.program.ui.FindSprite(etcData.iconPath);
 
             // Without a sprite the image stays, unseen, rather than show a bare plate.
             image.Color = image.Sprite is null ? new Color(0, 0, 0, 0) : Color.White;

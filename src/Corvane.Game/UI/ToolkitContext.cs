@@ -3,9 +3,9 @@ using Corvane.Game.Core.Startup;
 namespace Corvane.Game.UI;
 
 /// <summary>
-/// What the toolkit's widgets and dialogs of one scene read: its master tables, its texts and its sounds. Whoever makes a scene
-/// of its own hands one to it (<see cref="Scene.Provide{T}"/>); the window's scene has none, and its widgets read the
-/// program's, <see cref="UiPlatform.Tables"/> and <see cref="MessageManager.GetInstance"/>.
+/// What the toolkit's widgets and dialogs of one scene read: its master tables, its texts, its sounds and its UI
+/// atlases. Whoever makes a scene of its own hands one to it (<see cref="Scene.Provide{T}"/>); the window's scene has
+/// none, and its widgets read the program's, <see cref="UiPlatform.Tables"/> and <see cref="MessageManager.GetInstance"/>.
 /// </summary>
 public sealed class ToolkitContext
 {
@@ -37,6 +37,9 @@ public sealed class ToolkitContext
 
     /// <summary>The text service, in the player's language.</summary>
     public MessageManager Texts => texts();
+
+    /// <summary>The UI atlases the scene's pictures are found in (<see cref="UtilUI.FindSprite"/>): the program's unless its maker gives others.</summary>
+    public UtilUI Atlases { get; init; } = UtilUI.GetInstance();
 
     /// <summary>False while the scene's buttons are switched off; a scene of its own keeps them on unless its maker says.</summary>
     public Func<bool> ButtonsEnabled { get; init; } = () => true;

@@ -120,7 +120,7 @@ public sealed partial class UtilUI
             RegisterUI();
         }
 
-        int hash = StringHash.Of(Path.GetFileNameWithoutExtension(SpriteName(path)));
+        int hash = StringHash.Of(LookupName(path));
         foreach (TextureAtlasInfo info in textureAtlasInfoList_)
         {
             for (int i = 0; i < info.spriteHashArray.Length; i++)
@@ -141,6 +141,13 @@ public sealed partial class UtilUI
 
         return null;
     }
+
+    /// <summary>
+    /// The picture at a texture path of the tables or the UI: the atlases' sprite, else the open sprite named as the
+    /// path's lookup name without its extension ("UI/Textuers/Icon/a.png" is "Icon-a"); none for an empty path.
+    /// </summary>
+    public Sprite? FindSprite(string? path) =>
+        string.IsNullOrEmpty(path) ? null : GetSprite(path) ?? Sprites.Find(LookupName(path));
 
     /// <summary>A sprite cut from the atlas whose texture file hashes like <paramref name="filename"/>, made once.</summary>
     public Sprite? GetSprite(string spritename, string filename, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
@@ -193,6 +200,9 @@ public sealed partial class UtilUI
         string folder = directory[(lastSlash + 1)..];
         return $"{directory}/{folder}-{path[(dirEnd + 1)..]}";
     }
+
+    /// <summary>The name a sprite of a path is kept under: its lookup name's file name without the extension ("Icon-a").</summary>
+    public static string LookupName(string path) => Path.GetFileNameWithoutExtension(SpriteName(path));
 
     public static Node Instantiate(Node original) => original.Instantiate();
 

@@ -101,4 +101,22 @@ public sealed class WaitTests : ToolkitTest
         util.Clear();
         Assert.Same(first.Sprites[0], util.GetSprite("UI/Textuers/Icon/a.png"));
     }
+
+    // A table's texture path finds the atlas sprite under its folder's name, with or without the extension; an
+    // empty path, or one whose sprite no atlas and no open bundle has, finds nothing rather than a stray picture.
+    [Theory]
+    [InlineData("UI/Textuers/Icon/a.png", true)]
+    [InlineData("UI/Textuers/Icon/a", true)]
+    [InlineData("UI/Textuers/Frame/a.png", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_texture_path_finds_its_sprite_by_the_folder_it_lies_in(string? path, bool found)
+    {
+        var texture = new Texture(4, 4, new byte[64], "t");
+        SpriteAtlas atlas = SpriteAtlas.Parse("""{"pages":["p.png"],"sprites":[{"name":"Icon-a","x":0,"y":0,"width":2,"height":2}]}""", "icons", _ => texture);
+        var util = new UtilUI { loadAtlas = _ => atlas, atlasNames = () => ["UI_root/TextureAtlas/icons"], isAtlasPreloaded = () => true };
+        util.Initialize();
+
+        Assert.Equal(found ? atlas.Sprites[0] : null, util.FindSprite(path));
+    }
 }

@@ -63,6 +63,14 @@ public sealed class ClanBattleSurroundings
     /// <summary>The screens, their cameras and their routines; none in a scene of its own.</summary>
     public ScreenManager? Screens => scene_ is null ? Home.screenManager : null;
 
+    /// <summary>
+    /// The UI atlases the maps find their pictures in: the home's; a scene of its own registers none, so its
+    /// pictures are the open sprites of the same names.
+    /// </summary>
+    public UtilUI Atlases => scene_ is null ? Home.ui : ownAtlases_;
+
+    private readonly UtilUI ownAtlases_ = new();
+
     /// <summary>The recorder of battles, made ready for the fight a scouting view leads to.</summary>
     public BattleLogger BattleLogger => Home.battleLogger;
 

@@ -45,7 +45,7 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
 
         if (root.Get<Image>(Mat + "ImageSymbol") is { } shield)
         {
-            shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath, scene);
+            shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath, scene, Atlases);
             shield.Enabled = true;
         }
 

@@ -113,6 +113,9 @@ public abstract class LeagueNoticeDialog
     /// <summary>The master tables the notice reads.</summary>
     protected MasterTables Tables => Toolkit.Tables;
 
+    /// <summary>The UI atlases a notice of the window's scene finds its pictures in.</summary>
+    protected UtilUI Atlases => Toolkit.Atlases;
+
     protected void SetLabel(string path, string label, params (string Key, string Value)[] replace) =>
         Texts.SetString(DialogParts.Text(inst, path), label, Replace(replace));
 

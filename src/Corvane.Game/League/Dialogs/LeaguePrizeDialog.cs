@@ -67,20 +67,20 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
         }
 
         SetText(Mat + "TextDatedating", DateText(weekly, dateTime));
-        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank, scene);
+        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank, scene, Atlases);
         Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", weekly ? "JNG_07_weekly_reward" : "JNG_06_daily_reward",
             "Canvas/Panel_Frame/Panel_Message/Button", "Canvas/Panel_Frame/Cancel");
     }
 
     /// <summary>The prize as a panel of as many icon slots as it has kinds, in the kinds' fixed order; none for no kind.</summary>
     public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank) =>
-        SetupLeagueRankingReward(objParent, bonusParam, rank, null);
+        SetupLeagueRankingReward(objParent, bonusParam, rank, null, ToolkitContext.Program.Atlases);
 
     /// <summary>
     /// As the other form, in the given scene: the panel from its templates, in its toolkit context's texts, with the
-    /// icons of its templates' pictures. Null is the window's scene.
+    /// icons of its templates' pictures. Null is the window's scene, whose icons are found in <paramref name="atlases"/>.
     /// </summary>
-    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank, Scene? scene)
+    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank, Scene? scene, UtilUI atlases)
     {
         Scene? own = DialogParts.Own(scene);
         int kinds = bonusParam?.GetBonusKindNum() ?? 0;
@@ -99,7 +99,7 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
             // The panel of n kinds has the slots Icon1 to Icon(n).
             Node icon = panel["Icon" + Number(slot)];
             texts.SetString(icon.Get<Text>("TextNumber"), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
-            icon.Get<Image>().Sprite = LeaguePrizeKinds.Icon(kind.IconPath, own);
+            icon.Get<Image>().Sprite = LeaguePrizeKinds.Icon(kind.IconPath, own, atlases);
             slot++;
         }
     }

@@ -34,14 +34,15 @@ public static class LeaguePrizeKinds
     }
 
     /// <summary>
-    /// As <see cref="Icon(string?)"/>, in the given scene: a scene of its own finds the picture among its templates'
-    /// and reports a missing one to its problems. Null is the window's scene.
+    /// As <see cref="Icon(string?, UtilUI)"/>, in the given scene: a scene of its own finds the picture among its
+    /// templates' and reports a missing one to its problems. Null is the window's scene, which finds it in
+    /// <paramref name="atlases"/>.
     /// </summary>
-    public static Sprite? Icon(string? path, Scene? scene)
+    public static Sprite? Icon(string? path, Scene? scene, UtilUI atlases)
     {
         if (DialogParts.Own(scene) is not { } own)
         {
-            return Icon(path);
+            return Icon(path, atlases);
         }
 
         if (string.IsNullOrEmpty(path))
@@ -49,7 +50,7 @@ public static class LeaguePrizeKinds
             return null;
         }
 
-        Sprite? sprite = own.Templates.FindSprite?.Invoke(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
+        Sprite? sprite = own.Templates.FindSprite?.Invoke(UtilUI.LookupName(path));
         if (sprite is null)
         {
             own.Problems.Report("error", "missing sprite " + path);
@@ -58,15 +59,15 @@ public static class LeaguePrizeKinds
         return sprite;
     }
 
-    /// <summary>The sprite at a texture path of the tables (a prize icon, a league shield); a missing one is reported.</summary>
-    public static Sprite? Icon(string? path)
+    /// <summary>The sprite at a texture path of the tables (a prize icon, a league shield) in the given atlases; a missing one is reported.</summary>
+    public static Sprite? Icon(string? path, UtilUI atlases)
     {
         if (string.IsNullOrEmpty(path))
         {
             return null;
         }
 
-        Sprite? sprite = UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
+        Sprite? sprite = atlases.FindSprite(path);
         if (sprite is null)
         {
             UtilDebug.LogError("missing sprite " + path);

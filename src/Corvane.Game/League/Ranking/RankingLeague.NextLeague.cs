@@ -38,7 +38,7 @@ public sealed partial class RankingLeague
             RankingRows.SetText(window, "TextLeagueRange", Range(next));
             if (window.Get<Image>("ImageLeageSymbol") is { } shield)
             {
-                shield.Sprite = LeaguePrizeKinds.Icon(next.shieldIconPath);
+                shield.Sprite = LeaguePrizeKinds.Icon(next.shieldIconPath, home.program.ui);
                 shield.Enabled = true;
             }
 
@@ -105,7 +105,7 @@ public sealed partial class RankingLeague
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(prize))
         {
             RankingRows.SetLabel(home.messageManager, block, "Icon" + Number(slot) + "/TextNumber", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
-            block.Get<Image>("Icon" + Number(slot)).Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+            block.Get<Image>("Icon" + Number(slot)).Sprite = LeaguePrizeKinds.Icon(kind.IconPath, home.program.ui);
             slot++;
         }
     }
@@ -141,7 +141,7 @@ public sealed partial class RankingLeague
             {
                 string name = "Prize" + slot.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
                 RankingRows.SetLabel(home.messageManager, row, name + "/Text", kind.Label, ("{%VALUE%}", Number(kind.Amount)));
-                row.Get<Image>(name + "/Icom").Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+                row.Get<Image>(name + "/Icom").Sprite = LeaguePrizeKinds.Icon(kind.IconPath, home.program.ui);
                 slot++;
             }
         }

@@ -172,7 +172,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         }
 
         RankingRows.SetLabel(home.messageManager, window, "TextRank", league.messageLabel);
-        window.Get<Image>("ImageLeageSymbol").Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath);
+        window.Get<Image>("ImageLeageSymbol").Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath, home.program.ui);
         RankingRows.SetText(window, "TextLeagueRange", Range(league));
         RankingRows.SetLabel(home.messageManager, window, "TextLeagueBonus3Item", "RankingLeagueBonus");
         RankingRows.SetLabel(home.messageManager, window, "TextLeagueBonus", "RankingLeagueBonus");

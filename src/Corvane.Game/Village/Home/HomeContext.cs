@@ -95,8 +95,8 @@ public sealed class HomeContext
 
     public SoundManager soundManager => program.soundManager;
 
-    /// <summary>The texts, tables and sounds of the home's dialogs: its own, read again at each use.</summary>
-    public ToolkitContext toolkit => new(paramHolder.tables, messageManager, name => soundManager.Play(name));
+    /// <summary>The texts, tables, sounds and UI atlases of the home's dialogs: its own, read again at each use.</summary>
+    public ToolkitContext toolkit => new(paramHolder.tables, messageManager, name => soundManager.Play(name)) { Atlases = program.ui };
 
     /// <summary>The connection's clock: the server's time of now.</summary>
     public Func<DateTime> clock => () => networkManager.NetworkTime;

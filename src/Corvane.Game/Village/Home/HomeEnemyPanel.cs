@@ -39,7 +39,7 @@ public sealed class HomeEnemyPanel(Func<Node?> enemyPanel, Func<HomeContext> hom
         // A league the table does not know reads as the free rank.
         RankingLeagueParam leagues = context.paramHolder.tables.rankingLeagueParam;
         RankingLeagueParamData? league = leagues.GetData(settings.userData.personalInformation.leagueAlias) ?? leagues.GetData(nameof(Game.League.Section.FreeRank));
-        symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
+        symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath, context.program.ui);
     }
 
     /// <summary>

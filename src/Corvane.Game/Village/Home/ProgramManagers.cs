@@ -106,6 +106,13 @@ public sealed record ProgramManagers(
         init => icons_ = value;
     }
 
+    /// <summary>The UI atlases the home's panels find the pictures of the tables and of their templates in.</summary>
+    public UtilUI ui
+    {
+        get => ui_ ??= UtilUI.GetInstance();
+        init => ui_ = value;
+    }
+
     /// <summary>The links of the features that join the home: the program's own unless a test gives a set of its own.</summary>
     public HomeLinks links
     {
@@ -118,6 +125,7 @@ public sealed record ProgramManagers(
     private LocalFileManager? files_;
     private HomeLinks? links_;
     private IconManager? icons_;
+    private UtilUI? ui_;
     private Func<ILoadingBar?>? title_;
     private Func<IHomeChat?>? chat_;
     private Func<HomeContext, IProfileOverlay?>? profile_;
