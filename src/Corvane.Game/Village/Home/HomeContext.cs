@@ -192,11 +192,8 @@ public sealed class HomeContext
     /// <summary>The maker of the layouts' missing thumbnails.</summary>
     public CheckThumbnails checkThumbnails { get; }
 
-    /// <summary>The inbox and the mail pollers: the system's and the clan's letters as they came in.</summary>
+    /// <summary>The inbox, the mail pollers and the battle logs: the letters as they came in, the defences and raids.</summary>
     public required IHomeMail mail { get; init; }
-
-    /// <summary>The defences and raids the mail panel lists.</summary>
-    public required AttackLogDataManager attackLogDataManager { get; init; }
 
     /// <summary>The training queues' sync with the server, which the training panel sends its orders through.</summary>
     public required NetworkManufacturingSyncController networkManufacturingSyncController { get; init; }
@@ -320,7 +317,6 @@ public sealed class HomeContext
                 start.Have(accessor.checkThumbnails))
             {
                 mail = program.social.GatherMail(accessor, start.Lacks),
-                attackLogDataManager = start.Have(accessor.attackLogDataManager),
                 networkManufacturingSyncController = start.Have(accessor.networkManufacturingSyncController),
             };
         }
