@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -124,9 +123,6 @@ public sealed class HomeContext
 
     /// <summary>The panels made after the start-up, a few a frame.</summary>
     public DelayInitializeManger delayInitializeManger => program.delayInitializeManger;
-
-    /// <summary>The recorder of battles, whose replay ends when the village is back.</summary>
-    public BattleLogger battleLogger => program.battleLogger;
 
     /// <summary>The player's records, the shown village's and where the last battle came from.</summary>
     public SettingManager settingManager => program.settingManager;
