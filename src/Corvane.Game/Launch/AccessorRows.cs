@@ -84,6 +84,8 @@ public static class AccessorRows
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;
         HomeLinks.Program.OpenDebugMenu = home => _ = new DebugMenuDialogBuilder(home);
+        HomeLinks.Program.EndReplay = home => home.battleLogger.EndReplay();
+        HomeLinks.Program.WatchLiveRaid = LiveRaidView.Start;
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => ProgramManagers.Locator() is { } locator ? ClanBattleAccessor.In(locator)?.currentInformation.selectMemberData?.networkUserId : null;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.Social.Clan;
@@ -19,7 +20,7 @@ public sealed class HomeSocial : IHomeSocial
     public void Install(HomeLinks links) => ClanHome.Install(links);
 
     public IHomeMail GatherMail(Accessor accessor, Action<string> missing) =>
-        new HomeMail(Need(accessor.inboxDataManager, missing), Need(accessor.networkSystemMail, missing), Need(accessor.networkClanMailManager, missing));
+        new HomeMail(Need(accessor.inboxDataManager, missing), Need(accessor.networkSystemMail, missing), Need(accessor.networkClanMailManager, missing), Need(accessor.attackLogDataManager, missing));
 
     public void Step(ScreenHome home, bool own) => ClanHome.Step(home, own);
 

@@ -25,7 +25,6 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> Battle",
         "Village -> League",
     ];
 

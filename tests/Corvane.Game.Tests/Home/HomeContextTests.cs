@@ -79,6 +79,7 @@ public sealed class HomeContextTests : ToolkitTest
         Assert.Contains("CarpenterManager", problem, StringComparison.Ordinal);
         Assert.Contains("GraveManager", problem, StringComparison.Ordinal);
         Assert.Contains("InboxDataManager", problem, StringComparison.Ordinal);
+        Assert.Contains("AttackLogDataManager", problem, StringComparison.Ordinal);
         Assert.DoesNotContain("ScreenStateTransitionManager", problem, StringComparison.Ordinal);
     }
 

@@ -107,6 +107,7 @@ public static class HomeStandIns
         var files = new LocalFileManager(Path.Combine(Path.GetTempPath(), "corvane-home-none"));
         var records = new RecordFiles(() => files, () => network, () => null, () => tables);
         accessor.givenRecordFiles = records;
+        accessor.givenBattleLogger = new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release };
         ScreenManager screens = Screens(scene);
         var shared = new LongLivedManagers(
             new Node(nameof(SoundManager), scene).Add<SoundManager>(),
@@ -121,8 +122,7 @@ public static class HomeStandIns
             shared,
             tables,
             Node.NewTemplate(nameof(ConfigManager)).Add<ConfigManager>(),
-            new DelayInitializeManger { tutorialEnabled = () => false, routineHost = () => screens },
-            new BattleLogger { records = records, build = () => SettingManager.BuildVersion.Release })
+            new DelayInitializeManger { tutorialEnabled = () => false, routineHost = () => screens })
         {
             title = () => null,
             tutorial = () => null,

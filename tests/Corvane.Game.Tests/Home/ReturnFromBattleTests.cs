@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -28,6 +29,7 @@ public sealed class ReturnFromBattleTests : HomeTest
         {
             network.dialogs = dialogs;
             home.steps = Steps with { WaitLoad = HomeVillage.WaitLoad, WatchDefence = HomeVillage.WatchDefence };
+            Managers.links.WatchLiveRaid = LiveRaidView.Start;
             loader.SetPhase(HomeNetworkConnectorManager.LoadPhase.LiveReplay);
             settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
 

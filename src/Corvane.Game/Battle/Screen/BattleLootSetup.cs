@@ -48,7 +48,7 @@ public static class BattleLootSetup
 
             if (settings.settingBattle.stageId < 0)
             {
-                LayOutWallet(setup, loot, settings.otherUserData.homeCapitalManager, settings.userData.homeCapitalManager);
+                LootLayout.LayOutWallet(setup, loot, settings.otherUserData.homeCapitalManager, settings.userData.homeCapitalManager);
             }
             else
             {
@@ -58,21 +58,5 @@ public static class BattleLootSetup
         }
 
         loot.SetLootingParam(battle.paramHolder.tables.lootingParam, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
-    }
-
-    /// <summary>The defender's wallet kept for the replay and spread over its storing buildings.</summary>
-    public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet)
-    {
-        DefenderVillage.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
-        loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
-        loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
-    }
-
-    /// <summary>As the other, with the wallet the gauges show given by the caller rather than read from the settings.</summary>
-    public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet, HomeCapitalManager? shown)
-    {
-        DefenderVillage.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
-        loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear(), shown);
-        loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
     }
 }

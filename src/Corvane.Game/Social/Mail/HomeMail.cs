@@ -1,9 +1,13 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Mail;
 
-/// <summary>The inbox and mail pollers a home gathered at its start, for as long as it runs.</summary>
-public sealed record HomeMail(InboxDataManager inbox, NetworkSystemMail system, NetworkClanMailManager clan) : IHomeMail
+/// <summary>
+/// The inbox, the mail pollers and the battle logs a home gathered at its start, for as long as it runs: the mail
+/// panel lists the letters and, on its log tabs, the defences and raids.
+/// </summary>
+public sealed record HomeMail(InboxDataManager inbox, NetworkSystemMail system, NetworkClanMailManager clan, AttackLogDataManager attackLogs) : IHomeMail
 {
     public int unreadCount => inbox.GetUnreadCount(system, clan);
 
@@ -17,7 +21,7 @@ public sealed record HomeMail(InboxDataManager inbox, NetworkSystemMail system, 
     public static HomeMail Of(HomeContext home) => (HomeMail)home.mail;
 }
 
-/// <summary>The home's inbox and mail pollers, as the social panels read them from its context.</summary>
+/// <summary>The home's inbox, mail pollers and battle logs, as the social panels read them from its context.</summary>
 public static class HomeMailContext
 {
     extension(HomeContext home)
@@ -30,5 +34,8 @@ public static class HomeMailContext
 
         /// <summary>The clan's letters, fetched from the server.</summary>
         public NetworkClanMailManager networkClanMailManager => HomeMail.Of(home).clan;
+
+        /// <summary>The defences and raids the mail panel lists.</summary>
+        public AttackLogDataManager attackLogDataManager => HomeMail.Of(home).attackLogs;
     }
 }

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -125,9 +124,6 @@ public sealed class HomeContext
     /// <summary>The panels made after the start-up, a few a frame.</summary>
     public DelayInitializeManger delayInitializeManger => program.delayInitializeManger;
 
-    /// <summary>The recorder of battles, whose replay ends when the village is back.</summary>
-    public BattleLogger battleLogger => program.battleLogger;
-
     /// <summary>The player's records, the shown village's and where the last battle came from.</summary>
     public SettingManager settingManager => program.settingManager;
 
@@ -192,11 +188,8 @@ public sealed class HomeContext
     /// <summary>The maker of the layouts' missing thumbnails.</summary>
     public CheckThumbnails checkThumbnails { get; }
 
-    /// <summary>The inbox and the mail pollers: the system's and the clan's letters as they came in.</summary>
+    /// <summary>The inbox, the mail pollers and the battle logs: the letters as they came in, the defences and raids.</summary>
     public required IHomeMail mail { get; init; }
-
-    /// <summary>The defences and raids the mail panel lists.</summary>
-    public required AttackLogDataManager attackLogDataManager { get; init; }
 
     /// <summary>The training queues' sync with the server, which the training panel sends its orders through.</summary>
     public required NetworkManufacturingSyncController networkManufacturingSyncController { get; init; }
@@ -320,7 +313,6 @@ public sealed class HomeContext
                 start.Have(accessor.checkThumbnails))
             {
                 mail = program.social.GatherMail(accessor, start.Lacks),
-                attackLogDataManager = start.Have(accessor.attackLogDataManager),
                 networkManufacturingSyncController = start.Have(accessor.networkManufacturingSyncController),
             };
         }

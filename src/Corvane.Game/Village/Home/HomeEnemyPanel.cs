@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -57,7 +56,7 @@ public sealed class HomeEnemyPanel(Func<Node?> enemyPanel, Func<HomeContext> hom
 
         setup.offenseZentharaLevel = ownKeepLevel;
         setup.defenseZentharaLevel = stage.GetZenthara()?.level ?? setup.defenseZentharaLevel;
-        BattleLootSetup.LayOutWallet(setup, loot, wallet, shown);
+        LootLayout.LayOutWallet(setup, loot, wallet, shown);
         loot.SetLootingParam(looting, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
         return (loot.infoMetal.correction_acquire(), loot.infoElixir.correction_acquire(), loot.infoNuclear.correction_acquire());
     }

@@ -152,6 +152,18 @@ public sealed partial class HomeLinks
     /// </summary>
     public Action<HomeContext, SenkiData, int, NetworkParam.CreateCharacter?, Node?> PresentEssence { get; set; } = (_, _, _, _, _) => Missing("the heroes' presentations", 0);
 
+    /// <summary>
+    /// Ends, as a home starts, the replay the recorder of battles may still be in: the battle sets it as the launch
+    /// joins it. Before that no battle can have played one, so there is nothing to end.
+    /// </summary>
+    public Action<HomeContext> EndReplay { get; set; } = _ => { };
+
+    /// <summary>
+    /// Opens the live view of a raid on the own village from the raid's first live log, or the replay error when that
+    /// answer cannot be played (false): the battle sets it as the launch joins it.
+    /// </summary>
+    public Func<HomeContext, NetworkParam.BattleGetLiveLog.OutputParam?, bool> WatchLiveRaid { get; set; } = (_, _) => Missing("the live view of a raid", false);
+
     /// <summary>Opens the developers' menu over the home: the developers' tools set it as the launch joins them.</summary>
     public Action<ScreenHome> OpenDebugMenu { get; set; } = _ => Missing("the developers' menu", 0);
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -45,7 +44,7 @@ public static partial class HomeVillage
         dialog?.Delete(false);
         if (home.context.settingManager.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            LiveRaidView.Start(home.context, loader.battleGetLiveLogConnectorOutputParam);
+            home.context.links.WatchLiveRaid(home.context, loader.battleGetLiveLogConnectorOutputParam);
         }
     }
 

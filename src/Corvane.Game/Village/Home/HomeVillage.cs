@@ -80,7 +80,7 @@ public static partial class HomeVillage
 
     private static void StartServices(ScreenHome home)
     {
-        home.context.battleLogger.EndReplay();
+        home.context.links.EndReplay(home.context);
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
         BuildMissions(home);

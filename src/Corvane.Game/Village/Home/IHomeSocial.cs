@@ -12,7 +12,7 @@ public interface IHomeSocial
     /// <summary>Joins the clans to the home's links: the castle's clan balloons and the player's join count.</summary>
     void Install(HomeLinks links);
 
-    /// <summary>The inbox and mail pollers the locator made for a home; each that is missing is named to <paramref name="missing"/>.</summary>
+    /// <summary>The inbox, mail pollers and battle logs the locator made for a home; each that is missing is named to <paramref name="missing"/>.</summary>
     IHomeMail GatherMail(Accessor accessor, Action<string> missing);
 
     /// <summary>One frame of the home screen: the mail pollers, the open join guide, and in the own village an accepted request.</summary>
@@ -37,7 +37,7 @@ public interface IHomeSocial
     void LeftClan(HomeContext home);
 }
 
-/// <summary>The inbox and mail pollers of one home, as its start and its mail badge use them.</summary>
+/// <summary>The inbox, mail pollers and battle logs of one home, as its start, its mail badge and its mail panel use them.</summary>
 public interface IHomeMail
 {
     /// <summary>Unread letters, deliveries not yet in the inbox included.</summary>

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
@@ -20,8 +19,7 @@ public sealed record ProgramManagers(
     LongLivedManagers shared,
     ParamHolder paramHolder,
     ConfigManager configManager,
-    DelayInitializeManger delayInitializeManger,
-    BattleLogger battleLogger)
+    DelayInitializeManger delayInitializeManger)
 {
     public MessageManager messageManager => shared.texts;
 
@@ -153,6 +151,6 @@ public sealed record ProgramManagers(
         start.Have(shared.settings);
         start.Have(shared.screens);
         start.Have(shared.idleCheck);
-        return new(shared, ParamHolder.GetInstance(), ConfigManager.GetInstance(), DelayInitializeManger.GetInstance(), BattleLogger.GetInstance());
+        return new(shared, ParamHolder.GetInstance(), ConfigManager.GetInstance(), DelayInitializeManger.GetInstance());
     }
 }
