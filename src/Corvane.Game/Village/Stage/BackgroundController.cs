@@ -1,8 +1,11 @@
+using System.Numerics;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
+using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
 
@@ -11,7 +14,7 @@ namespace Corvane.Game.Village;
 /// point, animated moves and the shake, always keeping the view inside the ground picture. Also turns screen
 /// points into ground points and gives the scale of world-anchored UI.
 /// </summary>
-public sealed partial class BackgroundController
+public sealed class BackgroundController
 {
     /// <summary>The camera stands this far from the ground point it aims at.</summary>
     public static readonly Vector3 CameraOffset = new(-25f, 40f, -25f);
@@ -344,5 +347,325 @@ public sealed partial class BackgroundController
         public Vector3 desPosition;
         public float timeMax;
         public float timeNow;
+    }
+
+    /// <summary>Inertia below this length (world units a step, across the ground) stops.</summary>
+    private const float InertiaStop = 0.05f;
+
+    /// <summary>What is left of the inertia after each step.</summary>
+    private const float InertiaDecay = 0.85f;
+
+    /// <summary>Below this size the pinch only eases towards the minimum.</summary>
+    private const float SoftZoomSize = 3f;
+
+    /// <summary>The per-frame step: animated move, then pinch or one finger, inertia, zoom, shake and the limits.</summary>
+    public void Update()
+    {
+        if (mainCameraObject is null || clickBlocker.IsBlock())
+        {
+            return;
+        }
+
+        StepMove();
+        PinchEvent? pinch = multiInputController?.GetActivePinchEvent();
+        bool changed = pinch?.isChangePinch ?? false;
+        touchScreenPos1Old_ = touchScreenPos1_;
+        bool scrolled = pinch is not null && !IsTouchLocked()
+            ? ScrollWithPinch(pinch, changed)
+            : ScrollWithFinger(changed);
+        if (!scrolled)
+        {
+            StepInertia();
+        }
+
+        if (pinch is not null && !IsTouchLocked())
+        {
+            Zoom(pinch);
+        }
+
+        mainCameraObject.Position = mainCameraPosition_;
+        if (cameraShaker is { } shaker)
+        {
+            shaker.Update();
+            if (shaker.IsEnable())
+            {
+                mainCameraObject.Position = mainCameraPosition_ + shaker.vector;
+            }
+        }
+
+        LimitScrollScreen();
+        UpdateUIScale();
+        links.KeepZoom(GetOrthographicSize());
+    }
+
+    /// <summary>One scroll step of a finger at <paramref name="point"/>; true when the camera followed it.</summary>
+    public bool UpdateScroll(Vector3 point, bool isPress, bool isUp, bool isDown)
+    {
+        if (isUp)
+        {
+            gameCtrlState = GameCtrlState.None;
+        }
+
+        bool result = false;
+        if (isDown)
+        {
+            moveVecotr_ = Vector3.Zero;
+            touchScreenPos1_ = point;
+        }
+        else if (isPress && mainCamera is not null)
+        {
+            touchScreenPos2_ = point;
+            FollowFinger();
+            result = true;
+        }
+
+        if (gameCtrlState == GameCtrlState.SelectPlace && isPress && Vector3.Distance(touchCameraPos_, mainCameraPosition_) > 0.2f)
+        {
+            gameCtrlState = GameCtrlState.CameraMove;
+        }
+
+        if (isEnableCtrl && isPress && gameCtrlState != GameCtrlState.None)
+        {
+            touchScreenPos2_ = point;
+            FollowFinger();
+            result = true;
+        }
+
+        return result;
+    }
+
+    private bool IsTouchLocked() => touchCtrl.IsBlock();
+
+    private void StepMove()
+    {
+        if (moveCamera_.timeNow <= 0)
+        {
+            return;
+        }
+
+        moveCamera_.timeNow = Math.Max(0, moveCamera_.timeNow - Step);
+        float t = MathF.Sin((1 - (moveCamera_.timeNow / moveCamera_.timeMax)) * 1.5707964f);
+        mainCameraPosition_ = moveCamera_.srcPosition + ((moveCamera_.desPosition - moveCamera_.srcPosition) * t);
+        if (mainCamera is not null)
+        {
+            mainCamera.Size = moveCamera_.srcOrthographicSize + ((moveCamera_.desOrthographicSize - moveCamera_.srcOrthographicSize) * t);
+        }
+
+        mainCameraObject!.Position = mainCameraPosition_;
+        LimitScrollScreen();
+    }
+
+    private bool ScrollWithPinch(PinchEvent pinch, bool changed)
+    {
+        bool result = UpdateScroll(pinch.Point, true, false, changed);
+        scrollFingerId_ = -1;
+        return result;
+    }
+
+    private bool ScrollWithFinger(bool changed)
+    {
+        if (IsTouchLocked() || multiInputController is not { } input)
+        {
+            return false;
+        }
+
+        TouchEvent? ev = input.GetScrollTouchEvent();
+        bool taken = false;
+        if (ev is null)
+        {
+            if (input.GetAppearGoTouchEvent() is not null || FindScrollingFinger(input) is not { } found)
+            {
+                return false;
+            }
+
+            ev = found;
+            ev.BackupMode();
+            ev.SetScrollMode();
+            ev.ResetPressTime();
+            taken = true;
+        }
+
+        if (ev.IsRelease && ev.pressTime == 0)
+        {
+            Throw(ev);
+            return false;
+        }
+
+        bool mine = ev.IsMyFinger(scrollFingerId_);
+        scrollFingerId_ = ev.touchFingerid;
+        bool down = taken || ev.IsDown || !mine || changed;
+        return UpdateScroll(ev.Point, ev.IsPress, ev.IsUp, down);
+    }
+
+    /// <summary>The first touching finger that drags far or fast enough to scroll; flicks on the way are marked.</summary>
+    private TouchEvent? FindScrollingFinger(MultiInputController input)
+    {
+        CustomInput? last = TouchManager.Instance?.lastInput;
+        bool release = false;
+        foreach (TouchEvent ev in input.GetTouchEvent())
+        {
+            if (!ev.isAppear && !ev.isTouchMode)
+            {
+                continue;
+            }
+
+            bool scroll = false, flick = false;
+            if (last is not null)
+            {
+                float k = ev.DeltaTime > 0.00001f ? Step / ev.DeltaTime : 1f;
+                flick = last.IsFlicking;
+                bool drag = false;
+                if (!last.IsDown && ((k * ev.TouchDelta.Length()) > touchMoveScrollThreshold_ || ev.MoveSub.Length() > scrollMinPointsDistance_))
+                {
+                    drag = last.IsDrag;
+                }
+
+                scroll = drag;
+                if (ev.isFlicking || flick)
+                {
+                    flick = true;
+                    bool rel = ev.IsRelease;
+                    scroll = drag || rel;
+                    release = release || rel;
+                }
+            }
+
+            if (isDrawingWall?.Invoke() == true)
+            {
+                ev.SetFlickCansel();
+            }
+            else if (scroll)
+            {
+                if (release || ev.IsPress)
+                {
+                    return ev;
+                }
+
+                release = false;
+            }
+            else if (flick)
+            {
+                ev.SetFlick();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A released flick throws the camera by its last finger delta; a short one gives the finger back.</summary>
+    private void Throw(TouchEvent ev)
+    {
+        if (!ev.isFlicking || mainCamera is null)
+        {
+            ev.LoadBackupMode();
+            return;
+        }
+
+        Vector3 v = new Vector3(ev.TouchDelta.X, ev.TouchDelta.Y, 0) * flickAcceleration_;
+        if (v.Length() <= 1)
+        {
+            ev.LoadBackupMode();
+            return;
+        }
+
+        float depth = mainCamera.WorldToScreenPoint(Vector3.Zero).Z;
+        moveVecotr_ = mainCamera.ScreenToWorldPoint(new Vector3(0, 0, depth)) - mainCamera.ScreenToWorldPoint(new Vector3(v.X, v.Y, depth));
+        mainCameraPosition_ += moveVecotr_;
+    }
+
+    private void StepInertia()
+    {
+        if (MathF.Sqrt((moveVecotr_.X * moveVecotr_.X) + (moveVecotr_.Y * moveVecotr_.Y)) > InertiaStop)
+        {
+            moveVecotr_ *= InertiaDecay;
+            mainCameraPosition_ += moveVecotr_;
+        }
+        else
+        {
+            moveVecotr_ = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Zooms by the pinch, easing below size 3, and keeps the ground under the pinch point in place.</summary>
+    private void Zoom(PinchEvent pinch)
+    {
+        if (mainCamera is null)
+        {
+            return;
+        }
+
+        float size = mainCamera.Size - pinch.Acceleration;
+        size = size < SoftZoomSize
+            ? Math.Max(((size - SoftZoomSize) * 0.88f) + SoftZoomSize, orthographicSizeMin_)
+            : Math.Min(size, orthographicSizeMax_);
+        Vector3 before = mainCamera.ScreenToWorldPoint(pinch.Point) - mainCameraPosition_;
+        mainCamera.Size = size;
+        Vector3 after = mainCamera.ScreenToWorldPoint(pinch.Point) - mainCameraPosition_;
+        mainCameraPosition_ -= after - before;
+    }
+
+    /// <summary>The ground follows the finger: the camera moves by the world vector of the finger's screen step, reversed.</summary>
+    private void FollowFinger()
+    {
+        Vector3 s0 = mainCamera!.WorldToScreenPoint(Vector3.Zero);
+        Vector3 w = mainCamera.ScreenToWorldPoint(new Vector3(s0.X + (touchScreenPos2_.X - touchScreenPos1_.X), s0.Y + (touchScreenPos2_.Y - touchScreenPos1_.Y), s0.Z));
+        moveVecotr_ = -w;
+        mainCameraPosition_ += moveVecotr_;
+        touchScreenPos1_ = touchScreenPos2_;
+    }
+
+    // The developers' blue outline of a building or of one cell on the grid.
+    private Node? debugGridLineObject_;
+    private LineRenderer? debugGridLineRenderer_;
+    private int debugGridIndex_ = -1;
+
+    public LineRenderer? debugGridLineRenderer => debugGridLineRenderer_;
+
+    public int debugGridIndex => debugGridIndex_;
+
+    public void InitDebugGrid()
+    {
+        debugGridIndex_ = -1;
+        debugGridLineRenderer_ = links.DebugOutline();
+        debugGridLineObject_ = debugGridLineRenderer_?.Node;
+    }
+
+    /// <summary>Outlines the building on the cell under <paramref name="worldPosition"/>; hides the outline on an empty cell.</summary>
+    public void SetDebugGrid(Vector3 worldPosition)
+    {
+        if (stageManager_ == null || debugGridLineObject_ == null || debugGridLineRenderer_ == null || !debugGridLineObject_.IsAlive())
+        {
+            return;
+        }
+
+        int cell = StageGrid.GetGridIndex((MyVector3)worldPosition, true);
+        if (cell == debugGridIndex_)
+        {
+            return;
+        }
+
+        debugGridIndex_ = cell;
+        if (stageManager_.GetBuildingData(cell)?.collision?.rect is not { Length: >= 4 } rect)
+        {
+            debugGridLineObject_.SetActive(false);
+            return;
+        }
+
+        debugGridLineRenderer_.SetPoints([DebugLines.ToEngine(rect[0]), DebugLines.ToEngine(rect[1]), DebugLines.ToEngine(rect[2]), DebugLines.ToEngine(rect[3]), DebugLines.ToEngine(rect[0])]);
+        debugGridLineObject_.SetActive(true);
+    }
+
+    /// <summary>Outlines the one cell under <paramref name="worldPosition"/>.</summary>
+    public void SetDebugFreeGrid(Vector3 worldPosition)
+    {
+        if (debugGridLineObject_ == null || debugGridLineRenderer_ == null || !debugGridLineObject_.IsAlive())
+        {
+            return;
+        }
+
+        Vector3 c = DebugLines.ToEngine(StageGrid.GetGridCenterPosition((MyVector3)worldPosition));
+        float s = (float)(StageGrid.GridSize * 0.5f);
+        debugGridLineRenderer_.SetPoints([new(c.X - s, c.Y, c.Z - s), new(c.X + s, c.Y, c.Z - s), new(c.X + s, c.Y, c.Z + s), new(c.X - s, c.Y, c.Z + s), new(c.X - s, c.Y, c.Z - s)]);
+        debugGridLineObject_.SetActive(true);
     }
 }

@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Effects;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
@@ -9,7 +10,7 @@ namespace Corvane.Game.Village;
 /// the 1936 cells, the placement test, lookups by cell, server id and kind, and the parts of the stage (ground,
 /// camera, deployment area, walls, resources).
 /// </summary>
-public sealed partial class StageManager
+public sealed class StageManager : IClanCastleStage
 {
     public const int MaxX = StageGrid.MaxX;
     public const int MaxY = StageGrid.MaxY;
@@ -305,4 +306,380 @@ public sealed partial class StageManager
         iconBuildingDataList_.Add(building);
         return building;
     }
+
+    // Putting buildings on and off the cells, and the placement test.
+    public bool IsEnablePutOn(int gridIndex, int buildingSize, bool isObstacle, int margin = 0) =>
+        building_ != null && LayoutHolder.IsEnablePutOn(building_, gridIndex, buildingSize, isObstacle, margin);
+
+    public void PutOnBuildingData(BuildingData? building)
+    {
+        if (building == null || !FootprintOf(building, out RectI rect))
+        {
+            return;
+        }
+
+        Fill(rect, building.buildingIndex, building, intsOnly: false);
+        building.isPuton = true;
+        TellDeployment(building);
+    }
+
+    public void PutOffBuildingData(BuildingData? building)
+    {
+        if (building == null || !FootprintOf(building, out RectI rect))
+        {
+            return;
+        }
+
+        Fill(rect, 0, null, intsOnly: false);
+        building.isPuton = false;
+        deploymentManager.RemoveBuilding(building);
+    }
+
+    /// <summary>Moves a standing building to another cell, keeping it or not on the occupancy the placement test reads.</summary>
+    public void MoveBuildingData(BuildingData building, int gridIndex, bool puton)
+    {
+        if (FootprintOf(building, out RectI old))
+        {
+            Fill(old, 0, null, intsOnly: false);
+            deploymentManager.RemoveBuilding(building);
+        }
+
+        building.gridIndex = gridIndex;
+        PointI p = StageGrid.GetGridPoint(gridIndex);
+        building.gridX = p.x;
+        building.gridY = p.y;
+        if (FootprintOf(building, out RectI rect))
+        {
+            Fill(rect, 0, building, intsOnly: false, objectsOnly: true);
+            if (puton)
+            {
+                Fill(rect, building.buildingIndex, null, intsOnly: true);
+            }
+        }
+
+        building.isPuton = puton;
+        if (puton)
+        {
+            TellDeployment(building);
+        }
+    }
+
+    public void RemoveBuildingData(BuildingData? building, bool putOff, DeleteWrapType delType)
+    {
+        if (building == null)
+        {
+            return;
+        }
+
+        if (putOff)
+        {
+            PutOffBuildingData(building);
+        }
+
+        if (delType == DeleteWrapType.Inventory)
+        {
+            Wraps?.RemoveInventory(building);
+        }
+        else
+        {
+            Wraps?.RemoveBuildingData(building);
+        }
+
+        deploymentManager.RemoveBuilding(building);
+        deploymentManager.RequestUpdate();
+        building.Destroy();
+        buildingDataList_.Remove(building);
+        buildingListVersion++;
+    }
+
+    public void RemoveBuildingDataOnly(BuildingData? building, bool putOff)
+    {
+        if (building == null)
+        {
+            return;
+        }
+
+        if (putOff)
+        {
+            PutOffBuildingData(building);
+        }
+
+        building.Destroy();
+        buildingDataList_.Remove(building);
+        buildingListVersion++;
+    }
+
+    /// <summary>Swaps a building's object for the object of its other mode, in place, and marks the cells anew.</summary>
+    public void ChangeBuildingData(BuildingData newData, BuildingData oldData)
+    {
+        int at = buildingDataList_.IndexOf(oldData);
+        buildingDataList_[at] = newData;
+        buildingListVersion++;
+        ClearCells();
+        foreach (BuildingData b in buildingDataList_)
+        {
+            if (StageGrid.GetGridRect(b.gridIndex, b.buildingSize, out RectI rect) && StageGrid.IsInsideGrid(rect))
+            {
+                Fill(rect, b.buildingIndex, b, intsOnly: false);
+            }
+        }
+    }
+
+    /// <summary>Whether a grid point lies on a building, standing or carried.</summary>
+    public bool IsInnerBuildingRange(BuildingData building, PointI gridPoint)
+    {
+        if (building.isPuton)
+        {
+            return StageGrid.IsOnGrid(gridPoint.x, gridPoint.y) && building_![gridPoint.x + (MaxX * gridPoint.y)] == building.buildingIndex;
+        }
+
+        PointI p = StageGrid.GetGridPoint(building.place.position);
+        if (building.buildingSize is 2 or 4)
+        {
+            p.x--;
+            p.y--;
+        }
+
+        return StageGrid.GetGridRect(p, building.buildingSize, out RectI r)
+            && gridPoint.x >= r.x && gridPoint.x < r.x + r.w && gridPoint.y >= r.y && gridPoint.y < r.y + r.h;
+    }
+
+    public BuildingData? GetBuildingData(int gridIndex) =>
+        buildingDataGridArray_ != null && gridIndex >= 0 && gridIndex < Max ? buildingDataGridArray_[gridIndex] : null;
+
+    public BuildingData? GetBuildingData(int x, int y) => GetBuildingData(StageGrid.GetGridIndex(x, y, true));
+
+    /// <summary>The village's central building, or none (a stage still being built, a preset without one).</summary>
+    public BuildingData? GetZenthara()
+    {
+        foreach (BuildingData b in buildingDataList)
+        {
+            if (b.Is(BuildingParam.Alias.Zenthara))
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The number of buildings of a base kind on the stage.</summary>
+    public int GetBuildingDataNum(BuildingBaseParam.Alias alias)
+    {
+        int n = 0;
+        foreach (BuildingData b in buildingDataList)
+        {
+            n += b.Is(alias) ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>The building index claiming a cell, 0 when it is free.</summary>
+    public int GetCellIndex(int gridIndex) => building_?[gridIndex] ?? 0;
+
+    private bool FootprintOf(BuildingData b, out RectI rect) =>
+        StageGrid.GetGridRect(new PointI(b.gridX, b.gridY), b.buildingSize, out rect) && StageGrid.IsInsideGrid(rect);
+
+    private void TellDeployment(BuildingData building)
+    {
+        for (int i = 0; i < buildingDataList_.Count; i++)
+        {
+            if (buildingDataList_[i].gridIndex == building.gridIndex)
+            {
+                deploymentManager.AddBuilding(building, i);
+            }
+        }
+    }
+
+    private void ClearCells()
+    {
+        if (building_ != null)
+        {
+            Array.Clear(building_);
+        }
+
+        if (buildingDataGridArray_ != null)
+        {
+            Array.Clear(buildingDataGridArray_);
+        }
+    }
+
+    private void Fill(RectI rect, int index, BuildingData? building, bool intsOnly, bool objectsOnly = false)
+    {
+        for (int y = rect.y; y < rect.y + rect.h; y++)
+        {
+            for (int x = rect.x; x < rect.x + rect.w; x++)
+            {
+                int i = x + (MaxX * y);
+                if (!objectsOnly)
+                {
+                    building_![i] = index;
+                }
+
+                if (!intsOnly)
+                {
+                    buildingDataGridArray_![i] = building;
+                }
+            }
+        }
+    }
+
+    // Free places near a point, for buildings that come onto the village.
+    /// <summary>Rings probed outward from the target, 0.7 units apart.</summary>
+    public const int DeployableRings = 80;
+
+    /// <summary>Rings probed around the village centre for a building placed during the tutorial, 1.4 units apart.</summary>
+    public const int TutorialRings = 18;
+
+    /// <summary>Probes on each such ring.</summary>
+    public const int TutorialRingProbes = 64;
+
+    /// <summary>
+    /// The first cell on rings around the village centre where the footprint fits, or -1: the tutorial places its
+    /// buildings by this, whatever the camera shows. The centre itself is never probed.
+    /// </summary>
+    public int GetDeployableGridIndex(int buildingSize, bool isObstacle, int margin = 0)
+    {
+        MyFloat r = 0;
+        MyFloat ringStep = 1.4f;
+        MyFloat step = (MyFloat)(360f / TutorialRingProbes) * MyMathf.Deg2Rad;
+        for (int i = 0; i < TutorialRings; i++)
+        {
+            r += ringStep;
+            MyFloat a = 0;
+            for (int k = 0; k < TutorialRingProbes; k++)
+            {
+                int index = StageGrid.GetGridIndex(new MyVector3(MyMathf.Cos(a) * r, 0, MyMathf.Sin(a) * r), true);
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle, margin))
+                {
+                    return index;
+                }
+
+                a += step;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// Free cells asked round a building the lessons place on the rings round the village centre, while the village
+    /// has such room: in a bare field they stand apart instead of in one knot round the Keep.
+    /// </summary>
+    public const int OpenMargin = 2;
+
+    /// <summary>
+    /// Free cells asked round a bought building's first place near the view's middle, where the player's village
+    /// stands: room for the neighbours' captions and buttons that stand over them, so that the new building is not
+    /// offered in a knot under them. A view too crowded for that asks fewer.
+    /// </summary>
+    public const int ViewMargin = 3;
+
+    /// <summary>
+    /// Where a new building is first offered: the nearest free place to <paramref name="targetPos"/> (or, with
+    /// none, on the rings round the village centre) that keeps <paramref name="margin"/> free cells round it, so that
+    /// it stands apart and no taller building hides it, and that <paramref name="inView"/> accepts (the player's
+    /// view); failing that, fewer free cells; failing that, the nearest free place at all, or -1.
+    /// </summary>
+    public int GetOpenGridIndex(MyVector3? targetPos, int buildingSize, bool isObstacle, int margin, Func<int, bool>? inView = null)
+    {
+        int Nearest(int room) => targetPos is { } target
+            ? GetDeployableGridIndex(target, buildingSize, isObstacle, room)
+            : GetDeployableGridIndex(buildingSize, isObstacle, room);
+
+        for (int room = margin; room >= 0; room--)
+        {
+            int index = Nearest(room);
+            if (index >= 0 && (inView is null || inView(index)))
+            {
+                return index;
+            }
+        }
+
+        return Nearest(0);
+    }
+
+    /// <summary>
+    /// The first cell near <paramref name="targetPos"/> where the footprint fits, with <paramref name="margin"/> free
+    /// cells round it, or -1: rings of growing radius, each probed from the direction of the village centre,
+    /// alternating either side of it.
+    /// </summary>
+    public int GetDeployableGridIndex(MyVector3 targetPos, int buildingSize, bool isObstacle, int margin = 0)
+    {
+        MyFloat r = 0;
+        MyFloat ringStep = 0.7f;
+        for (int i = 0; i < DeployableRings; i++)
+        {
+            int n = (int)((float)(i / 90.0) * 384.0f) + 128;
+            MyFloat step = (MyFloat)(360f / n) * MyMathf.Deg2Rad;
+            MyFloat towardsCentre = MathF.Atan2((float)-targetPos.z, (float)-targetPos.x);
+            MyFloat a = 0;
+            int probes = i == 0 ? 1 : n;
+            for (int k = 1; k <= probes; k++)
+            {
+                var angle = (MyFloat)(float)(towardsCentre + a);
+                int index = StageGrid.GetGridIndex(new MyVector3(targetPos.x + (MyMathf.Cos(angle) * r), 0, targetPos.z + (MyMathf.Sin(angle) * r)), true);
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle, margin))
+                {
+                    return index;
+                }
+
+                if (k % 2 == 1)
+                {
+                    a += step;
+                }
+
+                a = -a;
+            }
+
+            r += ringStep;
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// The cell for the next wall when walls are bought one after another, or -1: the line goes on away from the
+    /// neighbouring wall first, then round the other sides.
+    /// </summary>
+    public int GetNextBuyWallGridIndex(BuildingData buildingData)
+    {
+        int x = buildingData.gridX, y = buildingData.gridY;
+        (int X, int Y)[] neighbours = [(x, y + 1), (x + 1, y), (x, y - 1), (x - 1, y)];
+        (int X, int Y)[] candidates = [(x, y - 1), (x - 1, y), (x, y + 1), (x + 1, y)];
+        int w = 0;
+        for (int i = 0; i < neighbours.Length; i++)
+        {
+            if (StageGrid.IsOnGrid(neighbours[i].X, neighbours[i].Y) && GetBuildingData(neighbours[i].X, neighbours[i].Y) is { isWall: true })
+            {
+                w = i;
+                break;
+            }
+        }
+
+        for (int j = 0; j < candidates.Length; j++)
+        {
+            (int cx, int cy) = candidates[(w + j) % candidates.Length];
+            if (StageGrid.IsOnGrid(cx, cy) && GetBuildingData(cx, cy) is null)
+            {
+                return StageGrid.GetGridIndex(cx, cy, true);
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Turns every defence turret away from the central building, as a battle view starts.</summary>
+    public void SetDefaultTurretAngle()
+    {
+        MyVector3 centre = GetZenthara()?.place.position ?? MyVector3.zero;
+        foreach (BuildingData b in buildingDataList)
+        {
+            b.turret?.SetBattleTurnAngle(centre);
+        }
+    }
+
+    /// <summary>The village's clan castle, ruin or standing; none in a village without one.</summary>
+    public BuildingData? GetClanCastle() => buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.ClanCastle));
 }
