@@ -117,29 +117,4 @@ public sealed partial class DeploymentManager
                 break;
         }
     }
-
-    public void LateUpdate()
-    {
-        if (!dirty_ || redareaObject_ == null)
-        {
-            return;
-        }
-
-        CalcDeployable();
-        CalcRedArea(MinX, MinY, MaxX, MaxY);
-        RebuildMesh();
-        liveTime_ = liveTimeMax_;
-        dirty_ = false;
-    }
-
-    public void Destroy()
-    {
-        DropMesh();
-        nativeObject_ = null;
-        transform_ = null;
-        obstacle_ = null;
-        deployable_ = null;
-        edgeTypes_ = null;
-        stageManager_ = null;
-    }
 }
