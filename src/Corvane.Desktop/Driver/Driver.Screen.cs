@@ -57,7 +57,7 @@ public sealed partial class Driver
             items.Add("paused=" + battle.isPauseGame);
             items.Add("clock=" + (battle.countDownTimer is { } clock ? $"{clock.GetCurrent()}{(clock.IsPause() ? " paused" : "")}" : "none"));
             items.Add("viewAttack=" + battle.IsViewAttackStarted);
-            items.Add("redArea=" + (a?.stageManager?.deploymentManager?.phase.ToString() ?? "none"));
+            items.Add("redArea=" + (a?.stageManager?.deploymentManager?.fade.phase.ToString() ?? "none"));
         }
 
         return Answer.Ok().With("state", items).Line();

@@ -1,3 +1,4 @@
+using Corvane.Game.Assets;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -18,8 +19,6 @@ public sealed partial class DeploymentManager
     public const int MaxCountX = 46;
     public const int MaxCountY = 46;
     public const int MaxCount = MaxCountX * MaxCountY;
-    public const float MaxAlpha = 1.0f;
-    public const float MinAlpha = 0.0f;
 
     private readonly int hashCodeIndustrials_ = StringHash.Of(nameof(BuildingParam.Category.Industrials));
     private readonly int hashCodeDefense_ = StringHash.Of(nameof(BuildingParam.Category.Defense));
@@ -37,17 +36,50 @@ public sealed partial class DeploymentManager
     public DeploymentManager(StageManager stage)
     {
         stageManager_ = stage;
+        fade = new RedAreaFade(on => redArea?.Show(on), color => redArea?.Tint(color));
         Clear();
     }
 
-    /// <summary>The display phases of the red area.</summary>
-    public enum Phase
-    {
-        Phase_None = 0,
-        Phase_In = 1,
-        Phase_Run = 2,
-        Phase_Out = 3,
-    }
+    /// <summary>The red area's fade in and out.</summary>
+    public RedAreaFade fade { get; }
+
+    /// <summary>The red area's mesh, once the stage binds the object that shows it; none after <see cref="Destroy"/>.</summary>
+    public RedAreaMesh? redArea { get; private set; }
+
+    /// <summary>Binds the object that shows the red area; it starts hidden.</summary>
+    public void SetRedAreaObject(Node obj) =>
+        SetRedAreaObject(obj, RedAreaArt.Material(RedAreaMesh.RedAreaMaterialName, RedAreaMesh.RedAreaTextureName), stageManager_?.services.nativeRender);
+
+    /// <summary>
+    /// Binds the object that shows the red area, drawn with a material of its own through the given renderer; with
+    /// none it is shaped and faded but drawn by nobody, as where no window shows it.
+    /// </summary>
+    public void SetRedAreaObject(Node obj, Material material, NativeRenderManager? renderer) =>
+        redArea = new RedAreaMesh(obj, material, renderer);
+
+    /// <summary>Builds the red area's mesh from the edge flags; nothing without a bound object.</summary>
+    public bool CreateRedAreaMesh() => redArea?.Build(edgeTypes_) ?? true;
+
+    /// <summary>Hands the red area to this frame's drawing while its object is shown.</summary>
+    public void RegisterObject() => redArea?.Register(fade.color);
+
+    /// <summary>Whether the red area is fading in or fully shown.</summary>
+    public bool isDraw => fade.isDraw;
+
+    /// <summary>The red area's colour; its alpha is the fade.</summary>
+    public Color color => fade.color;
+
+    public bool AddAlpha(float value) => fade.AddAlpha(value);
+
+    public bool SubAlpha(float value) => fade.SubAlpha(value);
+
+    public void SetLiveTime(float seconds) => fade.SetLiveTime(seconds);
+
+    /// <summary>Starts a fade in or out over the given seconds (0: one update).</summary>
+    public void SetActive(bool show, float seconds) => fade.SetActive(show, seconds);
+
+    /// <summary>One step of the fade: once per simulation step in battle, once per frame in the village.</summary>
+    public void Update() => fade.Update();
 
     /// <summary>Bits of a blocked cell's edge flags, each naming a deployable neighbour.</summary>
     [Flags]
@@ -292,23 +324,22 @@ public sealed partial class DeploymentManager
 
     public void LateUpdate()
     {
-        if (!dirty_ || redareaObject_ == null)
+        if (!dirty_ || redArea is null)
         {
             return;
         }
 
         CalcDeployable();
         CalcRedArea(MinX, MinY, MaxX, MaxY);
-        RebuildMesh();
-        liveTime_ = liveTimeMax_;
+        redArea.Rebuild(edgeTypes_);
+        fade.Restart();
         dirty_ = false;
     }
 
     public void Destroy()
     {
-        DropMesh();
-        nativeObject_ = null;
-        transform_ = null;
+        redArea?.Drop();
+        redArea = null;
         obstacle_ = null;
         deployable_ = null;
         edgeTypes_ = null;
@@ -316,8 +347,8 @@ public sealed partial class DeploymentManager
     }
 
     // The deploy test of a touch: where a unit touched down at a world point may be put, if anywhere. Replays depend
-    // on every operation here, so it computes in <see cref="MyFloat"/> with single-precision constants.
-    // Single precision on purpose: stored replays depend on these exact values.
+    // on every operation here, so it computes in MyFloat with single-precision constants: stored replays depend on
+    // these exact values.
     private static readonly MyFloat BandInset = (MyFloat)0.4f * (MyFloat)0.7f;
     private static readonly MyFloat EdgeStep = 0.01f;
     private static readonly MyFloat Half = 0.5f;

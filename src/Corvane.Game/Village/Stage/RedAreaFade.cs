@@ -1,8 +1,23 @@
 namespace Corvane.Game.Village;
 
-/// <summary>The red area's display: a fade in, a time fully shown, a fade out.</summary>
-public sealed partial class DeploymentManager
+/// <summary>
+/// The red area's display: a fade in, a time fully shown, a fade out. It shows and tints the area through the two
+/// callbacks it is made with, which find no area before the stage binds one.
+/// </summary>
+public sealed class RedAreaFade(Action<bool> show, Action<Color> tint)
 {
+    public const float MaxAlpha = 1.0f;
+    public const float MinAlpha = 0.0f;
+
+    /// <summary>The display phases of the red area.</summary>
+    public enum Phase
+    {
+        Phase_None = 0,
+        Phase_In = 1,
+        Phase_Run = 2,
+        Phase_Out = 3,
+    }
+
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
     private float speed_ = 0.033333335f;
@@ -34,6 +49,9 @@ public sealed partial class DeploymentManager
             phase_ = Phase.Phase_Out;
         }
     }
+
+    /// <summary>The area shows its full time again, as the grid under it has changed.</summary>
+    public void Restart() => liveTime_ = liveTimeMax_;
 
     public bool AddAlpha(float value)
     {
@@ -70,13 +88,13 @@ public sealed partial class DeploymentManager
 
         if (phaseOld_ == Phase.Phase_Out)
         {
-            ShowObject(false);
+            show(false);
         }
 
         switch (phase_)
         {
             case Phase.Phase_In:
-                ShowObject(true);
+                show(true);
                 break;
             case Phase.Phase_Run:
                 liveTime_ = liveTimeMax_;
@@ -96,7 +114,7 @@ public sealed partial class DeploymentManager
                     phase_ = Phase.Phase_Run;
                 }
 
-                ApplyColor();
+                tint(color_);
                 break;
             case Phase.Phase_Run:
                 liveTime_ -= 0.033333335f;
@@ -113,7 +131,7 @@ public sealed partial class DeploymentManager
                     phase_ = Phase.Phase_None;
                 }
 
-                ApplyColor();
+                tint(color_);
                 break;
         }
     }

@@ -8,9 +8,11 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// The red area's mesh: one quad per blocked cell, textured from one of three tiles (inside, straight border,
-/// corner) turned toward the deployable side, drawn through the native renderer.
+/// corner) turned toward the deployable side, drawn through the native renderer. Made when the stage binds the
+/// object that shows it, with the material it is drawn with and the renderer that draws it; with no renderer it is
+/// shaped and tinted but drawn by nobody, as where no window shows it.
 /// </summary>
-public sealed partial class DeploymentManager
+public sealed class RedAreaMesh
 {
     public const string RedAreaMaterialName = "Prototype/Material/RedArea";
     public const string RedAreaTextureName = "SystemUI/Textures/background_grid";
@@ -23,26 +25,14 @@ public sealed partial class DeploymentManager
         (0.5078125f, 0.9921875f, 0.5078125f, 0.9921875f),
     ];
 
-    private Node? redareaObject_;
+    private readonly Node redareaObject_;
     private MeshRenderer? meshRenderer_;
     private Mesh? mesh_;
-    private NativeRenderObject? nativeObject_;
-    private NativeRenderManager? nativeManager_;
-    private TransformData? transform_;
-
-    public Mesh? mesh => mesh_;
-
-    public Node? redareaObject => redareaObject_;
+    private readonly NativeRenderObject nativeObject_;
+    private readonly NativeRenderManager? nativeManager_;
 
     /// <summary>Binds the object that shows the red area; it starts hidden.</summary>
-    public void SetRedAreaObject(Node obj) =>
-        SetRedAreaObject(obj, RedAreaArt.Material(RedAreaMaterialName, RedAreaTextureName), stageManager_?.services.nativeRender);
-
-    /// <summary>
-    /// Binds the object that shows the red area, drawn with a material of its own through the given renderer; with
-    /// none it is shaped and faded but drawn by nobody, as where no window shows it.
-    /// </summary>
-    public void SetRedAreaObject(Node obj, Material material, NativeRenderManager? renderer)
+    public RedAreaMesh(Node obj, Material material, NativeRenderManager? renderer)
     {
         redareaObject_ = obj;
         meshRenderer_ = obj.GetOrAdd<MeshRenderer>();
@@ -55,12 +45,15 @@ public sealed partial class DeploymentManager
         nativeObject_.boundsExtents = new Vector3(2048, 2048, 0);
         nativeManager_ = renderer;
         Activator.SetActive(obj, false);
-        transform_ = TransformData.From(obj);
-        nativeObject_.transform = transform_;
+        nativeObject_.transform = TransformData.From(obj);
     }
 
-    /// <summary>Builds the mesh from the edge flags; nothing without a bound object.</summary>
-    public bool CreateRedAreaMesh()
+    public Mesh? mesh => mesh_;
+
+    public Node redareaObject => redareaObject_;
+
+    /// <summary>Builds the mesh from the grid's edge flags; nothing once the mesh is dropped.</summary>
+    public bool Build(int[]? edgeTypes)
     {
         if (mesh_ == null)
         {
@@ -68,20 +61,20 @@ public sealed partial class DeploymentManager
         }
 
         int n = 0;
-        for (int i = 0; i < MaxCount; i++)
+        for (int i = 0; i < DeploymentManager.MaxCount; i++)
         {
-            n += edgeTypes_ != null && edgeTypes_[i] != 0 ? 1 : 0;
+            n += edgeTypes != null && edgeTypes[i] != 0 ? 1 : 0;
         }
 
         var vertices = new Vertex[4 * n];
         int[] indices = new int[6 * n];
         uint white = Color.White.ToRgba32();
         int k = 0;
-        for (int y = MinY; y <= MaxY; y++)
+        for (int y = DeploymentManager.MinY; y <= DeploymentManager.MaxY; y++)
         {
-            for (int x = MinX; x <= MaxX; x++)
+            for (int x = DeploymentManager.MinX; x <= DeploymentManager.MaxX; x++)
             {
-                int flags = edgeTypes_![GetIndex(x, y)];
+                int flags = edgeTypes![DeploymentManager.GetIndex(x, y)];
                 if (flags == 0)
                 {
                     continue;
@@ -102,7 +95,7 @@ public sealed partial class DeploymentManager
 
         mesh_.Vertices = vertices;
         mesh_.Indices = indices;
-        if (nativeObject_ != null && nativeManager_ != null && redareaObject_ != null)
+        if (nativeManager_ != null)
         {
             if (nativeObject_.meshNumber > 0)
             {
@@ -141,22 +134,23 @@ public sealed partial class DeploymentManager
         };
     }
 
-    /// <summary>Hands the red area to this frame's drawing while its object is shown.</summary>
-    public void RegisterObject()
+    /// <summary>Hands the red area, in the fade's colour, to this frame's drawing while its object is shown.</summary>
+    public void Register(Color color)
     {
-        if (nativeObject_ == null || redareaObject_ == null || nativeManager_ == null)
+        if (nativeManager_ == null)
         {
             return;
         }
 
         if (redareaObject_.TryGet<Activator>() is { active: true })
         {
-            nativeObject_.color = color_;
+            nativeObject_.color = color;
             nativeManager_.RegisterObject(nativeObject_);
         }
     }
 
-    private void RebuildMesh()
+    /// <summary>A fresh mesh from the grid's edge flags, in the bound material's texture.</summary>
+    public void Rebuild(int[]? edgeTypes)
     {
         mesh_ = new Mesh([], []) { Name = "RedAreaMesh", Texture = meshRenderer_?.Material?.Texture };
         if (meshRenderer_ != null)
@@ -164,20 +158,21 @@ public sealed partial class DeploymentManager
             meshRenderer_.Mesh = mesh_;
         }
 
-        CreateRedAreaMesh();
+        Build(edgeTypes);
     }
 
-    private void ShowObject(bool on) => Activator.SetActive(redareaObject_, on);
+    public void Show(bool on) => Activator.SetActive(redareaObject_, on);
 
-    private void ApplyColor()
+    public void Tint(Color color)
     {
         if (meshRenderer_?.Material is { } material)
         {
-            material.Color = color_;
+            material.Color = color;
         }
     }
 
-    private void DropMesh()
+    /// <summary>Gives the mesh back to the renderer and lets go of the object's drawing parts.</summary>
+    public void Drop()
     {
         if (nativeObject_ is { meshNumber: > 0 } native && nativeManager_ != null)
         {
@@ -193,6 +188,5 @@ public sealed partial class DeploymentManager
 
         meshRenderer_ = null;
         mesh_ = null;
-        redareaObject_ = null;
     }
 }

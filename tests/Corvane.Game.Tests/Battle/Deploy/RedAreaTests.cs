@@ -14,7 +14,7 @@ public class RedAreaTests
     private readonly DeployFixture f = new();
     private readonly Node area = Node.NewTemplate("RedArea");
 
-    public RedAreaTests() => f.Grid.SetRedAreaObject(area, new Material(DeploymentManager.RedAreaMaterialName), renderer: null);
+    public RedAreaTests() => f.Grid.SetRedAreaObject(area, new Material(RedAreaMesh.RedAreaMaterialName), renderer: null);
 
     private bool Shown => area.TryGet<Activator>() is { active: true };
 
@@ -24,16 +24,16 @@ public class RedAreaTests
         f.Grid.SetActive(true, 0);
         f.Grid.Update();
         Assert.True(Shown);
-        Assert.Equal(DeploymentManager.Phase.Phase_Run, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_Run, f.Grid.fade.phase);
         Assert.Equal(1f, f.Grid.color.A);
         for (int i = 2; i <= 30; i++)
         {
             f.Grid.Update();
         }
 
-        Assert.Equal(DeploymentManager.Phase.Phase_Run, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_Run, f.Grid.fade.phase);
         f.Grid.Update();
-        Assert.Equal(DeploymentManager.Phase.Phase_Out, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_Out, f.Grid.fade.phase);
         for (int i = 32; i <= 60; i++)
         {
             f.Grid.Update();
@@ -41,7 +41,7 @@ public class RedAreaTests
 
         Assert.True(Shown);
         f.Grid.Update();
-        Assert.Equal(DeploymentManager.Phase.Phase_None, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_None, f.Grid.fade.phase);
         Assert.Equal(0f, f.Grid.color.A);
         Assert.False(Shown);
     }
@@ -58,11 +58,11 @@ public class RedAreaTests
         float alpha = f.Grid.color.A;
         f.Grid.SetActive(true, 1);
         f.Grid.Update();
-        Assert.Equal(DeploymentManager.Phase.Phase_In, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_In, f.Grid.fade.phase);
         Assert.Equal(alpha + (1f / 30f), f.Grid.color.A, 5);
         f.Grid.SetActive(false, 0);
         f.Grid.Update();
-        Assert.Equal(DeploymentManager.Phase.Phase_None, f.Grid.phase);
+        Assert.Equal(RedAreaFade.Phase.Phase_None, f.Grid.fade.phase);
         Assert.False(Shown);
     }
 
@@ -75,12 +75,12 @@ public class RedAreaTests
         Assert.True(unbound.Grid.isDirty);
 
         f.Grid.LateUpdate();
-        Assert.Empty(f.Grid.mesh!.Vertices);
+        Assert.Empty(f.Grid.redArea!.mesh!.Vertices);
         f.Put("CannonHowitzer", 10, 10);
         f.Grid.LateUpdate();
         Assert.False(f.Grid.isDirty);
-        Assert.Equal(4 * 25, f.Grid.mesh!.Vertices.Length);
-        Assert.Equal(6 * 25, f.Grid.mesh.Indices.Length);
+        Assert.Equal(4 * 25, f.Grid.redArea!.mesh!.Vertices.Length);
+        Assert.Equal(6 * 25, f.Grid.redArea!.mesh!.Indices.Length);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class RedAreaTests
     [InlineData(12, 0.0078125f, 0.5078125f)]  // straight tile, turn 2: first corner at (u, v)
     public void Edge_flags_choose_tile_and_turn(int flags, float u, float v)
     {
-        System.Numerics.Vector2 first = DeploymentManager.CellUvs(flags)[0];
+        System.Numerics.Vector2 first = RedAreaMesh.CellUvs(flags)[0];
         Assert.Equal((u, v), (first.X, first.Y));
     }
 }
