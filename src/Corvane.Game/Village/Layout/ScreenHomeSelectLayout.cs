@@ -1,8 +1,10 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Network;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
@@ -11,7 +13,7 @@ namespace Corvane.Game.Village;
 /// village's picture, and a row of commands under them (edit, copy, use; cancel while a copy waits for its
 /// target). Using a layout takes effect once the server has answered. Back returns to the village.
 /// </summary>
-public sealed partial class ScreenHomeSelectLayout : HomePanel
+public sealed class ScreenHomeSelectLayout : HomePanel
 {
     public const string TemplatePath = "UI/Layout/UI_SelectLayout";
     public const string CardTemplatePath = "UI/Common/SelectLayout_Layout_Item";
@@ -319,7 +321,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private bool IsClanHallRebuilt() =>
         Holder().activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
 
-    private int ServerKind() => (int)Home.networkManager.networkApiType;
+    internal int ServerKind() => (int)Home.networkManager.networkApiType;
 
     private int StoredHash(int index) =>
         Home.settingManager.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index);
@@ -331,7 +333,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private void PlayDecision() => Home.soundManager.Play(ScreenHomeLayoutEditor.DecisionSound);
 
     // The panel is entered once the home has set it up, and with it the screen whose managers it works through.
-    private HomeContext Home => homeContext;
+    internal HomeContext Home => homeContext;
 
     /// <summary>What one tab shows: the layout in use of that type and the chosen card.</summary>
     public sealed class CtrlInfo
@@ -347,5 +349,350 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         public LayoutHolder.LayoutType layoutType { get; set; } = LayoutHolder.LayoutType.Owner;
 
         public int layoutId { get; set; }
+    }
+
+    // The cards: which is chosen, which is in use, their notices and the hint line.
+    /// <summary>The part of a 256 x 256 thumbnail that a card shows: the village without the sky above and below it.</summary>
+    public static readonly Rect ThumbnailCut = new(0, 44, 256, 170);
+
+    public LayoutInfo? GetLayoutInfo(LayoutHolder.LayoutType type, int layoutId) =>
+        layoutInfoList_.FirstOrDefault(i => i.layoutType == type && i.layoutId == layoutId);
+
+    /// <summary>No card of the type is framed; each shows its empty face when nothing of its layout stands on the grid.</summary>
+    public void ResetLayout(LayoutHolder.LayoutType type)
+    {
+        foreach (LayoutInfo info in layoutInfoList_.Where(i => i.layoutType == type))
+        {
+            ResetLayout(info);
+        }
+    }
+
+    public void ResetLayout(LayoutHolder.LayoutType type, int layoutId) => ResetLayout(GetLayoutInfo(type, layoutId));
+
+    public void ResetLayout(LayoutInfo? info)
+    {
+        if (info is null)
+        {
+            return;
+        }
+
+        info.SetFrame(-1);
+        LayoutHolder.Data? data = Holder().GetData(info.layoutType, info.layoutId);
+        data?.enable = false;
+        info.Root.SetActive("Screen/None", data?.isExistInventoryAll() ?? true);
+    }
+
+    public void SelectLayout(LayoutHolder.LayoutType type, int layoutId) => SelectLayout(GetCtrlInfo(type), GetLayoutInfo(type, layoutId), layoutId);
+
+    public void SelectLayout(int layoutId) => SelectLayout(layoutType_, layoutId);
+
+    /// <summary>Chooses a card: framed as the one in use when it is, else as merely chosen.</summary>
+    public void SelectLayout(CtrlInfo? ctrl, LayoutInfo? info, int layoutId)
+    {
+        if (ctrl is null || info is null)
+        {
+            return;
+        }
+
+        ctrl.selectLayoutId = layoutId;
+        if (layoutId != ctrl.enableLayoutId)
+        {
+            info.SetFrame(0);
+            return;
+        }
+
+        info.SetFrame(1);
+        Holder().GetData(info.layoutType, layoutId)?.enable = true;
+    }
+
+    public void SetEnable(LayoutHolder.LayoutType type, int layoutId)
+    {
+        GetCtrlInfo(type).enableLayoutId = layoutId;
+        SetLayoutNotice();
+        Holder().GetData(type, layoutId)?.enable = true;
+    }
+
+    /// <summary>The layouts in use say so on their cards; the others say nothing.</summary>
+    public void SetLayoutNotice()
+    {
+        foreach (LayoutInfo info in layoutInfoList_)
+        {
+            SetLayoutNotice(info);
+        }
+    }
+
+    public void SetLayoutNotice(LayoutInfo info)
+    {
+        bool inUse = info.layoutId == GetCtrlInfo(info.layoutType).enableLayoutId;
+        string? label = !inUse ? null
+            : info.layoutType == LayoutHolder.LayoutType.Clan ? "SelectLayout_LayoutNotice_UseClan" : "SelectLayout_LayoutNotice_UseOwner";
+        SetLayoutNotice(info, label);
+    }
+
+    public void SetLayoutNotice(LayoutInfo info, string? label) => info.SetNotice(label is null ? "" : Text.GetString(label));
+
+    public void SetLayoutNotice(LayoutHolder.LayoutType type, int layoutId, string? label)
+    {
+        foreach (LayoutInfo info in layoutInfoList_)
+        {
+            SetLayoutNotice(info, info.layoutType == type && info.layoutId == layoutId ? label : null);
+        }
+    }
+
+    public void SetMessage(string? label) => panel_?.SetText("Message", label is null ? "" : Text.GetString(label));
+
+    /// <summary>The command row for the phase and the chosen layout: edit always, copy when it has buildings out, use when none is stored.</summary>
+    public void ResetButton()
+    {
+        if (selectLayoutButtonManager_ is not { } ring || selectLayoutCtrlPhase_ == SelectLayoutCtrlPhase.None)
+        {
+            return;
+        }
+
+        ring.AnimeOpen(ModeFor(selectLayoutCtrlPhase_, SelectedData()), true);
+    }
+
+    /// <summary>The row's mode: Cancel alone during a copy; otherwise by how much of the chosen layout stands on the grid.</summary>
+    public static SelectLayoutButtonManager.Mode ModeFor(SelectLayoutCtrlPhase phase, LayoutHolder.Data? selected)
+    {
+        if (phase == SelectLayoutCtrlPhase.Copy)
+        {
+            return SelectLayoutButtonManager.Mode.Copy;
+        }
+
+        if (selected is null)
+        {
+            return SelectLayoutButtonManager.Mode.Select_X_X_X;
+        }
+
+        if (selected.buildingSaveDataArray is not { Length: > 0 } || selected.isExistInventoryAll())
+        {
+            return SelectLayoutButtonManager.Mode.Select_O_X_X;
+        }
+
+        return selected.isExistInventory() ? SelectLayoutButtonManager.Mode.Select_O_O_X : SelectLayoutButtonManager.Mode.Select_O_O_O;
+    }
+
+    private LayoutHolder.Data? SelectedData() => ctrlInfo_ is { } ctrl ? Holder().GetData(layoutType_, ctrl.selectLayoutId) : null;
+
+    // The selection's commands: choosing a card, copying, editing, putting a layout in use, and back.
+    /// <summary>Chooses a card; during a copy the card is the copy's target, after a question.</summary>
+    public void OnClickButton_Layout(int layoutId)
+    {
+        PlayDecision();
+        if (ctrlInfo_ is not { } ctrl)
+        {
+            return;
+        }
+
+        if (selectLayoutCtrlPhase_ != SelectLayoutCtrlPhase.Copy)
+        {
+            int before = ctrl.selectLayoutId;
+            ResetLayout(layoutType_);
+            SelectLayout(layoutId);
+            if (before != ctrl.selectLayoutId)
+            {
+                ResetButton();
+            }
+
+            return;
+        }
+
+        if (Holder() is not { } holder || holder.GetData(copyInfo_.layoutType, copyInfo_.layoutId) is not { } src
+            || holder.GetData(layoutType_, layoutId) is not { } dst || !CheckCopyLauout(src, dst))
+        {
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle.Value = Text.GetString("SelectLayout_Dialog_001_Title");
+        dialog.textMessage.Value = Text.GetString("SelectLayout_Dialog_001_Message");
+        dialog.textPositive.Value = Text.GetString("System_YES");
+        dialog.textNagative.Value = Text.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            CopyConfirmed(src, dst);
+            dialog.Delete();
+            Scene.Program.Input.Reset();
+        };
+        dialog.buttonNagative.Clicked += () =>
+        {
+            dialog.Delete();
+            Scene.Program.Input.Reset();
+        };
+    }
+
+    /// <summary>
+    /// Whether src may be copied onto dst: never onto itself; onto the layout in use only when src has nothing
+    /// stored; and a clan layout onto the owner layout in use only where it leaves the kept buildings room.
+    /// </summary>
+    public bool CheckCopyLauout(LayoutHolder.Data src, LayoutHolder.Data dst)
+    {
+        if (src.layoutType == dst.layoutType && src.layoutId == dst.layoutId)
+        {
+            return false;
+        }
+
+        bool dstInUse = dst.layoutId == GetCtrlInfo(dst.layoutType).enableLayoutId;
+        if (dstInUse && src.isExistInventory())
+        {
+            host.ToastPopup("SelectLayout_Warning_002");
+            return false;
+        }
+
+        return !(src.layoutType == LayoutHolder.LayoutType.Clan && dst.layoutType == LayoutHolder.LayoutType.Owner && dstInUse)
+            || LayoutHolder.FitsBesideKept(src, dst);
+    }
+
+    public void CopyLayout(LayoutHolder.Data src, LayoutHolder.Data dst) => LayoutHolder.CopyLayout(src, dst);
+
+    /// <summary>Chooses the shown card as a copy's source: only Cancel stays, and the next card chosen is the target.</summary>
+    public void OnClickButton_Copy()
+    {
+        PlayDecision();
+        if (ctrlInfo_ is not { } ctrl || Holder().GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
+        {
+            SetMessage(null);
+            return;
+        }
+
+        // A layout with nothing on the grid has nothing to copy.
+        if (data.isExistInventoryAll() || data.buildingSaveDataArray is not { Length: > 0 })
+        {
+            return;
+        }
+
+        SetMessage("SelectLayout_Message_001_CBT");
+        selectLayoutButtonManager_?.AnimeOpen(SelectLayoutButtonManager.Mode.Copy, true);
+        if (GetLayoutInfo(layoutType_, ctrl.selectLayoutId) is { } info)
+        {
+            info.SetFrame(2);
+            SetLayoutNotice(info, "SelectLayout_LayoutNotice_CopyLayout");
+        }
+
+        copyInfo_ = new CopyInfo { layoutType = layoutType_, layoutId = ctrl.selectLayoutId };
+        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Copy;
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        PlayDecision();
+        SetMessage(null);
+        ResetLayout(copyInfo_.layoutType);
+        SelectLayout(copyInfo_.layoutType, copyInfo_.layoutId);
+        SetLayoutNotice();
+        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
+        ResetButton();
+    }
+
+    /// <summary>Opens the editor on the chosen layout; an unread slot is never edited as an empty village.</summary>
+    public void OnClickButton_Edit()
+    {
+        PlayDecision();
+        if (ctrlInfo_ is not { } ctrl || Holder() is not { } holder || holder.GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
+        {
+            return;
+        }
+
+        if (!Slots.EnsureLoaded(holder, data))
+        {
+            host.ToastPopup("SelectLayout_Toast_Loading");
+            return;
+        }
+
+        Home.village.wrapBuildingDataManager.SetLayout(data.layoutType, data.layoutId);
+        holder.editData = data;
+
+        // The editor is a state of its own, not one inside layout selection.
+        Home.village.screenStateTransitionManager.Exit();
+        host.SetState(ScreenHome.State.LayoutEditor);
+    }
+
+    public void OnClickButton_Back()
+    {
+        PlayDecision();
+        Home.village.screenStateTransitionManager.Exit();
+        host.SetState(ScreenHome.State.Top);
+    }
+
+    /// <summary>The preset villages' editor, for developers.</summary>
+    public void OnClickButton_EditPreset()
+    {
+        PlayDecision();
+        if (Holder() is { } holder && ctrlInfo_ is { } ctrl && holder.GetData(layoutType_, ctrl.selectLayoutId) is { } data)
+        {
+            holder.editData = data;
+            Home.village.screenStateTransitionManager.Exit();
+            host.SetState(ScreenHome.State.PresetLayoutEditor);
+        }
+    }
+
+    /// <summary>Puts the chosen layout in use once the server agrees; one with stored buildings cannot be.</summary>
+    public void OnClickButton_Enable()
+    {
+        PlayDecision();
+        if (ctrlInfo_ is not { } ctrl || Holder() is not { } holder || holder.GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
+        {
+            host.ToastPopup("SelectLayout_Warning_002");
+            return;
+        }
+
+        if (!Slots.EnsureLoaded(holder, data))
+        {
+            host.ToastPopup("SelectLayout_Toast_Loading");
+            return;
+        }
+
+        if (data.buildingSaveDataArray is not { Length: > 0 } || data.isExistInventory())
+        {
+            host.ToastPopup("SelectLayout_Warning_002");
+            return;
+        }
+
+        LayoutHolder.LayoutType shown = layoutType_;
+        Slots.SendEnable(
+            () => (shown == LayoutHolder.LayoutType.Owner ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId,
+                shown == LayoutHolder.LayoutType.Clan ? ctrl.selectLayoutId : GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId),
+            c => EnableAnswered(c, shown, ctrl, holder));
+    }
+
+    /// <summary>The server's answer to "use this layout": only a refusal with both codes set keeps the old one.</summary>
+    private void EnableAnswered(Connector? c, LayoutHolder.LayoutType shown, CtrlInfo ctrl, LayoutHolder holder)
+    {
+        if (c is not { connectorErrorCode: ErrorCode.Common_None })
+        {
+            CommonNetworkConnector.Error(c, "NETEXPID_343");
+            return;
+        }
+
+        if (c is MapEnableConnector { outputParam: { result_code: not 0, status_code: not 0 } })
+        {
+            ctrl.selectLayoutId = ctrl.enableLayoutId;
+        }
+        else
+        {
+            ctrl.enableLayoutId = ctrl.selectLayoutId;
+        }
+
+        ResetLayout(shown);
+        SelectLayout(shown, ctrl.selectLayoutId);
+        SetEnable(shown, ctrl.enableLayoutId);
+        if (holder.GetData(shown, ctrl.selectLayoutId) is not { } selected)
+        {
+            return;
+        }
+
+        Slots.PutInForce(holder, selected, shown, ctrl.enableLayoutId);
+        ResetButton();
+    }
+
+    /// <summary>The confirmed copy: dst takes src's buildings, is uploaded whole, and gets a new picture.</summary>
+    private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
+    {
+        Slots.StoreCopy(src, dst);
+        GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
+        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
+        OnClickButton_Cancel();
+        Slots.DrawAgain(dst);
     }
 }

@@ -144,7 +144,7 @@ public class LayoutSelectionTests
     [Fact]
     public void A_card_that_shows_a_picture_takes_another_only_once_its_hash_changed_or_the_screen_is_entered_again()
     {
-        ScreenHomeSelectLayout.LayoutInfo card = Card();
+        LayoutInfo card = Card();
         card.thumbnailHash = -5;
         Assert.False(card.WantsPicture(firstLoad: false, storedHash: -5));
         Assert.True(card.WantsPicture(firstLoad: false, storedHash: 6));
@@ -152,14 +152,14 @@ public class LayoutSelectionTests
     }
 
     // A card of the template's shape: its face, and the picture's frame and image, shown once it has one.
-    private static ScreenHomeSelectLayout.LayoutInfo Card()
+    private static LayoutInfo Card()
     {
         var screen = new Node("Screen").Add<ScreenHomeSelectLayout>();
         var item = new Node("Item");
         Node face = new("Screen", item);
         face.Add<Image>();
         new Node("Image", new Node("ScreenShot", face)).Add<Image>();
-        ScreenHomeSelectLayout.LayoutInfo card = new(screen, LayoutHolder.LayoutType.Owner, 2, new Node("Parent"), item);
+        LayoutInfo card = new(screen, LayoutHolder.LayoutType.Owner, 2, new Node("Parent"), item);
         Assert.False(card.Root.Find("Screen/ScreenShot")!.ActiveSelf);
         return card;
     }
