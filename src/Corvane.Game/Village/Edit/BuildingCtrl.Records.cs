@@ -7,12 +7,12 @@ public sealed partial class BuildingCtrl
     /// <summary>A selected building with the place it had before a move, so that the move can be undone.</summary>
     public sealed class Keep
     {
-        private Holder held_;
+        private HeldBuilding held_;
 
         public Keep(BuildingData building, WrapBuildingDataManager? wraps = null)
         {
             wraps_ = wraps;
-            held_ = Holder.Of(building, wraps);
+            held_ = HeldBuilding.Of(building, wraps);
             Save();
         }
 
@@ -21,7 +21,7 @@ public sealed partial class BuildingCtrl
         public BuildingData? buildingData
         {
             get => held_.Building;
-            set => held_ = Holder.Of(value, wraps_);
+            set => held_ = HeldBuilding.Of(value, wraps_);
         }
 
         public WrapBuildingData? wrapBuildingData => held_.Wrap;
@@ -61,26 +61,6 @@ public sealed partial class BuildingCtrl
         {
             interpolator.Reset();
             buildingDataList.Clear();
-        }
-    }
-
-    /// <summary>
-    /// A building held by its identity across layouts: reading gives the identity's current object, so a mode
-    /// switch keeps it selected. A building with no identity (a viewer without the registry) is held as it is.
-    /// </summary>
-    private readonly record struct Holder(WrapBuildingData? Wrap, BuildingData? Own)
-    {
-        public BuildingData? Building => Wrap?.buildingData ?? Own;
-
-        public static Holder Of(BuildingData? building, WrapBuildingDataManager? wraps)
-        {
-            if (building is null)
-            {
-                return default;
-            }
-
-            WrapBuildingData? wrap = wraps?.GetWrapBuildingData(building);
-            return wrap?.buildingData is null ? new Holder(null, building) : new Holder(wrap, null);
         }
     }
 }

@@ -10,14 +10,9 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class BuildingCtrl
 {
-    /// <summary>A bounce: 0 to 180 degrees in 0.2 s, six frames; the scale peaks at the row's + 0.2 halfway.</summary>
-    public const float BounceTime = 0.2f;
-    public const float BounceHeight = 0.2f;
-    public const float DegToRad = 0.017453292f;
-
-    private readonly List<PopupData> popupDataList_ = [];
+    private readonly BuildingBounce bounce_ = new();
     private readonly WallLineLaying wallLine_;
-    private Holder selected_;
+    private HeldBuilding selected_;
 
     public BuildingCtrl(BuildingCursor buildingCursor, StageManager stage)
     {
@@ -31,7 +26,7 @@ public sealed partial class BuildingCtrl
     public BuildingData? buildingData
     {
         get => selected_.Building;
-        set => selected_ = Holder.Of(value, stage.wrapBuildingDataManager);
+        set => selected_ = HeldBuilding.Of(value, stage.wrapBuildingDataManager);
     }
 
     public WrapBuildingData? wrapBuildingData => selected_.Wrap;
@@ -69,7 +64,8 @@ public sealed partial class BuildingCtrl
     /// <summary>Lays walls from the selected wall toward the finger, along the longer axis; occupied cells are skipped.</summary>
     public void AddWall(Vector3 worldPosition) => wallLine_.Lay(buildingData, worldPosition);
 
-    public IReadOnlyList<PopupData> popupDataList => popupDataList_;
+    /// <summary>The bounces of buildings just selected.</summary>
+    public BuildingBounce bounce => bounce_;
 
     /// <summary>
     /// The layout manager whose selection this is: its save button, inventory and touched mark follow the
@@ -89,10 +85,7 @@ public sealed partial class BuildingCtrl
         addWallBuildingDataList.Clear();
         buildingData = null;
         selectBuildingList.Clear();
-        foreach (PopupData popup in popupDataList_)
-        {
-            popup.Reset();
-        }
+        bounce_.Reset();
     }
 
     public void Reset()
@@ -106,26 +99,7 @@ public sealed partial class BuildingCtrl
     /// <summary>One frame of every bounce, then the editor's save button.</summary>
     public void Update()
     {
-        for (int i = 0; i < popupDataList_.Count;)
-        {
-            PopupData popup = popupDataList_[i];
-            if (popup.interpolator.state != Interpolator.State.Running)
-            {
-                popupDataList_.RemoveAt(i);
-                continue;
-            }
-
-            popup.interpolator.Update();
-            float wave = MathF.Sin(popup.interpolator.value * DegToRad) * BounceHeight;
-            foreach (BuildingData b in popup.buildingDataList)
-            {
-                float s = b.buildingParamData is { } row ? row.scale + wave : 1;
-                b.SetScaleBody(new MyVector3(s, s, s));
-            }
-
-            i++;
-        }
-
+        bounce_.Update();
         owner?.UpdateObjectSave();
     }
 
@@ -149,7 +123,7 @@ public sealed partial class BuildingCtrl
 
             if (bounce)
             {
-                StartBounce([building]);
+                bounce_.Start([building]);
             }
         }
 
@@ -215,7 +189,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
-            StartBounce(members);
+            bounce_.Start(members);
         }
     }
 
@@ -408,14 +382,6 @@ public sealed partial class BuildingCtrl
         }
 
         return list;
-    }
-
-    private void StartBounce(List<BuildingData> buildings)
-    {
-        var popup = new PopupData();
-        popup.buildingDataList.AddRange(buildings);
-        popup.interpolator.Set(BounceTime, 0, 180, 0);
-        popupDataList_.Add(popup);
     }
 
     // Every other wall is linked without the line, then the line among itself only.

@@ -47,9 +47,9 @@ public sealed class BuildingCtrlTests
             Assert.Equal(1 + rise, (float)cannon.place.scale.x, 3);
         }
 
-        Assert.Single(ctrl.popupDataList);
+        Assert.Single(ctrl.bounce.popups);
         ctrl.Update();
-        Assert.Empty(ctrl.popupDataList);
+        Assert.Empty(ctrl.bounce.popups);
     }
 
     [Fact]
