@@ -10,7 +10,7 @@ namespace Corvane.Game.Village;
 /// beside them to the rim of their footprint; a band of three cells beyond the grid is open. The forbidden zone
 /// shows as a red area over the ground. The stage feeds it every building put on or taken off.
 /// </summary>
-public sealed partial class DeploymentManager
+public sealed class DeploymentManager
 {
     public const int MinX = -2;
     public const int MinY = -2;

@@ -112,7 +112,7 @@ public sealed class LayoutHolder : LayoutNumbers
     }
 
     /// <summary>One layout: its building records and the server's entries for its slot.</summary>
-    public sealed partial class Data
+    public sealed class Data
     {
         private static readonly string GraveName = nameof(BuildingBaseParam.Alias.Grave);
 
