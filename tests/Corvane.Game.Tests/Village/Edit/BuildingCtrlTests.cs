@@ -53,6 +53,20 @@ public sealed class BuildingCtrlTests
     }
 
     [Fact]
+    public void Clearing_the_selection_stops_its_bounce_where_it_stands()
+    {
+        BuildingData cannon = Add(Cannon, 10, 10);
+        ctrl.Select(cannon, bounce: true);
+        ctrl.Update();
+        ctrl.Update();
+        float held = (float)cannon.place.scale.x;
+        ctrl.Clear();
+        ctrl.Update();
+        Assert.Empty(ctrl.bounce.popups);
+        Assert.Equal(held, (float)cannon.place.scale.x);
+    }
+
+    [Fact]
     public void Touching_an_even_sized_building_and_letting_go_leaves_it_exactly_where_it_stood()
     {
         BuildingData rock = Add(Rock, 10, 10);
