@@ -13,11 +13,11 @@ namespace Corvane;
 
 public sealed partial class UserPopupMenu
 {
-    private const string DecisionSound = "CTY_08_decision";
+    internal const string DecisionSound = "CTY_08_decision";
 
     public void OnClickButton_Profile()
     {
-        if (!PassStateGuard("Profile") || !PassLayoutEditorGuard())
+        if (!states_.PassStateGuard("Profile") || !states_.PassLayoutEditorGuard())
         {
             return;
         }
@@ -27,7 +27,7 @@ public sealed partial class UserPopupMenu
 
     public void OnClickButton_ShowClan()
     {
-        if (!PassStateGuard("Profile") || !PassLayoutEditorGuard())
+        if (!states_.PassStateGuard("Profile") || !states_.PassLayoutEditorGuard())
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed partial class UserPopupMenu
     /// <summary>Leaves the calling panel and shows the player's village inside the home screen.</summary>
     public void OnClickButton_Visit()
     {
-        if (!PassStateGuard("UserPopupMenu_Visit") || screenRootHome_ == null)
+        if (!states_.PassStateGuard("UserPopupMenu_Visit") || screenRootHome_ == null)
         {
             return;
         }
@@ -107,7 +107,7 @@ public sealed partial class UserPopupMenu
             case Game.Clan.Post.Leader:
                 return;
             case Game.Clan.Post.SubLeader:
-                AskThen("AppointmentLeaderDialog_Title", "AppointmentLeaderDialog_Message", () => DecideAppointment(Game.Clan.Post.Leader));
+                states_.AskThen(() => Home, nameString, "AppointmentLeaderDialog_Title", "AppointmentLeaderDialog_Message", () => DecideAppointment(Game.Clan.Post.Leader));
                 return;
             default:
                 DecideAppointment(post_ - 1);
@@ -141,7 +141,7 @@ public sealed partial class UserPopupMenu
     public void OnClickButton_Reject()
     {
         PlayDecision();
-        AskThen("RejectMemberDialog_Title", "RejectMemberDialog_Message", DecideReject);
+        states_.AskThen(() => Home, nameString, "RejectMemberDialog_Title", "RejectMemberDialog_Message", DecideReject);
     }
 
     /// <summary>
@@ -168,56 +168,6 @@ public sealed partial class UserPopupMenu
                 home?.HomeRebootDialogDefault("NETEXPID_330", reply, true);
             }
         });
-    }
-
-    /// <summary>
-    /// A yes/no question about the player before an action. The question enters a UI state of its own only when the
-    /// menu's caller holds none; it leaves only the state it entered, never the calling panel's.
-    /// </summary>
-    private void AskThen(string title, string message, Action yes)
-    {
-        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
-        int depth = states?.GetDataListCount() ?? 0;
-        if (depth != sstDataListCount_)
-        {
-            return;
-        }
-
-        bool entered = depth == 0 && states?.Enter("UserPopupMenu", true) == true;
-        if (depth == 0 && !entered)
-        {
-            return;
-        }
-
-        // The question is the window's dialog, in the texts and sounds of the menu's home.
-        HomeContext home = Home;
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = home.messageManager;
-        dialog.textTitle.Value = texts.GetString(title);
-        dialog.textMessage.Value = texts.GetString(message).Replace("{%NAME%}", nameString ?? "", StringComparison.Ordinal);
-        dialog.textPositive.Value = texts.GetString("System_YES");
-        dialog.textNagative.Value = texts.GetString("System_NO");
-        void Leave()
-        {
-            if (entered)
-            {
-                states?.Exit();
-            }
-
-            dialog.Delete();
-        }
-
-        dialog.buttonPositive.Clicked += () =>
-        {
-            home.soundManager.Play(DecisionSound);
-            Leave();
-            yes();
-        };
-        dialog.buttonNagative.Clicked += () =>
-        {
-            home.soundManager.Play(DecisionSound);
-            Leave();
-        };
     }
 
     /// <summary>Shows the member on the clan battle map, closing the information panel it was tapped in.</summary>
@@ -247,29 +197,6 @@ public sealed partial class UserPopupMenu
 
         Close();
         home.clanBattle.GotoReplay(home, file);
-    }
-
-    /// <summary>
-    /// False when another panel or dialog opened since the menu did; with no state on the stack the action first
-    /// enters its own, and is refused when that fails.
-    /// </summary>
-    private bool PassStateGuard(string state)
-    {
-        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
-        int depth = states?.GetDataListCount() ?? 0;
-        if (depth != sstDataListCount_)
-        {
-            return false;
-        }
-
-        return depth != 0 || states?.Enter(state, true) == true;
-    }
-
-    // Over the layout editor the profile opens as a state of its own.
-    private static bool PassLayoutEditorGuard()
-    {
-        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
-        return states?.GetLastData()?.stpData.name != "/LayoutEditor" || states.Enter("Profile", true);
     }
 
     // The player shown needs no load; another is read from the server with its clan, if it has one.

@@ -77,7 +77,7 @@ public sealed partial class UserPopupMenu : Component
     private readonly Node?[] frameArray_ = new Node?[MaxSize];
     private Game.Clan.Post post_ = Game.Clan.Post.Member;
     private int clanId_;
-    private int sstDataListCount_;
+    private readonly UserPopupStates states_ = new(() => Accessor.Required.screenStateTransitionManager);
     private ScreenHome? screenRootHome_;
 
     public Game.Clan.Post post => post_;
@@ -230,7 +230,7 @@ public sealed partial class UserPopupMenu : Component
         }
 
         Place(frame, x, y);
-        sstDataListCount_ = Own is null ? Accessor.Required.screenStateTransitionManager?.GetDataListCount() ?? 0 : 0;
+        states_.Opened(ownScene: Own is not null);
     }
 
     /// <summary>Hides the frame in use and the pointer's arrow.</summary>
