@@ -6,7 +6,7 @@ namespace Corvane.Game.UI;
 /// Finds UI pictures by path in the UI atlases, comparing only the string hash of the file name, and copies UI
 /// templates. The atlases register on the first lookup after their preload has finished.
 /// </summary>
-public sealed partial class UtilUI
+public sealed class UtilUI
 {
     public const string SystemAtlas = "SystemUI_root/TextureAtlas/SystemUI_Texture";
     public const string UIAtlasFolder = "UI_root/TextureAtlas";
@@ -237,5 +237,29 @@ public sealed partial class UtilUI
         }
 
         return null;
+    }
+
+    /// <summary>One registered atlas: its sprites and the hashes of their names, in the atlas's order.</summary>
+    public sealed class TextureAtlasInfo
+    {
+        public readonly SpriteAtlas prefab;
+        public readonly Sprite?[] sprites;
+        public readonly bool[] createdArray;
+        public readonly int[] spriteHashArray;
+        public readonly string textureFile;
+        public readonly int textureHash;
+
+        public TextureAtlasInfo(SpriteAtlas atlas, string textureFile)
+        {
+            prefab = atlas;
+            sprites = [.. atlas.Sprites];
+            createdArray = new bool[sprites.Length];
+            Array.Fill(createdArray, true);
+            spriteHashArray = [.. atlas.Sprites.Select(s => StringHash.Of(s.Name))];
+            this.textureFile = textureFile;
+            textureHash = StringHash.Of(Path.GetFileNameWithoutExtension(textureFile));
+        }
+
+        public Texture? texture => prefab.Pages.Count > 0 ? prefab.Pages[0] : null;
     }
 }

@@ -24,10 +24,7 @@ public sealed class ClearedSelectionTests : ToolkitTest
     {
         using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), rock = world.Add("Rock", 1, 30, 30);
-        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
-        layout.Initialize();
-        layout.layoutMode = LayoutManager.LayoutMode.Home;
-        world.Layout = layout;
+        LayoutManager layout = HomeLayout(world);
 
         Tap(layout, rock);
         Assert.Same(rock, layout.buildingCtrl!.buildingData);
@@ -53,10 +50,7 @@ public sealed class ClearedSelectionTests : ToolkitTest
     {
         using var world = JobWorld.Bare();
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), other = world.Add("CannonHowitzer", 1, 30, 30);
-        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
-        layout.Initialize();
-        layout.layoutMode = LayoutManager.LayoutMode.Home;
-        world.Layout = layout;
+        LayoutManager layout = HomeLayout(world);
 
         // The building's panel opens from its bar and is closed again: the bar comes back for the same selection.
         Tap(layout, cannon);
@@ -65,6 +59,36 @@ public sealed class ClearedSelectionTests : ToolkitTest
 
         Tap(layout, other);
         Assert.Equal((other, BuildingCursor.State.Select, LayoutManager.BuildingDataCtrlPhase.Select), (layout.buildingCtrl!.buildingData, layout.buildingCursor.GetState(), layout.phase));
+    }
+
+    [Fact]
+    public void A_release_on_an_action_button_that_ended_the_selection_selects_nothing_under_the_button()
+    {
+        using var world = JobWorld.Bare();
+        BuildingData site = world.Add("CannonHowitzer", 1, 10, 10), camp = world.Add("CannonHowitzer", 1, 30, 30);
+        LayoutManager layout = HomeLayout(world);
+        Tap(layout, site);
+
+        // Finish is tapped on the bar, which stands over the camp: its handler ends the selection before the release.
+        ((IBuildingSelection)layout).Reset(keepTouch: false);
+        var cell = new PointI(camp.gridX, camp.gridY);
+        layout.BuildingCtrlInputDown(null, true, default, camp.gridIndex, cell, false);
+        layout.BuildingCtrlInputUp(true, default, camp.gridIndex, cell, false, false);
+        Assert.Equal((null, LayoutManager.BuildingDataCtrlPhase.None), (layout.buildingCtrl!.buildingData, layout.phase));
+
+        // The same release off the bar is a tap on the camp.
+        Tap(layout, camp);
+        Assert.Same(camp, layout.buildingCtrl.buildingData);
+    }
+
+    // The village's layout manager in home mode over the world's stage, with no action bar.
+    private static LayoutManager HomeLayout(JobWorld world)
+    {
+        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
+        layout.Initialize();
+        layout.layoutMode = LayoutManager.LayoutMode.Home;
+        world.Layout = layout;
+        return layout;
     }
 
     // A finger down and up on the building's cell, as the village's touch step passes them on.

@@ -83,7 +83,7 @@ public sealed class ClientRulesTests : IDisposable
     public void Outside_the_running_phase_the_game_reads_an_empty_buffer_and_a_pong_survives_a_chat_line()
     {
         var chat = new NetworkChatManager(scene.Clock);
-        var buffer = new NetworkChatManager.ReceiveParam(NetworkChatManager.receiveBufferMax_g);
+        var buffer = new ReceiveParam(NetworkChatManager.receiveBufferMax_g);
         buffer.Add("{\"channel\":\"global\",\"message\":\"a%20b%26c\",\"user_id\":7}", out _);
         buffer.Add("{\"channel\":\"ping\",\"pong\":\"20250314153015123456\",\"request_time\":\"20250314153015000000\"}", out ChatFrame.ReceiveParamPongItem? pong);
         buffer.Add("{\"channel\":\"join_clan\"}", out _);

@@ -266,5 +266,5 @@ public sealed partial class NetworkManager
 
     public void SendChatServer(string channel, string msg) => chatManager.SendChat(channel, msg);
 
-    public NetworkChatManager.ReceiveParam? GetCurrentReceiveParam() => chatManager.currentReceiveParam;
+    public ReceiveParam? GetCurrentReceiveParam() => chatManager.currentReceiveParam;
 }

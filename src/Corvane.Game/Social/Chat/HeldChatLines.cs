@@ -23,7 +23,7 @@ public sealed class HeldChatLines
     }
 
     /// <summary>Keeps the global lines of a frame's buffer; past <see cref="Max"/> the oldest go.</summary>
-    public void Hold(NetworkChatManager.ReceiveParam received)
+    public void Hold(ReceiveParam received)
     {
         for (int i = 0; i < received.count; i++)
         {

@@ -13,7 +13,7 @@ namespace Corvane.Game.Social.Clan;
 /// <see cref="RowObjectMax"/> rows that are reused as the list scrolls, each to join or to look at, and the ways to
 /// the clan search and to founding a clan. The castle's join balloon and its Find-clan button open it.
 /// </summary>
-public sealed partial class ClanJoinGuideDialog
+public sealed class ClanJoinGuideDialog
 {
     public const string Template = "UI/Balloon/JoinClanPopUp";
     public const string RowTemplate = "UI/Balloon/JoinClanPopUpInside/ClanCandidate1";
@@ -210,5 +210,272 @@ public sealed partial class ClanJoinGuideDialog
     {
         sounds_.Play(DecisionSound);
         Close();
+    }
+
+    /// <summary>
+    /// Lays the list out: every clan an item, at most <see cref="RowObjectMax"/> row objects moving among them. An
+    /// empty list says whether no clan wants members or the server's clans are still <paramref name="forming"/>.
+    /// </summary>
+    private void MakeRows(bool forming = false)
+    {
+        if (objDialog_ is not { } root)
+        {
+            return;
+        }
+
+        bool any = clanInfoList_.Count > 0;
+        root.SetActive(List + "/Yajirusi_U", any && clanInfoList_.Count > RowObjectMax);
+        root.SetActive(List + "/Yajirusi_D", any && clanInfoList_.Count > RowObjectMax);
+        if (!any)
+        {
+            root.SetText(List + "/TextClanName", texts_.GetString(forming ? "ClanJoinGuideDialog_Forming" : "ClanJoinGuideDialog_Message4"));
+            return;
+        }
+
+        rowTemplate_ ??= UiPlatform.LoadUI(RowTemplate);
+        Node content = root[List + "/ScrollMask/Content"];
+        if (rowTemplate_ is null)
+        {
+            Problems.Report("missing template", RowTemplate);
+            return;
+        }
+
+        for (int i = 0; i < Math.Min(clanInfoList_.Count, RowObjectMax); i++)
+        {
+            Node row = rowTemplate_.Instantiate(content);
+            row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0, 1);
+            rows_.Add(row);
+        }
+
+        float rowHeight = rows_[0].TryGet<LayoutElement>()?.MinHeight ?? rows_[0].Rect.Height;
+        items_.Clear();
+        items_.AddRange(clanInfoList_.Select(_ => new RecycleScroll.Item { type = 0 }));
+        recycleScroll_ = new RecycleScroll(items_, content, SetupItemClanInfo, 0) { eraseTargetType = 0 };
+        float height = recycleScroll_.CalculateTransform(0, rowHeight, 0);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
+        recycleScroll_.AttachRecycleObject(rows_);
+        for (int i = 0; i < items_.Count; i++)
+        {
+            if (items_[i].attachGameObject is { } attached)
+            {
+                attached.AnchoredPosition = new Vector2(attached.AnchoredPosition.X, items_[i].pos_y);
+                Fill(attached, clanInfoList_[i]);
+            }
+        }
+    }
+
+    /// <summary>The recycler moved a row object to item <paramref name="index"/>: place it and fill it from that clan.</summary>
+    private void SetupItemClanInfo(int index)
+    {
+        if (index < 0 || index >= items_.Count || items_[index].attachGameObject is not { } row)
+        {
+            return;
+        }
+
+        row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, items_[index].pos_y);
+        Fill(row, clanInfoList_[index]);
+    }
+
+    private void Fill(Node row, ClanInfo clan)
+    {
+        MessageManager texts = texts_;
+        row.SetText("ClanSymbol/TextClanName", clan.name);
+        row.SetText("TextMembers", texts.GetString("ClanJoinGuideDialog_Item_Member").Replace("{%NUM%}", Number(clan.memberNum), StringComparison.Ordinal).Replace("{%MAX%}", Number(clan.memberMax), StringComparison.Ordinal));
+        row.SetText("Trophy/Text", Number(clan.trophyNum));
+        row.SetText("ClanSymbol/TextClanJoinSystem", Game.Clan.Information.GetTypeTextTable(texts)[(int)clan.type]);
+        row.SetActive("ClanSymbol/ClanJoinSystemMat/Approval", clan.type != Game.Clan.Information.Type.Anyone);
+        row.SetActive("ClanSymbol/ClanJoinSystemMat/Free", clan.type == Game.Clan.Information.Type.Anyone);
+        row.SetText("ClanSymbol/DonationTitle", texts.GetString("ClanJoinGuideDialog_Item_Donate"));
+        row.SetText("ClanSymbol/DonationNumber", Number(clan.donateNum));
+        clan.emblem.SetEmblemToObject(row["ClanSymbol/ClanSymbolSet"], 0);
+        Button join = row.Get<Button>("ButtonJoin");
+        join.ClearListeners();
+        join.Clicked += () => OnClickJoin(clan);
+        row.SetText("ButtonJoin/Text", texts.GetString("ClanJoinGuideDialog_Item_JoinButton"));
+        Button whole = row.Get<Button>();
+        whole.ClearListeners();
+        whole.Clicked += () => ShowClan(clan);
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A clan the server recommends, as its row shows it.</summary>
+    public sealed class ClanInfo(NetworkParam.Clan clan)
+    {
+        public const int MemberMax = Game.Clan.Information.MaxMembers;
+
+        public string name { get; } = clan.name;
+
+        public Game.Clan.Information.Type type { get; } = Game.Clan.Information.TypeOf(clan.clan_type);
+
+        public int memberNum { get; } = clan.member_count;
+
+        public int memberMax => MemberMax;
+
+        public int trophyNum { get; } = clan.total_trophy;
+
+        public int donateNum { get; } = clan.send_unit_count;
+
+        public int networkId { get; } = clan.id;
+
+        public Game.Clan.Emblem emblem { get; } = new(Math.Max(1, clan.emblem_pattern), Math.Max(1, clan.emblem_background), Math.Max(1, clan.emblem_border));
+    }
+
+    public const string NETEXPID_Request = "NETEXPID_329";
+    public const string NETEXPID_RequestNoClan = "NETEXPID_329060";
+    public const string NETEXPID_RequestSending = "NETEXPID_329070";
+
+    /// <summary>A row's Join: an open clan asks first; an approval clan opens the request dialog.</summary>
+    private void OnClickJoin(ClanInfo clan)
+    {
+        sounds_.Play(DecisionSound);
+        ScreenHome? home = shownHome_();
+        if (settings_.myUserData.personalInformation.isParticipationClan)
+        {
+            home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
+            Close();
+            return;
+        }
+
+        if (clan.type != Game.Clan.Information.Type.Anyone)
+        {
+            JoinClan(clan);
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = texts_;
+        dialog.textTitle.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Title");
+        dialog.textMessage.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Message").Replace("{%NAME%}", clan.name, StringComparison.Ordinal);
+        dialog.textPositive.Value = texts.GetString("System_YES");
+        dialog.textNagative.Value = texts.GetString("System_NO");
+        dialog.buttonPositive.Clicked += () =>
+        {
+            sounds_.Play(DecisionSound);
+            dialog.Delete();
+            UiPlatform.ResetInput();
+            if (JoinClan(clan))
+            {
+                Close();
+            }
+        };
+        Action no = () =>
+        {
+            sounds_.Play(DecisionSound);
+            dialog.Delete();
+        };
+        dialog.buttonNagative.Clicked += no;
+        dialog.buttonClickBlocker.Clicked += no;
+    }
+
+    /// <summary>Asks to join <paramref name="clan"/> after the checks the client can make itself; false when one refused.</summary>
+    public bool JoinClan(ClanInfo clan)
+    {
+        ScreenHome? home = shownHome_();
+        Game.Personal.Information me = settings_.myUserData.personalInformation;
+        if (clan.type == Game.Clan.Information.Type.Single)
+        {
+            home?.ToastPopup("MyClan_Toast_Unjoinable");
+            return false;
+        }
+
+        if (me.isParticipationClan)
+        {
+            home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
+            return false;
+        }
+
+        if (!ClanHome.IsCastleRepaired(stage_()))
+        {
+            home?.ToastPopup("MyClan_Toast_NoCastle");
+            return false;
+        }
+
+        if (clan.type == Game.Clan.Information.Type.Approval)
+        {
+            var request = new JoinClanDialogBuilder(texts_, network_, shownHome_, clan.networkId) { callbackFuncPositive = () => Close() };
+            _ = request;
+            return true;
+        }
+
+        ClanRequestConnector.SendNetwork(network_, clan.networkId, "", reply => DirectJoinReplied(clan, reply));
+        return true;
+    }
+
+    private void DirectJoinReplied(ClanInfo clan, Connector? reply)
+    {
+        ScreenHome? home = shownHome_();
+        if (home is null)
+        {
+            return;
+        }
+
+        if (reply is not ClanRequestConnector asked || asked.connectorErrorCode != ErrorCode.Common_None)
+        {
+            switch (reply?.connectorErrorCode)
+            {
+                case ErrorCode.ClanRequest_NotExistClan: home.HomeRebootDialog(NETEXPID_RequestNoClan, reply, true); break;
+                case ErrorCode.ClanRequest_Sending: home.HomeRebootDialog(NETEXPID_RequestSending, reply, true); break;
+                default: home.HomeRebootDialogDefault(NETEXPID_Request, reply, true); break;
+            }
+
+            return;
+        }
+
+        switch ((ErrorCode)(asked.outputParam?.status_code ?? 0))
+        {
+            case ErrorCode.Common_None:
+                network_.SendClanStartChatServer(asked.outputParam?.chat_token ?? "");
+                ClanGetConnector.SendNetwork(network_, clan.networkId, fetched => Fetched(home, clan, fetched));
+                break;
+            case ErrorCode.ClanRequest_NotExistClan: home.ToastPopupEx("TOAST_CLAN_NOTFOUND", MessageManager.Category.NetworkError); break;
+            case ErrorCode.ClanRequest_DisableClan1: home.ToastPopup("MyClan_Toast_Unjoinable"); break;
+            case ErrorCode.ClanRequest_Sending: home.ToastPopupEx("TOAST_CLAN_REQUESTED", MessageManager.Category.NetworkError); break;
+            case ErrorCode.ClanRequest_NgWord: home.ToastPopupEx("TOAST_CLAN_NGWORD", MessageManager.Category.NetworkError); break;
+            default: home.ToastPopupEx("TOAST_CLAN_NOT_REQUESTCLAN", MessageManager.Category.NetworkError); break;
+        }
+    }
+
+    private static void Fetched(ScreenHome home, ClanInfo clan, Connector? reply)
+    {
+        if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+        {
+            home.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+            return;
+        }
+
+        if (got.outputParam is not { result_code: 0, status_code: 0, clan: { } joined })
+        {
+            home.ToastPopup("TOAST_CLAN_GETERROR");
+            return;
+        }
+
+        joined.name = string.IsNullOrEmpty(joined.name) ? clan.name : joined.name;
+        ClanHome.JoinClan(home, joined);
+    }
+
+    /// <summary>A tap on a row: the clan's page in the profile panel, with the guide hidden behind it.</summary>
+    private void ShowClan(ClanInfo clan)
+    {
+        var mask = new WaitingMask();
+        ClanGetConnector.SendNetwork(network_, clan.networkId, reply =>
+        {
+            mask.Delete();
+            ScreenHome? home = shownHome_();
+            if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (got.outputParam is not { result_code: 0, status_code: 0, clan: { } shown })
+            {
+                home?.ToastPopup("TOAST_CLAN_GETERROR");
+                return;
+            }
+
+            openProfile_(ProfileTab.SubClan, new Game.Clan.Information(shown, tables_.tables));
+            SetActive(false);
+        });
     }
 }

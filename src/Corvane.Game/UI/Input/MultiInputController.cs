@@ -1,11 +1,12 @@
 using Corvane.Game.Core;
+
 namespace Corvane.Game.UI;
 
 /// <summary>
 /// Per-finger input of the home, battle and sandbox screens, read once per frame: edges, hold times, positions,
 /// what each finger does, and the pinch. The mouse is finger 0 and its wheel drives the pinch.
 /// </summary>
-public sealed partial class MultiInputController
+public sealed class MultiInputController
 {
     public const int SlotCount = 10;
 
@@ -212,5 +213,57 @@ public sealed partial class MultiInputController
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Turns multi-touch off while any full-screen panel holds a key, so the view cannot be pinched behind it.
+    /// </summary>
+    public sealed class Switcher
+    {
+        private readonly ClickBlocker block = new();
+        private readonly bool drivesPlatform_;
+
+        public Switcher()
+            : this(drivesPlatform: true)
+        {
+        }
+
+        /// <summary>A switcher that, unless it <paramref name="drivesPlatform"/>, only keeps its own state.</summary>
+        public Switcher(bool drivesPlatform)
+        {
+            drivesPlatform_ = drivesPlatform;
+            Apply();
+        }
+
+        /// <summary>The platform's multi-touch switch; the desktop host reads it (a mouse has one finger anyway).</summary>
+        public static bool PlatformMultiTouch { get; private set; } = true;
+
+        public void Off(string key)
+        {
+            block.AddBlock(key);
+            Apply();
+        }
+
+        public void On(string key)
+        {
+            block.RemoveBlock(key);
+            Apply();
+        }
+
+        public void Clear()
+        {
+            block.Clear();
+            Apply();
+        }
+
+        public bool IsOn() => !block.IsBlock();
+
+        private void Apply()
+        {
+            if (drivesPlatform_)
+            {
+                PlatformMultiTouch = !block.IsBlock();
+            }
+        }
     }
 }

@@ -65,7 +65,9 @@ public sealed partial class LayoutManager
             }
         }
 
-        bool mayPick = enableSelectBuilding_;
+        // A release on an action button is the button's: when its handler has just ended the selection (Finish,
+        // Cancel), the building drawn under the button must not be picked up in its place.
+        bool mayPick = enableSelectBuilding_ && !isBuildingButton;
         if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
         {
             if (ctrl.buildingData is { gridIndex: < 0 })
