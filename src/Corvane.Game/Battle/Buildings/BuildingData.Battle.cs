@@ -276,8 +276,8 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     private bool State_AttackTrap6() => traps.State_AttackTrap6();
 
-    // The building's links to the battle and the stage around it: its sounds (their <see cref="BuildingSoundIds"/>), its stage's services, the battle fought
-    // over it and the queries its machine asks of that battle.
+    // The building's links to the battle and the stage around it: its sounds (their BuildingSoundIds), its stage's
+    // services, the battle fought over it and the queries its machine asks of that battle.
     private BuildingBattleLinks? battleLinks_;
 
     /// <summary>What the building's machine asks of the battle around it.</summary>
@@ -342,7 +342,8 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     internal void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 
-    // What a building shows when it falls or is spent: the dead state (its <see cref="BuildingFall"/>), the spent-trap effect, the target marker (its <see cref="BuildingTargetMarker"/>), the shake, the effect booking.
+    // What a building shows when it falls or is spent: the dead state (its BuildingFall), the spent-trap effect, the
+    // target marker (its BuildingTargetMarker), the shake, the effect booking.
     private BuildingFall? fall_;
 
     private BuildingFall fall => fall_ ??= new BuildingFall(this);
@@ -410,7 +411,8 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // The hit-point bar a building carries through a battle, with the face of the hero stationed in it.
     private BuildingHpBar? bar_;
 
-    // The bar is made with the building's services, the battle over it and its hero, each read only when the bar is set up.
+    // The bar is made with the building's services, the battle over it and its hero, each read only when the bar is
+    // set up.
     private BuildingHpBar Bar => bar_ ??= new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
 
     /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>

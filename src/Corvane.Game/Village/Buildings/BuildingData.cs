@@ -332,7 +332,8 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         public MyVector3 scale = MyVector3.one;
     }
 
-    // The kind tests of a building, by the names in its master rows, and what the route and target searches read of it: path weight, visibility, walkability, what it hits and which of a unit's priority classes it belongs to.
+    // The kind tests of a building, by the names in its master rows, and what the route and target searches read of
+    // it: path weight, visibility, walkability, what it hits and which of a unit's priority classes it belongs to.
     public bool isObstacle => buildingParamData.category == CategoryObstacleString;
 
     public bool isWall => buildingParamData.category == CategoryWallString;
@@ -466,7 +467,8 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
     private bool IsCategory(BuildingParam.Category category) =>
         buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)category];
 
-    // The guide balloons a tap on a building opens, asked of the home its stage stands in; a building on no stage opens none.
+    // The guide balloons a tap on a building opens, asked of the home its stage stands in; a building on no stage
+    // opens none.
     /// <summary>
     /// A tap on this building opens the guide to rebuilding the clan castle: the ruins of the player's own castle,
     /// with nothing but their rebuilding under way, once the tutorial is over and the Keep stands above level 2.
@@ -486,7 +488,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         && stage?.links is { } links && links.RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !links.TutorialEnabled()
         && links.Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 
-    // How the building shows, which its <see cref="BuildingAppearance"/> holds: its models and what they show.
+    // How the building shows, which its BuildingAppearance holds: its models and what they show.
     private readonly BuildingAppearance appearance_;
 
     public KinemoraCtrlHolder kncHolder => appearance_.kncHolder;
