@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
@@ -158,6 +159,28 @@ public sealed class StatusBarTests : ToolkitTest
         Bars().SetBarInfoAll("ClanCastle", info, true);
         Assert.True(info.GaugeSet3!.ActiveSelf);
         Assert.All(info.barArray3, bar => Assert.False(bar!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_open_camp_panel_shows_a_troop_that_finished_training_at_its_next_refresh()
+    {
+        UserData player = settings_.userData;
+        player.InitializeUnitData(Tables);
+        Game.UnitData troop = player.unitDataList.First(u => u.useSlot > 0);
+        troop.num = 0;
+        StatusBar.BuildingDataBarInfo info = Info("Camp", "Camp", 1, upgrade: false);
+        StatusBar bars = Bars();
+        bars.SetBarInfoAll("Camp", info, true);
+        Node room = info.barArray3[0]!;
+        string hitPoints = info.barArray3[1]!.Get<Text>("Text").Value;
+        Assert.Contains(" 0 / ", room.Get<Text>("Text").Value, StringComparison.Ordinal);
+
+        troop.num = 3; // the troop walks out of the barracks into the camps
+        bars.UpdateBarInfo("Camp", info, true);
+
+        Assert.Contains($" {3 * troop.useSlot} / ", room.Get<Text>("Text").Value, StringComparison.Ordinal);
+        Assert.Equal(hitPoints, info.barArray3[1]!.Get<Text>("Text").Value);
+        Assert.Empty(Problems.All);
     }
 
     [Fact]

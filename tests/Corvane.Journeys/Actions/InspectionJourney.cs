@@ -110,10 +110,46 @@ public sealed class InspectionJourney
         Assert.Equal(0, player.Quit());
     }
 
+    [Fact]
+    public void An_open_camp_shows_a_troop_that_finishes_training_in_its_bar_and_its_rows()
+    {
+        using Player player = Player.Start(null, null, "--village", "5");
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        // One recruit goes into a barracks' queue; its time is a few seconds.
+        const string Training = "ScreenHome_inst/ScreenHome/UI/UI_Training_CanvasBase/UI_Training/";
+        string[] barracks = player.Do("buildings BaseCamp").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(barracks[4], CultureInfo.InvariantCulture), float.Parse(barracks[5], CultureInfo.InvariantCulture));
+        player.Wait(Inspection.Bar + "Training", 60);
+        player.Tap(Inspection.Bar + "Training").WaitFor("the barracks' page", shown => shown.Any(n => n.Path.StartsWith(Training + "Frame/Frame/InformationItemGroup/", StringComparison.Ordinal) && n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal)));
+        string slot = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal)).Path;
+        player.Tap(slot).WaitText(slot + "/Num/Text", "1x").Answered();
+        player.Tap(Training + "Frame/Cancel").Gone(Training + "Frame/Cancel");
+        Village.VillageBuildings.TapGround(player).WaitFor("the barracks let go", shown => !shown.Any(n => n.Path.StartsWith(Inspection.Bar, StringComparison.Ordinal)));
+
+        Inspection camp = Inspection.Open(player, "Camp");
+        string room = camp.Bars("GaugeSet3")[0];
+        int troops = camp.CampCounts().Sum();
+        Assert.Matches(@"^Army room \d+ / \d+$", room);
+
+        // The recruit walks out while the camp's panel stays open: the bar and the rows follow without a reopening.
+        player.Skip(30);
+        player.WaitFor("the army room to take the recruit", _ => camp.Bars("GaugeSet3")[0] != room, 120);
+        Assert.Equal(Used(room) + 1, Used(camp.Bars("GaugeSet3")[0]));
+        player.WaitFor("the camp's rows to count the recruit", _ => camp.CampCounts().Sum() == troops + 1, 120);
+        Inspection.Close(player);
+
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    private static int Used(string room) => int.Parse(room.Split(' ')[2], CultureInfo.InvariantCulture);
+
     /// <summary>The inspection panel of the home village, opened from a building's action bar.</summary>
     private sealed class Inspection(Player player)
     {
-        private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+        public const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
         public const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
 
         /// <summary>Taps the first building of the kind and its Info (or another) button.</summary>
@@ -141,6 +177,13 @@ public sealed class InspectionJourney
                 .Where(n => n.Path.Count(c => c == '/') == (Panel + "Frame/Frame/Upgrade/" + frame + "/ItemList/Content/x").Count(c => c == '/'))
                 .OrderBy(n => n.X)
                 .Select(n => player.Tree(n.Path + "/Name/Text").FirstOrDefault()?.Text ?? "")];
+
+        /// <summary>The counts of the camp's unit rows, left to right ("x7" reads 7).</summary>
+        public IReadOnlyList<int> CampCounts() =>
+            [.. player.Tree(Panel + "Frame/Frame/FrameInfoCamp/ItemList/Content")
+                .Where(n => n.Path.EndsWith("/Num/Text", StringComparison.Ordinal))
+                .OrderBy(n => n.X)
+                .Select(n => int.Parse((n.Text ?? "x0").TrimStart('x'), CultureInfo.InvariantCulture))];
 
         /// <summary>The texts of the shown bars of the layout, in order; any other layout shown is a fault.</summary>
         public IReadOnlyList<string> Bars(string layout)

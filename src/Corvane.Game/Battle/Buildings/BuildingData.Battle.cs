@@ -1,5 +1,8 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -10,7 +13,7 @@ namespace Corvane;
 /// are run by the building's parts: the idle watch by <see cref="BuildingIdle"/>, the attack and its shot by
 /// <see cref="BuildingDefence"/>, the six traps' phases by <see cref="BuildingTraps"/>, the fall by <see cref="BuildingFall"/>.
 /// </summary>
-public sealed partial class BuildingData : BuildingIdle.IIdler
+public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFalling
 {
     /// <summary>One battle step in seconds, the single-precision 1/30 widened.</summary>
     public static readonly MyFloat StepTime = 0.033333335f;
@@ -272,4 +275,176 @@ public sealed partial class BuildingData : BuildingIdle.IIdler
     private bool State_AttackTrap5() => traps.State_AttackTrap5();
 
     private bool State_AttackTrap6() => traps.State_AttackTrap6();
+
+    // The building's links to the battle and the stage around it: its sounds (their BuildingSoundIds), its stage's
+    // services, the battle fought over it and the queries its machine asks of that battle.
+    private BuildingBattleLinks? battleLinks_;
+
+    /// <summary>What the building's machine asks of the battle around it.</summary>
+    public BuildingBattleLinks battleLinks => battleLinks_ ??= new(this);
+
+    private Target target_ => target;
+
+    private readonly BuildingSoundIds sounds_ = new();
+
+    /// <summary>The ids of the attack, hit and death sounds of the attack row; 0 for none.</summary>
+    public int attackSe => sounds_.attackSe;
+
+    public int attackHitSe => sounds_.attackHitSe;
+
+    public int deadSe => sounds_.deadSe;
+
+    /// <summary>Looks up the sounds of the attack row once, as the building is made, so a shot plays by id.</summary>
+    public void SetupSoundId()
+    {
+        if (buildingParamData is null || attackParamData is not { } attack)
+        {
+            return;
+        }
+
+        sounds_.Setup(attack, services.sounds);
+    }
+
+    /// <summary>The stage the building stands on; one made by hand stands on none, and so plays no effects.</summary>
+    public StageManager? stage { get; init; }
+
+    internal EffectManager? Effects() => stage?.effects;
+
+    /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
+    public BattleContext? battleContext { get; set; }
+
+    /// <summary>What the building shares with the screen that shows it: the stage's it stands on, unless its maker gives its own; one made by hand takes the program's.</summary>
+    public StageServices services
+    {
+        get => services_ ??= stage?.services ?? StageServices.Program();
+        init => services_ = value;
+    }
+
+    // Read from the stage, or asked of the program, only when first wanted, so that a building made by hand and never
+    // drawn or heard touches none of the program's managers.
+    private StageServices? services_;
+
+    internal void PlaySe(int soundId)
+    {
+        if (soundId > 0)
+        {
+            services.sounds.Play(soundId);
+        }
+    }
+
+    /// <summary>A sound a trap's own step names, not its attack row.</summary>
+    internal void PlaySe(string name) => services.sounds.Play(name);
+
+    /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
+    internal BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
+
+    internal MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
+
+    internal void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
+
+    // What a building shows when it falls or is spent: the dead state (its BuildingFall), the spent-trap effect, the
+    // target marker (its BuildingTargetMarker), the shake, the effect booking.
+    private BuildingFall? fall_;
+
+    private BuildingFall fall => fall_ ??= new BuildingFall(this);
+
+    private BuildingTargetMarker? targetMarker_;
+
+    private bool State_Dying() => fall.State_Dying();
+
+    private bool State_Dead() => fall.State_Dead();
+
+    FSM.Action BuildingFall.IFalling.action { get => action; set => action = value; }
+
+    int BuildingFall.IFalling.buildingSize => buildingSize;
+
+    EffectManager? BuildingFall.IFalling.Effects() => Effects();
+
+    void BuildingFall.IFalling.PlaySe(int soundId) => PlaySe(soundId);
+
+    /// <summary>Starts the spent-trap effect once; a blown-up blast trap shows none in battle.</summary>
+    public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
+
+    public void StopTrapWreckEffect() => traps.StopTrapWreckEffect();
+
+    /// <summary>The marker a building shows when a unit has found its way to it; a running marker restarts.</summary>
+    public void PlayTagetEffect() => (targetMarker_ ??= new BuildingTargetMarker(Effects)).Play(place.position);
+
+    /// <summary>Shakes the camera as the attack row says; presentation only, off the battle's random numbers.</summary>
+    public void ShakeCamera()
+    {
+        if (string.IsNullOrEmpty(attackParamData?.shakeParam)
+            || battleLinks.Fight() is not { } fight
+            || fight.paramHolder.tables.shakeParam.GetData(attackParamData.shakeParam) is not { } row
+            || fight.village.stageManager.backgroundController.cameraShaker is not { } shaker)
+        {
+            return;
+        }
+
+        shaker.SetData(new System.Numerics.Vector3(row.range, 0, row.range), row.time);
+    }
+
+    /// <summary>Books the effect instances this building's attack (or both modes of a two-mode defence) will need.</summary>
+    public void AddNeedAttackEffectData(int level)
+    {
+        if (buildingBaseParamData is not { } baseRow || Effects() is not { } effects)
+        {
+            return;
+        }
+
+        MasterTables tables = services.paramHolder.tables;
+        if (string.IsNullOrEmpty(baseRow.buildingParamAlias1) || string.IsNullOrEmpty(baseRow.buildingParamAlias2))
+        {
+            effects.AddNeedFromAttackParamData(attackParamData, 1);
+            return;
+        }
+
+        foreach (string alias in (string[])[baseRow.buildingParamAlias1, baseRow.buildingParamAlias2])
+        {
+            if (tables.buildingParam.GetData(alias, level) is { } mode)
+            {
+                effects.AddNeedFromAttackParamData(tables.attackParam.GetData(mode.attackParam), 1);
+            }
+        }
+    }
+
+    // The hit-point bar a building carries through a battle, with the face of the hero stationed in it.
+    private BuildingHpBar? bar_;
+
+    // The bar is made with the building's services, the battle over it and its hero, each read only when the bar is
+    // set up.
+    private BuildingHpBar Bar => bar_ ??= new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
+
+    /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>
+    public Node? hpBarObject => bar_?.hpBarObject;
+
+    /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
+    public HpBar? hpBar
+    {
+        get => bar_?.hpBar;
+        set => Bar.hpBar = value;
+    }
+
+    /// <summary>The bars of every building of the stage go, before the stage is cleared or the screen is left.</summary>
+    public static void DestroyHpBars(StageManager? stage)
+    {
+        IReadOnlyList<BuildingData> list = stage?.buildingDataList ?? [];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].DestroyHpBar();
+        }
+    }
+
+    /// <summary>The bars hang under the battle's view camera, as the units' do.</summary>
+    public static Node? HpBarParent(ScreenManager? screens) => screens is null ? null : screens.view3dCameraObject ?? screens.mainCameraObject;
+
+    /// <summary>A hidden bar at the row's height, centred on the building (see <see cref="BuildingHpBar.Make"/>).</summary>
+    public void MakeHpBar(Node template, Node parent, bool editingLayout = false) =>
+        Bar.Make(buildingParamData, (Vector3)place.position, template, parent, editingLayout);
+
+    /// <summary>The drawing pass hands a shown bar to the renderer; the late half of a step has nothing for it.</summary>
+    public void LateUpdateHpBar(bool fromUpdate) => bar_?.LateUpdate(fromUpdate);
+
+    /// <summary>Drops the bar with its parts, as the building leaves the battle.</summary>
+    public void DestroyHpBar() => bar_?.Destroy();
 }

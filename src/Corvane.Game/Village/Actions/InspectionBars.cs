@@ -127,21 +127,26 @@ public sealed class InspectionBars(
         return (building, info);
     }
 
-    /// <summary>One frame of the open bars: their figures are read again every 31st frame, their gauges move every frame.</summary>
-    public void Step(float deltaTime)
+    /// <summary>
+    /// One frame of the open bars: their figures are read again every 31st frame, their gauges move every frame.
+    /// True on a frame whose figures were read again.
+    /// </summary>
+    public bool Step(float deltaTime)
     {
         if (statusBar_ == null || buildingDataBarInfo_ is not { } info)
         {
-            return;
+            return false;
         }
 
-        if (++updateFrameCount_ >= 31)
+        bool refreshed = ++updateFrameCount_ >= 31;
+        if (refreshed)
         {
             updateFrameCount_ = 0;
             statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData.alias, info, barInfoFlag_);
         }
 
         statusBar_.Update(info, deltaTime);
+        return refreshed;
     }
 
     /// <summary>The panel closed: the bars hold nothing until the next opening.</summary>

@@ -29,6 +29,7 @@ public sealed class InspectionCamp(
     private static readonly Color MarkedCount = new(1, 0.35f, 0.3f);
 
     private readonly List<Node> campRows_ = [];
+    private (string? Alias, int Num, int Level)[] shownUnits_ = [];
     private ProcHomeInspection.CampFrameId campFrameId_;
 
     public ProcHomeInspection.CampFrameId campFrameId => campFrameId_;
@@ -130,6 +131,7 @@ public sealed class InspectionCamp(
             FillCampRow(row, unit, buttons);
         }
 
+        shownUnits_ = unknown ? [] : Shown(units);
         if (remake)
         {
             content.AnchoredPosition = Vector2.Zero;
@@ -204,6 +206,34 @@ public sealed class InspectionCamp(
         ShowCampFrame(ProcHomeInspection.CampFrameId.Normal);
         RelabelCamp(building, remake: true);
     }
+
+    /// <summary>
+    /// The open rows read the army again: labelled anew while the same kinds stand, made again when a kind came or
+    /// went. Nothing changes while the player marks units to send home, nor for a castle whose units are unknown.
+    /// </summary>
+    public void Follow(BuildingData building)
+    {
+        if (campFrameId_ != ProcHomeInspection.CampFrameId.Normal || InBattle() || !ShowsUnits(building))
+        {
+            return;
+        }
+
+        bool castle = building.Is(BuildingParam.Alias.ClanCastle);
+        if (castle && !Around.IsMyHome())
+        {
+            return;
+        }
+
+        IReadOnlyList<Game.UnitData> units = castle ? home().links.Reinforcements() : Around.Player().unitDataList;
+        (string? Alias, int Num, int Level)[] now = Shown(units);
+        if (!now.SequenceEqual(shownUnits_))
+        {
+            RelabelCamp(building, remake: !now.Select(u => u.Alias).SequenceEqual(shownUnits_.Select(u => u.Alias)));
+        }
+    }
+
+    private static (string? Alias, int Num, int Level)[] Shown(IReadOnlyList<Game.UnitData>? units) =>
+        [.. (units ?? []).Where(u => u.num >= 1).Select(u => (u.alias, u.num, u.level))];
 
     /// <summary>Whether the information view lists the building's units: a camp's, or a standing castle's reinforcements.</summary>
     public static bool ShowsUnits(BuildingData building) =>

@@ -206,7 +206,11 @@ public sealed class ProcHomeInspection : HomePanel
             return;
         }
 
-        bars.Step(Accessor.DeltaTime);
+        // The camp's rows follow the army as its bars do: a troop may finish training while the panel is open.
+        if (bars.Step(Accessor.DeltaTime) && buildingData_ is { } building)
+        {
+            camp.Follow(building);
+        }
     }
 
     private void Enter()

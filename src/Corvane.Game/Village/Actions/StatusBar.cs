@@ -172,7 +172,10 @@ public sealed class StatusBar
         }
     }
 
-    /// <summary>Refreshes the storage bars only: what a store holds changes while the panel is open.</summary>
+    /// <summary>
+    /// Refreshes the bars whose figures move while the panel is open: what a store holds, the army in the camps,
+    /// the castle's troops and a barracks' queue. Each refreshes the bar it was shown in.
+    /// </summary>
     public void UpdateBarInfo(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
     {
         if (Layout(info, GetBarInfoNum(Tables(), baseAlias, barInfoFlag), show: false) is not { } bars
@@ -184,15 +187,19 @@ public sealed class StatusBar
         int k = 0;
         foreach (BarInfoType kind in Parse(barInfoFlag ? row.name1 : row.name2))
         {
-            if (kind is BarInfoType.CapacityElixir or BarInfoType.CapacityMetal or BarInfoType.CapacityNuclear && k < bars.Length)
+            if (k >= bars.Length)
             {
-                if (bars[k] is { } bar)
-                {
-                    SetBarInfo(bar, info, kind);
-                }
-
-                k++;
+                break;
             }
+
+            if (kind is BarInfoType.CapacityElixir or BarInfoType.CapacityMetal or BarInfoType.CapacityNuclear
+                or BarInfoType.CapacityUnit1 or BarInfoType.CapacityUnit2 or BarInfoType.CapacityTraining
+                && bars[k] is { } bar)
+            {
+                SetBarInfo(bar, info, kind);
+            }
+
+            k++;
         }
     }
 

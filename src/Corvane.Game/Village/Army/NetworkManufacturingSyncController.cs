@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -8,7 +9,7 @@ namespace Corvane.Game.Village;
 /// the queue became empty); a change made while the barracks' call is on the wire waits for it, and only the
 /// newest queue goes. Two actions force the queue out at once on a call of their own.
 /// </summary>
-public sealed partial class NetworkManufacturingSyncController
+public sealed class NetworkManufacturingSyncController
 {
     private List<ManufacturingItem> manufacturingList_ = [];
     private NetworkManager.FinishCallback? networkManufacturingFinishCallback_;
@@ -93,4 +94,144 @@ public sealed partial class NetworkManufacturingSyncController
 
     private ManufacturingItem? Find(BaseCampData record) =>
         record.buildingData is { } building ? manufacturingList_.Find(i => i.networkId == building.networkId) : null;
+
+    /// <summary>One barracks' sync: its own call object and the queue waiting to go.</summary>
+    public sealed class ManufacturingItem
+    {
+        public const int WaitFrameTime = 1;
+
+        private readonly int networkId_;
+        private readonly WrapBuildingData wrapBuildingData_;
+        private readonly NetworkManager.FinishCallback? networkFinishCallback_;
+        private MapSyncManufacturingConnector? mapSyncManufacturingConnector_;
+        private NetworkParam.Manufacture[]? manufacturesArray_;
+        private int pushNotificationId_ = TrainingManager.InvalidNotificationId;
+        private readonly ArmySurroundings links_;
+        private readonly Action<Connector, NetworkManager.FinishCallback?> send_;
+
+        /// <summary>An item of the given controller, which reads its surroundings and sends its calls.</summary>
+        public ManufacturingItem(WrapBuildingData wrap, NetworkManager.FinishCallback? finish, NetworkManufacturingSyncController owner)
+        {
+            wrapBuildingData_ = wrap;
+            networkId_ = wrap.networkId;
+            networkFinishCallback_ = finish;
+            mapSyncManufacturingConnector_ = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrap) };
+            links_ = owner.links;
+            send_ = owner.send;
+        }
+
+        /// <summary>The id the item was made with, or the barracks' present one when it had none yet.</summary>
+        public int networkId => networkId_ >= 1 ? networkId_ : wrapBuildingData_.networkId;
+
+        public int UpdateTimeCount { get; private set; } = WaitFrameTime;
+
+        /// <summary>The queue waiting to go, or none.</summary>
+        public NetworkParam.Manufacture[]? pending => manufacturesArray_;
+
+        /// <summary>A working record of one queued kind.</summary>
+        public readonly record struct Manufacture(int unit_type_id, int num, int order);
+
+        public static int CompareByID(Manufacture a, Manufacture b) => a.order - b.order;
+
+        /// <summary>
+        /// The queue of the entries, head first; stored as pending unless it equals the queue already pending. A
+        /// queue that equals the last one sent still goes: the units sent then may have been trained since.
+        /// </summary>
+        public bool CalcManufacturUnit(IReadOnlyList<TrainingUnitData> entries, int pushNotificationId)
+        {
+            UserData player = links_.Player();
+            var records = new List<Manufacture>();
+            for (int i = entries.Count - 1; i >= 0; i--)
+            {
+                TrainingUnitData e = entries[i];
+                if (e.num >= 1)
+                {
+                    int id = player.GetCreateNumberFromCharaAlias(Enum.TryParse(e.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
+                    records.Add(new Manufacture(id, e.num, e.order));
+                }
+            }
+
+            records.Sort(CompareByID);
+            NetworkParam.Manufacture[] queue = [.. records.Select(r => new NetworkParam.Manufacture { unit_type_id = r.unit_type_id, num = r.num })];
+            if (manufacturesArray_ is { } last && last.Length == queue.Length && queue.Length > 0
+                && last.Zip(queue).All(p => p.First.num == p.Second.num && p.First.unit_type_id == p.Second.unit_type_id))
+            {
+                return false;
+            }
+
+            manufacturesArray_ = queue;
+            pushNotificationId_ = pushNotificationId;
+            return true;
+        }
+
+        public void UpdateManufacturUnit(IReadOnlyList<TrainingUnitData> entries, int pushNotificationId)
+        {
+            if (!CalcManufacturUnit(entries, pushNotificationId))
+            {
+                return;
+            }
+
+            if (manufacturesArray_ is { Length: > 0 } && UpdateTimeCount >= 1)
+            {
+                return;
+            }
+
+            UpdateTimeCount = 1;
+            Update();
+        }
+
+        /// <summary>The frame's turn: the pending queue goes once the countdown ends and no call is on the wire.</summary>
+        public void Update()
+        {
+            if (mapSyncManufacturingConnector_ is not { } call || manufacturesArray_ is not { } queue || call.IsWork)
+            {
+                return;
+            }
+
+            if (UpdateTimeCount-- > 1)
+            {
+                return;
+            }
+
+            call.inputParam.user_building_id = networkId;
+            call.inputParam.manufactures = queue;
+            call.pushNotificationId = pushNotificationId_;
+            call.wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_);
+            call.networkSyncUniqueId = links_.WalletSync();
+            send_(call, networkFinishCallback_);
+            manufacturesArray_ = null;
+            pushNotificationId_ = 0;
+            UpdateTimeCount = WaitFrameTime;
+        }
+
+        /// <summary>The queue goes now on a call of its own, whatever the item's own call is doing.</summary>
+        public void FixManufacturUnit(IReadOnlyList<TrainingUnitData> entries, int pushNotificationId)
+        {
+            bool wasPending = manufacturesArray_ != null;
+            bool changed = CalcManufacturUnit(entries, pushNotificationId);
+            if ((wasPending || changed) && manufacturesArray_ is { } queue)
+            {
+                var call = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_), networkSyncUniqueId = links_.WalletSync() };
+                call.inputParam.user_building_id = networkId;
+                call.inputParam.manufactures = queue;
+                send_(call, networkFinishCallback_);
+            }
+
+            manufacturesArray_ = null;
+        }
+
+        public void QuickFinish()
+        {
+            manufacturesArray_ = null;
+            if (mapSyncManufacturingConnector_ != null)
+            {
+                mapSyncManufacturingConnector_.inputParam.manufactures = [];
+            }
+        }
+
+        /// <summary>The pending queue, else the last one this item's call sent.</summary>
+        public NetworkParam.Manufacture[]? GetLastSyncManufactureData() => manufacturesArray_ ?? mapSyncManufacturingConnector_?.inputParam.manufactures;
+
+        public void Destroy() => mapSyncManufacturingConnector_ = null;
+    }
 }

@@ -9,7 +9,7 @@ namespace Corvane;
 /// jobs and production that concern it, its ammunition and its battle state. The stage's registry makes it; the
 /// factory gives it level and looks.
 /// </summary>
-public sealed partial class BuildingData
+public sealed partial class BuildingData : BuildingAppearance.IShown
 {
     /// <summary>A building looks for a target only on steps whose number mod 4 is its index mod 4.</summary>
     public const int searchUnitSkipframe = 4;
@@ -331,4 +331,241 @@ public sealed partial class BuildingData
         public MyVector3 position;
         public MyVector3 scale = MyVector3.one;
     }
+
+    // The kind tests of a building, by the names in its master rows, and what the route and target searches read of
+    // it: path weight, visibility, walkability, what it hits and which of a unit's priority classes it belongs to.
+    public bool isObstacle => buildingParamData.category == CategoryObstacleString;
+
+    public bool isWall => buildingParamData.category == CategoryWallString;
+
+    public bool isTrap => buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Trap];
+
+    public bool isSecret => buildingParamData is { } row && (row.category == nameof(BuildingParam.Category.Trap) || Is(BuildingParam.Alias.SecretTesla));
+
+    public bool isGrave => buildingParamData != null && Is(BuildingParam.Alias.Grave);
+
+    public bool IsVipBuilding => Is(BuildingParam.Alias.Market) || Is(BuildingParam.Alias.TreasureHouse);
+
+    public bool isClanCastleRuins => Is(BuildingParam.Alias.ClanCastle) && level == 0;
+
+    public bool isBuilderHouse => Is(BuildingParam.Alias.BuilderHouse);
+
+    public bool TrainingHouse => Is(BuildingParam.Alias.DarkBaseCamp) || Is(BuildingParam.Alias.BaseCamp);
+
+    public bool IsPlant => Is(BuildingParam.Alias.ElixirPlant) || Is(BuildingParam.Alias.MetalPlant) || Is(BuildingParam.Alias.NuclearPlant);
+
+    /// <summary>What a defence can hit; none for buildings that do not fight.</summary>
+    public OriginStatusParamData? originStatusParamData { get; set; }
+
+    /// <summary>Set by the hidden defence while it lies in its hidden phases.</summary>
+    public bool isHidePhase { get; set; }
+
+    public bool IsReserveDead => statusParam.IsReserveDead;
+
+    /// <summary>True only for the hidden defence while it is hidden.</summary>
+    public bool IsHide() => isHidePhase && Is(BuildingParam.Alias.SecretTesla);
+
+    /// <summary>Units may walk over graves, traps, hidden and dead buildings.</summary>
+    public bool CanWalk() => isGrave || isTrap || IsHide() || IsDead;
+
+    /// <summary>The cost factor of a route across this building; 1 without a table row.</summary>
+    public float GetWeight() => buildingParamData.pathWeight;
+
+    public bool IsDead => statusParam.IsDead;
+
+    public bool IsUpgrading => upgradeData != null;
+
+    public bool IsUnderConstruction => upgradeData != null && isConstruction;
+
+    /// <summary>The base kind of the building, None when its base row names no kind.</summary>
+    public BuildingBaseParam.Alias baseAlias =>
+        buildingBaseParamData.alias is { } a && Enum.TryParse(a, out BuildingBaseParam.Alias kind) ? kind : BuildingBaseParam.Alias.None;
+
+    public bool Is(BuildingParam.Alias alias) =>
+        buildingParamData.alias is { } a && kindKeys_.OfAlias(a) == BuildingParam.AliasHashCode[(int)alias];
+
+    /// <summary>The hash of the row's category, 0 without a row or category.</summary>
+    public int categoryKey => buildingParamData.category is { } c ? kindKeys_.OfCategory(c) : 0;
+
+    public bool Is(BuildingBaseParam.Alias alias) =>
+        buildingBaseParamData.alias is { } a && StringHash.Of(a) == BuildingBaseParam.HashOf(alias);
+
+    /// <summary>Whether another wall lies on one of the four straight runs that start at this one.</summary>
+    public bool IsGroupBuildingData(BuildingData? other) => WallChain.IsGroup(this, other);
+
+    /// <summary>The first non-negative construction cost in the order Elixir, Metal, Nuclear, Jewel; 0 when none.</summary>
+    public int GetCreationCost(BuildingBaseParamData? baseParamData) => PriceOf(baseParamData ?? buildingBaseParamData).Cost;
+
+    public HomeCapitalManager.CapitalType GetCapitalType(BuildingBaseParamData? baseParamData) => PriceOf(baseParamData ?? buildingBaseParamData).Type;
+
+    public int GetUpgradeCost(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData.alias, level + 1) is { } row ? PriceOf(row).Cost : 0;
+
+    public int GetUpgradeCostPrev(BuildingBaseParam bases) => bases.GetData(buildingBaseParamData.alias, level) is { } row ? PriceOf(row).Cost : 0;
+
+    public static (int Cost, HomeCapitalManager.CapitalType Type) PriceOf(BuildingBaseParamData? row)
+    {
+        Price price = row is null ? Price.Free : Price.OfLevel(row);
+        return (price.Amount, HomeCapitalManager.TypeOf(price.Currency));
+    }
+
+    public BuildingData GetTopParentWallX() => WallChain.End(this, b => b.parentWallX);
+
+    public BuildingData GetTopParentWallY() => WallChain.End(this, b => b.parentWallY);
+
+    public BuildingData GetTopChildWallX() => WallChain.End(this, b => b.childWallX);
+
+    public BuildingData GetTopChildWallY() => WallChain.End(this, b => b.childWallY);
+
+    /// <summary>
+    /// The buildings of <paramref name="all"/> that pass <paramref name="test"/>, in order: <paramref name="kept"/>
+    /// itself when it holds just those, so that a list taken again after a change elsewhere allocates nothing.
+    /// </summary>
+    public static BuildingData[] Kept(BuildingData[]? kept, IReadOnlyList<BuildingData> all, Func<BuildingData, bool> test)
+    {
+        int n = 0;
+        bool same = kept != null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                same = same && n < kept!.Length && kept[n] == all[i];
+                n++;
+            }
+        }
+
+        if (same && n == kept!.Length)
+        {
+            return kept;
+        }
+
+        var found = new BuildingData[n];
+        n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                found[n++] = all[i];
+            }
+        }
+
+        return found;
+    }
+
+    public bool IsTargetPriority(int targetPriority) => (StatusParam.TargetPriority)targetPriority switch
+    {
+        StatusParam.TargetPriority.None => true,
+        StatusParam.TargetPriority.DefenseFacility => IsCategory(BuildingParam.Category.Defense),
+        StatusParam.TargetPriority.ProductionFacility => IsCategory(BuildingParam.Category.Industrials),
+        StatusParam.TargetPriority.Wall => IsCategory(BuildingParam.Category.Wall),
+        StatusParam.TargetPriority.Antiaircraft => IsCategory(BuildingParam.Category.Defense)
+            && originStatusParamData?.attackTarget == (int)OriginStatusParam.AttackTarget.Sky,
+        StatusParam.TargetPriority.Antisurface => IsCategory(BuildingParam.Category.Defense)
+            && originStatusParamData?.attackTarget == (int)OriginStatusParam.AttackTarget.Ground,
+        _ => false,
+    };
+
+    private bool IsCategory(BuildingParam.Category category) =>
+        buildingParamData.category is not null && categoryKey == BuildingParam.CategoryHashCode[(int)category];
+
+    // The guide balloons a tap on a building opens, asked of the home its stage stands in; a building on no stage
+    // opens none.
+    /// <summary>
+    /// A tap on this building opens the guide to rebuilding the clan castle: the ruins of the player's own castle,
+    /// with nothing but their rebuilding under way, once the tutorial is over and the Keep stands above level 2.
+    /// <paramref name="ownVillage"/> says whether the shown village is the player's own.
+    /// </summary>
+    public bool IsBalloon_CastleRepair(bool ownVillage) =>
+        isClanCastleRuins && (upgradeData == null || isConstruction) && ownVillage && stage?.links is { } links && !links.TutorialEnabled()
+        && links.Settings().userData.personalInformation.zentharaLevel > 2;
+
+    /// <summary>
+    /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
+    /// but its building under way, once the tutorial is over, for a player who is in no clan and never was.
+    /// <paramref name="ownVillage"/> says whether the shown village is the player's own.
+    /// </summary>
+    public bool IsBalloon_JoinClan(bool ownVillage) =>
+        Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && ownVillage
+        && stage?.links is { } links && links.RunningLayout()?.layoutMode is null or LayoutManager.LayoutMode.Home && !links.TutorialEnabled()
+        && links.Settings().myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+
+    // How the building shows, which its BuildingAppearance holds: its models and what they show.
+    private readonly BuildingAppearance appearance_;
+
+    public KinemoraCtrlHolder kncHolder => appearance_.kncHolder;
+
+    public bool isActive => appearance_.isActive;
+
+    /// <summary>The main model's scene object, when there is a main model.</summary>
+    public Node? objectTrap => kncHolder.main?.gameObject;
+
+    /// <summary>Shows the building as its wreck and job state say, or hides it (a trap hides only its main model).</summary>
+    public void SetActive(bool value) => appearance_.SetActive(value);
+
+    /// <summary>Switches every model's drawing on or off; the models stay active.</summary>
+    public void SetVisible(bool enable) => appearance_.SetVisible(enable);
+
+    /// <summary>Traps only: shows or hides every part while a thumbnail or icon is drawn.</summary>
+    public void SetActiveThumbnail(bool value) => appearance_.SetActiveThumbnail(value);
+
+    /// <summary>A building under a job stands as its model while a layout's picture is drawn; false puts the scaffold back.</summary>
+    public void ShowStandingForPicture(bool standing) => appearance_.ShowStandingForPicture(standing);
+
+    /// <summary>Picks the models and animation for the wreck and job state.</summary>
+    public void UpdateAppearance() => appearance_.UpdateAppearance();
+
+    /// <summary>Shows the body sub models forced while research runs, or hides them.</summary>
+    public void SetModelStudy(bool enable) => appearance_.SetModelStudy(enable);
+
+    /// <summary>The same for training, with the main model's training animation.</summary>
+    public void SetModelTraining(bool enable) => appearance_.SetModelTraining(enable);
+
+    /// <summary>Moves the building, every model and the effects it carries.</summary>
+    public void SetPosition(MyVector3 pos) => appearance_.SetPosition(pos);
+
+    public void SetScale(MyVector3 scale) => appearance_.SetScale(scale);
+
+    /// <summary>Scales the building but keeps its ground and shadow as they are.</summary>
+    public void SetScaleBody(MyVector3 scale) => appearance_.SetScaleBody(scale);
+
+    public void InitializeObjectRenderQueue() => appearance_.InitializeObjectRenderQueue();
+
+    public static void SetObjectRenderQueue(KinemoraCtrl? knc) => BuildingAppearance.SetObjectRenderQueue(knc);
+
+    public void SetPriorityLayout() => appearance_.SetPriorityLayout();
+
+    public void SetPriorityDefault() => appearance_.SetPriorityDefault();
+
+    /// <summary>Tints the main model and both groups; ground, shadow and wreck keep their colour.</summary>
+    public void SetVertexColor(Color color) => appearance_.SetVertexColor(color);
+
+    /// <summary>The per-frame step of the models; without a window only the moving ones are stepped.</summary>
+    public void UpdateModels() => appearance_.UpdateModels();
+
+    /// <summary>The step of the models, given whether only moving models step (<paramref name="stepsUnseen"/>).</summary>
+    public void UpdateModels(bool stepsUnseen) => appearance_.UpdateModels(stepsUnseen);
+
+    /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (fromUpdate)
+        {
+            appearance_.LateStepModels();
+        }
+        else
+        {
+            appearance_.RegisterModels();
+            builderSleepEffectController_?.UpdatePosition();
+        }
+    }
+
+    /// <summary>Hands the models to the renderer's secondary list, for a thumbnail.</summary>
+    public void RegisterObjectSub() => appearance_.RegisterObjectSub();
+
+    private void DestroyModels() => appearance_.DestroyModels();
+
+    bool BuildingAppearance.IShown.hasJob => upgradeData is not null;
+
+    ulong BuildingAppearance.IShown.trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
+
+    EffectManager? BuildingAppearance.IShown.Effects() => Effects();
 }

@@ -1,5 +1,8 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Screens;
 using Corvane.MyMath;
+using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
 
@@ -8,7 +11,7 @@ namespace Corvane.Game.Village;
 /// with the angle to cover, reports when it has locked on, plays the shot animation of its current direction and, on
 /// a village defence, turns to random directions while idle. Its idle animation holds one frame per direction step.
 /// </summary>
-public sealed partial class Turret
+public sealed class Turret
 {
     // Single precision on purpose: replays depend on these exact values.
     private static readonly MyFloat StepTime = 0.033333335f;
@@ -225,4 +228,398 @@ public sealed partial class Turret
     }
 
     public bool IsPlayingMotion() => knPartsRoot_?.IsPlayingMotion(false) ?? false;
+
+    // Turning: towards the target, to random directions while idle, and the developer spin.
+    /// <summary>Starts turning towards the target; the status turn time is the time of a full circle.</summary>
+    public bool StartTurn()
+    {
+        enableDebugTurn_ = false;
+        isLockTarget_ = false;
+        isRunningTurn_ = false;
+        isRunningAutoTurn_ = false;
+        enableAutoTurn_ = false;
+        if (target_ == null || statusParam_ == null || !target_.GetPosition(out MyVector3 targetPos))
+        {
+            return false;
+        }
+
+        MyVector3 v = targetPos - position_;
+        MyFloat theta = UtilMath.GetAngleDegree(v);
+        if (appearPhase_ == AppearPhase.Start)
+        {
+            PlayAppearMotion(v);
+        }
+
+        angleKeep_ = angle_;
+        angleDiff_ = UtilMath.DiffAngleDegree(angle_, theta);
+        turretTurnTimeMax_ = turretTurnTimeNow_ = TurnTime * (MyMathf.Abs(angleDiff_) / FullCircle);
+        isRunningTurn_ = true;
+        return true;
+    }
+
+    /// <summary>Starts a random idle turn; none while a target turn runs or the appear motion waits.</summary>
+    public bool StartAutoTurn()
+    {
+        isRunningAutoTurn_ = false;
+        if (isRunningTurn_)
+        {
+            return false;
+        }
+
+        SetAutoTurnAngle();
+        if (appearPhase_ == AppearPhase.Start)
+        {
+            return false;
+        }
+
+        angleKeep_ = angle_;
+        angleDiff_ = UtilMath.DiffAngleDegree(angle_, autoTurnAngle_);
+        turretTurnTimeMax_ = turretTurnTimeNow_ = TurnTime * (MyMathf.Abs(angleDiff_) / FullCircle);
+        isRunningAutoTurn_ = true;
+        return true;
+    }
+
+    /// <summary>Draws 4 to 8 seconds until the next idle turn.</summary>
+    public void SetAutoTurnWaitTime() => autoTurnWaitTime_ = (DrawDigit() / 2) + 4;
+
+    /// <summary>Draws one of ten directions, 30 degrees apart from 230.</summary>
+    public void SetAutoTurnAngle() => autoTurnAngle_ = UtilMath.RoundAngle360((MyFloat)((30 * DrawDigit()) - 130));
+
+    /// <summary>One step of turning; true on a step on which the target turn is locked.</summary>
+    public bool UpdateTurn()
+    {
+        if (appearPhase_ == AppearPhase.Running)
+        {
+            if (knPartsRoot_ == null || !knPartsRoot_.IsPlayingMotion(false))
+            {
+                appearPhase_ = AppearPhase.End;
+            }
+
+            return false;
+        }
+
+        MyFloat theta;
+        if (isRunningTurn_ && target_ != null && !IsDisableTurn)
+        {
+            if (!target_.GetPosition(out MyVector3 targetPos))
+            {
+                return false;
+            }
+
+            // The target may move, so its bearing is taken anew on every step.
+            theta = UtilMath.GetAngleDegree(targetPos - position_);
+            angleDiff_ = UtilMath.DiffAngleDegree(angleKeep_, theta);
+            turretTurnTimeNow_ -= StepTime;
+            if (turretTurnTimeNow_ < 0)
+            {
+                turretTurnTimeNow_ = 0;
+                SetAngleIfStepChanged(theta);
+                isLockTarget_ = true;
+                return true;
+            }
+        }
+        else if (enableAutoTurn_ && isRunningAutoTurn_)
+        {
+            theta = autoTurnAngle_;
+            angleDiff_ = UtilMath.DiffAngleDegree(angleKeep_, theta);
+            turretTurnTimeNow_ -= StepTime;
+            if (turretTurnTimeNow_ < 0)
+            {
+                turretTurnTimeNow_ = 0;
+                SetAngleIfStepChanged(theta);
+                SetAutoTurnWaitTime();
+                isRunningAutoTurn_ = false;
+                return false;
+            }
+        }
+        else if (enableDebugTurn_)
+        {
+            angle_ = UtilMath.RoundAngle360(angle_ + 1);
+            SetAngleIfStepChanged(angle_);
+            return false;
+        }
+        else
+        {
+            return false;
+        }
+
+        MyFloat rate = turretTurnTimeMax_ > 0 ? 1 - (turretTurnTimeNow_ / turretTurnTimeMax_) : (MyFloat)1;
+        SetAngle(UtilMath.Linear(angleKeep_, angleKeep_ + angleDiff_, rate), false);
+        return false;
+    }
+
+    /// <summary>Sets the angle, kept in [0, 360), and shows its direction step when it changed or when forced.</summary>
+    public void SetAngle(MyFloat angle, bool force)
+    {
+        angle_ = UtilMath.RoundAngle360(angle);
+        int step = GetAngleIndex(angle_);
+        if (!force && step == index_)
+        {
+            return;
+        }
+
+        index_ = step;
+        if (objectArray_ is { } objects)
+        {
+            for (int i = 0; i < objects.Length; i++)
+            {
+                Activator.SetActive(objects[i], i == step);
+            }
+
+            return;
+        }
+
+        int frame = step * knTurretIdleAnimeStep;
+        PlayPaused(knPartsRoot_, frame);
+        if (IsGiantCrossbow(parent_?.GetBuilding()) is { } body)
+        {
+            PlayPaused(body, frame);
+        }
+    }
+
+    /// <summary>
+    /// The direction step of an angle. Steps run backwards as the angle grows and step n - 1 starts at 50 degrees:
+    /// with 36 steps 225 degrees is step 18.
+    /// </summary>
+    public int GetAngleIndex(MyFloat angle)
+    {
+        int n = objectArray_?.Length ?? knTurret360div_;
+        int t = (int)(float)UtilMath.RoundAngle360(angle - 50);
+        return n - 1 - (t / (360 / n));
+    }
+
+    public int GetAnimationIndex(MyFloat angle) =>
+        turretParamData_ is { } row && GetAngleIndex(angle) is int i && i >= 0 && i < row.index.Length ? row.index[i] : 0;
+
+    /// <summary>A representative angle of the current step, from which a building takes its attack position.</summary>
+    public MyFloat GetDivAngle()
+    {
+        int n = objectArray_?.Length ?? knTurret360div_;
+        int d = 360 / n;
+        if (n == 18)
+        {
+            return UtilMath.RoundAngle360(((MyFloat)((20 - GetAngleIndex(angle_)) * d)) - (d * (MyFloat)0.25f));
+        }
+
+        int t = (int)(float)angle_;
+        return UtilMath.RoundAngle360((MyFloat)(t - (t % d)) + (d * (MyFloat)0.5f));
+    }
+
+    /// <summary>
+    /// Points a building's turret away from the central building. The angle is a linear function of the cosine,
+    /// not the exact bearing: +x gives 0, +z 90, -x 180 and -z 270.
+    /// </summary>
+    public void SetBattleTurnAngle(MyVector3 ztPos)
+    {
+        MyVector3 v = MyVector3.Normalize(position_ - ztPos);
+        MyFloat c = MyVector3.Dot(v, new MyVector3(1, 0, 0));
+        MyFloat s = MyVector3.Dot(v, new MyVector3(0, 0, 1));
+        MyFloat a = (1 - c) * 90;
+        SetAngle(s < 0 ? -a : a, false);
+    }
+
+    private void SetAngleIfStepChanged(MyFloat theta)
+    {
+        if (GetAngleIndex(theta) != index_)
+        {
+            SetAngle(theta, false);
+        }
+    }
+
+    private void PlayPaused(KNPartsRoot? parts, int frame)
+    {
+        if (parts == null)
+        {
+            return;
+        }
+
+        parts.AnimationPlay(knTurretIdleAnimeIndex, 0, frame, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+        parts.AnimationPause(true);
+    }
+
+    private MyFloat TurnTime => statusParam_?.turretTurnTime ?? 0;
+
+    // The digits come from the sequence of the battle the turret's building or unit fights in.
+    private int DrawDigit() =>
+        (FightRandom() ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+
+    private TableRandom? FightRandom() => parent_?.GetBuilding()?.battleContext?.random ?? parent_?.GetUnit()?.battleContext?.random;
+
+    // The turret's animations: appearing, shooting, and the giant crossbow's body that follows it.
+    /// <summary>Plays the appear motion once for the direction the unit came from; only while appearing starts.</summary>
+    public void PlayAppearMotion(MyVector3 vec)
+    {
+        if (appearPhase_ != AppearPhase.Start)
+        {
+            return;
+        }
+
+        appearPhase_ = AppearPhase.End;
+        if (motionActionParamData_ is not { } m)
+        {
+            return;
+        }
+
+        (int motion, int baseAngle) = Unit.GetDir(vec) switch
+        {
+            Unit.Dir.LU => (m.appear_UL, 90),
+            Unit.Dir.LD => (m.appear_DL, 180),
+            Unit.Dir.RD => (m.appear_DR, 270),
+            Unit.Dir.RU => (m.appear_UR, 0),
+            Unit.Dir.LLU or Unit.Dir.LLD => (m.appear_L, 135),
+            Unit.Dir.RRD or Unit.Dir.RRU => (m.appear_R, 315),
+            Unit.Dir.UUL => (m.appear_U >= 0 ? m.appear_U : m.appear_UL, 90),
+            Unit.Dir.UUR => (m.appear_U >= 0 ? m.appear_U : m.appear_UR, 0),
+            Unit.Dir.DDL => (m.appear_D >= 0 ? m.appear_D : m.appear_DL, 180),
+            Unit.Dir.DDR => (m.appear_D >= 0 ? m.appear_D : m.appear_DR, 270),
+            _ => (int.MinValue, 0),
+        };
+        if (motion == int.MinValue)
+        {
+            return;
+        }
+
+        angle_ = baseAngle;
+        if (motion < 0)
+        {
+            return;
+        }
+
+        angle_ = baseAngle + 5;
+        knPartsRoot_?.AnimationPause(false);
+        knPartsRoot_?.AnimationPlay(motion, 1);
+        appearPhase_ = AppearPhase.Running;
+    }
+
+    /// <summary>
+    /// Plays the shot animation of the current direction. Twin barrels alternate the two halves of the animation,
+    /// the first half first; a single barrel loops it for a building that asks so.
+    /// </summary>
+    public void Shot(bool loop)
+    {
+        index_ = GetAnimationIndex(angle_);
+        if (knPartsRoot_ is { } parts)
+        {
+            parts.AnimationPause(false);
+            int anime = knTurretShotAnimeIndex + index_;
+            switch (shotNum_)
+            {
+                case 2:
+                    PlayTwinBarrel(parts, anime);
+                    break;
+                case 1 when loop:
+                    if (parts.animationNo != anime)
+                    {
+                        parts.AnimationPlay(anime, 0);
+                    }
+
+                    break;
+                case 1:
+                    parts.AnimationPlay(anime, 1);
+                    break;
+            }
+        }
+
+        shotCounter_ += 1;
+    }
+
+    /// <summary>Shows or hides the turret, and with it the giant crossbow's body part.</summary>
+    public void SetActive(bool value)
+    {
+        Activator.SetActive(objectRoot_ ?? knPartsRoot_?.fastGameObject, value);
+        UpdateActive();
+    }
+
+    /// <summary>The giant crossbow's body part shows exactly while the turret shows and the crossbow has charge left.</summary>
+    public void UpdateActive()
+    {
+        if (knPartsRoot_?.fastGameObject is not { } turretObject || IsGiantCrossbow(parent_?.GetBuilding()) is not { } body)
+        {
+            return;
+        }
+
+        BuildingData building = parent_!.GetBuilding()!;
+        Activator.SetActive(body.fastGameObject, turretObject.ActiveInHierarchy && !building.charge.IsEmptyChargePoint);
+    }
+
+    /// <summary>The first sprite part of a giant crossbow's body, which turns with the turret; none for other owners.</summary>
+    private static KNPartsRoot? IsGiantCrossbow(BuildingData? building) =>
+        building is { baseAlias: BuildingBaseParam.Alias.GiantCrossbow } && building.kncHolder.body.kncList.Count > 0
+            ? building.kncHolder.body.kncList[0].knPartsRoot
+            : null;
+
+    private void PlayTwinBarrel(KNPartsRoot parts, int anime)
+    {
+        int[]? f = motionFrameData_?.attackDataArray is { } attacks && knTurretShotAnimeIndex >= 0 && knTurretShotAnimeIndex < attacks.Length
+            ? attacks[knTurretShotAnimeIndex]?.frameArray
+            : null;
+        if (f is not { Length: >= 2 })
+        {
+            parts.AnimationPlay(anime, 1);
+            return;
+        }
+
+        if ((shotCounter_ & 1) == 1)
+        {
+            parts.AnimationPlay(anime, 1, f[1], 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+        }
+        else
+        {
+            parts.AnimationPlay(anime, 1, f[0], 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, Script_Kinemora_PartsRoot.LabelDefaultStart, f[1] - 1);
+        }
+    }
+
+    // The developers' test rotation: steps through every direction picture or shot animation in turn.
+    private static readonly MyFloat PictureStepTime = 0.1f;
+    private static readonly MyFloat ModelStepTime = 0.8f;
+    private const int ShotAnimeOffset = 19;
+
+    /// <summary>One battle step of the test rotation.</summary>
+    public void DebugTurn()
+    {
+        time_ -= StepTime;
+        if (time_ >= 0)
+        {
+            return;
+        }
+
+        if (objectArray_ is { } pictures)
+        {
+            time_ = PictureStepTime;
+            foreach (Node picture in pictures)
+            {
+                picture.SetActive(false);
+            }
+
+            if (index_ >= 0 && index_ < pictures.Length)
+            {
+                pictures[index_].SetActive(true);
+            }
+
+            index_++;
+            if (index_ >= pictures.Length)
+            {
+                index_ = 0;
+            }
+        }
+        else if (knPartsRoot_ is { } parts)
+        {
+            time_ = ModelStepTime;
+            int anime = knTurretShotAnimeIndex + ShotAnimeOffset;
+            if (index_ % 2 == 0)
+            {
+                parts.AnimationPlay(anime, 1, 0, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "_start", 14);
+            }
+            else
+            {
+                parts.AnimationPlay(anime, 1, 15, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+            }
+
+            index_++;
+            if (index_ >= knTurret360div_)
+            {
+                index_ = 0;
+            }
+        }
+    }
 }

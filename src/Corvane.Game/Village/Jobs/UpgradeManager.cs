@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
 
@@ -6,7 +9,7 @@ namespace Corvane.Game.Village;
 /// the army and heroes join, research and compositions). Each frame recomputes every job's time left from
 /// absolute dates and marks the due building job that completes in the next frame.
 /// </summary>
-public sealed partial class UpgradeManager
+public sealed class UpgradeManager
 {
     /// <summary>The notification service's "none": a job without a scheduled notice.</summary>
     public const int InvalidPushNotificationId = -1;
@@ -351,5 +354,379 @@ public sealed partial class UpgradeManager
 
         /// <summary>False for good once no kind carries the server's completion flag.</summary>
         public bool enableCheck { get; set; } = true;
+    }
+
+    // The building side of the jobs: the completion of a due construction or upgrade (walls in one batch), the
+    // under-construction model, re-linking a job to a rebuilt building, and the cancel with its dialog.
+    public DialogBuilder? cancelDialogBuilder => cancel_.cancelDialogBuilder;
+
+    /// <summary>Raised with the rebuilt building after every completion, for the action bar and the boards.</summary>
+    public event Action<BuildingData>? Completed;
+
+    /// <summary>The completion step of a marked due job: the builder goes home and the building stands at its new level.</summary>
+    private void CompleteRequested()
+    {
+        if (requestData_ is not { buildingData: { } building } requested)
+        {
+            return;
+        }
+
+        // A building stored in the layout editor and taken out again is a new object of the same identity: the job
+        // ends on the one that stands, and waits while none does.
+        if (building.destroyed)
+        {
+            if (screen.stage.buildingDataList.FirstOrDefault(b => b.uniqueId == building.uniqueId && !b.destroyed) is not { } standing)
+            {
+                return;
+            }
+
+            standing.upgradeData = requested;
+            requested.buildingData = building = standing;
+        }
+
+        IBuildingSelection selection = links.Selection();
+        BuildingSelection.CursorState cursor = selection.cursorState;
+        if (cancel_.cancelBuildingData == building)
+        {
+            cancel_.closeCancelDialog();
+        }
+
+        if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
+        {
+            links.Builders().CancelActionId(building);
+        }
+
+        if (building.isWall)
+        {
+            FinishDueWalls();
+        }
+        else if (cursor == BuildingSelection.CursorState.None || selection.selectedBuilding != building)
+        {
+            Finish(building, false);
+        }
+        else
+        {
+            if (cursor is BuildingSelection.CursorState.Drag or BuildingSelection.CursorState.Impossible)
+            {
+                selection.CancelDrag();
+            }
+
+            Finish(building, false);
+            links.ActionBar()?.AnimeClose(true);
+            selection.Reset(keepTouch: true);
+        }
+
+        links.Builders().CallChangeCarpenter();
+    }
+
+    /// <summary>Every due wall whose next level the central building allows completes together; the follow-ups run once, after the last.</summary>
+    private void FinishDueWalls()
+    {
+        int keep = KeepLevel();
+        BuildingBaseParam bases = links.Tables().buildingBaseParam;
+        List<BuildingData> due = [.. upgradeDataList_
+            .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
+            .Select(j => j.buildingData!)
+            .Where(w => w.isConstruction || bases.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+        for (int i = 0; i < due.Count; i++)
+        {
+            Finish(due[i], isRepeat: i != due.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Completes the building's job: the level rises (a construction keeps its level), the building is rebuilt at
+    /// that level on the same cell with the same identity, and the level's consequences follow. Returns the rebuilt
+    /// building; none when it has no presentation row.
+    /// </summary>
+    public BuildingData? Finish(BuildingData buildingData, bool isRepeat)
+    {
+        // The building is made anew below: reach rings it shows would stay behind on the ground with nothing to stop them.
+        buildingData.StopAttackAreaEffect(screen.stage.links.RingEffects());
+        bool wasConstruction = buildingData.isConstruction;
+        if (JobOf(buildingData) is { } job)
+        {
+            job.ticks = 0;
+            job.finished = true;
+            upgradeDataList_.Remove(job);
+        }
+
+        buildingData.upgradeData = null;
+        if (!wasConstruction)
+        {
+            buildingData.level++;
+        }
+
+        buildingData.isConstruction = false;
+        MasterTables tables = links.Tables();
+        buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+        if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
+        {
+            return null;
+        }
+
+        int level = buildingData.level;
+        BuildingData rebuilt = consequences_.Rebuild(buildingData, kind, level);
+        consequences_.RecordLevel(rebuilt, level);
+
+        consequences_.AfterLevelKindSteps(rebuilt, kind, level);
+        if (!isRepeat)
+        {
+            consequences_.AfterBatch(rebuilt, level);
+        }
+
+        if (links.Player() is { } player && tables.buildingBaseParam.GetData(rebuilt.buildingBaseParamData.alias, level) is { } row)
+        {
+            player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
+        }
+
+        if (links.IsMyHome() && rebuilt.buildingBaseParamData.alias is { } finishedKind)
+        {
+            links.Player().missionManager.CheckCleared(finishedKind);
+        }
+
+        // The board came over from the old object still showing the job's time: it drops that row and shows the new
+        // level's, whether or not the building is chosen now.
+        rebuilt.informationBoard?.UpdateShow();
+        Completed?.Invoke(rebuilt);
+        return rebuilt;
+    }
+
+    /// <summary>
+    /// The building's running construction or upgrade: its own link, else the job that names it, else the job that
+    /// names a destroyed object of its identity (a building stored in the layout editor and taken out again is made
+    /// anew, and the job may still name the one that was stored).
+    /// </summary>
+    private UpgradeData? JobOf(BuildingData buildingData) =>
+        buildingData.upgradeData
+        ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData == buildingData)
+        ?? upgradeDataList_.Find(j => j.category == UpgradeData.Category.Building && j.buildingData is { destroyed: true } named && named.uniqueId == buildingData.uniqueId);
+
+    /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
+    public void ChangeUpgradeModel(BuildingData buildingData)
+    {
+        screen.stage.buildingBuilder.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
+        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
+        if (holder.upgrade.kncList.Count > 0)
+        {
+            holder.upgrade.SetActive(true, true);
+            holder.main?.Show(false);
+            holder.body.SetActive(false, false);
+            buildingData.SetPosition(buildingData.place.position);
+        }
+
+        // A defence selected when its job starts shows at once that it is busy.
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
+    }
+
+    /// <summary>Links a rebuilt building (editor, store, layout switch) to its running job.</summary>
+    public void Restore(BuildingData? buildingData)
+    {
+        if (buildingData == null || links.Selection().isEditingClanLayout)
+        {
+            return;
+        }
+
+        if (upgradeDataList_.Find(j => j.buildingData?.uniqueId == buildingData.uniqueId) is { } job)
+        {
+            buildingData.upgradeData = job;
+            job.buildingData = buildingData;
+            if (job.category == UpgradeData.Category.Building)
+            {
+                ChangeUpgradeModel(buildingData);
+            }
+        }
+    }
+
+    public void RestoreFromLayoutEditor(List<BuildingData> buildingDataList)
+    {
+        foreach (UpgradeData job in upgradeDataList_)
+        {
+            if (job.category == UpgradeData.Category.Building && buildingDataList.Find(b => b.uniqueId == job.buildingData?.uniqueId) is { } building)
+            {
+                building.upgradeData = job;
+                job.buildingData = building;
+                ChangeUpgradeModel(building);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits, a frame at a time, until every wall of the list has changed level, then rebuilds the walls'
+    /// connections. An empty list has nothing to wait for and ends at once.
+    /// </summary>
+    public IEnumerator UpdateWallRebuild(List<BuildingData> beforeUpdateWallList, bool allRebuild)
+    {
+        int[] levels = [.. beforeUpdateWallList.Select(w => w.level)];
+        while (beforeUpdateWallList.Where((w, i) => w.level == levels[i]).Any())
+        {
+            yield return null;
+        }
+
+        if (beforeUpdateWallList.Count > 0)
+        {
+            screen.stage.wallController.Rebuild();
+        }
+    }
+
+    public void SetCancelFlag(BuildingData buildingData, bool b)
+    {
+        foreach (UpgradeData job in upgradeDataList_.Where(j => j.buildingData == buildingData))
+        {
+            job.isCanceling = b;
+        }
+    }
+
+    /// <summary>
+    /// Rolls a job back after the server accepted its cancel (the caller has freed the builder and refunded): the
+    /// job goes, the building takes its level's rows and its normal model again.
+    /// </summary>
+    public void Cancel(BuildingData buildingData)
+    {
+        if (JobOf(buildingData) is { } job)
+        {
+            MasterTables tables = links.Tables();
+            buildingData.buildingBaseParamData = tables.buildingBaseParam.GetData(buildingData.buildingBaseParamData.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+            buildingData.upgradeData = null;
+            upgradeDataList_.Remove(job);
+        }
+
+        // Without its job the building shows its standing model again, as its own appearance rules say.
+        buildingData.UpdateAppearance();
+        buildingData.ChangeAttackAreaEffect(screen.stage.links.RingEffects());
+        links.ActionBar()?.AnimeClose(true);
+        links.Selection().Reset(keepTouch: false);
+    }
+
+    /// <summary>Asks whether to cancel the job; the action bar adds its request to the OK button.</summary>
+    public void OpenCancelDialog(BuildingData buildingData) => cancel_.OpenCancelDialog(buildingData);
+
+    public void closeCancelDialog() => cancel_.closeCancelDialog();
+
+    /// <summary>The building's shown name: its presentation alias in the given texts' names.</summary>
+    public static string BuildingName(BuildingData building, MessageManager texts)
+    {
+        // The names come with the tables loaded after start-up; take them as soon as they are there.
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
+        return texts.GetString(building.buildingParamData.alias ?? "", MessageManager.Category.Name);
+    }
+
+    private int KeepLevel() =>
+        screen.stage.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+
+    /// <summary>
+    /// One timed job: a construction or upgrade, a unit's research or a hero composition. Its time left is counted
+    /// from absolute network dates each frame, so time spent away counts in full.
+    /// </summary>
+    public sealed class UpgradeData
+    {
+        private WrapBuildingData? wrapBuildingData_;
+        private BuildingData? plainBuildingData_;
+
+        /// <summary>A job begun at <paramref name="start"/>, with no notice booked yet.</summary>
+        public UpgradeData(DateTime start)
+        {
+            startDateTime = startCountDateTime = start;
+            pushNotificationId = InvalidPushNotificationId;
+        }
+
+        /// <summary>A job of a kind begun at <paramref name="start"/>.</summary>
+        public UpgradeData(Category category, string? alias, DateTime start)
+        {
+            this.category = category;
+            this.alias = alias;
+            startDateTime = startCountDateTime = start;
+        }
+
+        /// <summary>The server's game speed, which scales the time banked: the maker's, its runner's for a job it runs.</summary>
+        public required Func<int> gameSpeed { get; init; }
+
+        /// <summary>The records a building job finds its building again through: the runner's screen's, else the locator's.</summary>
+        public WrapBuildingDataManager? wraps { get; init; }
+
+        public enum Category
+        {
+            None = 0,
+            Building = 1,
+            Chara = 2,
+            Capsule = 3,
+        }
+
+        public Category category { get; }
+
+        /// <summary>The building's or unit's master alias; none for a composition.</summary>
+        public string? alias { get; }
+
+        /// <summary>Full duration, in ticks of 100 ns.</summary>
+        public long totalTimeTicks { get; set; }
+
+        /// <summary>The job's start; the server's start once its answer came.</summary>
+        public DateTime startDateTime { get; set; }
+
+        /// <summary>The moment from which the running count is measured.</summary>
+        public DateTime startCountDateTime { get; set; }
+
+        /// <summary>The pace the count ran at in the last pass (none: at the clock's own), once counted.</summary>
+        internal CountedPace? countedPace { get; set; }
+
+        internal readonly record struct CountedPace(float? Pace);
+
+        /// <summary>Time banked up to <see cref="startCountDateTime"/>, in ticks.</summary>
+        public long elapsedTimeTicks { get; set; }
+
+        public bool finished { get; set; }
+
+        /// <summary>Time left, in ticks; 0 or less is due.</summary>
+        public long ticks { get; set; }
+
+        /// <summary>A cancel waits for the server: the job is not completed meanwhile.</summary>
+        public bool isCanceling { get; set; }
+
+        /// <summary>The id of the job's local notification; 0 in a visited village.</summary>
+        public int pushNotificationId { get; set; }
+
+        /// <summary>Made again from the server's saved state.</summary>
+        public bool isRestored { get; set; }
+
+        /// <summary>A research: the unit kind being researched.</summary>
+        public Game.UnitData? unitData { get; set; }
+
+        /// <summary>A composition: the capsule slot it runs in.</summary>
+        public SenkiCapsuleData? senkiCapsuleData { get; set; }
+
+        /// <summary>A research: the laboratory's live status, whose hero may speed the research up.</summary>
+        public StatusParam? statusParam { get; set; }
+
+        public WrapBuildingData? wrapBuildingData => wrapBuildingData_;
+
+        /// <summary>The job's building as it stands now: a building rebuilt meanwhile is found through its wrapper.</summary>
+        public BuildingData? buildingData
+        {
+            get => wrapBuildingData_?.buildingData ?? plainBuildingData_;
+            set
+            {
+                wrapBuildingData_ = value == null ? null : (wraps ?? Accessor.Required.wrapBuildingDataManager)?.GetWrapBuildingData(value);
+                plainBuildingData_ = wrapBuildingData_ == null ? value : null;
+            }
+        }
+
+        /// <summary>Holds the building itself rather than its wrapper: for a job read where no village stands.</summary>
+        public void HoldBuilding(BuildingData building)
+        {
+            wrapBuildingData_ = null;
+            plainBuildingData_ = building;
+        }
+
+        /// <summary>
+        /// Banks the time since the count reference, rounded to whole milliseconds (half to even) and scaled by the
+        /// server's game speed, and moves the reference to <paramref name="now"/>. The old bank is replaced.
+        /// </summary>
+        public void SetCountDownForward(DateTime now)
+        {
+            double seconds = (now - startCountDateTime).Ticks / (double)UtilTime.TickSecond;
+            long milliseconds = (long)Math.Round(seconds * 1000, MidpointRounding.ToEven);
+            elapsedTimeTicks = milliseconds * 10_000 * gameSpeed();
+            startCountDateTime = now;
+        }
     }
 }

@@ -2,6 +2,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
@@ -10,7 +11,7 @@ namespace Corvane.Game.Village;
 /// hangs on its building, counts down on network time from absolute dates (so time away counts in full), shows
 /// its glow, and ends by itself, by an upgrade, or when the server refuses the purchase.
 /// </summary>
-public sealed partial class BoostManager
+public sealed class BoostManager
 {
     private const string TrainingGlow = "EFFECT_272";
     private const string ProductionGlow = "EFFECT_271";
@@ -286,6 +287,45 @@ public sealed partial class BoostManager
         if (screen.effects.Start(glow, building.place.position) is { } effect)
         {
             building.boostEffectHandle = effect.GetHandle();
+        }
+    }
+
+    /// <summary>A paused boost runs again from now with its leftover, silently; the server's time then replaces its start.</summary>
+    public void Resume(BuildingData building)
+    {
+        if (!building.pauseBoost)
+        {
+            return;
+        }
+
+        building.pauseBoost = false;
+        building.buildingSaveData?.is_boost_pause = false;
+        Add(building, Now(), true);
+        // A screen without a connection (a stand-in) tells the server nothing, as one that is not logged in.
+        if (screen.network is not { } network || !network.IsLogined())
+        {
+            return;
+        }
+
+        INetworkBuilding[] ids = [new NetworkBuilding(building.networkId)];
+        string error = building.TrainingHouse ? "NETEXPID_834" : "NETEXPID_833";
+        NetworkManager.FinishCallback answered = c =>
+        {
+            if (c is not { connectorErrorCode: ErrorCode.Common_None })
+            {
+                screenRootHome_?.HomeRebootDialogDefault(error, c, true);
+                return;
+            }
+
+            SyncTime(building, NetworkManager.GetDateTimeFromUnixTime(c.outputBaseParam?.server_time ?? 0));
+        };
+        if (building.TrainingHouse)
+        {
+            SpecialRestartBoostUnitManufacturingConnector.SendNetwork(network, ids, answered);
+        }
+        else
+        {
+            SpecialRestartBoostResourceProductionConnector.SendNetwork(network, ids, answered);
         }
     }
 }
