@@ -48,7 +48,8 @@ public sealed class HpBar : Component
         set => services_ = value;
     }
 
-    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard touches none of its managers.
+    // Asked for the program's only when first read, so that a figure made by hand and never drawn or heard
+    // touches none of its managers.
     private StageServices? services_;
 
     /// <summary>

@@ -279,7 +279,8 @@ public sealed class StatusParam
         public readonly record struct Data(int id, MyFloat point);
     }
 
-    // The three ways a status is filled: from its base row, scaled by a hero's own stats, and overlaid by hero skill and buff rows. A holder rebuilds from the base row every time, so overlays never pile up.
+    // The three ways a status is filled: from its base row, scaled by a hero's own stats, and overlaid by hero
+    // skill and buff rows. A holder rebuilds from the base row every time, so overlays never pile up.
     private static readonly MyFloat Cell = 0.7f;
 
     /// <summary>Fills from a base row. Without <paramref name="initNowHitPoint"/> hit points only fall to a lower maximum.</summary>
