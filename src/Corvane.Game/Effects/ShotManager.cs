@@ -1,7 +1,6 @@
-using Corvane.Game.Effects;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// Turns a shot row into a started, moving effect: start point, destination with a deterministic spread, speed,
