@@ -45,7 +45,7 @@ public sealed class DefensePlayerInfo
     {
         yield return null;
         activeUnitList_ = [];
-        if (UnitBuilder() is { } builder)
+        if (unitBuilder is { } builder)
         {
             yield return builder.InitializeDefense(squad_);
             clanCastleInfo_ = builder.clanCastleInfo;
@@ -197,6 +197,4 @@ public sealed class DefensePlayerInfo
 
     /// <summary>The battle's unit builder, which fills the castle's squad; the battle sets it before the set-up.</summary>
     public BattleUnitManager? unitBuilder { get; set; }
-
-    private BattleUnitManager? UnitBuilder() => unitBuilder;
 }
