@@ -31,7 +31,7 @@ public sealed partial class EffectManager
 
         if ((settings?.settingBattle.replay ?? false) && e.model is { } parts)
         {
-            parts.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param) };
+            parts.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param), replay = (IReplayState?)services.recorder ?? IReplayState.None };
         }
 
         return e;

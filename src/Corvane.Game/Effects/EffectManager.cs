@@ -333,4 +333,9 @@ public sealed partial class EffectManager
         public readonly int Unused = StringHash.Of("Unused");
         public readonly int Working = StringHash.Of("Working");
     }
+
+    private ShotManager? shotManager_;
+
+    /// <summary>The projectiles of this service; made once, so the spread sequence runs on for the whole battle.</summary>
+    public ShotManager shotManager => shotManager_ ??= new ShotManager(this);
 }

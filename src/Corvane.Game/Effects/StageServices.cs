@@ -39,8 +39,11 @@ public sealed record StageServices(ParamHolder paramHolder, SoundManager sounds,
         };
 }
 
-/// <summary>The battle's recorder as the figures on a stage read it: the step it has come to and the models' timings it holds.</summary>
-public interface IStageRecorder
+/// <summary>
+/// The battle's recorder as the figures on a stage read it: the step it has come to, the models' timings it holds and
+/// whether it plays a replay.
+/// </summary>
+public interface IStageRecorder : IReplayState
 {
     int nowFrame { get; }
 

@@ -31,7 +31,6 @@ public static class GameServices
         StartupServices.Dialogs = new ToolkitDialogs();
 
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
-        BattleLogger.GetInstance().TellModels();
     }
 
     /// <summary>

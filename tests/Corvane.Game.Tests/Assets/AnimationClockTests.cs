@@ -66,27 +66,19 @@ public sealed class AnimationClockTests
     [Fact]
     public void The_replay_record_leaves_playing_on_the_same_step_as_the_player()
     {
-        BattleReplayState.IsReplay = () => true;
-        try
+        var info = new KNPartsRoot.MotionInfo { motionFrameData = new MotionFrameData { maxFrame = [10], framePerSecond = [30] }, replay = new Replaying() };
+        info.Set(0, 1, -1);
+        player.AnimationPlay(0, 1, -1, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
+        for (int step = 1; step <= 12; step++)
         {
-            var info = new KNPartsRoot.MotionInfo { motionFrameData = new MotionFrameData { maxFrame = [10], framePerSecond = [30] } };
-            info.Set(0, 1, -1);
-            player.AnimationPlay(0, 1, -1, 0f, PlayStyle.NORMAL, "", int.MinValue, "", int.MaxValue);
-            for (int step = 1; step <= 12; step++)
-            {
-                player.CustomUpdateSimple();
-                info.Update();
-                bool playing = (player.Status & BitStatus.PLAYING) != 0 && (player.Status & BitStatus.REQUEST_PLAYEND) == 0;
-                Assert.Equal(playing, info.IsPlayingMotion());
-                player.CustomLateUpdate();
-            }
+            player.CustomUpdateSimple();
+            info.Update();
+            bool playing = (player.Status & BitStatus.PLAYING) != 0 && (player.Status & BitStatus.REQUEST_PLAYEND) == 0;
+            Assert.Equal(playing, info.IsPlayingMotion());
+            player.CustomLateUpdate();
+        }
 
-            Assert.False(info.IsPlayingMotion());
-        }
-        finally
-        {
-            BattleReplayState.IsReplay = () => false;
-        }
+        Assert.False(info.IsPlayingMotion());
     }
 
     [Fact]
@@ -169,5 +161,13 @@ public sealed class AnimationClockTests
 
         endedOn = -1;
         return seen;
+    }
+
+    // A recorder in the middle of a playback.
+    private sealed class Replaying : IReplayState
+    {
+        public bool IsReplay => true;
+
+        public bool IsReplaying => true;
     }
 }

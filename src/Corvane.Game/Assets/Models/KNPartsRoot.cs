@@ -514,7 +514,7 @@ public sealed class KNPartsRoot
 
     public bool AnimationPlay(int No, int TimesPlay, int FrameInitial, float RateTime, Script_Kinemora_PartsRoot.PlayStyle KindStylePlay, string LabelStart, int FrameOffsetStart, string LabelEnd, int FrameOffsetEnd)
     {
-        if (motionInfo != null && BattleReplayState.IsReplay())
+        if (motionInfo is { replay.IsReplay: true })
         {
             motionInfo.Set(No, TimesPlay, FrameInitial);
         }
@@ -536,7 +536,7 @@ public sealed class KNPartsRoot
     {
         Script_Kinemora_PartsRoot.BitStatus status = AnimationStatus;
         bool playing = status != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.REQUEST_PLAYEND) == 0;
-        if (check && motionInfo is { knowsMotion: true } && BattleReplayState.IsReplaying() && motionInfo.IsPlayingMotion() != playing)
+        if (check && motionInfo is { knowsMotion: true, replay.IsReplaying: true } && motionInfo.IsPlayingMotion() != playing)
         {
             UtilDebug.LogError("error: IsPlayingMotion");
         }
@@ -683,6 +683,9 @@ public sealed class KNPartsRoot
 
         public Script_Kinemora_PartsRoot.BitStatus animationStatus;
         public MotionFrameData? motionFrameData;
+
+        /// <summary>The recorder of the battle this model plays in, which tells whether that battle is a replay.</summary>
+        public IReplayState replay = IReplayState.None;
         public int motionId = -1;
         public MyFloat motionTime = 0;
         public int timesPlay;
@@ -719,7 +722,7 @@ public sealed class KNPartsRoot
 
         public void Update()
         {
-            if (!BattleReplayState.IsReplay() || (animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0)
+            if (!replay.IsReplay || (animationStatus & Script_Kinemora_PartsRoot.BitStatus.PLAYING) == 0)
             {
                 return;
             }

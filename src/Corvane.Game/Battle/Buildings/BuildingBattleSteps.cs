@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 
 namespace Corvane;
 
@@ -50,7 +51,8 @@ public sealed class BuildingBattleSteps(Func<BuildingBuilder.Mode> mode)
     {
         if (mode() == BuildingBuilder.Mode.Battle && knc?.knPartsRoot is { } model && building.services.settings?.settingBattle.replay == true)
         {
-            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = building.services.Recorder().GetMotionFrameData(row) };
+            IStageRecorder recorder = building.services.Recorder();
+            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = recorder.GetMotionFrameData(row), replay = recorder };
         }
     }
 }

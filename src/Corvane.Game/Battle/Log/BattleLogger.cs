@@ -32,17 +32,6 @@ public sealed class BattleLogger : IStageRecorder, IRandomLog
     private ScreenBattle? screenBattle_;
     private MotionFrameAnalyzer? motionFrameAnalyzer_;
 
-    /// <summary>
-    /// Makes the models below the battle ask this recorder whether they play a replay: their animations' check
-    /// record follows the player only then, and a hero's skill alert shows smaller. The program's recorder is told
-    /// once, at the launch; a battle without a window never replays.
-    /// </summary>
-    public void TellModels()
-    {
-        BattleReplayState.IsReplay = () => IsReplay;
-        BattleReplayState.IsReplaying = () => IsReplaying;
-    }
-
     public BattleBinaryLogger binaryLogger => binaryLogger_;
 
     public ScreenBattle? screenBattle => screenBattle_;

@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -246,4 +247,101 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
             node.LocalScale = visible ? Vector3.One : Vector3.Zero;
         }
     }
+
+    // The screen's panels come from its scene: the program's interface in the window's, the scene's own
+    // templates elsewhere.
+    private Node? LoadUI(string path) => Scene.IsProgram ? ScreenManager.LoadUI(path) : Scene.Templates.TryLoad(path);
+
+    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it. A screen
+    // shown with no battle, as a test shows one, is its own root.
+    private Node? ScreenRoot() =>
+        context_?.settings is not { } settings ? Node
+        : Node.Name == settings.settingBattle.GetParentName() ? Node
+        : Scene.Program.FindByName(settings.settingBattle.GetParentName()) ?? Node;
+
+    /// <summary>Builds the extra canvases and the UI roots.</summary>
+    public void InitializeState() => canvases.Build(ScreenRoot() ?? Node);
+
+    /// <summary>Puts the flat effects' camera under the screen's UI and draws them on its canvas.</summary>
+    private void PlaceEffectCamera(BattleContext battle)
+    {
+        // A battle without a window has no screens, and so no camera to place.
+        ScreenManager? screens = battle.screens;
+        if (screens?.effect2dCameraObject is { } camera2d)
+        {
+            Node root = ScreenRoot() ?? Node;
+            camera2d.SetParent(root.Find("UI") ?? root);
+        }
+
+        if (canvases_?.canvasRect?.TryGet<Canvas>() is { } main)
+        {
+            main.Camera = screens?.effect2dCamera;
+            battle.effects2d.Initialize(main.Node);
+        }
+    }
+
+    /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
+    public IEnumerator LoadEditData() => DefenderStage.LoadEditData();
+
+    // The ways out of the battle, made with the battle the screen runs.
+    private BattleExit? exit_;
+
+    /// <summary>The exit button, which the screen's template binds by this name.</summary>
+    public void OnClickButton_ToExit() => exit.OnClickButton_ToExit();
+
+    public void OnClickButton_ToTitle() => context.battleManager.results.StartResultExitFade();
+
+    public void OnClickButton_ToRepeatReplay() => exit.OnClickButton_ToRepeatReplay();
+
+    public void OnClickButton_ToTutorialRetry() => exit.OnClickButton_ToTutorialRetry();
+
+    public void RebootGame() => Screens.Reboot(this);
+
+    /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
+    public void ChangeReplaySpeed(int buttonIndex) => ReplayHud.ChangeSpeed(buttonIndex);
+
+    private void SetBattleState(BattleManager.State state) =>
+        context.battleManager.fsm?.SetState((int)state);
+
+    private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
+
+    /// <summary>The ways out of the battle, made with the battle the screen runs.</summary>
+    internal BattleExit exit => exit_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private void StartExit(BattleContext battle) => exit_ = new BattleExit(battle, calls, ReloadHomeForReturn);
+
+    /// <summary>The result panel's exit button.</summary>
+    public void OnClickButton_ToResultExit() => exit.OnClickButton_ToResultExit();
+
+    /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
+    public void SetNoncombatantByBattleComponent() =>
+        BattleNoncombatants.PlaceNoncombatants(context, context.settings.battleComponent.noncombatantInfoArray, context.settings.userData.fairyManager.fairyEffectManager);
+
+    private void PlayDecision() => context.sounds.Play("CTY_08_decision");
+
+    // The home screen waits behind the battle; it reloads the player's data for the return. A battle stepped without
+    // a window (which may still return without a result) has no screens and no home behind it.
+    private void ReloadHomeForReturn() =>
+        context.screens?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
+
+    // The payment for the next opponent, made with the battle the screen runs.
+    private BattleSearchPayment? search_;
+
+    /// <summary>The next-opponent button: pays, then replaces the shown village.</summary>
+    public void ChangeDefensePlayer()
+    {
+        PlayDecision();
+        Search.ExecuteSearchOpponent();
+    }
+
+    /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
+    public IEnumerator IEnumeratorChangeDefensePlayer() => DefenderChange.IEnumeratorChangeDefensePlayer();
+
+    /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
+    public void SetDefensePlayer() => OpponentSetup.SetDefensePlayer();
+
+    private BattleSearchPayment Search => search_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private void StartSearch(BattleContext battle) => search_ = new BattleSearchPayment(
+        battle, BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => toasts.ToastPopup(name, replace ?? []), () => StartRoutine(IEnumeratorChangeDefensePlayer()), ExitTransition);
 }

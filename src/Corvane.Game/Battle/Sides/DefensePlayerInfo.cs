@@ -8,7 +8,7 @@ namespace Corvane.Game.Battle;
 /// The defender's side of a battle: the clan reinforcements waiting in the clan castle, sent out one at a time at
 /// attackers within the castle's outer range, with a pause between two, until none is left or the castle falls.
 /// </summary>
-public sealed partial class DefensePlayerInfo
+public sealed class DefensePlayerInfo
 {
     // Single precision on purpose: stored replays depend on these exact values.
     private static readonly MyFloat AppearOffset = 1.05f;
@@ -45,7 +45,7 @@ public sealed partial class DefensePlayerInfo
     {
         yield return null;
         activeUnitList_ = [];
-        if (UnitBuilder() is { } builder)
+        if (unitBuilder is { } builder)
         {
             yield return builder.InitializeDefense(squad_);
             clanCastleInfo_ = builder.clanCastleInfo;
@@ -194,4 +194,7 @@ public sealed partial class DefensePlayerInfo
             enableSearch_ = false;
         }
     }
+
+    /// <summary>The battle's unit builder, which fills the castle's squad; the battle sets it before the set-up.</summary>
+    public BattleUnitManager? unitBuilder { get; set; }
 }

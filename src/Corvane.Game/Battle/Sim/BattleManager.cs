@@ -266,10 +266,6 @@ public sealed class BattleManager
     /// <summary>Every attacker squad is spent.</summary>
     internal bool IsDemolition() => sides_.offense?.IsDemolition() ?? false;
 
-    internal IEnumerator InitializeOffense() => sides_.InitializeOffense(Stage);
-
-    private StageManager Stage => context.village.stageManager;
-
     // The hits (BattleHits): the damage of one hit, hits on units and buildings, splash, reserved damage and death.
     private readonly BattleHits hits_;
 

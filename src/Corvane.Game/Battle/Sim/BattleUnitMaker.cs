@@ -38,7 +38,7 @@ public sealed class BattleUnitMaker(BattleContext context)
         if (context.settings.settingBattle.replay && context.logger.GetMotionFrameData(charaParamData) is { } frames)
         {
             // A replay checks the model's play state against the motion lengths the battle was recorded with.
-            unit.knPartsRoot.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = frames };
+            unit.knPartsRoot.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = frames, replay = context.logger };
         }
 
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");

@@ -200,7 +200,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
     /// </summary>
     public IEnumerator PrepareViewAttack(bool expedition)
     {
-        yield return battle.InitializeOffense();
+        yield return battle.sides.InitializeOffense(context.village.stageManager);
 
         // The set-up booked the effect pools with the defender alone; the attacker's shots need theirs, or a shot
         // that flies in one run finds no effect in another and the two part.

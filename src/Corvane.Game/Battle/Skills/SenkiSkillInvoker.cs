@@ -113,8 +113,11 @@ public sealed class SenkiSkillInvoker
         isCreatedSprite_ = false;
     }
 
-    /// <summary>Whether the battle is played back, which shows no cut-ins; the models' replay state unless its maker says otherwise.</summary>
-    public Func<bool> isReplay { get; set; } = () => BattleReplayState.IsReplay();
+    /// <summary>Whether the battle is played back, which shows no cut-ins; its recorder's answer unless its maker says otherwise.</summary>
+    public Func<bool> isReplay { get; set; }
+
+    // Before a battle joins there is none to play back.
+    public SenkiSkillInvoker() => isReplay = () => context_ is { } battle && battle.logger.IsReplay;
 
     /// <summary>Queues a cut-in; a replay shows none.</summary>
     public void Execute(Unit unit, int skillId)

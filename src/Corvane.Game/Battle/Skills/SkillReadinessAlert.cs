@@ -26,7 +26,7 @@ public sealed class SkillReadinessAlert(BattleContext battle, Unit selfUnit)
         RefreshSquadButton();
         if (effectEnabledSkillAlert_ == 0)
         {
-            effectEnabledSkillAlertScale_ = BattleReplayState.IsReplay() ? 0.5f : 1f;
+            effectEnabledSkillAlertScale_ = battle.logger.IsReplay ? 0.5f : 1f;
             ShowReadinessAlert();
         }
     }

@@ -5,7 +5,7 @@ namespace Corvane.Game.Battle;
 /// fixed capacity hold every unit in the order added, the free stack of units not yet on the field (its top is
 /// deployed first) and the active list of units on the field. Deploys, returns and removals move references only.
 /// </summary>
-public sealed partial class Squad
+public sealed class Squad
 {
     private bool isEnableUnitList_;
     private Unit?[]? unitList_;
@@ -215,4 +215,182 @@ public sealed partial class Squad
             unitActive_[unitActiveCount_++] = unit;
         }
     }
+
+    /// <summary>
+    /// Steps every active unit once, in active-list order. A unit that has finished dying leaves the list, and the
+    /// last unit, not yet stepped in this pass, fills its place and runs next.
+    /// </summary>
+    public void Update()
+    {
+        if (!isEnableUnitList_ || unitActive_ == null)
+        {
+            return;
+        }
+
+        int i = 0;
+        while (i < unitActiveCount_)
+        {
+            Unit unit = unitActive_[i]!;
+            unit.Update();
+            if (unit.isEnd)
+            {
+                RemoveActive(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (!isEnableUnitList_ || unitActive_ == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < unitActiveCount_; i++)
+        {
+            unitActive_[i]!.LateUpdate(fromUpdate);
+        }
+    }
+
+    public void ReflectStatusParam()
+    {
+        if (!isEnableUnitList_ || unitActive_ == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < unitActiveCount_; i++)
+        {
+            if (unitActive_[i] is { isActive: true } unit)
+            {
+                unit.ReflectStatusParam(false, false);
+            }
+        }
+    }
+
+    /// <summary>Books the effects of the whole squad through its first unit: the units of an ordinary squad are alike.</summary>
+    public void AddNeedEffectDataOne()
+    {
+        if (unitListCount_ > 0 && unitList_![0] is { } first)
+        {
+            first.AddNeedEffectData(unitListCount_);
+        }
+    }
+
+    public void AddNeedEffectDataAll()
+    {
+        for (int i = 0; i < unitListCount_; i++)
+        {
+            unitList_![i]?.AddNeedEffectData(1);
+        }
+    }
+
+    /// <summary>Raises the effect counters for <paramref name="count"/> units like the given one.</summary>
+    public static void GetNeedEffectCount(
+        Unit unit,
+        int count,
+        ref int countUnitShikiship,
+        ref int countAttackUnit,
+        ref int countAttackSenki,
+        ref int countUnitNuketank,
+        int[] countSenkiUnitParam)
+    {
+        _ = countSenkiUnitParam;
+        if (unit.IsSenki)
+        {
+            countAttackSenki += count;
+        }
+
+        if (unit.charaAlias == CharaParam.Alias.Shikiship)
+        {
+            countUnitShikiship += count;
+        }
+        else if (unit.charaAlias == CharaParam.Alias.Nuketank)
+        {
+            countUnitNuketank += count;
+        }
+
+        countAttackUnit += count;
+    }
+
+    public void GetNeedEffectCountOne(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
+    {
+        if (unitListCount_ > 0 && unitList_![0] is { } first)
+        {
+            GetNeedEffectCount(first, unitListCount_, ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+        }
+    }
+
+    public void GetNeedEffectCountAll(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
+    {
+        for (int i = 0; i < unitListCount_; i++)
+        {
+            if (unitList_![i] is { } unit)
+            {
+                GetNeedEffectCount(unit, 1, ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every unit is spent: dead, or dropped from the free stack for good (a dropped unit never reaches the field,
+    /// so it can never die). True for an empty squad.
+    /// </summary>
+    public bool IsDemolition()
+    {
+        int spent = unitDroppedCount_;
+        for (int i = 0; i < unitListCount_; i++)
+        {
+            if (unitList_![i] is not { } unit || unit.IsDead)
+            {
+                spent++;
+            }
+        }
+
+        return spent >= unitListCount_;
+    }
+
+    /// <summary>The squad's hero: its only unit, when that unit is a hero; none otherwise.</summary>
+    public Unit? GetUnitSenki() =>
+        isEnableUnitList_ && unitListCount_ == 1 && unitList_![0] is { } unit && unit.IsSenki ? unit : null;
+
+    public int GetActiveUnitCount()
+    {
+        int count = 0;
+        for (int i = 0; i < unitListCount_; i++)
+        {
+            if (unitList_![i] is { isActive: true })
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>True while no unit has ever been deployed: none is active or dead.</summary>
+    public bool IsNotAppear()
+    {
+        for (int i = 0; i < unitListCount_; i++)
+        {
+            if (unitList_![i] is { } unit && (unit.isActive || unit.IsDead))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The unit kind of the squad's first unit; <see cref="CharaParam.Alias.None"/> for an empty squad.</summary>
+    public CharaParam.Alias GetCharaAlias() =>
+        unitListCount_ > 0 && unitList_![0]?.charaParamData.alias is { } alias && Enum.TryParse(alias, false, out CharaParam.Alias a)
+            ? a
+            : CharaParam.Alias.None;
+
+    public bool IsCharaAlias(CharaParam.Alias alias) => unitListCount_ > 0 && unitList_![0] != null && GetCharaAlias() == alias;
 }

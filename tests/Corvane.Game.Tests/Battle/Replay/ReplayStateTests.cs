@@ -5,7 +5,7 @@ using Corvane.Game.Tests.Battle;
 
 namespace Corvane.Tests.Battle.Replay;
 
-/// <summary>What the models learn of a playback from the recorder they were told to ask.</summary>
+/// <summary>What the models learn of a playback from the recorder they were made with.</summary>
 [Collection(Name)]
 public sealed class ReplayStateTests : IDisposable
 {
@@ -14,31 +14,29 @@ public sealed class ReplayStateTests : IDisposable
 
     private readonly ScreenServices screen = new();
 
-    public void Dispose()
-    {
-        BattleReplayState.IsReplay = () => false;
-        BattleReplayState.IsReplaying = () => false;
-        screen.Dispose();
-    }
+    public void Dispose() => screen.Dispose();
 
     [Fact]
     public void The_models_see_a_replay_while_it_plays_and_a_fight_as_none()
     {
         BattleLogger logger = screen.Managers.logger;
-        logger.TellModels();
-        Assert.False(BattleReplayState.IsReplay());
+        IReplayState models = new KNPartsRoot.MotionInfo { replay = logger }.replay;
+        Assert.False(models.IsReplay);
 
         logger.SetReplayData(new BattleComponent(), new FrameData { maxFrame = 10 }, null, "BattleInfoPack_20180101000000.json");
         logger.Start(true);
-        Assert.Equal((true, true), (BattleReplayState.IsReplay(), BattleReplayState.IsReplaying()));
+        Assert.Equal((true, true), (models.IsReplay, models.IsReplaying));
 
         // Stopped, the replay has no steps left to play, but the battle shown is still a replay until the village shows.
         logger.Stop();
-        Assert.Equal((true, false), (BattleReplayState.IsReplay(), BattleReplayState.IsReplaying()));
+        Assert.Equal((true, false), (models.IsReplay, models.IsReplaying));
         logger.EndReplay();
-        Assert.Equal((false, false), (BattleReplayState.IsReplay(), BattleReplayState.IsReplaying()));
+        Assert.Equal((false, false), (models.IsReplay, models.IsReplaying));
 
         logger.Start(false);
-        Assert.Equal((false, false), (BattleReplayState.IsReplay(), BattleReplayState.IsReplaying()));
+        Assert.Equal((false, false), (models.IsReplay, models.IsReplaying));
+
+        // A model that no replay's recorder made never plays one back.
+        Assert.Equal((false, false), (new KNPartsRoot.MotionInfo().replay.IsReplay, new KNPartsRoot.MotionInfo().replay.IsReplaying));
     }
 }

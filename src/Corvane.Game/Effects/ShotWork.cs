@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>One shot row's effect and its own place in the shared random sequence.</summary>
 public sealed class ShotWork

@@ -1,7 +1,6 @@
-using Corvane.Game.Effects;
 using Corvane.MyMath;
 
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Effects;
 
 /// <summary>
 /// Turns a shot row into a started, moving effect: start point, destination with a deterministic spread, speed,
@@ -36,11 +35,11 @@ public sealed class ShotManager
     /// <summary>The first row of exactly that name; −1 for none.</summary>
     public int GetShotId(string? name) => param == null ? -1 : Array.FindIndex(param.shotTable, r => r != null && string.Equals(r.name, name, StringComparison.Ordinal));
 
-    public Effect? Shot(string? name, MyVector3 pos, Unit target, MyVector3 targetOffset, double speed) =>
+    public Effect? Shot(string? name, MyVector3 pos, IEffectFollowTarget target, MyVector3 targetOffset, double speed) =>
         Shot(GetShotId(name), pos, target, targetOffset, speed);
 
     /// <summary>A shot that follows a unit. An unknown row fires nothing.</summary>
-    public Effect? Shot(int index, MyVector3 pos, Unit target, MyVector3 targetOffset, double speed)
+    public Effect? Shot(int index, MyVector3 pos, IEffectFollowTarget target, MyVector3 targetOffset, double speed)
     {
         if (Row(index) is not { } row || Launch(index, pos) is not { } effect)
         {
@@ -50,14 +49,7 @@ public sealed class ShotManager
         MyFloat s = speed < 0 ? (MyFloat)row.speed : (MyFloat)speed;
         MyVector3 o = row.randomLength != 0 ? getRandOffset(index, row.randomLength, 1) : MyVector3.zero;
         effect.SetPos(pos);
-        if (((object)target) is IEffectFollowTarget follow)
-        {
-            effect.SetMoveTarget(follow, o + targetOffset, s);
-        }
-        else
-        {
-            effect.SetMoveTarget(target.place.position + o + targetOffset, s);
-        }
+        effect.SetMoveTarget(target, o + targetOffset, s);
 
         return Finish(effect, row, s);
     }
