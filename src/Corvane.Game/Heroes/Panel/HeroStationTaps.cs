@@ -73,7 +73,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
         panel.Show(false);
         var handOff = new SenkiAssignDialogBuilder(host().screenHomeTop, hero, selected, panel.Close);
         senkiAssignDialogBuilder_ = handOff;
-        handOff.SetDecideCallback(() => Station(hero, selected));
+        handOff.SetDecideCallback(() => stations.Station(hero, selected));
         handOff.SetCancelCallback(CloseAfterHandOff);
         handOff.SetFinishCallback(CloseAfterHandOff);
         handOff.SetBackCallback(() =>
@@ -89,9 +89,6 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
         senkiAssignDialogBuilder_ = null;
         panel.Close();
     }
-
-    /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
-    public void Station(SenkiData hero, BuildingData building) => stations.Station(hero, building);
 
     /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
     public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
