@@ -872,19 +872,23 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     // remove button stands in the catalogue's first place.
     public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
 
+    private HeroStationCalls? stations_;
     private HeroStationTaps? stationTaps_;
 
-    private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), new HeroStationTaps.Panel(
-        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, catalogue.ShowUnstationed, RedrawCatalogue));
+    // Made on first use; a station reads the home, the owner and the home top as they are at each step.
+    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => host.context, () => owner(), () => host.screenHomeTop, ReloadSenkiData, catalogue.ShowUnstationed);
+
+    private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), stations, new HeroStationTaps.Panel(
+        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, RedrawCatalogue));
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => stationTaps_?.senkiAssignDialogBuilder;
 
     /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
-    public void SolveBuilding(BuildingData? building) => stationTaps.SolveBuilding(building);
+    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
 
     /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
-    public void CancelBuilding(BuildingData? building) => stationTaps.CancelBuilding(building);
+    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
 
     /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
     public void ConfirmSolveBuilding(SenkiPanelItem card) => stationTaps.ConfirmSolveBuilding(card);
