@@ -179,7 +179,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     // The touch blockers and the HUD's fade.
     /// <summary>The touch blockers over the HUD and the panels, and the HUD's fade, on the screen the tutorial shows.</summary>
-    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(Find, surroundings.LoadUi);
+    public TutorialBlockers blockers => blockers_ ??= new TutorialBlockers(surroundings.Find, surroundings.LoadUi);
 
     /// <summary>The blockers laid so far, the panels' too.</summary>
     public List<Node> clickBlockerList => blockers.clickBlockerList;
@@ -208,7 +208,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     // The guide's arrows.
     /// <summary>The guide's arrows on the screen the tutorial shows, and the one that follows a building or a point.</summary>
-    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, Find, surroundings.CurrentScreens, CurrentLocator, ReportError);
+    public TutorialArrows arrows => arrows_ ??= new TutorialArrows(() => guide.gameObjectHolder, guide.arrowTemplates, surroundings.Find, surroundings.CurrentScreens, surroundings.CurrentLocator, ReportError);
 
     /// <summary>Id of the arrow that follows a world point, 0 for none.</summary>
     public int currentArrowId => arrows.currentArrowId;
@@ -295,7 +295,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     }
 
     // The village camera's touch control: its block keys stop drag-scrolling and pinch-zooming.
-    private ClickBlocker? VillageTouchBlocker() => CurrentLocator()?.stageManager?.backgroundController.touchCtrl;
+    private ClickBlocker? VillageTouchBlocker() => surroundings.CurrentLocator()?.stageManager?.backgroundController.touchCtrl;
 
     protected override void Update()
     {
@@ -317,7 +317,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     protected override void LateUpdate()
     {
-        KeepPointedControlsClear();
+        guide.KeepPointedControlsClear();
         arrows.KeepClearOfCaptions();
         if (pause || !enableUpdate || fsm == null)
         {
@@ -358,7 +358,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     {
         GetTutorialStatus(out int state, out _);
         enable = state != (int)State.End && GetTutorialStatus() < FinishedStatus;
-        ReloadNaviFlags();
+        hints.ReloadNaviFlags();
     }
 
     /// <summary>
@@ -402,7 +402,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
         SetScreen(home, true);
         blockers.BlockHud();
         blockers.BlockPanels();
-        foreach (BuildingData building in CurrentLocator()?.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in surroundings.CurrentLocator()?.stageManager?.buildingDataList ?? [])
         {
             building.enableLayoutSelect = false;
         }
@@ -483,7 +483,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     /// <summary>The guide's window, arrows and hands in the screen shown now.</summary>
     public TutorialGuide guide => guide_ ??= new TutorialGuide(
-        Find, LoadTemplate, ReportError, id => CreateArrow(id), CurrentTexts, PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), this);
+        surroundings.Find, LoadTemplate, ReportError, id => CreateArrow(id), surroundings.CurrentTexts, surroundings.PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), this);
 
     /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
     public GameObjectHolder gameObjectHolder => guide.gameObjectHolder;
@@ -585,14 +585,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>What the tutorial reaches outside itself: the screen shown now, its templates, texts, locator, touches and sounds.</summary>
     public TutorialSurroundings surroundings { get; } = new();
 
-    internal Node? Find(string path) => surroundings.Find(path);
-
-    internal MessageManager CurrentTexts() => surroundings.CurrentTexts();
-
-    internal Accessor? CurrentLocator() => surroundings.CurrentLocator();
-
-    internal void PlaySound(string name) => surroundings.PlaySound(name);
-
     // A fault of the guide, reported where its scene's faults go: the game's problems for the program's driver.
     internal void ReportError(string message) => Node.Problems.Report("error", message);
 
@@ -618,7 +610,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     private void ClearFairies()
     {
         Prepare(managers.settingManager.userData.fairyManager);
-        if (CurrentLocator()?.battleManager?.fairyManager is { } battle)
+        if (surroundings.CurrentLocator()?.battleManager?.fairyManager is { } battle)
         {
             Prepare(battle);
         }
@@ -664,17 +656,8 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
     public void ShowA101(Vector3 position, int pose) => guide.ShowA101(position, pose);
 
-    // While the window shows at the bottom, a control an arrow points at must not lie under its balloon.
-    private void KeepPointedControlsClear() => guide.KeepPointedControlsClear();
-
     /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
     public void ResetA101(bool anime) => guide.ResetA101(anime);
-
-    /// <summary>Whether the guide window is shown (also while it closes).</summary>
-    public bool IsShownA101 => guide.IsShownA101;
-
-    /// <summary>Closes the balloon and opens it again with the pending text; the window stays.</summary>
-    public void CloseOpenA101() => guide.CloseOpenA101();
 
     /// <summary>Shows or hides the tap-to-continue mark.</summary>
     public void ShowA101_MatterWait(bool active) => guide.ShowA101_MatterWait(active);
@@ -715,7 +698,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     private TutorialHand? hand_;
 
     /// <summary>The hand pointer of the tutorial battles, over the guide's hands and the arrows of this tutorial.</summary>
-    public TutorialHand hand => hand_ ??= new TutorialHand(() => gameObjectHolder.hands, surroundings.CurrentScreens, arrows, () => CurrentState, CurrentLocator, Find, SetBattleNotice);
+    public TutorialHand hand => hand_ ??= new TutorialHand(() => gameObjectHolder.hands, surroundings.CurrentScreens, arrows, () => CurrentState, surroundings.CurrentLocator, surroundings.Find, SetBattleNotice);
 
     /// <summary>The hand pointer controller, made with the manager.</summary>
     public HandCtrl handCtrl => hand.handCtrl;
@@ -821,9 +804,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
     public void InitializeNavi() => hints.InitializeNavi();
 
-    /// <summary>Drops the held flags, so that the next use reads the settings record again (a new home start, maybe another player).</summary>
-    public void ReloadNaviFlags() => hints.ReloadNaviFlags();
-
     public bool IsNaviFlag(NaviId id) => hints.IsNaviFlag(id);
 
     /// <summary>Sets a hint's flag and saves the settings; nothing while the tutorial is on or when the flag has that value.</summary>
@@ -842,7 +822,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     // The opening: the skip question, the prologue and the greeting.
     public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
     public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
-    public const string YesNoTemplate = TemplateRoot + "DialogYesNo";
 
     /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
     public const float PrologueMessageSeconds = 2;
@@ -904,61 +883,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
             {
                 layer.SetActive(on);
             }
-        }
-    }
-
-    /// <summary>The tutorial's own Yes/No dialog; the caller adds its handlers after the builder's own.</summary>
-    public sealed class YesNoDialogBuilder
-    {
-        private readonly TutorialManager manager_;
-
-        public YesNoDialogBuilder(TutorialManager manager)
-        {
-            manager_ = manager;
-            // Like the other dialogs it stands over every screen, on its own canvas.
-            inst = manager.LoadTemplate(YesNoTemplate)?.Instantiate();
-            if (inst == null)
-            {
-                return;
-            }
-
-            inst.Name = "DialogYesNo";
-            inst.Get<Image>("Canvas/ClickBlocker").Color = new Color(0, 0, 0, 0);
-            if (inst.Get<Image>("Canvas/Panel_Frame") is { } frame)
-            {
-                frame.Enabled = false;
-            }
-
-            textPositive = inst.Get<Text>("Canvas/Panel_Frame/Panel_Positive/Button/Text");
-            textNagative = inst.Get<Text>("Canvas/Panel_Frame/Panel_Nagative/Button/Text");
-            manager_.CurrentTexts().SetString(textPositive, "System_YES");
-            manager_.CurrentTexts().SetString(textNagative, "System_NO");
-            buttonPositive = inst.Get<Button>("Canvas/Panel_Frame/Panel_Positive/Button");
-            buttonNagative = inst.Get<Button>("Canvas/Panel_Frame/Panel_Nagative/Button");
-            buttonPositive.Clicked += Pressed;
-            buttonNagative.Clicked += Pressed;
-        }
-
-        public Node? inst { get; private set; }
-
-        public Text? textPositive { get; }
-
-        public Text? textNagative { get; }
-
-        public Button? buttonPositive { get; }
-
-        public Button? buttonNagative { get; }
-
-        public void Delete()
-        {
-            inst?.Destroy();
-            inst = null;
-        }
-
-        private void Pressed()
-        {
-            manager_.PlaySound(DecisionSound);
-            Delete();
         }
     }
 
@@ -1035,7 +959,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
     public void SetBattleNotice(string? label)
     {
-        if (Find(BattleNoticePath) is not { } notice)
+        if (surroundings.Find(BattleNoticePath) is not { } notice)
         {
             return;
         }
@@ -1050,7 +974,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
         if (notice.Find("Text") is { } text)
         {
             text.SetActive(true);
-            text.TryGet<Text>()?.Value = CurrentTexts().GetString(label);
+            text.TryGet<Text>()?.Value = surroundings.CurrentTexts().GetString(label);
         }
     }
 }

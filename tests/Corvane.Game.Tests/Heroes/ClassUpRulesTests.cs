@@ -31,7 +31,7 @@ public sealed class ClassUpRulesTests
     [MemberData(nameof(Gauges))]
     public void The_page_gauge_shows_the_shortfall_universal_essence_would_make_up(string why, int tier, int essence, int universal, int need, bool showAdd, int add, bool upgrade, bool exchange)
     {
-        ProcHomeSenkiStatus.EssenceGauge g = ProcHomeSenkiStatus.EssenceGauge.Of(tables, tier, essence, universal);
+        EssenceGauge g = EssenceGauge.Of(tables, tier, essence, universal);
         Assert.True((need, showAdd, add, upgrade, exchange) == (g.Need, g.ShowAdd, g.Add, g.ShowUpgrade, g.ShowExchange), why);
     }
 
@@ -39,7 +39,7 @@ public sealed class ClassUpRulesTests
     public void A_need_of_nothing_counts_as_reached_without_dividing_by_it()
     {
         tables.tierParam!.table[3].upgradeEssence = 0;
-        ProcHomeSenkiStatus.EssenceGauge g = ProcHomeSenkiStatus.EssenceGauge.Of(tables, 3, 0, 0);
+        EssenceGauge g = EssenceGauge.Of(tables, 3, 0, 0);
         Assert.Equal((0f, true, false, true), (g.NowShare, g.Reached, g.ShowAdd, g.ShowUpgrade));
     }
 

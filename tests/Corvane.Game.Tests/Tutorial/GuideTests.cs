@@ -88,23 +88,23 @@ public sealed class GuideTests : TutorialStage
         Manager.SetMessage("Greeting_1");
         Manager.ShowA101(0);
         Step();
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
         Assert.StartsWith("Welcome, my lord!", Manager.gameObjectHolder!.message!.Value, StringComparison.Ordinal);
 
         Manager.ResetA101(true);
         Manager.ResetA101(true);
         Step(3);
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
         Manager.SetMessage("Greeting_2");
         Manager.ShowA101(1);
         Step(12);
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
         Assert.True(Manager.gameObjectHolder.A101_Poses[1]!.ActiveSelf);
         Assert.False(Manager.gameObjectHolder.A101_Poses[0]!.ActiveSelf);
 
         Manager.ResetA101(true);
         Step(8);
-        Assert.False(Manager.IsShownA101);
+        Assert.False(Manager.guide.IsShownA101);
         Assert.DoesNotContain(Problems.All, p => p.StartsWith("error: missing", StringComparison.Ordinal) && !p.Contains("sprite", StringComparison.Ordinal));
     }
 
@@ -202,7 +202,7 @@ public sealed class GuideTests : TutorialStage
         Step(2);
 
         Assert.Equal(moves, Manager.gameObjectHolder!.A101!.LocalPosition.Y > 0);
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
     }
 
     // A point of the HUD to show an arrow on, in canvas units from the lower left.

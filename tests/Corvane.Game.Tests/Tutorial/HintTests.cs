@@ -67,7 +67,7 @@ public sealed class HintTests : TutorialStage
         StepUntil(HintGone, "the hint's window closed and its blocker lifted");
         Click(shop);
         Assert.Equal(1, pressed);
-        Assert.False(Manager.IsShownA101);
+        Assert.False(Manager.guide.IsShownA101);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class HintTests : TutorialStage
         Click(balloon);
         Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
         Click(balloon);
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
         Assert.Equal(0, opened);
 
         StepUntil(HintGone, "the hint's window closed and its blocker lifted");
@@ -110,7 +110,7 @@ public sealed class HintTests : TutorialStage
     public void A_short_stored_array_grows_to_sixteen_flags_and_the_tutorial_keeps_every_hint_back()
     {
         Settings = new SettingManager.UserSetting(new NetworkParam.UserSetting { naviFlags = [true, false, false, true, false, false, false, false] });
-        Manager.ReloadNaviFlags();
+        Manager.hints.ReloadNaviFlags();
 
         Assert.True(Manager.IsNaviFlag(NaviId.n003));
         Assert.False(Manager.IsNaviFlag(NaviId.n007_1));
@@ -163,7 +163,7 @@ public sealed class HintTests : TutorialStage
 
     // The hints save only with a home screen bound; one that never starts stands in for it.
     // The hint has ended for good: its window has closed and the blocker laid over the screen for it is gone.
-    private bool HintGone() => !Manager.IsShownA101 && !TutorialManager.IsExistClickBlocker(Hud(TutorialManager.TutorialPanelPath));
+    private bool HintGone() => !Manager.guide.IsShownA101 && !TutorialManager.IsExistClickBlocker(Hud(TutorialManager.TutorialPanelPath));
 
     private void BindHome()
     {

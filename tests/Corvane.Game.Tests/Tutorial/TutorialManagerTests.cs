@@ -91,14 +91,14 @@ public sealed class TutorialManagerTests : TutorialStage
         Step(3);
 
         Assert.Equal(FSM.Action.Entry, Manager.fsm!.action);
-        Assert.False(Manager.IsShownA101);
+        Assert.False(Manager.guide.IsShownA101);
 
         Manager.pause = false;
         Step();
 
         Assert.Equal(FSM.Action.Do, Manager.fsm.action);
         Assert.Equal(10, Manager.fsm.phase);
-        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.guide.IsShownA101);
         Assert.Empty(Sent);
     }
 }

@@ -12,23 +12,19 @@ namespace Corvane.Game.Heroes;
 /// card's badge opens. The stations and the server's answers are <see cref="HeroStationCalls"/>'. It reads the home
 /// of the screen it is given at each tap, and reaches the panel only through <see cref="Panel"/>.
 /// </summary>
-public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner, HeroStationTaps.Panel panel)
+public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner, HeroStationCalls stations, HeroStationTaps.Panel panel)
 {
     /// <summary>
     /// What the taps ask of the panel that holds them: whether it is open, the panel shown or hidden under the
-    /// inspection page, the panel closed, a hero's cards drawn again, a refused station's cards shown unstationed,
-    /// and the catalogue drawn again without the hero that went home.
+    /// inspection page, the panel closed, a hero's cards drawn again, and the catalogue drawn again without the hero
+    /// that went home.
     /// </summary>
-    public sealed record Panel(Func<bool> IsOpen, Action<bool> Show, Action Close, Action<SenkiData> RedrawCards, Action<SenkiData> ShowUnstationed, Action RedrawCatalogue);
+    public sealed record Panel(Func<bool> IsOpen, Action<bool> Show, Action Close, Action<SenkiData> RedrawCards, Action RedrawCatalogue);
 
     private SenkiAssignDialogBuilder? senkiAssignDialogBuilder_;
     private DialogBuilder? solveDialog_;
-    private HeroStationCalls? stations_;
 
     private HomeContext homeContext => host().context;
-
-    // Made on first use; a station reads the home, the owner and the home top as they are at each step.
-    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => homeContext, owner, () => host().screenHomeTop, panel.RedrawCards, panel.ShowUnstationed);
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;
@@ -55,7 +51,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
 
         if (HomeLinks.Program.TutorialEnabled() && ReferenceEquals(served, selected))
         {
-            SolveBuilding(served);
+            stations.SolveBuilding(served);
             served = null;
         }
 
@@ -73,7 +69,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
         panel.Show(false);
         var handOff = new SenkiAssignDialogBuilder(host().screenHomeTop, hero, selected, panel.Close);
         senkiAssignDialogBuilder_ = handOff;
-        handOff.SetDecideCallback(() => Station(hero, selected));
+        handOff.SetDecideCallback(() => stations.Station(hero, selected));
         handOff.SetCancelCallback(CloseAfterHandOff);
         handOff.SetFinishCallback(CloseAfterHandOff);
         handOff.SetBackCallback(() =>
@@ -90,15 +86,6 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
         panel.Close();
     }
 
-    /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
-    public void Station(SenkiData hero, BuildingData building) => stations.Station(hero, building);
-
-    /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
-    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
-
-    /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
-    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
-
     /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
     public void ConfirmSolveBuilding(SenkiPanelItem card)
     {
@@ -109,7 +96,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
 
         OpenSolveDialog(() =>
         {
-            SolveBuilding(building);
+            stations.SolveBuilding(building);
             card.SetSenkiFaceFrame(0);
             if (card.senkiData is { } hero)
             {
@@ -128,7 +115,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
 
         OpenSolveDialog(() =>
         {
-            SolveBuilding(building);
+            stations.SolveBuilding(building);
             panel.RedrawCatalogue();
         });
     }

@@ -195,7 +195,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         UpdateSortButtonText();
         EnterCatalog();
-        ScrollCatalogToTop();
+        catalogue.ScrollCatalogToTop();
         if (catalogMode == CatalogMode.View && !entered)
         {
             EnterOrganization();
@@ -471,8 +471,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
-
-    private void ScrollCatalogToTop() => catalogue.ScrollCatalogToTop();
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
@@ -766,7 +764,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         EnterCatalog();
 
         // The rows go back to the first rows of the list, so the view goes back to the top with them.
-        ScrollCatalogToTop();
+        catalogue.ScrollCatalogToTop();
 
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
     }
@@ -874,29 +872,29 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     // remove button stands in the catalogue's first place.
     public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
 
+    private HeroStationCalls? stations_;
     private HeroStationTaps? stationTaps_;
 
-    private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), new HeroStationTaps.Panel(
-        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, catalogue.ShowUnstationed, RedrawCatalogue));
+    // Made on first use; a station reads the home, the owner and the home top as they are at each step.
+    private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => host.context, () => owner(), () => host.screenHomeTop, ReloadSenkiData, catalogue.ShowUnstationed);
+
+    private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), stations, new HeroStationTaps.Panel(
+        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, RedrawCatalogue));
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => stationTaps_?.senkiAssignDialogBuilder;
 
-    /// <summary>The hero serves the building from now (<see cref="HeroStationCalls.Station"/>).</summary>
-    public void Station(SenkiData hero, BuildingData building) => stationTaps.Station(hero, building);
-
     /// <summary>Sends home every hero that serves the building (<see cref="HeroStationCalls.SolveBuilding"/>).</summary>
-    public void SolveBuilding(BuildingData? building) => stationTaps.SolveBuilding(building);
+    public void SolveBuilding(BuildingData? building) => stations.SolveBuilding(building);
 
     /// <summary>Takes back a station the server refused, without a call (<see cref="HeroStationCalls.CancelBuilding"/>).</summary>
-    public void CancelBuilding(BuildingData? building) => stationTaps.CancelBuilding(building);
+    public void CancelBuilding(BuildingData? building) => stations.CancelBuilding(building);
 
     /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
     public void ConfirmSolveBuilding(SenkiPanelItem card) => stationTaps.ConfirmSolveBuilding(card);
 
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
     public void ConfirmSolveBySelectedBuilding() => stationTaps.ConfirmSolveBySelectedBuilding();
-
 
     // The catalogue afresh, as a hero that went home leaves it.
     private void RedrawCatalogue()

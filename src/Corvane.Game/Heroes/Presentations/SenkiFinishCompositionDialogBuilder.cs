@@ -13,7 +13,7 @@ namespace Corvane.Game.Heroes;
 /// <see cref="ExecuteAuto"/> for a hero completed by essence (the essence presentation runs it) and
 /// <see cref="ExecuteDirectDrop"/> for one the treasure house drops.
 /// </summary>
-public sealed partial class SenkiFinishCompositionDialogBuilder
+public sealed class SenkiFinishCompositionDialogBuilder
 {
     public const string PopUpTemplate = "UI/Senki/SenkiPopUp";
     public const string BirthTemplate = "UI/Senki/SenkiBirth_NewFace";
