@@ -21,7 +21,6 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "Battle -> League",
-        "Heroes -> Battle",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",

@@ -1,6 +1,4 @@
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -171,9 +169,9 @@ public sealed class HeroStationCalls(Func<HomeContext> home, Func<UserData> owne
             wall.UpdateStatusParam();
         }
 
-        if (Accessor.Required.senkiSkillManager != null && stage != null)
+        if (stage != null && stage.links.HeroesLendWallSkills())
         {
-            SenkiSkillManager.ApplySenkiPassiveSkill_ztTypeWall(stage);
+            KeepWallSkills.Lend(stage);
         }
     }
 
