@@ -48,10 +48,12 @@ public sealed partial class ScreenNetwork : ScreenBase
     private Phase phaseOld_ = Phase.Phase_None;
     private TemplateParam? selectTemplate_;
     private ConnectorParam? connectorParam_;
-    private int localpushid_ = -1;
+    private ApiTestLinks? links_;
     private readonly StringBuilder log_ = new();
 
     private ApiTestWindows Windows => windowsMade_ ?? throw new InvalidOperationException("the network test screen is used before it started");
+
+    private ApiTestLinks Links => links_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
     private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
@@ -197,6 +199,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         stausText_ = Label(Canvas + "Root_Status/Status/Text");
         outputText_ = Label(Canvas + "Root_Status/Output/Text");
         windowsMade_ = new ApiTestWindows(Node, OnFinishInput, OnFinishTextInput);
+        links_ = new ApiTestLinks(Network, rows_, AddOutputLog, Windows.ShowAnswer, StartRoutine);
         errorCode_ = 0;
         phase_ = Phase.Phase_Start;
         Windows.Show(0);
