@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using static Corvane.Game.DevTools.ApiTestChoices;
 using static Corvane.Game.DevTools.ScreenNetwork;
 
 namespace Corvane.Game.DevTools;

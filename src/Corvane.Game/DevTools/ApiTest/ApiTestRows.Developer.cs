@@ -1,5 +1,6 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Net;
+using static Corvane.Game.DevTools.ApiTestChoices;
 using static Corvane.Game.DevTools.ScreenNetwork;
 
 namespace Corvane.Game.DevTools;

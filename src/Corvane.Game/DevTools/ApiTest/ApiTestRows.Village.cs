@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
+using static Corvane.Game.DevTools.ApiTestChoices;
 using static Corvane.Game.DevTools.ScreenNetwork;
 
 namespace Corvane.Game.DevTools;

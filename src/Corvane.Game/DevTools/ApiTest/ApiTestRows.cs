@@ -4,6 +4,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
+using static Corvane.Game.DevTools.ApiTestChoices;
 using static Corvane.Game.DevTools.ScreenNetwork;
 
 namespace Corvane.Game.DevTools;
@@ -104,42 +105,6 @@ public sealed partial class ApiTestRows
             UtilDebug.Log(message);
         }
     }
-
-    private static int Int(string v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : 0;
-
-    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static Func<List<TemplateParam.Icon>> Plain(params string[] values) => () => [.. values.Select(v => new TemplateParam.Icon(v, v))];
-
-    private static Func<List<TemplateParam.Icon>> Labelled(params (string Value, string Text)[] choices) => () => [.. choices.Select(c => new TemplateParam.Icon(c.Text, c.Value))];
-
-    /// <summary>A one-step row: its choices, and what a pick writes.</summary>
-    private static ConnectorParam.FuncConnector Pick<T>(Func<List<TemplateParam.Icon>> choices, Action<T, string> apply)
-        where T : Connector => (param, icon, connector, count) =>
-    {
-        if (param != null)
-        {
-            param.icons.AddRange(choices());
-        }
-        else if (icon != null)
-        {
-            apply((T)connector, icon.value);
-        }
-
-        return true;
-    };
-
-    /// <summary>A row whose inputs are fixed: written at build, no choice offered, sent at once.</summary>
-    private static ConnectorParam.FuncConnector Fixed<T>(Action<T> fill)
-        where T : Connector => (param, _, connector, _) =>
-    {
-        if (param != null)
-        {
-            fill((T)connector);
-        }
-
-        return true;
-    };
 
     private static InvalidOperationException NoFiles() => new("the API test's rows were given no local files to read");
 
