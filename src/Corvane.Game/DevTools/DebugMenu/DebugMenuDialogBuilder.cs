@@ -23,8 +23,14 @@ public sealed class DebugMenuDialogBuilder
     public const string ItemTemplate = UiPlatform.SystemUIRoot + "SystemUI/Debug/DebugMenuItem";
     public const string DecisionSound = "CTY_08_decision";
 
-    /// <summary>The menu's canvas order: above the home panels, below the toast that reports its rows.</summary>
-    public const int SortOrder = OverlayOrder.ToastMessage - 10;
+    /// <summary>
+    /// The menu's canvas order: above every home panel, the tutorial's guide and the game's dialogs (a cleared
+    /// mission's notice among them), below the system dialogs with which its rows ask.
+    /// </summary>
+    public const int SortOrder = OverlayOrder.Tutorial + 10;
+
+    /// <summary>The home's toasts' order while the menu is open, so that a row's report shows over it.</summary>
+    public const int ReportSortOrder = SortOrder + 1;
 
     /// <summary>The report colour: yellow.</summary>
     public static readonly Color ReportColor = new(1f, 0.9215686f, 0.0156863f, 1f);
@@ -37,6 +43,10 @@ public sealed class DebugMenuDialogBuilder
     private readonly Node ScrollView2Content_;
     private readonly ScreenHome screenHome_;
 
+    // The home's toasts, lifted over the menu while it is open, and the order they go back to.
+    private readonly Canvas? toasts_;
+    private readonly int toastsOrder_;
+
     // The managers of the home the menu opens over: every row's call goes out on its connection.
     private readonly HomeContext home_;
     private readonly NetworkManager network_;
@@ -48,12 +58,20 @@ public sealed class DebugMenuDialogBuilder
         item_ = UiPlatform.Needed(UiPlatform.LoadBuiltIn(ItemTemplate), ItemTemplate);
         inst_ = UtilUI.Instantiate(UiPlatform.Needed(UiPlatform.LoadBuiltIn(MenuTemplate), MenuTemplate));
         inst_.SetActive(true);
-        // The menu draws through the home panels' 2D camera just below the toast, so that a row's report shows over
-        // the open menu; the dialogs a row asks with stay above both.
+        // The menu draws through the home panels' 2D camera over everything the home shows, the tutorial's guide
+        // too; the home's toasts rise over it while it is open, so that a row's report shows, and the dialogs a row
+        // asks with stay above both.
         if (inst_.Get<Canvas>("Canvas") is { } canvas)
         {
             canvas.Camera = home_.screenManager.effect2dCamera;
             canvas.SortOrder = SortOrder;
+        }
+
+        if (screenHome.uiHolder.UI_Toast?.Parent?.TryGet<Canvas>() is { } toasts)
+        {
+            toasts_ = toasts;
+            toastsOrder_ = toasts.SortOrder;
+            toasts.SortOrder = ReportSortOrder;
         }
 
         Bind("Canvas/ClickBlocker", () => Delete(false, true));
@@ -123,6 +141,11 @@ public sealed class DebugMenuDialogBuilder
         if (inst_.IsAlive())
         {
             inst_.Destroy();
+        }
+
+        if (toasts_ is { } toasts && toasts.Node.IsAlive() && toasts.SortOrder == ReportSortOrder)
+        {
+            toasts.SortOrder = toastsOrder_;
         }
     }
 
