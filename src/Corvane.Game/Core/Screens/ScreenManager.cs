@@ -504,8 +504,9 @@ public sealed class ScreenManager : Component
     }
 
     // Where a world object shows on the canvas, for UI that follows it. The plain forms compute in single precision;
-    // the <c>_MyMath</c> forms take every size into the game's number type and compute there, for battle code whose
+    // the _MyMath forms take every size into the game's number type and compute there, for battle code whose
     // results must repeat.
+
     /// <summary>The object's place through the effect camera, in canvas units, plus its UI size times the pivot.</summary>
     public void GetScreenPoint(Node obj, Vector2 pivot, out Vector2 sp)
     {
