@@ -60,15 +60,14 @@ public static class FirstScene
         Part(boot, new ConfigManager());
         Part(boot, new DisplayManager());
         tutorial = Part(boot, new TutorialManager());
-        MessageManager texts = MessageManager.GetInstance();
         var managers = new StartupManagers(
-            settings, tables, texts, KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
+            settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {
             titleReboot = ScreenTitle.OnReboot,
             loadSystemDialogs = DialogBuilder.LoadDialog,
             notices = new StartupNotices(),
             upkeep = upkeep ?? GameServices.Upkeep,
-            developer = new StartupDeveloperTools(texts),
+            developer = new StartupDeveloperTools(),
         };
         Wake? login = null;
         booted = (Boot)boot.Add(new Boot(managers, () => login));

@@ -8,12 +8,13 @@ public interface IStartupDeveloperTools
 {
     /// <summary>
     /// Opens the first debug dialog in place of the login when the run asked for it and it was not offered before;
-    /// false when it does not open, and the login goes on at once. Its start button goes on through <paramref name="start"/>.
+    /// false when it does not open, and the login goes on at once. It speaks through <paramref name="texts"/>, and
+    /// its start button goes on through <paramref name="start"/>.
     /// </summary>
-    bool OfferFirstDebugDialog(Action start);
+    bool OfferFirstDebugDialog(IStartupTexts texts, Action start);
 
-    /// <summary>Opens the first debug dialog, whose start button goes on through <paramref name="start"/>.</summary>
-    void OpenFirstDebugDialog(Action start);
+    /// <summary>Opens the first debug dialog over <paramref name="texts"/>; its start button goes on through <paramref name="start"/>.</summary>
+    void OpenFirstDebugDialog(IStartupTexts texts, Action start);
 
     /// <summary>The local part of every reset: notifications, the social link of the stored identity, the tutorial-skip choice.</summary>
     void UserResetFlag();

@@ -431,7 +431,7 @@ public sealed partial class Wake : Component
 
     public static void SocialCatAll(string social) => ProgramTools?.SocialCatAll(social);
 
-    public void FirstDebugDialog() => managers_.developer.OpenFirstDebugDialog(() => SetPhase(Phase.LoginCheck));
+    public void FirstDebugDialog() => managers_.developer.OpenFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
 
-    public bool OfferFirstDebugDialog() => managers_.developer.OfferFirstDebugDialog(() => SetPhase(Phase.LoginCheck));
+    public bool OfferFirstDebugDialog() => managers_.developer.OfferFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
 }

@@ -6,11 +6,11 @@ namespace Corvane.Game.DevTools;
 /// The developers' tools as the start-up object reaches them: the first debug dialog over the start-up's texts, and
 /// the account resets over the program's managers, which the start-up runs before any screen.
 /// </summary>
-public sealed class StartupDeveloperTools(IStartupTexts texts) : IStartupDeveloperTools
+public sealed class StartupDeveloperTools : IStartupDeveloperTools
 {
-    public bool OfferFirstDebugDialog(Action start) => new FirstDebugDialogOffer(texts, start).Offer();
+    public bool OfferFirstDebugDialog(IStartupTexts texts, Action start) => new FirstDebugDialogOffer(texts, start).Offer();
 
-    public void OpenFirstDebugDialog(Action start) => new FirstDebugDialogOffer(texts, start).Open();
+    public void OpenFirstDebugDialog(IStartupTexts texts, Action start) => new FirstDebugDialogOffer(texts, start).Open();
 
     public void UserResetFlag() => AccountResets.Program().UserResetFlag();
 
