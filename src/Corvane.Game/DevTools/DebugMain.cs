@@ -10,7 +10,8 @@ namespace Corvane.Game.DevTools;
 
 /// <summary>
 /// The developer overlay on the boot object and the timing record that start-up and the screens fill for it.
-/// The first scene makes the overlay switched off, and the profiling entry points record nothing.
+/// A shipped build switches the overlay off; a developer build draws its figures while the view switch is on. The
+/// profiling entry points record nothing.
 /// </summary>
 public sealed class DebugMain : Component
 {
@@ -77,7 +78,39 @@ public sealed class DebugMain : Component
         drawDebugDisplay = DrawDebugDisplay.Simple;
     }
 
-    protected override void Update() => Step(IsDebugView, (float)Scene.Clock.Realtime);
+    /// <summary>The order of the overlay's canvas: above every screen and dialog.</summary>
+    public const int GuiSortOrder = SettingManager.SortingOrder.SystemDialog + 10;
+
+    private DebugCanvasGui? gui_;
+
+    /// <summary>The surface the overlay draws its figures on; none before its first drawn frame.</summary>
+    public DebugCanvasGui? gui => gui_;
+
+    protected override void Update()
+    {
+        bool debugView = IsDebugView;
+        Step(debugView, (float)Scene.Clock.Realtime);
+        Draw(debugView);
+    }
+
+    /// <summary>
+    /// Draws the figures of the display mode while the developer view switch is on, on the overlay's own canvas
+    /// over every screen; with the switch off the canvas is hidden.
+    /// </summary>
+    public void Draw(bool debugView)
+    {
+        DrawStep(debugView);
+        if (!debugView)
+        {
+            gui_?.Hide();
+            return;
+        }
+
+        gui_ ??= new DebugCanvasGui(Node, GuiSortOrder);
+        gui_.Begin();
+        showInfo(gui_);
+        gui_.End();
+    }
 
     /// <summary>The per-frame sampling, gated by the developer view switch; `now` is seconds since start.</summary>
     public void Step(bool debugView, float now)
@@ -103,7 +136,7 @@ public sealed class DebugMain : Component
         }
     }
 
-    /// <summary>The draw step of the debug views. In this configuration it reaches no view.</summary>
+    /// <summary>The draw step's look-up of the window's display manager, before the views draw.</summary>
     public void DrawStep(bool debugView)
     {
         if (!debugView)

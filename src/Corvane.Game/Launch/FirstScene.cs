@@ -41,8 +41,9 @@ public static class FirstScene
         ParamHolder tables = ParamHolder.GetInstance();
         Node boot = new(Boot.ObjectName);
         new Node(Boot.CameraName, boot).Add<Camera>();
-        // The developers' overlay is there from the first, switched off.
-        boot.Add<DebugMain>().Enabled = false;
+        // The developers' overlay is there from the first: switched off in a shipped build, and in a developer build
+        // drawn while the developer turns its view switch on.
+        boot.Add<DebugMain>().Enabled = SettingManager.IsDeveloperBuild;
         SettingManager settings = Part(boot, new SettingManager());
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;
@@ -66,6 +67,7 @@ public static class FirstScene
             loadSystemDialogs = DialogBuilder.LoadDialog,
             notices = new StartupNotices(),
             upkeep = upkeep ?? GameServices.Upkeep,
+            developer = new StartupDeveloperTools(),
         };
         Wake? login = null;
         booted = (Boot)boot.Add(new Boot(managers, () => login));

@@ -119,7 +119,7 @@ public sealed class ApiTestRowsTests
     [InlineData("abcd", "***")]
     [InlineData("", "***")]
     public void The_games_service_id_that_signs_a_player_in_shows_only_its_first_characters(string id, string shown) =>
-        Assert.Equal(shown, ScreenNetwork.MaskedId(id));
+        Assert.Equal(shown, ApiTestLinks.MaskedId(id));
 
     [Theory]
     [MemberData(nameof(PushTargets))]

@@ -1,13 +1,15 @@
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.DevTools;
 
 /// <summary>
 /// What the debug menu counts as done: a dust reset only when the server says "OK" under a sound envelope, and a failed
-/// developer call that leaves the queue running; and the trophy rows it offers for each league.
+/// developer call that leaves the queue running; the trophy rows it offers for each league; and where it draws.
 /// </summary>
 public sealed class DebugMenuCallTests
 {
@@ -56,5 +58,13 @@ public sealed class DebugMenuCallTests
     {
         RankingLeagueParamData?[] table = [.. ranges.Chunk(2).Select((r, i) => new RankingLeagueParamData { alias = "L" + i, trophyRangeMin = r[0], trophyRangeMax = r[1] })];
         Assert.Equal(expected, DebugMenuDialogBuilder.TrophyRows(table).Select(r => (r.Min, r.Mid, r.Max)));
+    }
+
+    [Fact]
+    public void The_menu_draws_over_the_tutorials_guide_and_the_games_dialogs_and_its_reports_over_it_under_its_questions()
+    {
+        int overHome = Math.Max(ScreenHome.SortTutorial, Math.Max(OverlayOrder.GameDialog, ScreenHome.SortToast));
+        Assert.InRange(DebugMenuDialogBuilder.SortOrder, overHome + 1, OverlayOrder.SystemDialog - 1);
+        Assert.InRange(DebugMenuDialogBuilder.ReportSortOrder, DebugMenuDialogBuilder.SortOrder + 1, OverlayOrder.SystemDialog - 1);
     }
 }

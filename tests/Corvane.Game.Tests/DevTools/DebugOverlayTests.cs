@@ -63,6 +63,49 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_view_switch_shows_the_frame_counter_on_the_overlays_canvas_and_hides_it_again()
+    {
+        DebugMain overlay = Overlay();
+        overlay.Draw(false);
+        Assert.Null(overlay.gui);
+
+        overlay.Draw(true);
+        DebugCanvasGui gui = Assert.IsType<DebugCanvasGui>(overlay.gui);
+        Assert.Equal(["FPS (GL)", "G_MEM (KB) ", "SEC"], gui.ShownLabels.Where((_, i) => i % 2 == 0));
+        Assert.True(gui.Root.ActiveInHierarchy);
+        Assert.Equal(DebugMain.GuiSortOrder, gui.Root.Get<Canvas>().SortOrder);
+
+        // A frame draws the same pooled labels again rather than adding to them.
+        int labels = gui.Root.Children.Count;
+        overlay.Draw(true);
+        Assert.Equal(labels, gui.Root.Children.Count);
+
+        overlay.Draw(false);
+        Assert.False(gui.Root.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_canvas_surface_hides_what_a_frame_no_longer_draws_and_places_groups_from_the_top_left()
+    {
+        var gui = new DebugCanvasGui(new Node("boot", scene), 0);
+        gui.Begin();
+        gui.BeginGroup(new Rect(100, 50, 300, 300));
+        gui.Label(new Rect(10, 20, 200, 40), "inside");
+        gui.EndGroup();
+        gui.Label(new Rect(10, 20, 200, 40), "outside");
+        gui.End();
+        Node[] shown = [.. gui.Root.Children];
+        Assert.Equal(new System.Numerics.Vector2(110, -70), shown[0].AnchoredPosition);
+        Assert.Equal(new System.Numerics.Vector2(10, -20), shown[1].AnchoredPosition);
+
+        gui.Begin();
+        gui.Label(new Rect(0, 0, 10, 10), "only");
+        gui.End();
+        Assert.Equal(["only"], gui.ShownLabels);
+        Assert.False(shown[1].ActiveSelf);
+    }
+
+    [Fact]
     public void The_system_view_grows_once_a_sample_is_taken_and_sampling_waits_for_the_switch()
     {
         DebugMain overlay = Overlay();

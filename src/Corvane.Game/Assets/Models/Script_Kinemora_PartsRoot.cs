@@ -7,7 +7,7 @@ namespace Corvane.Game.Assets;
 /// stepped by the engine; its model advances it by one fixed step of 1/30 s of animation time per update,
 /// whatever the real frame time, so a motion's progress follows the steps of whoever updates it.
 /// </summary>
-public sealed partial class Script_Kinemora_PartsRoot : Component
+public sealed class Script_Kinemora_PartsRoot : Component
 {
     /// <summary>The step of animation time, as single precision gives it.</summary>
     public const float StepSeconds = 0.033333335f;
@@ -263,5 +263,395 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     {
         fastGameDataObject_?.Destroy();
         Initialize();
+    }
+
+    /// <summary>
+    /// Sets an animation up. -1 for the number, the first frame or the play count keeps the stored one; rate 0
+    /// keeps the stored rate and a negative rate plays backward; an offset of int.MinValue (start) or int.MaxValue
+    /// (end) keeps the stored offset. Labels name frames of the animation; an unknown one means its edge.
+    /// </summary>
+    public bool AnimationPlay(int No, int TimesPlay, int FrameInitial, float RateTime, PlayStyle KindStylePlay, string? LabelStart, int FrameOffsetStart, string? LabelEnd, int FrameOffsetEnd)
+    {
+        int number = No == -1 ? animationNo : No;
+        animationNo = number;
+        if (number < 0 || number >= ListInformationPlay.Count)
+        {
+            return false;
+        }
+
+        AnimationInformationPlay play = ListInformationPlay[number];
+        Status = (Status & ~BitStatus.MASK_INITIAL) | BitStatus.PLAYING | BitStatus.DECODE_USERDATA;
+        FlagStylePingpong = KindStylePlay switch
+        {
+            PlayStyle.NORMAL => false,
+            PlayStyle.PINGPONG => true,
+            _ => FlagStylePingpong,
+        };
+
+        int first = LabelFrame(play, LabelStart, play.FrameStart) + (FrameOffsetStart == int.MinValue ? OffsetFrameStart : FrameOffsetStart);
+        frameNoStart = first < play.FrameStart || first > play.FrameEnd ? play.FrameStart : first;
+        int last = LabelFrame(play, LabelEnd, play.FrameEnd) + (FrameOffsetEnd == int.MaxValue ? OffsetFrameEnd : FrameOffsetEnd);
+        frameNoEnd = last < play.FrameStart || last > play.FrameEnd ? play.FrameEnd : last;
+
+        framePerSecond_ = Math.Max(1, partsRootOrigin?.framePerSecond_ ?? play.FramePerSecond);
+        TimeFramePerSecond = 1f / framePerSecond_;
+
+        int initial = FrameInitial == -1 ? frameNoInitial : FrameInitial;
+        if (initial < 0 || initial > frameNoEnd - frameNoStart)
+        {
+            initial = 0;
+        }
+
+        frameNoPrevious = -1;
+        float rate = RateTime == 0f ? RateTimeAnimation : RateTime;
+        if (rate < 0f)
+        {
+            Status ^= BitStatus.STYLE_REVERSE;
+        }
+
+        rateTimePlay = Math.Abs(rate);
+        Status = (Status & BitStatus.STYLE_REVERSE) != 0 ? Status | BitStatus.PLAYING_REVERSE : Status & ~BitStatus.PLAYING_REVERSE;
+        bool reverse = (Status & BitStatus.PLAYING_REVERSE) != 0;
+        frameNoNow = !reverse || initial > 0 ? frameNoStart + initial : frameNoEnd;
+        TimeAnimation = (frameNoNow - frameNoStart) * (double)TimeFramePerSecond;
+
+        CountLoopRemain = TimesPlay switch
+        {
+            -1 => CountLoopRemain,
+            >= 0 => TimesPlay - 1,
+            _ => 0,
+        };
+        return true;
+    }
+
+    /// <summary>One fixed step of the clock; the first step after a start stays on the first frame.</summary>
+    public void CustomUpdateSimple()
+    {
+        if ((Status & BitStatus.PLAYING) == 0 || (Status & BitStatus.PAUSING) != 0)
+        {
+            return;
+        }
+
+        // The step's first marks are made together and written once: none of them starts or ends a play.
+        BitStatus marks = status_ | BitStatus.PLAY_FIRST;
+        bool reverse = (marks & BitStatus.PLAYING_REVERSE) != 0;
+        if (frameNoPrevious != -1)
+        {
+            marks &= ~(BitStatus.PLAY_FIRST | BitStatus.DECODE_USERDATA);
+            TimeAnimation += (double)((reverse ? -1f : 1f) * rateTimePlay * StepSeconds);
+        }
+
+        float loop = (frameNoEnd - frameNoStart + 1) * TimeFramePerSecond;
+        int n = frameNoEnd - frameNoStart;
+        countLoopThisTime = 0;
+        flagTurnBackPingPong = false;
+        flagReversePrevious = reverse;
+        marks &= ~BitStatus.REDECODE_INSTANCE;
+        if (marks != status_)
+        {
+            Status = marks;
+        }
+
+        int k = FrameIndex();
+        if (!FlagStylePingpong)
+        {
+            k = reverse ? WrapBackward(loop, k) : WrapForward(loop, n, k);
+        }
+        else
+        {
+            k = PingPong(loop, n, k);
+        }
+
+        int frame = frameNoStart + k;
+        if (frame != frameNoNow)
+        {
+            Status |= BitStatus.DECODE_USERDATA;
+        }
+
+        frameNoPrevious = frameNoNow;
+        frameNoNow = frame;
+    }
+
+    /// <summary>The late step: captured keys go to the user-data function, and a finished play becomes clear.</summary>
+    public void CustomLateUpdate()
+    {
+        if (functionUserData != null && ListCallBackUserData != null)
+        {
+            foreach (ParameterCallBackUserData e in ListCallBackUserData)
+            {
+                functionUserData(Node.Parent, e.PartsName, e.AnimationDataParts!, animationNo, frameNoNow, e.FrameNo, e.Data, e.FlagWayBack);
+            }
+
+            ListCallBackUserData.Clear();
+        }
+
+        if ((Status & BitStatus.REQUEST_PLAYEND) != 0)
+        {
+            Status = BitStatus.CLEAR;
+            Node control = InstanceGameObjectControl ?? Node;
+            if (functionPlayEnd != null && !functionPlayEnd(control))
+            {
+                control.Destroy();
+            }
+        }
+    }
+
+    private static int LabelFrame(AnimationInformationPlay play, string? label, int edge)
+    {
+        if (string.IsNullOrEmpty(label))
+        {
+            return edge;
+        }
+
+        if (label == LabelDefaultStart)
+        {
+            return play.FrameStart;
+        }
+
+        if (label == LabelDefaultEnd)
+        {
+            return play.FrameEnd;
+        }
+
+        foreach (AnimationInformationPlay.AnimationLabel known in play.Label)
+        {
+            if (known.Name == label)
+            {
+                return known.FrameNo;
+            }
+        }
+
+        return edge;
+    }
+
+    private int FrameIndex() => (int)(TimeAnimation / TimeFramePerSecond);
+
+    /// <summary>Counts one play; true when it was the last, and the clock then rests on the given frame.</summary>
+    private bool CountLoop(int restFrame)
+    {
+        if (CountLoopRemain >= 0)
+        {
+            bool last = CountLoopRemain == 0;
+            CountLoopRemain--;
+            if (last)
+            {
+                Status |= BitStatus.REQUEST_PLAYEND;
+                TimeAnimation = restFrame * (double)TimeFramePerSecond;
+                return true;
+            }
+        }
+
+        countLoopThisTime++;
+        Status |= BitStatus.DECODE_USERDATA | BitStatus.REDECODE_INSTANCE;
+        return false;
+    }
+
+    private int WrapForward(float loop, int n, int k)
+    {
+        while (k > n)
+        {
+            if (CountLoop(n))
+            {
+                return n;
+            }
+
+            TimeAnimation -= loop;
+            k = FrameIndex();
+        }
+
+        return k;
+    }
+
+    private int WrapBackward(float loop, int k)
+    {
+        while (TimeAnimation < 0)
+        {
+            if (CountLoop(0))
+            {
+                return 0;
+            }
+
+            TimeAnimation += loop;
+            k = FrameIndex();
+        }
+
+        return k;
+    }
+
+    /// <summary>
+    /// Back and forth: the leg away from the start turns round at its far edge; the leg home counts a play.
+    /// Started backward, the roles of the two edges are swapped.
+    /// </summary>
+    private int PingPong(float loop, int n, int k)
+    {
+        bool startedBackward = (Status & BitStatus.STYLE_REVERSE) != 0;
+        for (int guard = 0; guard < 1024; guard++)
+        {
+            bool backward = (Status & BitStatus.PLAYING_REVERSE) != 0;
+            if (!backward && k > n)
+            {
+                if (startedBackward && CountLoop(n))
+                {
+                    return n;
+                }
+
+                Status |= BitStatus.PLAYING_REVERSE | BitStatus.DECODE_USERDATA;
+                TimeAnimation = loop - (TimeAnimation - loop);
+                flagTurnBackPingPong = true;
+            }
+            else if (backward && TimeAnimation < 0)
+            {
+                if (!startedBackward && CountLoop(0))
+                {
+                    return 0;
+                }
+
+                Status = (Status & ~BitStatus.PLAYING_REVERSE) | BitStatus.DECODE_USERDATA | BitStatus.REDECODE_INSTANCE;
+                TimeAnimation = -TimeAnimation;
+                flagTurnBackPingPong = true;
+            }
+            else
+            {
+                return k;
+            }
+
+            k = FrameIndex();
+        }
+
+        return Math.Clamp(k, 0, n);
+    }
+
+    /// <summary>The player's draw lists for the frame being stepped.</summary>
+    public Library_Kinemora.DrawManager.ArrayListMeshDraw arrayListMeshDraw = new();
+
+    /// <summary>Counts the parts drawn with a picture in the frame being stepped.</summary>
+    public DrawListParam drawParam = new();
+
+    /// <summary>False when the player is combined into a parent's and draws through it.</summary>
+    public bool IsEntryDrawObject_ = true;
+    public bool HaveInstanceCameraDraw;
+    public Camera? InstanceCameraDraw;
+    public bool FlagHideForce;
+
+    /// <summary>User-data keys met since the list was last read, in the order met.</summary>
+    public List<ParameterCallBackUserData>? ListCallBackUserData;
+
+    private Action<Node?, string, Library_Kinemora.AnimationData, int, int, int, Library_Kinemora.KeyFrame.ValueUser.Data, bool>? functionUserData_;
+
+    /// <summary>Hears each captured key at the late step; nothing in the game sets it.</summary>
+    public Action<Node?, string, Library_Kinemora.AnimationData, int, int, int, Library_Kinemora.KeyFrame.ValueUser.Data, bool>? functionUserData
+    {
+        get => functionUserData_;
+        set
+        {
+            if ((value == null) != (functionUserData_ == null))
+            {
+                counts.CountUserDataListeners(value == null ? -1 : 1);
+            }
+
+            functionUserData_ = value;
+        }
+    }
+
+    /// <summary>Hears the end of a play at the late step; a false answer destroys the control object. Nothing in the game sets it.</summary>
+    public Func<Node, bool>? functionPlayEnd;
+    public Node? InstanceGameObjectControl;
+
+    /// <summary>The hidden container of the parts' pictures.</summary>
+    public Node? fastGameDataObject_;
+    public Node? gameObject_;
+    public bool isEnableMeshAlpha_;
+    public bool isEnableMeshAlphaOnce_;
+
+    /// <summary>Colour and alpha given to the parts' pictures.</summary>
+    public Color vertexColor_ = Color.White;
+
+    /// <summary>The parts made for the bake of this player's model.</summary>
+    public Script_Kinemora_Triangle2[]? childTriangle2;
+    public float rateOpacity = 1f;
+    public float animeRateOpacity = 1f;
+    public Vector3 animeScale_ = Vector3.One;
+
+    public bool isEnableMeshAlpha
+    {
+        set => isEnableMeshAlpha_ = value;
+    }
+
+    public Library_Kinemora.DrawManager.ArrayListMeshDraw ArrayListMeshDraw => arrayListMeshDraw;
+
+    /// <summary>One fixed clock step, then the root's user data of the frame it lands on.</summary>
+    public void CustomUpdate()
+    {
+        CustomUpdateSimple();
+        KinemoraData.UpdateUserData(this, Node.Name, frameNoNow);
+    }
+
+    /// <summary>The keys captured since the last call, in capture order; none when there were none. Empties the list.</summary>
+    public ParameterCallBackUserData[]? GetListCallBackUserDataArray()
+    {
+        if (ListCallBackUserData is not { Count: > 0 })
+        {
+            return null;
+        }
+
+        ParameterCallBackUserData[] events = [.. ListCallBackUserData];
+        ListCallBackUserData.Clear();
+        return events;
+    }
+
+    /// <summary>The picture of that name, as the template ships it; none when the template has no such picture.</summary>
+    public Mesh? LoadFastData(string name)
+    {
+        if (Template?.Textures.Find(t => t.Name == name) is not { } texture)
+        {
+            return null;
+        }
+
+        var vertices = new Vertex[texture.Vertices.Length];
+        uint white = Color.White.ToRgba32();
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = new Vertex(texture.Vertices[i], texture.Uv[i], white);
+        }
+
+        return new Mesh(vertices, texture.Triangles) { Name = name };
+    }
+
+    private void ResetDrawing()
+    {
+        arrayListMeshDraw = new Library_Kinemora.DrawManager.ArrayListMeshDraw();
+        ListCallBackUserData = null;
+        functionUserData = null;
+        functionPlayEnd = null;
+        InstanceGameObjectControl = null;
+        InstanceCameraDraw = null;
+        HaveInstanceCameraDraw = false;
+        IsEntryDrawObject_ = true;
+        FlagHideForce = false;
+        fastGameDataObject_ = null;
+        childTriangle2 = null;
+        isEnableMeshAlpha_ = isEnableMeshAlphaOnce_ = false;
+        vertexColor_ = Color.White;
+        rateOpacity = 0f;
+        animeRateOpacity = 1f;
+        animeScale_ = Vector3.One;
+    }
+
+    /// <summary>The draw counter of a frame; a child combined into a parent shares the parent's.</summary>
+    public sealed class DrawListParam
+    {
+        public int fastGameObjectCount;
+        public int fastGameObjectCombineIndex;
+        public MeshPart[]? fastGameObjectCombine;
+    }
+
+    /// <summary>One captured user-data key.</summary>
+    public sealed class ParameterCallBackUserData
+    {
+        public string PartsName = "";
+        public Library_Kinemora.AnimationData? AnimationDataParts;
+        public int FrameNo;
+        public Library_Kinemora.KeyFrame.ValueUser.Data Data = new();
+        public bool FlagWayBack;
     }
 }

@@ -9,7 +9,7 @@ namespace Corvane.Game.Core.Screens;
 /// frees memory between, and keeps the home screen alive but hidden while a battle runs. Its per-frame step runs
 /// before every screen's.
 /// </summary>
-public sealed partial class ScreenManager : Component
+public sealed class ScreenManager : Component
 {
     public const string ScreenTitle = "ScreenTitle";
     public const string ScreenHome = "ScreenHome";
@@ -342,4 +342,215 @@ public sealed partial class ScreenManager : Component
     /// screen; a miss is reported with its name and fails the read.
     /// </summary>
     public static ScreenManager Program => Needed.Always(GetInstance());
+
+    private MyMatrix4x4 viewMatrix_;
+    private MyMatrix4x4 projMatrix_;
+    private MyMatrix4x4 viewProjMatrix_;
+    private float screenWidth_;
+    private float screenHeight_;
+
+    /// <summary>Where this manager's camera templates come from: the built-in resources ("Camera/MainCamera3D") unless its maker gives its own.</summary>
+    public Func<string, Node?>? cameraTemplates { get; set; }
+
+    /// <summary>What this manager adds to its new main camera, as its maker says: the first scene's adds the model drawing; nothing when none is given.</summary>
+    public Action<Node>? mainCameraSetup { get; set; }
+
+    /// <summary>What this manager adds to its 2D effect camera, as its maker says: the first scene's adds the flat effects' drawing; nothing when none is given.</summary>
+    public Action<Node, ScreenManager>? effect2dCameraSetup { get; set; }
+
+    public Node? parentObject { get; set; }
+
+    public Node? stageObjectRoot { get; set; }
+
+    public Node? redareaObject { get; set; }
+
+    public Node? grassObject { get; set; }
+
+    public Node? buildingObjectRoot { get; set; }
+
+    public Node? fastGameDataRoot { get; set; }
+
+    public Node? fastObjectRoot { get; set; }
+
+    public Node? lineRendererObjectRoot { get; set; }
+
+    public Node? mainCameraObject { get; set; }
+
+    public Camera? mainCamera { get; set; }
+
+    public Node? view3dCameraObject { get; set; }
+
+    public Node? effect2dCameraObject { get; set; }
+
+    public Camera? effect2dCamera { get; set; }
+
+    public Node? addEffectCameraObject { get; set; }
+
+    public Camera? addEffectCamera { get; set; }
+
+    public Node? addEffectDrawObject { get; set; }
+
+    /// <summary>Builds the cameras and the stage roots that the home and battle screens share.</summary>
+    public void CreateParentObject()
+    {
+        parentObject = activeScreen != null ? Scene.FindByName(activeScreen.Name) ?? activeScreen : null;
+        if (Camera("Camera/MainCamera3D") is { } main)
+        {
+            mainCameraObject = main.InstantiateIn(Scene);
+            mainCamera = mainCameraObject.TryGet<Camera>() ?? mainCameraObject.GetInChildren<Camera>(true);
+            mainCameraSetup?.Invoke(mainCameraObject);
+            screenWidth_ = Scene.Display.Width;
+            screenHeight_ = Scene.Display.Height;
+            if (mainCamera != null)
+            {
+                projMatrix_ = (MyMatrix4x4)mainCamera.ProjectionMatrix;
+                viewMatrix_ = (MyMatrix4x4)mainCamera.ViewMatrix;
+                viewProjMatrix_ = projMatrix_ * viewMatrix_;
+            }
+        }
+
+        addEffectCameraObject = null;
+        addEffectCamera = null;
+        addEffectDrawObject = null;
+        if (Camera("Camera/Effect2dCamera") is { } effect)
+        {
+            effect2dCameraObject = effect.InstantiateIn(Scene);
+            effect2dCamera = effect2dCameraObject.TryGet<Camera>() ?? effect2dCameraObject.GetInChildren<Camera>(true);
+            effect2dCameraSetup?.Invoke(effect2dCameraObject, this);
+        }
+
+        if (Camera("Camera/View3D") is { } view)
+        {
+            view3dCameraObject = view.InstantiateIn(Scene);
+            Activator.SetActive(view3dCameraObject, true);
+        }
+        else
+        {
+            Node.Problems.Report("missing template", "Camera/View3D");
+        }
+
+        stageObjectRoot = new Node("Stage", Scene);
+        Activator.SetActive(stageObjectRoot, false);
+        redareaObject = new Node("RedAreaObject", stageObjectRoot);
+        grassObject = StageChild("GrassObject");
+        buildingObjectRoot = StageChild("buildingObjectRoot");
+        fastGameDataRoot = StageChild("FastGameDataRoot");
+        fastObjectRoot = StageChild("FastGameObjectRoot");
+        lineRendererObjectRoot = new Node("LineRendererObject", stageObjectRoot);
+    }
+
+    // A camera template of this manager's source.
+    private Node? Camera(string path) => cameraTemplates is { } given ? given(path) : Templates.TryLoad(path);
+
+    public void DestroyParentObject()
+    {
+        parentObject = null;
+        addEffectCameraObject = Gone(addEffectCameraObject);
+        addEffectCamera = null;
+        addEffectDrawObject = Gone(addEffectDrawObject);
+        mainCameraObject = Gone(mainCameraObject);
+        mainCamera = null;
+        view3dCameraObject = Gone(view3dCameraObject);
+        effect2dCameraObject = Gone(effect2dCameraObject);
+        effect2dCamera = null;
+        stageObjectRoot = Gone(stageObjectRoot);
+        redareaObject = Gone(redareaObject);
+        grassObject = Gone(grassObject);
+        buildingObjectRoot = Gone(buildingObjectRoot);
+        fastGameDataRoot = Gone(fastGameDataRoot);
+        fastObjectRoot = Gone(fastObjectRoot);
+        lineRendererObjectRoot = Gone(lineRendererObjectRoot);
+    }
+
+    /// <summary>The screen point of a world point, without a division by w (the main camera's w is 1).</summary>
+    public MyVector3 WorldToScreenPoint(MyVector3 p)
+    {
+        MyVector4 v = viewProjMatrix_ * new MyVector4(p.x, p.y, p.z, 1);
+        MyFloat half = 0.5f;
+        return new MyVector3(((v.x * half) + half) * (MyFloat)screenWidth_, ((v.y * half) + half) * (MyFloat)screenHeight_, v.z);
+    }
+
+    /// <summary>Device pixels to canvas units.</summary>
+    public Vector2 ResizeScreenPoint(Vector2 p) =>
+        new(p.X * canvasSize.X / Shown.Display.Width, p.Y * canvasSize.Y / Shown.Display.Height);
+
+    public Vector2 UnResizeScreenPoint(Vector2 p) =>
+        new(p.X * Shown.Display.Width / canvasSize.X, p.Y * Shown.Display.Height / canvasSize.Y);
+
+    private void RefreshCameraMatrices()
+    {
+        if (mainCamera != null && mainCamera.IsAlive())
+        {
+            viewMatrix_ = (MyMatrix4x4)mainCamera.ViewMatrix;
+            viewProjMatrix_ = projMatrix_ * viewMatrix_;
+        }
+    }
+
+    private Node StageChild(string name)
+    {
+        Node child = new(name, stageObjectRoot);
+        Activator.SetActive(child, true);
+        return child;
+    }
+
+    private static Node? Gone(Node? node)
+    {
+        if (node != null && node.IsAlive())
+        {
+            node.Destroy();
+        }
+
+        return null;
+    }
+
+    // Where a world object shows on the canvas, for UI that follows it. The plain forms compute in single precision;
+    // the _MyMath forms take every size into the game's number type and compute there, for battle code whose
+    // results must repeat.
+
+    /// <summary>The object's place through the effect camera, in canvas units, plus its UI size times the pivot.</summary>
+    public void GetScreenPoint(Node obj, Vector2 pivot, out Vector2 sp)
+    {
+        Vector2 r = ResizeScreenPoint(EffectScreenPoint(obj));
+        Vector2 size = obj.Rect.Size;
+        sp = new Vector2(r.X + (pivot.X * size.X), r.Y + (pivot.Y * size.Y));
+    }
+
+    public void GetCenterScreenPoint(Node obj, out Vector2 sp) => GetScreenPoint(obj, new Vector2(0.5f, 0.5f), out sp);
+
+    /// <summary>For an overlay object, whose position already is in screen pixels.</summary>
+    public void GetCenterScreenPointByScreenPoint(Node obj, out Vector2 sp)
+    {
+        Vector2 r = ResizeScreenPoint(obj.Position.XY());
+        Vector2 size = obj.Rect.Size;
+        sp = new Vector2(r.X + (0.5f * size.X), r.Y + (0.5f * size.Y));
+    }
+
+    public MyVector2 ResizeScreenPoint_MyMath(MyVector2 p) =>
+        new(p.x * (MyFloat)canvasSize.X / (MyFloat)Shown.Display.Width, p.y * (MyFloat)canvasSize.Y / (MyFloat)Shown.Display.Height);
+
+    public MyVector2 UnResizeScreenPoint_MyMath(MyVector2 p) =>
+        new(p.x * (MyFloat)Shown.Display.Width / (MyFloat)canvasSize.X, p.y * (MyFloat)Shown.Display.Height / (MyFloat)canvasSize.Y);
+
+    public void GetScreenPoint_MyMath(Node obj, MyVector2 pivot, out MyVector2 sp)
+    {
+        MyVector2 r = ResizeScreenPoint_MyMath(EffectScreenPoint(obj));
+        Vector2 size = obj.Rect.Size;
+        sp = new MyVector2(r.x + (pivot.x * (MyFloat)size.X), r.y + (pivot.y * (MyFloat)size.Y));
+    }
+
+    public void GetCenterScreenPoint_MyMath(Node obj, out MyVector2 sp) =>
+        GetScreenPoint_MyMath(obj, new MyVector2(0.5f, 0.5f), out sp);
+
+    public void GetCenterScreenPointByScreenPoint_MyMath(Node obj, out MyVector2 sp)
+    {
+        MyVector2 r = ResizeScreenPoint_MyMath(obj.Position.XY());
+
+        // The half size is taken in single precision first, as stored results expect.
+        Vector2 half = obj.Rect.Size * 0.5f;
+        sp = new MyVector2(r.x + (MyFloat)half.X, r.y + (MyFloat)half.Y);
+    }
+
+    /// <summary>The object's world position in screen pixels through the effect camera; the origin without one.</summary>
+    private Vector2 EffectScreenPoint(Node obj) =>
+        effect2dCamera is { } camera && camera.IsAlive() ? camera.WorldToScreenPoint(obj.Position).XY() : Vector2.Zero;
 }

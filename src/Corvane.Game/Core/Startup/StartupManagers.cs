@@ -33,6 +33,9 @@ public sealed record StartupManagers(
     /// <summary>The slow-connection watch, the UI's caches and the frame pacing, which the boot sets up and clears.</summary>
     public required IBootUpkeep upkeep { get; init; }
 
+    /// <summary>The developers' first debug dialog and account resets, which the start-up object carries by name.</summary>
+    public required IStartupDeveloperTools developer { get; init; }
+
     /// <summary>
     /// Shows the loading picture unless it shows already: from the start's first phase, and from the moment a
     /// reboot tears the screen down, until the village's first frame, so that no frame shows the start camera's bare colour.

@@ -353,4 +353,85 @@ public sealed partial class Wake : Component
         threadManager_.AddTask(WaitCallbackLoadParam, null);
         threadManager_.Start(false);
     }
+
+    // Where each of the start-up's dialogs leads: the phase its buttons set, or a new start.
+    public void NetworkErrorDialogDefault(string errorHeader, LoginAnswer? answer) =>
+        NetworkErrorDialog(StartupDialogs.ErrorId(errorHeader, answer));
+
+    /// <summary>A one-button error dialog whose button runs the start-up again.</summary>
+    public void NetworkErrorDialog(string errorString) => dialogs_.Error(errorString, Reboot);
+
+    /// <summary>The maintenance notice, whose button, alive after a while, runs the start-up again.</summary>
+    public void MaintenanceDialog(LoginAnswer? answer) => StartRoutine(StartupDialogs.EnableButton(dialogs_.Maintenance(answer, Reboot)));
+
+    /// <summary>The store page of this game does not exist on the desktop: the button closes the program.</summary>
+    public void OtherVersionDialog() => dialogs_.OtherVersion(App.Quit);
+
+    /// <summary>The one-time notice that the village's art and sound will be downloaded.</summary>
+    private void DownloadNotice(Phase next) =>
+        dialogs_.DownloadNotice(() =>
+        {
+            managers_.settings.localSetting.disableFirstDownloadDialog = true;
+            SetPhase(next);
+        });
+
+    private void TutorialSkipDialog() =>
+        dialogs_.TutorialSkip(
+            start: () =>
+            {
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
+                SetPhase(Phase.SelectTiny);
+            },
+            skip: () => SetPhase(Phase.TutorialSkipCautionDialog));
+
+    private void TutorialSkipCautionDialog() =>
+        dialogs_.TutorialSkipCaution(
+            yes: () =>
+            {
+                managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
+                SettleFullBundleSet();
+                Assets.SetTinyModelMode(false);
+                Assets.SetTinyMode(false);
+                SetPhase(Phase.SelectTiny);
+            },
+            no: () => SetPhase(Phase.TutorialSkipDialog));
+
+    /// <summary>
+    /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
+    /// the download gets its own message, since nothing is wrong with the connection then.
+    /// </summary>
+    private void FileLoadErrorDialog() =>
+        dialogs_.FileLoadError(Assets.isLoadErrorStorage, App.IsReachable && Assets.isLoadErrorIp, () =>
+        {
+            managers_.overlay.Exit();
+            if (title_ != null && title_.IsAlive())
+            {
+                title_.Reboot(false);
+            }
+            else
+            {
+                Reboot();
+            }
+        });
+
+    // The developer builds' first debug dialog and the resets the start-up object carries by name, run by the
+    // developers' tools it was made with.
+    /// <summary>Told after the developer has acknowledged a successful network reset.</summary>
+    public delegate void UserResetFinishCallback();
+
+    // The developers' tools of the program's start-up object, for the resets that need no instance.
+    private static IStartupDeveloperTools? ProgramTools => Needed.Of(GetInstance())?.managers_.developer;
+
+    public static void UserResetFlag() => ProgramTools?.UserResetFlag();
+
+    public static void NetworkUserReset(bool enableTutorialCancel, UserResetFinishCallback? finishcallback) =>
+        ProgramTools?.NetworkUserReset(enableTutorialCancel, finishcallback);
+
+    public static void SocialResetStart() => ProgramTools?.SocialResetStart();
+
+    public static void SocialCatAll(string social) => ProgramTools?.SocialCatAll(social);
+
+    public void FirstDebugDialog() => managers_.developer.OpenFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
+
+    public bool OfferFirstDebugDialog() => managers_.developer.OfferFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
 }

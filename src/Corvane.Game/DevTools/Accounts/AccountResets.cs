@@ -20,8 +20,6 @@ public sealed class AccountResets(NetworkManager network, Func<SettingManager?> 
 
     private readonly ResetTexts say = texts ?? ResetTexts.Developer;
 
-    public delegate void UserResetFinishCallback();
-
     /// <summary>The resets over the program's managers, as the start-up object runs them before any screen.</summary>
     public static AccountResets Program(ResetTexts? texts = null) => new(NetworkManager.GetInstance(), SettingManager.GetInstance, LocalFileManager.GetInstance(), texts);
 
@@ -45,7 +43,7 @@ public sealed class AccountResets(NetworkManager network, Func<SettingManager?> 
     /// stored login identity is erased only once the server said it deleted the player: a failed delete leaves the
     /// device able to reach the account it still has.
     /// </summary>
-    public void NetworkUserReset(bool enableTutorialCancel, UserResetFinishCallback? finishcallback)
+    public void NetworkUserReset(bool enableTutorialCancel, Wake.UserResetFinishCallback? finishcallback)
     {
         AskReset(ResetQuestion(network, say), () =>
         {

@@ -15,7 +15,7 @@ namespace Corvane.Game.DevTools;
 /// (or makes one), one test button per server call whose inputs are offered as choices, and three text windows for
 /// the answer, the spare output and the request; a chat test and a local-notification test beside them.
 /// </summary>
-public sealed partial class ScreenNetwork : ScreenBase
+public sealed class ScreenNetwork : ScreenBase
 {
     public const string ScreenName = "ScreenNetwork";
     public const int screenOutputTextMax_g = 8000;
@@ -48,10 +48,12 @@ public sealed partial class ScreenNetwork : ScreenBase
     private Phase phaseOld_ = Phase.Phase_None;
     private TemplateParam? selectTemplate_;
     private ConnectorParam? connectorParam_;
-    private int localpushid_ = -1;
+    private ApiTestLinks? links_;
     private readonly StringBuilder log_ = new();
 
     private ApiTestWindows Windows => windowsMade_ ?? throw new InvalidOperationException("the network test screen is used before it started");
+
+    private ApiTestLinks Links => links_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
     private DevToolsContext Context => context_ ?? throw new InvalidOperationException("the network test screen is used before it started");
 
@@ -197,6 +199,7 @@ public sealed partial class ScreenNetwork : ScreenBase
         stausText_ = Label(Canvas + "Root_Status/Status/Text");
         outputText_ = Label(Canvas + "Root_Status/Output/Text");
         windowsMade_ = new ApiTestWindows(Node, OnFinishInput, OnFinishTextInput);
+        links_ = new ApiTestLinks(Network, rows_, AddOutputLog, Windows.ShowAnswer, StartRoutine);
         errorCode_ = 0;
         phase_ = Phase.Phase_Start;
         Windows.Show(0);
@@ -418,4 +421,260 @@ public sealed partial class ScreenNetwork : ScreenBase
     }
 
     private Text Label(string path) => Node.Get<Text>(path);
+
+    // The login test: the stored player's login and record, or a new player when the check fails.
+    public void OnPushStartLoginButton()
+    {
+        if (phase_ == Phase.Phase_CheckToken)
+        {
+            return;
+        }
+
+        Network.Reset();
+        phase_ = Phase.Phase_CheckToken;
+        phaseOld_ = Phase.Phase_Start;
+    }
+
+    /// <summary>The login check: a session, then the stored player's login, record, the user list and the map.</summary>
+    private void StartLoginCheck()
+    {
+        NetworkManager network = Network;
+        AddOutputLog("通信開始");
+
+        // A new login each time, with the identity stored now: the check logs in as the player this slot holds.
+        authConnector_ = LoginAuthConnector.Make(network);
+        network.Connect(csrfConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("CsrfConnector 通信成功");
+                return;
+            }
+
+            AddOutputLog("CsrfConnector 通信失敗");
+            Fail(c);
+        });
+        network.Connect(authConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                network.SetOffsetNetworkTime(authConnector_.outputParam?.server_time ?? 0);
+                AddOutputLog("AuthConnector 通信成功");
+                return;
+            }
+
+            AddOutputLog("AuthConnector 通信失敗");
+            phase_ = Phase.Phase_CreateUser;
+        });
+        QueueUserAndMap(network, true, "UserLogin OK[");
+    }
+
+    /// <summary>After a failed check: a session, a new player, then its record and map.</summary>
+    private void StartUserCreate()
+    {
+        NetworkManager network = Network;
+        network.ResetError();
+        AddOutputLog("キャラ作成通信開始");
+        network.Connect(csrfConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("CsrfConnector 成功");
+                return;
+            }
+
+            AddOutputLog("CsrfConnector 失敗");
+            Fail(c);
+        });
+        userCreateConnector_ = new UserCreateConnector(network);
+        connectorList_[^1] = new ConnectorParam(userCreateConnector_);
+        network.Connect(userCreateConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("UserCreateConnector 成功");
+
+                // The new player is the one this slot logs in as from now on.
+                if (userCreateConnector_.outputParam?.user is { } user)
+                {
+                    network.SetLoginId(user.uid, user.uniq_tag, "", false, false);
+                }
+
+                return;
+            }
+
+            AddOutputLog("UserCreateConnector 失敗");
+            Fail(c);
+        });
+        QueueUserAndMap(network, false, "UserCreate OK[");
+    }
+
+    private void QueueUserAndMap(NetworkManager network, bool check, string okText)
+    {
+        network.Connect(userGetConnector_, c =>
+        {
+            if (!Ok(c))
+            {
+                AddOutputLog("UserGetConnector 通信失敗");
+                if (check)
+                {
+                    phase_ = Phase.Phase_CreateUser;
+                }
+
+                return;
+            }
+
+            if (check)
+            {
+                network.SetOffsetNetworkTime(userGetConnector_!.outputParam?.server_time ?? 0);
+            }
+
+            Windows.ShowAnswer(0, userGetConnector_!.outputString());
+            AddOutputLog("UserGetConnector 通信成功");
+            rows_.myUser = userGetConnector_!.outputParam;
+            mapDownloadConnector_!.inputParam.slot_num = rows_.myUser?.user?.enable_common_map ?? 0;
+        });
+        if (check)
+        {
+            network.Connect(userGetAllConnector_, c =>
+            {
+                if (Ok(c))
+                {
+                    rows_.userAll = userGetAllConnector_!.outputParam;
+                    return;
+                }
+
+                AddOutputLog("UserGetAllConnector 通信失敗");
+                phase_ = Phase.Phase_CreateUser;
+            });
+        }
+
+        network.Connect(mapDownloadConnector_, c =>
+        {
+            if (!Ok(c))
+            {
+                AddOutputLog("MapDownloadConnector 通信失敗");
+                if (check)
+                {
+                    phase_ = Phase.Phase_CreateUser;
+                }
+
+                return;
+            }
+
+            rows_.map = mapDownloadConnector_!.outputParam;
+            AddOutputLog("MapDownloadConnector 通信成功");
+            string id = (rows_.myUser?.user?.id ?? 0).ToString(CultureInfo.InvariantCulture);
+            OpenDone("完了", "ログインテスト完了\n" + okText + id + "]", Phase.Phase_Start);
+        });
+    }
+
+    private static bool Ok(Connector? c) => c?.connectorErrorCode == ErrorCode.Common_None;
+
+    private void Fail(Connector? c)
+    {
+        errorCode_ = c?.errorConnectorCode ?? 0;
+        phase_ = Phase.Phase_Error;
+    }
+
+    // The buttons of the tests beside the game server, which the screen's template names.
+    public void OnButton_FaceBookLogin() => Links.FacebookLogin();
+
+    public void OnButton_FaceBookLogout() => Links.FacebookLogout();
+
+    public void OnButton_SocialLogin() => Links.SocialLogin();
+
+    public void OnButton_LogoutSocial() => Links.SocialLogout();
+
+    public void OnButtonRequestAchievement(int index) => Links.RequestAchievement(index);
+
+    public void OnButton_Test_LocalPush() => Links.LocalPush();
+
+    public void OnButton_Test_LocalPushCansel() => Links.LocalPushCancel();
+
+    public void OnButton_Chat_Login() => Links.ChatLogin();
+
+    public void OnButton_Chat_Send() => Links.ChatSend();
+
+    public void OnButton_Chat_Close() => Links.ChatClose();
+
+    // The buttons of the text windows and the choice list, which the screen's template names.
+    /// <inheritdoc cref="ApiTestWindows.Cut"/>
+    public static string Cut(string? text) => ApiTestWindows.Cut(text);
+
+    /// <summary>Hides the choice list: after a pick (the next step opens it again) or when the developer closes it.</summary>
+    public void OnCloseTemplateList() => Windows.CloseList();
+
+    public void OnButtonChangeJsonDataWindow() => Windows.Show(0);
+
+    public void OnButtonChangeWwwOutputWindow() => Windows.Show(1);
+
+    public void OnButtonChangePostWindow() => Windows.Show(2);
+
+    /// <summary>
+    /// One row of the test list: its call object, made once and reused by every press (a request field keeps what the
+    /// last press wrote), and its step function.
+    /// </summary>
+    public sealed class ConnectorParam
+    {
+        public ConnectorParam(Connector connector)
+        {
+            this.connector = connector;
+        }
+
+        public ConnectorParam(Connector connector, FuncConnector func)
+        {
+            this.connector = connector;
+            funcConnector = func;
+        }
+
+        /// <summary>
+        /// A row's step: with <paramref name="param"/> it fills the choices of input step <paramref name="count"/>
+        /// (false cancels the test on the first step); with <paramref name="selectIcon"/> it writes the pick into the
+        /// request; with neither it says whether step <paramref name="count"/> was the last.
+        /// </summary>
+        public delegate bool FuncConnector(TemplateParam? param, TemplateParam.Icon? selectIcon, Connector connector, int count);
+
+        public Connector connector { get; }
+
+        public FuncConnector? funcConnector { get; }
+
+        public int index { get; set; }
+
+        public bool FuncConnectorInitialize(TemplateParam param) => funcConnector?.Invoke(param, null, connector, index) ?? true;
+
+        public bool FuncConnectorTemplate(TemplateParam param) => funcConnector?.Invoke(param, null, connector, index) ?? true;
+
+        public bool FuncConnectorStart(TemplateParam.Icon selectIcon) => funcConnector?.Invoke(null, selectIcon, connector, index) ?? true;
+
+        public bool FuncConnectorFinish() => funcConnector?.Invoke(null, null, connector, index) ?? true;
+    }
+
+    /// <summary>One input window: a list of choices or a text field, made in memory for one step.</summary>
+    public sealed class TemplateParam
+    {
+        public enum TemplateType
+        {
+            Button = 0,
+            Text = 1,
+        }
+
+        public TemplateType type { get; set; }
+
+        public string apiName { get; set; } = "";
+
+        public string IconName { get; set; } = "";
+
+        public List<Icon> icons { get; } = [];
+
+        /// <summary>One choice: what the step receives, and what the developer sees (the value when there is no text).</summary>
+        public sealed class Icon(string? name, string obj)
+        {
+            public string value { get; } = obj;
+
+            public string? text { get; } = name;
+
+            public string Shown => text ?? value;
+        }
+    }
 }
