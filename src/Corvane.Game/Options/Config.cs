@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
@@ -25,6 +26,7 @@ public sealed partial class Config : Page
     private PurchaseHistoryDialogBuilder? purchaseHistoryDialog_;
     private Rename? rename_;
     private LinkDevice? linkDevice_;
+    private readonly GamesServiceSignIn gamesServiceSignIn_;
 
     /// <summary>A switch's handler: given the state asked for, it answers whether the switch shows it.</summary>
     public delegate bool OnClickToggleButton(bool isOn);
@@ -35,6 +37,7 @@ public sealed partial class Config : Page
     {
         screenHome_ = screenHome;
         surroundings_ = surroundings;
+        gamesServiceSignIn_ = new GamesServiceSignIn(surroundings);
         Node page = pageRoot;
 
         SetToggleButton(page["Left/Music"], OnClickButtonMusic);
@@ -115,6 +118,10 @@ public sealed partial class Config : Page
             }
         }
     }
+
+    /// <summary>The games-service sign-in; the home screen runs it, so it outlives the panel.</summary>
+    public IEnumerator UpdateSocialCheck() =>
+        gamesServiceSignIn_.Run(() => procHomeOption.GetScreenRoot() ?? screenHome_, () => SetToggle(pageRoot["Left/ButtonLogin"], true));
 
     /// <summary>Shows the on button of a switch row when <paramref name="enable"/>, else its off button.</summary>
     public static void SetToggle(Node toggleButtonObject, bool enable)
