@@ -9,19 +9,6 @@ public sealed partial class RankingLeague
     private Text? remainWeekly_;
     private Text? remainDaily_;
 
-    /// <summary>The league above the current one; the highest stays itself.</summary>
-    public static Section NextSection(Section section) => section == Section.God ? Section.God : section + 1;
-
-    /// <summary>The prize of a place in a league's weekly or daily table; none past the bands or without a row.</summary>
-    public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
-    {
-        MasterTables tables = UiPlatform.Tables();
-        string alias = tables.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
-        return weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
-    }
-
-    public static int GetBonusKindNum(RankingLeagueBonusParamData? row) => row?.GetBonusKindNum() ?? 0;
-
     /// <summary>The next league's head, then the countdowns, the own prizes at the present place and both prize lists.</summary>
     private void SetupNextLeagueWindow()
     {

@@ -32,6 +32,19 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
 
     public Node? nextLeagueWindow => nextLeagueWindow_;
 
+    /// <summary>The league above the current one; the highest stays itself.</summary>
+    public static Section NextSection(Section section) => section == Section.God ? Section.God : section + 1;
+
+    /// <summary>The prize of a place in a league's weekly or daily table; none past the bands or without a row.</summary>
+    public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
+    {
+        MasterTables tables = UiPlatform.Tables();
+        string alias = tables.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
+        return weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
+    }
+
+    public static int GetBonusKindNum(RankingLeagueBonusParamData? row) => row?.GetBonusKindNum() ?? 0;
+
     public override IEnumerator IEnumeratorInitialize()
     {
         if (page.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(Inside + "ImageWindow1") is not { } plain)
