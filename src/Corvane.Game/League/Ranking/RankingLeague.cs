@@ -19,6 +19,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
     private Node? leagueWindow_;
     private Node? nextLeagueWindow_;
     private Text? remainDateTimeText_;
+    private NextLeagueWindow? next_;
 
     /// <summary>The player's place from the last answer (the server's, whether or not the list holds the player).</summary>
     public int selfRank { get; private set; }
@@ -63,6 +64,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         yield return Budget();
         nextLeagueWindow_ = Load(NextLeagueTemplate)?.Instantiate(page);
         nextLeagueWindow_?.SetActive(false);
+        next_ = nextLeagueWindow_ is { } next ? new NextLeagueWindow(next, home.messageManager, home.program.ui, Remain) : null;
         yield return Budget();
         list_ = new RankingList(
             content, leagueWindow_, Load(Inside + "ImageWindowMyRanking"),
@@ -91,20 +93,22 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
     {
         playerInfoList_.Clear();
         list_?.Clear();
-        ClearNextLeagueWindow();
+        next_?.Clear();
         requestSetup = true;
     }
 
     public override void Update()
     {
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Weekly);
-        remainWeekly_?.Value = Remain(RankingDateParam.DateType.Weekly);
-        remainDaily_?.Value = Remain(RankingDateParam.DateType.Daily);
+        next_?.Update();
         if (isFocus && !requestSetup)
         {
             list_?.Update();
         }
     }
+
+    /// <summary>Fills the next-league window for the place the last answer gave.</summary>
+    private void SetupNextLeagueWindow() => next_?.Setup(selfRank);
 
     private IEnumerator SetupItem()
     {

@@ -59,7 +59,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     }
 
     /// <summary>A row or window template; a missing one is reported.</summary>
-    protected static Node? Load(string path)
+    internal static Node? Load(string path)
     {
         Node? template = UiPlatform.LoadUI(path);
         if (template is null)
@@ -130,7 +130,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     public static string Range(RankingLeagueParamData row) =>
         Number(row.trophyRangeMin) + "～" + (row.trophyRangeMax < 0 ? "" : Number(row.trophyRangeMax));
 
-    protected static RankingLeagueParamData? LeagueRow(Section section)
+    internal static RankingLeagueParamData? LeagueRow(Section section)
     {
         RankingLeagueParamData? row = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
         if (row is null)
