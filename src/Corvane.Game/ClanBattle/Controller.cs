@@ -702,4 +702,141 @@ public sealed partial class Controller
         seat?.Delete(true);
         seat = null;
     }
+
+    /// <summary>One side's map: its object, the mask whose right edge follows the chat and its 50 marker slots.</summary>
+    public sealed class TacticsMapInfo(Node tacticsMap)
+    {
+        public float height;
+        public readonly Node tacticsMap = tacticsMap;
+        public readonly Node scrollMask = tacticsMap["ScrollMask"];
+        public readonly Node scrollView = tacticsMap["ScrollMask/ScrollView"];
+
+        /// <summary>The marker slots by member index; a slot the template has no marker for is empty and skipped everywhere.</summary>
+        public List<VillageMarkerInfo?> villageMarkerInfoList { get; } = [];
+    }
+
+    /// <summary>One marker and its parts, found once as the map is made.</summary>
+    public sealed class VillageMarkerInfo
+    {
+        private readonly Func<int, int, Sprite?> tharaSprite_;
+
+        /// <summary>A marker whose central building's picture for a level and a result <paramref name="tharaSprite"/> finds.</summary>
+        public VillageMarkerInfo(Node marker, bool own, Func<int, int, Sprite?> tharaSprite)
+        {
+            tharaSprite_ = tharaSprite;
+            villageMarker = marker;
+            ImageThara = marker["ImageThara"];
+            TextName = marker["TextName"];
+            PopIcon_Text = marker["PopIcon_Text"];
+            Star = marker["Star"];
+            StarOn = [Star["Star1/StarOn"], Star["Star2/StarOn"], Star["Star3/StarOn"]];
+            AttackCounter = marker[own ? "AttackCounter" : "AttackCounterEnemy"];
+            marker[own ? "AttackCounterEnemy" : "AttackCounter"].SetActive(false);
+            AttackCounter1 = AttackCounter["AttackCounter1"];
+            AttackCounter2 = AttackCounter["AttackCounter2"];
+            AttackCounter3 = AttackCounter["AttackCounter3"];
+        }
+
+        // The member shown on the marker; none while the slot lies beyond the battle's participants.
+        public MemberData? memberData;
+        public readonly Node villageMarker;
+        public readonly Node ImageThara;
+        public readonly Node TextName;
+        public readonly Node PopIcon_Text;
+        public readonly Node Star;
+        public readonly Node[] StarOn;
+        public readonly Node AttackCounter;
+        public readonly Node AttackCounter1;
+        public readonly Node AttackCounter2;
+        public readonly Node AttackCounter3;
+
+        public void SetUserName(string name) => TextName.Get<Text>().Value = name;
+
+        /// <summary>Shows the marker for the phase: the days show it, the battle days also its stars lost and attacks left.</summary>
+        public void UpdateContent(Progress.Phase phase)
+        {
+            bool days = Progress.IsBattlePhase(phase);
+            villageMarker.SetActive(days);
+
+            // The reinforcement request asks for units while they can still be sent: the preparation day only.
+            if (phase != Progress.Phase.Ready)
+            {
+                PopIcon_Text.SetActive(false);
+            }
+
+            if (days)
+            {
+                TextName.SetActive(true);
+                bool battle = phase is Progress.Phase.Battle or Progress.Phase.End;
+                int lost = memberData?.destructionStatus ?? -1;
+                Star.SetActive(battle && lost >= 0);
+                for (int k = 0; k < StarOn.Length; k++)
+                {
+                    StarOn[k].SetActive(k < lost);
+                }
+
+                int left = memberData?.GetEmptyAttackDataNum() ?? 0;
+                AttackCounter.SetActive(battle && memberData != null);
+                AttackCounter1.SetActive(left > 1);
+                AttackCounter2.SetActive(left > 0);
+                AttackCounter3.SetActive(false);
+            }
+
+            UpdateZenthara(phase);
+        }
+
+        public void UpdateZenthara(Progress.Phase phase)
+        {
+            if (!Progress.IsBattlePhase(phase))
+            {
+                return;
+            }
+
+            ImageThara.SetActive(true);
+            ImageThara.Get<Image>().Sprite = memberData == null ? null : tharaSprite_(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
+        }
+    }
+
+    /// <summary>The eased vertical scroll of one map.</summary>
+    public sealed class Scroll(float animeTime)
+    {
+        public float AnimeTime = animeTime;
+        public Node? obj;
+        public MyMath.Interpolator interpolator = new();
+        public Vector3 fromPosition;
+        public Vector3 toPosition;
+
+        public void Initialize()
+        {
+            obj = null;
+            interpolator = new MyMath.Interpolator();
+            fromPosition = toPosition = Vector3.Zero;
+        }
+
+        public void Move(Vector3 to)
+        {
+            // The content's place in its view: how far it has been scrolled from its top.
+            fromPosition = obj is { } content ? new Vector3(content.AnchoredPosition.X, content.AnchoredPosition.Y, 0) : Vector3.Zero;
+            toPosition = to;
+            interpolator.Set(AnimeTime, 0, 90, 0);
+        }
+
+        public void Update()
+        {
+            if (interpolator.state != MyMath.Interpolator.State.Running || obj == null)
+            {
+                return;
+            }
+
+            interpolator.Update();
+            Vector2 at = obj.AnchoredPosition;
+            obj.AnchoredPosition = new Vector2(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)));
+            if (interpolator.state == MyMath.Interpolator.State.Idle)
+            {
+                interpolator.Reset();
+            }
+        }
+
+        public void Stop() => interpolator.Reset();
+    }
 }
