@@ -39,6 +39,7 @@ public sealed partial class Controller
     private readonly ClanBattleResults results_;
     private readonly ClanBattleDays days_;
     private readonly ClanBattleMemberWindows members_;
+    private readonly TacticsMaps maps_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -162,13 +163,11 @@ public sealed partial class Controller
         results_ = new ClanBattleResults(this);
         days_ = new ClanBattleDays(this, results_, manager, windows);
         members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
+        maps_ = new TacticsMaps(gameObjectHolder_, scrolls_, manager, CloseVillageWindow, side => members_.For((State)fsm_.state, side));
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
     public Information Shown => clanBattleManager_.currentInformation;
-
-    // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
-    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -217,7 +216,7 @@ public sealed partial class Controller
             yield return waitObject;
         }
 
-        InitializeCursors();
+        maps_.InitializeCursors();
         if (!waitObject.IsThrough)
         {
             yield return waitObject;
@@ -664,6 +663,39 @@ public sealed partial class Controller
 
     public void OnSendUnitSelected() => members_.OnSendUnitSelected();
 
+    /// <summary>The central building's picture for a level and a result 0-3, from the screen's atlases; none below level 1.</summary>
+    public Sprite? GetTharaSprite(int ztLevel, int winResult) => maps_.GetTharaSprite(ztLevel, winResult);
+
+    public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false) => maps_.InitializeTacticsMap(whichTeam, template, active);
+
+    public void SetCanvasTacticsMap() => maps_.SetCanvasTacticsMap();
+
+    public void SetCanvasTacticsMap(WhichTeam whichTeam) => maps_.SetCanvasTacticsMap(whichTeam);
+
+    public void SetCanvasTacticsCursor(Node? obj, int sortingOrder) => maps_.SetCanvasTacticsCursor(obj, sortingOrder);
+
+    public void SetCanvasTacticsCursor() => maps_.SetCanvasTacticsCursor();
+
+    /// <summary>Both maps refilled from the shown record, then the home and target cursors.</summary>
+    public void ResetTacticsMap() => maps_.ResetTacticsMap();
+
+    public void ResetTacticsMap(WhichTeam whichTeam) => maps_.ResetTacticsMap(whichTeam);
+
+    /// <summary>Shows one side's map and makes it the current one.</summary>
+    public void ChangeTacticsMap(WhichTeam whichTeam) => maps_.ChangeTacticsMap(whichTeam);
+
+    public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) => maps_.GetVillageMarkerInfo(whichTeam, networkUserId);
+
+    public void SetTacticsMapCursor_MyHome() => maps_.SetTacticsMapCursor_MyHome();
+
+    public void SetTacticsMapCursor_RecommendAttackMember() => maps_.SetTacticsMapCursor_RecommendAttackMember();
+
+    /// <summary>Marks the chosen member and scrolls its map to it.</summary>
+    public void SetTacticsMapCursor_Member(WhichTeam whichTeam, int networkUserId) => maps_.SetTacticsMapCursor_Member(whichTeam, networkUserId);
+
+    /// <summary>A tap on a marker: the member is chosen and the day's window for it opens.</summary>
+    public void OnClickButton_Zenthara(WhichTeam whichTeam, int index) => maps_.OnClickButton_Zenthara(whichTeam, index);
+
     /// <summary>A member window's step to the next or previous member of the shown map.</summary>
     public void AddSelectMemberDataIndex(int value)
     {
@@ -673,7 +705,7 @@ public sealed partial class Controller
             int before = side.selectMemberDataIndex;
             if (side.AddSelectMemberDataIndex(value) != before && side.GetMemberData(side.selectMemberDataIndex) is { } member)
             {
-                OnClickButton_Zenthara(manager.currentTacticsMap, member);
+                maps_.OnClickButton_Zenthara(manager.currentTacticsMap, member);
             }
         }
     }

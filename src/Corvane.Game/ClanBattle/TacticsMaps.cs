@@ -5,11 +5,29 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-public sealed partial class Controller
+/// <summary>
+/// The clan battle screen's two tactics maps: each side's markers filled from the shown record, the cursors on the
+/// own home, the recommended target and the chosen member, and the eased scroll to a chosen member. The maps and
+/// cursors live in the screen's <paramref name="holder"/>, the scrolls in <paramref name="scrolls"/>; a tap on a
+/// marker closes the village window (<paramref name="closeVillageWindow"/>) and opens the member window that
+/// <paramref name="memberWindow"/> gives for the screen's state.
+/// </summary>
+public sealed class TacticsMaps(
+    Controller.GameObjectHolder holder, Controller.Scroll[] scrolls, Manager manager, Action closeVillageWindow, Func<WhichTeam, IMemberWindow?> memberWindow)
 {
     public const string TharaSpriteRoot = "UI/Textuers/EnseiTharaTexture/facility01";
     private const string ContentPath = "ScrollMask/ScrollView/Content";
     private const string BaseSetPath = ContentPath + "/Frame/BaseSet";
+
+    private readonly Controller.GameObjectHolder gameObjectHolder_ = holder;
+    private readonly Controller.Scroll[] scrolls_ = scrolls;
+    private readonly Manager clanBattleManager_ = manager;
+    private readonly Action closeVillageWindow_ = closeVillageWindow;
+    private readonly Func<WhichTeam, IMemberWindow?> memberWindow_ = memberWindow;
+
+    private Information Shown => clanBattleManager_.currentInformation;
+
+    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
 
     /// <summary>The central building's picture for a level and a result 0-3; none below level 1.</summary>
     public static string? GetTharaSpriteName(int ztLevel, int winResult) =>
@@ -28,10 +46,10 @@ public sealed partial class Controller
         }
 
         Node map = template.Instantiate(gameObjectHolder_.root);
-        var info = new TacticsMapInfo(map);
+        var info = new Controller.TacticsMapInfo(map);
         gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = info;
         SetCanvasTacticsMap(whichTeam);
-        Scroll scroll = scrolls_[(int)whichTeam];
+        Controller.Scroll scroll = scrolls_[(int)whichTeam];
         scroll.obj = map[ContentPath];
         info.height = map.Get<LayoutElement>(ContentPath + "/Frame").MinHeight;
         Node baseSet = map[BaseSetPath];
@@ -39,7 +57,7 @@ public sealed partial class Controller
         back.Color = new Color(0, 0, 0, 0);
         back.Enabled = true;
         Button button = baseSet.GetOrAdd<Button>();
-        button.Clicked += CloseVillageWindow;
+        button.Clicked += closeVillageWindow_;
         baseSet.GetOrAdd<UiPointer>().onPointerDown.AddListener(scroll.Stop);
 
         map.SetActive(active);
@@ -52,7 +70,7 @@ public sealed partial class Controller
                 continue;
             }
 
-            var m = new VillageMarkerInfo(marker, own, GetTharaSprite);
+            var m = new Controller.VillageMarkerInfo(marker, own, GetTharaSprite);
             info.villageMarkerInfoList.Add(m);
             int index = i;
             m.ImageThara.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);
@@ -171,10 +189,10 @@ public sealed partial class Controller
         gameObjectHolder_.tacticsMapInfoArray[0]?.tacticsMap.SetActive(whichTeam == WhichTeam.My);
         gameObjectHolder_.tacticsMapInfoArray[1]?.tacticsMap.SetActive(whichTeam == WhichTeam.Enemy);
         clanBattleManager_.currentTacticsMap = whichTeam;
-        CloseVillageWindow();
+        closeVillageWindow_();
     }
 
-    public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
+    public Controller.VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
         gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.villageMarkerInfoList.FirstOrDefault(m => m?.memberData?.networkUserId == networkUserId);
 
     public void SetTacticsMapCursor_MyHome()
@@ -192,7 +210,7 @@ public sealed partial class Controller
     /// <summary>Marks the chosen member and scrolls its map to it.</summary>
     public void SetTacticsMapCursor_Member(WhichTeam whichTeam, int networkUserId)
     {
-        VillageMarkerInfo? m = GetVillageMarkerInfo(whichTeam, networkUserId);
+        Controller.VillageMarkerInfo? m = GetVillageMarkerInfo(whichTeam, networkUserId);
         if (whichTeam == WhichTeam.Enemy)
         {
             if (m == null)
@@ -239,26 +257,28 @@ public sealed partial class Controller
         }
     }
 
-    private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
+    /// <summary>A member chosen on its side's map, as a tap on its marker chooses it.</summary>
+    public void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
         OnClickButton_Zenthara(whichTeam, member, Array.IndexOf(member.clanData.memberDatas, member));
 
     private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member, int index)
     {
         Surroundings.PlaySound("CTY_08_decision");
-        CloseVillageWindow();
+        closeVillageWindow_();
         if (Shown is not { } shown)
         {
             return;
         }
 
         shown.GetClanData(whichTeam).selectMemberDataIndex = index;
-        IMemberWindow? window = members_.For((State)fsm_.state, whichTeam);
+        IMemberWindow? window = memberWindow_(whichTeam);
         window?.UpdateContent();
         window?.SetActive(true);
         SetTacticsMapCursor_Member(whichTeam, member.networkUserId);
     }
 
-    private void InitializeCursors()
+    /// <summary>Makes the four cursors from their templates, hidden until placed.</summary>
+    public void InitializeCursors()
     {
         Node Make(Node? template, Node standIn)
         {
@@ -286,7 +306,7 @@ public sealed partial class Controller
         SetCanvasTacticsCursor();
     }
 
-    private static void PlaceCursor(Node? cursor, VillageMarkerInfo? at, int siblingIndex)
+    private static void PlaceCursor(Node? cursor, Controller.VillageMarkerInfo? at, int siblingIndex)
     {
         if (cursor == null)
         {
