@@ -11,7 +11,7 @@ namespace Corvane.Game.ClanBattle;
 /// window of the phase shown. Its state follows the shown record's phase; a status call on opening and a status
 /// check on each clan battle notice keep the phase in step with the server.
 /// </summary>
-public sealed partial class Controller
+public sealed class Controller
 {
     public const string RootName = "UI_ClanBattle";
     public const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";

@@ -16,7 +16,7 @@ namespace Corvane.Option;
 /// kept by <see cref="ConfigManager"/>; the language and device rows; the rename, balance and staff roll buttons;
 /// the games-service switch; and the support, terms and contact pages.
 /// </summary>
-public sealed partial class Config : Page
+public sealed class Config : Page
 {
     public const string LockDevice = "Corvane.Option.Config.ButtonDevice";
     public const string LockNameChange = "Corvane.Option.Config.ButtonNameChange";

@@ -9,7 +9,7 @@ namespace Corvane.Game.League.Ranking;
 /// The league the player fights in: the league window, the own row with the server's rank, the league's players in
 /// the server's order, and beside them the next-league window with the countdowns and prizes.
 /// </summary>
-public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeague", ProcHomeLeague.Tab.RankingLeague)
+public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeague", ProcHomeLeague.Tab.RankingLeague)
 {
     public const string Inside = "UI/League/RankingLeagueInside/";
     public const string NextLeagueTemplate = "UI/League/NextLeagueWindow";
