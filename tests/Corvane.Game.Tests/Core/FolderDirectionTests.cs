@@ -20,7 +20,6 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Battle -> League",
         "Heroes -> Battle",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
