@@ -50,12 +50,7 @@ public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI a
             window.SetActive("LeagueBonus2Item", !three);
             window.SetActive("LeagueBonus3Item", three);
             string bonus = three ? "LeagueBonus3Item/" : "LeagueBonus2Item/";
-            RankingRows.SetText(window, bonus + "Gold/TextNumber", Number(next.bonusMetal));
-            RankingRows.SetText(window, bonus + "Rice/TextNumber", Number(next.bonusElixir));
-            if (three)
-            {
-                RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(next.bonusNuclear));
-            }
+            RankingSheet.SetBonus(window, bonus, next);
         }
 
         remainWeekly_ = Countdown(content, "LeagueInfo", "RankingLeague_NextWeeklyRemainTime", RankingDateParam.DateType.Weekly);

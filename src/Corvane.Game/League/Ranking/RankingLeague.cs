@@ -197,12 +197,7 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
         RankingRows.Show(window.Find("TextLeagueBonus"), !three);
         window.SetActive("TextLeagueBonus3Item", three);
         string bonus = three ? "TextLeagueBonus3Item/" : "TextLeagueBonus/";
-        RankingRows.SetText(window, bonus + "Gold/TextNumber", Number(league.bonusMetal));
-        RankingRows.SetText(window, bonus + "Rice/TextNumber", Number(league.bonusElixir));
-        if (three)
-        {
-            RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
-        }
+        SetBonus(window, bonus, league);
         RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingLeagueNextTotaling");
         if (window.Get<Button>("Button") is { } info)
         {

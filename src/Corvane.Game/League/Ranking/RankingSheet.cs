@@ -130,6 +130,20 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     public static string Range(RankingLeagueParamData row) =>
         Number(row.trophyRangeMin) + "～" + (row.trophyRangeMax < 0 ? "" : Number(row.trophyRangeMax));
 
+    /// <summary>
+    /// A league's victory bonus under <paramref name="path"/> of <paramref name="window"/>: its metal and elixir, and
+    /// its third resource when the league pays one (the three-item block).
+    /// </summary>
+    internal static void SetBonus(Node window, string path, RankingLeagueParamData league)
+    {
+        RankingRows.SetText(window, path + "Gold/TextNumber", Number(league.bonusMetal));
+        RankingRows.SetText(window, path + "Rice/TextNumber", Number(league.bonusElixir));
+        if (league.bonusNuclear >= 1)
+        {
+            RankingRows.SetText(window, path + "Oil/TextNumber", Number(league.bonusNuclear));
+        }
+    }
+
     internal static RankingLeagueParamData? LeagueRow(Section section)
     {
         RankingLeagueParamData? row = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
