@@ -145,6 +145,20 @@ public sealed class Manager
         }
     }
 
+    /// <summary>
+    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
+    /// the model builds them on its first steps once the loader has the two lists.
+    /// </summary>
+    public static void BuildMissions(ScreenHome home)
+    {
+        Game.Mission.Manager missions = home.context.settingManager.myUserData.missionManager;
+        missions.Initialize(home, home.HomeRebootDialog);
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
+        missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
+        Game.Mission.ClearedMissionDialogBuilder.Reset();
+        missions.InitializeQuest();
+    }
+
     /// <summary>Cleared missions whose reward waits, in both lists: the number on the HUD's mission badge.</summary>
     public int RewardWaitingCount() => mainTicketList_.Concat(dailyTicketList_).Count(t => t.isActive && t.cleared && !t.gotReward);
 

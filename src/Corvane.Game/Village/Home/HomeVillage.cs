@@ -83,21 +83,7 @@ public static partial class HomeVillage
         home.context.links.EndReplay(home.context);
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
-        BuildMissions(home);
-    }
-
-    /// <summary>
-    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
-    /// the model builds them on its first steps once the loader has the two lists.
-    /// </summary>
-    private static void BuildMissions(ScreenHome home)
-    {
-        Game.Mission.Manager missions = home.context.settingManager.myUserData.missionManager;
-        missions.Initialize(home, home.HomeRebootDialog);
-        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
-        missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
-        Game.Mission.ClearedMissionDialogBuilder.Reset();
-        missions.InitializeQuest();
+        Game.Mission.Manager.BuildMissions(home);
     }
 
     /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
