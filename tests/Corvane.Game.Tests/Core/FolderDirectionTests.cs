@@ -24,7 +24,6 @@ public sealed partial class FolderDirectionTests
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> League",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

@@ -13,7 +13,7 @@ namespace Corvane.Game.Mission;
 /// The player's main and daily missions: the tickets made from the server's two lists, the checks that find a
 /// mission met and ask the server to confirm it, the daily progress, and when the daily missions renew.
 /// </summary>
-public sealed class Manager
+public sealed class Manager : IHomeMissions
 {
     /// <summary>Conditions from their own files instead of the rows: off, and never evaluated.</summary>
     public static bool isEnableJsonScheme { get; set; }
@@ -149,14 +149,13 @@ public sealed class Manager
     /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
     /// the model builds them on its first steps once the loader has the two lists.
     /// </summary>
-    public static void BuildMissions(ScreenHome home)
+    public void StartAtHome(ScreenHome home)
     {
-        Game.Mission.Manager missions = home.context.settingManager.myUserData.missionManager;
-        missions.Initialize(home, home.HomeRebootDialog);
+        Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
-        missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
-        Game.Mission.ClearedMissionDialogBuilder.Reset();
-        missions.InitializeQuest();
+        callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
+        ClearedMissionDialogBuilder.Reset();
+        InitializeQuest();
     }
 
     /// <summary>Cleared missions whose reward waits, in both lists: the number on the HUD's mission badge.</summary>

@@ -68,7 +68,7 @@ public static partial class HomeVillage
         links.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
-            ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
+            ? StagedMissions()?.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install(links);
         castle_.Install(links);
         InstallVisits(links);
@@ -83,13 +83,13 @@ public static partial class HomeVillage
         home.context.links.EndReplay(home.context);
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
-        Game.Mission.Manager.BuildMissions(home);
+        MissionsOf(home).StartAtHome(home);
     }
 
     /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
     private static void CheckMissionsOnFirstFrame(ScreenHome home)
     {
-        if (home.context.settingManager.myUserData is not { missionManager: { initializedQuest: true } missions } me)
+        if (home.context.settingManager.myUserData is not { } me || MissionsOf(home) is not { initializedQuest: true } missions)
         {
             return;
         }
@@ -101,6 +101,12 @@ public static partial class HomeVillage
             missions.CheckCleared(Missions.MissionCheck.ClanParticipation);
         }
     }
+
+    // The missions of the player the home shows, as the home meets them.
+    private static IHomeMissions MissionsOf(ScreenHome home) => home.context.settingManager.myUserData.missionManager;
+
+    // The missions of the player on stage, for the badge; none without a village on stage.
+    private static IHomeMissions? StagedMissions() => Settings?.myUserData.missionManager;
 
     /// <summary>Waits, one test a frame, until <paramref name="loader"/> has passed <paramref name="phase"/>.</summary>
     public static IEnumerator WaitLoad(HomeNetworkConnectorManager loader, HomeNetworkConnectorManager.LoadPhase phase)
