@@ -1,9 +1,12 @@
 using System.Globalization;
+using Corvane.Game.Army;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.ClanBattle;
 
@@ -11,7 +14,7 @@ namespace Corvane.Game.ClanBattle;
 /// The HUD over the tactics maps: leaving, the how-to, the information panel, the army, the clan layouts, the
 /// map switch, both clans with their stars and attacks, the day's timer and the player's bonus.
 /// </summary>
-public sealed partial class ClanBattleMain
+public sealed class ClanBattleMain
 {
     public const string Template = "UI/ClanBattle/ClanBattleMain";
     public const string DecisionSound = "CTY_08_decision";
@@ -404,5 +407,70 @@ public sealed partial class ClanBattleMain
                 Surroundings.PlaySound(DecisionSound);
             }
         };
+    }
+
+    // The HUD's army and layout buttons open the home screen's own panels over the map; a watch on each panel tells
+    // the map when it is left: the army leaves the map as it stands, the clan layouts hide it until the village is
+    // back.
+    private void OpenHomeArmyOverview()
+    {
+        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
+        {
+            return;
+        }
+
+        Watch(callbacks, ProcHomeTraining.CallbackName, enter: () => { }, exit: w => callbacks.Remove(w));
+        if (home.screenHomeTop is { } hud)
+        {
+            hud.OpenArmyOverview();
+        }
+        else
+        {
+            UtilDebug.LogError("the home screen has no HUD to open the army from the clan battle map");
+        }
+    }
+
+    private void OpenHomeLayoutEditor()
+    {
+        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
+        {
+            return;
+        }
+
+        Watch(
+            callbacks,
+            ScreenHomeSelectLayout.CallbackName,
+            enter: () =>
+            {
+                controller_.SetActive(false);
+                controller_.CloseVillageWindow();
+            },
+            exit: w =>
+            {
+                if (home.nextState == ScreenHome.State.Top)
+                {
+                    controller_.SetActive(true);
+                    callbacks.Remove(w);
+                }
+            });
+        if (home.screenHomeTop is { } hud)
+        {
+            hud.OnClickButton_LayoutEditor(LayoutHolder.LayoutType.Clan);
+        }
+        else
+        {
+            UtilDebug.LogError("the home screen has no HUD to open the clan layouts from the clan battle map");
+        }
+    }
+
+    // One watch of this HUD on a panel, in place of an older one; a cancelled opening only removes it.
+    private static void Watch(TransitionCallbackManager callbacks, string panel, Action enter, Action<TransitionCallbackManager.Data> exit)
+    {
+        callbacks.Remove(nameof(ClanBattleMain), panel);
+        var watch = new TransitionCallbackManager.Data(nameof(ClanBattleMain), panel);
+        watch.funcEnter = () => enter();
+        watch.funcExit = () => exit(watch);
+        watch.funcCancelInit = () => callbacks.Remove(watch);
+        callbacks.Add(watch);
     }
 }

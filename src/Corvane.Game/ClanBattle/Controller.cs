@@ -11,7 +11,7 @@ namespace Corvane.Game.ClanBattle;
 /// window of the phase shown. Its state follows the shown record's phase; a status call on opening and a status
 /// check on each clan battle notice keep the phase in step with the server.
 /// </summary>
-public sealed partial class Controller
+public sealed class Controller
 {
     public const string RootName = "UI_ClanBattle";
     public const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
@@ -39,6 +39,7 @@ public sealed partial class Controller
     private readonly ClanBattleResults results_;
     private readonly ClanBattleDays days_;
     private readonly ClanBattleMemberWindows members_;
+    private readonly TacticsMaps maps_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -162,13 +163,11 @@ public sealed partial class Controller
         results_ = new ClanBattleResults(this);
         days_ = new ClanBattleDays(this, results_, manager, windows);
         members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
+        maps_ = new TacticsMaps(gameObjectHolder_, scrolls_, manager, CloseVillageWindow, side => members_.For((State)fsm_.state, side));
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
     public Information Shown => clanBattleManager_.currentInformation;
-
-    // What the manager's panels are built in and read: the home's texts, sounds, connection and screens.
-    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -217,7 +216,7 @@ public sealed partial class Controller
             yield return waitObject;
         }
 
-        InitializeCursors();
+        maps_.InitializeCursors();
         if (!waitObject.IsThrough)
         {
             yield return waitObject;
@@ -664,6 +663,39 @@ public sealed partial class Controller
 
     public void OnSendUnitSelected() => members_.OnSendUnitSelected();
 
+    /// <summary>The central building's picture for a level and a result 0-3, from the screen's atlases; none below level 1.</summary>
+    public Sprite? GetTharaSprite(int ztLevel, int winResult) => maps_.GetTharaSprite(ztLevel, winResult);
+
+    public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false) => maps_.InitializeTacticsMap(whichTeam, template, active);
+
+    public void SetCanvasTacticsMap() => maps_.SetCanvasTacticsMap();
+
+    public void SetCanvasTacticsMap(WhichTeam whichTeam) => maps_.SetCanvasTacticsMap(whichTeam);
+
+    public void SetCanvasTacticsCursor(Node? obj, int sortingOrder) => maps_.SetCanvasTacticsCursor(obj, sortingOrder);
+
+    public void SetCanvasTacticsCursor() => maps_.SetCanvasTacticsCursor();
+
+    /// <summary>Both maps refilled from the shown record, then the home and target cursors.</summary>
+    public void ResetTacticsMap() => maps_.ResetTacticsMap();
+
+    public void ResetTacticsMap(WhichTeam whichTeam) => maps_.ResetTacticsMap(whichTeam);
+
+    /// <summary>Shows one side's map and makes it the current one.</summary>
+    public void ChangeTacticsMap(WhichTeam whichTeam) => maps_.ChangeTacticsMap(whichTeam);
+
+    public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) => maps_.GetVillageMarkerInfo(whichTeam, networkUserId);
+
+    public void SetTacticsMapCursor_MyHome() => maps_.SetTacticsMapCursor_MyHome();
+
+    public void SetTacticsMapCursor_RecommendAttackMember() => maps_.SetTacticsMapCursor_RecommendAttackMember();
+
+    /// <summary>Marks the chosen member and scrolls its map to it.</summary>
+    public void SetTacticsMapCursor_Member(WhichTeam whichTeam, int networkUserId) => maps_.SetTacticsMapCursor_Member(whichTeam, networkUserId);
+
+    /// <summary>A tap on a marker: the member is chosen and the day's window for it opens.</summary>
+    public void OnClickButton_Zenthara(WhichTeam whichTeam, int index) => maps_.OnClickButton_Zenthara(whichTeam, index);
+
     /// <summary>A member window's step to the next or previous member of the shown map.</summary>
     public void AddSelectMemberDataIndex(int value)
     {
@@ -673,7 +705,7 @@ public sealed partial class Controller
             int before = side.selectMemberDataIndex;
             if (side.AddSelectMemberDataIndex(value) != before && side.GetMemberData(side.selectMemberDataIndex) is { } member)
             {
-                OnClickButton_Zenthara(manager.currentTacticsMap, member);
+                maps_.OnClickButton_Zenthara(manager.currentTacticsMap, member);
             }
         }
     }
@@ -701,5 +733,142 @@ public sealed partial class Controller
     {
         seat?.Delete(true);
         seat = null;
+    }
+
+    /// <summary>One side's map: its object, the mask whose right edge follows the chat and its 50 marker slots.</summary>
+    public sealed class TacticsMapInfo(Node tacticsMap)
+    {
+        public float height;
+        public readonly Node tacticsMap = tacticsMap;
+        public readonly Node scrollMask = tacticsMap["ScrollMask"];
+        public readonly Node scrollView = tacticsMap["ScrollMask/ScrollView"];
+
+        /// <summary>The marker slots by member index; a slot the template has no marker for is empty and skipped everywhere.</summary>
+        public List<VillageMarkerInfo?> villageMarkerInfoList { get; } = [];
+    }
+
+    /// <summary>One marker and its parts, found once as the map is made.</summary>
+    public sealed class VillageMarkerInfo
+    {
+        private readonly Func<int, int, Sprite?> tharaSprite_;
+
+        /// <summary>A marker whose central building's picture for a level and a result <paramref name="tharaSprite"/> finds.</summary>
+        public VillageMarkerInfo(Node marker, bool own, Func<int, int, Sprite?> tharaSprite)
+        {
+            tharaSprite_ = tharaSprite;
+            villageMarker = marker;
+            ImageThara = marker["ImageThara"];
+            TextName = marker["TextName"];
+            PopIcon_Text = marker["PopIcon_Text"];
+            Star = marker["Star"];
+            StarOn = [Star["Star1/StarOn"], Star["Star2/StarOn"], Star["Star3/StarOn"]];
+            AttackCounter = marker[own ? "AttackCounter" : "AttackCounterEnemy"];
+            marker[own ? "AttackCounterEnemy" : "AttackCounter"].SetActive(false);
+            AttackCounter1 = AttackCounter["AttackCounter1"];
+            AttackCounter2 = AttackCounter["AttackCounter2"];
+            AttackCounter3 = AttackCounter["AttackCounter3"];
+        }
+
+        // The member shown on the marker; none while the slot lies beyond the battle's participants.
+        public MemberData? memberData;
+        public readonly Node villageMarker;
+        public readonly Node ImageThara;
+        public readonly Node TextName;
+        public readonly Node PopIcon_Text;
+        public readonly Node Star;
+        public readonly Node[] StarOn;
+        public readonly Node AttackCounter;
+        public readonly Node AttackCounter1;
+        public readonly Node AttackCounter2;
+        public readonly Node AttackCounter3;
+
+        public void SetUserName(string name) => TextName.Get<Text>().Value = name;
+
+        /// <summary>Shows the marker for the phase: the days show it, the battle days also its stars lost and attacks left.</summary>
+        public void UpdateContent(Progress.Phase phase)
+        {
+            bool days = Progress.IsBattlePhase(phase);
+            villageMarker.SetActive(days);
+
+            // The reinforcement request asks for units while they can still be sent: the preparation day only.
+            if (phase != Progress.Phase.Ready)
+            {
+                PopIcon_Text.SetActive(false);
+            }
+
+            if (days)
+            {
+                TextName.SetActive(true);
+                bool battle = phase is Progress.Phase.Battle or Progress.Phase.End;
+                int lost = memberData?.destructionStatus ?? -1;
+                Star.SetActive(battle && lost >= 0);
+                for (int k = 0; k < StarOn.Length; k++)
+                {
+                    StarOn[k].SetActive(k < lost);
+                }
+
+                int left = memberData?.GetEmptyAttackDataNum() ?? 0;
+                AttackCounter.SetActive(battle && memberData != null);
+                AttackCounter1.SetActive(left > 1);
+                AttackCounter2.SetActive(left > 0);
+                AttackCounter3.SetActive(false);
+            }
+
+            UpdateZenthara(phase);
+        }
+
+        public void UpdateZenthara(Progress.Phase phase)
+        {
+            if (!Progress.IsBattlePhase(phase))
+            {
+                return;
+            }
+
+            ImageThara.SetActive(true);
+            ImageThara.Get<Image>().Sprite = memberData == null ? null : tharaSprite_(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
+        }
+    }
+
+    /// <summary>The eased vertical scroll of one map.</summary>
+    public sealed class Scroll(float animeTime)
+    {
+        public float AnimeTime = animeTime;
+        public Node? obj;
+        public MyMath.Interpolator interpolator = new();
+        public Vector3 fromPosition;
+        public Vector3 toPosition;
+
+        public void Initialize()
+        {
+            obj = null;
+            interpolator = new MyMath.Interpolator();
+            fromPosition = toPosition = Vector3.Zero;
+        }
+
+        public void Move(Vector3 to)
+        {
+            // The content's place in its view: how far it has been scrolled from its top.
+            fromPosition = obj is { } content ? new Vector3(content.AnchoredPosition.X, content.AnchoredPosition.Y, 0) : Vector3.Zero;
+            toPosition = to;
+            interpolator.Set(AnimeTime, 0, 90, 0);
+        }
+
+        public void Update()
+        {
+            if (interpolator.state != MyMath.Interpolator.State.Running || obj == null)
+            {
+                return;
+            }
+
+            interpolator.Update();
+            Vector2 at = obj.AnchoredPosition;
+            obj.AnchoredPosition = new Vector2(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)));
+            if (interpolator.state == MyMath.Interpolator.State.Idle)
+            {
+                interpolator.Reset();
+            }
+        }
+
+        public void Stop() => interpolator.Reset();
     }
 }

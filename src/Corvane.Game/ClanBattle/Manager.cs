@@ -1,7 +1,13 @@
 using System.Collections;
+using Corvane.Engine;
+using Corvane.Game.Attack;
+using Corvane.Game.Battle;
+using Corvane.Game.Clan;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -12,7 +18,7 @@ namespace Corvane.Game.ClanBattle;
 /// of both sides, the side whose map is shown, the members offered for the participant choice and the map's
 /// controller. It exists only while clan battles are switched on.
 /// </summary>
-public sealed partial class Manager
+public sealed class Manager
 {
     public const string DelayInitializeName = "ClanBattleManager";
 
@@ -222,6 +228,215 @@ public sealed partial class Manager
         if (controller_ is { entered: true, villageWindow: { } window })
         {
             window.Refresh(currentInformation_.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId));
+        }
+    }
+
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The attack history window's attack: the attack menu opens on its clan battle tab.</summary>
+    public void OnClickButton_Attack()
+    {
+        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        {
+            return;
+        }
+
+        HomeLinks.Program.CancelBuildingCtrl();
+        if (GetScreenHome()?.screenHomeTop?.scriptHolder.procHomeAttack is { } menu)
+        {
+            menu.OnClickButton_Start(ProcHomeAttack.Tab.ClanBattle);
+        }
+        else
+        {
+            UtilDebug.LogError("the home screen has no attack menu for the clan battle");
+        }
+
+        surroundings.PlaySound(DecisionSound);
+    }
+
+    /// <summary>
+    /// Why the player may not attack now, as a text of the clan battle's: none left of the attacks each participant
+    /// has (<see cref="Corvane.Clan.ClanBattleRules.AttacksPerMember"/>), or no participant at all. Null while an attack
+    /// is left. The server refuses the same; asking first spares a fight it would turn down.
+    /// </summary>
+    public string? AttackRefusal()
+    {
+        MemberData? me = currentInformation?.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(surroundings.MyUserId);
+        return me is { } m && m.GetEmptyAttackDataNum() > 0 ? null : NoAttackLeftText;
+    }
+
+    /// <summary>The clan battle text that says no attack is left.</summary>
+    public const string NoAttackLeftText = "ClanBattle_NoAttackLeft";
+
+    /// <summary>The village windows' scouting: the member's village opens on the battle screen.</summary>
+    public void OnClickButton_Explore(MemberData? member)
+    {
+        if (member != null)
+        {
+            (surroundings.Screens as Component)?.StartRoutine(GotoBattle(member));
+        }
+    }
+
+    /// <summary>
+    /// The member's village as the battle screen's scouting view, from which an attack may start: the village is
+    /// fetched behind the search wipe, the hand-off filled, and the home screen gives way to the battle.
+    /// </summary>
+    public IEnumerator GotoBattle(MemberData member)
+    {
+        if (currentInformation_ is not { } shown || Accessor.Required.battleNetworkConnectorManager is not { } loader || GetScreenHome() is not { } home)
+        {
+            yield break;
+        }
+
+        shown.selectMemberData = member;
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.CloseShowSearchAnimation(true);
+        bool answered = false;
+        loader.GetClanBattleMap(surroundings.Network, member.memberId, () => answered = true);
+        while (wipe.state != ScreenShieldingController.State.Closed || !answered)
+        {
+            yield return null;
+        }
+
+        if (loader.clanBattleReconnaissanceConnectorOutputParam == null)
+        {
+            // The server refused the view (another day, or a member no longer in the battle): back to the map.
+            wipe.Open(true);
+            yield break;
+        }
+
+        SettingManager settings = surroundings.Settings!;
+        UserData me = settings.myUserData;
+        HomeLinks.Program.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
+        settings.otherUserData.personalInformation.leagueAlias = "FreeRank";
+        settings.otherUserData.personalInformation.name = member.name;
+        Prepare(settings, surroundings.BattleLogger, member);
+        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        UiPlatform.ResetInput();
+        me.UpdateCache();
+        me.isUseCacheData = true;
+        controller_?.Exit();
+        home.GotoBattle(false);
+        yield return null;
+    }
+
+    /// <summary>The battle hand-off of a scouting view of <paramref name="member"/>.</summary>
+    public static void Prepare(SettingManager settings, BattleLogger logger, MemberData member)
+    {
+        UserData me = settings.myUserData;
+        SettingBattle battle = settings.settingBattle;
+        battle.mode = SettingBattle.Mode.ClanExplore;
+        battle.surrenderExpedition = false;
+        battle.expeditionStageId = -1;
+        battle.stageName = "";
+        logger.Initialize();
+        BattleComponent setup = settings.battleComponent;
+        setup.offenseReinforceUnitInfoArray = null;
+        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
+        setup.offense_userName = me.personalInformation.name;
+        setup.offense_userId = me.personalInformation.networkUserId;
+        setup.defense_userName = "";
+        setup.defense_userId = -1;
+        battle.stageId = ProcHomeAttack.StageId.Clan;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
+        DefenderClan.Set(setup, member.clanData is { } side ? (side.networkClanId, side.name, side.emblem) : null);
+    }
+
+    /// <summary>Plays an attack's replay from the home screen.</summary>
+    public void GotoReplay(string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || GetScreenHome() is not { } home)
+        {
+            return;
+        }
+
+        controller_?.Exit();
+        new ReplayInvoker(home, clanBattle: true).GotoReplayFromNetwork(fileName);
+    }
+
+    /// <summary>Follows a running attack live from the home screen; nothing offers it.</summary>
+    public void GotoLiveReplay(string? fileName)
+    {
+        if (!string.IsNullOrEmpty(fileName) && GetScreenHome() is { } home)
+        {
+            new LiveReplayInvoker(home).GotoLiveReplay(fileName);
+        }
+    }
+
+    // The developer's placeholders: clans, members and past battles of no server, so that the maps and the
+    // information panel can be looked at in any phase before a status has named anyone. Only the developer's phase
+    // chooser fills them; a player's map shows what the server sends.
+    /// <summary>Member counts a placeholder past battle draws from.</summary>
+    private static readonly int[] DebugLogMemberCounts = [0, 10, 20, 30, 40];
+
+    private static int Look(int bound) => Dice.Range(0, bound);
+
+    /// <summary>
+    /// True while the map shows a phase the developer's chooser set rather than one a status gave: the status fetched
+    /// as the map opens does not draw it afresh for the server's phase. Closing the map ends it.
+    /// </summary>
+    public bool phaseChosen { get; set; }
+
+    /// <summary>
+    /// Each side is named "MyClan" or "EnemyClan" and given an emblem of drawn parts; <paramref name="draw"/> draws
+    /// from 0 up to its bound, the looks' dice unless given.
+    /// </summary>
+    public static void SetDebugClan(Information information, Func<int, int>? draw = null)
+    {
+        draw ??= Look;
+        for (int i = 0; i < Information.ClanDataMax; i++)
+        {
+            ClanData side = information.GetClanData((WhichTeam)i);
+            side.name = (WhichTeam)i == WhichTeam.My ? "MyClan" : "EnemyClan";
+            side.emblem = new Emblem(Math.Max(1, draw(5)), Math.Max(1, draw(5)), Math.Max(1, draw(5)));
+        }
+    }
+
+    /// <summary>
+    /// Each side gets <paramref name="userNum"/> fresh members, ids numbered across both sides from 1, the own side
+    /// first; each side's members stand in order from 1 under a placeholder name ("Member 1", "Rival 1"), and the own
+    /// side's first member is the player.
+    /// </summary>
+    public void SetDebugUser(Information information, int userNum)
+    {
+        for (int i = 0; i < Information.ClanDataMax; i++)
+        {
+            ClanData side = information.GetClanData((WhichTeam)i);
+            side.InitializeMemberData(userNum);
+            for (int k = 0; k < side.memberDatas.Length; k++)
+            {
+                MemberData member = side.memberDatas[k];
+                member.networkUserId = (i * userNum) + k + 1;
+                member.order = k + 1;
+                member.name = ((WhichTeam)i == WhichTeam.My ? "Member " : "Rival ") + member.order.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (information.GetClanData(WhichTeam.My).GetMemberData(0) is { } me && surroundings.Me is { } player)
+        {
+            me.networkUserId = player.networkUserId;
+            me.name = player.name;
+        }
+    }
+
+    /// <summary>Each past log holds <paramref name="informationNum"/> ended placeholder battles of drawn sizes.</summary>
+    public void SetDebugClanBattleLogList(int informationNum, Func<int, int>? draw = null)
+    {
+        draw ??= Look;
+        foreach (ClanBattleLog log in clanBattleLogs_)
+        {
+            log.informationList.Clear();
+            for (int n = 0; n < informationNum; n++)
+            {
+                Information past = NewInformation();
+                past.isPastLog = true;
+                past.progress.phase = Progress.Phase.End;
+                SetDebugUser(past, DebugLogMemberCounts[draw(DebugLogMemberCounts.Length)]);
+                log.informationList.Add(past);
+            }
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class ExpeditionRewardSurroundings
         Texts = () => home.context.messageManager,
         Expedition = () => home.context.settingManager.myUserData.expeditionManager,
         StageMax = () => ExpeditionMap.StageMax,
-        Icon = name => UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
+        Icon = name => home.context.program.ui.GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
         PlaySound = name => home.context.soundManager.Play(name),
         Settings = () => home.context.settingManager,
         Tables = () => home.context.paramHolder.tables,

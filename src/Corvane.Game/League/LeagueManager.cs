@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.League.Dialogs;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

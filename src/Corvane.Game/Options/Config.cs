@@ -1,7 +1,10 @@
+using System.Collections;
+using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -13,7 +16,7 @@ namespace Corvane.Option;
 /// kept by <see cref="ConfigManager"/>; the language and device rows; the rename, balance and staff roll buttons;
 /// the games-service switch; and the support, terms and contact pages.
 /// </summary>
-public sealed partial class Config : Page
+public sealed class Config : Page
 {
     public const string LockDevice = "Corvane.Option.Config.ButtonDevice";
     public const string LockNameChange = "Corvane.Option.Config.ButtonNameChange";
@@ -23,6 +26,7 @@ public sealed partial class Config : Page
     private PurchaseHistoryDialogBuilder? purchaseHistoryDialog_;
     private Rename? rename_;
     private LinkDevice? linkDevice_;
+    private readonly GamesServiceSignIn gamesServiceSignIn_;
 
     /// <summary>A switch's handler: given the state asked for, it answers whether the switch shows it.</summary>
     public delegate bool OnClickToggleButton(bool isOn);
@@ -33,6 +37,7 @@ public sealed partial class Config : Page
     {
         screenHome_ = screenHome;
         surroundings_ = surroundings;
+        gamesServiceSignIn_ = new GamesServiceSignIn(surroundings);
         Node page = pageRoot;
 
         SetToggleButton(page["Left/Music"], OnClickButtonMusic);
@@ -114,6 +119,10 @@ public sealed partial class Config : Page
         }
     }
 
+    /// <summary>The games-service sign-in; the home screen runs it, so it outlives the panel.</summary>
+    public IEnumerator UpdateSocialCheck() =>
+        gamesServiceSignIn_.Run(() => procHomeOption.GetScreenRoot() ?? screenHome_, () => SetToggle(pageRoot["Left/ButtonLogin"], true));
+
     /// <summary>Shows the on button of a switch row when <paramref name="enable"/>, else its off button.</summary>
     public static void SetToggle(Node toggleButtonObject, bool enable)
     {
@@ -138,5 +147,176 @@ public sealed partial class Config : Page
                 SetToggle(buttonParent, true);
             }
         });
+    }
+
+    private void PlayDecision() => surroundings_.PlaySound(ProcHomeOption.DecisionSound);
+
+    private void Mute(SoundManager.MuteFlag kind, bool isOn) => surroundings_.Sounds().SetMute(kind, !isOn);
+
+    public bool OnClickButtonMusic(bool isOn)
+    {
+        PlayDecision();
+        surroundings_.Options().playBgm = isOn;
+        Mute(SoundManager.MuteFlag.BGM, isOn);
+        return true;
+    }
+
+    /// <summary>The sound comes after the switch, so turning effects on is heard and turning them off is not.</summary>
+    public bool OnClickButtonSE(bool isOn)
+    {
+        surroundings_.Options().playSe = isOn;
+        Mute(SoundManager.MuteFlag.SE, isOn);
+        PlayDecision();
+        return true;
+    }
+
+    public bool OnClickButtonVoice(bool isOn)
+    {
+        PlayDecision();
+        surroundings_.Options().playVoice = isOn;
+        Mute(SoundManager.MuteFlag.VOICE, isOn);
+        return true;
+    }
+
+    public bool OnClickButtonFilteringClanChat(bool isOn)
+    {
+        PlayDecision();
+        surroundings_.Options().filterChat = isOn;
+        return true;
+    }
+
+    /// <summary>
+    /// The social-network row, shown only under its switch: signed in, it signs out; otherwise it signs in behind a
+    /// waiting mask, and a failed sign-in says so in its fixed dialog.
+    /// </summary>
+    public bool OnClickButtonSocialNetwork(bool isOn)
+    {
+        PlayDecision();
+        SocialNetworkSignIn signIn = surroundings_.SocialNetwork();
+        if (signIn.IsResultOk)
+        {
+            signIn.SignOut();
+            return true;
+        }
+
+        var mask = new WaitingMask(true, surroundings_.Scene);
+        signIn.Start(ok =>
+        {
+            if (ok)
+            {
+                SetToggle(pageRoot["Left/SocialNetwork"], true);
+            }
+            else
+            {
+                SocialNetworkErrorDialog();
+            }
+
+            mask.Delete();
+        });
+        return false;
+    }
+
+    /// <summary>The games-service row: on signs in through the home screen's routine, off signs out at once.</summary>
+    public bool OnClickButtonLoginSocialService(bool isOn)
+    {
+        PlayDecision();
+        if (isOn)
+        {
+            (procHomeOption.GetScreenRoot() ?? screenHome_)?.ConfigStartSocialLogin(UpdateSocialCheck());
+            return false;
+        }
+
+        NetworkManager network = surroundings_.Network();
+        network.ClearLoginIdSocial();
+        network.SocialLogout();
+        SetToggle(pageRoot["Left/ButtonLogin"], false);
+        return false;
+    }
+
+    // Its texts are fixed and untranslated, as the social network's own.
+    private DialogBuilder SocialNetworkErrorDialog()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, surroundings_.Scene);
+        dialog.textTitle.Value = "エラー";
+        dialog.textMessage.Value = "友達リストでのログインに失敗しました。";
+        dialog.textPositive.Value = "OK";
+        dialog.buttonPositive.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+        };
+        return dialog;
+    }
+
+    public void OnClickButtonLanguage()
+    {
+        PlayDecision();
+        procHomeOption.SetTab(ProcHomeOption.Tab.Language, true);
+    }
+
+    public void OnClickButtonDevice()
+    {
+        PlayDecision();
+        if (linkDevice_ is not { isActive: true })
+        {
+            linkDevice_ = LinkDevice.Open(screenHome_, surroundings_.Network());
+        }
+    }
+
+    /// <summary>A name is changed once; after that the button only says so, and is usable again at once.</summary>
+    public void OnClickButtonNameChange()
+    {
+        PlayDecision();
+        if (SettingManager.Program.myUserData.personalInformation.renameCount is > 0)
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            MessageManager texts = surroundings_.Texts();
+            texts.SetString(dialog.textTitle, "Config_Rename_AlreadyRenamed_Title");
+            texts.SetString(dialog.textMessage, "Config_Rename_AlreadyRenamed_Message");
+            texts.SetString(dialog.textPositive, "System_YES");
+            dialog.buttonPositive.Clicked += () => dialog.Delete();
+            dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
+            return;
+        }
+
+        if (rename_ is not { isActive: true })
+        {
+            rename_ = Rename.Open(screenHome_, surroundings_.Network());
+        }
+    }
+
+    public void OnClickButtonPurchaseInformation()
+    {
+        PlayDecision();
+        UserData me = surroundings_.Me();
+        HomeCapitalManager wallet = me.homeCapitalManager;
+        var toolkit = new ToolkitContext(surroundings_.Tables(), surroundings_.Texts(), surroundings_.PlaySound);
+        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder(toolkit, wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel(), () => me.personalInformation.premiumBillingPeriodDate, () => surroundings_.Network().NetworkTime);
+    }
+
+    /// <summary>The panel closes first (with its sound), then the credits roll over the village.</summary>
+    public void OnClickButtonStaffRoll()
+    {
+        procHomeOption.OnClickButton_Cancel();
+        _ = new StaffRollBuilder();
+    }
+
+    public void OnClickSupport()
+    {
+        PlayDecision();
+        App.OpenUrl(WebPages.Support(WebPages.SiteOf(surroundings_.Tables())));
+    }
+
+    public void OnClickTermsOfService()
+    {
+        PlayDecision();
+        App.OpenUrl(WebPages.Terms(WebPages.SiteOf(surroundings_.Tables())));
+    }
+
+    public void OnClickContact()
+    {
+        PlayDecision();
+        Game.Personal.Information own = SettingManager.Program.userData.personalInformation;
+        App.OpenUrl(WebPages.Contact(WebPages.SiteOf(surroundings_.Tables()), own.uniqTag, own.name, own.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
     }
 }

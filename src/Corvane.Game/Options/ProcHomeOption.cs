@@ -2,6 +2,8 @@ using System.Collections;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -12,7 +14,7 @@ namespace Corvane.Game.Option;
 /// list reached from the settings with Back. It is made by the deferred initialisation queue and always opens on
 /// the settings.
 /// </summary>
-public sealed partial class ProcHomeOption : HomePanel
+public sealed class ProcHomeOption : HomePanel
 {
     public const string DecisionSound = "CTY_08_decision";
 
@@ -145,4 +147,192 @@ public sealed partial class ProcHomeOption : HomePanel
 
     /// <summary>The managers of the home start in force, which the panel's pages read.</summary>
     internal HomeContext home => homeContext;
+
+    /// <summary>
+    /// Whether the news must be loaded again at an opening: on another date, not merely another day of the month,
+    /// so that a month later yesterday's campaign lines do not stay.
+    /// </summary>
+    public static bool IsNewDay(DateTime loaded, DateTime now) => loaded.Date != now.Date;
+
+    /// <summary>Opens the panel: at once when it is made, after the "DelayInit_Title" notice while it is being made.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (!initialized_)
+        {
+            homeContext.delayInitializeManger.Force(HomePanels.Option);
+        }
+
+        homeContext.accessor.StartRoutine(Opening());
+    }
+
+    private IEnumerator Opening()
+    {
+        homeContext.soundManager.Play(DecisionSound);
+        if (!initialized_)
+        {
+            var notice = new DelayInitNotice(homeContext);
+            while (notice.Holds(initialized_))
+            {
+                yield return null;
+            }
+
+            if (notice.Cancelled)
+            {
+                yield break;
+            }
+        }
+        else
+        {
+            DateTime now = homeContext.networkManager.NetworkTime;
+            if (IsNewDay(enterDateTime, now) && news is { } page)
+            {
+                var mask = new WaitingMask();
+                yield return Run(page.IEnumeratorInitialize());
+                mask.Delete();
+            }
+
+            enterDateTime = now;
+        }
+
+        SetActive(true);
+        homeContext.village.layoutManager.clickBlocker.AddBlock();
+        Enter();
+    }
+
+    public void Enter()
+    {
+        entered = true;
+        Register();
+        canvasBase_?.TryGet<Canvas>()?.ReceivesInput = true;
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
+        UpdateBadges();
+        SetTab(Tab.Config, true);
+    }
+
+    /// <summary>Closes the panel; also the settings' staff roll button closes it before the roll starts.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        CloseToVillage(Node, homeContext.village.layoutManager.clickBlocker);
+    }
+
+    public void OnClickButton_Back()
+    {
+        SetTabPrev();
+        homeContext.soundManager.Play(DecisionSound);
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        homeContext.village.screenStateTransitionManager.Exit();
+        canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
+        homeContext.links.InputController()?.switcher.On(Node.Name);
+    }
+
+    /// <summary>Each frame while open, every page that is active takes its step; only the settings page has one.</summary>
+    protected override void Update()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        foreach (Sheet.Info? info in sheetInfoArray_)
+        {
+            if (info?.sheet.baseGameObjectHolder?.isActive == true)
+            {
+                info.sheet.Update();
+            }
+        }
+    }
+
+    /// <summary>1 while there is news the player has not looked at; the other-links badge never counts.</summary>
+    public int GetBadgeNum() => SettingManager.IsEnableNews && homeContext.settingManager.userSetting.IsShowBadgeNewArrivalsInformation() == true ? 1 : 0;
+
+    public void UpdateBadges()
+    {
+        Node.SetActive("Frame/NewsBadge", GetBadgeNum() == 1);
+        Node.SetActive("Frame/EtcBadge", false);
+    }
+
+    /// <summary>
+    /// Shows a page. Only the language page has Back: it records the page it was opened from, and any other page
+    /// empties the history. Looking at the news clears both news badges and saves that on the server.
+    /// </summary>
+    public void SetTab(Tab next, bool enablePushTab)
+    {
+        if (next == Tab.Etc && !SettingManager.IsEnableOptionEtc)
+        {
+            ShowDialogReady();
+            return;
+        }
+
+        if (next == Tab.News && initialized_ && GetBadgeNum() == 1 && homeContext.settingManager.userSetting is { } settings)
+        {
+            settings.UpdateNewArrivalsInformationVersion();
+            UpdateBadges();
+            homeContext.homeTopBadgeManager.UpdateBadge(HomeTopBadgeManager.Type.Option);
+            if (screenRoot_ != null && homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
+            {
+                SettingManager.UpdateNetworkUserSetting(record);
+            }
+        }
+
+        Tab prev = tab_;
+        tab_ = next;
+        Sheet.Info? old = sheetInfoArray_[(int)prev];
+        Sheet.Info? info = sheetInfoArray_[(int)next];
+        if (info?.enableBack != true)
+        {
+            tabPrevList_.Clear();
+        }
+        else if (enablePushTab)
+        {
+            PushTab(prev);
+        }
+
+        if (old != null && info?.keepPrevSheet != true)
+        {
+            old.sheet.SetFocus(false);
+            old.sheet.Exit();
+        }
+
+        info?.sheet.SetFocus(true);
+        info?.sheet.Enter();
+        Node.SetActive("Frame/Back", info?.enableBack == true);
+    }
+
+    public void PushTab(Tab t) => tabPrevList_.Push(t);
+
+    public Tab PopTab() => tabPrevList_.Pop();
+
+    public void SetTabPrev()
+    {
+        if (PopTab() is var prev and not Tab.None)
+        {
+            SetTab(prev, false);
+        }
+    }
+
+    /// <summary>The notice that a function is not open yet.</summary>
+    public void ShowDialogReady()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = homeContext.messageManager;
+        texts.SetString(dialog.textTitle, "System_CONFIRM");
+        texts.SetString(dialog.textMessage, "FuncRestriction_Preparation");
+        texts.SetString(dialog.textPositive, "System_OK");
+        dialog.buttonPositive.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker.Clicked += () => dialog.Delete();
+    }
 }

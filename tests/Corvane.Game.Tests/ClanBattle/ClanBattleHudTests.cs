@@ -49,5 +49,5 @@ public sealed class ClanBattleHudTests
     [InlineData(12, 0, "UI/Textuers/EnseiTharaTexture/facility01_lv12_00")]
     [InlineData(0, 1, null)]
     public void The_keep_picture_is_named_by_level_and_result(int level, int result, string? name) =>
-        Assert.Equal(name, Controller.GetTharaSpriteName(level, result));
+        Assert.Equal(name, TacticsMaps.GetTharaSpriteName(level, result));
 }

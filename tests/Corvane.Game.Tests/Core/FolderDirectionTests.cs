@@ -20,11 +20,9 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "Battle -> League",
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
         "PlayerData -> Village",
-        "Village -> League",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

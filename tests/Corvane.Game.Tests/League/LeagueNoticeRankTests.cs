@@ -1,4 +1,5 @@
 using Corvane.Game.League;
+using Corvane.Game.League.Dialogs;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 

@@ -4,6 +4,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.League;
+using Corvane.Game.League.Dialogs;
 using Corvane.Game.Mission;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;

@@ -18,7 +18,7 @@ namespace Corvane.Game.ClanBattle;
 /// behind six tabs, with a tab history that Back walks back and a player's profile laid over it. It waits in the
 /// deferred queue behind the clan battle manager; opened early, it shows the getting-ready notice.
 /// </summary>
-public sealed partial class ProcClanBattleInfo : HomePanel, IClanBattleLog
+public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
 {
     public const string PanelPath = "UI/UI_ClanBattleInfo_CanvasBase/UI_ClanBattleInfo";
     public const string DelayName = "UI_ClanBattleInfo";

@@ -1,6 +1,6 @@
 using Corvane.Game.UI;
 
-namespace Corvane.Game.League;
+namespace Corvane.Game.League.Dialogs;
 
 /// <summary>The notice of a move into another league: its name, shield and victory bonus.</summary>
 public abstract class LeagueChangeDialog : LeagueNoticeDialog

@@ -4,7 +4,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.League;
+namespace Corvane.Game.League.Dialogs;
 
 /// <summary>The notice of the clan tournament's prize: the clan's place and prize, each member's share and the members.</summary>
 public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.League;
+namespace Corvane.Game.League.Dialogs;
 
 /// <summary>
 /// One of the league notices at home: built and shown by its constructor, alive until the player closes it with

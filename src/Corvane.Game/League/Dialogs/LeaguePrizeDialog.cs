@@ -1,7 +1,7 @@
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 
-namespace Corvane.Game.League;
+namespace Corvane.Game.League.Dialogs;
 
 /// <summary>
 /// The notice of a league prize won at the end of a week or a day: the league, the place with its mark, the

@@ -1,3 +1,6 @@
+using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -10,7 +13,7 @@ namespace Corvane.Game.Mission;
 /// The player's main and daily missions: the tickets made from the server's two lists, the checks that find a
 /// mission met and ask the server to confirm it, the daily progress, and when the daily missions renew.
 /// </summary>
-public sealed partial class Manager
+public sealed class Manager : IHomeMissions
 {
     /// <summary>Conditions from their own files instead of the rows: off, and never evaluated.</summary>
     public static bool isEnableJsonScheme { get; set; }
@@ -142,6 +145,19 @@ public sealed partial class Manager
         }
     }
 
+    /// <summary>
+    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
+    /// the model builds them on its first steps once the loader has the two lists.
+    /// </summary>
+    public void StartAtHome(ScreenHome home)
+    {
+        Initialize(home, home.HomeRebootDialog);
+        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
+        callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
+        ClearedMissionDialogBuilder.Reset();
+        InitializeQuest();
+    }
+
     /// <summary>Cleared missions whose reward waits, in both lists: the number on the HUD's mission badge.</summary>
     public int RewardWaitingCount() => mainTicketList_.Concat(dailyTicketList_).Count(t => t.isActive && t.cleared && !t.gotReward);
 
@@ -161,6 +177,403 @@ public sealed partial class Manager
             {
                 controller.Add(ticket);
             }
+        }
+    }
+
+    // What the mission panel shows: each ticket's progress and the sorted lists of the two tabs.
+    public int GetProgress(Ticket ticket)
+    {
+        if (ticket.type == Ticket.Type.Main)
+        {
+            return MissionCheck.MainProgress(ticket.conditions, ticket.conditions2, checkDataList_);
+        }
+
+        if (ticket.conditions.alias == MissionCheck.ClearExpedition)
+        {
+            return ticket.cleared ? 1 : 0;
+        }
+
+        return dailyMissionDataList_.FirstOrDefault(d => d.checkData.alias == ticket.conditions.alias)?.checkData.value ?? 0;
+    }
+
+    /// <summary>The tickets of a kind, cleared or not, whose reward waits and which the game's levels offer, in the panel's order.</summary>
+    public List<Ticket> GetSortedTicketList(Ticket.Type type, bool cleared, MissionLevels levels)
+    {
+        (int keepMax, int labMax) = (levels.keepMax, levels.laboratoryMax);
+        List<Ticket> list = [.. (GetTicketList(type) ?? []).Where(t => t.cleared == cleared && !t.gotReward && t.isActive
+            && keepMax >= t.missionParamData.ztMiniLevel && keepMax >= t.missionParamData.ztLimitLevel && labMax >= t.missionParamData.labMiniLevel)];
+        if (type == Ticket.Type.Daily)
+        {
+            return [.. list.OrderBy(t => t.missionParamData.priority)];
+        }
+
+        (int keep, int lab) = (levels.keep, levels.laboratory);
+        return
+        [
+            .. list.OrderBy(t => keep >= t.missionParamData.ztMiniLevel && lab >= t.missionParamData.labMiniLevel ? 0 : 1)
+                .ThenBy(t => t.missionParamData.ztMiniLevel)
+                .ThenBy(t => t.missionParamData.labMiniLevel)
+                .ThenBy(t => t.missionParamData.priority)
+                .ThenBy(t => t.missionParamData.id),
+        ];
+    }
+
+    /// <summary>The n-th ticket of each category, in the order the categories are met.</summary>
+    public static List<Ticket> ChooseOneTicketFromEachCatgory(List<Ticket> list, int numberInCatgory)
+    {
+        Dictionary<int, int> counts = [];
+        List<Ticket> chosen = [];
+        foreach (Ticket ticket in list)
+        {
+            int n = counts.GetValueOrDefault(ticket.missionParamData.category) + 1;
+            counts[ticket.missionParamData.category] = n;
+            if (n == numberInCatgory)
+            {
+                chosen.Add(ticket);
+            }
+        }
+
+        return chosen;
+    }
+
+    /// <summary>
+    /// At most <paramref name="max"/> tickets: every cleared one first; then, for daily missions, the open ones in
+    /// order, and for main missions the first open one of each category, then the second of each, and so on.
+    /// </summary>
+    public List<Ticket> GetSortedTicketList(Ticket.Type type, int max, MissionLevels levels)
+    {
+        List<Ticket> result = [.. GetSortedTicketList(type, true, levels).Take(max)];
+        if (result.Count >= max)
+        {
+            return result;
+        }
+
+        List<Ticket> open = GetSortedTicketList(type, false, levels);
+        if (type == Ticket.Type.Daily)
+        {
+            result.AddRange(open.Take(max - result.Count));
+            return result;
+        }
+
+        for (int n = 1; result.Count < max; n++)
+        {
+            List<Ticket> pass = ChooseOneTicketFromEachCatgory(open, n);
+            if (pass.Count == 0)
+            {
+                break;
+            }
+
+            result.AddRange(pass.Take(max - result.Count));
+        }
+
+        return result;
+    }
+
+    // The checks: the snapshot of the player's facts, the queued main checks, one daily record a frame.
+    private readonly List<string> checkingMainMissionSearchTextQueue_ = [];
+    private readonly List<DailyMissionData> checkingDailyMissionDataQueue_ = [];
+    private List<CheckData> checkDataList_ = [];
+    private bool isCheckingMain_;
+    private MainCheck? mainCheck_;
+    private MainCheck? allMainCheck_;
+    private bool checkAllNextFrame_;
+
+    /// <summary>Main tickets the check of them all takes a frame.</summary>
+    public const int AllMainChecksPerFrame = 8;
+
+    /// <summary>Where the snapshot's facts come from; the shown player and stage unless its maker sets its own.</summary>
+    public Func<MissionFacts> Facts { get; set; } = ReadFacts;
+
+    public IReadOnlyList<string> checkingMainMissionSearchTextQueue => checkingMainMissionSearchTextQueue_;
+
+    public IReadOnlyList<DailyMissionData> checkingDailyMissionDataQueue => checkingDailyMissionDataQueue_;
+
+    public IReadOnlyList<CheckData> checkDataList => checkDataList_;
+
+    /// <summary>Queues a main check of the missions whose search text is <paramref name="searchText"/>.</summary>
+    public void CheckCleared(string searchText) => checkingMainMissionSearchTextQueue_.Add(searchText);
+
+    /// <summary>Evaluates one ticket now; met, it goes to the server, which alone marks it cleared.</summary>
+    public void CheckCleared(Ticket ticket, bool updateSchemeDataTextList)
+    {
+        if (updateSchemeDataTextList)
+        {
+            UpdateSchemeData();
+        }
+
+        CheckAgainst(ticket, checkDataList_);
+    }
+
+    private void CheckAgainst(Ticket ticket, List<CheckData> snapshot)
+    {
+        if (ticket.cleared || !MissionCheck.IsMet(ticket.conditions, ticket.conditions2, snapshot))
+        {
+            return;
+        }
+
+        UpdateBadge();
+        SendQuestCompleteAPI(ticket);
+    }
+
+    /// <summary>
+    /// Checks every main ticket, in list order, against one snapshot taken now. A Keep-10 village holds about a
+    /// hundred tickets, so they are checked a few a frame rather than all in the frame that asks.
+    /// </summary>
+    public void CheckCleardAllMainMission()
+    {
+        UpdateSchemeData();
+        allMainCheck_ = new MainCheck([.. mainTicketList_], checkDataList_);
+    }
+
+    /// <summary>Starts the check of every main ticket inside the next frame's step, where its cost is counted.</summary>
+    public void CheckAllMainMissionNextFrame() => checkAllNextFrame_ = true;
+
+    /// <summary>Tickets cleared away are checked no more.</summary>
+    private void CancelAllMainCheck() => allMainCheck_ = null;
+
+    /// <summary>Whether a check of every main ticket is still under way.</summary>
+    public bool isCheckingAllMain => allMainCheck_ is not null;
+
+    public void CheckClearedAllDailyMission()
+    {
+        if (HomeLinks.Program.TutorialEnabled())
+        {
+            return;
+        }
+
+        checkingDailyMissionDataQueue_.AddRange(dailyMissionDataList_.Where(d => d.ticket.isActive));
+    }
+
+    /// <summary>Adds a battle's or a composition's progress to the day's counters shown, and queues their checks.</summary>
+    public void AddDailyMissionProgress(DailyCounter alias, int value) => AddDailyMissionProgress(alias, value, HomeLinks.Program.TutorialEnabled());
+
+    /// <summary>
+    /// As <see cref="AddDailyMissionProgress(DailyCounter, int)"/>, for a screen that knows whether its tutorial is
+    /// on (<paramref name="tutorialOn"/>): nothing counts while it is.
+    /// </summary>
+    public void AddDailyMissionProgress(DailyCounter alias, int value, bool tutorialOn)
+    {
+        if (tutorialOn)
+        {
+            return;
+        }
+
+        string name = alias.ToString();
+        foreach (DailyMissionData data in dailyMissionDataList_)
+        {
+            if (data.ticket.isActive && data.checkData.alias == name)
+            {
+                data.checkData.value += value;
+                checkingDailyMissionDataQueue_.Add(data);
+            }
+        }
+    }
+
+    public void UpdateSchemeData() => checkDataList_ = MissionCheck.Snapshot(Facts());
+
+    /// <summary>The per-frame step of the own village.</summary>
+    public void Update()
+    {
+        if (!initializedQuest_)
+        {
+            InitializeQuest();
+            return;
+        }
+
+        if (!registered)
+        {
+            return;
+        }
+
+        if (checkAllNextFrame_)
+        {
+            checkAllNextFrame_ = false;
+            CheckCleardAllMainMission();
+        }
+
+        watch.Step(this);
+
+        StepAllMainCheck();
+        StepMainCheck();
+        StepDailyCheck();
+        if (Network().NetworkTime > nextDailyUpdateTime_)
+        {
+            ClearDaily();
+            callbackUpdateDailyMission?.Invoke();
+        }
+
+        clearedMissionController_?.Update();
+    }
+
+    // One queued text a check, one ticket a frame: the snapshot is made once for the text.
+    private void StepMainCheck()
+    {
+        if (mainCheck_ is null)
+        {
+            if (isCheckingMain_ || checkingMainMissionSearchTextQueue_.Count == 0)
+            {
+                return;
+            }
+
+            string text = checkingMainMissionSearchTextQueue_[0];
+            isCheckingMain_ = true;
+            UpdateSchemeData();
+            mainCheck_ = new MainCheck([.. mainTicketList_.Concat(dailyTicketList_).Where(t => t.missionParamData.searchText == text)]);
+        }
+
+        if (mainCheck_.Next() is { } ticket)
+        {
+            CheckCleared(ticket, false);
+            return;
+        }
+
+        mainCheck_ = null;
+        checkingMainMissionSearchTextQueue_.RemoveAt(0);
+        isCheckingMain_ = false;
+    }
+
+    // The snapshot of the call stands for the whole check, as when every ticket was checked at once.
+    private void StepAllMainCheck()
+    {
+        if (allMainCheck_ is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < AllMainChecksPerFrame; i++)
+        {
+            if (allMainCheck_.Next() is not { } ticket)
+            {
+                allMainCheck_ = null;
+                return;
+            }
+
+            CheckAgainst(ticket, allMainCheck_.snapshot);
+        }
+    }
+
+    private void StepDailyCheck()
+    {
+        if (checkingDailyMissionDataQueue_.Count == 0)
+        {
+            return;
+        }
+
+        DailyMissionData data = checkingDailyMissionDataQueue_[0];
+        checkingDailyMissionDataQueue_.RemoveAt(0);
+        if (data.ticket.CheckCleared(data.checkData))
+        {
+            SendQuestCompleteAPI(data.ticket);
+        }
+    }
+
+    /// <summary>The shown player's facts: the tutorial status, research levels, lifetime counts and the finished buildings on the grid.</summary>
+    private static MissionFacts ReadFacts()
+    {
+        var facts = new MissionFacts();
+        if (SettingManager.Required is not { } settings)
+        {
+            return facts;
+        }
+
+        Personal.Information me = settings.myUserData.personalInformation;
+        facts.tutorialStatus = me.tutorial_status;
+        facts.compositionCount = me.totalCompositionCount;
+        facts.winCount = me.totalWinCountInvasion;
+        facts.clanJoinCount = me.clanJoinCount;
+        foreach (UnitData unit in settings.userData.unitDataList)
+        {
+            facts.units.Add((unit.alias, unit.level));
+        }
+
+        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
+        {
+            if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData.alias is { } alias)
+            {
+                facts.buildings.Add((alias, building.GetLocalLevel()));
+            }
+        }
+
+        return facts;
+    }
+
+    private sealed class MainCheck(List<Ticket> tickets, List<CheckData>? snapshot = null)
+    {
+        private int next_;
+
+        public List<CheckData> snapshot { get; } = snapshot ?? [];
+
+        public Ticket? Next() => next_ < tickets.Count ? tickets[next_++] : null;
+    }
+
+    // The completion call: the server confirms a mission the client saw met, and only then is it cleared.
+    public const string MainTypeText = "Tutor";
+    public const string DailyTypeText = "Daily";
+
+    private static readonly Dictionary<ErrorCode, string> CompletionErrors = new()
+    {
+        [ErrorCode.Common_Login] = "NETEXPID_385010",
+        [ErrorCode.Common_Request] = "NETEXPID_385050",
+        [ErrorCode.Common_Maintenance] = "NETEXPID_385011",
+        [ErrorCode.Common_Timeout] = "NETEXPID_385020",
+        [ErrorCode.Common_Time] = "NETEXPID_385030",
+        [ErrorCode.Common_Token] = "NETEXPID_385040",
+        [ErrorCode.QuestCompleteNotificationConnector_NoCleard] = "NETEXPID_385060",
+    };
+
+    private int sendQuestCompleteAPICounter_;
+
+    public bool IsEmptySendQuestComplete() => sendQuestCompleteAPICounter_ == 0;
+
+    public static string TypeText(Ticket.Type type) => type == Ticket.Type.Main ? MainTypeText : DailyTypeText;
+
+    /// <summary>
+    /// Asks the server to confirm the ticket. A call that is not sent (no login) gets no answer, so the pending
+    /// count is released at once rather than hold the mission panel's opening for ever.
+    /// </summary>
+    public void SendQuestCompleteAPI(Ticket ticket)
+    {
+        NetworkManager network = Network();
+        if (!network.IsLogined())
+        {
+            return;
+        }
+
+        sendQuestCompleteAPICounter_++;
+        QuestCompleteNotificationConnector.SendNetwork(network, TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
+    }
+
+    // The connection of the home the missions run on; the program's outside a home, as in a battle.
+    private NetworkManager Network() => screenRootHome_ is { hasContext: true } home ? home.context.networkManager : NetworkManager.GetInstance();
+
+    private void OnCompleted(Ticket ticket, Connector? connector)
+    {
+        sendQuestCompleteAPICounter_ = Math.Max(0, sendQuestCompleteAPICounter_ - 1);
+        if (connector is null)
+        {
+            return;
+        }
+
+        if (connector.connectorErrorCode != ErrorCode.Common_None)
+        {
+            networkRebootDialogFunc_?.Invoke(CompletionErrors.GetValueOrDefault(connector.connectorErrorCode, "NETEXPID_385000"), connector, true);
+            return;
+        }
+
+        if (connector is not QuestCompleteNotificationConnector { outputParam: { } answer })
+        {
+            return;
+        }
+
+        if (answer.status_code == (int)ErrorCode.QuestCompleteNotification_Database || (answer.status_code == 0 && answer.result_code == 0))
+        {
+            ticket.cleared = true;
+            UpdateBadge();
+            clearedMissionController_?.Add(ticket);
+        }
+        else if (answer.status_code == (int)ErrorCode.QuestCompleteNotification_Condition)
+        {
+            UtilDebug.Log("This mission is not achieved!");
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Corvane.Game.League.Ranking;
 /// The league the player fights in: the league window, the own row with the server's rank, the league's players in
 /// the server's order, and beside them the next-league window with the countdowns and prizes.
 /// </summary>
-public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeague", ProcHomeLeague.Tab.RankingLeague)
+public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeague", ProcHomeLeague.Tab.RankingLeague)
 {
     public const string Inside = "UI/League/RankingLeagueInside/";
     public const string NextLeagueTemplate = "UI/League/NextLeagueWindow";
@@ -19,6 +19,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
     private Node? leagueWindow_;
     private Node? nextLeagueWindow_;
     private Text? remainDateTimeText_;
+    private NextLeagueWindow? next_;
 
     /// <summary>The player's place from the last answer (the server's, whether or not the list holds the player).</summary>
     public int selfRank { get; private set; }
@@ -31,6 +32,19 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
     public RankingList? list => list_;
 
     public Node? nextLeagueWindow => nextLeagueWindow_;
+
+    /// <summary>The league above the current one; the highest stays itself.</summary>
+    public static Section NextSection(Section section) => section == Section.God ? Section.God : section + 1;
+
+    /// <summary>The prize of a place in a league's weekly or daily table; none past the bands or without a row.</summary>
+    public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
+    {
+        MasterTables tables = UiPlatform.Tables();
+        string alias = tables.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
+        return weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
+    }
+
+    public static int GetBonusKindNum(RankingLeagueBonusParamData? row) => row?.GetBonusKindNum() ?? 0;
 
     public override IEnumerator IEnumeratorInitialize()
     {
@@ -50,6 +64,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         yield return Budget();
         nextLeagueWindow_ = Load(NextLeagueTemplate)?.Instantiate(page);
         nextLeagueWindow_?.SetActive(false);
+        next_ = nextLeagueWindow_ is { } next ? new NextLeagueWindow(next, home.messageManager, home.program.ui, Remain) : null;
         yield return Budget();
         list_ = new RankingList(
             content, leagueWindow_, Load(Inside + "ImageWindowMyRanking"),
@@ -78,20 +93,22 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
     {
         playerInfoList_.Clear();
         list_?.Clear();
-        ClearNextLeagueWindow();
+        next_?.Clear();
         requestSetup = true;
     }
 
     public override void Update()
     {
         remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Weekly);
-        remainWeekly_?.Value = Remain(RankingDateParam.DateType.Weekly);
-        remainDaily_?.Value = Remain(RankingDateParam.DateType.Daily);
+        next_?.Update();
         if (isFocus && !requestSetup)
         {
             list_?.Update();
         }
     }
+
+    /// <summary>Fills the next-league window for the place the last answer gave.</summary>
+    private void SetupNextLeagueWindow() => next_?.Setup(selfRank);
 
     private IEnumerator SetupItem()
     {
@@ -180,12 +197,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
         RankingRows.Show(window.Find("TextLeagueBonus"), !three);
         window.SetActive("TextLeagueBonus3Item", three);
         string bonus = three ? "TextLeagueBonus3Item/" : "TextLeagueBonus/";
-        RankingRows.SetText(window, bonus + "Gold/TextNumber", Number(league.bonusMetal));
-        RankingRows.SetText(window, bonus + "Rice/TextNumber", Number(league.bonusElixir));
-        if (three)
-        {
-            RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
-        }
+        SetBonus(window, bonus, league);
         RankingRows.SetLabel(home.messageManager, window, "TextNextAggregate", "RankingLeagueNextTotaling");
         if (window.Get<Button>("Button") is { } info)
         {

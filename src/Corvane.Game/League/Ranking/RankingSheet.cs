@@ -59,7 +59,7 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     }
 
     /// <summary>A row or window template; a missing one is reported.</summary>
-    protected static Node? Load(string path)
+    internal static Node? Load(string path)
     {
         Node? template = UiPlatform.LoadUI(path);
         if (template is null)
@@ -130,7 +130,21 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     public static string Range(RankingLeagueParamData row) =>
         Number(row.trophyRangeMin) + "～" + (row.trophyRangeMax < 0 ? "" : Number(row.trophyRangeMax));
 
-    protected static RankingLeagueParamData? LeagueRow(Section section)
+    /// <summary>
+    /// A league's victory bonus under <paramref name="path"/> of <paramref name="window"/>: its metal and elixir, and
+    /// its third resource when the league pays one (the three-item block).
+    /// </summary>
+    internal static void SetBonus(Node window, string path, RankingLeagueParamData league)
+    {
+        RankingRows.SetText(window, path + "Gold/TextNumber", Number(league.bonusMetal));
+        RankingRows.SetText(window, path + "Rice/TextNumber", Number(league.bonusElixir));
+        if (league.bonusNuclear >= 1)
+        {
+            RankingRows.SetText(window, path + "Oil/TextNumber", Number(league.bonusNuclear));
+        }
+    }
+
+    internal static RankingLeagueParamData? LeagueRow(Section section)
     {
         RankingLeagueParamData? row = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
         if (row is null)

@@ -68,7 +68,7 @@ public static class HomeVillage
         links.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
-            ? Settings?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
+            ? StagedMissions()?.RewardWaitingCount() ?? 0 : badges(type);
         CapsuleBadge.Install(links);
         castle_.Install(links);
         InstallVisits(links);
@@ -83,27 +83,13 @@ public static class HomeVillage
         home.context.links.EndReplay(home.context);
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
-        BuildMissions(home);
-    }
-
-    /// <summary>
-    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
-    /// the model builds them on its first steps once the loader has the two lists.
-    /// </summary>
-    private static void BuildMissions(ScreenHome home)
-    {
-        Game.Mission.Manager missions = home.context.settingManager.myUserData.missionManager;
-        missions.Initialize(home, home.HomeRebootDialog);
-        HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
-        missions.callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
-        Game.Mission.ClearedMissionDialogBuilder.Reset();
-        missions.InitializeQuest();
+        MissionsOf(home).StartAtHome(home);
     }
 
     /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
     private static void CheckMissionsOnFirstFrame(ScreenHome home)
     {
-        if (home.context.settingManager.myUserData is not { missionManager: { initializedQuest: true } missions } me)
+        if (home.context.settingManager.myUserData is not { } me || MissionsOf(home) is not { initializedQuest: true } missions)
         {
             return;
         }
@@ -115,6 +101,12 @@ public static class HomeVillage
             missions.CheckCleared(Missions.MissionCheck.ClanParticipation);
         }
     }
+
+    // The missions of the player the home shows, as the home meets them.
+    private static IHomeMissions MissionsOf(ScreenHome home) => home.context.settingManager.myUserData.missionManager;
+
+    // The missions of the player on stage, for the badge; none without a village on stage.
+    private static IHomeMissions? StagedMissions() => Settings?.myUserData.missionManager;
 
     /// <summary>Waits, one test a frame, until <paramref name="loader"/> has passed <paramref name="phase"/>.</summary>
     public static IEnumerator WaitLoad(HomeNetworkConnectorManager loader, HomeNetworkConnectorManager.LoadPhase phase)

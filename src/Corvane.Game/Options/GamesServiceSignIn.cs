@@ -10,19 +10,24 @@ namespace Corvane.Option;
 /// another account, offers to move this computer to that one. A failed call stops the sign-in where it failed and
 /// keeps nothing of it.
 /// </summary>
-public sealed partial class Config
+public sealed class GamesServiceSignIn(ConfigSurroundings surroundings)
 {
     public const string LookupErrorId = "NETEXPID_109";
     public const string AttachErrorId = "NETEXPID_388";
     public const string LoginErrorLabel = "Config_SocialService_LoginError";
 
+    private readonly ConfigSurroundings surroundings_ = surroundings;
     private WaitingMask? waitingMaskSocial_;
 
-    /// <summary>The sign-in and its answers, one step a frame where it waits. The home screen runs it, so it outlives the panel.</summary>
-    public IEnumerator UpdateSocialCheck()
+    /// <summary>
+    /// The sign-in and its answers, one step a frame where it waits; <paramref name="screenHome"/> gives the home
+    /// screen whose dialogs it opens, and <paramref name="linked"/> runs once the games-service player is this
+    /// account's. The home screen runs it, so it outlives the panel.
+    /// </summary>
+    public IEnumerator Run(Func<ScreenHome?> screenHome, Action linked)
     {
         waitingMaskSocial_ = new WaitingMask();
-        ScreenHome? home = procHomeOption.GetScreenRoot() ?? screenHome_;
+        ScreenHome? home = screenHome();
         NetworkManager network = surroundings_.Network();
         bool signedIn = false;
         network.SocialLogin(_ => signedIn = true);
@@ -103,7 +108,7 @@ public sealed partial class Config
         }
 
         network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, socialId, login: true, disableSLogin: true);
-        SetToggle(pageRoot["Left/ButtonLogin"], true);
+        linked();
         EndSocialMask();
     }
 

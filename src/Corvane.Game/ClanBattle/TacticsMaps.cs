@@ -5,148 +5,29 @@ using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;
 
-public sealed partial class Controller
+/// <summary>
+/// The clan battle screen's two tactics maps: each side's markers filled from the shown record, the cursors on the
+/// own home, the recommended target and the chosen member, and the eased scroll to a chosen member. The maps and
+/// cursors live in the screen's <paramref name="holder"/>, the scrolls in <paramref name="scrolls"/>; a tap on a
+/// marker closes the village window (<paramref name="closeVillageWindow"/>) and opens the member window that
+/// <paramref name="memberWindow"/> gives for the screen's state.
+/// </summary>
+public sealed class TacticsMaps(
+    Controller.GameObjectHolder holder, Controller.Scroll[] scrolls, Manager manager, Action closeVillageWindow, Func<WhichTeam, IMemberWindow?> memberWindow)
 {
     public const string TharaSpriteRoot = "UI/Textuers/EnseiTharaTexture/facility01";
     private const string ContentPath = "ScrollMask/ScrollView/Content";
     private const string BaseSetPath = ContentPath + "/Frame/BaseSet";
 
-    /// <summary>One side's map: its object, the mask whose right edge follows the chat and its 50 marker slots.</summary>
-    public sealed class TacticsMapInfo(Node tacticsMap)
-    {
-        public float height;
-        public readonly Node tacticsMap = tacticsMap;
-        public readonly Node scrollMask = tacticsMap["ScrollMask"];
-        public readonly Node scrollView = tacticsMap["ScrollMask/ScrollView"];
+    private readonly Controller.GameObjectHolder gameObjectHolder_ = holder;
+    private readonly Controller.Scroll[] scrolls_ = scrolls;
+    private readonly Manager clanBattleManager_ = manager;
+    private readonly Action closeVillageWindow_ = closeVillageWindow;
+    private readonly Func<WhichTeam, IMemberWindow?> memberWindow_ = memberWindow;
 
-        /// <summary>The marker slots by member index; a slot the template has no marker for is empty and skipped everywhere.</summary>
-        public List<VillageMarkerInfo?> villageMarkerInfoList { get; } = [];
-    }
+    private Information Shown => clanBattleManager_.currentInformation;
 
-    /// <summary>One marker and its parts, found once as the map is made.</summary>
-    public sealed class VillageMarkerInfo
-    {
-        private readonly Func<int, int, Sprite?> tharaSprite_;
-
-        /// <summary>A marker whose central building's picture for a level and a result <paramref name="tharaSprite"/> finds.</summary>
-        public VillageMarkerInfo(Node marker, bool own, Func<int, int, Sprite?> tharaSprite)
-        {
-            tharaSprite_ = tharaSprite;
-            villageMarker = marker;
-            ImageThara = marker["ImageThara"];
-            TextName = marker["TextName"];
-            PopIcon_Text = marker["PopIcon_Text"];
-            Star = marker["Star"];
-            StarOn = [Star["Star1/StarOn"], Star["Star2/StarOn"], Star["Star3/StarOn"]];
-            AttackCounter = marker[own ? "AttackCounter" : "AttackCounterEnemy"];
-            marker[own ? "AttackCounterEnemy" : "AttackCounter"].SetActive(false);
-            AttackCounter1 = AttackCounter["AttackCounter1"];
-            AttackCounter2 = AttackCounter["AttackCounter2"];
-            AttackCounter3 = AttackCounter["AttackCounter3"];
-        }
-
-        // The member shown on the marker; none while the slot lies beyond the battle's participants.
-        public MemberData? memberData;
-        public readonly Node villageMarker;
-        public readonly Node ImageThara;
-        public readonly Node TextName;
-        public readonly Node PopIcon_Text;
-        public readonly Node Star;
-        public readonly Node[] StarOn;
-        public readonly Node AttackCounter;
-        public readonly Node AttackCounter1;
-        public readonly Node AttackCounter2;
-        public readonly Node AttackCounter3;
-
-        public void SetUserName(string name) => TextName.Get<Text>().Value = name;
-
-        /// <summary>Shows the marker for the phase: the days show it, the battle days also its stars lost and attacks left.</summary>
-        public void UpdateContent(Progress.Phase phase)
-        {
-            bool days = Progress.IsBattlePhase(phase);
-            villageMarker.SetActive(days);
-
-            // The reinforcement request asks for units while they can still be sent: the preparation day only.
-            if (phase != Progress.Phase.Ready)
-            {
-                PopIcon_Text.SetActive(false);
-            }
-
-            if (days)
-            {
-                TextName.SetActive(true);
-                bool battle = phase is Progress.Phase.Battle or Progress.Phase.End;
-                int lost = memberData?.destructionStatus ?? -1;
-                Star.SetActive(battle && lost >= 0);
-                for (int k = 0; k < StarOn.Length; k++)
-                {
-                    StarOn[k].SetActive(k < lost);
-                }
-
-                int left = memberData?.GetEmptyAttackDataNum() ?? 0;
-                AttackCounter.SetActive(battle && memberData != null);
-                AttackCounter1.SetActive(left > 1);
-                AttackCounter2.SetActive(left > 0);
-                AttackCounter3.SetActive(false);
-            }
-
-            UpdateZenthara(phase);
-        }
-
-        public void UpdateZenthara(Progress.Phase phase)
-        {
-            if (!Progress.IsBattlePhase(phase))
-            {
-                return;
-            }
-
-            ImageThara.SetActive(true);
-            ImageThara.Get<Image>().Sprite = memberData == null ? null : tharaSprite_(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
-        }
-    }
-
-    /// <summary>The eased vertical scroll of one map.</summary>
-    public sealed class Scroll(float animeTime)
-    {
-        public float AnimeTime = animeTime;
-        public Node? obj;
-        public MyMath.Interpolator interpolator = new();
-        public Vector3 fromPosition;
-        public Vector3 toPosition;
-
-        public void Initialize()
-        {
-            obj = null;
-            interpolator = new MyMath.Interpolator();
-            fromPosition = toPosition = Vector3.Zero;
-        }
-
-        public void Move(Vector3 to)
-        {
-            // The content's place in its view: how far it has been scrolled from its top.
-            fromPosition = obj is { } content ? new Vector3(content.AnchoredPosition.X, content.AnchoredPosition.Y, 0) : Vector3.Zero;
-            toPosition = to;
-            interpolator.Set(AnimeTime, 0, 90, 0);
-        }
-
-        public void Update()
-        {
-            if (interpolator.state != MyMath.Interpolator.State.Running || obj == null)
-            {
-                return;
-            }
-
-            interpolator.Update();
-            Vector2 at = obj.AnchoredPosition;
-            obj.AnchoredPosition = new Vector2(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)));
-            if (interpolator.state == MyMath.Interpolator.State.Idle)
-            {
-                interpolator.Reset();
-            }
-        }
-
-        public void Stop() => interpolator.Reset();
-    }
+    private ClanBattleSurroundings Surroundings => clanBattleManager_.surroundings;
 
     /// <summary>The central building's picture for a level and a result 0-3; none below level 1.</summary>
     public static string? GetTharaSpriteName(int ztLevel, int winResult) =>
@@ -165,10 +46,10 @@ public sealed partial class Controller
         }
 
         Node map = template.Instantiate(gameObjectHolder_.root);
-        var info = new TacticsMapInfo(map);
+        var info = new Controller.TacticsMapInfo(map);
         gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = info;
         SetCanvasTacticsMap(whichTeam);
-        Scroll scroll = scrolls_[(int)whichTeam];
+        Controller.Scroll scroll = scrolls_[(int)whichTeam];
         scroll.obj = map[ContentPath];
         info.height = map.Get<LayoutElement>(ContentPath + "/Frame").MinHeight;
         Node baseSet = map[BaseSetPath];
@@ -176,7 +57,7 @@ public sealed partial class Controller
         back.Color = new Color(0, 0, 0, 0);
         back.Enabled = true;
         Button button = baseSet.GetOrAdd<Button>();
-        button.Clicked += CloseVillageWindow;
+        button.Clicked += closeVillageWindow_;
         baseSet.GetOrAdd<UiPointer>().onPointerDown.AddListener(scroll.Stop);
 
         map.SetActive(active);
@@ -189,7 +70,7 @@ public sealed partial class Controller
                 continue;
             }
 
-            var m = new VillageMarkerInfo(marker, own, GetTharaSprite);
+            var m = new Controller.VillageMarkerInfo(marker, own, GetTharaSprite);
             info.villageMarkerInfoList.Add(m);
             int index = i;
             m.ImageThara.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);
@@ -308,10 +189,10 @@ public sealed partial class Controller
         gameObjectHolder_.tacticsMapInfoArray[0]?.tacticsMap.SetActive(whichTeam == WhichTeam.My);
         gameObjectHolder_.tacticsMapInfoArray[1]?.tacticsMap.SetActive(whichTeam == WhichTeam.Enemy);
         clanBattleManager_.currentTacticsMap = whichTeam;
-        CloseVillageWindow();
+        closeVillageWindow_();
     }
 
-    public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
+    public Controller.VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
         gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.villageMarkerInfoList.FirstOrDefault(m => m?.memberData?.networkUserId == networkUserId);
 
     public void SetTacticsMapCursor_MyHome()
@@ -329,7 +210,7 @@ public sealed partial class Controller
     /// <summary>Marks the chosen member and scrolls its map to it.</summary>
     public void SetTacticsMapCursor_Member(WhichTeam whichTeam, int networkUserId)
     {
-        VillageMarkerInfo? m = GetVillageMarkerInfo(whichTeam, networkUserId);
+        Controller.VillageMarkerInfo? m = GetVillageMarkerInfo(whichTeam, networkUserId);
         if (whichTeam == WhichTeam.Enemy)
         {
             if (m == null)
@@ -376,26 +257,28 @@ public sealed partial class Controller
         }
     }
 
-    private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
+    /// <summary>A member chosen on its side's map, as a tap on its marker chooses it.</summary>
+    public void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
         OnClickButton_Zenthara(whichTeam, member, Array.IndexOf(member.clanData.memberDatas, member));
 
     private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member, int index)
     {
         Surroundings.PlaySound("CTY_08_decision");
-        CloseVillageWindow();
+        closeVillageWindow_();
         if (Shown is not { } shown)
         {
             return;
         }
 
         shown.GetClanData(whichTeam).selectMemberDataIndex = index;
-        IMemberWindow? window = members_.For((State)fsm_.state, whichTeam);
+        IMemberWindow? window = memberWindow_(whichTeam);
         window?.UpdateContent();
         window?.SetActive(true);
         SetTacticsMapCursor_Member(whichTeam, member.networkUserId);
     }
 
-    private void InitializeCursors()
+    /// <summary>Makes the four cursors from their templates, hidden until placed.</summary>
+    public void InitializeCursors()
     {
         Node Make(Node? template, Node standIn)
         {
@@ -423,7 +306,7 @@ public sealed partial class Controller
         SetCanvasTacticsCursor();
     }
 
-    private static void PlaceCursor(Node? cursor, VillageMarkerInfo? at, int siblingIndex)
+    private static void PlaceCursor(Node? cursor, Controller.VillageMarkerInfo? at, int siblingIndex)
     {
         if (cursor == null)
         {
