@@ -91,6 +91,10 @@ public sealed partial class FolderDirectionTests
     {
         private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings, (int Number, string Text)[] Code)> files = [];
 
+        // The types each file declares, by name: a namespace whose files stand in several folders is reached in the
+        // folder of the type a file names, not in the folder that holds most of its files.
+        private readonly Dictionary<string, string[]> declaredTypes = [];
+
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
 
         public static GameSources Read()
@@ -111,6 +115,7 @@ public sealed partial class FolderDirectionTests
                 (int, string)[] usings = numbered.Where(l => l.Item2.StartsWith("using ", StringComparison.Ordinal)).ToArray();
                 (int, string)[] code = numbered.Where(l => !l.Item2.StartsWith("using ", StringComparison.Ordinal) && !l.Item2.StartsWith("namespace ", StringComparison.Ordinal)).ToArray();
                 sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings, code));
+                sources.declaredTypes[relative] = code.SelectMany(c => TypeDeclaration().Matches(c.Item2)).Select(m => m.Groups[1].Value).Distinct().ToArray();
             }
 
             return sources;
@@ -134,29 +139,31 @@ public sealed partial class FolderDirectionTests
         /// The game's namespaces that the full names written out in a line of code reach, each the longest namespace
         /// the name starts with; none in a comment.
         /// </summary>
-        public static string[] Named(string line, IReadOnlySet<string> namespaces)
+        public static string[] Named(string line, IReadOnlySet<string> namespaces) => [.. NamedTypes(line, namespaces).Select(n => n.Namespace).Distinct()];
+
+        /// <summary>The full names written out in a line of code, each as the longest namespace it starts with and the type it names there.</summary>
+        private static IEnumerable<(string Namespace, string? Type)> NamedTypes(string line, IReadOnlySet<string> namespaces)
         {
             if (line.TrimStart().StartsWith("//", StringComparison.Ordinal))
             {
-                return [];
+                yield break;
             }
 
-            var reached = new List<string>();
             foreach (Match m in FullName().Matches(line))
             {
-                string name = "Corvane.Game." + m.Groups[1].Value;
+                string full = "Corvane.Game." + m.Groups[1].Value;
+                string name = full;
                 while (!namespaces.Contains(name) && name.LastIndexOf('.') is var dot and > 12)
                 {
                     name = name[..dot];
                 }
 
-                if (namespaces.Contains(name) && !reached.Contains(name))
+                if (namespaces.Contains(name))
                 {
-                    reached.Add(name);
+                    string rest = full.Length > name.Length ? full[(name.Length + 1)..] : "";
+                    yield return (name, rest.Length > 0 ? rest.Split('.')[0] : null);
                 }
             }
-
-            return [.. reached];
         }
 
         /// <summary>
@@ -171,18 +178,35 @@ public sealed partial class FolderDirectionTests
                 .GroupBy(f => f.Namespace!)
                 .ToDictionary(g => g.Key, g => g.GroupBy(f => f.Folder).OrderByDescending(h => h.Count()).ThenBy(h => h.Key, StringComparer.Ordinal).First().Key);
             var namespaces = owners.Keys.ToHashSet();
+            Dictionary<string, Dictionary<string, HashSet<string>>> typeFolders = [];
+            foreach ((string folder, string file, string? ns, _, _) in files.Where(f => f.Namespace is not null && namespaces.Contains(f.Namespace)))
+            {
+                Dictionary<string, HashSet<string>> types = typeFolders.TryGetValue(ns!, out var known) ? known : typeFolders[ns!] = [];
+                foreach (string type in declaredTypes[file])
+                {
+                    (types.TryGetValue(type, out var at) ? at : types[type] = []).Add(folder);
+                }
+            }
+
             Dictionary<string, List<string>> uses = [];
             foreach ((string folder, string file, _, (int Number, string Text)[] usings, (int Number, string Text)[] code) in files)
             {
-                IEnumerable<(int Number, string Reached)> reaches = usings
+                HashSet<string> words = [.. code.Where(c => !c.Text.TrimStart().StartsWith("//", StringComparison.Ordinal)).SelectMany(c => Word().Matches(c.Text)).Select(m => m.Value)];
+                IEnumerable<(int Number, string Reached, IReadOnlySet<string> Types)> reaches = usings
                     .Select(u => (u.Number, Reached: Reached(u.Text, namespaces)))
                     .Where(u => u.Reached is not null)
-                    .Select(u => (u.Number, u.Reached!))
-                    .Concat(code.SelectMany(c => Named(c.Text, namespaces).Select(n => (c.Number, n))));
-                foreach ((int number, string reached) in reaches)
+                    .Select(u => (u.Number, u.Reached!, (IReadOnlySet<string>)words))
+                    .Concat(code.SelectMany(c => NamedTypes(c.Text, namespaces).Distinct()
+                        .Select(n => (c.Number, n.Namespace, (IReadOnlySet<string>)(n.Type is { } type ? new HashSet<string> { type } : words)))));
+                foreach ((int number, string reached, IReadOnlySet<string> types) in reaches)
                 {
-                    if (owners[reached] is var other && other != folder)
+                    foreach (string other in FoldersReached(reached, owners[reached], types, typeFolders))
                     {
+                        if (other == folder)
+                        {
+                            continue;
+                        }
+
                         string use = $"{folder} -> {other}";
                         if (!uses.TryGetValue(use, out List<string>? where))
                         {
@@ -196,6 +220,30 @@ public sealed partial class FolderDirectionTests
 
             return uses;
         }
+
+        /// <summary>
+        /// The folders a reach of <paramref name="ns"/> lands in: its one folder, or where its files stand in several,
+        /// the folders of its types that the file names (the folder holding most of its files if it names none).
+        /// </summary>
+        private static IEnumerable<string> FoldersReached(string ns, string owner, IReadOnlySet<string> words, Dictionary<string, Dictionary<string, HashSet<string>>> typeFolders)
+        {
+            if (!typeFolders.TryGetValue(ns, out Dictionary<string, HashSet<string>>? types) || types.Values.SelectMany(f => f).Distinct().Count() < 2)
+            {
+                return [owner];
+            }
+
+            // A type whose partial files stand in several folders is reached in the namespace's own folder among them.
+            string[] named = types.Where(t => words.Contains(t.Key))
+                .SelectMany(t => t.Value.Contains(owner) ? [owner] : t.Value)
+                .Distinct().ToArray();
+            return named.Length > 0 ? named : [owner];
+        }
+
+        [GeneratedRegex(@"\b(?:class|struct|enum|interface|record)\s+(\w+)")]
+        private static partial Regex TypeDeclaration();
+
+        [GeneratedRegex(@"\b\w+\b")]
+        private static partial Regex Word();
 
         [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;")]
         private static partial Regex NamespaceLine();
