@@ -100,4 +100,64 @@ public sealed class InputFieldTests : UiTest
         Type("more");
         Assert.Equal("<color=red>hi</color>", field.Value);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALetterTypedInTheFrameOfAPressOnSendStaysInTheField(bool clickInOneFrame)
+    {
+        Canvas canvas = NewCanvas();
+        InputField field = Field(canvas.Node);
+        Button send = NewButton("Send", canvas.Node, new Vector2(100, 60), new Vector2(0, 200));
+        string? sent = null, ended = null;
+        send.Clicked += () => sent = field.Value;
+        field.EndedEdit += s => ended = s;
+        Step();
+        Tap(Middle);
+        Type("Hello valle");
+
+        // The last key and the click reach the frame together, as when a player clicks the instant typing ends.
+        scene.Input.FeedText("y");
+        scene.Input.FeedPointer(Middle + new Vector2(0, 200));
+        scene.Input.FeedButton(true);
+        if (clickInOneFrame)
+        {
+            scene.Input.FeedButton(false);
+            Step();
+        }
+        else
+        {
+            Step();
+            scene.Input.FeedButton(false);
+        }
+
+        Step();
+        Assert.Equal("Hello valley", sent);
+        Assert.Equal("Hello valley", ended);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
+    public void TypingAfterAClickOnAnotherFieldGoesToThatField()
+    {
+        Canvas canvas = NewCanvas();
+        InputField first = Field(canvas.Node);
+        Node second = Box("Second", canvas.Node, new Vector2(400, 60), new Vector2(0, 200));
+        second.Add<Image>();
+        InputField other = second.Add<InputField>();
+        Step();
+        Tap(Middle);
+        Type("a");
+
+        scene.Input.FeedPointer(Middle + new Vector2(0, 200));
+        scene.Input.FeedButton(true);
+        Step();
+        scene.Input.FeedButton(false);
+        scene.Input.FeedText("b");
+        Step();
+        Type("c");
+        Assert.Equal("a", first.Value);
+        Assert.Equal("bc", other.Value);
+        Assert.True(other.IsFocused);
+    }
 }

@@ -6,7 +6,8 @@ namespace Corvane.Journeys.Startup;
 
 /// <summary>
 /// A new player is asked whether to play the lessons; one who skips them and confirms is taken past them by the title
-/// and comes home at the first name, which ends the tutorial; the next start asks nothing and opens plain home.
+/// and comes home at the first name, which ends the tutorial, and is told that there are no troops to raid with yet;
+/// the next start asks nothing and opens plain home.
 /// </summary>
 public sealed class TutorialSkipJourney
 {
@@ -75,6 +76,16 @@ public sealed class TutorialSkipJourney
                 player.Tap(x, y).Wait(SelectedName, 300);
                 Assert.Equal("Barracks (level 1)", player.Node(SelectedName).Text);
 
+                // With no army trained, Find a match says so, charges nothing and starts no search.
+                string metal = player.Node(TutorialPage.Top + "StatusR/Metal/Now").Text!;
+                player.Tap(TutorialPage.Top + "Attack").Wait(AttackMenu + "Invasion/ButtonSearch", 300);
+                player.Tap(AttackMenu + "Invasion/ButtonSearch");
+                player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == "You have no troops to send."), 120, "the toast that there are no troops");
+                player.Step(30);
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("ScreenBattle/", StringComparison.Ordinal));
+                Assert.Equal(metal, player.Node(TutorialPage.Top + "StatusR/Metal/Now").Text);
+                player.Tap(AttackMenu + "Cancel").Gone(AttackMenu + "Cancel", 120);
+
                 // The army panel shows one barracks tab for that barracks, beside the army's own.
                 player.Tap(TutorialPage.Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Tabs + "TabLegionFocus/Image");
                 Assert.Equal(["BaseCamp1Enable"], BarracksTabs(player));
@@ -101,6 +112,10 @@ public sealed class TutorialSkipJourney
     private const string Shield = TutorialPage.Top + "StatusL/Shild/Text";
 
     private static bool HasShield(IReadOnlyList<ShownNode> shown) => shown.Any(n => n.Path == Shield && n.Text is { } text && text != "None");
+
+    private const string AttackMenu = TutorialPage.Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+
+    private const string Toasts = TutorialPage.Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content/";
 
     private const string SelectedName = TutorialPage.Home + "UI/Canvas/UI_BuildingButton/BuildingName/Text";
 

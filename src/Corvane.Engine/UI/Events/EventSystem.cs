@@ -5,8 +5,9 @@ namespace Corvane.Engine;
 /// node at or above the top widget under the pointer that handles it, and there to every handler
 /// component, in component order: a button and a hold-to-repeat beside it both hear a press. A release
 /// over the same widget, before any drag, is a click. A drag begins once the press has moved
-/// <see cref="DragThreshold"/> pixels. Typing goes to the selected field. Each scene has its own, which reads that
-/// scene's input and hits that scene's widgets.
+/// <see cref="DragThreshold"/> pixels. Typing goes to the selected field once a frame: to the field that had the
+/// keyboard when a press of the frame takes it away, otherwise to the field that has it after the touches.
+/// Each scene has its own, which reads that scene's input and hits that scene's widgets.
 /// </summary>
 public sealed class EventSystem
 {
@@ -15,6 +16,7 @@ public sealed class EventSystem
     private bool enabled = true;
     private int? dragThreshold;
     private Selectable? selected;
+    private bool typingTaken;
 
     internal EventSystem(Scene scene) => this.scene = scene;
 
@@ -131,17 +133,25 @@ public sealed class EventSystem
             Wheel(scene.Input.PointerPosition, scene.Input.Wheel);
         }
 
-        if (Selected is { } field)
+        if (!typingTaken && Selected is { } field)
         {
-            // Every frame while a field has the keyboard, so called directly: a delegate would allocate.
-            try
-            {
-                field.TakeKeyboard();
-            }
-            catch (Exception e)
-            {
-                scene.Problems.Report(e, $"typing on {field.Node.Path}");
-            }
+            TakeTyping(field);
+        }
+
+        typingTaken = false;
+    }
+
+    // Every frame while a field has the keyboard, so called directly: a delegate would allocate.
+    private void TakeTyping(Selectable field)
+    {
+        typingTaken = true;
+        try
+        {
+            field.TakeKeyboard();
+        }
+        catch (Exception e)
+        {
+            scene.Problems.Report(e, $"typing on {field.Node.Path}");
         }
     }
 
@@ -154,6 +164,13 @@ public sealed class EventSystem
         Selectable? selectable = target == null ? null : Find<Selectable>(target);
         if (Selected is { } current && current != selectable)
         {
+            // The frame's typing came before this press: the field it was typed into takes it before the
+            // press takes the keyboard away, so a letter typed the instant before a click on Send is kept.
+            if (!typingTaken)
+            {
+                TakeTyping(current);
+            }
+
             Selected = null;
         }
 
