@@ -578,12 +578,14 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         if (IsTutorialRunning())
         {
             string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
-            if (launch.PresetStages()?.GetData(file) is { } row)
+            if (launch.PresetStages()?.GetData(file) is not { } row)
             {
-                homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
-                _GotoBattle(row.id);
+                UtilDebug.LogError($"The lesson's attack stage {file} is not among the preset stages.");
+                return;
             }
 
+            homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
+            _GotoBattle(row.id);
             return;
         }
 
