@@ -88,20 +88,7 @@ public sealed partial class Unit
         EffectManager? effects = links_.effects;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
-            if (regenerateHpTargetEffectHandle == 0 || effects == null)
-            {
-                return;
-            }
-
-            if (effects.GetEffectFromHandle(regenerateHpTargetEffectHandle) is { } marker)
-            {
-                marker.SetPos(place.position.x, place.position.y + place.altitude, place.position.z);
-            }
-            else
-            {
-                regenerateHpTargetEffectHandle = 0;
-            }
-
+            regenerationMarker.Follow(effects, place);
             return;
         }
 

@@ -483,8 +483,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private FairyController? fairyController_;
     private WaitingUnitController? waitingUnitController_;
 
-    /// <summary>The marker of a healer ship's buff on the unit it heals.</summary>
-    public ulong regenerateHpTargetEffectHandle;
+    /// <summary>The marker of a healer ship's buff on this unit, while a ship heals it.</summary>
+    public RegenerationMarker regenerationMarker { get; } = new();
+
+    public ulong regenerateHpTargetEffectHandle { get => regenerationMarker.handle; set => regenerationMarker.handle = value; }
 
     private bool enableAttack => enableAttack_ ??= services.settings?.IsPerformanceCheckStage() != true;
 }
