@@ -97,17 +97,9 @@ public sealed partial class Unit
 
     private void RecordUnitLog() => links_.RecordUnitLog(this);
 
-    private void RecordRouteWait(int code) => links_.RecordRouteWait(uniqueID, code);
+    bool AttackerMove.IMover.IsWaitFairy() => links_.IsWaitFairy();
 
-    private void RecordDeath() => links_.RecordDeath(uniqueID);
-
-    private bool IsReplayHeld() => links_.IsReplayHeld();
-
-    private bool IsWaitFairy() => links_.IsWaitFairy();
-
-    bool AttackerMove.IMover.IsWaitFairy() => IsWaitFairy();
-
-    void AttackerMove.IMover.ReturnSenkiUnit() => ReturnSenkiUnit();
+    void AttackerMove.IMover.ReturnSenkiUnit() => links_.ReturnSenkiUnit(this);
 
     void AttackerMove.IMover.RegisterRouteSearch() => RegisterRouteSearch();
 
@@ -115,17 +107,10 @@ public sealed partial class Unit
 
     void DefenderMove.IDefender.RegisterRouteSearch() => RegisterRouteSearch();
 
-    private void ReturnSenkiUnit() => links_.ReturnSenkiUnit(this);
-
     /// <summary>The effects of the stage the unit walks; one made by hand on a stage of its own plays none.</summary>
     public EffectManager? effects => searchOperation.stageManager?.effects;
 
     private void PlaySound(string? name) => links_.PlaySound(name);
-
-    private void PutGrave(MyVector3 at, GraveType type) => links_.PutGrave(at, type);
-
-    /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
-    private int DrawAttackDigit() => DrawDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
 
     /// <summary>A digit of one of the battle's counters; non-combatants draw the Npc counter instead.</summary>
     public int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
@@ -182,7 +167,7 @@ public sealed partial class Unit
 
     bool UnitRoute.IRouted.isHomeCharacter => isHomeCharacter;
 
-    void UnitRoute.IRouted.RecordRouteWait(int code) => RecordRouteWait(code);
+    void UnitRoute.IRouted.RecordRouteWait(int code) => links_.RecordRouteWait(uniqueID, code);
 
     // Putting a unit into play, its sounds and voices (which its UnitVoice speaks), what it shows (which
     // its UnitModels hold: tint, second body, visibility, shadow), its invisibility and the booking of
@@ -193,7 +178,7 @@ public sealed partial class Unit
     {
         throughWallInfo.Clear();
         route_.Appear();
-        appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
+        appearPhase = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
         debugLines.Appear();
 
@@ -315,7 +300,7 @@ public sealed partial class Unit
 
     Unit UnitVillageStates.IVillageFigure.self => this;
 
-    bool UnitVillageStates.IVillageFigure.IsReplayHeld() => IsReplayHeld();
+    bool UnitVillageStates.IVillageFigure.IsReplayHeld() => links_.IsReplayHeld();
 
     void UnitVillageStates.IVillageFigure.RegisterRouteSearch() => RegisterRouteSearch();
 
@@ -326,9 +311,9 @@ public sealed partial class Unit
 
     void UnitDeath.IDying.PlaySound(string? name) => PlaySound(name);
 
-    void UnitDeath.IDying.PutGrave(MyVector3 at, GraveType type) => PutGrave(at, type);
+    void UnitDeath.IDying.PutGrave(MyVector3 at, GraveType type) => links_.PutGrave(at, type);
 
-    void UnitDeath.IDying.RecordDeath() => RecordDeath();
+    void UnitDeath.IDying.RecordDeath() => links_.RecordDeath(uniqueID);
 
     // A unit as the fairies drive it: a pooled figure they switch on, place and send to rest.
 

@@ -15,7 +15,7 @@ public sealed partial class Unit
 {
     public void Update()
     {
-        activeTime_ += StepTime;
+        activeTime += StepTime;
         path_.StartDelayedMotion();
         if (isUpdateFSM_)
         {

@@ -251,9 +251,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public int attackCounter { get => body_.attackCounter; set => body_.attackCounter = value; }
 
-    public MyFloat activeTime { get => activeTime_; set => activeTime_ = value; }
+    /// <summary>Seconds the unit has been stepped.</summary>
+    public MyFloat activeTime { get; set; }
 
-    public Unit? followUnit { get => followUnit_; set => followUnit_ = value; }
+    public Unit? followUnit { get; set; }
 
     public MyVector3 pitfallPosition { get => pitfall_.position; set => pitfall_.position = value; }
 
@@ -274,7 +275,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The animation last started on the body; -1 before any.</summary>
     public int playMotionId => motion_.playMotionId;
 
-    public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
+    public AppearPhase appearPhase { get; set; }
 
     public bool enableMovePath => body_.enableMovePath;
 
@@ -460,9 +461,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     private Node? gameObjectTurret_;
 
-    /// <summary>Seconds the unit has been stepped.</summary>
-    private MyFloat activeTime_;
-
     /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
     public const int RouteCapacity = 64;
 
@@ -474,10 +472,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     internal const int OwnRouteCapacity = 16;
 
     private NativeRenderManager? nativeManager_;
-    private AppearPhase appearPhase_;
     private bool isActive_;
 
-    private Unit? followUnit_;
     private CarpenterController? carpenterController_;
     private VillagerController? villagerController_;
     private FairyController? fairyController_;
