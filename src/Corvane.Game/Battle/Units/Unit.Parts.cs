@@ -329,4 +329,113 @@ public sealed partial class Unit
     FairyController IFairyUnit.controller => fairyController ??= new FairyController { unit = this };
 
     public void SetHomeSleep() => SetState(State.HomeSleep);
+
+    // What the walking, attacking, healing and moving parts read of the unit.
+
+    bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat UnitWalk.IWalker.targetFrameRate => targetFrameRate_;
+
+    bool HealerShip.IHealer.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat HealerShip.IHealer.targetFrameRate => targetFrameRate_;
+
+    bool HealerShip.IHealer.enableAttack => enableAttack;
+
+    Unit UnitAttack.IAttacker.self => this;
+
+    Unit AttackSignals.ISignaller.self => this;
+
+    Unit UnitShot.IShooter.self => this;
+
+    Unit UnitDirectHit.IStriker.self => this;
+
+    Unit HealerShip.IHealer.self => this;
+
+    Unit AttackerMove.IMover.self => this;
+
+    bool AttackerMove.IMover.isStatusLive => isUpdateStatusParam_;
+
+    MyFloat AttackerMove.IMover.targetFrameRate => targetFrameRate_;
+
+    bool AttackerMove.IMover.enableAttack => enableAttack;
+
+    Unit DefenderMove.IDefender.self => this;
+
+    bool DefenderMove.IDefender.enableAttack => enableAttack;
+
+    // The combat calls the battle names on the unit, passed on to its status reflection, targeting, attack, signals,
+    // hits and warp.
+
+    public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
+
+    /// <summary>Rebuilds the live combat status, when something asked for it or <paramref name="forceReflect"/> is set.</summary>
+    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect) => reflect_.ReflectStatusParam(forceHitPointMax, forceReflect);
+
+    void UnitStatusReflect.IReflected.ReflectPassiveSkill(bool forceHitPointMax) =>
+        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, forceHitPointMax);
+
+    void UnitStatusReflect.IReflected.ReflectBuffs() => unitBuff.Reflect(this);
+
+    /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
+    public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
+
+    /// <summary>Asks this unit to go for another unit.</summary>
+    public void RequestChangeTarget(Unit targetUnit) => targeting_.RequestChangeTarget(targetUnit);
+
+    /// <summary>Whether the route has gone stale and must be searched again.</summary>
+    public bool isResearchRoute() => targeting_.isResearchRoute();
+
+    /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
+    public void setAttackAction() => attack_.setAttackAction();
+
+    /// <summary>One step of the attack; returns at once while no attack runs.</summary>
+    public void Do_Attack() => attack_.Do_Attack();
+
+    /// <summary>One step of the healer ship's attack cycle.</summary>
+    public void Do_Attack_Shikiship() => ship_.Do_Attack_Shikiship();
+
+    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
+    public void PlayAttackSe() => signals_.PlayAttackSe();
+
+    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
+    public void RequestChangeTargetWithReinforce() => signals_.RequestChangeTargetWithReinforce();
+
+    /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
+    public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);
+
+    /// <summary>A queued direct blow of this unit strikes its target.</summary>
+    public void AttackHitEvent(StatusParam offense, Target? attackTarget) => hits_.AttackHitEvent(offense, attackTarget);
+
+    /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
+    public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
+
+    /// <summary>Whether the unit may leave its current target for another.</summary>
+    public bool IsIndifference() => targeting_.IsIndifference();
+
+    /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
+    public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();
+
+    /// <summary>During the tank's run-up: a fallen wall, or a gap after the walls, makes it warp there at once.</summary>
+    public void CheckThroughWallOut() => warp_.CheckThroughWallOut();
+
+    // What the held states read of the unit, and its attack rows.
+
+    void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
+
+    void IHeldUnit.PlaySound(string name) => PlaySound(name);
+
+    void UnitWarp.IWarper.PlaySound(string name) => PlaySound(name);
+
+    void IHeldUnit.HandToDeath() => HandToDeath();
+
+    MyFloat IHeldUnit.BodyRadius() => BodyRadius();
+
+    /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
+    public void SetFirstAttackRows() => rows_.SetFirstAttackRows();
+
+    /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
+    public void ChangeAttackParam(int index) => rows_.ChangeAttackParam(index);
+
+    MasterTables UnitAttackRows.IRowed.tables => services.paramHolder.tables;
 }

@@ -69,16 +69,6 @@ public sealed partial class Unit
         death_.State_Dead, pitfall_.Run, twister_.Run, villageStates_.State_Runaway,
     ];
 
-    void IHeldUnit.PlayLoop(ActionId actionId, Dir dir) => PlayLoop(actionId, dir);
-
-    void IHeldUnit.PlaySound(string name) => PlaySound(name);
-
-    void UnitWarp.IWarper.PlaySound(string name) => PlaySound(name);
-
-    void IHeldUnit.HandToDeath() => HandToDeath();
-
-    MyFloat IHeldUnit.BodyRadius() => BodyRadius();
-
     public State state => (State)fsm_.state;
 
     /// <summary>Switches at once, without the current state's exit work.</summary>
@@ -86,14 +76,6 @@ public sealed partial class Unit
 
     /// <summary>Asks for a change that takes effect at the unit's next machine pass, after the exit work.</summary>
     public void ChangeState(State s) => fsm_.ChangeState((int)s);
-
-    /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
-    public void SetFirstAttackRows() => rows_.SetFirstAttackRows();
-
-    /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
-    public void ChangeAttackParam(int index) => rows_.ChangeAttackParam(index);
-
-    MasterTables UnitAttackRows.IRowed.tables => services.paramHolder.tables;
 
     /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
     public void AfterCreate()

@@ -291,38 +291,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>One step of a hop; true in the step the unit lands.</summary>
     public bool UpdateJumping() => walk_.UpdateJumping();
 
-    bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat UnitWalk.IWalker.targetFrameRate => targetFrameRate_;
-
-    bool HealerShip.IHealer.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat HealerShip.IHealer.targetFrameRate => targetFrameRate_;
-
-    bool HealerShip.IHealer.enableAttack => enableAttack;
-
-    Unit UnitAttack.IAttacker.self => this;
-
-    Unit AttackSignals.ISignaller.self => this;
-
-    Unit UnitShot.IShooter.self => this;
-
-    Unit UnitDirectHit.IStriker.self => this;
-
-    Unit HealerShip.IHealer.self => this;
-
-    Unit AttackerMove.IMover.self => this;
-
-    bool AttackerMove.IMover.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat AttackerMove.IMover.targetFrameRate => targetFrameRate_;
-
-    bool AttackerMove.IMover.enableAttack => enableAttack;
-
-    Unit DefenderMove.IDefender.self => this;
-
-    bool DefenderMove.IDefender.enableAttack => enableAttack;
-
     public int movePathListIndex => body_.movePathListIndex;
 
     public MyVector3 moveTargetPos => body_.moveTargetPos;
@@ -379,59 +347,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         get => waitingUnitController_;
         set => unitControllerBase = waitingUnitController_ = value;
     }
-
-
-    public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
-
-    /// <summary>Rebuilds the live combat status, when something asked for it or <paramref name="forceReflect"/> is set.</summary>
-    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect) => reflect_.ReflectStatusParam(forceHitPointMax, forceReflect);
-
-    void UnitStatusReflect.IReflected.ReflectPassiveSkill(bool forceHitPointMax) =>
-        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, forceHitPointMax);
-
-    void UnitStatusReflect.IReflected.ReflectBuffs() => unitBuff.Reflect(this);
-
-    /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
-    public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
-
-    /// <summary>Asks this unit to go for another unit.</summary>
-    public void RequestChangeTarget(Unit targetUnit) => targeting_.RequestChangeTarget(targetUnit);
-
-    /// <summary>Whether the route has gone stale and must be searched again.</summary>
-    public bool isResearchRoute() => targeting_.isResearchRoute();
-
-    /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
-    public void setAttackAction() => attack_.setAttackAction();
-
-    /// <summary>One step of the attack; returns at once while no attack runs.</summary>
-    public void Do_Attack() => attack_.Do_Attack();
-
-    /// <summary>One step of the healer ship's attack cycle.</summary>
-    public void Do_Attack_Shikiship() => ship_.Do_Attack_Shikiship();
-
-    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
-    public void PlayAttackSe() => signals_.PlayAttackSe();
-
-    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
-    public void RequestChangeTargetWithReinforce() => signals_.RequestChangeTargetWithReinforce();
-
-    /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
-    public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);
-
-    /// <summary>A queued direct blow of this unit strikes its target.</summary>
-    public void AttackHitEvent(StatusParam offense, Target? attackTarget) => hits_.AttackHitEvent(offense, attackTarget);
-
-    /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
-    public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
-
-    /// <summary>Whether the unit may leave its current target for another.</summary>
-    public bool IsIndifference() => targeting_.IsIndifference();
-
-    /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
-    public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();
-
-    /// <summary>During the tank's run-up: a fallen wall, or a gap after the walls, makes it warp there at once.</summary>
-    public void CheckThroughWallOut() => warp_.CheckThroughWallOut();
 
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 
