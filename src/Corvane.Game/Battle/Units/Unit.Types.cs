@@ -5,8 +5,9 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// The records and enumerations declared inside a unit. They hold none of the unit's own state; their values are
-/// fixed, as the battle log and the master tables depend on them.
+/// The records and enumerations declared inside a unit: the small records it owns (where it stands, its knock-back,
+/// its wall passage, its delayed motion, its watched hero skills, its hero-skill switches) and its enumerations.
+/// None of them reaches the unit's own fields.
 /// </summary>
 public sealed partial class Unit
 {
