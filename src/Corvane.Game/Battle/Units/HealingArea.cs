@@ -117,11 +117,9 @@ public sealed class HealingArea(HealingArea.IShip ship)
             }
 
             u.unitBuff.Add(ship.unitCreateIndex, buff);
-            if (u.regenerateHpTargetEffectHandle == 0 || effects!.GetEffectFromHandle(u.regenerateHpTargetEffectHandle) == null)
+            if (!u.regenerationMarker.IsShown(effects!))
             {
-                string marker = u.unitBuff.GetBuffCount() > 1 ? "EFFECT_065" : "EFFECT_064";
-                Effect? e = effects!.Start(marker, new MyVector3(u.place.position.x, u.place.position.y + u.place.altitude, u.place.position.z));
-                u.regenerateHpTargetEffectHandle = e?.GetHandle() ?? 0;
+                u.regenerationMarker.Show(effects!, u.unitBuff.GetBuffCount() > 1 ? "EFFECT_065" : "EFFECT_064", u.place);
             }
         }
     }

@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Effects;
+using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -11,7 +13,7 @@ namespace Corvane;
 /// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
 /// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden, UnitAttackRows.IRowed, UnitPlainStates.IPlain
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, UnitDebugLines.IFigure, IHeldUnit, HealingArea.IShip, UnitVoice.ISpeaker, UnitSomersault.IFlipper, UnitWarp.IWarper, UnitTargeting.IChaser, UnitStatusReflect.IReflected, UnitMotion.IAnimated, UnitWalk.IWalker, UnitAttack.IAttacker, AttackSignals.ISignaller, DotaikanCue.IGunner, SkillShotCount.ISkilled, UnitShot.IShooter, UnitDirectHit.IStriker, UnitRoute.IRouted, UnitVillageStates.IVillageFigure, UnitDeath.IDying, HealerShip.IHealer, AttackerMove.IMover, DefenderMove.IDefender, UnitPath.IPathed, UnitInvisibility.IHidden, UnitAttackRows.IRowed, UnitPlainStates.IPlain, IFairyUnit
 {
     // Single precision on purpose: stored replays depend on these exact values.
     internal static readonly MyFloat CellSize = 0.7f;
@@ -250,9 +252,10 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public int attackCounter { get => body_.attackCounter; set => body_.attackCounter = value; }
 
-    public MyFloat activeTime { get => activeTime_; set => activeTime_ = value; }
+    /// <summary>Seconds the unit has been stepped.</summary>
+    public MyFloat activeTime { get; set; }
 
-    public Unit? followUnit { get => followUnit_; set => followUnit_ = value; }
+    public Unit? followUnit { get; set; }
 
     public MyVector3 pitfallPosition { get => pitfall_.position; set => pitfall_.position = value; }
 
@@ -273,7 +276,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     /// <summary>The animation last started on the body; -1 before any.</summary>
     public int playMotionId => motion_.playMotionId;
 
-    public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
+    public AppearPhase appearPhase { get; set; }
 
     public bool enableMovePath => body_.enableMovePath;
 
@@ -288,38 +291,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>One step of a hop; true in the step the unit lands.</summary>
     public bool UpdateJumping() => walk_.UpdateJumping();
-
-    bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat UnitWalk.IWalker.targetFrameRate => targetFrameRate_;
-
-    bool HealerShip.IHealer.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat HealerShip.IHealer.targetFrameRate => targetFrameRate_;
-
-    bool HealerShip.IHealer.enableAttack => enableAttack;
-
-    Unit UnitAttack.IAttacker.self => this;
-
-    Unit AttackSignals.ISignaller.self => this;
-
-    Unit UnitShot.IShooter.self => this;
-
-    Unit UnitDirectHit.IStriker.self => this;
-
-    Unit HealerShip.IHealer.self => this;
-
-    Unit AttackerMove.IMover.self => this;
-
-    bool AttackerMove.IMover.isStatusLive => isUpdateStatusParam_;
-
-    MyFloat AttackerMove.IMover.targetFrameRate => targetFrameRate_;
-
-    bool AttackerMove.IMover.enableAttack => enableAttack;
-
-    Unit DefenderMove.IDefender.self => this;
-
-    bool DefenderMove.IDefender.enableAttack => enableAttack;
 
     public int movePathListIndex => body_.movePathListIndex;
 
@@ -378,59 +349,6 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
         set => unitControllerBase = waitingUnitController_ = value;
     }
 
-
-    public bool AddSenkiStatusParamReflectHistory(int id) => reflect_.AddSenkiStatusParamReflectHistory(id);
-
-    /// <summary>Rebuilds the live combat status, when something asked for it or <paramref name="forceReflect"/> is set.</summary>
-    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect) => reflect_.ReflectStatusParam(forceHitPointMax, forceReflect);
-
-    void UnitStatusReflect.IReflected.ReflectPassiveSkill(bool forceHitPointMax) =>
-        battleContext?.senkiSkillManager.ReflectPassiveSkill(this, forceHitPointMax);
-
-    void UnitStatusReflect.IReflected.ReflectBuffs() => unitBuff.Reflect(this);
-
-    /// <summary>Applies a pending request to turn on a defender, when the unit can turn.</summary>
-    public void UpdateChangeTarget() => targeting_.UpdateChangeTarget();
-
-    /// <summary>Asks this unit to go for another unit.</summary>
-    public void RequestChangeTarget(Unit targetUnit) => targeting_.RequestChangeTarget(targetUnit);
-
-    /// <summary>Whether the route has gone stale and must be searched again.</summary>
-    public bool isResearchRoute() => targeting_.isResearchRoute();
-
-    /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
-    public void setAttackAction() => attack_.setAttackAction();
-
-    /// <summary>One step of the attack; returns at once while no attack runs.</summary>
-    public void Do_Attack() => attack_.Do_Attack();
-
-    /// <summary>One step of the healer ship's attack cycle.</summary>
-    public void Do_Attack_Shikiship() => ship_.Do_Attack_Shikiship();
-
-    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
-    public void PlayAttackSe() => signals_.PlayAttackSe();
-
-    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
-    public void RequestChangeTargetWithReinforce() => signals_.RequestChangeTargetWithReinforce();
-
-    /// <summary>A queued shot of this unit lands: its damage, then the shot's reserved damage is released.</summary>
-    public void ShotHitEvent(MyVector3 effectPos, StatusParam offense, Target? attackTarget) => hits_.ShotHitEvent(effectPos, offense, attackTarget);
-
-    /// <summary>A queued direct blow of this unit strikes its target.</summary>
-    public void AttackHitEvent(StatusParam offense, Target? attackTarget) => hits_.AttackHitEvent(offense, attackTarget);
-
-    /// <summary>An attacker hurt by a defender turns on it, unless it keeps what it prefers.</summary>
-    public void CallbackDamageFromUnit(Unit? enemyUnit) => targeting_.CallbackDamageFromUnit(enemyUnit);
-
-    /// <summary>Whether the unit may leave its current target for another.</summary>
-    public bool IsIndifference() => targeting_.IsIndifference();
-
-    /// <summary>At each new waypoint: the tank's wall stretch begins or ends here.</summary>
-    public void CheckThroughWallInOut() => warp_.CheckThroughWallInOut();
-
-    /// <summary>During the tank's run-up: a fallen wall, or a gap after the walls, makes it warp there at once.</summary>
-    public void CheckThroughWallOut() => warp_.CheckThroughWallOut();
-
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 
     public Node? GetGameObjectTurret() => gameObjectTurret_;
@@ -442,4 +360,262 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public static bool IsEnteredAttackRange(Unit unit, MyVector3 position, Target target) =>
         AttackReach.IsEnteredAttackRange(unit, position, target);
+
+    // The unit's private working state, in the order the walking, attacking and trap states use it.
+
+    // Whether the unit may attack at all: never on the stages that only measure the battle's speed. Asked of the
+    // unit's own services when it first looks for a target, so a unit handed its battle's takes that battle's
+    // settings, and one made by hand reaches for the program's only if it ever fights.
+    private bool? enableAttack_;
+
+    private bool isUpdateFSM_;
+    private bool isUpdateStatusParam_;
+    private bool isUpdateTurret_;
+
+    /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
+    private MyFloat targetFrameRate_;
+
+    private Node? gameObjectTurret_;
+
+    /// <summary>Points of a long route: the route builder's lists are made this large at once.</summary>
+    public const int RouteCapacity = 64;
+
+    /// <summary>
+    /// Points the unit's own two route lists start with. In the largest battle 19 routes in 20 have no more, and
+    /// none had more than 40: a longer route grows the list once, where lists made for the longest would hold
+    /// some 1.2 MB more across an army that mostly walks short routes.
+    /// </summary>
+    internal const int OwnRouteCapacity = 16;
+
+    private NativeRenderManager? nativeManager_;
+    private bool isActive_;
+
+    private CarpenterController? carpenterController_;
+    private VillagerController? villagerController_;
+    private FairyController? fairyController_;
+    private WaitingUnitController? waitingUnitController_;
+
+    /// <summary>The marker of a healer ship's buff on this unit, while a ship heals it.</summary>
+    public RegenerationMarker regenerationMarker { get; } = new();
+
+    public ulong regenerateHpTargetEffectHandle { get => regenerationMarker.handle; set => regenerationMarker.handle = value; }
+
+    private bool enableAttack => enableAttack_ ??= services.settings?.IsPerformanceCheckStage() != true;
+
+    // One step of a unit and the work around it: setting it up once its models are attached, showing and hiding
+    // it, placing it, the late work that draws it, and tearing it down.
+
+    public void Update()
+    {
+        activeTime += StepTime;
+        path_.StartDelayedMotion();
+        if (isUpdateFSM_)
+        {
+            fsm_.Update();
+            UpdateShadow();
+        }
+
+        UpdateChangeTarget();
+        models_.Step();
+        unitBuff.Update();
+        senkiSkill?.Update();
+        if (isUpdateStatusParam_)
+        {
+            statusParam.Update();
+            // False: a drain has just emptied the unit.
+            if (!statusParam.RegenerateHp(bars_.hpBar))
+            {
+                HandToDeath();
+            }
+        }
+
+        RunSpecials(UpdateTiming);
+        models_.Place(place.position, place.altitude);
+        debugLines.Step();
+        bars_.Step(place.position);
+
+        if (isUpdateTurret_ && turret != null)
+        {
+            turret.position = place.position;
+            turret.Update();
+        }
+
+        knModelController?.Update();
+        if (!IsDead)
+        {
+            ShikishipRegenerateHp();
+        }
+
+        ModifyPosition();
+        RecordUnitLog();
+    }
+
+    // How a unit is set up after its models are attached, shown and hidden, given a path and torn down.
+
+    /// <summary>The sixteen handlers in <see cref="State"/> order, each the part's that runs the state.</summary>
+    private FSM.Func[] StateTable() =>
+    [
+        plain_.State_None, plain_.State_Ready, plain_.State_Appear, plain_.State_Idle,
+        villageStates_.State_HomeSleep, villageStates_.State_HomeWork, villageStates_.State_HomeMove, move_.Run,
+        plain_.State_Attack, defense_.Run, knockBack_.Run, plain_.State_Dying,
+        death_.State_Dead, pitfall_.Run, twister_.Run, villageStates_.State_Runaway,
+    ];
+
+    public State state => (State)fsm_.state;
+
+    /// <summary>Switches at once, without the current state's exit work.</summary>
+    public void SetState(State s) => fsm_.SetState((int)s);
+
+    /// <summary>Asks for a change that takes effect at the unit's next machine pass, after the exit work.</summary>
+    public void ChangeState(State s) => fsm_.ChangeState((int)s);
+
+    /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
+    public void AfterCreate()
+    {
+        nativeManager_ = services.nativeRender;
+        isUpdateFSM_ = true;
+        isUpdateStatusParam_ = true;
+        isUpdateTurret_ = turret != null;
+        models_.Attach();
+    }
+
+    public void SetActive(bool value)
+    {
+        isActive_ = value;
+        turret?.SetActive(value);
+        models_.SetActive(value);
+        debugLines.SetActive(value);
+        if (!value)
+        {
+            bars_.Hide();
+        }
+    }
+
+    /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
+    public void SetPath(IReadOnlyList<MyVector3>? points) => path_.SetPath(points);
+
+    public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => body_.moveStartPos = new MyVector3(x, y, z);
+
+    /// <summary>Tears the unit down; it is not stepped again.</summary>
+    public void Destroy()
+    {
+        models_.Destroy();
+        turret?.Destroy();
+        turret = null;
+        knModelController?.Destroy();
+        knModelController = null;
+        foreach (WatchSenkiSkill w in watchSenkiSkillArray)
+        {
+            w.Clear();
+        }
+
+        watchSenkiSkillArray = [];
+        bars_.Destroy();
+        wallWatcher.Clear();
+        target.Clear();
+        primaryTarget.Clear();
+        knockBackInfo.StopEffect();
+        fsm_.funcArray = null;
+        changeStateEffect.Destroy();
+        buffDispenser.Clear();
+        isUpdateFSM_ = false;
+        unitBuff.Destroy();
+    }
+
+    // Placing and turning a unit, cleaning its position once a step, the late work that draws it, and where it stands
+    // against the walls.
+
+    public void SetPos(MyFloat x, MyFloat y, MyFloat z)
+    {
+        place.position = new MyVector3(x, y, z);
+        if (turret != null)
+        {
+            turret.position = place.position;
+        }
+    }
+
+    public void SetPosXZ(MyFloat x, MyFloat z)
+    {
+        place.position.x = x;
+        place.position.z = z;
+        if (turret != null)
+        {
+            turret.position = place.position;
+        }
+    }
+
+    public void SetAppearPosXZ(MyFloat x, MyFloat z)
+    {
+        place.appearPosition.x = x;
+        place.appearPosition.z = z;
+    }
+
+    /// <summary>Faces the unit from the deploy point toward the field's centre and starts its walk.</summary>
+    public void SetAppearDir(MyFloat x, MyFloat z)
+    {
+        body_.dir = GetDir(new MyVector3(-x, 0, -z));
+        body_.playActionId = ActionId.Walk;
+        PlayMotion(GetMotionId(ActionId.Walk, body_.dir), 0, -1, 0);
+    }
+
+    /// <summary>Recorded positions never carry a negative zero.</summary>
+    public void ModifyPosition()
+    {
+        place.position.x = PositiveZero(place.position.x);
+        place.position.y = PositiveZero(place.position.y);
+        place.position.z = PositiveZero(place.position.z);
+    }
+
+    private static MyFloat PositiveZero(MyFloat v) =>
+        BitConverter.DoubleToInt64Bits((double)v) == long.MinValue ? 0 : v;
+
+    /// <summary>
+    /// After a simulation step (<paramref name="fromUpdate"/>) the models' late work runs; in the drawing pass the
+    /// models and bar are handed to the renderer. An inactive unit only updates its extra sequences.
+    /// </summary>
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (isActive_ && fromUpdate)
+        {
+            models_.LateUpdate();
+            changeStateEffect.Update();
+            return;
+        }
+
+        if (isActive_)
+        {
+            bars_.Place();
+            models_.Register();
+            bars_.Register();
+
+            senkiSkill?.LateUpdate();
+        }
+
+        knModelController?.LateUpdate(fromUpdate);
+    }
+
+    /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
+    public bool IsArrivedTargetPos(MyVector3 pos) => walk_.IsArrivedTargetPos(pos);
+
+    public static bool IsEnteredWall(MyVector3 position, MyFloat radius, BuildingData? building) =>
+        UnitCollision.IsEnteredWall(position, radius, building);
+
+    public bool IsEnteredWall(MyVector3 position, MyFloat radius) => collision_.IsEnteredWall(position, radius);
+
+    /// <summary>The same with the unit's own radius: the smaller of its body and its reach.</summary>
+    public bool IsEnteredWall(MyVector3 position) => collision_.IsEnteredWall(position, BodyRadius());
+
+    public bool pushBuildingWallCollision(MyVector3 position, MyFloat radius, out MyVector3 resultPosition) =>
+        collision_.pushBuildingWallCollision(position, radius, out resultPosition);
+
+    public bool pushBuildingCollision(MyVector3 position, MyFloat radius, BuildingData? building, out MyVector3 resultPosition) =>
+        collision_.pushBuildingCollision(position, radius, building, out resultPosition);
+
+    /// <summary>The smaller of the kind's body radius and its outer reach in world units.</summary>
+    private MyFloat BodyRadius()
+    {
+        MyFloat body = (MyFloat)charaParamData.radius;
+        MyFloat reach = (MyFloat)(originStatusParamData?.attackRangeOutside ?? 0) * CellSize;
+        return body < reach ? body : reach;
+    }
 }

@@ -4,7 +4,11 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>The small records a unit owns: where it stands, its knock-back, its wall passage and its delayed motion.</summary>
+/// <summary>
+/// The records and enumerations declared inside a unit: the small records it owns (where it stands, its knock-back,
+/// its wall passage, its delayed motion, its watched hero skills, its hero-skill switches) and its enumerations.
+/// None of them reaches the unit's own fields.
+/// </summary>
 public sealed partial class Unit
 {
     /// <summary>Where a unit stands, faces and flies. Effects, turrets, buildings and the battle log read it directly.</summary>
@@ -181,5 +185,203 @@ public sealed partial class Unit
         {
             senkiStatusParamData_ = null;
         }
+    }
+
+    /// <summary>
+    /// Per-unit switches that hero skills turn on to change the unit's rules; the move, attack and damage code
+    /// read them. All off at creation. The numbers are the hero skill functions that own them.
+    /// </summary>
+    public sealed class ExceptionControl
+    {
+        /// <summary>Every second counted hit of the unit is boosted.</summary>
+        public bool skill2301_enable { get; set; }
+
+        /// <summary>The count was taken when damage was reserved for a shot, so the landing does not count again.</summary>
+        public bool skill2301_useReserveDamage { get; set; }
+        public int skill2301_counter { get; set; }
+
+        /// <summary>A turn on the spot in the move state, ended past 360 degrees.</summary>
+        public bool skill3402_enable { get; set; }
+        public bool skill3402_initialized { get; set; }
+        public int skill3402_dir { get; set; }
+        public MyFloat skill3402_angle { get; set; }
+        public MyFloat skill3402_add { get; set; }
+
+        public bool skill3503_enable { get; set; }
+
+        /// <summary>The unit is walking off the field; it cannot be hit meanwhile.</summary>
+        public bool skill3503_return { get; set; }
+
+        /// <summary>The unit waits to leave; it cannot be hit meanwhile.</summary>
+        public bool skill3503_returnWait { get; set; }
+        public MyFloat skill3503_time { get; set; }
+
+        /// <summary>The next hit is doubled, then the switch clears.</summary>
+        public bool skill4602_enable { get; set; }
+
+        /// <summary>Defenders that hit the unit do not draw it away from its target.</summary>
+        public bool skill4701_enable { get; set; }
+        public bool skill4701_fromAttackToIdle { get; set; }
+        public bool skill4701_fromAttackEntryToIdle { get; set; }
+
+        /// <summary>Defenders that hit the unit do not draw it away; it cycles its collected targets.</summary>
+        public bool skill5003_enable { get; set; }
+        public bool skill6503_enable { get; set; }
+        public bool skill6506_enable { get; set; }
+        public int skill6506_shotCount { get; set; }
+        public bool skill6506_shotCancel { get; set; }
+
+        /// <summary>The unit does not break off its move when its target dies.</summary>
+        public bool skill7806_enable { get; set; }
+
+        /// <summary>One backflip when the switch is first seen.</summary>
+        public bool skill9903_enable { get; set; }
+        public bool skill9903_initialized { get; set; }
+    }
+
+    // The enumerations of a unit. Their values are fixed: the battle log and the master tables depend on them.
+
+    /// <summary>Which side a unit fights on.</summary>
+    public enum Side
+    {
+        Offense = 0,
+        Defense = 1,
+    }
+
+    public enum State
+    {
+        None = 0,
+        Ready = 1,
+        Appear = 2,
+        Idle = 3,
+        HomeSleep = 4,
+        HomeWork = 5,
+        HomeMove = 6,
+        Move = 7,
+        Attack = 8,
+        DefenseMove = 9,
+        KnockBack = 10,
+        Dying = 11,
+        Dead = 12,
+        Pitfall = 13,
+        Twister = 14,
+        Runaway = 15,
+        Max = 16,
+    }
+
+    /// <summary>
+    /// Twelve facings. A direction vector only ever gives the six of <c>LU</c> to <c>RU</c> and <c>LLU</c>,
+    /// <c>RRU</c>; the rest come from callers that set the facing directly.
+    /// </summary>
+    public enum Dir
+    {
+        None = -1,
+        LU = 0,
+        LD = 1,
+        RD = 2,
+        RU = 3,
+        LLU = 4,
+        LLD = 5,
+        RRD = 6,
+        RRU = 7,
+        UUL = 8,
+        UUR = 9,
+        DDL = 10,
+        DDR = 11,
+    }
+
+    /// <summary>The six directions of a tank's shadow; the value is the shadow's animation number.</summary>
+    public enum TankShadowDir
+    {
+        None = -1,
+        DL = 0,
+        DR = 1,
+        L = 2,
+        R = 3,
+        UL = 4,
+        UR = 5,
+    }
+
+    public enum ActionId
+    {
+        None = 0,
+        Appear = 1,
+        Idle = 2,
+        Walk = 3,
+        Attack1 = 4,
+        Attack2 = 5,
+        Attack3 = 6,
+        Jump = 7,
+        SP1 = 8,
+        SP2 = 9,
+    }
+
+    public enum RouteSearchPhase
+    {
+        Ready = 0,
+        Searching = 1,
+        PostSearch = 2,
+        CompleteSuccess = 3,
+        CompleteFailed = 4,
+    }
+
+    public enum AppearPhase
+    {
+        None = 0,
+        Start = 1,
+        Running = 2,
+        End = 3,
+    }
+
+    public enum AttackPhase
+    {
+        None = 0,
+        Entry = 1,
+        Turn = 2,
+        Ready = 3,
+        Attack = 4,
+        Wait = 5,
+        WaitAttackTime = 6,
+        WaitAttackTime2 = 7,
+        Somersault = 8,
+    }
+
+    public enum KnockBackPhase
+    {
+        None = 0,
+        Move = 1,
+        Freeze = 2,
+    }
+
+    public enum DeadPhase
+    {
+        None = 0,
+        Execute = 1,
+        ExecuteGround = 2,
+        FallStart = 3,
+        FallUpdate = 4,
+    }
+
+    public enum PitfallPhase
+    {
+        None = 0,
+        Start = 1,
+        Update = 2,
+    }
+
+    public enum TwisterPhase
+    {
+        None = 0,
+        Start = 1,
+        Update = 2,
+        Fall = 3,
+        Dead = 4,
+    }
+
+    public enum GraveType
+    {
+        Normal = 0,
+        Dark = 1,
+        Senki = 2,
     }
 }
