@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Village;
 
 public sealed partial class SenkiData
@@ -43,10 +45,10 @@ public sealed partial class SenkiData
     public DeployType deploy { get; private set; }
 
     /// <summary>The building the hero serves, while it serves one.</summary>
-    public WrapBuildingData? deployBuilding { get; private set; }
+    public IHeroStation? deployBuilding { get; private set; }
 
     /// <summary>Sends the hero to serve in a building.</summary>
-    public void DeployToBuilding(WrapBuildingData building)
+    public void DeployToBuilding(IHeroStation building)
     {
         deployBuilding?.SetSenki(null);
         deployBuilding = building;

@@ -1,5 +1,3 @@
-using Corvane.Game.Core.Settings;
-
 namespace Corvane.Game.Village;
 
 public sealed partial class SenkiData
@@ -13,17 +11,11 @@ public sealed partial class SenkiData
     /// <summary>The hero's card as the catalog draws it off-screen, owned by this record; none until drawn.</summary>
     public RenderTexture? senkiPanelTexture { get; set; }
 
-    /// <summary>The face for a tier: the awakened one at the top tier, else the plain one. Made once each.</summary>
-    public Sprite? GetFaceSprite(int checkTier) => GetFaceSprite(checkTier, AutoChangeFace, SenkiTextureFileManager.Face.LoadTexture);
-
     /// <summary>
-    /// The same, with the awakened face at the top tier only when <paramref name="awakens"/>, the picture read from
-    /// the shipped files by <paramref name="shipped"/>.
+    /// The face for a tier, read by <paramref name="load"/> (a picture id and a tier) and made once each: the
+    /// awakened one at the top tier when <paramref name="awakens"/>, else the plain one.
     /// </summary>
-    public Sprite? GetFaceSprite(int checkTier, bool awakens, Func<string, Texture?> shipped) =>
-        GetFaceSprite(checkTier, awakens, (picId, tier) => SenkiTextureFileManager.Face.LoadTexture(picId, tier, shipped));
-
-    private Sprite? GetFaceSprite(int checkTier, bool awakens, Func<int, int, Texture?> load)
+    public Sprite? FaceSprite(int checkTier, bool awakens, Func<int, int, Texture?> load)
     {
         bool arousal = checkTier == TierMax && awakens;
         ref Sprite? cached = ref arousal ? ref arousalFaceSprite_ : ref faceSprite_;
@@ -34,21 +26,6 @@ public sealed partial class SenkiData
         }
 
         return cached;
-    }
-
-    /// <summary>
-    /// The face a player shows as portrait: the hero of that kind at that tier, as the village on the stage lists its
-    /// heroes (the own list when that one lacks it); none for no portrait or a kind not listed.
-    /// </summary>
-    public static Sprite? PortraitFace(int kind, int tier)
-    {
-        if (kind < 1 || SettingManager.Required is not { } settings)
-        {
-            return null;
-        }
-
-        SenkiData? hero = settings.userData.GetSenkiData(kind) ?? settings.myUserData.GetSenkiData(kind);
-        return hero?.GetFaceSprite(tier);
     }
 
     /// <summary>Frees the card picture, for the catalog to draw it again.</summary>
