@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Corvane.Game.Core;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
