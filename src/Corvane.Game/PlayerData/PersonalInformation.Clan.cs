@@ -1,6 +1,5 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Personal;
 
