@@ -115,7 +115,7 @@ public sealed partial class UserData
     /// slots keep their times and take over their notices from <paramref name="notices"/>) on the clock
     /// <paramref name="now"/>.
     /// </summary>
-    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<UpgradeManager?> jobs, Func<PushNotificationManager?> notices, Func<DateTime> now)
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<ICapsuleJobs?> jobs, Func<PushNotificationManager?> notices, Func<DateTime> now)
     {
         foreach (Character chra in senkiOutputParam?.characters ?? [])
         {
@@ -255,7 +255,7 @@ public sealed partial class UserData
         }
     }
 
-    private void SyncCapsules(CapsuleParam[]? capsules, Func<UpgradeManager?> jobRunner, Func<PushNotificationManager?> notices, Func<DateTime> now)
+    private void SyncCapsules(CapsuleParam[]? capsules, Func<ICapsuleJobs?> jobRunner, Func<PushNotificationManager?> notices, Func<DateTime> now)
     {
         jobRunner()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)

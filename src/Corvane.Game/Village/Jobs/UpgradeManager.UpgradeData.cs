@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
 
@@ -8,7 +9,7 @@ public sealed partial class UpgradeManager
     /// One timed job: a construction or upgrade, a unit's research or a hero composition. Its time left is counted
     /// from absolute network dates each frame, so time spent away counts in full.
     /// </summary>
-    public sealed class UpgradeData
+    public sealed class UpgradeData : ITimedJob
     {
         private WrapBuildingData? wrapBuildingData_;
         private BuildingData? plainBuildingData_;

@@ -8,10 +8,10 @@ namespace Corvane.Game.Village;
 /// the army and heroes join, research and compositions). Each frame recomputes every job's time left from
 /// absolute dates and marks the due building job that completes in the next frame.
 /// </summary>
-public sealed partial class UpgradeManager
+public sealed partial class UpgradeManager : ICapsuleJobs
 {
     /// <summary>The notification service's "none": a job without a scheduled notice.</summary>
-    public const int InvalidPushNotificationId = -1;
+    public const int InvalidPushNotificationId = ITimedJob.NoNotice;
 
     private List<UpgradeData> upgradeDataList_ = [];
     private ScreenHome? screenRootHome_;
@@ -256,6 +256,10 @@ public sealed partial class UpgradeManager
 
     /// <summary>Drops the jobs of slots about to be made again from the server's capsule records.</summary>
     public void ForgetCapsules() => compositions_.ForgetCapsules();
+
+    void ICapsuleJobs.Add(SenkiCapsuleData slot, DateTime finish) => Add(slot, finish);
+
+    void ICapsuleJobs.Add(SenkiCapsuleData slot, DateTime start, DateTime finish) => Add(slot, start, finish);
 
     /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
     private void StartHandedOverCapsules()

@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -10,7 +11,7 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed partial class PushNotificationManager
 {
-    public const int InvalidPushNotificationId = -1;
+    public const int InvalidPushNotificationId = ITimedJob.NoNotice;
 
     /// <summary>The message category of the kinds' texts.</summary>
     public const MessageManager.Category TextCategory = MessageManager.Category.PushNotificationParam;
