@@ -1,5 +1,3 @@
-using Corvane.Game.Village;
-
 namespace Corvane.Game.PlayerData;
 
 /// <summary>The job runner of the capsule slots: it starts a slot's composition job and forgets them all before a reload.</summary>

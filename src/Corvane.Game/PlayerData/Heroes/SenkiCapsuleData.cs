@@ -1,6 +1,4 @@
-using Corvane.Game.PlayerData;
-
-namespace Corvane.Game.Village;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>
 public sealed class SenkiCapsuleData(int slot_id, bool unlock)
