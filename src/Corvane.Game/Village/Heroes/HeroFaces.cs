@@ -22,6 +22,18 @@ public static class HeroFaces
             hero.FaceSprite(checkTier, awakens, (picId, tier) => SenkiTextureFileManager.Face.LoadTexture(picId, tier, shipped));
     }
 
+    extension(SenkiTroopData.DeployData place)
+    {
+        /// <summary>The face marker shows the hero's face.</summary>
+        public void InitSenkiPanelFace()
+        {
+            if (place.senkiPanelFace?.Find("SenkiFace/Icon/Image")?.TryGet<Image>() is { } face)
+            {
+                face.Sprite = BattleCardPictures.Hero(place.senkiData);
+            }
+        }
+    }
+
     extension(SenkiData)
     {
         /// <summary>

@@ -26,7 +26,7 @@ public sealed class SenkiTroopData
         public string? charaAlias { get; set; }
 
         /// <summary>The hero card drawing this place, kept over the panel's visits.</summary>
-        public SenkiPanelItem? senkiPanelItem { get; set; }
+        public IHeroCard? senkiPanelItem { get; set; }
 
         /// <summary>The place's card, its face and its information while an army overview shows it.</summary>
         public Node? senkiPanel { get; set; }
@@ -43,14 +43,5 @@ public sealed class SenkiTroopData
 
         /// <summary>The place's kind is the hero's own.</summary>
         public bool firstPriorityUnit { get; set; }
-
-        /// <summary>The face marker shows the hero's face.</summary>
-        public void InitSenkiPanelFace()
-        {
-            if (senkiPanelFace?.Find("SenkiFace/Icon/Image")?.TryGet<Image>() is { } face)
-            {
-                face.Sprite = BattleCardPictures.Hero(senkiData);
-            }
-        }
     }
 }
