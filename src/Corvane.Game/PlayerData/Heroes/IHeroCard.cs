@@ -1,5 +1,3 @@
-using Corvane.Game.Village;
-
 namespace Corvane.Game.PlayerData;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using Corvane.Game.PlayerData;
-
-namespace Corvane.Game.Village;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>A hero troop: eight places, each a hero and the unit kind it leads.</summary>
 public sealed class SenkiTroopData
