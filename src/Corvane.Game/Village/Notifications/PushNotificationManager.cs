@@ -9,7 +9,7 @@ namespace Corvane.Game.Village;
 /// end, a reminder to come back. A job queues its notification when it starts and hands it on once the server has
 /// confirmed the job; the scheduled ones are kept in the preferences, so a later start can cancel or move them.
 /// </summary>
-public sealed partial class PushNotificationManager
+public sealed partial class PushNotificationManager : ICompositionNotices
 {
     public const int InvalidPushNotificationId = ITimedJob.NoNotice;
 
@@ -296,4 +296,7 @@ public sealed partial class PushNotificationManager
         dataList_.Add(d);
         requestSave_ = true;
     }
+
+    /// <summary>The slot takes over the notice kept for its tank.</summary>
+    public void Restore(SenkiCapsuleData slot) => CompositionNotices.Restore(slot, this);
 }
