@@ -1,4 +1,3 @@
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.PlayerData.SenkiCompositionData;
 

@@ -67,10 +67,10 @@ public sealed partial class UserData
 
     /// <summary>
     /// A hero the battle setup lists as serving a building of this (shown) player: it is owned, takes its server id
-    /// and tier, and stands in every object of <paramref name="stage"/> (the running screen's when none is given) with
+    /// and tier, and stands in every building of <paramref name="buildings"/> (the running screen's stage when none is given) with
     /// that building's server id.
     /// </summary>
-    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo, StageManager? stage = null)
+    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo, IEnumerable<BuildingData>? buildings = null)
     {
         if (GetSenkiData(deployInfo.senkiParam_id) is not { } hero)
         {
@@ -86,7 +86,7 @@ public sealed partial class UserData
             return;
         }
 
-        foreach (BuildingData building in (stage ?? Accessor.Required.stageManager)?.buildingDataList ?? [])
+        foreach (BuildingData building in buildings ?? Accessor.Required.stageManager?.buildingDataList ?? [])
         {
             if (building.networkId == deployInfo.buildingData_networkId)
             {
@@ -115,7 +115,7 @@ public sealed partial class UserData
     /// slots keep their times and take over their notices from <paramref name="notices"/>) on the clock
     /// <paramref name="now"/>.
     /// </summary>
-    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<UpgradeManager?> jobs, Func<PushNotificationManager?> notices, Func<DateTime> now)
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks, Func<ICapsuleJobs?> jobs, Func<ICompositionNotices?> notices, Func<DateTime> now)
     {
         foreach (Character chra in senkiOutputParam?.characters ?? [])
         {
@@ -255,7 +255,7 @@ public sealed partial class UserData
         }
     }
 
-    private void SyncCapsules(CapsuleParam[]? capsules, Func<UpgradeManager?> jobRunner, Func<PushNotificationManager?> notices, Func<DateTime> now)
+    private void SyncCapsules(CapsuleParam[]? capsules, Func<ICapsuleJobs?> jobRunner, Func<ICompositionNotices?> notices, Func<DateTime> now)
     {
         jobRunner()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
@@ -283,7 +283,14 @@ public sealed partial class UserData
                     else
                     {
                         slot.job = (start.Ticks, finish.Ticks);
-                        CompositionNotices.Restore(slot, notices());
+                        if (notices() is { } kept)
+                        {
+                            kept.Restore(slot);
+                        }
+                        else
+                        {
+                            slot.pushNotificationId = ITimedJob.NoNotice;
+                        }
                     }
 
                     break;

@@ -1,5 +1,6 @@
 using Corvane.Game.Army;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Xunit;

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;

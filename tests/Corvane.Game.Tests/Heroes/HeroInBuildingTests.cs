@@ -1,6 +1,7 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.Tests.Battle.Sim;
 

@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Heroes;

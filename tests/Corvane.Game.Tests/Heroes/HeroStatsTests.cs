@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Corvane.MyMath;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Xunit;
 

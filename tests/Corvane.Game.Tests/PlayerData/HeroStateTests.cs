@@ -103,6 +103,40 @@ public sealed class HeroStateTests
         Assert.Equal(user.backupEssence!.Select(e => (e.mst_character_id, e.num)), copy.backupEssence!.Select(e => (e.mst_character_id, e.num)));
     }
 
+    [Theory]
+    [InlineData(true, 42)]
+    [InlineData(false, ITimedJob.NoNotice)]
+    public void A_running_slot_reloaded_with_no_job_runner_keeps_its_times_and_takes_its_kept_notice(bool device, int notice)
+    {
+        var user = Player();
+        CapsuleParam[] records = [Capsule(Log(0, "blue", "")), Capsule(Log(0, "red", ""))];
+        records[1].slot_num = 1;
+        records[1].status = "creating";
+        records[1].creation_start_at = "2026-01-02 12:00:00 +0900";
+        records[1].complete_at = "2026-01-02 13:00:00 +0900";
+        user.InitializeCharacterCapsule(records);
+        var kept = new KeptNotices(42);
+        user.SyncSenkiData(null, null, records, null, () => null, () => device ? kept : null, () => new DateTime(2026, 1, 2, 3, 30, 0));
+
+        SenkiCapsuleData slot = user.senkiCapsuleDataList[1];
+        Assert.Equal((SenkiCapsuleData.Status.Running, notice), (slot.status, slot.pushNotificationId));
+        Assert.Equal(TimeSpan.FromHours(1).Ticks, slot.job.finishTicks - slot.job.startTicks);
+        Assert.Equal(device ? [1] : [], kept.asked);
+        Assert.Equal(SenkiCapsuleData.Status.Waiting, user.senkiCapsuleDataList[0].status);
+    }
+
+    // The device's notices as a stand-in: every slot that asks finds the one notice it holds.
+    private sealed class KeptNotices(int id) : ICompositionNotices
+    {
+        public List<int> asked { get; } = [];
+
+        public void Restore(SenkiCapsuleData slot)
+        {
+            asked.Add(slot.slot_id);
+            slot.pushNotificationId = id;
+        }
+    }
+
     // A player over this class's tables, whose running compositions join no job list and book no notice.
     private UserData Player() => new() { masterTables = tables };
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -9,7 +10,7 @@ namespace Corvane.Game.Army;
 public sealed partial class ArmyOverview
 {
     /// <summary>Draws a place's card: the hero, the kind it leads in grey when it has no units, the caution of a foreign kind.</summary>
-    public void SetSenkiInfo(SenkiTroopData.DeployData deployData) => SetSenkiInfo(deployData.senkiPanelItem, deployData);
+    public void SetSenkiInfo(SenkiTroopData.DeployData deployData) => SetSenkiInfo(deployData.senkiPanelItem as SenkiPanelItem, deployData);
 
     public void SetSenkiInfo(SenkiPanelItem? item, SenkiTroopData.DeployData? deployData)
     {
@@ -145,7 +146,7 @@ public sealed partial class ArmyOverview
             {
                 foreach (SenkiTroopData.DeployData place in troopData.deployDataArray)
                 {
-                    SetSenkiInfo(place.senkiPanelItem, place);
+                    SetSenkiInfo(place.senkiPanelItem as SenkiPanelItem, place);
                     SetSenkiTierNumber(place);
                 }
             }
@@ -193,9 +194,10 @@ public sealed partial class ArmyOverview
                 LongPress(marker["SenkiFace/Icon/Image"], () => OpenSlotUnitInformation(slot));
             }
 
-            slot.senkiPanelItem = new SenkiPanelItem();
-            slot.senkiPanelItem.Initialize(slot.senkiData, card, slot.senkiFace, slot.senkiInfo);
-            slot.senkiPanelItem.SetUnitIcon(slot.charaAlias);
+            var item = new SenkiPanelItem();
+            slot.senkiPanelItem = item;
+            item.Initialize(slot.senkiData, card, slot.senkiFace, slot.senkiInfo);
+            item.SetUnitIcon(slot.charaAlias);
             SetSenkiInfo(slot);
             if (slot.senkiFace?.TryGet<Button>() is { } faceButton)
             {

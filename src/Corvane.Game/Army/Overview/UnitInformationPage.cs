@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Battle;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -27,7 +27,7 @@ public sealed class BuildingBattleSteps(Func<BuildingBuilder.Mode> mode)
         {
             if (info.buildingData_networkId == building.networkId)
             {
-                settings.otherUserData.SenkiSetFromBattleComponent(info, building.stage);
+                settings.otherUserData.SenkiSetFromBattleComponent(info, building.stage?.buildingDataList);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Effects;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using Activator = Corvane.Game.Core.Screens.Activator;

@@ -3,6 +3,7 @@ using System.Text;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

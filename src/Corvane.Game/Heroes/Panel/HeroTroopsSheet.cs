@@ -136,7 +136,7 @@ public sealed class HeroTroopsSheet(Func<HomeContext> home, Func<UserData> owner
     /// <summary>A place's card on the troops' tab: the hero with face, name and abilities, or an empty ring.</summary>
     public static void SetSlotInfo(SenkiTroopData.DeployData slot)
     {
-        if (slot.senkiPanelItem is not { } card)
+        if (slot.senkiPanelItem is not SenkiPanelItem card)
         {
             return;
         }

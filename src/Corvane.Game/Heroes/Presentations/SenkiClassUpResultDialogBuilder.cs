@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
@@ -28,9 +29,9 @@ public static class TroopFrame
                 continue;
             }
 
-            place.senkiPanelItem?.SetSenkiFaceMaterial(SenkiPanelItem.MaterialType.None);
+            (place.senkiPanelItem as SenkiPanelItem)?.SetSenkiFaceMaterial(SenkiPanelItem.MaterialType.None);
             place.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(!place.firstPriorityUnit);
-            if (place.senkiPanelItem is { } card)
+            if (place.senkiPanelItem is SenkiPanelItem card)
             {
                 Grey(card, !place.enableSortie);
             }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

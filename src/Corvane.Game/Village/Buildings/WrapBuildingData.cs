@@ -1,4 +1,5 @@
 using Corvane.Game.Core;
+using Corvane.Game.PlayerData;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Village;
@@ -8,7 +9,7 @@ namespace Corvane.Game.Village;
 /// client's unique id, one record per layout and one building object per mode. Changes that concern the building
 /// as a whole are written through it into every record at once.
 /// </summary>
-public sealed class WrapBuildingData
+public sealed class WrapBuildingData : IHeroStation
 {
     public const int LayoutCount = 6;
 

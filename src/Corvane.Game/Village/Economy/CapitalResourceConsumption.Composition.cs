@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Village;
 
 /// <summary>

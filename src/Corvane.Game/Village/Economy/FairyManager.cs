@@ -560,4 +560,32 @@ public sealed partial class FairyManager
         SetSpawnTime(CharaParam.Alias.FairySilver, TimeOf(f.silver));
         SetSpawnTime(CharaParam.Alias.FairyGold, TimeOf(f.gold));
     }
+
+    private FairyDebugInfoDialogBuilder? debugInfoDialog_;
+
+    /// <summary>The fairy information window's builder; none before its first opening.</summary>
+    public FairyDebugInfoDialogBuilder? DebugInfoDialog => debugInfoDialog_;
+
+    /// <summary>The current time of the window: the network time of the last update.</summary>
+    public DateTime DebugTime => dateTime_;
+
+    /// <summary>Opens the fairy information window, or closes it when it is open.</summary>
+    public void OpenDebugWindow()
+    {
+        debugInfoDialog_ ??= new FairyDebugInfoDialogBuilder(this);
+        if (debugInfoDialog_.isOpen)
+        {
+            debugInfoDialog_.Delete(true);
+            return;
+        }
+
+        debugInfoDialog_.Open();
+    }
+
+    /// <summary>Closes the window with the manager.</summary>
+    public void DestroyDebugWindow()
+    {
+        debugInfoDialog_?.Delete(true);
+        debugInfoDialog_ = null;
+    }
 }

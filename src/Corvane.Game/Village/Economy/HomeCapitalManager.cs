@@ -3,6 +3,7 @@ using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
@@ -341,4 +342,217 @@ public sealed partial class HomeCapitalManager : IWalletSync
             default: return ref universalEssence_;
         }
     }
+
+    // Loading the wallet and setting the resources' room from the storages.
+    /// <summary>Loads the balances; each stock is held within its room. Both listeners are removed.</summary>
+    public void Initialize(
+        int elixir, int elixirMax, int metal, int metalMax, int nuclear, int nuclearMax, int payJewel, int freeJewel, CreationItem? creationItem, bool useNetwork)
+    {
+        Load(elixir_, elixir, elixirMax);
+        Load(metal_, metal, metalMax);
+        Load(nuclear_, nuclear, nuclearMax);
+        payJewel_ = Math.Max(0, payJewel);
+        freeJewel_ = Math.Max(0, freeJewel);
+        callbackCapitalChange_ = null;
+        callbackCapitalChangeImmediate_ = null;
+        SyncCreationItem(creationItem, false);
+        useNetworkSync_ = useNetwork;
+    }
+
+    /// <summary>The five powders of the server's record; none sets all to 0.</summary>
+    public void SyncCreationItem(CreationItem? creationItem, bool callChangeCapital)
+    {
+        powderGreen_ = creationItem?.creation_item_green ?? 0;
+        powderBlue_ = creationItem?.creation_item_blue ?? 0;
+        powderRed_ = creationItem?.creation_item_red ?? 0;
+        powderSilver_ = creationItem?.creation_item_silver ?? 0;
+        powderGold_ = creationItem?.creation_item_gold ?? 0;
+        if (callChangeCapital)
+        {
+            CallChangeCapital();
+        }
+    }
+
+    /// <summary>The room of each resource; the stock is cut to fit, elixir first.</summary>
+    public void SetCapacityResource(int elixirMax, int metalMax, int nuclearMax)
+    {
+        Fit(elixir_, elixirMax);
+        Fit(metal_, metalMax);
+        Fit(nuclear_, nuclearMax);
+    }
+
+    /// <summary>
+    /// The room of the layout's built storages and central building, their rows read from the given tables (those of the
+    /// home that shows the layout); a storage under construction holds nothing yet.
+    /// </summary>
+    public void SetCapacityResource(BuildingSaveData[]? buildingSaveDataArray, MasterTables t)
+    {
+        if (buildingSaveDataArray == null)
+        {
+            return;
+        }
+
+        SetCapacityResource(WalletRoom.Of(buildingSaveDataArray, t));
+        CallChangeCapital();
+    }
+
+    /// <summary>The room of the server's map records, their rows read from the given tables; here a storage under construction counts.</summary>
+    public void SetCapacityResource(Map[]? maps, MasterTables tables)
+    {
+        if (maps == null)
+        {
+            return;
+        }
+
+        SetCapacityResource(WalletRoom.Of(maps, tables));
+    }
+
+    /// <summary>The room of the placed, built storages and central building.</summary>
+    public void SetCapacityResource(List<BuildingData>? buildingDataList)
+    {
+        if (buildingDataList == null)
+        {
+            return;
+        }
+
+        SetCapacityResource(WalletRoom.Of(buildingDataList));
+        CallChangeCapital();
+    }
+
+    /// <summary>An expedition stage's wallet: its storages' room, each filled to the share the tables' config gives.</summary>
+    public void InitializeForExpedition(Map[]? map, MasterTables tables)
+    {
+        SetCapacityResource(map, tables);
+        float rate = tables.configParam.GetFloat("ExpeditionSavingCapitalRate");
+        foreach (Corvane.MyMath.LimitValue r in (ReadOnlySpan<Corvane.MyMath.LimitValue>)[elixir_, metal_, nuclear_])
+        {
+            r.now = (int)(float)((float)r.max * rate);
+        }
+    }
+
+    private void SetCapacityResource((int Elixir, int Metal, int Nuclear) room) => SetCapacityResource(room.Elixir, room.Metal, room.Nuclear);
+
+    private static void Load(Corvane.MyMath.LimitValue r, int now, int max)
+    {
+        r.max = Math.Max(0, max);
+        r.now = Math.Min(Math.Max(0, now), r.max);
+    }
+
+    private static void Fit(Corvane.MyMath.LimitValue r, int max)
+    {
+        r.max = max;
+        r.now = Math.Min(Math.Max(0, r.now), r.max);
+    }
+
+    // The sync transaction of the wallet and the reconciliation of server replies.
+    private int finishSyncErrorCode_;
+    private bool isFinishNetworkSynchronizing_;
+    private bool useNetworkSync_;
+    private int uniqueId_;
+
+    /// <summary>The sync id of the latest transaction; 0 until the first.</summary>
+    public int uniqueId => uniqueId_;
+
+    /// <summary>Opens a transaction; only a reply carrying <paramref name="uniqueId"/> may now overwrite the wallet.</summary>
+    public void StartSyncNetworkA(int uniqueId)
+    {
+        isFinishNetworkSynchronizing_ = true;
+        uniqueId_ = uniqueId;
+    }
+
+    /// <summary>The three stocks of a reply, each within its room. True when nothing changed.</summary>
+    public bool CheckNetwork(int networkSyncUniqueId, int elixir, int metal, int nuclear) =>
+        Reconcile(networkSyncUniqueId, [(CapitalType.Elixir, elixir), (CapitalType.Metal, metal), (CapitalType.Nuclear, nuclear)], clamp: true);
+
+    public bool CheckNetwork_Elixir(int networkSyncUniqueId, int elixir) => Reconcile(networkSyncUniqueId, [(CapitalType.Elixir, elixir)], clamp: true);
+
+    public bool CheckNetwork_Metal(int networkSyncUniqueId, int metal) => Reconcile(networkSyncUniqueId, [(CapitalType.Metal, metal)], clamp: true);
+
+    public bool CheckNetwork_Nuclear(int networkSyncUniqueId, int nuclear) => Reconcile(networkSyncUniqueId, [(CapitalType.Nuclear, nuclear)], clamp: true);
+
+    /// <summary>Paid and free jewels of a reply, taken as they are.</summary>
+    public bool CheckNetworkJewel(int networkSyncUniqueId, int pay, int free) =>
+        Reconcile(networkSyncUniqueId, [(PayJewel, pay), (FreeJewel, free)], clamp: false);
+
+    public bool SyncNetworkJewel(int networkSyncUniqueId, int payJewel, int freeJewel) => CheckNetworkJewel(networkSyncUniqueId, payJewel, freeJewel);
+
+    public bool CheckNetworkAll(int networkSyncUniqueId, int elixir, int metal, int nuclear, int pay, int free) =>
+        Reconcile(networkSyncUniqueId, [(CapitalType.Elixir, elixir), (CapitalType.Metal, metal), (CapitalType.Nuclear, nuclear), (PayJewel, pay), (FreeJewel, free)], clamp: false);
+
+    /// <summary>The universal essence of a reply; no listener hears it.</summary>
+    public bool SyncNetworkUniversalEssence(int networkSyncUniqueId, int universalEssence) =>
+        Reconcile(networkSyncUniqueId, [(CapitalType.UniversalEssence, universalEssence)], clamp: false, notify: false);
+
+    public bool SyncCheck(int networkSyncUniqueId) => networkSyncUniqueId == uniqueId_;
+
+    public bool CheckNetworkFlagOnly(int networkSyncUniqueId) => networkSyncUniqueId == uniqueId_;
+
+    public void SyncNetworkError(int errorCode)
+    {
+        isFinishNetworkSynchronizing_ = false;
+        finishSyncErrorCode_ = errorCode;
+    }
+
+    /// <summary>True when the wallet takes no part in sync or no transaction is open.</summary>
+    public bool IsCompleteA() => !useNetworkSync_ || !isFinishNetworkSynchronizing_;
+
+    public int GetErrorCodeA() => useNetworkSync_ ? finishSyncErrorCode_ : 0;
+
+    // The two jewel counts travel apart in replies; within the wallet they are one balance.
+    private const CapitalType PayJewel = (CapitalType)(-1);
+    private const CapitalType FreeJewel = (CapitalType)(-2);
+
+    private bool Reconcile(int id, (CapitalType Type, int Value)[] reply, bool clamp, bool notify = true)
+    {
+        isFinishNetworkSynchronizing_ = false;
+        finishSyncErrorCode_ = 0;
+        if (id != uniqueId_ || reply.All(r => Read(r.Type) == r.Value))
+        {
+            return true;
+        }
+
+        foreach ((CapitalType type, int value) in reply)
+        {
+            if (Resource(type) is { } r)
+            {
+                r.now = clamp ? Math.Min(Math.Max(value, 0), r.max) : value;
+            }
+            else if (type == PayJewel)
+            {
+                payJewel_ = value;
+            }
+            else if (type == FreeJewel)
+            {
+                freeJewel_ = value;
+            }
+            else
+            {
+                Other(type) = value;
+            }
+        }
+
+        if (notify)
+        {
+            CallChangeCapital();
+        }
+
+        return false;
+    }
+
+    private int Read(CapitalType type) => type switch
+    {
+        PayJewel => payJewel_,
+        FreeJewel => freeJewel_,
+        _ when Resource(type) is { } r => r.now,
+        _ => Other(type),
+    };
+
+    /// <summary>The wallet's currency of a shared price; a free price reads as elixir, for 0.</summary>
+    public static CapitalType TypeOf(Price.Kind currency) => currency switch
+    {
+        Price.Kind.Metal => CapitalType.Metal,
+        Price.Kind.Nuclear => CapitalType.Nuclear,
+        Price.Kind.Jewel => CapitalType.Jewel,
+        _ => CapitalType.Elixir,
+    };
 }

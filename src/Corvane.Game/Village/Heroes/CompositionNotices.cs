@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

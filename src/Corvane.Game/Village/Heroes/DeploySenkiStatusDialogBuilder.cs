@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

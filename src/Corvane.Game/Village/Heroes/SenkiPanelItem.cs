@@ -13,7 +13,7 @@ namespace Corvane.Game.Village;
 /// which its owner makes and destroys. A card is a live one (its parts are real widgets) or an image card, whose
 /// look is a picture the card camera drew from a live card of its own.
 /// </summary>
-public sealed class SenkiPanelItem
+public sealed class SenkiPanelItem : IHeroCard
 {
     public enum MaterialType
     {

@@ -1,3 +1,5 @@
+using Corvane.Game.PlayerData;
+
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -44,7 +46,7 @@ public sealed class CompositionJobs(Func<List<UpgradeManager.UpgradeData>> jobs,
     /// </summary>
     public SenkiCapsuleData? Finish(SenkiCapsuleData? senkiCapsuleData)
     {
-        if (senkiCapsuleData?.upgradeData is not { } job)
+        if (senkiCapsuleData?.upgradeData is not UpgradeManager.UpgradeData job)
         {
             return senkiCapsuleData;
         }
@@ -74,7 +76,7 @@ public sealed class CompositionJobs(Func<List<UpgradeManager.UpgradeData>> jobs,
 
     private UpgradeManager.UpgradeData AddCapsule(SenkiCapsuleData senkiCapsuleData, DateTime start, DateTime finish)
     {
-        if (senkiCapsuleData.upgradeData is { } previous)
+        if (senkiCapsuleData.upgradeData is UpgradeManager.UpgradeData previous)
         {
             upgradeDataList_.Remove(previous);
         }

@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -9,10 +10,10 @@ namespace Corvane.Game.Village;
 /// the army and heroes join, research and compositions). Each frame recomputes every job's time left from
 /// absolute dates and marks the due building job that completes in the next frame.
 /// </summary>
-public sealed class UpgradeManager
+public sealed class UpgradeManager : ICapsuleJobs
 {
     /// <summary>The notification service's "none": a job without a scheduled notice.</summary>
-    public const int InvalidPushNotificationId = -1;
+    public const int InvalidPushNotificationId = ITimedJob.NoNotice;
 
     private List<UpgradeData> upgradeDataList_ = [];
     private ScreenHome? screenRootHome_;
@@ -257,6 +258,10 @@ public sealed class UpgradeManager
 
     /// <summary>Drops the jobs of slots about to be made again from the server's capsule records.</summary>
     public void ForgetCapsules() => compositions_.ForgetCapsules();
+
+    void ICapsuleJobs.Add(SenkiCapsuleData slot, DateTime finish) => Add(slot, finish);
+
+    void ICapsuleJobs.Add(SenkiCapsuleData slot, DateTime start, DateTime finish) => Add(slot, start, finish);
 
     /// <summary>Slots whose composition the server took since the last frame start their jobs.</summary>
     private void StartHandedOverCapsules()
@@ -618,7 +623,7 @@ public sealed class UpgradeManager
     /// One timed job: a construction or upgrade, a unit's research or a hero composition. Its time left is counted
     /// from absolute network dates each frame, so time spent away counts in full.
     /// </summary>
-    public sealed class UpgradeData
+    public sealed class UpgradeData : ITimedJob
     {
         private WrapBuildingData? wrapBuildingData_;
         private BuildingData? plainBuildingData_;

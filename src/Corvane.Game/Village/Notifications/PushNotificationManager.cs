@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -11,9 +12,9 @@ namespace Corvane.Game.Village;
 /// end, a reminder to come back. A job queues its notification when it starts and hands it on once the server has
 /// confirmed the job; the scheduled ones are kept in the preferences, so a later start can cancel or move them.
 /// </summary>
-public sealed class PushNotificationManager
+public sealed class PushNotificationManager : ICompositionNotices
 {
-    public const int InvalidPushNotificationId = -1;
+    public const int InvalidPushNotificationId = ITimedJob.NoNotice;
 
     /// <summary>The message category of the kinds' texts.</summary>
     public const MessageManager.Category TextCategory = MessageManager.Category.PushNotificationParam;
@@ -423,4 +424,6 @@ public sealed class PushNotificationManager
     private static string Key(string prefix, int index, string field) => prefix + Number(index) + ":" + field;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The slot takes over the notice kept for its tank.</summary>
+    public void Restore(SenkiCapsuleData slot) => CompositionNotices.Restore(slot, this);
 }

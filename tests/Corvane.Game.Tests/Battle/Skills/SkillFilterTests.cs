@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using ET = Corvane.SenkiStatusParam.EffectTarget;

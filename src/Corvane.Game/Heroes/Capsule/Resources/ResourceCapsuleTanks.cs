@@ -180,7 +180,7 @@ public sealed class ResourceCapsuleTanks(
         }
     }
 
-    private void ShowClock(Node tank, SenkiCapsuleData slot, UpgradeManager.UpgradeData job)
+    private void ShowClock(Node tank, SenkiCapsuleData slot, ITimedJob job)
     {
         long elapsed = links.Now().Ticks - job.startDateTime.Ticks;
         long total = job.totalTimeTicks;

@@ -1,6 +1,4 @@
-using Corvane.Game.PlayerData;
-
-namespace Corvane.Game.Village;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>One of the five capsule slots where heroes are composed.</summary>
 public sealed class SenkiCapsuleData(int slot_id, bool unlock)
@@ -47,13 +45,13 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
     public (long startTicks, long finishTicks) job { get; set; }
 
     /// <summary>The running composition's timed job; the job runner sets and clears it.</summary>
-    public UpgradeManager.UpgradeData? upgradeData { get; set; }
+    public ITimedJob? upgradeData { get; set; }
 
     private DateTime finishDateTime_;
     private SenkiCapsuleData? finishSenkiCapsuleData_;
 
     /// <summary>The local notice of the running composition; -1 for none.</summary>
-    public int pushNotificationId { get; set; } = PushNotificationManager.InvalidPushNotificationId;
+    public int pushNotificationId { get; set; } = ITimedJob.NoNotice;
 
     /// <summary>The phases of the fill and flash that end a composition.</summary>
     public enum CompositionState
@@ -99,7 +97,7 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
     /// The slot's step: a loading slot starts its job with the job runner <paramref name="jobs"/> and runs; with none
     /// (no village shown), the slot keeps the composition's times itself, from <paramref name="now"/>.
     /// </summary>
-    public void Update(UpgradeManager? jobs, Func<DateTime> now)
+    public void Update(ICapsuleJobs? jobs, Func<DateTime> now)
     {
         if (status != Status.Loading || finishSenkiCapsuleData_ is not { } slot)
         {

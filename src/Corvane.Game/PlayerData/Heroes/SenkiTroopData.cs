@@ -1,6 +1,4 @@
-using Corvane.Game.PlayerData;
-
-namespace Corvane.Game.Village;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>A hero troop: eight places, each a hero and the unit kind it leads.</summary>
 public sealed class SenkiTroopData
@@ -26,7 +24,7 @@ public sealed class SenkiTroopData
         public string? charaAlias { get; set; }
 
         /// <summary>The hero card drawing this place, kept over the panel's visits.</summary>
-        public SenkiPanelItem? senkiPanelItem { get; set; }
+        public IHeroCard? senkiPanelItem { get; set; }
 
         /// <summary>The place's card, its face and its information while an army overview shows it.</summary>
         public Node? senkiPanel { get; set; }
@@ -43,14 +41,5 @@ public sealed class SenkiTroopData
 
         /// <summary>The place's kind is the hero's own.</summary>
         public bool firstPriorityUnit { get; set; }
-
-        /// <summary>The face marker shows the hero's face.</summary>
-        public void InitSenkiPanelFace()
-        {
-            if (senkiPanelFace?.Find("SenkiFace/Icon/Image")?.TryGet<Image>() is { } face)
-            {
-                face.Sprite = BattleCardPictures.Hero(senkiData);
-            }
-        }
     }
 }

@@ -1,0 +1,382 @@
+using Corvane.Game.Core;
+using Corvane.MyMath;
+
+namespace Corvane.Game.PlayerData;
+
+/// <summary>
+/// One hero, owned or not yet owned: its master row, its tier 1 to 6, and the stats that grow with the tier. Its
+/// skills are the rows of the slots below its tier; their reach and length grow with its intelligence.
+/// </summary>
+public sealed class SenkiData
+{
+    public const int TierMax = 6;
+
+    // Single precision on purpose: stored replays depend on these exact values.
+    private static readonly MyFloat AreaPerIntelligence = 0.0015f;
+    private static readonly MyFloat AreaAddPerIntelligence = 0.015f;
+    private static readonly MyFloat CellSize = 0.7f;
+    private static readonly MyFloat DurationPerIntelligence = 0.003f;
+    private static readonly MyFloat DurationAddPerIntelligence = 0.02f;
+
+    public int id;
+
+    private readonly MasterTables? masterTables_;
+
+    /// <summary>A hero is always made from its master row: the player's list makes one for every row.</summary>
+    public SenkiData(SenkiParamData row, int tier, bool unlock)
+    {
+        senkiParamData = row;
+        id = row.id;
+        this.tier = tier;
+        this.unlock = unlock;
+    }
+
+    /// <summary>A hero made from its row that reads its skills, caps and origins from the given tables.</summary>
+    public SenkiData(SenkiParamData row, int tier, bool unlock, MasterTables tables)
+        : this(row, tier, unlock) => masterTables_ = tables;
+
+    public SenkiParamData senkiParamData { get; }
+
+    // The master tables the hero reads its skills, caps and origins from: the loaded ones unless it was made with others.
+    internal MasterTables Tables() => masterTables_ ?? ParamHolder.GetInstance().tables;
+
+    /// <summary>The hero is owned.</summary>
+    public bool unlock { get; set; }
+
+    /// <summary>1 to 6; the setter checks nothing.</summary>
+    public int tier { get; set; }
+
+    /// <summary>Growth factor at the current tier; 0 where the row has none.</summary>
+    public MyFloat growth => senkiParamData is { } row && tier >= 1 && row.growth.Length >= tier ? row.growth[tier - 1] : 0;
+
+    /// <summary>Growth factor at the next tier; 0 past the row's last.</summary>
+    public MyFloat nextGrowth => senkiParamData is { } row && tier >= 1 && row.growth.Length > tier ? row.growth[tier] : 0;
+
+    /// <summary>Growth factor at the tier before; 0 at the first.</summary>
+    public MyFloat prevGrowth => senkiParamData is { } row && tier >= 2 && row.growth.Length >= tier ? row.growth[tier - 2] : 0;
+
+    public MyFloat armed => growth * (MyFloat)senkiParamData.armed;
+
+    public MyFloat intelligence => growth * (MyFloat)senkiParamData.intelligence;
+
+    public MyFloat ability => growth * (MyFloat)senkiParamData.ability;
+
+    public MyFloat nextArmed => nextGrowth * (MyFloat)senkiParamData.armed;
+
+    public MyFloat nextIntelligence => nextGrowth * (MyFloat)senkiParamData.intelligence;
+
+    public MyFloat nextAbility => nextGrowth * (MyFloat)senkiParamData.ability;
+
+    public MyFloat prevArmed => prevGrowth * (MyFloat)senkiParamData.armed;
+
+    public MyFloat prevIntelligence => prevGrowth * (MyFloat)senkiParamData.intelligence;
+
+    public MyFloat prevAbility => prevGrowth * (MyFloat)senkiParamData.ability;
+
+    /// <summary>The three stats summed, in this order.</summary>
+    public MyFloat GetTotalSpec() => (armed + intelligence) + ability;
+
+    public static bool IsTierMax(int tier) => tier == TierMax;
+
+    public bool IsTierMax() => IsTierMax(tier);
+
+    /// <summary>The skill id is one of the row's, in any slot, whatever the tier.</summary>
+    public bool IsEnableUseSkill(int skillId) => skillId > 0 && senkiParamData is { } row && Array.IndexOf(row.skillId, skillId) >= 0;
+
+    /// <summary>The skill row with that id, scaled by this hero; none when the table has no such row.</summary>
+    public SenkiStatusParamData? GetSenkiStatusParamData(int skillId) =>
+        GetSenkiStatusParamData(Tables().senkiStatusParam.GetData(skillId));
+
+    /// <summary>A copy of the row whose area and duration grow with the hero's intelligence; the table row is never changed.</summary>
+    public SenkiStatusParamData? GetSenkiStatusParamData(SenkiStatusParamData? row)
+    {
+        if (row == null)
+        {
+            return null;
+        }
+
+        SenkiStatusParamData copy = row.Clone();
+        MyFloat i = intelligence;
+        if (copy.effectAreaRange > 0)
+        {
+            copy.effectAreaRange = (double)(((MyFloat)copy.effectAreaRange * (1 + (i * AreaPerIntelligence))) + (i * AreaAddPerIntelligence * CellSize));
+        }
+
+        if (copy.effectDuration > 0)
+        {
+            copy.effectDuration = (double)(((MyFloat)copy.effectDuration * (1 + (i * DurationPerIntelligence))) + (i * DurationAddPerIntelligence));
+        }
+
+        return copy;
+    }
+
+    /// <summary>The scaled wall skills of the slots below the tier, in slot order.</summary>
+    public List<SenkiStatusParamData> GetZtTypeWallSkillParamDataList()
+    {
+        var list = new List<SenkiStatusParamData>();
+        if (senkiParamData is not { } row)
+        {
+            return list;
+        }
+
+        for (int i = 0; i < row.skillId.Length && i < tier; i++)
+        {
+            if (row.skillId[i] > 0
+                && GetSenkiStatusParamData(row.skillId[i]) is { } skill
+                && skill.skillType == nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_ztTypeWall))
+            {
+                list.Add(skill);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Where a hero serves: nowhere, leading a troop of units, or in a building.</summary>
+    public enum DeployType
+    {
+        None = 0,
+        Unit = 1,
+        Building = 2,
+    }
+
+    /// <summary>The server's id of the owned hero, −1 while not owned.</summary>
+    public int network_charactor_id { get; set; } = -1;
+
+    /// <summary>The server's id of the building the hero serves, −1 for none.</summary>
+    public int assign_network_bulding_id { get; set; } = -1;
+
+    private int essence_;
+
+    /// <summary>Essence held; a value above <see cref="GetEssenceMax"/> stores the cap. The value before is kept.</summary>
+    public int essence
+    {
+        get => essence_;
+        set
+        {
+            prevEssence = essence_;
+
+            // Without the settings row (master data not loaded) there is no cap to apply.
+            essence_ = Tables().settingParam.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
+        }
+    }
+
+    /// <summary>The essence held before the last change.</summary>
+    public int prevEssence { get; private set; }
+
+    /// <summary>
+    /// The most essence the hero may hold: what is still needed to rise from its tier to the last, plus the
+    /// exchangeable amount of the settings. A tier past the last holds none.
+    /// </summary>
+    public int GetEssenceMax() => HeroEssence.Max(Tables(), tier);
+
+    public DeployType deploy { get; private set; }
+
+    /// <summary>The building the hero serves, while it serves one.</summary>
+    public IHeroStation? deployBuilding { get; private set; }
+
+    /// <summary>Sends the hero to serve in a building.</summary>
+    public void DeployToBuilding(IHeroStation building)
+    {
+        deployBuilding?.SetSenki(null);
+        deployBuilding = building;
+        deploy = DeployType.Building;
+        assign_network_bulding_id = building.networkId;
+        building.SetSenki(this);
+    }
+
+    /// <summary>Takes the hero out of the building it serves; the building's status goes back to its own.</summary>
+    public void WithdrawFromBuilding()
+    {
+        if (deploy == DeployType.Building)
+        {
+            deploy = DeployType.None;
+        }
+
+        deployBuilding?.SetSenki(null);
+        deployBuilding = null;
+        assign_network_bulding_id = -1;
+    }
+
+    /// <summary>The building object the hero serves now; none unless it serves one.</summary>
+    public BuildingData? GetDeployBuilding() => deploy == DeployType.Building ? deployBuilding?.buildingData : null;
+
+    /// <summary>The served building takes the hero's present tier and skills again.</summary>
+    public void UpdateBuildingParamData() => deployBuilding?.SetSenki(this);
+
+    // What a hero does for the building it serves: the building's status, and whether it sees invisible units.
+    /// <summary>Some open skill of the hero makes the building it serves a finder of invisible units.</summary>
+    public bool IsFindInvisible() =>
+        senkiParamData is { } row && HeroInBuilding.FindsInvisible(row, tier, Tables().senkiStatusParam);
+
+    /// <summary>A new status of the building as this hero serves it.</summary>
+    public StatusParam GetDeployStatusParam(BuildingData buildingData) =>
+        GetDeployStatusParam(buildingData.buildingParamData, buildingData.buildingBaseParamData, buildingData.originStatusParamData);
+
+    public StatusParam GetDeployStatusParam(BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
+    {
+        var status = new StatusParam();
+        FillDeployStatusParam(status, paramData, baseParamData, originStatusParamData);
+        return status;
+    }
+
+    /// <summary>
+    /// Fills a building's status as this hero serves it: the base row with full hit points, the hero's own stats,
+    /// then each of its open self passives that the building filter accepts, in slot order.
+    /// </summary>
+    public void FillDeployStatusParam(StatusParam status, BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
+    {
+        originStatusParamData ??= Tables().originStatusParam.GetData(paramData?.originStatusParam);
+        status.SetParam(originStatusParamData, true);
+        status.SetParam(this, true);
+        if (senkiParamData is not { } row)
+        {
+            return;
+        }
+
+        for (int i = 0; i < row.skillId.Length && i < tier; i++)
+        {
+            if (row.skillId[i] > 0 && GetSenkiStatusParamData(row.skillId[i]) is { } skill
+                && HeroInBuilding.ServesBuilding(skill, paramData, baseParamData, originStatusParamData))
+            {
+                status.SetParam(this, skill, true, true);
+            }
+        }
+    }
+
+    // Whether a hero's skills change what a building's information shows, and the status of a unit kind led by the
+    // hero; the hero lists sort and badge by these.
+    /// <summary>Some open slot holds a skill that is effective for the building; the scan stops at the first.</summary>
+    public bool CheckHaveEffectiveSkill(BuildingData buildingData, bool includeLockedSkills) =>
+        GetEffectiveSkillNum(buildingData, includeLockedSkills, stopAtFirst: true) > 0;
+
+    /// <summary>The open slots holding a skill effective for the building. Locked slots never count.</summary>
+    public int GetEffectiveSkillNum(BuildingData buildingData, bool includeLockedSkills) =>
+        GetEffectiveSkillNum(buildingData, includeLockedSkills, stopAtFirst: false);
+
+    /// <summary>
+    /// The skill is the hero's own passive, the building takes it on, and it changes a value the building's
+    /// information lists (or its knock-back, freeze, inner range or splash, which its base row has).
+    /// </summary>
+    public bool IsEffectiveSkill(BuildingData buildingData, SenkiStatusParamData? row)
+    {
+        if (row == null || !HeroInBuilding.ServesBuilding(row, buildingData.buildingParamData, buildingData.buildingBaseParamData, buildingData.originStatusParamData))
+        {
+            return false;
+        }
+
+        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam.GetData(buildingData.buildingBaseParamData.alias);
+        OriginStatusParamData? origin = buildingData.originStatusParamData;
+        bool Shows(double effect, string bar, int neutral) => IsEffective(effect, bar, info, neutral);
+        bool Changes(double add, double mlt) => add != 0 || mlt != 1;
+        return Shows(row.add_turretTurnTime, "TurretTurnTime", 0) || Shows(row.mlt_turretTurnTime, "TurretTurnTime", 1)
+            || (Changes(row.add_knockbackVector, row.mlt_knockbackVector) && origin?.knockbackVector > 0)
+            || (Changes(row.add_freezeTime, row.mlt_freezeTime) && origin?.freezeTime > 0)
+            || Shows(row.add_maxHitPoint, "HitPoint", 0) || Shows(row.mlt_maxHitPoint, "HitPoint", 1)
+            || Shows(row.add_nowHitPoint, "HitPoint", 0) || Shows(row.mlt_nowHitPoint, "HitPoint", 1) || Shows(row.add_regenerateHp, "HitPoint", 0)
+            || Shows(row.add_damagePerSecond, "DamagePerSec", 0) || Shows(row.mlt_damagePerSecond, "DamagePerSec", 1)
+            || Shows(row.add_attackTime, "DamagePerSec", 0) || Shows(row.mlt_attackTime, "DamagePerSec", 1)
+            || Shows(row.add_delayTime, "DamagePerSec", 0) || Shows(row.mlt_delayTime, "DamagePerSec", 1)
+            || (Changes(row.add_attackRangeInside, row.mlt_attackRangeInside) && origin?.attackRangeInside > 0)
+            || Shows(row.add_attackRangeOutside, "DamagePerSec", 0) || Shows(row.mlt_attackRangeOutside, "DamagePerSec", 1)
+            || (Changes(row.add_areaEffectRadius, row.mlt_areaEffectRadius) && origin?.areaEffectRadius > 0)
+            || Shows(row.add_goldProduction, "ProductionMetal", 0) || Shows(row.mlt_goldProduction, "ProductionMetal", 1)
+            || Shows(row.add_riceProduction, "ProductionElixir", 0) || Shows(row.mlt_riceProduction, "ProductionElixir", 1)
+            || Shows(row.add_oilProduction, "ProductionNuclear", 0) || Shows(row.mlt_oilProduction, "ProductionNuclear", 1)
+            || Shows(row.add_unitProductCost, "UnitProductCost", 0) || Shows(row.mlt_unitProductCost, "UnitProductCost", 1)
+            || Shows(row.add_unitProductTime, "UnitProductTime", 0) || Shows(row.mlt_unitProductTime, "UnitProductTime", 1)
+            || Shows(row.mlt_buildTime, "BuildTime", 1) || Shows(row.mlt_researchTime, "ResearchTime", 1)
+            || Shows(row.add_defGoldPlunderRate, "DefGoldPlunderRate", 0) || Shows(row.mlt_defGoldPlunderRate, "DefGoldPlunderRate", 1)
+            || Shows(row.add_defRicePlunderRate, "DefRicePlunderRate", 0) || Shows(row.mlt_defRicePlunderRate, "DefRicePlunderRate", 1)
+            || Shows(row.add_defOilPlunderRate, "DefOilPlunderRate", 0) || Shows(row.mlt_defOilPlunderRate, "DefOilPlunderRate", 1);
+    }
+
+    /// <summary>
+    /// One value against its neutral, in single precision (1.00000001 is neutral), and whether the building's
+    /// information lists the bar it shows on.
+    /// </summary>
+    public static bool IsEffective(double effect, string alias, BuildingStatusInfoParamData? buildingStatusInfoParamData, int invaildValue) =>
+        (float)effect != (float)invaildValue && buildingStatusInfoParamData is { } info
+        && (info.name1.Contains(alias) || info.name2.Contains(alias) || info.name3.Contains(alias));
+
+    /// <summary>A new status of a unit kind led by this hero: its base row, the hero's stats and its open self passives for the kind.</summary>
+    public StatusParam GetSenkiUnitStatusParam(CharaParamData charaParamData)
+    {
+        OriginStatusParamData? origin = Tables().originStatusParam.GetData(charaParamData.originStatusParam.FirstOrDefault());
+        var status = new StatusParam();
+        status.SetParam(origin, true);
+        status.SetParam(this, true);
+        CharaParam.Alias kind = Enum.TryParse(charaParamData.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
+        foreach (SenkiStatusParamData skill in OpenScaledSkills())
+        {
+            if (skill.skillType == nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_selfType01)
+                && SkillFilters.AcceptsUnit(SkillFilters.ParseSkillTypeUnit(skill.skillTypeUnit), origin, kind))
+            {
+                status.SetParam(this, skill, true, true);
+            }
+        }
+
+        return status;
+    }
+
+    private int GetEffectiveSkillNum(BuildingData buildingData, bool includeLockedSkills, bool stopAtFirst)
+    {
+        // Every caller passes false; the locked slots are never looked at.
+        _ = includeLockedSkills;
+        int n = 0;
+        foreach (SenkiStatusParamData skill in OpenScaledSkills())
+        {
+            if (IsEffectiveSkill(buildingData, skill) && (++n > 0 && stopAtFirst))
+            {
+                break;
+            }
+        }
+
+        return n;
+    }
+
+    // The scaled rows of the slots below the tier, in slot order.
+    private IEnumerable<SenkiStatusParamData> OpenScaledSkills()
+    {
+        for (int i = 0; senkiParamData is { } row && i < row.skillId.Length && i < tier; i++)
+        {
+            if (row.skillId[i] > 0 && GetSenkiStatusParamData(row.skillId[i]) is { } skill)
+            {
+                yield return skill;
+            }
+        }
+    }
+
+    private Sprite? faceSprite_;
+    private Sprite? arousalFaceSprite_;
+
+    /// <summary>When set, a hero at the top tier shows its awakened face.</summary>
+    public static bool AutoChangeFace { get; set; } = true;
+
+    /// <summary>The hero's card as the catalog draws it off-screen, owned by this record; none until drawn.</summary>
+    public RenderTexture? senkiPanelTexture { get; set; }
+
+    /// <summary>
+    /// The face for a tier, read by <paramref name="load"/> (a picture id and a tier) and made once each: the
+    /// awakened one at the top tier when <paramref name="awakens"/>, else the plain one.
+    /// </summary>
+    public Sprite? FaceSprite(int checkTier, bool awakens, Func<int, int, Texture?> load)
+    {
+        bool arousal = checkTier == TierMax && awakens;
+        ref Sprite? cached = ref arousal ? ref arousalFaceSprite_ : ref faceSprite_;
+        if (cached == null && senkiParamData is { } row
+            && load(row.picId, arousal ? TierMax : 1) is { } texture)
+        {
+            cached = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero);
+        }
+
+        return cached;
+    }
+
+    /// <summary>Frees the card picture, for the catalog to draw it again.</summary>
+    public void DestroySenkiPanelTexture()
+    {
+        senkiPanelTexture?.Dispose();
+        senkiPanelTexture = null;
+    }
+}
