@@ -1,4 +1,7 @@
 using Corvane.Game.Attack;
+using Corvane.Game.Heroes;
+using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Tests.Attack;
 
@@ -12,6 +15,29 @@ public sealed class LaunchTests
 
         List<(string, int, int)> two = AttackLaunch.UnitSlots([("Kenzonas", 2, 2), ("Achalf", 1, 5), ("Gantez", 1, 0)], ["Kenzonas", "Kenzonas", null]);
         Assert.Equal([("Achalf", 1, 5)], two);
+    }
+
+    [Fact]
+    public void Only_heroes_with_a_unit_of_their_kind_left_go_and_marks_set_by_another_army_are_not_trusted()
+    {
+        // Two heroes lead the one recruit, one leads a kind with none, and a fourth stands past the registered places.
+        var troop = new SenkiTroopData(0);
+        string[] kinds = ["Kenzonas", "Kenzonas", "Gantez", "Kenzonas"];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            troop.deployDataArray[i].senkiData = new SenkiData(new SenkiParamData { id = i + 1, alias = kinds[i], tier = 1 }, 1, unlock: true);
+            troop.deployDataArray[i].charaAlias = kinds[i];
+
+            // As the other sheet left them, counted on an army with units of every kind.
+            troop.deployDataArray[i].enableSortie = true;
+        }
+
+        Game.UnitData[] army = [new("Kenzonas", 1, 1, 1, ToolkitTest.ContentTables), new("Gantez", 1, 0, 1, ToolkitTest.ContentTables)];
+        SenkiTroopData.DeployData[] going = AttackLaunch.SortieHeroes(troop, army, slots: 3);
+        Assert.Equal([1], going.Select(d => d.senkiData!.senkiParamData.id));
+
+        // The one recruit goes with its hero, so the recruits take no card of their own.
+        Assert.Empty(AttackLaunch.UnitSlots(army.Select(u => (u.alias, u.level, u.num)), going.Select(d => d.charaAlias)));
     }
 
     [Fact]
