@@ -1,5 +1,6 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Heroes;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
@@ -38,6 +39,28 @@ public sealed class LaunchTests
 
         // The one recruit goes with its hero, so the recruits take no card of their own.
         Assert.Empty(AttackLaunch.UnitSlots(army.Select(u => (u.alias, u.level, u.num)), going.Select(d => d.charaAlias)));
+    }
+
+    public static TheoryData<string, int, string[], int, int> SearchedArmies => new()
+    {
+        // why, recruits on standby, kinds the troop's heroes lead, recruits left on their own card, heroes that go
+        { "eight recruits, two heroes leading them: six on the card and two hero cards", 8, ["Kenzonas", "Kenzonas"], 6, 2 },
+        { "one recruit for two heroes: the first hero takes it, the second stays home", 1, ["Kenzonas", "Kenzonas"], 0, 1 },
+        { "a hero leading a kind the answer lacks goes without and takes nothing", 8, ["Gantez", "Kenzonas"], 7, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SearchedArmies))]
+    public void The_searched_army_gives_each_hero_a_unit_of_its_kind_and_the_card_counts_the_rest(string why, int recruits, string[] led, int onCard, int heroes)
+    {
+        var setup = new BattleComponent();
+        setup.unitInfoArray[0].Set("Kenzonas", 2, recruits);
+        setup.unitInfoArray[1].Set("Achalf", 1, 5);
+        BattleArmy.AddTroopHeroes(setup, led.Select((kind, i) => (i + 1, 1, kind)), _ => 2);
+
+        Assert.True(onCard == setup.unitInfoArray[0].num, why);
+        Assert.True(heroes == setup.senkiUnitInfoArray.Count(h => h.alias.Length > 0), why);
+        Assert.Equal(5, setup.unitInfoArray[1].num);
     }
 
     [Fact]
