@@ -53,6 +53,17 @@ public sealed class AttackLaunch(
         return slots;
     }
 
+    /// <summary>
+    /// The troop's heroes that go into battle: of the registered places, those whose hero has a unit of its kind left
+    /// in <paramref name="army"/>, in place order. The marks are taken afresh from that army, since the sheet that set
+    /// them last may have counted another one (the invasion army for an expedition troop, or the army before a change).
+    /// </summary>
+    public static SenkiTroopData.DeployData[] SortieHeroes(SenkiTroopData troop, IReadOnlyList<Game.UnitData> army, int slots)
+    {
+        TroopRules.CheckDeployData(troop, army, slots);
+        return [.. troop.deployDataArray.Take(slots).Where(d => d is { senkiData: not null, enableSortie: true })];
+    }
+
     /// <summary>Fills the battle hand-off and starts the launch of <paramref name="stageId"/>.</summary>
     public void GotoBattle(int stageId)
     {
@@ -136,7 +147,7 @@ public sealed class AttackLaunch(
 
         IReadOnlyList<Game.UnitData> army = expedition ? me.expeditionManager.troopController?.unitDataList ?? [] : me.unitDataList;
         SenkiTroopData? troop = troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count ? me.senkiTroopDataList[troopIndex] : null;
-        SenkiTroopData.DeployData[] sortie = [.. (troop?.deployDataArray ?? []).Where(d => d is { senkiData: not null })];
+        SenkiTroopData.DeployData[] sortie = troop == null ? [] : SortieHeroes(troop, army, ArmyManager.GetRegisterAttackSenkiNum(me.personalInformation.zentharaLevel));
         if (troop != null)
         {
             battle.senkiDeckSlot = troop.id;
