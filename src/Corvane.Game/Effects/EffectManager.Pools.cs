@@ -176,7 +176,7 @@ public sealed partial class EffectManager
         ActiveEffect(ef);
         ef.Start(effectUniqueCount_[index]);
         ef.SetPos(pos);
-        if (!view && !wasView && o >= 0 && updateCount_ >= 0 && o < updateCount_)
+        if (!view && !wasView && o >= 0 && passes_.cursor >= 0 && o < passes_.cursor)
         {
             // The pass in progress has already gone past the taken-over entry: give the new start its step now.
             ef.PreUpdate();

@@ -32,9 +32,11 @@ public sealed partial class EffectManager
     // What only a window shows, listed apart so that the battle's list keeps the order it has without a window.
     private readonly EffectActiveList viewActive_ = new(ViewListMinimum);
 
+    // The step's passes over both lists, with the worker pool.
+    private readonly EffectPasses passes_;
+
     // Each row's start counter, the top bits of its starts' handles.
     private uint[] effectUniqueCount_ = [];
-    private int updateCount_ = -1;
     private int updateLevel_;
     private readonly EffectStartStack effectStack_ = new();
 
@@ -52,6 +54,7 @@ public sealed partial class EffectManager
         rows_ = new EffectRows(dependenceTypeHash_);
         bookings_ = new EffectBookings(rows_, () => tables);
         pools_ = new EffectPools(rows_, LoadPoolModel, CreateSlot);
+        passes_ = new EffectPasses(active_, viewActive_);
         startDeferred_ = (index, pos) => Start(index, pos, false);
     }
 
@@ -175,6 +178,42 @@ public sealed partial class EffectManager
 
     public int activeCount => active_.count;
 
+    /// <summary>
+    /// The pre-pass: each active instance applies its pending state change (finish callbacks among them) and is
+    /// queued, then the worker pass starts. With the threading switch off the pass has run when this returns.
+    /// </summary>
+    public void Update(bool isPause) => passes_.Update(isPause, sync: !(UseThreadUpdateEffect ?? SettingManager.IsUseThreadUpdateEffect));
+
+    /// <summary>
+    /// The post-pass: joins the workers, writes each instance's results, runs the endings the flights set (their
+    /// finish callbacks) in active-list order, returns finished instances to their pools, then the deferred starts.
+    /// </summary>
+    public void WaitWork()
+    {
+        passes_.WaitWork(updateLevel_);
+
+        // The battle's deferred starts wait for its next step while a higher level runs alone (a hero's cut-in):
+        // started now, they would take a step of their own that a run without a window never gives them.
+        if (updateLevel_ == 0)
+        {
+            ExecuteStack();
+        }
+    }
+
+    /// <summary>The late work of every running instance: the model's late step, or once a frame its drawing.</summary>
+    public void LateUpdate(bool isPause, bool fromUpdate)
+    {
+        _ = isPause;
+        passes_.LateUpdate(fromUpdate);
+    }
+
+    /// <summary>
+    /// Waits for a worker pass still running. Every use of the effects from the main thread comes through here
+    /// first, so nothing reads or changes an instance that a worker is advancing, and results never depend on
+    /// when the workers ran.
+    /// </summary>
+    public void JoinWorkers() => passes_.Join();
+
     public InitializeMode mode => mode_;
 
     /// <summary>Loads the tables and materials and builds the work records and lists; no pool is built yet.</summary>
@@ -197,8 +236,7 @@ public sealed partial class EffectManager
         int booked = Enumerable.Range(0, rows).Sum(r => rows_.GetWork(r) is { needCount: >= 1 } w ? w.needCount : 0);
         active_.Reset(booked);
         viewActive_.Reset(ViewListMinimum);
-        updateCount_ = -1;
-        InitializeWorkers();
+        passes_.Reset();
         effectStack_.Reset();
         AddNeedProgramPre();
     }
@@ -206,7 +244,7 @@ public sealed partial class EffectManager
     /// <summary>Stops everything without callbacks and lets go of the pools, lists, tables and materials.</summary>
     public void Destroy()
     {
-        DestroyWorkers();
+        passes_.Destroy();
         foreach (Effect e in active_.ToArray().Concat(viewActive_.ToArray()))
         {
             e.SetFinishCallback(null);
