@@ -5,10 +5,6 @@ public sealed partial class Effect
     // A height shown as a shift along the ground diagonal.
     private static readonly MyFloat DiagonalShift = 0.61548275f;
 
-    private TransformData? attachObject_;
-    private MyVector3 attachOffset_;
-    private bool attachRotate_;
-
     /// <summary>Ground position (x, z); for screen-plane effects y is the screen y.</summary>
     public MyVector3 pos;
 
@@ -25,7 +21,7 @@ public sealed partial class Effect
 
     public MyFloat shotScaleZ => pose_.shotScaleZ;
 
-    public TransformData? attachObject => attachObject_;
+    public TransformData? attachObject => attachment_.carrier;
 
     public void SetPos(MyFloat x, MyFloat y, MyFloat z)
     {
@@ -75,10 +71,7 @@ public sealed partial class Effect
     /// <summary>Follows a transform record; the position the effect had becomes its offset from the record.</summary>
     public void SetAttachObject(TransformData t, bool isUseRoate)
     {
-        attachObject_ = t;
-        attachOffset_ = pos;
-        attachRotate_ = isUseRoate;
-        pos = t.position + attachOffset_;
+        pos = attachment_.Attach(t, pos, isUseRoate);
         transformData_.position = pos + offset;
     }
 
@@ -108,13 +101,9 @@ public sealed partial class Effect
 
     private void FollowAttachment()
     {
-        if (!flight_.enableMove && attachObject_ != null)
+        if (!flight_.enableMove && attachment_.carrier is { } carrier)
         {
-            pos = attachObject_.position + attachOffset_;
-            if (attachRotate_)
-            {
-                pose_.TakeCarrierPose(attachObject_);
-            }
+            pos = attachment_.Follow(carrier);
         }
 
         transformData_.position = pos + offset;

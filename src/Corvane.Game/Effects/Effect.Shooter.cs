@@ -18,7 +18,7 @@ public sealed partial class Effect
     public void SetMoveTarget(MyVector3 position, MyFloat speed)
     {
         Join();
-        attachObject_ = null;
+        attachment_.Detach();
         flight_.SetMoveTarget(position, speed);
     }
 
@@ -26,9 +26,8 @@ public sealed partial class Effect
     public void SetMoveTarget(IEffectFollowTarget obj, MyVector3 offset, MyFloat speed)
     {
         Join();
-        attachObject_ = null;
+        attachment_.Clear();
         flight_.SetMoveTarget(obj, offset, speed);
-        attachRotate_ = false;
     }
 
     public void set3DHitCheck(bool value) => flight_.set3DHitCheck(value);

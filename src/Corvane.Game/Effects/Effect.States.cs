@@ -136,7 +136,7 @@ public sealed partial class Effect
     /// <summary>Main thread, after the flight: the transform, the model's step, and the ending that the flight may have set.</summary>
     public void PostUpdate(bool isPause)
     {
-        if (!isActive_ || attachObject_ != null)
+        if (!isActive_ || attachment_.carrier != null)
         {
             return;
         }
@@ -159,7 +159,7 @@ public sealed partial class Effect
     /// <summary>As the post-update, for an effect that follows another transform.</summary>
     public void AttachUpdate(bool isPause)
     {
-        if (!isActive_ || attachObject_ == null)
+        if (!isActive_ || attachment_.carrier == null)
         {
             return;
         }

@@ -31,6 +31,9 @@ public sealed partial class Effect
     // The flight of a projectile, which moves this effect's placement.
     private readonly EffectFlight flight_;
 
+    // The carrier this effect follows, when it follows one.
+    private readonly EffectAttachment attachment_;
+
     // The effects layered on top of this one.
     private readonly EffectChildren children_ = new();
     private uint uniqueHandle_;
@@ -83,6 +86,7 @@ public sealed partial class Effect
 
         // Sprites face the camera; every later rotation is composed onto this one.
         pose_ = new EffectPose(transformData_, param.baseScale);
+        attachment_ = new EffectAttachment(pose_);
         SetPos(0, 0, 0);
         transformData_.position = pos;
         if (screenManager_?.addEffectCamera != null && param.materialType == 8 && knPartsRoot?.fastGameObject is { } drawn)
@@ -300,7 +304,7 @@ public sealed partial class Effect
     {
         finishCallback_ = null;
         flight_.Release();
-        attachObject_ = null;
+        attachment_.Detach();
         statusParam = null;
         attackTarget = null;
         knPartsRoot?.Destroy(false);
@@ -324,8 +328,7 @@ public sealed partial class Effect
         pose_.Reset(param_.baseScale);
         isPause_ = false;
         isVisbility_ = false;
-        attachObject_ = null;
-        attachRotate_ = false;
+        attachment_.Clear();
         uniqueHandle_ = 0;
         isForceAlive_ = false;
         subAltitude = 0;
