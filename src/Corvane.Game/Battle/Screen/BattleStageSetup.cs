@@ -9,9 +9,18 @@ using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;
 
-public sealed partial class ScreenBattle
+/// <summary>
+/// The battle's stage made ready around the defender's village: the stage's services in battle mode, the deploy
+/// area, the building selection, the wallets bound to this battle, then the fairies, the defences' resting angle,
+/// the route search and the loot. The start runs it once; a new defender runs the second half again.
+/// </summary>
+internal sealed class BattleStageSetup(
+    BattleContext context, BattleInspection inspection, HomeCapitalManager.FuncRebootDialog rebootDialog, HomeCapitalManager.FuncRebootDialog rebootDialogDefault)
 {
-    private void SetupStage(SettingManager settings, bool replay)
+    private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle's stage is set up without the screens: it was stepped by the windowless run");
+
+    /// <summary>The stage's services in battle mode, the deploy area, a fight's building selection and the wallets.</summary>
+    public void SetupStage(SettingManager settings, bool replay)
     {
         ScreenManager? screens = context.screens;
         StageManager stage = context.village.stageManager;
@@ -33,12 +42,12 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            Inspection.SetupBuildingSelection(stage, touches, Screens.stageObjectRoot);
+            inspection.SetupBuildingSelection(stage, touches, Screens.stageObjectRoot);
         }
 
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;
-        wallet.funcRebootDialog = BattleRebootDialog;
-        wallet.funcRebootDialogDefault = BattleRebootDialogDefault;
+        wallet.funcRebootDialog = rebootDialog;
+        wallet.funcRebootDialogDefault = rebootDialogDefault;
         BindWallets(settings);
     }
 
@@ -62,7 +71,8 @@ public sealed partial class ScreenBattle
         }
     }
 
-    private void SetupFairiesAndSearch(SettingManager settings, bool replay)
+    /// <summary>The defender's fairies, the defences' resting angle, the route search and the loot.</summary>
+    public void SetupFairiesAndSearch(SettingManager settings, bool replay)
     {
         BattleNetworkConnectorManager loader = context.battleNetworkConnectorManager;
         FairyManager fairies = settings.userData.fairyManager;
@@ -70,22 +80,25 @@ public sealed partial class ScreenBattle
             : loader.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
         if (fairies != null)
         {
-            BattleFairies.Prepare(fairies, context, record, BattleRebootDialogDefault);
+            BattleFairies.Prepare(fairies, context, record, rebootDialogDefault);
         }
 
-        StageManager stage = context.village.stageManager;
         SetDefaultTurretAngle();
-        context.StartRouteSearch(RouteSearchSetting());
+        StartRouteSearch();
         BattleLootSetup.SetupLoot(context, replay, fillUnrecorded: true);
     }
+
+    /// <summary>The route search over the stage as it stands, with the one row of its setting.</summary>
+    public void StartRouteSearch() => context.StartRouteSearch(RouteSearchSetting());
 
     private SettingRouteSearchParamData? RouteSearchSetting() =>
         RequiredRow.Of(context.paramHolder.tables.settingRouteSearchParam.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
-    private void SetDefaultTurretAngle() => context.village.stageManager.SetDefaultTurretAngle();
+    public void SetDefaultTurretAngle() => context.village.stageManager.SetDefaultTurretAngle();
 
-    private void GiveRedArea()
+    /// <summary>The deploy area's object goes to the stage again, for a new defender.</summary>
+    public void GiveRedArea()
     {
         if (Screens.redareaObject is { } red)
         {

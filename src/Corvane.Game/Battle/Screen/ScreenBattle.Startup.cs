@@ -61,7 +61,7 @@ public sealed partial class ScreenBattle
 
         yield return BattleFairies.CreateFigures(context);
 
-        SetupFairiesAndSearch(settings, replay);
+        Stage.SetupFairiesAndSearch(settings, replay);
         yield return null;
 
         if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore)
@@ -168,7 +168,7 @@ public sealed partial class ScreenBattle
         root[TopPath + "UI_Menu"].SetActive(true);
         SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
         SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
-        SetupStage(settings, replay);
+        Stage.SetupStage(settings, replay);
         NamePanels.InitializeEmblemRenderCamera(false);
         NamePanels.SetupLeagueSymbol();
     }
@@ -375,15 +375,15 @@ public sealed partial class ScreenBattle
             }
         }
 
-        GiveRedArea();
+        Stage.GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         context.village.stageManager.backgroundController.Reset();
-        context.StartRouteSearch(RouteSearchSetting());
+        Stage.StartRouteSearch();
         BattleLootSetup.SetupLoot(context, false);
-        SetDefaultTurretAngle();
+        Stage.SetDefaultTurretAngle();
         NamePanels.InitializeEmblemRenderCamera(true);
         NamePanels.SetupLeagueSymbol();
-        SetupFairiesAndSearch(settings, false);
+        Stage.SetupFairiesAndSearch(settings, false);
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             context.network.conditionChecker.isLiveReplay = true;

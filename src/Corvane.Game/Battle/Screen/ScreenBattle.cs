@@ -60,6 +60,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
     private BattleDefenderChange? defenderChange_;
     private BattleClanScouting? clanScouting_;
     private BattleScreenStep? step_;
+    private BattleStageSetup? stage_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -84,6 +85,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         replayRun_ = new BattleReplayRun(battle, Step, OnClickButton_ToResultExit);
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
+        stage_ = new BattleStageSetup(battle, inspection_, BattleRebootDialog, BattleRebootDialogDefault);
         opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, settings => clanScouting.ClanBattleVillageFromLoaders(settings));
         StartSearch(battle);
         StartExit(battle);
@@ -91,7 +93,7 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
         defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
-        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, GiveRedArea, () =>
+        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, stage_.GiveRedArea, () =>
         {
             ReloadHomeForReturn();
             Screens.GotoHome(this);
@@ -108,6 +110,8 @@ public sealed partial class ScreenBattle : ScreenBase, IBattleScreen
 
     /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
     public void CustomLateUpdate(bool fromUpdate) => Stepper.CustomLateUpdate(fromUpdate);
+
+    private BattleStageSetup Stage => stage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleScreenStep Stepper => step_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
