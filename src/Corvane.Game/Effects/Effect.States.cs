@@ -14,18 +14,7 @@ public sealed partial class Effect
     {
         Join();
         finishType_ = type;
-        if (param_ is { animeDying: >= 1 } && state_ <= State.Run)
-        {
-            state_ = State.Dying;
-        }
-        else if (param_ is { fadeDead: > 0 } && state_ <= State.Dying)
-        {
-            state_ = State.Dead;
-        }
-        else
-        {
-            state_ = State.Idle;
-        }
+        life_.Kill();
     }
 
     /// <summary>
@@ -51,11 +40,11 @@ public sealed partial class Effect
     public void Restart()
     {
         finishType_ = FinishType.FinishType_None;
-        state_ = oldState_ = State.Idle;
-        NextState();
+        life_.Reset(State.Idle);
+        life_.Next();
         UpdateStateOut();
         UpdateStateIn();
-        oldState_ = state_;
+        life_.Entered();
         LateUpdate(false, false);
     }
 
@@ -68,7 +57,7 @@ public sealed partial class Effect
         }
 
         CheckChangeState();
-        UpdateStateRun();
+        life_.Run(dt, knPartsRoot);
     }
 
     /// <summary>The threaded step: counts the step and flies. It writes only this effect's own fields.</summary>
@@ -171,17 +160,17 @@ public sealed partial class Effect
 
     private void CheckChangeState()
     {
-        if (state_ != oldState_)
+        if (life_.changed)
         {
             UpdateStateOut();
             UpdateStateIn();
-            oldState_ = state_;
+            life_.Entered();
         }
     }
 
     private void UpdateStateOut()
     {
-        if (oldState_ is State.None or State.Idle && !is2D)
+        if (life_.oldState is State.None or State.Idle && !is2D)
         {
             ShowModel(true);
         }
@@ -189,7 +178,7 @@ public sealed partial class Effect
 
     private void UpdateStateIn()
     {
-        switch (state_)
+        switch (life_.state)
         {
             case State.Ready:
             case State.Start:
@@ -206,7 +195,7 @@ public sealed partial class Effect
                 PlayAnimation(param_.animeDying, 1, animeDyingSe);
                 break;
             case State.Dead:
-                fadeTime_ = TimeToFrameTime(param_.fadeDead);
+                life_.BeginFade();
                 break;
             default:
                 End();

@@ -31,6 +31,9 @@ public sealed partial class Effect
     // The flight of a projectile, which moves this effect's placement.
     private readonly EffectFlight flight_;
 
+    // The state of the current use and its timers.
+    private readonly EffectLife life_;
+
     // The carrier this effect follows, when it follows one.
     private readonly EffectAttachment attachment_;
 
@@ -41,14 +44,9 @@ public sealed partial class Effect
     private int updateCount_;
     private int updateLevel_;
     private bool isActive_;
-    private State state_ = State.Idle;
-    private State oldState_ = State.Idle;
-    private int waitTime_;
-    private int fadeTime_;
     private FinishType finishType_;
     private FinishCallbackType finishCallbackType_;
     private FinishCallback? finishCallback_;
-    private bool isForceAlive_;
     private int afterEffectId_ = -1;
     private bool isPause_;
     private bool isVisbility_;
@@ -60,6 +58,7 @@ public sealed partial class Effect
         manager_ = manager;
         flight_ = new EffectFlight(this, manager.WorldToScreenPoint);
         param_ = param;
+        life_ = new EffectLife(param);
         work_ = work;
         effectId_ = effectId;
         baseHandle_ = baseHandle;
@@ -136,10 +135,10 @@ public sealed partial class Effect
         get
         {
             Join();
-            return state_;
+            return life_.state;
         }
 
-        set => state_ = value;
+        set => life_.state = value;
     }
 
     public bool isActive
@@ -148,9 +147,9 @@ public sealed partial class Effect
         set => isActive_ = value;
     }
 
-    public bool isFree => state_ == State.Idle;
+    public bool isFree => life_.state == State.Idle;
 
-    public bool isFinish => state_ is State.Dead or State.Idle;
+    public bool isFinish => life_.state is State.Dead or State.Idle;
 
     public bool haveFinishCallback => finishCallback_ != null;
 
@@ -236,7 +235,7 @@ public sealed partial class Effect
     public void OnActive(int index)
     {
         activeIndexId_ = index;
-        state_ = oldState_ = State.Ready;
+        life_.Reset(State.Ready);
     }
 
     public void OnChangeActiveIndex(int index) => activeIndexId_ = index;
@@ -244,7 +243,7 @@ public sealed partial class Effect
     public void OnInactive()
     {
         activeIndexId_ = -1;
-        state_ = oldState_ = State.Idle;
+        life_.Reset(State.Idle);
     }
 
     /// <summary>Begins one use; a row without any animation or fade ends again inside this call.</summary>
@@ -252,13 +251,13 @@ public sealed partial class Effect
     {
         ClearValue();
         isActive_ = true;
-        NextState();
+        life_.Next();
         ShowModel(false);
         uniqueHandle_ = uniqueHandle;
         ClearChildSlots();
         UpdateStateOut();
         UpdateStateIn();
-        oldState_ = state_;
+        life_.Entered();
     }
 
     public void SetFinishCallback(FinishCallback? callback)
@@ -269,12 +268,12 @@ public sealed partial class Effect
 
     public void SetFinishCallbackType(FinishCallbackType type) => finishCallbackType_ = type;
 
-    public void SetForceAlive(bool value) => isForceAlive_ = value;
+    public void SetForceAlive(bool value) => life_.forceAlive = value;
 
     public void SetAfterEffectId(int id) => afterEffectId_ = id;
 
     /// <summary>Holds the Ready state for a number of effect-clock units before the start animation.</summary>
-    public void SetWaitTime(int units) => waitTime_ = units;
+    public void SetWaitTime(int units) => life_.SetWaitTime(units);
 
     /// <summary>Paused by its owner: it does not step, and its model is hidden until resumed.</summary>
     public void SetPause(bool value)
@@ -320,7 +319,7 @@ public sealed partial class Effect
     {
         finishType_ = FinishType.FinishType_None;
         finishCallback_ = null;
-        state_ = oldState_ = State.Idle;
+        life_.Clear();
         isActive_ = false;
         updateCount_ = 0;
         flight_.Clear();
@@ -330,13 +329,11 @@ public sealed partial class Effect
         isVisbility_ = false;
         attachment_.Clear();
         uniqueHandle_ = 0;
-        isForceAlive_ = false;
         subAltitude = 0;
         ClearChildSlots();
         animeStartSe = work_?.animeStartSe ?? 0;
         animeRunSe = work_?.animeRunSe ?? 0;
         animeDyingSe = work_?.animeDyingSe ?? 0;
-        waitTime_ = 0;
     }
 
     private void ClearChildSlots() => children_.Clear();
