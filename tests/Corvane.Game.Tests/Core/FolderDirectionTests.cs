@@ -239,7 +239,7 @@ public sealed partial class FolderDirectionTests
             return named.Length > 0 ? named : [owner];
         }
 
-        [GeneratedRegex(@"\b(?:class|struct|enum|interface|record)\s+(\w+)")]
+        [GeneratedRegex(@"^\s*(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|ref|new)\s+)*(?:class|struct|enum|interface|record(?:\s+struct|\s+class)?)\s+(\w+)")]
         private static partial Regex TypeDeclaration();
 
         [GeneratedRegex(@"\b\w+\b")]
