@@ -19,6 +19,17 @@ public sealed class DeploymentManager
     public const int MaxCountX = 46;
     public const int MaxCountY = 46;
     public const int MaxCount = MaxCountX * MaxCountY;
+    public const float MaxAlpha = 1.0f;
+    public const float MinAlpha = 0.0f;
+
+    /// <summary>The display phases of the red area, which its fade steps through.</summary>
+    public enum Phase
+    {
+        Phase_None = 0,
+        Phase_In = 1,
+        Phase_Run = 2,
+        Phase_Out = 3,
+    }
 
     private readonly int hashCodeIndustrials_ = StringHash.Of(nameof(BuildingParam.Category.Industrials));
     private readonly int hashCodeDefense_ = StringHash.Of(nameof(BuildingParam.Category.Defense));

@@ -1,3 +1,5 @@
+using Phase = Corvane.Game.Village.DeploymentManager.Phase;
+
 namespace Corvane.Game.Village;
 
 /// <summary>
@@ -6,18 +8,6 @@ namespace Corvane.Game.Village;
 /// </summary>
 public sealed class RedAreaFade(Action<bool> show, Action<Color> tint)
 {
-    public const float MaxAlpha = 1.0f;
-    public const float MinAlpha = 0.0f;
-
-    /// <summary>The display phases of the red area.</summary>
-    public enum Phase
-    {
-        Phase_None = 0,
-        Phase_In = 1,
-        Phase_Run = 2,
-        Phase_Out = 3,
-    }
-
     private Phase phase_ = Phase.Phase_None;
     private Phase phaseOld_ = Phase.Phase_None;
     private float speed_ = 0.033333335f;
@@ -55,16 +45,16 @@ public sealed class RedAreaFade(Action<bool> show, Action<Color> tint)
 
     public bool AddAlpha(float value)
     {
-        float a = Math.Min(color_.A + value, MaxAlpha);
+        float a = Math.Min(color_.A + value, DeploymentManager.MaxAlpha);
         color_ = color_.WithAlpha(a);
-        return a >= MaxAlpha;
+        return a >= DeploymentManager.MaxAlpha;
     }
 
     public bool SubAlpha(float value)
     {
-        float a = Math.Max(color_.A - value, MinAlpha);
+        float a = Math.Max(color_.A - value, DeploymentManager.MinAlpha);
         color_ = color_.WithAlpha(a);
-        return a <= MinAlpha;
+        return a <= DeploymentManager.MinAlpha;
     }
 
     /// <summary>One step of the fade: once per simulation step in battle, once per frame in the village.</summary>

@@ -24,16 +24,16 @@ public class RedAreaTests
         f.Grid.SetActive(true, 0);
         f.Grid.Update();
         Assert.True(Shown);
-        Assert.Equal(RedAreaFade.Phase.Phase_Run, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_Run, f.Grid.fade.phase);
         Assert.Equal(1f, f.Grid.color.A);
         for (int i = 2; i <= 30; i++)
         {
             f.Grid.Update();
         }
 
-        Assert.Equal(RedAreaFade.Phase.Phase_Run, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_Run, f.Grid.fade.phase);
         f.Grid.Update();
-        Assert.Equal(RedAreaFade.Phase.Phase_Out, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_Out, f.Grid.fade.phase);
         for (int i = 32; i <= 60; i++)
         {
             f.Grid.Update();
@@ -41,7 +41,7 @@ public class RedAreaTests
 
         Assert.True(Shown);
         f.Grid.Update();
-        Assert.Equal(RedAreaFade.Phase.Phase_None, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_None, f.Grid.fade.phase);
         Assert.Equal(0f, f.Grid.color.A);
         Assert.False(Shown);
     }
@@ -58,11 +58,11 @@ public class RedAreaTests
         float alpha = f.Grid.color.A;
         f.Grid.SetActive(true, 1);
         f.Grid.Update();
-        Assert.Equal(RedAreaFade.Phase.Phase_In, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_In, f.Grid.fade.phase);
         Assert.Equal(alpha + (1f / 30f), f.Grid.color.A, 5);
         f.Grid.SetActive(false, 0);
         f.Grid.Update();
-        Assert.Equal(RedAreaFade.Phase.Phase_None, f.Grid.fade.phase);
+        Assert.Equal(DeploymentManager.Phase.Phase_None, f.Grid.fade.phase);
         Assert.False(Shown);
     }
 
