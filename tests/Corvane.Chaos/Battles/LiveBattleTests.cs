@@ -20,8 +20,11 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     private const string Exit = Top + "UI_Menu/Result/Frame/Exit";
     private const string GiveUp = "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button";
 
-    /// <summary>Seeds that once found a fault: seed 2 left a building's action bar standing over the result's exit.</summary>
-    private static readonly int[] KeptSeeds = [2];
+    /// <summary>
+    /// Seeds that once found a fault: seed 2 left a building's action bar standing over the result's exit; seed 35
+    /// gave up by a drop on the exit button and then tried to give up again under the result coming in.
+    /// </summary>
+    private static readonly int[] KeptSeeds = [2, 35];
 
     public static TheoryData<int> Kept => new(KeptSeeds);
 
@@ -79,6 +82,7 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
                 if (ExitDialogs.FirstOrDefault(d => StartUp.Shows(player.Tree(), d)) is { } asked)
                 {
                     player.Tap(asked).Step(10);
+                    giveUpAt = -1;
                     continue;
                 }
 
