@@ -179,11 +179,24 @@ public sealed class KillTests
     /// From wherever the server's death left the game (still at home, or at the dialog that says the server could not be
     /// reached) back home: the dialog's button starts the game again.
     /// </summary>
+    private const string ClockErrorRestart = "ErrorDialog/Canvas/Panel_Frame/Panel_Positive/Button";
+    private const string ErrorMessage = "ErrorDialog/Canvas/Panel_Frame/Panel_Message/Text";
+
     private static void ComeBack(Player player, string when)
     {
         for (int tries = 0; tries < 5; tries++)
         {
             IReadOnlyList<ShownNode> shown = player.Tree();
+
+            // The skips between kills move the game's clock on and not the servers', which run on the machine's:
+            // once they add up to a minute the game says the device's clock is off, and the player restarts.
+            if (StartUp.Shows(shown, ClockErrorRestart) && shown.Any(n => n.Path == ErrorMessage && n.Text?.Contains("clock", StringComparison.Ordinal) == true))
+            {
+                player.Tap(ClockErrorRestart);
+                player.Step(30);
+                continue;
+            }
+
             if (StartUp.Shows(shown, StartUp.DialogButton))
             {
                 player.Tap(StartUp.DialogButton);
