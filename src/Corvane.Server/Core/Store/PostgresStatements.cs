@@ -24,15 +24,17 @@ internal static partial class PostgresStatements
     private static readonly ConcurrentDictionary<string, string> Said = new(StringComparer.Ordinal);
     private static readonly Lazy<bool> Flags = new(() =>
     {
-        // Dapper's own map of flags comes before any handler: it goes, for the handler to be asked.
+        // Dapper's own map of these types comes before any handler: it goes, for the handler to be asked. The
+        // handlers come first, so that a statement sent meanwhile (a SQLite store's, in a process that holds both)
+        // always finds the one or the other and never a type Dapper cannot send.
+        SqlMapper.AddTypeHandler(new FlagAsInteger());
+        SqlMapper.AddTypeHandler(new AnyInteger());
+        SqlMapper.AddTypeHandler(new AnyFraction());
         foreach (Type type in new[] { typeof(bool), typeof(bool?), typeof(long), typeof(long?), typeof(double), typeof(double?) })
         {
             SqlMapper.RemoveTypeMap(type);
         }
 
-        SqlMapper.AddTypeHandler(new FlagAsInteger());
-        SqlMapper.AddTypeHandler(new AnyInteger());
-        SqlMapper.AddTypeHandler(new AnyFraction());
         return true;
     });
 
