@@ -27,7 +27,7 @@ public sealed partial class UserData
     /// <summary>The tables this player's rows are read from; the program's when none is given.</summary>
     public MasterTables? masterTables { get; set; }
 
-    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+    internal MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
 
     public Game.Personal.Information personalInformation { get; private set; } = new();
 
@@ -165,7 +165,7 @@ public sealed partial class UserData
         {
             networkUnitDataArray = units;
             InitializeUnitData(false);
-            SyncNetworkUnitDataList(null, null);
+            SyncUnitRecords(null);
         }
     }
 
