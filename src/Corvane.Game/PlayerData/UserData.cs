@@ -95,6 +95,9 @@ public sealed partial class UserData
         senkiDataList_, senkiTroopDataList_, senkiCapsuleDataList_, senkiCompositionDataArray,
         () => homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
+    // The all-purpose essence is kept in the wallet beside the resources, and counted from the hero replies.
+    private void SetWalletEssence(int essence) => homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
+
     public CharacterList.OutputParam? backupCharacters { get => heroSnapshots.characters; set => heroSnapshots.characters = value; }
 
     public DeckParam[]? backupDecks { get => heroSnapshots.decks; set => heroSnapshots.decks = value; }
