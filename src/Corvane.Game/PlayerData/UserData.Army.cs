@@ -1,8 +1,6 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.PlayerData;
@@ -118,10 +116,10 @@ public sealed partial class UserData
 
     /// <summary>
     /// The server's unit records into the kinds: level, count and research. Without records every kind is open
-    /// and empty; with them a kind the server does not name stays locked. A running research joins
-    /// <paramref name="jobs"/>, the job runner of the village it stands in (none: the unit keeps its own countdown).
+    /// and empty; with them a kind the server does not name stays locked. A running research is handed to
+    /// <paramref name="research"/> with its next level's row and its end (none: no research is restarted).
     /// </summary>
-    public void SyncNetworkUnitDataList(BuildingData? laboData, UpgradeManager? jobs)
+    public void SyncUnitRecords(Action<Game.UnitData, CharaBaseParamData, DateTime>? research)
     {
         foreach (Game.UnitData unit in unitDataList_)
         {
@@ -151,9 +149,9 @@ public sealed partial class UserData
                 unit.networkId = record.id;
                 unit.num = record.standby_count;
                 unit.isUpgradeComplete = record.is_upgrade_complete == 1;
-                if (record.upgrade_complete_at.Length > 0 && laboData != null && table.GetData(unit.alias, row.level + 1) is { } next)
+                if (record.upgrade_complete_at.Length > 0 && research != null && table.GetData(unit.alias, row.level + 1) is { } next)
                 {
-                    RestartResearch(unit, next, NetworkManager.ConvTimeData(record.upgrade_complete_at), laboData, jobs);
+                    research(unit, next, NetworkManager.ConvTimeData(record.upgrade_complete_at));
                 }
             }
         }
@@ -226,69 +224,18 @@ public sealed partial class UserData
 
     public void UpdateTrainingEffect() => baseCampDataList_.ForEach(b => b.UpdateTrainingEffect());
 
-    /// <summary>Barracks and camps from the buildings on the stage; a camp still under its first construction houses nobody.</summary>
-    public void SetupCampData(StageManager? stageManager)
+    /// <summary>Forgets the barracks and camps, before they are read again from the buildings on the stage.</summary>
+    internal void ClearCampData()
     {
         baseCampDataList_.Clear();
         armyCampDataList_.Clear();
-        WrapBuildingDataManager? wraps = stageManager is null ? null : Accessor.Required.wrapBuildingDataManager;
-        foreach (BuildingData building in stageManager?.buildingDataList ?? [])
-        {
-            if (wraps?.GetWrapBuildingData(building) is not { } wrap)
-            {
-                continue;
-            }
-
-            string? alias = building.buildingBaseParamData.alias;
-            if (alias is BaseCampAlias or DarkBaseCampAlias)
-            {
-                AddBaseCampData(wrap);
-            }
-            else if (alias == CampAlias && !(building.IsUnderConstruction && building.GetLocalLevel() == 1))
-            {
-                AddArmyCampData(wrap);
-            }
-            else
-            {
-                continue;
-            }
-
-            building.informationBoard?.UpdateShow();
-        }
     }
 
-    /// <summary>Links the barracks records kept over a visit to the buildings made again.</summary>
-    public void AttachBaseCampData(StageManager? stageManager)
-    {
-        foreach (BuildingData building in stageManager?.buildingDataList ?? [])
-        {
-            if (building.upgradeData != null && building.GetLocalLevel() == 1)
-            {
-                continue;
-            }
+    /// <summary>Keeps a barracks' record; the caller has checked that its building has none yet.</summary>
+    internal void HoldBaseCampData(Game.BaseCampData camp) => baseCampDataList_.Add(camp);
 
-            if (baseCampDataList_.Any(b => b.wrapBuildingData.uniqueId == building.uniqueId))
-            {
-                building.informationBoard?.UpdateShow();
-            }
-        }
-    }
-
-    public void AddBaseCampData(WrapBuildingData wrap)
-    {
-        if (!baseCampDataList_.Any(b => b.wrapBuildingData.uniqueId == wrap.uniqueId))
-        {
-            baseCampDataList_.Add(new Game.BaseCampData(wrap, Tables(), networkTime));
-        }
-    }
-
-    public void AddArmyCampData(WrapBuildingData? wrap)
-    {
-        if (wrap != null && !armyCampDataList_.Any(c => c.wrapBuildingData.uniqueId == wrap.uniqueId))
-        {
-            armyCampDataList_.Add(new Game.ArmyCampData(wrap));
-        }
-    }
+    /// <summary>Keeps a camp's record; the caller has checked that its building has none yet.</summary>
+    internal void HoldArmyCampData(Game.ArmyCampData camp) => armyCampDataList_.Add(camp);
 
     /// <summary>The training queues kept in the map records, for the barracks the server knows.</summary>
     public void SyncNetworkBaseCamp(Map[]? maps)
@@ -337,27 +284,5 @@ public sealed partial class UserData
             UtilDebug.LogWarning("unreadable training queue: " + e.Message);
             return null;
         }
-    }
-
-    // The research runs to its end time; its length is the next level's study time at the server's game speed. The
-    // job list counts it; without one (a record read outside the home screen) the unit still knows its research,
-    // which nothing counts on: its length is the records' own.
-    private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData, UpgradeManager? jobs)
-    {
-        long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
-        DateTime start = finish.AddTicks(-total);
-        if (jobs != null)
-        {
-            jobs.Add(laboData, unit, start);
-            return;
-        }
-
-        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
-        {
-            gameSpeed = () => SettingManager.serverUpdateGameSpeed,
-            totalTimeTicks = total,
-            unitData = unit,
-        };
-        unit.upgradeData.HoldBuilding(laboData);
     }
 }

@@ -1,7 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
 using Corvane.NetworkParam;
 using static Corvane.Game.PlayerData.SenkiCompositionData;
 
@@ -13,6 +12,9 @@ namespace Corvane.Game.PlayerData;
 /// </summary>
 public sealed partial class UserData
 {
+    // The village's buildings on the running screen, read as the stations a hero record sends its hero to.
+    private static readonly ManagerSlot<IHeroStations> HeroStationsSlot = new(Accessor.Slot.wrapBuildingDataManager);
+
     private readonly List<SenkiData> senkiDataList_ = [];
     private readonly List<SenkiCapsuleData> senkiCapsuleDataList_ = [];
     private readonly List<SenkiTroopData> senkiTroopDataList_ = [];
@@ -67,8 +69,8 @@ public sealed partial class UserData
 
     /// <summary>
     /// A hero the battle setup lists as serving a building of this (shown) player: it is owned, takes its server id
-    /// and tier, and stands in every building of <paramref name="buildings"/> (the running screen's stage when none is given) with
-    /// that building's server id.
+    /// and tier, and stands in every building of <paramref name="buildings"/> (none when none is given) with that
+    /// building's server id.
     /// </summary>
     public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo, IEnumerable<BuildingData>? buildings = null)
     {
@@ -86,7 +88,7 @@ public sealed partial class UserData
             return;
         }
 
-        foreach (BuildingData building in buildings ?? Accessor.Required.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in buildings ?? [])
         {
             if (building.networkId == deployInfo.buildingData_networkId)
             {
@@ -137,7 +139,7 @@ public sealed partial class UserData
                 }
             }
 
-            homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, almightyEssence);
+            SetWalletEssence(almightyEssence);
         }
 
         SyncCapsules(capsules, jobs, notices, now);
@@ -249,7 +251,7 @@ public sealed partial class UserData
 
     private static void Deploy(SenkiData hero)
     {
-        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingDataFromNetworkId(hero.assign_network_bulding_id) is { } building)
+        if (HeroStationsSlot.Need?.GetHeroStation(hero.assign_network_bulding_id) is { } building)
         {
             hero.DeployToBuilding(building);
         }

@@ -27,7 +27,7 @@ public sealed partial class UserData
     /// <summary>The tables this player's rows are read from; the program's when none is given.</summary>
     public MasterTables? masterTables { get; set; }
 
-    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+    internal MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
 
     public Game.Personal.Information personalInformation { get; private set; } = new();
 
@@ -94,6 +94,9 @@ public sealed partial class UserData
     public HeroSnapshots heroSnapshots => heroSnapshots_ ??= new HeroSnapshots(
         senkiDataList_, senkiTroopDataList_, senkiCapsuleDataList_, senkiCompositionDataArray,
         () => homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+
+    // The all-purpose essence is kept in the wallet beside the resources, and counted from the hero replies.
+    private void SetWalletEssence(int essence) => homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
 
     public CharacterList.OutputParam? backupCharacters { get => heroSnapshots.characters; set => heroSnapshots.characters = value; }
 
@@ -165,7 +168,7 @@ public sealed partial class UserData
         {
             networkUnitDataArray = units;
             InitializeUnitData(false);
-            SyncNetworkUnitDataList(null, null);
+            SyncUnitRecords(null);
         }
     }
 

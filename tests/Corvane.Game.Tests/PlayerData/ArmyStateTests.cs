@@ -1,5 +1,6 @@
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.PlayerData;

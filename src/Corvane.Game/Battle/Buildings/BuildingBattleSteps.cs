@@ -1,6 +1,8 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
+using Corvane.Game.Village;
 
 namespace Corvane;
 
@@ -27,7 +29,7 @@ public sealed class BuildingBattleSteps(Func<BuildingBuilder.Mode> mode)
         {
             if (info.buildingData_networkId == building.networkId)
             {
-                settings.otherUserData.SenkiSetFromBattleComponent(info, building.stage?.buildingDataList);
+                settings.otherUserData.SenkiSetFromBattleComponent(info, building.stage?.buildingDataList ?? Accessor.Required.stageManager?.buildingDataList);
             }
         }
     }

@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
@@ -8,7 +9,7 @@ namespace Corvane.Game.Village;
 /// Owns the physical buildings of the village shown, one list for the player's own village and one for a visited
 /// one. A removed building leaves an empty place in its list, so that the unique ids of the others stay valid.
 /// </summary>
-public sealed class WrapBuildingDataManager
+public sealed class WrapBuildingDataManager : IHeroStations
 {
     private readonly List<WrapBuildingData?>[] wrapBuildingDatasBuffer_ = [[], []];
     private List<WrapBuildingData?> wrapBuildingDatas_;
@@ -53,6 +54,8 @@ public sealed class WrapBuildingDataManager
 
     public WrapBuildingData? FindWrapBuildingData(BuildingData building) =>
         building.networkId < 1 ? null : wrapBuildingDatas_.FirstOrDefault(w => w != null && w.Compare(building));
+
+    IHeroStation? IHeroStations.GetHeroStation(int networkId) => GetWrapBuildingDataFromNetworkId(networkId);
 
     public WrapBuildingData? GetWrapBuildingDataFromNetworkId(int id)
     {
