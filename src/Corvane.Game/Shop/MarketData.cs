@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
@@ -10,7 +11,7 @@ namespace Corvane.Game.Market;
 public sealed class MarketData
 {
     public MarketData(MarketItem item, int marketLevel)
-        : this(item, marketLevel, UiPlatform.Tables())
+        : this(item, marketLevel, ParamHolder.GetInstance().tables)
     {
     }
 

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -19,7 +20,7 @@ public sealed class Manager : VipBuildingManagerBase
 
     /// <summary>The master tables the market reads its levels, offers and hours from: the program's unless its maker gives its own.</summary>
     /// <remarks>Shown on a home of its own, the market reads that home's tables, player, clock and stage.</remarks>
-    public Func<MasterTables> tables { get => tables_ ?? (() => OwnHome is { } home ? home.paramHolder.tables : UiPlatform.Tables()); init => tables_ = value; }
+    public Func<MasterTables> tables { get => tables_ ?? (() => OwnHome is { } home ? home.paramHolder.tables : ParamHolder.GetInstance().tables); init => tables_ = value; }
 
     /// <summary>The player's VIP rank, which sets the market's level: the program's player's unless the maker gives it.</summary>
     public Func<int> vipRank { get => vipRank_ ?? PlayerVipRank; init => vipRank_ = value; }
@@ -100,13 +101,12 @@ public sealed class Manager : VipBuildingManagerBase
             loader.ReloadMarket(offer => SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(offer, screenHome));
         }
 
-        nextRenewalDateTime = tables().marketParam.GetNextRenewalDateTime(time);
+        nextRenewalDateTime = GetNextRenewalDateTime(time);
     }
 
-    public void UpdateNextRenewalDateTime() => nextRenewalDateTime = tables().marketParam.GetNextRenewalDateTime(now());
+    public void UpdateNextRenewalDateTime() => nextRenewalDateTime = GetNextRenewalDateTime(now());
 
-    public static DateTime GetNextRenewalDateTime(DateTime dateTime) =>
-        UiPlatform.Tables().marketParam.GetNextRenewalDateTime(dateTime);
+    public DateTime GetNextRenewalDateTime(DateTime dateTime) => tables().marketParam.GetNextRenewalDateTime(dateTime);
 
     /// <summary>Whether the player has opened the market view in the current period.</summary>
     public bool IsOpenedNewMarket() =>

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
 
 namespace Corvane.Game.UI;
@@ -5,7 +6,7 @@ namespace Corvane.Game.UI;
 /// <summary>
 /// What the toolkit's widgets and dialogs of one scene read: its master tables, its texts, its sounds and its UI
 /// atlases. Whoever makes a scene of its own hands one to it (<see cref="Scene.Provide{T}"/>); the window's scene has
-/// none, and its widgets read the program's, <see cref="UiPlatform.Tables"/> and <see cref="MessageManager.GetInstance"/>.
+/// none, and its widgets read the program's, <see cref="ParamHolder.GetInstance"/> and <see cref="MessageManager.GetInstance"/>.
 /// </summary>
 public sealed class ToolkitContext
 {
@@ -27,7 +28,7 @@ public sealed class ToolkitContext
     }
 
     /// <summary>The program's: asked again on every read, since start-up repoints them.</summary>
-    public static ToolkitContext Program { get; } = new(() => UiPlatform.Tables(), MessageManager.GetInstance, name => StartupServices.Sound.Play(name))
+    public static ToolkitContext Program { get; } = new(() => ParamHolder.GetInstance().tables, MessageManager.GetInstance, name => StartupServices.Sound.Play(name))
     {
         ButtonsEnabled = () => UiPlatform.IsEnableButton(),
     };

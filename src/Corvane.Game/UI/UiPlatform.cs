@@ -17,9 +17,6 @@ public static class UiPlatform
 
     private static RoutineHostComponent? ownHost;
 
-    /// <summary>The master tables loaded so far; each is empty until its file is read.</summary>
-    public static Func<MasterTables> Tables { get; set; } = () => ParamHolder.GetInstance().tables;
-
     /// <summary>Whether the window's buttons answer: always, as nothing in the window switches them off.</summary>
     public static bool IsEnableButton() => true;
 

@@ -4,6 +4,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 using Corvane.Testing;
 
@@ -49,7 +50,7 @@ public abstract class ToolkitTest : IDisposable
             Scene.EventSystem.Reset();
             Scene.FrameOutput.Recycle();
             Templates.Reset();
-            UiPlatform.Tables = () => Tables;
+            ParamHolder.UseOwn(ParamHolder.Over(Tables));
             MessageManager.ResetInstance();
             MessageManager.GetInstance().country = MessageParam.Country.US;
             MessageManager.GetInstance().SetMessageParamFromParamHolder();

@@ -607,7 +607,7 @@ public sealed class DebugMenuDialogBuilder
     public void OnClickButton_Trophy()
     {
         OpenPage();
-        RankingLeagueParamData?[] table = UiPlatform.Tables().rankingLeagueParam.tableRankingLeagueParam ?? [];
+        RankingLeagueParamData?[] table = home_.paramHolder.tables.rankingLeagueParam.tableRankingLeagueParam ?? [];
         foreach ((int min, int mid, int max, string alias) in TrophyRows(table))
         {
             foreach (int trophy in new[] { min, mid, max })

@@ -22,8 +22,8 @@ public sealed class SenkiCompositionLottery
     /// <summary>A uniform number in [0, 1], both ends included.</summary>
     public Func<float> random { get; set; } = () => Engine.Dice.Value;
 
-    /// <summary>The tables the draw reads: the program's, asked at each draw, unless its maker gives others.</summary>
-    public Func<MasterTables?> tables { get; set; } = () => UiPlatform.Tables();
+    /// <summary>The tables the draw reads, asked at each draw: those of its maker's home.</summary>
+    public required Func<MasterTables?> tables { get; set; }
 
     public void SetCapitalResource(int gold, int rice, int oil) => (gold_, rice_, oil_) = (gold, rice, oil);
 

@@ -259,8 +259,8 @@ public sealed class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>What the next tier costs when the hero already holds it, else 0; 0 at the top tier.</summary>
-    public static int GetNextLevelNeedEssenceNum(SenkiData senkiData) =>
-        GetNextLevelNeedEssenceNum(UiPlatform.Tables(), senkiData);
+    public int GetNextLevelNeedEssenceNum(SenkiData senkiData) =>
+        GetNextLevelNeedEssenceNum(around_.Tables(), senkiData);
 
     /// <summary>As the other, by the given tables' tiers.</summary>
     public static int GetNextLevelNeedEssenceNum(MasterTables tables, SenkiData senkiData)
@@ -270,8 +270,8 @@ public sealed class SenkiEssenceGetDialogBuilder
     }
 
     /// <summary>The essence that buys as many tiers one after another as it covers.</summary>
-    public static int GetUseEssenceNum(SenkiData senkiData) =>
-        GetUseEssenceNum(UiPlatform.Tables(), senkiData);
+    public int GetUseEssenceNum(SenkiData senkiData) =>
+        GetUseEssenceNum(around_.Tables(), senkiData);
 
     /// <summary>As the other, by the given tables' tiers.</summary>
     public static int GetUseEssenceNum(MasterTables tables, SenkiData senkiData) =>

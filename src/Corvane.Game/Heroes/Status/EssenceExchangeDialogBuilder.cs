@@ -37,6 +37,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     private readonly NetworkManager network_;
     private readonly SenkiData senkiData_;
     private readonly CallbackFunc? callbackFunc_;
+    private readonly MasterTables tables_;
     private NetworkRebootDialogFunc? networkRebootDialogFunc_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
@@ -47,10 +48,11 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     /// <summary>
     /// The exchange of <paramref name="senkiData"/>'s essence, asked in the texts and sent through the connection of
     /// <paramref name="shared"/>: those of the page that opens it, which its jewel payment talks through too, over the
-    /// dialogs and toasts of <paramref name="shownHome"/> (none: the payment shows none).
+    /// dialogs and toasts of <paramref name="shownHome"/> (none: the payment shows none), priced by <paramref name="tables"/>.
     /// </summary>
-    public EssenceExchangeDialogBuilder(LongLivedManagers shared, ScreenHome? shownHome, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    public EssenceExchangeDialogBuilder(LongLivedManagers shared, MasterTables tables, ScreenHome? shownHome, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
     {
+        tables_ = tables;
         shared_ = shared;
         shownHome_ = shownHome;
         texts_ = shared.texts;
@@ -80,7 +82,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
-        jewelCost = UiPlatform.Tables().capitalResourceParam.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence);
+        jewelCost = tables_.capitalResourceParam.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence);
         if (Open(Template) is not { } dialog)
         {
             return;

@@ -40,7 +40,7 @@ public sealed class HeroStatusClassUp(Func<ScreenHome> host, HeroStatusClassUp.P
             return;
         }
 
-        _ = new UpgradeSenkiDialogBuilder(homeContext.messageManager, hero, ProcHomeSenkiStatus.UniversalEssenceToUse(UiPlatform.Tables(), hero), UpgradeSenki);
+        _ = new UpgradeSenkiDialogBuilder(homeContext.paramHolder.tables, homeContext.messageManager, hero, ProcHomeSenkiStatus.UniversalEssenceToUse(homeContext.paramHolder.tables, hero), UpgradeSenki);
     }
 
     /// <summary>

@@ -543,7 +543,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         Rewire("ButtonExchange", () =>
         {
             homeContext.soundManager.Play(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.shownHome, hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.paramHolder.tables, homeContext.shownHome, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();
@@ -607,7 +607,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         }
 
         int essence = hero.essence;
-        EssenceGauge g = EssenceGauge.Of(UiPlatform.Tables(), hero.tier, essence, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+        EssenceGauge g = EssenceGauge.Of(homeContext.paramHolder.tables, hero.tier, essence, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
         h.GageNow.SetText("Text", Number(essence) + " ");
         h.GageNow.SetText("TextRed", Number(essence) + " ");
         h.GageNow["Text"].SetActive(!g.Reached);
@@ -664,7 +664,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
     }
 
     public bool IsEnableUpgrade() =>
-        senkiData_ is { } hero && IsEnableUpgrade(UiPlatform.Tables(), hero, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+        senkiData_ is { } hero && IsEnableUpgrade(homeContext.paramHolder.tables, hero, Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     /// <summary>The universal essence a class-up takes: what the hero's own essence falls short of the need.</summary>
     public static int UniversalEssenceToUse(MasterTables tables, SenkiData hero) =>

@@ -18,9 +18,12 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
 
     public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
 
-    /// <summary>Asks before <paramref name="senkiData"/>'s tier goes up, in <paramref name="texts"/>: those of the page that asks.</summary>
-    public UpgradeSenkiDialogBuilder(MessageManager texts, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
-        Initialize(texts, senkiData, useUniversalEssenceNum, callBackFunc);
+    /// <summary>
+    /// Asks before <paramref name="senkiData"/>'s tier goes up, in <paramref name="texts"/> and by <paramref name="tables"/>:
+    /// those of the page that asks.
+    /// </summary>
+    public UpgradeSenkiDialogBuilder(MasterTables tables, MessageManager texts, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
+        Initialize(tables, texts, senkiData, useUniversalEssenceNum, callBackFunc);
 
     public static bool IsRunning => Shown.On;
 
@@ -50,10 +53,10 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         Shown.On = false;
     }
 
-    private void Initialize(MessageManager texts, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
+    private void Initialize(MasterTables tables, MessageManager texts, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
         Shown.On = true;
-        int need = UiPlatform.Tables().tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        int need = tables.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
         if (Open(Template) is not { } dialog)
         {
             // Without its template no dialog can stand open, so nothing may wait for one to close.

@@ -55,6 +55,9 @@ public sealed class ProcHomeTreasureHouse : HomePanel
     /// <summary>The texts of the home the panel is attached to, which its sheets speak in.</summary>
     internal MessageManager texts => homeContext.messageManager;
 
+    /// <summary>The master tables of the home that shows the panel.</summary>
+    internal MasterTables tables => homeContext.paramHolder.tables;
+
     /// <summary>The player record of the home the panel is attached to, whose house and heroes its sheets show.</summary>
     internal UserData player => homeContext.settingManager.userData;
 
@@ -261,7 +264,7 @@ public sealed class ProcHomeTreasureHouse : HomePanel
     private void OpenPaid(Type lottery, OpenType type, BuyDialogBuilder.Kind kind)
     {
         homeContext.soundManager.Play(DecisionSound);
-        if (UiPlatform.Tables().treasureHouseParam.Get(lottery.ToString()) is not { } row)
+        if (tables.treasureHouseParam.Get(lottery.ToString()) is not { } row)
         {
             UtilDebug.LogError("The treasure house has no row for " + lottery);
             return;
@@ -294,7 +297,7 @@ public sealed class ProcHomeTreasureHouse : HomePanel
         {
             player.treasureHouseUserData.UseFreeCredit(lottery);
         }
-        else if (UiPlatform.Tables().treasureHouseParam.Get(lottery.ToString()) is { } row)
+        else if (tables.treasureHouseParam.Get(lottery.ToString()) is { } row)
         {
             player.homeCapitalManager.RequestSubJewel(row.openCost);
             player.homeCapitalManager.CallChangeCapital();

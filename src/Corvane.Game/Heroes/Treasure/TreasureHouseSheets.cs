@@ -31,7 +31,7 @@ public abstract class CapsuleSheetBase : Sheet.Base
 
     protected TreasureHouseUserData House => procHomeTreasureHouse.player.treasureHouseUserData;
 
-    protected static TreasureHouseParam Table => UiPlatform.Tables().treasureHouseParam;
+    protected TreasureHouseParam Table => procHomeTreasureHouse.tables.treasureHouseParam;
 
     /// <summary>Takes the panel's one tab; a tap on it selects this sheet (the sheet given it last wins).</summary>
     public void SetSheetTab(Sheet.Tab sheetTab)

@@ -129,7 +129,7 @@ public sealed class VipCapsule : CapsuleSheetBase
     /// <summary>The gate's chances from its table, today's three heroes and the week's one with her face.</summary>
     private void SetupDetailWindow()
     {
-        if (detailWindow_ == null || UiPlatform.Tables() is not { } tables
+        if (detailWindow_ == null || procHomeTreasureHouse.tables is not { } tables
             || tables.treasureCapsuleEssenceParam.GetData(procHomeTreasureHouse.network.NetworkTimeUTC + ServerClock.Offset) is not { } today)
         {
             return;

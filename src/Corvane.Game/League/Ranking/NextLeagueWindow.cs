@@ -4,15 +4,16 @@ namespace Corvane.Game.League.Ranking;
 
 /// <summary>
 /// The window beside the league's list: the next league with its bonus, the countdowns to the weekly and the daily
-/// totalling, the prizes the player would take at the present place and the current league's prize lists, written
-/// in <paramref name="texts"/> with icons from <paramref name="atlases"/>; <paramref name="remain"/> tells the time
+/// totalling, the prizes the player would take at the present place and the current league's prize lists, from
+/// <paramref name="tables"/>, written in <paramref name="texts"/> with icons from <paramref name="atlases"/>; <paramref name="remain"/> tells the time
 /// left in a ranking period.
 /// </summary>
-public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI atlases, Func<RankingDateParam.DateType, string> remain)
+public sealed class NextLeagueWindow(Node window, MasterTables tables, MessageManager texts, UtilUI atlases, Func<RankingDateParam.DateType, string> remain)
 {
     public const string Inside = "UI/League/NextLeagueWindowInside/";
 
     private readonly Node window_ = window;
+    private readonly MasterTables tables_ = tables;
     private readonly MessageManager texts_ = texts;
     private readonly UtilUI atlases_ = atlases;
     private readonly Func<RankingDateParam.DateType, string> remain_ = remain;
@@ -35,7 +36,7 @@ public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI a
         selfRank_ = selfRank;
 
         Section own = ProcHomeLeague.OwnSection();
-        if (RankingSheet.LeagueRow(RankingLeague.NextSection(own)) is { } next)
+        if (RankingSheet.LeagueRow(tables_, RankingLeague.NextSection(own)) is { } next)
         {
             RankingRows.SetLabel(texts_, window, "Text", "RankingLeague_NextLeague");
             RankingRows.SetLabel(texts_, window, "TextRank", next.messageLabel);
@@ -96,7 +97,7 @@ public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI a
     // The prize the player would take at the present place, in the current league.
     private void OwnPrize(Node content, string template, Section own, bool weekly)
     {
-        RankingLeagueBonusParamData? prize = RankingLeague.GetBonusParam(own, selfRank_, weekly);
+        RankingLeagueBonusParamData? prize = RankingLeague.GetBonusParam(tables_, own, selfRank_, weekly);
         int kinds = RankingLeague.GetBonusKindNum(prize);
         if (Block(content, template + Number(kinds)) is not { } block)
         {
@@ -122,7 +123,7 @@ public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI a
     // Every band of the current league with its prize of the week's or the day's table.
     private void PrizeList(Node content, Section own, bool weekly)
     {
-        if (RankingSheet.LeagueRow(own) is not { } league)
+        if (RankingSheet.LeagueRow(tables_, own) is not { } league)
         {
             return;
         }
@@ -133,11 +134,10 @@ public sealed class NextLeagueWindow(Node window, MessageManager texts, UtilUI a
                 ("{%RANKNAME%}", texts_.GetString(league.messageLabel, null)));
         }
 
-        MasterTables tables = UiPlatform.Tables();
         for (int band = 1; band <= league.bonusAlias.Length; band++)
         {
             string alias = league.bonusAlias[band - 1];
-            RankingLeagueBonusParamData? prize = weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
+            RankingLeagueBonusParamData? prize = weekly ? tables_.rankingLeagueBonusParam.GetWeekly(alias) : tables_.rankingLeagueBonusParam.GetDaily(alias);
             int kinds = RankingLeague.GetBonusKindNum(prize);
             if (Block(content, kinds > 0 ? "PrizeList_Item" + Number(kinds) : "PrizeList_ItemNoting") is not { } row)
             {

@@ -109,7 +109,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingLocati
     private void SetupLeagueWindow(Node window)
     {
         RankingRows.SetLabel(home.messageManager, window, "TextTitle", "RankingClanTournament");
-        RankingClanTournamentBonusParamData? prizes = UiPlatform.Tables().rankingClanTournamentParam.GetBonusData();
+        RankingClanTournamentBonusParamData? prizes = home.paramHolder.tables.rankingClanTournamentParam.GetBonusData();
         (string Name, int Jewels)[] places = [("1st", prizes?.first ?? 0), ("2nd", prizes?.second ?? 0), ("3rd", prizes?.third ?? 0)];
         for (int i = 0; i < places.Length; i++)
         {

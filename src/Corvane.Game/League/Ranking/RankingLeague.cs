@@ -37,9 +37,8 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
     public static Section NextSection(Section section) => section == Section.God ? Section.God : section + 1;
 
     /// <summary>The prize of a place in a league's weekly or daily table; none past the bands or without a row.</summary>
-    public static RankingLeagueBonusParamData? GetBonusParam(Section section, int rank, bool weekly)
+    public static RankingLeagueBonusParamData? GetBonusParam(MasterTables tables, Section section, int rank, bool weekly)
     {
-        MasterTables tables = UiPlatform.Tables();
         string alias = tables.rankingLeagueParam.GetData(section.ToString())?.GetBonusAlias(rank) ?? "";
         return weekly ? tables.rankingLeagueBonusParam.GetWeekly(alias) : tables.rankingLeagueBonusParam.GetDaily(alias);
     }
@@ -64,7 +63,7 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
         yield return Budget();
         nextLeagueWindow_ = Load(NextLeagueTemplate)?.Instantiate(page);
         nextLeagueWindow_?.SetActive(false);
-        next_ = nextLeagueWindow_ is { } next ? new NextLeagueWindow(next, home.messageManager, home.program.ui, Remain) : null;
+        next_ = nextLeagueWindow_ is { } next ? new NextLeagueWindow(next, tables, home.messageManager, home.program.ui, Remain) : null;
         yield return Budget();
         list_ = new RankingList(
             content, leagueWindow_, Load(Inside + "ImageWindowMyRanking"),
@@ -183,7 +182,7 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
 
     private void SetupLeagueWindow(Node window)
     {
-        if (LeagueRow(ProcHomeLeague.OwnSection()) is not { } league)
+        if (LeagueRow(tables, ProcHomeLeague.OwnSection()) is not { } league)
         {
             return;
         }

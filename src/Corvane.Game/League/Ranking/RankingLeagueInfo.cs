@@ -24,7 +24,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
         p.SetActive("Info", inLeague);
         p.SetActive("Bonus", inLeague);
         ShowWayIn(p, inLeague);
-        if (inLeague && LeagueRow(own) is { } row)
+        if (inLeague && LeagueRow(tables, own) is { } row)
         {
             RankingRows.SetText(p, "Bonus/Gold/Text", Number(row.bonusMetal));
             RankingRows.SetText(p, "Bonus/Rice/Text", Number(row.bonusElixir));
@@ -37,7 +37,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
         {
             string set = "LeagueInfoPanel/InsideParts/League" + Number(i + 1) + "Set/";
             RankingRows.SetLabel(home.messageManager, p, set + "RankText", "RankingLeagueInfo_Rank" + Number(i));
-            RankingRows.SetText(p, set + "Trophy/TextNumber", (LeagueRow(Tiers[i])?.trophyRangeMin is { } min ? Number(min) : "") + "+");
+            RankingRows.SetText(p, set + "Trophy/TextNumber", (LeagueRow(tables, Tiers[i])?.trophyRangeMin is { } min ? Number(min) : "") + "+");
         }
 
         RankingRows.SetLabel(home.messageManager, p, "Text", "RankingLeagueInfo_Guide1");
@@ -56,7 +56,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
             return;
         }
 
-        int start = LeagueRow(Tiers[0])?.trophyRangeMin ?? 0;
+        int start = LeagueRow(tables, Tiers[0])?.trophyRangeMin ?? 0;
         int trophies = home.settingManager.userData.personalInformation.trophy;
         if (trophies < start)
         {

@@ -29,6 +29,9 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
     /// <summary>The managers of the home the panel belongs to.</summary>
     protected HomeContext home => procHomeLeague_.home;
 
+    /// <summary>The master tables of the home that shows the page.</summary>
+    protected MasterTables tables => home.paramHolder.tables;
+
     public bool isActive => active_;
 
     public bool isFocus => focus_;
@@ -144,9 +147,9 @@ public abstract class RankingSheet(ProcHomeLeague panel, Node root, string page,
         }
     }
 
-    internal static RankingLeagueParamData? LeagueRow(Section section)
+    internal static RankingLeagueParamData? LeagueRow(MasterTables tables, Section section)
     {
-        RankingLeagueParamData? row = UiPlatform.Tables().rankingLeagueParam.GetData(section.ToString());
+        RankingLeagueParamData? row = tables.rankingLeagueParam.GetData(section.ToString());
         if (row is null)
         {
             UtilDebug.LogError("no league row for " + section);

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Net;
@@ -31,7 +32,7 @@ public sealed class NetworkConditionChecker
     public NetworkConditionChecker(Func<MasterTables> tables) => readWorseningTime = () => ReadWorseningTime(tables());
 
     /// <summary>Reads the tunable "NetworkWorseningTime", seconds; none while the master data is not loaded.</summary>
-    public Func<int?> readWorseningTime { get; set; } = () => ReadWorseningTime(UiPlatform.Tables());
+    public Func<int?> readWorseningTime { get; set; } = () => ReadWorseningTime(ParamHolder.GetInstance().tables);
 
     /// <summary>Cleared by the developer setup while it plays a replay.</summary>
     public bool isActive { get; set; } = true;

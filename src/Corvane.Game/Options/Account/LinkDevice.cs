@@ -58,7 +58,7 @@ public sealed class LinkDevice
     public void Start()
     {
         isActive_ = true;
-        enableTime_ = UiPlatform.Tables().configParam.Get("LinkDeviceTimeOut")?.intValue
+        enableTime_ = (screenHome_?.context.paramHolder.tables ?? ToolkitContext.Program.Tables).configParam.Get("LinkDeviceTimeOut")?.intValue
             ?? throw new InvalidOperationException("The settings lack LinkDeviceTimeOut.");
         disableTouch = false;
         SetupChoiceNewOrOld();

@@ -43,7 +43,7 @@ public sealed class NameEntryDialogBuilder
         textWarning.Value = AccountWindow.Text("NameEntry_Warning");
         textButton.Value = AccountWindow.Text("System_OK");
 
-        (int _, int max) = Social.PlayerName.Bounds(UiPlatform.Tables().configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        (int _, int max) = Social.PlayerName.Bounds(ToolkitContext.Of(dialog.Scene).Tables.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
         inputField_ = AccountWindow.Field(dialog, "InputName", max);
         inputField_.Value = filterNameText ?? "";
         inputField_.Changed += text => nameText_ = text;
@@ -74,8 +74,9 @@ public sealed class NameEntryDialogBuilder
 
     private void OnClickButton()
     {
-        ToolkitContext.Of(inst?.Scene ?? Scene.Program).PlaySound(AccountWindow.DecisionSound);
-        int min = Social.PlayerName.Bounds(UiPlatform.Tables().configParam).Min;
+        ToolkitContext toolkit = ToolkitContext.Of(inst?.Scene ?? Scene.Program);
+        toolkit.PlaySound(AccountWindow.DecisionSound);
+        int min = Social.PlayerName.Bounds(toolkit.Tables.configParam).Min;
         if (ErrorLabel(nameText_, min) is { } error)
         {
             funcToastPopup_(error, null);

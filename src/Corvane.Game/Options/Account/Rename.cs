@@ -148,8 +148,8 @@ public sealed class Rename
         _ => "Config_Rename_Input_Error2",
     };
 
-    private static (int Min, int Max) NameBounds() =>
-        PlayerName.Bounds(UiPlatform.Tables().configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+    private (int Min, int Max) NameBounds() =>
+        PlayerName.Bounds((screenHome_?.context.paramHolder.tables ?? ToolkitContext.Program.Tables).configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
 
     private void Entry()
     {

@@ -62,7 +62,7 @@ public sealed class JoinClanDialogBuilder : TitledDialogBuilder
         }
 
         MessageManager texts = texts_;
-        int limit = UiPlatform.Tables().configParam.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax);
+        int limit = ToolkitContext.Of(dialog.Scene).Tables.configParam.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax);
         inputField = MessageField(dialog, limit, UtilString.CheckValidCharcter, texts.GetString("JoinClan_DefaultMessage"));
         BindTwoButtons(dialog, "Title", texts.GetString("JoinClan_Title"), "System_SEND", "System_CANCEL", OnClickButtonPositive);
         Show(dialog);

@@ -259,8 +259,8 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
     public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
 
     /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
-    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
-        ClanEmblemEditor.UnlockNum(UiPlatform.Tables(), ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
+    public int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
+        ClanEmblemEditor.UnlockNum(homeContext.paramHolder.tables, ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
 
     /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
     public void SetMakingClanEmblem(Game.Clan.Emblem emblem) => making.SetEmblem(emblem);

@@ -41,7 +41,7 @@ public sealed class SoundManager : Component
     public Action<string> log { get; set; } = UtilDebug.Log;
 
     /// <summary>The tables the groups and sounds are built from: the program's unless its maker gives others.</summary>
-    public Func<MasterTables> tables { get; set; } = () => UiPlatform.Tables();
+    public Func<MasterTables> tables { get; set; } = () => ParamHolder.GetInstance().tables;
 
     /// <summary>Where the built-in set's clips come from: the program's unless its maker gives another.</summary>
     public Func<string, AudioClip?> builtInClips { get; set; } = name => UiPlatform.LoadBuiltInClip(name);

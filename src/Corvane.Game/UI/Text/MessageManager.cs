@@ -11,15 +11,22 @@ public sealed class MessageManager : IStartupTexts
 {
     private static MessageManager? instance;
 
+    // Where an empty slot is filled from: the program's holder for the program's service, the given tables for one of its own.
+    private readonly Func<MasterTables> tables_;
     private MessageParam?[] messageParam_ = new MessageParam?[(int)Category.Max];
 
     /// <summary>Created English unless the system language is Japanese, so the first dialog already speaks it.</summary>
-    private MessageManager() => country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
+    private MessageManager()
+    {
+        country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
+        tables_ = () => ParamHolder.GetInstance().tables;
+    }
 
     /// <summary>A text service of its own over the given tables, in the given country; the program's is <see cref="GetInstance"/>.</summary>
     public MessageManager(MasterTables tables, MessageParam.Country country)
     {
         this.country = country;
+        tables_ = () => tables;
         messageParam_ = tables.TextsByCategory();
     }
 
@@ -56,7 +63,7 @@ public sealed class MessageManager : IStartupTexts
         }
 
         // A table its file has not filled yet (the worker's texts before it has read them) leaves the slot empty.
-        MasterTables tables = UiPlatform.Tables();
+        MasterTables tables = tables_();
         messageParam_[(int)category] = tables.Loaded(tables.TextsByCategory()[(int)category]);
     }
 

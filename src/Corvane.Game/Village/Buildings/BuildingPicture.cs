@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.UI;
 
@@ -46,7 +47,7 @@ public sealed class BuildingPicture : IDisposable
     /// </summary>
     public static BuildingPicture? Make(string baseAlias, int level, RenderTexture? texture = null)
     {
-        if (UiPlatform.Tables().buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
+        if (ParamHolder.GetInstance().tables.buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
             || !Enum.TryParse(row.alias, out BuildingParam.Alias alias)
             || Accessor.Required.stageManager?.buildingBuilder.AddIconBuilding(alias, level) is not { } model)
         {

@@ -34,7 +34,7 @@ public static class CapsuleBadge
     {
         Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.Program.myUserData is { } user ? Count(user, UiPlatform.Tables()) : 0
+            ? SettingManager.Program.myUserData is { } user ? Count(user, Core.ParamHolder.GetInstance().tables) : 0
             : others(type);
     }
 }

@@ -38,7 +38,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     {
         /// <summary>The program's: its tables, the stage of the locator, the signed-in player and the network clock.</summary>
         public static readonly Surroundings Program = new(
-            () => UiPlatform.Tables(),
+            () => Core.ParamHolder.GetInstance().tables,
             () => FindBuilding(nameof(BuildingBaseParam.Alias.TreasureHouse)),
             () => VipBuildingManagerBase.VipRank(),
             () => new DateTimeOffset(NetworkManager.GetInstance().NetworkTimeUTC, TimeSpan.Zero).ToUnixTimeSeconds());
