@@ -3,7 +3,9 @@ namespace Corvane.Game.Core.Locator;
 /// <summary>
 /// A slot of the locator together with the type of the manager it holds, named once where its feature keeps it. The
 /// feature's accessor reads the slot through it (<see cref="In"/>, <see cref="Need"/>) and defines its row through it,
-/// so the row's release steps are handed the manager as its own type and no reader can ask the slot for another.
+/// so the row's release steps are handed the manager as its own type. A folder below the feature may name the same
+/// slot as an interface it owns that the manager implements (the player's record reads the building records as
+/// <c>IHeroStations</c>); a manager that does not implement it reads as none.
 /// </summary>
 public sealed class ManagerSlot<T>(Accessor.Slot slot)
     where T : class
