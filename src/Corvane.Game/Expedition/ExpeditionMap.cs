@@ -64,6 +64,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
             () => buttonManager_, GenerateStage, SetTextResetNum, reach_.Recorder);
         rewards = new ExpeditionMapRewards(reach_.Network, screenRoot, () => Targets, () => objectHolder_, () => Settings.myUserData, () => getItemPopup_,
             procHomeAttack.Node, fever, PlaySound, Report, look.SetBoxEffect, InitializeMap, () => Runner);
+        ladder = new ExpeditionMapLadder(reach_, screenRoot, () => Settings, () => getItemPopup_, InitializeMap);
     }
 
     /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
@@ -88,6 +89,9 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
     // How a stage's marker, stars, name and box look.
     private readonly ExpeditionStageLook look;
+
+    // The ladder the server keeps, asked for or loaded.
+    private readonly ExpeditionMapLadder ladder;
 
     /// <summary>The fever of a chain of 3-star wins, its animation and its widgets.</summary>
     public ExpeditionMapFever fever { get; }
@@ -316,49 +320,10 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     public override void SetActive(bool value) => root_?.SetActive(value);
 
     /// <summary>Asks the server for a new ladder; on its answer the ladder is drawn and the resets noted in the settings.</summary>
-    public void GenerateStage()
-    {
-        var mask = new WaitingMask();
-        ExpeditionGenerateStagesConnector.SendNetwork(reach_.Network(), c =>
-        {
-            mask.Delete();
-            if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionGenerateStagesConnector)?.outputParam is not { } answer)
-            {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_375", c, false);
-                return;
-            }
-
-            Targets.Clear();
-            Fill(answer.stages, received: _ => false, bonus: 0);
-            Settings.myUserData.personalInformation.expeditionResetAt = answer.expedition_reset_at;
-            Settings.userSetting.PrevExpeditionResetRight = Expedition.resetRight;
-            Settings.userSetting.PrevExpeditionResetRight_ProcHomeAttack = Expedition.resetRight;
-            UserSettingUpdate();
-            InitializeMap(true);
-        });
-    }
+    public void GenerateStage() => ladder.GenerateStage();
 
     /// <summary>Loads the ladder the server keeps; when every stage is already won, the reset notice follows.</summary>
-    public void LoadStage()
-    {
-        var mask = new WaitingMask();
-        ExpeditionCurrentStagesConnector.SendNetwork(reach_.Network(), c =>
-        {
-            mask.Delete();
-            if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionCurrentStagesConnector)?.outputParam is not { } answer)
-            {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_376", c, false);
-                return;
-            }
-
-            Fill(answer.stages, received: s => s.reward_open_flag != 0, bonus: answer.bonus_status);
-            InitializeMap(true);
-            if (Targets.clearNum == Stages)
-            {
-                getItemPopup_?.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
-            }
-        });
-    }
+    public void LoadStage() => ladder.LoadStage();
 
     /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
     public bool IsEnableAttackStage(int stageId) => IsEnableAttackStage(Targets, stageId);
@@ -385,20 +350,6 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
         InitializeMap(false);
         mask.Delete();
-    }
-
-    private void Fill(ExpeditionStageParam[]? stages, Func<ExpeditionStageParam, bool> received, int bonus)
-    {
-        if (Targets is not { } targets)
-        {
-            return;
-        }
-
-        MasterTables tables = reach_.Tables();
-        foreach (ExpeditionStageParam stage in (stages ?? []).Take(Stages))
-        {
-            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus, tables));
-        }
     }
 
     private void UserSettingUpdate() => reach_.SaveSettings(Settings);
