@@ -83,7 +83,11 @@ public sealed class UserPopupMenu : Component
     private Game.Clan.Post post_ = Game.Clan.Post.Member;
     private int clanId_;
     private readonly UserPopupStates states_ = new(() => Accessor.Required.screenStateTransitionManager);
+    private readonly UserPopupTarget target_;
     private ScreenHome? screenRootHome_;
+
+    public UserPopupMenu() =>
+        target_ = new UserPopupTarget(() => Home, () => screenRootHome_, clanSheet => clanSheet ? funcShowClan : funcShowProfile, Close);
 
     public Game.Clan.Post post => post_;
 
@@ -470,7 +474,7 @@ public sealed class UserPopupMenu : Component
             return;
         }
 
-        LoadTarget(showClan: false);
+        target_.Load(id, showClan: false);
     }
 
     public void OnClickButton_ShowClan()
@@ -480,7 +484,7 @@ public sealed class UserPopupMenu : Component
             return;
         }
 
-        LoadTarget(showClan: true);
+        target_.Load(id, showClan: true);
     }
 
     /// <summary>Leaves the calling panel and shows the player's village inside the home screen.</summary>
@@ -645,68 +649,5 @@ public sealed class UserPopupMenu : Component
 
         Close();
         home.clanBattle.GotoReplay(home, file);
-    }
-
-    // The player shown needs no load; another is read from the server with its clan, if it has one.
-    private void LoadTarget(bool showClan)
-    {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
-        if (settings.userData.personalInformation.networkUserId == id)
-        {
-            (showClan ? funcShowClan : funcShowProfile)?.Invoke(settings.userData);
-            Close();
-            return;
-        }
-
-        var mask = new WaitingMask();
-        UserGetOtherConnector.SendNetwork(Home.networkManager, id, "public", reply =>
-        {
-            if (reply is not UserGetOtherConnector { outputParam: { } answer } user || user.connectorErrorCode != ErrorCode.Common_None)
-            {
-                mask.Delete();
-                screenRootHome_?.HomeRebootDialogDefault(UserGetOtherConnector.NETEXPID, reply, true);
-                return;
-            }
-
-            if (answer.result_code != 0 || answer.status_code != 0 || answer.other_user is not { } other)
-            {
-                mask.Delete();
-                screenRootHome_?.ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
-                Close();
-                return;
-            }
-
-            if (other.clan_id <= 0)
-            {
-                mask.Delete();
-                Show(settings, showClan, other, null, answer.units, hasClan: false);
-                return;
-            }
-
-            ClanGetConnector.SendNetwork(Home.networkManager, other.clan_id, clanReply =>
-            {
-                mask.Delete();
-                if (clanReply is not ClanGetConnector clan || clan.connectorErrorCode != ErrorCode.Common_None)
-                {
-                    screenRootHome_?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, clanReply, true);
-                    return;
-                }
-
-                Show(settings, showClan, other, clan.outputParam, answer.units, hasClan: true);
-            });
-        });
-    }
-
-    // The profile takes a record of its own; the clan sheet the shared record of the other player.
-    private void Show(SettingManager settings, bool showClan, User other, ClanGet.OutputParam? clan, Units2[]? units, bool hasClan)
-    {
-        UserData data = showClan ? settings.otherUserData : new UserData();
-        data.InitializeOtherUserData(other, clan, units);
-        (showClan && hasClan ? funcShowClan : funcShowProfile)?.Invoke(data);
-        Close();
     }
 }
