@@ -46,12 +46,6 @@ public sealed class UserPopupMenu : Component
     public const string Template = "UI/AccessMenu/AccessMenu_Set";
     public const string PointerTemplate = "UI/AccessMenu/AccessMenuPointer";
 
-    /// <summary>The frame stays this far inside the canvas, top and bottom.</summary>
-    public const float EdgeMargin = 5;
-
-    /// <summary>The arrow hides when it would stand closer than this to the top or bottom of the screen.</summary>
-    public const float ArrowEdge = 27;
-
     /// <summary>Touch frame around each button, as rates of the button's size.</summary>
     private const float TouchRateX = 1.5f;
     private const float TouchRateY = 0.3f;
@@ -238,7 +232,7 @@ public sealed class UserPopupMenu : Component
             SetButton(frame, i, buttons[i]);
         }
 
-        Place(frame, x, y);
+        UserPopupPlacement.Place(FrameRoot(), frame, PointerRoot, ImagePointer, x, y, Scene);
         states_.Opened(ownScene: Own is not null);
     }
 
@@ -320,31 +314,6 @@ public sealed class UserPopupMenu : Component
         return false;
     }
 
-    /// <summary>
-    /// Where the frame stands for a tap at height <paramref name="y"/>: at least <see cref="EdgeMargin"/> inside a
-    /// canvas of height <paramref name="canvasHeight"/>, for a frame of height <paramref name="frameHeight"/>
-    /// centred on its point.
-    /// </summary>
-    public static float ClampFrameY(float y, float frameHeight, float canvasHeight)
-    {
-        float low = (frameHeight / 2) + EdgeMargin;
-        float high = canvasHeight - (frameHeight / 2) - EdgeMargin;
-        return high < low ? low : Math.Clamp(y, low, high);
-    }
-
-    /// <summary>
-    /// Where the frame's left edge stands for a point at <paramref name="x"/>: the whole frame of width
-    /// <paramref name="frameWidth"/> at least <see cref="EdgeMargin"/> inside a canvas of width <paramref name="canvasWidth"/>.
-    /// </summary>
-    public static float ClampFrameX(float x, float frameWidth, float canvasWidth)
-    {
-        float high = canvasWidth - frameWidth - EdgeMargin;
-        return high < EdgeMargin ? EdgeMargin : Math.Clamp(x, EdgeMargin, high);
-    }
-
-    /// <summary>The arrow shows only when it stands at least <see cref="ArrowEdge"/> inside the screen.</summary>
-    public static bool ArrowShown(float arrowY, float screenHeight) => arrowY >= ArrowEdge && arrowY <= screenHeight - ArrowEdge;
-
     private Node? FrameRoot() => inst?.Find("Canvas/Frame");
 
     // The menu's scene when it stands outside the window's; null for the program's menu.
@@ -370,34 +339,6 @@ public sealed class UserPopupMenu : Component
         {
             Home.soundManager.Play(DecisionSound);
         }
-    }
-
-    // The frame sits with its left edge at the point, moved to stay inside the screen; the pointer keeps the height
-    // of the tapped row, so it still points at it.
-    private void Place(Node frame, float x, float y)
-    {
-        if (FrameRoot() is not { } root)
-        {
-            return;
-        }
-
-        Layout.Rebuild(root);
-        float canvasHeight = root.RectSize.Y;
-        float frameHeight = frame.RectSize.Y;
-        frame.Pivot = new Vector2(0, 0.5f);
-        frame.LocalPosition = new Vector3(x, y, 0);
-        float worldY = frame.Position.Y;
-        frame.LocalPosition = new Vector3(ClampFrameX(x, frame.RectSize.X, root.RectSize.X), ClampFrameY(y, frameHeight, canvasHeight), 0);
-        if (PointerRoot is null || ImagePointer is null)
-        {
-            return;
-        }
-
-        PointerRoot.SetParent(frame);
-        PointerRoot.LocalScale = Vector3.One;
-        PointerRoot.AnchoredPosition = Vector2.Zero;
-        PointerRoot.Position = new Vector3(PointerRoot.Position.X, worldY, 0);
-        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Scene.Display.Height));
     }
 
     private void SetButton(Node frame, int index, ButtonType type)
