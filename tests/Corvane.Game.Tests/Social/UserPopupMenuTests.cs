@@ -58,8 +58,8 @@ public sealed class UserPopupMenuTests : ToolkitTest
 
         Span<Vector3> corners = stackalloc Vector3[4];
         Frame(menu, 3).GetWorldCorners(corners);
-        Assert.InRange(corners[0].Y, UserPopupMenu.EdgeMargin - 0.01f, 640);
-        Assert.InRange(corners[2].Y, 0, 640 - UserPopupMenu.EdgeMargin + 0.01f);
+        Assert.InRange(corners[0].Y, UserPopupPlacement.EdgeMargin - 0.01f, 640);
+        Assert.InRange(corners[2].Y, 0, 640 - UserPopupPlacement.EdgeMargin + 0.01f);
         Assert.Equal(y, menu.PointerRoot!.Position.Y, 0.01f);
         Assert.Equal(arrowShown, menu.ImagePointer!.ActiveSelf);
         Shoot("user-popup-menu-at-" + y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -115,7 +115,7 @@ public sealed class UserPopupMenuTests : ToolkitTest
     [InlineData(630f, 200f, 640f, 535f)]
     [InlineData(300f, 700f, 640f, 355f)]
     public void The_frame_height_is_clamped_five_units_inside(float y, float frame, float canvas, float expected) =>
-        Assert.Equal(expected, UserPopupMenu.ClampFrameY(y, frame, canvas));
+        Assert.Equal(expected, UserPopupPlacement.ClampFrameY(y, frame, canvas));
 
     [Theory]
     [InlineData(400f, 300f, 1136f, 400f)]
@@ -123,7 +123,7 @@ public sealed class UserPopupMenuTests : ToolkitTest
     [InlineData(1000f, 300f, 1136f, 831f)]
     [InlineData(100f, 1200f, 1136f, 5f)]
     public void The_frame_stays_whole_on_the_screen_five_units_inside(float x, float frame, float canvas, float expected) =>
-        Assert.Equal(expected, UserPopupMenu.ClampFrameX(x, frame, canvas));
+        Assert.Equal(expected, UserPopupPlacement.ClampFrameX(x, frame, canvas));
 }
 
 public sealed class PlayerReportFormTests

@@ -46,12 +46,6 @@ public sealed class UserPopupMenu : Component
     public const string Template = "UI/AccessMenu/AccessMenu_Set";
     public const string PointerTemplate = "UI/AccessMenu/AccessMenuPointer";
 
-    /// <summary>The frame stays this far inside the canvas, top and bottom.</summary>
-    public const float EdgeMargin = 5;
-
-    /// <summary>The arrow hides when it would stand closer than this to the top or bottom of the screen.</summary>
-    public const float ArrowEdge = 27;
-
     /// <summary>Touch frame around each button, as rates of the button's size.</summary>
     private const float TouchRateX = 1.5f;
     private const float TouchRateY = 0.3f;
@@ -83,7 +77,11 @@ public sealed class UserPopupMenu : Component
     private Game.Clan.Post post_ = Game.Clan.Post.Member;
     private int clanId_;
     private readonly UserPopupStates states_ = new(() => Accessor.Required.screenStateTransitionManager);
+    private readonly UserPopupTarget target_;
     private ScreenHome? screenRootHome_;
+
+    public UserPopupMenu() =>
+        target_ = new UserPopupTarget(() => Home, () => screenRootHome_, clanSheet => clanSheet ? funcShowClan : funcShowProfile, Close);
 
     public Game.Clan.Post post => post_;
 
@@ -234,7 +232,7 @@ public sealed class UserPopupMenu : Component
             SetButton(frame, i, buttons[i]);
         }
 
-        Place(frame, x, y);
+        UserPopupPlacement.Place(FrameRoot(), frame, PointerRoot, ImagePointer, x, y, Scene);
         states_.Opened(ownScene: Own is not null);
     }
 
@@ -316,31 +314,6 @@ public sealed class UserPopupMenu : Component
         return false;
     }
 
-    /// <summary>
-    /// Where the frame stands for a tap at height <paramref name="y"/>: at least <see cref="EdgeMargin"/> inside a
-    /// canvas of height <paramref name="canvasHeight"/>, for a frame of height <paramref name="frameHeight"/>
-    /// centred on its point.
-    /// </summary>
-    public static float ClampFrameY(float y, float frameHeight, float canvasHeight)
-    {
-        float low = (frameHeight / 2) + EdgeMargin;
-        float high = canvasHeight - (frameHeight / 2) - EdgeMargin;
-        return high < low ? low : Math.Clamp(y, low, high);
-    }
-
-    /// <summary>
-    /// Where the frame's left edge stands for a point at <paramref name="x"/>: the whole frame of width
-    /// <paramref name="frameWidth"/> at least <see cref="EdgeMargin"/> inside a canvas of width <paramref name="canvasWidth"/>.
-    /// </summary>
-    public static float ClampFrameX(float x, float frameWidth, float canvasWidth)
-    {
-        float high = canvasWidth - frameWidth - EdgeMargin;
-        return high < EdgeMargin ? EdgeMargin : Math.Clamp(x, EdgeMargin, high);
-    }
-
-    /// <summary>The arrow shows only when it stands at least <see cref="ArrowEdge"/> inside the screen.</summary>
-    public static bool ArrowShown(float arrowY, float screenHeight) => arrowY >= ArrowEdge && arrowY <= screenHeight - ArrowEdge;
-
     private Node? FrameRoot() => inst?.Find("Canvas/Frame");
 
     // The menu's scene when it stands outside the window's; null for the program's menu.
@@ -366,34 +339,6 @@ public sealed class UserPopupMenu : Component
         {
             Home.soundManager.Play(DecisionSound);
         }
-    }
-
-    // The frame sits with its left edge at the point, moved to stay inside the screen; the pointer keeps the height
-    // of the tapped row, so it still points at it.
-    private void Place(Node frame, float x, float y)
-    {
-        if (FrameRoot() is not { } root)
-        {
-            return;
-        }
-
-        Layout.Rebuild(root);
-        float canvasHeight = root.RectSize.Y;
-        float frameHeight = frame.RectSize.Y;
-        frame.Pivot = new Vector2(0, 0.5f);
-        frame.LocalPosition = new Vector3(x, y, 0);
-        float worldY = frame.Position.Y;
-        frame.LocalPosition = new Vector3(ClampFrameX(x, frame.RectSize.X, root.RectSize.X), ClampFrameY(y, frameHeight, canvasHeight), 0);
-        if (PointerRoot is null || ImagePointer is null)
-        {
-            return;
-        }
-
-        PointerRoot.SetParent(frame);
-        PointerRoot.LocalScale = Vector3.One;
-        PointerRoot.AnchoredPosition = Vector2.Zero;
-        PointerRoot.Position = new Vector3(PointerRoot.Position.X, worldY, 0);
-        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Scene.Display.Height));
     }
 
     private void SetButton(Node frame, int index, ButtonType type)
@@ -470,7 +415,7 @@ public sealed class UserPopupMenu : Component
             return;
         }
 
-        LoadTarget(showClan: false);
+        target_.Load(id, showClan: false);
     }
 
     public void OnClickButton_ShowClan()
@@ -480,7 +425,7 @@ public sealed class UserPopupMenu : Component
             return;
         }
 
-        LoadTarget(showClan: true);
+        target_.Load(id, showClan: true);
     }
 
     /// <summary>Leaves the calling panel and shows the player's village inside the home screen.</summary>
@@ -645,68 +590,5 @@ public sealed class UserPopupMenu : Component
 
         Close();
         home.clanBattle.GotoReplay(home, file);
-    }
-
-    // The player shown needs no load; another is read from the server with its clan, if it has one.
-    private void LoadTarget(bool showClan)
-    {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
-        if (settings.userData.personalInformation.networkUserId == id)
-        {
-            (showClan ? funcShowClan : funcShowProfile)?.Invoke(settings.userData);
-            Close();
-            return;
-        }
-
-        var mask = new WaitingMask();
-        UserGetOtherConnector.SendNetwork(Home.networkManager, id, "public", reply =>
-        {
-            if (reply is not UserGetOtherConnector { outputParam: { } answer } user || user.connectorErrorCode != ErrorCode.Common_None)
-            {
-                mask.Delete();
-                screenRootHome_?.HomeRebootDialogDefault(UserGetOtherConnector.NETEXPID, reply, true);
-                return;
-            }
-
-            if (answer.result_code != 0 || answer.status_code != 0 || answer.other_user is not { } other)
-            {
-                mask.Delete();
-                screenRootHome_?.ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
-                Close();
-                return;
-            }
-
-            if (other.clan_id <= 0)
-            {
-                mask.Delete();
-                Show(settings, showClan, other, null, answer.units, hasClan: false);
-                return;
-            }
-
-            ClanGetConnector.SendNetwork(Home.networkManager, other.clan_id, clanReply =>
-            {
-                mask.Delete();
-                if (clanReply is not ClanGetConnector clan || clan.connectorErrorCode != ErrorCode.Common_None)
-                {
-                    screenRootHome_?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, clanReply, true);
-                    return;
-                }
-
-                Show(settings, showClan, other, clan.outputParam, answer.units, hasClan: true);
-            });
-        });
-    }
-
-    // The profile takes a record of its own; the clan sheet the shared record of the other player.
-    private void Show(SettingManager settings, bool showClan, User other, ClanGet.OutputParam? clan, Units2[]? units, bool hasClan)
-    {
-        UserData data = showClan ? settings.otherUserData : new UserData();
-        data.InitializeOtherUserData(other, clan, units);
-        (showClan && hasClan ? funcShowClan : funcShowProfile)?.Invoke(data);
-        Close();
     }
 }
