@@ -39,6 +39,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private AttackLaunch? launch_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private ExpeditionSortie? sortie_;
+    private OpponentSearch? search_;
     private Tab tab_ = Tab.Invasion;
     private Node? objectHolder_;
     // The two army sheets are there for the panel's whole life, doing nothing until the deferred set-up builds
@@ -85,11 +86,16 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private ExpeditionSortie sortie => sortie_ ??= new ExpeditionSortie(
         host, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
 
-    // A copy of the menu makes its own sortie over its own state.
+    // The opponent search, made on first use, when the panel has its home; it pays through the menu's payment flow.
+    private OpponentSearch search => search_ ??= new OpponentSearch(
+        host, () => tab_, () => isGoingToBattle_, OnClickButton_SortieClanBattle, () => launch.PresetStages(), () => stageSelect_?.Show(), _GotoBattle, OnClickButton_Cancel, () => capitalResourceConsumption_, fee => capitalResourceConsumption_ = fee);
+
+    // A copy of the menu makes its own sortie and search over its own state.
     protected override void Copied(Func<object?, object?> remap)
     {
         base.Copied(remap);
         sortie_ = null;
+        search_ = null;
     }
 
     /// <summary>The sortie buttons: an army with no price is refused, a shortfall goes to the payment dialog.</summary>
@@ -549,101 +555,17 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     /// <summary>The tutorial's two prepared attacks, by their layout files.</summary>
     public const string TutorialStage1 = "EditDataTuto1.txt", TutorialStage2 = "EditDataTuto2.txt";
 
-    // The tutorial's driver is there only when the program has made one; without it no tutorial runs.
-    private bool IsTutorialRunning() => homeContext.tutorial?.IsRunning == true;
-
-    private bool IsTutorialSecondAttack() => homeContext.tutorial is { IsRunning: true, IsSecondAttack: true };
-
     /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
-    public void OnClickButton_Search()
-    {
-        if (Settings.isBattle)
-        {
-            OnClickButton_SortieClanBattle();
-            return;
-        }
-
-        if (isGoingToBattle_)
-        {
-            return;
-        }
-
-        Sound(DecisionSound);
-        if (tab_ == Tab.ClanBattle)
-        {
-            SortieClanBattleFromHome();
-            return;
-        }
-
-        if (IsTutorialRunning())
-        {
-            string file = IsTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
-            if (launch.PresetStages()?.GetData(file) is not { } row)
-            {
-                UtilDebug.LogError($"The lesson's attack stage {file} is not among the preset stages.");
-                return;
-            }
-
-            homeContext.village.wrapBuildingDataManager.SetNetworkMode(false);
-            _GotoBattle(row.id);
-            return;
-        }
-
-        if (!Settings.myUserData.unitDataList.Any(u => u.num >= 1))
-        {
-            host.ToastPopup("CanNotSortie_NoUnit");
-            return;
-        }
-
-        if (homeContext.steps.ShieldLeft(homeContext) is { } left && left > TimeSpan.Zero)
-        {
-            // The fee first: a player who cannot pay it is told so (and may buy the rest) before being asked to
-            // give up a shield for a search that could not start.
-            CapitalResourceConsumption payment = PrepareSearchPayment();
-            if (payment.capitalCredit < 0)
-            {
-                payment.OpenNotEnoughDialog(AskShield);
-                return;
-            }
-
-            AskShield();
-            return;
-        }
-
-        ExecuteSearchOpponent();
-    }
+    public void OnClickButton_Search() => search.OnClickButton_Search();
 
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
-    public void ExecuteSearchOpponent() => PrepareSearchPayment().ExecuteBuyAndUseCapitalResource();
-
-    /// <summary>The search fee's payment flow, for the player's wallet as it is now.</summary>
-    private CapitalResourceConsumption PrepareSearchPayment()
-    {
-        capitalResourceConsumption_ = BattleSearchPrice.SearchPayment(homeContext.shared, Settings, homeContext.paramHolder.tables, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
-        capitalResourceConsumption_.SetScreenRoot(host);
-        return capitalResourceConsumption_;
-    }
+    public void ExecuteSearchOpponent() => search.ExecuteSearchOpponent();
 
     /// <summary>The fee is settled: the search (or, behind the debug setting, the stage list) goes on.</summary>
-    public void DecideSearchOpponent()
-    {
-        if (Settings.debugSetting.IsSelectInvasionUser)
-        {
-            stageSelect_?.Show();
-            return;
-        }
+    public void DecideSearchOpponent() => search.DecideSearchOpponent();
 
-        switch (tab_)
-        {
-            case Tab.Invasion:
-                HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
-                _GotoBattle(StageId.Invasion);
-                break;
-            case Tab.ClanBattle:
-                SortieClanBattleFromHome();
-                break;
-        }
-    }
+    /// <summary>Leaving or cancelling the payment changes nothing.</summary>
+    public void CancelSearchOpponent() => search.CancelSearchOpponent();
 
     /// <summary>The clan battle's sortie from the menu over the battle screen; clan battles are switched off here.</summary>
     public void OnClickButton_SortieClanBattle()
@@ -661,17 +583,6 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         }
 
         OnClickButton_Cancel();
-    }
-
-    /// <summary>
-    /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
-    /// scouting view, from which the attack starts; no opponent is searched.
-    /// </summary>
-    private void SortieClanBattleFromHome() => homeContext.clanBattle.ExploreChosenEnemy(homeContext, OnClickButton_Cancel);
-
-    /// <summary>Leaving or cancelling the payment changes nothing.</summary>
-    public void CancelSearchOpponent()
-    {
     }
 
     /// <summary>Fills the battle hand-off and starts the launch of <paramref name="stageId"/>.</summary>
@@ -700,36 +611,6 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
                 UtilDebug.LogError($"the server kept no enabled deck {deckSlot}: {c?.connectorErrorCode}");
             }
         });
-    }
-
-    private void AskShield()
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        MessageManager texts = homeContext.messageManager;
-        texts.SetString(dialog.textTitle, "Shield_Cancel_Title");
-        texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
-        texts.SetString(dialog.textPositive, "System_OK");
-        texts.SetString(dialog.textNagative, "System_CANCEL");
-        dialog.buttonPositive.Clicked += () =>
-        {
-            if (Accessor.IsEnableButton)
-            {
-                dialog.Delete();
-
-                // The flow asked before, with the shortfall the player accepted to buy, pays now.
-                (capitalResourceConsumption_ ?? PrepareSearchPayment()).ExecuteBuyAndUseCapitalResource();
-            }
-        };
-        dialog.buttonNagative.Clicked += () =>
-        {
-            if (Accessor.IsEnableButton)
-            {
-                dialog.Delete();
-
-                // A purchase accepted for this search is not made for a later one.
-                capitalResourceConsumption_?.acceptationTraceResource = null;
-            }
-        };
     }
 
     /// <summary>The confirmation of one entry of the stage-select list.</summary>
