@@ -601,45 +601,13 @@ public sealed class KNPartsRoot
         Recount();
     }
 
-    /// <summary>Builds the user-data tables from the template's authored arrays: one table per run of equal names.</summary>
+    /// <summary>Builds the user-data tables from the template's authored arrays (<see cref="ModelBake.AuthoredUserDataTables"/>).</summary>
     public void MakeAnimationUserDataFrame(string[] names, int[] animeId, int[] frame, int[] number, int[] posIndex, int[] posOffset, int[] pos)
     {
-        if (names.Length < 1)
+        if (ModelBake.AuthoredUserDataTables(names, animeId, frame, number, posIndex, posOffset, pos) is { } tables)
         {
-            return;
+            animeUserDataFrame_ = tables;
         }
-
-        var tables = new List<AnimeUserDataFrame>();
-        for (int i = 0; i < names.Length;)
-        {
-            int end = i;
-            while (end < names.Length && StringHash.Of(names[end]) == StringHash.Of(names[i]))
-            {
-                end++;
-            }
-
-            var entries = new AnimeUserData[end - i];
-            for (int k = i; k < end; k++)
-            {
-                AnimeUserDataPos[]? positions = null;
-                if (posIndex[k] is int h and >= 0)
-                {
-                    int o = posOffset[h];
-                    positions = new AnimeUserDataPos[posOffset[h + 1]];
-                    for (int m = 0; m < positions.Length; m++)
-                    {
-                        positions[m] = new AnimeUserDataPos(pos[o + (3 * m)], pos[o + (3 * m) + 1], pos[o + (3 * m) + 2]);
-                    }
-                }
-
-                entries[k - i] = new AnimeUserData { animeId = animeId[k], frame = frame[k], number = number[k], pos = positions };
-            }
-
-            tables.Add(new AnimeUserDataFrame { name = names[i], userDataArray = entries });
-            i = end;
-        }
-
-        animeUserDataFrame_ = [.. tables];
     }
 
     /// <summary>The user-data name's occurrences: animation, frame within it, number and positions.</summary>

@@ -4,7 +4,7 @@ namespace Corvane.Game.Assets;
 
 /// <summary>
 /// The bake of a model's frame line into one mesh a frame, with the frames' material colours and the keys met on
-/// each frame, and the user-data tables read from those keys.
+/// each frame, and the user-data tables read from those keys or from a template's authored arrays.
 /// </summary>
 public static class ModelBake
 {
@@ -112,6 +112,51 @@ public static class ModelBake
             name = name,
             userDataArray = [.. byName[name].Select(e => new KNPartsRoot.AnimeUserData { animeId = e.id, frame = e.frame, number = e.number, pos = e.pos })],
         })];
+    }
+
+    /// <summary>
+    /// Builds the user-data tables from a template's authored arrays: one table per run of equal names, an entry's
+    /// positions read from <paramref name="pos"/> in threes where its position index is 0 or more. None when there
+    /// are no names.
+    /// </summary>
+    public static KNPartsRoot.AnimeUserDataFrame[]? AuthoredUserDataTables(string[] names, int[] animeId, int[] frame, int[] number, int[] posIndex, int[] posOffset, int[] pos)
+    {
+        if (names.Length < 1)
+        {
+            return null;
+        }
+
+        var tables = new List<KNPartsRoot.AnimeUserDataFrame>();
+        for (int i = 0; i < names.Length;)
+        {
+            int end = i;
+            while (end < names.Length && StringHash.Of(names[end]) == StringHash.Of(names[i]))
+            {
+                end++;
+            }
+
+            var entries = new KNPartsRoot.AnimeUserData[end - i];
+            for (int k = i; k < end; k++)
+            {
+                KNPartsRoot.AnimeUserDataPos[]? positions = null;
+                if (posIndex[k] is int h and >= 0)
+                {
+                    int o = posOffset[h];
+                    positions = new KNPartsRoot.AnimeUserDataPos[posOffset[h + 1]];
+                    for (int m = 0; m < positions.Length; m++)
+                    {
+                        positions[m] = new KNPartsRoot.AnimeUserDataPos(pos[o + (3 * m)], pos[o + (3 * m) + 1], pos[o + (3 * m) + 2]);
+                    }
+                }
+
+                entries[k - i] = new KNPartsRoot.AnimeUserData { animeId = animeId[k], frame = frame[k], number = number[k], pos = positions };
+            }
+
+            tables.Add(new KNPartsRoot.AnimeUserDataFrame { name = names[i], userDataArray = entries });
+            i = end;
+        }
+
+        return [.. tables];
     }
 
     /// <summary>

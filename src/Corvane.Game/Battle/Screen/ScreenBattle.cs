@@ -63,6 +63,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     private BattleDefenderStage? defenderStage_;
     private BattleScreenCanvases? canvases_;
     private BattleDefenderChange? defenderChange_;
+    private BattleDefenderRebuild? rebuild_;
     private BattleClanScouting? clanScouting_;
     private BattleScreenStep? step_;
     private BattleStageSetup? stage_;
@@ -98,11 +99,17 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
         liveHud_ = new BattleLiveHud(battle, lootGauges_, FairyPowder, exit);
         jewelPoll_ = new BattleJewelPoll(battle, BattleRebootDialogDefault);
         defenderStage_ = new BattleDefenderStage(battle, inspection_, liveHud_);
-        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, TearDownDefender, stage_.GiveRedArea, () =>
+        Action leaveForHome = () =>
         {
             ReloadHomeForReturn();
             Screens.GotoHome(this);
-        }, BattleRebootDialogDefault);
+        };
+        rebuild_ = new BattleDefenderRebuild(battle, inspection_, opponentSetup_, defenderStage_, stage_, namePanels_, StartRoutine, leaveForHome, () => initialized_ = false, () =>
+        {
+            initialized_ = true;
+            isFirstUpdate_ = true;
+        });
+        defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, rebuild_.TearDownDefender, stage_.GiveRedArea, leaveForHome, BattleRebootDialogDefault);
         clanScouting_ = new BattleClanScouting(battle, defenderChange_, StartRoutine);
     }
 
@@ -205,6 +212,8 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
 
     /// <summary>The scouting of a clan battle's participants, made with the battle the screen runs.</summary>
     internal BattleClanScouting clanScouting => clanScouting_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    private BattleDefenderRebuild Rebuild => rebuild_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
@@ -309,9 +318,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
     public void ChangeReplaySpeed(int buttonIndex) => ReplayHud.ChangeSpeed(buttonIndex);
 
-    private void SetBattleState(BattleManager.State state) =>
-        context.battleManager.fsm?.SetState((int)state);
-
     private void ExitTransition() => context.village.screenStateTransitionManager.Exit();
 
     /// <summary>The ways out of the battle, made with the battle the screen runs.</summary>
@@ -362,7 +368,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// player under the cover for half a second more. Its phases keep their order, and waits on something other
     /// than a frame (the search's answer, a dialog) still wait for it.
     /// </summary>
-    private const int SetUpStepsPerFrame = 10;
+    internal const int SetUpStepsPerFrame = 10;
 
     /// <summary>
     /// The start-up routine: one phase a frame or awaited sub-routine. It clears what the last screen left, lets
@@ -698,68 +704,5 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// Rebuilds the village, its loot and its defenders after the defender was replaced; the attacker's side and
     /// card bar stay as they are, and the preparation starts again.
     /// </summary>
-    public IEnumerator InitializeChangeDefensePlayer()
-    {
-        ResetBuildingSelection();
-        yield return Screens.WaitGCCollect();
-        yield return null;
-        SettingManager settings = context.settings;
-        if (context.network.IsLogined())
-        {
-            yield return StartRoutine(StartBattleFromNetwork());
-            if (context.shielding() is { isCanceled: true })
-            {
-                ReloadHomeForReturn();
-                Screens.GotoHome(this);
-                yield break;
-            }
-        }
-
-        Stage.GiveRedArea();
-        yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        context.village.stageManager.backgroundController.Reset();
-        Stage.StartRouteSearch();
-        BattleLootSetup.SetupLoot(context, false);
-        Stage.SetDefaultTurretAngle();
-        NamePanels.InitializeEmblemRenderCamera(true);
-        NamePanels.SetupLeagueSymbol();
-        Stage.SetupFairiesAndSearch(settings, false);
-        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
-        {
-            context.network.conditionChecker.isLiveReplay = true;
-        }
-
-        if (context.battleManager is { } battle)
-        {
-            yield return Wait.Batched(battle.InitializeChangeDefensePlayer(), SetUpStepsPerFrame);
-            battle.effectBookings.PrepareEffects();
-        }
-
-        if (ScreenManager.MayUnloadAssets())
-        {
-            ScreenManager.UnloadUnusedAssets();
-            // The next village stands ready and is drawn from the next frame.
-            ScreenManager.ScreenShown();
-            yield return null;
-            ScreenManager.CollectBeside();
-        }
-
-        initialized_ = true;
-        isFirstUpdate_ = true;
-        SetBattleState(BattleManager.State.StartFade);
-    }
-
-    // The shown defender goes once the wipe has closed the screen: route search, side, stage and model caches.
-    private void TearDownDefender()
-    {
-        BattleContext c = context;
-        c.village.routeSearchManager.Terminate();
-        c.battleManager.ChangeDefensePlayer();
-        BuildingData.DestroyHpBars(c.village.stageManager);
-        c.village.stageManager.ChangeDefensePlayer();
-        c.village.stageManager.buildingBuilder.ClearChash();
-        c.village.knModelStocker.DestroyOtherBuildingData();
-        c.village.wrapBuildingDataManager.Reset();
-        initialized_ = false;
-    }
+    public IEnumerator InitializeChangeDefensePlayer() => Rebuild.InitializeChangeDefensePlayer();
 }
