@@ -15,6 +15,7 @@ namespace Corvane.Game.Heroes;
 /// has not reached dark), the essence gauge with the universal essence that would make up a shortfall, and where she
 /// serves. Arrows step through the owned heroes of the opener's list, wrapping at both ends; from here she classes
 /// up, and at the top tier her essence is exchanged. Openers hide their own panel and resume in the back callback.
+/// Where she serves is <see cref="HeroServicePlate"/>'s, the class-up's call and playback <see cref="HeroStatusClassUp"/>'s.
 /// </summary>
 public sealed class ProcHomeSenkiStatus : HomePanel
 {
