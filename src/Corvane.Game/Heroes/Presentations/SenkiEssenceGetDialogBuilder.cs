@@ -13,7 +13,8 @@ namespace Corvane.Game.Heroes;
 /// once the gauge reaches the next tier, class-ups through the server while the essence lasts, each played by the
 /// class-up presentation; and, for a hero not owned yet whose composition the server completed, the unlocking with
 /// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder(around).Execute(hero, gained,
-/// created, parent, clickBlocker, finish)</c>.
+/// created, parent, clickBlocker, finish)</c>. The class-ups and the unlocking that follow a full gauge are
+/// <see cref="HeroEssenceClassUps"/>'s.
 /// </summary>
 public sealed class SenkiEssenceGetDialogBuilder
 {
@@ -31,7 +32,7 @@ public sealed class SenkiEssenceGetDialogBuilder
     private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
 
     private readonly HeroPresentationSurroundings around_;
-    private readonly HeroTierUpCall tierUp_;
+    private readonly HeroEssenceClassUps classUps_;
     private EssencePresentationObjects? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
@@ -45,7 +46,7 @@ public sealed class SenkiEssenceGetDialogBuilder
     public SenkiEssenceGetDialogBuilder(HeroPresentationSurroundings around)
     {
         around_ = around;
-        tierUp_ = new HeroTierUpCall(around);
+        classUps_ = new HeroEssenceClassUps(around, () => holder_, UpdateSenkiFace, this);
     }
 
     public delegate void Func();
@@ -606,14 +607,14 @@ public sealed class SenkiEssenceGetDialogBuilder
         bool classedUp = false;
         if (isMaxOver && hero.unlock && hero.tier <= SenkiData.TierMax - 1 && isRelease)
         {
-            IEnumerator ups = AutoClassUps(hero, () => classedUp = true);
+            IEnumerator ups = classUps_.AutoClassUps(hero, () => classedUp = true);
             while (ups.MoveNext())
             {
                 yield return ups.Current;
             }
         }
 
-        IEnumerator unlocking = Unlock(hero, created, parent);
+        IEnumerator unlocking = classUps_.Unlock(hero, created, parent);
         while (unlocking.MoveNext())
         {
             yield return unlocking.Current;
@@ -627,119 +628,6 @@ public sealed class SenkiEssenceGetDialogBuilder
             {
                 blocker.Click();
             }
-        }
-    }
-
-    /// <summary>
-    /// One class-up through the server a tier, while the essence covers the next; each is played back. A refused
-    /// class-up never happened, so the chain ends there rather than showing it and asking again.
-    /// </summary>
-    private IEnumerator AutoClassUps(SenkiData hero, Action executed)
-    {
-        while (holder_ != null)
-        {
-            int need = GetNextLevelNeedEssenceNum(hero);
-            if (need <= 0)
-            {
-                yield break;
-            }
-
-            holder_.inst["Frame"].SetActive(true);
-            holder_.inst["ClickBlocker"].SetActive(true);
-            bool upgrading = true;
-            bool succeeded = false;
-            tierUp_.UpgradeSenki(hero, need, 0, ok =>
-            {
-                succeeded = ok;
-                upgrading = false;
-            });
-            yield return around_.Seconds(0.5f);
-            while (upgrading)
-            {
-                yield return null;
-            }
-
-            if (!succeeded || holder_ == null)
-            {
-                yield break;
-            }
-
-            holder_.inst["Frame"].SetActive(false);
-            holder_.inst["ClickBlocker"].SetActive(false);
-            bool resultRunning = true;
-            executed();
-            var result = new SenkiClassUpResultDialogBuilder(around_);
-            result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
-            {
-                finishFunc = () => resultRunning = false,
-            });
-
-            // A result taken off the screen without its close (a screen change clears the overlays) ends the wait too.
-            while (resultRunning && result.IsActive())
-            {
-                yield return null;
-            }
-
-            UpdateSenkiFace();
-        }
-    }
-
-    /// <summary>A hero not owned whose composition the server completed joins at the server's tier and is presented.</summary>
-    private IEnumerator Unlock(SenkiData hero, CreateCharacter? created, Node? parent)
-    {
-        if (hero.unlock || created is not { mst_character_id: not 0 })
-        {
-            yield break;
-        }
-
-        hero.essence -= around_.Tables().tierParam.GetData(hero.tier)?.upgradeEssence ?? 0;
-        hero.unlock = true;
-        hero.network_charactor_id = created.user_character_id;
-        hero.tier = created.tier;
-        if (around_.Player() is { } player)
-        {
-            player.personalInformation.totalCompositionCount++;
-        }
-
-        UpdateSenkiFace();
-        bool autoRunning = true;
-        SenkiFinishCompositionDialogBuilder? born = null;
-        void Present()
-        {
-            born = new SenkiFinishCompositionDialogBuilder(around_);
-            born.ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
-        }
-
-        int use = GetUseEssenceNum(hero);
-        if (use >= 1)
-        {
-            tierUp_.UpgradeSenki(hero, use, 0, ok =>
-            {
-                if (ok)
-                {
-                    Present();
-                }
-                else
-                {
-                    autoRunning = false;
-                }
-            });
-        }
-        else
-        {
-            Present();
-        }
-
-        // The new hero's pop-up ends the wait when it is closed, and also when it can no longer be: its routine
-        // ended without showing it (no template, or stopped with its host).
-        while ((autoRunning && born?.IsOver != true) || SenkiClassUpResultDialogBuilder.IsRunning)
-        {
-            yield return null;
-        }
-
-        if (born is { IsOver: true })
-        {
-            born.Delete(false);
         }
     }
 }

@@ -15,6 +15,7 @@ namespace Corvane.Game.Heroes;
 /// has not reached dark), the essence gauge with the universal essence that would make up a shortfall, and where she
 /// serves. Arrows step through the owned heroes of the opener's list, wrapping at both ends; from here she classes
 /// up, and at the top tier her essence is exchanged. Openers hide their own panel and resume in the back callback.
+/// Where she serves is <see cref="HeroServicePlate"/>'s, the class-up's call and playback <see cref="HeroStatusClassUp"/>'s.
 /// </summary>
 public sealed class ProcHomeSenkiStatus : HomePanel
 {
@@ -40,7 +41,6 @@ public sealed class ProcHomeSenkiStatus : HomePanel
     private List<SenkiData> senkiDataList_ = [];
     private int universalEssence_;
     private bool isChangedStatus_;
-    private BuildingPicture? buildingIcon_;
 
     public enum FromProc
     {
@@ -364,7 +364,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         LoadPicture(h, hero, homeContext.heroFigures);
         FillNames(h, hero);
         MakeSkillRows(h, hero);
-        ShowWhereServing(h, hero);
+        servicePlate.Show(h.Profile, hero, fromProc_ == FromProc.SenkiOrganization);
         Wire(hero);
         PlaySenkiVoice();
         ResetData();
@@ -382,7 +382,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
 
         objectHolder_?.skillItemInfoList.Clear();
         HideStatusHelp();
-        ReleaseBuildingIcon();
+        servicePlate.Release();
         SetTouchable(false);
         HomeLinks.Program.InputController()?.switcher.On(Node.Name);
         entered = false;
@@ -486,54 +486,6 @@ public sealed class ProcHomeSenkiStatus : HomePanel
 
         h.Ginou_Title.Get<ScrollView>("ScrollMask/ScrollView").StopMovement();
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
-    }
-
-    /// <summary>The unit kind she leads (from the troops) or the building she serves, with its icon.</summary>
-    private void ShowWhereServing(HeroStatusObjects h, SenkiData hero)
-    {
-        Node profile = h.Profile;
-        Node unit = profile["Unit"];
-        Node building = profile["Building"];
-        ReleaseBuildingIcon();
-        if (fromProc_ == FromProc.SenkiOrganization)
-        {
-            string? alias = hero.senkiParamData.alias;
-            profile.Get<Image>("Unit/Image").Sprite = UnitIcon.GetSprite(alias, homeContext.settingManager.userData.GetUnitData(alias)?.level ?? 1);
-            unit.SetActive(true);
-            building.SetActive(false);
-        }
-        else if (hero.deploy == SenkiData.DeployType.Building && hero.deployBuilding?.buildingData is { } served)
-        {
-            ShowBuildingIcon(profile.Get<RawImage>("Building/RawImage"), served);
-            unit.SetActive(false);
-            building.SetActive(buildingIcon_ != null);
-        }
-        else
-        {
-            unit.SetActive(false);
-            building.SetActive(false);
-        }
-    }
-
-    /// <summary>The served building drawn at its level into the icon, at its kind's scale for this page.</summary>
-    private void ShowBuildingIcon(RawImage? raw, BuildingData served)
-    {
-        if (raw == null || served.buildingBaseParamData.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
-        {
-            return;
-        }
-
-        buildingIcon_ = picture;
-        raw.IsHitTarget = false;
-        float scale = served.buildingParamData is { iconScale_SenkiStatus: > 0 } look ? look.iconScale_SenkiStatus : 1f;
-        raw.Node.LocalScale = new Vector3(scale, scale, scale);
-        picture.Show(raw, 0.5f * BuildingPicture.FootprintScale(served.buildingParamData.gridSize), new Vector2(0, -0.15f));
-    }
-
-    private void ReleaseBuildingIcon()
-    {
-        buildingIcon_?.Dispose();
-        buildingIcon_ = null;
     }
 
     private void Wire(SenkiData hero)
@@ -696,4 +648,9 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         }));
 
     private HeroStatusClassUp? classUp_;
+
+    // Where she serves, on the profile; made on first use, when the panel has its home.
+    private HeroServicePlate servicePlate => servicePlate_ ??= new HeroServicePlate(alias => homeContext.settingManager.userData.GetUnitData(alias)?.level ?? 1);
+
+    private HeroServicePlate? servicePlate_;
 }
