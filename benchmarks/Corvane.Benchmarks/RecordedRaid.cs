@@ -2,6 +2,7 @@ using System.Data.Common;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Tests.Support;
 using Dapper;
 
 namespace Corvane.Benchmarks;
@@ -37,27 +38,9 @@ internal static class RecordedRaid
             return null;
         }
 
-        int start = 0;
-        for (int end = 30; ; end += 30)
+        foreach (BattleLogParam chunk in LogChunks.Of(log))
         {
-            int stop = Math.Min(end, log.maxFrame);
-            int first = Math.Max(0, start - 1);
-            await player.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
-            {
-                log = JsonText.WriteBattleLog(new BattleLogParam
-                {
-                    startFrame = start,
-                    endFrame = stop,
-                    dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                }),
-            });
-            start = stop + 1;
-            if (stop >= log.maxFrame)
-            {
-                break;
-            }
+            await player.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) });
         }
 
         return new BattleEnd.InputParam

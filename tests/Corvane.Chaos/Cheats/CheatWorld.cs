@@ -223,27 +223,12 @@ public class CheatWorld : IAsyncLifetime
     /// <summary>The log's inputs in chunks of thirty steps, then the empty closing chunk, as the client streams them.</summary>
     public async Task SendChunks(FrameData log)
     {
-        int start = 0;
-        for (int end = 30; ; end += 30)
+        foreach (BattleLogParam chunk in LogChunks.Of(log))
         {
-            int stop = Math.Min(end, log.maxFrame);
-            int first = Math.Max(0, start - 1);
-            await SendChunk(new BattleLogParam
-            {
-                startFrame = start,
-                endFrame = stop,
-                dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-            });
-            start = stop + 1;
-            if (stop >= log.maxFrame)
-            {
-                break;
-            }
+            await SendChunk(chunk);
         }
 
-        await SendChunk(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] });
+        await SendChunk(LogChunks.Closing(log));
     }
 
     public Task<BattleLogging.OutputParam> SendChunk(BattleLogParam chunk) =>

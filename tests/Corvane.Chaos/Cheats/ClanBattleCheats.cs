@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Tests.Support;
 using Dapper;
 
 namespace Corvane.Chaos.Cheats;
@@ -101,33 +102,12 @@ public static class ClanBattleCheats
     internal static async Task<List<BattleLogging.OutputParam>> Chunks(CheatWorld w, FrameData log)
     {
         var answers = new List<BattleLogging.OutputParam>();
-        int start = 0;
-        for (int end = 30; ; end += 30)
+        foreach (BattleLogParam chunk in LogChunks.Of(log))
         {
-            int stop = Math.Min(end, log.maxFrame);
-            int first = Math.Max(0, start - 1);
-            answers.Add(await w.Cheater.PostAsync<BattleLogging.OutputParam>("clanbattle/logging", new ClanBattleLogging.InputParam
-            {
-                log = JsonText.WriteBattleLog(new BattleLogParam
-                {
-                    startFrame = start,
-                    endFrame = stop,
-                    dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                    dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                }),
-            }));
-            start = stop + 1;
-            if (stop >= log.maxFrame)
-            {
-                break;
-            }
+            answers.Add(await w.Cheater.PostAsync<BattleLogging.OutputParam>("clanbattle/logging", new ClanBattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) }));
         }
 
-        answers.Add(await w.Cheater.PostAsync<BattleLogging.OutputParam>("clanbattle/logging", new ClanBattleLogging.InputParam
-        {
-            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
-        }));
+        answers.Add(await w.Cheater.PostAsync<BattleLogging.OutputParam>("clanbattle/logging", new ClanBattleLogging.InputParam { log = JsonText.WriteBattleLog(LogChunks.Closing(log)) }));
         return answers;
     }
 

@@ -113,32 +113,12 @@ public sealed class VerdictWorld : IAsyncDisposable
     /// </summary>
     public async Task SendChunksAsync(FrameData log, string path = "battle/logging", bool closed = false)
     {
-        int last = log.maxFrame;
-        int start = 0;
-        for (int end = 30; ; end += 30)
+        foreach (BattleLogParam chunk in LogChunks.Of(log))
         {
-            int stop = Math.Min(end, last);
-            int first = Math.Max(0, start - 1);
-            var chunk = new BattleLogParam
-            {
-                startFrame = start,
-                endFrame = stop,
-                dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-            };
             await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) }));
-            start = stop + 1;
-            if (stop >= last)
-            {
-                break;
-            }
         }
 
-        await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam
-        {
-            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = closed ? start + 1 : start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
-        }));
+        await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam { log = JsonText.WriteBattleLog(LogChunks.Closing(log, closed)) }));
     }
 
     public Task<BattleEnd.OutputParam> EndAsync(FrameData log, Func<string[], string[]>? alter = null)

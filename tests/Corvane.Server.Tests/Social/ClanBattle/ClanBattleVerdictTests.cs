@@ -171,30 +171,11 @@ public sealed class ClanBattleVerdictTests
     /// <summary>The inputs in the chunks the client streams to "clanbattle/logging", then the empty closing chunk.</summary>
     private static async Task SendChunksAsync(ProtocolClient client, FrameData log)
     {
-        int start = 0;
-        for (int end = 30; ; end += 30)
+        foreach (BattleLogParam chunk in LogChunks.Of(log))
         {
-            int stop = Math.Min(end, log.maxFrame);
-            int first = Math.Max(0, start - 1);
-            var chunk = new BattleLogParam
-            {
-                startFrame = start,
-                endFrame = stop,
-                dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-                dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
-            };
             await Ok<ClanBattleLogging.OutputParam>(client, "clanbattle/logging", new ClanBattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) });
-            start = stop + 1;
-            if (stop >= log.maxFrame)
-            {
-                break;
-            }
         }
 
-        await Ok<ClanBattleLogging.OutputParam>(client, "clanbattle/logging", new ClanBattleLogging.InputParam
-        {
-            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
-        });
+        await Ok<ClanBattleLogging.OutputParam>(client, "clanbattle/logging", new ClanBattleLogging.InputParam { log = JsonText.WriteBattleLog(LogChunks.Closing(log)) });
     }
 }
