@@ -63,8 +63,8 @@ public sealed partial class UserData
     /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
     public Game.Reinforce.Manager reinforceManager { get; } = new();
 
-    /// <summary>The player's fairies, which live as long as the player's record.</summary>
-    public FairyManager fairyManager { get; } = new();
+    /// <summary>What the folders above keep for this player beside the record, shared by its copies.</summary>
+    public RecordParts parts { get; } = new();
 
     /// <summary>The player's wallet: a new one unless the record's maker gives its own (its dialogs' scene, its prices).</summary>
     public HomeCapitalManager homeCapitalManager { get; init; } = new();
@@ -74,8 +74,6 @@ public sealed partial class UserData
 
     /// <summary>Obstacles cleared so far; it picks the next clearing's jewel reward.</summary>
     public int obstacleRemoveIndex { get; set; }
-
-    public TreasureHouseUserData treasureHouseUserData { get; private set; } = new();
 
     public Game.Clan.Information? clanInformation => personalInformation.clanInformation;
 
@@ -126,8 +124,11 @@ public sealed partial class UserData
 
     public bool isUseCacheData { get; set; }
 
-    /// <summary>The own player from the "users" answer and the clan answer; all null when playing offline.</summary>
-    public void InitializeUserData(User? networkUser, TreasurehouseTicket? treasurehouse_tickets, CreationItem? creationItem, ClanGet.OutputParam? myClan)
+    /// <summary>
+    /// The own player from the "users" answer and the clan answer; all null when playing offline. The village's load
+    /// of the player adds the treasure house's tickets.
+    /// </summary>
+    public void InitializeUserRecord(User? networkUser, CreationItem? creationItem, ClanGet.OutputParam? myClan)
     {
         InitializeUnitData(false);
         InitializePersonalInformation(networkUser, myClan);
@@ -140,8 +141,6 @@ public sealed partial class UserData
                 (local.enableOwnerLayoutId, local.enableClanLayoutId) = EnabledLayouts(networkUser);
             }
         }
-
-        treasureHouseUserData.ApplyNetworkData(treasurehouse_tickets);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Clan;
 
@@ -176,9 +175,9 @@ public sealed class Information
 
     /// <summary>
     /// Takes a member out, and the member's trophies out of the clan's; when it is the own player, the player leaves
-    /// the clan, and the chat and the castle of <paramref name="home"/> (none where no home stands) follow.
+    /// the clan and <paramref name="ownLeft"/> hears it.
     /// </summary>
-    public bool RemoveMember(int userId, HomeContext? home)
+    public bool RemoveMember(int userId, Action? ownLeft)
     {
         int trophies = members.Where(m => m.id == userId).Sum(m => m.trophy);
         bool removed = members.RemoveAll(m => m.id == userId) > 0;
@@ -187,9 +186,9 @@ public sealed class Information
             membersNum = Math.Max(0, membersNum - 1);
             totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
-            if (Own() is { } own && own.networkUserId == userId && own.RetirementClan() && home != null)
+            if (Own() is { } own && own.networkUserId == userId && own.RetirementClan())
             {
-                home.social.LeftClan(home);
+                ownLeft?.Invoke();
             }
         }
 

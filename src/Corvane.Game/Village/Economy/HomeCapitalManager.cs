@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -180,17 +179,10 @@ public sealed partial class HomeCapitalManager : IWalletSync
     }
 
     /// <summary>
-    /// Adds to a balance within its limits; jewels become paid jewels and play their sound on the bound screen. With
-    /// <paramref name="reflect"/> the new stock is spread over the storages of the stage.
+    /// Adds to a balance within its limits; jewels become paid jewels and play their sound on the bound screen. False for
+    /// a kind the wallet does not hold, which changes nothing.
     /// </summary>
-    public void AddCapital(CapitalType type, int value, bool reflect) =>
-        AddCapital(type, value, reflect ? () => Accessor.Required.stageManager : null);
-
-    /// <summary>
-    /// Adds to a stock as <see cref="AddCapital(CapitalType, int, bool)"/> does; the new stock is spread over the
-    /// storages of the stage <paramref name="reflectOn"/> gives, asked only once the stock has changed, if one is given.
-    /// </summary>
-    public void AddCapital(CapitalType type, int value, Func<StageManager?>? reflectOn)
+    public bool AddCapital(CapitalType type, int value)
     {
         if (Resource(type) is { } r)
         {
@@ -207,16 +199,11 @@ public sealed partial class HomeCapitalManager : IWalletSync
         }
         else
         {
-            return;
+            return false;
         }
 
-        if (reflectOn is not null)
-        {
-            reflectOn()?.capitalResourceManager.RationTank(type, Resource(type)?.now ?? 0);
-        }
+        return true;
     }
-
-    public void SubCapital(CapitalType type, int value, bool reflect) => AddCapital(type, -value, reflect);
 
     /// <summary>Spends paid jewels first, then free ones; the caller has tested the total.</summary>
     public void SubJewel(int value)
@@ -380,57 +367,6 @@ public sealed partial class HomeCapitalManager : IWalletSync
         Fit(metal_, metalMax);
         Fit(nuclear_, nuclearMax);
     }
-
-    /// <summary>
-    /// The room of the layout's built storages and central building, their rows read from the given tables (those of the
-    /// home that shows the layout); a storage under construction holds nothing yet.
-    /// </summary>
-    public void SetCapacityResource(BuildingSaveData[]? buildingSaveDataArray, MasterTables t)
-    {
-        if (buildingSaveDataArray == null)
-        {
-            return;
-        }
-
-        SetCapacityResource(WalletRoom.Of(buildingSaveDataArray, t));
-        CallChangeCapital();
-    }
-
-    /// <summary>The room of the server's map records, their rows read from the given tables; here a storage under construction counts.</summary>
-    public void SetCapacityResource(Map[]? maps, MasterTables tables)
-    {
-        if (maps == null)
-        {
-            return;
-        }
-
-        SetCapacityResource(WalletRoom.Of(maps, tables));
-    }
-
-    /// <summary>The room of the placed, built storages and central building.</summary>
-    public void SetCapacityResource(List<BuildingData>? buildingDataList)
-    {
-        if (buildingDataList == null)
-        {
-            return;
-        }
-
-        SetCapacityResource(WalletRoom.Of(buildingDataList));
-        CallChangeCapital();
-    }
-
-    /// <summary>An expedition stage's wallet: its storages' room, each filled to the share the tables' config gives.</summary>
-    public void InitializeForExpedition(Map[]? map, MasterTables tables)
-    {
-        SetCapacityResource(map, tables);
-        float rate = tables.configParam.GetFloat("ExpeditionSavingCapitalRate");
-        foreach (Corvane.MyMath.LimitValue r in (ReadOnlySpan<Corvane.MyMath.LimitValue>)[elixir_, metal_, nuclear_])
-        {
-            r.now = (int)(float)((float)r.max * rate);
-        }
-    }
-
-    private void SetCapacityResource((int Elixir, int Metal, int Nuclear) room) => SetCapacityResource(room.Elixir, room.Metal, room.Nuclear);
 
     private static void Load(Corvane.MyMath.LimitValue r, int now, int max)
     {

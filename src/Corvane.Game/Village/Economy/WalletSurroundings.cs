@@ -7,7 +7,7 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// What a wallet prices with and sends through: the tables, the server's clock, the player whose campaigns change a
 /// time-skip price, the connection, the sync of its purchases, the host of its purchase routine and its sounds. The screen that
-/// shows the wallet binds its own as it starts (<see cref="Of(HomeContext)"/>, a battle's), so that a price or a
+/// shows the wallet binds its own as it starts (a home's or a battle's), so that a price or a
 /// purchase reads the managers of the screen that asks.
 /// </summary>
 public sealed class WalletSurroundings
@@ -29,15 +29,4 @@ public sealed class WalletSurroundings
     /// <summary>Plays a sound of the wallet's, such as that of jewels coming in.</summary>
     public required Action<string> PlaySound { get; init; }
 
-    /// <summary>Those of a home start: its tables, clock, player, connection, answer manager, locator and sounds.</summary>
-    public static WalletSurroundings Of(HomeContext home) => new()
-    {
-        Tables = () => home.paramHolder.tables,
-        Now = home.clock,
-        Owner = () => home.settingManager.myUserData.personalInformation,
-        Network = home.networkManager,
-        OpenSync = () => home.networkHomeResponseManager.RequestSync(true, false),
-        RunRoutine = routine => home.accessor.StartRoutine(routine),
-        PlaySound = name => home.soundManager.Play(name),
-    };
 }

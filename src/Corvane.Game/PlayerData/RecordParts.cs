@@ -1,0 +1,26 @@
+namespace Corvane.Game.PlayerData;
+
+/// <summary>
+/// What the folders above keep for one player beside the player's record (the village's fairies, its treasure house's
+/// credits): one of each type, made when it is first asked for. The record holds them without naming them, so that they
+/// live as long as the record does and its copies share them.
+/// </summary>
+public sealed class RecordParts
+{
+    private readonly Dictionary<Type, object> parts_ = [];
+
+    /// <summary>The player's part of this type, made now if the player has none yet.</summary>
+    public T Get<T>()
+        where T : class, new()
+    {
+        lock (parts_)
+        {
+            if (!parts_.TryGetValue(typeof(T), out object? part))
+            {
+                parts_[typeof(T)] = part = new T();
+            }
+
+            return (T)part;
+        }
+    }
+}
