@@ -22,7 +22,6 @@ public sealed partial class FolderDirectionTests
     [
         "PlayerData -> Achieve", "PlayerData -> Expedition",
         "PlayerData -> League", "PlayerData -> Shop",
-        "PlayerData -> Village",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
