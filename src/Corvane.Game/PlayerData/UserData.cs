@@ -50,11 +50,6 @@ public sealed partial class UserData
     /// <summary>The same, with the daily rows read from the given tables.</summary>
     public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables) => QuestTickets.FillDaily(missionManager, daily, enableCheck, tables);
 
-    public Game.Market.Manager marketManager { get; private set; } = new();
-
-    /// <summary>This player's lifetime statistics, as the profile sheet last fetched them.</summary>
-    public Game.Achieve.Manager achieveManager { get; } = new();
-
     private Game.League.Manager? leagueManager_;
 
     /// <summary>The league notices this player is still to be shown, and the league as the last ranking check found it.</summary>
@@ -63,7 +58,10 @@ public sealed partial class UserData
     /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
     public Game.Reinforce.Manager reinforceManager { get; } = new();
 
-    /// <summary>What the folders above keep for this player beside the record, shared by its copies.</summary>
+    /// <summary>
+    /// What the folders above keep for this player beside the record, shared by its copies: the village's fairies and
+    /// treasure house, the market, the statistics.
+    /// </summary>
     public RecordParts parts { get; } = new();
 
     /// <summary>The player's wallet: a new one unless the record's maker gives its own (its dialogs' scene, its prices).</summary>

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Market;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;

@@ -20,8 +20,8 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "PlayerData -> Achieve", "PlayerData -> Expedition",
-        "PlayerData -> League", "PlayerData -> Shop",
+        "PlayerData -> Expedition", "PlayerData -> League",
+        "PlayerData -> Shop",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Achieve;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;

@@ -47,6 +47,22 @@ public sealed class PlayerRecordTests
     }
 
     [Fact]
+    public void The_parts_kept_in_a_record_live_with_it_and_are_shared_by_its_copies_alone()
+    {
+        var user = new UserData();
+        FairyManager fairies = user.fairyManager;
+        TreasureHouseUserData house = user.treasureHouseUserData;
+        UserData copy = user.Clone();
+        var other = new UserData();
+
+        Assert.Same(fairies, user.fairyManager);
+        Assert.Same(fairies, copy.fairyManager);
+        Assert.Same(house, copy.treasureHouseUserData);
+        Assert.NotSame(fairies, other.fairyManager);
+        Assert.NotSame(house, other.treasureHouseUserData);
+    }
+
+    [Fact]
     public void A_clan_keeps_its_member_count_with_its_list()
     {
         var clan = new Game.Clan.Information(new NetworkParam.Clan { id = 4, members = [new ClanMember { id = 1 }, new ClanMember { id = 2 }] }, new MasterTables()) { Own = () => null };
