@@ -90,8 +90,9 @@ public sealed partial class FolderDirectionTests
     {
         private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings, (int Number, string Text)[] Code)> files = [];
 
-        // The types each file declares, by name: a namespace whose files stand in several folders is reached in the
-        // folder of the type a file names, not in the folder that holds most of its files.
+        // The types each file declares at its top, by name: a namespace whose files stand in several folders is reached in
+        // the folder of the type a file names, not in the folder that holds most of its files. A nested type is named
+        // through the type that holds it, so that its own name (a Type, a Data) reaches nothing by itself.
         private readonly Dictionary<string, string[]> declaredTypes = [];
 
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
@@ -238,7 +239,7 @@ public sealed partial class FolderDirectionTests
             return named.Length > 0 ? named : [owner];
         }
 
-        [GeneratedRegex(@"^\s*(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|ref|new)\s+)*(?:class|struct|enum|interface|record(?:\s+struct|\s+class)?)\s+(\w+)")]
+        [GeneratedRegex(@"^(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|ref|new)\s+)*(?:class|struct|enum|interface|record(?:\s+struct|\s+class)?)\s+(\w+)")]
         private static partial Regex TypeDeclaration();
 
         [GeneratedRegex(@"\b\w+\b")]
