@@ -21,7 +21,6 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards =
     [
         "PlayerData -> Expedition", "PlayerData -> League",
-        "PlayerData -> Shop",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
