@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Core;
+using Corvane.Game.League;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
@@ -200,7 +201,7 @@ public sealed class Information
 
     /// <summary>The league section a user record names: its alias, else its number less one; none below 1.</summary>
     public static League.Section SectionOf(string? alias, int leagueId) =>
-        !string.IsNullOrEmpty(alias) ? Chat.BaseCommentData.SectionOf(alias)
+        !string.IsNullOrEmpty(alias) ? League.Section.FromName(alias)
         : leagueId < 1 ? League.Section.FreeRank
         : (League.Section)Math.Min(leagueId - 1, (int)League.Section.God);
 
@@ -228,7 +229,7 @@ public sealed class Information
         lastAccess = NetworkManager.ConvTimeData(member.last_access_at);
         (leagueSection, leagueId) = string.IsNullOrEmpty(member.league_name)
             ? (League.Section.FreeRank, 0)
-            : (Chat.BaseCommentData.SectionOf(member.league_name), member.league_id);
+            : (League.Section.FromName(member.league_name), member.league_id);
         participationCompetition = member.is_clanbattle != 0;
         trophy = member.trophy;
         post = Clan.Information.ClanPostStringConvert(member.managerial_position);

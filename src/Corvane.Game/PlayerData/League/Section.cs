@@ -20,3 +20,14 @@ public enum Section
     Emperor = 14,
     God = 15,
 }
+
+/// <summary>The sections as the server names them.</summary>
+public static class SectionNames
+{
+    extension(Section)
+    {
+        /// <summary>The section the server's name gives; none, or a name of no section, is <see cref="Section.FreeRank"/>.</summary>
+        public static Section FromName(string? name) =>
+            !string.IsNullOrEmpty(name) && Enum.TryParse(name, out Section section) ? section : Section.FreeRank;
+    }
+}
