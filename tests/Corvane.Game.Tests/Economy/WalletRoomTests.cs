@@ -52,4 +52,21 @@ public sealed class WalletRoomTests
         wallet.SetCapacityResource(records, Tables);
         Assert.Equal((1400, 1500, 500, 500), (wallet.GetLocalElixir(), wallet.GetLocalLimitElixir(), wallet.GetLocalMetal(), wallet.GetLocalLimitMetal()));
     }
+
+    [Fact]
+    public void An_expedition_village_fills_the_room_of_its_map_to_the_configured_share()
+    {
+        MasterTables tables = new()
+        {
+            buildingBaseParam = Tables.buildingBaseParam,
+            buildingParam = Tables.buildingParam,
+            configParam = new ConfigParam { table = [new() { id = 0, alias = "ExpeditionSavingCapitalRate", floatValue = 0.5f }] },
+        };
+        var wallet = new HomeCapitalManager();
+        wallet.Initialize(9000, 9000, 0, 9000, 77, 9000, 0, 0, null, false);
+
+        wallet.InitializeForExpedition([.. Village.Select((v, i) => new Map { id = i, alias = v.Alias, level = v.Level })], tables);
+
+        Assert.Equal([750, 1500, 650, 1300, 0, 0], [wallet.GetLocalElixir(), wallet.GetLocalLimitElixir(), wallet.GetLocalMetal(), wallet.GetLocalLimitMetal(), wallet.GetLocalNuclear(), wallet.GetLocalLimitNuclear()]);
+    }
 }

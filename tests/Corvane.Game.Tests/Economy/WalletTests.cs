@@ -12,6 +12,28 @@ public sealed class WalletTests
     }
 
     [Theory]
+    [InlineData(HomeCapitalManager.CapitalType.Elixir, 700, 1000, 1)]
+    [InlineData(HomeCapitalManager.CapitalType.Jewel, -20, 10, 1)]
+    [InlineData(HomeCapitalManager.CapitalType.PowderRed, 4, 4, 1)]
+    [InlineData((HomeCapitalManager.CapitalType)(-1), 4, -1, 0)]
+    public void An_add_stays_within_its_limits_and_asks_for_the_stage_only_for_a_kind_the_wallet_holds(
+        HomeCapitalManager.CapitalType kind, int value, int balance, int stageAsked)
+    {
+        HomeCapitalManager w = Wallet();
+        int asked = 0;
+        w.AddCapital(kind, value, () =>
+        {
+            asked++;
+            return null;
+        });
+        Assert.Equal(stageAsked, asked);
+        if (balance >= 0)
+        {
+            Assert.Equal(balance, w.GetLocalCapital(kind));
+        }
+    }
+
+    [Theory]
     [InlineData(5, 0, 8)]
     [InlineData(20, 0, 0)]
     [InlineData(2, 1, 10)]
