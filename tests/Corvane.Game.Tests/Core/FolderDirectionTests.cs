@@ -20,7 +20,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        "PlayerData -> Expedition", "PlayerData -> League",
+        "PlayerData -> League",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
