@@ -24,6 +24,21 @@ public sealed class ClanRecordTests
     }
 
     [Fact]
+    public void The_own_players_removal_leaves_the_clan_and_tells_the_caller_once_and_another_members_tells_nothing()
+    {
+        var me = new Game.Personal.Information { networkUserId = 2, isParticipationClan = true };
+        Information clan = Of(Clan(Member(1, 10, "Leader"), Member(2, 20)), me);
+        int told = 0;
+
+        Assert.True(clan.RemoveMember(1, () => told++));
+        Assert.Equal((0, true), (told, me.isParticipationClan));
+
+        Assert.True(clan.RemoveMember(2, () => told++));
+        Assert.False(clan.RemoveMember(2, () => told++));
+        Assert.Equal((1, false), (told, me.isParticipationClan));
+    }
+
+    [Fact]
     public void A_new_Leader_leaves_one_Leader_and_other_posts_change_nobody_else()
     {
         var me = new Game.Personal.Information();
