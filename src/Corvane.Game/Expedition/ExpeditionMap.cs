@@ -67,18 +67,15 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         ladder = new ExpeditionMapLadder(reach_, screenRoot, () => Settings, () => getItemPopup_, InitializeMap);
     }
 
-    /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
-    public static int StageMax
+    /// <summary>The number of stages in a ladder, from the settings table of <paramref name="tables"/>, read once.</summary>
+    public static int StageMax(MasterTables tables)
     {
-        get
+        if (stageMax_ == 0)
         {
-            if (stageMax_ == 0)
-            {
-                stageMax_ = ParamHolder.GetInstance().tables.configParam.GetInt("ExpeditionStageMax");
-            }
-
-            return stageMax_;
+            stageMax_ = tables.configParam.GetInt("ExpeditionStageMax");
         }
+
+        return stageMax_;
     }
 
     public ObjectHolder? objectHolder => objectHolder_;
@@ -111,7 +108,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
     public void OfferReset(int cleared)
     {
-        if (cleared == StageMax && getItemPopup_ is { } popup)
+        if (cleared == Stages && getItemPopup_ is { } popup)
         {
             popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
         }

@@ -73,8 +73,8 @@ public static class AccessorRows
     /// </summary>
     public static void InstallProgramLinks()
     {
-        JobAccessor.InstallLinks();
-        ArmyAccessor.InstallLinks();
+        JobAccessor.InstallLinks(ProgramManagers.Locator);
+        ArmyAccessor.InstallLinks(ProgramManagers.Locator);
         HomeVillage.Install(HomeLinks.Program);
         HomeSocial.Program.Install(HomeLinks.Program);
         HomeLinks.Program.Social = HomeSocial.Program;

@@ -4,6 +4,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Launch;
 
@@ -18,7 +19,7 @@ public static class GameServices
     public static IScreenCover Cover { get; } = new ShieldingCover();
 
     /// <summary>The boot's upkeep of the connection watch, the UI's caches and the frame pacing; the window hands it its pacing.</summary>
-    public static ProgramUpkeep Upkeep { get; } = new();
+    public static ProgramUpkeep Upkeep { get; } = new(NetworkManager.GetInstance, UtilUI.GetInstance, ProgramManagers.Locator);
 
     /// <summary>Where the program's screens come from; the window hands it its device once it has one.</summary>
     public static ProgramScreenAssets Screens { get; } = new();

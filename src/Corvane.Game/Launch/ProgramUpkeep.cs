@@ -11,7 +11,10 @@ namespace Corvane.Game.Launch;
 /// atlases with the locator's sprite stocker, and the window's frame pacing once the window is there. A game
 /// without a window (a driven run in a test) has its frames run by whoever runs them, so it paces nothing.
 /// </summary>
-public sealed class ProgramUpkeep : IBootUpkeep
+/// <param name="network">The program's connection, whose slow-connection watch the boot starts and stops.</param>
+/// <param name="ui">The UI utility whose atlases a reboot clears.</param>
+/// <param name="locator">The locator of the screen of now, whose sprite stocker a reboot clears; none before the first.</param>
+public sealed class ProgramUpkeep(Func<NetworkManager> network, Func<UtilUI> ui, Func<Accessor?> locator) : IBootUpkeep
 {
     private Action<int, bool> pace_ = (_, _) => { };
     private (int framesPerSecond, bool verticalSync)? asked_;
@@ -19,18 +22,18 @@ public sealed class ProgramUpkeep : IBootUpkeep
     /// <summary>The pacing asked for last, none before the boot has asked.</summary>
     public (int framesPerSecond, bool verticalSync)? asked => asked_;
 
-    public void StartConnectionWatch() => NetworkManager.GetInstance().conditionChecker.Initialize();
+    public void StartConnectionWatch() => network().conditionChecker.Initialize();
 
     public void StopConnectionWatch()
     {
-        NetworkManager network = NetworkManager.GetInstance();
-        network.conditionChecker.Destroy(network);
+        NetworkManager watched = network();
+        watched.conditionChecker.Destroy(watched);
     }
 
     public void ClearUiCaches()
     {
-        UtilUI.GetInstance().Clear();
-        Accessor.GetInstance()?.spriteTextureStocker?.Clear();
+        ui().Clear();
+        locator()?.spriteTextureStocker?.Clear();
     }
 
     public void SetFrameRate(int framesPerSecond, bool verticalSync)

@@ -1,4 +1,3 @@
-using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Shop;
 using Corvane.Game.UI;
@@ -10,11 +9,6 @@ namespace Corvane.Game.Market;
 /// <summary>One offer on sale: its master row at the market's level, its one price and currency, and what it gives.</summary>
 public sealed class MarketData
 {
-    public MarketData(MarketItem item, int marketLevel)
-        : this(item, marketLevel, ParamHolder.GetInstance().tables)
-    {
-    }
-
     /// <summary>An offer whose row is read from the tables its maker gives.</summary>
     public MarketData(MarketItem item, int marketLevel, MasterTables tables)
     {

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Shop;
@@ -12,24 +11,11 @@ public sealed class ShopItemManager
     public const string CharacterCapsuleAlias = "CharacterCapsule";
     public const string ShieldAlias = "Shield";
 
-    private static readonly ShopItemManager Instance = new();
-
     /// <summary>None until the home screen takes the loader's answer.</summary>
     public ShopItem[]? items { get; set; }
 
-    /// <summary>The one list of the process, also kept in the service locator of the screen of now.</summary>
-    public static ShopItemManager Current
-    {
-        get
-        {
-            if (Accessor.GetInstance() is { } accessor && accessor.Get(Accessor.Slot.shopItemManager) != Instance)
-            {
-                accessor.SetShopItemManager(Instance);
-            }
-
-            return Instance;
-        }
-    }
+    /// <summary>The one list of the process: made once, never released, the same for every screen.</summary>
+    public static ShopItemManager Current { get; } = new();
 
     public ShopItem? GetShopItemCharacterCapsule() => items?.FirstOrDefault(i => i?.alias == CharacterCapsuleAlias);
 

@@ -142,7 +142,7 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
     }
 
     private static Ticket MainTicket(int id) =>
-        new(Ticket.Type.Main, Tables.missionParam!.GetTable(MissionParam.MissionType.Main)!.First(r => r?.id == id)!, true, false, 0, jsonScheme: false);
+        new(Ticket.Type.Main, Tables.missionParam!.GetTable(MissionParam.MissionType.Main)!.First(r => r?.id == id)!, true, false, 0, jsonScheme: null);
 
     private Node? Notice() => Notices().FirstOrDefault();
 

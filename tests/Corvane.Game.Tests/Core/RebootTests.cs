@@ -1,6 +1,9 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Net;
+using Corvane.Game.UI;
 
 namespace Corvane.Game.Tests.Core;
 
@@ -80,7 +83,7 @@ public class RebootTests
     [Fact]
     public void The_programs_upkeep_hands_the_window_the_pacing_the_boot_asked_for_before_the_window_was_there()
     {
-        var upkeep = new Corvane.Game.Launch.ProgramUpkeep();
+        var upkeep = new Corvane.Game.Launch.ProgramUpkeep(Unused<NetworkManager>, Unused<UtilUI>, Unused<Accessor?>);
         upkeep.SetFrameRate(Clock.FrameRate, false);
         List<(int, bool)> paced = [];
 
@@ -89,6 +92,9 @@ public class RebootTests
 
         Assert.Equal([(30, false), (30, true)], paced);
     }
+
+    // The pacing touches none of the program's services: a call to one fails the test.
+    private static T Unused<T>() => throw new InvalidOperationException("the pacing asked for a program service");
 
     private static System.Collections.IEnumerator Forever(Action work)
     {

@@ -53,7 +53,7 @@ public sealed class WallBreakVerifyTests
             {
                 look = new BuildingCtrl(new BuildingCursor(), stage);
                 look.Select(building, true);
-                picture = BuildingPicture.Make(building.buildingBaseParamData?.alias ?? "", building.level);
+                picture = BuildingPicture.Make(building.services.paramHolder.tables, building.buildingBaseParamData?.alias ?? "", building.level);
             }
             else if (step % 60 == 40)
             {

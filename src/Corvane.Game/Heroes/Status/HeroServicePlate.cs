@@ -50,7 +50,7 @@ public sealed class HeroServicePlate(Func<string?, int> unitLevel)
     /// <summary>The served building drawn at its level into the icon, at its kind's scale for this page.</summary>
     private void ShowBuildingIcon(RawImage? raw, BuildingData served)
     {
-        if (raw == null || served.buildingBaseParamData.alias is not { } alias || BuildingPicture.Make(alias, served.level) is not { } picture)
+        if (raw == null || served.buildingBaseParamData.alias is not { } alias || BuildingPicture.Make(served.services.paramHolder.tables, alias, served.level) is not { } picture)
         {
             return;
         }

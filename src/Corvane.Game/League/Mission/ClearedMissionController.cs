@@ -22,12 +22,13 @@ public sealed class ClearedMissionController
     private bool destroyed_;
 
     /// <summary>
-    /// Whether a notice may start now in the window: the home's wipe open, its preloads done, no dialog up
-    /// (<see cref="DialogsCover"/>) and the expedition's fever not playing, which a notice would otherwise cover.
+    /// Whether a notice may start now in the window: the home's wipe (<paramref name="shield"/>) open, its preloads
+    /// done, no dialog up (<see cref="DialogsCover"/>) and the expedition's fever not playing, which a notice would
+    /// otherwise cover.
     /// </summary>
-    public static bool IsEnableCheckLink() =>
+    public static bool IsEnableCheckLink(ScreenShieldingController? shield) =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
-        && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
+        && shield is not { state: not ScreenShieldingController.State.Opened }
         && !DialogsCover(null) && !ExpeditionMapFever.IsPlayingFever;
 
     /// <summary>
@@ -86,7 +87,8 @@ public sealed class ClearedMissionController
     /// <summary>A ticket of that id, of either kind, waits already.</summary>
     public bool IsAdded(Ticket ticket) => ticketList_.Any(t => t.missionParamData.id == ticket.missionParamData.id);
 
-    public bool IsEnableCheck() => Screen.mayShow();
+    /// <summary>Whether a waiting notice may open now: as the screen says, else as the home's wipe and dialogs allow.</summary>
+    public bool IsEnableCheck() => Screen.mayShow is { } mayShow ? mayShow() : IsEnableCheckLink(Home()?.shielding);
 
     public void AddShowed(Ticket ticket)
     {
@@ -149,13 +151,12 @@ public sealed class ClearedMissionController
         };
         if (hint is { } id && Screen.hintIdle() && Screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
         {
-            HomeLoader().ReloadDailyQuest(screenRootHome_);
+            Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_);
         }
     }
 
-    // The loader of the home the notices open on; the program's before one was given.
-    private HomeNetworkConnectorManager HomeLoader() =>
-        screenRootHome_ is { hasContext: true } home ? home.context.homeNetworkConnectorManager : HomeNetworkConnectorManager.GetInstance();
+    // The managers of the home the notices open on; none before a home was given.
+    private HomeContext? Home() => screenRootHome_ is { hasContext: true } home ? home.context : null;
 
     private List<int>? ShownList(Ticket.Type type) => type switch
     {

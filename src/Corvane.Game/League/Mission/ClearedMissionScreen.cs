@@ -46,8 +46,11 @@ public sealed class ClearedMissionScreen
     /// <summary>The level of the player's Keep, whose first levels start the village hints.</summary>
     public Func<int> keepLevel { get; init; } = () => SettingManager.Program.myUserData.personalInformation.zentharaLevel;
 
-    /// <summary>Whether nothing covers the screen, so that a waiting notice may open now.</summary>
-    public Func<bool> mayShow { get; init; } = ClearedMissionController.IsEnableCheckLink;
+    /// <summary>
+    /// Whether nothing covers the screen, so that a waiting notice may open now; none for the window's, where the
+    /// home's wipe and dialogs say (<see cref="ClearedMissionController.IsEnableCheckLink"/>).
+    /// </summary>
+    public Func<bool>? mayShow { get; init; }
 
     /// <summary>A notice is up on this screen.</summary>
     public bool running { get; internal set; }

@@ -396,7 +396,7 @@ public sealed class Manager : IHomeMissions
         StepAllMainCheck();
         StepMainCheck();
         StepDailyCheck();
-        if (Network().NetworkTime > nextDailyUpdateTime_)
+        if (Network() is { } network && network.NetworkTime > nextDailyUpdateTime_)
         {
             ClearDaily();
             callbackUpdateDailyMission?.Invoke();
@@ -533,8 +533,7 @@ public sealed class Manager : IHomeMissions
     /// </summary>
     public void SendQuestCompleteAPI(Ticket ticket)
     {
-        NetworkManager network = Network();
-        if (!network.IsLogined())
+        if (Network() is not { } network || !network.IsLogined())
         {
             return;
         }
@@ -543,8 +542,8 @@ public sealed class Manager : IHomeMissions
         QuestCompleteNotificationConnector.SendNetwork(network, TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
     }
 
-    // The connection of the home the missions run on; the program's outside a home, as in a battle.
-    private NetworkManager Network() => screenRootHome_ is { hasContext: true } home ? home.context.networkManager : NetworkManager.GetInstance();
+    // The connection of the home the missions run on; none before a home started them, when nothing is checked or sent.
+    private NetworkManager? Network() => screenRootHome_ is { hasContext: true } home ? home.context.networkManager : null;
 
     private void OnCompleted(Ticket ticket, Connector? connector)
     {

@@ -18,21 +18,21 @@ public sealed class Ticket
     }
 
     public Ticket(Type type, MissionParamData missionParamData, bool cleared, bool gotReward, int achievementCounter)
-        : this(type, missionParamData, cleared, gotReward, achievementCounter, Manager.isEnableJsonScheme)
+        : this(type, missionParamData, cleared, gotReward, achievementCounter, Manager.isEnableJsonScheme ? ConditionsLoader.GetInstance() : null)
     {
     }
 
-    /// <summary>A ticket whose conditions come from their own files when <paramref name="jsonScheme"/> says so, else from its row.</summary>
-    public Ticket(Type type, MissionParamData missionParamData, bool cleared, bool gotReward, int achievementCounter, bool jsonScheme)
+    /// <summary>A ticket whose conditions come from their own files through <paramref name="jsonScheme"/> when given, else from its row.</summary>
+    public Ticket(Type type, MissionParamData missionParamData, bool cleared, bool gotReward, int achievementCounter, ConditionsLoader? jsonScheme)
     {
         this.type = type;
         this.missionParamData = missionParamData;
         this.cleared = cleared;
         this.gotReward = gotReward;
         this.achievementCounter = achievementCounter;
-        (conditions, conditions2) = jsonScheme
-            ? (ConditionsLoader.GetInstance().Load(missionParamData.conditionsFileName, missionParamData.condReplace),
-                ConditionsLoader.GetInstance().Load(missionParamData.conditionsFileName2, missionParamData.condReplace2))
+        (conditions, conditions2) = jsonScheme is { } files
+            ? (files.Load(missionParamData.conditionsFileName, missionParamData.condReplace),
+                files.Load(missionParamData.conditionsFileName2, missionParamData.condReplace2))
             : MissionCheck.ConditionsOf(missionParamData);
         SetRewords();
     }

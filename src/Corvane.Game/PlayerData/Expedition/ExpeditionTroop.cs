@@ -10,10 +10,12 @@ namespace Corvane.Game.Expedition;
 public sealed class TroopController
 {
     private readonly List<UnitData> unitDataList_;
+    private readonly MasterTables tables_;
 
     /// <summary>An army whose kinds' rows are read from the given tables.</summary>
     public TroopController(IEnumerable<UnitData> army, MasterTables tables)
     {
+        tables_ = tables;
         unitDataList_ = [.. army.Select(u => new UnitData(u.alias, Math.Max(1, u.level), 0, 0, tables) { networkId = u.networkId, isUnlock = u.isUnlock })];
     }
 
@@ -48,7 +50,7 @@ public sealed class TroopController
         {
             foreach (UnitData row in unitDataList.Where(r => r.alias == unit.alias && r.level != unit.level && unit.level > 0))
             {
-                row.ChangeLevel(unit.level);
+                row.ChangeLevel(tables_, unit.level);
             }
         }
     }

@@ -103,7 +103,7 @@ public sealed class ShopPictures(Func<Accessor> runner, Func<MasterTables> table
             renderTextureArrayIndex++;
         }
 
-        if (texture == null || BuildingPicture.Make(request.shopParamData.alias!, 1, texture) is not { } picture)
+        if (texture == null || BuildingPicture.Make(tables(), request.shopParamData.alias!, 1, texture) is not { } picture)
         {
             return;
         }

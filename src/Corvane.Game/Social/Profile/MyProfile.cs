@@ -403,7 +403,7 @@ public sealed class MyProfile(Node panel, ScreenHome host, Func<HomeContext> hom
         if (zentharaPicture_ is null || zentharaLevel_ != level)
         {
             zentharaPicture_?.Dispose();
-            zentharaPicture_ = BuildingPicture.Make(nameof(BuildingParam.Alias.Zenthara), level);
+            zentharaPicture_ = BuildingPicture.Make(home().paramHolder.tables, nameof(BuildingParam.Alias.Zenthara), level);
             zentharaLevel_ = level;
         }
 

@@ -23,7 +23,7 @@ public static class InspectionPicture
 
         string kind = building.buildingBaseParamData.alias ?? "";
         RawImage? live = image.Find("Live")?.TryGet<RawImage>();
-        shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
+        shown_ = live != null ? BuildingPicture.Make(tables, kind, level) : null;
         if (shown_ is { } picture && live != null)
         {
             BuildingParamData? row = tables.buildingParam.GetDataFromBaseParam(kind, level);

@@ -112,7 +112,7 @@ public sealed class InspectionUnlocks(Node panel, Func<JobSurroundings> around, 
     private void ShowItemIcon(Node row, string baseAlias, BuildingParamData? look)
     {
         RawImage? raw = row.Find("RawImage")?.TryGet<RawImage>();
-        if (raw == null || BuildingPicture.Make(baseAlias, 1) is not { } picture)
+        if (raw == null || BuildingPicture.Make(around().Tables(), baseAlias, 1) is not { } picture)
         {
             row.SetActive("RawImage", false);
             return;

@@ -47,10 +47,10 @@ public static class ArmyAccessor
     }
 
     /// <summary>The training queues' and the queue sync's steps in the program's frame.</summary>
-    public static void InstallLinks()
+    public static void InstallLinks(Func<Accessor?> locator)
     {
-        FrameHooks.Add(FramePhase.AfterUpdate, TrainingFrameOrder, "army training", StepTraining);
-        FrameHooks.Add(FramePhase.AfterUpdate, ArmySyncFrameOrder, "army boosts and sync", StepArmySync);
+        FrameHooks.Add(FramePhase.AfterUpdate, TrainingFrameOrder, "army training", () => StepTraining(locator()));
+        FrameHooks.Add(FramePhase.AfterUpdate, ArmySyncFrameOrder, "army boosts and sync", () => StepArmySync(locator()));
     }
 
     private static CreateUnitManager MakeUnits()
@@ -60,10 +60,10 @@ public static class ArmyAccessor
         return units;
     }
 
-    private static void StepTraining()
+    private static void StepTraining(Accessor? locator)
     {
         // The home's managers step through the context of its start in force: none before it, or after one that failed.
-        if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home })
+        if (locator is { screenId: ScreenId.Home, runningHome: { } home })
         {
             home.village.createUnitManager.Update();
             if (JobAccessor.OwnVillageStands(home))
@@ -73,9 +73,9 @@ public static class ArmyAccessor
         }
     }
 
-    private static void StepArmySync()
+    private static void StepArmySync(Accessor? locator)
     {
-        if (GetInstance() is { screenId: ScreenId.Home, runningHome: { } home } && JobAccessor.OwnVillageStands(home))
+        if (locator is { screenId: ScreenId.Home, runningHome: { } home } && JobAccessor.OwnVillageStands(home))
         {
             home.village.boostManager.Update();
             home.networkManufacturingSyncController.Update();

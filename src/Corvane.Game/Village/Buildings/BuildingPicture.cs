@@ -41,13 +41,13 @@ public sealed class BuildingPicture : IDisposable
     public bool IsDrawn => icon.updateCounter <= 0;
 
     /// <summary>
-    /// Makes the model of a building kind (its base alias, such as "Cannon") at a level and a picture for it, into
-    /// <paramref name="texture"/> when given (the caller keeps it), else into a texture of its own. None when the
-    /// kind has no model at that level or no village is loaded.
+    /// Makes the model of a building kind (its base alias, such as "Cannon") at a level, as <paramref name="tables"/>
+    /// describe it, and a picture for it, into <paramref name="texture"/> when given (the caller keeps it), else into a
+    /// texture of its own. None when the kind has no model at that level or no village is loaded.
     /// </summary>
-    public static BuildingPicture? Make(string baseAlias, int level, RenderTexture? texture = null)
+    public static BuildingPicture? Make(MasterTables tables, string baseAlias, int level, RenderTexture? texture = null)
     {
-        if (ParamHolder.GetInstance().tables.buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
+        if (tables.buildingParam.GetDataFromBaseParam(baseAlias, level) is not { } row
             || !Enum.TryParse(row.alias, out BuildingParam.Alias alias)
             || Accessor.Required.stageManager?.buildingBuilder.AddIconBuilding(alias, level) is not { } model)
         {

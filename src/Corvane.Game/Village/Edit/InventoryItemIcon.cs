@@ -34,7 +34,7 @@ public sealed class InventoryItemIcon(Func<MasterTables> tables, Func<bool> inPr
         }
 
         BuildingParamData? row = RequiredRow.Of(tables().buildingParam.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
-        item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
+        item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(tables(), kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);
         if (item.icon is not { } picture)
         {

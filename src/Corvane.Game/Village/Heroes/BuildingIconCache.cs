@@ -23,7 +23,7 @@ public static class BuildingIconCache
         int level = Math.Max(1, building.level);
         if (!Pictures.TryGetValue((alias, level), out BuildingPicture? picture) || picture.texture is null)
         {
-            if (BuildingPicture.Make(alias, level, new RenderTexture(Size, Size)) is not { } made)
+            if (BuildingPicture.Make(building.services.paramHolder.tables, alias, level, new RenderTexture(Size, Size)) is not { } made)
             {
                 image.Enabled = false;
                 return;

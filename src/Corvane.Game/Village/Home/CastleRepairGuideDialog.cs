@@ -164,7 +164,7 @@ public sealed class CastleRepairGuideDialog
     private void Picture(Node root, string path, int level)
     {
         RawImage raw = root.Get<RawImage>(path);
-        if (BuildingPicture.Make(nameof(BuildingBaseParam.Alias.ClanCastle), level) is { } picture)
+        if (BuildingPicture.Make(home_.paramHolder.tables, nameof(BuildingBaseParam.Alias.ClanCastle), level) is { } picture)
         {
             picture.Show(raw, 0.9f, new Vector2(0, -0.2f));
             pictures_.Add(picture);

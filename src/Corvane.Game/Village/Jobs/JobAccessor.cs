@@ -55,8 +55,9 @@ public static class JobAccessor
         BattleBuildingButtonManagerSlot.Define(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => m.Node.Destroy());
     }
 
-    /// <summary>The jobs' step in the program's frame.</summary>
-    public static void InstallLinks() => FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
+    /// <summary>The jobs' step in the program's frame, on the screen that <paramref name="locator"/> serves.</summary>
+    public static void InstallLinks(Func<Accessor?> locator) =>
+        FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", () => StepJobs(locator()));
 
     private static UpgradeManager MakeUpgradeManager(Accessor a)
     {
@@ -90,9 +91,9 @@ public static class JobAccessor
         home.screenManager.activeScreen?.GetInChildren<ScreenHome>() is { initialized: true } && home.links.HomeManagerOfShown(home.settingManager).isMyHome;
 
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
-    private static void StepJobs()
+    private static void StepJobs(Accessor? locator)
     {
-        if (GetInstance() is not { screenId: ScreenId.Home, runningHome: { } home } || !OwnVillageStands(home))
+        if (locator is not { screenId: ScreenId.Home, runningHome: { } home } || !OwnVillageStands(home))
         {
             return;
         }
