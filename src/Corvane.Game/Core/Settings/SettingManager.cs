@@ -275,8 +275,11 @@ public sealed partial class SettingManager : Component
 
         PackTextureBuilding = enablePackTextureBuilding;
         PackTextureCharacter = enablePackTextureCharacter;
-        instance = this;
+
+        // The records are made before the settings are published: a reader on another thread that finds the
+        // program's settings (a layout asking for the owner layout in force) never finds them half made.
         Initialize1();
+        Volatile.Write(ref instance, this);
     }
 
     protected override void OnDestroy()
