@@ -195,7 +195,12 @@ public sealed partial class SettingManager : Component
 
     public string applicationAppleId => "";
 
-    public static SettingManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+    public static SettingManager? GetInstance()
+    {
+        // Read once: settings dropped on another thread between two reads must give none, not a null reference.
+        SettingManager? found = Volatile.Read(ref instance);
+        return found != null && found.IsAlive() ? found : null;
+    }
 
     /// <summary>
     /// Called with the settings record the server holds. The record's own server calls,
