@@ -159,42 +159,10 @@ public sealed partial class ArmyOverview
     public void UpdateResourceBar(string barName, int now, int max, int cost) => supplies.UpdateResourceBar(barName, now, max, cost);
 
     /// <summary>True when the store holds <paramref name="require"/>; else the payment flow offers to buy the rest.</summary>
-    public bool ChargeCapitalResource(HomeCapitalManager.CapitalType capitalType, int require, CapitalResourceConsumption.Func funcDicide)
-    {
-        HomeCapitalManager wallet = Player().homeCapitalManager;
-        int have = capitalType switch
-        {
-            HomeCapitalManager.CapitalType.Elixir => wallet.GetLocalElixir(),
-            HomeCapitalManager.CapitalType.Nuclear => wallet.GetLocalNuclear(),
-            _ => 0,
-        };
-        if (have >= require)
-        {
-            return true;
-        }
+    public bool ChargeCapitalResource(HomeCapitalManager.CapitalType capitalType, int require, CapitalResourceConsumption.Func funcDicide) =>
+        purchase_.ChargeCapitalResource(capitalType, require, funcDicide);
 
-        if (capitalResourceConsumption_ != null)
-        {
-            capitalResourceConsumption_.capitalType = capitalType;
-            capitalResourceConsumption_.capitalCredit = have - require;
-        }
-
-        OnClickButton_DecideBuyCapitalResource(funcDicide);
-        return false;
-    }
-
-    public void OnClickButton_DecideBuyCapitalResource(CapitalResourceConsumption.Func funcDicide)
-    {
-        if (capitalResourceConsumption_ is not { } payment)
-        {
-            return;
-        }
-
-        payment.useType = CapitalResourceConsumption.UseType.BuyCapitalResource;
-        payment.funcExit = Exit;
-        payment.funcDecide = funcDicide;
-        payment.ExecuteBuyCapitalResource();
-    }
+    public void OnClickButton_DecideBuyCapitalResource(CapitalResourceConsumption.Func funcDicide) => purchase_.OnClickButton_DecideBuyCapitalResource(funcDicide);
 
     private void WireOrganization(Node root)
     {

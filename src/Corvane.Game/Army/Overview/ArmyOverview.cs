@@ -35,10 +35,12 @@ public sealed partial class ArmyOverview
     private Node screenRoot_ = Node.NewTemplate("ArmyOverviewHost");
     private CallbackFunc? callbackFuncCancel_;
     private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
-    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private readonly ArmyPurchase purchase_;
     private bool prevEnableReinforce_ = true;
     private int slots_ = 1;
     private ExpeditionSupplies? supplies_;
+
+    public ArmyOverview() => purchase_ = new ArmyPurchase(() => Player().homeCapitalManager, Exit);
 
     /// <summary>The host's cancel action: no arguments, no result.</summary>
     public delegate void CallbackFunc();
@@ -115,8 +117,7 @@ public sealed partial class ArmyOverview
         processLock = false;
         attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
         deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager, () => Home().settingManager.userData);
-        capitalResourceConsumption_ = new CapitalResourceConsumption(Home().shared);
-        capitalResourceConsumption_.SetScreenRoot(screenHome_);
+        purchase_.Open(Home().shared, screenHome_);
         slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
         Node? troops = root_.Find(TroopContent);
         for (int t = 0; t < player.senkiTroopDataList.Count; t++)
@@ -208,7 +209,7 @@ public sealed partial class ArmyOverview
             OnClickButton_OrganizationCancel();
         }
 
-        capitalResourceConsumption_ = null;
+        purchase_.Close();
     }
 
     public void Destroy()

@@ -195,7 +195,12 @@ public sealed partial class SettingManager : Component
 
     public string applicationAppleId => "";
 
-    public static SettingManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+    public static SettingManager? GetInstance()
+    {
+        // Read once: settings dropped on another thread between two reads must give none, not a null reference.
+        SettingManager? found = Volatile.Read(ref instance);
+        return found != null && found.IsAlive() ? found : null;
+    }
 
     /// <summary>
     /// Called with the settings record the server holds. The record's own server calls,
@@ -275,8 +280,11 @@ public sealed partial class SettingManager : Component
 
         PackTextureBuilding = enablePackTextureBuilding;
         PackTextureCharacter = enablePackTextureCharacter;
-        instance = this;
+
+        // The records are made before the settings are published: a reader on another thread that finds the
+        // program's settings (a layout asking for the owner layout in force) never finds them half made.
         Initialize1();
+        Volatile.Write(ref instance, this);
     }
 
     protected override void OnDestroy()
