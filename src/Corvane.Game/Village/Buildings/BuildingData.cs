@@ -72,6 +72,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         this.gridY = gridY;
         this.gridIndex = gridIndex;
         charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
+        bar = new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
         InitializeFSM();
     }
 
