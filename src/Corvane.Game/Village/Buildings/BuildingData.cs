@@ -73,7 +73,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         this.gridIndex = gridIndex;
         charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
         bar = new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
-        InitializeFSM();
+        machine_ = new BuildingMachine(this);
     }
 
     private AttackAreaRings Rings() => rings_ ??= new AttackAreaRings(statusParam, kncHolder, () => upgradeData != null);
@@ -567,7 +567,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
     bool BuildingAppearance.IShown.hasJob => upgradeData is not null;
 
-    ulong BuildingAppearance.IShown.trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
+    ulong BuildingAppearance.IShown.trapWreckEffectHandle => machine_.madeTraps?.WreckEffectHandle ?? 0;
 
     EffectManager? BuildingAppearance.IShown.Effects() => Effects();
 }
