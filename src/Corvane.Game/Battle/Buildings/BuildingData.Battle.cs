@@ -58,7 +58,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// <summary>The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.</summary>
     public BuildingMachine machine => machine_;
 
-    public FSM? fsm => machine_.fsm;
+    public FSM fsm => machine_.fsm;
 
     public State state => machine_.state;
 
@@ -78,7 +78,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// </summary>
     public void UpdateBattle(bool enableFSM)
     {
-        if (enableFSM && isEnableFSM && fsm != null)
+        if (enableFSM && isEnableFSM)
         {
             fsm.Update();
         }

@@ -16,7 +16,7 @@ public sealed class BuildingMachine
 {
     private readonly BuildingData building_;
     private MyFloat attackTime_;
-    private FSM? fsm_;
+    private readonly FSM fsm_;
     private BuildingIdle? idle_;
     private HiddenTesla? tesla_;
     private BuildingDefence? defence_;
@@ -37,17 +37,17 @@ public sealed class BuildingMachine
         fsm_.SetState((int)State.Idle);
     }
 
-    public FSM? fsm => fsm_;
+    public FSM fsm => fsm_;
 
-    public State state => fsm_ is { } m ? (State)m.state : State.None;
+    public State state => (State)fsm_.state;
 
-    public State nextState => fsm_ is { } m ? (State)m.nextState : State.None;
+    public State nextState => (State)fsm_.nextState;
 
     /// <summary>Asks for a change that the next machine step carries out after the current state's exit work.</summary>
-    public void ChangeState(State next) => fsm_?.ChangeState((int)next);
+    public void ChangeState(State next) => fsm_.ChangeState((int)next);
 
     /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
-    public void SetState(State next) => fsm_?.SetState((int)next);
+    public void SetState(State next) => fsm_.SetState((int)next);
 
     /// <summary>The countdown of the state running, in seconds: to the next shot, or to a trap's strike.</summary>
     internal MyFloat attackTime
@@ -56,28 +56,18 @@ public sealed class BuildingMachine
         set => attackTime_ = value;
     }
 
+    /// <summary>The sub-step of the idle state, kept in the machine's phase.</summary>
     internal IdlePhase idlePhase
     {
-        get => (IdlePhase)(fsm_?.phase ?? 0);
-        set
-        {
-            if (fsm_ != null)
-            {
-                fsm_.phase = (int)value;
-            }
-        }
+        get => (IdlePhase)fsm_.phase;
+        set => fsm_.phase = (int)value;
     }
 
+    /// <summary>Whether the running state is entering, doing or leaving.</summary>
     internal FSM.Action action
     {
-        get => fsm_?.action ?? FSM.Action.Do;
-        set
-        {
-            if (fsm_ != null)
-            {
-                fsm_.action = value;
-            }
-        }
+        get => fsm_.action;
+        set => fsm_.action = value;
     }
 
     private bool State_None()
