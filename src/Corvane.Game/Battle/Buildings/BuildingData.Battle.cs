@@ -21,7 +21,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // Single precision on purpose: stored replays depend on this exact value.
     private static readonly MyFloat CellSize = 0.7f;
 
-    private bool enableAttack_ = true;
     private readonly BuildingMachine machine_;
 
     /// <summary>The model's frame timing, as the battle recorder holds it: it times the two halves of a turret's twin shot.</summary>
@@ -49,11 +48,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     }
 
     /// <summary>False for a building under upgrade, one whose charge is empty, and one that ran dry in battle.</summary>
-    public bool enableAttack
-    {
-        get => enableAttack_;
-        set => enableAttack_ = value;
-    }
+    public bool enableAttack { get; set; } = true;
 
     /// <summary>The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.</summary>
     public BuildingMachine machine => machine_;
@@ -197,8 +192,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     /// <summary>What the building's machine asks of the battle around it.</summary>
     public BuildingBattleLinks battleLinks => battleLinks_ ??= new(this);
-
-    private Target target_ => target;
 
     private readonly BuildingSoundIds sounds_ = new();
 
