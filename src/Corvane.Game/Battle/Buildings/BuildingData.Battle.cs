@@ -21,6 +21,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // Single precision on purpose: stored replays depend on this exact value.
     private static readonly MyFloat CellSize = 0.7f;
 
+    // The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.
     private readonly BuildingMachine machine_;
 
     /// <summary>The model's frame timing, as the battle recorder holds it: it times the two halves of a turret's twin shot.</summary>
@@ -49,9 +50,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     /// <summary>False for a building under upgrade, one whose charge is empty, and one that ran dry in battle.</summary>
     public bool enableAttack { get; set; } = true;
-
-    /// <summary>The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.</summary>
-    public BuildingMachine machine => machine_;
 
     public FSM fsm => machine_.fsm;
 
