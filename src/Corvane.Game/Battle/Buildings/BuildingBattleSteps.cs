@@ -40,7 +40,7 @@ public sealed class BuildingBattleSteps(Func<BuildingBuilder.Mode> mode)
     /// </summary>
     public static void MakeHpBar(BuildingData building, BuildingParamData row)
     {
-        if (row.viewHpBar == 0 || building.battleContext is null || BuildingData.HpBarParent(building.services.screens) is not { } parent)
+        if (row.viewHpBar == 0 || building.battleContext is null || BuildingHpBar.Parent(building.services.screens) is not { } parent)
         {
             return;
         }

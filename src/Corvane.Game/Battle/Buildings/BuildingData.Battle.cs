@@ -8,10 +8,10 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// The battle machine of a building: a defence searches and fires, a trap watches and strikes once, and a building
-/// whose hit points run out ends dead. Every countdown subtracts one step of 1/30 s in single precision. Its states
-/// are run by the building's parts: the idle watch by <see cref="BuildingIdle"/>, the attack and its shot by
-/// <see cref="BuildingDefence"/>, the six traps' phases by <see cref="BuildingTraps"/>, the fall by <see cref="BuildingFall"/>.
+/// A building in battle: a defence searches and fires, a trap watches and strikes once, and a building whose hit
+/// points run out ends dead. Every countdown subtracts one step of 1/30 s in single precision. Its states are its
+/// <see cref="BuildingMachine"/>'s; here are what the battle asks of the building, its links to the battle and
+/// the stage, its sounds, effects and hit-point bar.
 /// </summary>
 public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFalling
 {
@@ -21,9 +21,8 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // Single precision on purpose: stored replays depend on this exact value.
     private static readonly MyFloat CellSize = 0.7f;
 
-    private bool enableAttack_ = true;
-    private MyFloat attackTime_;
-    private FSM? fsm_;
+    // The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.
+    private readonly BuildingMachine machine_;
 
     /// <summary>The model's frame timing, as the battle recorder holds it: it times the two halves of a turret's twin shot.</summary>
     public MotionFrameData? MotionFrameData() => buildingParamData is { } row ? services.Recorder().GetMotionFrameData(row) : null;
@@ -50,46 +49,21 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     }
 
     /// <summary>False for a building under upgrade, one whose charge is empty, and one that ran dry in battle.</summary>
-    public bool enableAttack
-    {
-        get => enableAttack_;
-        set => enableAttack_ = value;
-    }
+    public bool enableAttack { get; set; } = true;
 
-    public FSM? fsm => fsm_;
+    public FSM fsm => machine_.fsm;
 
-    public State state => fsm_ is { } m ? (State)m.state : State.None;
+    public State state => machine_.state;
 
-    public State nextState => fsm_ is { } m ? (State)m.nextState : State.None;
-
-    /// <summary>Builds the machine's table of state functions, in the order of <see cref="State"/>; a new building starts idle.</summary>
-    public void InitializeFSM()
-    {
-        fsm_ = new FSM
-        {
-            funcArray =
-            [
-                State_None, State_Idle, State_Attack, State_AttackTrap1, State_AttackTrap2, State_AttackTrap3,
-                State_AttackTrap4, State_AttackTrap5, State_AttackTrap6, State_Dying, State_Dead,
-            ],
-        };
-        fsm_.SetState((int)State.Idle);
-    }
+    public State nextState => machine_.nextState;
 
     /// <summary>Asks for a change that the next machine step carries out after the current state's exit work.</summary>
-    public void ChangeState(State next) => fsm_?.ChangeState((int)next);
+    public void ChangeState(State next) => machine_.ChangeState(next);
 
     /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
-    public void SetState(State next) => fsm_?.SetState((int)next);
+    public void SetState(State next) => machine_.SetState(next);
 
-    public MyFloat GetAttackTime() => attackTime_;
-
-    /// <summary>The countdown of the state running, in seconds: to the next shot, or to a trap's strike.</summary>
-    internal MyFloat attackTime
-    {
-        get => attackTime_;
-        set => attackTime_ = value;
-    }
+    public MyFloat GetAttackTime() => machine_.attackTime;
 
     /// <summary>
     /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
@@ -97,9 +71,9 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// </summary>
     public void UpdateBattle(bool enableFSM)
     {
-        if (enableFSM && isEnableFSM && fsm_ != null)
+        if (enableFSM && isEnableFSM)
         {
-            fsm_.Update();
+            fsm.Update();
         }
 
         turret_?.Update();
@@ -116,48 +90,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
         builderSleepEffectController_?.Update();
     }
 
-    internal IdlePhase idlePhase
-    {
-        get => (IdlePhase)(fsm_?.phase ?? 0);
-        set
-        {
-            if (fsm_ != null)
-            {
-                fsm_.phase = (int)value;
-            }
-        }
-    }
-
-    internal FSM.Action action
-    {
-        get => fsm_?.action ?? FSM.Action.Do;
-        set
-        {
-            if (fsm_ != null)
-            {
-                fsm_.action = value;
-            }
-        }
-    }
-
     internal static MyFloat World(MyFloat cells) => cells * CellSize;
-
-    private bool State_None()
-    {
-        if (action == FSM.Action.Entry)
-        {
-            action = FSM.Action.Do;
-        }
-
-        return action != FSM.Action.Exit;
-    }
-
-    private BuildingIdle? idle_;
-    private HiddenTesla? tesla_;
-
-    private bool State_Idle() => (idle_ ??= new BuildingIdle(this)).State_Idle();
-
-    private HiddenTesla tesla => tesla_ ??= new HiddenTesla(this);
 
     int BuildingIdle.IIdler.gridIndex => gridIndex;
 
@@ -165,21 +98,17 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     bool BuildingIdle.IIdler.isPuton => isPuton;
 
-    IdlePhase BuildingIdle.IIdler.idlePhase { get => idlePhase; set => idlePhase = value; }
+    IdlePhase BuildingIdle.IIdler.idlePhase { get => machine_.idlePhase; set => machine_.idlePhase = value; }
 
-    FSM.Action BuildingIdle.IIdler.action { get => action; set => action = value; }
+    FSM.Action BuildingIdle.IIdler.action { get => machine_.action; set => machine_.action = value; }
 
-    BuildingTraps BuildingIdle.IIdler.traps => traps;
+    BuildingTraps BuildingIdle.IIdler.traps => machine_.traps;
 
-    HiddenTesla BuildingIdle.IIdler.tesla => tesla;
+    HiddenTesla BuildingIdle.IIdler.tesla => machine_.tesla;
 
-    private BuildingDefence? defence_;
-
-    private BuildingDefence defence => defence_ ??= new BuildingDefence(this);
+    private BuildingDefence defence => machine_.defence;
 
     public int attackCounter => defence.attackCounter;
-
-    private bool State_Attack() => defence.State_Attack();
 
     /// <summary>The lead of the turret's shot animation, in steps, from the recorded motion frames; 0 without them.</summary>
     public void setAttackAction() => defence.setAttackAction();
@@ -194,12 +123,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// <summary>Applies the damage of one arrived shot; the hit queue calls it in registration order.</summary>
     public void ShotHitEvent(Corvane.MyMath.MyVector3 effectPos, StatusParam offenseStatusParam, Target attackTarget) => defence.ShotHitEvent(effectPos, offenseStatusParam, attackTarget);
 
-    /// <summary>The shot flies with a copy of this status and of the target; a homing shot books its damage at once.</summary>
-    internal void ArmShot(Corvane.Game.Effects.Effect? effect, Corvane.Game.Effects.Effect.FinishCallback onHit) => defence.ArmShot(effect, onHit);
-
-    private BuildingTraps? traps_;
-
-    private BuildingTraps traps => traps_ ??= new BuildingTraps(this);
+    private BuildingTraps traps => machine_.traps;
 
     public enum AttackTrap2Phase
     {
@@ -260,30 +184,12 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// <summary>The twister's phase; its held units are let go at <see cref="AttackTrap6Phase.Wreck"/>.</summary>
     public AttackTrap6Phase trap6Phase => traps.trap6Phase;
 
-    private void EnterTrapWatch() => traps.EnterTrapWatch();
-
-    private void TrapWatchStep() => traps.TrapWatchStep();
-
-    private bool State_AttackTrap1() => traps.State_AttackTrap1();
-
-    private bool State_AttackTrap2() => traps.State_AttackTrap2();
-
-    private bool State_AttackTrap3() => traps.State_AttackTrap3();
-
-    private bool State_AttackTrap4() => traps.State_AttackTrap4();
-
-    private bool State_AttackTrap5() => traps.State_AttackTrap5();
-
-    private bool State_AttackTrap6() => traps.State_AttackTrap6();
-
     // The building's links to the battle and the stage around it: its sounds (their BuildingSoundIds), its stage's
     // services, the battle fought over it and the queries its machine asks of that battle.
     private BuildingBattleLinks? battleLinks_;
 
     /// <summary>What the building's machine asks of the battle around it.</summary>
     public BuildingBattleLinks battleLinks => battleLinks_ ??= new(this);
-
-    private Target target_ => target;
 
     private readonly BuildingSoundIds sounds_ = new();
 
@@ -344,17 +250,9 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     // What a building shows when it falls or is spent: the dead state (its BuildingFall), the spent-trap effect, the
     // target marker (its BuildingTargetMarker), the shake, the effect booking.
-    private BuildingFall? fall_;
-
-    private BuildingFall fall => fall_ ??= new BuildingFall(this);
-
     private BuildingTargetMarker? targetMarker_;
 
-    private bool State_Dying() => fall.State_Dying();
-
-    private bool State_Dead() => fall.State_Dead();
-
-    FSM.Action BuildingFall.IFalling.action { get => action; set => action = value; }
+    FSM.Action BuildingFall.IFalling.action { get => machine_.action; set => machine_.action = value; }
 
     int BuildingFall.IFalling.buildingSize => buildingSize;
 
@@ -408,43 +306,23 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
         }
     }
 
-    // The hit-point bar a building carries through a battle, with the face of the hero stationed in it.
-    private BuildingHpBar? bar_;
-
-    // The bar is made with the building's services, the battle over it and its hero, each read only when the bar is
-    // set up.
-    private BuildingHpBar Bar => bar_ ??= new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
+    /// <summary>
+    /// The hit-point bar a building carries through a battle, with the face of the hero stationed in it. It is set up
+    /// from the building's services, the battle over it and its hero, each read only when the bar is made.
+    /// </summary>
+    public BuildingHpBar bar { get; }
 
     /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>
-    public Node? hpBarObject => bar_?.hpBarObject;
+    public Node? hpBarObject => bar.hpBarObject;
 
     /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
     public HpBar? hpBar
     {
-        get => bar_?.hpBar;
-        set => Bar.hpBar = value;
+        get => bar.hpBar;
+        set => bar.hpBar = value;
     }
-
-    /// <summary>The bars of every building of the stage go, before the stage is cleared or the screen is left.</summary>
-    public static void DestroyHpBars(StageManager? stage)
-    {
-        IReadOnlyList<BuildingData> list = stage?.buildingDataList ?? [];
-        for (int i = 0; i < list.Count; i++)
-        {
-            list[i].DestroyHpBar();
-        }
-    }
-
-    /// <summary>The bars hang under the battle's view camera, as the units' do.</summary>
-    public static Node? HpBarParent(ScreenManager? screens) => screens is null ? null : screens.view3dCameraObject ?? screens.mainCameraObject;
 
     /// <summary>A hidden bar at the row's height, centred on the building (see <see cref="BuildingHpBar.Make"/>).</summary>
     public void MakeHpBar(Node template, Node parent, bool editingLayout = false) =>
-        Bar.Make(buildingParamData, (Vector3)place.position, template, parent, editingLayout);
-
-    /// <summary>The drawing pass hands a shown bar to the renderer; the late half of a step has nothing for it.</summary>
-    public void LateUpdateHpBar(bool fromUpdate) => bar_?.LateUpdate(fromUpdate);
-
-    /// <summary>Drops the bar with its parts, as the building leaves the battle.</summary>
-    public void DestroyHpBar() => bar_?.Destroy();
+        bar.Make(buildingParamData, (Vector3)place.position, template, parent, editingLayout);
 }

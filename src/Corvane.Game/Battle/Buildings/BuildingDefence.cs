@@ -12,7 +12,7 @@ namespace Corvane;
 /// the hit when it lands with the damage that hit applies. Made with the defence it arms, whose machine, target,
 /// turret and countdown it steps.
 /// </summary>
-public sealed class BuildingDefence(BuildingData building)
+public sealed class BuildingDefence(BuildingData building, BuildingMachine machine)
 {
     // Single precision on purpose: stored replays depend on these exact values.
     private static readonly MyVector3[] HowitzerMuzzles = [new(-0.55f, 0.4f, 0), new(-0.4f, 0.5f, 0), new(0.1f, 0.4f, 0)];
@@ -47,7 +47,7 @@ public sealed class BuildingDefence(BuildingData building)
 
     public bool State_Attack()
     {
-        switch (building.action)
+        switch (machine.action)
         {
             case FSM.Action.Entry:
                 if (!EnterAttack())
@@ -72,12 +72,12 @@ public sealed class BuildingDefence(BuildingData building)
 
     private bool EnterAttack()
     {
-        building.attackTime = building.statusParam.delayTime;
-        building.action = FSM.Action.Do;
+        machine.attackTime = building.statusParam.delayTime;
+        machine.action = FSM.Action.Do;
         setAttackAction();
-        if (building.attackTime < Lead)
+        if (machine.attackTime < Lead)
         {
-            building.attackTime = Lead;
+            machine.attackTime = Lead;
         }
 
         if (building.turret == null)
@@ -108,8 +108,8 @@ public sealed class BuildingDefence(BuildingData building)
 
         if (attackPhase == AttackPhase.WaitAttackTime)
         {
-            building.attackTime -= BuildingData.StepTime;
-            if (building.attackTime <= 0)
+            machine.attackTime -= BuildingData.StepTime;
+            if (machine.attackTime <= 0)
             {
                 building.ChangeState(State.Idle);
             }
@@ -129,14 +129,14 @@ public sealed class BuildingDefence(BuildingData building)
 
         if (attackPhase is AttackPhase.Ready or AttackPhase.Attack)
         {
-            building.attackTime -= BuildingData.StepTime;
-            if (attackPhase == AttackPhase.Ready && building.attackTime <= Lead)
+            machine.attackTime -= BuildingData.StepTime;
+            if (attackPhase == AttackPhase.Ready && machine.attackTime <= Lead)
             {
                 building.turret?.Shot(building.attackParamData?.shotAnimeLoop == 1);
                 attackPhase = AttackPhase.Attack;
             }
 
-            if (building.attackTime <= 0)
+            if (machine.attackTime <= 0)
             {
                 Fire();
             }
@@ -215,7 +215,7 @@ public sealed class BuildingDefence(BuildingData building)
             building.SubChargePoint();
         }
 
-        building.attackTime = building.statusParam.attackTime;
+        machine.attackTime = building.statusParam.attackTime;
         attackCounter_ += 1;
         setAttackAction();
         attackPhase = AttackPhase.Wait;

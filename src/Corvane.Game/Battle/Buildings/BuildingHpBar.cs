@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Effects;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -56,6 +57,19 @@ public sealed class BuildingHpBar(Func<StageServices> services, Func<bool> hasBa
             hpBar?.RegisterObject();
         }
     }
+
+    /// <summary>The bars of every building of the stage go, before the stage is cleared or the screen is left.</summary>
+    public static void DestroyAll(StageManager? stage)
+    {
+        IReadOnlyList<BuildingData> list = stage?.buildingDataList ?? [];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].bar.Destroy();
+        }
+    }
+
+    /// <summary>The bars hang under the battle's view camera, as the units' do.</summary>
+    public static Node? Parent(ScreenManager? screens) => screens is null ? null : screens.view3dCameraObject ?? screens.mainCameraObject;
 
     /// <summary>Drops the bar with its parts, as the building leaves the battle.</summary>
     public void Destroy()

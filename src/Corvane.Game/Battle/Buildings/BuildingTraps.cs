@@ -18,7 +18,7 @@ namespace Corvane;
 /// the twister each go from their trigger to their spent state. Made with the trap they arm, whose machine, timer
 /// and models they step.
 /// </summary>
-public sealed class BuildingTraps(BuildingData building)
+public sealed class BuildingTraps(BuildingData building, BuildingMachine machine)
 {
     /// <summary>Steps before the fall at which the pit's hole opens.</summary>
     private const int HoleLeadSteps = 12;
@@ -68,12 +68,12 @@ public sealed class BuildingTraps(BuildingData building)
     /// <summary>In a defended village a trap lies hidden and watches; at home, in the editor and in presets it stays visible.</summary>
     public void EnterTrapWatch()
     {
-        building.idlePhase = IdlePhase.None;
+        machine.idlePhase = IdlePhase.None;
         if (building.BuilderMode() is BuildingBuilder.Mode.None or BuildingBuilder.Mode.Battle)
         {
             ShowTrap(false);
             building.kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
-            building.idlePhase = IdlePhase.TrapWatch;
+            machine.idlePhase = IdlePhase.TrapWatch;
         }
 
         if (building.services.settings?.isBattle != true && building.wreck)
@@ -178,8 +178,8 @@ public sealed class BuildingTraps(BuildingData building)
             building.kncHolder.shadow.Show(true);
         }
 
-        building.attackTime = building.statusParam.delayTime;
-        building.action = FSM.Action.Do;
+        machine.attackTime = building.statusParam.delayTime;
+        machine.action = FSM.Action.Do;
         return true;
     }
 
@@ -198,7 +198,7 @@ public sealed class BuildingTraps(BuildingData building)
 
     private bool BlastTrap(bool hideFirst)
     {
-        switch (building.action)
+        switch (machine.action)
         {
             case FSM.Action.Entry:
                 if (!EnterTrap(withShadow: true))
@@ -221,8 +221,8 @@ public sealed class BuildingTraps(BuildingData building)
 
     private void BlastStep(bool hideFirst)
     {
-        building.attackTime -= BuildingData.StepTime;
-        if (building.attackTime > 0)
+        machine.attackTime -= BuildingData.StepTime;
+        if (machine.attackTime > 0)
         {
             return;
         }
@@ -275,7 +275,7 @@ public sealed class BuildingTraps(BuildingData building)
 
     public bool State_AttackTrap2()
     {
-        switch (building.action)
+        switch (machine.action)
         {
             case FSM.Action.Entry:
                 if (!EnterTrap(withShadow: true))
@@ -300,7 +300,7 @@ public sealed class BuildingTraps(BuildingData building)
     private void PitStep()
     {
         var phase = (AttackTrap2Phase)trapPhase;
-        if (phase == AttackTrap2Phase.Ready && building.attackTime < HoleLeadSteps * BuildingData.StepTime)
+        if (phase == AttackTrap2Phase.Ready && machine.attackTime < HoleLeadSteps * BuildingData.StepTime)
         {
             building.PlaySe("T02_10_hole");
             building.battleLinks.Fight().village.effectManager.Start("EFFECT_204", building.place.position);
@@ -310,8 +310,8 @@ public sealed class BuildingTraps(BuildingData building)
 
         if (phase is AttackTrap2Phase.Ready or AttackTrap2Phase.Attack)
         {
-            building.attackTime -= BuildingData.StepTime;
-            if (building.attackTime <= 0)
+            machine.attackTime -= BuildingData.StepTime;
+            if (machine.attackTime <= 0)
             {
                 building.wreck = true;
                 building.battleLinks.Fight().village.effectManager.Start("EFFECT_205", building.place.position);
@@ -341,7 +341,7 @@ public sealed class BuildingTraps(BuildingData building)
 
     private bool MissileTrap(bool lighter)
     {
-        switch (building.action)
+        switch (machine.action)
         {
             case FSM.Action.Entry:
                 if (!EnterTrap(withShadow: !lighter))
@@ -371,8 +371,8 @@ public sealed class BuildingTraps(BuildingData building)
             return;
         }
 
-        building.attackTime -= BuildingData.StepTime;
-        if (building.attackTime > 0)
+        machine.attackTime -= BuildingData.StepTime;
+        if (machine.attackTime > 0)
         {
             return;
         }
@@ -394,7 +394,7 @@ public sealed class BuildingTraps(BuildingData building)
             }
 
             building.GetAttackPos(out MyVector3 attackPos, out _, out MyVector3 offsetTargetPos);
-            building.ArmShot(building.ExecuteAttack(attackPos, offsetTargetPos), missileFinished_ ??= MissileFinished);
+            machine.defence.ArmShot(building.ExecuteAttack(attackPos, offsetTargetPos), missileFinished_ ??= MissileFinished);
         }
 
         trapPhase = (int)AttackTrap4Phase.Wait;
@@ -417,7 +417,7 @@ public sealed class BuildingTraps(BuildingData building)
     public bool State_AttackTrap6()
     {
         StartTwisterLoop();
-        switch (building.action)
+        switch (machine.action)
         {
             case FSM.Action.Entry:
                 if (!EnterTrap(withShadow: false))
@@ -462,19 +462,19 @@ public sealed class BuildingTraps(BuildingData building)
         if (phase == AttackTrap6Phase.Ready && twisterEffectHandle != 0)
         {
             phase = AttackTrap6Phase.Attack;
-            building.attackTime = 0;
+            machine.attackTime = 0;
         }
 
         if (phase is AttackTrap6Phase.Ready or AttackTrap6Phase.Attack)
         {
-            building.attackTime -= BuildingData.StepTime;
-            if (building.attackTime <= 0)
+            machine.attackTime -= BuildingData.StepTime;
+            if (machine.attackTime <= 0)
             {
                 building.wreck = true;
                 if (building.battleLinks.HasBattle() && building.kncHolder.main != null)
                 {
                     building.battleLinks.TwisterStrike();
-                    building.attackTime = building.statusParam.attackTime;
+                    machine.attackTime = building.statusParam.attackTime;
                 }
 
                 phase = AttackTrap6Phase.Wait;
@@ -498,8 +498,8 @@ public sealed class BuildingTraps(BuildingData building)
     {
         if (phase == AttackTrap6Phase.Wait)
         {
-            building.attackTime -= BuildingData.StepTime;
-            if (building.attackTime <= 0)
+            machine.attackTime -= BuildingData.StepTime;
+            if (machine.attackTime <= 0)
             {
                 phase = AttackTrap6Phase.Attack;
             }

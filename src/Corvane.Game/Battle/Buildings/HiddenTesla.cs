@@ -9,7 +9,7 @@ namespace Corvane;
 /// within its search range or half the village is down, then rises and searches as any defence; while it searches it
 /// gives off its waiting sparks. Made with the tesla it hides and shows.
 /// </summary>
-public sealed class HiddenTesla(BuildingData building)
+public sealed class HiddenTesla(BuildingData building, BuildingMachine machine)
 {
     private MyFloat waitEffectCounter_;
 
@@ -36,7 +36,7 @@ public sealed class HiddenTesla(BuildingData building)
         SetCollisionActive(false);
         building.SetActive(false);
         building.SetSenkiIconActive(false);
-        building.idlePhase = IdlePhase.TeslaHide;
+        machine.idlePhase = IdlePhase.TeslaHide;
         building.isHidePhase = true;
         building.stage?.routeSearch?.SetHide(building);
     }
@@ -53,7 +53,7 @@ public sealed class HiddenTesla(BuildingData building)
         building.SetVisible(true);
         building.SetSenkiIconActive(true);
         building.kncHolder.main?.knPartsRoot?.AnimationPlay(1, 1);
-        building.idlePhase = IdlePhase.TeslaAppear;
+        machine.idlePhase = IdlePhase.TeslaAppear;
     }
 
     /// <summary>Once its rise has played it can be hit and must be walked around again, and it searches.</summary>
@@ -67,7 +67,7 @@ public sealed class HiddenTesla(BuildingData building)
         SetCollisionActive(true);
         building.SetActive(true);
         building.kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
-        building.idlePhase = IdlePhase.Search;
+        machine.idlePhase = IdlePhase.Search;
         building.isHidePhase = false;
         building.stage?.routeSearch?.SetHide(building);
     }

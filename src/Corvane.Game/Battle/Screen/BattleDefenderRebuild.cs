@@ -84,7 +84,7 @@ internal sealed class BattleDefenderRebuild(
         BattleContext c = context;
         c.village.routeSearchManager.Terminate();
         c.battleManager.ChangeDefensePlayer();
-        BuildingData.DestroyHpBars(c.village.stageManager);
+        BuildingHpBar.DestroyAll(c.village.stageManager);
         c.village.stageManager.ChangeDefensePlayer();
         c.village.stageManager.buildingBuilder.ClearChash();
         c.village.knModelStocker.DestroyOtherBuildingData();

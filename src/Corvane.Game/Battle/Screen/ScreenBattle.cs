@@ -684,7 +684,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
         lootGauges_.Destroy();
         liveHud_?.Destroy();
         touch_?.StopHitTest();
-        BuildingData.DestroyHpBars(battle?.village.stageManager);
+        BuildingHpBar.DestroyAll(battle?.village.stageManager);
 
         // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
         // now, or it would still read them, and the battle, in its last update.

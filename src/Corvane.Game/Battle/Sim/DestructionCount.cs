@@ -36,12 +36,47 @@ public sealed class DestructionCount
         int version = stage.buildingListVersion, rows = BuildingData.paramRowChanges;
         if (stage != stage_ || version != listVersion_ || rows != rowChanges_)
         {
-            counted_ = BuildingData.Kept(counted_, stage.buildingDataList, static b => b.buildingParamData is { addBrakeRate: not 0 });
+            counted_ = Kept(counted_, stage.buildingDataList, static b => b.buildingParamData is { addBrakeRate: not 0 });
             stage_ = stage;
             listVersion_ = version;
             rowChanges_ = rows;
         }
 
         return counted_;
+    }
+
+    /// <summary>
+    /// The buildings of <paramref name="all"/> that pass <paramref name="test"/>, in order: <paramref name="kept"/>
+    /// itself when it holds just those, so that a list taken again after a change elsewhere allocates nothing.
+    /// </summary>
+    private static BuildingData[] Kept(BuildingData[]? kept, IReadOnlyList<BuildingData> all, Func<BuildingData, bool> test)
+    {
+        int n = 0;
+        bool same = kept != null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                same = same && n < kept!.Length && kept[n] == all[i];
+                n++;
+            }
+        }
+
+        if (same && n == kept!.Length)
+        {
+            return kept;
+        }
+
+        var found = new BuildingData[n];
+        n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (test(all[i]))
+            {
+                found[n++] = all[i];
+            }
+        }
+
+        return found;
     }
 }

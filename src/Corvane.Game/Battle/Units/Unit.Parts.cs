@@ -147,7 +147,7 @@ public sealed partial class Unit
     /// <summary>Whether the unit counts as a home character for its route: it walks to its controller's point.</summary>
     private bool isHomeCharacter =>
         atHome
-        || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null || waitingUnitController_ != null;
+        || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController != null || waitingUnitController != null;
 
     /// <summary>
     /// One route request on a search worker. True when settled (a route was set, or there is nothing to go for);

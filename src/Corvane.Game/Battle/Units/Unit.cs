@@ -165,7 +165,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     /// <summary>Builders, villagers and fairies: they wait in their own search queue and draw the Npc counter.</summary>
     public bool isNoncombatant =>
-        charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null;
+        charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController != null;
 
     /// <summary>Hidden from target searches while its invisibility holds.</summary>
     public bool isInvisible => abilityInvisible_enable;
@@ -323,31 +323,16 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
 
     public List<Unit> children { get; } = [];
 
-    public UnitControllerBase? unitControllerBase { get; private set; }
+    /// <summary>The controller of a figure of the village attached last, which its village states follow.</summary>
+    public UnitControllerBase? unitControllerBase => controllers_.unitControllerBase;
 
-    public CarpenterController? carpenterController
-    {
-        get => carpenterController_;
-        set => unitControllerBase = carpenterController_ = value;
-    }
+    public CarpenterController? carpenterController { get => controllers_.carpenterController; set => controllers_.carpenterController = value; }
 
-    public VillagerController? villagerController
-    {
-        get => villagerController_;
-        set => unitControllerBase = villagerController_ = value;
-    }
+    public VillagerController? villagerController { get => controllers_.villagerController; set => controllers_.villagerController = value; }
 
-    public FairyController? fairyController
-    {
-        get => fairyController_;
-        set => unitControllerBase = fairyController_ = value;
-    }
+    public FairyController? fairyController { get => controllers_.fairyController; set => controllers_.fairyController = value; }
 
-    public WaitingUnitController? waitingUnitController
-    {
-        get => waitingUnitController_;
-        set => unitControllerBase = waitingUnitController_ = value;
-    }
+    public WaitingUnitController? waitingUnitController { get => controllers_.waitingUnitController; set => controllers_.waitingUnitController = value; }
 
     public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
 
@@ -390,10 +375,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget, U
     private NativeRenderManager? nativeManager_;
     private bool isActive_;
 
-    private CarpenterController? carpenterController_;
-    private VillagerController? villagerController_;
-    private FairyController? fairyController_;
-    private WaitingUnitController? waitingUnitController_;
+    private readonly UnitControllers controllers_ = new();
 
     /// <summary>The marker of a healer ship's buff on this unit, while a ship heals it.</summary>
     public RegenerationMarker regenerationMarker { get; } = new();

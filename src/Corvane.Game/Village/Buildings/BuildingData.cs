@@ -72,7 +72,8 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         this.gridY = gridY;
         this.gridIndex = gridIndex;
         charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
-        InitializeFSM();
+        bar = new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
+        machine_ = new BuildingMachine(this);
     }
 
     private AttackAreaRings Rings() => rings_ ??= new AttackAreaRings(statusParam, kncHolder, () => upgradeData != null);
@@ -417,41 +418,6 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
     public BuildingData GetTopChildWallY() => WallChain.End(this, b => b.childWallY);
 
-    /// <summary>
-    /// The buildings of <paramref name="all"/> that pass <paramref name="test"/>, in order: <paramref name="kept"/>
-    /// itself when it holds just those, so that a list taken again after a change elsewhere allocates nothing.
-    /// </summary>
-    public static BuildingData[] Kept(BuildingData[]? kept, IReadOnlyList<BuildingData> all, Func<BuildingData, bool> test)
-    {
-        int n = 0;
-        bool same = kept != null;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (test(all[i]))
-            {
-                same = same && n < kept!.Length && kept[n] == all[i];
-                n++;
-            }
-        }
-
-        if (same && n == kept!.Length)
-        {
-            return kept;
-        }
-
-        var found = new BuildingData[n];
-        n = 0;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (test(all[i]))
-            {
-                found[n++] = all[i];
-            }
-        }
-
-        return found;
-    }
-
     public bool IsTargetPriority(int targetPriority) => (StatusParam.TargetPriority)targetPriority switch
     {
         StatusParam.TargetPriority.None => true,
@@ -566,7 +532,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
     bool BuildingAppearance.IShown.hasJob => upgradeData is not null;
 
-    ulong BuildingAppearance.IShown.trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
+    ulong BuildingAppearance.IShown.trapWreckEffectHandle => machine_.madeTraps?.WreckEffectHandle ?? 0;
 
     EffectManager? BuildingAppearance.IShown.Effects() => Effects();
 }

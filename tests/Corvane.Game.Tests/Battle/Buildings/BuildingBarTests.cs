@@ -45,7 +45,7 @@ public sealed class BuildingBarTests : IDisposable
         cannon.UpdateBattle(false);
         Assert.False(bar.isActiveBar);
 
-        BuildingData.DestroyHpBars(f.Stage);
+        BuildingHpBar.DestroyAll(f.Stage);
         Assert.Null(cannon.hpBar);
     }
 }

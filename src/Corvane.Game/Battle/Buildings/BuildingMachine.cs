@@ -1,0 +1,113 @@
+using Corvane.Game.Battle;
+using Corvane.MyMath;
+using IdlePhase = Corvane.BuildingData.IdlePhase;
+using State = Corvane.BuildingData.State;
+
+namespace Corvane;
+
+/// <summary>
+/// The battle machine of a building: its table of state functions in the order of <see cref="State"/>, the running
+/// state's phase, action and countdown, and the parts that run the states, each made when it is first wanted: the
+/// idle watch (<see cref="BuildingIdle"/>), the hidden tesla (<see cref="HiddenTesla"/>), the attack and its shot
+/// (<see cref="BuildingDefence"/>), the six traps (<see cref="BuildingTraps"/>) and the fall (<see cref="BuildingFall"/>).
+/// A new building's machine starts idle.
+/// </summary>
+public sealed class BuildingMachine
+{
+    private readonly BuildingData building_;
+    private MyFloat attackTime_;
+    private readonly FSM fsm_;
+    private BuildingIdle? idle_;
+    private HiddenTesla? tesla_;
+    private BuildingDefence? defence_;
+    private BuildingTraps? traps_;
+    private BuildingFall? fall_;
+
+    public BuildingMachine(BuildingData building)
+    {
+        building_ = building;
+        fsm_ = new FSM
+        {
+            funcArray =
+            [
+                State_None, State_Idle, State_Attack, State_AttackTrap1, State_AttackTrap2, State_AttackTrap3,
+                State_AttackTrap4, State_AttackTrap5, State_AttackTrap6, State_Dying, State_Dead,
+            ],
+        };
+        fsm_.SetState((int)State.Idle);
+    }
+
+    public FSM fsm => fsm_;
+
+    public State state => (State)fsm_.state;
+
+    public State nextState => (State)fsm_.nextState;
+
+    /// <summary>Asks for a change that the next machine step carries out after the current state's exit work.</summary>
+    public void ChangeState(State next) => fsm_.ChangeState((int)next);
+
+    /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
+    public void SetState(State next) => fsm_.SetState((int)next);
+
+    /// <summary>The countdown of the state running, in seconds: to the next shot, or to a trap's strike.</summary>
+    internal MyFloat attackTime
+    {
+        get => attackTime_;
+        set => attackTime_ = value;
+    }
+
+    /// <summary>The sub-step of the idle state, kept in the machine's phase.</summary>
+    internal IdlePhase idlePhase
+    {
+        get => (IdlePhase)fsm_.phase;
+        set => fsm_.phase = (int)value;
+    }
+
+    /// <summary>Whether the running state is entering, doing or leaving.</summary>
+    internal FSM.Action action
+    {
+        get => fsm_.action;
+        set => fsm_.action = value;
+    }
+
+    private bool State_None()
+    {
+        if (action == FSM.Action.Entry)
+        {
+            action = FSM.Action.Do;
+        }
+
+        return action != FSM.Action.Exit;
+    }
+
+    private bool State_Idle() => (idle_ ??= new BuildingIdle(building_)).State_Idle();
+
+    internal HiddenTesla tesla => tesla_ ??= new HiddenTesla(building_, this);
+
+    internal BuildingDefence defence => defence_ ??= new BuildingDefence(building_, this);
+
+    private bool State_Attack() => defence.State_Attack();
+
+    internal BuildingTraps traps => traps_ ??= new BuildingTraps(building_, this);
+
+    /// <summary>The traps' part when a trap state or watch has made it; none before.</summary>
+    internal BuildingTraps? madeTraps => traps_;
+
+    private bool State_AttackTrap1() => traps.State_AttackTrap1();
+
+    private bool State_AttackTrap2() => traps.State_AttackTrap2();
+
+    private bool State_AttackTrap3() => traps.State_AttackTrap3();
+
+    private bool State_AttackTrap4() => traps.State_AttackTrap4();
+
+    private bool State_AttackTrap5() => traps.State_AttackTrap5();
+
+    private bool State_AttackTrap6() => traps.State_AttackTrap6();
+
+    private BuildingFall fall => fall_ ??= new BuildingFall(building_);
+
+    private bool State_Dying() => fall.State_Dying();
+
+    private bool State_Dead() => fall.State_Dead();
+}
