@@ -161,12 +161,6 @@ public sealed class EffectManager
     /// </summary>
     public Func<string, Material>? LoadMaterial { get; init; }
 
-    /// <summary>
-    /// The recorder's motion table of a row, which replayed instances check their animations against. Optional:
-    /// without one a replayed instance checks nothing.
-    /// </summary>
-    public Func<EffectParam, MotionFrameData?>? ReplayMotionFrameData { get; init; }
-
     public string ResourcesPath { get; }
 
     public bool isCreate => isCreate_;
@@ -401,9 +395,12 @@ public sealed class EffectManager
             e.CreateChildEffectsBuffer(tops.Length);
         }
 
+        // A replayed instance checks its animations against the recorder's timing of its row; a row the recorder
+        // has no timing for checks nothing.
         if ((settings?.settingBattle.replay ?? false) && e.model is { } parts)
         {
-            parts.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = ReplayMotionFrameData?.Invoke(param), replay = (IReplayState?)services.recorder ?? IReplayState.None };
+            IStageRecorder? recorder = services.recorder;
+            parts.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = recorder?.GetMotionFrameData(param), replay = (IReplayState?)recorder ?? IReplayState.None };
         }
 
         return e;

@@ -48,4 +48,6 @@ public interface IStageRecorder : IReplayState
     int nowFrame { get; }
 
     MotionFrameData? GetMotionFrameData(BuildingParamData row);
+
+    MotionFrameData? GetMotionFrameData(EffectParam row);
 }

@@ -45,18 +45,7 @@ public static class TutorialLinks
     private static bool HoldsBadges(TutorialManager? manager) =>
         manager is { IsRunning: true } m && m.CurrentState <= TutorialManager.State.Greeting;
 
-    /// <summary>
-    /// The green dust reads 0 before the first raid, and during it until the tutorial's fairy is caught.
-    /// </summary>
-    private static bool HidesGreenDust(TutorialManager? manager)
-    {
-        if (manager is not { enable: true } m)
-        {
-            return false;
-        }
-
-        m.GetTutorialStatus(out int state, out _);
-        return state < (int)TutorialManager.State.Attack
-            || (state == (int)TutorialManager.State.Attack && !m.managers.settingManager.myUserData.fairyManager.isGotTutorialFairy);
-    }
+    /// <summary>The green dust reads 0 before the first raid, and during it until the player's tutorial fairy is granted.</summary>
+    private static bool HidesGreenDust(TutorialManager? manager) =>
+        manager is { enable: true } m && m.HidesGreenDust(m.managers.settingManager.myUserData.fairyManager.isGotTutorialFairy);
 }

@@ -86,6 +86,22 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     bool IHomeTutorial.IsSecondAttack => IsRunning && CurrentState == State.Attack2;
 
+    /// <summary>
+    /// Whether the green dust reads 0: while the tutorial is on and its saved state is before the first raid, or is
+    /// the first raid and <paramref name="tutorialFairyGot"/> says its fairy has not been granted yet. From the state
+    /// after the raid on, the wallet's amount shows.
+    /// </summary>
+    public bool HidesGreenDust(bool tutorialFairyGot)
+    {
+        if (!enable)
+        {
+            return false;
+        }
+
+        GetTutorialStatus(out int state, out _);
+        return state < (int)State.Attack || (state == (int)State.Attack && !tutorialFairyGot);
+    }
+
     /// <summary>The state now running, or <see cref="State.None"/> without a state machine.</summary>
     public State CurrentState => fsm is { } f ? (State)f.state : State.None;
 

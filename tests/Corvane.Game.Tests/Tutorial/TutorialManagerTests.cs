@@ -34,6 +34,24 @@ public sealed class TutorialManagerTests : TutorialStage
         Assert.Equal(sent is { } s ? [s] : [], Sent);
     }
 
+    // The green dust reads 0 up to the first raid and through it until the tutorial's fairy is granted; from the
+    // state after the raid on, and once the tutorial is over, the wallet's amount shows whatever the fairy did.
+    [Theory]
+    [InlineData(40000, true, false, true)]
+    [InlineData(40000, true, true, true)]
+    [InlineData(90040, true, false, true)]
+    [InlineData(90040, true, true, false)]
+    [InlineData(100000, true, false, false)]
+    [InlineData(150000, true, false, false)]
+    [InlineData(40000, false, false, false)]
+    public void The_green_dust_reads_nought_until_the_first_raid_has_granted_its_fairy(int stored, bool on, bool fairyGot, bool hidden)
+    {
+        Player.tutorial_status = stored;
+        Manager.enable = on;
+
+        Assert.Equal(hidden, Manager.HidesGreenDust(fairyGot));
+    }
+
     public static TheoryData<int, TutorialManager.State, int, bool> Resumes => new()
     {
         { 0, TutorialManager.State.None, 0, true },

@@ -40,12 +40,16 @@ public sealed class BattleFairyPowder(BattleContext context, Func<Node?> screenR
             SetFairyPowderNumText(panel.Get<Text>(PowderCounters[i]), wallet.GetLocalCapital(PowderKinds[i]));
         }
 
-        // Before the tutorial hands out its fairy, the green dust it will bring is not shown yet.
-        if (context.tutorial() is { enable: true } && context.battleManager.fairyManager is { isGotTutorialFairy: false })
+        // Before the tutorial's raid hands out its fairy, the green dust it will bring is not shown yet.
+        if (HidesGreenDust())
         {
             SetFairyPowderNumText(panel.Get<Text>(PowderCounters[0]), 0);
         }
     }
+
+    /// <summary>The tutorial's rule, with the battle's fairies telling whether its fairy has been granted.</summary>
+    public bool HidesGreenDust() =>
+        context.tutorial() is { } tutorial && tutorial.HidesGreenDust(context.battleManager.fairyManager is { isGotTutorialFairy: true });
 
     /// <summary>Red above 99, white otherwise; the text never shows more than 99.</summary>
     public static void SetFairyPowderNumText(Text? text, int num)

@@ -53,6 +53,9 @@ internal sealed class BattleDefenderRebuild(
         stage.SetDefaultTurretAngle();
         namePanels.InitializeEmblemRenderCamera(true);
         namePanels.SetupLeagueSymbol();
+        // The fairies let out over the village taken down go with their glows, which this screen's effects still
+        // play: the new set forgets the old glows, and they would go on shining where those fairies flew.
+        settings.userData.fairyManager.fairyEffectManager.StopIdlingEffects();
         stage.SetupFairiesAndSearch(settings, false);
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {

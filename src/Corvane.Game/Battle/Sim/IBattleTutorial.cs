@@ -7,6 +7,9 @@ public interface IBattleTutorial
 
     bool IsRunning { get; }
 
+    /// <summary>Whether the green dust counter reads 0, given whether the tutorial's fairy has been granted.</summary>
+    bool HidesGreenDust(bool tutorialFairyGot);
+
     /// <summary>Builds the guide into the battle screen, when the tutorial is on, and lets the tutorial go on.</summary>
     void SetupBattle(ScreenBattle battle);
 }

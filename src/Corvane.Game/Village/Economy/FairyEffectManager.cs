@@ -85,6 +85,16 @@ public sealed class FairyEffectManager
         idlingList_.Clear();
     }
 
+    /// <summary>
+    /// Ends the glows of the fairies now out, for a screen that lets a new set out over the same effects; dust in
+    /// flight still lands.
+    /// </summary>
+    public void StopIdlingEffects()
+    {
+        idlingList_.ForEach(e => e.Destroy());
+        idlingList_.Clear();
+    }
+
     /// <summary>Ends every effect at once, without their arrival actions.</summary>
     public void Destroy()
     {

@@ -1,6 +1,7 @@
 using Corvane.Assets;
 using Corvane.Engine;
 using Corvane.Game.Assets;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
 using Corvane.MyMath;
 
@@ -16,9 +17,10 @@ internal sealed class EffectFixture : IDisposable
     private readonly Node modelRoot;
 
     /// <param name="scene">The scene to stand in; when none, one of its own over the program's templates and problems.</param>
+    /// <param name="settings">The player's settings the effects read (a replay among them); none by default.</param>
     public EffectFixture(
         EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle, MasterTables? tables = null,
-        Scene? scene = null)
+        Scene? scene = null, SettingManager? settings = null)
     {
         Scene = scene ?? new Scene();
         modelRoot = new Node("fx", Scene);
@@ -29,7 +31,7 @@ internal sealed class EffectFixture : IDisposable
             LoadModel = (_, _) => modelRoot,
             LoadMaterial = name => new Material(name),
             scene = Scene,
-            settings = null,
+            settings = settings,
             screens = null,
             tables = tables ?? new MasterTables(),
             effects2d = Effects2d,

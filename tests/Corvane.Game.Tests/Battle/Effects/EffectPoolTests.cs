@@ -1,10 +1,41 @@
+using Corvane.Engine;
+using Corvane.Game.Assets;
+using Corvane.Game.Battle;
+using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
+using Corvane.Game.UI;
 using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Effects;
 
 public sealed class EffectPoolTests
 {
+    [Theory]
+    [InlineData(true, "Timed", 12)]
+    [InlineData(true, "Untimed", -1)]
+    [InlineData(false, "Timed", -1)]
+    public void A_replayed_instance_checks_its_animations_against_the_recorders_timing_of_its_row(bool replay, string row, int checkedFrames)
+    {
+        var scene = new Scene();
+        SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
+        settings.settingBattle.replay = replay;
+        var recorder = new BattleLogger();
+        recorder.Initialize(new MotionFrameParam { effectMotionFrameDataArray = [new MotionFrameData { name = "Timed", maxFrame = [12], framePerSecond = [30] }] });
+        using var fx = new EffectFixture([EffectFixture.Row("Timed", run: 0), EffectFixture.Row("Untimed", run: 0)], scene: scene, settings: settings);
+        fx.Manager.services = new StageServices(new ParamHolder(), new Node(nameof(SoundManager), scene).Add<SoundManager>(), recorder, NativeRenderManager.Unattached())
+        {
+            effects2d = fx.Effects2d,
+            ui = new UtilUI(),
+        };
+
+        KNPartsRoot model = fx.Manager.Start(row, MyVector3.zero)!.model!;
+
+        // Outside a replay a model carries no check at all; in one, a row without timing checks nothing.
+        Assert.Equal(replay, model.motionInfo != null);
+        Assert.Equal(checkedFrames, model.motionInfo?.motionFrameData?.maxFrame[0] ?? -1);
+    }
+
     [Theory]
     [InlineData(1, 1)]    // take-over: the instance with most updates, the lower slot among equals
     [InlineData(0, -1)]   // no take-over: none
