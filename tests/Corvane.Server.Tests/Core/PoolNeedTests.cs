@@ -58,8 +58,11 @@ public sealed class PoolNeedTests
         try
         {
             var backends = new HashSet<int>();
+            // The driver's pruning samples idle connections on its own clock, which a loaded machine delays: its case
+            // runs until it has opened a new backend, or for long enough that it plainly never will.
             var steady = System.Diagnostics.Stopwatch.StartNew();
-            while (steady.Elapsed < TimeSpan.FromSeconds(4.5))
+            TimeSpan runFor = TimeSpan.FromSeconds(driverPrunes ? 20 : 4.5);
+            while (steady.Elapsed < runFor && !(driverPrunes && backends.Count > AtOnce))
             {
                 var held = new List<NpgsqlConnection>();
                 for (int i = 0; i < AtOnce; i++)
