@@ -270,4 +270,96 @@ public sealed partial class AssetBundleManager : Component
         SettingManager.AndroidSubFolderName.ETC2 => "etc2",
         _ => null,
     };
+
+    /// <summary>Treasure-house templates too large to keep loaded in the background.</summary>
+    private static readonly string[] NotPreloaded =
+    [
+        "UI/TreasureHouse/CanvasGetTreasureResult",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_BackEff",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Blue",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Green",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Particle",
+        "UI/TreasureHouse/CanvasTreasureDimension_Act",
+        "UI/TreasureHouse/CanvasWormhole",
+    ];
+
+    private static GamePreLoadResourceManager? preLoadManager_;
+
+    public delegate void WaitingLoadedPreLoadFunc();
+
+    public static GamePreLoadResourceManager? gamePreLoadResourceManager => preLoadManager_;
+
+    /// <summary>Starts the background loads of the UI bundle: atlases first, then hero, unit and clan parts, then the object pack.</summary>
+    public static void LoadPreLoad(bool flag)
+    {
+        preLoadManager_ ??= new GamePreLoadResourceManager();
+        if (!preLoadManager_.StartRequest())
+        {
+            return;
+        }
+
+        foreach (string path in NotPreloaded)
+        {
+            preLoadManager_.AddIgnorePreLoadGameObject(path);
+        }
+
+        preLoadManager_.PreLoad<Node>("UI_root/TextureAtlas/", PreLoadResourceId.UI_TextureAtlas);
+        foreach (string path in (string[])["UI/Senki/", "UI/SelectUnit/", "UI/ClanSymbol/"])
+        {
+            preLoadManager_.PreLoad<Node>(path, PreLoadResourceId.Default);
+        }
+
+        preLoadManager_.PreLoadFile<Node>("UI_root/UI_object_2", PreLoadResourceId.Object);
+    }
+
+    public static bool IsLoadedPreLoad(PreLoadResourceId id) => preLoadManager_?.IsAllLoad(id) ?? true;
+
+    /// <summary>Calls <paramref name="func"/> once the group is loaded, under a waiting mask meanwhile.</summary>
+    public static IEnumerator WaitingLoadedPreLoad(PreLoadResourceId id, WaitingLoadedPreLoadFunc func)
+    {
+        if (IsLoadedPreLoad(id))
+        {
+            func();
+            yield break;
+        }
+
+        Action removeMask = Host.ShowWaitingMask();
+        while (!IsLoadedPreLoad(id))
+        {
+            yield return null;
+        }
+
+        removeMask();
+        Scene.Program.Input.Reset();
+        func();
+    }
+
+    /// <summary>While set, the background loads stand still, as on a slow disc; the driver holds them so.</summary>
+    public static bool preLoadHeld { get; set; }
+
+    public static void UpdatePreLoad()
+    {
+        if (!preLoadHeld)
+        {
+            preLoadManager_?.Update();
+        }
+    }
+
+    public static void CrearPreLoad()
+    {
+        preLoadManager_?.Destory();
+        preLoadManager_?.Clear();
+    }
+
+    /// <summary>
+    /// Whether the configured cap on the central building's level is in force: always in pre-release and release
+    /// builds, otherwise unless the developer switch lifts it.
+    /// </summary>
+    public static bool IsEnableLimitZentharaLevel() =>
+        SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
+        || SettingManager.Program.debugSetting.IsDisableLimitZentharaLevel != true;
+
+    /// <summary>The cap configured in <paramref name="tables"/>; no cap when the settings row is missing.</summary>
+    public static int LimitZentharaLevel(MasterTables tables) =>
+        tables.settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
 }

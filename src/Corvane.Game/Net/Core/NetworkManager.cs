@@ -31,6 +31,7 @@ public sealed partial class NetworkManager : Component
     private PrefsStore? prefs_;
     private string? dataFolder_;
     private WorkCounter? work_;
+    private AchievementChecker? achievementChecker_;
 
     /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
     public INetworkScreens screens
@@ -215,4 +216,147 @@ public sealed partial class NetworkManager : Component
             instance = null;
         }
     }
+
+    /// <summary>The sign-in to the games service and the reports that go to it.</summary>
+    public GamesServiceSignIn gamesServiceSignIn { get; } = new(new LocalGamesService());
+
+    /// <summary>The one way to the games service.</summary>
+    public IGamesService gamesService
+    {
+        get => gamesServiceSignIn.service;
+        set => gamesServiceSignIn.service = value;
+    }
+
+    /// <summary>The games-service sign-in has succeeded this run.</summary>
+    public bool IsSocialLoginSuccess => gamesServiceSignIn.isSignedIn;
+
+    public AchievementChecker achievementChecker => achievementChecker_ ??= new AchievementChecker(this);
+
+    /// <summary>The games-service sign-in succeeded: take its achievement states.</summary>
+    public void OnSuccessSocial(IReadOnlyList<GamesServiceAchievement?>? achievements)
+    {
+        gamesServiceSignIn.TakeSignedIn();
+        achievementChecker.Load(achievements);
+    }
+
+    /// <summary>The games-service sign-in is running.</summary>
+    public bool IsSocialLoginRunning => gamesServiceSignIn.isRunning;
+
+    /// <inheritdoc cref="GamesServiceSignIn.SignIn"/>
+    public void SocialLogin(Action<bool>? callback = null) => gamesServiceSignIn.SignIn(callback);
+
+    /// <summary>The id of the games-service player signed in; empty when none is.</summary>
+    public string GetSocialUserId() => gamesServiceSignIn.service.SignedInId;
+
+    public void SocialLogout() => gamesServiceSignIn.SignOut();
+
+    /// <summary>The social network's sign-in has succeeded since the game started.</summary>
+    public bool IsSocialNetworkLoginOk => LocalSocialLogin.IsResultOk;
+
+    /// <summary>Signs in to the social network; <paramref name="finished"/> is told whether it succeeded.</summary>
+    public void StartSocialNetworkLogin(Action<bool> finished) => LocalSocialLogin.Start(finished);
+
+    public void LogOutSocialNetwork() => LocalSocialLogin.SignOut();
+
+    /// <summary>
+    /// Signs in to the social network and takes the friend list: <paramref name="finished"/> gets the player's own
+    /// record and the friends' ids, or nothing when the sign-in failed.
+    /// </summary>
+    public void StartFacebookLogin(Action<SocialNetworkMe?, IReadOnlyList<string>?> finished) =>
+        StartSocialNetworkLogin(ok => finished(
+            ok ? new SocialNetworkMe(Corvane.Social.LocalSocialNetwork.OwnId) : null,
+            ok ? LocalSocialLogin.FriendIds() : null));
+
+    public void LogOutFaceboock() => LogOutSocialNetwork();
+
+    /// <summary>The games-service sign-in has ended, well or not.</summary>
+    public bool IsSocialLoginFinish => !gamesServiceSignIn.isRunning;
+
+    /// <summary>Reports achievement <paramref name="index"/> of the game's list at <paramref name="rate"/> of 1.</summary>
+    public void SocialRequestAchievement(int index, double rate)
+    {
+        if (achievementChecker.achievementIdArray_g is { } all && index >= 0 && index < all.Length && !string.IsNullOrEmpty(all[index].id))
+        {
+            SocialAchievementReportProgress(all[index].id, rate * 100.0);
+        }
+    }
+
+    public void SocialAchievementReportProgress(string id, double rate) => gamesServiceSignIn.service.ReportProgress(id, rate);
+
+    /// <summary>The device's account on one server kind, kept in the preferences as JSON.</summary>
+    public struct LoginId
+    {
+        /// <summary>The user id the server made for this device.</summary>
+        public string UniqueId;
+
+        /// <summary>The tag that goes with the user id; with it, the whole credential.</summary>
+        public string UserTag;
+
+        /// <summary>The digest of the games-service account the player linked (<see cref="SocialDigest"/>), "" when none.</summary>
+        public string SocialId;
+
+        public bool IsSocialLogin;
+
+        /// <summary>Set when the social link changed or the account was recovered.</summary>
+        public bool IsDisableLogin;
+
+        /// <summary>The device has no account yet.</summary>
+        [System.Text.Json.Serialization.JsonIgnore]
+        public readonly bool IsFirst => string.IsNullOrEmpty(UniqueId) || string.IsNullOrEmpty(UserTag);
+    }
+
+    public enum LoginUserSlot
+    {
+        Product = 0,
+        Slot_1 = 1,
+        Slot_2 = 2,
+        Slot_3 = 3,
+        User_1 = 4,
+        User_2 = 5,
+        User_3 = 6,
+        User_4 = 7,
+        User_5 = 8,
+        Max = 9,
+    }
+
+    public enum LoginState
+    {
+        LoginState_None = 0,
+        LoginState_Login_Csrf = 1,
+    }
+
+    public enum NetworkApiServer
+    {
+        None = 0,
+        Dev = 1,
+        Prototype = 2,
+        Alpha = 3,
+        Beta = 4,
+        Release = 5,
+        Staging = 6,
+        Max = 7,
+    }
+
+    public enum NetworkChatServer
+    {
+        None = 0,
+        Development = 1,
+        Beta = 2,
+        Release = 3,
+        OldDevelopment = 4,
+        Staging = 5,
+        Max = 6,
+    }
+
+    /// <summary>Positions in a server list named by the master data.</summary>
+    public enum ServerUrlParamIndex
+    {
+        Api = 0,
+        Chat = 1,
+        Cdn = 2,
+        CdnFolder = 3,
+    }
 }
+
+/// <summary>The player's own record on the social network.</summary>
+public sealed record SocialNetworkMe(string id);
