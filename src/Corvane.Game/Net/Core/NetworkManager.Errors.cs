@@ -63,7 +63,7 @@ public sealed partial class NetworkManager
             suffix = "001";
         }
 
-        if (onApplicationPauseCallConnectorCount_ < 2 && IsConnectionTimeout() && !screens.IsIdleDialogOpen)
+        if (resume_.exchangesSincePause < 2 && IsConnectionTimeout() && !screens.IsIdleDialogOpen)
         {
             screens.OpenIdleDialog();
             return null;

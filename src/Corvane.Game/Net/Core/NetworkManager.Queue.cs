@@ -106,12 +106,9 @@ public sealed partial class NetworkManager
         runEnumerator_ = null;
         queue_.Clear();
         isError_ = false;
-        isCheckChatLogined_ = false;
+        resume_.Reset();
         chatManager.Disconnect();
         lastConnectRealTime_ = default;
-        onApplicationPauseCheckCallback_ = null;
-        onApplicationPauseCheckCallbackClearCount_ = 0;
-        onApplicationPauseCallConnectorCount_ = 100;
         if (Scene.IsProgram)
         {
             // The asset loader is the program's: only the window's client clears its error.
@@ -279,7 +276,7 @@ public sealed partial class NetworkManager
         }
 
         timedOut |= Build == SettingManager.BuildVersion.Debug && Scene.Input.IsKeyDown(Key.E);
-        ++onApplicationPauseCallConnectorCount_;
+        resume_.CountExchange();
 
         // Someone stopped the queue while this call ran: its answer is dropped, and the queue stays stopped.
         if (isError_)
@@ -357,27 +354,9 @@ public sealed partial class NetworkManager
         conditionChecker.OnNetworkError(this);
     }
 
-    /// <summary>The caller's callback, behind the resume gate when one is set.</summary>
-    private void CallBack(Exchange exchange, Connector connector)
-    {
-        FinishCallbackResult? gate = onApplicationPauseCheckCallback_;
-        if (gate == null)
-        {
-            exchange.callback?.Invoke(connector);
-            return;
-        }
-
-        if (gate(connector))
-        {
-            exchange.callback?.Invoke(connector);
-        }
-
-        if (onApplicationPauseCheckCallbackClearCount_-- <= 0)
-        {
-            onApplicationPauseCheckCallback_ = null;
-            onApplicationPauseCheckCallbackClearCount_ = 0;
-        }
-    }
+    /// <summary>The caller's callback, behind the resume gate while it stands.</summary>
+    private void CallBack(Exchange exchange, Connector connector) =>
+        resume_.Deliver(connector, () => exchange.callback?.Invoke(connector));
 
     private void Finish(Exchange exchange)
     {

@@ -17,11 +17,9 @@ public sealed partial class NetworkManager
 
     // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
     private readonly NetworkClock clock_;
-    private MyFloat pausedTime_;
-    private bool isCheckChatLogined_;
-    private FinishCallbackResult? onApplicationPauseCheckCallback_;
-    private int onApplicationPauseCheckCallbackClearCount_;
-    private int onApplicationPauseCallConnectorCount_ = 100;
+
+    // The last pause, and the gate that holds back answers after the chat connection was found lost on the return.
+    private readonly ResumeGate resume_;
 
     /// <summary>The current network time, local.</summary>
     public DateTime NetworkTime => clock_.NetworkTime;
@@ -29,7 +27,7 @@ public sealed partial class NetworkManager
     public DateTime NetworkTimeUTC => clock_.NetworkTimeUTC;
 
     /// <summary>Exchanges examined since the app was last paused.</summary>
-    public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
+    public int onApplicationPauseCallConnectorCount => resume_.exchangesSincePause;
 
     /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
     private MyFloat RealTime => (float)Scene.Clock.Realtime;
@@ -37,6 +35,7 @@ public sealed partial class NetworkManager
     public NetworkManager()
     {
         clock_ = new NetworkClock(() => RealTime);
+        resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
         storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
     }
 
@@ -54,7 +53,7 @@ public sealed partial class NetworkManager
     /// <inheritdoc cref="NetworkClock.CheckServerTime(long, DateTime)"/>
     public bool CheckServerTime(long unixTime, DateTime sentAt) => clock_.CheckServerTime(unixTime, sentAt);
 
-    public MyFloat GetPausedTime() => pausedTime_;
+    public MyFloat GetPausedTime() => resume_.pausedTime;
 
     public static long GetUnixTimeFromDateTime(DateTime d) => (long)(d.ToUniversalTime() - UnixEpoch).TotalSeconds;
 
@@ -91,8 +90,7 @@ public sealed partial class NetworkManager
 
         if (paused)
         {
-            onApplicationPauseCallConnectorCount_ = 0;
-            pausedTime_ = RealTime;
+            resume_.Paused();
             return;
         }
 
@@ -101,7 +99,7 @@ public sealed partial class NetworkManager
             return;
         }
 
-        if (chatManager.IsRun() && !isCheckChatLogined_)
+        if (chatManager.IsRun() && !resume_.chatFoundLost)
         {
             chatManager.CheckActive(OnChatChecked);
         }
@@ -114,30 +112,24 @@ public sealed partial class NetworkManager
             return;
         }
 
-        isCheckChatLogined_ = true;
+        resume_.ChatLost();
         if (queue_.Count == 0)
         {
             StartRoutine(CheckReboot());
         }
         else
         {
-            onApplicationPauseCheckCallback_ = OnApplicationPauseCheckCallback;
-            onApplicationPauseCheckCallbackClearCount_++;
+            resume_.Close();
         }
     }
 
     /// <summary>The resume gate: decides, for each call after a lost chat connection, whether its caller hears of it.</summary>
-    private bool OnApplicationPauseCheckCallback(Connector? c)
+    private bool OnApplicationPauseCheckCallback(Connector c)
     {
-        if (c == null)
-        {
-            return true;
-        }
-
         if (c.connectorErrorCode != NetworkParam.ErrorCode.Common_None)
         {
             c.isErrorOnApplicationPause = true;
-            if (RealTime - pausedTime_ < IdleAfterPauseSeconds)
+            if (resume_.SecondsAway() < IdleAfterPauseSeconds)
             {
                 OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
                 return false;
