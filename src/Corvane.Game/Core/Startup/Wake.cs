@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.NetworkParam;
@@ -22,15 +21,14 @@ public sealed partial class Wake : Component
     private readonly StartupManagers managers_;
     private readonly Boot boot_;
     private readonly StartupDialogs dialogs_;
+    private readonly StartupPreparation preparation_;
 
     // A failed bundle load stops this start-up until its dialog reboots it; a first scene made afresh starts clean.
     private bool isError_;
     private Phase pahse_;
     private bool pahseInit_;
     private bool isLoginedUser_;
-    private bool isParamURLChange_;
     private SocialResult socialResult_;
-    private WorkThreadManager? threadManager_;
 
     public enum Phase
     {
@@ -68,21 +66,22 @@ public sealed partial class Wake : Component
         Error = 5,
     }
 
-    /// <summary>The graphics capabilities the textures are chosen by: those every desktop window offers.</summary>
-    private static GLInfo GraphicsInfo() => new(4096, 2048, enableS3TC: true);
-
     /// <summary>A login over the first scene's managers, which hands over to <paramref name="boot"/> when it is done.</summary>
     public Wake(StartupManagers managers, Boot boot)
     {
         managers_ = managers;
         boot_ = boot;
         dialogs_ = new StartupDialogs(() => StartupServices.Dialogs, managers.tables, id => Server.ErrorMessageLabel(id));
+        preparation_ = new StartupPreparation(managers);
     }
 
     /// <summary>The user record of the last login; none until one succeeds.</summary>
     public static User? loginuserData => loginuserData_;
 
     public Phase phase => pahse_;
+
+    /// <summary>What the start-up prepares before the login: the settings, the bundles, the master data and what stands on them.</summary>
+    public StartupPreparation preparation => preparation_;
 
     public SocialResult socialResult => socialResult_;
 
@@ -126,8 +125,6 @@ public sealed partial class Wake : Component
             && managers_.settings.localSetting.disableFirstDownloadDialog;
     }
 
-    public static void WaitCallbackLoadParam(object? state) => ParamHolder.WaitCallbackLoadParam(state);
-
     protected override void Awake()
     {
         UtilDebug.Initialize();
@@ -170,8 +167,13 @@ public sealed partial class Wake : Component
             case Phase.LoadCommon:
                 if (Once())
                 {
-                    PrepareCommon();
-                    LoadCommon();
+                    preparation_.PrepareCommon();
+                    ActiveEventSystem(true);
+
+                    // The loading picture shows from here until the village's first frame: before, a later start showed the
+                    // window's bare colour for as long as the version files, the master data and the login took.
+                    managers_.ShowLoadingPicture();
+                    preparation_.LoadCommon();
                 }
 
                 WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
@@ -179,7 +181,7 @@ public sealed partial class Wake : Component
             case Phase.LoadCommonReload:
                 if (Once())
                 {
-                    LoadCommon();
+                    preparation_.LoadCommon();
                 }
 
                 WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
@@ -187,7 +189,7 @@ public sealed partial class Wake : Component
             case Phase.LoadParam:
                 if (Once())
                 {
-                    LoadParams();
+                    preparation_.LoadParams();
                 }
 
                 WaitIdleThen(Phase.SetupParam, "StartWait_GameData");
@@ -195,7 +197,7 @@ public sealed partial class Wake : Component
             case Phase.SetupParam:
                 if (Once())
                 {
-                    RunSetupParam();
+                    SetupParam();
                 }
 
                 break;
@@ -244,89 +246,17 @@ public sealed partial class Wake : Component
         managers_.notices.Ask(() => pahse_ = Phase.SetupNetwork);
     }
 
-    /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
-    private void PrepareCommon()
+    /// <summary>
+    /// The master data's phase: once a process, data that names another server sends the version files and the
+    /// master data to be loaded again from there; else the login follows, after the first debug dialog where one is
+    /// offered.
+    /// </summary>
+    private void SetupParam()
     {
-        SettingManager setting = managers_.settings;
-        setting.Initialize1();
-        GLInfo info = GraphicsInfo();
-        setting.useMaxTextureSize = info.maxTextureSize;
-
-        // Tested in this order, so that the last supported kind wins: ETC2 over ATC over DX5.
-        if (info.enableS3TC)
+        if (preparation_.SetupParam())
         {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.DX5;
-        }
-
-        if (info.enableATITC)
-        {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ATC;
-        }
-
-        if (info.enableETC2)
-        {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ETC2;
-        }
-
-        Assets.Initialize();
-        ActiveEventSystem(true);
-
-        // The loading picture shows from here until the village's first frame: before, a later start showed the
-        // window's bare colour for as long as the version files, the master data and the login took.
-        managers_.ShowLoadingPicture();
-    }
-
-    private void LoadCommon()
-    {
-        Assets.Unload(true);
-        Assets.ResetError();
-        Assets.AddLoadJsonQueue();
-        managers_.titleReboot();
-    }
-
-    private static void LoadParams()
-    {
-        Assets.ResetError();
-        Assets.LoadParamBundle();
-        Assets.AddCallbackQueue(() => DebugInfoRecord.Program.bootLoadTime = (float)Scene.Program.Clock.Realtime);
-    }
-
-    private void RunSetupParam()
-    {
-        // A start-up run again (a reboot, another server) must not swap the pool under the worker of the last run,
-        // which would finish into the new tables and mark them loaded before the new worker has read them.
-        FinishTableWorker();
-        ParamHolder holder = managers_.tables;
-        holder.ResetParam();
-        holder.Initialize(Assets.MasterDataAssets());
-        if (!isParamURLChange_ && holder.settingParam.GetSettingParamData() is { } setting
-            && Server.ServerUrlTable(setting) is { Length: > 0 } urls && Server.baseUrl != urls[0])
-        {
-            // Once a process: the version files and the master data come again from the server the data names.
-            Server.SetUseNetworkApiTypeFromParam(urls);
-            isParamURLChange_ = true;
             SetPhase(Phase.LoadCommonReload);
             return;
-        }
-
-        StartupServices.Sound.Initialize();
-        StartupServices.Sound.SetCommon();
-        StartTableWorker();
-        managers_.settings.Initialize2();
-        Assets.SetLimitMode(!managers_.settings.debugSetting.IsDisableLimitZentharaLevel);
-        Accessor.Program.Create(Accessor.ScreenId.None);
-        managers_.texts.SetMessageParamFromParamHolder();
-
-        // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,
-        // for a failed download, is built when it opens and shows the texts its caller gives it.
-        try
-        {
-            managers_.loadSystemDialogs();
-        }
-        catch (TemplateException e)
-        {
-            // A faulty dialog template is listed; the login still runs and a dialog shows what it can.
-            Problems.Report(e, "building the system dialogs");
         }
 
         if (OfferFirstDebugDialog())
@@ -335,23 +265,6 @@ public sealed partial class Wake : Component
         }
 
         SetPhase(Phase.LoginCheck);
-    }
-
-    /// <summary>
-    /// Waits for the worker tables of the last start-up, if any are loading, so that nothing of that load is left
-    /// to run after whoever ends the start-up; false when the load did not end in time (the pool says so).
-    /// </summary>
-    public bool FinishTableWorker() => threadManager_?.WaitWork() ?? true;
-
-    /// <summary>The worker tables load on a pool of their own; nothing waits on it but the holder's flag.</summary>
-    private void StartTableWorker()
-    {
-        threadManager_?.Destroy();
-        threadManager_ = new WorkThreadManager();
-        threadManager_.Initialize(4, 4);
-        threadManager_.Reset();
-        threadManager_.AddTask(WaitCallbackLoadParam, null);
-        threadManager_.Start(false);
     }
 
     // Where each of the start-up's dialogs leads: the phase its buttons set, or a new start.
