@@ -9,9 +9,6 @@ namespace Corvane.Game.PlayerData;
 /// <summary>The first phases of the full load: the chat login and the clock, fresh tokens, and the player record.</summary>
 public sealed partial class HomeNetworkConnectorManager
 {
-    // The round trip of the ping now awaited includes a pause; its own answer sets the clock, not the earlier one.
-    private bool waitingForRepeatedPong_;
-
     private void LoadChatToken(IHomeScreen? home)
     {
         Queue(new UserChatTokenConnector(), "NETEXPID_832", c => LogInToChat(home, c.outputParam!.chat_token));
@@ -50,34 +47,13 @@ public sealed partial class HomeNetworkConnectorManager
         }
     }
 
-    /// <summary>Sets the network time from the chat ping once its answer is in and no pause fell inside the round trip.</summary>
+    /// <summary>Waits for the network time from the chat ping, then goes on to fresh tokens or, skipping the login, the player record.</summary>
     private void TimeSync(IHomeScreen? home)
     {
-        NetworkChatManager? chat = network_().chatManager;
-        if (chat is null || !chat.IsReceivePong())
+        if (clockSync_.Step())
         {
-            return;
+            SetPhase(loginSkip_ ? LoadPhase.UserBase : LoadPhase.LoginCsrf);
         }
-
-        if (waitingForRepeatedPong_)
-        {
-            if (chat.GetReceivePongTime() < chat.GetSendPingTime())
-            {
-                return;
-            }
-
-            waitingForRepeatedPong_ = false;
-        }
-
-        if (network_().GetPausedTime() >= chat.GetSendPingTime())
-        {
-            chat.SendPing();
-            waitingForRepeatedPong_ = true;
-            return;
-        }
-
-        chat.InitializeNetworkTime();
-        SetPhase(loginSkip_ ? LoadPhase.UserBase : LoadPhase.LoginCsrf);
     }
 
     private void LoadLoginCsrf(IHomeScreen? home)

@@ -41,6 +41,9 @@ public sealed partial class HomeNetworkConnectorManager
     // The reply handlers of the home screen's background syncs, which end in the loader's reboot dialog.
     private readonly HomeSyncAnswers syncAnswers_;
 
+    // The network time, set from the chat ping in the phase after the chat login.
+    private readonly HomeClockSync clockSync_;
+
     /// <summary>Ordered as <see cref="IsWork"/> compares them; the order of running differs.</summary>
     public enum LoadPhase
     {
@@ -132,6 +135,7 @@ public sealed partial class HomeNetworkConnectorManager
         syncAnswers_ = new HomeSyncAnswers((header, c) => RebootDialogDefault(header, c, isLogin: true));
         attackReplayLog_ = new ReplayLogList("attackrep", files);
         defenseReplayLog_ = new ReplayLogList("defenserep", files);
+        clockSync_ = new HomeClockSync(() => network_().chatManager, () => network_().GetPausedTime());
     }
 
     /// <summary>Drops the single loader, as a reboot of the whole client does.</summary>
@@ -329,7 +333,7 @@ public sealed partial class HomeNetworkConnectorManager
     {
         network_().ResetError();
         isEnableUpdate_ = true;
-        waitingForRepeatedPong_ = false;
+        clockSync_.Restart();
         StartLoad(home_, loginSkip_);
     }
 }
