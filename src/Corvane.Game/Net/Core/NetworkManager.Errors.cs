@@ -53,7 +53,7 @@ public sealed partial class NetworkManager
             suffix = "001";
         }
 
-        if (suffix == "010" && IsConnectionTimeout())
+        if (suffix == "010" && calls_.IsConnectionTimeout())
         {
             suffix = "020";
         }
@@ -63,7 +63,7 @@ public sealed partial class NetworkManager
             suffix = "001";
         }
 
-        if (resume_.exchangesSincePause < 2 && IsConnectionTimeout() && !screens.IsIdleDialogOpen)
+        if (resume_.exchangesSincePause < 2 && calls_.IsConnectionTimeout() && !screens.IsIdleDialogOpen)
         {
             screens.OpenIdleDialog();
             return null;

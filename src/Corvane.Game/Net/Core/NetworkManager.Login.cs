@@ -11,9 +11,6 @@ public sealed partial class NetworkManager
 
     private LoginState loginState_;
     private bool isUserLogined_;
-    private string authToken_ = "";
-    private string csrfToken_ = "";
-    private string cookie_ = "";
     private NetworkApiServer networkApiType_ = NetworkApiServer.Release;
     private string baseUrl_ = "";
     private string cdnUrl_ = "";
@@ -158,8 +155,8 @@ public sealed partial class NetworkManager
     /// <summary>Holds the session's CSRF token; a non-empty one makes the client logged in.</summary>
     public void SetCsrfToken(string token)
     {
-        csrfToken_ = token ?? "";
-        if (csrfToken_.Length > 0)
+        calls_.csrfToken = token ?? "";
+        if (calls_.csrfToken.Length > 0)
         {
             loginState_ = LoginState.LoginState_Login_Csrf;
         }

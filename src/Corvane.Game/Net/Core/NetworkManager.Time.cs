@@ -36,6 +36,7 @@ public sealed partial class NetworkManager
     {
         clock_ = new NetworkClock(() => RealTime);
         resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
+        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, baseUrl_), clock_, resume_, this);
         storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
     }
 
@@ -94,7 +95,7 @@ public sealed partial class NetworkManager
             return;
         }
 
-        if (isError_ || screens.screenKind == NetworkScreenKind.None)
+        if (calls_.isError || screens.screenKind == NetworkScreenKind.None)
         {
             return;
         }
@@ -113,7 +114,7 @@ public sealed partial class NetworkManager
         }
 
         resume_.ChatLost();
-        if (queue_.Count == 0)
+        if (calls_.queueCount == 0)
         {
             StartRoutine(CheckReboot());
         }
@@ -167,7 +168,7 @@ public sealed partial class NetworkManager
             }
 
             c!.isErrorOnApplicationPause = true;
-            if (!IsConnectionTimeout())
+            if (!calls_.IsConnectionTimeout())
             {
                 OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
             }

@@ -11,7 +11,7 @@ namespace Corvane.Game.Net;
 /// identity and the rotating tokens, the network time, and the error dialogs of failed calls. It also owns the
 /// chat client and steps it every frame.
 /// </summary>
-public sealed partial class NetworkManager : Component
+public sealed partial class NetworkManager : Component, INetworkCallWatch
 {
     public const string ObjectName = "NetworkManager";
 
@@ -140,7 +140,6 @@ public sealed partial class NetworkManager : Component
     /// <summary>Creates the queue, the chat client and the failure logger, and selects the server set. Called once at start-up.</summary>
     public void Initialize()
     {
-        queue_.Clear();
         SetUseNetworkApiType(networkApiType_);
         SetUseNetworkChatType(NetworkChatServer.Release);
         chatManager = NewChat();
@@ -158,7 +157,6 @@ public sealed partial class NetworkManager : Component
             Scene.Problems.ExceptionReported += OnSceneException;
         }
 
-        isError_ = false;
         RegisterDevice();
         conditionChecker.Initialize();
         achievementChecker_ = new AchievementChecker(this);
@@ -184,7 +182,7 @@ public sealed partial class NetworkManager : Component
 
         clock_.UpdateNetworkTime();
         chatManager.Update();
-        StartNextCall();
+        calls_.StartNextCall();
     }
 
     // The network time starts at the clock of the scene the manager stands in.
