@@ -47,7 +47,7 @@ public sealed class ClientRulesTests : IDisposable
     [InlineData(ErrorCode.Common_Time, "030")]
     [InlineData(ErrorCode.Common_StorageFull, "012")]
     [InlineData(ErrorCode.LoginAuth_UserNotFound, "000")]
-    public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkManager.SuffixOf(code));
+    public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkErrorTexts.SuffixOf(code));
 
     [Fact]
     public void The_dialog_of_a_time_out_is_plain_and_says_time_out_whatever_the_table()
@@ -64,12 +64,12 @@ public sealed class ClientRulesTests : IDisposable
 
         NetworkDialog other = manager.MakeErrorDialog("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
         Assert.Equal((NetworkDialogKind.DebugNetworkError, "NETEXPID_OTHER", "NETEXPID_TITLE"), (other.kind, other.messageLabel, other.titleLabel));
-        Assert.Equal(NetworkManager.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
+        Assert.Equal(NetworkErrorTexts.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
         Assert.Equal([new MessageReplace("{%ERROR_CODE%}", "305000")], other.replace);
 
         // A server whose disk is full says so, whatever the call's own text, rather than only to restart.
         NetworkDialog full = manager.MakeErrorDialog("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
-        Assert.Equal((NetworkDialogKind.Yes, NetworkManager.StorageFullMessage, NetworkManager.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
+        Assert.Equal((NetworkDialogKind.Yes, NetworkErrorTexts.StorageFullMessage, NetworkErrorTexts.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
     }
 
     [Theory]

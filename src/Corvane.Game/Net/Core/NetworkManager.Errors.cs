@@ -8,14 +8,6 @@ namespace Corvane.Game.Net;
 /// </summary>
 public sealed partial class NetworkManager
 {
-    public const string NoUserId = "NETEXPID_100060";
-    public const string TimeoutMessage = "NETEXPID_100001";
-    public const string MaintenanceMessage = "NETEXPID_100011";
-
-    /// <summary>The server's disk is full: a restart alone does not help, so the text says what does.</summary>
-    public const string StorageFullMessage = "STORAGE_ERROR_SERVER";
-    public const string StorageFullTitle = "STORAGE_ERROR_TITLE";
-
     /// <summary>The texts of a failed call's dialog, from the error message table in force.</summary>
     public NetworkErrorTexts errorTexts { get; } = new();
 
@@ -23,31 +15,12 @@ public sealed partial class NetworkManager
     public void SetupMessageParam(NetworkErrorMessageTableParam? table) => errorTexts.table = table;
 
     /// <summary>
-    /// Whether the server no longer knows this login: refused, its token refused, or its session forgotten after
-    /// the server's idle limit. Each is told as an expired login, whose dialog's button signs in afresh.
-    /// </summary>
-    public static bool IsLostLogin(ErrorCode? code) =>
-        code is ErrorCode.Common_Login or ErrorCode.Common_Token or ErrorCode.Common_NoSession;
-
-    /// <summary>The suffix that a failure gives the call part of a message id.</summary>
-    public static string SuffixOf(ErrorCode code) => code switch
-    {
-        _ when IsLostLogin(code) => "010",
-        ErrorCode.Common_Request => "050",
-        ErrorCode.Common_Maintenance => "011",
-        ErrorCode.Common_StorageFull => "012",
-        ErrorCode.Common_Timeout => "020",
-        ErrorCode.Common_Time => "030",
-        _ => "000",
-    };
-
-    /// <summary>
     /// The message id of a failed call, or none when the idle dialog is shown in its place: a failure right
     /// after a long pause is the idle watch's to tell.
     /// </summary>
     public string? ErrorIdFor(string messageHeader, Connector? connector)
     {
-        string suffix = connector == null ? "000" : SuffixOf(connector.connectorErrorCode);
+        string suffix = connector == null ? "000" : NetworkErrorTexts.SuffixOf(connector.connectorErrorCode);
         if (connector is { isErrorOnApplicationPause: true })
         {
             suffix = "001";
@@ -69,7 +42,7 @@ public sealed partial class NetworkManager
             return null;
         }
 
-        return connector?.connectorErrorCode == ErrorCode.LoginAuth_NoUser ? NoUserId : messageHeader + suffix;
+        return connector?.connectorErrorCode == ErrorCode.LoginAuth_NoUser ? NetworkErrorTexts.NoUserId : messageHeader + suffix;
     }
 
     public void OpenErrorDialogDefault(string messageHeader, Connector? connector, Action? action)
