@@ -59,16 +59,16 @@ public sealed class ClientRulesTests : IDisposable
         };
         manager.SetupMessageParam(table);
         var timedOut = new TestConnector(ErrorCode.Common_Timeout);
-        NetworkDialog dialog = manager.MakeErrorDialog("NETEXPID_305020", timedOut, useTable: true, null);
+        NetworkDialog dialog = manager.errors.Make("NETEXPID_305020", timedOut, useTable: true, null);
         Assert.Equal((NetworkDialogKind.Yes, "NETEXPID_100001", "T"), (dialog.kind, dialog.messageLabel, dialog.titleLabel));
 
-        NetworkDialog other = manager.MakeErrorDialog("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
+        NetworkDialog other = manager.errors.Make("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
         Assert.Equal((NetworkDialogKind.DebugNetworkError, "NETEXPID_OTHER", "NETEXPID_TITLE"), (other.kind, other.messageLabel, other.titleLabel));
-        Assert.Equal(NetworkErrorTexts.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
+        Assert.Equal(NetworkErrorTexts.NoUserId, manager.errors.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
         Assert.Equal([new MessageReplace("{%ERROR_CODE%}", "305000")], other.replace);
 
         // A server whose disk is full says so, whatever the call's own text, rather than only to restart.
-        NetworkDialog full = manager.MakeErrorDialog("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
+        NetworkDialog full = manager.errors.Make("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
         Assert.Equal((NetworkDialogKind.Yes, NetworkErrorTexts.StorageFullMessage, NetworkErrorTexts.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
     }
 

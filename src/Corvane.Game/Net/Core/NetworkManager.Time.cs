@@ -37,6 +37,7 @@ public sealed partial class NetworkManager
         clock_ = new NetworkClock(() => RealTime);
         resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
         calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, baseUrl_), clock_, resume_, this);
+        errors_ = new NetworkErrorDialogs(() => screens, () => dialogs, () => IsReachable, calls_, resume_, OnErrorChatServer);
         storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
     }
 
