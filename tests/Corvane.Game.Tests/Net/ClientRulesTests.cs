@@ -102,7 +102,7 @@ public sealed class ClientRulesTests : IDisposable
     public void An_unreadable_stored_identity_is_kept_and_never_replaced_by_a_new_account()
     {
         NetworkManager manager = FreshManager();
-        string key = manager.AccountKey("LoginId");
+        string key = manager.servers.AccountKey("LoginId");
         prefs.SetString(key, "{not an identity");
         manager.LoadLogin();
         Assert.True(manager.isLoginIdUnreadable);
@@ -120,7 +120,7 @@ public sealed class ClientRulesTests : IDisposable
     {
         const string social = "k3Yq8ZpR2vN6tW0xB4mC7eH1jL5sD9fG2aQ8uI3oP6r";
         NetworkManager manager = FreshManager();
-        string key = manager.AccountKey("LoginId");
+        string key = manager.servers.AccountKey("LoginId");
         prefs.SetString(key, "{\"UniqueId\":\"uid-1\",\"UserTag\":\"tag-1\",\"SocialId\":\"" + social + "\",\"IsSocialLogin\":true,\"IsDisableLogin\":true}");
         prefs.Save();
 

@@ -35,10 +35,11 @@ public sealed partial class NetworkManager
     public NetworkManager()
     {
         clock_ = new NetworkClock(() => RealTime);
+        servers_ = new NetworkServerSet(() => addresses ?? addressOverride, () => IsDeveloperBuild);
         resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
-        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, baseUrl_), clock_, resume_, this);
+        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, servers_.api), clock_, resume_, this);
         errors_ = new NetworkErrorDialogs(() => screens, () => dialogs, () => IsReachable, calls_, resume_, OnErrorChatServer);
-        storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
+        storedLogin = new StoredLogin(() => prefs, () => servers_.AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
     }
 
     /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>

@@ -140,8 +140,8 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     /// <summary>Creates the queue, the chat client and the failure logger, and selects the server set. Called once at start-up.</summary>
     public void Initialize()
     {
-        SetUseNetworkApiType(networkApiType_);
-        SetUseNetworkChatType(NetworkChatServer.Release);
+        SetUseNetworkApiType(servers_.kind);
+        servers_.UseChat(NetworkChatServer.Release);
         chatManager = NewChat();
         networkErrorLogger = new NetworkErrorLogger(this);
 
