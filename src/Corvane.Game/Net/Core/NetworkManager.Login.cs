@@ -17,9 +17,6 @@ public sealed partial class NetworkManager
     /// </summary>
     public static ServerAddresses? addressOverride { get; set; }
 
-    // The kind, the addresses and the login slot of the servers in force.
-    private readonly NetworkServerSet servers_;
-
     /// <summary>The servers in force: their kind, their addresses and the login slot.</summary>
     public NetworkServerSet servers => servers_;
 

@@ -7,9 +7,6 @@ namespace Corvane.Game.Net;
 /// <summary>The request queue as the client's callers reach it, and what the client does at each step of a call.</summary>
 public sealed partial class NetworkManager
 {
-    // One call at a time; a failure stops it until the game restarts.
-    private readonly NetworkCallQueue calls_;
-
     /// <summary>The request queue the client's calls go through.</summary>
     public NetworkCallQueue calls => calls_;
 

@@ -15,12 +15,6 @@ public sealed partial class NetworkManager
     /// <summary>Away this long, a failed resume opens the idle dialog instead of the reboot dialog.</summary>
     private const float IdleAfterPauseSeconds = 240f;
 
-    // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
-    private readonly NetworkClock clock_;
-
-    // The last pause, and the gate that holds back answers after the chat connection was found lost on the return.
-    private readonly ResumeGate resume_;
-
     /// <summary>The current network time, local.</summary>
     public DateTime NetworkTime => clock_.NetworkTime;
 
@@ -31,16 +25,6 @@ public sealed partial class NetworkManager
 
     /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
     private MyFloat RealTime => (float)Scene.Clock.Realtime;
-
-    public NetworkManager()
-    {
-        clock_ = new NetworkClock(() => RealTime);
-        servers_ = new NetworkServerSet(() => addresses ?? addressOverride, () => IsDeveloperBuild);
-        resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
-        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, servers_.api), clock_, resume_, this);
-        errors_ = new NetworkErrorDialogs(() => screens, () => dialogs, () => IsReachable, calls_, resume_, OnErrorChatServer);
-        storedLogin = new StoredLogin(() => prefs, () => servers_.AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
-    }
 
     /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>
     public void SetOffsetNetworkTime(long unixTime)

@@ -33,6 +33,21 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     private WorkCounter? work_;
     private AchievementChecker? achievementChecker_;
 
+    // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
+    private readonly NetworkClock clock_;
+
+    // The kind, the addresses and the login slot of the servers in force.
+    private readonly NetworkServerSet servers_;
+
+    // The last pause, and the gate that holds back answers after the chat connection was found lost on the return.
+    private readonly ResumeGate resume_;
+
+    // One call at a time; a failure stops it until the game restarts.
+    private readonly NetworkCallQueue calls_;
+
+    // The one dialog of a failed call, which stops the queue as it opens.
+    private readonly NetworkErrorDialogs errors_;
+
     /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
     public INetworkScreens screens
     {
@@ -124,6 +139,16 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
 
     public bool isInitialized => isInitialize_;
 
+    public NetworkManager()
+    {
+        clock_ = new NetworkClock(() => RealTime);
+        servers_ = new NetworkServerSet(() => addresses ?? addressOverride, () => IsDeveloperBuild);
+        resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
+        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, servers_.api), clock_, resume_, this);
+        errors_ = new NetworkErrorDialogs(() => screens, () => dialogs, () => IsReachable, calls_, resume_, OnErrorChatServer);
+        storedLogin = new StoredLogin(() => prefs, () => servers_.AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
+    }
+
     /// <summary>The single instance, made on a scene object of its own the first time it is asked for.</summary>
     public static NetworkManager GetInstance()
     {
@@ -214,6 +239,25 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
             instance = null;
         }
     }
+
+    /// <summary>The dialogs of failed calls and their texts.</summary>
+    public NetworkErrorDialogs errors => errors_;
+
+    /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
+    public void SetupMessageParam(NetworkErrorMessageTableParam? table) => errors_.texts.table = table;
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenDefault"/>
+    public void OpenErrorDialogDefault(string messageHeader, Connector? connector, Action? action) =>
+        errors_.OpenDefault(messageHeader, connector, action);
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenFromErrorId"/>
+    public void OpenErrorDialogFromErrorId(string networkErrorCode, Connector? connector, Action? action) =>
+        errors_.OpenFromErrorId(networkErrorCode, connector, action);
+
+    public string ChangeErrorMessage(string id) => errors_.texts.Message(id);
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenRebootAllScreen"/>
+    public void OpenRebootDialogDefaultAllScreen(string id, Connector? c) => errors_.OpenRebootAllScreen(id, c);
 
     /// <summary>The sign-in to the games service and the reports that go to it.</summary>
     public GamesServiceSignIn gamesServiceSignIn { get; } = new(new LocalGamesService());
