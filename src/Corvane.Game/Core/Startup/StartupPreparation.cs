@@ -125,7 +125,7 @@ public sealed class StartupPreparation
         threadManager_ = new WorkThreadManager();
         threadManager_.Initialize(4, 4);
         threadManager_.Reset();
-        threadManager_.AddTask(ParamHolder.WaitCallbackLoadParam, null);
+        threadManager_.AddTask(Wake.WaitCallbackLoadParam, null);
         threadManager_.Start(false);
     }
 }

@@ -131,6 +131,9 @@ public sealed class Wake : Component
             && managers_.settings.localSetting.disableFirstDownloadDialog;
     }
 
+    /// <summary>The worker tables' task: the master-data holder loads what the worker reads.</summary>
+    public static void WaitCallbackLoadParam(object? state) => ParamHolder.WaitCallbackLoadParam(state);
+
     protected override void Awake()
     {
         UtilDebug.Initialize();
@@ -179,7 +182,7 @@ public sealed class Wake : Component
                     // The loading picture shows from here until the village's first frame: before, a later start showed the
                     // window's bare colour for as long as the version files, the master data and the login took.
                     managers_.ShowLoadingPicture();
-                    preparation_.LoadCommon();
+                    LoadCommon();
                 }
 
                 WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
@@ -187,7 +190,7 @@ public sealed class Wake : Component
             case Phase.LoadCommonReload:
                 if (Once())
                 {
-                    preparation_.LoadCommon();
+                    LoadCommon();
                 }
 
                 WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
@@ -195,7 +198,7 @@ public sealed class Wake : Component
             case Phase.LoadParam:
                 if (Once())
                 {
-                    preparation_.LoadParams();
+                    LoadParams();
                 }
 
                 WaitIdleThen(Phase.SetupParam, "StartWait_GameData");
@@ -251,6 +254,12 @@ public sealed class Wake : Component
 
         managers_.notices.Ask(() => pahse_ = Phase.SetupNetwork);
     }
+
+    /// <inheritdoc cref="StartupPreparation.LoadCommon"/>
+    private void LoadCommon() => preparation_.LoadCommon();
+
+    /// <inheritdoc cref="StartupPreparation.LoadParams"/>
+    private void LoadParams() => preparation_.LoadParams();
 
     /// <summary>
     /// The master data's phase: once a process, data that names another server sends the version files and the

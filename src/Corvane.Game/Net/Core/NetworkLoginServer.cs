@@ -37,7 +37,7 @@ public sealed class NetworkLoginServer(Func<NetworkManager> manager) : ILoginSer
         set => Manager.loginServerTime = value;
     }
 
-    public string baseUrl => Manager.servers.api;
+    public string baseUrl => Manager.baseUrl;
 
     public string serverKindName => Manager.networkApiType.ToString();
 

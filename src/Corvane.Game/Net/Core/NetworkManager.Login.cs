@@ -58,7 +58,11 @@ public sealed partial class NetworkManager
         set { }
     }
 
+    public string baseUrl => servers_.api;
+
     public string cdnUrl => servers_.content;
+
+    public string chatUrl => servers_.chat;
 
     public bool IsUseNetworkAPI => true;
 
@@ -171,6 +175,9 @@ public sealed partial class NetworkManager
         Reset();
     }
 
+    /// <inheritdoc cref="NetworkServerSet.UseChat"/>
+    public void SetUseNetworkChatType(NetworkChatServer kind) => servers_.UseChat(kind);
+
     /// <inheritdoc cref="NetworkServerSet.UseFromParam"/>
     public void SetUseNetworkApiTypeFromParam(string[]? serverParam) => servers_.UseFromParam(serverParam);
 
@@ -193,7 +200,7 @@ public sealed partial class NetworkManager
     }
 
     public void LoginChatServer(string chatToken, int userid, NetworkChatManager.LoginCallback? loginCallback, NetworkChatManager.ErrorCallback? errorCallback, NetworkChatManager.RetryCallback? retryCallback) =>
-        chatManager.Login(servers_.chat, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
+        chatManager.Login(chatUrl, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
 
     public void LogoutChatServer() => chatManager.Disconnect();
 

@@ -30,6 +30,9 @@ public sealed partial class NetworkManager
     public void ConnectEx(bool isConnectInstantly, Connector? connector, FinishCallback? callback) =>
         calls_.ConnectEx(isConnectInstantly, connector, callback);
 
+    /// <inheritdoc cref="NetworkCallQueue.IsConnectionTimeout"/>
+    public bool IsConnectionTimeout() => calls_.IsConnectionTimeout();
+
     /// <summary>A routine for the caller to wait on until the call has finished.</summary>
     public IEnumerator ConnectWait(Connector connector, FinishCallback? callback)
     {

@@ -166,7 +166,7 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     public void Initialize()
     {
         SetUseNetworkApiType(servers_.kind);
-        servers_.UseChat(NetworkChatServer.Release);
+        SetUseNetworkChatType(NetworkChatServer.Release);
         chatManager = NewChat();
         networkErrorLogger = new NetworkErrorLogger(this);
 
@@ -254,7 +254,13 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     public void OpenErrorDialogFromErrorId(string networkErrorCode, Connector? connector, Action? action) =>
         errors_.OpenFromErrorId(networkErrorCode, connector, action);
 
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenMessageCode"/>
+    public void OpenErrorDialogMessageCode(string messageCode, Connector? connector, Action? action) =>
+        errors_.OpenMessageCode(messageCode, connector, action);
+
     public string ChangeErrorMessage(string id) => errors_.texts.Message(id);
+
+    public string ChangeErrorTitleMessage(string id) => errors_.texts.Title(id);
 
     /// <inheritdoc cref="NetworkErrorDialogs.OpenRebootAllScreen"/>
     public void OpenRebootDialogDefaultAllScreen(string id, Connector? c) => errors_.OpenRebootAllScreen(id, c);

@@ -13,7 +13,7 @@ public static class PlayerReportForm
     public const string FormPath = "report/s";
 
     /// <summary>The form's address for the game server <paramref name="network"/> talks to: its web root plus <see cref="FormPath"/>.</summary>
-    public static string Address(NetworkManager network) => network.servers.api.TrimEnd('/') + "/" + FormPath;
+    public static string Address(NetworkManager network) => network.baseUrl.TrimEnd('/') + "/" + FormPath;
 
     public static string BuildUrl(string address, string? ownTag, string? ownName, string? targetTag, string? targetName, string? messageId, string? message)
     {
