@@ -18,7 +18,7 @@ public sealed class StatisticsLoadTests
 
         stats.Load(client.Home, -1);
         stats.Load(client.Home, client.User.id);
-        Assert.Equal(1, net.Manager.queueCount);
+        Assert.Equal(1, net.Manager.calls.queueCount);
         net.StepUntil(stats.isLoadNetwork, what: "the profile");
 
         // The copy waits for its call: the record keeps what it had until then.
@@ -46,7 +46,7 @@ public sealed class StatisticsLoadTests
         Assert.NotNull(Assert.Single(net.Dialogs.Opened).onButton);
 
         stats.Load(client.Home, -1);
-        Assert.Equal(0, net.Manager.queueCount);
+        Assert.Equal(0, net.Manager.calls.queueCount);
         Assert.False(stats.isLoadNetwork());
     }
 }

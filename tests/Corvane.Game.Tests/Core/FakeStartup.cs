@@ -274,7 +274,7 @@ internal sealed class StartupFixture : IDisposable
     public void Dispose()
     {
         // The worker tables of this start-up report what they miss; they do it here, not in whichever test runs next.
-        Wake.GetInstance()?.FinishTableWorker();
+        Wake.GetInstance()?.preparation.FinishTableWorker();
         Scene.Program.Clear();
         StartupServices.Login = new NoLoginServer();
         StartupServices.Dialogs = new FakeDialogs();

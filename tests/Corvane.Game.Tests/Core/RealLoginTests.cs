@@ -49,7 +49,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
     public void Dispose()
     {
         // The program's worker tables report what they miss before this test ends, not into the next one.
-        Wake.GetInstance()?.FinishTableWorker();
+        Wake.GetInstance()?.preparation.FinishTableWorker();
         AssetBundleManager.Shutdown();
         Scene.Program.Clear();
         NetworkManager.addressOverride = null;
@@ -185,7 +185,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 
     private void StartProgram()
     {
-        Wake.GetInstance()?.FinishTableWorker();
+        Wake.GetInstance()?.preparation.FinishTableWorker();
         AssetBundleManager.Shutdown();
         Scene.Program.Clear();
         Problems.Clear();

@@ -47,7 +47,7 @@ public sealed class ClientRulesTests : IDisposable
     [InlineData(ErrorCode.Common_Time, "030")]
     [InlineData(ErrorCode.Common_StorageFull, "012")]
     [InlineData(ErrorCode.LoginAuth_UserNotFound, "000")]
-    public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkManager.SuffixOf(code));
+    public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkErrorTexts.SuffixOf(code));
 
     [Fact]
     public void The_dialog_of_a_time_out_is_plain_and_says_time_out_whatever_the_table()
@@ -59,17 +59,17 @@ public sealed class ClientRulesTests : IDisposable
         };
         manager.SetupMessageParam(table);
         var timedOut = new TestConnector(ErrorCode.Common_Timeout);
-        NetworkDialog dialog = manager.MakeErrorDialog("NETEXPID_305020", timedOut, useTable: true, null);
+        NetworkDialog dialog = manager.errors.Make("NETEXPID_305020", timedOut, useTable: true, null);
         Assert.Equal((NetworkDialogKind.Yes, "NETEXPID_100001", "T"), (dialog.kind, dialog.messageLabel, dialog.titleLabel));
 
-        NetworkDialog other = manager.MakeErrorDialog("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
+        NetworkDialog other = manager.errors.Make("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
         Assert.Equal((NetworkDialogKind.DebugNetworkError, "NETEXPID_OTHER", "NETEXPID_TITLE"), (other.kind, other.messageLabel, other.titleLabel));
-        Assert.Equal(NetworkManager.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
+        Assert.Equal(NetworkErrorTexts.NoUserId, manager.errors.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
         Assert.Equal([new MessageReplace("{%ERROR_CODE%}", "305000")], other.replace);
 
         // A server whose disk is full says so, whatever the call's own text, rather than only to restart.
-        NetworkDialog full = manager.MakeErrorDialog("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
-        Assert.Equal((NetworkDialogKind.Yes, NetworkManager.StorageFullMessage, NetworkManager.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
+        NetworkDialog full = manager.errors.Make("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
+        Assert.Equal((NetworkDialogKind.Yes, NetworkErrorTexts.StorageFullMessage, NetworkErrorTexts.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class ClientRulesTests : IDisposable
     public void An_unreadable_stored_identity_is_kept_and_never_replaced_by_a_new_account()
     {
         NetworkManager manager = FreshManager();
-        string key = manager.AccountKey("LoginId");
+        string key = manager.servers.AccountKey("LoginId");
         prefs.SetString(key, "{not an identity");
         manager.LoadLogin();
         Assert.True(manager.isLoginIdUnreadable);
@@ -120,7 +120,7 @@ public sealed class ClientRulesTests : IDisposable
     {
         const string social = "k3Yq8ZpR2vN6tW0xB4mC7eH1jL5sD9fG2aQ8uI3oP6r";
         NetworkManager manager = FreshManager();
-        string key = manager.AccountKey("LoginId");
+        string key = manager.servers.AccountKey("LoginId");
         prefs.SetString(key, "{\"UniqueId\":\"uid-1\",\"UserTag\":\"tag-1\",\"SocialId\":\"" + social + "\",\"IsSocialLogin\":true,\"IsDisableLogin\":true}");
         prefs.Save();
 

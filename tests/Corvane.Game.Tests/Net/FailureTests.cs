@@ -45,7 +45,7 @@ public sealed class FailureTests
         }
 
         Assert.False(secondCalled);
-        Assert.Equal(1, net.Manager.queueCount);
+        Assert.Equal(1, net.Manager.calls.queueCount);
         Thread.Sleep(200);
         Assert.True(stalled.Taken <= 1, "the queued call reached the server");
     }
@@ -101,7 +101,7 @@ public sealed class FailureTests
         string? dialog = null;
         net.Manager.FinishLogin((id, c, l) => dialog = id, (id, c, l) => dialog = id);
         Assert.False(File.Exists(path));
-        net.StepUntil(() => net.Manager.connectCount >= 3 && !net.Manager.isRunning, what: "the upload");
+        net.StepUntil(() => net.Manager.calls.connectCount >= 3 && !net.Manager.calls.isRunning, what: "the upload");
         Assert.Null(dialog);
 
         using var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}");

@@ -37,7 +37,7 @@ public sealed class LapsedSessionTests
         // Hours without a successful call tell the lost login as a time-out; both are the plain confirm dialog.
         NetworkDialog dialog = Assert.Single(net.Dialogs.Opened);
         Assert.Equal(
-            (NetworkDialogKind.Yes, "System_CONFIRM", NetworkManager.TimeoutMessage, "801020"),
+            (NetworkDialogKind.Yes, "System_CONFIRM", NetworkErrorTexts.TimeoutMessage, "801020"),
             (dialog.kind, dialog.titleLabel, dialog.messageLabel, Assert.Single(dialog.replace).value));
 
         // Its button goes back through the title, which signs in afresh: csrf, auth token, the same player.

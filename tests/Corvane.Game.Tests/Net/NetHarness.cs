@@ -214,7 +214,7 @@ public sealed class NetHarness : IAsyncDisposable
 
     /// <summary>What the client had in flight and what both sides reported, for the message of a wait that failed.</summary>
     public string InFlight() =>
-        $"{Work.Count} pieces of work in flight, {(Manager.isRunning ? "a call running" : "no call running")}, {Manager.queueCount} calls queued, "
+        $"{Work.Count} pieces of work in flight, {(Manager.calls.isRunning ? "a call running" : "no call running")}, {Manager.calls.queueCount} calls queued, "
         + $"client {(Manager.Node.Scene == Scene && Manager.Node.ActiveInHierarchy ? "stepped in its scene" : "outside its scene or inactive")} at frame {Scene.Clock.FrameCount}, "
         + $"queue {(Manager.isError ? "stopped by an error" : "open")}, dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(Describe))}], "
         + $"client log: [{string.Join(" | ", ClientLog)}], server log: [{string.Join(" | ", ServerLog)}], problems: [{string.Join(" | ", Scene.Problems.All)}]";

@@ -22,12 +22,12 @@ public sealed class QuitSendTests
         }
 
         net.Step();
-        Assert.True(net.Manager.isRunning, "the first upload has left the queue");
-        Assert.Equal(2, net.Manager.queueCount);
+        Assert.True(net.Manager.calls.isRunning, "the first upload has left the queue");
+        Assert.Equal(2, net.Manager.calls.queueCount);
         net.Scene.SendQuit();
 
         // The last record stands: the two behind the first went out after it, each with the token its answer brought.
-        Assert.Equal(0, net.Manager.queueCount);
+        Assert.Equal(0, net.Manager.calls.queueCount);
         Assert.Equal(0, answered);
         Assert.Equal([34, 35, 36], StoredShownIds(net));
     }

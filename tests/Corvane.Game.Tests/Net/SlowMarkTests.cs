@@ -31,7 +31,7 @@ public sealed class SlowMarkTests
         while (net.Dialogs.SlowMark.Count == 0 && net.Scene.Clock.FrameCount - queued < 400)
         {
             net.Scene.Step();
-            sent ??= net.Manager.queueCount == 0 && net.Manager.isRunning ? net.Scene.Clock.FrameCount - queued : null;
+            sent ??= net.Manager.calls.queueCount == 0 && net.Manager.calls.isRunning ? net.Scene.Clock.FrameCount - queued : null;
         }
 
         int waited = net.Scene.Clock.FrameCount - queued;

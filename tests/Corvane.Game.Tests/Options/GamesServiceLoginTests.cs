@@ -61,11 +61,11 @@ public sealed class GamesServiceLoginTests
     {
         await using NetHarness net = await NetHarness.StartAsync(program: true);
         LogIn(net, "");
-        int calls = net.Manager.connectCount;
+        int calls = net.Manager.calls.connectCount;
 
         Run(net, Settings(net));
 
-        Assert.Equal(calls, net.Manager.connectCount);
+        Assert.Equal(calls, net.Manager.calls.connectCount);
         Assert.Equal(("", false), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
     }
 

@@ -37,7 +37,7 @@ public sealed class HomeLoadTests
         Assert.Equal(ColdStartCalls, loader.requestLog);
 
         // The new device's six login calls and the load's: no other part of the client called in between.
-        Assert.Equal(6 + ColdStartCalls.Length, net.Manager.connectCount);
+        Assert.Equal(6 + ColdStartCalls.Length, net.Manager.calls.connectCount);
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
         Assert.Null(loader.clanGetOutputParam);
         Assert.Null(loader.marketItemListConnectorOutputParam);

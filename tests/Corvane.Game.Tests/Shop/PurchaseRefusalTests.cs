@@ -53,7 +53,7 @@ public sealed class PurchaseRefusalTests
         foreach (ErrorCode code in (ErrorCode[])[ErrorCode.Common_Timeout, ErrorCode.Common_Maintenance, ErrorCode.Common_Time, ErrorCode.Common_Unknown])
         {
             Assert.Equal((header, false, false), DialogOf(call, code));
-            Assert.NotNull(Errors.GetData(header + NetworkManager.SuffixOf(code)));
+            Assert.NotNull(Errors.GetData(header + NetworkErrorTexts.SuffixOf(code)));
         }
     }
 

@@ -27,6 +27,11 @@ public sealed partial class AssetBundleManager : Component
     private static string modelUiSubName_ = "0";
     private static bool isAndroid16Texture_;
 
+    private const string LoadTypeParamPath = "ParamFile/AssetBundleLoadTypeParam";
+
+    // The version records and each bundle's load type; a full restart starts them afresh.
+    private static BundleVersions versions_ = new();
+
     /// <summary>The slot of each bundle in every per-bundle table; the name is the bundle's file name.</summary>
     public enum AssetBundleName
     {
@@ -270,4 +275,292 @@ public sealed partial class AssetBundleManager : Component
         SettingManager.AndroidSubFolderName.ETC2 => "etc2",
         _ => null,
     };
+
+    /// <summary>Treasure-house templates too large to keep loaded in the background.</summary>
+    private static readonly string[] NotPreloaded =
+    [
+        "UI/TreasureHouse/CanvasGetTreasureResult",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_BackEff",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Blue",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Green",
+        "UI/TreasureHouse/CanvasTreasureBoxOpen_Particle",
+        "UI/TreasureHouse/CanvasTreasureDimension_Act",
+        "UI/TreasureHouse/CanvasWormhole",
+    ];
+
+    private static GamePreLoadResourceManager? preLoadManager_;
+
+    public delegate void WaitingLoadedPreLoadFunc();
+
+    public static GamePreLoadResourceManager? gamePreLoadResourceManager => preLoadManager_;
+
+    /// <summary>Starts the background loads of the UI bundle: atlases first, then hero, unit and clan parts, then the object pack.</summary>
+    public static void LoadPreLoad(bool flag)
+    {
+        preLoadManager_ ??= new GamePreLoadResourceManager();
+        if (!preLoadManager_.StartRequest())
+        {
+            return;
+        }
+
+        foreach (string path in NotPreloaded)
+        {
+            preLoadManager_.AddIgnorePreLoadGameObject(path);
+        }
+
+        preLoadManager_.PreLoad<Node>("UI_root/TextureAtlas/", PreLoadResourceId.UI_TextureAtlas);
+        foreach (string path in (string[])["UI/Senki/", "UI/SelectUnit/", "UI/ClanSymbol/"])
+        {
+            preLoadManager_.PreLoad<Node>(path, PreLoadResourceId.Default);
+        }
+
+        preLoadManager_.PreLoadFile<Node>("UI_root/UI_object_2", PreLoadResourceId.Object);
+    }
+
+    public static bool IsLoadedPreLoad(PreLoadResourceId id) => preLoadManager_?.IsAllLoad(id) ?? true;
+
+    /// <summary>Calls <paramref name="func"/> once the group is loaded, under a waiting mask meanwhile.</summary>
+    public static IEnumerator WaitingLoadedPreLoad(PreLoadResourceId id, WaitingLoadedPreLoadFunc func)
+    {
+        if (IsLoadedPreLoad(id))
+        {
+            func();
+            yield break;
+        }
+
+        Action removeMask = Host.ShowWaitingMask();
+        while (!IsLoadedPreLoad(id))
+        {
+            yield return null;
+        }
+
+        removeMask();
+        Scene.Program.Input.Reset();
+        func();
+    }
+
+    /// <summary>While set, the background loads stand still, as on a slow disc; the driver holds them so.</summary>
+    public static bool preLoadHeld { get; set; }
+
+    public static void UpdatePreLoad()
+    {
+        if (!preLoadHeld)
+        {
+            preLoadManager_?.Update();
+        }
+    }
+
+    public static void CrearPreLoad()
+    {
+        preLoadManager_?.Destory();
+        preLoadManager_?.Clear();
+    }
+
+    /// <summary>
+    /// Whether the configured cap on the central building's level is in force: always in pre-release and release
+    /// builds, otherwise unless the developer switch lifts it.
+    /// </summary>
+    public static bool IsEnableLimitZentharaLevel() =>
+        SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
+        || SettingManager.Program.debugSetting.IsDisableLimitZentharaLevel != true;
+
+    /// <summary>The cap configured in <paramref name="tables"/>; no cap when the settings row is missing.</summary>
+    public static int LimitZentharaLevel(MasterTables tables) =>
+        tables.settingParam.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
+
+    public static ResourceVersion resourceVersion => versions_.resource;
+
+    public static ResourceVersion masterDataVersion => versions_.masterData;
+
+    public static int GetLoadedVersion(AssetBundleName name) => Prefs.GetInt("AssetBundleManager:LoadedVersion_" + name);
+
+    public static void SetLoadedVersion(AssetBundleName name, int version) => Prefs.SetInt("AssetBundleManager:LoadedVersion_" + name, version);
+
+    public static int GetLoadedParamResourceVersion() => Prefs.GetInt("AssetBundleManager:LoadedParamResourceVersion");
+
+    public static void SetLoadedParamResourceVersion(int version) => Prefs.SetInt("AssetBundleManager:LoadedParamResourceVersion", version);
+
+    public static bool IsCacheCleared() => Prefs.GetInt("AssetBundleManager:IsCacheClear") != 0;
+
+    public static void SetCacheCleared(bool cleared) => Prefs.SetInt("AssetBundleManager:IsCacheClear", cleared ? 1 : 0);
+
+    /// <summary>
+    /// Reads the built-in load-type table and sets the three flags of every bundle that has a row. Without the
+    /// built-in file the shipped rows are used: master data's asset paths carry their bundle's folder.
+    /// </summary>
+    public static void LoadAssetBundleLoadTypeParam()
+    {
+        if (ReadLoadTypeParam() is { } param)
+        {
+            versions_.TakeLoadTypes(param);
+        }
+    }
+
+    /// <summary>Whether the cache holds a bundle at the version the resource file gives it.</summary>
+    public static bool isCachedAssetBundle(AssetBundleName name)
+    {
+        string url = GetResourceUrl(name.ToString(), versions_.UsesSubName(name), versions_.IsStreaming(name)).ToLowerInvariant();
+        return BundleCache.IsVersionCached(url, versions_.ResourceVersionOf(name));
+    }
+
+    /// <summary>True when the bundles of the current choice are all in the cache; the first miss stops the test.</summary>
+    public static bool isCachedAssetBundle() =>
+        isCachedAssetBundle(GetUIAssetBundleName())
+        && isCachedAssetBundle(GetCharacterAssetBundleName())
+        && isCachedAssetBundle(GetBuildingAssetBundleName())
+        && isCachedAssetBundle(AssetBundleName.productShadow)
+        && isCachedAssetBundle(AssetBundleName.productBackground)
+        && isCachedAssetBundle(AssetBundleName.productEffect);
+
+    /// <summary>
+    /// Takes a version file's text in. A text that does not read as a version record leaves the records as they
+    /// were and is a load error: going on would fetch every bundle with no version at all.
+    /// </summary>
+    private static bool AcceptVersionFile(VersionFileType type, string text)
+    {
+        if (!versions_.Accept(type == VersionFileType.Param, text))
+        {
+            UtilDebug.LogError($"AssetBundleManager: the {type} version file cannot be read");
+            return false;
+        }
+
+        if (type == VersionFileType.Param && GetLoadedParamResourceVersion() != versions_.masterData.resourceVersion)
+        {
+            // New master data may name other bundles altogether, so nothing cached is trusted any more.
+            BundleCache.ClearCache();
+            SetLoadedParamResourceVersion(versions_.masterData.resourceVersion);
+            SaveVersions();
+        }
+
+        return true;
+    }
+
+    private static AssetBundleLoadTypeParam? ReadLoadTypeParam()
+    {
+        string? text = Resources.BuiltIn != null ? Resources.Load<string>(LoadTypeParamPath) : null;
+        if (text == null)
+        {
+            return AssetBundleLoadTypeParam.Shipped;
+        }
+
+        try
+        {
+            return Json.Read<AssetBundleLoadTypeParam>(text);
+        }
+        catch (JsonReadException e)
+        {
+            UtilDebug.LogError($"AssetBundleManager: {LoadTypeParamPath}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>One version file: the top-level version is master data's, the entries the other bundles'.</summary>
+    public sealed class ResourceVersion
+    {
+        public string name { get; set; } = "";
+
+        public int resourceVersion { get; set; } = 1;
+
+        public int buildVersion { get; set; } = 100;
+
+        public ResourceVersionFile[]? assets { get; set; }
+
+        /// <summary>resourceVersion x 1000 + buildVersion of the first entry of that name; -1 when there is none.</summary>
+        public int getVersion(string str)
+        {
+            if (assets == null)
+            {
+                return -1;
+            }
+
+            foreach (ResourceVersionFile file in assets)
+            {
+                if (file.name == str)
+                {
+                    return file.resourceVersion < 0 || file.buildVersion < 0 ? -1 : (file.resourceVersion * 1000) + file.buildVersion;
+                }
+            }
+
+            return -1;
+        }
+
+        public int getMasterVersion() => resourceVersion < 0 || buildVersion < 0 ? -1 : (resourceVersion * 1000) + buildVersion;
+    }
+
+    public sealed class ResourceVersionFile
+    {
+        public string name { get; set; } = "";
+
+        public int resourceVersion { get; set; } = 1;
+
+        public int buildVersion { get; set; } = 100;
+    }
+
+    /// <summary>
+    /// The wait object of one asynchronous load. A load that could not start (its bundle is not open) is
+    /// finished with none at once, so that a routine waiting on it goes on rather than waiting for ever.
+    /// </summary>
+    public sealed class RequestData : IWait
+    {
+        public AssetBundleName bundleName = AssetBundleName.None;
+        public BundleRequest? resourceRequest;
+        public BundleRequest? assetBundleRequest;
+        public object? obj;
+        public string filename = "";
+        private bool finishedWithNone;
+
+        public RequestData()
+        {
+        }
+
+        public RequestData(BundleRequest? resourceRequest, BundleRequest? assetBundleRequest, AssetBundleName bundleName, string filename)
+        {
+            this.resourceRequest = resourceRequest;
+            this.assetBundleRequest = assetBundleRequest;
+            this.bundleName = bundleName;
+            this.filename = filename;
+            finishedWithNone = resourceRequest == null && assetBundleRequest == null;
+        }
+
+        public bool isLoad => resourceRequest != null || assetBundleRequest != null;
+
+        public bool isDone => resourceRequest?.IsDone ?? assetBundleRequest?.IsDone ?? (obj != null || finishedWithNone);
+
+        public bool keepWaiting => !isDone;
+
+        bool IWait.KeepWaiting => keepWaiting;
+
+        /// <summary>The held object, else the result of the requests, each taken once.</summary>
+        public object? asset
+        {
+            get
+            {
+                if (obj != null)
+                {
+                    return obj;
+                }
+
+                if (resourceRequest is { IsDone: true } resource)
+                {
+                    obj = resource.Asset;
+                    resourceRequest = null;
+                }
+
+                if (obj == null && assetBundleRequest is { IsDone: true } bundle)
+                {
+                    obj = bundle.Asset;
+                    assetBundleRequest = null;
+                }
+
+                return obj;
+            }
+        }
+
+        public void Clear()
+        {
+            resourceRequest = null;
+            assetBundleRequest = null;
+            filename = "";
+        }
+    }
 }

@@ -2,12 +2,6 @@ namespace Corvane.Game.Core.Settings;
 
 public sealed partial class SettingManager
 {
-    /// <summary>Whether this run is a developer build (<c>Debug</c> or <c>TGS</c>), whose developer tools are reachable.</summary>
-    public static bool IsDeveloperBuild => IsDeveloperBuildOf(buildVersion);
-
-    /// <summary>Whether a build of the kind <paramref name="build"/> is a developer build.</summary>
-    public static bool IsDeveloperBuildOf(BuildVersion build) => build is BuildVersion.Debug or BuildVersion.TGS;
-
     /// <summary>
     /// Developer switches. In shipped builds they answer their shipped values and ignore writes; in a developer
     /// build the developer flips them and they are kept in the preferences over reboots and restarts. The two that

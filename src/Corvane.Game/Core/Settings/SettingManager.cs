@@ -57,6 +57,12 @@ public sealed partial class SettingManager : Component
         set => BuildSwitches.buildVersion = value;
     }
 
+    /// <summary>Whether this run is a developer build (<c>Debug</c> or <c>TGS</c>), whose developer tools are reachable.</summary>
+    public static bool IsDeveloperBuild => IsDeveloperBuildOf(buildVersion);
+
+    /// <summary>Whether a build of the kind <paramref name="build"/> is a developer build.</summary>
+    public static bool IsDeveloperBuildOf(BuildVersion build) => build is BuildVersion.Debug or BuildVersion.TGS;
+
     /// <summary>Stamped into every new building save record; each master-data load replaces it.</summary>
     public static int currentBuildingVersion
     {

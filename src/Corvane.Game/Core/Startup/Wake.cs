@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.NetworkParam;
@@ -10,10 +9,16 @@ namespace Corvane.Game.Core.Startup;
 /// a frame, each with an entered flag. These phases prepare the game (network client, version files, texture
 /// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>.
 /// </summary>
-public sealed partial class Wake : Component
+public sealed class Wake : Component
 {
     public const string ObjectName = "Wake";
     public const string EventSystemName = "EventSystem";
+
+    /// <summary>A finished tutorial: the start of its end state.</summary>
+    public const int TutorialFinished = 160000;
+
+    private const string SocialUserIdKey = "NetworkManager:socialUserId_";
+    private const string FullAssetLoadFlagKey = "NetworkManager:fullAssetLoadFlag_";
 
     private static IStartupTitle? title_;
     private static User? loginuserData_;
@@ -22,15 +27,14 @@ public sealed partial class Wake : Component
     private readonly StartupManagers managers_;
     private readonly Boot boot_;
     private readonly StartupDialogs dialogs_;
+    private readonly StartupPreparation preparation_;
 
     // A failed bundle load stops this start-up until its dialog reboots it; a first scene made afresh starts clean.
     private bool isError_;
     private Phase pahse_;
     private bool pahseInit_;
     private bool isLoginedUser_;
-    private bool isParamURLChange_;
     private SocialResult socialResult_;
-    private WorkThreadManager? threadManager_;
 
     public enum Phase
     {
@@ -68,21 +72,22 @@ public sealed partial class Wake : Component
         Error = 5,
     }
 
-    /// <summary>The graphics capabilities the textures are chosen by: those every desktop window offers.</summary>
-    private static GLInfo GraphicsInfo() => new(4096, 2048, enableS3TC: true);
-
     /// <summary>A login over the first scene's managers, which hands over to <paramref name="boot"/> when it is done.</summary>
     public Wake(StartupManagers managers, Boot boot)
     {
         managers_ = managers;
         boot_ = boot;
         dialogs_ = new StartupDialogs(() => StartupServices.Dialogs, managers.tables, id => Server.ErrorMessageLabel(id));
+        preparation_ = new StartupPreparation(managers);
     }
 
     /// <summary>The user record of the last login; none until one succeeds.</summary>
     public static User? loginuserData => loginuserData_;
 
     public Phase phase => pahse_;
+
+    /// <summary>What the start-up prepares before the login: the settings, the bundles, the master data and what stands on them.</summary>
+    public StartupPreparation preparation => preparation_;
 
     public SocialResult socialResult => socialResult_;
 
@@ -126,6 +131,7 @@ public sealed partial class Wake : Component
             && managers_.settings.localSetting.disableFirstDownloadDialog;
     }
 
+    /// <summary>The worker tables' task: the master-data holder loads what the worker reads.</summary>
     public static void WaitCallbackLoadParam(object? state) => ParamHolder.WaitCallbackLoadParam(state);
 
     protected override void Awake()
@@ -170,7 +176,12 @@ public sealed partial class Wake : Component
             case Phase.LoadCommon:
                 if (Once())
                 {
-                    PrepareCommon();
+                    preparation_.PrepareCommon();
+                    ActiveEventSystem(true);
+
+                    // The loading picture shows from here until the village's first frame: before, a later start showed the
+                    // window's bare colour for as long as the version files, the master data and the login took.
+                    managers_.ShowLoadingPicture();
                     LoadCommon();
                 }
 
@@ -195,7 +206,7 @@ public sealed partial class Wake : Component
             case Phase.SetupParam:
                 if (Once())
                 {
-                    RunSetupParam();
+                    SetupParam();
                 }
 
                 break;
@@ -244,89 +255,23 @@ public sealed partial class Wake : Component
         managers_.notices.Ask(() => pahse_ = Phase.SetupNetwork);
     }
 
-    /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
-    private void PrepareCommon()
+    /// <inheritdoc cref="StartupPreparation.LoadCommon"/>
+    private void LoadCommon() => preparation_.LoadCommon();
+
+    /// <inheritdoc cref="StartupPreparation.LoadParams"/>
+    private void LoadParams() => preparation_.LoadParams();
+
+    /// <summary>
+    /// The master data's phase: once a process, data that names another server sends the version files and the
+    /// master data to be loaded again from there; else the login follows, after the first debug dialog where one is
+    /// offered.
+    /// </summary>
+    private void SetupParam()
     {
-        SettingManager setting = managers_.settings;
-        setting.Initialize1();
-        GLInfo info = GraphicsInfo();
-        setting.useMaxTextureSize = info.maxTextureSize;
-
-        // Tested in this order, so that the last supported kind wins: ETC2 over ATC over DX5.
-        if (info.enableS3TC)
+        if (preparation_.SetupParam())
         {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.DX5;
-        }
-
-        if (info.enableATITC)
-        {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ATC;
-        }
-
-        if (info.enableETC2)
-        {
-            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ETC2;
-        }
-
-        Assets.Initialize();
-        ActiveEventSystem(true);
-
-        // The loading picture shows from here until the village's first frame: before, a later start showed the
-        // window's bare colour for as long as the version files, the master data and the login took.
-        managers_.ShowLoadingPicture();
-    }
-
-    private void LoadCommon()
-    {
-        Assets.Unload(true);
-        Assets.ResetError();
-        Assets.AddLoadJsonQueue();
-        managers_.titleReboot();
-    }
-
-    private static void LoadParams()
-    {
-        Assets.ResetError();
-        Assets.LoadParamBundle();
-        Assets.AddCallbackQueue(() => DebugInfoRecord.Program.bootLoadTime = (float)Scene.Program.Clock.Realtime);
-    }
-
-    private void RunSetupParam()
-    {
-        // A start-up run again (a reboot, another server) must not swap the pool under the worker of the last run,
-        // which would finish into the new tables and mark them loaded before the new worker has read them.
-        FinishTableWorker();
-        ParamHolder holder = managers_.tables;
-        holder.ResetParam();
-        holder.Initialize(Assets.MasterDataAssets());
-        if (!isParamURLChange_ && holder.settingParam.GetSettingParamData() is { } setting
-            && Server.ServerUrlTable(setting) is { Length: > 0 } urls && Server.baseUrl != urls[0])
-        {
-            // Once a process: the version files and the master data come again from the server the data names.
-            Server.SetUseNetworkApiTypeFromParam(urls);
-            isParamURLChange_ = true;
             SetPhase(Phase.LoadCommonReload);
             return;
-        }
-
-        StartupServices.Sound.Initialize();
-        StartupServices.Sound.SetCommon();
-        StartTableWorker();
-        managers_.settings.Initialize2();
-        Assets.SetLimitMode(!managers_.settings.debugSetting.IsDisableLimitZentharaLevel);
-        Accessor.Program.Create(Accessor.ScreenId.None);
-        managers_.texts.SetMessageParamFromParamHolder();
-
-        // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,
-        // for a failed download, is built when it opens and shows the texts its caller gives it.
-        try
-        {
-            managers_.loadSystemDialogs();
-        }
-        catch (TemplateException e)
-        {
-            // A faulty dialog template is listed; the login still runs and a dialog shows what it can.
-            Problems.Report(e, "building the system dialogs");
         }
 
         if (OfferFirstDebugDialog())
@@ -335,23 +280,6 @@ public sealed partial class Wake : Component
         }
 
         SetPhase(Phase.LoginCheck);
-    }
-
-    /// <summary>
-    /// Waits for the worker tables of the last start-up, if any are loading, so that nothing of that load is left
-    /// to run after whoever ends the start-up; false when the load did not end in time (the pool says so).
-    /// </summary>
-    public bool FinishTableWorker() => threadManager_?.WaitWork() ?? true;
-
-    /// <summary>The worker tables load on a pool of their own; nothing waits on it but the holder's flag.</summary>
-    private void StartTableWorker()
-    {
-        threadManager_?.Destroy();
-        threadManager_ = new WorkThreadManager();
-        threadManager_.Initialize(4, 4);
-        threadManager_.Reset();
-        threadManager_.AddTask(WaitCallbackLoadParam, null);
-        threadManager_.Start(false);
     }
 
     // Where each of the start-up's dialogs leads: the phase its buttons set, or a new start.
@@ -434,4 +362,358 @@ public sealed partial class Wake : Component
     public void FirstDebugDialog() => managers_.developer.OpenFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
 
     public bool OfferFirstDebugDialog() => managers_.developer.OfferFirstDebugDialog(managers_.texts, () => SetPhase(Phase.LoginCheck));
+
+    /// <summary>Either key shows that this device logged in before, under the current slot and server kind.</summary>
+    public static bool IsOldLoginedUser() =>
+        Prefs.Has(OldKey(SocialUserIdKey)) || Prefs.Has(OldKey(FullAssetLoadFlagKey));
+
+    public static void ClearOldLoginedUserData() => Prefs.Delete(OldKey(SocialUserIdKey));
+
+    /// <summary>Takes over a fetched user record.</summary>
+    public void Login(User user)
+    {
+        loginuserData_ = user;
+        SettingManager setting = managers_.settings;
+        setting.localSetting.enableOwnerLayoutId = Math.Clamp(user.enable_common_map - 99, 1, 3);
+        setting.localSetting.enableClanLayoutId = user.enable_battle_map is >= 200 and <= 202 ? user.enable_battle_map - 199 : 0;
+        managers_.kpi.Start(user.id);
+        setting.TakeLoginUser(user, managers_.tables.tables);
+        if (user.tutorial_status >= TutorialFinished)
+        {
+            SettleFullBundleSet();
+        }
+
+        StartSocialCheck();
+    }
+
+    public void StartSocialCheck()
+    {
+        socialResult_ = SocialResult.NotLogin;
+        (managers_.screens.IsAlive() ? managers_.screens : (Component)this).StartRoutine(UpdateSocialCheck());
+    }
+
+    public IEnumerator UpdateSocialCheck()
+    {
+        socialResult_ = SocialResult.NotLogin;
+        if (Server.IsSocialLogin)
+        {
+            Server.SocialLogin(ok =>
+            {
+                // The stored identity keeps the games-service id as its digest.
+                if (!ok || Server.GetSocialUserId() is not { } signedIn || SocialIdDigest.Of(signedIn) != Server.SocialId)
+                {
+                    Server.ClearLoginIdSocial();
+                    Server.SocialLogout();
+                }
+            });
+        }
+
+        yield return null;
+    }
+
+    private static string OldKey(string baseKey) => $"{baseKey}{Server.loginSlotName}_{Server.serverKindName}";
+
+    /// <summary>A player past the tutorial, or one who chose to skip it, always loads the full bundle set.</summary>
+    private void SettleFullBundleSet()
+    {
+        SettingManager.DebugSetting debug = managers_.settings.debugSetting;
+        Server.fullAssetLoadFlag = true;
+        debug.IsSelectTinyBundleLoad = true;
+        debug.IsUsedTinyAssetBundle = false;
+    }
+
+    private void UpdateLogin()
+    {
+        // A login phase whose call is out waits for its answer; a retry logs in again from the start.
+        if (pahseInit_ && !Server.isError && pahse_ is >= Phase.LoginCheck and <= Phase.SendPushToken)
+        {
+            StartWatch.Waiting("StartWait_Server", Reboot);
+        }
+
+        switch (pahse_)
+        {
+            case Phase.LoginCheck when Once():
+                LoginCheck();
+                break;
+            case Phase.HealthCheck when Once():
+                Server.Healthcheck(a => OnHealthCheck(a));
+                break;
+            case Phase.GetAuthToken when Once():
+                Server.Auth(OnAuth);
+                break;
+            case Phase.CreateUser when Once():
+                CreateUser();
+                break;
+            case Phase.SetLocale when Once():
+                Server.SetLocale(a => Then(a, a.OkOrTime, "NETEXPID_373", Phase.GetUser_FromCreate));
+                break;
+            case Phase.GetUser or Phase.GetUser_FromCreate when Once():
+                bool fromCreate = pahse_ == Phase.GetUser_FromCreate;
+                Server.UserGet(a => OnUser(a, fromCreate));
+                break;
+            case Phase.SendPushToken when Once():
+                SendPushToken();
+                break;
+            case Phase.LogoWait:
+                LogoWait();
+                break;
+            case Phase.TutorialSkipFirstDialog when Once():
+                DownloadNotice(Phase.TutorialSkipDialog);
+                break;
+            case Phase.TutorialSkipDialog when Once():
+                TutorialSkipDialog();
+                break;
+            case Phase.TutorialSkipCautionDialog when Once():
+                TutorialSkipCautionDialog();
+                break;
+            case Phase.LoadBundleDialog when Once():
+                DownloadNotice(Phase.SelectTiny);
+                break;
+            case Phase.SelectTiny when Once():
+                SelectTiny();
+                break;
+            case Phase.Exit:
+                Exit();
+                break;
+        }
+    }
+
+    private void LoginCheck()
+    {
+        Server.LoadLogin();
+        isLoginedUser_ = IsOldLoginedUser();
+        loginuserData_ = null;
+        Server.Reset();
+        Server.Csrf(OnCsrf);
+        if (!Server.IsFirst)
+        {
+            SetPhase(Phase.HealthCheck);
+            return;
+        }
+
+        if (isLoginedUser_)
+        {
+            Server.RemakeUid(Server.OldGetDeviceUniqueIdentifier(), OnRemakeUid);
+            Server.Csrf(a => Then(a, a.OkOrTime, "NETEXPID_100", Phase.HealthCheck, takeTime: true));
+        }
+        else
+        {
+            Server.CreateUid(OnCreateUid);
+            Server.Csrf(a =>
+            {
+                if (!a.OkOrTime)
+                {
+                    NetworkErrorDialog("NETEXPID_100");
+                    return;
+                }
+
+                Server.SetOffsetNetworkTime(a.serverTime);
+                SetPhase(Phase.HealthCheck);
+            });
+        }
+    }
+
+    private void OnCsrf(LoginAnswer a)
+    {
+        if (!a.OkOrTime)
+        {
+            NetworkErrorDialogDefault("NETEXPID_100", a);
+            return;
+        }
+
+        Server.SetOffsetNetworkTime(a.serverTime);
+    }
+
+    private void OnRemakeUid(LoginAnswer a)
+    {
+        if (a.Ok)
+        {
+            Server.SetLoginId(a.uid, a.tag, "", false, true);
+            ClearOldLoginedUserData();
+        }
+        else if (a.code == ErrorCode.Common_Maintenance)
+        {
+            MaintenanceDialog(a);
+        }
+        else
+        {
+            // The next frame starts over on the new-device road; the reset there drops the CSRF call still queued.
+            ClearOldLoginedUserData();
+            Prefs.Delete(OldKey(FullAssetLoadFlagKey));
+            SetPhase(Phase.LoginCheck);
+        }
+    }
+
+    private void OnCreateUid(LoginAnswer a)
+    {
+        if (a.Ok)
+        {
+            // No tag yet: the identity is still a first start, so the health check leads to creating the user.
+            Server.SetLoginId(a.uid, "", "", false, false);
+        }
+        else if (a.code == ErrorCode.Common_Maintenance)
+        {
+            MaintenanceDialog(a);
+        }
+        else
+        {
+            NetworkErrorDialog("NETEXPID_108020");
+        }
+    }
+
+    private void OnHealthCheck(LoginAnswer a)
+    {
+        switch (a.code)
+        {
+            case ErrorCode.Common_None:
+                SetPhase(Server.IsFirst ? Phase.CreateUser : Phase.GetAuthToken);
+                break;
+            case ErrorCode.Common_Maintenance:
+                MaintenanceDialog(a);
+                break;
+            case ErrorCode.Common_VersionError:
+                OtherVersionDialog();
+                break;
+            default:
+                NetworkErrorDialog("NETEXPID_106020");
+                break;
+        }
+    }
+
+    private void OnAuth(LoginAnswer a)
+    {
+        if (a.code is ErrorCode.LoginAuth_UserNotFound or ErrorCode.LoginAuth_NoUser)
+        {
+            SetPhase(Phase.CreateUser);
+        }
+        else if (a.OkOrTime)
+        {
+            Server.SetOffsetNetworkTime(a.serverTime);
+            Server.loginServerTime = a.serverTime;
+            SetPhase(Phase.GetUser);
+        }
+        else
+        {
+            NetworkErrorDialogDefault("NETEXPID_101", a);
+        }
+    }
+
+    private void CreateUser()
+    {
+        managers_.notices.Reset();
+        Server.ClearLoginIdSocial();
+        managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
+        Server.Reset();
+        Server.Csrf(OnCsrf);
+        Server.UserCreate(a =>
+        {
+            if (!a.OkOrTime)
+            {
+                NetworkErrorDialogDefault("NETEXPID_103", a);
+            }
+            else if (a.user is { } user)
+            {
+                Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
+                SetPhase(Phase.SetLocale);
+            }
+            else
+            {
+                // An answer without the new user would leave the login waiting for ever.
+                NetworkErrorDialogDefault("NETEXPID_103", a);
+            }
+        });
+    }
+
+    private void OnUser(LoginAnswer a, bool fromCreate)
+    {
+        if (!a.OkOrTime)
+        {
+            NetworkErrorDialogDefault("NETEXPID_102", a);
+            return;
+        }
+
+        if (a.user is not { } user)
+        {
+            // Without a user record the sign-in check never starts and the hand-over would wait for ever.
+            NetworkErrorDialogDefault("NETEXPID_102", a);
+            return;
+        }
+
+        Server.SetOffsetNetworkTime(a.serverTime);
+        Server.loginServerTime = a.serverTime;
+        if (fromCreate)
+        {
+            Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
+        }
+
+        Login(user);
+        SetPhase(Phase.SendPushToken);
+    }
+
+    private void SendPushToken()
+    {
+        string token = Server.deviceToken;
+        if (string.IsNullOrEmpty(token) || token == Server.registeredDeviceToken)
+        {
+            SetPhase(Phase.LogoWait);
+            return;
+        }
+
+        Server.RegisterNotification(a => Then(a, a.Ok, "NETEXPID_820", Phase.LogoWait));
+    }
+
+    private void LogoWait()
+    {
+        SettingManager.LocalSetting local = managers_.settings.localSetting;
+        if (loginuserData_ is { tutorial_status: 0 } && local.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.None)
+        {
+            SetPhase(Phase.TutorialSkipFirstDialog);
+            return;
+        }
+
+        SetPhase(Assets.isCachedAssetBundle() ? Phase.SelectTiny : Phase.LoadBundleDialog);
+    }
+
+    private void SelectTiny()
+    {
+        SettleFullBundleSet();
+        Assets.SetTinyModelMode(false);
+        Assets.SetTinyMode(false);
+        SetPhase(Phase.Exit);
+    }
+
+    private void Exit()
+    {
+        if (socialResult_ is SocialResult.None or SocialResult.Run)
+        {
+            return;
+        }
+
+        if (socialResult_ == SocialResult.Return)
+        {
+            Reboot();
+            return;
+        }
+
+        ActiveEventSystem(false);
+        boot_.StartFromWake();
+        SetPhase(Phase.None);
+    }
+
+    /// <summary>A call's success test: on success take over its time when asked and move on; else its error dialog.</summary>
+    private void Then(LoginAnswer a, bool ok, string header, Phase next, bool takeTime = false)
+    {
+        if (!ok)
+        {
+            NetworkErrorDialogDefault(header, a);
+            return;
+        }
+
+        if (takeTime)
+        {
+            Server.SetOffsetNetworkTime(a.serverTime);
+        }
+
+        SetPhase(next);
+    }
 }

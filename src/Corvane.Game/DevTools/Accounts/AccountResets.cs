@@ -68,7 +68,7 @@ public sealed class AccountResets(NetworkManager network, Func<SettingManager?> 
                 () =>
                 {
                     Wake.ClearOldLoginedUserData();
-                    Prefs.Delete(network.AccountKey("fullAssetLoadFlag"));
+                    Prefs.Delete(network.servers.AccountKey("fullAssetLoadFlag"));
                     Prefs.Save();
                     UserResetFlag();
                     OpenNotice(say.Deleted, () => finishcallback?.Invoke(), say);

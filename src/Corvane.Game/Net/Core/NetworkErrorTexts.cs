@@ -9,6 +9,33 @@ namespace Corvane.Game.Net;
 /// </summary>
 public sealed class NetworkErrorTexts
 {
+    public const string NoUserId = "NETEXPID_100060";
+    public const string TimeoutMessage = "NETEXPID_100001";
+    public const string MaintenanceMessage = "NETEXPID_100011";
+
+    /// <summary>The server's disk is full: a restart alone does not help, so the text says what does.</summary>
+    public const string StorageFullMessage = "STORAGE_ERROR_SERVER";
+    public const string StorageFullTitle = "STORAGE_ERROR_TITLE";
+
+    /// <summary>
+    /// Whether the server no longer knows this login: refused, its token refused, or its session forgotten after
+    /// the server's idle limit. Each is told as an expired login, whose dialog's button signs in afresh.
+    /// </summary>
+    public static bool IsLostLogin(ErrorCode? code) =>
+        code is ErrorCode.Common_Login or ErrorCode.Common_Token or ErrorCode.Common_NoSession;
+
+    /// <summary>The suffix that a failure gives the call part of a message id.</summary>
+    public static string SuffixOf(ErrorCode code) => code switch
+    {
+        _ when IsLostLogin(code) => "010",
+        ErrorCode.Common_Request => "050",
+        ErrorCode.Common_Maintenance => "011",
+        ErrorCode.Common_StorageFull => "012",
+        ErrorCode.Common_Timeout => "020",
+        ErrorCode.Common_Time => "030",
+        _ => "000",
+    };
+
     /// <summary>The error message table in force; none gives the common texts.</summary>
     public NetworkErrorMessageTableParam? table { get; set; }
 
@@ -24,15 +51,15 @@ public sealed class NetworkErrorTexts
         ErrorCode? code = connector?.connectorErrorCode;
         if (code == ErrorCode.Common_Timeout)
         {
-            message = NetworkManager.TimeoutMessage;
+            message = TimeoutMessage;
         }
         else if (code == ErrorCode.Common_StorageFull)
         {
-            (message, title) = (NetworkManager.StorageFullMessage, NetworkManager.StorageFullTitle);
+            (message, title) = (StorageFullMessage, StorageFullTitle);
         }
 
-        bool confirm = NetworkManager.IsLostLogin(code);
-        bool maintenance = !confirm && message == NetworkManager.MaintenanceMessage;
+        bool confirm = IsLostLogin(code);
+        bool maintenance = !confirm && message == MaintenanceMessage;
         // A text that names the failure shows the call and its kind ("362000"), as the start-up's own dialogs do.
         MessageReplace[] replace = [new("{%ERROR_CODE%}", id.Replace("NETEXPID_", "", StringComparison.Ordinal))];
         if (maintenance)
@@ -42,7 +69,7 @@ public sealed class NetworkErrorTexts
             replace = MaintenanceEnd(connector?.serverMaintenanceInfo);
         }
 
-        bool plain = code is ErrorCode.Common_Timeout or ErrorCode.Common_StorageFull || message is NetworkManager.TimeoutMessage or NetworkManager.NoUserId || confirm || maintenance || connector == null;
+        bool plain = code is ErrorCode.Common_Timeout or ErrorCode.Common_StorageFull || message is TimeoutMessage or NoUserId || confirm || maintenance || connector == null;
         return new NetworkDialog(
             plain ? NetworkDialogKind.Yes : NetworkDialogKind.DebugNetworkError,
             confirm ? "System_CONFIRM" : title,

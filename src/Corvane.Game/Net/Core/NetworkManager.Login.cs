@@ -7,17 +7,8 @@ namespace Corvane.Game.Net;
 /// <summary>The login identity on the device, the tokens of the current login and the server set.</summary>
 public sealed partial class NetworkManager
 {
-    private const string Prefix = "NetworkManager:";
-
     private LoginState loginState_;
     private bool isUserLogined_;
-    private string authToken_ = "";
-    private string csrfToken_ = "";
-    private string cookie_ = "";
-    private NetworkApiServer networkApiType_ = NetworkApiServer.Release;
-    private string baseUrl_ = "";
-    private string cdnUrl_ = "";
-    private string chatUrl_ = "";
     private string deviceToken_ = "";
 
     /// <summary>
@@ -26,22 +17,20 @@ public sealed partial class NetworkManager
     /// </summary>
     public static ServerAddresses? addressOverride { get; set; }
 
-    private LoginUserSlot loginUserSlot_ = LoginUserSlot.Product;
+    /// <summary>The servers in force: their kind, their addresses and the login slot.</summary>
+    public NetworkServerSet servers => servers_;
 
-    /// <summary>
-    /// The login slot: every kind and slot keeps its own stored identity. Shipped builds have one account per
-    /// server kind (the slot stays <see cref="LoginUserSlot.Product"/>); a developer build's slots are test accounts.
-    /// </summary>
+    /// <inheritdoc cref="NetworkServerSet.slot"/>
     public LoginUserSlot loginUserSlot
     {
-        get => IsDeveloperBuild ? loginUserSlot_ : LoginUserSlot.Product;
-        set => loginUserSlot_ = value is >= LoginUserSlot.Product and < LoginUserSlot.Max ? value : LoginUserSlot.Product;
+        get => servers_.slot;
+        set => servers_.slot = value;
     }
 
     /// <summary>The developer setup's cycle of login slots, and round again; the stored identity is that slot's.</summary>
     public void ChangeLoginUserSlot()
     {
-        loginUserSlot = loginUserSlot + 1 < LoginUserSlot.Max ? loginUserSlot + 1 : LoginUserSlot.Product;
+        servers_.NextSlot();
         LoadLogin();
     }
 
@@ -59,8 +48,8 @@ public sealed partial class NetworkManager
 
     public NetworkApiServer networkApiType
     {
-        get => networkApiType_;
-        set => networkApiType_ = value;
+        get => servers_.kind;
+        set => servers_.kind = value;
     }
 
     public NetworkChatServer networkChatType
@@ -69,11 +58,11 @@ public sealed partial class NetworkManager
         set { }
     }
 
-    public string baseUrl => baseUrl_;
+    public string baseUrl => servers_.api;
 
-    public string cdnUrl => cdnUrl_;
+    public string cdnUrl => servers_.content;
 
-    public string chatUrl => chatUrl_;
+    public string chatUrl => servers_.chat;
 
     public bool IsUseNetworkAPI => true;
 
@@ -102,26 +91,23 @@ public sealed partial class NetworkManager
     /// <summary>The push token last registered with the server, shared by every server kind.</summary>
     public string registeredDeviceToken
     {
-        get => prefs.GetString(Prefix + "registerDeviceToken");
+        get => prefs.GetString(NetworkServerSet.KeyPrefix + "registerDeviceToken");
         set
         {
-            prefs.SetString(Prefix + "registerDeviceToken", value);
+            prefs.SetString(NetworkServerSet.KeyPrefix + "registerDeviceToken", value);
             prefs.Save();
         }
     }
 
     public bool fullAssetLoadFlag
     {
-        get => prefs.GetInt(AccountKey("fullAssetLoadFlag"), 0) != 0;
+        get => prefs.GetInt(servers_.AccountKey("fullAssetLoadFlag"), 0) != 0;
         set
         {
-            prefs.SetInt(AccountKey("fullAssetLoadFlag"), value ? 1 : 0);
+            prefs.SetInt(servers_.AccountKey("fullAssetLoadFlag"), value ? 1 : 0);
             prefs.Save();
         }
     }
-
-    /// <summary>A key of one account: prefix, slot and server kind, such as "NetworkManager:LoginId_Product_Release".</summary>
-    public string AccountKey(string name) => $"{Prefix}{name}_{loginUserSlot}_{networkApiType_}";
 
 
     public void LoadLogin() => storedLogin.Load();
@@ -158,8 +144,8 @@ public sealed partial class NetworkManager
     /// <summary>Holds the session's CSRF token; a non-empty one makes the client logged in.</summary>
     public void SetCsrfToken(string token)
     {
-        csrfToken_ = token ?? "";
-        if (csrfToken_.Length > 0)
+        calls_.csrfToken = token ?? "";
+        if (calls_.csrfToken.Length > 0)
         {
             loginState_ = LoginState.LoginState_Login_Csrf;
         }
@@ -176,53 +162,27 @@ public sealed partial class NetworkManager
         isUserLogined_ = true;
     }
 
+    /// <summary>Takes the servers of <paramref name="kind"/> and logs out; the window's client also takes their asset folder.</summary>
     public void SetUseNetworkApiType(NetworkApiServer kind)
     {
-        networkApiType_ = kind;
-        if (kind < NetworkApiServer.Max)
+        // The asset folder is the program's: only the window's client chooses it.
+        if (servers_.Use(kind) is { } set && Scene.IsProgram
+            && Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
         {
-            ServerAddresses set = addresses ?? addressOverride ?? ServerAddresses.For(kind);
-            baseUrl_ = set.api;
-            cdnUrl_ = set.content;
-            chatUrl_ = set.chat;
-            // The asset folder is the program's: only the window's client chooses it.
-            if (Scene.IsProgram && Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
-            {
-                AssetBundleManager.SetAssetFolderName(folder);
-            }
+            AssetBundleManager.SetAssetFolderName(folder);
         }
 
         Reset();
     }
 
-    public void SetUseNetworkChatType(NetworkChatServer kind) =>
-        chatUrl_ = (addresses ?? addressOverride)?.chat ?? ServerAddresses.ChatFor(kind);
+    /// <inheritdoc cref="NetworkServerSet.UseChat"/>
+    public void SetUseNetworkChatType(NetworkChatServer kind) => servers_.UseChat(kind);
 
-    /// <summary>A server list from the master data: API, chat, content and asset folder, all four non-empty.</summary>
-    public void SetUseNetworkApiTypeFromParam(string[]? serverParam)
-    {
-        if (serverParam is not { Length: >= 4 } || serverParam.Take(4).Any(string.IsNullOrEmpty))
-        {
-            return;
-        }
-
-        baseUrl_ = serverParam[(int)ServerUrlParamIndex.Api];
-        chatUrl_ = serverParam[(int)ServerUrlParamIndex.Chat];
-        cdnUrl_ = serverParam[(int)ServerUrlParamIndex.Cdn];
-        networkApiType_ = baseUrl_ == ServerAddresses.ReleaseApi ? NetworkApiServer.Release
-            : baseUrl_ == ServerAddresses.StagingApi ? NetworkApiServer.Staging
-            : NetworkApiServer.Dev;
-    }
+    /// <inheritdoc cref="NetworkServerSet.UseFromParam"/>
+    public void SetUseNetworkApiTypeFromParam(string[]? serverParam) => servers_.UseFromParam(serverParam);
 
     /// <summary>The developer setup's cycle of server kinds: none, development, staging.</summary>
-    public void ChangeUseNetworkApiType() =>
-        SetUseNetworkApiType(networkApiType_ switch
-        {
-            NetworkApiServer.None => NetworkApiServer.Dev,
-            NetworkApiServer.Dev => NetworkApiServer.Staging,
-            NetworkApiServer.Staging => NetworkApiServer.None,
-            _ => NetworkApiServer.Staging,
-        });
+    public void ChangeUseNetworkApiType() => SetUseNetworkApiType(NetworkServerSet.NextKind(servers_.kind));
 
     /// <summary>A token registered before is used again; without one the push service would be asked.</summary>
     public void RegisterDevice()
@@ -240,7 +200,7 @@ public sealed partial class NetworkManager
     }
 
     public void LoginChatServer(string chatToken, int userid, NetworkChatManager.LoginCallback? loginCallback, NetworkChatManager.ErrorCallback? errorCallback, NetworkChatManager.RetryCallback? retryCallback) =>
-        chatManager.Login(chatUrl_, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
+        chatManager.Login(chatUrl, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
 
     public void LogoutChatServer() => chatManager.Disconnect();
 

@@ -4,75 +4,34 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Net;
 
-/// <summary>The request queue: one call at a time, and a failure stops it until the game restarts.</summary>
+/// <summary>The request queue as the client's callers reach it, and what the client does at each step of a call.</summary>
 public sealed partial class NetworkManager
 {
-    /// <summary>Seconds of game time a call may wait for its answer.</summary>
-    public const float timeout = 30f;
+    /// <summary>The request queue the client's calls go through.</summary>
+    public NetworkCallQueue calls => calls_;
 
-    /// <summary>Frames a re-sent call waits before it goes out again.</summary>
-    private const int RetryWaitFrames = 30;
+    public bool isError => calls_.isError;
 
-    /// <summary>Device-clock time after the last successful call from which the connection counts as gone.</summary>
-    private static readonly TimeSpan ConnectionTimeout = TimeSpan.FromMinutes(4);
-
-    /// <summary>How often, and how many times in all, the close looks whether the calls left have been answered: at least 1.5 s together.</summary>
-    private const int QuitPollMilliseconds = 5;
-
-    private const int QuitPolls = 300;
-
-    private readonly LinkedList<Exchange> queue_ = new();
-    private Exchange? runEnumerator_;
-    private Routine? runRoutine_;
-    private bool isError_;
-    private int connectCount_;
-    private DateTime lastConnectRealTime_;
-    private int responseServerGameSpeed_ = 1;
-    private MaintenanceInfo? serverMaintenanceInfo_;
-
-    public bool isError => isError_;
-
-    /// <summary>Exchanges completed since start.</summary>
-    public int connectCount => connectCount_;
-
-    public MaintenanceInfo? serverMaintenanceInfo => serverMaintenanceInfo_;
+    public MaintenanceInfo? serverMaintenanceInfo => calls_.serverMaintenanceInfo;
 
     /// <summary>The server's speed factor of construction, removal and research countdowns; the network time is not scaled.</summary>
-    public int responseServerGameSpeed => responseServerGameSpeed_;
-
-    /// <summary>Calls waiting behind the running one.</summary>
-    public int queueCount => queue_.Count;
-
-    public bool isRunning => runEnumerator_ != null;
+    public int responseServerGameSpeed => calls_.responseServerGameSpeed;
 
     /// <summary>
     /// Whether the instance there is has a call running or waiting that is still to be answered: false while there is
     /// none, and once a failure has stopped the queue, since its error is shown and what waits behind it goes out only
     /// after the restart (a call queued just before another's failure stopped the queue would otherwise never end).
     /// </summary>
-    public static bool IsBusy => instance is { } n && n.IsAlive() && !n.isError_ && (n.isRunning || n.queue_.Count > 0);
+    public static bool IsBusy => instance is { } n && n.IsAlive() && n.calls_.isBusy;
 
-    public void Connect(Connector? connector, FinishCallback? callback) => ConnectEx(false, connector, callback);
+    public void Connect(Connector? connector, FinishCallback? callback) => calls_.ConnectEx(false, connector, callback);
 
-    /// <summary>Queues a call; with <paramref name="isConnectInstantly"/> it becomes the next to start. A call without connector is a barrier.</summary>
-    public void ConnectEx(bool isConnectInstantly, Connector? connector, FinishCallback? callback)
-    {
-        if (connector != null)
-        {
-            connector.Resist(callback, GetUnixTimeFromDateTime(clock_.NetworkTime));
-            connector.queuedRealtime = Scene.Clock.Realtime;
-        }
+    /// <inheritdoc cref="NetworkCallQueue.ConnectEx"/>
+    public void ConnectEx(bool isConnectInstantly, Connector? connector, FinishCallback? callback) =>
+        calls_.ConnectEx(isConnectInstantly, connector, callback);
 
-        var exchange = new Exchange(connector, callback);
-        if (isConnectInstantly)
-        {
-            queue_.AddFirst(exchange);
-        }
-        else
-        {
-            queue_.AddLast(exchange);
-        }
-    }
+    /// <inheritdoc cref="NetworkCallQueue.IsConnectionTimeout"/>
+    public bool IsConnectionTimeout() => calls_.IsConnectionTimeout();
 
     /// <summary>A routine for the caller to wait on until the call has finished.</summary>
     public IEnumerator ConnectWait(Connector connector, FinishCallback? callback)
@@ -83,9 +42,6 @@ public sealed partial class NetworkManager
             yield return null;
         }
     }
-
-    /// <summary>More than four minutes of device-clock time since the last successful call (or none yet).</summary>
-    public bool IsConnectionTimeout() => Scene.Clock.Now - lastConnectRealTime_ > ConnectionTimeout;
 
     /// <summary>Ends the running call without calling back, empties the queue and logs out.</summary>
     public void Reset()
@@ -100,18 +56,9 @@ public sealed partial class NetworkManager
     /// <summary>As <see cref="Reset"/>, but the login state stays.</summary>
     public void ResetError()
     {
-        runRoutine_?.Stop();
-        runEnumerator_?.Dispose();
-        runRoutine_ = null;
-        runEnumerator_ = null;
-        queue_.Clear();
-        isError_ = false;
-        isCheckChatLogined_ = false;
+        calls_.Reset();
+        resume_.Reset();
         chatManager.Disconnect();
-        lastConnectRealTime_ = default;
-        onApplicationPauseCheckCallback_ = null;
-        onApplicationPauseCheckCallbackClearCount_ = 0;
-        onApplicationPauseCallConnectorCount_ = 100;
         if (Scene.IsProgram)
         {
             // The asset loader is the program's: only the window's client clears its error.
@@ -122,7 +69,7 @@ public sealed partial class NetworkManager
     /// <summary>Stops the queue from outside (chat error, idle watch, any error dialog) and disables the game's buttons.</summary>
     public void OnErrorChatServer()
     {
-        isError_ = true;
+        calls_.Stop();
         screens.SetEnableButton(false);
     }
 
@@ -139,268 +86,19 @@ public sealed partial class NetworkManager
 
     public bool RetryAuthLogin(Connector c) => false;
 
-    /// <summary>
-    /// The game is closing and no frame follows: the call in flight is awaited and those still waiting go out now, in
-    /// their order, each with the token its forerunner's answer brought, so that a tap just before the close is not
-    /// lost. Their answers change nothing on screen; a barrier is passed over, a stopped queue sends nothing, as it
-    /// would not after its error, and the first call that brings no token, or 1.5 s in all, ends it.
-    /// </summary>
-    protected override void OnQuit()
-    {
-        if (isError_)
-        {
-            return;
-        }
+    /// <inheritdoc cref="NetworkCallQueue.SendAllBeforeQuit"/>
+    protected override void OnQuit() => calls_.SendAllBeforeQuit();
 
-        int polls = QuitPolls;
-        if (runEnumerator_ is { connector: { } running } current)
-        {
-            if (current.request is not { } inFlight || !Await(inFlight, ref polls) || !TakeQuitToken(current, running))
-            {
-                return;
-            }
-        }
+    // Debug builds only: a held E key turns the examined answer into a time-out, to walk the time-out path by hand.
+    bool INetworkCallWatch.forcesTimeout => Build == SettingManager.BuildVersion.Debug && Scene.Input.IsKeyDown(Key.E);
 
-        while (queue_.First is { } next)
-        {
-            queue_.RemoveFirst();
-            if (next.Value.connector is not { } connector)
-            {
-                continue;
-            }
+    void INetworkCallWatch.Sending(Connector connector) => conditionChecker.StartCount(connector, Scene.Clock);
 
-            connector.SetCsrfToken(csrfToken_, authToken_, cookie_);
-            next.Value.request = connector.ConnectStart(this, baseUrl_);
-            if (next.Value.request is not { } request || !Await(request, ref polls) || !TakeQuitToken(next.Value, connector))
-            {
-                return;
-            }
-        }
-    }
+    void INetworkCallWatch.Answered(Connector connector) => conditionChecker.isCounting = false;
 
-    private static bool Await(HttpCall request, ref int polls)
-    {
-        for (; !request.IsDone && polls > 0; polls--)
-        {
-            Thread.Sleep(QuitPollMilliseconds);
-        }
+    void INetworkCallWatch.Log(Connector connector) => networkErrorLogger.Record(connector);
 
-        return request.IsDone;
-    }
+    void INetworkCallWatch.Stopped() => screens.SetEnableButton(false);
 
-    private bool TakeQuitToken(Exchange exchange, Connector connector)
-    {
-        if (TakeOutcome(exchange, connector, false) is not { Length: > 0 } token)
-        {
-            return false;
-        }
-
-        authToken_ = token;
-        return true;
-    }
-
-    private void StartNextCall()
-    {
-        if (isError_ || runEnumerator_ != null || queue_.First == null)
-        {
-            return;
-        }
-
-        Exchange next = queue_.First.Value;
-        queue_.RemoveFirst();
-        runEnumerator_ = next;
-        runRoutine_ = StartRoutine(Run(next));
-    }
-
-    private IEnumerator Run(Exchange exchange)
-    {
-        try
-        {
-            IEnumerator steps = exchange.connector == null ? RunBarrier(exchange) : RunCall(exchange, exchange.connector);
-            while (true)
-            {
-                bool more;
-                try
-                {
-                    more = steps.MoveNext();
-                }
-                catch (Exception e)
-                {
-                    // An unexpected fault inside a step ends the call rather than leaving the queue blocked.
-                    Scene.Problems.Report(e, "server call");
-                    Finish(exchange);
-                    more = false;
-                }
-
-                if (!more)
-                {
-                    yield break;
-                }
-
-                yield return steps.Current;
-            }
-        }
-        finally
-        {
-            exchange.Dispose();
-        }
-    }
-
-    private IEnumerator RunBarrier(Exchange exchange)
-    {
-        yield return null;
-        exchange.callback?.Invoke(null);
-        Finish(exchange);
-    }
-
-    private IEnumerator RunCall(Exchange exchange, Connector connector)
-    {
-        conditionChecker.StartCount(connector, Scene.Clock);
-        connector.SetCsrfToken(csrfToken_, authToken_, cookie_);
-        for (int i = 0; connector.retryCount >= 1 && i < RetryWaitFrames; i++)
-        {
-            yield return null;
-        }
-
-        exchange.request = connector.ConnectStart(this, baseUrl_);
-        double started = Scene.Clock.Realtime;
-        yield return null;
-
-        bool timedOut = false;
-        while (exchange.request is { IsDone: false, Error: null })
-        {
-            if (Scene.Clock.Realtime - started >= timeout)
-            {
-                timedOut = true;
-                break;
-            }
-
-            yield return null;
-        }
-
-        timedOut |= Build == SettingManager.BuildVersion.Debug && Scene.Input.IsKeyDown(Key.E);
-        ++onApplicationPauseCallConnectorCount_;
-
-        // Someone stopped the queue while this call ran: its answer is dropped, and the queue stays stopped.
-        if (isError_)
-        {
-            yield break;
-        }
-
-        string? newToken = TakeOutcome(exchange, connector, timedOut);
-        serverMaintenanceInfo_ = connector.serverMaintenanceInfo;
-        if (newToken != null)
-        {
-            Succeed(exchange, connector, newToken);
-        }
-        else
-        {
-            Fail(exchange, connector, timedOut);
-        }
-    }
-
-    private string? TakeOutcome(Exchange exchange, Connector connector, bool timedOut)
-    {
-        if (timedOut)
-        {
-            cookie_ = "";
-            return connector.ConnectTimeout();
-        }
-
-        if (exchange.request == null || exchange.request.Error != null)
-        {
-            string? token = connector.ConnectNull();
-            if (string.IsNullOrEmpty(token))
-            {
-                cookie_ = "";
-            }
-
-            return token;
-        }
-
-        string? newToken = connector.ConnectFinish(exchange.request);
-        cookie_ = connector.cookie;
-        return newToken;
-    }
-
-    private void Succeed(Exchange exchange, Connector connector, string newToken)
-    {
-        if (connector.responseServerGameSpeed > 0)
-        {
-            responseServerGameSpeed_ = connector.responseServerGameSpeed;
-        }
-
-        authToken_ = newToken;
-        ++connectCount_;
-        CallBack(exchange, connector);
-        Finish(exchange);
-        conditionChecker.isCounting = false;
-        lastConnectRealTime_ = Scene.Clock.Now;
-    }
-
-    private void Fail(Exchange exchange, Connector connector, bool timedOut)
-    {
-        ++connectCount_;
-        if (!timedOut && !connector.isDontSendErrorlog)
-        {
-            networkErrorLogger.Record(connector);
-        }
-
-        CallBack(exchange, connector);
-        if (connector.retryCount == 0 && !connector.keepsQueueAfterFailure)
-        {
-            isError_ = true;
-            screens.SetEnableButton(false);
-        }
-
-        Finish(exchange);
-        conditionChecker.OnNetworkError(this);
-    }
-
-    /// <summary>The caller's callback, behind the resume gate when one is set.</summary>
-    private void CallBack(Exchange exchange, Connector connector)
-    {
-        FinishCallbackResult? gate = onApplicationPauseCheckCallback_;
-        if (gate == null)
-        {
-            exchange.callback?.Invoke(connector);
-            return;
-        }
-
-        if (gate(connector))
-        {
-            exchange.callback?.Invoke(connector);
-        }
-
-        if (onApplicationPauseCheckCallbackClearCount_-- <= 0)
-        {
-            onApplicationPauseCheckCallback_ = null;
-            onApplicationPauseCheckCallbackClearCount_ = 0;
-        }
-    }
-
-    private void Finish(Exchange exchange)
-    {
-        if (runEnumerator_ == exchange)
-        {
-            runEnumerator_ = null;
-            runRoutine_ = null;
-        }
-    }
-
-    /// <summary>One queued call and what its exchange holds.</summary>
-    private sealed class Exchange(Connector? connector, FinishCallback? callback) : IDisposable
-    {
-        public Connector? connector { get; } = connector;
-
-        public FinishCallback? callback { get; } = callback;
-
-        public HttpCall? request { get; set; }
-
-        public void Dispose()
-        {
-            request?.Dispose();
-            request = null;
-        }
-    }
+    void INetworkCallWatch.Failed(Connector connector) => conditionChecker.OnNetworkError(this);
 }

@@ -15,30 +15,16 @@ public sealed partial class NetworkManager
     /// <summary>Away this long, a failed resume opens the idle dialog instead of the reboot dialog.</summary>
     private const float IdleAfterPauseSeconds = 240f;
 
-    // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
-    private readonly NetworkClock clock_;
-    private MyFloat pausedTime_;
-    private bool isCheckChatLogined_;
-    private FinishCallbackResult? onApplicationPauseCheckCallback_;
-    private int onApplicationPauseCheckCallbackClearCount_;
-    private int onApplicationPauseCallConnectorCount_ = 100;
-
     /// <summary>The current network time, local.</summary>
     public DateTime NetworkTime => clock_.NetworkTime;
 
     public DateTime NetworkTimeUTC => clock_.NetworkTimeUTC;
 
     /// <summary>Exchanges examined since the app was last paused.</summary>
-    public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
+    public int onApplicationPauseCallConnectorCount => resume_.exchangesSincePause;
 
     /// <summary>The real-time counter of the scene the manager lives in, seconds since start.</summary>
     private MyFloat RealTime => (float)Scene.Clock.Realtime;
-
-    public NetworkManager()
-    {
-        clock_ = new NetworkClock(() => RealTime);
-        storedLogin = new StoredLogin(() => prefs, () => AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
-    }
 
     /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>
     public void SetOffsetNetworkTime(long unixTime)
@@ -54,7 +40,7 @@ public sealed partial class NetworkManager
     /// <inheritdoc cref="NetworkClock.CheckServerTime(long, DateTime)"/>
     public bool CheckServerTime(long unixTime, DateTime sentAt) => clock_.CheckServerTime(unixTime, sentAt);
 
-    public MyFloat GetPausedTime() => pausedTime_;
+    public MyFloat GetPausedTime() => resume_.pausedTime;
 
     public static long GetUnixTimeFromDateTime(DateTime d) => (long)(d.ToUniversalTime() - UnixEpoch).TotalSeconds;
 
@@ -91,17 +77,16 @@ public sealed partial class NetworkManager
 
         if (paused)
         {
-            onApplicationPauseCallConnectorCount_ = 0;
-            pausedTime_ = RealTime;
+            resume_.Paused();
             return;
         }
 
-        if (isError_ || screens.screenKind == NetworkScreenKind.None)
+        if (calls_.isError || screens.screenKind == NetworkScreenKind.None)
         {
             return;
         }
 
-        if (chatManager.IsRun() && !isCheckChatLogined_)
+        if (chatManager.IsRun() && !resume_.chatFoundLost)
         {
             chatManager.CheckActive(OnChatChecked);
         }
@@ -114,30 +99,24 @@ public sealed partial class NetworkManager
             return;
         }
 
-        isCheckChatLogined_ = true;
-        if (queue_.Count == 0)
+        resume_.ChatLost();
+        if (calls_.queueCount == 0)
         {
             StartRoutine(CheckReboot());
         }
         else
         {
-            onApplicationPauseCheckCallback_ = OnApplicationPauseCheckCallback;
-            onApplicationPauseCheckCallbackClearCount_++;
+            resume_.Close();
         }
     }
 
     /// <summary>The resume gate: decides, for each call after a lost chat connection, whether its caller hears of it.</summary>
-    private bool OnApplicationPauseCheckCallback(Connector? c)
+    private bool OnApplicationPauseCheckCallback(Connector c)
     {
-        if (c == null)
-        {
-            return true;
-        }
-
         if (c.connectorErrorCode != NetworkParam.ErrorCode.Common_None)
         {
             c.isErrorOnApplicationPause = true;
-            if (RealTime - pausedTime_ < IdleAfterPauseSeconds)
+            if (resume_.SecondsAway() < IdleAfterPauseSeconds)
             {
                 OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
                 return false;
@@ -175,7 +154,7 @@ public sealed partial class NetworkManager
             }
 
             c!.isErrorOnApplicationPause = true;
-            if (!IsConnectionTimeout())
+            if (!calls_.IsConnectionTimeout())
             {
                 OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
             }

@@ -11,7 +11,7 @@ namespace Corvane.Game.Net;
 /// identity and the rotating tokens, the network time, and the error dialogs of failed calls. It also owns the
 /// chat client and steps it every frame.
 /// </summary>
-public sealed partial class NetworkManager : Component
+public sealed partial class NetworkManager : Component, INetworkCallWatch
 {
     public const string ObjectName = "NetworkManager";
 
@@ -31,6 +31,22 @@ public sealed partial class NetworkManager : Component
     private PrefsStore? prefs_;
     private string? dataFolder_;
     private WorkCounter? work_;
+    private AchievementChecker? achievementChecker_;
+
+    // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
+    private readonly NetworkClock clock_;
+
+    // The kind, the addresses and the login slot of the servers in force.
+    private readonly NetworkServerSet servers_;
+
+    // The last pause, and the gate that holds back answers after the chat connection was found lost on the return.
+    private readonly ResumeGate resume_;
+
+    // One call at a time; a failure stops it until the game restarts.
+    private readonly NetworkCallQueue calls_;
+
+    // The one dialog of a failed call, which stops the queue as it opens.
+    private readonly NetworkErrorDialogs errors_;
 
     /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
     public INetworkScreens screens
@@ -123,6 +139,16 @@ public sealed partial class NetworkManager : Component
 
     public bool isInitialized => isInitialize_;
 
+    public NetworkManager()
+    {
+        clock_ = new NetworkClock(() => RealTime);
+        servers_ = new NetworkServerSet(() => addresses ?? addressOverride, () => IsDeveloperBuild);
+        resume_ = new ResumeGate(() => RealTime, OnApplicationPauseCheckCallback);
+        calls_ = new NetworkCallQueue(() => Scene, StartRoutine, c => c.ConnectStart(this, servers_.api), clock_, resume_, this);
+        errors_ = new NetworkErrorDialogs(() => screens, () => dialogs, () => IsReachable, calls_, resume_, OnErrorChatServer);
+        storedLogin = new StoredLogin(() => prefs, () => servers_.AccountKey("LoginId"), (what, why) => Scene.Problems.Report(what, why));
+    }
+
     /// <summary>The single instance, made on a scene object of its own the first time it is asked for.</summary>
     public static NetworkManager GetInstance()
     {
@@ -139,8 +165,7 @@ public sealed partial class NetworkManager : Component
     /// <summary>Creates the queue, the chat client and the failure logger, and selects the server set. Called once at start-up.</summary>
     public void Initialize()
     {
-        queue_.Clear();
-        SetUseNetworkApiType(networkApiType_);
+        SetUseNetworkApiType(servers_.kind);
         SetUseNetworkChatType(NetworkChatServer.Release);
         chatManager = NewChat();
         networkErrorLogger = new NetworkErrorLogger(this);
@@ -157,7 +182,6 @@ public sealed partial class NetworkManager : Component
             Scene.Problems.ExceptionReported += OnSceneException;
         }
 
-        isError_ = false;
         RegisterDevice();
         conditionChecker.Initialize();
         achievementChecker_ = new AchievementChecker(this);
@@ -183,7 +207,7 @@ public sealed partial class NetworkManager : Component
 
         clock_.UpdateNetworkTime();
         chatManager.Update();
-        StartNextCall();
+        calls_.StartNextCall();
     }
 
     // The network time starts at the clock of the scene the manager stands in.
@@ -215,4 +239,172 @@ public sealed partial class NetworkManager : Component
             instance = null;
         }
     }
+
+    /// <summary>The dialogs of failed calls and their texts.</summary>
+    public NetworkErrorDialogs errors => errors_;
+
+    /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
+    public void SetupMessageParam(NetworkErrorMessageTableParam? table) => errors_.texts.table = table;
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenDefault"/>
+    public void OpenErrorDialogDefault(string messageHeader, Connector? connector, Action? action) =>
+        errors_.OpenDefault(messageHeader, connector, action);
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenFromErrorId"/>
+    public void OpenErrorDialogFromErrorId(string networkErrorCode, Connector? connector, Action? action) =>
+        errors_.OpenFromErrorId(networkErrorCode, connector, action);
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenMessageCode"/>
+    public void OpenErrorDialogMessageCode(string messageCode, Connector? connector, Action? action) =>
+        errors_.OpenMessageCode(messageCode, connector, action);
+
+    public string ChangeErrorMessage(string id) => errors_.texts.Message(id);
+
+    public string ChangeErrorTitleMessage(string id) => errors_.texts.Title(id);
+
+    /// <inheritdoc cref="NetworkErrorDialogs.OpenRebootAllScreen"/>
+    public void OpenRebootDialogDefaultAllScreen(string id, Connector? c) => errors_.OpenRebootAllScreen(id, c);
+
+    /// <summary>The sign-in to the games service and the reports that go to it.</summary>
+    public GamesServiceSignIn gamesServiceSignIn { get; } = new(new LocalGamesService());
+
+    /// <summary>The one way to the games service.</summary>
+    public IGamesService gamesService
+    {
+        get => gamesServiceSignIn.service;
+        set => gamesServiceSignIn.service = value;
+    }
+
+    /// <summary>The games-service sign-in has succeeded this run.</summary>
+    public bool IsSocialLoginSuccess => gamesServiceSignIn.isSignedIn;
+
+    public AchievementChecker achievementChecker => achievementChecker_ ??= new AchievementChecker(this);
+
+    /// <summary>The games-service sign-in succeeded: take its achievement states.</summary>
+    public void OnSuccessSocial(IReadOnlyList<GamesServiceAchievement?>? achievements)
+    {
+        gamesServiceSignIn.TakeSignedIn();
+        achievementChecker.Load(achievements);
+    }
+
+    /// <summary>The games-service sign-in is running.</summary>
+    public bool IsSocialLoginRunning => gamesServiceSignIn.isRunning;
+
+    /// <inheritdoc cref="GamesServiceSignIn.SignIn"/>
+    public void SocialLogin(Action<bool>? callback = null) => gamesServiceSignIn.SignIn(callback);
+
+    /// <summary>The id of the games-service player signed in; empty when none is.</summary>
+    public string GetSocialUserId() => gamesServiceSignIn.service.SignedInId;
+
+    public void SocialLogout() => gamesServiceSignIn.SignOut();
+
+    /// <summary>The social network's sign-in has succeeded since the game started.</summary>
+    public bool IsSocialNetworkLoginOk => LocalSocialLogin.IsResultOk;
+
+    /// <summary>Signs in to the social network; <paramref name="finished"/> is told whether it succeeded.</summary>
+    public void StartSocialNetworkLogin(Action<bool> finished) => LocalSocialLogin.Start(finished);
+
+    public void LogOutSocialNetwork() => LocalSocialLogin.SignOut();
+
+    /// <summary>
+    /// Signs in to the social network and takes the friend list: <paramref name="finished"/> gets the player's own
+    /// record and the friends' ids, or nothing when the sign-in failed.
+    /// </summary>
+    public void StartFacebookLogin(Action<SocialNetworkMe?, IReadOnlyList<string>?> finished) =>
+        StartSocialNetworkLogin(ok => finished(
+            ok ? new SocialNetworkMe(Corvane.Social.LocalSocialNetwork.OwnId) : null,
+            ok ? LocalSocialLogin.FriendIds() : null));
+
+    public void LogOutFaceboock() => LogOutSocialNetwork();
+
+    /// <summary>The games-service sign-in has ended, well or not.</summary>
+    public bool IsSocialLoginFinish => !gamesServiceSignIn.isRunning;
+
+    /// <summary>Reports achievement <paramref name="index"/> of the game's list at <paramref name="rate"/> of 1.</summary>
+    public void SocialRequestAchievement(int index, double rate)
+    {
+        if (achievementChecker.achievementIdArray_g is { } all && index >= 0 && index < all.Length && !string.IsNullOrEmpty(all[index].id))
+        {
+            SocialAchievementReportProgress(all[index].id, rate * 100.0);
+        }
+    }
+
+    public void SocialAchievementReportProgress(string id, double rate) => gamesServiceSignIn.service.ReportProgress(id, rate);
+
+    /// <summary>The device's account on one server kind, kept in the preferences as JSON.</summary>
+    public struct LoginId
+    {
+        /// <summary>The user id the server made for this device.</summary>
+        public string UniqueId;
+
+        /// <summary>The tag that goes with the user id; with it, the whole credential.</summary>
+        public string UserTag;
+
+        /// <summary>The digest of the games-service account the player linked (<see cref="SocialDigest"/>), "" when none.</summary>
+        public string SocialId;
+
+        public bool IsSocialLogin;
+
+        /// <summary>Set when the social link changed or the account was recovered.</summary>
+        public bool IsDisableLogin;
+
+        /// <summary>The device has no account yet.</summary>
+        [System.Text.Json.Serialization.JsonIgnore]
+        public readonly bool IsFirst => string.IsNullOrEmpty(UniqueId) || string.IsNullOrEmpty(UserTag);
+    }
+
+    public enum LoginUserSlot
+    {
+        Product = 0,
+        Slot_1 = 1,
+        Slot_2 = 2,
+        Slot_3 = 3,
+        User_1 = 4,
+        User_2 = 5,
+        User_3 = 6,
+        User_4 = 7,
+        User_5 = 8,
+        Max = 9,
+    }
+
+    public enum LoginState
+    {
+        LoginState_None = 0,
+        LoginState_Login_Csrf = 1,
+    }
+
+    public enum NetworkApiServer
+    {
+        None = 0,
+        Dev = 1,
+        Prototype = 2,
+        Alpha = 3,
+        Beta = 4,
+        Release = 5,
+        Staging = 6,
+        Max = 7,
+    }
+
+    public enum NetworkChatServer
+    {
+        None = 0,
+        Development = 1,
+        Beta = 2,
+        Release = 3,
+        OldDevelopment = 4,
+        Staging = 5,
+        Max = 6,
+    }
+
+    /// <summary>Positions in a server list named by the master data.</summary>
+    public enum ServerUrlParamIndex
+    {
+        Api = 0,
+        Chat = 1,
+        Cdn = 2,
+        CdnFolder = 3,
+    }
 }
+
+/// <summary>The player's own record on the social network.</summary>
+public sealed record SocialNetworkMe(string id);

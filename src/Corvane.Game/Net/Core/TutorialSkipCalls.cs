@@ -79,7 +79,7 @@ public sealed class TutorialSkipCalls(NetworkManager manager, Action<string, Log
         connector.WithoutClockCheck();
         Connector? answered = null;
         manager.Connect(connector, c => answered = c);
-        while (answered == null && !(manager.isError && !manager.isRunning))
+        while (answered == null && !(manager.isError && !manager.calls.isRunning))
         {
             yield return null;
         }
