@@ -131,6 +131,7 @@ public sealed partial class FolderDirectionTests
     [InlineData("Corvane.Game.Net", "private readonly Dictionary<int, Unit> units_ = []; public object Make() => new Target();", "Net -> Battle", "Net -> Social")]
     [InlineData("Corvane.Game.Battle", "private Scouting? scouting_; private Target? target_; private Screen screen_ = null!;", "Net -> Battle", "Net -> ClanBattle")]
     [InlineData("Corvane.Game.Battle.Log", "public bool Seen(object o) => o is Scouting;", "Net -> ClanBattle")]
+    [InlineData("Corvane.Game.Net", "public List<Game.UnitData> all = []; public object Make() => new global::Corvane.Target();", "Net -> Social", "Net -> Village")]
     [InlineData("Corvane.Game.Net", "// a Unit in a comment\n/* and a UnitData\n in a block */ string name = \"Unit\"; char u = 'U';")]
     [InlineData("Corvane.Game.Net", "public const int Unit = 1; public int UnitData { get; set; } public void Target(int at) { } int n = data.Unit;")]
     [InlineData("Corvane.Game.Social", "private Scouting? scouting_;")]
@@ -341,10 +342,13 @@ public sealed partial class FolderDirectionTests
 
             foreach ((string name, int number) in names)
             {
-                string? home = around.Select(at => typeHomes.TryGetValue(at, out var types) && types.TryGetValue(name, out string? folder) ? folder : null).FirstOrDefault(f => f is not null);
+                // A name the code writes out through Corvane. or Game. is looked up in that namespace alone.
+                IEnumerable<string> lookIn = name.Contains('.') ? [name[..name.LastIndexOf('.')]] : around;
+                string type = name[(name.LastIndexOf('.') + 1)..];
+                string? home = lookIn.Select(at => typeHomes.TryGetValue(at, out var types) && types.TryGetValue(type, out string? folder) ? folder : null).FirstOrDefault(f => f is not null);
                 if (home is not null)
                 {
-                    yield return (name, number, home);
+                    yield return (type, number, home);
                 }
             }
 
@@ -361,8 +365,9 @@ public sealed partial class FolderDirectionTests
 
         /// <summary>
         /// The words of a file's code that may name a type, each with the first line it stands in: none in a comment, a
-        /// string or a character, none reached through a dot, and none the code declares (the name after a type), assigns
-        /// or calls as a method.
+        /// string or a character, none reached through a dot but from <c>Corvane.</c> or <c>Game.</c> (then kept with that
+        /// namespace, "Corvane.Game.UnitData"), and none the code declares (the name after a type), assigns or calls as a
+        /// method.
         /// </summary>
         private static Dictionary<string, int> TypeWords((int Number, string Text)[] code)
         {
@@ -374,12 +379,13 @@ public sealed partial class FolderDirectionTests
                 foreach (Match m in TypeWord().Matches(bare))
                 {
                     string after = bare[(m.Index + m.Length)..];
+                    string at = m.Groups["ns"].Value switch { "" => "", "Corvane." => "Corvane.", _ => "Corvane.Game." };
                     string before = bare[..m.Index];
                     bool assignedOrCalled = Assigned().IsMatch(after) || (Called().IsMatch(after) && !AfterNew().IsMatch(before));
                     Match declared = AfterType().Match(before);
                     if (!assignedOrCalled && (!declared.Success || Keywords.Contains(declared.Groups[1].Value)))
                     {
-                        names.TryAdd(m.Value, number);
+                        names.TryAdd(at + m.Groups["name"].Value, number);
                     }
                 }
             }
@@ -462,7 +468,7 @@ public sealed partial class FolderDirectionTests
         [GeneratedRegex(@"\b\w+\b")]
         private static partial Regex Word();
 
-        [GeneratedRegex(@"(?<![\w.@])[A-Za-z_]\w*")]
+        [GeneratedRegex(@"(?<![\w.@:])(?:global::)?(?<ns>(?:Corvane\.)?Game\.|Corvane\.)?(?<name>[A-Za-z_]\w*)")]
         private static partial Regex TypeWord();
 
         [GeneratedRegex(@"^\s*=(?![=>])")]
