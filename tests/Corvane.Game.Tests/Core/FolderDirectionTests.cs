@@ -26,9 +26,8 @@ public sealed partial class FolderDirectionTests
 
         // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
         // namespace), which the reading of using lines and full names alone did not show.
-        // The hero's record reads a unit's figures (StatusParam) and stands in a building (BuildingData); the army's
-        // records (UnitData) and the reinforcements, the expedition's troops and the battle's buildings name them too.
-        "PlayerData -> Battle",
+        // The hero's record stands in a building (BuildingData); the army's records (UnitData, BaseCampData,
+        // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
 
         // The home's sign-in reads the connection's chat manager (NetworkChatManager).
