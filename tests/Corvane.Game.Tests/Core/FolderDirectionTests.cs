@@ -42,9 +42,6 @@ public sealed partial class FolderDirectionTests
         "Effects -> Battle",
         "Effects -> Village",
 
-        // The debug console writes out a unit (Unit).
-        "UI -> Battle",
-
         // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
         "Village -> Battle",
