@@ -37,10 +37,9 @@ public sealed partial class FolderDirectionTests
         // achievements' checker (AchievementChecker).
         "Net -> Social",
 
-        // An effect follows a unit's target and figures (Target, StatusParam), its workers queue on the route search's
-        // SafeQueue, and the battle's effect bookings walk the buildings that need effects (BuildingData).
+        // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
+        // search's SafeQueue.
         "Effects -> Battle",
-        "Effects -> Village",
 
         // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
