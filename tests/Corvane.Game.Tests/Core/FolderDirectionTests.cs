@@ -30,11 +30,7 @@ public sealed partial class FolderDirectionTests
         // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
 
-        // The home's sign-in reads the connection's chat manager (NetworkChatManager).
-        "PlayerData -> Social",
-
-        // The connection holds the chat manager and its received lines (NetworkChatManager, ReceiveParam) and makes the
-        // achievements' checker (AchievementChecker).
+        // The connection makes the achievements' checker (AchievementChecker), which reads the own player's record.
         "Net -> Social",
 
         // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
