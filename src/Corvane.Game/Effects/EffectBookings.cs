@@ -111,9 +111,9 @@ public sealed class EffectBookings
     private static Dictionary<string, int> CountBattle(INeedEffectSource battle)
     {
         var counts = NewProgramCounts();
-        foreach (BuildingData building in battle.needEffectBuildings)
+        foreach (NeedEffectBuilding building in battle.needEffectBuildings)
         {
-            if (building.buildingParamData.alias is not { } alias)
+            if (building.alias is not { } alias)
             {
                 continue;
             }

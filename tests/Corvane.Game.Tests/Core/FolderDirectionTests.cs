@@ -4,9 +4,10 @@ namespace Corvane.Game.Tests.Core;
 
 /// <summary>
 /// Holds the direction of the game's top folders (docs/architecture.md, "Which folder may use which"): a file
-/// names, in its <c>using</c> lines and in the full names its code writes out (<c>Game.League.Section</c>), only
-/// namespaces of its own folder or of the folders below it. The uses that still go upwards are listed, so that no new
-/// one appears and a broken one is struck from the list.
+/// names, in its <c>using</c> lines, in the full names its code writes out (<c>Game.League.Section</c>) and in the
+/// types it sees without either (those of its own namespace and of the namespaces around it, <c>Corvane</c> and
+/// <c>Corvane.Game</c> among them), only what stands in its own folder or in the folders below it. The uses that still
+/// go upwards are listed, so that no new one appears and a broken one is struck from the list.
 /// </summary>
 public sealed partial class FolderDirectionTests
 {
@@ -20,7 +21,34 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
+        // The player's record holds the league's and the missions' records (leagueManager, missionManager).
         "PlayerData -> League",
+
+        // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
+        // namespace), which the reading of using lines and full names alone did not show.
+        // The hero's record stands in a building (BuildingData); the army's records (UnitData, BaseCampData,
+        // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
+        "PlayerData -> Village",
+
+        // The connection makes the achievements' checker (AchievementChecker), which reads the own player's record.
+        "Net -> Social",
+
+        // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
+        // search's SafeQueue.
+        "Effects -> Battle",
+
+        // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
+        // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
+        "Village -> Battle",
+
+        // The home's context and start-up hand on the player popup menu (UserPopupMenu).
+        "Village -> Social",
+
+        // The ranking's rows open the player popup menu (UserPopupMenu).
+        "League -> Social",
+
+        // The battle screen makes the clan battle's scouting (BattleClanScouting), whose file stands in ClanBattle/.
+        "Battle -> ClanBattle",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
@@ -75,6 +103,47 @@ public sealed partial class FolderDirectionTests
         Assert.Equal(reached, GameSources.Named(line, Namespaces));
     }
 
+    // A small tree: a unit split over the battle and the developers' tools, the army's record in Corvane.Game, the
+    // battle's namespace with one file standing in the clan battle, and a Target in Corvane that the battle's own hides.
+    private static readonly (string Relative, string Text)[] BareTree =
+    [
+        ("Battle/Units/Unit.cs", "namespace Corvane;\n\npublic sealed partial class Unit\n{\n}"),
+        ("Battle/Units/Unit.Parts.cs", "namespace Corvane;\n\npublic sealed partial class Unit\n{\n}"),
+        ("DevTools/Drawing/Unit.Log.cs", "namespace Corvane;\n\npublic sealed partial class Unit\n{\n}"),
+        ("Social/Target.cs", "namespace Corvane;\n\npublic sealed class Target\n{\n}"),
+        ("Village/Army/UnitData.cs", "namespace Corvane.Game;\n\npublic sealed class UnitData\n{\n}"),
+        ("Battle/Screen.cs", "namespace Corvane.Game.Battle;\n\ninternal sealed class Screen\n{\n}\n\ninternal sealed class Target\n{\n}"),
+        ("ClanBattle/Scouting.cs", "namespace Corvane.Game.Battle;\n\ninternal sealed class Scouting\n{\n}"),
+    ];
+
+    [Theory]
+    [InlineData("Corvane.Game.Net", "private Unit? unit_;", "Net -> Battle")]
+    [InlineData("Corvane.Game.Net", "public void Train(List<UnitData> queue) => queue.Add(new UnitData());", "Net -> Village")]
+    [InlineData("Corvane.Game.Net", "private readonly Dictionary<int, Unit> units_ = []; public object Make() => new Target();", "Net -> Battle", "Net -> Social")]
+    [InlineData("Corvane.Game.Battle", "private Scouting? scouting_; private Target? target_; private Screen screen_ = null!;", "Net -> Battle", "Net -> ClanBattle")]
+    [InlineData("Corvane.Game.Battle.Log", "public bool Seen(object o) => o is Scouting;", "Net -> ClanBattle")]
+    [InlineData("Corvane.Game.Net", "public List<Game.UnitData> all = []; public object Make() => new global::Corvane.Target();", "Net -> Social", "Net -> Village")]
+    [InlineData("Corvane.Game.Net", "// a Unit in a comment\n/* and a UnitData\n in a block */ string name = \"Unit\"; char u = 'U';")]
+    [InlineData("Corvane.Game.Net", "public const int Unit = 1; public int UnitData { get; set; } public void Target(int at) { } int n = data.Unit;")]
+    [InlineData("Corvane.Game.Social", "private Scouting? scouting_;")]
+    public void A_type_seen_without_a_using_line_is_reached_in_the_folder_it_stands_in(string ns, string body, params string[] reached)
+    {
+        string probe = $"namespace {ns};\n\ninternal sealed class Probe\n{{\n    {body.Replace("\n", "\n    ")}\n}}";
+        GameSources tree = TreeWith(probe);
+        Assert.Equal(reached, tree.UsesBetweenFolders().Keys.Where(use => use.StartsWith("Net -> ", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+    }
+
+    private static GameSources TreeWith(string probe) =>
+        GameSources.FromFiles([.. BareTree.Append(("Net/Probe.cs", probe)).Select(f => (f.Item1, f.Item2.Split('\n')))]);
+
+    [Fact]
+    public void A_using_alias_of_a_bare_type_is_reached_in_its_folder()
+    {
+        string probe = "using State = Corvane.Unit.State;\n\nnamespace Corvane.Game.Net;\n\ninternal sealed class Probe\n{\n}";
+        GameSources tree = TreeWith(probe);
+        Assert.Contains("Net -> Battle", tree.UsesBetweenFolders().Keys);
+    }
+
     private static readonly HashSet<string> Namespaces =
         ["Corvane.Game.Battle", "Corvane.Game.Core.Locator", "Corvane.Game.Core.Screens", "Corvane.Game.League", "Corvane.Game.Social.Mail"];
 
@@ -87,7 +156,7 @@ public sealed partial class FolderDirectionTests
     /// <summary>The game's sources: each file's top folder, namespace and using lines.</summary>
     private sealed partial class GameSources
     {
-        private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings, (int Number, string Text)[] Code)> files = [];
+        private readonly List<(string Folder, string File, string? Namespace, (int Number, string Text)[] Usings, (int Number, string Text)[] Code, Dictionary<string, int> Names)> files = [];
 
         // The types each file declares at its top, by name: a namespace whose files stand in several folders is reached in
         // the folder of the type a file names, not in the folder that holds most of its files. A nested type is named
@@ -96,24 +165,35 @@ public sealed partial class FolderDirectionTests
 
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
 
+        private static readonly HashSet<string> Keywords =
+        [
+            "new", "return", "is", "as", "in", "out", "ref", "typeof", "nameof", "sizeof", "default", "case", "throw", "await", "yield",
+            "else", "where", "when", "and", "or", "not", "params", "this", "base", "stackalloc", "checked", "unchecked", "lock", "goto",
+            "public", "private", "internal", "protected", "static", "readonly", "const", "sealed", "abstract", "override", "virtual",
+            "partial", "required", "extern", "unsafe", "volatile", "fixed", "event", "implicit", "explicit", "operator", "delegate",
+            "class", "struct", "interface", "enum", "record", "file", "using", "get", "set", "init",
+        ];
+
         public static GameSources Read()
         {
             string root = Path.Combine(StartupFixture.RepoRoot(), "src", "Corvane.Game");
-            var sources = new GameSources();
-            foreach (string path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
-            {
-                string relative = Path.GetRelativePath(root, path).Replace('\\', '/');
-                if (!relative.Contains('/') || relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal))
-                {
-                    continue;
-                }
+            return FromFiles(Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+                .Select(path => (Path.GetRelativePath(root, path).Replace('\\', '/'), path))
+                .Where(f => f.Item1.Contains('/') && !f.Item1.StartsWith("obj/", StringComparison.Ordinal) && !f.Item1.StartsWith("bin/", StringComparison.Ordinal))
+                .Select(f => (f.Item1, File.ReadAllLines(f.path))));
+        }
 
-                string[] lines = File.ReadAllLines(path);
+        /// <summary>The sources given, each as its path below the game's folder and its lines.</summary>
+        public static GameSources FromFiles(IEnumerable<(string Relative, string[] Lines)> sourceFiles)
+        {
+            var sources = new GameSources();
+            foreach ((string relative, string[] lines) in sourceFiles)
+            {
                 string? ns = lines.Select(l => NamespaceLine().Match(l)).FirstOrDefault(m => m.Success)?.Groups[1].Value;
                 (int, string)[] numbered = lines.Select((l, i) => (i + 1, l)).ToArray();
                 (int, string)[] usings = numbered.Where(l => l.Item2.StartsWith("using ", StringComparison.Ordinal)).ToArray();
                 (int, string)[] code = numbered.Where(l => !l.Item2.StartsWith("using ", StringComparison.Ordinal) && !l.Item2.StartsWith("namespace ", StringComparison.Ordinal)).ToArray();
-                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings, code));
+                sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings, code, TypeWords(code)));
                 sources.declaredTypes[relative] = code.SelectMany(c => TypeDeclaration().Matches(c.Item2)).Select(m => m.Groups[1].Value).Distinct().ToArray();
             }
 
@@ -167,7 +247,8 @@ public sealed partial class FolderDirectionTests
 
         /// <summary>
         /// "folder -> other folder", with each "file:line" whose using line, or a full name in whose code, reaches the
-        /// other folder's namespace.
+        /// other folder's namespace, and each "file:line type" naming a type it sees without either that stands in the
+        /// other folder.
         /// </summary>
         public Dictionary<string, List<string>> UsesBetweenFolders()
         {
@@ -178,7 +259,7 @@ public sealed partial class FolderDirectionTests
                 .ToDictionary(g => g.Key, g => g.GroupBy(f => f.Folder).OrderByDescending(h => h.Count()).ThenBy(h => h.Key, StringComparer.Ordinal).First().Key);
             var namespaces = owners.Keys.ToHashSet();
             Dictionary<string, Dictionary<string, HashSet<string>>> typeFolders = [];
-            foreach ((string folder, string file, string? ns, _, _) in files.Where(f => f.Namespace is not null && namespaces.Contains(f.Namespace)))
+            foreach ((string folder, string file, string? ns, _, _, _) in files.Where(f => f.Namespace is not null && namespaces.Contains(f.Namespace)))
             {
                 Dictionary<string, HashSet<string>> types = typeFolders.TryGetValue(ns!, out var known) ? known : typeFolders[ns!] = [];
                 foreach (string type in declaredTypes[file])
@@ -187,10 +268,33 @@ public sealed partial class FolderDirectionTests
                 }
             }
 
+            // The top-level types of every namespace, each in the folder holding most of the files that declare it.
+            Dictionary<string, Dictionary<string, string>> typeHomes = files
+                .Where(f => f.Namespace is not null)
+                .SelectMany(f => declaredTypes[f.File].Select(type => (f.Namespace, Type: type, f.Folder)))
+                .GroupBy(t => t.Namespace!)
+                .ToDictionary(g => g.Key, g => g.GroupBy(t => t.Type).ToDictionary(t => t.Key, t => MostFiles(t.Select(u => u.Folder))));
+
             Dictionary<string, List<string>> uses = [];
-            foreach ((string folder, string file, _, (int Number, string Text)[] usings, (int Number, string Text)[] code) in files)
+            void Add(string folder, string other, string where)
+            {
+                string use = $"{folder} -> {other}";
+                if (!uses.TryGetValue(use, out List<string>? at))
+                {
+                    uses[use] = at = [];
+                }
+
+                at.Add(where);
+            }
+
+            foreach ((string folder, string file, string? ns, (int Number, string Text)[] usings, (int Number, string Text)[] code, Dictionary<string, int> names) in files)
             {
                 HashSet<string> words = [.. code.Where(c => !c.Text.TrimStart().StartsWith("//", StringComparison.Ordinal)).SelectMany(c => Word().Matches(c.Text)).Select(m => m.Value)];
+                foreach ((string type, int number, string home) in SeenTypes(ns, names, usings, typeHomes).Where(t => t.Home != folder))
+                {
+                    Add(folder, home, $"{file}:{number} {type}");
+                }
+
                 IEnumerable<(int Number, string Reached, IReadOnlySet<string> Types)> reaches = usings
                     .Select(u => (u.Number, Reached: Reached(u.Text, namespaces)))
                     .Where(u => u.Reached is not null)
@@ -201,24 +305,135 @@ public sealed partial class FolderDirectionTests
                 {
                     foreach (string other in FoldersReached(reached, owners[reached], types, typeFolders))
                     {
-                        if (other == folder)
+                        if (other != folder)
                         {
-                            continue;
+                            Add(folder, other, $"{file}:{number}");
                         }
-
-                        string use = $"{folder} -> {other}";
-                        if (!uses.TryGetValue(use, out List<string>? where))
-                        {
-                            uses[use] = where = [];
-                        }
-
-                        where.Add($"{file}:{number}");
                     }
                 }
             }
 
             return uses;
         }
+
+        /// <summary>
+        /// The types a file names without a using line or a full name, each with the first line naming it and the
+        /// folder it stands in: a name is looked up from the file's own namespace outwards (<c>Corvane.Game.Battle</c>,
+        /// <c>Corvane.Game</c>, <c>Corvane</c>), the nearest namespace declaring it taking it, as the compiler does. A
+        /// using alias or static using of such a type (<c>Corvane.BuildingData.State</c>) names it too.
+        /// </summary>
+        private static IEnumerable<(string Type, int Number, string Home)> SeenTypes(
+            string? ns, Dictionary<string, int> names, (int Number, string Text)[] usings, Dictionary<string, Dictionary<string, string>> typeHomes)
+        {
+            List<string> around = [];
+            for (string? at = ns; at is not null; at = at.Contains('.') ? at[..at.LastIndexOf('.')] : null)
+            {
+                around.Add(at);
+            }
+
+            foreach ((string name, int number) in names)
+            {
+                // A name the code writes out through Corvane. or Game. is looked up in that namespace alone.
+                IEnumerable<string> lookIn = name.Contains('.') ? [name[..name.LastIndexOf('.')]] : around;
+                string type = name[(name.LastIndexOf('.') + 1)..];
+                string? home = lookIn.Select(at => typeHomes.TryGetValue(at, out var types) && types.TryGetValue(type, out string? folder) ? folder : null).FirstOrDefault(f => f is not null);
+                if (home is not null)
+                {
+                    yield return (type, number, home);
+                }
+            }
+
+            foreach ((int number, string text) in usings)
+            {
+                Match m = UsingBareType().Match(text);
+                string at = m.Groups[1].Success ? "Corvane.Game" : "Corvane";
+                if (m.Success && typeHomes.TryGetValue(at, out var types) && types.TryGetValue(m.Groups[2].Value, out string? home))
+                {
+                    yield return (m.Groups[2].Value, number, home);
+                }
+            }
+        }
+
+        /// <summary>
+        /// The words of a file's code that may name a type, each with the first line it stands in: none in a comment, a
+        /// string or a character, none reached through a dot but from <c>Corvane.</c> or <c>Game.</c> (then kept with that
+        /// namespace, "Corvane.Game.UnitData"), and none the code declares (the name after a type), assigns or calls as a
+        /// method.
+        /// </summary>
+        private static Dictionary<string, int> TypeWords((int Number, string Text)[] code)
+        {
+            Dictionary<string, int> names = [];
+            bool inComment = false;
+            foreach ((int number, string text) in code)
+            {
+                string bare = WithoutCommentsAndStrings(text, ref inComment);
+                foreach (Match m in TypeWord().Matches(bare))
+                {
+                    string after = bare[(m.Index + m.Length)..];
+                    string at = m.Groups["ns"].Value switch { "" => "", "Corvane." => "Corvane.", _ => "Corvane.Game." };
+                    string before = bare[..m.Index];
+                    bool assignedOrCalled = Assigned().IsMatch(after) || (Called().IsMatch(after) && !AfterNew().IsMatch(before));
+                    Match declared = AfterType().Match(before);
+                    if (!assignedOrCalled && (!declared.Success || Keywords.Contains(declared.Groups[1].Value)))
+                    {
+                        names.TryAdd(at + m.Groups["name"].Value, number);
+                    }
+                }
+            }
+
+            return names;
+        }
+
+        /// <summary>A line of code with its comments, strings and characters blanked; <paramref name="inComment"/> carries a block comment over lines.</summary>
+        private static string WithoutCommentsAndStrings(string line, ref bool inComment)
+        {
+            var kept = new System.Text.StringBuilder(line.Length);
+            int i = 0;
+            while (i < line.Length)
+            {
+                if (inComment)
+                {
+                    int end = line.IndexOf("*/", i, StringComparison.Ordinal);
+                    if (end < 0)
+                    {
+                        break;
+                    }
+
+                    inComment = false;
+                    i = end + 2;
+                }
+                else if (line.AsSpan(i).StartsWith("//"))
+                {
+                    break;
+                }
+                else if (line.AsSpan(i).StartsWith("/*"))
+                {
+                    inComment = true;
+                    i += 2;
+                }
+                else if (line[i] is '"' or '\'')
+                {
+                    bool verbatim = line[i] == '"' && (line[..i].EndsWith('@') || line[..i].EndsWith("@$", StringComparison.Ordinal));
+                    char quote = line[i++];
+                    while (i < line.Length && line[i] != quote)
+                    {
+                        i += line[i] == '\\' && !verbatim ? 2 : verbatim && i + 1 < line.Length && line[i] == '"' && line[i + 1] == '"' ? 2 : 1;
+                    }
+
+                    i++;
+                    kept.Append(' ');
+                }
+                else
+                {
+                    kept.Append(line[i++]);
+                }
+            }
+
+            return kept.ToString();
+        }
+
+        private static string MostFiles(IEnumerable<string> folders) =>
+            folders.GroupBy(f => f).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).First().Key;
 
         /// <summary>
         /// The folders a reach of <paramref name="ns"/> lands in: its one folder, or where its files stand in several,
@@ -243,6 +458,26 @@ public sealed partial class FolderDirectionTests
 
         [GeneratedRegex(@"\b\w+\b")]
         private static partial Regex Word();
+
+        [GeneratedRegex(@"(?<![\w.@:])(?:global::)?(?<ns>(?:Corvane\.)?Game\.|Corvane\.)?(?<name>[A-Za-z_]\w*)")]
+        private static partial Regex TypeWord();
+
+        [GeneratedRegex(@"^\s*=(?![=>])")]
+        private static partial Regex Assigned();
+
+        [GeneratedRegex(@"^\s*\(")]
+        private static partial Regex Called();
+
+        [GeneratedRegex(@"\bnew\s+$")]
+        private static partial Regex AfterNew();
+
+        // The word or closing mark before a declared name: "int Count", "List<Unit> units", "Unit[] all", "Unit? target";
+        // not the arrow of "=> Unit.Make()" nor the question of "a ? Unit.Make() : b".
+        [GeneratedRegex(@"(\w+|(?<!=)>|\]|(?<=[\w>\]])\?)\s+$")]
+        private static partial Regex AfterType();
+
+        [GeneratedRegex(@"^using\s+(?:static\s+|\w+\s*=\s*)?(?:global::)?Corvane\.(Game\.)?(\w+)")]
+        private static partial Regex UsingBareType();
 
         [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;")]
         private static partial Regex NamespaceLine();

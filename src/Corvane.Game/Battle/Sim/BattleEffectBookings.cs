@@ -12,7 +12,7 @@ public sealed class BattleEffectBookings(BattleContext context, BattleSides side
     private StageManager Stage => context.village.stageManager;
 
     /// <summary>The stage's buildings, for the effect bookings.</summary>
-    public IEnumerable<BuildingData> needEffectBuildings => Stage.buildingDataList;
+    public IEnumerable<NeedEffectBuilding> needEffectBuildings => Stage.buildingDataList.Select(b => new NeedEffectBuilding(b.buildingParamData.alias, b.isTrap));
 
     /// <summary>
     /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Game.Effects;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -87,8 +88,8 @@ public sealed class BattleHits(BattleManager battle)
         Attack(hit, defense, out MyFloat damage);
         if (battle.Switches.hitConsole())
         {
-            DebugConsole.Hit(DebugConsole.UnitText(unit), target.GetBuilding() is { } b ? "[defense:Building] " + b.baseAlias + " HP " + (defense?.nowHitPoint.ToString() ?? "")
-                : target.GetUnit() is { } u ? "[defense:Unit] " + DebugConsole.UnitText(u) + " HP " + (defense?.nowHitPoint.ToString() ?? "") : "[defense:Default]", damage);
+            DebugConsole.Hit(UnitText(unit), target.GetBuilding() is { } b ? "[defense:Building] " + b.baseAlias + " HP " + (defense?.nowHitPoint.ToString() ?? "")
+                : target.GetUnit() is { } u ? "[defense:Unit] " + UnitText(u) + " HP " + (defense?.nowHitPoint.ToString() ?? "") : "[defense:Default]", damage);
         }
 
         OnUnitHit(unit, damage);
@@ -115,7 +116,7 @@ public sealed class BattleHits(BattleManager battle)
         Attack(offense, targetUnit.statusParam, out MyFloat damage);
         if (battle.Switches.hitConsole())
         {
-            DebugConsole.Hit("[building] " + building.baseAlias, "[defense:Unit] " + DebugConsole.UnitText(targetUnit) + " HP " + targetUnit.statusParam.nowHitPoint.ToString(), damage);
+            DebugConsole.Hit("[building] " + building.baseAlias, "[defense:Unit] " + UnitText(targetUnit) + " HP " + targetUnit.statusParam.nowHitPoint.ToString(), damage);
         }
 
         SetEnemyTarget(targetUnit, building);
@@ -454,4 +455,8 @@ public sealed class BattleHits(BattleManager battle)
     private static void SetBuildingDead(BuildingData building) => building.SetState(BuildingData.State.Dead);
 
     private StageManager Stage => battle.context.village.stageManager;
+
+    /// <summary>A unit as the debug console's hit lines name it: its kind, level and place.</summary>
+    private static string UnitText(Unit unit) =>
+        unit.charaAlias + " Lv" + unit.level.ToString(CultureInfo.InvariantCulture) + " (" + unit.position.x.ToString() + ", " + unit.position.z.ToString() + ")";
 }

@@ -204,45 +204,10 @@ public sealed class SenkiData
     /// <summary>The served building takes the hero's present tier and skills again.</summary>
     public void UpdateBuildingParamData() => deployBuilding?.SetSenki(this);
 
-    // What a hero does for the building it serves: the building's status, and whether it sees invisible units.
+    // What a hero does for the building it serves: whether it sees invisible units (its status: HeroStatusParams).
     /// <summary>Some open skill of the hero makes the building it serves a finder of invisible units.</summary>
     public bool IsFindInvisible() =>
         senkiParamData is { } row && HeroInBuilding.FindsInvisible(row, tier, Tables().senkiStatusParam);
-
-    /// <summary>A new status of the building as this hero serves it.</summary>
-    public StatusParam GetDeployStatusParam(BuildingData buildingData) =>
-        GetDeployStatusParam(buildingData.buildingParamData, buildingData.buildingBaseParamData, buildingData.originStatusParamData);
-
-    public StatusParam GetDeployStatusParam(BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
-    {
-        var status = new StatusParam();
-        FillDeployStatusParam(status, paramData, baseParamData, originStatusParamData);
-        return status;
-    }
-
-    /// <summary>
-    /// Fills a building's status as this hero serves it: the base row with full hit points, the hero's own stats,
-    /// then each of its open self passives that the building filter accepts, in slot order.
-    /// </summary>
-    public void FillDeployStatusParam(StatusParam status, BuildingParamData? paramData, BuildingBaseParamData? baseParamData, OriginStatusParamData? originStatusParamData)
-    {
-        originStatusParamData ??= Tables().originStatusParam.GetData(paramData?.originStatusParam);
-        status.SetParam(originStatusParamData, true);
-        status.SetParam(this, true);
-        if (senkiParamData is not { } row)
-        {
-            return;
-        }
-
-        for (int i = 0; i < row.skillId.Length && i < tier; i++)
-        {
-            if (row.skillId[i] > 0 && GetSenkiStatusParamData(row.skillId[i]) is { } skill
-                && HeroInBuilding.ServesBuilding(skill, paramData, baseParamData, originStatusParamData))
-            {
-                status.SetParam(this, skill, true, true);
-            }
-        }
-    }
 
     // Whether a hero's skills change what a building's information shows, and the status of a unit kind led by the
     // hero; the hero lists sort and badge by these.
@@ -299,26 +264,6 @@ public sealed class SenkiData
         (float)effect != (float)invaildValue && buildingStatusInfoParamData is { } info
         && (info.name1.Contains(alias) || info.name2.Contains(alias) || info.name3.Contains(alias));
 
-    /// <summary>A new status of a unit kind led by this hero: its base row, the hero's stats and its open self passives for the kind.</summary>
-    public StatusParam GetSenkiUnitStatusParam(CharaParamData charaParamData)
-    {
-        OriginStatusParamData? origin = Tables().originStatusParam.GetData(charaParamData.originStatusParam.FirstOrDefault());
-        var status = new StatusParam();
-        status.SetParam(origin, true);
-        status.SetParam(this, true);
-        CharaParam.Alias kind = Enum.TryParse(charaParamData.alias, false, out CharaParam.Alias k) ? k : CharaParam.Alias.None;
-        foreach (SenkiStatusParamData skill in OpenScaledSkills())
-        {
-            if (skill.skillType == nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_selfType01)
-                && SkillFilters.AcceptsUnit(SkillFilters.ParseSkillTypeUnit(skill.skillTypeUnit), origin, kind))
-            {
-                status.SetParam(this, skill, true, true);
-            }
-        }
-
-        return status;
-    }
-
     private int GetEffectiveSkillNum(BuildingData buildingData, bool includeLockedSkills, bool stopAtFirst)
     {
         // Every caller passes false; the locked slots are never looked at.
@@ -336,7 +281,7 @@ public sealed class SenkiData
     }
 
     // The scaled rows of the slots below the tier, in slot order.
-    private IEnumerable<SenkiStatusParamData> OpenScaledSkills()
+    internal IEnumerable<SenkiStatusParamData> OpenScaledSkills()
     {
         for (int i = 0; senkiParamData is { } row && i < row.skillId.Length && i < tier; i++)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
@@ -71,9 +70,6 @@ public sealed class DebugConsole
     /// <summary>A battle hit as the console lists it: the attacker, the target and the damage.</summary>
     public static string HitText(string offense, string defense, MyFloat damage) =>
         "[offense:Unit] " + offense + "\n" + defense + "\n" + " DamagePoint  " + damage.ToString() + "\n";
-
-    public static string UnitText(Unit unit) =>
-        unit.charaAlias + " Lv" + unit.level.ToString(CultureInfo.InvariantCulture) + " (" + unit.position.x.ToString() + ", " + unit.position.z.ToString() + ")";
 
     /// <summary>
     /// The battle HUD's way in: a clear 64 × 64 button at the bottom right of <paramref name="top"/> that opens the

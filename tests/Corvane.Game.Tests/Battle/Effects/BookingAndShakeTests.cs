@@ -134,8 +134,7 @@ public sealed class BookingAndShakeTests
 
     private sealed class Village(string[] kinds) : INeedEffectSource
     {
-        public IEnumerable<BuildingData> needEffectBuildings => kinds.Select((kind, i) =>
-            new BuildingData(new(), new(), i, i, 1, 0, 0, 0) { buildingParamData = new BuildingParamData { alias = kind, category = kind.StartsWith("Trap", StringComparison.Ordinal) ? "Trap" : "Industrials" } });
+        public IEnumerable<NeedEffectBuilding> needEffectBuildings => kinds.Select(kind => new NeedEffectBuilding(kind, kind.StartsWith("Trap", StringComparison.Ordinal)));
 
         public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
             countAttackUnit += 12;
