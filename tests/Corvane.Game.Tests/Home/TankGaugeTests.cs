@@ -38,20 +38,19 @@ public sealed class TankGaugeTests : ToolkitTest
 
         Text percent = gauge.Get<Text>("Tank1/TankworkingGauge/TankText/TextNumber");
         Assert.Equal("50", percent.Value);
-        Rect plate = WorldRect(gauge["Plate"]);
-        Rect text = WorldRect(percent.Node);
-        Assert.True(text.Y >= plate.Y && text.YMax <= plate.YMax, $"the percentage {text} leaves the plate {plate}");
+        (float plateLow, float plateHigh) = Heights(gauge["Plate"]);
+        (float textLow, float textHigh) = Heights(percent.Node);
+        Assert.True(textLow >= plateLow && textHigh <= plateHigh, $"the percentage at {textLow}..{textHigh} leaves the plate at {plateLow}..{plateHigh}");
 
         // The icon atlas is not drawn here, so only the gauge's own pictures and paths are asked after.
         Assert.DoesNotContain(Problems.All, p => p.Contains("tank", StringComparison.OrdinalIgnoreCase));
     }
 
-    private static Rect WorldRect(Node node)
+    /// <summary>The lowest and highest world height of a node's rectangle, from two opposite corners.</summary>
+    private static (float Low, float High) Heights(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);
-        Vector2 min = Vector2.Min(Vector2.Min(corners[0].XY(), corners[1].XY()), Vector2.Min(corners[2].XY(), corners[3].XY()));
-        Vector2 max = Vector2.Max(Vector2.Max(corners[0].XY(), corners[1].XY()), Vector2.Max(corners[2].XY(), corners[3].XY()));
-        return Rect.FromMinMax(min, max);
+        return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
     }
 }
