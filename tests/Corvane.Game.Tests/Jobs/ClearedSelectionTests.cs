@@ -84,7 +84,7 @@ public sealed class ClearedSelectionTests : ToolkitTest
     // The village's layout manager in home mode over the world's stage, with no action bar.
     private static LayoutManager HomeLayout(JobWorld world)
     {
-        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
+        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null, ownerLayoutInForce = () => 1 };
         layout.Initialize();
         layout.layoutMode = LayoutManager.LayoutMode.Home;
         world.Layout = layout;

@@ -42,7 +42,7 @@ public sealed class ReachRingJobTests
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         cannon.statusParam.attackRangeInside = 2;
         cannon.statusParam.attackRangeOutside = 8;
-        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null };
+        var layout = new LayoutManager { stage = world.Stage, masterTables = world.Tables, actionBar = () => null, ownerLayoutInForce = () => 1 };
         layout.Initialize();
         layout.layoutMode = LayoutManager.LayoutMode.Home;
         world.Layout = layout;

@@ -46,7 +46,7 @@ public sealed class StoredAndTakenOutJobTests
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
         cannon.isConstruction = true;
         UpgradeManager.UpgradeData job = world.Jobs.Add(cannon, true, false);
-        var layout = new LayoutManager { stage = world.Stage, layoutMode = LayoutManager.LayoutMode.Editor, upgradeManager = world.Jobs };
+        var layout = new LayoutManager { stage = world.Stage, layoutMode = LayoutManager.LayoutMode.Editor, upgradeManager = world.Jobs, ownerLayoutInForce = () => 1 };
         world.Layout = layout;
 
         Assert.True(layout.AddInventoryItem(cannon, 1));

@@ -86,8 +86,8 @@ public sealed class FairyEffectManager
     }
 
     /// <summary>
-    /// Ends the glows of the fairies now out, for a screen that lets a new set out over the same effects; dust in
-    /// flight still lands.
+    /// Ends the glows of the fairies now out, for a screen that lets a new set out over the same effects and then
+    /// forgets the rest (<see cref="Forget"/>).
     /// </summary>
     public void StopIdlingEffects()
     {

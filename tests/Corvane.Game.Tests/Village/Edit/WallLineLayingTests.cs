@@ -17,7 +17,7 @@ public sealed class WallLineLayingTests
     public WallLineLayingTests()
     {
         stage.buildingBuilder.masterTables = t;
-        layout = new LayoutManager { stage = stage, layoutMode = LayoutManager.LayoutMode.Preset };
+        layout = new LayoutManager { stage = stage, layoutMode = LayoutManager.LayoutMode.Preset, ownerLayoutInForce = () => 1 };
         line = new WallLineLaying(() => stage, () => layout);
         start = VillageFixture.Add(stage, t, Wall, 10, 10, 1)!;
         start.level = 1;

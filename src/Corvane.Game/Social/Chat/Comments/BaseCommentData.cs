@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Settings;
+using Corvane.Game.League;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -232,8 +233,7 @@ public partial class BaseCommentData
         button.Clicked += () => procHomeChat.OpenUserPopupMenu(this);
     }
 
-    public static League.Section SectionOf(string? leagueName) =>
-        !string.IsNullOrEmpty(leagueName) && Enum.TryParse(leagueName, out League.Section section) ? section : League.Section.FreeRank;
+    public static League.Section SectionOf(string? leagueName) => League.Section.FromName(leagueName);
 
     /// <summary>The post named on the wire; none for a text that names no post.</summary>
     public static Clan.Post? PostOf(string? name) =>
