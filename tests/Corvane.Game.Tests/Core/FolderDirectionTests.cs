@@ -46,9 +46,6 @@ public sealed partial class FolderDirectionTests
 
         // The ranking's rows open the player popup menu (UserPopupMenu).
         "League -> Social",
-
-        // The battle screen makes the clan battle's scouting (BattleClanScouting), whose file stands in ClanBattle/.
-        "Battle -> ClanBattle",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
