@@ -41,9 +41,6 @@ public sealed partial class FolderDirectionTests
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
         "Village -> Battle",
 
-        // The home's context and start-up hand on the player popup menu (UserPopupMenu).
-        "Village -> Social",
-
         // The ranking's rows open the player popup menu (UserPopupMenu).
         "League -> Social",
     ];
