@@ -40,9 +40,6 @@ public sealed partial class FolderDirectionTests
         // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
         "Village -> Battle",
-
-        // The ranking's rows open the player popup menu (UserPopupMenu).
-        "League -> Social",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
