@@ -80,6 +80,8 @@ public static class AccessorRows
         HomeLinks.Program.Social = HomeSocial.Program;
         HomeLinks.Program.Chat = ProcHomeChat.GetInstance;
         HomeLinks.Program.Profile = ProcHomeProfile.Of;
+        HomeLinks.Program.PlayerMenu = UserPopupMenu.GetInstance;
+        HomeLinks.Program.PlayerMenuIn = UserPopupMenu.GetOrCreateIn;
         HomeLinks.Program.ClanBattle = ClanBattleReach.Program;
         HomeLinks.Program.LoadingBar = TitleManager.GetInstance;
         HomeLinks.Program.ResetDialogFlags = ResetExpeditionDialogBuilder.Reset;

@@ -40,15 +40,6 @@ public sealed partial class FolderDirectionTests
         // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
         "Village -> Battle",
-
-        // The home's context and start-up hand on the player popup menu (UserPopupMenu).
-        "Village -> Social",
-
-        // The ranking's rows open the player popup menu (UserPopupMenu).
-        "League -> Social",
-
-        // The battle screen makes the clan battle's scouting (BattleClanScouting), whose file stands in ClanBattle/.
-        "Battle -> ClanBattle",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

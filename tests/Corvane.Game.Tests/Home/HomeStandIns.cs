@@ -131,6 +131,7 @@ public static class HomeStandIns
             social = HomeSocial.Program,
             clanBattle = ClanBattleReach.Program,
             popupMenu = () => null,
+            popupMenuIn = UserPopupMenu.GetOrCreateIn,
             shielding = () => null,
             hierarchy = new HierarchyObjectManager(),
             links = links ?? new HomeLinks(),

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.Tests.UI;
+using Corvane.Game.Village;
 using Post = Corvane.Game.Clan.Post;
 
 namespace Corvane.Game.Tests.Social;
@@ -44,6 +45,26 @@ public sealed class UserPopupMenuTests : ToolkitTest
         Assert.False(second.IsAlive());
         Assert.Same(menu, UserPopupMenu.In(Scene));
         Assert.Same(menu, UserPopupMenu.GetOrCreateIn(Scene));
+    }
+
+    [Theory]
+    [InlineData(true, true, new[] { "Profile", "View clan", "Visit" })]
+    [InlineData(true, false, new[] { "Profile", "View clan" })]
+    [InlineData(false, true, new[] { "Profile", "Visit" })]
+    [InlineData(false, false, new[] { "Profile" })]
+    public void A_player_of_a_list_gets_the_profile_then_the_clan_then_the_visit_as_the_row_offers_them(bool clan, bool visit, string[] labels)
+    {
+        IPlayerMenu menu = Menu();
+        int left = 0;
+        menu.OpenOnPlayer(9, "Ren", new Vector2(300, 320), clan, visit, _ => { }, _ => { }, () => left++);
+        Step();
+
+        Assert.True(menu.IsOpen());
+        Assert.Equal(9, menu.shownUserId);
+        Node frame = Frame((UserPopupMenu)menu, labels.Length);
+        Assert.Equal(labels, Enumerable.Range(1, labels.Length).Select(i => frame.Get<Text>($"PageMat/Button{i}/Text").Value));
+        ((UserPopupMenu)menu).funcExit!();
+        Assert.Equal(1, left);
     }
 
     [Theory]

@@ -64,7 +64,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     private BattleScreenCanvases? canvases_;
     private BattleDefenderChange? defenderChange_;
     private BattleDefenderRebuild? rebuild_;
-    private BattleClanScouting? clanScouting_;
     private BattleScreenStep? step_;
     private BattleStageSetup? stage_;
 
@@ -92,7 +91,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
         replayHud_ = new BattleReplayHud(battle, ScreenRoot, paused => ReplayRun.paused = paused);
         inspection_ = new BattleInspection(battle, this, ScreenRoot, () => procHomeInspection_);
         stage_ = new BattleStageSetup(battle, inspection_, BattleRebootDialog, BattleRebootDialogDefault);
-        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, settings => clanScouting.ClanBattleVillageFromLoaders(settings));
+        opponentSetup_ = new BattleOpponentSetup(battle, StartRoutine, BattleRebootDialogDefault, settings => ClanBattleVillage(battle, settings));
         StartSearch(battle);
         StartExit(battle);
         step_ = new BattleScreenStep(battle, this, touch_, hints_, replayRun_, lootGauges_, toasts, exit, ScreenRoot);
@@ -110,7 +109,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
             isFirstUpdate_ = true;
         });
         defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, rebuild_.TearDownDefender, stage_.GiveRedArea, leaveForHome, BattleRebootDialogDefault);
-        clanScouting_ = new BattleClanScouting(battle, defenderChange_, StartRoutine);
     }
 
     /// <summary>
@@ -210,12 +208,26 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     // The screen's canvases, built by its start; the toasts take their lines from them.
     private BattleScreenCanvases canvases => canvases_ ??= new BattleScreenCanvases(LoadUI, toasts, BindInspectionPanel);
 
-    /// <summary>The scouting of a clan battle's participants, made with the battle the screen runs.</summary>
-    internal BattleClanScouting clanScouting => clanScouting_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    /// <summary>
+    /// The step from one defender to another behind the wipe, which the clan battle's scouting runs to show another
+    /// participant.
+    /// </summary>
+    internal BattleDefenderChange defenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+
+    // The scouted participant's village, as the clan battle fills it in from the loaders; a scouting without a clan
+    // battle has it reported and fills nothing.
+    private static IEnumerator ClanBattleVillage(BattleContext battle, SettingManager settings)
+    {
+        if (battle.clanBattle() is { } clanBattle)
+        {
+            return clanBattle.VillageFromLoaders(battle, settings);
+        }
+
+        UtilDebug.LogError("the battle scouts a clan battle participant, but no clan battle has joined");
+        return Enumerable.Empty<object>().GetEnumerator();
+    }
 
     private BattleDefenderRebuild Rebuild => rebuild_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
-    private BattleDefenderChange DefenderChange => defenderChange_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleDefenderStage DefenderStage => defenderStage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
@@ -350,7 +362,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     }
 
     /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
-    public IEnumerator IEnumeratorChangeDefensePlayer() => DefenderChange.IEnumeratorChangeDefensePlayer();
+    public IEnumerator IEnumeratorChangeDefensePlayer() => defenderChange.IEnumeratorChangeDefensePlayer();
 
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer() => OpponentSetup.SetDefensePlayer();
@@ -698,7 +710,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     }
 
     /// <summary>Steps the expedition's scouting view to stage <paramref name="stageOrder"/>.</summary>
-    public void ChangeExpeditionMap(int stageOrder) => StartRoutine(DefenderChange.IEnumeratorChangeExpeditionMap(stageOrder));
+    public void ChangeExpeditionMap(int stageOrder) => StartRoutine(defenderChange.IEnumeratorChangeExpeditionMap(stageOrder));
 
     /// <summary>
     /// Rebuilds the village, its loot and its defenders after the defender was replaced; the attacker's side and

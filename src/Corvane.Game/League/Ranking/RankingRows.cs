@@ -156,31 +156,22 @@ public static class RankingRows
     {
         HomeContext home = panel.home;
         home.soundManager.Play(DecisionSound);
-        UserPopupMenu menu = UserPopupMenu.GetOrCreate();
-        if (menu.IsOpen() && menu.id == closeIfShowing)
+        if (home.program.popupMenuIn(panel.screenHome.Scene) is not { } menu)
+        {
+            return;
+        }
+
+        if (menu.IsOpen() && menu.shownUserId == closeIfShowing)
         {
             menu.Close();
             return;
         }
 
         menu.Close();
-        List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
-        if (clanName.Length > 0)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.Clan);
-        }
-
-        if (userId != home.settingManager.myUserData.personalInformation.networkUserId)
-        {
-            buttons.Add(UserPopupMenu.ButtonType.Visit);
-        }
-
         Vector2 point = default;
         home.screenManager.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
         menu.SetScreenHome(panel.screenHome);
-        menu.Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
-        menu.funcShowProfile = panel.OpenProfile;
-        menu.funcShowClan = panel.OpenClanInfo;
-        menu.funcExit = panel.OnClickButton_Cancel;
+        bool visit = userId != home.settingManager.myUserData.personalInformation.networkUserId;
+        menu.OpenOnPlayer(userId, name, point, clan: clanName.Length > 0, visit, panel.OpenProfile, panel.OpenClanInfo, panel.OnClickButton_Cancel);
     }
 }

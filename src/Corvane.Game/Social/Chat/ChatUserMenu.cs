@@ -15,7 +15,7 @@ public sealed class ChatUserMenu(Func<HomeContext> homeContext, Func<ScreenHome>
     public void Open(BaseCommentData comment)
     {
         // The home makes the menu at its start; a comment scrolled out of its pool has no row to point at.
-        if (homeContext().popupMenu is not { } menu || comment.item is null)
+        if (UserPopupMenu.Of(homeContext()) is not { } menu || comment.item is null)
         {
             return;
         }

@@ -248,7 +248,7 @@ public sealed class MyClan(Node panel, ScreenHome host, Func<HomeContext> home, 
     {
         home().soundManager.Play(DecisionSound);
         // The home makes the menu at its start.
-        if (home().popupMenu is not { } menu)
+        if (UserPopupMenu.Of(home()) is not { } menu)
         {
             return;
         }

@@ -18,7 +18,7 @@ namespace Corvane;
 /// visit, clan, report, mute, invitation, posts and the clan battle map. There is one a scene; each caller chooses
 /// the buttons and sets the delegates that depend on its own panel right after <see cref="Open"/>.
 /// </summary>
-public sealed class UserPopupMenu : Component
+public sealed class UserPopupMenu : Component, IPlayerMenu
 {
     public enum ButtonType
     {
@@ -109,7 +109,12 @@ public sealed class UserPopupMenu : Component
     public static UserPopupMenu GetOrCreateIn(Scene scene) =>
         DialogParts.Own(scene) is { } own ? In(own) ?? new Node("UserPopupMenu", own).Add<UserPopupMenu>() : GetOrCreate();
 
+    /// <summary>The menu a home holds (<see cref="HomeContext.popupMenu"/>), as the social panels that made it open it.</summary>
+    public static UserPopupMenu? Of(HomeContext home) => home.popupMenu as UserPopupMenu;
+
     public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
+
+    int IPlayerMenu.shownUserId => id;
 
     /// <summary>The managers of the home the menu was made for, while that home is in front.</summary>
     public HomeContext? runningHome => screenRootHome_?.runningContext;
@@ -234,6 +239,25 @@ public sealed class UserPopupMenu : Component
 
         UserPopupPlacement.Place(FrameRoot(), frame, PointerRoot, ImagePointer, x, y, Scene);
         states_.Opened(ownScene: Own is not null);
+    }
+
+    public void OpenOnPlayer(int userId, string name, Vector2 point, bool clan, bool visit, Action<UserData> showProfile, Action<UserData> showClan, Action leave)
+    {
+        List<ButtonType> buttons = [ButtonType.Profile];
+        if (clan)
+        {
+            buttons.Add(ButtonType.Clan);
+        }
+
+        if (visit)
+        {
+            buttons.Add(ButtonType.Visit);
+        }
+
+        Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
+        funcShowProfile = user => showProfile(user);
+        funcShowClan = user => showClan(user);
+        funcExit = () => leave();
     }
 
     /// <summary>Hides the frame in use and the pointer's arrow.</summary>

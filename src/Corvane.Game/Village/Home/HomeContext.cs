@@ -224,8 +224,8 @@ public sealed class HomeContext
     /// <summary>The clans, mail and chat, as the home screen and its HUD reach them.</summary>
     public IHomeSocial social => program.social;
 
-    /// <summary>The menu over a player's name: there only while one is open.</summary>
-    public UserPopupMenu? popupMenu => program.popupMenu();
+    /// <summary>The menu over a player's name: there once the home has made it at its start, and gone once it is left.</summary>
+    public IPlayerMenu? popupMenu => program.popupMenu();
 
     /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
     public ScreenShieldingController? shielding => program.shielding();

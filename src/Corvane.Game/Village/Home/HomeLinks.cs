@@ -32,6 +32,12 @@ public sealed class HomeLinks
     /// <summary>The tutorial's driver, as a home meets it: none until the tutorial joins, or before the start-up scene has made it.</summary>
     public Func<IHomeTutorial?> Tutorial { get; set; } = () => null;
 
+    /// <summary>The window's player menu: there once a home has made it as it starts, and none until the social panels join.</summary>
+    public Func<IPlayerMenu?> PlayerMenu { get; set; } = () => null;
+
+    /// <summary>The player menu of a scene, made there when it has none yet: none until the social panels join.</summary>
+    public Func<Scene, IPlayerMenu?> PlayerMenuIn { get; set; } = _ => Missing("the player menu", (IPlayerMenu?)null);
+
     /// <summary>The clans, mail and chat, as the home screen and its HUD reach them: none until the social panels join.</summary>
     public IHomeSocial? Social { get; set; }
 

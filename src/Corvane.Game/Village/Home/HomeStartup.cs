@@ -25,7 +25,7 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
         Prepare();
         Progress(2);
         yield return home.workBudget;
-        UserPopupMenu.GetOrCreateIn(home.Scene).SetScreenHome(home);
+        context.program.popupMenuIn(home.Scene)?.SetScreenHome(home);
         context.screenManager.CreateParentObject();
         Activator.SetActive(context.screenManager.stageObjectRoot, false);
         Progress(3);

@@ -77,8 +77,19 @@ public sealed record ProgramManagers(
         init => social_ = value;
     }
 
-    /// <summary>The menu over a player's name: there only while one is open.</summary>
-    public Func<UserPopupMenu?> popupMenu { get; init; } = UserPopupMenu.GetInstance;
+    /// <summary>The menu over a player's name: there once a home has made it, the one given or the one of the links.</summary>
+    public Func<IPlayerMenu?> popupMenu
+    {
+        get => popupMenu_ ?? links.PlayerMenu;
+        init => popupMenu_ = value;
+    }
+
+    /// <summary>The menu over a player's name in a scene, made there when it has none: the one given or the one of the links.</summary>
+    public Func<Scene, IPlayerMenu?> popupMenuIn
+    {
+        get => popupMenuIn_ ?? links.PlayerMenuIn;
+        init => popupMenuIn_ = value;
+    }
 
     /// <summary>The cover between screens: there only once a change of screen has made it.</summary>
     public Func<ScreenShieldingController?> shielding { get; init; } = ScreenShieldingController.GetInstance;
@@ -129,6 +140,8 @@ public sealed record ProgramManagers(
     private Func<HomeContext, IProfileOverlay?>? profile_;
     private IClanBattleReach? clanBattle_;
     private IHomeSocial? social_;
+    private Func<IPlayerMenu?>? popupMenu_;
+    private Func<Scene, IPlayerMenu?>? popupMenuIn_;
 
     /// <summary>The locator of the screens, which the boot makes before any screen starts.</summary>
     public static Accessor? Locator() => Accessor.GetInstance();
