@@ -30,9 +30,6 @@ public sealed partial class FolderDirectionTests
         // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
 
-        // The connection makes the achievements' checker (AchievementChecker), which reads the own player's record.
-        "Net -> Social",
-
         // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
         // search's SafeQueue.
         "Effects -> Battle",
