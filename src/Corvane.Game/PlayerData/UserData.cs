@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Mission;
 using Corvane.Game.Net;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
