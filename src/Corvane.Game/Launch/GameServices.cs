@@ -9,7 +9,8 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Launch;
 
 /// <summary>
-/// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the
+/// Puts the game's own services in place of the start-up's stand-ins: the server client for the login (which hands
+/// the connection the games-service achievements' checker as it starts it), the
 /// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts. The
 /// program calls it once, before it builds the first scene, and hands the first scene the screen wipe (<see cref="Cover"/>).
 /// </summary>
@@ -26,7 +27,7 @@ public static class GameServices
 
     public static void Install()
     {
-        StartupServices.Login = new NetworkLoginServer(NetworkManager.GetInstance);
+        StartupServices.Login = new NetworkLoginServer(NetworkManager.GetInstance, network => new AchievementChecker(network));
         StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
         StartupServices.Sound = new ToolkitSound(SoundManager.GetInstance);
         StartupServices.Dialogs = new ToolkitDialogs();

@@ -80,7 +80,7 @@ public sealed class GamesServiceSignIn(ConfigSurroundings surroundings)
                 yield break;
             }
 
-            network.achievementChecker.CheckZT();
+            network.achievementChecker?.CheckZT();
         }
         else if (found.uid != network.loginId.UniqueId)
         {

@@ -35,21 +35,6 @@ public sealed partial class UserData
 
     public Game.Mission.Manager missionManager { get; private set; } = new();
 
-    /// <summary>The missions' tickets from both quest lists (<see cref="QuestTickets.Fill"/>).</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => QuestTickets.Fill(missionManager, tutors, daily, Tables());
-
-    /// <summary>The same, with the missions' rows read from the given tables rather than the program's.</summary>
-    public void InitializeQuest(Quest[]? tutors, Quest[]? daily, MasterTables tables) => QuestTickets.Fill(missionManager, tutors, daily, tables);
-
-    /// <summary>The main missions' tickets (<see cref="QuestTickets.FillMain"/>).</summary>
-    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck) => QuestTickets.FillMain(missionManager, tutors, enableCheck, Tables());
-
-    /// <summary>The daily missions' tickets (<see cref="QuestTickets.FillDaily"/>).</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck) => QuestTickets.FillDaily(missionManager, daily, enableCheck, Tables());
-
-    /// <summary>The same, with the daily rows read from the given tables.</summary>
-    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck, MasterTables tables) => QuestTickets.FillDaily(missionManager, daily, enableCheck, tables);
-
     private Game.League.Manager? leagueManager_;
 
     /// <summary>The league notices this player is still to be shown, and the league as the last ranking check found it.</summary>

@@ -8,7 +8,7 @@ namespace Corvane;
 /// progress when the player's central building reaches its level, and its completed state follows the games
 /// service after each sign-in.
 /// </summary>
-public sealed class AchievementChecker
+public sealed class AchievementChecker : IAchievementChecker
 {
     public enum Achievement
     {
@@ -21,13 +21,6 @@ public sealed class AchievementChecker
         Max = 5,
     }
 
-    /// <summary>Ids of the game's achievements on its games-service account, by table index.</summary>
-    private static readonly string[] ServiceIds =
-    [
-        "corvane.ach.central.lv3", "corvane.ach.central.lv4", "corvane.ach.central.lv5",
-        "corvane.ach.central.lv6", "corvane.ach.central.lv7",
-    ];
-
     private readonly NetworkManager network_;
 
     public AchievementData[] achievementIdArray_g { get; }
@@ -39,10 +32,9 @@ public sealed class AchievementChecker
         achievementIdArray_g = new AchievementData[(int)Achievement.Max];
         for (int i = 0; i < achievementIdArray_g.Length; i++)
         {
-            achievementIdArray_g[i] = new AchievementData { id = ServiceIds[i], ztLevel = i + 3, rate = 100.0 };
+            achievementIdArray_g[i] = new AchievementData { id = GamesServiceAchievement.ServiceIds[i], ztLevel = i + 3, rate = 100.0 };
         }
     }
-
 
     /// <summary>The own player's record whose central building level the checks read; the program's settings' when none is given.</summary>
     public Func<Game.Personal.Information?>? ownRecord { get; set; }

@@ -21,7 +21,8 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        // The player's record holds the league's and the missions' records (leagueManager, missionManager).
+        // The player's record holds the league's and the missions' records (its properties leagueManager and
+        // missionManager), which the village, the heroes and the battle reach through it.
         "PlayerData -> League",
 
         // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
@@ -29,9 +30,6 @@ public sealed partial class FolderDirectionTests
         // The hero's record stands in a building (BuildingData); the army's records (UnitData, BaseCampData,
         // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
-
-        // The connection makes the achievements' checker (AchievementChecker), which reads the own player's record.
-        "Net -> Social",
 
         // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
         // search's SafeQueue.

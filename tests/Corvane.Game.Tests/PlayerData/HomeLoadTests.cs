@@ -170,6 +170,31 @@ public sealed class HomeLoadTests
     }
 
     [Fact]
+    public async Task The_daily_reload_hands_the_fetched_list_on_and_the_missions_rebuild_their_dailies_from_it()
+    {
+        await using NetHarness net = await NetHarness.StartAsync(program: true);
+        HomeClient client = HomeClient.NewPlayer(net);
+        client.FullLoad();
+        UserData me = SettingManager.Program.myUserData;
+        me.masterTables = new MasterTables { missionParam = new MissionParam { tableDaily = [.. Enumerable.Range(0, 10).Select(id => new MissionParamData { id = id })] } };
+        Game.Mission.Manager missions = me.missionManager;
+        missions.ClearDaily();
+
+        QuestDailyList.OutputParam? handed = null;
+        client.Loader.ReloadDailyQuest(null, daily =>
+        {
+            handed = daily;
+            Game.Mission.Manager.RenewDaily(daily);
+        });
+        net.StepUntil(() => handed != null, "the daily list handed on");
+
+        Assert.Same(client.Loader.questDailyListOutputParam, handed);
+        Assert.True(missions.registered);
+        Assert.Equal(handed!.quests!.Where(q => q.quest_type == 2).Select(q => q.quest_id), missions.dailyTicketList.Select(t => t.missionParamData.id));
+        Assert.NotEmpty(missions.dailyTicketList);
+    }
+
+    [Fact]
     public async Task A_stopped_server_ends_the_load_in_the_reboot_dialog()
     {
         await using NetHarness net = await NetHarness.StartAsync(program: true);
@@ -177,7 +202,7 @@ public sealed class HomeLoadTests
         client.FullLoad();
 
         await net.StopServerAsync();
-        client.Loader.ReloadDailyQuest(null);
+        client.Loader.ReloadDailyQuest(null, _ => { });
         net.StepUntil(() => net.Dialogs.Opened.Count > 0, "the error dialog");
 
         // Whichever notices first, the dropped chat connection or the call, one dialog opens and the queue stops.

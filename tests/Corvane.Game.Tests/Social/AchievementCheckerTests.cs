@@ -16,8 +16,8 @@ public sealed class AchievementCheckerTests
         me.personalInformation.zentharaLevel = 5;
         var service = new LocalGamesService();
         net.Manager.gamesService = service;
-        AchievementChecker checker = net.Manager.achievementChecker;
-        checker.ownRecord = () => me.personalInformation;
+        var checker = new AchievementChecker(net.Manager) { ownRecord = () => me.personalInformation };
+        net.Manager.achievementChecker = checker;
 
         checker.CheckZT();
         Assert.Empty(service.Reports);
@@ -66,7 +66,30 @@ public sealed class AchievementCheckerTests
             network.SocialRequestAchievement(index, 1.0);
         }
 
-        Assert.Equal([network.achievementChecker.achievementIdArray_g[1].id], service.Reports);
+        Assert.Equal([GamesServiceAchievement.ServiceIds[1]], service.Reports);
         Assert.Equal(100.0, service.Progress[service.Reports[0]]);
+    }
+
+    [Fact]
+    public void The_login_start_hands_its_connection_one_checker_and_a_connection_without_one_ignores_a_sign_in()
+    {
+        NetworkManager network = new Node("net", NetHarness.SceneApart()).Add<NetworkManager>();
+        GamesServiceAchievement lv3 = new(GamesServiceAchievement.ServiceIds[0], true);
+        network.OnSuccessSocial([lv3]);
+        Assert.Null(network.achievementChecker);
+
+        int made = 0;
+        var login = new NetworkLoginServer(() => network, n =>
+        {
+            made++;
+            return new AchievementChecker(n);
+        });
+        login.Initialize(null);
+        login.Initialize(null);
+
+        AchievementChecker checker = Assert.IsType<AchievementChecker>(network.achievementChecker);
+        Assert.Equal(1, made);
+        network.OnSuccessSocial([lv3]);
+        Assert.True(checker.isCompleted(AchievementChecker.Achievement.ZentharaLV3));
     }
 }

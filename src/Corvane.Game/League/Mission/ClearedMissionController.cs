@@ -151,7 +151,7 @@ public sealed class ClearedMissionController
         };
         if (hint is { } id && Screen.hintIdle() && Screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
         {
-            Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_);
+            Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_, Manager.RenewDaily);
         }
     }
 

@@ -153,9 +153,28 @@ public sealed class Manager : IHomeMissions
     {
         Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
-        callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home);
+        callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);
         ClearedMissionDialogBuilder.Reset();
         InitializeQuest();
+    }
+
+    /// <summary>
+    /// The daily list fetched again renews the shown player's daily missions: the old tickets go, the new ones are
+    /// built with their notices and badge, and their expiry and checks follow.
+    /// </summary>
+    public static void RenewDaily(QuestDailyList.OutputParam daily)
+    {
+        if (SettingManager.Program.userData is not { } user)
+        {
+            return;
+        }
+
+        Manager missions = user.missionManager;
+        missions.ClearDaily();
+        user.InitializeDailyQuest(daily.quests, true);
+        missions.SetNextDailyUpdateTime(daily.next_update_time);
+        missions.CheckClearedAllDailyMission();
+        missions.registered = true;
     }
 
     /// <summary>Cleared missions whose reward waits, in both lists: the number on the HUD's mission badge.</summary>

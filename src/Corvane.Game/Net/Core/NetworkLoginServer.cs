@@ -9,7 +9,8 @@ namespace Corvane.Game.Net;
 /// login call. Every answer is reduced to a <see cref="LoginAnswer"/> for the start-up's callbacks.
 /// </summary>
 /// <param name="manager">The server client, asked at each use: the program's is made again after a reboot.</param>
-public sealed class NetworkLoginServer(Func<NetworkManager> manager) : ILoginServer
+/// <param name="achievements">Makes the games-service achievements' checker for a client as it is started; none gets no checker.</param>
+public sealed class NetworkLoginServer(Func<NetworkManager> manager, Func<NetworkManager, IAchievementChecker>? achievements = null) : ILoginServer
 {
     private NetworkManager Manager => manager();
 
@@ -88,6 +89,7 @@ public sealed class NetworkLoginServer(Func<NetworkManager> manager) : ILoginSer
         if (!manager.isInitialized)
         {
             manager.Initialize();
+            manager.achievementChecker = achievements?.Invoke(manager);
         }
 
         manager.SetupMessageParam(errorTable);

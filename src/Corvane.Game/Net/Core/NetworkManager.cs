@@ -31,7 +31,6 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     private PrefsStore? prefs_;
     private string? dataFolder_;
     private WorkCounter? work_;
-    private AchievementChecker? achievementChecker_;
 
     // The server's clock, advanced each frame with the real-time counter of the scene the manager lives in.
     private readonly NetworkClock clock_;
@@ -184,7 +183,6 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
 
         RegisterDevice();
         conditionChecker.Initialize();
-        achievementChecker_ = new AchievementChecker(this);
         isInitialize_ = true;
     }
 
@@ -278,13 +276,14 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     /// <summary>The games-service sign-in has succeeded this run.</summary>
     public bool IsSocialLoginSuccess => gamesServiceSignIn.isSignedIn;
 
-    public AchievementChecker achievementChecker => achievementChecker_ ??= new AchievementChecker(this);
+    /// <summary>The games-service achievements' checker the launch hands over as it starts the connection; none before.</summary>
+    public IAchievementChecker? achievementChecker { get; set; }
 
     /// <summary>The games-service sign-in succeeded: take its achievement states.</summary>
     public void OnSuccessSocial(IReadOnlyList<GamesServiceAchievement?>? achievements)
     {
         gamesServiceSignIn.TakeSignedIn();
-        achievementChecker.Load(achievements);
+        achievementChecker?.Load(achievements);
     }
 
     /// <summary>The games-service sign-in is running.</summary>
@@ -323,9 +322,10 @@ public sealed partial class NetworkManager : Component, INetworkCallWatch
     /// <summary>Reports achievement <paramref name="index"/> of the game's list at <paramref name="rate"/> of 1.</summary>
     public void SocialRequestAchievement(int index, double rate)
     {
-        if (achievementChecker.achievementIdArray_g is { } all && index >= 0 && index < all.Length && !string.IsNullOrEmpty(all[index].id))
+        IReadOnlyList<string> all = GamesServiceAchievement.ServiceIds;
+        if (index >= 0 && index < all.Count && !string.IsNullOrEmpty(all[index]))
         {
-            SocialAchievementReportProgress(all[index].id, rate * 100.0);
+            SocialAchievementReportProgress(all[index], rate * 100.0);
         }
     }
 

@@ -607,23 +607,19 @@ public sealed class HomeNetworkConnectorManager
         network_().Connect(null, _ => apply(marketItemListConnectorOutputParam));
     }
 
-    /// <summary>Renews the daily missions of the shown player.</summary>
-    public void ReloadDailyQuest(IHomeScreen? home)
+    /// <summary>
+    /// Fetches the daily missions again and hands the list to <paramref name="renew"/> once that call and every call
+    /// queued before it are done; nothing is handed when the call brought no list.
+    /// </summary>
+    public void ReloadDailyQuest(IHomeScreen? home, Action<QuestDailyList.OutputParam> renew)
     {
         LoadDailyQuest();
         network_().Connect(null, _ =>
         {
-            if (SettingManager.Program.userData is not { } user || questDailyListOutputParam is not { } daily)
+            if (questDailyListOutputParam is { } daily)
             {
-                return;
+                renew(daily);
             }
-
-            Game.Mission.Manager missions = user.missionManager;
-            missions.ClearDaily();
-            user.InitializeDailyQuest(daily.quests, true);
-            missions.SetNextDailyUpdateTime(daily.next_update_time);
-            missions.CheckClearedAllDailyMission();
-            missions.registered = true;
         });
     }
 

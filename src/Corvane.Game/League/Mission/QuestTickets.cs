@@ -1,8 +1,7 @@
 using Corvane.Game.Core;
-using Corvane.Game.Mission;
 using Corvane.NetworkParam;
 
-namespace Corvane.Game.PlayerData;
+namespace Corvane.Game.Mission;
 
 /// <summary>
 /// The player's mission tickets, built into the player's missions from the mission table and the server's two quest
