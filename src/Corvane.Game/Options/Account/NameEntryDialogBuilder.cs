@@ -1,3 +1,4 @@
+using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.Option;
@@ -11,6 +12,13 @@ namespace Corvane;
 public sealed class NameEntryDialogBuilder
 {
     public const string Template = "UI/Tutorial/A003_NameEntry";
+
+    /// <summary>
+    /// The dialog's drawing order among the screen's panels: over the HUD, just under the toast line, so that the
+    /// notice of a refused name shows over the dialog rather than hidden behind it.
+    /// </summary>
+    public const int SortOrder = OverlayOrder.ToastMessage - 1;
+
     private const string Frame = "Canvas/Panel_Frame/";
 
     private readonly FuncToastPopup funcToastPopup_;
@@ -25,7 +33,7 @@ public sealed class NameEntryDialogBuilder
     public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc)
     {
         (nameText_, funcToastPopup_, callbackFunc_) = (nameText ?? "", funcToastPopup, callbackFunc);
-        inst = AccountWindow.Open(Template);
+        inst = AccountWindow.Open(Template, SortOrder - OverlayOrder.GameDialog);
         if (inst is not { } dialog)
         {
             return;
@@ -34,6 +42,13 @@ public sealed class NameEntryDialogBuilder
         if (parentObject is not null)
         {
             dialog.SetParent(parentObject, false);
+        }
+
+        // Drawn through the camera of the screen's panels, as the toast line is: an overlay would cover every one of
+        // them whatever its order.
+        if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        {
+            dialog.Get<Canvas>("Canvas").Camera = camera;
         }
 
         textTitle = dialog.Get<Text>(Frame + "Panel_Title/TextTitle");

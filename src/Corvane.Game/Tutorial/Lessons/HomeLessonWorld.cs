@@ -374,8 +374,8 @@ public sealed class HomeLessonWorld(
         Find("UI/Canvas")?.TryGet<Canvas>()?.SortOrder = lifted ? CanvasBaseOrder : UiCanvasOrder;
 
     /// <summary>
-    /// The dialog is a window of its own canvas, drawn over the screens at the dialogs' order; set under the HUD's
-    /// common layer it would take that layer's offset and sink behind the HUD.
+    /// The dialog is a window of its own canvas, drawn over the HUD and under the toast line that tells a refused
+    /// name; set under the HUD's common layer it would take that layer's offset and sink behind the HUD.
     /// </summary>
     public void OpenNameDialog(string nameText, string filterNameText, Action<string> decide) =>
         _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text));
