@@ -31,7 +31,7 @@ public sealed partial class Driver
                 break;
             case "name":
                 acceptedName = null;
-                _ = new NameEntryDialogBuilder("", "", null, (label, replace) => home.ToastPopup(label, replace), name => acceptedName = name);
+                _ = new NameEntryDialogBuilder("", "", null, (label, replace) => home.ToastPopup(label, replace), name => acceptedName = name, context.screenManager.effect2dCamera);
                 break;
             case "accepted":
                 return Answer.Ok().With("name", acceptedName).Line();

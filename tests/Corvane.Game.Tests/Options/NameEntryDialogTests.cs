@@ -42,7 +42,7 @@ public sealed class NameEntryDialogTests : ToolkitTest
         var toasts = new List<string>();
         (string? accepted, bool openAtCallback) = (null, true);
         NameEntryDialogBuilder? dialog = null;
-        dialog = new NameEntryDialogBuilder("", "", null, (label, _) => toasts.Add(label), name => (accepted, openAtCallback) = (name, dialog!.isOpen));
+        dialog = new NameEntryDialogBuilder("", "", null, (label, _) => toasts.Add(label), name => (accepted, openAtCallback) = (name, dialog!.isOpen), panelsCamera);
         Step();
         Node window = Assert.Single(Scene.Roots, n => n.Name == "A003_NameEntry" && n.IsAlive());
         Canvas canvas = window.Find("Canvas")!.Get<Canvas>();

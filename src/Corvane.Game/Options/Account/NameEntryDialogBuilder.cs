@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.Option;
@@ -30,7 +29,7 @@ public sealed class NameEntryDialogBuilder
     /// Shows the dialog under <paramref name="parentObject"/> (over every screen when none): the field shows
     /// <paramref name="filterNameText"/>, while OK takes <paramref name="nameText"/> until the player edits it.
     /// </summary>
-    public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc)
+    public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc, Camera? panelsCamera = null)
     {
         (nameText_, funcToastPopup_, callbackFunc_) = (nameText ?? "", funcToastPopup, callbackFunc);
         inst = AccountWindow.Open(Template, SortOrder - OverlayOrder.GameDialog);
@@ -45,10 +44,10 @@ public sealed class NameEntryDialogBuilder
         }
 
         // Drawn through the camera of the screen's panels, as the toast line is: an overlay would cover every one of
-        // them whatever its order.
-        if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        // them whatever its order. A screen without panels' camera leaves it an overlay.
+        if (panelsCamera is not null)
         {
-            dialog.Get<Canvas>("Canvas").Camera = camera;
+            dialog.Get<Canvas>("Canvas").Camera = panelsCamera;
         }
 
         textTitle = dialog.Get<Text>(Frame + "Panel_Title/TextTitle");
