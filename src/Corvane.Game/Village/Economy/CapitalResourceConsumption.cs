@@ -109,18 +109,8 @@ public sealed class CapitalResourceConsumption
     /// <summary>The builders and running jobs of the buildings paid for; every builder's job sets them before it pays.</summary>
     public IBuilderJobs? builderJobs { get; set; }
 
-    /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
-    public Func<IEnumerable<BuildingData>?>? village { get; private set; }
-
-    // The tables the village's stores are read by: those of the home the village belongs to.
-    private Func<MasterTables>? villageTables_;
-
-    /// <summary>Joins the flow to the village of a home, whose stores a price beyond them names.</summary>
-    public void BindVillage(HomeContext home)
-    {
-        village = () => home.village.stageManager.buildingDataList;
-        villageTables_ = () => home.paramHolder.tables;
-    }
+    /// <summary>The check that bought amounts fit the stores, and its toast; a home screen binds it to its village.</summary>
+    public StoreOverflow stores { get; } = new();
 
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
     public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
@@ -181,8 +171,7 @@ public sealed class CapitalResourceConsumption
             funcCloseShop = null;
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
-            village = null;
-            villageTables_ = null;
+            stores.Unbind();
             home_ = null;
             tutorial = () => null;
             return;
@@ -197,7 +186,7 @@ public sealed class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
-        BindVillage(root.context);
+        stores.BindVillage(root.context);
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 
@@ -458,22 +447,12 @@ public sealed class CapitalResourceConsumption
     /// </summary>
     private bool RefuseOverflow(int elixir, int metal, int nuclear)
     {
-        HomeCapitalManager w = Wallet;
-        (ResourceKind Kind, long Price)? over =
-            w.IsOverflowAddElixir(elixir) ? (ResourceKind.Elixir, (long)w.GetLocalElixir() + elixir)
-            : w.IsOverflowAddMetal(metal) ? (ResourceKind.Metal, (long)w.GetLocalMetal() + metal)
-            : w.IsOverflowAddNuclear(nuclear) ? (ResourceKind.Nuclear, (long)w.GetLocalNuclear() + nuclear)
-            : null;
-        if (over is not { } o)
+        if (stores.Refusal(Wallet, elixir, metal, nuclear) is not { } toast)
         {
             return false;
         }
 
-        (string label, MessageManager.ReplaceStringParam[]? replace) = o.Kind == ResourceKind.Nuclear && w.GetLocalLimitNuclear() <= 0
-            ? ("Home_DerivationsConstructionNuclear", null)
-            : village?.Invoke() is { } stores && villageTables_ is { } tables ? StoreShortfall.Toast(o.Kind, o.Price, stores, tables())
-            : (StoreShortfall.Plain(o.Kind), null);
-        funcToastPopup?.Invoke(label, replace);
+        funcToastPopup?.Invoke(toast.Label, toast.Replace);
         funcCancel?.Invoke();
         return true;
     }
