@@ -139,7 +139,7 @@ public sealed class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
-        rearmCall = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
+        rearm = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
         builderShortage_ = new BuilderShortageDialog(
             shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager, () => tutorial());
@@ -152,8 +152,8 @@ public sealed class CapitalResourceConsumption
     // The call that sends a paid building job and takes its reply.
     private readonly BuildingJobCall jobCall;
 
-    // The call that re-arms traps or charges defences and takes the wallet from its reply.
-    private readonly RearmCall rearmCall;
+    /// <summary>The re-arming of traps and charging of defences: what the player chose, and the call that sends it.</summary>
+    public RearmCall rearm { get; }
 
     // The offer to finish the first job to end when every builder is busy.
     private readonly BuilderShortageDialog builderShortage_;
@@ -558,19 +558,6 @@ public sealed class CapitalResourceConsumption
     // Purchases paid in resources that the server deducts: re-arming traps, charging ammunition, supplying a sortie.
     public const string RearmSound = "CTY_23_rearm";
 
-    /// <summary>
-    /// The traps the player chose to re-arm; kept across a shortfall dialog, so its retry re-arms the same ones.
-    /// Without a choice every wrecked trap of the village is re-armed.
-    /// </summary>
-    public IReadOnlyList<BuildingData>? reservedWreckTraps { get; set; }
-
-    /// <summary>The buildings the player chose to charge; kept until the charge gets past its checks.</summary>
-    public IReadOnlyList<BuildingData>? reservedChargeBuildings { get; set; }
-
-    /// <summary>The village's wrecked traps, when the player chose none.</summary>
-    public Func<IReadOnlyList<BuildingData>> wreckedTraps { get; set; } = () =>
-        [.. Accessor.Required.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData.category == nameof(BuildingParam.Category.Trap)) ?? []];
-
     /// <summary>Re-arms traps: one call for several, one call each otherwise; the reply sets the wallet.</summary>
     public void ExecuteRecycleTrap()
     {
@@ -580,10 +567,10 @@ public sealed class CapitalResourceConsumption
         }
 
         int sync = RequestSync(true, true);
-        IReadOnlyList<BuildingData> traps = reservedWreckTraps is { Count: > 0 } chosen ? chosen : wreckedTraps();
-        reservedWreckTraps = null;
+        IReadOnlyList<BuildingData> traps = rearm.reservedWreckTraps is { Count: > 0 } chosen ? chosen : rearm.wreckedTraps();
+        rearm.reservedWreckTraps = null;
         shared_.sounds.Play(RearmSound);
-        rearmCall.SendRearm(sync, traps);
+        rearm.SendRearm(sync, traps);
 
         funcDecide?.Invoke();
     }
@@ -597,10 +584,10 @@ public sealed class CapitalResourceConsumption
         }
 
         int sync = RequestSync(true, true);
-        IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
-        reservedChargeBuildings = null;
+        IReadOnlyList<BuildingData> buildings = rearm.reservedChargeBuildings ?? [];
+        rearm.reservedChargeBuildings = null;
         shared_.sounds.Play(RearmSound);
-        rearmCall.SendCharge(sync, buildings);
+        rearm.SendCharge(sync, buildings);
         funcDecide?.Invoke();
     }
 
