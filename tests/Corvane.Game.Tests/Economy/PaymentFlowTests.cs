@@ -168,21 +168,21 @@ public sealed class PaymentFlowTests : ToolkitTest
     {
         CapitalResourceConsumption flow = Flow();
         bool askedForAll = false;
-        flow.wreckedTraps = () =>
+        flow.rearm.wreckedTraps = () =>
         {
             askedForAll = true;
             return [];
         };
         BuildingData[] chosen = [new(new(), new(), 0, 0, 1, 3, 3, 135) { networkId = 8 }];
-        flow.reservedWreckTraps = chosen;
+        flow.rearm.reservedWreckTraps = chosen;
         flow.capitalCredit = -30;
         flow.ExecuteRecycleTrap();
-        Assert.Same(chosen, flow.reservedWreckTraps);
+        Assert.Same(chosen, flow.rearm.reservedWreckTraps);
         Assert.Empty(log);
 
         flow.capitalCredit = 0;
         flow.ExecuteRecycleTrap();
-        Assert.Null(flow.reservedWreckTraps);
+        Assert.Null(flow.rearm.reservedWreckTraps);
         Assert.False(askedForAll, "the retry fell back to every wrecked trap");
         Assert.Equal(["decide"], log);
     }

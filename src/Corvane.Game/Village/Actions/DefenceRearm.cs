@@ -74,7 +74,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         bar.PreparePayment(flow, CapitalResourceConsumption.UseType.RecycleTrap, CancelRecycleTrap, DecideRecycleTrap);
         flow.capitalType = HomeCapitalManager.CapitalType.Metal;
         flow.capitalCredit = wallet.GetLocalMetal() - sum;
-        flow.reservedWreckTraps = traps;
+        flow.rearm.reservedWreckTraps = traps;
         bar.Close(false);
         flow.ExecuteRecycleTrap();
     }
@@ -152,7 +152,7 @@ public sealed class DefenceRearm(BuildingButtonManager bar, ScreenHome? screenHo
         bar.PreparePayment(flow, CapitalResourceConsumption.UseType.Charge, CancelCharge, DecideCharge);
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetLocalCapital(kind) - list.Sum(b => b.ChargeCost);
-        flow.reservedChargeBuildings = list;
+        flow.rearm.reservedChargeBuildings = list;
         bar.Close(false);
         flow.ExecuteCharge();
     }

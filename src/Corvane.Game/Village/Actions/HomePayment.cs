@@ -20,7 +20,7 @@ public static class HomePayment
         if (home != null)
         {
             flow.SetScreenCallbacks(home.HomeRebootDialog, home.HomeRebootDialogDefault, (label, replace) => home.ToastPopup(label, replace));
-            flow.BindVillage(home.context);
+            flow.stores.BindVillage(home.context);
         }
 
         QuickComplete.Offer(flow, home);

@@ -109,18 +109,8 @@ public sealed class CapitalResourceConsumption
     /// <summary>The builders and running jobs of the buildings paid for; every builder's job sets them before it pays.</summary>
     public IBuilderJobs? builderJobs { get; set; }
 
-    /// <summary>The village whose stores hold the wallet, to say which of them to raise for a price beyond them; none off the home screen.</summary>
-    public Func<IEnumerable<BuildingData>?>? village { get; private set; }
-
-    // The tables the village's stores are read by: those of the home the village belongs to.
-    private Func<MasterTables>? villageTables_;
-
-    /// <summary>Joins the flow to the village of a home, whose stores a price beyond them names.</summary>
-    public void BindVillage(HomeContext home)
-    {
-        village = () => home.village.stageManager.buildingDataList;
-        villageTables_ = () => home.paramHolder.tables;
-    }
+    /// <summary>The check that bought amounts fit the stores, and its toast; a home screen binds it to its village.</summary>
+    public StoreOverflow stores { get; } = new();
 
     /// <summary>The tutorial's guide that shows the builders' hint after a builder shortage: the bound home's, none unbound.</summary>
     public Func<IHomeTutorial?> tutorial { get; set; } = () => null;
@@ -149,7 +139,7 @@ public sealed class CapitalResourceConsumption
     public CapitalResourceConsumption(LongLivedManagers shared)
     {
         shared_ = shared;
-        rearmCall = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
+        rearm = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
         builderShortage_ = new BuilderShortageDialog(
             shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager, () => tutorial());
@@ -162,8 +152,8 @@ public sealed class CapitalResourceConsumption
     // The call that sends a paid building job and takes its reply.
     private readonly BuildingJobCall jobCall;
 
-    // The call that re-arms traps or charges defences and takes the wallet from its reply.
-    private readonly RearmCall rearmCall;
+    /// <summary>The re-arming of traps and charging of defences: what the player chose, and the call that sends it.</summary>
+    public RearmCall rearm { get; }
 
     // The offer to finish the first job to end when every builder is busy.
     private readonly BuilderShortageDialog builderShortage_;
@@ -181,8 +171,7 @@ public sealed class CapitalResourceConsumption
             funcCloseShop = null;
             funcQuickCompleteBuilding = null;
             funcQcuickRemoveBuilding = null;
-            village = null;
-            villageTables_ = null;
+            stores.Unbind();
             home_ = null;
             tutorial = () => null;
             return;
@@ -197,7 +186,7 @@ public sealed class CapitalResourceConsumption
         funcQuickCompleteBuilding = (building, jewel, campaign) =>
             root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
         funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
-        BindVillage(root.context);
+        stores.BindVillage(root.context);
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 
@@ -458,22 +447,12 @@ public sealed class CapitalResourceConsumption
     /// </summary>
     private bool RefuseOverflow(int elixir, int metal, int nuclear)
     {
-        HomeCapitalManager w = Wallet;
-        (ResourceKind Kind, long Price)? over =
-            w.IsOverflowAddElixir(elixir) ? (ResourceKind.Elixir, (long)w.GetLocalElixir() + elixir)
-            : w.IsOverflowAddMetal(metal) ? (ResourceKind.Metal, (long)w.GetLocalMetal() + metal)
-            : w.IsOverflowAddNuclear(nuclear) ? (ResourceKind.Nuclear, (long)w.GetLocalNuclear() + nuclear)
-            : null;
-        if (over is not { } o)
+        if (stores.Refusal(Wallet, elixir, metal, nuclear) is not { } toast)
         {
             return false;
         }
 
-        (string label, MessageManager.ReplaceStringParam[]? replace) = o.Kind == ResourceKind.Nuclear && w.GetLocalLimitNuclear() <= 0
-            ? ("Home_DerivationsConstructionNuclear", null)
-            : village?.Invoke() is { } stores && villageTables_ is { } tables ? StoreShortfall.Toast(o.Kind, o.Price, stores, tables())
-            : (StoreShortfall.Plain(o.Kind), null);
-        funcToastPopup?.Invoke(label, replace);
+        funcToastPopup?.Invoke(toast.Label, toast.Replace);
         funcCancel?.Invoke();
         return true;
     }
@@ -579,19 +558,6 @@ public sealed class CapitalResourceConsumption
     // Purchases paid in resources that the server deducts: re-arming traps, charging ammunition, supplying a sortie.
     public const string RearmSound = "CTY_23_rearm";
 
-    /// <summary>
-    /// The traps the player chose to re-arm; kept across a shortfall dialog, so its retry re-arms the same ones.
-    /// Without a choice every wrecked trap of the village is re-armed.
-    /// </summary>
-    public IReadOnlyList<BuildingData>? reservedWreckTraps { get; set; }
-
-    /// <summary>The buildings the player chose to charge; kept until the charge gets past its checks.</summary>
-    public IReadOnlyList<BuildingData>? reservedChargeBuildings { get; set; }
-
-    /// <summary>The village's wrecked traps, when the player chose none.</summary>
-    public Func<IReadOnlyList<BuildingData>> wreckedTraps { get; set; } = () =>
-        [.. Accessor.Required.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData.category == nameof(BuildingParam.Category.Trap)) ?? []];
-
     /// <summary>Re-arms traps: one call for several, one call each otherwise; the reply sets the wallet.</summary>
     public void ExecuteRecycleTrap()
     {
@@ -601,10 +567,10 @@ public sealed class CapitalResourceConsumption
         }
 
         int sync = RequestSync(true, true);
-        IReadOnlyList<BuildingData> traps = reservedWreckTraps is { Count: > 0 } chosen ? chosen : wreckedTraps();
-        reservedWreckTraps = null;
+        IReadOnlyList<BuildingData> traps = rearm.reservedWreckTraps is { Count: > 0 } chosen ? chosen : rearm.wreckedTraps();
+        rearm.reservedWreckTraps = null;
         shared_.sounds.Play(RearmSound);
-        rearmCall.SendRearm(sync, traps);
+        rearm.SendRearm(sync, traps);
 
         funcDecide?.Invoke();
     }
@@ -618,10 +584,10 @@ public sealed class CapitalResourceConsumption
         }
 
         int sync = RequestSync(true, true);
-        IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
-        reservedChargeBuildings = null;
+        IReadOnlyList<BuildingData> buildings = rearm.reservedChargeBuildings ?? [];
+        rearm.reservedChargeBuildings = null;
         shared_.sounds.Play(RearmSound);
-        rearmCall.SendCharge(sync, buildings);
+        rearm.SendCharge(sync, buildings);
         funcDecide?.Invoke();
     }
 

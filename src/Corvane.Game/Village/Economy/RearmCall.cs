@@ -1,15 +1,30 @@
+using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// Sends a paid re-arming of traps or charging of defences and takes the wallet the server left from its reply. The
-/// payment flow makes it with its connection and, read when the reply comes, its wallet and its default refusal dialog.
+/// The paid re-arming of traps and charging of defences: the buildings the player chose, kept across a shortfall
+/// dialog, and the calls that send them and take the wallet the server left from their replies. The payment flow
+/// makes it with its connection and, read when the reply comes, its wallet and its default refusal dialog.
 /// </summary>
 public sealed class RearmCall(
     NetworkManager network, Func<HomeCapitalManager> wallet, Func<CapitalResourceConsumption.FuncRebootDialog?> refusedDefault)
 {
+    /// <summary>
+    /// The traps the player chose to re-arm; kept across a shortfall dialog, so its retry re-arms the same ones.
+    /// Without a choice every wrecked trap of the village is re-armed.
+    /// </summary>
+    public IReadOnlyList<BuildingData>? reservedWreckTraps { get; set; }
+
+    /// <summary>The buildings the player chose to charge; kept until the charge gets past its checks.</summary>
+    public IReadOnlyList<BuildingData>? reservedChargeBuildings { get; set; }
+
+    /// <summary>The village's wrecked traps, when the player chose none.</summary>
+    public Func<IReadOnlyList<BuildingData>> wreckedTraps { get; set; } = () =>
+        [.. Accessor.Required.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData.category == nameof(BuildingParam.Category.Trap)) ?? []];
+
     /// <summary>Re-arms traps: one call for several, one call each otherwise.</summary>
     public void SendRearm(int sync, IReadOnlyList<BuildingData> traps)
     {
