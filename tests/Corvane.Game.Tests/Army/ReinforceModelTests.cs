@@ -90,6 +90,19 @@ public sealed class ReinforceModelTests
         Assert.Equal((1, 41), (arrived.num, arrived.networkId));
     }
 
+    [Fact]
+    public void The_castle_keeps_the_level_it_was_filled_with_for_a_fill_away_from_its_stage()
+    {
+        var castle = Castle();
+        Assert.Equal(1, castle.clanCastleLevel);
+
+        castle.InitializeNotStageManager(null, Stacks("7:0:1"), 4);
+        castle.InitializeNotStageManager(null, Stacks("7:0:2"), castle.clanCastleLevel);
+
+        Assert.Equal(4, castle.clanCastleLevel);
+        Assert.Equal(4, castle.GetController(Manager.Type.Clan)!.request!.clanCastleLevel);
+    }
+
     /// <summary>Stacks written "donor:row:count", oldest first; each gets an id of its own.</summary>
     private static ClanCastleUnits[] Stacks(string text) =>
         [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((s, i) => s.Split(':').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray() is [int donor, int row, int count]

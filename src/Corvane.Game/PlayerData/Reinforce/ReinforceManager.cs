@@ -64,6 +64,9 @@ public sealed class Manager
     /// <summary>The clan castle the arrivals show on: the one of the stage shown unless the maker gives another (or none).</summary>
     public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
 
+    /// <summary>The own castle's level as the record was last filled or told (the home reads it from its stage); 1 before any fill.</summary>
+    public int clanCastleLevel => GetController(Type.Normal)?.request?.clanCastleLevel ?? 1;
+
     /// <summary>The clan castle of the stage shown, or none.</summary>
     public static BuildingData? StageClanCastle() => Accessor.Need<IClanCastleStage>(Accessor.Slot.stageManager)?.GetClanCastle();
 

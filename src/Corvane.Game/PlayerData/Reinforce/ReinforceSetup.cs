@@ -16,7 +16,9 @@ public static class ReinforceSetup
     public static void OwnCastleForSearch(BattleComponent setup, ClanCastleUnits[]? units, SettingManager settings)
     {
         Game.Reinforce.Manager castle = settings.myUserData.reinforceManager;
-        castle.InitializeNotStageManager(RebootDialog(), units, Game.Reinforce.Manager.StageClanCastle()?.level ?? 1);
+        // The castle's level as the record holds it: by the answer the home's stage may be gone, and on a next search the
+        // stage shown is the defender's.
+        castle.InitializeNotStageManager(RebootDialog(), units, castle.clanCastleLevel);
         setup.RegisterOffenseReinforceUnit(castle.GetController(Game.Reinforce.Manager.Type.Normal));
     }
 
