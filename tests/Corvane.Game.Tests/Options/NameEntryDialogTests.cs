@@ -7,8 +7,9 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>
-/// The new player's first name: OK with a name it refuses keeps the dialog and tells why on the home's toast line,
-/// which must show over the dialog; a name it takes closes the dialog before the caller hears of it.
+/// The new player's first name, opened in the scene of the screen that asks for it: OK with a name it refuses keeps
+/// the dialog and tells why on the home's toast line, which must show over the dialog; a name it takes closes the
+/// dialog before the caller hears of it.
 /// </summary>
 public sealed class NameEntryDialogTests : ToolkitTest
 {
@@ -43,6 +44,9 @@ public sealed class NameEntryDialogTests : ToolkitTest
         Step();
         Node window = Assert.Single(Scene.Roots, n => n.Name == "A003_NameEntry" && n.IsAlive());
         Canvas canvas = window.Find("Canvas")!.Get<Canvas>();
+
+        // Written in the texts of the scene it opened in, not the program's.
+        Assert.Equal(Texts.GetString("NameEntry_Title"), dialog.textTitle!.Value);
 
         window.Find("Canvas/Panel_Frame/InputName")!.Get<InputField>().Value = typed;
         Click(window.Find("Canvas/Panel_Frame/Button")!);
