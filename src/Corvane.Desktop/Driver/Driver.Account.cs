@@ -31,7 +31,7 @@ public sealed partial class Driver
                 break;
             case "name":
                 acceptedName = null;
-                _ = new NameEntryDialogBuilder("", "", null, (label, replace) => home.ToastPopup(label, replace), name => acceptedName = name, context.screenManager.effect2dCamera);
+                _ = new NameEntryDialogBuilder("", "", null, (label, replace) => home.ToastPopup(label, replace), name => acceptedName = name, context.screenManager.effect2dCamera, home.Node.Scene);
                 break;
             case "accepted":
                 return Answer.Ok().With("name", acceptedName).Line();

@@ -153,7 +153,7 @@ public sealed class GamesServiceSignIn(ConfigSurroundings surroundings)
     /// <summary>The last word before the move: the other account's name and level, and OK only for the typed word.</summary>
     private void OpenMoveConfirm(ScreenHome? home, User other, string uid, string socialId, Action closed)
     {
-        if (AccountWindow.Open(Rename.ConfirmTemplate, 1) is not { } window)
+        if (AccountWindow.Open(home?.Node.Scene, Rename.ConfirmTemplate, 1) is not { } window)
         {
             SignOutSocial();
             closed();
@@ -168,7 +168,7 @@ public sealed class GamesServiceSignIn(ConfigSurroundings surroundings)
             closed();
         }
 
-        string word = AccountWindow.Text("Config_SocialAssign_Confirm_Word");
+        string word = AccountWindow.Text(window, "Config_SocialAssign_Confirm_Word");
         Node ok = AccountWindow.Part(window, "ButtonOK");
         ok.Get<Button>().Interactable = false;
         ok.TryGet<Graphic>()?.Monochrome = true;
@@ -194,8 +194,8 @@ public sealed class GamesServiceSignIn(ConfigSurroundings surroundings)
         Node level = AccountWindow.Part(window, "TextNewNameSub");
         level.Get<Text>().Value = surroundings_.Texts().GetString("Config_SocialAssign_Level", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Game.Personal.Information.CalcLevel(other.exp).ToString(System.Globalization.CultureInfo.InvariantCulture))]);
         level.SetActive(true);
-        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text("System_OK"));
-        AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text("Config_SocialAssign_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);
+        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text(window, "System_OK"));
+        AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text(window, "Config_SocialAssign_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);
         AccountWindow.Part(window, "TextEntryName").SetActive(false);
         AccountWindow.SetLine(window, "TextConfirmation", "Config_SocialAssign_Confirm_Confirmation");
     }

@@ -1,8 +1,5 @@
 namespace Corvane.Engine.Tests.UI;
 
-// Beside the window's tests: its idle frames are measured to allocate nothing, which holds only while no other
-// test fills or empties a cache the process shares (a frame of this scene allocated 912 bytes beside the others).
-[Collection("scene")]
 public sealed class CanvasTests : UiTest
 {
     [Theory]

@@ -7,17 +7,15 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Tests.Options;
 
 /// <summary>
-/// The new player's first name: OK with a name it refuses keeps the dialog and tells why on the home's toast line,
-/// which must show over the dialog; a name it takes closes the dialog before the caller hears of it.
+/// The new player's first name, opened in the scene of the screen that asks for it: OK with a name it refuses keeps
+/// the dialog and tells why on the home's toast line, which must show over the dialog; a name it takes closes the
+/// dialog before the caller hears of it.
 /// </summary>
-// Runs alone: the dialog's template comes from the window's scene.
-[Collection("scene")]
 public sealed class NameEntryDialogTests : ToolkitTest
 {
     private readonly Camera panelsCamera;
 
     public NameEntryDialogTests()
-        : base(program: true)
     {
         // The screens' manager with the camera that draws the home's panels and its toast line, seeing the screen
         // pixel for pixel.
@@ -42,10 +40,13 @@ public sealed class NameEntryDialogTests : ToolkitTest
         var toasts = new List<string>();
         (string? accepted, bool openAtCallback) = (null, true);
         NameEntryDialogBuilder? dialog = null;
-        dialog = new NameEntryDialogBuilder("", "", null, (label, _) => toasts.Add(label), name => (accepted, openAtCallback) = (name, dialog!.isOpen), panelsCamera);
+        dialog = new NameEntryDialogBuilder("", "", null, (label, _) => toasts.Add(label), name => (accepted, openAtCallback) = (name, dialog!.isOpen), panelsCamera, Scene);
         Step();
         Node window = Assert.Single(Scene.Roots, n => n.Name == "A003_NameEntry" && n.IsAlive());
         Canvas canvas = window.Find("Canvas")!.Get<Canvas>();
+
+        // Written in the texts of the scene it opened in, not the program's.
+        Assert.Equal(Texts.GetString("NameEntry_Title"), dialog.textTitle!.Value);
 
         window.Find("Canvas/Panel_Frame/InputName")!.Get<InputField>().Value = typed;
         Click(window.Find("Canvas/Panel_Frame/Button")!);

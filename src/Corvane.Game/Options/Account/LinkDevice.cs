@@ -19,6 +19,7 @@ public sealed class LinkDevice
     private const string Root = "UI/Option/LinkDevice/DeviceAssociation_";
 
     private readonly ScreenHome? screenHome_;
+    private readonly Scene? scene_;
     private readonly NetworkManager network_;
     private readonly Action? closed_;
     private Node? objChoiceNewOrOld_;
@@ -36,7 +37,8 @@ public sealed class LinkDevice
     private bool isActive_;
     private Routine? stepping_;
 
-    public LinkDevice(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, network_, closed_) = (screenHome, network, closed);
+    /// <summary>The flow's windows open in the scene of <paramref name="screenHome"/>; the window's without one.</summary>
+    public LinkDevice(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, scene_, network_, closed_) = (screenHome, screenHome?.Node.Scene, network, closed);
 
     public bool isActive => isActive_;
 
@@ -80,7 +82,7 @@ public sealed class LinkDevice
             return;
         }
 
-        textRemainTime_?.Value = RemainText(remaining);
+        textRemainTime_?.Value = RemainText(remaining, AccountWindow.Texts(scene_));
     }
 
     public void Close() => Destroy();
@@ -105,7 +107,7 @@ public sealed class LinkDevice
     }
 
     /// <summary>The long remaining-time form: days and hours, hours and minutes, minutes and seconds, or seconds.</summary>
-    public static string RemainText(int seconds) => UtilTime.GetStringTime(seconds, false, AccountWindow.Text);
+    public static string RemainText(int seconds, MessageManager texts) => UtilTime.GetStringTime(seconds, false, label => texts.GetString(label));
 
     private IEnumerator StepEveryFrame()
     {
@@ -116,9 +118,9 @@ public sealed class LinkDevice
         }
     }
 
-    private static Node? Build(ref Node? window, string number, int sortOffset = 1)
+    private Node? Build(ref Node? window, string number, int sortOffset = 1)
     {
-        window ??= AccountWindow.Open(Root + number, sortOffset);
+        window ??= AccountWindow.Open(scene_, Root + number, sortOffset);
         window?.SetActive(true);
         return window;
     }
@@ -139,7 +141,7 @@ public sealed class LinkDevice
 
     public void GetPassword(FuncSuccessGetPassword success)
     {
-        var mask = new WaitingMask();
+        var mask = new WaitingMask(true, scene_);
         UsersMigrationPasswordConnector.SendNetwork(network_, reply =>
         {
             if (Answered<UsersMigrationPasswordConnector>(reply, mask) is { outputParam: { } answer })
@@ -151,7 +153,7 @@ public sealed class LinkDevice
 
     public void Authentication(string password, FuncResultAuthentication authResult)
     {
-        var mask = new WaitingMask();
+        var mask = new WaitingMask(true, scene_);
         UsersAuthChangeDeviceConnector.SendNetwork(network_, password, reply =>
         {
             if (Answered<UsersAuthChangeDeviceConnector>(reply, mask) is not { outputParam: { } answer })
@@ -174,7 +176,7 @@ public sealed class LinkDevice
 
     public void DecideLinkDevice(string password, FuncResultLinkDevice authResult)
     {
-        var mask = new WaitingMask();
+        var mask = new WaitingMask(true, scene_);
         UsersDecideChangeDeviceConnector.SendNetwork(network_, password, reply =>
         {
             if (Answered<UsersDecideChangeDeviceConnector>(reply, mask) is not null)
@@ -280,7 +282,7 @@ public sealed class LinkDevice
         Label(w, "TextGuide3", "Config_LinkDevice_ShowCode_Guide3");
         Label(w, "TextCaution", "Config_LinkDevice_ShowCode_Caution");
         textRemainTime_ = AccountWindow.Part(w, "TextRemain").Get<Text>();
-        textRemainTime_.Value = RemainText(enableTime_);
+        textRemainTime_.Value = RemainText(enableTime_, AccountWindow.Texts(scene_));
         startTime_ = network_.NetworkTime;
     }
 
@@ -371,7 +373,7 @@ public sealed class LinkDevice
         AccountWindow.Part(w, "Level/TextLevel").Get<Text>().Value = Decimal(changeUserInfo.playerLevel);
         AccountWindow.Part(w, "TextName").Get<Text>().Value = changeUserInfo.playerName;
         AccountWindow.Part(w, "TextZTLevel").Get<Text>().Value =
-            AccountWindow.Text("Config_LinkDevice_InputSuccess_ZTLevel").Replace("{%LEVEL%}", Decimal(changeUserInfo.ztLevel), StringComparison.Ordinal);
+            AccountWindow.Text(w, "Config_LinkDevice_InputSuccess_ZTLevel").Replace("{%LEVEL%}", Decimal(changeUserInfo.ztLevel), StringComparison.Ordinal);
         Label(w, "ButtonOK/Text", "System_OK");
         Label(w, "ButtonCancel/Text", "System_CANCEL");
     }
@@ -422,7 +424,7 @@ public sealed class LinkDevice
         AccountWindow.Bind(w, "ButtonClose", close);
     }
 
-    private static void Label(Node w, string path, string label) => w.SetText("Canvas/Panel_Frame/" + path, AccountWindow.Text(label));
+    private static void Label(Node w, string path, string label) => w.SetText("Canvas/Panel_Frame/" + path, AccountWindow.Text(w, label));
 
     private void Reboot()
     {

@@ -22,17 +22,21 @@ public sealed class NameEntryDialogBuilder
 
     private readonly FuncToastPopup funcToastPopup_;
     private readonly CallbackFunc callbackFunc_;
+    private readonly ToolkitContext toolkit_;
     private Node? inst;
     private string nameText_;
 
     /// <summary>
     /// Shows the dialog under <paramref name="parentObject"/> (over every screen when none): the field shows
-    /// <paramref name="filterNameText"/>, while OK takes <paramref name="nameText"/> until the player edits it.
+    /// <paramref name="filterNameText"/>, while OK takes <paramref name="nameText"/> until the player edits it. The
+    /// dialog loads into <paramref name="scene"/>, the scene of the screen that opens it (null is the window's), and
+    /// reads that scene's settings and texts.
     /// </summary>
-    public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc, Camera? panelsCamera = null)
+    public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc, Camera? panelsCamera = null, Scene? scene = null)
     {
         (nameText_, funcToastPopup_, callbackFunc_) = (nameText ?? "", funcToastPopup, callbackFunc);
-        inst = AccountWindow.Open(Template, SortOrder - OverlayOrder.GameDialog);
+        toolkit_ = ToolkitContext.Of(scene);
+        inst = AccountWindow.Open(scene, Template, SortOrder - OverlayOrder.GameDialog);
         if (inst is not { } dialog)
         {
             return;
@@ -53,11 +57,11 @@ public sealed class NameEntryDialogBuilder
         textTitle = dialog.Get<Text>(Frame + "Panel_Title/TextTitle");
         textWarning = dialog.Get<Text>(Frame + "TextWarning");
         textButton = dialog.Get<Text>(Frame + "Button/Text");
-        textTitle.Value = AccountWindow.Text("NameEntry_Title");
-        textWarning.Value = AccountWindow.Text("NameEntry_Warning");
-        textButton.Value = AccountWindow.Text("System_OK");
+        textTitle.Value = toolkit_.Texts.GetString("NameEntry_Title");
+        textWarning.Value = toolkit_.Texts.GetString("NameEntry_Warning");
+        textButton.Value = toolkit_.Texts.GetString("System_OK");
 
-        (int _, int max) = Social.PlayerName.Bounds(ToolkitContext.Of(dialog.Scene).Tables.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        (int _, int max) = Social.PlayerName.Bounds(toolkit_.Tables.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
         inputField_ = AccountWindow.Field(dialog, "InputName", max);
         inputField_.Value = filterNameText ?? "";
         inputField_.Changed += text => nameText_ = text;
@@ -88,9 +92,8 @@ public sealed class NameEntryDialogBuilder
 
     private void OnClickButton()
     {
-        ToolkitContext toolkit = ToolkitContext.Of(inst?.Scene ?? Scene.Program);
-        toolkit.PlaySound(AccountWindow.DecisionSound);
-        int min = Social.PlayerName.Bounds(toolkit.Tables.configParam).Min;
+        toolkit_.PlaySound(AccountWindow.DecisionSound);
+        int min = Social.PlayerName.Bounds(toolkit_.Tables.configParam).Min;
         if (ErrorLabel(nameText_, min) is { } error)
         {
             funcToastPopup_(error, null);

@@ -18,6 +18,7 @@ public sealed class Rename
     public const string ConfirmTemplate = "UI/Option/Rename/B108_ReName_03";
 
     private readonly ScreenHome? screenHome_;
+    private readonly Scene? scene_;
     private readonly NetworkManager network_;
     private readonly Action? closed_;
     private Node? objInputNewName_;
@@ -27,7 +28,8 @@ public sealed class Rename
     private string filterNewName_ = "";
     private bool isConnection_;
 
-    public Rename(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, network_, closed_) = (screenHome, network, closed);
+    /// <summary>The flow's windows open in the scene of <paramref name="screenHome"/>; the window's without one.</summary>
+    public Rename(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, scene_, network_, closed_) = (screenHome, screenHome?.Node.Scene, network, closed);
 
     /// <summary>True from <see cref="Start"/> until the flow closes.</summary>
     public bool isActive { get; private set; }
@@ -41,10 +43,11 @@ public sealed class Rename
     {
         if (SettingManager.Program.myUserData.personalInformation.renameCount != 0)
         {
-            var notice = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            notice.textTitle.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
-            notice.textMessage.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Message");
-            notice.textPositive.Value = AccountWindow.Text("System_OK");
+            Scene? scene = home?.Node.Scene;
+            var notice = new DialogBuilder(DialogBuilder.DialogType.Yes, scene);
+            notice.textTitle.Value = AccountWindow.Text(scene, "Config_Rename_AlreadyRenamed_Title");
+            notice.textMessage.Value = AccountWindow.Text(scene, "Config_Rename_AlreadyRenamed_Message");
+            notice.textPositive.Value = AccountWindow.Text(scene, "System_OK");
             notice.buttonPositive.Clicked += () =>
             {
                 notice.Delete();
@@ -67,7 +70,7 @@ public sealed class Rename
 
     public void SetupInputNewName()
     {
-        objInputNewName_ ??= AccountWindow.Open(NewNameTemplate, 1);
+        objInputNewName_ ??= AccountWindow.Open(scene_, NewNameTemplate, 1);
         if (objInputNewName_ is not { } window)
         {
             return;
@@ -91,20 +94,20 @@ public sealed class Rename
         AccountWindow.SetTitle(window, "Config_Rename_WindowCaption");
         AccountWindow.SetLine(window, "TextCaution", "Config_Rename_Input_Caution");
         AccountWindow.SetLine(window, "TextGuide", "Config_Rename_Input_Guide1");
-        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text("Config_Rename_Input_Button"));
+        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text(window, "Config_Rename_Input_Button"));
         AccountWindow.Part(window, "TextError").SetActive(false);
     }
 
     public void SetupInputConfirm()
     {
-        objInputConfirm_ ??= AccountWindow.Open(ConfirmTemplate, 1);
+        objInputConfirm_ ??= AccountWindow.Open(scene_, ConfirmTemplate, 1);
         if (objInputConfirm_ is not { } window)
         {
             return;
         }
 
         window.SetActive(true);
-        string word = AccountWindow.Text("Config_Rename_Confirm_Word");
+        string word = AccountWindow.Text(window, "Config_Rename_Confirm_Word");
         Node ok = AccountWindow.Part(window, "ButtonOK");
         SetEnabled(ok, false);
         AccountWindow.BindBlocker(window, CloseUnlessConnecting);
@@ -117,8 +120,8 @@ public sealed class Rename
         AccountWindow.Part(window, "TextNewName").Get<Text>().Value = newName_;
         AccountWindow.Part(window, "TextNewNameSub").SetActive(false);
         AccountWindow.SetTitle(window, "Config_Rename_WindowCaption");
-        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text("System_OK"));
-        AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text("Config_Rename_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);
+        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text(window, "System_OK"));
+        AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text(window, "Config_Rename_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);
         AccountWindow.SetLine(window, "TextEntryName", "Config_Rename_Confirm_EntryName");
         AccountWindow.SetLine(window, "TextConfirmation", "Config_Rename_Confirm_Confirmation");
     }
@@ -197,7 +200,7 @@ public sealed class Rename
     private static void ShowError(Node window, string label)
     {
         Node line = AccountWindow.Part(window, "TextError");
-        line.Get<Text>().Value = AccountWindow.Text(label);
+        line.Get<Text>().Value = AccountWindow.Text(window, label);
         line.SetActive(true);
     }
 
@@ -217,7 +220,7 @@ public sealed class Rename
         }
 
         isConnection_ = true;
-        var filter = new MessageFilter(network_, AccountWindow.Texts, () => screenHome_?.runningContext?.shownHome);
+        var filter = new MessageFilter(network_, AccountWindow.Texts(scene_), () => screenHome_?.runningContext?.shownHome);
         filter.Execute(newName_, answer =>
         {
             if (answer.outputParam is { ng_word_flag: false } refused)
@@ -233,7 +236,7 @@ public sealed class Rename
                 return;
             }
 
-            var mask = new WaitingMask();
+            var mask = new WaitingMask(true, scene_);
             UserRenameConnector.SendNetwork(network_, newName_, reply => Renamed(reply, mask));
         });
     }

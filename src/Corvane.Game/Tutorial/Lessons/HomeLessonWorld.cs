@@ -378,7 +378,7 @@ public sealed class HomeLessonWorld(
     /// name; set under the HUD's common layer it would take that layer's offset and sink behind the HUD.
     /// </summary>
     public void OpenNameDialog(string nameText, string filterNameText, Action<string> decide) =>
-        _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text), Home is { hasContext: true } home ? home.context.screenManager.effect2dCamera : null);
+        _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text), Home is { hasContext: true } home ? home.context.screenManager.effect2dCamera : null, Home?.Node.Scene);
 
     public void Confirm(string label, string name, Action yes, Action no)
     {
