@@ -204,11 +204,8 @@ public sealed class Effect
 
     public MeshRenderer? effect2dRenderer { get; set; }
 
-    /// <summary>Owner data: the attacker's combat status that a projectile carries.</summary>
-    public StatusParam? statusParam { get; set; }
-
-    /// <summary>Owner data: what a projectile hits.</summary>
-    public Target? attackTarget { get; set; }
+    /// <summary>Owner data: what the owner has this effect carry, such as a projectile's attacker and aim.</summary>
+    public IEffectOwnerData? ownerData { get; set; }
 
     /// <summary>The drawn position.</summary>
     public MyVector3 posXYZ
@@ -306,8 +303,7 @@ public sealed class Effect
         finishCallback_ = null;
         flight_.Release();
         attachment_.Detach();
-        statusParam = null;
-        attackTarget = null;
+        ownerData = null;
         knPartsRoot?.Destroy(false);
         knPartsRoot = null;
         ClearChildSlots();

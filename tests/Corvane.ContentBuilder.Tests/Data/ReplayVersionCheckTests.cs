@@ -76,6 +76,46 @@ public sealed class ReplayVersionCheckTests : IDisposable
         Assert.All(errors, e => Assert.Contains(fault!, e, StringComparison.Ordinal));
     }
 
+    private const string Route = "../src/Corvane.Game/Battle/Route/";
+
+    // A route search of four files, one in a folder of its own; its queue is the shared file that may stand below it.
+    private static readonly (string Name, string Text)[] RouteTree =
+    [
+        ("AStar/Node.cs", "namespace Corvane;\n\npublic sealed class Node\n{\n    public int cost;\n}\n"),
+        ("RouteSearchManager.cs", "namespace Corvane;\n\npublic sealed class RouteSearchManager\n{\n    private readonly SafeQueue<Node> queue_ = new(8);\n}\n"),
+        ("SafeQueue.cs", "using Corvane.Game.Core;\n\nnamespace Corvane;\n\npublic sealed class SafeQueue<T>(int size)\n{\n    public int size => size;\n}\n"),
+        ("SearchOperation.cs", "namespace Corvane;\n\npublic sealed class SearchOperation\n{\n}\n"),
+    ];
+
+    public static TheoryData<string, string, string, bool> MovedCases => new()
+    {
+        { "the queue moved to its shared place below the route search", "../src/Corvane.Game/Core/SafeQueue.cs", "", true },
+        { "the moved queue with a using directive of its new place", "../src/Corvane.Game/Core/SafeQueue.cs", "using System.Threading;\n", true },
+        { "a line of the moved queue changed", "../src/Corvane.Game/Core/SafeQueue.cs", "// one more line\n", false },
+        { "the queue moved where the fingerprint does not read", "../src/Corvane.Game/Core/Threads/SafeQueue.cs", "", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovedCases))]
+    public void The_route_search_is_read_with_its_shared_files_under_the_names_they_had_in_its_folder(string why, string movedTo, string added, bool same)
+    {
+        foreach ((string name, string source) in RouteTree)
+        {
+            Write(Route + name, source);
+        }
+
+        Write("../src/Corvane.Game/Core/Other.cs", "namespace Corvane;\n\npublic sealed class Other\n{\n}\n");
+        string before = ReplayVersionChecks.Fingerprint(new Dictionary<string, string>(), dir);
+
+        string queue = Path.Combine(dir, Route + "SafeQueue.cs");
+        string text = File.ReadAllText(queue);
+        File.Delete(queue);
+        Write(movedTo, added.StartsWith("using ", StringComparison.Ordinal) ? added + text : text + added);
+        string after = ReplayVersionChecks.Fingerprint(new Dictionary<string, string>(), dir);
+
+        Assert.True(same == (before == after), $"{why}: {before} became {after}");
+    }
+
     private void Sources(string code, string turret, int hit, string colour, string change)
     {
         string cost = change == "route" ? "2" : "1";

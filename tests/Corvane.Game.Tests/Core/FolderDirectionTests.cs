@@ -31,10 +31,6 @@ public sealed partial class FolderDirectionTests
         // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
 
-        // An effect follows a unit's target and figures (Target, StatusParam), and its workers queue on the route
-        // search's SafeQueue.
-        "Effects -> Battle",
-
         // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
         // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
         "Village -> Battle",

@@ -8,7 +8,9 @@ namespace Corvane.ContentBuilder.Data;
 /// not change under the same version. A fingerprint of the battle's tables, the animation lengths of every model and
 /// the route searcher's source (without its blank lines and using directives) is recorded beside each replay version
 /// in "data/ReplayVersions.list"; the content does not build while the fingerprint of the present sources differs
-/// from the one recorded for the present version.
+/// from the one recorded for the present version. The route searcher's source is its folder and the shared files it
+/// is built on that stand below it (its queue, which the effects' workers use too), each read as if it stood in the
+/// folder.
 /// </summary>
 public static class ReplayVersionChecks
 {
@@ -26,6 +28,13 @@ public static class ReplayVersionChecks
 
     /// <summary>The route searcher's source, relative to the content folder.</summary>
     public const string RouteSource = "../src/Corvane.Game/Battle/Route";
+
+    /// <summary>
+    /// The files of the route searcher's source that stand outside its folder, relative to the content folder. Each is read
+    /// under its file name, in its place among the folder's files, so that moving a file out of the folder to one of these
+    /// places leaves the fingerprint as it was.
+    /// </summary>
+    public static readonly IReadOnlyList<string> RouteSharedSources = ["../src/Corvane.Game/Core/SafeQueue.cs"];
 
     // The lines of a model that time its animations: frame counts, rates and hit frames, per model and level.
     private static readonly string[] TimingWords = ["model ", "levels ", "anim "];
@@ -102,10 +111,9 @@ public static class ReplayVersionChecks
             }
         }
 
-        string route = Path.GetFullPath(Path.Combine(contentDir, RouteSource));
-        foreach (string source in Sorted(route, "*.cs"))
+        foreach ((string name, string source) in RouteSources(contentDir))
         {
-            text.Append(Path.GetRelativePath(route, source).Replace('\\', '/')).Append('\n');
+            text.Append(name.Replace('\\', '/')).Append('\n');
             foreach (string line in File.ReadLines(source))
             {
                 if (!IsBlankOrUsingDirective(line))
@@ -116,6 +124,21 @@ public static class ReplayVersionChecks
         }
 
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
+    }
+
+    /// <summary>
+    /// The route searcher's files by the name each is hashed under, in order: the folder's files by their path in the
+    /// folder, and each shared file that exists by its file name among them.
+    /// </summary>
+    private static IEnumerable<(string Name, string Path)> RouteSources(string contentDir)
+    {
+        string route = Path.GetFullPath(Path.Combine(contentDir, RouteSource));
+        IEnumerable<(string, string)> inFolder = Sorted(route, "*.cs").Select(source => (Path.GetRelativePath(route, source), source));
+        IEnumerable<(string, string)> shared = RouteSharedSources
+            .Select(relative => Path.GetFullPath(Path.Combine(contentDir, relative)))
+            .Where(File.Exists)
+            .Select(source => (Path.GetFileName(source), source));
+        return inFolder.Concat(shared).OrderBy(s => s.Item1, StringComparer.Ordinal);
     }
 
     /// <summary>

@@ -233,7 +233,7 @@ public sealed class BuildingDefence(BuildingData building, BuildingMachine machi
         effect.attackTarget = building.target.Clone();
         if (effect.moveObject != null)
         {
-            building.battleLinks.ReserveDamage(effect.statusParam, effect.attackTarget);
+            building.battleLinks.ReserveDamage(effect.statusParam!, effect.attackTarget!);
         }
 
         effect.SetFinishCallbackType(Effect.FinishCallbackType.Force);

@@ -71,7 +71,7 @@ public sealed class UnitShot(UnitBody body, UnitVoice voice, AttackSignals signa
             signals.PlayAttackSe();
             shot.statusParam = unit.statusParam.Clone(true);
             shot.attackTarget = t.Clone();
-            unit.fight.battleManager.AddReserveDamage(shot.statusParam, unit.self, shot.attackTarget);
+            unit.fight.battleManager.AddReserveDamage(shot.statusParam!, unit.self, shot.attackTarget!);
             effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
         }
         else
@@ -93,7 +93,7 @@ public sealed class UnitShot(UnitBody body, UnitVoice voice, AttackSignals signa
         voice.PlayAttackHitSe();
         MyVector3 hitPos = unit.fight.battleManager.GetAttackHitPosition(ef, type);
         int digit = signals.AttackDigit();
-        bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
+        bool sky = ef.attackTarget is { } aimed && aimed.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
         effects.StackStart(AttackRow.EffectName(sky ? unit.attackParamData?.attackHitEffectSky : unit.attackParamData?.attackHitEffectGround, digit), hitPos);
         queue.RegisterEvent(unit.self, ef, hitPos, ef.statusParam, ef.attackTarget);
         if (unit.side == Unit.Side.Defense)
