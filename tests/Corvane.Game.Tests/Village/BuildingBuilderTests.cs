@@ -91,6 +91,33 @@ public sealed class BuildingBuilderTests
         Assert.Null(w[1].parentWallX);
     }
 
+    [Fact]
+    public void Only_a_builder_readied_for_a_battle_takes_the_battles_steps_and_the_hero_stands_in_before_the_bar()
+    {
+        var steps = new RecordedSteps();
+        builder.Initialize(BuildingBuilder.Mode.Battle, steps);
+        builder.BuildLayout([Record(5, "Cannon", 10, 10)]);
+
+        // Readied again for the home, the builder forgets the battle's steps.
+        builder.Initialize(BuildingBuilder.Mode.Home);
+        builder.BuildLayout([Record(5, "Cannon", 20, 20)]);
+
+        Assert.Equal(["heroes CannonHowitzer (10, 10)", "bar CannonHowitzer (10, 10)"], steps.calls);
+    }
+
+    private sealed class RecordedSteps : IBuildingBattleSteps
+    {
+        public List<string> calls { get; } = [];
+
+        public void StationDefenceHeroes(BuildingData building) => calls.Add($"heroes {building.buildingParamData.alias} ({building.gridX}, {building.gridY})");
+
+        public void MakeHpBar(BuildingData building, BuildingParamData row) => calls.Add($"bar {row.alias} ({building.gridX}, {building.gridY})");
+
+        public void WatchReplayMotion(BuildingData building, BuildingData.KinemoraCtrl? knc, BuildingParamData row)
+        {
+        }
+    }
+
     private static BuildingSaveData Record(int version, string alias, int x, int y, int inventory = 0, int mode = 0) => new()
     {
         version = version,

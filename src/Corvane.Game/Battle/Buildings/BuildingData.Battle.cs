@@ -307,22 +307,20 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     }
 
     /// <summary>
-    /// The hit-point bar a building carries through a battle, with the face of the hero stationed in it. It is set up
-    /// from the building's services, the battle over it and its hero, each read only when the bar is made.
+    /// The hit-point bar a building carries through a battle, with the face of the hero stationed in it; none until the
+    /// battle makes it (<see cref="MakeHpBar"/>). It is set up from the building's services, the battle over it and
+    /// its hero, each read only when the bar is made.
     /// </summary>
-    public BuildingHpBar bar { get; }
+    public BuildingHpBar? bar { get; private set; }
 
     /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>
-    public Node? hpBarObject => bar.hpBarObject;
+    public Node? hpBarObject => bar?.hpBarObject;
 
     /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
-    public HpBar? hpBar
-    {
-        get => bar.hpBar;
-        set => bar.hpBar = value;
-    }
+    public HpBar? hpBar => bar?.hpBar;
 
     /// <summary>A hidden bar at the row's height, centred on the building (see <see cref="BuildingHpBar.Make"/>).</summary>
     public void MakeHpBar(Node template, Node parent, bool editingLayout = false) =>
-        bar.Make(buildingParamData, (Vector3)place.position, template, parent, editingLayout);
+        (bar ??= new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData))
+            .Make(buildingParamData, (Vector3)place.position, template, parent, editingLayout);
 }

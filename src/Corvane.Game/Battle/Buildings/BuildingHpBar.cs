@@ -64,7 +64,7 @@ public sealed class BuildingHpBar(Func<StageServices> services, Func<bool> hasBa
         IReadOnlyList<BuildingData> list = stage?.buildingDataList ?? [];
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].bar.Destroy();
+            list[i].bar?.Destroy();
         }
     }
 

@@ -14,7 +14,7 @@ namespace Corvane.Game.Battle;
 /// flat mesh drawn through the native lists; its owner moves the bar, feeds it the hit-point rate each step and
 /// registers it each frame.
 /// </summary>
-public sealed class HpBar : Component
+public sealed class HpBar : Component, IHitPointBar
 {
     /// <summary>Steps a plain bar stays up after its last change.</summary>
     private const int ShowSteps = 90;

@@ -25,7 +25,7 @@ internal sealed class BattleStageSetup(
         ScreenManager? screens = context.screens;
         StageManager stage = context.village.stageManager;
         stage.isEnableBuildingDataFSM = true;
-        stage.buildingBuilder.Initialize(BuildingBuilder.Mode.Battle);
+        stage.buildingBuilder.Initialize(BuildingBuilder.Mode.Battle, new BuildingBattleSteps());
         stage.wallController.Initialize(context.village.knModelStocker, context.paramHolder.tables);
         MultiInputController touches = context.multiInputController;
         stage.backgroundController.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);

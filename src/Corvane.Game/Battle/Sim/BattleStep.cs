@@ -76,7 +76,7 @@ public static class BattleStep
             IReadOnlyList<BuildingData> buildings = stage.buildingDataList;
             for (int i = 0; i < buildings.Count; i++)
             {
-                buildings[i].bar.LateUpdate(fromUpdate);
+                buildings[i].bar?.LateUpdate(fromUpdate);
             }
         }
 

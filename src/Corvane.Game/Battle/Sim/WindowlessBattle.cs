@@ -296,7 +296,7 @@ public sealed class WindowlessBattle
         stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
-            builder.Initialize(BuildingBuilder.Mode.Battle);
+            builder.Initialize(BuildingBuilder.Mode.Battle, new BuildingBattleSteps());
             builder.masterTables = tables;
             builder.stocker = context.village.knModelStocker;
             stage.wallController.Initialize(context.village.knModelStocker, tables);

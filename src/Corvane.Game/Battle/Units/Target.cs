@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -7,7 +8,7 @@ namespace Corvane;
 /// What a unit, building, shot or skill aims at: nothing, a point, a unit or a building. A handle refers to its
 /// object and never owns it; only the member of the current kind is read.
 /// </summary>
-public sealed class Target
+public sealed class Target : ITurretAim
 {
     public Target()
     {

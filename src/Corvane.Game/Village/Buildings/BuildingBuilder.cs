@@ -27,17 +27,16 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
     private readonly BuildingScaffold scaffold_;
     private readonly BuildingIconMaker icons_;
     private readonly BuildingRemake remake_;
-    private readonly BuildingBattleSteps battle_;
+    private IBuildingBattleSteps? battle_;
 
     /// <summary>A builder of the given stage, which makes one for itself: every building it puts up stands there.</summary>
     public BuildingBuilder(StageManager stage)
     {
         stageManager_ = stage;
-        battle_ = new BuildingBattleSteps(() => mode_);
         templates_ = new BuildingTemplates(stage, materialBuildings, this);
         layout_ = new BuildingLayout(stage, AddBuilding);
         running_ = new BuildingRunningState(stage);
-        models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, battle_.WatchReplayMotion);
+        models_ = new BuildingModelMaker(stage, materialBuildings, ResourcesPath, (building, knc, row) => battle_?.WatchReplayMotion(building, knc, row));
         scaffold_ = new BuildingScaffold(stage, templates_, models_);
         icons_ = new BuildingIconMaker(stage, models_, LoadedTemplate);
         remake_ = new BuildingRemake(stage, AddBuilding);
@@ -78,9 +77,14 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
     public static string MaterialFolder(string bundleWord, int maxTextureSize, bool is16BitTexture) =>
         "Assets/Resources/Product/" + bundleWord + (maxTextureSize == 2048 ? "/yyy/Materials/" : "/xxx/Materials/") + (is16BitTexture ? "color16/" : "other/");
 
-    public void Initialize(Mode mode)
+    /// <summary>
+    /// Readies the builder for a village or a battle: the mode it builds in, the steps a battle adds to each building
+    /// (none for the home), and the shared materials.
+    /// </summary>
+    public void Initialize(Mode mode, IBuildingBattleSteps? battle = null)
     {
         mode_ = mode;
+        battle_ = battle;
         templates_.Reset();
         // The demo's village is built without the settings, at full size.
         StageLinks links = stageManager_.links;
@@ -177,7 +181,7 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
         // These steps are the same in every village the factory builds, the own one, a visited one, a raided one,
         // its replay and the server's run: only a battle stations the defender's heroes. There are no loose
         // development models to reload per building; every model comes from the built bundles.
-        battle_.StationDefenceHeroes(building);
+        battle_?.StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
         MyQuaternion facing = models_.Facing();
         models_.MakeMain(building, info, row, fast, bundle, facing);
@@ -199,7 +203,7 @@ public sealed class BuildingBuilder : BuildingTemplates.ISource
             : RequiredRow.Of(Tables().originStatusParam.GetData(row.originStatusParam), "origin status", row.originStatusParam, ProblemFound);
         building.UpdateStatusParam();
         MakeCollision(building, row);
-        BuildingBattleSteps.MakeHpBar(building, row);
+        battle_?.MakeHpBar(building, row);
         building.InitializeObjectRenderQueue();
         if (row.scale != 1)
         {

@@ -72,7 +72,6 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         this.gridY = gridY;
         this.gridIndex = gridIndex;
         charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
-        bar = new BuildingHpBar(() => services, () => battleLinks.HasBattle(), () => deploySenkiData);
         machine_ = new BuildingMachine(this);
     }
 

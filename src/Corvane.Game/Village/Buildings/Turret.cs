@@ -21,7 +21,6 @@ public sealed class Turret
     private bool rotateDebug_;
     private KNPartsRoot? knPartsRoot_;
     private TurretParamData? turretParamData_;
-    private MotionActionParamData? motionActionParamData_;
     private MotionFrameData? motionFrameData_;
     private int knTurret360div_ = 36;
     private MyFloat time_;
@@ -34,8 +33,15 @@ public sealed class Turret
     private Node? objectParent_;
     private Node? objectRoot_;
     private MyVector3 offset_;
-    private Target? target_;
-    private Target? parent_;
+    private ITurretAim? target_;
+
+    // The owner: a building's turret drives the giant crossbow's body; both kinds draw their idle turns from the
+    // battle their owner fights in. They stay as the turret is taken down.
+    private BuildingData? building_;
+    private Func<TableRandom?>? fightRandom_;
+
+    // A unit's appear motion and its angle, by the direction the unit came from; none for a building.
+    private Func<MyVector3, (int Motion, int Angle)>? appearMotion_;
     private MyVector3 position_;
 
     /// <summary>Seconds; while above 0 the turret may not turn and its owner starts no new attack cycle.</summary>
@@ -110,25 +116,39 @@ public sealed class Turret
 
     public bool IsDisableTurn => disableTurnTime_ > 0;
 
-    /// <summary>Sets up the turret of a unit whose type row names a turret row.</summary>
-    public void Build(MyVector3 pos, Unit unit, CharaParamData charaParamData)
+    /// <summary>
+    /// Sets up the turret of a unit, from what the battle reads of the unit and its rows: what it aims at, its figures,
+    /// its turret model and rows, how its idle and shot animations are laid out, and its battle's random draws.
+    /// </summary>
+    public void Build(MyVector3 pos, UnitMount mount)
     {
-        MasterTables tables = unit.services.paramHolder.tables;
-        target_ = unit.target;
-        parent_ = new Target();
-        parent_.Set(unit);
-        statusParam_ = unit.statusParam;
-        knPartsRoot_ = unit.knPartsRootTurret;
-        turretParamData_ = tables.turretParam.GetData(charaParamData.turretParam);
-        motionActionParamData_ = tables.motionActionParam.GetData(charaParamData.turretMotionActionParam);
-        knTurret360div_ = charaParamData.knTurret360div;
-        knTurretIdleAnimeStep = charaParamData.alias == Unit.NuketankAlias ? 2 : 1;
-        knTurretIdleAnimeIndex = charaParamData.knTurretIdleAnimeIndex;
-        knTurretShotAnimeIndex = charaParamData.knTurretShotAnimeIndex;
+        target_ = mount.target;
+        fightRandom_ = mount.random;
+        statusParam_ = mount.statusParam;
+        knPartsRoot_ = mount.parts;
+        turretParamData_ = mount.turretRow;
+        appearMotion_ = mount.appearMotion;
+        knTurret360div_ = mount.turret360div;
+        knTurretIdleAnimeStep = mount.idleAnimeStep;
+        knTurretIdleAnimeIndex = mount.idleAnimeIndex;
+        knTurretShotAnimeIndex = mount.shotAnimeIndex;
         position_ = pos;
         SetAngle(rotateDebug_ ? 0 : InitialAngle, true);
         Update();
     }
+
+    /// <summary>What a unit's turret is set up from; the battle reads it off the unit.</summary>
+    public readonly record struct UnitMount(
+        ITurretAim target,
+        Func<TableRandom?> random,
+        StatusParam statusParam,
+        KNPartsRoot? parts,
+        TurretParamData? turretRow,
+        Func<MyVector3, (int Motion, int Angle)>? appearMotion,
+        int turret360div,
+        int idleAnimeStep,
+        int idleAnimeIndex,
+        int shotAnimeIndex);
 
     /// <summary>Sets up the turret of a defence building; it stands where the building stands.</summary>
     public void Build(MyVector3 pos, BuildingData buildingData, BuildingParamData buildingParamData)
@@ -136,8 +156,8 @@ public sealed class Turret
         _ = pos;
         MasterTables tables = buildingData.services.paramHolder.tables;
         target_ = buildingData.target;
-        parent_ = new Target();
-        parent_.Set(buildingData);
+        building_ = buildingData;
+        fightRandom_ = () => buildingData.battleContext?.random;
         statusParam_ = buildingData.statusParam;
         knPartsRoot_ = buildingData.kncHolder.main?.knPartsRoot;
         turretParamData_ = tables.turretParam.GetData(buildingParamData.turretParam);
@@ -158,7 +178,7 @@ public sealed class Turret
         rotateDebug_ = false;
         knPartsRoot_ = null;
         turretParamData_ = null;
-        motionActionParamData_ = null;
+        appearMotion_ = null;
         motionFrameData_ = null;
         knTurret360div_ = 36;
         knTurretIdleAnimeStep = 1;
@@ -371,7 +391,7 @@ public sealed class Turret
 
         int frame = step * knTurretIdleAnimeStep;
         PlayPaused(knPartsRoot_, frame);
-        if (IsGiantCrossbow(parent_?.GetBuilding()) is { } body)
+        if (IsGiantCrossbow(building_) is { } body)
         {
             PlayPaused(body, frame);
         }
@@ -443,7 +463,7 @@ public sealed class Turret
     private int DrawDigit() =>
         (FightRandom() ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;
 
-    private TableRandom? FightRandom() => parent_?.GetBuilding()?.battleContext?.random ?? parent_?.GetUnit()?.battleContext?.random;
+    private TableRandom? FightRandom() => fightRandom_?.Invoke();
 
     // The turret's animations: appearing, shooting, and the giant crossbow's body that follows it.
     /// <summary>Plays the appear motion once for the direction the unit came from; only while appearing starts.</summary>
@@ -455,25 +475,12 @@ public sealed class Turret
         }
 
         appearPhase_ = AppearPhase.End;
-        if (motionActionParamData_ is not { } m)
+        if (appearMotion_ is not { } appear)
         {
             return;
         }
 
-        (int motion, int baseAngle) = Unit.GetDir(vec) switch
-        {
-            Unit.Dir.LU => (m.appear_UL, 90),
-            Unit.Dir.LD => (m.appear_DL, 180),
-            Unit.Dir.RD => (m.appear_DR, 270),
-            Unit.Dir.RU => (m.appear_UR, 0),
-            Unit.Dir.LLU or Unit.Dir.LLD => (m.appear_L, 135),
-            Unit.Dir.RRD or Unit.Dir.RRU => (m.appear_R, 315),
-            Unit.Dir.UUL => (m.appear_U >= 0 ? m.appear_U : m.appear_UL, 90),
-            Unit.Dir.UUR => (m.appear_U >= 0 ? m.appear_U : m.appear_UR, 0),
-            Unit.Dir.DDL => (m.appear_D >= 0 ? m.appear_D : m.appear_DL, 180),
-            Unit.Dir.DDR => (m.appear_D >= 0 ? m.appear_D : m.appear_DR, 270),
-            _ => (int.MinValue, 0),
-        };
+        (int motion, int baseAngle) = appear(vec);
         if (motion == int.MinValue)
         {
             return;
@@ -533,12 +540,12 @@ public sealed class Turret
     /// <summary>The giant crossbow's body part shows exactly while the turret shows and the crossbow has charge left.</summary>
     public void UpdateActive()
     {
-        if (knPartsRoot_?.fastGameObject is not { } turretObject || IsGiantCrossbow(parent_?.GetBuilding()) is not { } body)
+        if (knPartsRoot_?.fastGameObject is not { } turretObject || IsGiantCrossbow(building_) is not { } body)
         {
             return;
         }
 
-        BuildingData building = parent_!.GetBuilding()!;
+        BuildingData building = building_!;
         Activator.SetActive(body.fastGameObject, turretObject.ActiveInHierarchy && !building.charge.IsEmptyChargePoint);
     }
 

@@ -75,6 +75,28 @@ public sealed class TurretTests : IDisposable
         Assert.Equal(0, (double)turret.angle);
     }
 
+    // A tank's turret appears facing the way its unit came: the row's motion of that direction turns it 5 degrees past
+    // the direction's angle and runs; a direction the row has no motion for leaves it at the angle, and a unit whose
+    // type names no motion row does not move its turret at all.
+    [Theory]
+    [InlineData(60f, "Tank", 95f, Turret.AppearPhase.Running)]
+    [InlineData(300f, "Tank", 320f, Turret.AppearPhase.Running)]
+    [InlineData(135f, "Tank", 135f, Turret.AppearPhase.End)]
+    [InlineData(60f, "", 225f, Turret.AppearPhase.End)]
+    public void A_tank_turret_appears_by_the_motion_of_the_direction_its_unit_came_from(float degrees, string motionRow, float angle, Turret.AppearPhase phase)
+    {
+        screen.Battle!.services.paramHolder.tables.motionActionParam = new MotionActionParam { table = [new() { name = "Tank", appear_UL = 7, appear_R = 9 }] };
+        var owner = new Unit { charaParamData = new(), battleContext = screen.Battle, services = screen.Battle.services };
+        var turret = new Turret();
+        turret.Build(MyVector3.zero, owner, new CharaParamData { knTurret360div = 36, turretMotionActionParam = motionRow });
+        turret.StartAppear();
+
+        MyFloat radians = degrees * (MathF.PI / 180f);
+        turret.PlayAppearMotion(new MyVector3(MyMathf.Cos(radians), 0, MyMathf.Sin(radians)));
+
+        Assert.Equal((angle, phase), ((float)turret.angle, turret.appearPhase));
+    }
+
     // The owner stands at the origin; its target handle points at a unit at the given place.
     private (Turret Turret, Unit Owner, Unit Target) Aimed(MyFloat turnTime, MyVector3 targetAt, MyFloat startAngle)
     {

@@ -1,4 +1,4 @@
-namespace Corvane.Game.Battle;
+namespace Corvane.Game.Village;
 
 /// <summary>Numbers every combat status of the process. Never reset, so ids stay unique across battles and replays.</summary>
 public static class StatusParamUniqueId

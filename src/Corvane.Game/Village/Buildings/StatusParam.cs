@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
@@ -178,10 +177,10 @@ public sealed class StatusParam
 
     public void SubReserveDamage(int attackerId) => reserveDamageInfo.Remove(attackerId);
 
-    public bool RegenerateHp(HpBar? hpBar) => RegenerateHp(hpBar, regenerateHp);
+    public bool RegenerateHp(IHitPointBar? hpBar) => RegenerateHp(hpBar, regenerateHp);
 
     /// <summary>One step of regeneration or drain; false when a drain has just emptied the holder.</summary>
-    public bool RegenerateHp(HpBar? hpBar, MyFloat rHp)
+    public bool RegenerateHp(IHitPointBar? hpBar, MyFloat rHp)
     {
         bool heals = rHp > 0 && nowHitPoint > 0 && nowHitPoint < maxHitPoint;
         bool drains = rHp < 0 && nowHitPoint > 0;
