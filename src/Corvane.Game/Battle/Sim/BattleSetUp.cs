@@ -180,5 +180,5 @@ public sealed class BattleSetUp(
 
     // The village folk of the raided village: the unit factory's figures, which the battle steps and checks.
     /// <summary>The factory's figures in list order; none before the screen made them.</summary>
-    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
+    private IReadOnlyList<Unit> VillageFolk() => new WalkingUnits(context.village.createUnitManager.unitList);
 }

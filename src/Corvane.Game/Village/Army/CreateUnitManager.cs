@@ -34,7 +34,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary>Every model of the village in creation order.</summary>
-    public IReadOnlyList<Unit> unitList => unitList_;
+    public IReadOnlyList<IHomeWalker> unitList => unitList_;
 
     public bool linked => linked_;
 
@@ -136,10 +136,10 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary><paramref name="unitNum"/> inactive models of a kind; an unknown kind gives empty places.</summary>
-    public List<Unit?> CreateUnit(string charaAlias, int level, int unitNum)
+    public List<IHomeWalker?> CreateUnit(string charaAlias, int level, int unitNum)
     {
         Data? data = GetData(charaAlias, level);
-        var made = new List<Unit?>(unitNum);
+        var made = new List<IHomeWalker?>(unitNum);
         for (int i = 0; i < unitNum; i++)
         {
             made.Add(data == null ? null : CreateUnit(data));
@@ -207,7 +207,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// Houses a model in the first camp with room for it (the last camp when none has, whose room then goes below
     /// 0). From a barracks it walks out of the barracks' door to the camp; otherwise it rests there at once.
     /// </summary>
-    public void SetWaitingUnit(Unit unit, BaseCampData? from)
+    public void SetWaitingUnit(IHomeWalker unit, BaseCampData? from)
     {
         IReadOnlyList<ArmyCampData> camps = Owner()?.armyCampDataList ?? [];
         if (camps.Count == 0)
@@ -235,13 +235,13 @@ public sealed class CreateUnitManager : IWaitingUnits
             if (UnitPlacement.GetEnterPosition(from.buildingData, unit, out MyVector3 door))
             {
                 unit.SetPos(door.x, door.y, door.z);
-                unit.SetState(Unit.State.HomeMove);
+                unit.SetHomeMove();
             }
         }
         else if (UnitPlacement.GetArmyCampWaitingPosition(camp.buildingData, unit, out MyVector3 rest))
         {
             unit.SetPos(rest.x, rest.y, rest.z);
-            unit.SetState(Unit.State.HomeSleep);
+            unit.SetHomeSleep();
         }
     }
 
