@@ -310,7 +310,7 @@ public sealed class BattleContext : IStageBattle
         village.stageManager.wrapBuildingDataManager = village.wrapBuildingDataManager;
         village.stageManager.services = context.services;
         village.stageManager.effects = village.effectManager;
-        village.stageManager.routeSearch = village.routeSearchManager;
+        village.stageManager.routes = village.routes;
         village.effectManager.services = context.services;
         village.effectManager.modelStocker = village.knModelStocker;
         village.effectManager.pool = context.pool;

@@ -23,6 +23,7 @@ public sealed class WalkingUnits(IReadOnlyList<IHomeWalker> walkers) : IReadOnly
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private static Unit Of(IHomeWalker walker) =>
+    /// <summary>The unit the figure was made as.</summary>
+    public static Unit Of(IHomeWalker walker) =>
         walker as Unit ?? throw new InvalidOperationException($"the village's figure {walker.uniqueID} was not made as a unit");
 }

@@ -158,7 +158,7 @@ public sealed class CreateUnitManager : IWaitingUnits
 
         MasterTables tables = services.paramHolder.tables;
         StageManager? stage = ArmyStage();
-        var unit = new Unit(stage, OwnBattle()?.village.routeSearchManager ?? Accessor.Required.routeSearchManager)
+        var unit = new Unit(stage, ((OwnBattle()?.village.routes ?? Accessor.Required.routes) as Game.Battle.StageRoutes)?.search)
         {
             services = services,
             draggedBuilding = draggedBuilding,
@@ -352,7 +352,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? services.paramHolder).tables;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
-    private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;
+    private IStageRoutes? Routes() => OwnBattle() is { } fought ? fought.village.routes : Accessor.Program.routes;
 
     // The battle of a scene of its own (one run without a window beside others), whose field and routes are its own
     // and never the running screen's.
@@ -371,7 +371,7 @@ public sealed class CreateUnitManager : IWaitingUnits
             return;
         }
 
-        RouteSearchManager? routes = Routes();
+        IStageRoutes? routes = Routes();
         if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
             StageCells.Renew(stage);

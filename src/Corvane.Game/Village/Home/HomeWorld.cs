@@ -254,7 +254,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         fairies.Update();
         bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && context_.village.routeSearchManager is { initialized: true } moved)
+        if (wasDragging_ && !dragging && context_.village.routes is { initialized: true } moved)
         {
             StageCells.Rebuild(stage_);
             moved.InitializePlugin();
