@@ -171,7 +171,7 @@ public sealed class CreateUnitManager : IWaitingUnits
         };
         battle?.Join(unit);
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
-        models.Dress(unit, shared);
+        new Game.Battle.UnitDressing(models).Dress(unit, shared);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)row.altitude;
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
