@@ -56,7 +56,7 @@ public static class AccessorRows
         ChangeStateAccessor.DefineRows();
         BattleLoaderAccessor.DefineRows();
         JobAccessor.DefineRows();
-        ArmyAccessor.DefineRows();
+        ArmyAccessor.DefineRows(new UnitWalkerMaker());
         InputAccessor.DefineRows();
         LayoutAccessor.DefineRows();
         LogAccessor.DefineRows();

@@ -236,7 +236,7 @@ public sealed class BattleContext : IStageBattle
 
     void IStageBattle.Join(BuildingData building) => building.battleContext = this;
 
-    void IStageBattle.Join(Unit unit) => unit.battleContext = this;
+    void IStageBattle.Join(IHomeWalker walker) => WalkingUnits.Of(walker).battleContext = this;
 
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the

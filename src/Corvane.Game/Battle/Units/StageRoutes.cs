@@ -62,6 +62,9 @@ public static class StageRoutesOfBattle
         public RouteSearchManager? routeSearch => stage.routes is { } routes ? Of(routes) : null;
     }
 
+    /// <summary>The route search the stage's routes answer for; none for none.</summary>
+    public static RouteSearchManager? SearchOf(IStageRoutes? routes) => routes is null ? null : Of(routes);
+
     private static RouteSearchManager Of(IStageRoutes routes) =>
         (routes as StageRoutes)?.search ?? throw new InvalidOperationException("the stage's route search was not made by the launch's maker");
 }

@@ -6,9 +6,10 @@ namespace Corvane.Game.Village;
 /// <summary>
 /// What the village asks of a figure that walks its stage: the builders, the villagers, the fairies and the trained
 /// units waiting at their camps. The village ties it to its buildings through its controllers, places it, switches
-/// it on and off, sends it walking or to rest, and steps it; how it walks and looks is the figure's own.
+/// it on and off, sends it walking or to rest, and steps it; how it walks and looks is the figure's own. Its id,
+/// switch and rest are those the fairies drive a figure by.
 /// </summary>
-public interface IHomeWalker
+public interface IHomeWalker : IFairyUnit
 {
     /// <summary>The figure's kind at its level, whose radius sets how far from a building it stands.</summary>
     CharaParamData charaParamData { get; }
@@ -16,11 +17,6 @@ public interface IHomeWalker
     CharaParam.Alias charaAlias { get; }
 
     int level { get; }
-
-    /// <summary>The figure's unit id on its stage.</summary>
-    int uniqueID { get; }
-
-    bool isActive { get; }
 
     /// <summary>Whether the figure is village folk (a builder, a villager or a fairy), whose draws come from the folk's counter.</summary>
     bool isNoncombatant { get; }
@@ -39,14 +35,9 @@ public interface IHomeWalker
 
     WaitingUnitController? waitingUnitController { get; set; }
 
-    void SetActive(bool value);
-
     void SetVisibility(bool value);
 
     void SetPos(MyFloat x, MyFloat y, MyFloat z);
-
-    /// <summary>Rests where it stands: in its camp, its hut or the central building.</summary>
-    void SetHomeSleep();
 
     /// <summary>Walks to where its controller leads.</summary>
     void SetHomeMove();
