@@ -35,8 +35,8 @@ public sealed partial class FolderDirectionTests
         // search's SafeQueue.
         "Effects -> Battle",
 
-        // The village's buildings, jobs, army and stage are made of the battle's units, figures and route search
-        // (Unit, StatusParam, Target, RouteSearchManager, SearchOperation) and the buildings' battle parts.
+        // The village's buildings, jobs, army and actions are made of the battle's figures (StatusParam, Target), a
+        // turret of a unit (Unit), and the buildings of their battle parts.
         "Village -> Battle",
     ];
 

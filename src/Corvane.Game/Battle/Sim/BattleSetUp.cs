@@ -104,7 +104,7 @@ public sealed class BattleSetUp(
         }
 
         round.isPaused = false;
-        StageCells.Rebuild(Stage);
+        StageCells.Rebuild(RouteCells.Process, Stage);
         InitializeFindInvisibleManager(false);
     }
 
@@ -156,7 +156,7 @@ public sealed class BattleSetUp(
         stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
-        StageCells.Rebuild(Stage);
+        StageCells.Rebuild(RouteCells.Process, Stage);
         InitializeFindInvisibleManager(true);
         round.isPaused = false;
     }

@@ -14,6 +14,8 @@ public sealed class StageRoutes(RouteSearchManager search) : IStageRoutes
 
     public StageManager? stageManager => search.stageManager;
 
+    public IRouteCells cells => RouteCells.Process;
+
     public bool initialized => search.initialized;
 
     public bool isUseThread

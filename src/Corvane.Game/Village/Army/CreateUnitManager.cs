@@ -357,7 +357,7 @@ public sealed class CreateUnitManager(IWalkerMaker walkers) : IWaitingUnits
         IStageRoutes? routes = Routes();
         if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
-            StageCells.Renew(stage);
+            StageCells.Renew(routes.cells, stage);
             routes.isUseThread = false;
             routes.Initialize(40, 40, 300, 300, 300);
         }

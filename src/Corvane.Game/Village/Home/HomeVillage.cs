@@ -333,7 +333,7 @@ public static class HomeVillage
     private static void StartRouteSearch(HomeContext context)
     {
         IStageRoutes routes = context.village.routes;
-        StageCells.Rebuild(routes.stageManager);
+        StageCells.Rebuild(routes.cells, routes.stageManager);
         routes.isUseThread = false;
         if (routes.initialized)
         {

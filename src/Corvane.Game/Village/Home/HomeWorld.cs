@@ -256,7 +256,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
         if (wasDragging_ && !dragging && context_.village.routes is { initialized: true } moved)
         {
-            StageCells.Rebuild(stage_);
+            StageCells.Rebuild(moved.cells, stage_);
             moved.InitializePlugin();
         }
 

@@ -10,6 +10,9 @@ public interface IStageRoutes
     /// <summary>The stage the search runs over.</summary>
     StageManager? stageManager { get; }
 
+    /// <summary>The cell tables the search reads, which the village rewrites as its buildings move.</summary>
+    IRouteCells cells { get; }
+
     /// <summary>Whether the search has started; it starts once and stays until stopped.</summary>
     bool initialized { get; }
 
