@@ -96,7 +96,7 @@ public sealed class UnitParade : Component
         unit.motionActionParamData = t.motionActionParam?.GetData(row.motionActionParam);
         unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 1;
         unit.statusParam.moveSpeed = WalkSpeed;
-        if (!models.Attach(unit, row, row.knaeName))
+        if (!new UnitDressing(models).Attach(unit, row, row.knaeName))
         {
             return null;
         }

@@ -47,7 +47,7 @@ public static class AccessorRows
             a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock),
             Accessor.PerScreen.Keep,
             teardown: m => m.Destroy());
-        StageAccessor.DefineRows();
+        StageAccessor.DefineRows(StageRoutes.Over);
         StockerAccessor.DefineRows();
         PlayerDataAccessor.DefineRows();
         EffectAccessor.DefineRows();
@@ -56,7 +56,7 @@ public static class AccessorRows
         ChangeStateAccessor.DefineRows();
         BattleLoaderAccessor.DefineRows();
         JobAccessor.DefineRows();
-        ArmyAccessor.DefineRows();
+        ArmyAccessor.DefineRows(new UnitWalkerMaker());
         InputAccessor.DefineRows();
         LayoutAccessor.DefineRows();
         LogAccessor.DefineRows();

@@ -186,7 +186,7 @@ public sealed class BuildingPurchaseReply(HomeContext home, ScreenHome screen)
             stage.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         }
 
-        StageCells.Rebuild(stage);
+        StageCells.Rebuild(home.village.routes.cells, stage);
         if (building.isWall)
         {
             stage.wallController.Rebuild();

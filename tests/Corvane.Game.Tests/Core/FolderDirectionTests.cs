@@ -31,8 +31,8 @@ public sealed partial class FolderDirectionTests
         // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
         "PlayerData -> Village",
 
-        // The village's buildings, jobs, army and stage are made of the battle's units and route search (Unit, Target,
-        // RouteSearchManager, SearchOperation) and the buildings' battle machine, bar and target handle.
+        // The village's buildings hold their battle machine and target handle (BuildingMachine, Target), which the
+        // home runs too.
         "Village -> Battle",
     ];
 

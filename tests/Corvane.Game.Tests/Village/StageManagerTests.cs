@@ -111,6 +111,6 @@ public class StageBattleTests
 
         public void Join(BuildingData building) => buildings.Add(building);
 
-        public void Join(Unit unit) => throw new NotSupportedException();
+        public void Join(IHomeWalker walker) => throw new NotSupportedException();
     }
 }

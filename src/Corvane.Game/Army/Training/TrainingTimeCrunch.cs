@@ -159,7 +159,7 @@ public sealed class TrainingTimeCrunch(ScreenHome host, Func<BaseCampItemHolder?
 
             entry.startDateTime = homeContext.networkManager.NetworkTime;
             unit.AddNum(entry.num);
-            foreach (Unit? model in homeContext.village.createUnitManager?.CreateUnit(unit.alias, unit.level, entry.num) ?? [])
+            foreach (IHomeWalker? model in homeContext.village.createUnitManager?.CreateUnit(unit.alias, unit.level, entry.num) ?? [])
             {
                 if (model != null)
                 {

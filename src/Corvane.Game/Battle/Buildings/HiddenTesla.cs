@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using IdlePhase = Corvane.BuildingData.IdlePhase;

@@ -236,7 +236,7 @@ public sealed class BattleContext : IStageBattle
 
     void IStageBattle.Join(BuildingData building) => building.battleContext = this;
 
-    void IStageBattle.Join(Unit unit) => unit.battleContext = this;
+    void IStageBattle.Join(IHomeWalker walker) => WalkingUnits.Of(walker).battleContext = this;
 
     /// <summary>
     /// The context of the battle whose managers the locator has just made. A manager that is not there fails the
@@ -310,7 +310,7 @@ public sealed class BattleContext : IStageBattle
         village.stageManager.wrapBuildingDataManager = village.wrapBuildingDataManager;
         village.stageManager.services = context.services;
         village.stageManager.effects = village.effectManager;
-        village.stageManager.routeSearch = village.routeSearchManager;
+        village.stageManager.routes = village.routes;
         village.effectManager.services = context.services;
         village.effectManager.modelStocker = village.knModelStocker;
         village.effectManager.pool = context.pool;

@@ -259,7 +259,7 @@ public sealed class BattleHits(BattleManager battle)
         if (buildingData.isWall)
         {
             routes.BreakWall(buildingData);
-            Stage.wallController.BreakWall(buildingData);
+            Stage.wallController.BreakWall(buildingData, RouteCells.Process);
         }
         else
         {

@@ -104,7 +104,7 @@ public sealed class BattleSetUp(
         }
 
         round.isPaused = false;
-        StageCells.Rebuild(Stage);
+        StageCells.Rebuild(RouteCells.Process, Stage);
         InitializeFindInvisibleManager(false);
     }
 
@@ -156,7 +156,7 @@ public sealed class BattleSetUp(
         stakes.SetUITrophyLossAndGain(loss, gain);
 
         // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
-        StageCells.Rebuild(Stage);
+        StageCells.Rebuild(RouteCells.Process, Stage);
         InitializeFindInvisibleManager(true);
         round.isPaused = false;
     }
@@ -180,5 +180,5 @@ public sealed class BattleSetUp(
 
     // The village folk of the raided village: the unit factory's figures, which the battle steps and checks.
     /// <summary>The factory's figures in list order; none before the screen made them.</summary>
-    private IReadOnlyList<Unit> VillageFolk() => context.village.createUnitManager.unitList;
+    private IReadOnlyList<Unit> VillageFolk() => new WalkingUnits(context.village.createUnitManager.unitList);
 }

@@ -308,7 +308,7 @@ public sealed class WindowlessBattle
         DefenderReadiness.Apply(stage, records, expedition, settings.settingBattle.stageId >= 0);
         RunToEnd(BattleFairies.CreateFigures(context));
 
-        StageCells.Rebuild(stage);
+        StageCells.Rebuild(RouteCells.Process, stage);
         stage.SetDefaultTurretAngle();
         context.StartRouteSearch(tables.settingRouteSearchParam.GetData());
     }

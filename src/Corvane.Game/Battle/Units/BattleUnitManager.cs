@@ -304,7 +304,7 @@ public sealed partial class BattleUnitManager(BattleContext battle)
             squad.AddUnit(unit);
             if (shared != null)
             {
-                models_!.Dress(unit, shared);
+                new UnitDressing(models_!).Dress(unit, shared);
             }
 
             unit.PlayMotion(Unit.ActionId.Idle, Unit.Dir.DDL, 0, -1, 0);

@@ -330,6 +330,18 @@ public sealed partial class Unit
 
     public void SetHomeSleep() => SetState(State.HomeSleep);
 
+    // A unit as the village drives it: its builders, villagers, fairies and waiting army.
+
+    TableRandom IHomeWalker.tableRandom => battleContext?.random ?? GameRandom.Program;
+
+    int IHomeWalker.stateNumber => fsm.state;
+
+    void IHomeWalker.SetHomeMove() => SetState(State.HomeMove);
+
+    void IHomeWalker.SetHomeReady() => SetState(State.Ready);
+
+    void IHomeWalker.SetHomeNone() => SetState(State.None);
+
     // What the walking, attacking, healing and moving parts read of the unit.
 
     bool UnitWalk.IWalker.isStatusLive => isUpdateStatusParam_;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.Game.Battle;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
@@ -46,7 +47,7 @@ public sealed class RouteSearchTest(RouteSearchManager manager)
             }
         }
 
-        StageCells.Renew(stage);
+        StageCells.Renew(RouteCells.Process, stage);
         var manager = new RouteSearchManager(stage, 1) { isUseThread = false };
         manager.Initialize(4, 4, 300, 300, 300);
         manager.CreateGraph();

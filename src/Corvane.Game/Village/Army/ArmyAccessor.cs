@@ -38,11 +38,12 @@ public static class ArmyAccessor
         public static TrainingManager? trainingManager => TrainingManagerSlot.Need;
     }
 
-    public static void DefineRows()
+    /// <summary>The rows of the army's managers; <paramref name="walkers"/> makes the figures the unit factory walks on the stage.</summary>
+    public static void DefineRows(IWalkerMaker walkers)
     {
         TrainingManagerSlot.Define(Made.Home, _ => new TrainingManager(), PerScreen.Release, m => m.Destroy());
         NetworkManufacturingSyncControllerSlot.Define(Made.Home, _ => new NetworkManufacturingSyncController(), PerScreen.Release, m => m.Destroy());
-        CreateUnitManagerSlot.Define(Made.HomeOrBattle, _ => MakeUnits(), PerScreen.Release, m => m.Destroy());
+        CreateUnitManagerSlot.Define(Made.HomeOrBattle, _ => MakeUnits(walkers), PerScreen.Release, m => m.Destroy());
         ArmyManagerSlot.Define(Made.HomeOrBattle, _ => new ArmyManager(), PerScreen.Release);
     }
 
@@ -53,9 +54,9 @@ public static class ArmyAccessor
         FrameHooks.Add(FramePhase.AfterUpdate, ArmySyncFrameOrder, "army boosts and sync", () => StepArmySync(locator()));
     }
 
-    private static CreateUnitManager MakeUnits()
+    private static CreateUnitManager MakeUnits(IWalkerMaker walkers)
     {
-        var units = new CreateUnitManager();
+        var units = new CreateUnitManager(walkers);
         units.Initialize();
         return units;
     }

@@ -22,7 +22,7 @@ public sealed class ArmyCampData
     public int unitCapacity { get; set; }
 
     /// <summary>The unit models waiting in the camp.</summary>
-    public List<Unit> unitList { get; } = [];
+    public List<IHomeWalker> unitList { get; } = [];
 
     public bool isMax => unitCapacity < 1;
 

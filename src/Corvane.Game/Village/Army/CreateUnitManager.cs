@@ -15,9 +15,10 @@ namespace Corvane;
 /// folk that the home adds through the same models. Newly trained units appear at their barracks' door and walk
 /// to a camp; the units of a loaded village appear resting at their camp.
 /// </summary>
-public sealed class CreateUnitManager : IWaitingUnits
+public sealed class CreateUnitManager(IWalkerMaker walkers) : IWaitingUnits
 {
-    private readonly List<Unit> unitList_ = [];
+    private readonly IWalkerMaker walkers_ = walkers;
+    private readonly List<IHomeWalker> unitList_ = [];
     private readonly List<Data> dataList_ = [];
     private UnitModelFactory? models_;
     private bool linked_;
@@ -34,7 +35,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary>Every model of the village in creation order.</summary>
-    public IReadOnlyList<Unit> unitList => unitList_;
+    public IReadOnlyList<IHomeWalker> unitList => unitList_;
 
     public bool linked => linked_;
 
@@ -82,7 +83,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// <summary>Destroys every model before another village is built.</summary>
     public void ClearUnit()
     {
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             Routes()?.UnregisterUnit(unit);
             unit.Destroy();
@@ -136,10 +137,10 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary><paramref name="unitNum"/> inactive models of a kind; an unknown kind gives empty places.</summary>
-    public List<Unit?> CreateUnit(string charaAlias, int level, int unitNum)
+    public List<IHomeWalker?> CreateUnit(string charaAlias, int level, int unitNum)
     {
         Data? data = GetData(charaAlias, level);
-        var made = new List<Unit?>(unitNum);
+        var made = new List<IHomeWalker?>(unitNum);
         for (int i = 0; i < unitNum; i++)
         {
             made.Add(data == null ? null : CreateUnit(data));
@@ -149,7 +150,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary>One complete model of the kind, inactive, appended to the village's list.</summary>
-    public Unit? CreateUnit(Data data)
+    public IHomeWalker? CreateUnit(Data data)
     {
         if (data.charaParamData is not { } row || data.shared is not { } shared || Models() is not { } models)
         {
@@ -158,30 +159,12 @@ public sealed class CreateUnitManager : IWaitingUnits
 
         MasterTables tables = services.paramHolder.tables;
         StageManager? stage = ArmyStage();
-        var unit = new Unit(stage, OwnBattle()?.village.routeSearchManager ?? Accessor.Required.routeSearchManager)
-        {
-            services = services,
-            draggedBuilding = draggedBuilding,
-            isTutorialRunning = isTutorialRunning,
-            charaParamData = row,
-            level = data.level,
-            side = Unit.Side.Offense,
-            uniqueID = UnitIds().Get(),
-            atHome = battle == null,
-        };
-        battle?.Join(unit);
-        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName(), OwnBattle()?.pool, OwnBattle()?.nativeRender);
-        models.Dress(unit, shared);
-        unit.SetPos(0, 0, 0);
-        unit.place.altitude = (MyFloat)row.altitude;
-        unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
-        unit.SetFirstAttackRows();
-
-        unit.motionActionParamData = tables.motionActionParam.GetData(row.motionActionParam);
-        unit.Update();
-        unit.activeTime = 0;
-        unit.AfterCreate();
-        unit.SetActive(false);
+        IHomeWalker unit = walkers_.Make(
+            new WalkerOrder(stage, OwnBattle()?.village.routes ?? Accessor.Required.routes, services, draggedBuilding, isTutorialRunning, row, data.level, UnitIds().Get(), battle, models, shared, tables)
+            {
+                pool = OwnBattle()?.pool,
+                nativeRender = OwnBattle()?.nativeRender,
+            });
         unitList_.Add(unit);
         return unit;
     }
@@ -195,7 +178,7 @@ public sealed class CreateUnitManager : IWaitingUnits
         }
 
         LinkFolk();
-        foreach (Unit unit in unitList_.Where(IsArmy).ToList())
+        foreach (IHomeWalker unit in unitList_.Where(IsArmy).ToList())
         {
             SetWaitingUnit(unit, null);
         }
@@ -207,7 +190,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// Houses a model in the first camp with room for it (the last camp when none has, whose room then goes below
     /// 0). From a barracks it walks out of the barracks' door to the camp; otherwise it rests there at once.
     /// </summary>
-    public void SetWaitingUnit(Unit unit, BaseCampData? from)
+    public void SetWaitingUnit(IHomeWalker unit, BaseCampData? from)
     {
         IReadOnlyList<ArmyCampData> camps = Owner()?.armyCampDataList ?? [];
         if (camps.Count == 0)
@@ -235,13 +218,13 @@ public sealed class CreateUnitManager : IWaitingUnits
             if (UnitPlacement.GetEnterPosition(from.buildingData, unit, out MyVector3 door))
             {
                 unit.SetPos(door.x, door.y, door.z);
-                unit.SetState(Unit.State.HomeMove);
+                unit.SetHomeMove();
             }
         }
         else if (UnitPlacement.GetArmyCampWaitingPosition(camp.buildingData, unit, out MyVector3 rest))
         {
             unit.SetPos(rest.x, rest.y, rest.z);
-            unit.SetState(Unit.State.HomeSleep);
+            unit.SetHomeSleep();
         }
     }
 
@@ -270,11 +253,11 @@ public sealed class CreateUnitManager : IWaitingUnits
         }
 
         linked_ = false;
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             unit.SetVisibility(false);
             unit.SetActive(false);
-            unit.SetState(Unit.State.None);
+            unit.SetHomeNone();
             unit.waitingUnitController = null;
             UnlinkFolk(unit);
         }
@@ -283,7 +266,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     public void SetActiveAllUnit(bool isActive) => unitList_.ForEach(u => u.SetActive(isActive));
 
     /// <summary>Takes a waiting model out of its camp and the village; false when no camp holds it.</summary>
-    public bool RemoveWaitingUnit(Unit unit)
+    public bool RemoveWaitingUnit(IHomeWalker unit)
     {
         foreach (ArmyCampData camp in Owner()?.armyCampDataList ?? [])
         {
@@ -307,7 +290,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// <summary>Takes up to <paramref name="removeNum"/> waiting models of the record's kind, at any level.</summary>
     public void RemoveWaitingUnit(Game.UnitData record, int removeNum)
     {
-        foreach (Unit unit in unitList_.ToList())
+        foreach (IHomeWalker unit in unitList_.ToList())
         {
             if (removeNum <= 0)
             {
@@ -324,7 +307,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// <summary>A rebuilt building takes the old one's place as the home of the models that lived there.</summary>
     public void ReplaceBuildingData(int buildingIndex, BuildingData building)
     {
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             if (unit.waitingUnitController is { } c && c.buildingData?.buildingIndex == buildingIndex)
             {
@@ -335,7 +318,7 @@ public sealed class CreateUnitManager : IWaitingUnits
 
     public void SortUnitList() => unitList_.Sort((a, b) => a.uniqueID.CompareTo(b.uniqueID));
 
-    private static bool IsArmy(Unit unit) =>
+    private static bool IsArmy(IHomeWalker unit) =>
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
     // The stage the army stands on: the battle's field for the raided village's figures, its own home's for the
@@ -352,7 +335,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     private MasterTables Tables() => (battle?.paramHolder ?? home_?.paramHolder ?? services.paramHolder).tables;
 
     // The route searcher is released before the units when a screen ends, so the units then have none to leave.
-    private RouteSearchManager? Routes() => OwnBattle() is { } fought ? fought.village.routeSearchManager : Accessor.Program.routeSearchManager;
+    private IStageRoutes? Routes() => OwnBattle() is { } fought ? fought.village.routes : Accessor.Program.routes;
 
     // The battle of a scene of its own (one run without a window beside others), whose field and routes are its own
     // and never the running screen's.
@@ -371,15 +354,15 @@ public sealed class CreateUnitManager : IWaitingUnits
             return;
         }
 
-        RouteSearchManager? routes = Routes();
+        IStageRoutes? routes = Routes();
         if (routes is { initialized: false } && ArmyStage() is { } stage)
         {
-            StageCells.Renew(stage);
+            StageCells.Renew(routes.cells, stage);
             routes.isUseThread = false;
             routes.Initialize(40, 40, 300, 300, 300);
         }
 
-        foreach (Unit unit in unitList_.Where(u => u.isActive))
+        foreach (IHomeWalker unit in unitList_.Where(u => u.isActive))
         {
             unit.Update();
             unit.LateUpdate(true);
@@ -387,7 +370,7 @@ public sealed class CreateUnitManager : IWaitingUnits
 
         routes?.ExecuteRouteSearch(-1, -1);
         routes?.WaitForRouteSearch();
-        foreach (Unit unit in unitList_.Where(u => u.isActive))
+        foreach (IHomeWalker unit in unitList_.Where(u => u.isActive))
         {
             unit.LateUpdate(false);
         }
@@ -443,7 +426,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     /// <summary>The fairy figures ready to wander, still switched off until the fairies let one out.</summary>
     public void LinkFairies()
     {
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             if (IsFairy(unit))
             {
@@ -452,10 +435,10 @@ public sealed class CreateUnitManager : IWaitingUnits
         }
     }
 
-    private static void LinkFairy(Unit unit)
+    private static void LinkFairy(IHomeWalker unit)
     {
         unit.SetVisibility(true);
-        unit.SetState(Unit.State.HomeSleep);
+        unit.SetHomeSleep();
         unit.fairyController = new FairyController { unit = unit };
     }
 
@@ -467,13 +450,13 @@ public sealed class CreateUnitManager : IWaitingUnits
     {
         LinkBuilder();
         BuildingData? keep = ArmyStage()?.GetZenthara();
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             if (unit.charaAlias == CharaParam.Alias.Villager && keep != null)
             {
                 unit.SetActive(true);
                 unit.SetVisibility(true);
-                unit.SetState(Unit.State.HomeSleep);
+                unit.SetHomeSleep();
                 unit.SetPos(keep.place.position.x, keep.place.position.y, keep.place.position.z);
                 unit.villagerController = new VillagerController { unit = unit, buildingData = keep, buildingDataGridIndex = keep.gridIndex };
             }
@@ -521,7 +504,7 @@ public sealed class CreateUnitManager : IWaitingUnits
         }
 
         int k = 0;
-        foreach (Unit unit in unitList_)
+        foreach (IHomeWalker unit in unitList_)
         {
             if (unit.charaAlias != CharaParam.Alias.Builder || k >= houses)
             {
@@ -537,7 +520,7 @@ public sealed class CreateUnitManager : IWaitingUnits
             c.unit = unit;
             unit.SetActive(true);
             unit.SetVisibility(true);
-            unit.SetState(Unit.State.HomeSleep);
+            unit.SetHomeSleep();
             unit.carpenterController = c;
             unit.SetPos(house.place.position.x + HouseOffset, house.place.position.y, house.place.position.z + HouseOffset);
             if (c.actionId != UnitControllerBase.ActionId.None)
@@ -548,7 +531,7 @@ public sealed class CreateUnitManager : IWaitingUnits
     }
 
     /// <summary>A folk figure loses its role: villagers and fairies their controllers, a builder its slot's hut.</summary>
-    private static void UnlinkFolk(Unit unit)
+    private static void UnlinkFolk(IHomeWalker unit)
     {
         unit.villagerController = null;
         unit.fairyController = null;
@@ -560,5 +543,5 @@ public sealed class CreateUnitManager : IWaitingUnits
         }
     }
 
-    private static bool IsFairy(Unit unit) => FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount;
+    private static bool IsFairy(IHomeWalker unit) => FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount;
 }

@@ -215,12 +215,12 @@ public sealed class TrainingManager
         entry.num--;
         unit.AddNum(1);
         CreateUnitManager? units = links.Units();
-        List<Unit?> models = units?.CreateUnit(unit.alias, unit.level, 1) ?? [];
+        List<IHomeWalker?> models = units?.CreateUnit(unit.alias, unit.level, 1) ?? [];
         isRequestUpdateArmyOverview = true;
         camp.isExistWaitUnit = false;
         if (mode == LayoutManager.LayoutMode.Home)
         {
-            foreach (Unit? model in models)
+            foreach (IHomeWalker? model in models)
             {
                 if (model != null)
                 {
@@ -331,7 +331,7 @@ public sealed class TrainingManager
             }
             else if (figures != null && links.LayoutMode() == LayoutManager.LayoutMode.Home)
             {
-                foreach (Unit? model in figures.CreateUnit(unit.alias, unit.level, more))
+                foreach (IHomeWalker? model in figures.CreateUnit(unit.alias, unit.level, more))
                 {
                     if (model != null)
                     {

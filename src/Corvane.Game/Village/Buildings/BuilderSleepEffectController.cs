@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -29,15 +30,15 @@ public sealed class BuilderSleepEffectController(BuildingData building)
 
     public BuildingData? buildingData { get; private set; } = building;
 
-    public Unit? unit { get; private set; }
+    public IHomeWalker? unit { get; private set; }
 
     /// <summary>A builder has gone to sleep in the hut: the effect shows after the wait.</summary>
-    public void Start(Unit sleeper)
+    public void Start(IHomeWalker sleeper)
     {
         Stop();
         unit = sleeper;
         effectStartTimer = EffectStartTime;
-        unitState_ = sleeper.fsm.state;
+        unitState_ = sleeper.stateNumber;
     }
 
     /// <summary>From the hut's step: counts the wait down, starts the effect when it ends, and stops it once the builder wakes.</summary>
@@ -53,7 +54,7 @@ public sealed class BuilderSleepEffectController(BuildingData building)
             }
         }
 
-        if (unit is { } sleeper && sleeper.fsm.state != unitState_)
+        if (unit is { } sleeper && sleeper.stateNumber != unitState_)
         {
             Stop();
         }

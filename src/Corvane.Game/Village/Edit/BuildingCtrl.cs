@@ -335,7 +335,7 @@ public sealed class BuildingCtrl
         }
 
         // A viewer's village without a screen (the demo's) has no route search to tell.
-        stage.routeSearch?.InitializePlugin();
+        stage.routes?.InitializePlugin();
     }
 
     public void SetPriorityLayout()

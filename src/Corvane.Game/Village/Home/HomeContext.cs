@@ -361,7 +361,7 @@ public sealed class HomeContext
         }
 
         context.village.effectManager.modelStocker = context.village.knModelStocker;
-        context.village.stageManager.routeSearch = context.village.routeSearchManager;
+        context.village.stageManager.routes = context.village.routes;
         if (context.accessor.givenJobSurroundings == null)
         {
             context.village.buildingButtonManager.shownHome = () => context.shownHome;

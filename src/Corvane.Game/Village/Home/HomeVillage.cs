@@ -332,8 +332,8 @@ public static class HomeVillage
     /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
     private static void StartRouteSearch(HomeContext context)
     {
-        RouteSearchManager routes = context.village.routeSearchManager;
-        StageCells.Rebuild(routes.stageManager);
+        IStageRoutes routes = context.village.routes;
+        StageCells.Rebuild(routes.cells, routes.stageManager);
         routes.isUseThread = false;
         if (routes.initialized)
         {
@@ -433,8 +433,8 @@ public static class HomeVillage
         world_ = null;
         HomeContext context = home.context;
         ScreenManager screens = context.screenManager;
-        context.village.routeSearchManager.WaitForRouteSearch();
-        context.village.routeSearchManager.Terminate();
+        context.village.routes.WaitForRouteSearch();
+        context.village.routes.Terminate();
         if (type == WrapBuildingDataManager.Type.Other)
         {
             context.village.wrapBuildingDataManager.ResetOther();

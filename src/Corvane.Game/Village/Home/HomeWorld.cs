@@ -254,9 +254,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         fairies.Update();
         bool dragging = context_.village.createUnitManager.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && context_.village.routeSearchManager is { initialized: true } moved)
+        if (wasDragging_ && !dragging && context_.village.routes is { initialized: true } moved)
         {
-            StageCells.Rebuild(stage_);
+            StageCells.Rebuild(moved.cells, stage_);
             moved.InitializePlugin();
         }
 

@@ -234,7 +234,7 @@ public sealed class CarpenterManager : ISyncParty
                 if (c.unit is { } figure)
                 {
                     figure.SetVisibility(false);
-                    figure.SetState(Unit.State.Ready);
+                    figure.SetHomeReady();
                 }
             }
         }

@@ -30,7 +30,7 @@ public class UnitControllerBase
 
     public ActionId actionId { get; set; } = ActionId.None;
 
-    public Unit? unit { get; set; }
+    public IHomeWalker? unit { get; set; }
 
     /// <summary>Where the next walk leads; the village route search aims at it.</summary>
     public MyVector3 targetPosition { get; set; }
@@ -54,7 +54,7 @@ public class UnitControllerBase
 
     /// <summary>One of the table source's Npc digits, 0 to 9; 0 before the tables are loaded.</summary>
     protected int DrawNpcDigit() =>
-        (unit?.battleContext?.random ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
+        (unit?.tableRandom ?? GameRandom.Program).Instance?.GetRandom(RandomManager.CounterTableName.Npc, RandomManager.TableCount.Randam_0_9, true) ?? 0;
 
     /// <summary>Counts a timer down by one step of 1/30 s; false once it has run out (it is then 0).</summary>
     protected static bool CountDown(ref MyFloat timer)

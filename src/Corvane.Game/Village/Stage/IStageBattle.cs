@@ -33,5 +33,5 @@ public interface IStageBattle
     void Join(BuildingData building);
 
     /// <summary>A figure made for the battle's village joins the battle.</summary>
-    void Join(Unit unit);
+    void Join(IHomeWalker walker);
 }

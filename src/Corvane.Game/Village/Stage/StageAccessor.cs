@@ -11,7 +11,7 @@ public static class StageAccessor
     private static readonly ManagerSlot<WrapBuildingDataManager> WrapBuildingDataManagerSlot = new(Slot.wrapBuildingDataManager);
     private static readonly ManagerSlot<IndustrialsManager> IndustrialsManagerSlot = new(Slot.industrialsManager);
     private static readonly ManagerSlot<ShieldManager> ShieldManagerSlot = new(Slot.shieldManager);
-    private static readonly ManagerSlot<RouteSearchManager> RouteSearchManagerSlot = new(Slot.routeSearchManager);
+    private static readonly ManagerSlot<IStageRoutes> RoutesSlot = new(Slot.routeSearchManager);
 
     extension(Accessor accessor)
     {
@@ -23,7 +23,7 @@ public static class StageAccessor
 
         public ShieldManager? shieldManager => ShieldManagerSlot.In(accessor);
 
-        public RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.In(accessor);
+        public IStageRoutes? routes => RoutesSlot.In(accessor);
     }
 
     extension(Required)
@@ -36,15 +36,16 @@ public static class StageAccessor
 
         public static WrapBuildingDataManager? wrapBuildingDataManager => WrapBuildingDataManagerSlot.Need;
 
-        public static RouteSearchManager? routeSearchManager => RouteSearchManagerSlot.Need;
+        public static IStageRoutes? routes => RoutesSlot.Need;
     }
 
-    public static void DefineRows()
+    /// <summary>The rows of the stage's managers; <paramref name="routes"/> makes the route search over a screen's stage.</summary>
+    public static void DefineRows(Func<StageManager?, IStageRoutes> routes)
     {
         StageManagerSlot.Define(Made.HomeOrBattle, a => new StageManager(() => a.wrapBuildingDataManager), PerScreen.Release, perScreenRelease: m => m.Destroy());
         WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         IndustrialsManagerSlot.Define(Made.HomeOrBattle, a => new IndustrialsManager { now = () => a.network.NetworkTime.Ticks }, PerScreen.Release, perScreenRelease: m => m.Destroy());
         ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);
-        RouteSearchManagerSlot.Define(Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), PerScreen.Release, perScreenRelease: m => m.Terminate());
+        RoutesSlot.Define(Made.HomeOrBattle, a => routes(a.stageManager), PerScreen.Release, perScreenRelease: m => m.Terminate());
     }
 }

@@ -13,21 +13,21 @@ public static class StageCells
     public static readonly object Turn = new();
 
     /// <summary>Refills the cell tables from the stage's buildings, holding the turn.</summary>
-    public static void Rebuild(StageManager? stage)
+    public static void Rebuild(IRouteCells cells, StageManager? stage)
     {
         lock (Turn)
         {
-            SearchOperation.RebuildCollisionBuildingId(stage);
+            cells.Rebuild(stage);
         }
     }
 
     /// <summary>Allocates the cell tables afresh and fills them from the stage's buildings, holding the turn.</summary>
-    public static void Renew(StageManager stage)
+    public static void Renew(IRouteCells cells, StageManager stage)
     {
         lock (Turn)
         {
-            SearchOperation.CreateCollisionBuildingId();
-            SearchOperation.RebuildCollisionBuildingId(stage);
+            cells.Create();
+            cells.Rebuild(stage);
         }
     }
 }

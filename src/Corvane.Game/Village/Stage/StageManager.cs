@@ -37,7 +37,7 @@ public sealed class StageManager : IClanCastleStage
     public EffectManager? effects { get; set; }
 
     /// <summary>The screen's route search, handed by its context at the start; a stage made by hand has none to tell of hidden buildings.</summary>
-    public RouteSearchManager? routeSearch { get; set; }
+    public IStageRoutes? routes { get; set; }
 
     private int[]? building_ = new int[Max];
     private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];

@@ -11,7 +11,7 @@ namespace Corvane.Game.Village;
 public static class UnitPlacement
 {
     /// <summary>A point just outside the building's lower-x or lower-z side, the sides that face the camera.</summary>
-    public static bool GetFrontPosition(BuildingData? building, Unit unit, out MyVector3 position, bool useRandomManager)
+    public static bool GetFrontPosition(BuildingData? building, IHomeWalker unit, out MyVector3 position, bool useRandomManager)
     {
         position = MyVector3.zero;
         if (building?.buildingParamData is not { } row)
@@ -34,7 +34,7 @@ public static class UnitPlacement
     }
 
     /// <summary>The point in front of the building's lower-z side where a character walks in.</summary>
-    public static bool GetEnterPosition(BuildingData? building, Unit unit, out MyVector3 position)
+    public static bool GetEnterPosition(BuildingData? building, IHomeWalker unit, out MyVector3 position)
     {
         position = MyVector3.zero;
         if (building == null)
@@ -56,7 +56,7 @@ public static class UnitPlacement
     }
 
     /// <summary>A random waiting point in the ring around an army camp, from the engine's cosmetic source.</summary>
-    public static bool GetArmyCampWaitingPosition(BuildingData? building, Unit unit, out MyVector3 position)
+    public static bool GetArmyCampWaitingPosition(BuildingData? building, IHomeWalker unit, out MyVector3 position)
     {
         position = MyVector3.zero;
         if (building?.buildingParamData is not { } row)
@@ -84,9 +84,9 @@ public static class UnitPlacement
     }
 
     /// <summary>The draws of one placement: the table source's digits, or the engine's cosmetic numbers.</summary>
-    private readonly struct Draw(Unit unit, bool useRandomManager)
+    private readonly struct Draw(IHomeWalker unit, bool useRandomManager)
     {
-        private readonly RandomManager? table = useRandomManager ? (unit.battleContext?.random ?? GameRandom.Program).Instance : null;
+        private readonly RandomManager? table = useRandomManager ? unit.tableRandom.Instance : null;
         private readonly RandomManager.CounterTableName counter =
             unit.isNoncombatant ? RandomManager.CounterTableName.Npc : RandomManager.CounterTableName.Attack;
 

@@ -18,7 +18,7 @@ public sealed class VillageOnStage(
     RemoveManager removeManager,
     BoostManager boostManager,
     WrapBuildingDataManager wrapBuildingDataManager,
-    RouteSearchManager routeSearchManager,
+    IStageRoutes routes,
     CreateUnitManager createUnitManager,
     KNModelStocker knModelStocker,
     LayoutManager layoutManager,
@@ -45,7 +45,7 @@ public sealed class VillageOnStage(
     public WrapBuildingDataManager wrapBuildingDataManager { get; } = wrapBuildingDataManager;
 
     /// <summary>The walking figures' route search.</summary>
-    public RouteSearchManager routeSearchManager { get; } = routeSearchManager;
+    public IStageRoutes routes { get; } = routes;
 
     /// <summary>The unit factory: the village's builders, folk, fairies and army.</summary>
     public CreateUnitManager createUnitManager { get; } = createUnitManager;
@@ -71,7 +71,7 @@ public sealed class VillageOnStage(
             start.Have(accessor.removeManager),
             start.Have(accessor.boostManager),
             start.Have(accessor.wrapBuildingDataManager),
-            start.Have(accessor.routeSearchManager),
+            start.Have(accessor.routes),
             start.Have(accessor.createUnitManager),
             start.Have(accessor.knModelStocker),
             start.Have(accessor.layoutManager as LayoutManager),

@@ -47,23 +47,23 @@ public sealed class WallController
     /// segment tests read these, so the gap opens for all of them at once. The fallen wall keeps its model; the
     /// walls that joined it drop the piece that reached into the gap.
     /// </summary>
-    public void BreakWall(BuildingData breakWall)
+    public void BreakWall(BuildingData breakWall, IRouteCells cells)
     {
         lock (StageCells.Turn)
         {
-            BreakWallHoldingCells(breakWall);
+            BreakWallHoldingCells(breakWall, cells);
         }
     }
 
-    private void BreakWallHoldingCells(BuildingData breakWall)
+    private void BreakWallHoldingCells(BuildingData breakWall, IRouteCells cells)
     {
         BuildingData? before = breakWall.parentWallX, above = breakWall.parentWallY;
         CutBefore(breakWall, b => b.parentWallX, 0, (a, b) => (a.parentWallX, b.childWallX) = (null, null), h => h.parentWallY is null && h.childWallY is null);
-        CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), SearchOperation.ResetWallCollisionBuildingIdX, n => n.parentWallX is null && n.childWallX is null);
+        CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), cells.ResetWallX, n => n.parentWallX is null && n.childWallX is null);
         CutBefore(breakWall, b => b.parentWallY, 1, (a, b) => (a.parentWallY, b.childWallY) = (null, null), h => h.parentWallX is null && h.childWallX is null);
-        CutAfter(breakWall, b => b.childWallY, 1, (a, b) => (a.childWallY, b.parentWallY) = (null, null), SearchOperation.ResetWallCollisionBuildingIdY, n => n.childWallX is null && n.parentWallX is null);
+        CutAfter(breakWall, b => b.childWallY, 1, (a, b) => (a.childWallY, b.parentWallY) = (null, null), cells.ResetWallY, n => n.childWallX is null && n.parentWallX is null);
         SetRects(breakWall, false, false);
-        SearchOperation.ClearCollisionBuildingId(breakWall);
+        cells.Clear(breakWall);
         ShowPiece(before);
         ShowPiece(above);
     }

@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Tests.Battle.Route;
 using Xunit;
 
@@ -71,6 +72,6 @@ public sealed class WallBreakTests
     {
         wall.statusParam.nowHitPoint = 0;
         s.manager?.BreakWall(wall);
-        s.stage.wallController!.BreakWall(wall);
+        s.stage.wallController!.BreakWall(wall, RouteCells.Process);
     }
 }
