@@ -90,8 +90,9 @@ public sealed class ArmyStateTests
 
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
-        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
-        Assert.Same(lab, unit.upgradeData.buildingData);
+        UpgradeManager.UpgradeData job = Assert.IsType<UpgradeManager.UpgradeData>(unit.upgradeData);
+        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (job.startDateTime, job.totalTimeTicks));
+        Assert.Same(lab, job.buildingData);
     }
 
     [Fact]
