@@ -5,8 +5,9 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.PlayerData;
 
 /// <summary>
-/// The army half of the player's data: the unit kinds with their levels and counts, the training numbers the
-/// server uses for them, the barracks with their queues and the camps with their room.
+/// The army half of the player's data: the unit kinds with their levels and counts and the training numbers the
+/// server uses for them. The barracks with their queues and the camps with their room are the village's part of the
+/// record (<c>UserDataCamps</c>).
 /// </summary>
 public sealed partial class UserData
 {
