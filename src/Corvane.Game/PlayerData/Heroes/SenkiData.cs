@@ -7,7 +7,7 @@ namespace Corvane.Game.PlayerData;
 /// One hero, owned or not yet owned: its master row, its tier 1 to 6, and the stats that grow with the tier. Its
 /// skills are the rows of the slots below its tier; their reach and length grow with its intelligence.
 /// </summary>
-public sealed partial class SenkiData
+public sealed class SenkiData
 {
     public const int TierMax = 6;
 
