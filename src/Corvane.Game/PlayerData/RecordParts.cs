@@ -1,9 +1,9 @@
 namespace Corvane.Game.PlayerData;
 
 /// <summary>
-/// What the folders above keep for one player beside the player's record (the village's fairies and treasure house, the
-/// shop's market, the statistics): one of each type, made when it is first asked for. The record holds them without
-/// naming them, so that they live as long as the record does and its copies share them.
+/// What the folders above keep for one player beside the player's record (the village's fairies, treasure house,
+/// barracks and camps, the shop's market, the statistics): one of each type, made when it is first asked for. The record
+/// holds them without naming them, so that they live as long as the record does and its copies share them.
 /// </summary>
 public sealed class RecordParts
 {

@@ -68,11 +68,10 @@ public sealed partial class UserData
     public void SenkiSetFromServerFlagOnly(Character chra) => SetFromServer(chra, deploy: false);
 
     /// <summary>
-    /// A hero the battle setup lists as serving a building of this (shown) player: it is owned, takes its server id
-    /// and tier, and stands in every building of <paramref name="buildings"/> (none when none is given) with that
-    /// building's server id.
+    /// A hero the battle setup lists as serving a building of this (shown) player: it is owned and takes its server id,
+    /// its tier and the building's server id. The village's extension of the same name stands it in that building.
     /// </summary>
-    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo, IEnumerable<BuildingData>? buildings = null)
+    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo)
     {
         if (GetSenkiData(deployInfo.senkiParam_id) is not { } hero)
         {
@@ -83,18 +82,6 @@ public sealed partial class UserData
         hero.network_charactor_id = deployInfo.senkiData_network_charactor_id;
         hero.tier = deployInfo.senkiData_tier;
         hero.assign_network_bulding_id = deployInfo.buildingData_networkId;
-        if (deployInfo.buildingData_networkId <= 0)
-        {
-            return;
-        }
-
-        foreach (BuildingData building in buildings ?? [])
-        {
-            if (building.networkId == deployInfo.buildingData_networkId)
-            {
-                building.deploySenkiData = hero;
-            }
-        }
     }
 
     public void SenkiEssenceSetFromServer(UserCharacterEssence essence)

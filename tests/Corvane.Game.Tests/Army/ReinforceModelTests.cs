@@ -103,6 +103,37 @@ public sealed class ReinforceModelTests
         Assert.Equal(4, castle.GetController(Manager.Type.Clan)!.request!.clanCastleLevel);
     }
 
+    [Fact]
+    public void The_castles_room_and_board_are_the_castle_the_records_are_given()
+    {
+        var standing = new CastleStandIn(unitCapacity: 20);
+        IClanCastle? given = standing;
+        var castle = new Manager { tables = () => tables, player = () => null, clanCastle = () => given };
+        castle.InitializeNotStageManager(null, null, 3);
+        Controller normal = castle.GetController(Manager.Type.Normal)!;
+
+        castle.Receive(9, "Kenzonas", 1, 41);
+        castle.Receive(9, "Gantez", 1, 42);
+        Assert.Equal((20, 2), (normal.GetUnitCapacity(), standing.boardsShown));
+
+        // The castle is gone from the stage: no room, and an arrival shows on no board.
+        given = null;
+        castle.Receive(9, "Kenzonas", 1, 43);
+        Assert.Equal((0, 2, 2), (normal.GetUnitCapacity(), standing.boardsShown, normal.GetUnitData("Kenzonas", 1)!.num));
+    }
+
+    // A castle of the given room that counts how often its board was shown again.
+    private sealed class CastleStandIn(int unitCapacity) : IClanCastle
+    {
+        public int boardsShown { get; private set; }
+
+        public int level => 1;
+
+        public int unitCapacity { get; } = unitCapacity;
+
+        public void UpdateBoard() => boardsShown++;
+    }
+
     /// <summary>Stacks written "donor:row:count", oldest first; each gets an id of its own.</summary>
     private static ClanCastleUnits[] Stacks(string text) =>
         [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((s, i) => s.Split(':').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray() is [int donor, int row, int count]

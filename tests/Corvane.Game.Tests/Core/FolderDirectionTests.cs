@@ -27,9 +27,6 @@ public sealed partial class FolderDirectionTests
 
         // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
         // namespace), which the reading of using lines and full names alone did not show.
-        // The hero's record stands in a building (BuildingData); the army's records (UnitData, BaseCampData,
-        // ArmyCampData), the reinforcements, the expedition's troops and the battle's buildings name them too.
-        "PlayerData -> Village",
 
         // The village's buildings hold their battle machine and target handle (BuildingMachine, Target), which the
         // home runs too.

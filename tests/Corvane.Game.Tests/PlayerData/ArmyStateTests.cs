@@ -90,12 +90,30 @@ public sealed class ArmyStateTests
 
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
-        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
-        Assert.Same(lab, unit.upgradeData.buildingData);
+        UpgradeManager.UpgradeData job = Assert.IsType<UpgradeManager.UpgradeData>(unit.upgradeData);
+        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (job.startDateTime, job.totalTimeTicks));
+        Assert.Same(lab, job.buildingData);
     }
 
     [Fact]
     public void A_village_without_camps_is_never_full() => Assert.False(Army().IsMaxUnitCampAll());
+
+    /// <summary>The camps are the village's part of the record: a copy sees the camps given to its original, another record has none.</summary>
+    [Fact]
+    public void A_copy_of_the_record_shares_its_camps_and_another_record_keeps_its_own()
+    {
+        UserData user = Army();
+        UserData copy = user.Clone();
+        var wrap = new WrapBuildingData(0);
+        wrap.SetupBuildingData(new BuildingData(new(), new(), 0, 0, 4, 0, 0, 0), 0);
+        user.AddArmyCampData(wrap);
+        user.AddBaseCampData(wrap);
+
+        Assert.Same(Assert.Single(user.armyCampDataList), Assert.Single(copy.armyCampDataList));
+        Assert.Same(Assert.Single(user.baseCampDataList), Assert.Single(copy.baseCampDataList));
+        UserData other = Army();
+        Assert.Equal((0, 0), (other.armyCampDataList.Count, other.baseCampDataList.Count));
+    }
 
     // A player over this class's tables, whose restored research joins no job list.
     private UserData Army()

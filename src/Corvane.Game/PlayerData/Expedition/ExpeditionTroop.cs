@@ -41,8 +41,6 @@ public sealed class TroopController
         }
     }
 
-    public bool IsOverArmyCamp() => GetRequiredSlot() > SettingManager.Program.userData.GetMaxUnitCapacity();
-
     /// <summary>Research done at home reaches the expedition army: each row takes its kind's level in the camps.</summary>
     public void UpdateUnitLevel()
     {

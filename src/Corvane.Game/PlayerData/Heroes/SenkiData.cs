@@ -198,9 +198,6 @@ public sealed class SenkiData
         assign_network_bulding_id = -1;
     }
 
-    /// <summary>The building object the hero serves now; none unless it serves one.</summary>
-    public BuildingData? GetDeployBuilding() => deploy == DeployType.Building ? deployBuilding?.buildingData : null;
-
     /// <summary>The served building takes the hero's present tier and skills again.</summary>
     public void UpdateBuildingParamData() => deployBuilding?.SetSenki(this);
 
@@ -209,53 +206,6 @@ public sealed class SenkiData
     public bool IsFindInvisible() =>
         senkiParamData is { } row && HeroInBuilding.FindsInvisible(row, tier, Tables().senkiStatusParam);
 
-    // Whether a hero's skills change what a building's information shows, and the status of a unit kind led by the
-    // hero; the hero lists sort and badge by these.
-    /// <summary>Some open slot holds a skill that is effective for the building; the scan stops at the first.</summary>
-    public bool CheckHaveEffectiveSkill(BuildingData buildingData, bool includeLockedSkills) =>
-        GetEffectiveSkillNum(buildingData, includeLockedSkills, stopAtFirst: true) > 0;
-
-    /// <summary>The open slots holding a skill effective for the building. Locked slots never count.</summary>
-    public int GetEffectiveSkillNum(BuildingData buildingData, bool includeLockedSkills) =>
-        GetEffectiveSkillNum(buildingData, includeLockedSkills, stopAtFirst: false);
-
-    /// <summary>
-    /// The skill is the hero's own passive, the building takes it on, and it changes a value the building's
-    /// information lists (or its knock-back, freeze, inner range or splash, which its base row has).
-    /// </summary>
-    public bool IsEffectiveSkill(BuildingData buildingData, SenkiStatusParamData? row)
-    {
-        if (row == null || !HeroInBuilding.ServesBuilding(row, buildingData.buildingParamData, buildingData.buildingBaseParamData, buildingData.originStatusParamData))
-        {
-            return false;
-        }
-
-        BuildingStatusInfoParamData? info = Tables().buildingStatusInfoParam.GetData(buildingData.buildingBaseParamData.alias);
-        OriginStatusParamData? origin = buildingData.originStatusParamData;
-        bool Shows(double effect, string bar, int neutral) => IsEffective(effect, bar, info, neutral);
-        bool Changes(double add, double mlt) => add != 0 || mlt != 1;
-        return Shows(row.add_turretTurnTime, "TurretTurnTime", 0) || Shows(row.mlt_turretTurnTime, "TurretTurnTime", 1)
-            || (Changes(row.add_knockbackVector, row.mlt_knockbackVector) && origin?.knockbackVector > 0)
-            || (Changes(row.add_freezeTime, row.mlt_freezeTime) && origin?.freezeTime > 0)
-            || Shows(row.add_maxHitPoint, "HitPoint", 0) || Shows(row.mlt_maxHitPoint, "HitPoint", 1)
-            || Shows(row.add_nowHitPoint, "HitPoint", 0) || Shows(row.mlt_nowHitPoint, "HitPoint", 1) || Shows(row.add_regenerateHp, "HitPoint", 0)
-            || Shows(row.add_damagePerSecond, "DamagePerSec", 0) || Shows(row.mlt_damagePerSecond, "DamagePerSec", 1)
-            || Shows(row.add_attackTime, "DamagePerSec", 0) || Shows(row.mlt_attackTime, "DamagePerSec", 1)
-            || Shows(row.add_delayTime, "DamagePerSec", 0) || Shows(row.mlt_delayTime, "DamagePerSec", 1)
-            || (Changes(row.add_attackRangeInside, row.mlt_attackRangeInside) && origin?.attackRangeInside > 0)
-            || Shows(row.add_attackRangeOutside, "DamagePerSec", 0) || Shows(row.mlt_attackRangeOutside, "DamagePerSec", 1)
-            || (Changes(row.add_areaEffectRadius, row.mlt_areaEffectRadius) && origin?.areaEffectRadius > 0)
-            || Shows(row.add_goldProduction, "ProductionMetal", 0) || Shows(row.mlt_goldProduction, "ProductionMetal", 1)
-            || Shows(row.add_riceProduction, "ProductionElixir", 0) || Shows(row.mlt_riceProduction, "ProductionElixir", 1)
-            || Shows(row.add_oilProduction, "ProductionNuclear", 0) || Shows(row.mlt_oilProduction, "ProductionNuclear", 1)
-            || Shows(row.add_unitProductCost, "UnitProductCost", 0) || Shows(row.mlt_unitProductCost, "UnitProductCost", 1)
-            || Shows(row.add_unitProductTime, "UnitProductTime", 0) || Shows(row.mlt_unitProductTime, "UnitProductTime", 1)
-            || Shows(row.mlt_buildTime, "BuildTime", 1) || Shows(row.mlt_researchTime, "ResearchTime", 1)
-            || Shows(row.add_defGoldPlunderRate, "DefGoldPlunderRate", 0) || Shows(row.mlt_defGoldPlunderRate, "DefGoldPlunderRate", 1)
-            || Shows(row.add_defRicePlunderRate, "DefRicePlunderRate", 0) || Shows(row.mlt_defRicePlunderRate, "DefRicePlunderRate", 1)
-            || Shows(row.add_defOilPlunderRate, "DefOilPlunderRate", 0) || Shows(row.mlt_defOilPlunderRate, "DefOilPlunderRate", 1);
-    }
-
     /// <summary>
     /// One value against its neutral, in single precision (1.00000001 is neutral), and whether the building's
     /// information lists the bar it shows on.
@@ -263,22 +213,6 @@ public sealed class SenkiData
     public static bool IsEffective(double effect, string alias, BuildingStatusInfoParamData? buildingStatusInfoParamData, int invaildValue) =>
         (float)effect != (float)invaildValue && buildingStatusInfoParamData is { } info
         && (info.name1.Contains(alias) || info.name2.Contains(alias) || info.name3.Contains(alias));
-
-    private int GetEffectiveSkillNum(BuildingData buildingData, bool includeLockedSkills, bool stopAtFirst)
-    {
-        // Every caller passes false; the locked slots are never looked at.
-        _ = includeLockedSkills;
-        int n = 0;
-        foreach (SenkiStatusParamData skill in OpenScaledSkills())
-        {
-            if (IsEffectiveSkill(buildingData, skill) && (++n > 0 && stopAtFirst))
-            {
-                break;
-            }
-        }
-
-        return n;
-    }
 
     // The scaled rows of the slots below the tier, in slot order.
     internal IEnumerable<SenkiStatusParamData> OpenScaledSkills()

@@ -42,7 +42,7 @@ public sealed class Controller
         unitDataList_.Sum(u => (ignoreDeleteNum ? u.num : u.num - u.deleteNum) * (u.charaBaseParamData?.useSlot ?? 0));
 
     /// <summary>The room of the clan castle on the stage shown; 0 where there is none.</summary>
-    public int GetUnitCapacity() => manager.clanCastle()?.buildingBaseParamData.unitCapacity ?? 0;
+    public int GetUnitCapacity() => manager.clanCastle()?.unitCapacity ?? 0;
 
     public void RecvUnit(int networkUserId, string alias, int level, int unitId) => RecvUnitFromNetwork(networkUserId, alias, level, unitId);
 
@@ -66,7 +66,7 @@ public sealed class Controller
 
         unit.networkId = unitId;
         unit.AddNum(1);
-        manager.clanCastle()?.informationBoard?.UpdateShow();
+        manager.clanCastle()?.UpdateBoard();
     }
 
     /// <summary>

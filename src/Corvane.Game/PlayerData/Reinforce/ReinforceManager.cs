@@ -62,13 +62,13 @@ public sealed class Manager
     public Func<UserData?> player { get; init; } = () => SettingManager.Required?.userData;
 
     /// <summary>The clan castle the arrivals show on: the one of the stage shown unless the maker gives another (or none).</summary>
-    public Func<BuildingData?> clanCastle { get; init; } = StageClanCastle;
+    public Func<IClanCastle?> clanCastle { get; init; } = StageClanCastle;
 
     /// <summary>The own castle's level as the record was last filled or told (the home reads it from its stage); 1 before any fill.</summary>
     public int clanCastleLevel => GetController(Type.Normal)?.request?.clanCastleLevel ?? 1;
 
     /// <summary>The clan castle of the stage shown, or none.</summary>
-    public static BuildingData? StageClanCastle() => Accessor.Need<IClanCastleStage>(Accessor.Slot.stageManager)?.GetClanCastle();
+    public static IClanCastle? StageClanCastle() => Accessor.Need<IClanCastleStage>(Accessor.Slot.stageManager)?.GetClanCastle();
 
     /// <summary>Forgets what the castle held and fills it from the server's stacks; none leaves it empty.</summary>
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits) =>

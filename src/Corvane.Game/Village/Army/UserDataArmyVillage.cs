@@ -99,12 +99,13 @@ public static class UserDataArmyVillage
             return;
         }
 
-        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
+        var job = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias, start)
         {
             gameSpeed = () => SettingManager.serverUpdateGameSpeed,
             totalTimeTicks = total,
             unitData = unit,
         };
-        unit.upgradeData.HoldBuilding(laboData);
+        job.HoldBuilding(laboData);
+        unit.upgradeData = job;
     }
 }

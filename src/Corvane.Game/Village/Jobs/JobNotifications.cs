@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;
@@ -78,7 +79,7 @@ public static class JobNotifications
     }
 
     /// <summary>The server took the research: its queued notice goes to the system.</summary>
-    public static void ConfirmResearch(PushNotificationManager? notices, UpgradeManager.UpgradeData job)
+    public static void ConfirmResearch(PushNotificationManager? notices, ITimedJob job)
     {
         if (notices is { } scheduler)
         {

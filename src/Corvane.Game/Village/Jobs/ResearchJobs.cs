@@ -60,7 +60,7 @@ public sealed class ResearchJobs(
     /// <summary>The research ended: the kind goes one level up and the job leaves the list.</summary>
     public Game.UnitData Finish(Game.UnitData unitData)
     {
-        if (unitData.upgradeData is { } job)
+        if (unitData.upgradeData is UpgradeManager.UpgradeData job)
         {
             job.ticks = 0;
             job.finished = true;

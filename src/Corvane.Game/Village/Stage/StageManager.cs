@@ -682,4 +682,6 @@ public sealed class StageManager : IClanCastleStage
 
     /// <summary>The village's clan castle, ruin or standing; none in a village without one.</summary>
     public BuildingData? GetClanCastle() => buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.ClanCastle));
+
+    IClanCastle? IClanCastleStage.GetClanCastle() => GetClanCastle() is { } castle ? new ClanCastleOnStage(castle) : null;
 }

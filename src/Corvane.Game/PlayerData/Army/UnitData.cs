@@ -1,6 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
-using Corvane.Game.Village;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game;
 
@@ -54,8 +54,8 @@ public sealed class UnitData : INetworkUnit
 
     public bool isUnlock { get; set; }
 
-    /// <summary>The research to the next level, while one runs.</summary>
-    public UpgradeManager.UpgradeData? upgradeData { get; set; }
+    /// <summary>The research to the next level, while one runs: the village's job runner makes and counts it.</summary>
+    public ITimedJob? upgradeData { get; set; }
 
     /// <summary>The research has finished on the server's clock but the player has not yet been told.</summary>
     public bool isUpgradeComplete { get; set; }
