@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Settings;
+using Corvane.Game.Mission;
 
 namespace Corvane.Desktop.Driver;
 

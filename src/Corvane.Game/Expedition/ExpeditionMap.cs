@@ -68,7 +68,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     }
 
     /// <summary>The number of stages in a ladder, from the settings table of <paramref name="tables"/>, read once.</summary>
-    public static int StageMax(MasterTables tables)
+    public static int StageMaxIn(MasterTables tables)
     {
         if (stageMax_ == 0)
         {
@@ -108,7 +108,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>The map tab was opened with <paramref name="cleared"/> stages cleared: with the whole ladder cleared, the reset offer shows.</summary>
     public void OfferReset(int cleared)
     {
-        if (cleared == Stages && getItemPopup_ is { } popup)
+        if (cleared == StageMax && getItemPopup_ is { } popup)
         {
             popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
         }
@@ -140,7 +140,8 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     /// <summary>The texts the map and its commands are written in: its scene's, else the home's behind it.</summary>
     internal MessageManager Texts => reach_.Texts();
 
-    private int Stages => reach_.StageMax();
+    /// <summary>The number of stages in a ladder, as the map's surroundings count them.</summary>
+    public int StageMax => reach_.StageMax();
 
     /// <summary>Whether the player has never had a ladder: the server's reset time is still empty.</summary>
     public bool IsGenerate() => IsGenerate(Settings);
@@ -182,7 +183,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         }
 
         yield return waitObject;
-        for (int i = 0; i < Stages; i++)
+        for (int i = 0; i < StageMax; i++)
         {
             string iii = i.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
             Node marker = holder.ObjectSet?["ImageThara_" + iii] ?? throw new InvalidOperationException("no object set");
@@ -476,7 +477,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
 
         if (holder.Arrow is { } arrow)
         {
-            bool shown = targets.IsReceivedPreviousReward(clear) && clear < Math.Min(Stages, holder.TharaList.Count);
+            bool shown = targets.IsReceivedPreviousReward(clear) && clear < Math.Min(StageMax, holder.TharaList.Count);
             arrow.SetActive(shown);
             if (shown)
             {

@@ -22,7 +22,7 @@ public sealed class ExpeditionRewardSurroundings
     {
         Texts = () => home.context.messageManager,
         Expedition = () => home.context.settingManager.myUserData.expeditionManager,
-        StageMax = () => ExpeditionMap.StageMax(home.context.paramHolder.tables),
+        StageMax = () => ExpeditionMap.StageMaxIn(home.context.paramHolder.tables),
         Icon = name => home.context.program.ui.GetSprite("UI/Textuers/" + name) ?? Sprites.Find(name),
         PlaySound = name => home.context.soundManager.Play(name),
         Settings = () => home.context.settingManager,

@@ -55,7 +55,7 @@ public sealed class ExpeditionScouting : IBattleScoutingOverlay
         Node attack = objItem_["Bar/ButtonAttack"];
         Node toTarget = objItem_["Bar/ButtonNextTarget"];
         MessageManager texts = battle_.texts;
-        bool open = clear < ExpeditionMap.StageMax(battle_.paramHolder.tables);
+        bool open = clear < ExpeditionMap.StageMaxIn(battle_.paramHolder.tables);
         attack.SetActive(open && canAttack);
         toTarget.SetActive(open && !canAttack);
         texts.SetString(attack.Get<Text>("Text"), "Expedition_BattleStart");

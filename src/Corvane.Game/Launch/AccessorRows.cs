@@ -8,6 +8,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Expedition;
+using Corvane.Game.League;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
 using Corvane.Game.PlayerData;
@@ -93,6 +94,8 @@ public static class AccessorRows
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
         BattleLinks.Program.Expedition = new ExpeditionBattleLink();
         BattleLinks.Program.ClanBattle = new ClanBattleBattleLink();
+        LeagueLinks.Install(HomeLinks.Program);
+        LeagueLinks.Install(BattleLinks.Program);
         AttackLinks.Program.ExpeditionMap = (home, menu, root) => new ExpeditionMap(home, menu, root);
         TutorialLinks.Install(HomeLinks.Program, TutorialManager.GetInstance);
     }

@@ -5,6 +5,7 @@ using Corvane.Game.Core.Screens;
 using Corvane.Game.League.Dialogs;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;
@@ -13,7 +14,7 @@ namespace Corvane.Game.League;
 /// What the player is still to be told about the leagues after a ranking check: a weekly or daily prize won, a
 /// league up or down, a clan tournament prize. It also keeps the player's league and last rank as the check found them.
 /// </summary>
-public sealed class Manager(UserData owner)
+public sealed class Manager(UserData owner) : IHomeLeague
 {
     private const int retryWaitFrame_ = 30;
 

@@ -33,19 +33,12 @@ public sealed partial class UserData
 
     public Game.Expedition.Manager expeditionManager { get; private set; } = new();
 
-    public Game.Mission.Manager missionManager { get; private set; } = new();
-
-    private Game.League.Manager? leagueManager_;
-
-    /// <summary>The league notices this player is still to be shown, and the league as the last ranking check found it.</summary>
-    public Game.League.Manager leagueManager => leagueManager_ ??= new Game.League.Manager(this);
-
     /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
     public Game.Reinforce.Manager reinforceManager { get; } = new();
 
     /// <summary>
     /// What the folders above keep for this player beside the record, shared by its copies: the village's fairies and
-    /// treasure house, the market, the statistics.
+    /// treasure house, the market, the statistics, the missions and the league's notices.
     /// </summary>
     public RecordParts parts { get; } = new();
 

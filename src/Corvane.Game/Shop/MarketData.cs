@@ -9,10 +9,15 @@ namespace Corvane.Game.Market;
 /// <summary>One offer on sale: its master row at the market's level, its one price and currency, and what it gives.</summary>
 public sealed class MarketData
 {
-    /// <summary>An offer whose row is read from the tables its maker gives.</summary>
-    public MarketData(MarketItem item, int marketLevel, MasterTables tables)
+    /// <summary>
+    /// The offer the server's record gives: its price and currency, its mark and what it gives. Its row at
+    /// <paramref name="marketLevel"/> is its maker's to give, from the tables it holds (<see cref="marketParamData"/>);
+    /// without one the offer is not shown.
+    /// </summary>
+    public MarketData(MarketItem networkMarketItem, int marketLevel)
     {
-        marketParamData = RequiredRow.Of(tables.marketParam.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
+        MarketItem item = networkMarketItem;
+        this.marketLevel = marketLevel;
         (HomeCapitalManager.CapitalType type, int amount)[] prices =
         [
             (HomeCapitalManager.CapitalType.Elixir, item.price_energy),
@@ -38,8 +43,16 @@ public sealed class MarketData
         name = item.name;
     }
 
-    /// <summary>The row of the offer's kind and number; none when the market's level has no table for it.</summary>
-    public MarketParamData? marketParamData { get; }
+    /// <summary>An offer whose row is read from the tables its maker gives; a row missing there is a problem reported.</summary>
+    public MarketData(MarketItem item, int marketLevel, MasterTables tables)
+        : this(item, marketLevel) =>
+        marketParamData = RequiredRow.Of(tables.marketParam.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
+
+    /// <summary>The row of the offer's kind and number at <see cref="marketLevel"/>; none when the market's level has no table for it.</summary>
+    public MarketParamData? marketParamData { get; init; }
+
+    /// <summary>The market level the list was built for.</summary>
+    public int marketLevel { get; }
 
     /// <summary>The offer's kind as the server names it.</summary>
     public string name { get; }

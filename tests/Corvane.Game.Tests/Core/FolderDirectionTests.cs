@@ -21,10 +21,6 @@ public sealed partial class FolderDirectionTests
     /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
     private static readonly HashSet<string> KnownUpwards =
     [
-        // The player's record holds the league's and the missions' records (its properties leagueManager and
-        // missionManager), which the village, the heroes and the battle reach through it.
-        "PlayerData -> League",
-
         // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
         // namespace), which the reading of using lines and full names alone did not show.
 

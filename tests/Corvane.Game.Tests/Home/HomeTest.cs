@@ -166,8 +166,16 @@ public abstract class HomeTest : ToolkitTest, IDisposable
         return home;
     }
 
-    /// <summary>The links the home's tests start on: the features' empty defaults, with an oil tank standing and clan battles off, as shipped.</summary>
-    protected static HomeLinks Links() => new() { HasNuclearTank = () => true, ClanBattles = () => false };
+    /// <summary>
+    /// The links the home's tests start on: the features' empty defaults, with the record's missions and league notices
+    /// joined, an oil tank standing and clan battles off, as shipped.
+    /// </summary>
+    protected static HomeLinks Links()
+    {
+        var links = new HomeLinks { HasNuclearTank = () => true, ClanBattles = () => false };
+        Game.League.LeagueLinks.Install(links);
+        return links;
+    }
 
     protected static Node Top(ScreenHome home, string path) => home.Node["UI/Canvas/UI_Top/" + path];
 }

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.Mission;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;

@@ -137,9 +137,15 @@ public sealed class ShopRulesTests
     [InlineData(0, 0, 0, 0, HomeCapitalManager.CapitalType.Elixir, 0)]
     public void An_offer_costs_its_first_positive_price_in_rice_gold_oil_jewel_order(int energy, int coin, int exEnergy, int jewel, HomeCapitalManager.CapitalType type, int price)
     {
-        var offer = new MarketData(new MarketItem { name = "PowderGold", price_energy = energy, price_coin = coin, price_ex_energy = exEnergy, price_jewel = jewel }, 1, Market);
+        var record = new MarketItem { name = "PowderGold", price_energy = energy, price_coin = coin, price_ex_energy = exEnergy, price_jewel = jewel };
+        var offer = new MarketData(record, 1, Market);
         Assert.Equal((type, price), (offer.costType, offer.price));
         Assert.Equal(4, offer.marketParamData?.id);
+
+        // The record alone gives the same offer; its row is for a maker that holds the tables to give.
+        var bare = new MarketData(record, 1);
+        Assert.Equal((type, price, 1), (bare.costType, bare.price, bare.marketLevel));
+        Assert.Null(bare.marketParamData);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class BattleResultOutcome(BattleContext battle, Func<BattleResultF
         bool tutorialOn = battle.tutorial() is { enable: true };
         foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, settings.settingBattle, false, battle.village.stageManager.buildingDataList))
         {
-            settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount, tutorialOn);
+            battle.missions(settings.myUserData)?.AddDailyMissionProgress(counter, amount, tutorialOn);
         }
     }
 

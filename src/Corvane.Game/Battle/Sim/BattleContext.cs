@@ -139,6 +139,7 @@ public sealed class BattleContext : IStageBattle
         Stage = () => village.stageManager,
         Builders = () => accessor.carpenterManager ?? new CarpenterManager(),
         Player = () => settings.userData ?? new UserData(),
+        Missions = user => missions(user),
         Home = () => null,
         Selection = () => village.layoutManager,
         Layouts = () => village.layoutManager.layoutHolder,
@@ -185,6 +186,9 @@ public sealed class BattleContext : IStageBattle
 
     /// <summary>The attack menu under a home screen, which a view reopens; none for a battle without a home behind it.</summary>
     public Func<Node, IBattleAttackMenu?> attackMenu { get; init; } = _ => null;
+
+    /// <summary>The missions of a player's record, which a fought battle adds its daily progress to; none for a battle outside the program.</summary>
+    public Func<UserData, IHomeMissions?> missions { get; init; } = _ => null;
 
     /// <summary>The expedition whose stages a view scouts; none for a battle outside the program.</summary>
     public Func<IBattleExpedition?> expedition { get; init; } = () => null;
@@ -286,6 +290,7 @@ public sealed class BattleContext : IStageBattle
                 tutorial = program.tutorial,
                 clanBattleTarget = program.clanBattleTarget,
                 attackMenu = program.attackMenu,
+                missions = program.missions,
                 expedition = program.expedition,
                 clanBattle = program.clanBattle,
                 accessor = accessor,

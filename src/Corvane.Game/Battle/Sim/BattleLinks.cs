@@ -1,3 +1,6 @@
+using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
+
 namespace Corvane.Game.Battle;
 
 /// <summary>
@@ -23,4 +26,7 @@ public sealed class BattleLinks
 
     /// <summary>The clan battle, whose participants a battle scouts: none until the clan battle joins.</summary>
     public IBattleClanBattle? ClanBattle { get; set; }
+
+    /// <summary>The missions a player's record holds, which a fought battle adds its daily progress to: none until the missions join.</summary>
+    public Func<UserData, IHomeMissions?> Missions { get; set; } = _ => null;
 }

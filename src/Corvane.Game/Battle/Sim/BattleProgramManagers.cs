@@ -58,6 +58,9 @@ public sealed record BattleProgramManagers(
     /// <summary>The clan battle, asked when a view scouts one of its participants.</summary>
     public Func<IBattleClanBattle?> clanBattle { get; init; } = () => BattleLinks.Program.ClanBattle;
 
+    /// <summary>The missions of a player's record, asked when a fought battle adds its daily progress.</summary>
+    public Func<UserData, IHomeMissions?> missions { get; init; } = user => BattleLinks.Program.Missions(user);
+
     /// <summary>The program's managers as they are now.</summary>
     public static BattleProgramManagers Find() => new(
         LongLivedManagers.Program,

@@ -147,7 +147,7 @@ public sealed class TankCollection(Func<CapsuleSurroundings> links, Func<HomeCon
                 Reset();
             }
 
-            player.missionManager.AddDailyMissionProgress(Missions.DailyCounter.CreateSenki, 1);
+            home().links.Missions(player)?.AddDailyMissionProgress(Missions.DailyCounter.CreateSenki, 1);
         });
         player.personalInformation.totalCompositionCount++;
         if (universal > 0)

@@ -33,7 +33,7 @@ public sealed class HeroPresentationSurroundings
         PlaySound = name => home.soundManager.Play(name),
         PlayVoice = name => home.soundManager.Play(name),
         StopVoice = id => home.soundManager.Stop(id),
-        CompositionCounted = () => home.settingManager.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount),
+        CompositionCounted = () => home.links.Missions(home.settingManager.myUserData)?.CheckCleared(Missions.MissionCheck.CompositionCount),
         Picture = hero => SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null,
         RoutineHost = () => home.accessor,
         Network = () => home.networkManager,

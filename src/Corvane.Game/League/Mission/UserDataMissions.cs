@@ -4,11 +4,17 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Mission;
 
-/// <summary>The player's mission tickets, built from the server's quest lists into the missions the record holds.</summary>
+/// <summary>
+/// The player's missions, which the missions keep in the player's record, and their tickets, built from the server's
+/// quest lists.
+/// </summary>
 public static class UserDataMissions
 {
     extension(UserData user)
     {
+        /// <summary>The player's main and daily missions, as long as the player's record lives.</summary>
+        public Manager missionManager => user.parts.Get<Manager>();
+
         /// <summary>The missions' tickets from both quest lists (<see cref="QuestTickets.Fill"/>).</summary>
         public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => QuestTickets.Fill(user.missionManager, tutors, daily, user.Tables());
 

@@ -1,6 +1,7 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Activator = Corvane.Game.Core.Screens.Activator;
 
 namespace Corvane.Game.Village;
@@ -42,8 +43,9 @@ public sealed class HomeFrame(HomeScreenBody body, ScreenHome home, HomeContext 
         context.steps.StepVillage(home, own);
         if (own)
         {
-            context.settingManager.myUserData.missionManager.Update();
-            context.settingManager.myUserData.leagueManager.Update(home, context.toolkit);
+            UserData me = context.settingManager.myUserData;
+            context.links.Missions(me)?.Update();
+            context.links.League(me)?.Update(home, context.toolkit);
         }
 
         context.social.Step(home, own);

@@ -32,6 +32,12 @@ public sealed class HomeLinks
     /// <summary>The tutorial's driver, as a home meets it: none until the tutorial joins, or before the start-up scene has made it.</summary>
     public Func<IHomeTutorial?> Tutorial { get; set; } = () => null;
 
+    /// <summary>The missions a player's record holds, as the home, its jobs and its panels meet them: none until the missions join.</summary>
+    public Func<UserData, IHomeMissions?> Missions { get; set; } = _ => Missing("the missions", (IHomeMissions?)null);
+
+    /// <summary>The league notices a player's record holds, as the home meets them: none until the league joins.</summary>
+    public Func<UserData, IHomeLeague?> League { get; set; } = _ => Missing("the league notices", (IHomeLeague?)null);
+
     /// <summary>The window's player menu: there once a home has made it as it starts, and none until the social panels join.</summary>
     public Func<IPlayerMenu?> PlayerMenu { get; set; } = () => null;
 

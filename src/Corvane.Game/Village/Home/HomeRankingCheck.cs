@@ -57,7 +57,7 @@ public sealed class HomeRankingCheck(ScreenHome screen)
         screen.screenHomeTop?.UpdateTrophyText();
 
         // The league start names the league the player stands in now; the results say what was won.
-        context.settingManager.myUserData.leagueManager.ReceiveNotifyFlag(
+        context.links.League(context.settingManager.myUserData)?.ReceiveNotifyFlag(
             loader.rankingCheckLeagueStartConnectorOutputParam,
             loader.weeklyRankingLastResultConnectorOutputParam,
             loader.dailyRankingLastResultConnectorOutputParam,

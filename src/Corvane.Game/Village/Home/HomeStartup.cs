@@ -174,7 +174,7 @@ public sealed class HomeStartup(HomeScreenBody body, ScreenHome home, HomeContex
             yield break;
         }
 
-        while (context.settingManager.myUserData.missionManager is { } missions && !missions.InitializeQuest())
+        while (context.links.Missions(context.settingManager.myUserData) is { } missions && !missions.InitializeQuest())
         {
             yield return null;
         }

@@ -83,7 +83,7 @@ public static class HomeVillage
         home.context.links.EndReplay(home.context);
         home.context.mapLayoutController.SetSendChangeFlag(true);
         StartRouteSearch(home.context);
-        MissionsOf(home).StartAtHome(home);
+        MissionsOf(home)?.StartAtHome(home);
     }
 
     /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
@@ -102,11 +102,11 @@ public static class HomeVillage
         }
     }
 
-    // The missions of the player the home shows, as the home meets them.
-    private static IHomeMissions MissionsOf(ScreenHome home) => home.context.settingManager.myUserData.missionManager;
+    // The own player's missions, as the home meets them; none until the missions join.
+    private static IHomeMissions? MissionsOf(ScreenHome home) => home.context.links.Missions(home.context.settingManager.myUserData);
 
     // The missions of the player on stage, for the badge; none without a village on stage.
-    private static IHomeMissions? StagedMissions() => Settings?.myUserData.missionManager;
+    private static IHomeMissions? StagedMissions() => world_?.context is { } home ? home.links.Missions(home.settingManager.myUserData) : null;
 
     /// <summary>Waits, one test a frame, until <paramref name="loader"/> has passed <paramref name="phase"/>.</summary>
     public static IEnumerator WaitLoad(HomeNetworkConnectorManager loader, HomeNetworkConnectorManager.LoadPhase phase)

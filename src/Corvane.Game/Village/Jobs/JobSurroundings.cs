@@ -33,6 +33,9 @@ public sealed class JobSurroundings
     /// <summary>The player record of the shown village.</summary>
     public required Func<UserData> Player { get; init; }
 
+    /// <summary>The missions of a player's record, which a job finished in the own village queues a check of: the program's unless the maker gives its own.</summary>
+    public Func<UserData, IHomeMissions?> Missions { get; init; } = user => HomeLinks.Program.Missions(user);
+
     /// <summary>The home screen when it is the one shown, none elsewhere (a battle, a test).</summary>
     public required Func<ScreenHome?> Home { get; init; }
 
@@ -92,6 +95,7 @@ public sealed class JobSurroundings
             Stage = () => home.village.stageManager,
             Builders = () => home.carpenterManager,
             Player = () => home.settingManager.userData,
+            Missions = user => home.links.Missions(user),
             Home = () => home.shownHome,
             Selection = () => home.village.layoutManager,
             Layouts = () => home.village.layoutManager.layoutHolder,

@@ -73,7 +73,7 @@ public sealed class ResearchJobs(
         ResearchRecords.Ended(links.Player(), unitData.alias, unitData.charaBaseParamData);
         if (links.IsMyHome())
         {
-            links.Player().missionManager.CheckCleared(unitData.alias);
+            links.Missions(links.Player())?.CheckCleared(unitData.alias);
         }
 
         return unitData;

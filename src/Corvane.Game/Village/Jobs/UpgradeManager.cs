@@ -487,7 +487,7 @@ public sealed class UpgradeManager : ICapsuleJobs
 
         if (links.IsMyHome() && rebuilt.buildingBaseParamData.alias is { } finishedKind)
         {
-            links.Player().missionManager.CheckCleared(finishedKind);
+            links.Missions(links.Player())?.CheckCleared(finishedKind);
         }
 
         // The board came over from the old object still showing the job's time: it drops that row and shows the new
