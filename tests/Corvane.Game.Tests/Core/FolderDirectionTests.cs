@@ -25,11 +25,7 @@ public sealed partial class FolderDirectionTests
         // missionManager), which the village, the heroes and the battle reach through it.
         "PlayerData -> League",
 
-        // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
-        // namespace), which the reading of using lines and full names alone did not show.
-
-        // The village's buildings hold their battle machine and target handle (BuildingMachine, Target), which the
-        // home runs too.
+        // The village's buildings hold their target handle (Target), which the turret aims through at home too.
         "Village -> Battle",
     ];
 
