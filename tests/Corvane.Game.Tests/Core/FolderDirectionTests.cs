@@ -24,9 +24,6 @@ public sealed partial class FolderDirectionTests
         // The player's record holds the league's and the missions' records (its properties leagueManager and
         // missionManager), which the village, the heroes and the battle reach through it.
         "PlayerData -> League",
-
-        // The village's buildings hold their target handle (Target), which the turret aims through at home too.
-        "Village -> Battle",
     ];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);

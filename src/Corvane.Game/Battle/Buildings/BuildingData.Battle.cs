@@ -21,7 +21,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // Single precision on purpose: stored replays depend on this exact value.
     private static readonly MyFloat CellSize = 0.7f;
 
-    /// <summary>The building's machine as the battle made it, with the parts that run its states.</summary>
+    /// <summary>The building's machine as the battle made it, with its target handle and the parts that run its states.</summary>
     internal BuildingMachine battleMachine => machine as BuildingMachine
         ?? throw new InvalidOperationException($"Building {buildingId} at cell {gridIndex} runs a machine the battle did not make.");
 
@@ -106,6 +106,8 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     BuildingTraps BuildingIdle.IIdler.traps => battleMachine.traps;
 
     HiddenTesla BuildingIdle.IIdler.tesla => battleMachine.tesla;
+
+    Target BuildingIdle.IIdler.target => battleMachine.target;
 
     private BuildingDefence defence => battleMachine.defence;
 

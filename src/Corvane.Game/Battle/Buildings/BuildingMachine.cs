@@ -8,9 +8,10 @@ namespace Corvane;
 
 /// <summary>
 /// The battle machine of a building: its table of state functions in the order of <see cref="State"/>, the running
-/// state's phase, action and countdown, and the parts that run the states, each made when it is first wanted: the
-/// idle watch (<see cref="BuildingIdle"/>), the hidden tesla (<see cref="HiddenTesla"/>), the attack and its shot
-/// (<see cref="BuildingDefence"/>), the six traps (<see cref="BuildingTraps"/>) and the fall (<see cref="BuildingFall"/>).
+/// state's phase, action and countdown, the building's target handle, and the parts that run the states, each made
+/// when it is first wanted: the idle watch (<see cref="BuildingIdle"/>), the hidden tesla (<see cref="HiddenTesla"/>),
+/// the attack and its shot (<see cref="BuildingDefence"/>), the six traps (<see cref="BuildingTraps"/>) and the fall
+/// (<see cref="BuildingFall"/>).
 /// A new building's machine starts idle. The village asks it for what <see cref="IBuildingMachine"/> names; the
 /// battle's parts of the building reach the rest.
 /// </summary>
@@ -40,6 +41,13 @@ public sealed class BuildingMachine : IBuildingMachine
     }
 
     public FSM fsm => fsm_;
+
+    /// <summary>What the building aims at: the unit it fires on, or the one a trap strikes.</summary>
+    public Target target { get; } = new();
+
+    public ITurretAim aim => target;
+
+    public void ClearAim() => target.Clear();
 
     public State state => (State)fsm_.state;
 

@@ -137,8 +137,6 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
     public StatusParam statusParam { get; } = new();
 
-    public Target target { get; } = new();
-
     public BuildingBaseParamData buildingBaseParamData { get; set; }
 
     public AttackParamData? attackParamData { get; set; }
@@ -274,7 +272,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         collisionArray_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;
-        target.Clear();
+        machine_?.ClearAim();
         DestroyModels();
         informationBoard?.Destroy();
         informationBoard = null;

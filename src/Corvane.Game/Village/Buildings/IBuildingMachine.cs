@@ -2,8 +2,8 @@ namespace Corvane.Game.Village;
 
 /// <summary>
 /// What the village asks of a building's machine, which the home runs as the battle does: the home's defences turn
-/// idly and its traps keep their watch. The machine steps through <see cref="fsm"/>, starts idle, and answers for the
-/// trap effect it may have lit.
+/// idly and its traps keep their watch. The machine steps through <see cref="fsm"/>, starts idle, holds what the
+/// building aims at, and answers for the trap effect it may have lit.
 /// </summary>
 public interface IBuildingMachine
 {
@@ -19,6 +19,12 @@ public interface IBuildingMachine
 
     /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
     void SetState(BuildingData.State next);
+
+    /// <summary>What the building aims at, as its turret turns towards it.</summary>
+    ITurretAim aim { get; }
+
+    /// <summary>Lets go of what the building aims at, once the building is gone.</summary>
+    void ClearAim();
 
     /// <summary>The handle of a spent trap's lasting effect, 0 when none shows.</summary>
     ulong trapWreckEffectHandle { get; }

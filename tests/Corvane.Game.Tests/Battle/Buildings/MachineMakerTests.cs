@@ -17,9 +17,15 @@ public sealed class MachineMakerTests
     }
 
     [Fact]
-    public void A_building_with_the_battle_maker_starts_idle()
+    public void A_building_with_the_battle_maker_starts_idle_and_keeps_its_target_in_its_machine()
     {
         var building = new BuildingData(new(), new(), 0, 7, 1, 0, 0, 42) { machineMaker = new BuildingMachineMaker() };
+        var other = new BuildingData(new(), new(), 1, 8, 1, 0, 0, 43);
         Assert.Equal((BuildingData.State.Idle, BuildingData.State.Idle), (building.state, building.nextState));
+
+        building.target.Set(other);
+        Assert.Same(building.target, building.machine.aim);
+        building.Destroy();
+        Assert.False(building.target.IsValid());
     }
 }
