@@ -59,6 +59,7 @@ public static class VillageDemoScene
             MasterTables tables = ParamHolder.GetInstance().tables;
             stage = new StageManager()
             {
+                machineMaker = new BuildingMachineMaker(),
                 links = new StageLinks
                 {
                     Tables = () => tables,

@@ -48,7 +48,7 @@ public static class AccessorRows
             a => new DateChangeMonitor(() => a.network.NetworkTime, a.Scene.Clock),
             Accessor.PerScreen.Keep,
             teardown: m => m.Destroy());
-        StageAccessor.DefineRows(StageRoutes.Over);
+        StageAccessor.DefineRows(StageRoutes.Over, new BuildingMachineMaker());
         StockerAccessor.DefineRows();
         PlayerDataAccessor.DefineRows();
         EffectAccessor.DefineRows();

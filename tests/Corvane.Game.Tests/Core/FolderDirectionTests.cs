@@ -18,16 +18,8 @@ public sealed partial class FolderDirectionTests
         "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools", "Launch",
     ];
 
-    /// <summary>Uses that still go upwards, as "folder -> the folder above it that it uses".</summary>
-    private static readonly HashSet<string> KnownUpwards =
-    [
-        // The uses below name types that every file sees without a using line (Corvane, Corvane.Game, the file's own
-        // namespace), which the reading of using lines and full names alone did not show.
-
-        // The village's buildings hold their battle machine and target handle (BuildingMachine, Target), which the
-        // home runs too.
-        "Village -> Battle",
-    ];
+    /// <summary>Uses that go upwards and are let stand, as "folder -> the folder above it that it uses": none.</summary>
+    private static readonly HashSet<string> KnownUpwards = [];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
 

@@ -62,6 +62,7 @@ internal sealed class JobWorld : IDisposable
         var wraps = new WrapBuildingDataManager();
         Stage = new StageManager(wraps)
         {
+            machineMaker = new BuildingMachineMaker(),
             // A village of no screen: no boards, camera or running layout, no rings unless given, and the models of the plain bundle.
             makeInformationBoard = _ => null,
             links = new StageLinks

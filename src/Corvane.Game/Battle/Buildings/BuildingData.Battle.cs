@@ -21,8 +21,9 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // Single precision on purpose: stored replays depend on this exact value.
     private static readonly MyFloat CellSize = 0.7f;
 
-    // The building's battle machine: its states, the running state's phase and countdown, and the parts that run them.
-    private readonly BuildingMachine machine_;
+    /// <summary>The building's machine as the battle made it, with its target handle and the parts that run its states.</summary>
+    internal BuildingMachine battleMachine => machine as BuildingMachine
+        ?? throw new InvalidOperationException($"Building {buildingId} at cell {gridIndex} runs a machine the battle did not make.");
 
     /// <summary>The model's frame timing, as the battle recorder holds it: it times the two halves of a turret's twin shot.</summary>
     public MotionFrameData? MotionFrameData() => buildingParamData is { } row ? services.Recorder().GetMotionFrameData(row) : null;
@@ -51,19 +52,19 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// <summary>False for a building under upgrade, one whose charge is empty, and one that ran dry in battle.</summary>
     public bool enableAttack { get; set; } = true;
 
-    public FSM fsm => machine_.fsm;
+    public FSM fsm => machine.fsm;
 
-    public State state => machine_.state;
+    public State state => machine.state;
 
-    public State nextState => machine_.nextState;
+    public State nextState => machine.nextState;
 
     /// <summary>Asks for a change that the next machine step carries out after the current state's exit work.</summary>
-    public void ChangeState(State next) => machine_.ChangeState(next);
+    public void ChangeState(State next) => machine.ChangeState(next);
 
     /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
-    public void SetState(State next) => machine_.SetState(next);
+    public void SetState(State next) => machine.SetState(next);
 
-    public MyFloat GetAttackTime() => machine_.attackTime;
+    public MyFloat GetAttackTime() => battleMachine.attackTime;
 
     /// <summary>
     /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
@@ -98,15 +99,17 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     bool BuildingIdle.IIdler.isPuton => isPuton;
 
-    IdlePhase BuildingIdle.IIdler.idlePhase { get => machine_.idlePhase; set => machine_.idlePhase = value; }
+    IdlePhase BuildingIdle.IIdler.idlePhase { get => battleMachine.idlePhase; set => battleMachine.idlePhase = value; }
 
-    FSM.Action BuildingIdle.IIdler.action { get => machine_.action; set => machine_.action = value; }
+    FSM.Action BuildingIdle.IIdler.action { get => battleMachine.action; set => battleMachine.action = value; }
 
-    BuildingTraps BuildingIdle.IIdler.traps => machine_.traps;
+    BuildingTraps BuildingIdle.IIdler.traps => battleMachine.traps;
 
-    HiddenTesla BuildingIdle.IIdler.tesla => machine_.tesla;
+    HiddenTesla BuildingIdle.IIdler.tesla => battleMachine.tesla;
 
-    private BuildingDefence defence => machine_.defence;
+    Target BuildingIdle.IIdler.target => battleMachine.target;
+
+    private BuildingDefence defence => battleMachine.defence;
 
     public int attackCounter => defence.attackCounter;
 
@@ -123,7 +126,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     /// <summary>Applies the damage of one arrived shot; the hit queue calls it in registration order.</summary>
     public void ShotHitEvent(Corvane.MyMath.MyVector3 effectPos, StatusParam offenseStatusParam, Target attackTarget) => defence.ShotHitEvent(effectPos, offenseStatusParam, attackTarget);
 
-    private BuildingTraps traps => machine_.traps;
+    private BuildingTraps traps => battleMachine.traps;
 
     public enum AttackTrap2Phase
     {
@@ -252,7 +255,7 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // target marker (its BuildingTargetMarker), the shake, the effect booking.
     private BuildingTargetMarker? targetMarker_;
 
-    FSM.Action BuildingFall.IFalling.action { get => machine_.action; set => machine_.action = value; }
+    FSM.Action BuildingFall.IFalling.action { get => battleMachine.action; set => battleMachine.action = value; }
 
     int BuildingFall.IFalling.buildingSize => buildingSize;
 

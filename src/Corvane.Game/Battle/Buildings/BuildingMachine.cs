@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Village;
 using Corvane.MyMath;
 using IdlePhase = Corvane.BuildingData.IdlePhase;
 using State = Corvane.BuildingData.State;
@@ -7,12 +8,14 @@ namespace Corvane;
 
 /// <summary>
 /// The battle machine of a building: its table of state functions in the order of <see cref="State"/>, the running
-/// state's phase, action and countdown, and the parts that run the states, each made when it is first wanted: the
-/// idle watch (<see cref="BuildingIdle"/>), the hidden tesla (<see cref="HiddenTesla"/>), the attack and its shot
-/// (<see cref="BuildingDefence"/>), the six traps (<see cref="BuildingTraps"/>) and the fall (<see cref="BuildingFall"/>).
-/// A new building's machine starts idle.
+/// state's phase, action and countdown, the building's target handle, and the parts that run the states, each made
+/// when it is first wanted: the idle watch (<see cref="BuildingIdle"/>), the hidden tesla (<see cref="HiddenTesla"/>),
+/// the attack and its shot (<see cref="BuildingDefence"/>), the six traps (<see cref="BuildingTraps"/>) and the fall
+/// (<see cref="BuildingFall"/>).
+/// A new building's machine starts idle. The village asks it for what <see cref="IBuildingMachine"/> names; the
+/// battle's parts of the building reach the rest.
 /// </summary>
-public sealed class BuildingMachine
+public sealed class BuildingMachine : IBuildingMachine
 {
     private readonly BuildingData building_;
     private MyFloat attackTime_;
@@ -38,6 +41,13 @@ public sealed class BuildingMachine
     }
 
     public FSM fsm => fsm_;
+
+    /// <summary>What the building aims at: the unit it fires on, or the one a trap strikes.</summary>
+    public Target target { get; } = new();
+
+    public ITurretAim aim => target;
+
+    public void ClearAim() => target.Clear();
 
     public State state => (State)fsm_.state;
 
@@ -90,8 +100,8 @@ public sealed class BuildingMachine
 
     internal BuildingTraps traps => traps_ ??= new BuildingTraps(building_, this);
 
-    /// <summary>The traps' part when a trap state or watch has made it; none before.</summary>
-    internal BuildingTraps? madeTraps => traps_;
+    /// <summary>The lasting effect of the spent trap, when a trap state or watch has made the traps' part.</summary>
+    public ulong trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
 
     private bool State_AttackTrap1() => traps.State_AttackTrap1();
 

@@ -72,8 +72,18 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
         this.gridY = gridY;
         this.gridIndex = gridIndex;
         charge = new BuildingCharge(() => this.buildingBaseParamData, () => turret_?.UpdateActive());
-        machine_ = new BuildingMachine(this);
     }
+
+    // The building's machine, made by its maker when first asked for: its states, the running state's phase and
+    // countdown, and the parts that run them.
+    private IBuildingMachine? machine_;
+
+    /// <summary>Makes the building's machine; the stage hands its own to every building it makes.</summary>
+    public IBuildingMachineMaker? machineMaker { get; init; }
+
+    /// <summary>The building's machine, made when first asked for; asking a building handed no maker fails.</summary>
+    public IBuildingMachine machine => machine_ ??= machineMaker?.Make(this)
+        ?? throw new InvalidOperationException($"Building {buildingId} at cell {gridIndex} was asked for its machine, but whoever made it handed it no machine maker.");
 
     private AttackAreaRings Rings() => rings_ ??= new AttackAreaRings(statusParam, kncHolder, () => upgradeData != null);
 
@@ -126,8 +136,6 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
     public Place place { get; } = new();
 
     public StatusParam statusParam { get; } = new();
-
-    public Target target { get; } = new();
 
     public BuildingBaseParamData buildingBaseParamData { get; set; }
 
@@ -264,7 +272,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         collisionArray_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;
-        target.Clear();
+        machine_?.ClearAim();
         DestroyModels();
         informationBoard?.Destroy();
         informationBoard = null;
@@ -531,7 +539,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
     bool BuildingAppearance.IShown.hasJob => upgradeData is not null;
 
-    ulong BuildingAppearance.IShown.trapWreckEffectHandle => machine_.madeTraps?.WreckEffectHandle ?? 0;
+    ulong BuildingAppearance.IShown.trapWreckEffectHandle => machine_?.trapWreckEffectHandle ?? 0;
 
     EffectManager? BuildingAppearance.IShown.Effects() => Effects();
 }

@@ -155,7 +155,7 @@ public sealed class Turret
     {
         _ = pos;
         MasterTables tables = buildingData.services.paramHolder.tables;
-        target_ = buildingData.target;
+        target_ = buildingData.machine.aim;
         building_ = buildingData;
         fightRandom_ = () => buildingData.battleContext?.random;
         statusParam_ = buildingData.statusParam;

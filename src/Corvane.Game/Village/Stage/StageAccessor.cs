@@ -39,10 +39,17 @@ public static class StageAccessor
         public static IStageRoutes? routes => RoutesSlot.Need;
     }
 
-    /// <summary>The rows of the stage's managers; <paramref name="routes"/> makes the route search over a screen's stage.</summary>
-    public static void DefineRows(Func<StageManager?, IStageRoutes> routes)
+    /// <summary>
+    /// The rows of the stage's managers; <paramref name="routes"/> makes the route search over a screen's stage, and
+    /// <paramref name="machines"/> the machines of its buildings.
+    /// </summary>
+    public static void DefineRows(Func<StageManager?, IStageRoutes> routes, IBuildingMachineMaker machines)
     {
-        StageManagerSlot.Define(Made.HomeOrBattle, a => new StageManager(() => a.wrapBuildingDataManager), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        StageManagerSlot.Define(
+            Made.HomeOrBattle,
+            a => new StageManager(() => a.wrapBuildingDataManager) { machineMaker = machines },
+            PerScreen.Release,
+            perScreenRelease: m => m.Destroy());
         WrapBuildingDataManagerSlot.Define(Made.HomeOrBattle, _ => new WrapBuildingDataManager(), PerScreen.Release, perScreenRelease: m => m.Destroy());
         IndustrialsManagerSlot.Define(Made.HomeOrBattle, a => new IndustrialsManager { now = () => a.network.NetworkTime.Ticks }, PerScreen.Release, perScreenRelease: m => m.Destroy());
         ShieldManagerSlot.Define(Made.HomeOrBattle, a => new ShieldManager(a.network.NetworkTime), PerScreen.Release);

@@ -103,6 +103,9 @@ public sealed class StageManager : IClanCastleStage
 
     public bool isEnableBuildingDataFSM { get; set; }
 
+    /// <summary>Makes the machine of every building this stage makes; whoever makes the stage hands it in.</summary>
+    public IBuildingMachineMaker? machineMaker { get; init; }
+
     public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_;
 
     /// <summary>Changes with every building added to, taken from or swapped in <see cref="buildingDataList"/>.</summary>
@@ -262,6 +265,7 @@ public sealed class StageManager : IClanCastleStage
             networkId = networkId,
             uniqueId = uniqueid,
             stage = this,
+            machineMaker = machineMaker,
         };
         battle?.Join(building);
         building.SetWreckFlag(wreck != 0);
@@ -300,6 +304,7 @@ public sealed class StageManager : IClanCastleStage
         {
             isIcon = true,
             stage = this,
+            machineMaker = machineMaker,
         };
         battle?.Join(building);
         capitalResourceManager.Setup(building);

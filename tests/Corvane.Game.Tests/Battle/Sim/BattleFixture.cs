@@ -52,7 +52,7 @@ internal sealed class BattleFixture : IDisposable
 
     public static BuildingData Building(double x, double z, StatusParam? status = null)
     {
-        var b = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0);
+        var b = new BuildingData(new(), new(), 0, 0, 1, 0, 0, 0) { machineMaker = new BuildingMachineMaker() };
         b.place.position = new MyVector3(x, 0, z);
         b.statusParam.nowHitPoint = b.statusParam.maxHitPoint = 100;
         if (status != null)
