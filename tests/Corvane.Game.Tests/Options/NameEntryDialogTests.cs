@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvane.Engine;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Tests.UI;
@@ -20,8 +21,8 @@ public sealed class NameEntryDialogTests : ToolkitTest
         // The screens' manager with the camera that draws the home's panels and its toast line, seeing the screen
         // pixel for pixel.
         ScreenManager screens = new Node(nameof(ScreenManager), Scene).Add<ScreenManager>();
-        screens.canvasSize = new System.Numerics.Vector2(Scene.Display.Width, Scene.Display.Height);
-        Node lens = new("Effect2dCamera", Scene) { Position = new System.Numerics.Vector3(Scene.Display.Width / 2f, Scene.Display.Height / 2f, -10) };
+        screens.canvasSize = new Vector2(Scene.Display.Width, Scene.Display.Height);
+        Node lens = new("Effect2dCamera", Scene) { Position = new Vector3(Scene.Display.Width / 2f, Scene.Display.Height / 2f, -10) };
         panelsCamera = screens.effect2dCamera = lens.Add<Camera>();
         panelsCamera.Size = Scene.Display.Height / 2f;
     }
@@ -73,5 +74,31 @@ public sealed class NameEntryDialogTests : ToolkitTest
 
         // The field has no glyph for a character beyond the basic plane; nothing else may go wrong.
         Assert.DoesNotContain(Problems.All, p => !p.StartsWith("missing glyph", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Opened_in_the_HUDs_common_layer_it_lies_centred_over_the_HUD_and_takes_the_taps()
+    {
+        // The HUD's canvas as the home lays it out: the common layer first, then a control over the whole screen
+        // that its later siblings draw and take taps with.
+        var hud = new Node("Canvas", Scene) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
+        hud.Add<Canvas>().Camera = panelsCamera;
+        var common = new Node("UI_Common", hud) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        var cover = new Node("UI_Top", hud) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        cover.Add<Image>();
+        int hudTaps = 0;
+        cover.Add<Button>().Clicked += () => hudTaps++;
+        string? accepted = null;
+        var dialog = new NameEntryDialogBuilder("", "", common, (_, _) => { }, name => accepted = name, panelsCamera, Scene);
+        Step();
+        Node frame = common.Find("A003_NameEntry/Canvas/Panel_Frame")!;
+
+        Assert.Equal(new Vector2(Scene.Display.Width, Scene.Display.Height) / 2, Centre(frame));
+        frame.Find("InputName")!.Get<InputField>().Value = "Hayate";
+        Click(frame.Find("Button")!);
+        Step();
+
+        Assert.Equal(("Hayate", 0), (accepted, hudTaps));
+        Assert.False(dialog.isOpen);
     }
 }

@@ -27,7 +27,7 @@ public sealed class LessonsPage(Player player)
     public const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
     public const string Notice = "ClearedMission/Canvas/Frame/ButtonOk";
     public const string DialogYes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
-    public const string NameEntry = "A003_NameEntry/Canvas/Panel_Frame/";
+    public const string NameEntry = Home + "UI/Canvas/UI_Common/A003_NameEntry/Canvas/Panel_Frame/";
 
     private readonly TutorialPage tutorial = new(player);
 

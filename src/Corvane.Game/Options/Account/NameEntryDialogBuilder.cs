@@ -44,7 +44,13 @@ public sealed class NameEntryDialogBuilder
 
         if (parentObject is not null)
         {
+            // Inside another canvas it still draws at its own order, not at its place among the layer's siblings, and
+            // fills the layer instead of keeping the screen placement it had as a canvas of its own.
             dialog.SetParent(parentObject, false);
+            Node layer = dialog["Canvas"];
+            layer.Get<Canvas>().OverrideSorting = true;
+            layer.OverrideSize(null);
+            (layer.LocalScale, layer.LocalRotation, layer.AnchoredPosition, layer.SizeDelta) = (Vector3.One, Quaternion.Identity, Vector2.Zero, Vector2.Zero);
         }
 
         // Drawn through the camera of the screen's panels, as the toast line is: an overlay would cover every one of

@@ -370,15 +370,17 @@ public sealed class HomeLessonWorld(
     // The name and the end.
     public string? PlayerName => Me.personalInformation.name;
 
+    public const string NameDialogLayer = "UI/Canvas/UI_Common";
+
     public void LiftCanvas(bool lifted) =>
         Find("UI/Canvas")?.TryGet<Canvas>()?.SortOrder = lifted ? CanvasBaseOrder : UiCanvasOrder;
 
     /// <summary>
-    /// The dialog is a window of its own canvas, drawn over the HUD and under the toast line that tells a refused
-    /// name; set under the HUD's common layer it would take that layer's offset and sink behind the HUD.
+    /// The dialog lives in the HUD's common layer, so that it goes with the home screen; its canvas keeps its own
+    /// order there, over the HUD and under the toast line that tells a refused name.
     /// </summary>
     public void OpenNameDialog(string nameText, string filterNameText, Action<string> decide) =>
-        _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text), Home is { hasContext: true } home ? home.context.screenManager.effect2dCamera : null, Home?.Node.Scene);
+        _ = new NameEntryDialogBuilder(nameText, filterNameText, Find(NameDialogLayer), (label, replace) => Home?.ToastPopup(label, replace), text => decide(text), Home is { hasContext: true } home ? home.context.screenManager.effect2dCamera : null, Home?.Node.Scene);
 
     public void Confirm(string label, string name, Action yes, Action no)
     {
