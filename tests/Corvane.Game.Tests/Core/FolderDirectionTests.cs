@@ -22,7 +22,7 @@ public sealed partial class FolderDirectionTests
     private static readonly HashSet<string> KnownUpwards = ["Core -> PlayerData", "Village -> Battle"];
 
     /// <summary>Classes still declared in two top folders, as "namespace.Class": none may join them.</summary>
-    private static readonly HashSet<string> KnownSplits = ["Corvane.BuildingData", "Corvane.Game.Core.Settings.SettingManager", "Corvane.RouteSearchManager"];
+    private static readonly HashSet<string> KnownSplits = ["Corvane.BuildingData", "Corvane.Game.Core.Settings.SettingManager"];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
 
