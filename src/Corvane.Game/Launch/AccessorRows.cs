@@ -5,6 +5,7 @@ using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
 using Corvane.Game.Expedition;
@@ -32,7 +33,11 @@ public static class AccessorRows
 #pragma warning disable CA2255 // The rows are there before the first locator, whichever screen, tool or test makes it.
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Join() => Accessor.Join(Define, InstallProgramLinks);
+    internal static void Join()
+    {
+        SettingManager.recordsMaker = () => new PlayerRecords();
+        Accessor.Join(Define, InstallProgramLinks);
+    }
 
     public static void Define()
     {

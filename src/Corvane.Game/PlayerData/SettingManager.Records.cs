@@ -1,26 +1,28 @@
+using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 
-namespace Corvane.Game.Core.Settings;
+namespace Corvane;
 
-/// <summary>The player's records that the settings hold: the own one, a shown village's, and which is in force.</summary>
-public sealed partial class SettingManager
+/// <summary>
+/// The player's records of the settings by their own names, for every part above the player's data: the own one, a
+/// shown village's, which is in force, and the change between them.
+/// </summary>
+public static class SettingManagerRecords
 {
-    public UserData myUserData { get; private set; } = new();
-
-    public UserData otherUserData { get; private set; } = new();
-
-    public UserData userData { get; private set; } = null!;
-
-    public void ChangeMyselfUserData() => userData = myUserData;
-
-    public void ChangeOtherUserData() => userData = otherUserData;
-
-    private partial void NewPlayerRecords()
+    extension(SettingManager settings)
     {
-        myUserData = new UserData();
-        otherUserData = new UserData();
-        userData = myUserData;
+        public UserData myUserData => settings.Records().myUserData;
+
+        public UserData otherUserData => settings.Records().otherUserData;
+
+        public UserData userData => settings.Records().userData;
+
+        public void ChangeMyselfUserData() => settings.Records().ChangeMyselfUserData();
+
+        public void ChangeOtherUserData() => settings.Records().ChangeOtherUserData();
     }
 
-    public partial void TakeLoginUser(NetworkParam.User user, MasterTables tables) => myUserData.personalInformation.Set(user, null, tables);
+    private static PlayerRecords Records(this SettingManager settings) =>
+        settings.records as PlayerRecords
+        ?? throw new InvalidOperationException($"the settings hold records of {settings.records.GetType().Name}, not the player's data's");
 }

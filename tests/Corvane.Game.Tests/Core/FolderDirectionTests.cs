@@ -18,8 +18,11 @@ public sealed partial class FolderDirectionTests
         "Expedition", "League", "Social", "Options", "ClanBattle", "Tutorial", "Title", "DevTools", "Launch",
     ];
 
-    /// <summary>Uses that go upwards and are let stand, as "folder -> the folder above it that it uses": none.</summary>
-    private static readonly HashSet<string> KnownUpwards = [];
+    /// <summary>Uses that go upwards and are let stand, as "folder -> the folder above it that it uses".</summary>
+    private static readonly HashSet<string> KnownUpwards = ["Village -> Battle"];
+
+    /// <summary>Classes still declared in two top folders, as "namespace.Class": none may join them.</summary>
+    private static readonly HashSet<string> KnownSplits = ["Corvane.BuildingData"];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
 
@@ -47,6 +50,19 @@ public sealed partial class FolderDirectionTests
         Dictionary<string, List<string>> uses = Sources.Value.UsesBetweenFolders();
         string[] gone = KnownUpwards.Where(use => !uses.ContainsKey(use)).Order(StringComparer.Ordinal).ToArray();
         Assert.True(gone.Length == 0, "no file makes these uses any more; strike them from the known exceptions: " + string.Join(", ", gone));
+    }
+
+    [Fact]
+    public void No_class_is_declared_in_two_top_folders_beyond_the_known_ones()
+    {
+        Dictionary<string, string[]> splits = Sources.Value.SplitClasses();
+        string[] fresh = splits.Keys.Where(c => !KnownSplits.Contains(c)).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(
+            fresh.Length == 0,
+            "these classes are declared in several top folders; keep a class in one folder and give what the upper half names through a part below both:\n"
+                + string.Join("\n", fresh.Select(c => $"{c}: {string.Join(", ", splits[c])}")));
+        string[] gone = KnownSplits.Where(c => !splits.ContainsKey(c)).Order(StringComparer.Ordinal).ToArray();
+        Assert.True(gone.Length == 0, "these classes stand in one folder now; strike them from the known splits: " + string.Join(", ", gone));
     }
 
     [Theory]
@@ -106,6 +122,27 @@ public sealed partial class FolderDirectionTests
     private static GameSources TreeWith(string probe) =>
         GameSources.FromFiles([.. BareTree.Append(("Net/Probe.cs", probe)).Select(f => (f.Item1, f.Item2.Split('\n')))]);
 
+    // Probe halves of classes declared in two folders, each with the uses read in the folder of its class and the
+    // classes found split: the developers' tools' half of the battle's Unit names the social Target; a Net half of a
+    // class whose other two files stand in Core names the battle; a class in one folder is not split.
+    [Theory]
+    [InlineData("DevTools/Drawing/Unit.Talk.cs", "namespace Corvane;\n\npublic sealed partial class Unit\n{\n    private Target? target_;\n}", "Battle -> Social", "Corvane.Unit")]
+    [InlineData("Net/Clock.Net.cs", "using Corvane.Game.Battle;\n\nnamespace Corvane.Game.Core;\n\npublic sealed partial class Clock\n{\n    private Screen? screen_;\n}", "Core -> Battle", "Corvane.Game.Core.Clock")]
+    [InlineData("Core/Clock.Parts.cs", "namespace Corvane.Game.Core;\n\npublic sealed partial class Clock\n{\n    private int ticks_;\n}", null, null)]
+    public void A_half_in_another_folder_is_read_in_the_folder_of_its_class(string relative, string text, string? reached, string? split)
+    {
+        (string, string)[] clock = [("Core/Clock.cs", "namespace Corvane.Game.Core;\n\npublic sealed partial class Clock\n{\n}"), ("Core/Clock.Time.cs", "namespace Corvane.Game.Core;\n\npublic sealed partial class Clock\n{\n}")];
+        GameSources tree = GameSources.FromFiles([.. BareTree.Where(f => !f.Relative.StartsWith("DevTools/", StringComparison.Ordinal)).Concat(clock).Append((relative, text)).Select(f => (f.Item1, f.Item2.Split('\n')))]);
+        Dictionary<string, List<string>> uses = tree.UsesBetweenFolders();
+        Assert.Equal(reached is null ? [] : [reached], uses.Keys.Order(StringComparer.Ordinal));
+        if (reached is not null)
+        {
+            Assert.All(uses[reached], where => Assert.StartsWith(relative, where, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(split is null ? [] : [split], tree.SplitClasses().Keys);
+    }
+
     [Fact]
     public void A_using_alias_of_a_bare_type_is_reached_in_its_folder()
     {
@@ -132,6 +169,10 @@ public sealed partial class FolderDirectionTests
         // the folder of the type a file names, not in the folder that holds most of its files. A nested type is named
         // through the type that holds it, so that its own name (a Type, a Data) reaches nothing by itself.
         private readonly Dictionary<string, string[]> declaredTypes = [];
+
+        // The types each file declares partial at its top: a class whose halves stand in several folders is one class,
+        // and each half's uses are read in the folder holding most of its files.
+        private readonly Dictionary<string, string[]> partialTypes = [];
 
         public IEnumerable<string> Folders => files.Select(f => f.Folder).Distinct();
 
@@ -164,10 +205,42 @@ public sealed partial class FolderDirectionTests
                 (int, string)[] usings = numbered.Where(l => l.Item2.StartsWith("using ", StringComparison.Ordinal)).ToArray();
                 (int, string)[] code = numbered.Where(l => !l.Item2.StartsWith("using ", StringComparison.Ordinal) && !l.Item2.StartsWith("namespace ", StringComparison.Ordinal)).ToArray();
                 sources.files.Add((relative[..relative.IndexOf('/')], relative, ns, usings, code, TypeWords(code)));
-                sources.declaredTypes[relative] = code.SelectMany(c => TypeDeclaration().Matches(c.Item2)).Select(m => m.Groups[1].Value).Distinct().ToArray();
+                Match[] declarations = [.. code.SelectMany(c => TypeDeclaration().Matches(c.Item2))];
+                sources.declaredTypes[relative] = declarations.Select(m => m.Groups[1].Value).Distinct().ToArray();
+                sources.partialTypes[relative] = declarations.Where(m => PartialWord().IsMatch(m.Value)).Select(m => m.Groups[1].Value).Distinct().ToArray();
             }
 
             return sources;
+        }
+
+        /// <summary>The classes declared partial in several top folders, as "namespace.Class", each with its folders.</summary>
+        public Dictionary<string, string[]> SplitClasses() => Halves()
+            .Where(c => c.Value.Distinct().Count() > 1)
+            .ToDictionary(c => c.Key, c => c.Value.Distinct().Order(StringComparer.Ordinal).ToArray());
+
+        // The folder of each partial half of every class, by "namespace.Class" (a file with no namespace declares in Corvane).
+        private Dictionary<string, List<string>> Halves()
+        {
+            Dictionary<string, List<string>> halves = [];
+            foreach ((string folder, string file, string? ns, _, _, _) in files)
+            {
+                foreach (string type in partialTypes[file])
+                {
+                    string name = $"{ns ?? "Corvane"}.{type}";
+                    (halves.TryGetValue(name, out List<string>? at) ? at : halves[name] = []).Add(folder);
+                }
+            }
+
+            return halves;
+        }
+
+        /// <summary>The folder a file's uses are read in: its own, or for a half of a class split over folders, the class's.</summary>
+        private Dictionary<string, string> ReadingFolders()
+        {
+            Dictionary<string, string> homes = Halves().Where(c => c.Value.Distinct().Count() > 1).ToDictionary(c => c.Key, c => MostFiles(c.Value));
+            return files.ToDictionary(
+                f => f.File,
+                f => partialTypes[f.File].Select(type => homes.GetValueOrDefault($"{f.Namespace ?? "Corvane"}.{type}")).FirstOrDefault(h => h is not null) ?? f.Folder);
         }
 
         /// <summary>The game's namespace a using line reaches (of a namespace, a type or an alias), or none.</summary>
@@ -222,6 +295,9 @@ public sealed partial class FolderDirectionTests
         /// </summary>
         public Dictionary<string, List<string>> UsesBetweenFolders()
         {
+            Dictionary<string, string> readIn = ReadingFolders();
+            var files = this.files.Select(f => f with { Folder = readIn[f.File] }).ToList();
+
             // A namespace belongs to the top folder that holds most of its files.
             Dictionary<string, string> owners = files
                 .Where(f => f.Namespace is not null && f.Namespace.StartsWith("Corvane.Game.", StringComparison.Ordinal))
@@ -425,6 +501,9 @@ public sealed partial class FolderDirectionTests
 
         [GeneratedRegex(@"^(?:(?:public|internal|private|protected|static|sealed|abstract|partial|readonly|file|ref|new)\s+)*(?:class|struct|enum|interface|record(?:\s+struct|\s+class)?)\s+(\w+)")]
         private static partial Regex TypeDeclaration();
+
+        [GeneratedRegex(@"\bpartial\s")]
+        private static partial Regex PartialWord();
 
         [GeneratedRegex(@"\b\w+\b")]
         private static partial Regex Word();

@@ -28,7 +28,7 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     public delegate void MergedListModifyCallback(List<T> merged);
 
     /// <summary>The own player's tag; the player record gives it.</summary>
-    private static string CurrentUniqTag() => SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
+    private static string CurrentUniqTag() => SettingManager.Required?.records.ownUniqTag ?? "";
 
     /// <summary>The tag of the player whose file this is: the program's own player unless its maker gives its own.</summary>
     public Func<string>? uniqTag { get; init; }

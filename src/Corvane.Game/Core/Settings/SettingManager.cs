@@ -258,13 +258,22 @@ public sealed partial class SettingManager : Component
     }
 
     /// <summary>
-    /// The own and the shown player's records, new and empty, the own one in force. The records are the player's
-    /// data's, which keeps them in its part of this class.
+    /// Makes the player's records of each new settings: the player's data's, which the launch joins before the game's
+    /// first settings are made.
     /// </summary>
-    private partial void NewPlayerRecords();
+    public static Func<IPlayerRecords>? recordsMaker { get; set; }
+
+    /// <summary>The player's records these settings hold; the player's data reads them by their own names.</summary>
+    public IPlayerRecords records { get; } = MakeRecords();
+
+    private static IPlayerRecords MakeRecords() =>
+        (recordsMaker ?? throw new InvalidOperationException("the settings were made before the launch joined a maker of the player's records")).Invoke();
+
+    /// <summary>The own and the shown player's records, new and empty, the own one in force.</summary>
+    private void NewPlayerRecords() => records.Renew();
 
     /// <summary>The login's user record becomes the own player's personal information.</summary>
-    public partial void TakeLoginUser(NetworkParam.User user, MasterTables tables);
+    public void TakeLoginUser(NetworkParam.User user, MasterTables tables) => records.TakeLoginUser(user, tables);
 
     /// <summary>The two preset stages that check battle performance.</summary>
     public bool IsPerformanceCheckStage() => settingBattle.stageId is 18 or 19;
