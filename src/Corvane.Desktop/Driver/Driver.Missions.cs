@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Desktop.Driver;
 

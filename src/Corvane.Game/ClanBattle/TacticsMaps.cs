@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.ClanBattle;

@@ -4,6 +4,7 @@ using Corvane.Game.Attack;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 

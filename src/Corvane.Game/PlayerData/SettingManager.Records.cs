@@ -1,7 +1,6 @@
 using Corvane.Game.Core.Settings;
-using Corvane.Game.PlayerData;
 
-namespace Corvane;
+namespace Corvane.Game.PlayerData;
 
 /// <summary>
 /// The player's records of the settings by their own names, for every part above the player's data: the own one, a

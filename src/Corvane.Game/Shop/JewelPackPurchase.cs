@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

@@ -1,4 +1,5 @@
 using Corvane.Game.Assets;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Tutorial;

@@ -2,6 +2,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 

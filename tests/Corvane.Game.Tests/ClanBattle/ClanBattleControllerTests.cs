@@ -4,6 +4,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Core;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;

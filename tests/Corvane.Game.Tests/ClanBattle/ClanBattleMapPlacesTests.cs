@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Core;
 using Corvane.NetworkParam;
 

@@ -65,6 +65,31 @@ public sealed partial class FolderDirectionTests
         Assert.True(gone.Length == 0, "these classes stand in one folder now; strike them from the known splits: " + string.Join(", ", gone));
     }
 
+    [Fact]
+    public void No_extension_class_outside_Core_sits_in_a_namespace_every_file_sees()
+    {
+        string[] unasked = Sources.Value.ExtensionsSeenUnasked();
+        Assert.True(
+            unasked.Length == 0,
+            "these files declare extension members in a namespace every folder sees without a using line, so the folder rule cannot see who uses them; put them in their folder's namespace:\n"
+                + string.Join("\n", unasked));
+    }
+
+    // Probe files of extension members: in the bare namespace, in Corvane.Game or in none, outside Core, they are seen
+    // unasked; in Core, in their folder's own namespace, or where a this is handed rather than declared, they are not.
+    [Theory]
+    [InlineData("Battle/Aim.cs", "namespace Corvane;\n\npublic static class Aim\n{\n    extension(Unit unit)\n    {\n        public int aim => 0;\n    }\n}", "Battle/Aim.cs:5")]
+    [InlineData("Village/Rows.cs", "namespace Corvane.Game;\n\npublic static class Rows\n{\n    public static int Count(this UnitData data) => 0;\n}", "Village/Rows.cs:5")]
+    [InlineData("Village/Rows.cs", "public static class Rows\n{\n    public static int Count<T>( this List<T> rows) => 0;\n}", "Village/Rows.cs:3")]
+    [InlineData("Core/Aim.cs", "namespace Corvane;\n\npublic static class Aim\n{\n    extension(Unit unit)\n    {\n        public int aim => 0;\n    }\n}", null)]
+    [InlineData("Battle/Aim.cs", "namespace Corvane.Game.Battle;\n\npublic static class Aim\n{\n    extension(Unit unit)\n    {\n        public int aim => 0;\n    }\n}", null)]
+    [InlineData("Battle/Aim.cs", "namespace Corvane;\n\npublic sealed class Aim\n{\n    public void Pass() => Hand(this);\n    public bool Same() => Equals(this, null) || (this is null);\n}", null)]
+    public void An_extension_in_a_namespace_every_file_sees_is_found_outside_Core(string relative, string text, string? found)
+    {
+        GameSources tree = GameSources.FromFiles([.. BareTree.Append((relative, text)).Select(f => (f.Item1, f.Item2.Split('\n')))]);
+        Assert.Equal(found is null ? [] : [found], tree.ExtensionsSeenUnasked());
+    }
+
     [Theory]
     [InlineData("using Corvane.Game.Battle;", "Corvane.Game.Battle")]
     [InlineData("using static Corvane.Game.Core.Locator.Accessor;", "Corvane.Game.Core.Locator")]
@@ -212,6 +237,16 @@ public sealed partial class FolderDirectionTests
 
             return sources;
         }
+
+        /// <summary>
+        /// Each "file:line" outside Core whose first extension member is declared in Corvane, Corvane.Game or no
+        /// namespace: every file sees those members without a using line, so a use of them names no folder.
+        /// </summary>
+        public string[] ExtensionsSeenUnasked() => files
+            .Where(f => f.Folder != "Core" && f.Namespace is null or "Corvane" or "Corvane.Game")
+            .SelectMany(f => f.Code.Where(c => ExtensionDeclaration().IsMatch(c.Text)).Take(1).Select(c => $"{f.File}:{c.Number}"))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
 
         /// <summary>The classes declared partial in several top folders, as "namespace.Class", each with its folders.</summary>
         public Dictionary<string, string[]> SplitClasses() => Halves()
@@ -527,6 +562,10 @@ public sealed partial class FolderDirectionTests
 
         [GeneratedRegex(@"^using\s+(?:static\s+|\w+\s*=\s*)?(?:global::)?Corvane\.(Game\.)?(\w+)")]
         private static partial Regex UsingBareType();
+
+        // An extension block, or a method whose first parameter is declared with this.
+        [GeneratedRegex(@"^\s*extension\s*(?:<[^>]*>)?\s*\(|\(\s*this\s+(?!is\b|as\b)[A-Za-z_][\w.<>?,\[\]]*\s+@?\w+\s*[,)=]")]
+        private static partial Regex ExtensionDeclaration();
 
         [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;")]
         private static partial Regex NamespaceLine();

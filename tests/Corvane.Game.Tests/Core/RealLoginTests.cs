@@ -9,6 +9,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Launch;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Assets;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.Village;

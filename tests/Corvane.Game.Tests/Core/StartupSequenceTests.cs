@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;

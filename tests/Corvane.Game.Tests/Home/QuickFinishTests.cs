@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 using Campaign = Corvane.Game.Net.SpecialQuickCompleteBuildingConnector.RequestCampaignType;

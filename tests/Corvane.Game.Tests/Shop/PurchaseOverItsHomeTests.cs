@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.Shop;
 using Corvane.Game.Tests.Home;
 using Corvane.Game.Village;

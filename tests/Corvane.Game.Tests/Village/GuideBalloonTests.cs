@@ -1,5 +1,6 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Xunit;
 

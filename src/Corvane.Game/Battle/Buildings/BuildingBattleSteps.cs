@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Effects;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane;

@@ -1,4 +1,4 @@
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The building's target handle by the name its battle callers read: the handle lives in the building's machine,

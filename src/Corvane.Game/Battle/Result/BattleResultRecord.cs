@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 

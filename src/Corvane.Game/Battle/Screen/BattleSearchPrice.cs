@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
 namespace Corvane.Game.Battle;

@@ -2,7 +2,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 
-namespace Corvane;
+namespace Corvane.Game.Battle;
 
 /// <summary>
 /// The turret a tank unit carries: set up from the unit, its target handle and figures, its type row's turret and

@@ -5,6 +5,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 

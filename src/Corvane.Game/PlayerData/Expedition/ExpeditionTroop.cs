@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Expedition;
 

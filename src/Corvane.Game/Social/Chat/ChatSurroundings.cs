@@ -2,6 +2,7 @@ using Corvane.Game.Chat;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Social.Chat;

@@ -1,6 +1,7 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -1,4 +1,5 @@
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.Social.Profile;
 using Corvane.Game.UI;

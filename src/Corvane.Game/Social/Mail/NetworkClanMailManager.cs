@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
 

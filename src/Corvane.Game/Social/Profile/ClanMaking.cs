@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

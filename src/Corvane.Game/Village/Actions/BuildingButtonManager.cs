@@ -2,6 +2,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

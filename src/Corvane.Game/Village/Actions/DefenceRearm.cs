@@ -1,4 +1,5 @@
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.PlayerData;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Village;

@@ -3,6 +3,7 @@ using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 

@@ -1,6 +1,7 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Effects;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Network;
 using Corvane.NetworkParam;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

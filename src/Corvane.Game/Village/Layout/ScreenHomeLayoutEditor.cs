@@ -1,5 +1,6 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
 namespace Corvane.Game.Village;

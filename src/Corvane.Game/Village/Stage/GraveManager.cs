@@ -1,5 +1,6 @@
 using Corvane.Game.Core;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 using Corvane.NetworkParam;

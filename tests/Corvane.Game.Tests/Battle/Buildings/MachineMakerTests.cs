@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Buildings;

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

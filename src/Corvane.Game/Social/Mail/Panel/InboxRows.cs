@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 using Corvane.NetworkParam;
