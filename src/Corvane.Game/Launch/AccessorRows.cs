@@ -35,7 +35,6 @@ public static class AccessorRows
 #pragma warning restore CA2255
     internal static void Join()
     {
-        SettingManager.recordsMaker = () => new PlayerRecords();
         Accessor.Join(Define, InstallProgramLinks);
     }
 

@@ -6,6 +6,7 @@ using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.DevTools;
 using Corvane.Game.Effects;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Title;
 using Corvane.Game.Tutorial;
 using Corvane.Game.UI;
@@ -44,7 +45,7 @@ public static class FirstScene
         // The developers' overlay is there from the first: switched off in a shipped build, and in a developer build
         // drawn while the developer turns its view switch on.
         boot.Add<DebugMain>().Enabled = SettingManager.IsDeveloperBuild;
-        SettingManager settings = Part(boot, new SettingManager());
+        SettingManager settings = Part(boot, new SettingManager { records = new PlayerRecords() });
         Part(boot, new Accessor());
         TutorialManager? tutorial = null;
         ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial), screenAssets ?? GameServices.Screens)

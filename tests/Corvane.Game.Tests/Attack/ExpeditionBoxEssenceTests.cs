@@ -27,7 +27,7 @@ public sealed class ExpeditionBoxEssenceTests : ToolkitTest
     [InlineData(false, -1, false)]
     public void The_essence_of_a_box_is_played_back_for_a_locked_or_owned_hero_on_any_gain(bool owned, int gained, bool presented)
     {
-        SettingManager settings = new Node("Settings", Scene).Add<SettingManager>();
+        SettingManager settings = new Node("Settings", Scene).AddPlayerSettings();
         settings.userSetting = new SettingManager.UserSetting(new UserSetting()); // the server's, as the home loader installs it
         UserData me = settings.myUserData;
         me.InitializeCharacterArray(Tables, limited: false);

@@ -20,7 +20,7 @@ public sealed class SortiePriceTests
     {
         // Settings of the test's own, outside the scene and without the stored preferences: the program's are neither
         // read nor replaced, and the fee reads only the player's record.
-        settings = Node.NewTemplate(nameof(SettingManager)).Add<SettingManager>();
+        settings = Node.NewTemplate(nameof(SettingManager)).AddPlayerSettings();
         settings.ChangeMyselfUserData();
         settings.userData.personalInformation.zentharaLevel = 1;
     }

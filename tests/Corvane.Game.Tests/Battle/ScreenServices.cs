@@ -53,7 +53,7 @@ internal sealed class ScreenServices : IDisposable
             Accessor.GetInstance()?.Node.DestroyImmediate();
             SettingManager.GetInstance()?.Node.DestroyImmediate();
             Scene = Scene.Program;
-            settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+            settings = new Node(nameof(SettingManager)).AddPlayerSettings();
             accessor = new Node(nameof(Accessor)).Add<Accessor>();
             accessor.Create(screen);
             Managers = BattleProgramManagers.Find();
@@ -67,7 +67,7 @@ internal sealed class ScreenServices : IDisposable
         }
 
         Scene = new Scene(new TemplateLibrary(new ProblemSink()));
-        settings = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
+        settings = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
         accessor = new Node(nameof(Accessor), Scene).Add<Accessor>();
         accessor.givenParamHolder = new ParamHolder();
         NetworkManager network = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();

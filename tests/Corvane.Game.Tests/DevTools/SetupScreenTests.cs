@@ -4,6 +4,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.DevTools;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Tests.DevTools;
 
@@ -41,7 +42,7 @@ public sealed class SetupScreenTests
     public void A_test_battle_takes_the_army_rows_slots_and_the_map_rows_stage_and_keeps_the_rest()
     {
         // Settings of the test's own, outside the scene, and the prepared village the map row names.
-        SettingManager settings = Engine.Node.NewTemplate("settings").Add<SettingManager>();
+        SettingManager settings = Engine.Node.NewTemplate("settings").AddPlayerSettings();
         List<string?> villagesAsked = [];
         BuildingSaveData[] Village(string? file)
         {

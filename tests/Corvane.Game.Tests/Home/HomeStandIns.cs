@@ -23,7 +23,7 @@ public static class HomeStandIns
     /// <summary>The records, the screens and the idle check, as the boot makes them before any screen.</summary>
     public static SettingManager Program()
     {
-        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        SettingManager settings = new Node(nameof(SettingManager)).AddPlayerSettings();
         new Node(nameof(ScreenManager)).Add<ScreenManager>();
         new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
         return settings;
@@ -96,7 +96,7 @@ public static class HomeStandIns
     /// </summary>
     public static (Accessor accessor, ProgramManagers program) Own(Scene scene, MessageManager texts, HomeLinks? links = null, MasterTables? master = null)
     {
-        SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
+        SettingManager settings = new Node(nameof(SettingManager), scene).AddPlayerSettings();
         ParamHolder tables = master is null ? new ParamHolder() : ParamHolder.Over(master);
         NetworkManager network = new Node(NetworkManager.ObjectName, scene).Add<NetworkManager>();
         Accessor accessor = new Node(nameof(Accessor), scene).Add<Accessor>();

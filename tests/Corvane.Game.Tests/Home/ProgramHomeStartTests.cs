@@ -3,6 +3,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.Village;
 
@@ -21,7 +22,7 @@ public sealed class ProgramHomeStartTests : ToolkitTest
         : base(program: true)
     {
         accessor = new Node("Accessor").Add<Accessor>();
-        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        settings = new Node(nameof(SettingManager)).AddPlayerSettings();
         screens = new Node(nameof(ScreenManager)).Add<ScreenManager>();
         new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
         accessor.Create(Accessor.ScreenId.Home);

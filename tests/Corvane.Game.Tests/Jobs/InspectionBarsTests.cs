@@ -31,7 +31,7 @@ public sealed class InspectionBarsTests : ToolkitTest
         Templates.FindSprite = name => skin(name) ?? Placeholder;
         panel_ = Templates.Load("UI/ProcHome/UI_Inspection").InstantiateIn(Scene);
         // The settings tell the bars whether the village shown is a battle's; the game makes them before any screen.
-        settings_ = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
+        settings_ = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
         settings_.userData.masterTables = Tables;
     }
 

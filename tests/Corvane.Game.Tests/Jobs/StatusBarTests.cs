@@ -24,7 +24,7 @@ public sealed class StatusBarTests : ToolkitTest
         frame_ = Templates.Load("UI/ProcHome/UI_Inspection").InstantiateIn(Scene)["Frame/Frame"];
 
         // The settings tell a bar whether it stands in a battle; the game makes them before any screen.
-        settings_ = new Node(nameof(SettingManager), Scene).Add<SettingManager>();
+        settings_ = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
         settings_.userData.masterTables = Tables;
     }
 

@@ -31,7 +31,7 @@ public sealed class CompositionPaymentTests
     {
         await using CannedNet net = await CannedNet.StartAsync(Started);
         var settings = new Engine.Node("Settings", net.Harness.Scene);
-        SettingManager records = settings.Add<SettingManager>();
+        SettingManager records = settings.AddPlayerSettings();
         HomeCapitalManager wallet = records.userData.homeCapitalManager;
         (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow(net.Harness, records);
 
@@ -55,7 +55,7 @@ public sealed class CompositionPaymentTests
     public async Task The_resource_form_decides_at_once_and_a_refusal_shows_its_own_message()
     {
         await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""");
-        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow(net.Harness, new Engine.Node("Settings", net.Harness.Scene).Add<SettingManager>());
+        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow(net.Harness, new Engine.Node("Settings", net.Harness.Scene).AddPlayerSettings());
         string? shown = null;
         flow.SetScreenCallbacks((id, _, _) => shown = id, (id, _, _) => shown = "default " + id, null);
 

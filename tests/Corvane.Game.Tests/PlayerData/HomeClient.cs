@@ -77,7 +77,7 @@ public sealed class HomeClient
         }
 
         HomeNetworkConnectorManager.ResetInstance();
-        new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
+        new Node(nameof(SettingManager)).AddPlayerSettings().Initialize1();
         Me.personalInformation.Set(user, null, ParamHolder.GetInstance().tables);
         Accessor locator = new Node(nameof(Accessor)).Add<Accessor>();
         locator.Create(Accessor.ScreenId.Home);

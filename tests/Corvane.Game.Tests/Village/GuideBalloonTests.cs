@@ -41,7 +41,7 @@ public sealed class GuideBalloonTests
 
     private static SettingManager Settings(int keep, int joinedBefore)
     {
-        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        SettingManager settings = new Node(nameof(SettingManager)).AddPlayerSettings();
         settings.ChangeMyselfUserData();
         settings.myUserData.personalInformation.zentharaLevel = keep;
         settings.myUserData.personalInformation.clanJoinCount = joinedBefore;

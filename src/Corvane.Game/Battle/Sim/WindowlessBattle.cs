@@ -126,7 +126,7 @@ public sealed class WindowlessBattle
         }
 
         var settingNode = new Node("SettingManager", root);
-        SettingManager settings = settingNode.Add<SettingManager>();
+        SettingManager settings = settingNode.AddPlayerSettings();
 
         // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
         settings.Initialize2();

@@ -258,16 +258,16 @@ public sealed partial class SettingManager : Component
     }
 
     /// <summary>
-    /// Makes the player's records of each new settings: the player's data's, which the launch joins before the game's
-    /// first settings are made.
+    /// The player's records these settings hold, handed in by whoever makes the settings (the launch, the windowless
+    /// battle, a test); the player's data reads them by their own names. Settings made without them fail on the first read.
     /// </summary>
-    public static Func<IPlayerRecords>? recordsMaker { get; set; }
+    public IPlayerRecords records
+    {
+        get => records_ ?? throw new InvalidOperationException("the settings were made without the player's records: whoever makes them hands them in");
+        init => records_ = value;
+    }
 
-    /// <summary>The player's records these settings hold; the player's data reads them by their own names.</summary>
-    public IPlayerRecords records { get; } = MakeRecords();
-
-    private static IPlayerRecords MakeRecords() =>
-        (recordsMaker ?? throw new InvalidOperationException("the settings were made before the launch joined a maker of the player's records")).Invoke();
+    private readonly IPlayerRecords? records_;
 
     /// <summary>The own and the shown player's records, new and empty, the own one in force.</summary>
     private void NewPlayerRecords() => records.Renew();

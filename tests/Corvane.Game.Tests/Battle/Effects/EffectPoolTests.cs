@@ -4,6 +4,7 @@ using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Effects;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.MyMath;
 
@@ -18,7 +19,7 @@ public sealed class EffectPoolTests
     public void A_replayed_instance_checks_its_animations_against_the_recorders_timing_of_its_row(bool replay, string row, int checkedFrames)
     {
         var scene = new Scene();
-        SettingManager settings = new Node(nameof(SettingManager), scene).Add<SettingManager>();
+        SettingManager settings = new Node(nameof(SettingManager), scene).AddPlayerSettings();
         settings.settingBattle.replay = replay;
         var recorder = new BattleLogger();
         recorder.Initialize(new MotionFrameParam { effectMotionFrameDataArray = [new MotionFrameData { name = "Timed", maxFrame = [12], framePerSecond = [30] }] });

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Battle;
 using Corvane.Game.Core.Settings;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.NetworkParam;
 
@@ -21,7 +22,7 @@ public sealed class OpponentClanTests : ToolkitTest
     public void The_defenders_clan_stands_in_the_setup_with_its_emblem_part_by_part(
         int clanId, string clanName, int id, string name, int pattern, int border, int background)
     {
-        SettingManager settings = new Node("Settings", Scene).Add<SettingManager>();
+        SettingManager settings = new Node("Settings", Scene).AddPlayerSettings();
         settings.userSetting = new SettingManager.UserSetting(new UserSetting());
         var opponent = new User { id = 7, name = "Foe", clan_id = clanId, clan_name = clanName };
 
