@@ -24,31 +24,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
 
     public MyFloat GetAttackTime() => battleMachine.attackTime;
 
-    /// <summary>
-    /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
-    /// its regeneration or drain, its loot-steal throttles and its bar's display countdown.
-    /// </summary>
-    public void UpdateBattle(bool enableFSM)
-    {
-        if (enableFSM && isEnableFSM)
-        {
-            fsm.Update();
-        }
-
-        turret_?.Update();
-        statusParam.Update();
-        if (!statusParam.RegenerateHp(hpBar))
-        {
-            // A drain that empties the hit points fells the building as a hit would.
-            battleLinks.Battle()?.Death(this);
-        }
-
-        steal_?.Update();
-
-        hpBar?.Update();
-        builderSleepEffectController_?.Update();
-    }
-
     int BuildingIdle.IIdler.gridIndex => gridIndex;
 
     int BuildingIdle.IIdler.buildingIndex => buildingIndex;
