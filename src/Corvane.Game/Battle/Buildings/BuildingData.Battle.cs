@@ -99,7 +99,11 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     public BuildingBattleLinks battleLinks => battleLinks_ ??= new(this);
 
     /// <summary>The battle fought over the building, handed over by the stage it stands on; the home's buildings have none.</summary>
-    public BattleContext? battleContext { get; set; }
+    public BattleContext? battleContext
+    {
+        get => stageBattle as BattleContext;
+        set => stageBattle = value;
+    }
 
     internal MotionFrameData? MotionFrames(BuildingParamData row) => services.Recorder().GetMotionFrameData(row);
 

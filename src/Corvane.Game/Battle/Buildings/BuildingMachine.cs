@@ -103,6 +103,14 @@ public sealed class BuildingMachine : IBuildingMachine
     /// <summary>The lasting effect of the spent trap, when a trap state or watch has made the traps' part.</summary>
     public ulong trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
 
+    public IHitPointBar? hitPointBar => building_.hpBar;
+
+    public void UpdateBar() => building_.hpBar?.Update();
+
+    public void Drained() => building_.battleLinks.Battle()?.Death(building_);
+
+    public MotionFrameData? motionFrames => building_.MotionFrameData();
+
     private bool State_AttackTrap1() => traps.State_AttackTrap1();
 
     private bool State_AttackTrap2() => traps.State_AttackTrap2();

@@ -556,17 +556,20 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         turret_?.Update();
         statusParam.Update();
-        if (!statusParam.RegenerateHp(hpBar))
+        if (!statusParam.RegenerateHp(machine.hitPointBar))
         {
             // A drain that empties the hit points fells the building as a hit would.
-            battleLinks.Battle()?.Death(this);
+            machine.Drained();
         }
 
         steal_?.Update();
 
-        hpBar?.Update();
+        machine.UpdateBar();
         builderSleepEffectController_?.Update();
     }
+
+    /// <summary>The battle fought over the building, as its stage joined it to that battle; the home's buildings have none.</summary>
+    public IStageBattle? stageBattle { get; set; }
 
     /// <summary>One battle step in seconds, the single-precision 1/30 widened.</summary>
     public static readonly MyFloat StepTime = 0.033333335f;

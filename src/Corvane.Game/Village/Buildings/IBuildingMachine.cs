@@ -28,6 +28,18 @@ public interface IBuildingMachine
 
     /// <summary>The handle of a spent trap's lasting effect, 0 when none shows.</summary>
     ulong trapWreckEffectHandle { get; }
+
+    /// <summary>The building's hit-point bar in battle, which its regeneration or drain moves; none outside a battle.</summary>
+    IHitPointBar? hitPointBar { get; }
+
+    /// <summary>Steps the bar's display countdown, when the building carries one.</summary>
+    void UpdateBar();
+
+    /// <summary>A drain has emptied the building's hit points: the battle fells it as a hit would.</summary>
+    void Drained();
+
+    /// <summary>The model's frame timing, as the battle's recorder holds it: it times the two halves of a turret's twin shot.</summary>
+    MotionFrameData? motionFrames { get; }
 }
 
 /// <summary>
