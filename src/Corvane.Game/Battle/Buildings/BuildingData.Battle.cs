@@ -13,7 +13,7 @@ namespace Corvane;
 /// <see cref="BuildingMachine"/>'s; here are what the battle asks of the building, its links to the battle and
 /// the stage, its sounds, effects and hit-point bar.
 /// </summary>
-public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFalling
+public sealed partial class BuildingData
 {
     /// <summary>The building's machine as the battle made it, with its target handle and the parts that run its states.</summary>
     internal BuildingMachine battleMachine => machine as BuildingMachine
@@ -23,22 +23,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     public MotionFrameData? MotionFrameData() => buildingParamData is { } row ? services.Recorder().GetMotionFrameData(row) : null;
 
     public MyFloat GetAttackTime() => battleMachine.attackTime;
-
-    int BuildingIdle.IIdler.gridIndex => gridIndex;
-
-    int BuildingIdle.IIdler.buildingIndex => buildingIndex;
-
-    bool BuildingIdle.IIdler.isPuton => isPuton;
-
-    IdlePhase BuildingIdle.IIdler.idlePhase { get => battleMachine.idlePhase; set => battleMachine.idlePhase = value; }
-
-    FSM.Action BuildingIdle.IIdler.action { get => battleMachine.action; set => battleMachine.action = value; }
-
-    BuildingTraps BuildingIdle.IIdler.traps => battleMachine.traps;
-
-    HiddenTesla BuildingIdle.IIdler.tesla => battleMachine.tesla;
-
-    Target BuildingIdle.IIdler.target => battleMachine.target;
 
     private BuildingDefence defence => battleMachine.defence;
 
@@ -112,14 +96,6 @@ public sealed partial class BuildingData : BuildingIdle.IIdler, BuildingFall.IFa
     // What a building shows when it falls or is spent: the dead state (its BuildingFall), the spent-trap effect, the
     // target marker (its BuildingTargetMarker), the shake, the effect booking.
     private BuildingTargetMarker? targetMarker_;
-
-    FSM.Action BuildingFall.IFalling.action { get => battleMachine.action; set => battleMachine.action = value; }
-
-    int BuildingFall.IFalling.buildingSize => buildingSize;
-
-    EffectManager? BuildingFall.IFalling.Effects() => Effects();
-
-    void BuildingFall.IFalling.PlaySe(int soundId) => PlaySe(soundId);
 
     /// <summary>Starts the spent-trap effect once; a blown-up blast trap shows none in battle.</summary>
     public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
