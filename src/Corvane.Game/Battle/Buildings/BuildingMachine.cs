@@ -104,11 +104,36 @@ public sealed class BuildingMachine : IBuildingMachine, BuildingIdle.IIdler, Bui
     /// <summary>The lasting effect of the spent trap, when a trap state or watch has made the traps' part.</summary>
     public ulong trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
 
-    public IHitPointBar? hitPointBar => building_.hpBar;
+    public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
 
-    public void UpdateBar() => building_.hpBar?.Update();
+    public void StopTrapWreckEffect() => traps.StopTrapWreckEffect();
 
-    public void Drained() => building_.battleLinks.Battle()?.Death(building_);
+    private BuildingBattleLinks? battleLinks_;
+
+    /// <summary>What the machine asks of the battle around its building.</summary>
+    internal BuildingBattleLinks battleLinks => battleLinks_ ??= new(building_);
+
+    private BuildingTargetMarker? targetMarker_;
+
+    /// <summary>The marker the building shows when a unit has found its way to it, made when first shown.</summary>
+    internal BuildingTargetMarker targetMarker => targetMarker_ ??= new BuildingTargetMarker(building_.Effects);
+
+    /// <summary>
+    /// The hit-point bar the building carries through a battle, with the face of the hero stationed in it; none until
+    /// the battle makes it. It is set up from the building's services, the battle over it and its hero, each read only
+    /// when the bar is made.
+    /// </summary>
+    internal BuildingHpBar? bar { get; private set; }
+
+    /// <summary>The building's bar, made once; the battle then sets it up from its row.</summary>
+    internal BuildingHpBar MakeHpBar() =>
+        bar ??= new BuildingHpBar(() => building_.services, () => battleLinks.HasBattle(), () => building_.deploySenkiData);
+
+    public IHitPointBar? hitPointBar => bar?.hpBar;
+
+    public void UpdateBar() => bar?.hpBar?.Update();
+
+    public void Drained() => battleLinks.Battle()?.Death(building_);
 
     public MotionFrameData? motionFrames => building_.MotionFrameData();
 
@@ -138,7 +163,7 @@ public sealed class BuildingMachine : IBuildingMachine, BuildingIdle.IIdler, Bui
 
     StageServices BuildingIdle.IIdler.services => building_.services;
 
-    BuildingBattleLinks BuildingIdle.IIdler.battleLinks => building_.battleLinks;
+    BuildingBattleLinks BuildingIdle.IIdler.battleLinks => battleLinks;
 
     int BuildingIdle.IIdler.gridIndex => building_.gridIndex;
 
@@ -192,11 +217,11 @@ public sealed class BuildingMachine : IBuildingMachine, BuildingIdle.IIdler, Bui
 
     bool BuildingFall.IFalling.isBuilderHouse => building_.isBuilderHouse;
 
-    BuildingBattleLinks BuildingFall.IFalling.battleLinks => building_.battleLinks;
+    BuildingBattleLinks BuildingFall.IFalling.battleLinks => battleLinks;
 
     BuildingCollision[]? BuildingFall.IFalling.collisionArray => building_.collisionArray;
 
-    HpBar? BuildingFall.IFalling.hpBar => building_.hpBar;
+    HpBar? BuildingFall.IFalling.hpBar => bar?.hpBar;
 
     EffectManager? BuildingFall.IFalling.Effects() => building_.Effects();
 

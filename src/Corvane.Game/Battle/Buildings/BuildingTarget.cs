@@ -1,3 +1,5 @@
+using Corvane.Game.Battle;
+
 namespace Corvane;
 
 /// <summary>

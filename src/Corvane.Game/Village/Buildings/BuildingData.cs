@@ -226,11 +226,11 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         if (flag)
         {
-            PlayTrapWreckEffect();
+            machine.PlayTrapWreckEffect();
         }
         else
         {
-            StopTrapWreckEffect();
+            machine.StopTrapWreckEffect();
         }
     }
 
@@ -556,7 +556,8 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         turret_?.Update();
         statusParam.Update();
-        if (!statusParam.RegenerateHp(machine.hitPointBar))
+        // The bar lives in the machine: a building whose machine is not made yet carries none.
+        if (!statusParam.RegenerateHp(machine_?.hitPointBar))
         {
             // A drain that empties the hit points fells the building as a hit would.
             machine.Drained();
@@ -564,7 +565,7 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         steal_?.Update();
 
-        machine.UpdateBar();
+        machine_?.UpdateBar();
         builderSleepEffectController_?.Update();
     }
 

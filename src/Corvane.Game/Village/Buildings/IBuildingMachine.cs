@@ -29,6 +29,12 @@ public interface IBuildingMachine
     /// <summary>The handle of a spent trap's lasting effect, 0 when none shows.</summary>
     ulong trapWreckEffectHandle { get; }
 
+    /// <summary>Starts a spent trap's lasting effect once; a blown-up blast trap shows none in battle.</summary>
+    void PlayTrapWreckEffect();
+
+    /// <summary>Ends a spent trap's lasting effect, as the trap stands again.</summary>
+    void StopTrapWreckEffect();
+
     /// <summary>The building's hit-point bar in battle, which its regeneration or drain moves; none outside a battle.</summary>
     IHitPointBar? hitPointBar { get; }
 

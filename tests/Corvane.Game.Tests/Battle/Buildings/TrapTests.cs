@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.Game.Core;
 using Corvane.MyMath;
 using Xunit;
