@@ -19,10 +19,10 @@ public sealed partial class FolderDirectionTests
     ];
 
     /// <summary>Uses that go upwards and are let stand, as "folder -> the folder above it that it uses".</summary>
-    private static readonly HashSet<string> KnownUpwards = ["Village -> Battle"];
+    private static readonly HashSet<string> KnownUpwards = [];
 
     /// <summary>Classes still declared in two top folders, as "namespace.Class": none may join them.</summary>
-    private static readonly HashSet<string> KnownSplits = ["Corvane.BuildingData"];
+    private static readonly HashSet<string> KnownSplits = [];
 
     private static readonly Lazy<GameSources> Sources = new(GameSources.Read);
 

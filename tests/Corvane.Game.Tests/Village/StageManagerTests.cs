@@ -88,7 +88,7 @@ public class StageBattleTests
         int boards = 0;
         var stage = new StageManager(new WrapBuildingDataManager()) { makeInformationBoard = _ => { boards++; return null; } };
         BuildingData placed = VillageFixture.Add(stage, t, 0, 10, 10, 1)!;
-        Assert.Null(placed.battleContext);
+        Assert.Null(placed.stageBattle);
         Assert.Equal(1, boards);
     }
 

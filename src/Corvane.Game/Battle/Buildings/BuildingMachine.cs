@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Effects;
 using Corvane.Game.Village;
 using Corvane.MyMath;
 using IdlePhase = Corvane.BuildingData.IdlePhase;
@@ -15,7 +16,7 @@ namespace Corvane;
 /// A new building's machine starts idle. The village asks it for what <see cref="IBuildingMachine"/> names; the
 /// battle's parts of the building reach the rest.
 /// </summary>
-public sealed class BuildingMachine : IBuildingMachine
+public sealed class BuildingMachine : IBuildingMachine, BuildingIdle.IIdler, BuildingFall.IFalling
 {
     private readonly BuildingData building_;
     private MyFloat attackTime_;
@@ -90,7 +91,7 @@ public sealed class BuildingMachine : IBuildingMachine
         return action != FSM.Action.Exit;
     }
 
-    private bool State_Idle() => (idle_ ??= new BuildingIdle(building_)).State_Idle();
+    private bool State_Idle() => (idle_ ??= new BuildingIdle(this)).State_Idle();
 
     internal HiddenTesla tesla => tesla_ ??= new HiddenTesla(building_, this);
 
@@ -102,6 +103,39 @@ public sealed class BuildingMachine : IBuildingMachine
 
     /// <summary>The lasting effect of the spent trap, when a trap state or watch has made the traps' part.</summary>
     public ulong trapWreckEffectHandle => traps_?.WreckEffectHandle ?? 0;
+
+    public void PlayTrapWreckEffect() => traps.PlayTrapWreckEffect();
+
+    public void StopTrapWreckEffect() => traps.StopTrapWreckEffect();
+
+    private BuildingBattleLinks? battleLinks_;
+
+    /// <summary>What the machine asks of the battle around its building.</summary>
+    internal BuildingBattleLinks battleLinks => battleLinks_ ??= new(building_);
+
+    private BuildingTargetMarker? targetMarker_;
+
+    /// <summary>The marker the building shows when a unit has found its way to it, made when first shown.</summary>
+    internal BuildingTargetMarker targetMarker => targetMarker_ ??= new BuildingTargetMarker(building_.Effects);
+
+    /// <summary>
+    /// The hit-point bar the building carries through a battle, with the face of the hero stationed in it; none until
+    /// the battle makes it. It is set up from the building's services, the battle over it and its hero, each read only
+    /// when the bar is made.
+    /// </summary>
+    internal BuildingHpBar? bar { get; private set; }
+
+    /// <summary>The building's bar, made once; the battle then sets it up from its row.</summary>
+    internal BuildingHpBar MakeHpBar() =>
+        bar ??= new BuildingHpBar(() => building_.services, () => battleLinks.HasBattle(), () => building_.deploySenkiData);
+
+    public IHitPointBar? hitPointBar => bar?.hpBar;
+
+    public void UpdateBar() => bar?.hpBar?.Update();
+
+    public void Drained() => battleLinks.Battle()?.Death(building_);
+
+    public MotionFrameData? motionFrames => building_.MotionFrameData();
 
     private bool State_AttackTrap1() => traps.State_AttackTrap1();
 
@@ -115,9 +149,83 @@ public sealed class BuildingMachine : IBuildingMachine
 
     private bool State_AttackTrap6() => traps.State_AttackTrap6();
 
-    private BuildingFall fall => fall_ ??= new BuildingFall(building_);
+    private BuildingFall fall => fall_ ??= new BuildingFall(this);
 
     private bool State_Dying() => fall.State_Dying();
 
     private bool State_Dead() => fall.State_Dead();
+
+    // The idle state and the fall read their building through the machine: what the building holds, and the running
+    // state's phase and action, the traps, the tesla and the target that the machine holds.
+    StageManager? BuildingIdle.IIdler.stage => building_.stage;
+
+    BattleContext? BuildingIdle.IIdler.battleContext => building_.battleContext;
+
+    StageServices BuildingIdle.IIdler.services => building_.services;
+
+    BuildingBattleLinks BuildingIdle.IIdler.battleLinks => battleLinks;
+
+    int BuildingIdle.IIdler.gridIndex => building_.gridIndex;
+
+    int BuildingIdle.IIdler.buildingIndex => building_.buildingIndex;
+
+    bool BuildingIdle.IIdler.isClanCastleRuins => building_.isClanCastleRuins;
+
+    bool BuildingIdle.IIdler.isIcon => building_.isIcon;
+
+    bool BuildingIdle.IIdler.isTrap => building_.isTrap;
+
+    bool BuildingIdle.IIdler.isPuton => building_.isPuton;
+
+    bool BuildingIdle.IIdler.IsUpgrading => building_.IsUpgrading;
+
+    bool BuildingIdle.IIdler.enableAttack => building_.enableAttack;
+
+    OriginStatusParamData? BuildingIdle.IIdler.originStatusParamData => building_.originStatusParamData;
+
+    StatusParam BuildingIdle.IIdler.statusParam => building_.statusParam;
+
+    Target BuildingIdle.IIdler.target => target;
+
+    Turret? BuildingIdle.IIdler.turret => building_.turret;
+
+    IdlePhase BuildingIdle.IIdler.idlePhase { get => idlePhase; set => idlePhase = value; }
+
+    FSM.Action BuildingIdle.IIdler.action { get => action; set => action = value; }
+
+    BuildingTraps BuildingIdle.IIdler.traps => traps;
+
+    HiddenTesla BuildingIdle.IIdler.tesla => tesla;
+
+    bool BuildingIdle.IIdler.Is(BuildingParam.Alias alias) => building_.Is(alias);
+
+    void BuildingIdle.IIdler.ChangeState(State next) => ChangeState(next);
+
+    FSM.Action BuildingFall.IFalling.action { get => action; set => action = value; }
+
+    BuildingData.Place BuildingFall.IFalling.place => building_.place;
+
+    int BuildingFall.IFalling.buildingSize => building_.buildingSize;
+
+    AttackParamData? BuildingFall.IFalling.attackParamData => building_.attackParamData;
+
+    int BuildingFall.IFalling.deadSe => building_.deadSe;
+
+    bool BuildingFall.IFalling.isTrap => building_.isTrap;
+
+    bool BuildingFall.IFalling.isWall => building_.isWall;
+
+    bool BuildingFall.IFalling.isBuilderHouse => building_.isBuilderHouse;
+
+    BuildingBattleLinks BuildingFall.IFalling.battleLinks => battleLinks;
+
+    BuildingCollision[]? BuildingFall.IFalling.collisionArray => building_.collisionArray;
+
+    HpBar? BuildingFall.IFalling.hpBar => bar?.hpBar;
+
+    EffectManager? BuildingFall.IFalling.Effects() => building_.Effects();
+
+    void BuildingFall.IFalling.PlaySe(int soundId) => building_.PlaySe(soundId);
+
+    void BuildingFall.IFalling.SetWreck(bool flag) => building_.SetWreck(flag);
 }

@@ -226,11 +226,11 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
 
         if (flag)
         {
-            PlayTrapWreckEffect();
+            machine.PlayTrapWreckEffect();
         }
         else
         {
-            StopTrapWreckEffect();
+            machine.StopTrapWreckEffect();
         }
     }
 
@@ -542,4 +542,154 @@ public sealed partial class BuildingData : BuildingAppearance.IShown
     ulong BuildingAppearance.IShown.trapWreckEffectHandle => machine_?.trapWreckEffectHandle ?? 0;
 
     EffectManager? BuildingAppearance.IShown.Effects() => Effects();
+
+    /// <summary>
+    /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
+    /// its regeneration or drain, its loot-steal throttles and its bar's display countdown.
+    /// </summary>
+    public void UpdateBattle(bool enableFSM)
+    {
+        if (enableFSM && isEnableFSM)
+        {
+            fsm.Update();
+        }
+
+        turret_?.Update();
+        statusParam.Update();
+        // The bar lives in the machine: a building whose machine is not made yet carries none.
+        if (!statusParam.RegenerateHp(machine_?.hitPointBar))
+        {
+            // A drain that empties the hit points fells the building as a hit would.
+            machine.Drained();
+        }
+
+        steal_?.Update();
+
+        machine_?.UpdateBar();
+        builderSleepEffectController_?.Update();
+    }
+
+    /// <summary>The battle fought over the building, as its stage joined it to that battle; the home's buildings have none.</summary>
+    public IStageBattle? stageBattle { get; set; }
+
+    /// <summary>One battle step in seconds, the single-precision 1/30 widened.</summary>
+    public static readonly MyFloat StepTime = 0.033333335f;
+
+    // Single precision on purpose: stored replays depend on this exact value.
+    private static readonly MyFloat CellSize = 0.7f;
+
+    /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
+    public enum IdlePhase
+    {
+        None = 0,
+        Search = 1,
+        TrapWatch = 2,
+        TrapStart = 3,
+        TeslaHide = 4,
+        TeslaAppear = 5,
+    }
+
+    /// <summary>The sub-steps of <see cref="State.Attack"/>.</summary>
+    public enum AttackPhase
+    {
+        Turn = 0,
+        Ready = 1,
+        Attack = 2,
+        Wait = 3,
+        WaitAttackTime = 4,
+    }
+
+    /// <summary>False for a building under upgrade, one whose charge is empty, and one that ran dry in battle.</summary>
+    public bool enableAttack { get; set; } = true;
+
+    public FSM fsm => machine.fsm;
+
+    public State state => machine.state;
+
+    public State nextState => machine.nextState;
+
+    /// <summary>Asks for a change that the next machine step carries out after the current state's exit work.</summary>
+    public void ChangeState(State next) => machine.ChangeState(next);
+
+    /// <summary>Switches at once, without the current state's exit work; the next machine step runs the entry.</summary>
+    public void SetState(State next) => machine.SetState(next);
+
+    internal static MyFloat World(MyFloat cells) => cells * CellSize;
+
+    public enum AttackTrap2Phase
+    {
+        Ready = 0,
+        Attack = 1,
+        Wait = 2,
+    }
+
+    public enum AttackTrap4Phase
+    {
+        Attack = 0,
+        Wait = 1,
+    }
+
+    public enum AttackTrap5Phase
+    {
+        Attack = 0,
+        Wait = 1,
+    }
+
+    public enum AttackTrap6Phase
+    {
+        Ready = 0,
+        Attack = 1,
+        Wait = 2,
+        Wreck = 3,
+    }
+
+    private readonly BuildingSoundIds sounds_ = new();
+
+    /// <summary>The ids of the attack, hit and death sounds of the attack row; 0 for none.</summary>
+    public int attackSe => sounds_.attackSe;
+
+    public int attackHitSe => sounds_.attackHitSe;
+
+    public int deadSe => sounds_.deadSe;
+
+    /// <summary>Looks up the sounds of the attack row once, as the building is made, so a shot plays by id.</summary>
+    public void SetupSoundId()
+    {
+        if (buildingParamData is null || attackParamData is not { } attack)
+        {
+            return;
+        }
+
+        sounds_.Setup(attack, services.sounds);
+    }
+
+    /// <summary>The stage the building stands on; one made by hand stands on none, and so plays no effects.</summary>
+    public StageManager? stage { get; init; }
+
+    internal EffectManager? Effects() => stage?.effects;
+
+    /// <summary>What the building shares with the screen that shows it: the stage's it stands on, unless its maker gives its own; one made by hand takes the program's.</summary>
+    public StageServices services
+    {
+        get => services_ ??= stage?.services ?? StageServices.Program();
+        init => services_ = value;
+    }
+
+    // Read from the stage, or asked of the program, only when first wanted, so that a building made by hand and never
+    // drawn or heard touches none of the program's managers.
+    private StageServices? services_;
+
+    internal void PlaySe(int soundId)
+    {
+        if (soundId > 0)
+        {
+            services.sounds.Play(soundId);
+        }
+    }
+
+    /// <summary>A sound a trap's own step names, not its attack row.</summary>
+    internal void PlaySe(string name) => services.sounds.Play(name);
+
+    /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
+    internal BuildingBuilder.Mode BuilderMode() => stage?.buildingBuilder.mode ?? BuildingBuilder.Mode.None;
 }

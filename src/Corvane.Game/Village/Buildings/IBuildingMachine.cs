@@ -28,6 +28,24 @@ public interface IBuildingMachine
 
     /// <summary>The handle of a spent trap's lasting effect, 0 when none shows.</summary>
     ulong trapWreckEffectHandle { get; }
+
+    /// <summary>Starts a spent trap's lasting effect once; a blown-up blast trap shows none in battle.</summary>
+    void PlayTrapWreckEffect();
+
+    /// <summary>Ends a spent trap's lasting effect, as the trap stands again.</summary>
+    void StopTrapWreckEffect();
+
+    /// <summary>The building's hit-point bar in battle, which its regeneration or drain moves; none outside a battle.</summary>
+    IHitPointBar? hitPointBar { get; }
+
+    /// <summary>Steps the bar's display countdown, when the building carries one.</summary>
+    void UpdateBar();
+
+    /// <summary>A drain has emptied the building's hit points: the battle fells it as a hit would.</summary>
+    void Drained();
+
+    /// <summary>The model's frame timing, as the battle's recorder holds it: it times the two halves of a turret's twin shot.</summary>
+    MotionFrameData? motionFrames { get; }
 }
 
 /// <summary>

@@ -157,7 +157,7 @@ public sealed class Turret
         MasterTables tables = buildingData.services.paramHolder.tables;
         target_ = buildingData.machine.aim;
         building_ = buildingData;
-        fightRandom_ = () => buildingData.battleContext?.random;
+        fightRandom_ = () => buildingData.stageBattle?.random;
         statusParam_ = buildingData.statusParam;
         knPartsRoot_ = buildingData.kncHolder.main?.knPartsRoot;
         turretParamData_ = tables.turretParam.GetData(buildingParamData.turretParam);
@@ -167,7 +167,7 @@ public sealed class Turret
         knTurretShotAnimeIndex = buildingParamData.knTurretShotAnimeIndex;
         position_ = buildingData.place.position;
         shotNum_ = buildingData.attackParamData?.shotNum ?? 0;
-        motionFrameData_ = buildingData.MotionFrameData();
+        motionFrameData_ = buildingData.machine.motionFrames;
         SetAngle(rotateDebug_ ? 0 : InitialAngle, true);
         Update();
     }

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Tests.Battle.Effects;
 using Corvane.MyMath;
 using Xunit;

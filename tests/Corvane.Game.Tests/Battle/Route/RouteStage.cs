@@ -6,7 +6,7 @@ namespace Corvane.Tests.Battle.Route;
 /// <summary>A village of hand-placed buildings and a route manager over it, with the cell tables built.</summary>
 internal sealed class RouteStage
 {
-    public readonly StageManager stage = new(new WrapBuildingDataManager());
+    public readonly StageManager stage = new(new WrapBuildingDataManager()) { machineMaker = new BuildingMachineMaker() };
     public RouteSearchManager? manager;
 
     public BuildingData Add(string alias, string category, int x, int y, int size, float weight = 1, OriginStatusParam.AttackTarget hits = OriginStatusParam.AttackTarget.Ground)

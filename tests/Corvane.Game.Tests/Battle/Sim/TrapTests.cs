@@ -1,3 +1,4 @@
+using Corvane.Game.Battle;
 using Corvane.MyMath;
 using Side = Corvane.Game.Battle.BattleManager.Side;
 
