@@ -122,6 +122,23 @@ public sealed class ReinforceModelTests
         Assert.Equal((0, 2, 2), (normal.GetUnitCapacity(), standing.boardsShown, normal.GetUnitData("Kenzonas", 1)!.num));
     }
 
+    [Fact]
+    public void A_fill_away_from_the_stage_asks_no_castle_of_the_stage_and_shows_on_no_board()
+    {
+        // A search's answer refills the own castle between screens, or over the defender's stage: neither is its castle.
+        var standing = new CastleStandIn(unitCapacity: 20);
+        int asked = 0;
+        var castle = new Manager { tables = () => tables, player = () => null, clanCastle = () => { asked++; return standing; } };
+        castle.InitializeNotStageManager(null, Stacks("7:0:2 8:2:1"), 3);
+
+        Assert.Equal((0, 0), (asked, standing.boardsShown));
+        Assert.Equal("Kenzonas 1 2, Gantez 1 1", string.Join(", ", castle.GetController(Manager.Type.Normal)!.unitDataList.Select(u => $"{u.alias} {u.level} {u.num}")));
+
+        // A unit that arrives later, at the home, shows on the castle the records are given.
+        castle.Receive(9, "Kenzonas", 1, 44);
+        Assert.Equal((1, 1), (asked, standing.boardsShown));
+    }
+
     // A castle of the given room that counts how often its board was shown again.
     private sealed class CastleStandIn(int unitCapacity) : IClanCastle
     {

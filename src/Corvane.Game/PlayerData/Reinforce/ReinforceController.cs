@@ -49,6 +49,13 @@ public sealed class Controller
     /// <summary>One unit arrives: its donor's share and its kind's count rise, and the castle's board shows it.</summary>
     public void RecvUnitFromNetwork(int networkUserId, string alias, int level, int unitId)
     {
+        Count(networkUserId, alias, level, unitId);
+        manager.clanCastle()?.UpdateBoard();
+    }
+
+    /// <summary>One unit of the server's stacks joins the records: its donor's share and its kind's count rise.</summary>
+    internal void Count(int networkUserId, string alias, int level, int unitId)
+    {
         DonationData? donation = GetDonationData(networkUserId);
         if (donation == null)
         {
@@ -66,7 +73,6 @@ public sealed class Controller
 
         unit.networkId = unitId;
         unit.AddNum(1);
-        manager.clanCastle()?.UpdateBoard();
     }
 
     /// <summary>

@@ -72,11 +72,15 @@ public sealed class Manager
 
     /// <summary>Forgets what the castle held and fills it from the server's stacks; none leaves it empty.</summary>
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits) =>
-        Fill(networkRebootDialogFunc, clancastleunits, StageClanCastle() is { } castle ? castle.level : 1);
+        Fill(networkRebootDialogFunc, clancastleunits, StageClanCastle() is { } castle ? castle.level : 1, onStage: true);
 
-    /// <summary>As <see cref="Initialize"/>, for a castle that is not on the stage, whose level the caller knows.</summary>
+    /// <summary>
+    /// As <see cref="Initialize"/>, for a castle that is not on the stage, whose level the caller knows: no board shows
+    /// the units, for the stage shown, if any, is not this castle's (a search's answer comes between screens, or over
+    /// the defender's stage).
+    /// </summary>
     public void InitializeNotStageManager(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits, int clanCastleLevel) =>
-        Fill(networkRebootDialogFunc, clancastleunits, clanCastleLevel);
+        Fill(networkRebootDialogFunc, clancastleunits, clanCastleLevel, onStage: false);
 
     public Controller? GetController(Type type) => controllerArray_?[(int)type];
 
@@ -129,7 +133,7 @@ public sealed class Manager
         });
     }
 
-    private void Fill(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits, int clanCastleLevel)
+    private void Fill(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits, int clanCastleLevel, bool onStage)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
         int userId = player()?.personalInformation.networkUserId ?? 0;
@@ -146,7 +150,15 @@ public sealed class Manager
 
             for (int n = 0; n < stack.standby_count; n++)
             {
-                controllerArray_[(int)Type.Normal].RecvUnitFromNetwork(stack.user_id, alias, row.level, stack.id);
+                Controller normal = controllerArray_[(int)Type.Normal];
+                if (onStage)
+                {
+                    normal.RecvUnitFromNetwork(stack.user_id, alias, row.level, stack.id);
+                }
+                else
+                {
+                    normal.Count(stack.user_id, alias, row.level, stack.id);
+                }
             }
         }
     }
