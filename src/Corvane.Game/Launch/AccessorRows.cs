@@ -65,7 +65,7 @@ public static class AccessorRows
         InputAccessor.DefineRows();
         LayoutAccessor.DefineRows();
         LogAccessor.DefineRows();
-        MailAccessor.DefineRows();
+        MailAccessor.DefineRows(MessageManager.GetInstance, () => SettingManager.Required);
         ClanBattleAccessor.DefineRows();
         OptionAccessor.DefineRows();
         HomeRows.Define(NetworkManager.GetInstance);

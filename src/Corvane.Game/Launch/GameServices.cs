@@ -1,8 +1,10 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -27,7 +29,7 @@ public static class GameServices
 
     public static void Install()
     {
-        StartupServices.Login = new NetworkLoginServer(NetworkManager.GetInstance, network => new AchievementChecker(network));
+        StartupServices.Login = new NetworkLoginServer(NetworkManager.GetInstance, network => new AchievementChecker(network, () => SettingManager.Required?.myUserData.personalInformation));
         StartupServices.Assets = new BundleStartupAssets(new ProgramAssetHost(NetworkManager.GetInstance, SoundManager.GetInstance));
         StartupServices.Sound = new ToolkitSound(SoundManager.GetInstance);
         StartupServices.Dialogs = new ToolkitDialogs();

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 
@@ -26,19 +25,22 @@ public sealed class AchievementChecker : IAchievementChecker
 
     public AchievementData[] achievementIdArray_g { get; }
 
-    /// <summary>A checker whose reports go out through <paramref name="network"/>.</summary>
-    public AchievementChecker(NetworkManager network)
+    private readonly Func<Game.Personal.Information?> ownRecord_;
+
+    /// <summary>
+    /// A checker whose reports go out through <paramref name="network"/>, over the central building level of the
+    /// own player's record <paramref name="ownRecord"/> reads (none before the record is in).
+    /// </summary>
+    public AchievementChecker(NetworkManager network, Func<Game.Personal.Information?> ownRecord)
     {
         network_ = network;
+        ownRecord_ = ownRecord;
         achievementIdArray_g = new AchievementData[(int)Achievement.Max];
         for (int i = 0; i < achievementIdArray_g.Length; i++)
         {
             achievementIdArray_g[i] = new AchievementData { id = GamesServiceAchievement.ServiceIds[i], ztLevel = i + 3, rate = 100.0 };
         }
     }
-
-    /// <summary>The own player's record whose central building level the checks read; the program's settings' when none is given.</summary>
-    public Func<Game.Personal.Information?>? ownRecord { get; set; }
 
     /// <summary>Takes the completed states the games service holds; nothing for no array.</summary>
     public void Load(IReadOnlyList<GamesServiceAchievement?>? achievements)
@@ -93,7 +95,7 @@ public sealed class AchievementChecker : IAchievementChecker
             return;
         }
 
-        if ((ownRecord != null ? ownRecord() : SettingManager.Required?.myUserData.personalInformation) is not { } record)
+        if (ownRecord_() is not { } record)
         {
             return;
         }

@@ -35,7 +35,7 @@ public sealed class HomeSocial : IHomeSocial
         if (ProcHomeProfile.Of(home) is { } profile && home.village.screenStateTransitionManager.Enter("Profile", true))
         {
             home.links.CancelBuildingCtrl();
-            profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
+            profile.OnClickButton_Start(profile.OwnClanTab());
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class BoardTests : ToolkitTest
         var links = new HomeLinks
         {
             CastleUnits = () => castle,
-            ClanJoinCount = () => 1,
+            ClanJoinCount = _ => 1,
             WantsBalloon = (_, _, _) => false,
             IsEditingLayout = () => editing,
             MarketOpened = () => true,

@@ -28,7 +28,7 @@ public sealed class HomeContextTests : ToolkitTest
     private void CreateHome()
     {
         accessor.Create(Accessor.ScreenId.Home);
-        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder));
+        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder, () => program.messageManager));
     }
 
     private HomeContext? Start(Accessor? locator) => HomeContext.Start(locator, program, Problems);

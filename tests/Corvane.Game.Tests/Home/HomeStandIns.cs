@@ -193,7 +193,7 @@ public static class HomeStandIns
     {
         (Accessor accessor, ProgramManagers program) = Own(scene, texts, links);
         accessor.Create(Accessor.ScreenId.Home);
-        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder));
+        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder, () => program.messageManager));
         accessor.auxTouchFrameManager!.loadTemplate = scene.Templates.TryLoad;
         accessor.screenStateTransitionManager!.switches = new DebugSwitches();
         return HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));

@@ -106,7 +106,7 @@ public sealed class HomeClient
         program.settingManager.myUserData.personalInformation.Set(user, null, program.paramHolder.tables);
         program.settingManager.myUserData.achieveManager.network = () => net.Manager;
         accessor.Create(Accessor.ScreenId.Home);
-        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder));
+        accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder, () => program.messageManager));
         accessor.auxTouchFrameManager!.loadTemplate = scene.Templates.TryLoad;
         HomeContext context = HomeContext.Start(accessor, program, scene.Problems) ?? throw new InvalidOperationException(string.Join("; ", scene.Problems.All));
 

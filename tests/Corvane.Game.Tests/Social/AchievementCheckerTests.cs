@@ -16,7 +16,7 @@ public sealed class AchievementCheckerTests
         me.personalInformation.zentharaLevel = 5;
         var service = new LocalGamesService();
         net.Manager.gamesService = service;
-        var checker = new AchievementChecker(net.Manager) { ownRecord = () => me.personalInformation };
+        var checker = new AchievementChecker(net.Manager, () => me.personalInformation);
         net.Manager.achievementChecker = checker;
 
         checker.CheckZT();
@@ -36,7 +36,7 @@ public sealed class AchievementCheckerTests
     [Fact]
     public void Load_takes_the_service_states_and_reporting_without_login_still_completes()
     {
-        var checker = new AchievementChecker(new Node("net", NetHarness.SceneApart()).Add<NetworkManager>());
+        var checker = new AchievementChecker(new Node("net", NetHarness.SceneApart()).Add<NetworkManager>(), () => null);
         string lv4 = checker.achievementIdArray_g[1].id;
 
         checker.ReportProgress(AchievementChecker.Achievement.ZentharaLV3, 100);
@@ -82,7 +82,7 @@ public sealed class AchievementCheckerTests
         var login = new NetworkLoginServer(() => network, n =>
         {
             made++;
-            return new AchievementChecker(n);
+            return new AchievementChecker(n, () => null);
         });
         login.Initialize(null);
         login.Initialize(null);

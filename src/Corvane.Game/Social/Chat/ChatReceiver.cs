@@ -68,7 +68,7 @@ public sealed class ChatReceiver(
             return;
         }
 
-        var comment = new GlobalCommentData();
+        var comment = new GlobalCommentData { OwnUser = () => home().settingManager.myUserData.personalInformation.networkUserId };
         comment.SetParam(chat, home().networkManager.NetworkTime);
         list.Add(comment);
         rows().CountAdded(ProcHomeChat.Tab.Global);

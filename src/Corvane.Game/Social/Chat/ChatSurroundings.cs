@@ -1,37 +1,39 @@
 using Corvane.Game.Chat;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Chat;
 
 /// <summary>
 /// What the chat window and its rows read around them: the comment lists, the player's own record (by which a row
 /// shows the writer's post in the player's clan), the texts, where the rows' templates load from and what the league
-/// emblems are made from. The program's answers from the program's managers, read at each call; a window made apart
-/// is given its own before it builds its rows, or reads its scene's templates.
+/// emblems are made from. The window's maker hands them before it builds its rows: a home's chat reads its home's.
 /// </summary>
 public sealed class ChatSurroundings
 {
-    /// <summary>The game's: the program's comment lists, settings, texts, screen manager loader and emblem parts.</summary>
-    public static ChatSurroundings Program { get; } = new();
-
     /// <summary>
-    /// What a window made in <paramref name="scene"/> reads when its maker gives none: the program's, but that a window
-    /// of a scene of its own makes its rows and emblems from that scene's templates.
+    /// What the chat of the home <paramref name="home"/> reads (the home in force at each call): the program's comment
+    /// lists, the home's records and texts, and the templates of the scene <paramref name="scene"/> the window is made
+    /// in when that scene is one of its own, else the screen manager's.
     /// </summary>
-    public static ChatSurroundings In(Scene? scene) => scene is { IsProgram: false } own
-        ? new ChatSurroundings { LoadUI = own.Templates.TryLoad, Emblems = new SymbolParts(() => true, own.Templates.TryLoad) }
-        : Program;
+    public static ChatSurroundings Of(Func<HomeContext> home, Scene? scene)
+    {
+        Func<Personal.Information?> me = () => home().settingManager.myUserData.personalInformation;
+        Func<MessageManager> texts = () => home().messageManager;
+        return scene is { IsProgram: false } own
+            ? new ChatSurroundings { Comments = CommentManager.GetInstance, Me = me, Texts = texts, LoadUI = own.Templates.TryLoad, Emblems = new SymbolParts(() => true, own.Templates.TryLoad) }
+            : new ChatSurroundings { Comments = CommentManager.GetInstance, Me = me, Texts = texts };
+    }
 
-    public Func<CommentManager> Comments { get; init; } = CommentManager.GetInstance;
+    public required Func<CommentManager> Comments { get; init; }
 
     /// <summary>The player's own record; none before it is in.</summary>
-    public Func<Personal.Information?> Me { get; init; } = () => SettingManager.Required?.myUserData.personalInformation;
+    public required Func<Personal.Information?> Me { get; init; }
 
-    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+    public required Func<MessageManager> Texts { get; init; }
 
     public Func<string, Node?> LoadUI { get; init; } = path => ScreenManager.LoadUI(path);
 

@@ -43,6 +43,9 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
     private bool InClan => home().settingManager.myUserData.personalInformation.isParticipationClan;
 
+    // The player's own network id, by which a comment knows it is the player's; read as each comment is filled.
+    private int OwnId() => home().settingManager.myUserData.personalInformation.networkUserId;
+
     /// <summary>A login: a first fetch is due, and it starts from the device's copy.</summary>
     public void LoggedIn()
     {
@@ -266,10 +269,10 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
         switch (message.type)
         {
             case ProcHomeChat.ChatMessage:
-                comment = new ClanCommentData();
+                comment = new ClanCommentData { OwnUser = OwnId };
                 break;
             case "clan_request":
-                comment = new RequestJoinCommentData();
+                comment = new RequestJoinCommentData { OwnUser = OwnId };
                 break;
             case "clan_request_allow":
                 if (!AnswerJoinRequest(message, clan))
@@ -279,10 +282,10 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
                 break;
             case "clan_update":
-                comment = new UpdateCommentData();
+                comment = new UpdateCommentData { OwnUser = OwnId };
                 break;
             case "reject":
-                comment = new RejectCommentData();
+                comment = new RejectCommentData { OwnUser = OwnId };
                 if (apply)
                 {
                     clan?.RemoveMember(about, home());
@@ -291,7 +294,7 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
                 break;
             case "clan_resign":
-                comment = new ResignCommentData();
+                comment = new ResignCommentData { OwnUser = OwnId };
                 if (apply)
                 {
                     clan?.RemoveMember(message.user_id, home());
@@ -300,7 +303,7 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
                 break;
             case "appointment":
-                comment = new AppointmentCommentData();
+                comment = new AppointmentCommentData { OwnUser = OwnId };
                 // The member's row and, when the post is the player's own, the player's post (and with it the
                 // page's post and the rights), through the one rule that also hands a Leader's post over.
                 if (apply && BaseCommentData.PostOf(message.body?.managerial_position) is { } post)
@@ -310,7 +313,7 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
                 break;
             case "clan_entry":
-                comment = new EntryCommentData();
+                comment = new EntryCommentData { OwnUser = OwnId };
                 if (apply && clan != null && clan.members.TrueForAll(m => m.id != about))
                 {
                     clan.AddMember(new ClanMember { id = about, clan_id = clan.networkClanId, name = message.body?.name ?? "", league_name = message.body?.league_name ?? "", managerial_position = nameof(Game.Clan.Post.Member) });
@@ -318,14 +321,14 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
                 break;
             case "request_units":
-                comment = new ReinforceCommentData { tables = home().paramHolder.tables };
+                comment = new ReinforceCommentData { OwnUser = OwnId, tables = home().paramHolder.tables };
                 break;
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
-                comment = new ShareReplayCommentData();
+                comment = new ShareReplayCommentData { OwnUser = OwnId };
                 break;
-            case "clanbattle" when SettingManager.IsEnableClanBattle && ClanBattleCommentData.TextOf(message.body) is { } text:
+            case "clanbattle" when SettingManager.IsEnableClanBattle && ClanBattleCommentData.TextOf(message.body, home().messageManager) is { } text:
                 message.body!.message = text;
-                comment = new ClanBattleCommentData();
+                comment = new ClanBattleCommentData { OwnUser = OwnId };
                 break;
         }
 
@@ -365,7 +368,7 @@ public sealed class ClanMessageRegistration(Func<HomeContext> home, Func<ScreenH
 
         if (request is null && comments().clanCommentList is { } list)
         {
-            request = new RequestJoinCommentData();
+            request = new RequestJoinCommentData { OwnUser = OwnId };
             request.SetParam(message);
             request.userId = body.user_id;
             list.Add(request);

@@ -47,19 +47,23 @@ public sealed class CommentManager
     public void InitMuteUsersData(User user) =>
         mutedUserList = [.. JsonText.ReadMuteUsers(user.mute_user_json)?.mute_user_ids ?? []];
 
-    /// <summary>Clan comments posted after the read mark, compared by whole seconds as the server writes times.</summary>
-    public int GetUnreadCountClan()
+    /// <summary>
+    /// Clan comments posted after the read mark kept in <paramref name="settings"/>, compared by whole seconds as the
+    /// server writes times.
+    /// </summary>
+    public int GetUnreadCountClan(SettingManager settings)
     {
         if (clanCommentList is not { Count: > 0 } list)
         {
             return 0;
         }
 
-        DateTime read = WholeSeconds(SettingManager.Program.userSetting.lastReadClanChatAt);
+        DateTime read = WholeSeconds(settings.userSetting.lastReadClanChatAt);
         return list.Count(c => WholeSeconds(c.postedDateTime) > read);
     }
 
-    public long GetReadTicks() => SettingManager.Program.userSetting.lastReadClanChatAt.Ticks;
+    /// <summary>The ticks of the read mark of the clan chat kept in <paramref name="settings"/>.</summary>
+    public long GetReadTicks(SettingManager settings) => settings.userSetting.lastReadClanChatAt.Ticks;
 
     /// <summary>
     /// Moves the read mark in <paramref name="settings"/> to the newest clan comment and, while logged in through

@@ -61,10 +61,10 @@ public sealed class ProcHomeChat : HomePanel, IHomeChat
     public ConnectType connectType => connectType_;
 
     /// <summary>
-    /// What the window and its rows read: what its maker gives before the rows are built, else the program's, with
-    /// the templates of the scene the window is made in.
+    /// What the window and its rows read: what its maker gives before the rows are built, else its home's, with the
+    /// templates of the scene the window is made in.
     /// </summary>
-    public ChatSurroundings surroundings { get => surroundings_ ??= ChatSurroundings.In(Scene); set => surroundings_ = value; }
+    public ChatSurroundings surroundings { get => surroundings_ ??= ChatSurroundings.Of(() => homeContext, Scene); set => surroundings_ = value; }
 
     public CommentManager commentManager => surroundings.Comments();
 
@@ -96,7 +96,7 @@ public sealed class ProcHomeChat : HomePanel, IHomeChat
     /// <summary>Unread clan comments for the chat badge of <paramref name="home"/>: none outside a clan or without its window.</summary>
     public static int UnreadClanCount(HomeContext home) =>
         home.chat is ProcHomeChat { initialized: true } chat && home.settingManager.myUserData.personalInformation.isParticipationClan
-            ? chat.commentManager.GetUnreadCountClan()
+            ? chat.commentManager.GetUnreadCountClan(home.settingManager)
             : 0;
 
     /// <summary>Queues the window's build with the deferred initialiser; the chat button brings it forward.</summary>
@@ -220,7 +220,7 @@ public sealed class ProcHomeChat : HomePanel, IHomeChat
         if (!submittedChatDescriptionComment_ && commentManager.globalCommentList is { } global)
         {
             submittedChatDescriptionComment_ = true;
-            global.Insert(0, new ChatDescriptionCommentData());
+            global.Insert(0, new ChatDescriptionCommentData { OwnUser = () => homeContext.settingManager.myUserData.personalInformation.networkUserId });
             listView.CountAdded(Tab.Global);
         }
 
@@ -391,6 +391,7 @@ public sealed class ProcHomeChat : HomePanel, IHomeChat
         Game.Personal.Information me = homeContext.settingManager.myUserData.personalInformation;
         var line = new BaseCommentData
         {
+            OwnUser = () => me.networkUserId,
             userId = me.networkUserId,
             userName = me.name,
             postedDateTime = homeContext.networkManager.NetworkTime,

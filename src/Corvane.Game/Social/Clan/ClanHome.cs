@@ -17,15 +17,18 @@ namespace Corvane.Game.Social.Clan;
 /// </summary>
 public static class ClanHome
 {
-    /// <summary>Tells the boards which clan balloons the castle shows.</summary>
+    /// <summary>
+    /// Tells the boards which clan balloons the castle shows, from the records of the village the building stands in
+    /// and the own record the boards hand in.
+    /// </summary>
     public static void Install(HomeLinks links)
     {
-        links.ClanJoinCount = () => SettingManager.Program.myUserData.personalInformation.clanJoinCount;
+        links.ClanJoinCount = own => own.personalInformation.clanJoinCount;
         links.WantsBalloon = (building, balloon, ownVillage) => balloon switch
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair(ownVillage),
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan(ownVillage),
-            InformationBoardManager.Balloon.TreasureHouse => SettingManager.Program.userData is { } shown && TreasureHouseHome.ShowsBalloon(shown),
+            InformationBoardManager.Balloon.TreasureHouse => building.stage?.links.Settings().userData is { } shown && TreasureHouseHome.ShowsBalloon(shown),
             _ => false,
         };
     }

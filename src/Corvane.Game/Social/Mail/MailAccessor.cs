@@ -1,6 +1,8 @@
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
+using Corvane.Game.UI;
 using static Corvane.Game.Core.Locator.Accessor;
 
 namespace Corvane.Game.Social.Mail;
@@ -33,26 +35,31 @@ public static class MailAccessor
         public static NetworkSystemMail? networkSystemMail => NetworkSystemMailSlot.Need;
     }
 
-    public static void DefineRows()
+    /// <summary>
+    /// Defines the rows over the program's texts <paramref name="texts"/> and player records <paramref name="records"/>,
+    /// which the boot hands in: the program's locator's mail reads them, a locator given records of its own those.
+    /// </summary>
+    public static void DefineRows(Func<MessageManager> texts, Func<SettingManager?> records)
     {
-        InboxDataManagerSlot.Define(Made.HomeOrBattle, NewInbox, PerScreen.Release, perScreenRelease: m => m.Destroy());
+        InboxDataManagerSlot.Define(Made.HomeOrBattle, a => NewInbox(a, records), PerScreen.Release, perScreenRelease: m => m.Destroy());
 
         // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone, over the
         // connection and the tables (made before it) of its locator.
-        NetworkSystemMailSlot.Define(Made.Always, a => NetworkSystemMail.Over(a.network, Needed.Always(a.paramHolder)), PerScreen.Release, programOnly: true);
+        NetworkSystemMailSlot.Define(Made.Always, a => NetworkSystemMail.Over(a.network, Needed.Always(a.paramHolder), texts), PerScreen.Release, programOnly: true);
         NetworkClanMailManagerSlot.Define(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release);
     }
 
     // A locator given its own records and tables hands its inbox those; the program's reads the program's records
     // and its locator's tables.
-    private static InboxDataManager NewInbox(Accessor a)
+    private static InboxDataManager NewInbox(Accessor a, Func<SettingManager?> programRecords)
     {
         InboxDataManager inbox = a.givenSettings is { } records && a.givenParamHolder is { } tables
             ? InboxDataManager.Over(records, tables)
-            : ProgramInbox(Needed.Always(a.paramHolder));
+            : ProgramInbox(Needed.Always(a.paramHolder), programRecords);
         inbox.Initialize();
         return inbox;
     }
 
-    private static InboxDataManager ProgramInbox(ParamHolder tables) => new() { capacity = () => InboxDataManager.CapacityOf(tables) };
+    private static InboxDataManager ProgramInbox(ParamHolder tables, Func<SettingManager?> records) =>
+        new() { capacity = () => InboxDataManager.CapacityOf(tables), settings = records };
 }

@@ -47,8 +47,9 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    // The player of the home this poller serves, once it is initialised for one; the program's until then.
-    private Game.Personal.Information Mine => (screenRoot_ is { hasContext: true } home ? home.context.settingManager : SettingManager.Program).myUserData.personalInformation;
+    // The player of the home this poller serves, once it is initialised for one; none until then, when it neither
+    // polls nor sends.
+    private Game.Personal.Information? Mine => screenRoot_ is { hasContext: true } home ? home.context.settingManager.myUserData.personalInformation : null;
 
     // The home this poller serves: it fetches, sends and sorts its mail only once a home has initialised it.
     private HomeContext Home => screenRoot_ is { hasContext: true } home
@@ -57,7 +58,7 @@ public sealed class NetworkClanMailManager
 
     private NetworkManager Network => Home.networkManager;
 
-    private int MyClanId => Mine.clanInformation?.networkClanId ?? -1;
+    private int MyClanId => Mine?.clanInformation?.networkClanId ?? -1;
 
     public void Initialize(ScreenHome home)
     {
@@ -68,7 +69,7 @@ public sealed class NetworkClanMailManager
     /// <summary>Polling on, with a fetch at the next step when none is under way; nothing without a clan.</summary>
     public void StartGame()
     {
-        if (Mine.clanInformation is not { } clan)
+        if (Mine?.clanInformation is not { } clan)
         {
             return;
         }
@@ -244,7 +245,7 @@ public sealed class NetworkClanMailManager
             return false;
         }
 
-        if (Mine.clanInformation is not { } clan)
+        if (Mine?.clanInformation is not { } clan)
         {
             return false;
         }

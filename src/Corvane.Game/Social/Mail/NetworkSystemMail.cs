@@ -58,8 +58,8 @@ public sealed class NetworkSystemMail
     /// <summary>The server's clock.</summary>
     public required Func<DateTime> networkTime { get; init; }
 
-    /// <summary>The texts the items are written in: the program's unless the maker gives them.</summary>
-    public Func<MessageManager> texts { get; init; } = MessageManager.GetInstance;
+    /// <summary>The texts the items are written in.</summary>
+    public required Func<MessageManager> texts { get; init; }
 
     /// <summary>How many mails the log keeps: the inbox's, from the settings table.</summary>
     public required Func<int> capacity { get; init; }
@@ -69,12 +69,13 @@ public sealed class NetworkSystemMail
 
     /// <summary>
     /// A poller over the connection <paramref name="network"/> its locator holds and the tables <paramref name="tables"/>
-    /// it keeps its log to the inbox's capacity by.
+    /// it keeps its log to the inbox's capacity by, writing its items in <paramref name="texts"/>.
     /// </summary>
-    public static NetworkSystemMail Over(NetworkManager network, ParamHolder tables) => new()
+    public static NetworkSystemMail Over(NetworkManager network, ParamHolder tables, Func<MessageManager> texts) => new()
     {
         loggedIn = network.IsLogined,
         networkTime = () => network.NetworkTime,
+        texts = texts,
         capacity = () => InboxDataManager.CapacityOf(tables),
         tables = () => tables.tables,
     };
@@ -84,6 +85,7 @@ public sealed class NetworkSystemMail
     {
         loggedIn = () => false,
         networkTime = () => DateTime.MinValue,
+        texts = () => throw new InvalidOperationException("the mail poller of a locator without its row writes no items"),
         capacity = () => 0,
         tables = () => new MasterTables(),
     };

@@ -1,7 +1,7 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Profile;
 
@@ -15,14 +15,14 @@ public static class PlayerPopup
     public const string DecisionSound = "CTY_08_decision";
 
     /// <summary>
-    /// Opens the menu at <paramref name="point"/> (screen units) for a player; <paramref name="onLeave"/> runs before
-    /// the menu leaves for the player's village, so the list can close first. The tap sounds through
-    /// <paramref name="sound"/>, the opener's; <paramref name="given"/> is the menu its home made (none is reported).
+    /// Opens the menu of <paramref name="home"/> (the one it made; none is reported) at <paramref name="point"/>
+    /// (screen units) for a player; <paramref name="onLeave"/> runs before the menu leaves for the player's village,
+    /// so the list can close first. The tap sounds through the home's sounds.
     /// </summary>
-    public static void Open(SoundManager sound, UserPopupMenu? given, Vector2 point, int userId, string userName, string clanName, Action? onLeave)
+    public static void Open(HomeContext home, Vector2 point, int userId, string userName, string clanName, Action? onLeave)
     {
-        sound.Play(DecisionSound);
-        if (Needed.Of(given) is not { } menu)
+        home.soundManager.Play(DecisionSound);
+        if (Needed.Of(UserPopupMenu.Of(home)) is not { } menu)
         {
             return;
         }
@@ -34,17 +34,20 @@ public static class PlayerPopup
         }
 
         menu.Close();
-        menu.Open(userId, "", "", userName, point.X, point.Y, Buttons(userId, clanName), Game.Clan.Post.Elder);
+        menu.Open(userId, "", "", userName, point.X, point.Y, Buttons(home.settingManager.myUserData.personalInformation.networkUserId, userId, clanName), Game.Clan.Post.Elder);
         menu.funcShowProfile = user => ProcHomeProfile.Of(menu.runningHome)?.OpenOn(user, clan: false);
         menu.funcShowClan = user => ProcHomeProfile.Of(menu.runningHome)?.OpenOn(user, clan: true);
         menu.funcExit = onLeave is null ? null : () => onLeave();
     }
 
-    /// <summary>The buttons for a player: never a visit to oneself, a clan only when the row names one.</summary>
-    public static List<UserPopupMenu.ButtonType> Buttons(int userId, string clanName)
+    /// <summary>
+    /// The buttons for a player, seen by the player <paramref name="ownUserId"/>: never a visit to oneself, a clan
+    /// only when the row names one.
+    /// </summary>
+    public static List<UserPopupMenu.ButtonType> Buttons(int ownUserId, int userId, string clanName)
     {
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
-        if (userId != SettingManager.Program.myUserData.personalInformation.networkUserId)
+        if (userId != ownUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }

@@ -236,8 +236,8 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
     }
 
     /// <summary>The clan pages for the castle's Clan button: the own clan, or the search for a player without one.</summary>
-    public static ProfileTab OwnClanTab() =>
-        SettingManager.Program.myUserData.personalInformation.isParticipationClan ? ProfileTab.MyClan : ProfileTab.ClanAccession;
+    public ProfileTab OwnClanTab() =>
+        homeContext.settingManager.myUserData.personalInformation.isParticipationClan ? ProfileTab.MyClan : ProfileTab.ClanAccession;
 
     /// <summary>Opens the panel of <paramref name="home"/> from the join guide, which hides behind the panel and comes back with Back.</summary>
     public static void StartOnJoinGuide(HomeContext home, ProfileTab tab, Game.Clan.Information? clan)
@@ -260,7 +260,7 @@ public sealed class ProcHomeProfile : HomePanel, IProfileOverlay
 
     /// <summary>The part's entries open at the own clan's level (row 0 never counts).</summary>
     public int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part) =>
-        ClanEmblemEditor.UnlockNum(homeContext.paramHolder.tables, ClanEmblemEditor.EmblemClanLevel(SettingManager.Program), part);
+        ClanEmblemEditor.UnlockNum(homeContext.paramHolder.tables, ClanEmblemEditor.EmblemClanLevel(homeContext.settingManager), part);
 
     /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
     public void SetMakingClanEmblem(Game.Clan.Emblem emblem) => making.SetEmblem(emblem);

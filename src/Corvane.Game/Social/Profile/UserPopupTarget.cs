@@ -18,11 +18,7 @@ public sealed class UserPopupTarget(Func<HomeContext> home, Func<ScreenHome?> sc
     /// <summary>Loads player <paramref name="id"/> and shows the profile, or its clan when <paramref name="showClan"/>.</summary>
     public void Load(int id, bool showClan)
     {
-        if (SettingManager.Required is not { } settings)
-        {
-            return;
-        }
-
+        SettingManager settings = home().settingManager;
         if (settings.userData.personalInformation.networkUserId == id)
         {
             sheet(showClan)?.Invoke(settings.userData);

@@ -168,7 +168,7 @@ public sealed class BoardExtras
                 existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.CastleRepair, ref balloonRepair_, popup: false);
             }
 
-            if (manager_.links.ClanJoinCount() == 0)
+            if (manager_.settings is { } records && manager_.links.ClanJoinCount(records.myUserData) == 0)
             {
                 existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.JoinClan, ref balloonJoinClan_, popup: false);
             }

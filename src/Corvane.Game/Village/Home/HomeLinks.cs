@@ -236,8 +236,8 @@ public sealed class HomeLinks
     /// <summary>Housing used by the clan hall's reinforcements and its room.</summary>
     public Func<(int used, int capacity)> CastleUnits { get; set; } = () => Missing("reinforcements", (0, 0));
 
-    /// <summary>Times the player has joined a clan.</summary>
-    public Func<int> ClanJoinCount { get; set; } = () => Missing("clan joins", 1);
+    /// <summary>Times the player of the given own record has joined a clan.</summary>
+    public Func<UserData, int> ClanJoinCount { get; set; } = _ => Missing("clan joins", 1);
 
     /// <summary>
     /// Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan), given

@@ -38,7 +38,7 @@ public sealed class CommentListViewTests : ToolkitTest
         List<BaseCommentData> list = store.clanCommentList;
         for (int i = 0; i < comments; i++)
         {
-            list.Add(i % 10 == 3 ? new UpdateCommentData { userId = i } : new ClanCommentData { userId = i, userName = "M" + i, comment = "line " + i });
+            list.Add(i % 10 == 3 ? new UpdateCommentData { OwnUser = () => 0, userId = i } : new ClanCommentData { OwnUser = () => 0, userId = i, userName = "M" + i, comment = "line " + i });
         }
 
         return (chat, list, chat.ScrollObjectOf(ProcHomeChat.Tab.Clan)!, [.. chat.RecycleItemList(ProcHomeChat.Tab.Clan)]);
@@ -193,7 +193,7 @@ public sealed class CommentListViewTests : ToolkitTest
         Build(chat, list, scroll, rows);
         Assert.All(list, c => Assert.NotNull(c.itemRoot));
 
-        list.Add(new ClanCommentData { userId = 99, comment = "line 15" });
+        list.Add(new ClanCommentData { OwnUser = () => 0, userId = 99, comment = "line 15" });
         Build(chat, list, scroll, rows);
         Assert.Null(list[0].itemRoot);
         Assert.Equal(rows[0], list[^1].itemRoot);

@@ -51,6 +51,7 @@ public sealed class RequestMarkerTests : ToolkitTest
         clan["ScrollMask/ScrollView/Content"].AnchoredPosition = new Vector2(0, 200);
         var request = new ReinforceCommentData
         {
+            OwnUser = () => 0,
             tables = Tables,
             isOwn = kind == Kind.Own,
             pos_y = at,
@@ -73,7 +74,7 @@ public sealed class RequestMarkerTests : ToolkitTest
     public void A_marker_stays_full_while_its_request_is_off_the_view_and_clears_at_once_when_none_is_open()
     {
         clan["ScrollMask/ScrollView/Content"].AnchoredPosition = new Vector2(0, 0);
-        var request = new ReinforceCommentData { tables = Tables, pos_y = 900, reinforcementsData = new ReinforcementsData() };
+        var request = new ReinforceCommentData { OwnUser = () => 0, tables = Tables, pos_y = 900, reinforcementsData = new ReinforcementsData() };
         store.clanCommentList.Add(request);
         ChatRequestMarkers markers = Markers();
         for (int frame = 0; frame < 15; frame++)

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
@@ -60,7 +59,7 @@ public partial class BaseCommentData
 
     protected ScreenHome? screenRoot_;
 
-    // The surroundings of the chat the row was last shown in; a comment not shown yet reads the program's.
+    // The surroundings of the chat the row was last shown in; a comment reads them only once it is shown.
     private ChatSurroundings? chat_;
 
     public virtual string template => CommentManager.CommentTemplates.GlobalOther;
@@ -80,14 +79,11 @@ public partial class BaseCommentData
     /// <summary>The managers of the home whose chat shows the row; a row acts only once it is shown.</summary>
     protected HomeContext home => screenRoot_?.context ?? throw new InvalidOperationException($"{GetType().Name} acts before a chat showed it");
 
-    /// <summary>What the row reads: the surroundings of the chat it was last shown in, else the program's.</summary>
-    protected ChatSurroundings chat => chat_ ?? ChatSurroundings.Program;
+    /// <summary>What the row reads: the surroundings of the chat it was last shown in.</summary>
+    protected ChatSurroundings chat => chat_ ?? throw new InvalidOperationException($"{GetType().Name} reads its chat before a chat showed it");
 
-    /// <summary>The player's own network id; 0 before the player record is in.</summary>
-    protected static int OwnUserId => SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
-
-    /// <summary>Tells the player's own network id, by which a comment knows it is the player's; the settings' by default.</summary>
-    public Func<int> OwnUser { get; init; } = () => OwnUserId;
+    /// <summary>Tells the player's own network id, by which a comment filled from the wire knows it is the player's.</summary>
+    public required Func<int> OwnUser { get; init; }
 
     /// <summary>Fills the comment from an entry of the clan's history.</summary>
     public virtual void SetParam(ClanChatMessage chat)

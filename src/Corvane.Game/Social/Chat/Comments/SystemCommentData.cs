@@ -134,10 +134,7 @@ public sealed class ClanBattleCommentData : SystemCommentData
 
     public override string message => comment;
 
-    /// <summary>The clan chat's text for a clan battle notice, or null for a notice the chat does not show.</summary>
-    public static string? TextOf(ClanChatMessageBody? body) => TextOf(body, ChatSurroundings.Program.Texts());
-
-    /// <summary>As <see cref="TextOf(ClanChatMessageBody)"/>, in the given texts.</summary>
+    /// <summary>The clan chat's text, in <paramref name="texts"/>, for a clan battle notice, or null for a notice the chat does not show.</summary>
     public static string? TextOf(ClanChatMessageBody? body, MessageManager texts)
     {
         string? label = body?.notif_type switch

@@ -23,11 +23,8 @@ public sealed class InboxDataManager
     /// <summary>How many messages this inbox holds: the settings table's (<see cref="CapacityOf"/>).</summary>
     public required Func<int> capacity { get; init; }
 
-    /// <summary>The time up to which the player has read: the server's user settings (<see cref="GetReadTicks"/>) unless its maker gives it.</summary>
-    public Func<DateTime> readTime { get; init; } = GetReadTicks;
-
-    /// <summary>The player records whose clan and read time this inbox keeps to: the program's unless its maker gives its own.</summary>
-    public Func<SettingManager?> settings { get; init; } = () => SettingManager.Required;
+    /// <summary>The player records whose clan and read time this inbox keeps to; none before they are in.</summary>
+    public required Func<SettingManager?> settings { get; init; }
 
     /// <summary>The inbox's capacity as the settings table of <paramref name="tables"/> gives it.</summary>
     public static int CapacityOf(ParamHolder tables) => tables.tables.settingParam.GetMailMaxCount();
@@ -36,7 +33,6 @@ public sealed class InboxDataManager
     public static InboxDataManager Over(SettingManager records, ParamHolder tables) => new()
     {
         capacity = () => CapacityOf(tables),
-        readTime = () => ReadTicks(records),
         settings = () => records,
     };
 
@@ -110,17 +106,15 @@ public sealed class InboxDataManager
     /// </summary>
     public int GetUnreadCount(NetworkSystemMail? system = null, NetworkClanMailManager? clan = null)
     {
-        DateTime read = readTime();
+        DateTime read = GetReadTicks();
         List<InboxData> all = [.. inboxDataList, .. system?.newInboxData ?? [], .. clan?.newInboxData ?? []];
         SortInboxDatas(all);
         RemoveOverCapacityData(all);
         return all.Count(d => d.type == InboxData.Type.System ? !d.isGotGift : d.dateTime > read);
     }
 
-    public static DateTime GetReadTicks() => ReadTicks(SettingManager.Required);
-
-    // The read time of the server's user settings of those records; none before they are installed.
-    private static DateTime ReadTicks(SettingManager? records) => records?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
+    /// <summary>The time up to which the player has read: that of the server's user settings, the earliest before they are in.</summary>
+    public DateTime GetReadTicks() => settings()?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
 
     /// <summary>Moves the read time forward to the newest message, in whole seconds, and sends it from the home screen. It never moves back.</summary>
     public void SaveReadTicks()

@@ -286,7 +286,7 @@ public sealed class ProcHomeMail : HomePanel
     {
         if (!startReplay_)
         {
-            PlayerPopup.Open(homeContext.soundManager, UserPopupMenu.Of(homeContext), point, id, userName, clanName, OnClickButton_SilentCancel);
+            PlayerPopup.Open(homeContext, point, id, userName, clanName, OnClickButton_SilentCancel);
         }
     }
 
