@@ -11,7 +11,7 @@ namespace Corvane.Game.Chat;
 /// One row of the chat log: a global line, a clan member's line or a clan event. It is filled from what the server
 /// sent and builds its row object from the template of its kind when the row is shown.
 /// </summary>
-public partial class BaseCommentData
+public class BaseCommentData
 {
     /// <summary>Names drawn for other players; the own keep the template's colour.</summary>
     private static readonly Color OtherNameColor = new(0.988f, 0.988f, 0.988f, 1f);
