@@ -127,7 +127,7 @@ public sealed class AttackLogActions(
     /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
     public void ExecuteRevenge(AttackLogData entry)
     {
-        if (Accessor.Required.battleNetworkConnectorManager is not { } loader)
+        if (Needed.Of(home().accessor.battleNetworkConnectorManager) is not { } loader)
         {
             return;
         }
@@ -151,7 +151,7 @@ public sealed class AttackLogActions(
                 return;
             }
 
-            SetUpRevenge(settings, home().homeNetworkConnectorManager, answer, troopIndex, entry.log_id);
+            SetUpRevenge(home(), answer, troopIndex, entry.log_id);
             home().village.layoutManager.clickBlocker.Clear();
             home().village.screenStateTransitionManager.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
@@ -170,14 +170,16 @@ public sealed class AttackLogActions(
     };
 
     /// <summary>
-    /// The battle hand-off of a revenge: the army the server lists on standby, each troop hero taking one unit of
-    /// its kind, against the village the server answered; the defence record, found among the defences
-    /// <paramref name="loader"/> fetched, is marked revenged when it starts.
+    /// The battle hand-off of a revenge from <paramref name="home"/>: the army the server lists on standby, each troop
+    /// hero taking one unit of its kind, against the village the server answered; the defence record, found among the
+    /// defences the home's loader fetched, is marked revenged when it starts.
     /// </summary>
-    public static void SetUpRevenge(SettingManager settings, HomeNetworkConnectorManager loader, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
+    public static void SetUpRevenge(HomeContext home, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
     {
+        SettingManager settings = home.settingManager;
+        HomeNetworkConnectorManager loader = home.homeNetworkConnectorManager;
         UserData me = settings.userData;
-        Accessor.Required.armyManager?.CheckDeployData(troopIndex, false);
+        Needed.Of(home.accessor.armyManager)?.CheckDeployData(troopIndex, false);
         SettingBattle battle = settings.settingBattle;
         battle.attackSenkiIndex = troopIndex;
         if (troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count)
@@ -188,7 +190,7 @@ public sealed class AttackLogActions(
         BattleComponent setup = settings.battleComponent;
         BattleArmy.Refill(setup, answer.user_units, settings);
         ReinforceSetup.OwnCastleForAttack(setup, me);
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.haveNuclearTank = home.links.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         battle.stageId = -1;
         battle.replay = false;
