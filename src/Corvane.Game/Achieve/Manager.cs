@@ -17,7 +17,7 @@ public sealed class Manager
 {
     private UserGetProfileConnector? userGetProfileConnector_;
     private UserGetProfile.OutputParam? userGetProfileConnectorOutputParam_;
-    private HomeContext? asker_;
+    private MessageManager? askerTexts_;
 
     public AchieveData data { get; set; } = new();
 
@@ -45,7 +45,7 @@ public sealed class Manager
             return;
         }
 
-        asker_ = asker;
+        askerTexts_ = asker.messageManager;
 
         userGetProfileConnectorOutputParam_ = null;
         isLoaded = false;
@@ -154,7 +154,7 @@ public sealed class Manager
     /// </summary>
     public MessageManager texts
     {
-        get => Needed.Always(texts_ ?? asker_?.messageManager);
+        get => Needed.Always(texts_ ?? askerTexts_);
         init => texts_ = value;
     }
 
