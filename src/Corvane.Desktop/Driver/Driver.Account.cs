@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 using Corvane.Option;
 
@@ -24,7 +25,7 @@ public sealed partial class Driver
         switch (rest.Trim())
         {
             case "rename":
-                Rename.Open(home, context.networkManager);
+                Rename.Open(home, context.networkManager, context.settingManager.myUserData);
                 break;
             case "link":
                 LinkDevice.Open(home, context.networkManager);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -9,17 +10,16 @@ namespace Corvane.Game.Achieve;
 /// <summary>
 /// One player's statistics for the profile sheet: fetched from the server, kept as an <see cref="AchieveData"/>, and
 /// turned into each box's title, captions and values. Every player record owns one, so the own player and one
-/// being looked at keep their figures apart.
+/// being looked at keep their figures apart. The request goes over the connection of the home that asks for it, and
+/// the boxes are written in that home's texts.
 /// </summary>
 public sealed class Manager
 {
     private UserGetProfileConnector? userGetProfileConnector_;
     private UserGetProfile.OutputParam? userGetProfileConnectorOutputParam_;
+    private MessageManager? askerTexts_;
 
     public AchieveData data { get; set; } = new();
-
-    /// <summary>The connection the request goes over: the program's unless the record's maker gives its own.</summary>
-    public Func<NetworkManager> network { get; set; } = NetworkManager.GetInstance;
 
     /// <summary><see cref="LoadNetworkBuffer"/> has copied an answer.</summary>
     public bool isLoaded { get; private set; }
@@ -29,14 +29,23 @@ public sealed class Manager
 
     /// <summary>
     /// Asks for a player's statistics: -1 (or any id below 1) for the own player. A request in flight is not sent
-    /// twice. A refusal opens the home's reboot dialog and leaves the request marked as in flight.
+    /// twice. A refusal opens the home's reboot dialog and leaves the request marked as in flight. A home that has not
+    /// started has no connection to ask over: nothing is sent, and the miss is reported.
     /// </summary>
-    public void Load(ScreenHome? home, int user_id)
+    public void Load(ScreenHome home, int user_id)
     {
         if (userGetProfileConnector_ != null)
         {
             return;
         }
+
+        if (home.startedContext is not { } asker)
+        {
+            UtilDebug.LogError("the statistics are asked for over a home that has not started");
+            return;
+        }
+
+        askerTexts_ = asker.messageManager;
 
         userGetProfileConnectorOutputParam_ = null;
         isLoaded = false;
@@ -47,11 +56,11 @@ public sealed class Manager
         }
 
         userGetProfileConnector_ = connector;
-        network().Connect(connector, c =>
+        asker.networkManager.Connect(connector, c =>
         {
             if (c is not UserGetProfileConnector reply || reply.connectorErrorCode != ErrorCode.Common_None || reply.outputParam?.profile is null)
             {
-                home?.HomeRebootDialogDefault("NETEXPID_819", c, true);
+                home.HomeRebootDialogDefault("NETEXPID_819", c, true);
                 return;
             }
 
@@ -139,10 +148,13 @@ public sealed class Manager
 
     private readonly MessageManager? texts_;
 
-    /// <summary>The texts the boxes are written in: the program's unless the maker hands others.</summary>
+    /// <summary>
+    /// The texts the boxes are written in: those handed to a manager made apart, else those of the home that last
+    /// asked for the figures. Before any home has asked, there are none to write in.
+    /// </summary>
     public MessageManager texts
     {
-        get => texts_ ?? MessageManager.GetInstance();
+        get => Needed.Always(texts_ ?? askerTexts_);
         init => texts_ = value;
     }
 

@@ -184,7 +184,7 @@ public sealed class Manager(UserData owner) : IHomeLeague
 
         if (isGetClanBonus_ && clanResultParam_ is { } clan)
         {
-            yield return Wait(new LeagueClanBonusDialogBuilder(clan, toolkit));
+            yield return Wait(new LeagueClanBonusDialogBuilder(clan, player, toolkit));
         }
 
         clanResultParam_ = null;

@@ -267,7 +267,8 @@ public sealed class Config : Page
     public void OnClickButtonNameChange()
     {
         PlayDecision();
-        if (SettingManager.Program.myUserData.personalInformation.renameCount is > 0)
+        UserData me = surroundings_.Me();
+        if (me.personalInformation.renameCount is > 0)
         {
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
             MessageManager texts = surroundings_.Texts();
@@ -281,7 +282,7 @@ public sealed class Config : Page
 
         if (rename_ is not { isActive: true })
         {
-            rename_ = Rename.Open(screenHome_, surroundings_.Network());
+            rename_ = Rename.Open(screenHome_, surroundings_.Network(), me);
         }
     }
 
@@ -316,7 +317,7 @@ public sealed class Config : Page
     public void OnClickContact()
     {
         PlayDecision();
-        Game.Personal.Information own = SettingManager.Program.userData.personalInformation;
+        Game.Personal.Information own = surroundings_.Shown().personalInformation;
         App.OpenUrl(WebPages.Contact(WebPages.SiteOf(surroundings_.Tables()), own.uniqTag, own.name, own.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
     }
 }

@@ -37,8 +37,11 @@ public sealed class ConfigSurroundings
 
     public Func<SocialNetworkSignIn> SocialNetwork { get; init; } = () => LocalSocialLogin.Program;
 
-    /// <summary>The player's records: the wallet and the premium period the purchase history shows.</summary>
-    public Func<UserData> Me { get; init; } = () => SettingManager.Program.myUserData;
+    /// <summary>The player's own record: the rename count, and the wallet and the premium period the purchase history shows.</summary>
+    public required Func<UserData> Me { get; init; }
+
+    /// <summary>The record of the village on show, the player's own at home: the details the contact page is sent.</summary>
+    public required Func<UserData> Shown { get; init; }
 
     /// <summary>The window's page of a home's options panel: the managers of the home start in force, read at each call.</summary>
     public static ConfigSurroundings Over(Func<HomeContext> home) => new()
@@ -50,5 +53,6 @@ public sealed class ConfigSurroundings
         Options = () => home().configManager,
         Tables = () => home().paramHolder.tables,
         Me = () => home().settingManager.myUserData,
+        Shown = () => home().settingManager.userData,
     };
 }

@@ -1,6 +1,7 @@
 using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 
@@ -102,6 +103,30 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
         Assert.Equal(["TutorialStatus"], cleared);
         Assert.Equal([20], settings.clearedMissionMainIds ?? []);
         Assert.Equal(1, uploads);
+    }
+
+    [Fact]
+    public void A_screen_a_players_missions_joined_checks_in_those_missions_and_keeps_the_ids_shown_in_that_homes_settings()
+    {
+        var player = new UserData();
+        SettingManager home = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
+        home.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
+        ClearedMissionScreen joined = NoticeScreen(() => true);
+        joined.Join(player.missionManager, player, home);
+
+        var lessons = new ClearedMissionDialogBuilder(joined, Ticket.Type.Main, "TutorialStatus", "Main_Title_635", null);
+        Assert.Equal(["TutorialStatus"], player.missionManager.checkingMainMissionSearchTextQueue);
+        lessons.Delete(true);
+
+        var controller = new ClearedMissionController { screen = joined };
+        controller.Initialize(null);
+        controller.Add(MainTicket(20));
+        controller.Update();
+        Step();
+        Click(Centre(Notice()!["Canvas/Frame/ButtonOk"]));
+        Step();
+        Assert.Equal([20], home.userSetting.clearedMissionMainIds ?? []);
+        Assert.Empty(cleared);
     }
 
     public static TheoryData<string> Questions => ["Finish training now?", "Finish now?"];

@@ -27,6 +27,9 @@ public sealed class StatisticsLoadTests
         Assert.Equal((1, 0, true), (stats.data.zentharaLevel, stats.data.normalAttackData.battleNum, stats.isLoaded));
         Assert.Equal(Game.League.Section.FreeRank, stats.data.weeklyRankingData.leagueBestRecordSection);
 
+        // The boxes are written in the texts of the home that asked, not the program's.
+        Assert.Same(client.Home.context.messageManager, stats.texts);
+
         // A new request forgets the answer, not the record.
         stats.Load(client.Home, client.User.id);
         Assert.False(stats.isLoadNetwork() || stats.isLoaded);
@@ -39,7 +42,6 @@ public sealed class StatisticsLoadTests
         await using NetHarness net = await NetHarness.StartAsync();
         HomeClient client = HomeClient.NewPlayer(net);
         Manager stats = new UserData().achieveManager;
-        stats.network = () => net.Manager;
 
         stats.Load(client.Home, 999_999);
         net.StepUntil(() => net.Dialogs.Opened.Count > 0, what: "the error dialog");

@@ -61,4 +61,34 @@ public sealed class MissionWatchTests
         missions.watch.Step(missions);
         Assert.Equal([MissionCheck.ClanParticipation], missions.checkingMainMissionSearchTextQueue);
     }
+
+    [Fact]
+    public void Each_records_missions_read_the_counts_of_that_record_and_of_no_other()
+    {
+        var joiner = new UserData();
+        var other = new UserData();
+        joiner.personalInformation.totalWinCountInvasion = 3;
+        foreach (UserData user in (UserData[])[joiner, other])
+        {
+            user.missionManager.Initialize(null, null, screen);
+            user.InitializeQuest([], [], tables);
+            user.missionManager.watch.Step(user.missionManager);
+        }
+
+        // The joiner's clan joined reaches the joiner's missions alone, through the facts their record hands them.
+        joiner.personalInformation.clanJoinCount = 1;
+        joiner.missionManager.watch.Step(joiner.missionManager);
+        other.missionManager.watch.Step(other.missionManager);
+        Assert.Equal([MissionCheck.ClanParticipation], joiner.missionManager.checkingMainMissionSearchTextQueue);
+        Assert.Empty(other.missionManager.checkingMainMissionSearchTextQueue);
+
+        joiner.missionManager.UpdateSchemeData();
+        other.missionManager.UpdateSchemeData();
+        Assert.Equal((3, 1), Counts(joiner.missionManager));
+        Assert.Equal((0, 0), Counts(other.missionManager));
+
+        static (int Wins, int ClanJoins) Counts(Manager missions) =>
+            (missions.checkDataList.Single(c => c.alias == MissionCheck.WinCount).value,
+                missions.checkDataList.Single(c => c.alias == MissionCheck.ClanParticipation).value);
+    }
 }

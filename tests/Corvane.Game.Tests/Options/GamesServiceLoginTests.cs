@@ -3,6 +3,7 @@ using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
@@ -124,7 +125,12 @@ public sealed class GamesServiceLoginTests
         Sounds = SoundManager.GetInstance,
         Options = ConfigManager.GetInstance,
         Tables = () => ParamHolder.GetInstance().tables,
+        Me = () => Player,
+        Shown = () => Player,
     });
+
+    // The page's player: a record of the test's, as the sign-in reads none.
+    private static readonly UserData Player = new();
 
     private static User LogIn(NetHarness net, string id)
     {

@@ -2,6 +2,7 @@ using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.Option;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
 using Corvane.Option;
@@ -21,6 +22,7 @@ public sealed class SocialNetworkRowTests : ToolkitTest
         NetworkManager network = new Node(NetworkManager.ObjectName, Scene).Add<NetworkManager>();
         SoundManager sounds = new Node(nameof(SoundManager), Scene).Add<SoundManager>();
         ConfigManager options = new Node(nameof(ConfigManager), Scene).Add<ConfigManager>();
+        var player = new UserData();
         var surroundings = new ConfigSurroundings
         {
             Scene = Scene,
@@ -32,6 +34,8 @@ public sealed class SocialNetworkRowTests : ToolkitTest
             Tables = () => Tables,
             Switch = shipped,
             SocialNetwork = () => signIn,
+            Me = () => player,
+            Shown = () => player,
         };
         var settings = new Config(new Node("UI_Option", Scene).Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase", Scene), null, surroundings);
 

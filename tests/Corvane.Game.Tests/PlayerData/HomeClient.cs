@@ -104,7 +104,6 @@ public sealed class HomeClient
         accessor.givenJobSurroundings = HomeStandIns.Jobs(scene, accessor, program.settingManager, net.Manager, program.paramHolder, program.messageManager);
         program.settingManager.Initialize1();
         program.settingManager.myUserData.personalInformation.Set(user, null, program.paramHolder.tables);
-        program.settingManager.myUserData.achieveManager.network = () => net.Manager;
         accessor.Create(Accessor.ScreenId.Home);
         accessor.Provide(Accessor.Slot.networkSystemMail, NetworkSystemMail.Over(program.networkManager, program.paramHolder, () => program.messageManager));
         accessor.auxTouchFrameManager!.loadTemplate = scene.Templates.TryLoad;

@@ -185,7 +185,7 @@ public sealed class HomeLoadTests
         client.Loader.ReloadDailyQuest(null, daily =>
         {
             handed = daily;
-            Game.Mission.Manager.RenewDaily(daily);
+            missions.RenewDaily(daily);
         });
         net.StepUntil(() => handed != null, "the daily list handed on");
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Settings;
-using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.NetworkParam;
 
@@ -14,11 +12,18 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
     public const string MemberRowTemplate = "UI/League/Dialog/ClanRanking/League_rankingInside/member_";
     private const string Result = "Canvas/League_result/";
 
-    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam) => Build(resultParam);
+    private readonly Personal.Information own_;
 
-    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
-    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam, ToolkitContext? toolkit)
-        : base(toolkit) => Build(resultParam);
+    /// <summary>
+    /// The notice of <paramref name="own"/>, the player's own record, whose clan and id the member list reads, in the
+    /// window's scene over the texts, tables and sounds of its maker (the home's); the program's for none.
+    /// </summary>
+    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam, Personal.Information own, ToolkitContext? toolkit = null)
+        : base(toolkit)
+    {
+        own_ = own;
+        Build(resultParam);
+    }
 
     private void Build(RankingClanLastResult.OutputParam resultParam)
     {
@@ -47,7 +52,7 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
     // The members the prize was shared among, numbered in the order listed; the own row blue, the others alternating.
     private void FillMembers(Node root, RewardInfo reward)
     {
-        Personal.Information me = SettingManager.Program.myUserData.personalInformation;
+        Personal.Information me = own_;
         if (me.clanInformation is not { } clan || root.Find(Result + "window_r/ScrollMask/ScrollView/Content") is not { } content)
         {
             return;

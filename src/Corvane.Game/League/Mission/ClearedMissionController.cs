@@ -1,10 +1,12 @@
 using Corvane.Game.Assets;
 using Corvane.Game.Attack;
+using Corvane.Game.Core;
 using Corvane.Game.Expedition;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Mission;
 
@@ -48,6 +50,11 @@ public sealed class ClearedMissionController
     public ClearedMissionScreen? screen { get; init; }
 
     private ClearedMissionScreen Screen => screen ?? ClearedMissionScreen.Program;
+
+    /// <summary>
+    /// What takes the daily list that the fourth Keep level's notice fetches again: the missions that made the queue.
+    /// </summary>
+    public Action<QuestDailyList.OutputParam>? renewDaily { get; init; }
 
     public void Initialize(ScreenHome? screenRootHome)
     {
@@ -151,9 +158,12 @@ public sealed class ClearedMissionController
         };
         if (hint is { } id && Screen.hintIdle() && Screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
         {
-            Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_, Manager.RenewDaily);
+            Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_, renewDaily ?? NoRenewal);
         }
     }
+
+    // A queue made apart from the missions has none to renew: the list fetched is said to go nowhere.
+    private static readonly Action<QuestDailyList.OutputParam> NoRenewal = _ => UtilDebug.LogError("the daily missions fetched again have no missions to renew");
 
     // The managers of the home the notices open on; none before a home was given.
     private HomeContext? Home() => screenRootHome_ is { hasContext: true } home ? home.context : null;

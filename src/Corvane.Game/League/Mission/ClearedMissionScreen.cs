@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -7,13 +8,13 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Mission;
 
 /// <summary>
-/// Where the notices of cleared missions open and what they open with: the window's UI, sounds, texts, links and
-/// player for the program's (<see cref="Program"/>); a tool or a test gives its own scene and stand-ins. One notice at
-/// a time is up on a screen.
+/// Where the notices of cleared missions open and what they open with: the window's UI, sounds, texts and links for
+/// the program's (<see cref="Program"/>), with the player of the home whose missions started last
+/// (<see cref="Join"/>); a tool or a test gives its own scene and stand-ins. One notice at a time is up on a screen.
 /// </summary>
 public sealed class ClearedMissionScreen
 {
-    /// <summary>The window's screen, over the program's hooks and player.</summary>
+    /// <summary>The window's screen, over the program's hooks and the player its home joins.</summary>
     public static ClearedMissionScreen Program { get; } = new();
 
     /// <summary>The scene the notices stand in; none for the window's, where the UI hooks place them.</summary>
@@ -37,15 +38,15 @@ public sealed class ClearedMissionScreen
     public Func<NaviFlags.NaviId, bool> showHint { get; init; } = id => HomeLinks.Program.ShowHint(id);
 
     /// <summary>Marks the missions of a search text cleared in the player's own list.</summary>
-    public Action<string> checkCleared { get; init; } = search => SettingManager.Program.myUserData.missionManager.CheckCleared(search);
+    public Action<string> checkCleared { get; set; } = _ => Unjoined(0);
 
     /// <summary>The settings record that keeps the ids shown, and its upload to the server.</summary>
-    public Func<SettingManager.UserSetting?> userSettings { get; init; } = () => SettingManager.Program.userSetting;
+    public Func<SettingManager.UserSetting?> userSettings { get; set; } = () => Unjoined<SettingManager.UserSetting?>(null);
 
     public Action<SettingManager.UserSetting> upload { get; init; } = settings => settings.Upload();
 
     /// <summary>The level of the player's Keep, whose first levels start the village hints.</summary>
-    public Func<int> keepLevel { get; init; } = () => SettingManager.Program.myUserData.personalInformation.zentharaLevel;
+    public Func<int> keepLevel { get; set; } = () => Unjoined(0);
 
     /// <summary>
     /// Whether nothing covers the screen, so that a waiting notice may open now; none for the window's, where the
@@ -55,6 +56,24 @@ public sealed class ClearedMissionScreen
 
     /// <summary>A notice is up on this screen.</summary>
     public bool running { get; internal set; }
+
+    /// <summary>
+    /// The player the notices on this screen are of, as a home starts its missions: their checks, the Keep of their
+    /// record and the settings of the home that keep the ids shown.
+    /// </summary>
+    public void Join(Manager missions, UserData player, SettingManager settings)
+    {
+        checkCleared = missions.CheckCleared;
+        keepLevel = () => player.personalInformation.zentharaLevel;
+        userSettings = () => settings.userSetting;
+    }
+
+    // A notice on a screen no home has joined yet has no player to read: it says so, and reads nothing.
+    private static T Unjoined<T>(T value)
+    {
+        UtilDebug.LogError("a cleared mission's notice is on a screen no player has joined");
+        return value;
+    }
 
     // A copy of a notice's template: in the screen's own scene, or the window's.
     internal Node? Create(string path)

@@ -1,6 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -21,6 +19,7 @@ public sealed class Manager : IHomeMissions
     /// <summary>The home's reboot dialog: message id, the failed call, whether it needs a login.</summary>
     public delegate void NetworkRebootDialogFunc(string errorCode, Connector? connector, bool isLogin);
 
+    private readonly UserData owner_;
     private readonly List<Ticket> mainTicketList_ = [];
     private readonly List<Ticket> dailyTicketList_ = [];
     private readonly List<DailyMissionData> dailyMissionDataList_ = [];
@@ -29,6 +28,14 @@ public sealed class Manager : IHomeMissions
     private bool initializedQuest_;
     private DateTime nextDailyUpdateTime_;
     private ClearedMissionController? clearedMissionController_;
+
+    /// <summary>The missions of <paramref name="owner"/>, the player's record that holds them and whose counts they read.</summary>
+    public Manager(UserData owner)
+    {
+        owner_ = owner;
+        watch = new MissionWatch(() => (TutorialOn(), owner.personalInformation.clanJoinCount));
+        Facts = ReadFacts;
+    }
 
     /// <summary>One daily ticket and its counter as the client has it.</summary>
     public sealed class DailyMissionData(CheckData checkData, Ticket ticket)
@@ -58,7 +65,7 @@ public sealed class Manager : IHomeMissions
     public ClearedMissionController? clearedMissionController => clearedMissionController_;
 
     /// <summary>The facts no job reports, whose change queues the checks it calls for.</summary>
-    public MissionWatch watch { get; } = new();
+    public MissionWatch watch { get; }
 
     /// <summary>
     /// The home screen starts or returns from a battle: the tickets stay, the notices' queue is made anew, on
@@ -70,7 +77,7 @@ public sealed class Manager : IHomeMissions
         screenRootHome_ = screenRootHome;
         networkRebootDialogFunc_ = func;
         clearedMissionController_?.Destroy();
-        clearedMissionController_ = new ClearedMissionController { screen = noticeScreen };
+        clearedMissionController_ = new ClearedMissionController { screen = noticeScreen, renewDaily = RenewDaily };
         clearedMissionController_.Initialize(screenRootHome);
         watch.Reset();
     }
@@ -146,11 +153,13 @@ public sealed class Manager : IHomeMissions
     }
 
     /// <summary>
-    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
-    /// the model builds them on its first steps once the loader has the two lists.
+    /// The mission model meets the home screen at its start and at each return from a battle: the window's notices
+    /// take this player and the home's settings, the tickets stay, and the model builds them on its first steps once
+    /// the loader has the two lists.
     /// </summary>
     public void StartAtHome(ScreenHome home)
     {
+        ClearedMissionScreen.Program.Join(this, owner_, home.context.settingManager);
         Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);
@@ -159,22 +168,16 @@ public sealed class Manager : IHomeMissions
     }
 
     /// <summary>
-    /// The daily list fetched again renews the shown player's daily missions: the old tickets go, the new ones are
-    /// built with their notices and badge, and their expiry and checks follow.
+    /// The daily list fetched again renews the player's daily missions: the old tickets go, the new ones are built
+    /// with their notices and badge, and their expiry and checks follow.
     /// </summary>
-    public static void RenewDaily(QuestDailyList.OutputParam daily)
+    public void RenewDaily(QuestDailyList.OutputParam daily)
     {
-        if (SettingManager.Program.userData is not { } user)
-        {
-            return;
-        }
-
-        Manager missions = user.missionManager;
-        missions.ClearDaily();
-        user.InitializeDailyQuest(daily.quests, true);
-        missions.SetNextDailyUpdateTime(daily.next_update_time);
-        missions.CheckClearedAllDailyMission();
-        missions.registered = true;
+        ClearDaily();
+        owner_.InitializeDailyQuest(daily.quests, true);
+        SetNextDailyUpdateTime(daily.next_update_time);
+        CheckClearedAllDailyMission();
+        registered = true;
     }
 
     /// <summary>Cleared missions whose reward waits, in both lists: the number on the HUD's mission badge.</summary>
@@ -185,7 +188,7 @@ public sealed class Manager : IHomeMissions
     /// <summary>Queues every cleared mission whose reward waits for its notice, main ones first.</summary>
     public void CheckAddShowClearedMission()
     {
-        if (HomeLinks.Program.TutorialEnabled() || clearedMissionController_ is not { } controller)
+        if (TutorialOn() || clearedMissionController_ is not { } controller)
         {
             return;
         }
@@ -300,8 +303,8 @@ public sealed class Manager : IHomeMissions
     /// <summary>Main tickets the check of them all takes a frame.</summary>
     public const int AllMainChecksPerFrame = 8;
 
-    /// <summary>Where the snapshot's facts come from; the shown player and stage unless its maker sets its own.</summary>
-    public Func<MissionFacts> Facts { get; set; } = ReadFacts;
+    /// <summary>Where the snapshot's facts come from; the player and the home's stage unless its maker sets its own.</summary>
+    public Func<MissionFacts> Facts { get; set; }
 
     public IReadOnlyList<string> checkingMainMissionSearchTextQueue => checkingMainMissionSearchTextQueue_;
 
@@ -355,7 +358,7 @@ public sealed class Manager : IHomeMissions
 
     public void CheckClearedAllDailyMission()
     {
-        if (HomeLinks.Program.TutorialEnabled())
+        if (TutorialOn())
         {
             return;
         }
@@ -364,7 +367,7 @@ public sealed class Manager : IHomeMissions
     }
 
     /// <summary>Adds a battle's or a composition's progress to the day's counters shown, and queues their checks.</summary>
-    public void AddDailyMissionProgress(DailyCounter alias, int value) => AddDailyMissionProgress(alias, value, HomeLinks.Program.TutorialEnabled());
+    public void AddDailyMissionProgress(DailyCounter alias, int value) => AddDailyMissionProgress(alias, value, TutorialOn());
 
     /// <summary>
     /// As <see cref="AddDailyMissionProgress(DailyCounter, int)"/>, for a screen that knows whether its tutorial is
@@ -486,26 +489,26 @@ public sealed class Manager : IHomeMissions
         }
     }
 
-    /// <summary>The shown player's facts: the tutorial status, research levels, lifetime counts and the finished buildings on the grid.</summary>
-    private static MissionFacts ReadFacts()
+    /// <summary>
+    /// The player's facts: the tutorial status and lifetime counts of the record, and the research levels and the
+    /// finished buildings on the grid of the village the home shows. Before a home has started them, the record's own
+    /// research and no buildings.
+    /// </summary>
+    private MissionFacts ReadFacts()
     {
         var facts = new MissionFacts();
-        if (SettingManager.Required is not { } settings)
-        {
-            return facts;
-        }
-
-        Personal.Information me = settings.myUserData.personalInformation;
+        Personal.Information me = owner_.personalInformation;
         facts.tutorialStatus = me.tutorial_status;
         facts.compositionCount = me.totalCompositionCount;
         facts.winCount = me.totalWinCountInvasion;
         facts.clanJoinCount = me.clanJoinCount;
-        foreach (UnitData unit in settings.userData.unitDataList)
+        HomeContext? home = Home();
+        foreach (UnitData unit in (home?.settingManager.userData ?? owner_).unitDataList)
         {
             facts.units.Add((unit.alias, unit.level));
         }
 
-        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in home?.village.stageManager.buildingDataList ?? [])
         {
             if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData.alias is { } alias)
             {
@@ -561,8 +564,13 @@ public sealed class Manager : IHomeMissions
         QuestCompleteNotificationConnector.SendNetwork(network, TypeText(ticket.type), ticket.missionParamData.id, c => OnCompleted(ticket, c));
     }
 
-    // The connection of the home the missions run on; none before a home started them, when nothing is checked or sent.
-    private NetworkManager? Network() => screenRootHome_ is { hasContext: true } home ? home.context.networkManager : null;
+    // The managers of the home the missions run on; none before a home started them, when nothing is checked or sent.
+    private HomeContext? Home() => screenRootHome_ is { hasContext: true } home ? home.context : null;
+
+    private NetworkManager? Network() => Home()?.networkManager;
+
+    // Whether the lessons run on the home the missions run on: nothing is counted, checked or told while they do.
+    private bool TutorialOn() => Home() is { } home && home.links.TutorialEnabled();
 
     private void OnCompleted(Ticket ticket, Connector? connector)
     {

@@ -12,8 +12,8 @@ public static class UserDataMissions
 {
     extension(UserData user)
     {
-        /// <summary>The player's main and daily missions, as long as the player's record lives.</summary>
-        public Manager missionManager => user.parts.Get<Manager>();
+        /// <summary>The player's main and daily missions, made over the record, as long as the record lives.</summary>
+        public Manager missionManager => user.parts.Get(() => new Manager(user));
 
         /// <summary>The missions' tickets from both quest lists (<see cref="QuestTickets.Fill"/>).</summary>
         public void InitializeQuest(Quest[]? tutors, Quest[]? daily) => QuestTickets.Fill(user.missionManager, tutors, daily, user.Tables());

@@ -22,10 +22,10 @@ public sealed class NextLeagueWindow(Node window, MasterTables tables, MessageMa
     private int selfRank_;
 
     /// <summary>
-    /// The next league's head, then the countdowns, the own prizes at <paramref name="selfRank"/> and both prize
-    /// lists; the window shows once they are written.
+    /// The next league's head after <paramref name="own"/>, the player's league, then the countdowns, the own prizes
+    /// at <paramref name="selfRank"/> and both prize lists; the window shows once they are written.
     /// </summary>
-    public void Setup(int selfRank)
+    public void Setup(int selfRank, Section own)
     {
         Node window = window_;
         if (window.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content)
@@ -35,7 +35,6 @@ public sealed class NextLeagueWindow(Node window, MasterTables tables, MessageMa
 
         selfRank_ = selfRank;
 
-        Section own = ProcHomeLeague.OwnSection();
         if (RankingSheet.LeagueRow(tables_, RankingLeague.NextSection(own)) is { } next)
         {
             RankingRows.SetLabel(texts_, window, "Text", "RankingLeague_NextLeague");

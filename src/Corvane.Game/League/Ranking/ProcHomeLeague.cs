@@ -123,8 +123,8 @@ public sealed class ProcHomeLeague : HomePanel
         data.initialized = true;
     }
 
-    /// <summary>The league of the village on show, the player's own at home.</summary>
-    public static Section OwnSection() => Manager.Parse(SettingManager.Program.userData.personalInformation.leagueAlias);
+    /// <summary>The league of the village the panel's home shows, the player's own at home.</summary>
+    public Section OwnSection() => Manager.Parse(homeContext.settingManager.userData.personalInformation.leagueAlias);
 
     private void BuildSheetTable()
     {

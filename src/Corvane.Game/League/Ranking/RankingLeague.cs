@@ -108,7 +108,7 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
     }
 
     /// <summary>Fills the next-league window for the place the last answer gave.</summary>
-    private void SetupNextLeagueWindow() => next_?.Setup(selfRank);
+    private void SetupNextLeagueWindow() => next_?.Setup(selfRank, procHomeLeague_.OwnSection());
 
     private IEnumerator SetupItem()
     {
@@ -183,7 +183,7 @@ public sealed class RankingLeague(ProcHomeLeague panel, Node root) : RankingShee
 
     private void SetupLeagueWindow(Node window)
     {
-        if (LeagueRow(tables, ProcHomeLeague.OwnSection()) is not { } league)
+        if (LeagueRow(tables, procHomeLeague_.OwnSection()) is not { } league)
         {
             return;
         }

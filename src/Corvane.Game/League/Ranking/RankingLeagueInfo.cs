@@ -20,7 +20,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
             return;
         }
 
-        Section own = ProcHomeLeague.OwnSection();
+        Section own = procHomeLeague_.OwnSection();
         bool inLeague = own != Section.FreeRank;
         p.SetActive("Info", inLeague);
         p.SetActive("Bonus", inLeague);

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Chat;
@@ -21,6 +20,7 @@ public sealed class Rename
     private readonly ScreenHome? screenHome_;
     private readonly Scene? scene_;
     private readonly NetworkManager network_;
+    private readonly UserData me_;
     private readonly Action? closed_;
     private Node? objInputNewName_;
     private Node? objInputConfirm_;
@@ -29,20 +29,25 @@ public sealed class Rename
     private string filterNewName_ = "";
     private bool isConnection_;
 
-    /// <summary>The flow's windows open in the scene of <paramref name="screenHome"/>; the window's without one.</summary>
-    public Rename(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, scene_, network_, closed_) = (screenHome, screenHome?.Node.Scene, network, closed);
+    /// <summary>
+    /// The rename of <paramref name="me"/>, the player's own record, whose windows open in the scene of
+    /// <paramref name="screenHome"/> (the window's without one).
+    /// </summary>
+    public Rename(ScreenHome? screenHome, NetworkManager network, UserData me, Action? closed = null) =>
+        (screenHome_, scene_, network_, me_, closed_) = (screenHome, screenHome?.Node.Scene, network, me, closed);
 
     /// <summary>True from <see cref="Start"/> until the flow closes.</summary>
     public bool isActive { get; private set; }
 
     /// <summary>
     /// The settings row's entry: the rename while the player has not renamed, otherwise the notice that the name was
-    /// changed before. The new name goes to the server through <paramref name="network"/>; <paramref name="closed"/>
-    /// runs when the flow ends (the row unlocks its button then).
+    /// changed before. The new name goes to the server through <paramref name="network"/> and, once taken, into
+    /// <paramref name="me"/>, the player's own record; <paramref name="closed"/> runs when the flow ends (the row
+    /// unlocks its button then).
     /// </summary>
-    public static Rename? Open(ScreenHome? home, NetworkManager network, Action? closed = null)
+    public static Rename? Open(ScreenHome? home, NetworkManager network, UserData me, Action? closed = null)
     {
-        if (SettingManager.Program.myUserData.personalInformation.renameCount != 0)
+        if (me.personalInformation.renameCount != 0)
         {
             Scene? scene = home?.Node.Scene;
             var notice = new DialogBuilder(DialogBuilder.DialogType.Yes, scene);
@@ -57,7 +62,7 @@ public sealed class Rename
             return null;
         }
 
-        var rename = new Rename(home, network, closed);
+        var rename = new Rename(home, network, me, closed);
         rename.Start();
         return rename;
     }
@@ -256,8 +261,9 @@ public sealed class Rename
         {
             screenHome_?.ToastPopup("Rename_Error_NgWord");
         }
-        else if (SettingManager.Program.myUserData.personalInformation is { } me)
+        else
         {
+            Game.Personal.Information me = me_.personalInformation;
             me.name = newName_;
             me.renameCount++;
             screenHome_?.screenHomeTop?.UpdateStatusInformationWindow();
