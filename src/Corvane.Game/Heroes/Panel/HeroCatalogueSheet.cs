@@ -96,6 +96,10 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
         MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
 
+    /// <summary>The listed heroes for the player now, filtered and in the order of <paramref name="mode"/>.</summary>
+    public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
+        GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
+
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
 
@@ -104,7 +108,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     {
         SenkiCatalog catalog = senkiCatalog_;
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(panel.Mode());
-        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, panel.Mode() == CatalogMode.Composition);
+        senkiDataList_ = GetSortedSenkiDataList(usingSortMode_, isOnlyUnlockedSenki_, panel.Mode() == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
             // The remove button takes the first place; the heroes follow it one place on.

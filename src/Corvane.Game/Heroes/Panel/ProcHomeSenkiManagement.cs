@@ -13,7 +13,8 @@ namespace Corvane.Game.Heroes;
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack
 /// troops' tab. Other screens open it in a catalogue mode that decides the first tab, the order and what a tap on a
 /// card does. It is built step by step by the deferred initialiser; its catalogue and card camera are stepped only
-/// while it is open. The catalogue's rows and cards are <see cref="HeroCatalogueSheet"/>, the troops' tab is
+/// while it is open. The catalogue (its rows and cards, its order and sort dialog, the header's counts and the card
+/// camera) is <see cref="HeroCatalogueSheet"/>, the troops' tab is
 /// <see cref="HeroTroopsSheet"/>, a card's taps in the station mode <see cref="HeroStationTaps"/>, and the stations
 /// in buildings with their server calls <see cref="HeroStationCalls"/>.
 /// </summary>
@@ -530,6 +531,10 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
     public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) => catalogue.MakeGettableSenkiDataList(isOnlyCompositionByDrug);
+
+    /// <summary>The listed heroes, filtered and sorted (<see cref="HeroCatalogueSheet.GetSortedSenkiDataList(SenkiSorter.Mode, bool, bool)"/>).</summary>
+    public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
+        catalogue.GetSortedSenkiDataList(mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => catalogue.GetMemberNum();
