@@ -48,7 +48,7 @@ public sealed class CapsuleSurroundings
     public required Func<UpgradeManager?> Jobs { get; init; }
 
     /// <summary>The texts, in the player's language.</summary>
-    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+    public required Func<MessageManager> Texts { get; init; }
 
     /// <summary>A hero's face at a tier: the shipped pictures unless the maker loads them another way.</summary>
     public Func<SenkiData, int, Sprite?> Face { get; init; } = (hero, tier) => hero.GetFaceSprite(tier);

@@ -156,8 +156,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
 
         SetActive(true);
-        // Over a battle there is no village layout whose taps to hold.
-        (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        VillageClickBlocker()?.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
@@ -410,8 +409,11 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     private void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
-    // Over a battle there is no village layout, and no blocker of its to clear.
-    private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
+    private void ClearClickBlocker() => VillageClickBlocker()?.Clear();
+
+    // The village layout's blocker, which holds the village's taps while the panel is open. Over a battle the home is
+    // not shown, and there is no village layout whose taps to hold.
+    private ClickBlocker? VillageClickBlocker() => homeContext.shownHome is null ? null : homeContext.village.layoutManager.clickBlocker;
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);

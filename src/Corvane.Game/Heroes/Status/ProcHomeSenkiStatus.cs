@@ -495,7 +495,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         Rewire("ButtonExchange", () =>
         {
             homeContext.soundManager.Play(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.paramHolder.tables, homeContext.shownHome, hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.paramHolder.tables, homeContext.shownHome, () => homeContext.settingManager.userData, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();
