@@ -57,7 +57,7 @@ public sealed class CapsuleSurroundings
     public Func<ShopItemManager> Shop { get; init; } = () => ShopItemManager.Current;
 
     /// <summary>Whether the tutorial runs, which holds the tanks' buttons behind its guide.</summary>
-    public Func<bool> TutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
+    public required Func<bool> TutorialEnabled { get; init; }
 
     /// <summary>Whether a price a campaign lowered shows the price before it beside it.</summary>
     public Func<bool> CampaignPriceShown { get; init; } = () => SettingManager.IsEnableMeasuresScheduleTimeCrunchView;

@@ -179,7 +179,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         troops.OpenUnitChoice();
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
-        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
         if (catalogMode != CatalogMode.Portrait)
         {
             Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n002_1);
@@ -204,7 +204,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         entered = false;
         homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
-        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
+        homeContext.links.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
         HideRemoveButton();
         stationTaps_?.Exit();
