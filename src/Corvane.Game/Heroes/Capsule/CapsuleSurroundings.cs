@@ -48,7 +48,7 @@ public sealed class CapsuleSurroundings
     public required Func<UpgradeManager?> Jobs { get; init; }
 
     /// <summary>The texts, in the player's language.</summary>
-    public Func<MessageManager> Texts { get; init; } = MessageManager.GetInstance;
+    public required Func<MessageManager> Texts { get; init; }
 
     /// <summary>A hero's face at a tier: the shipped pictures unless the maker loads them another way.</summary>
     public Func<SenkiData, int, Sprite?> Face { get; init; } = (hero, tier) => hero.GetFaceSprite(tier);
@@ -57,7 +57,7 @@ public sealed class CapsuleSurroundings
     public Func<ShopItemManager> Shop { get; init; } = () => ShopItemManager.Current;
 
     /// <summary>Whether the tutorial runs, which holds the tanks' buttons behind its guide.</summary>
-    public Func<bool> TutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
+    public required Func<bool> TutorialEnabled { get; init; }
 
     /// <summary>Whether a price a campaign lowered shows the price before it beside it.</summary>
     public Func<bool> CampaignPriceShown { get; init; } = () => SettingManager.IsEnableMeasuresScheduleTimeCrunchView;

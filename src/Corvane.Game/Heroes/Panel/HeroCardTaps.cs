@@ -47,7 +47,7 @@ public sealed class HeroCardTaps(Func<HomeContext> home, HeroCardTaps.Panel pane
             if (building.TryGet<Button>() is { } badge)
             {
                 badge.ClearListeners();
-                if (!HomeLinks.Program.TutorialEnabled())
+                if (!home().links.TutorialEnabled())
                 {
                     badge.Clicked += () => panel.Stations().ConfirmSolveBuilding(card);
                 }
@@ -118,7 +118,7 @@ public sealed class HeroCardTaps(Func<HomeContext> home, HeroCardTaps.Panel pane
     /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
     private void OnLongPressCard(SenkiData hero)
     {
-        if (!panel.IsOpen() || !hero.unlock || HomeLinks.Program.TutorialEnabled())
+        if (!panel.IsOpen() || !hero.unlock || home().links.TutorialEnabled())
         {
             return;
         }

@@ -1,4 +1,8 @@
+using System.Globalization;
 using Corvane.Game.Core;
+using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Settings;
+using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -8,18 +12,25 @@ namespace Corvane.Game.Heroes;
 
 /// <summary>
 /// The hero panel's catalogue: the ordered list of the heroes it shows, the rows and cards made once and moved by
-/// the recycler as the list scrolls, each card's binding to its hero, the remove button in the first place, and the
-/// redraws. It reads the home and the player it is given at each use; the mode, the order, the card camera, a
-/// card's taps and the header's counts are the panel's, asked through <see cref="Panel"/>.
+/// the recycler as the list scrolls, each card's binding to its hero, the remove button in the first place, the
+/// order in use with its button and dialog, the header's counts, the card camera, and the redraws. It reads the home
+/// and the player it is given at each use; the mode, whether the panel is open, a card's taps and the routines it
+/// starts are the panel's, asked through <see cref="Panel"/>.
 /// </summary>
 /// <param name="budget">The frame budget the one-time build yields to.</param>
 public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> owner, Node panelRoot, WaitFrameObject budget, HeroCatalogueSheet.Panel panel)
 {
     /// <summary>
-    /// What the catalogue asks of the panel that holds it: the mode and the order in use, the card camera of the
-    /// current build, a card's tap and long press bound for its hero, and the header's counts drawn again.
+    /// What the catalogue asks of the panel that holds it: the mode, whether the panel is open, a card's tap and long
+    /// press bound for its hero, and a routine run on the panel.
     /// </summary>
-    public sealed record Panel(Func<CatalogMode> Mode, Func<SenkiSorter.Mode> SortMode, Func<SenkiPanelRenderCameraManager> Cameras, Action<SenkiPanelItem> BindTaps, Action ShowHeader);
+    public sealed record Panel(Func<CatalogMode> Mode, Func<bool> Entered, Action<SenkiPanelItem> BindTaps, Action<IEnumerator> Run);
+
+    /// <summary>Row objects the catalogue makes at most; the recycler moves them as the list scrolls.</summary>
+    public const int CatalogRowObjectMax = 4;
+
+    /// <summary>Cards the catalogue makes once: the rows' worth.</summary>
+    public const int CatalogCardNum = CatalogRowObjectMax * CatalogFrameSenkiNum;
 
     private readonly WaitFrameObject waitObject_ = budget;
     private SenkiCatalog senkiCatalog_ = SenkiCatalog.Unbuilt();
@@ -28,6 +39,18 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     private bool isEnableRemoveButton_;
     private bool isOnlyUnlockedSenki_;
     private List<SenkiData> senkiDataList_ = [];
+    private SenkiSorter.Mode usingSortMode_;
+
+    // The header's texts, found once by the build; detached stand-ins until it has run.
+    private Text memberMaxText_ = DialogParts.Spare<Text>();
+    private Text memberNumText_ = DialogParts.Spare<Text>();
+    private Text fineStoneNumberText_ = DialogParts.Spare<Text>();
+    private Text sortModeText_ = DialogParts.Spare<Text>();
+
+    // Open only while the player chooses an order.
+    private SenkiSortDialogBuilder? sortDialog_;
+    // Made again by each build; until its lanes are built it takes no request.
+    private SenkiPanelRenderCameraManager senkiPanelRenderCameraManager_ = new();
 
     private HomeContext homeContext => home();
 
@@ -43,6 +66,9 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     /// <summary>Whether the catalogue lists only owned heroes, as the modes that pick one do.</summary>
     public bool isOnlyUnlockedSenki => isOnlyUnlockedSenki_;
 
+    /// <summary>The order the catalogue shows.</summary>
+    public SenkiSorter.Mode usingSortMode => usingSortMode_;
+
     /// <summary>Takes the built sheet and the card templates, an image card's first when there is one.</summary>
     public void Build(SenkiCatalog catalog, Node? imageCardTemplate, Node? liveCardTemplate)
     {
@@ -54,6 +80,8 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     /// <summary>Takes the sheet down: its rows and cards go, and it is unbuilt again.</summary>
     public void Release()
     {
+        sortDialog_?.Delete(false);
+        sortDialog_ = null;
         senkiCatalog_.Destroy();
         senkiCatalog_ = SenkiCatalog.Unbuilt();
     }
@@ -66,7 +94,11 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
     public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
-        ProcHomeSenkiManagement.MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
+        MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
+
+    /// <summary>The listed heroes for the player now, filtered and in the order of <paramref name="mode"/>.</summary>
+    public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
+        GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
@@ -76,7 +108,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     {
         SenkiCatalog catalog = senkiCatalog_;
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(panel.Mode());
-        senkiDataList_ = GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, panel.SortMode(), isOnlyUnlockedSenki_, panel.Mode() == CatalogMode.Composition);
+        senkiDataList_ = GetSortedSenkiDataList(usingSortMode_, isOnlyUnlockedSenki_, panel.Mode() == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
             // The remove button takes the first place; the heroes follow it one place on.
@@ -229,7 +261,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
                 else
                 {
                     picture.Enabled = false;
-                    panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
+                    senkiPanelRenderCameraManager_.RegisterMake(card, picture, panel.Mode(), Station());
                 }
             }
         }
@@ -278,7 +310,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
         }
 
-        panel.ShowHeader();
+        ShowHeader();
         InitPositionCatalogItems();
     }
 
@@ -330,7 +362,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 picture.Enabled = false;
-                panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, panel.Mode(), Station());
             }
 
             if ((i + 1) % CatalogFrameSenkiNum == 0 || i == cards.Count - 1)
@@ -360,7 +392,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
             {
                 hero.DestroySenkiPanelTexture();
-                panel.Cameras().RegisterMake(card, picture, panel.Mode(), Station());
+                senkiPanelRenderCameraManager_.RegisterMake(card, picture, panel.Mode(), Station());
             }
             else
             {
@@ -466,5 +498,245 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
         cardObject.SetActive(true);
         button.SetActive(false);
+    }
+
+    /// <summary>The header's texts under the members caption, the essence counter and the sort button.</summary>
+    public void FindHeader(Node member, Node fineStone, Node sortButton)
+    {
+        sortModeText_ = sortButton.Get<Text>("Image/Type");
+        memberMaxText_ = member.Get<Text>("Senki_MaxNum");
+        memberNumText_ = member.Get<Text>("Senki_Num");
+        fineStoneNumberText_ = fineStone.Get<Text>("TextNumber");
+    }
+
+    /// <summary>The card camera made anew for the build, and its lanes' build.</summary>
+    public IEnumerator IEnumeratorInitCardCamera()
+    {
+        senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager(CardLooks.Of(homeContext));
+        return senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_);
+    }
+
+    /// <summary>Steps the recycler and the card camera, a frame while the panel is open.</summary>
+    public void Update()
+    {
+        senkiCatalog_.recycleController?.recycleScroll.Update();
+        senkiPanelRenderCameraManager_.Update();
+    }
+
+    /// <summary>Fills the catalogue for the mode the panel entered: the order, the list, the view at the top.</summary>
+    public void Enter()
+    {
+        senkiPanelRenderCameraManager_.Reset();
+        SetActiveCatalogItem(false);
+        SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
+        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(panel.Mode(), settings.SenkiSortMode);
+        usingSortMode_ = mode;
+        if (storeBack)
+        {
+            settings.SenkiSortMode = (int)mode;
+            UserSettingUpdate(settings);
+        }
+
+        UpdateSortButtonText();
+        EnterCatalog();
+        ScrollCatalogToTop();
+    }
+
+    /// <summary>The catalogue afresh in the order in use, its cards shown again a row a frame.</summary>
+    public void Redraw()
+    {
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+        panel.Run(IEnumeratorSetActiveCatalogItem(true));
+    }
+
+    /// <summary>Another order: the button's text and the whole grid from the top.</summary>
+    public void Rearrange(SenkiSorter.Mode mode)
+    {
+        usingSortMode_ = mode;
+        UpdateSortButtonText();
+        StartSortAndRearrange();
+    }
+
+    /// <summary>The sort dialog closes with the panel.</summary>
+    public void CloseSortDialog()
+    {
+        sortDialog_?.Delete(true);
+        sortDialog_ = null;
+    }
+
+    /// <summary>The sort button: the dialog of orders, whose choice of another order applies it.</summary>
+    public void OnClickButton_Sort()
+    {
+        if (!panel.Entered() || !Accessor.IsEnableButton || sortDialog_?.isOpen == true)
+        {
+            return;
+        }
+
+        sortDialog_ = new SenkiSortDialogBuilder(homeContext.messageManager, mode =>
+        {
+            if (mode != usingSortMode_)
+            {
+                OnChangedSortMode(mode);
+            }
+        });
+    }
+
+    /// <summary>Sends the settings record whole; without one (offline) the order is only kept for this run.</summary>
+    private void UserSettingUpdate(SettingManager.UserSetting settings)
+    {
+        if (homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    }
+
+    /// <summary>A live card's texts; an image card shows its picture instead.</summary>
+    public static void SetSenkiInfo(Tab tab, SenkiPanelItem? card)
+    {
+        if (card == null || card.senkiCapture != null)
+        {
+            return;
+        }
+
+        bool hero = card.senkiData != null;
+        card.senkiInfo.SetActive(hero);
+        if (hero)
+        {
+            if (tab == Tab.Organization)
+            {
+                card.senkiFace.SetActive(true);
+            }
+
+            card.InitSenkiName();
+            card.InitSenkiStatus();
+        }
+        else
+        {
+            card.senkiFace.SetActive(false);
+        }
+
+        card.InitTier();
+    }
+
+    /// <summary>Redraws the whole grid from the top in the order in use.</summary>
+    public void StartSortAndRearrange()
+    {
+        senkiPanelRenderCameraManager_.Reset();
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+
+        // The rows go back to the first rows of the list, so the view goes back to the top with them.
+        ScrollCatalogToTop();
+
+        panel.Run(IEnumeratorSetActiveCatalogItem(true));
+    }
+
+    public void UpdateSortButtonText() =>
+        sortModeText_.Value = SenkiSorter.GetModeName(homeContext.messageManager, usingSortMode_);
+
+    /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
+    public void OnChangedSortMode(SenkiSorter.Mode mode)
+    {
+        Rearrange(mode);
+        if (homeContext.settingManager.userSetting is { } settings)
+        {
+            settings.SenkiSortMode = (int)mode;
+            UserSettingUpdate(settings);
+        }
+    }
+
+    // The header's counts over the catalogue: the heroes it can list, those owned, and the universal essence.
+    private void ShowHeader()
+    {
+        MessageManager texts = homeContext.messageManager;
+        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
+        int owned = GetMemberNum();
+        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
+
+        ShowUniversalEssence();
+    }
+
+    /// <summary>The player's universal essence in the counter.</summary>
+    public void ShowUniversalEssence() =>
+        fineStoneNumberText_.Value =
+            NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The heroes the catalogue can list, unsorted: the owned ones in the player's order, then those the green
+    /// composition table still offers (its first row never lists one), each once. Only the table's heroes with
+    /// <paramref name="isOnlyCompositionByDrug"/>.
+    /// </summary>
+    public static List<SenkiData> MakeGettableSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, bool isOnlyCompositionByDrug)
+    {
+        var listed = new Dictionary<int, SenkiData>();
+        var order = new List<SenkiData>();
+        if (!isOnlyCompositionByDrug)
+        {
+            MargeUnlockedSenkiToDictionary(heroes, listed, order);
+        }
+
+        MargeSenkiColorParamToDictionary(colors?.tableGreen ?? [], heroes, listed, order);
+        return order;
+    }
+
+    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode.</summary>
+    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug)
+    {
+        List<SenkiData> list = MakeGettableSenkiDataList(heroes, colors, isOnlyCompositionByDrug);
+        if (isOnlyUnlockedSenki)
+        {
+            list.RemoveAll(s => !s.unlock);
+        }
+
+        SenkiSorter.SortSenkiDataList(list, mode);
+        return list;
+    }
+
+    /// <summary>
+    /// The order a panel opens with: the selection of a troop's hero goes by kind; the other modes take the stored
+    /// order when it is one the menu offers, else the rank order, which is then stored in its place.
+    /// </summary>
+    public static (SenkiSorter.Mode mode, bool storeBack) EntrySortMode(CatalogMode catalogMode, int stored) =>
+        catalogMode is CatalogMode.Select1 or CatalogMode.Select2 ? (SenkiSorter.Mode.UnitAscending, false)
+        : stored is >= 1 and <= 4 ? ((SenkiSorter.Mode)stored, false)
+        : (SenkiSorter.Mode.Tier, true);
+
+    /// <summary>Only owned heroes are listed while a hero is picked for a place or a building.</summary>
+    public static bool IsOnlyUnlocked(CatalogMode catalogMode) => catalogMode is CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign;
+
+    /// <summary>Rows the list fills: a row for each seven places, the remove button's place included.</summary>
+    public static int CatalogRowCount(int places) => (places + CatalogFrameSenkiNum - 1) / CatalogFrameSenkiNum;
+
+    private static void MargeUnlockedSenkiToDictionary(IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
+    {
+        foreach (SenkiData hero in heroes)
+        {
+            if (hero.unlock && hero.senkiParamData is { } row && listed.TryAdd(row.id, hero))
+            {
+                order.Add(hero);
+            }
+        }
+    }
+
+    private static void MargeSenkiColorParamToDictionary(SenkiColorParamData[] table, IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
+    {
+        for (int i = 1; i < table.Length; i++)
+        {
+            SenkiColorParamData row = table[i];
+            if (listed.ContainsKey(row.senkiId) || !row.rate.Any(r => r > 0))
+            {
+                continue;
+            }
+
+            if (heroes.FirstOrDefault(s => s.senkiParamData.id == row.senkiId) is { } hero)
+            {
+                listed.Add(row.senkiId, hero);
+                order.Add(hero);
+            }
+        }
     }
 }

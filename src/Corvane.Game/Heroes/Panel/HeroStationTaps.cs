@@ -49,7 +49,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
             return;
         }
 
-        if (HomeLinks.Program.TutorialEnabled() && ReferenceEquals(served, selected))
+        if (homeContext.links.TutorialEnabled() && ReferenceEquals(served, selected))
         {
             stations.SolveBuilding(served);
             served = null;

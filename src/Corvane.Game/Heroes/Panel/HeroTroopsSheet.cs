@@ -220,7 +220,7 @@ public sealed class HeroTroopsSheet(Func<HomeContext> home, Func<UserData> owner
 
     private void OpenSlotStatus(SenkiTroopData.DeployData slot)
     {
-        if (!panel.IsOpen() || slot.senkiData is not { } hero || HomeLinks.Program.TutorialEnabled())
+        if (!panel.IsOpen() || slot.senkiData is not { } hero || homeContext.links.TutorialEnabled())
         {
             return;
         }

@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -15,7 +13,8 @@ namespace Corvane.Game.Heroes;
 /// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack
 /// troops' tab. Other screens open it in a catalogue mode that decides the first tab, the order and what a tap on a
 /// card does. It is built step by step by the deferred initialiser; its catalogue and card camera are stepped only
-/// while it is open. The catalogue's rows and cards are <see cref="HeroCatalogueSheet"/>, the troops' tab is
+/// while it is open. The catalogue (its rows and cards, its order and sort dialog, the header's counts and the card
+/// camera) is <see cref="HeroCatalogueSheet"/>, the troops' tab is
 /// <see cref="HeroTroopsSheet"/>, a card's taps in the station mode <see cref="HeroStationTaps"/>, and the stations
 /// in buildings with their server calls <see cref="HeroStationCalls"/>.
 /// </summary>
@@ -42,7 +41,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private Node root_ => Node;
     private Tab tab_;
     private CatalogMode catalogMode_;
-    private SenkiSorter.Mode usingSortMode_;
 
     // The header's parts, found once by the build; detached stand-ins until it has run.
     private Node buttonBack_ = Node.NewTemplate("Back");
@@ -51,18 +49,9 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private Node tabOrganizationEnable_ = Node.NewTemplate("TabOrganizationEnable");
     private Node tabOrganizationFocus_ = Node.NewTemplate("TabOrganizationFocus");
     private Node objectSenki_Member_ = Node.NewTemplate("Senki_Member");
-    private Text memberMaxText_ = DialogParts.Spare<Text>();
-    private Text memberNumText_ = DialogParts.Spare<Text>();
     private Node objectFineStone_ = Node.NewTemplate("FineStone");
-    private Text fineStoneNumberText_ = DialogParts.Spare<Text>();
     private Node buttonSenkiSort_ = Node.NewTemplate("ButtonSenkiSort");
-    private Text sortModeText_ = DialogParts.Spare<Text>();
     private Node organizationSheet_ = Node.NewTemplate("Organization");
-
-    // Open only while the player chooses an order.
-    private SenkiSortDialogBuilder? sortDialog_;
-    // Made again by each build; until its lanes are built it takes no request.
-    private SenkiPanelRenderCameraManager senkiPanelRenderCameraManager_ = new();
 
     public enum Tab
     {
@@ -77,7 +66,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     public CatalogMode catalogMode => catalogMode_;
 
-    public SenkiSorter.Mode usingSortMode => usingSortMode_;
+    public SenkiSorter.Mode usingSortMode => catalogue.usingSortMode;
 
     /// <summary>The catalogue sheet, for the tutorial to point at its cards.</summary>
     public SenkiCatalog senkiCatalog => catalogue.senkiCatalog;
@@ -167,8 +156,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
 
         SetActive(true);
-        // Over a battle there is no village layout whose taps to hold.
-        (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        VillageClickBlocker()?.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
@@ -182,20 +170,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     public void Enter(CatalogMode catalogMode)
     {
         catalogMode_ = catalogMode;
-        senkiPanelRenderCameraManager_.Reset();
-        SetActiveCatalogItem(false);
-        SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
-        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings.SenkiSortMode);
-        usingSortMode_ = mode;
-        if (storeBack)
-        {
-            settings.SenkiSortMode = (int)mode;
-            UserSettingUpdate(settings);
-        }
-
-        UpdateSortButtonText();
-        EnterCatalog();
-        catalogue.ScrollCatalogToTop();
+        catalogue.Enter();
         if (catalogMode == CatalogMode.View && !entered)
         {
             EnterOrganization();
@@ -204,7 +179,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         troops.OpenUnitChoice();
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
-        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
         if (catalogMode != CatalogMode.Portrait)
         {
             Game.Village.NaviFlags.ShowNavi(homeContext.tutorial, Game.Village.NaviFlags.NaviId.n002_1);
@@ -229,12 +204,11 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         entered = false;
         homeContext.village.screenStateTransitionManager.Exit();
         SetTouchable(false);
-        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
+        homeContext.links.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
         HideRemoveButton();
         stationTaps_?.Exit();
-        sortDialog_?.Delete(true);
-        sortDialog_ = null;
+        catalogue.CloseSortDialog();
         troops_?.Close();
         selectInfo_ = null;
     }
@@ -335,7 +309,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     /// </summary>
     public void UpdateInfoBackStatus(bool isChangedTier)
     {
-        ShowUniversalEssence();
+        catalogue.ShowUniversalEssence();
         if (!isChangedTier)
         {
             return;
@@ -347,9 +321,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        SetActiveCatalogItem(false);
-        EnterCatalog();
-        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+        catalogue.Redraw();
     }
 
     /// <summary>After a battle the hero records are new objects: the cards follow them.</summary>
@@ -365,8 +337,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     {
         initialized_ = false;
         entered = false;
-        sortDialog_?.Delete(false);
-        sortDialog_ = null;
         catalogue.Release();
         BuildingIconCache.Clear();
     }
@@ -378,8 +348,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
             return;
         }
 
-        catalogue.senkiCatalog.recycleController?.recycleScroll.Update();
-        senkiPanelRenderCameraManager_.Update();
+        catalogue.Update();
     }
 
     private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
@@ -392,12 +361,9 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         tabOrganizationEnable_ = root_["Frame/TabOrganization/TabOrganizationEnable"];
         tabOrganizationFocus_ = root_["Frame/TabOrganization/TabOrganizationFocus"];
         buttonSenkiSort_ = root_["Frame/ButtonSenkiSort"];
-        sortModeText_ = buttonSenkiSort_.Get<Text>("Image/Type");
         objectSenki_Member_ = root_["Frame/Senki_Member"];
-        memberMaxText_ = objectSenki_Member_.Get<Text>("Senki_MaxNum");
-        memberNumText_ = objectSenki_Member_.Get<Text>("Senki_Num");
         objectFineStone_ = root_["Frame/FineStone"];
-        fineStoneNumberText_ = objectFineStone_.Get<Text>("TextNumber");
+        catalogue.FindHeader(objectSenki_Member_, objectFineStone_, buttonSenkiSort_);
         organizationSheet_ = root_["Frame/Organization"];
         yield return waitObject_;
 
@@ -414,7 +380,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         MakeRemoveButton();
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_.Get<Button>().Clicked += OnClickButton_TabOrganization;
-        buttonSenkiSort_.Get<Button>().Clicked += OnClickButton_Sort;
+        buttonSenkiSort_.Get<Button>().Clicked += catalogue.OnClickButton_Sort;
         yield return waitObject_;
 
         foreach ((string path, string label) in Labels)
@@ -426,8 +392,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         yield return waitObject_;
         yield return waitObject_;
 
-        senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager(CardLooks.Of(homeContext));
-        yield return homeContext.screenManager.StartRoutine(senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_));
+        yield return homeContext.screenManager.StartRoutine(catalogue.IEnumeratorInitCardCamera());
         yield return waitObject_;
         initialized_ = true;
         data.initialized = true;
@@ -440,37 +405,15 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         ("Frame/ButtonSenkiSort/Title", "SenkiSortDialog_Title"),
     ];
 
-    private void OnClickButton_Sort()
-    {
-        if (!entered || !IsEnableButton() || sortDialog_?.isOpen == true)
-        {
-            return;
-        }
-
-        sortDialog_ = new SenkiSortDialogBuilder(homeContext.messageManager, mode =>
-        {
-            if (mode != usingSortMode_)
-            {
-                OnChangedSortMode(mode);
-            }
-        });
-    }
-
-    /// <summary>Sends the settings record whole; without one (offline) the order is only kept for this run.</summary>
-    private void UserSettingUpdate(SettingManager.UserSetting settings)
-    {
-        if (homeContext.networkManager.IsLogined() && settings.networkParam is { } record)
-        {
-            SettingManager.UpdateNetworkUserSetting(record);
-        }
-    }
-
     private static bool IsEnableButton() => Accessor.IsEnableButton;
 
     private void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
-    // Over a battle there is no village layout, and no blocker of its to clear.
-    private static void ClearClickBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker.Clear();
+    private void ClearClickBlocker() => VillageClickBlocker()?.Clear();
+
+    // The village layout's blocker, which holds the village's taps while the panel is open. Over a battle the home is
+    // not shown, and there is no village layout whose taps to hold.
+    private ClickBlocker? VillageClickBlocker() => homeContext.shownHome is null ? null : homeContext.village.layoutManager.clickBlocker;
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);
@@ -491,87 +434,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     // Which heroes the catalogue lists, and in what order.
     /// <summary>Cards in a catalogue row.</summary>
     public const int CatalogFrameSenkiNum = 7;
-
-    /// <summary>Row objects the catalogue makes at most; the recycler moves them as the list scrolls.</summary>
-    public const int CatalogRowObjectMax = 4;
-
-    /// <summary>Cards the catalogue makes once: the rows' worth.</summary>
-    public const int CatalogCardNum = CatalogRowObjectMax * CatalogFrameSenkiNum;
-
-    /// <summary>
-    /// The heroes the catalogue can list, unsorted: the owned ones in the player's order, then those the green
-    /// composition table still offers (its first row never lists one), each once. Only the table's heroes with
-    /// <paramref name="isOnlyCompositionByDrug"/>.
-    /// </summary>
-    public static List<SenkiData> MakeGettableSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, bool isOnlyCompositionByDrug)
-    {
-        var listed = new Dictionary<int, SenkiData>();
-        var order = new List<SenkiData>();
-        if (!isOnlyCompositionByDrug)
-        {
-            MargeUnlockedSenkiToDictionary(heroes, listed, order);
-        }
-
-        MargeSenkiColorParamToDictionary(colors?.tableGreen ?? [], heroes, listed, order);
-        return order;
-    }
-
-    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode.</summary>
-    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug)
-    {
-        List<SenkiData> list = MakeGettableSenkiDataList(heroes, colors, isOnlyCompositionByDrug);
-        if (isOnlyUnlockedSenki)
-        {
-            list.RemoveAll(s => !s.unlock);
-        }
-
-        SenkiSorter.SortSenkiDataList(list, mode);
-        return list;
-    }
-
-    /// <summary>
-    /// The order a panel opens with: the selection of a troop's hero goes by kind; the other modes take the stored
-    /// order when it is one the menu offers, else the rank order, which is then stored in its place.
-    /// </summary>
-    public static (SenkiSorter.Mode mode, bool storeBack) EntrySortMode(CatalogMode catalogMode, int stored) =>
-        catalogMode is CatalogMode.Select1 or CatalogMode.Select2 ? (SenkiSorter.Mode.UnitAscending, false)
-        : stored is >= 1 and <= 4 ? ((SenkiSorter.Mode)stored, false)
-        : (SenkiSorter.Mode.Tier, true);
-
-    /// <summary>Only owned heroes are listed while a hero is picked for a place or a building.</summary>
-    public static bool IsOnlyUnlocked(CatalogMode catalogMode) => catalogMode is CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign;
-
-    /// <summary>Rows the list fills: a row for each seven places, the remove button's place included.</summary>
-    public static int CatalogRowCount(int places) => (places + CatalogFrameSenkiNum - 1) / CatalogFrameSenkiNum;
-
-    private static void MargeUnlockedSenkiToDictionary(IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
-    {
-        foreach (SenkiData hero in heroes)
-        {
-            if (hero.unlock && hero.senkiParamData is { } row && listed.TryAdd(row.id, hero))
-            {
-                order.Add(hero);
-            }
-        }
-    }
-
-    private static void MargeSenkiColorParamToDictionary(SenkiColorParamData[] table, IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
-    {
-        for (int i = 1; i < table.Length; i++)
-        {
-            SenkiColorParamData row = table[i];
-            if (listed.ContainsKey(row.senkiId) || !row.rate.Any(r => r > 0))
-            {
-                continue;
-            }
-
-            if (heroes.FirstOrDefault(s => s.senkiParamData.id == row.senkiId) is { } hero)
-            {
-                listed.Add(row.senkiId, hero);
-                order.Add(hero);
-            }
-        }
-    }
 
     // The catalogue's holders.
     /// <summary>
@@ -626,7 +488,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         public RecycleController MakeRecycleController(Node content, RecycleScroll.RecycleCallback callback)
         {
-            recycleController = new RecycleController(content, callback, CatalogRowObjectMax);
+            recycleController = new RecycleController(content, callback, HeroCatalogueSheet.CatalogRowObjectMax);
             return recycleController;
         }
 
@@ -664,13 +526,17 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private HeroCatalogueSheet? catalogue_;
 
     private HeroCatalogueSheet catalogue => catalogue_ ??= new HeroCatalogueSheet(() => homeContext, () => owner(), root_, waitObject_, new HeroCatalogueSheet.Panel(
-        () => catalogMode_, () => usingSortMode_, () => senkiPanelRenderCameraManager_, SetCatalogSenkiPanelItem2, ShowHeader));
+        () => catalogMode_, () => entered, SetCatalogSenkiPanelItem2, routine => StartRoutine(routine)));
 
     /// <summary>The heroes the catalogue lists, in their current order.</summary>
     public IReadOnlyList<SenkiData> senkiDataList => catalogue.senkiDataList;
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
     public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) => catalogue.MakeGettableSenkiDataList(isOnlyCompositionByDrug);
+
+    /// <summary>The listed heroes, filtered and sorted (<see cref="HeroCatalogueSheet.GetSortedSenkiDataList(SenkiSorter.Mode, bool, bool)"/>).</summary>
+    public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
+        catalogue.GetSortedSenkiDataList(mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => catalogue.GetMemberNum();
@@ -716,74 +582,16 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     /// <summary>Gives the remove button's place back to the card.</summary>
     public void ResetRemoveButton(SenkiPanelItem card) => catalogue.ResetRemoveButton(card);
 
-    // The header's counts over the catalogue: the heroes it can list, those owned, and the universal essence.
-    private void ShowHeader()
-    {
-        MessageManager texts = homeContext.messageManager;
-        memberMaxText_.Value = texts.GetString("SenkiManagement_Text_TotalNum")
-            .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
-        int owned = GetMemberNum();
-        memberNumText_.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
-
-        ShowUniversalEssence();
-    }
-
-    /// <summary>A live card's texts; an image card shows its picture instead.</summary>
-    public static void SetSenkiInfo(Tab tab, SenkiPanelItem? card)
-    {
-        if (card == null || card.senkiCapture != null)
-        {
-            return;
-        }
-
-        bool hero = card.senkiData != null;
-        card.senkiInfo.SetActive(hero);
-        if (hero)
-        {
-            if (tab == Tab.Organization)
-            {
-                card.senkiFace.SetActive(true);
-            }
-
-            card.InitSenkiName();
-            card.InitSenkiStatus();
-        }
-        else
-        {
-            card.senkiFace.SetActive(false);
-        }
-
-        card.InitTier();
-    }
+    /// <summary>A live card's texts (<see cref="HeroCatalogueSheet.SetSenkiInfo"/>).</summary>
+    public static void SetSenkiInfo(Tab tab, SenkiPanelItem? card) => HeroCatalogueSheet.SetSenkiInfo(tab, card);
 
     /// <summary>Redraws the whole grid from the top in the order in use.</summary>
-    public void StartSortAndRearrange()
-    {
-        senkiPanelRenderCameraManager_.Reset();
-        SetActiveCatalogItem(false);
-        EnterCatalog();
+    public void StartSortAndRearrange() => catalogue.StartSortAndRearrange();
 
-        // The rows go back to the first rows of the list, so the view goes back to the top with them.
-        catalogue.ScrollCatalogToTop();
+    public void UpdateSortButtonText() => catalogue.UpdateSortButtonText();
 
-        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
-    }
-
-    public void UpdateSortButtonText() =>
-        sortModeText_.Value = SenkiSorter.GetModeName(homeContext.messageManager, usingSortMode_);
-
-    /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
-    public void OnChangedSortMode(SenkiSorter.Mode mode)
-    {
-        usingSortMode_ = mode;
-        UpdateSortButtonText();
-        StartSortAndRearrange();
-        if (homeContext.settingManager.userSetting is { } settings)
-        {
-            settings.SenkiSortMode = (int)mode;
-            UserSettingUpdate(settings);
-        }
-    }
+    /// <summary>Applies a new order and keeps it in the player's settings on the server (<see cref="HeroCatalogueSheet.OnChangedSortMode"/>).</summary>
+    public void OnChangedSortMode(SenkiSorter.Mode mode) => catalogue.OnChangedSortMode(mode);
 
     /// <summary>Back from the troops to the catalogue, in the stored order over every listed hero.</summary>
     public void OnClickButton_TabCatalog()
@@ -796,19 +604,13 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         SetTab(Tab.Catalog);
         int stored = homeContext.settingManager.userSetting.SenkiSortMode;
-        if (stored != (int)usingSortMode_ || catalogue.isOnlyUnlockedSenki)
+        if (stored != (int)catalogue.usingSortMode || catalogue.isOnlyUnlockedSenki)
         {
             catalogMode_ = CatalogMode.View;
-            usingSortMode_ = (SenkiSorter.Mode)stored;
-            UpdateSortButtonText();
-            StartSortAndRearrange();
+            catalogue.Rearrange((SenkiSorter.Mode)stored);
         }
     }
 
-    private void ShowUniversalEssence() =>
-        fineStoneNumberText_.Value =
-            NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // What a catalogue card's tap and long press do in each mode: HeroCardTaps'.
     private HeroCardTaps? cardTaps_;
@@ -897,12 +699,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     public void ConfirmSolveBySelectedBuilding() => stationTaps.ConfirmSolveBySelectedBuilding();
 
     // The catalogue afresh, as a hero that went home leaves it.
-    private void RedrawCatalogue()
-    {
-        SetActiveCatalogItem(false);
-        EnterCatalog();
-        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
-    }
+    private void RedrawCatalogue() => catalogue.Redraw();
 
     // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
     private void MakeRemoveButton()
@@ -990,9 +787,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
         PlayDecision();
         catalogMode_ = CatalogMode.Select1;
-        usingSortMode_ = SenkiSorter.Mode.UnitAscending;
-        UpdateSortButtonText();
-        StartSortAndRearrange();
+        catalogue.Rearrange(SenkiSorter.Mode.UnitAscending);
         SetSelectInfo(troop, slot);
         SetTab(Tab.SelectSenki);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -36,6 +35,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     private readonly MessageManager texts_;
     private readonly NetworkManager network_;
     private readonly SenkiData senkiData_;
+    private readonly Func<UserData> player_;
     private readonly CallbackFunc? callbackFunc_;
     private readonly MasterTables tables_;
     private NetworkRebootDialogFunc? networkRebootDialogFunc_;
@@ -49,10 +49,13 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
     /// The exchange of <paramref name="senkiData"/>'s essence, asked in the texts and sent through the connection of
     /// <paramref name="shared"/>: those of the page that opens it, which its jewel payment talks through too, over the
     /// dialogs and toasts of <paramref name="shownHome"/> (none: the payment shows none), priced by <paramref name="tables"/>.
+    /// The jewels are paid from and the essence goes to the wallet of <paramref name="player"/>, the page's player as
+    /// it is at each step.
     /// </summary>
-    public EssenceExchangeDialogBuilder(LongLivedManagers shared, MasterTables tables, ScreenHome? shownHome, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    public EssenceExchangeDialogBuilder(LongLivedManagers shared, MasterTables tables, ScreenHome? shownHome, Func<UserData> player, SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
     {
         tables_ = tables;
+        player_ = player;
         shared_ = shared;
         shownHome_ = shownHome;
         texts_ = shared.texts;
@@ -129,7 +132,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         int essence = senkiData_.essence;
         Wallet().RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
         senkiData_.essence = 0;
-        SettingManager.Program.userData.BackupSenkiEssence();
+        player_().BackupSenkiEssence();
         callbackFunc_?.Invoke();
         ConversionAlmightyEssenceConnector.SendNetwork(network_, senkiData_.senkiParamData.id, OnReply);
     }
@@ -154,5 +157,5 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
     }
 
-    private static HomeCapitalManager Wallet() => SettingManager.Program.userData.homeCapitalManager;
+    private HomeCapitalManager Wallet() => player_().homeCapitalManager;
 }

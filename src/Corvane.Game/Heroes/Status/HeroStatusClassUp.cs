@@ -40,7 +40,8 @@ public sealed class HeroStatusClassUp(Func<ScreenHome> host, HeroStatusClassUp.P
             return;
         }
 
-        _ = new UpgradeSenkiDialogBuilder(homeContext.paramHolder.tables, homeContext.messageManager, hero, ProcHomeSenkiStatus.UniversalEssenceToUse(homeContext.paramHolder.tables, hero), UpgradeSenki);
+        _ = new UpgradeSenkiDialogBuilder(homeContext.paramHolder.tables, homeContext.messageManager, homeContext.settingManager.userData.homeCapitalManager, hero,
+            ProcHomeSenkiStatus.UniversalEssenceToUse(homeContext.paramHolder.tables, hero), UpgradeSenki);
     }
 
     /// <summary>

@@ -358,7 +358,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
 
         entered = true;
         SetTouchable(true);
-        HomeLinks.Program.InputController()?.switcher.Off(Node.Name);
+        homeContext.links.InputController()?.switcher.Off(Node.Name);
         universalEssence_ = Wallet().GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
         Node.SetText("Frame/Title_Essence/TextNumber", "x" + NumberText.Grouped(universalEssence_));
         LoadPicture(h, hero, homeContext.heroFigures);
@@ -384,7 +384,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         HideStatusHelp();
         servicePlate.Release();
         SetTouchable(false);
-        HomeLinks.Program.InputController()?.switcher.On(Node.Name);
+        homeContext.links.InputController()?.switcher.On(Node.Name);
         entered = false;
     }
 
@@ -495,7 +495,7 @@ public sealed class ProcHomeSenkiStatus : HomePanel
         Rewire("ButtonExchange", () =>
         {
             homeContext.soundManager.Play(DecisionSound);
-            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.paramHolder.tables, homeContext.shownHome, hero, host.HomeRebootDialog, () =>
+            _ = new EssenceExchangeDialogBuilder(homeContext.shared, homeContext.paramHolder.tables, homeContext.shownHome, () => homeContext.settingManager.userData, hero, host.HomeRebootDialog, () =>
             {
                 isChangedStatus_ = true;
                 ResetData();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -19,11 +18,11 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
     public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
 
     /// <summary>
-    /// Asks before <paramref name="senkiData"/>'s tier goes up, in <paramref name="texts"/> and by <paramref name="tables"/>:
-    /// those of the page that asks.
+    /// Asks before <paramref name="senkiData"/>'s tier goes up, in <paramref name="texts"/> and by <paramref name="tables"/>,
+    /// showing what the universal essence of <paramref name="wallet"/> keeps: those of the page that asks.
     /// </summary>
-    public UpgradeSenkiDialogBuilder(MasterTables tables, MessageManager texts, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
-        Initialize(tables, texts, senkiData, useUniversalEssenceNum, callBackFunc);
+    public UpgradeSenkiDialogBuilder(MasterTables tables, MessageManager texts, HomeCapitalManager wallet, SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
+        Initialize(tables, texts, wallet, senkiData, useUniversalEssenceNum, callBackFunc);
 
     public static bool IsRunning => Shown.On;
 
@@ -53,7 +52,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         Shown.On = false;
     }
 
-    private void Initialize(MasterTables tables, MessageManager texts, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
+    private void Initialize(MasterTables tables, MessageManager texts, HomeCapitalManager wallet, SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
     {
         Shown.On = true;
         int need = tables.tierParam.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
@@ -83,7 +82,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
         else
         {
-            int universal = SettingManager.Program.userData.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
+            int universal = wallet.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence);
             string item2 = Frame + "Panel_Item2/";
             dialog.SetActive(Frame + "Panel_Item1", false);
             dialog.SetActive(Frame + "Panel_Item2", true);
