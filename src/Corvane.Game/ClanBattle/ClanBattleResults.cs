@@ -59,7 +59,7 @@ public sealed class ClanBattleResults(Controller controller)
 
     public void CreateClanBattleResultButton()
     {
-        if (controller.Make(static (m, c) => m.ResultButton(c), "result button") is { } button)
+        if (controller.Make((m, c) => m.ResultButton(c, this), "result button") is { } button)
         {
             clanBattleResultButton_ = button;
             button.SetActiveInChildren(false);
@@ -78,7 +78,7 @@ public sealed class ClanBattleResults(Controller controller)
         clanBattleResultButton_?.ShowText();
         controller.clanBattleMain?.ResetUI();
         Controller.DeleteWindow(ref clanBattleResult_);
-        clanBattleResult_ = controller.Make(static (m, c) => m.Result(c), "result panel");
+        clanBattleResult_ = controller.Make((m, c) => m.Result(c, this), "result panel");
         clanBattleResult_?.SetNextBattleButton(controller.Shown is { isPastLog: false } && controller.fsm.state == (int)Controller.State.End);
     }
 

@@ -73,10 +73,11 @@ public sealed class Controller
 
     public FSM fsm => fsm_;
 
-    public AutoChangeStateInfo autoChangeStateInfo => watch_.autoChangeStateInfo;
-
     /// <summary>The watch over the server's status that keeps the shown phase in step.</summary>
     public ClanBattleStatusWatch statusWatch => watch_;
+
+    /// <summary>The panels of the start state, one at a time, and what their sorties and cancels send.</summary>
+    public ClanBattleStartPanels startPanels => start_;
 
     /// <summary>
     /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
@@ -429,12 +430,6 @@ public sealed class Controller
 
     public void UpdateAutoChangeState() => watch_.UpdateAutoChangeState();
 
-    /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
-    public void OnAutoStatus(int status) => watch_.OnAutoStatus(status);
-
-    /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
-    public void StartPhaseChange() => watch_.StartPhaseChange();
-
     public IEnumerator IEnumeratorAutoChangeState() => watch_.IEnumeratorAutoChangeState();
 
     public void EndAutoChangeState() => watch_.EndAutoChangeState();
@@ -481,7 +476,7 @@ public sealed class Controller
         }
         else
         {
-            RefreshStartPanel();
+            start_.RefreshStartPanel();
             SetTacticsMapCursor_RecommendAttackMember();
         }
 
@@ -515,12 +510,6 @@ public sealed class Controller
     /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
     public void SendNetwork_GetStatus(WaitSendNetwork.Func? func) => calls_.SendNetwork_GetStatus(func);
 
-    /// <summary>Fetches the player's clan and takes its member list as it is now, then runs <paramref name="func"/>.</summary>
-    public void SendNetwork_ClanMembers(WaitSendNetwork.Func func) => calls_.SendNetwork_ClanMembers(func);
-
-    /// <summary>Stores a status in the shown record; a record that had no phase yet is shown afresh in its new one.</summary>
-    public void TakeStatus(NetworkParam.ClanBattleGetStatus.OutputParam status) => calls_.TakeStatus(status);
-
     public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func) => calls_.SendNetwork_StartMatching(members, func);
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func) => calls_.SendNetwork_CancelMatching(func);
@@ -541,23 +530,6 @@ public sealed class Controller
 
     /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
     public bool State_Start() => start_.State_Start();
-
-    /// <summary>Makes a start panel kept from an earlier opening again, so that it says what the player's post allows now.</summary>
-    public void RefreshStartPanel() => start_.RefreshStartPanel();
-
-    /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
-    public void OnMatchingSortie() => start_.OnMatchingSortie();
-
-    /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
-    public void OnMemberSelectSortie() => start_.OnMemberSelectSortie();
-
-    /// <summary>The status fetched after the start picks what follows: the search, the preparation day or the start panel again.</summary>
-    public void AfterStartMatching() => start_.AfterStartMatching();
-
-    public void OnMemberSelectCancel() => start_.OnMemberSelectCancel();
-
-    /// <summary>The opponent search's cancel: asks before the search stops.</summary>
-    public void OnOpponentSearchCancel() => start_.OnOpponentSearchCancel();
 
     /// <summary>The preparation day.</summary>
     public bool State_Ready() => days_.State_Ready();
@@ -653,15 +625,6 @@ public sealed class Controller
 
     /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
     public void CreateClanBattleResult() => results_.CreateClanBattleResult();
-
-    /// <summary>The member village window's reinforce button (<see cref="ClanBattleMemberWindows.OnClickButton_Reinforce"/>).</summary>
-    public void OnClickButton_Reinforce() => members_.OnClickButton_Reinforce();
-
-    public void OnRequestMessagePositive() => members_.OnRequestMessagePositive();
-
-    public void OnRequestMessageNegative() => members_.OnRequestMessageNegative();
-
-    public void OnSendUnitSelected() => members_.OnSendUnitSelected();
 
     /// <summary>The central building's picture for a level and a result 0-3, from the screen's atlases; none below level 1.</summary>
     public Sprite? GetTharaSprite(int ztLevel, int winResult) => maps_.GetTharaSprite(ztLevel, winResult);

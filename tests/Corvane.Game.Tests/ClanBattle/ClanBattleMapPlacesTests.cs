@@ -37,7 +37,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
         ClanBattleSetUp.Initialize(manager);
         Controller controller = manager.controller!;
-        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        new ClanBattleServerCalls(controller.manager).TakeStatus(new ClanBattleGetStatus.OutputParam
         {
             status = (int)status,
             clan_name = "Ours",
@@ -188,7 +188,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         Rect flag = new(ring.X + (ring.Width / 2), ring.Y + (ring.Height / 2), ring.Width / 2, ring.Height / 2);
         Assert.False(WorldBox(mine.PopIcon_Text).Overlaps(flag), $"request {WorldBox(mine.PopIcon_Text)} under the flag {flag}");
 
-        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        new ClanBattleServerCalls(controller.manager).TakeStatus(new ClanBattleGetStatus.OutputParam
         {
             status = (int)Progress.Status.Battle,
             clan_name = "Ours",
