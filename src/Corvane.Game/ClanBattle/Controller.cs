@@ -170,6 +170,9 @@ public sealed class Controller
 
     public Information Shown => clanBattleManager_.currentInformation;
 
+    // The panel states of the home the screen was set up on, whose clan battle button entered the screen's.
+    private ScreenStateTransitionManager? HomeStates => clanBattleManager_.GetScreenHome()?.startedContext?.village.screenStateTransitionManager;
+
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
         fsm_.SetState((int)State.None);
@@ -325,7 +328,7 @@ public sealed class Controller
 
         SetActive(false);
         CloseVillageWindow();
-        Accessor.Program.screenStateTransitionManager?.Exit();
+        HomeStates?.Exit();
         clanBattleManager_.phaseChosen = false;
         entered_ = false;
     }

@@ -97,7 +97,7 @@ public sealed class BattleLog : InfoSheet
     private void ShowDetails(Information record)
     {
         PlayDecision();
-        if (Accessor.Program.screenId != Accessor.ScreenId.Home || procClanBattleInfo.clanBattles is not { } manager)
+        if (!procClanBattleInfo.homeServed || procClanBattleInfo.clanBattles is not { } manager)
         {
             return;
         }

@@ -67,6 +67,9 @@ public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
     /// <summary>The connection of the panel's home.</summary>
     public NetworkManager network => homeContext.networkManager;
 
+    /// <summary>Whether the panel's home is the screen its locator serves now, and no fight or replay has taken its place.</summary>
+    public bool homeServed => homeContext.accessor.screenId == Accessor.ScreenId.Home;
+
     /// <summary>The home screen of the panel while it is the one shown, whose dialogs the panel's answers show on.</summary>
     public ScreenHome? shownHome => homeContext.shownHome;
 
