@@ -31,7 +31,6 @@ public sealed class Controller
     private readonly IWindowMaker? windows_;
     private readonly ClanBattleServerCalls calls_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
-    private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
     private readonly ClanBattleStatusWatch watch_;
@@ -40,6 +39,7 @@ public sealed class Controller
     private readonly ClanBattleDays days_;
     private readonly ClanBattleMemberWindows members_;
     private readonly TacticsMaps maps_;
+    private readonly ClanBattleChatAlignment chat_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -69,7 +69,7 @@ public sealed class Controller
     public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
-    public Node? UI_Chat_Frame_RectTransform => UI_Chat_Frame_RectTransform_;
+    public Node? UI_Chat_Frame_RectTransform => chat_.UI_Chat_Frame_RectTransform_;
 
     public FSM fsm => fsm_;
 
@@ -165,6 +165,7 @@ public sealed class Controller
         days_ = new ClanBattleDays(this, results_, manager, windows);
         members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
         maps_ = new TacticsMaps(gameObjectHolder_, scrolls_, manager, CloseVillageWindow, side => members_.For((State)fsm_.state, side));
+        chat_ = new ClanBattleChatAlignment(gameObjectHolder_, manager, members_, results_);
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
@@ -245,7 +246,7 @@ public sealed class Controller
             yield return waitObject;
         }
 
-        UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
+        chat_.UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
         watch_.Reset();
         initialized_ = true;
     }
@@ -395,38 +396,15 @@ public sealed class Controller
 
     public void LateUpdate()
     {
-        if (!initialized_ || !entered_ || clanBattleManager_.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
+        if (!initialized_ || !entered_)
         {
             return;
         }
 
-        if (gameObjectHolder_.tacticsMapInfoArray[0]?.scrollMask is not { } mask || mask.OffsetMax.X != chat.OffsetMax.X)
-        {
-            UpdatePosition();
-        }
+        chat_.LateUpdate();
     }
 
-    public void UpdatePosition()
-    {
-        if (UI_Chat_Frame_RectTransform_ is not { } chat)
-        {
-            return;
-        }
-
-        float x = chat.OffsetMax.X;
-        foreach (TacticsMapInfo? map in gameObjectHolder_.tacticsMapInfoArray)
-        {
-            map?.scrollMask.OffsetMax = new Vector2(x, 0);
-        }
-
-        clanBattleMain?.UpdatePosition();
-        foreach (IPlacedWindow? window in members_.Placed)
-        {
-            window?.UpdatePosition();
-        }
-
-        results_.UpdatePosition();
-    }
+    public void UpdatePosition() => chat_.UpdatePosition();
 
     /// <summary>A notice asked for a status check.</summary>
     public void RegisterAutoChangeState() => watch_.RegisterAutoChangeState();
