@@ -34,12 +34,8 @@ public sealed class ClanBattleResults(Controller controller)
         clanBattleResultButton_?.SetCanvas();
     }
 
-    /// <summary>Keeps the panel and the button clear of the chat panel.</summary>
-    public void UpdatePosition()
-    {
-        clanBattleResult_?.UpdatePosition();
-        clanBattleResultButton_?.UpdatePosition();
-    }
+    /// <summary>The panel and the button, which keep clear of the chat panel; each none while it does not stand.</summary>
+    public IPlacedWindow?[] Placed => [clanBattleResult_, clanBattleResultButton_];
 
     /// <summary>Takes down the panel and the button.</summary>
     public void Delete()

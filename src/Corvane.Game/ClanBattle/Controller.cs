@@ -14,7 +14,6 @@ namespace Corvane.Game.ClanBattle;
 public sealed class Controller
 {
     public const string RootName = "UI_ClanBattle";
-    public const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
     public const string HomeHudPath = "UI/Canvas";
     public const string StopTitle = "MatchingStop_Title";
     public const string StopMessage = "MatchingStop_Message";
@@ -69,7 +68,7 @@ public sealed class Controller
     public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
-    public Node? UI_Chat_Frame_RectTransform => chat_.UI_Chat_Frame_RectTransform_;
+    public Node? UI_Chat_Frame_RectTransform => chat_.frame;
 
     public FSM fsm => fsm_;
 
@@ -165,7 +164,7 @@ public sealed class Controller
         days_ = new ClanBattleDays(this, results_, manager, windows);
         members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
         maps_ = new TacticsMaps(gameObjectHolder_, scrolls_, manager, CloseVillageWindow, side => members_.For((State)fsm_.state, side));
-        chat_ = new ClanBattleChatAlignment(gameObjectHolder_, manager, members_, results_);
+        chat_ = new ClanBattleChatAlignment(gameObjectHolder_, manager.IsReflectChatWindowOffsetToUI, () => [.. members_.Placed, .. results_.Placed]);
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
@@ -246,7 +245,7 @@ public sealed class Controller
             yield return waitObject;
         }
 
-        chat_.UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
+        chat_.Find(manager.surroundings.Screens?.homeScreenObject);
         watch_.Reset();
         initialized_ = true;
     }
