@@ -72,7 +72,7 @@ public sealed class ClanBattleResults(Controller controller)
 
         clanBattleResultButton_?.SetActiveInChildren(false);
         clanBattleResultButton_?.ShowText();
-        controller.clanBattleMain?.ResetUI();
+        controller.gameObjectHolder.clanBattleMain?.ResetUI();
         Controller.DeleteWindow(ref clanBattleResult_);
         clanBattleResult_ = controller.Make((m, c) => m.Result(c, this), "result panel");
         clanBattleResult_?.SetNextBattleButton(controller.Shown is { isPastLog: false } && controller.fsm.state == (int)Controller.State.End);
@@ -83,7 +83,7 @@ public sealed class ClanBattleResults(Controller controller)
     {
         Controller.DeleteWindow(ref clanBattleResult_);
         clanBattleResultButton_?.ShowButtonResult();
-        controller.clanBattleMain?.ShowMapButtons();
+        controller.gameObjectHolder.clanBattleMain?.ShowMapButtons();
     }
 
     /// <summary>The result panel's next-battle button: behind the wipe the start panel follows.</summary>

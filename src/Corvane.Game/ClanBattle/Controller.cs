@@ -64,8 +64,8 @@ public sealed class Controller
     /// <summary>The two maps' eased scrolls, by side.</summary>
     public Scroll[] scrolls => scrolls_;
 
-    /// <summary>The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.</summary>
-    public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
+    // The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.
+    private ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
     public Node? UI_Chat_Frame_RectTransform => chat_.frame;

@@ -113,10 +113,10 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         Controller controller = Opened(status);
         controller.SetActive(true);
         controller.ChangeTacticsMap(side);
-        controller.clanBattleMain!.ResetUI();
+        controller.gameObjectHolder.clanBattleMain!.ResetUI();
         Scene.Program.Step();
         controller.ResetTacticsMap();
-        ClanBattleMain.GameObjectHolder hud = controller.clanBattleMain.gameObjectHolder;
+        ClanBattleMain.GameObjectHolder hud = controller.gameObjectHolder.clanBattleMain.gameObjectHolder;
         Controller.TacticsMapInfo map = controller.gameObjectHolder.tacticsMapInfoArray[(int)side]!;
         Node content = map.tacticsMap["ScrollMask/ScrollView/Content"];
         Node[] row = [.. ((Node[])[hud.ClanBonus, hud.ArmyOverview, hud.LayoutEditor, hud.BtnMapChenge_EnemyMap, hud.BtnMapChenge_MyMap]).Where(n => n.ActiveInHierarchy)];

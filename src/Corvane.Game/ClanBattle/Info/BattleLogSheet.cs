@@ -126,8 +126,8 @@ public sealed class BattleLog : InfoSheet
         }
 
         controller.ResetTacticsMap();
-        controller.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
-        controller.clanBattleMain?.ResetUI();
+        controller.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+        controller.gameObjectHolder.clanBattleMain?.ResetUI();
         controller.CreateClanBattleResult();
     }
 

@@ -355,11 +355,11 @@ public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
         WhichTeam side = member.clanData.whichTeam;
         if (manager.controller?.entered == true)
         {
-            manager.controller.clanBattleMain?.ChangeTacticsMap(side);
+            manager.controller.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(side);
             return;
         }
 
-        homeContext.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
+        homeContext.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(side));
     }
 
     /// <summary>Hides the frame's own controls while another panel lies over this one; twice saves once.</summary>
