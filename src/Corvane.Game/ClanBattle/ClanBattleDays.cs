@@ -100,8 +100,8 @@ public sealed class ClanBattleDays(Controller controller, ClanBattleResults resu
                 controller.CreateWindow();
                 controller.SetState();
                 controller.ResetTacticsMap();
-                controller.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
-                controller.clanBattleMain?.ResetUI();
+                controller.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+                controller.gameObjectHolder.clanBattleMain?.ResetUI();
                 break;
         }
 

@@ -71,7 +71,7 @@ public sealed class ClanBattleMemberWindows(Controller controller, IWindowMaker?
         }
     }
 
-    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, static (m, c) => m.VillageWindow(c), "member village window");
+    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, (m, c) => m.VillageWindow(c, this), "member village window");
 
     public void CreateVillageWindowEnemy() => CreateMemberWindow(ref villageWindowEnemy_, static (m, c) => m.VillageWindowEnemy(c), "enemy village window");
 
@@ -91,13 +91,13 @@ public sealed class ClanBattleMemberWindows(Controller controller, IWindowMaker?
         {
             if (clanBattleRequestMessage_ == null)
             {
-                clanBattleRequestMessage_ = controller.Make(static (m, c) => m.RequestMessage(c), "request message");
+                clanBattleRequestMessage_ = controller.Make((m, c) => m.RequestMessage(c, this), "request message");
             }
         }
         else if (windows is not { SendUnitSelectRunning: true })
         {
             int userId = member.networkUserId;
-            if (controller.Make((m, c) => m.SendUnitSelect(c, userId), "send-unit choice") is { } choice)
+            if (controller.Make((m, c) => m.SendUnitSelect(c, this, userId), "send-unit choice") is { } choice)
             {
                 clanBattleSendUnitSelect_ = choice;
             }

@@ -34,12 +34,8 @@ public sealed class ClanBattleResults(Controller controller)
         clanBattleResultButton_?.SetCanvas();
     }
 
-    /// <summary>Keeps the panel and the button clear of the chat panel.</summary>
-    public void UpdatePosition()
-    {
-        clanBattleResult_?.UpdatePosition();
-        clanBattleResultButton_?.UpdatePosition();
-    }
+    /// <summary>The panel and the button, which keep clear of the chat panel; each none while it does not stand.</summary>
+    public IPlacedWindow?[] Placed => [clanBattleResult_, clanBattleResultButton_];
 
     /// <summary>Takes down the panel and the button.</summary>
     public void Delete()
@@ -59,7 +55,7 @@ public sealed class ClanBattleResults(Controller controller)
 
     public void CreateClanBattleResultButton()
     {
-        if (controller.Make(static (m, c) => m.ResultButton(c), "result button") is { } button)
+        if (controller.Make((m, c) => m.ResultButton(c, this), "result button") is { } button)
         {
             clanBattleResultButton_ = button;
             button.SetActiveInChildren(false);
@@ -76,9 +72,9 @@ public sealed class ClanBattleResults(Controller controller)
 
         clanBattleResultButton_?.SetActiveInChildren(false);
         clanBattleResultButton_?.ShowText();
-        controller.clanBattleMain?.ResetUI();
+        controller.gameObjectHolder.clanBattleMain?.ResetUI();
         Controller.DeleteWindow(ref clanBattleResult_);
-        clanBattleResult_ = controller.Make(static (m, c) => m.Result(c), "result panel");
+        clanBattleResult_ = controller.Make((m, c) => m.Result(c, this), "result panel");
         clanBattleResult_?.SetNextBattleButton(controller.Shown is { isPastLog: false } && controller.fsm.state == (int)Controller.State.End);
     }
 
@@ -87,7 +83,7 @@ public sealed class ClanBattleResults(Controller controller)
     {
         Controller.DeleteWindow(ref clanBattleResult_);
         clanBattleResultButton_?.ShowButtonResult();
-        controller.clanBattleMain?.ShowMapButtons();
+        controller.gameObjectHolder.clanBattleMain?.ShowMapButtons();
     }
 
     /// <summary>The result panel's next-battle button: behind the wipe the start panel follows.</summary>

@@ -5,7 +5,7 @@ namespace Corvane.Game.ClanBattle;
 /// <summary>
 /// Every clan battle server call the screen's states, windows and panels make: each call's waiting mask, its
 /// failure dialog and what its answer changes in the manager's records. It reads and writes only the manager it is
-/// given; the controller forwards each call under its own name.
+/// given; the controller forwards those its states and windows make under their own names.
 /// </summary>
 public sealed class ClanBattleServerCalls(Manager manager)
 {

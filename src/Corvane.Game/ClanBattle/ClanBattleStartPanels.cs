@@ -66,17 +66,17 @@ public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServe
         {
             case Controller.State_Start_Phase_Start or Controller.State_Start_Phase_ClanBattleMatching:
                 Controller.DeleteWindow(ref clanBattleMatching_);
-                clanBattleMatching_ = controller.Make(static (m, c) => m.Matching(c), "matching panel");
+                clanBattleMatching_ = controller.Make((m, c) => m.Matching(c, this), "matching panel");
                 f.phase = -1;
                 break;
             case Controller.State_Start_Phase_ClanBattleMemberSelect:
                 Controller.DeleteWindow(ref clanBattleMemberSelect_);
-                clanBattleMemberSelect_ = controller.Make(static (m, c) => m.MemberSelect(c), "participant choice");
+                clanBattleMemberSelect_ = controller.Make((m, c) => m.MemberSelect(c, this), "participant choice");
                 f.phase = -1;
                 break;
             case Controller.State_Start_Phase_ClanBattleOpponentSearch:
                 Controller.DeleteWindow(ref clanBattleOpponentSearch_);
-                clanBattleOpponentSearch_ = controller.Make(static (m, c) => m.OpponentSearch(c), "opponent search");
+                clanBattleOpponentSearch_ = controller.Make((m, c) => m.OpponentSearch(c, this), "opponent search");
                 f.phase = Controller.State_Start_Phase_ClanBattleOpponentSearch_Update;
                 break;
             case Controller.State_Start_Phase_ClanBattleOpponentSearch_Update:
@@ -99,7 +99,7 @@ public sealed class ClanBattleStartPanels(Controller controller, ClanBattleServe
         }
 
         Controller.DeleteWindow(ref clanBattleMatching_);
-        clanBattleMatching_ = controller.Make(static (m, c) => m.Matching(c), "matching panel");
+        clanBattleMatching_ = controller.Make((m, c) => m.Matching(c, this), "matching panel");
     }
 
     /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>

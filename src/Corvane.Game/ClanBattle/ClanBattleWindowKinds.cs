@@ -63,16 +63,20 @@ public interface IResultButtonWindow : IPlacedWindow
 /// </summary>
 public interface IWindowMaker
 {
-    /// <summary>The matching panel; its sortie calls <see cref="Controller.OnMatchingSortie"/>.</summary>
-    IWindow Matching(Controller controller);
+    /// <summary>The matching panel; its sortie calls <see cref="ClanBattleStartPanels.OnMatchingSortie"/> of <paramref name="start"/>.</summary>
+    IWindow Matching(Controller controller, ClanBattleStartPanels start);
 
-    /// <summary>The participant choice; its sortie and cancel call <see cref="Controller.OnMemberSelectSortie"/> and <see cref="Controller.OnMemberSelectCancel"/>.</summary>
-    IMemberSelectWindow MemberSelect(Controller controller);
+    /// <summary>
+    /// The participant choice; its sortie and cancel call <see cref="ClanBattleStartPanels.OnMemberSelectSortie"/> and
+    /// <see cref="ClanBattleStartPanels.OnMemberSelectCancel"/> of <paramref name="start"/>.
+    /// </summary>
+    IMemberSelectWindow MemberSelect(Controller controller, ClanBattleStartPanels start);
 
-    /// <summary>The opponent search; its cancel calls <see cref="Controller.OnOpponentSearchCancel"/>.</summary>
-    IOpponentSearchWindow OpponentSearch(Controller controller);
+    /// <summary>The opponent search; its cancel calls <see cref="ClanBattleStartPanels.OnOpponentSearchCancel"/> of <paramref name="start"/>.</summary>
+    IOpponentSearchWindow OpponentSearch(Controller controller, ClanBattleStartPanels start);
 
-    IMemberWindow VillageWindow(Controller controller);
+    /// <summary>The member village window; its reinforce button calls <see cref="ClanBattleMemberWindows.OnClickButton_Reinforce"/> of <paramref name="members"/>.</summary>
+    IMemberWindow VillageWindow(Controller controller, ClanBattleMemberWindows members);
 
     IMemberWindow VillageWindowEnemy(Controller controller);
 
@@ -80,20 +84,26 @@ public interface IWindowMaker
 
     IMemberWindow AttackMenuWindowHistory(Controller controller);
 
-    /// <summary>The request message; positive and negative call <see cref="Controller.OnRequestMessagePositive"/> and <see cref="Controller.OnRequestMessageNegative"/>.</summary>
-    IRequestMessageWindow RequestMessage(Controller controller);
+    /// <summary>
+    /// The request message; positive and negative call <see cref="ClanBattleMemberWindows.OnRequestMessagePositive"/> and
+    /// <see cref="ClanBattleMemberWindows.OnRequestMessageNegative"/> of <paramref name="members"/>.
+    /// </summary>
+    IRequestMessageWindow RequestMessage(Controller controller, ClanBattleMemberWindows members);
 
-    /// <summary>The send-unit choice for a member's user id; a picked unit calls <see cref="Controller.OnSendUnitSelected"/>.</summary>
-    IWindow SendUnitSelect(Controller controller, int userId);
+    /// <summary>The send-unit choice for a member's user id; a picked unit calls <see cref="ClanBattleMemberWindows.OnSendUnitSelected"/> of <paramref name="members"/>.</summary>
+    IWindow SendUnitSelect(Controller controller, ClanBattleMemberWindows members, int userId);
 
     /// <summary>Whether a send-unit choice stands.</summary>
     bool SendUnitSelectRunning { get; }
 
-    /// <summary>The result panel; its map and next-battle buttons call <see cref="ClanBattleResults.OnResultMap"/> and <see cref="ClanBattleResults.OnResultNextBattle"/>.</summary>
-    IResultWindow Result(Controller controller);
+    /// <summary>
+    /// The result panel; its map and next-battle buttons call <see cref="ClanBattleResults.OnResultMap"/> and
+    /// <see cref="ClanBattleResults.OnResultNextBattle"/> of <paramref name="results"/>.
+    /// </summary>
+    IResultWindow Result(Controller controller, ClanBattleResults results);
 
-    /// <summary>The result button; a press calls <see cref="ClanBattleResults.OnResultButton"/>.</summary>
-    IResultButtonWindow ResultButton(Controller controller);
+    /// <summary>The result button; a press calls <see cref="ClanBattleResults.OnResultButton"/> of <paramref name="results"/>.</summary>
+    IResultButtonWindow ResultButton(Controller controller, ClanBattleResults results);
 
     /// <summary>The preparation day's title; <paramref name="done"/> clears the controller's reference when it removes itself.</summary>
     IWindow PreparingTitle(Controller controller, Action done);

@@ -14,7 +14,6 @@ namespace Corvane.Game.ClanBattle;
 public sealed class Controller
 {
     public const string RootName = "UI_ClanBattle";
-    public const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
     public const string HomeHudPath = "UI/Canvas";
     public const string StopTitle = "MatchingStop_Title";
     public const string StopMessage = "MatchingStop_Message";
@@ -31,7 +30,6 @@ public sealed class Controller
     private readonly IWindowMaker? windows_;
     private readonly ClanBattleServerCalls calls_;
     private readonly GameObjectHolder gameObjectHolder_ = new();
-    private Node? UI_Chat_Frame_RectTransform_;
     private readonly Scroll[] scrolls_ = [new Scroll(0.25f), new Scroll(0.25f)];
     private readonly FSM fsm_ = new();
     private readonly ClanBattleStatusWatch watch_;
@@ -40,6 +38,7 @@ public sealed class Controller
     private readonly ClanBattleDays days_;
     private readonly ClanBattleMemberWindows members_;
     private readonly TacticsMaps maps_;
+    private readonly ClanBattleChatAlignment chat_;
 
     /// <summary>The screen's states; the value is the index of the state's function.</summary>
     public enum State
@@ -65,18 +64,19 @@ public sealed class Controller
     /// <summary>The two maps' eased scrolls, by side.</summary>
     public Scroll[] scrolls => scrolls_;
 
-    /// <summary>The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.</summary>
-    public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
+    // The HUD of the screen; none until the map's set-up has made it, and none once it is destroyed.
+    private ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
 
     /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
-    public Node? UI_Chat_Frame_RectTransform => UI_Chat_Frame_RectTransform_;
+    public Node? UI_Chat_Frame_RectTransform => chat_.frame;
 
     public FSM fsm => fsm_;
 
-    public AutoChangeStateInfo autoChangeStateInfo => watch_.autoChangeStateInfo;
-
     /// <summary>The watch over the server's status that keeps the shown phase in step.</summary>
     public ClanBattleStatusWatch statusWatch => watch_;
+
+    /// <summary>The panels of the start state, one at a time, and what their sorties and cancels send.</summary>
+    public ClanBattleStartPanels startPanels => start_;
 
     /// <summary>
     /// The checks of the status asked for by notices, served one at a time, and the change of phase behind the wipe,
@@ -164,10 +164,14 @@ public sealed class Controller
         days_ = new ClanBattleDays(this, results_, manager, windows);
         members_ = new ClanBattleMemberWindows(this, windows, () => manager.surroundings.MyUserId);
         maps_ = new TacticsMaps(gameObjectHolder_, scrolls_, manager, CloseVillageWindow, side => members_.For((State)fsm_.state, side));
+        chat_ = new ClanBattleChatAlignment(gameObjectHolder_, manager.IsReflectChatWindowOffsetToUI, () => [.. members_.Placed, .. results_.Placed]);
         fsm_.funcArray = [State_None, State_Start, days_.State_Ready, days_.State_Battle, days_.State_End, days_.State_Back];
     }
 
     public Information Shown => clanBattleManager_.currentInformation;
+
+    // The panel states of the home the screen was set up on, whose clan battle button entered the screen's.
+    private ScreenStateTransitionManager? HomeStates => clanBattleManager_.GetScreenHome()?.startedContext?.village.screenStateTransitionManager;
 
     public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
     {
@@ -241,7 +245,7 @@ public sealed class Controller
             yield return waitObject;
         }
 
-        UI_Chat_Frame_RectTransform_ = ScreenManager.Program.homeScreenObject?.Find(ChatFramePath);
+        chat_.Find(manager.surroundings.Screens?.homeScreenObject);
         watch_.Reset();
         initialized_ = true;
     }
@@ -324,7 +328,7 @@ public sealed class Controller
 
         SetActive(false);
         CloseVillageWindow();
-        Accessor.Program.screenStateTransitionManager?.Exit();
+        HomeStates?.Exit();
         clanBattleManager_.phaseChosen = false;
         entered_ = false;
     }
@@ -391,49 +395,20 @@ public sealed class Controller
 
     public void LateUpdate()
     {
-        if (!initialized_ || !entered_ || clanBattleManager_.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
+        if (!initialized_ || !entered_)
         {
             return;
         }
 
-        if (gameObjectHolder_.tacticsMapInfoArray[0]?.scrollMask is not { } mask || mask.OffsetMax.X != chat.OffsetMax.X)
-        {
-            UpdatePosition();
-        }
+        chat_.LateUpdate();
     }
 
-    public void UpdatePosition()
-    {
-        if (UI_Chat_Frame_RectTransform_ is not { } chat)
-        {
-            return;
-        }
-
-        float x = chat.OffsetMax.X;
-        foreach (TacticsMapInfo? map in gameObjectHolder_.tacticsMapInfoArray)
-        {
-            map?.scrollMask.OffsetMax = new Vector2(x, 0);
-        }
-
-        clanBattleMain?.UpdatePosition();
-        foreach (IPlacedWindow? window in members_.Placed)
-        {
-            window?.UpdatePosition();
-        }
-
-        results_.UpdatePosition();
-    }
+    public void UpdatePosition() => chat_.UpdatePosition();
 
     /// <summary>A notice asked for a status check.</summary>
     public void RegisterAutoChangeState() => watch_.RegisterAutoChangeState();
 
     public void UpdateAutoChangeState() => watch_.UpdateAutoChangeState();
-
-    /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
-    public void OnAutoStatus(int status) => watch_.OnAutoStatus(status);
-
-    /// <summary>Changes the shown phase behind the wipe, unless a change is already under way.</summary>
-    public void StartPhaseChange() => watch_.StartPhaseChange();
 
     public IEnumerator IEnumeratorAutoChangeState() => watch_.IEnumeratorAutoChangeState();
 
@@ -481,7 +456,7 @@ public sealed class Controller
         }
         else
         {
-            RefreshStartPanel();
+            start_.RefreshStartPanel();
             SetTacticsMapCursor_RecommendAttackMember();
         }
 
@@ -515,12 +490,6 @@ public sealed class Controller
     /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
     public void SendNetwork_GetStatus(WaitSendNetwork.Func? func) => calls_.SendNetwork_GetStatus(func);
 
-    /// <summary>Fetches the player's clan and takes its member list as it is now, then runs <paramref name="func"/>.</summary>
-    public void SendNetwork_ClanMembers(WaitSendNetwork.Func func) => calls_.SendNetwork_ClanMembers(func);
-
-    /// <summary>Stores a status in the shown record; a record that had no phase yet is shown afresh in its new one.</summary>
-    public void TakeStatus(NetworkParam.ClanBattleGetStatus.OutputParam status) => calls_.TakeStatus(status);
-
     public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func) => calls_.SendNetwork_StartMatching(members, func);
 
     public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func) => calls_.SendNetwork_CancelMatching(func);
@@ -541,23 +510,6 @@ public sealed class Controller
 
     /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
     public bool State_Start() => start_.State_Start();
-
-    /// <summary>Makes a start panel kept from an earlier opening again, so that it says what the player's post allows now.</summary>
-    public void RefreshStartPanel() => start_.RefreshStartPanel();
-
-    /// <summary>The matching panel's sortie: the participant choice follows, listing the clan's members as they are now.</summary>
-    public void OnMatchingSortie() => start_.OnMatchingSortie();
-
-    /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
-    public void OnMemberSelectSortie() => start_.OnMemberSelectSortie();
-
-    /// <summary>The status fetched after the start picks what follows: the search, the preparation day or the start panel again.</summary>
-    public void AfterStartMatching() => start_.AfterStartMatching();
-
-    public void OnMemberSelectCancel() => start_.OnMemberSelectCancel();
-
-    /// <summary>The opponent search's cancel: asks before the search stops.</summary>
-    public void OnOpponentSearchCancel() => start_.OnOpponentSearchCancel();
 
     /// <summary>The preparation day.</summary>
     public bool State_Ready() => days_.State_Ready();
@@ -653,15 +605,6 @@ public sealed class Controller
 
     /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
     public void CreateClanBattleResult() => results_.CreateClanBattleResult();
-
-    /// <summary>The member village window's reinforce button (<see cref="ClanBattleMemberWindows.OnClickButton_Reinforce"/>).</summary>
-    public void OnClickButton_Reinforce() => members_.OnClickButton_Reinforce();
-
-    public void OnRequestMessagePositive() => members_.OnRequestMessagePositive();
-
-    public void OnRequestMessageNegative() => members_.OnRequestMessageNegative();
-
-    public void OnSendUnitSelected() => members_.OnSendUnitSelected();
 
     /// <summary>The central building's picture for a level and a result 0-3, from the screen's atlases; none below level 1.</summary>
     public Sprite? GetTharaSprite(int ztLevel, int winResult) => maps_.GetTharaSprite(ztLevel, winResult);

@@ -52,7 +52,7 @@ public sealed class Manager
     /// <summary>The program's hub: its panels are the program's, over its HUD's click blocker, and its controller makes this folder's windows.</summary>
     public Manager()
     {
-        surroundings = ClanBattleSurroundings.ForProgram(() => program_, () => controller_?.clanBattleMain?.gameObjectHolder.clickBlocker);
+        surroundings = ClanBattleSurroundings.ForProgram(() => program_, () => controller_?.gameObjectHolder.clanBattleMain?.gameObjectHolder.clickBlocker);
         windows = new ClanBattleWindowMakers();
         information_ = NewInformation();
         currentInformation_ = information_;

@@ -198,8 +198,7 @@ public sealed class TacticsMaps(
 
     public void SetTacticsMapCursor_MyHome()
     {
-        int me = SettingManager.Program.userData.personalInformation.networkUserId;
-        PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, GetVillageMarkerInfo(WhichTeam.My, me), 0);
+        PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, GetVillageMarkerInfo(WhichTeam.My, Surroundings.UserIdInForce), 0);
     }
 
     public void SetTacticsMapCursor_RecommendAttackMember()
@@ -231,7 +230,7 @@ public sealed class TacticsMaps(
                 return;
             }
 
-            if (m.memberData?.networkUserId == SettingManager.Program.userData.personalInformation.networkUserId)
+            if (m.memberData?.networkUserId == Surroundings.UserIdInForce)
             {
                 gameObjectHolder_.inst_TacticsMap_Cursor_MyHome.SetActive(false);
             }

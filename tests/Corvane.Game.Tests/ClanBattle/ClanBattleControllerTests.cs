@@ -37,6 +37,9 @@ public sealed class ClanBattleControllerTests : IDisposable
 
     private static void Initialize(Manager manager) => ClanBattleSetUp.Initialize(manager);
 
+    // The status as a fetch of it stores it: the server calls are made alone over the controller's manager.
+    private static void TakeStatus(Controller controller, ClanBattleGetStatus.OutputParam status) => new ClanBattleServerCalls(controller.manager).TakeStatus(status);
+
     private static ClanBattleGetStatus.OutputParam Status(int status, string name) => new()
     {
         status = status,
@@ -50,13 +53,13 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status(5, "Now"));
+        TakeStatus(controller, Status(5, "Now"));
         var past = new Information(manager.surroundings.Records) { isPastLog = true };
         past.GetClanData(WhichTeam.My).name = "Then";
         past.progress.phase = Progress.Phase.End;
         manager.SetCurrentInformation(past);
 
-        controller.TakeStatus(Status(6, "Now, later"));
+        TakeStatus(controller, Status(6, "Now, later"));
 
         Assert.Equal("Then", past.GetClanData(WhichTeam.My).name);
         Assert.Equal(Progress.Phase.End, past.progress.phase);
@@ -73,7 +76,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
         Problems.Clear();
-        controller.TakeStatus(Status(6, "Ours"));
+        TakeStatus(controller, Status(6, "Ours"));
         Assert.False(controller.IsWindowLost());
 
         Assert.NotNull(Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)?.Find("ClanBattleResultButton"));
@@ -105,7 +108,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status(6, "Ours"));
+        TakeStatus(controller, Status(6, "Ours"));
         controller.results.OnResultMap();
         Node button = Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!["ClanBattleResultButton/ButtonResult"];
         Assert.True(button.ActiveSelf);
@@ -130,12 +133,12 @@ public sealed class ClanBattleControllerTests : IDisposable
     public void The_status_after_a_start_turns_a_clan_matched_at_once_to_the_preparation_day(int status, bool moves)
     {
         Controller controller = ReadyManager().controller!;
-        controller.TakeStatus(Status(status, "Ours"));
+        TakeStatus(controller, Status(status, "Ours"));
         ShowOpen(controller);
 
-        controller.AfterStartMatching();
+        controller.startPanels.AfterStartMatching();
 
-        Assert.Equal(moves, controller.autoChangeStateInfo.running);
+        Assert.Equal(moves, controller.statusWatch.autoChangeStateInfo.running);
     }
 
     // The match reaches an open map twice, close together: the notice's status check and the start call's own status
@@ -147,7 +150,7 @@ public sealed class ClanBattleControllerTests : IDisposable
     public void Two_triggers_of_one_match_change_the_phase_once(bool noticeFirst)
     {
         Controller controller = ReadyManager().controller!;
-        controller.TakeStatus(Status(3, "Ours"));
+        TakeStatus(controller, Status(3, "Ours"));
         ShowOpen(controller);
         var screens = (Component)ScreenManager.GetInstance()!;
         int Changes() => screens.RunningRoutines().Count(r => r.Describe().Contains(nameof(Controller.IEnumeratorAutoChangeState), StringComparison.Ordinal));
@@ -156,28 +159,28 @@ public sealed class ClanBattleControllerTests : IDisposable
         ScreenShieldingController.GetOrCreate().Close(true);
 
         // The notice's check went out while the clan still searched.
-        controller.autoChangeStateInfo.running = true;
+        controller.statusWatch.autoChangeStateInfo.running = true;
         if (noticeFirst)
         {
-            controller.OnAutoStatus(4);
-            controller.TakeStatus(Status(4, "Ours"));
-            controller.AfterStartMatching();
+            controller.statusWatch.OnAutoStatus(4);
+            TakeStatus(controller, Status(4, "Ours"));
+            controller.startPanels.AfterStartMatching();
         }
         else
         {
-            controller.TakeStatus(Status(4, "Ours"));
-            controller.AfterStartMatching();
-            controller.OnAutoStatus(3);
+            TakeStatus(controller, Status(4, "Ours"));
+            controller.startPanels.AfterStartMatching();
+            controller.statusWatch.OnAutoStatus(3);
         }
 
         Assert.Equal(1, Changes());
-        Assert.True(controller.autoChangeStateInfo.running);
+        Assert.True(controller.statusWatch.autoChangeStateInfo.running);
 
         // A later notice waits for the change and is checked after it.
         controller.RegisterAutoChangeState();
-        Assert.Equal(1, controller.autoChangeStateInfo.registerCounter);
+        Assert.Equal(1, controller.statusWatch.autoChangeStateInfo.registerCounter);
         controller.EndAutoChangeState();
-        Assert.False(controller.autoChangeStateInfo.changing);
+        Assert.False(controller.statusWatch.autoChangeStateInfo.changing);
     }
 
     // The map was opened once by a member, or by a player of no clan, and left; the player then founds a clan. Opened
@@ -190,13 +193,13 @@ public sealed class ClanBattleControllerTests : IDisposable
         Controller controller = manager.controller!;
         Personal.Information me = SettingManager.Program.myUserData.personalInformation;
         me.post = Clan.Post.Member;
-        controller.TakeStatus(Status(1, "Ours"));
+        TakeStatus(controller, Status(1, "Ours"));
         controller.fsm.Update();
         Node Page() => Engine.Scene.Program.Find(HierarchyObjectManager.TemporaryName)!.Find("G101_ClanBattleMatching")!["Frame/PageMat"];
         Assert.False(Page()["ButtonSortie"].ActiveSelf);
 
         me.post = Clan.Post.Leader;
-        controller.RefreshStartPanel();
+        controller.startPanels.RefreshStartPanel();
         Engine.Scene.Program.Step();
 
         Assert.True(Page()["ButtonSortie"].ActiveSelf);
@@ -238,10 +241,10 @@ public sealed class ClanBattleControllerTests : IDisposable
         Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status(5, "Ours"));
+        TakeStatus(controller, Status(5, "Ours"));
         Assert.Equal((int)Controller.State.Battle, controller.fsm.state);
 
-        controller.TakeStatus(Status(6, "Ours"));
+        TakeStatus(controller, Status(6, "Ours"));
         controller.FinishEnter(first: false, null);
 
         Assert.Equal((int)Controller.State.End, controller.fsm.state);
@@ -255,10 +258,10 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
         Controller controller = ReadyManager().controller!;
-        controller.TakeStatus(Status((int)Progress.Status.End, "Herons"));
+        TakeStatus(controller, Status((int)Progress.Status.End, "Herons"));
         Assert.Equal((int)Controller.State.End, controller.fsm.state);
 
-        controller.TakeStatus(Status((int)Progress.Status.Before, "Lanterns"));
+        TakeStatus(controller, Status((int)Progress.Status.Before, "Lanterns"));
         controller.FinishEnter(first: false, null);
 
         Assert.Equal((int)Controller.State.Start, controller.fsm.state);
@@ -271,11 +274,11 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status(5, "Ours"));
+        TakeStatus(controller, Status(5, "Ours"));
         ShowOpen(controller);
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         wipe.Close(true);
-        (controller.autoChangeStateInfo.running, controller.autoChangeStateInfo.changing) = (true, true);
+        (controller.statusWatch.autoChangeStateInfo.running, controller.statusWatch.autoChangeStateInfo.changing) = (true, true);
         System.Collections.IEnumerator change = controller.IEnumeratorAutoChangeState();
         Assert.True(change.MoveNext());
 
@@ -285,8 +288,8 @@ public sealed class ClanBattleControllerTests : IDisposable
         {
         }
 
-        Assert.False(controller.autoChangeStateInfo.changing);
-        Assert.False(controller.autoChangeStateInfo.running);
+        Assert.False(controller.statusWatch.autoChangeStateInfo.changing);
+        Assert.False(controller.statusWatch.autoChangeStateInfo.running);
         Assert.Equal(Progress.Phase.None, manager.currentInformation!.progress.phase);
         Assert.Equal(ScreenShieldingController.State.Opened, wipe.state);
     }
@@ -299,7 +302,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Templates.AddFolder(Path.Combine(Tests.UI.ToolkitTest.ContentDir, "ui"));
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status((int)Progress.Status.End, "Ours"));
+        TakeStatus(controller, Status((int)Progress.Status.End, "Ours"));
         ShowOpen(controller);
         controller.fsm.Update();
         Assert.True(controller.results.IsResultShown);
@@ -334,10 +337,10 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Assert.Equal(Progress.Phase.None, manager.currentInformation!.progress.phase);
 
-        manager.controller!.TakeStatus(Status(4, "Ours"));
+        new ClanBattleServerCalls(manager).TakeStatus(Status(4, "Ours"));
 
         Assert.Equal(Progress.Phase.Ready, manager.currentInformation.progress.phase);
-        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm.state);
+        Assert.Equal((int)Controller.State.Ready, manager.controller!.fsm.state);
         Assert.Equal(1, manager.GetNumberOfParticipants());
     }
 
@@ -346,16 +349,16 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.TakeStatus(Status(4, "Ours"));
+        TakeStatus(controller, Status(4, "Ours"));
 
-        controller.OnAutoStatus(4);
+        controller.statusWatch.OnAutoStatus(4);
         Assert.Equal(Progress.Phase.Ready, manager.currentInformation!.progress.phase);
 
         manager.SetCurrentInformation(new Information(manager.surroundings.Records) { isPastLog = true });
-        controller.OnAutoStatus(5);
+        controller.statusWatch.OnAutoStatus(5);
         Assert.Same(manager.defaultInformation, manager.currentInformation);
         Assert.Equal(Progress.Phase.None, manager.currentInformation.progress.phase);
-        Assert.False(controller.autoChangeStateInfo.running);
+        Assert.False(controller.statusWatch.autoChangeStateInfo.running);
     }
 
     [Fact]
@@ -364,7 +367,7 @@ public sealed class ClanBattleControllerTests : IDisposable
         Manager manager = ReadyManager();
         Controller before = manager.controller!;
         Node oldRoot = before.gameObjectHolder.root!;
-        before.autoChangeStateInfo.running = true;
+        before.statusWatch.autoChangeStateInfo.running = true;
         manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "start_battle_day" } });
 
         // The home screen after the restart sets the same manager up again.
@@ -375,8 +378,8 @@ public sealed class ClanBattleControllerTests : IDisposable
         Assert.NotSame(before, after);
         Assert.False(oldRoot.IsAlive());
         Assert.Same(after.gameObjectHolder.root, Scene.Program.Find(Controller.RootName));
-        Assert.Equal(0, after.autoChangeStateInfo.registerCounter);
-        Assert.False(after.autoChangeStateInfo.running);
+        Assert.Equal(0, after.statusWatch.autoChangeStateInfo.registerCounter);
+        Assert.False(after.statusWatch.autoChangeStateInfo.running);
     }
 
     [Fact]
@@ -384,17 +387,17 @@ public sealed class ClanBattleControllerTests : IDisposable
     {
         Manager manager = ReadyManager();
         Controller controller = manager.controller!;
-        controller.autoChangeStateInfo.running = true;
+        controller.statusWatch.autoChangeStateInfo.running = true;
 
         manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "finish" } });
         manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "start_battle_day" } });
         manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "change_member" } });
-        Assert.Equal(2, controller.autoChangeStateInfo.registerCounter);
+        Assert.Equal(2, controller.statusWatch.autoChangeStateInfo.registerCounter);
 
         controller.EndAutoChangeState();
         controller.UpdateAutoChangeState();
-        Assert.True(controller.autoChangeStateInfo.running);
-        Assert.Equal(1, controller.autoChangeStateInfo.registerCounter);
+        Assert.True(controller.statusWatch.autoChangeStateInfo.running);
+        Assert.Equal(1, controller.statusWatch.autoChangeStateInfo.registerCounter);
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         SettingManager.Program.myUserData.personalInformation.networkUserId = Me;
         ClanBattleSetUp.Initialize(manager);
         Controller controller = manager.controller!;
-        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        new ClanBattleServerCalls(controller.manager).TakeStatus(new ClanBattleGetStatus.OutputParam
         {
             status = (int)status,
             clan_name = "Ours",
@@ -113,10 +113,10 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         Controller controller = Opened(status);
         controller.SetActive(true);
         controller.ChangeTacticsMap(side);
-        controller.clanBattleMain!.ResetUI();
+        controller.gameObjectHolder.clanBattleMain!.ResetUI();
         Scene.Program.Step();
         controller.ResetTacticsMap();
-        ClanBattleMain.GameObjectHolder hud = controller.clanBattleMain.gameObjectHolder;
+        ClanBattleMain.GameObjectHolder hud = controller.gameObjectHolder.clanBattleMain.gameObjectHolder;
         Controller.TacticsMapInfo map = controller.gameObjectHolder.tacticsMapInfoArray[(int)side]!;
         Node content = map.tacticsMap["ScrollMask/ScrollView/Content"];
         Node[] row = [.. ((Node[])[hud.ClanBonus, hud.ArmyOverview, hud.LayoutEditor, hud.BtnMapChenge_EnemyMap, hud.BtnMapChenge_MyMap]).Where(n => n.ActiveInHierarchy)];
@@ -188,7 +188,7 @@ public sealed class ClanBattleMapPlacesTests : IDisposable
         Rect flag = new(ring.X + (ring.Width / 2), ring.Y + (ring.Height / 2), ring.Width / 2, ring.Height / 2);
         Assert.False(WorldBox(mine.PopIcon_Text).Overlaps(flag), $"request {WorldBox(mine.PopIcon_Text)} under the flag {flag}");
 
-        controller.TakeStatus(new ClanBattleGetStatus.OutputParam
+        new ClanBattleServerCalls(controller.manager).TakeStatus(new ClanBattleGetStatus.OutputParam
         {
             status = (int)Progress.Status.Battle,
             clan_name = "Ours",

@@ -68,26 +68,26 @@ public sealed class ClanBattleMemberWindowsTests : ToolkitTest
 
         public bool SendUnitSelectRunning => choiceRunning;
 
-        public IRequestMessageWindow RequestMessage(Controller controller)
+        public IRequestMessageWindow RequestMessage(Controller controller, ClanBattleMemberWindows members)
         {
             requests++;
             return new Window(this);
         }
 
-        public IWindow SendUnitSelect(Controller controller, int userId)
+        public IWindow SendUnitSelect(Controller controller, ClanBattleMemberWindows members, int userId)
         {
             Assert.Equal(Mate, userId);
             choices++;
             return new Window(this);
         }
 
-        public IWindow Matching(Controller controller) => throw Unasked();
+        public IWindow Matching(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IMemberSelectWindow MemberSelect(Controller controller) => throw Unasked();
+        public IMemberSelectWindow MemberSelect(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IOpponentSearchWindow OpponentSearch(Controller controller) => throw Unasked();
+        public IOpponentSearchWindow OpponentSearch(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IMemberWindow VillageWindow(Controller controller) => throw Unasked();
+        public IMemberWindow VillageWindow(Controller controller, ClanBattleMemberWindows members) => throw Unasked();
 
         public IMemberWindow VillageWindowEnemy(Controller controller) => throw Unasked();
 
@@ -95,9 +95,9 @@ public sealed class ClanBattleMemberWindowsTests : ToolkitTest
 
         public IMemberWindow AttackMenuWindowHistory(Controller controller) => throw Unasked();
 
-        public IResultWindow Result(Controller controller) => throw Unasked();
+        public IResultWindow Result(Controller controller, ClanBattleResults results) => throw Unasked();
 
-        public IResultButtonWindow ResultButton(Controller controller) => throw Unasked();
+        public IResultButtonWindow ResultButton(Controller controller, ClanBattleResults results) => throw Unasked();
 
         public IWindow PreparingTitle(Controller controller, Action done) => throw Unasked();
 

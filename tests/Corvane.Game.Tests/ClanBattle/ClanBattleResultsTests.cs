@@ -77,13 +77,13 @@ public sealed class ClanBattleResultsTests : ToolkitTest
         public int buttonsMade;
         public int buttonOffers;
 
-        public IResultWindow Result(Controller controller)
+        public IResultWindow Result(Controller controller, ClanBattleResults results)
         {
             panelsMade++;
             return new Panel(this);
         }
 
-        public IResultButtonWindow ResultButton(Controller controller)
+        public IResultButtonWindow ResultButton(Controller controller, ClanBattleResults results)
         {
             buttonsMade++;
             return new Button(this);
@@ -91,13 +91,13 @@ public sealed class ClanBattleResultsTests : ToolkitTest
 
         public bool SendUnitSelectRunning => false;
 
-        public IWindow Matching(Controller controller) => throw Unasked();
+        public IWindow Matching(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IMemberSelectWindow MemberSelect(Controller controller) => throw Unasked();
+        public IMemberSelectWindow MemberSelect(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IOpponentSearchWindow OpponentSearch(Controller controller) => throw Unasked();
+        public IOpponentSearchWindow OpponentSearch(Controller controller, ClanBattleStartPanels start) => throw Unasked();
 
-        public IMemberWindow VillageWindow(Controller controller) => throw Unasked();
+        public IMemberWindow VillageWindow(Controller controller, ClanBattleMemberWindows members) => throw Unasked();
 
         public IMemberWindow VillageWindowEnemy(Controller controller) => throw Unasked();
 
@@ -105,9 +105,9 @@ public sealed class ClanBattleResultsTests : ToolkitTest
 
         public IMemberWindow AttackMenuWindowHistory(Controller controller) => throw Unasked();
 
-        public IRequestMessageWindow RequestMessage(Controller controller) => throw Unasked();
+        public IRequestMessageWindow RequestMessage(Controller controller, ClanBattleMemberWindows members) => throw Unasked();
 
-        public IWindow SendUnitSelect(Controller controller, int userId) => throw Unasked();
+        public IWindow SendUnitSelect(Controller controller, ClanBattleMemberWindows members, int userId) => throw Unasked();
 
         public IWindow PreparingTitle(Controller controller, Action done) => throw Unasked();
 

@@ -97,7 +97,7 @@ public sealed class BattleLog : InfoSheet
     private void ShowDetails(Information record)
     {
         PlayDecision();
-        if (Accessor.Program.screenId != Accessor.ScreenId.Home || procClanBattleInfo.clanBattles is not { } manager)
+        if (!procClanBattleInfo.homeServed || procClanBattleInfo.clanBattles is not { } manager)
         {
             return;
         }
@@ -126,8 +126,8 @@ public sealed class BattleLog : InfoSheet
         }
 
         controller.ResetTacticsMap();
-        controller.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
-        controller.clanBattleMain?.ResetUI();
+        controller.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+        controller.gameObjectHolder.clanBattleMain?.ResetUI();
         controller.CreateClanBattleResult();
     }
 

@@ -67,6 +67,9 @@ public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
     /// <summary>The connection of the panel's home.</summary>
     public NetworkManager network => homeContext.networkManager;
 
+    /// <summary>Whether the panel's home is the screen its locator serves now, and no fight or replay has taken its place.</summary>
+    public bool homeServed => homeContext.accessor.screenId == Accessor.ScreenId.Home;
+
     /// <summary>The home screen of the panel while it is the one shown, whose dialogs the panel's answers show on.</summary>
     public ScreenHome? shownHome => homeContext.shownHome;
 
@@ -352,11 +355,11 @@ public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
         WhichTeam side = member.clanData.whichTeam;
         if (manager.controller?.entered == true)
         {
-            manager.controller.clanBattleMain?.ChangeTacticsMap(side);
+            manager.controller.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(side);
             return;
         }
 
-        homeContext.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
+        homeContext.shownHome?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(side));
     }
 
     /// <summary>Hides the frame's own controls while another panel lies over this one; twice saves once.</summary>

@@ -142,7 +142,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
         });
         Bind("Frame/PageMat/Cancel", () => Delete(true));
         Bind("Frame/PageMat/ButtonReinforce", () => Delete(true)).Node.SetActive(false);
-        IReadOnlyList<Game.UnitData> units = (Surroundings.IsProgram ? SettingManager.Program.myUserData : Surroundings.Player)?.unitDataList ?? [];
+        IReadOnlyList<Game.UnitData> units = Surroundings.Player?.unitDataList ?? [];
         List<CharaParam.Alias> kinds = KindsOf(units);
         Node? content = Child("Frame/PageMat/ScrollMask/ScrollView/Content");
         Node? box = Surroundings.LoadUI(BoxTemplate);

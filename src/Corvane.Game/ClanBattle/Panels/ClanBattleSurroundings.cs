@@ -122,6 +122,12 @@ public sealed class ClanBattleSurroundings
     /// <summary>The player's user id, 0 before a login.</summary>
     public int MyUserId => Me?.networkUserId ?? 0;
 
+    /// <summary>
+    /// The user id of the records in force: the player's own, or the owner's while a village is visited; a scene of
+    /// its own has only its player's.
+    /// </summary>
+    public int UserIdInForce => Settings is { } settings ? settings.userData.personalInformation.networkUserId : MyUserId;
+
     /// <summary>The texts, in the player's language.</summary>
     public MessageManager Texts => scene_ is null ? Home.messageManager : ToolkitContext.Of(scene_).Texts;
 

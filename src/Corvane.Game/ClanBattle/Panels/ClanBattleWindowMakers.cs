@@ -2,24 +2,24 @@ namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// Makes the clan battle controller's panels and windows of this folder, each built where the controller's manager
-/// builds its panels and wired to the controller's own handlers.
+/// builds its panels and wired to the handlers of the controller's part that asks for it.
 /// </summary>
 public sealed class ClanBattleWindowMakers : IWindowMaker
 {
-    public IWindow Matching(Controller controller) =>
-        new ClanBattleMatching(controller.manager) { funcSortie = controller.OnMatchingSortie };
+    public IWindow Matching(Controller controller, ClanBattleStartPanels start) =>
+        new ClanBattleMatching(controller.manager) { funcSortie = start.OnMatchingSortie };
 
-    public IMemberSelectWindow MemberSelect(Controller controller) =>
-        new ClanBattleMemberSelect(controller.manager) { funcSortie = controller.OnMemberSelectSortie, funcCancel = controller.OnMemberSelectCancel };
+    public IMemberSelectWindow MemberSelect(Controller controller, ClanBattleStartPanels start) =>
+        new ClanBattleMemberSelect(controller.manager) { funcSortie = start.OnMemberSelectSortie, funcCancel = start.OnMemberSelectCancel };
 
-    public IOpponentSearchWindow OpponentSearch(Controller controller) =>
-        new ClanBattleOpponentSearch(controller.manager) { funcCancel = controller.OnOpponentSearchCancel };
+    public IOpponentSearchWindow OpponentSearch(Controller controller, ClanBattleStartPanels start) =>
+        new ClanBattleOpponentSearch(controller.manager) { funcCancel = start.OnOpponentSearchCancel };
 
-    public IMemberWindow VillageWindow(Controller controller)
+    public IMemberWindow VillageWindow(Controller controller, ClanBattleMemberWindows members)
     {
         var window = new VillageWindow(controller);
         Steps(controller, window.gameObjectHolder.buttonNext, window.gameObjectHolder.buttonPrev);
-        window.gameObjectHolder.buttonReinforce.Clicked += controller.OnClickButton_Reinforce;
+        window.gameObjectHolder.buttonReinforce.Clicked += members.OnClickButton_Reinforce;
         window.funcDeleteUnit = window.UpdateContent;
         return window;
     }
@@ -45,21 +45,21 @@ public sealed class ClanBattleWindowMakers : IWindowMaker
         return window;
     }
 
-    public IRequestMessageWindow RequestMessage(Controller controller) =>
-        new ClanBattleRequestMessage(controller.manager.surroundings) { funcPositive = controller.OnRequestMessagePositive, funcNegative = controller.OnRequestMessageNegative };
+    public IRequestMessageWindow RequestMessage(Controller controller, ClanBattleMemberWindows members) =>
+        new ClanBattleRequestMessage(controller.manager.surroundings) { funcPositive = members.OnRequestMessagePositive, funcNegative = members.OnRequestMessageNegative };
 
-    public IWindow SendUnitSelect(Controller controller, int userId) =>
-        new ClanBattleSendUnitSelect(userId, controller) { funcSelectButton = controller.OnSendUnitSelected };
+    public IWindow SendUnitSelect(Controller controller, ClanBattleMemberWindows members, int userId) =>
+        new ClanBattleSendUnitSelect(userId, controller) { funcSelectButton = members.OnSendUnitSelected };
 
     public bool SendUnitSelectRunning => ClanBattleSendUnitSelect.IsRunning;
 
-    public IResultWindow Result(Controller controller) =>
-        new ClanBattleResult(controller.manager) { funcMap = controller.results.OnResultMap, funcNextBattle = controller.results.OnResultNextBattle };
+    public IResultWindow Result(Controller controller, ClanBattleResults results) =>
+        new ClanBattleResult(controller.manager) { funcMap = results.OnResultMap, funcNextBattle = results.OnResultNextBattle };
 
-    public IResultButtonWindow ResultButton(Controller controller)
+    public IResultButtonWindow ResultButton(Controller controller, ClanBattleResults results)
     {
         var button = new ClanBattleResultButton(controller.manager);
-        button.gameObjectHolder.buttonResult.Clicked += controller.results.OnResultButton;
+        button.gameObjectHolder.buttonResult.Clicked += results.OnResultButton;
         return button;
     }
 

@@ -125,8 +125,11 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
             canvas.Camera = Surroundings.EffectCamera;
         }
 
-        // The profile of the village's owner, whose data the visit shows.
-        ProcHomeProfile.Of(home?.TryGet<ScreenHome>()?.runningContext)?.OnClickButton_Start(SettingManager.Program.userData);
+        // The profile of the village's owner, whose records the visit put in force in the home.
+        if (home?.TryGet<ScreenHome>()?.runningContext is { } context)
+        {
+            ProcHomeProfile.Of(context)?.OnClickButton_Start(context.settingManager.userData);
+        }
     }
 
     private static void Show(Node part, bool flag, bool value)
