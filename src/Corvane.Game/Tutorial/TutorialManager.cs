@@ -45,9 +45,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>The status of a finished tutorial: <see cref="State.End"/>, phase 0.</summary>
     public const int FinishedStatus = 160000;
 
-    /// <summary>The message id of the reboot dialog a refused status save opens.</summary>
-    public const string SaveErrorId = "NETEXPID_368";
-
     /// <summary>The key under which the tutorial locks the village camera's drag and pinch.</summary>
     public const string BlockKey = nameof(TutorialManager);
 
@@ -482,14 +479,10 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     // The guide's window, arrows and hands in the shown screen.
     public const string TemplateRoot = "UI/Tutorial/";
-    public const string WindowTemplate = TemplateRoot + "A101_Tutorial";
     public const string TutorialCanvasPath = "UI/UI_Tutorial_CanvasBase";
     public const string TutorialPanelPath = TutorialCanvasPath + "/UI_Tutorial";
     public const string WindowOpenSound = "CTY_19_win_on";
     public const string DecisionSound = "CTY_08_decision";
-
-    /// <summary>The window's close animation runs this long (real seconds) before the window hides.</summary>
-    public const float CloseSeconds = 0.2f;
 
     /// <summary>The canvas order of the arrows and hands: above the panels, below toasts and dialogs.</summary>
     public const int ArrowSortOrder = 350;
@@ -760,11 +753,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>Shows or hides all five hands.</summary>
     public void SetActiveHand(bool value) => hand.Show(value);
 
-    /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
-    public const int HandGridIndex = 1026;
-
-    public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
-
     // The one-time hints.
     /// <summary>Seconds a hint page ignores taps.</summary>
     public const float NaviMsgSkipTime = 2;
@@ -837,14 +825,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     public void UpdateNavi() => hints.UpdateNavi();
 
     // The opening: the skip question, the prologue and the greeting.
-    public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
-    public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
-
-    /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
-    public const float PrologueMessageSeconds = 2;
-
-    public const float PrologueFadeSeconds = 2;
-
     private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
 
     /// <summary>The prologue's cut-in while it plays.</summary>

@@ -26,6 +26,9 @@ public sealed class TutorialOpening(
     Action<string> reportError,
     Component runner)
 {
+    public const string PrologueTemplate = TutorialManager.TemplateRoot + "IntroCutAnime";
+    public const string ConfirmationTemplate = TutorialManager.TemplateRoot + "A002_Confirmation";
+
     private readonly PrologueCutIn prologueCutIn_ = new();
 
     /// <summary>The prologue's cut-in while it plays.</summary>
@@ -101,7 +104,7 @@ public sealed class TutorialOpening(
 
     private void OpenConfirmationNotice(FSM f)
     {
-        if (loadTemplate(TutorialManager.ConfirmationTemplate)?.Instantiate() is not { } notice)
+        if (loadTemplate(ConfirmationTemplate)?.Instantiate() is not { } notice)
         {
             f.SetState((int)State.Prologue);
             return;
@@ -130,7 +133,7 @@ public sealed class TutorialOpening(
         if (f.action == FSM.Action.Entry)
         {
             save();
-            prologueCutIn_.Enter(loadTemplate(TutorialManager.PrologueTemplate)?.Instantiate(surroundings.Find(TutorialManager.TutorialCanvasPath) ?? surroundings.Find("UI/Canvas")), surroundings.CurrentTexts());
+            prologueCutIn_.Enter(loadTemplate(PrologueTemplate)?.Instantiate(surroundings.Find(TutorialManager.TutorialCanvasPath) ?? surroundings.Find("UI/Canvas")), surroundings.CurrentTexts());
             playIntro();
             surroundings.CurrentLocator()?.informationBoardManager?.Cancel();
             f.action = FSM.Action.Do;

@@ -12,6 +12,9 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public sealed class TutorialStatusStore(Func<ProgramManagers> managers, Func<ScreenHome?> home, Action endRun)
 {
+    /// <summary>The message id of the reboot dialog a refused status save opens.</summary>
+    public const string SaveErrorId = "NETEXPID_368";
+
     /// <summary>Where the status is read and stored: the own player record.</summary>
     public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
 
@@ -46,12 +49,12 @@ public sealed class TutorialStatusStore(Func<ProgramManagers> managers, Func<Scr
 
         if (home() is { } shown && shown.IsAlive())
         {
-            shown.HomeRebootDialogDefault(TutorialManager.SaveErrorId, connector, true);
+            shown.HomeRebootDialogDefault(SaveErrorId, connector, true);
         }
         else
         {
             endRun();
-            CommonNetworkConnector.Error(connector, TutorialManager.SaveErrorId, Connection?.Invoke() ?? managers().networkManager);
+            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? managers().networkManager);
         }
     });
 
