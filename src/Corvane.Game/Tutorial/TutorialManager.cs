@@ -109,9 +109,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>Joins the driver to the long-lived managers a home started with.</summary>
     public void Join(ProgramManagers program) => surroundings.Join(program);
 
-    /// <summary>The managers the last home joined the driver to.</summary>
-    public ProgramManagers managers => surroundings.managers;
-
     protected override void Awake()
     {
         // A driver made in a scene of its own is that scene's, never the program's.
@@ -260,7 +257,8 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     private TutorialStatusStore? statusStore_;
 
     /// <summary>The progress kept in the player record and on the server.</summary>
-    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(() => managers, () => screenHome, Exit);
+    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(
+        () => surroundings.CurrentSettings().myUserData.personalInformation, () => surroundings.managers, () => screenHome, Exit);
 
     /// <summary>The stored status.</summary>
     public int GetTutorialStatus() => statusStore.Get();
@@ -619,7 +617,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     // battle's stop their pick-up, and those shown follow the tutorial's rules (no spawns, catches only counted for it).
     private void ClearFairies()
     {
-        Prepare(managers.settingManager.userData.fairyManager);
+        Prepare(surroundings.CurrentSettings().userData.fairyManager);
         if (surroundings.CurrentLocator()?.battleManager?.fairyManager is { } battle)
         {
             Prepare(battle);
@@ -825,8 +823,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     public void UpdateNavi() => hints.UpdateNavi();
 
     // The opening: the skip question, the prologue and the greeting.
-    private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
-
     /// <summary>The prologue's cut-in while it plays.</summary>
     public Prologue? prologue => opening.prologue;
 

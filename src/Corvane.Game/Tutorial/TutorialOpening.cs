@@ -37,8 +37,13 @@ public sealed class TutorialOpening(
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
     public float prologue_timerMax => prologueCutIn_.timerMax;
 
-    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
-    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
+    /// <summary>
+    /// The debug switch that offers to skip the tutorial at its start, off in every release build: read from the
+    /// records the tutorial was handed, unless its maker gives its own.
+    /// </summary>
+    public Func<bool>? IsEnableTutorialSkipSelect { get; set; }
+
+    private bool SkipSelectSwitch() => surroundings.CurrentSettings().debugSetting?.IsEnableTutorialSkipSelect == true;
 
     /// <summary>
     /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
@@ -63,7 +68,7 @@ public sealed class TutorialOpening(
         switch (f.phase)
         {
             case 0:
-                if (!IsEnableTutorialSkipSelect())
+                if (!(IsEnableTutorialSkipSelect ?? SkipSelectSwitch)())
                 {
                     f.SetState((int)State.Prologue);
                     return false;
