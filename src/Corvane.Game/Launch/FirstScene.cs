@@ -46,7 +46,7 @@ public static class FirstScene
         // drawn while the developer turns its view switch on.
         boot.Add<DebugMain>().Enabled = SettingManager.IsDeveloperBuild;
         SettingManager settings = Part(boot, new SettingManager { records = new PlayerRecords() });
-        Part(boot, new Accessor());
+        Accessor locator = Part(boot, new Accessor());
         TutorialManager? tutorial = null;
         ScreenManager screens = Part(boot, new ScreenManager(hierarchy, () => booted, () => EndTutorialRun(tutorial), screenAssets ?? GameServices.Screens)
         {
@@ -60,7 +60,9 @@ public static class FirstScene
         NeglectChecker idleCheck = Part(boot, new NeglectChecker(screens, tables, cover));
         Part(boot, new ConfigManager());
         Part(boot, new DisplayManager());
-        tutorial = Part(boot, new TutorialManager());
+        // The tutorial reads the player's records from its birth (its status is asked before any home starts) and acts
+        // on the screens' locator; the rest it takes from the home that joins it.
+        tutorial = Part(boot, new TutorialManager { surroundings = { Settings = settings, Locator = () => locator.IsAlive() ? locator : null } });
         var managers = new StartupManagers(
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {

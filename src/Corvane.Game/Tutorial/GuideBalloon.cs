@@ -11,6 +11,9 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public sealed class GuideBalloon(Func<TutorialManager.GameObjectHolder> objects, Action<string> playSound, Component runner)
 {
+    /// <summary>The window's close animation runs this long (real seconds) before the window hides.</summary>
+    public const float CloseSeconds = 0.2f;
+
     private Routine? coroutineA101;
 
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
@@ -96,7 +99,7 @@ public sealed class GuideBalloon(Func<TutorialManager.GameObjectHolder> objects,
         objects().window?.balloon.Play("CommentBalloonOffText");
         BalloonTakesTouches(false);
         double start = runner.Scene.Clock.Realtime;
-        while (runner.Scene.Clock.Realtime - start <= TutorialManager.CloseSeconds)
+        while (runner.Scene.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }
@@ -125,7 +128,7 @@ public sealed class GuideBalloon(Func<TutorialManager.GameObjectHolder> objects,
     {
         objects().window?.balloon.Play("CommentBalloonOffText");
         double start = runner.Scene.Clock.Realtime;
-        while (runner.Scene.Clock.Realtime - start <= TutorialManager.CloseSeconds)
+        while (runner.Scene.Clock.Realtime - start <= CloseSeconds)
         {
             yield return null;
         }

@@ -8,6 +8,11 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public sealed class PrologueCutIn
 {
+    /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
+    public const float PrologueMessageSeconds = 2;
+
+    public const float PrologueFadeSeconds = 2;
+
     /// <summary>The cut-in while it plays; none before, after, or when its template failed to load, which the load reported.</summary>
     public TutorialManager.Prologue? prologue { get; private set; }
 
@@ -62,7 +67,7 @@ public sealed class PrologueCutIn
                 break;
             case 20:
                 f.time += deltaTime();
-                if ((float)f.time > TutorialManager.PrologueMessageSeconds)
+                if ((float)f.time > PrologueMessageSeconds)
                 {
                     f.phase = 30;
                 }
@@ -75,7 +80,7 @@ public sealed class PrologueCutIn
                 break;
             case 40:
                 f.time += deltaTime();
-                if ((float)f.time >= TutorialManager.PrologueFadeSeconds)
+                if ((float)f.time >= PrologueFadeSeconds)
                 {
                     p?.inst.Destroy();
                     prologue = null;

@@ -9,6 +9,9 @@ namespace Corvane.Game.Tutorial;
 /// </summary>
 public sealed class TutorialFinger(Func<GuideHands?> hands, Func<ScreenManager?> screens)
 {
+    /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
+    public const int HandGridIndex = 1026;
+
     /// <summary>The gesture shown, its step and timer, and the field point it follows.</summary>
     public TutorialManager.HandCtrl handCtrl { get; private set; } = new();
 
@@ -55,7 +58,7 @@ public sealed class TutorialFinger(Func<GuideHands?> hands, Func<ScreenManager?>
         switch (h.phase)
         {
             case 0:
-                h.worldPosition = battle.CellCentre(TutorialManager.HandGridIndex);
+                h.worldPosition = battle.CellCentre(HandGridIndex);
                 Show(g.In, ScreenPoint(h.worldPosition));
                 h.SetWaitTime(g.In);
                 h.follow = true;
@@ -134,7 +137,7 @@ public sealed class TutorialFinger(Func<GuideHands?> hands, Func<ScreenManager?>
             case 40:
                 h.time += HandFrame;
                 float t = h.time > 0.5f ? 1 : h.time * 2;
-                h.worldPosition = battle.CellCentre(TutorialManager.HandGridIndex);
+                h.worldPosition = battle.CellCentre(HandGridIndex);
                 Vector3 start = PlaceOf(g.TapAct);
                 Vector3 end = ScreenPoint(h.worldPosition);
                 g.Stop.LocalPosition = new Vector3(start.X + ((end.X - start.X) * t), start.Y + ((end.Y - start.Y) * t), 0);

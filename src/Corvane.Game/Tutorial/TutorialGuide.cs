@@ -20,6 +20,8 @@ public sealed class TutorialGuide(
     Action clearFairies,
     Component runner)
 {
+    public const string WindowTemplate = TutorialManager.TemplateRoot + "A101_Tutorial";
+
     private static readonly string[] HandNames = ["Tutorial_HandIn", "Tutorial_HandOut", "Tutorial_HandStop", "Tutorial_LongTap", "Tutorial_TapAct"];
 
     private GuideBalloon? balloon_;
@@ -113,7 +115,7 @@ public sealed class TutorialGuide(
         }
 
         panel.SetActive(true);
-        if (loadTemplate(TutorialManager.WindowTemplate)?.Instantiate(panel) is not { } window)
+        if (loadTemplate(WindowTemplate)?.Instantiate(panel) is not { } window)
         {
             return;
         }

@@ -16,6 +16,8 @@ public sealed class TutorialHandGuide(
     Action<string?> notice,
     Action<bool> showHands)
 {
+    public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
+
     /// <summary>
     /// The battle guidance, once a frame from the attack states: an arrow on the attack button during the opening
     /// fade, then the hand long-presses the field until the first squad is out; in the second battle it then drags
@@ -32,7 +34,7 @@ public sealed class TutorialHandGuide(
         bool second = state() == TutorialManager.State.Attack2;
         if (battle.State == BattleManager.State.StartFade && h.mode == 0 && h.phase == 0)
         {
-            arrows.ShowArrow(1, find(TutorialManager.AttackButtonPath));
+            arrows.ShowArrow(1, find(AttackButtonPath));
             h.phase = 10;
         }
 

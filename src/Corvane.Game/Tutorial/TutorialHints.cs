@@ -47,8 +47,8 @@ public sealed class TutorialHints(
     /// <summary>Whether every tip counts as read for this driver: the program's choice unless its maker gives its own.</summary>
     public Func<bool>? TipsAllRead { get; set; }
 
-    /// <summary>Where the flags are kept: the server-side user settings.</summary>
-    public Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.Program.userSetting;
+    /// <summary>Where the flags are kept: the server-side user settings of the records the tutorial was handed, unless its maker gives its own.</summary>
+    public Func<SettingManager.UserSetting?>? UserSettings { get; set; }
 
     /// <summary>Sends the whole settings record, a refusal opening the home screen's reboot dialog: through the joined connection unless its maker gives its own.</summary>
     public Action? SendUserSettings { get; set; }
@@ -77,6 +77,8 @@ public sealed class TutorialHints(
     /// <summary>Drops the held flags, so that the next use reads the settings record again (a new home start, maybe another player).</summary>
     public void ReloadNaviFlags() => naviFlags_ = null;
 
+    private SettingManager.UserSetting? CurrentUserSettings() => UserSettings is { } given ? given() : surroundings.CurrentSettings().userSetting;
+
     // Loads the flags once: a stored array shorter than 16 is copied into a full one.
     private void UpdateNaviFlag()
     {
@@ -85,7 +87,7 @@ public sealed class TutorialHints(
             return;
         }
 
-        if (UserSettings()?.naviFlags is { } stored)
+        if (CurrentUserSettings()?.naviFlags is { } stored)
         {
             if (stored.Length < TutorialManager.NaviFlagNum)
             {
@@ -134,7 +136,7 @@ public sealed class TutorialHints(
 
     private void SaveNaviFlags()
     {
-        if (!homeBound() || UserSettings() is not { } settings || naviFlags_ is not { } flags)
+        if (!homeBound() || CurrentUserSettings() is not { } settings || naviFlags_ is not { } flags)
         {
             return;
         }
@@ -150,7 +152,7 @@ public sealed class TutorialHints(
         {
             given();
         }
-        else if (surroundings.managers.networkManager.IsLogined() && surroundings.managers.settingManager.userSetting.networkParam is { } record)
+        else if (surroundings.managers.networkManager.IsLogined() && surroundings.CurrentSettings().userSetting.networkParam is { } record)
         {
             SettingManager.UpdateNetworkUserSetting(record);
         }

@@ -48,5 +48,5 @@ public static class TutorialLinks
 
     /// <summary>The green dust reads 0 before the first raid, and during it until the player's tutorial fairy is granted.</summary>
     private static bool HidesGreenDust(TutorialManager? manager) =>
-        manager is { enable: true } m && m.HidesGreenDust(m.managers.settingManager.myUserData.fairyManager.isGotTutorialFairy);
+        manager is { enable: true } m && m.HidesGreenDust(m.surroundings.CurrentSettings().myUserData.fairyManager.isGotTutorialFairy);
 }

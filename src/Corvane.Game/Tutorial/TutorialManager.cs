@@ -45,9 +45,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>The status of a finished tutorial: <see cref="State.End"/>, phase 0.</summary>
     public const int FinishedStatus = 160000;
 
-    /// <summary>The message id of the reboot dialog a refused status save opens.</summary>
-    public const string SaveErrorId = "NETEXPID_368";
-
     /// <summary>The key under which the tutorial locks the village camera's drag and pinch.</summary>
     public const string BlockKey = nameof(TutorialManager);
 
@@ -111,9 +108,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     /// <summary>Joins the driver to the long-lived managers a home started with.</summary>
     public void Join(ProgramManagers program) => surroundings.Join(program);
-
-    /// <summary>The managers the last home joined the driver to.</summary>
-    public ProgramManagers managers => surroundings.managers;
 
     protected override void Awake()
     {
@@ -263,7 +257,8 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     private TutorialStatusStore? statusStore_;
 
     /// <summary>The progress kept in the player record and on the server.</summary>
-    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(() => managers, () => screenHome, Exit);
+    public TutorialStatusStore statusStore => statusStore_ ??= new TutorialStatusStore(
+        () => surroundings.CurrentSettings().myUserData.personalInformation, () => surroundings.managers, () => screenHome, Exit);
 
     /// <summary>The stored status.</summary>
     public int GetTutorialStatus() => statusStore.Get();
@@ -482,14 +477,10 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     // The guide's window, arrows and hands in the shown screen.
     public const string TemplateRoot = "UI/Tutorial/";
-    public const string WindowTemplate = TemplateRoot + "A101_Tutorial";
     public const string TutorialCanvasPath = "UI/UI_Tutorial_CanvasBase";
     public const string TutorialPanelPath = TutorialCanvasPath + "/UI_Tutorial";
     public const string WindowOpenSound = "CTY_19_win_on";
     public const string DecisionSound = "CTY_08_decision";
-
-    /// <summary>The window's close animation runs this long (real seconds) before the window hides.</summary>
-    public const float CloseSeconds = 0.2f;
 
     /// <summary>The canvas order of the arrows and hands: above the panels, below toasts and dialogs.</summary>
     public const int ArrowSortOrder = 350;
@@ -626,7 +617,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     // battle's stop their pick-up, and those shown follow the tutorial's rules (no spawns, catches only counted for it).
     private void ClearFairies()
     {
-        Prepare(managers.settingManager.userData.fairyManager);
+        Prepare(surroundings.CurrentSettings().userData.fairyManager);
         if (surroundings.CurrentLocator()?.battleManager?.fairyManager is { } battle)
         {
             Prepare(battle);
@@ -760,11 +751,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     /// <summary>Shows or hides all five hands.</summary>
     public void SetActiveHand(bool value) => hand.Show(value);
 
-    /// <summary>The field cell the hand long-presses and drags to: column 14, row 23 of the 44 x 44 grid.</summary>
-    public const int HandGridIndex = 1026;
-
-    public const string AttackButtonPath = "UI/Canvas/UI_Top/UI_Attack/AttackButton";
-
     // The one-time hints.
     /// <summary>Seconds a hint page ignores taps.</summary>
     public const float NaviMsgSkipTime = 2;
@@ -837,16 +823,6 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
     public void UpdateNavi() => hints.UpdateNavi();
 
     // The opening: the skip question, the prologue and the greeting.
-    public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
-    public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
-
-    /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
-    public const float PrologueMessageSeconds = 2;
-
-    public const float PrologueFadeSeconds = 2;
-
-    private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
-
     /// <summary>The prologue's cut-in while it plays.</summary>
     public Prologue? prologue => opening.prologue;
 

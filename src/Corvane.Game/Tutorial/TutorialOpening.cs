@@ -26,6 +26,9 @@ public sealed class TutorialOpening(
     Action<string> reportError,
     Component runner)
 {
+    public const string PrologueTemplate = TutorialManager.TemplateRoot + "IntroCutAnime";
+    public const string ConfirmationTemplate = TutorialManager.TemplateRoot + "A002_Confirmation";
+
     private readonly PrologueCutIn prologueCutIn_ = new();
 
     /// <summary>The prologue's cut-in while it plays.</summary>
@@ -34,8 +37,13 @@ public sealed class TutorialOpening(
     /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
     public float prologue_timerMax => prologueCutIn_.timerMax;
 
-    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
-    public Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.Program.debugSetting?.IsEnableTutorialSkipSelect == true;
+    /// <summary>
+    /// The debug switch that offers to skip the tutorial at its start, off in every release build: read from the
+    /// records the tutorial was handed, unless its maker gives its own.
+    /// </summary>
+    public Func<bool>? IsEnableTutorialSkipSelect { get; set; }
+
+    private bool SkipSelectSwitch() => surroundings.CurrentSettings().debugSetting?.IsEnableTutorialSkipSelect == true;
 
     /// <summary>
     /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
@@ -60,7 +68,7 @@ public sealed class TutorialOpening(
         switch (f.phase)
         {
             case 0:
-                if (!IsEnableTutorialSkipSelect())
+                if (!(IsEnableTutorialSkipSelect ?? SkipSelectSwitch)())
                 {
                     f.SetState((int)State.Prologue);
                     return false;
@@ -101,7 +109,7 @@ public sealed class TutorialOpening(
 
     private void OpenConfirmationNotice(FSM f)
     {
-        if (loadTemplate(TutorialManager.ConfirmationTemplate)?.Instantiate() is not { } notice)
+        if (loadTemplate(ConfirmationTemplate)?.Instantiate() is not { } notice)
         {
             f.SetState((int)State.Prologue);
             return;
@@ -130,7 +138,7 @@ public sealed class TutorialOpening(
         if (f.action == FSM.Action.Entry)
         {
             save();
-            prologueCutIn_.Enter(loadTemplate(TutorialManager.PrologueTemplate)?.Instantiate(surroundings.Find(TutorialManager.TutorialCanvasPath) ?? surroundings.Find("UI/Canvas")), surroundings.CurrentTexts());
+            prologueCutIn_.Enter(loadTemplate(PrologueTemplate)?.Instantiate(surroundings.Find(TutorialManager.TutorialCanvasPath) ?? surroundings.Find("UI/Canvas")), surroundings.CurrentTexts());
             playIntro();
             surroundings.CurrentLocator()?.informationBoardManager?.Cancel();
             f.action = FSM.Action.Do;

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -7,13 +6,17 @@ namespace Corvane.Game.Tutorial;
 
 /// <summary>
 /// The tutorial's progress, one number (state x 10000 + phase) kept in the player record and on the server: read,
-/// raised and sent. It only grows. Made with what it reaches: the managers the tutorial was joined to, the home
-/// screen whose reboot dialog tells of a refused save, and the end of the run when no home screen is there.
+/// raised and sent. It only grows. Made with what it reaches: the own player record it is kept in, the managers the
+/// tutorial was joined to, the home screen whose reboot dialog tells of a refused save, and the end of the run when
+/// no home screen is there.
 /// </summary>
-public sealed class TutorialStatusStore(Func<ProgramManagers> managers, Func<ScreenHome?> home, Action endRun)
+public sealed class TutorialStatusStore(Func<Game.Personal.Information?> record, Func<ProgramManagers> managers, Func<ScreenHome?> home, Action endRun)
 {
-    /// <summary>Where the status is read and stored: the own player record.</summary>
-    public Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.Program.myUserData.personalInformation;
+    /// <summary>The message id of the reboot dialog a refused status save opens.</summary>
+    public const string SaveErrorId = "NETEXPID_368";
+
+    /// <summary>Where the status is read and stored: the own player record, as the maker hands it.</summary>
+    public Func<Game.Personal.Information?> Record { get; set; } = record;
 
     /// <summary>Sends a saved status to the server, the answer coming back on the main thread: through the joined connection unless its maker gives its own.</summary>
     public Action<int, NetworkManager.FinishCallback>? SendStatus { get; set; }
@@ -46,12 +49,12 @@ public sealed class TutorialStatusStore(Func<ProgramManagers> managers, Func<Scr
 
         if (home() is { } shown && shown.IsAlive())
         {
-            shown.HomeRebootDialogDefault(TutorialManager.SaveErrorId, connector, true);
+            shown.HomeRebootDialogDefault(SaveErrorId, connector, true);
         }
         else
         {
             endRun();
-            CommonNetworkConnector.Error(connector, TutorialManager.SaveErrorId, Connection?.Invoke() ?? managers().networkManager);
+            CommonNetworkConnector.Error(connector, SaveErrorId, Connection?.Invoke() ?? managers().networkManager);
         }
     });
 

@@ -1,5 +1,6 @@
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -10,8 +11,10 @@ namespace Corvane.Game.Tutorial;
 /// What the tutorial reaches outside itself: the screen shown now, under which its paths are looked up; the
 /// templates it builds from; the screens it places its arrows and hands by; the texts it speaks; the locator whose
 /// stage and boards it acts on; the touches and the idle dialog by which a tap is read; the sounds it plays; what
-/// takes the village's fairies away; and the long-lived managers the last home joined it to. Each is the program's
-/// unless the tutorial's maker gives its own (a driver in a scene of its own hands it what it uses).
+/// takes the village's fairies away; the player's records and settings; and the long-lived managers the last home
+/// joined it to. The locator and the records are the maker's to hand (the boot hands the program's); the rest are
+/// the joined managers' or the program's unless the maker gives its own (a driver in a scene of its own hands it what
+/// it uses).
 /// </summary>
 public sealed class TutorialSurroundings
 {
@@ -34,8 +37,14 @@ public sealed class TutorialSurroundings
     /// <summary>The texts the guide speaks: the program's unless its maker gives its own.</summary>
     public MessageManager? Texts { get; set; }
 
-    /// <summary>The locator whose stage and boards the guide acts on: the program's unless its maker gives its own.</summary>
+    /// <summary>The locator whose stage and boards the guide acts on, as the tutorial's maker hands it: none when it hands none.</summary>
     public Func<Accessor?>? Locator { get; set; }
+
+    /// <summary>
+    /// The player's records and settings (the tutorial's status, the hints' flags, the debug switches), as the
+    /// tutorial's maker hands them from its birth; those of the joined managers when it hands none.
+    /// </summary>
+    public SettingManager? Settings { get; set; }
 
     /// <summary>The touch controller of the screen shown now: the battle's or the home's unless its maker gives its own.</summary>
     public Func<MultiInputController?>? TouchController { get; set; }
@@ -60,7 +69,9 @@ public sealed class TutorialSurroundings
 
     public MessageManager CurrentTexts() => Texts ?? managers.messageManager;
 
-    public Accessor? CurrentLocator() => (Locator ?? Accessor.GetInstance)();
+    public Accessor? CurrentLocator() => Locator?.Invoke();
+
+    public SettingManager CurrentSettings() => Settings ?? managers.settingManager;
 
     public ScreenManager? CurrentScreens() => Screens is { } given ? given() : managers.screenManager;
 

@@ -55,12 +55,12 @@ public sealed class HomeContextTests : ToolkitTest
     {
         TutorialManager driver = new Node(nameof(TutorialManager), Scene).Add<TutorialManager>();
         CreateHome();
-        Assert.Throws<InvalidOperationException>(() => driver.managers);
+        Assert.Throws<InvalidOperationException>(() => driver.surroundings.managers);
 
         Assert.NotNull(HomeContext.Start(accessor, program with { tutorial = () => driver }, Problems));
 
-        Assert.Same(program.networkManager, driver.managers.networkManager);
-        Assert.Same(program.messageManager, driver.managers.messageManager);
+        Assert.Same(program.networkManager, driver.surroundings.managers.networkManager);
+        Assert.Same(program.messageManager, driver.surroundings.managers.messageManager);
         Assert.Empty(Problems.All);
     }
 

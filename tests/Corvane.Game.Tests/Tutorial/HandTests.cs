@@ -31,7 +31,7 @@ public sealed class HandTests : TutorialStage
         Manager.UpdateHand();
         Manager.UpdateHand();
         Assert.True(Manager.gameObjectHolder!.Arrow1!.ActiveSelf);
-        Assert.Same(Hud(TutorialManager.AttackButtonPath), Manager.gameObjectHolder.Arrow1.Parent);
+        Assert.Same(Hud(TutorialHandGuide.AttackButtonPath), Manager.gameObjectHolder.Arrow1.Parent);
 
         battle.state = BattleManager.State.Battle;
         battle.free[0] = 5;
@@ -39,7 +39,7 @@ public sealed class HandTests : TutorialStage
         Assert.False(Manager.gameObjectHolder.Arrow1.ActiveSelf);
         Assert.Equal(1, Manager.handCtrl.mode);
         Assert.True(Manager.handCtrl.follow);
-        Assert.Equal(battle.CellCentre(TutorialManager.HandGridIndex), Manager.handCtrl.worldPosition);
+        Assert.Equal(battle.CellCentre(TutorialFinger.HandGridIndex), Manager.handCtrl.worldPosition);
         Frames(60);
         Assert.True(Manager.gameObjectHolder.Tutorial_LongTap!.ActiveSelf);
 

@@ -1,8 +1,12 @@
 using Corvane.Engine;
+using Corvane.Game.Core.Settings;
 using Corvane.Game.Core.Startup;
 using Corvane.Game.Net;
+using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.Net;
+using Corvane.Game.Tests.UI;
 using Corvane.Game.Tutorial;
+using NaviId = Corvane.Game.Village.NaviFlags.NaviId;
 
 namespace Corvane.Game.Tests.Tutorial;
 
@@ -191,5 +195,29 @@ public sealed class RefusedSaveTests : TutorialStage
     {
         public RefusedCall()
             : base("users/set_tutorial_status", NetworkParam.ConnectorType.UserSetTutorialStatus) => errorMainCode_ = NetworkParam.ErrorCode.Common_Other;
+    }
+}
+
+/// <summary>
+/// The boot hands the tutorial the player's records at its birth: its status and the hints' flags read from them
+/// before any home has joined it (the driver's tutorial command asks for the status on the title).
+/// </summary>
+public sealed class HandedRecordsTests : ToolkitTest
+{
+    [Fact]
+    public void A_driver_reads_the_records_it_was_handed_before_any_home_joins_it()
+    {
+        var settings = new SettingManager { records = new PlayerRecords() };
+        new Node(nameof(SettingManager), Scene).Add(settings);
+        settings.myUserData.personalInformation.tutorial_status = 90040;
+        settings.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting { naviFlags = [false, false, false, true] });
+        var driver = new TutorialManager { surroundings = { Settings = settings } };
+        new Node(nameof(TutorialManager), Scene).Add(driver);
+
+        driver.GetTutorialStatus(out int state, out int phase);
+
+        Assert.Equal((9, 40), (state, phase));
+        Assert.True(driver.IsNaviFlag(NaviId.n003));
+        Assert.False(driver.IsNaviFlag(NaviId.n001));
     }
 }

@@ -54,13 +54,13 @@ public abstract class TutorialStage : ToolkitTest, IDisposable
         Manager.surroundings.PlaySound = Sounds.Add;
         if (!program)
         {
-            // The guide's templates come from the test's library, and there are no screens, locator, fairies, idle
-            // check or tip switch of the program's.
+            // The guide's templates come from the test's library, and there are no screens, fairies, idle check, tip
+            // switch or skip switch of the program's (nor a locator: the stage hands none).
             Manager.surroundings.LoadUI = Templates.TryLoad;
             Manager.surroundings.Screens = () => null;
-            Manager.surroundings.Locator = () => null;
             Manager.surroundings.IdleDialogOpen = () => false;
             Manager.hints.TipsAllRead = () => false;
+            Manager.opening.IsEnableTutorialSkipSelect = () => false;
             Manager.surroundings.ClearStageFairies = () => { };
             Manager.surroundings.Texts = Texts;
         }
