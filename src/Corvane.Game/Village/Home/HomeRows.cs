@@ -20,6 +20,7 @@ public static class HomeRows
         var notifications = new PushNotificationManager
         {
             clock = () => network().NetworkTime,
+            network = now,
             text = label => toolkit.Texts.GetString(label, PushNotificationManager.TextCategory),
             neglectSeconds = () => toolkit.Tables.configParam.GetInt("NeglectTime"),
         };
