@@ -97,7 +97,7 @@ public sealed class AttackLaunch(
                 {
                     if (CommonNetworkConnector.IsNone(c))
                     {
-                        ProcHomeAttack.VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
+                        ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
                         Scene.Program.Input.Reset();
                         host().GotoBattle(false);
                     }
@@ -231,7 +231,7 @@ public sealed class AttackLaunch(
     private void Launch(bool isWaitApi)
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
-        ProcHomeAttack.VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
+        ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
         Scene.Program.Input.Reset();
         host().GotoBattle(isWaitApi);
     }

@@ -11,11 +11,11 @@ namespace Corvane.Game.Attack;
 /// <summary>
 /// The attack menu's expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts
 /// on the battle screen that already shows the scouted stage. It reads the home of the screen it is given; it asks
-/// the menu whether a battle is already on its way, for the menu's payment flow, to go to the battle, and to close
+/// the menu which battle it is open over (none at home), whether a battle is already on its way, for the menu's payment flow, to go to the battle, and to close
 /// or cancel the menu.
 /// </summary>
 public sealed class ExpeditionSortie(
-    ScreenHome host, Func<bool> goingToBattle, Func<CapitalResourceConsumption> payment, Action<int> gotoBattle, Action close, Action cancel)
+    ScreenHome host, Func<BattleManager?> overBattle, Func<bool> goingToBattle, Func<CapitalResourceConsumption> payment, Action<int> gotoBattle, Action close, Action cancel)
 {
     /// <summary>The sortie buttons: an army with no price is refused, a shortfall goes to the payment dialog.</summary>
     public void OnClickButton_SortieExpedition()
@@ -39,7 +39,7 @@ public sealed class ExpeditionSortie(
         }
 
         // The sortie starts the battle on the stage being scouted; from the home screen there is no stage to start in.
-        if (!Settings.isBattle || Accessor.Required.battleManager is null)
+        if (!Settings.isBattle || overBattle() is null)
         {
             host.ToastPopup("Expedition_Toast_ScoutFirst");
             return;
@@ -82,7 +82,7 @@ public sealed class ExpeditionSortie(
             {
                 me.homeCapitalManager.CheckNetwork(syncId, answer.energy, answer.coin, answer.ex_energy);
                 // The battle's gauges read the wallet when the stage was scouted, before the army's price was paid.
-                Accessor.Program.stageManager?.capitalResourceManager.ReadWallet(me.homeCapitalManager);
+                overBattle()?.context.village.stageManager.capitalResourceManager.ReadWallet(me.homeCapitalManager);
             }
             else
             {
@@ -104,7 +104,7 @@ public sealed class ExpeditionSortie(
             }
 
             gotoBattle(ProcHomeAttack.StageId.Expedition);
-            if (!startBattle || Accessor.Required.battleManager is not { } battleManager)
+            if (!startBattle || overBattle() is not { } battleManager)
             {
                 return;
             }

@@ -39,6 +39,9 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     private AttackLaunch? launch_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private ExpeditionSortie? sortie_;
+
+    // The battle the menu was opened over, whose scouted stage its sortie starts; none for a menu opened at home.
+    private BattleManager? overBattle_;
     private OpponentSearch? search_;
     private Tab tab_ = Tab.Invasion;
     private Node? objectHolder_;
@@ -84,7 +87,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         () => homeContext, () => host, () => stageSelect_?.presetStageParam, () => tab_ is Tab.Expedition or Tab.ExpeditionMap, () => invasionSheet.attackSenkiIndex, () => searchUserTag, () => searchUserTag = "");
 
     private ExpeditionSortie sortie => sortie_ ??= new ExpeditionSortie(
-        host, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
+        host, () => overBattle_, () => isGoingToBattle_, () => capitalResourceConsumption_ ??= new CapitalResourceConsumption(homeContext.shared), _GotoBattle, OnClickButton_Cancel, Cancel);
 
     // The opponent search, made on first use, when the panel has its home; it pays through the menu's payment flow.
     private OpponentSearch search => search_ ??= new OpponentSearch(
@@ -121,9 +124,10 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     /// <summary>The attack menu under the home screen <paramref name="home"/>, once it is built.</summary>
     public static IBattleAttackMenu? InHome(Node home) => home.Find(PathInHome)?.TryGet<ProcHomeAttack>();
 
-    public void ReopenOverBattle(bool expedition)
+    public void ReopenOverBattle(BattleManager battle, bool expedition)
     {
         OnClickButton_Start(expedition ? Tab.Expedition : Tab.ClanBattle);
+        overBattle_ = battle;
         if (expedition)
         {
             Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
@@ -131,7 +135,11 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     }
 
     /// <summary>Opens on the tab asked for (<see cref="TabAsked"/>).</summary>
-    public override void OnClickButton_Start(object? argument = null) => homeContext.screenManager.StartRoutine(Open(TabAsked(argument)));
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        overBattle_ = null;
+        homeContext.screenManager.StartRoutine(Open(TabAsked(argument)));
+    }
 
     /// <summary>
     /// The tab an opening asks for: a tab, the way the player came back from an expedition (to its map, or from its
@@ -313,7 +321,8 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     {
         Cancel(isForce, isSilent);
         // Only a menu over the expedition's scouting has its panel to show again; at home there is no battle.
-        Accessor.Program.battleManager?.expeditionScouting?.SetActive(true);
+        overBattle_?.expeditionScouting?.SetActive(true);
+        overBattle_ = null;
     }
 
     /// <summary>The home HUD closes the panel with it, without a sound.</summary>
@@ -330,7 +339,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
         homeContext.informationBoardManager.UpdateShow();
         SetActive(false);
-        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
+        VillageBlocker(homeContext)?.RemoveBlock(ClickBlocker.DefaultKey);
         if (!isSilent)
         {
             Sound(DecisionSound);
@@ -508,13 +517,13 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
         SetActive(true);
         SetTab(wanted);
-        VillageBlocker()?.AddBlock();
+        VillageBlocker(homeContext)?.AddBlock();
         Enter();
     }
 
     // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
     // expedition's scouting there is no village and no blocker.
-    internal static ClickBlocker? VillageBlocker() => (Accessor.Program.layoutManager as LayoutManager)?.clickBlocker;
+    internal static ClickBlocker? VillageBlocker(HomeContext home) => home.isRunning ? home.village.layoutManager.clickBlocker : null;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)

@@ -51,7 +51,7 @@ public sealed class ClanBattleBattleLink : IBattleClanBattle
             setup.defense_userName = member.name;
         }
 
-        BattleBuildings.Set(setup, DefenderVillage.FromMaps(village?.map));
+        BattleBuildings.Set(setup, DefenderVillage.FromMaps(village?.map, battle.paramHolder.tables));
         BattleArmy.DefenderCastleFromScouting(setup, village);
         DefenderHeroes.Register(setup, village?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);

@@ -18,15 +18,14 @@ public sealed class Manager : VipBuildingManagerBase
 {
     public const string MarketAlias = "Market";
 
-    /// <summary>The master tables the market reads its levels, offers and hours from: the program's unless its maker gives its own.</summary>
-    /// <remarks>Shown on a home of its own, the market reads that home's tables, player, clock and stage.</remarks>
-    public Func<MasterTables> tables { get => tables_ ?? (() => OwnHome is { } home ? home.paramHolder.tables : ParamHolder.GetInstance().tables); init => tables_ = value; }
+    /// <summary>The master tables the market reads its levels, offers and hours from: those of the home it is shown on unless its maker gives its own.</summary>
+    public Func<MasterTables> tables { get => tables_ ?? (() => Shown().paramHolder.tables); init => tables_ = value; }
 
     /// <summary>The player's VIP rank, which sets the market's level: the program's player's unless the maker gives it.</summary>
     public Func<int> vipRank { get => vipRank_ ?? PlayerVipRank; init => vipRank_ = value; }
 
-    /// <summary>The network time the renewal hours are counted from: the program's network clock unless the maker gives one.</summary>
-    public Func<DateTime> now { get => now_ ?? (() => OwnHome is { } home ? home.networkManager.NetworkTime : NetworkManager.GetInstance().NetworkTime); init => now_ = value; }
+    /// <summary>The network time the renewal hours are counted from: the clock of the home it is shown on unless the maker gives one.</summary>
+    public Func<DateTime> now { get => now_ ?? (() => Shown().networkManager.NetworkTime); init => now_ = value; }
 
     /// <summary>The placed market: found on the running screen's stage unless the maker says where.</summary>
     public Func<BuildingData?> placed { get => placed_ ?? (() => FindPlaced(MarketAlias)); init => placed_ = value; }
@@ -87,8 +86,11 @@ public sealed class Manager : VipBuildingManagerBase
         GetBuildingData()?.informationBoard?.UpdateShow();
     }
 
-    /// <summary>Each home frame: past the renewal hour, <paramref name="loader"/> fetches the list again (when the market stands).</summary>
-    public void Update(ScreenHome? screenHome, HomeNetworkConnectorManager loader)
+    /// <summary>
+    /// Each home frame: past the renewal hour, <paramref name="loader"/> fetches the list again (when the market
+    /// stands), and the list that comes goes to the market of the player the home shows then.
+    /// </summary>
+    public void Update(ScreenHome screenHome, HomeNetworkConnectorManager loader)
     {
         DateTime time = now();
         if (time <= nextRenewalDateTime)
@@ -98,7 +100,8 @@ public sealed class Manager : VipBuildingManagerBase
 
         if (GetBuildingData() != null)
         {
-            loader.ReloadMarket(offer => SettingManager.Program.myUserData.marketManager.ApplyNetworkParam(offer, screenHome));
+            SettingManager records = screenHome.context.settingManager;
+            loader.ReloadMarket(offer => records.myUserData.marketManager.ApplyNetworkParam(offer, screenHome));
         }
 
         nextRenewalDateTime = GetNextRenewalDateTime(time);
@@ -122,4 +125,7 @@ public sealed class Manager : VipBuildingManagerBase
 
     /// <summary>Takes a bought offer off the list; false when it was not on it.</summary>
     public bool Remove(MarketData data) => marketDataList.Remove(data);
+
+    // The market is made with the player's record, before any home; the home's start tells it the home it is shown on.
+    private HomeContext Shown() => Home ?? throw new InvalidOperationException("the market reads its tables and clock from the home it is shown on, and was told none");
 }

@@ -194,7 +194,7 @@ public sealed partial class ArmyOverview
                 LongPress(marker["SenkiFace/Icon/Image"], () => OpenSlotUnitInformation(slot));
             }
 
-            var item = new SenkiPanelItem();
+            var item = new SenkiPanelItem { looks = CardLooks.Of(Home()) };
             slot.senkiPanelItem = item;
             item.Initialize(slot.senkiData, card, slot.senkiFace, slot.senkiInfo);
             item.SetUnitIcon(slot.charaAlias);

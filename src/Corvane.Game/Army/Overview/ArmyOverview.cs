@@ -237,9 +237,10 @@ public sealed partial class ArmyOverview
             }
         }
 
-        // The attack menu opened over a scouted clan battle village has no training beside it: nothing to refresh.
+        // The attack menu opened over a scouted clan battle village has no training beside it: its home does not run
+        // then, and there is nothing to refresh.
         if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false }
-            && Accessor.Program.Get<TrainingManager>(Accessor.Slot.trainingManager) is { isRequestUpdateArmyOverview: true } training)
+            && screenHome_ is { hasContext: true } shown && shown.context is { isRunning: true, trainingManager: { isRequestUpdateArmyOverview: true } training })
         {
             training.isRequestUpdateArmyOverview = false;
             UpdateArmyUnitInfo();

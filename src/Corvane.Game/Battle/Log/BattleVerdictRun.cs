@@ -113,7 +113,8 @@ public static class BattleVerdictRun
             alias => sides.attacker_units.FirstOrDefault(u => u.name == alias)?.level ?? 1);
         setup.offenseReinforceUnitInfoArray = CastleUnits(sides.attacker_castle_units);
         setup.defenseReinforceUnitInfoArray = CastleUnits(sides.defender_castle_units);
-        BuildingSaveData[] records = DefenderVillage.FromMaps(sides.defender_map);
+        // The verdict's process loads one set of master data before its first request: the defender's rows come from it.
+        BuildingSaveData[] records = DefenderVillage.FromMaps(sides.defender_map, Core.ParamHolder.GetInstance().tables);
         BattleBuildings.Set(setup, records);
         DefenderHeroes.Register(setup, sides.defender_characters);
         BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, records, new BattleComponent.SavingsCapitalResource.Tank

@@ -73,7 +73,7 @@ public sealed class BattleOpponentSetup(
         wipe.enableBackHome = false;
         if (loader.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
-            FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
+            FillOpponent(settings, context.paramHolder.tables, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
             ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, rebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
@@ -82,7 +82,7 @@ public sealed class BattleOpponentSetup(
         if (settings.settingBattle.isExpedition && loader.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
         {
             SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, stage.map);
-            BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(stage.map));
+            BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(stage.map, context.paramHolder.tables));
             settings.battleComponent.ClearDefenseReinforceUnit();
             DefenderHeroes.Register(settings.battleComponent, stage.characters);
             DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
@@ -104,7 +104,7 @@ public sealed class BattleOpponentSetup(
         }
 
         FillOpponent(
-            settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
+            settings, context.paramHolder.tables, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
         ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, rebootDialogDefault);
     }
 
@@ -117,7 +117,7 @@ public sealed class BattleOpponentSetup(
         }
 
         SetupPlantSavingCapitalForExpedition(settings, context.paramHolder.tables, loader.expeditionReconnaissanceStageConnectorOutputParam?.map);
-        BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(loader.expeditionReconnaissanceStageConnectorOutputParam?.map));
+        BattleBuildings.Set(settings.battleComponent, DefenderVillage.FromMaps(loader.expeditionReconnaissanceStageConnectorOutputParam?.map, context.paramHolder.tables));
         DefenderHeroes.Register(settings.battleComponent, loader.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
@@ -134,7 +134,7 @@ public sealed class BattleOpponentSetup(
         battle.revenge = false;
         battle.stageFileName = "";
         settings.battleComponent.expedition_orderId = -1;
-        FillOpponent(settings, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
+        FillOpponent(settings, context.paramHolder.tables, other, found.other_is_ghost, EmblemOf(other.clan_emblem), found.other_map, found.other_characters);
     }
 
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
@@ -199,7 +199,7 @@ public sealed class BattleOpponentSetup(
 
     /// <summary>Both sides' names, clans, emblems, leagues and trophies, and the defender's buildings.</summary>
     public static void FillOpponent(
-        SettingManager settings, User o, bool isGhost, (int Pattern, int Border, int Background) emblem, NetworkParam.Map[]? map, Character[]? characters)
+        SettingManager settings, MasterTables tables, User o, bool isGhost, (int Pattern, int Border, int Background) emblem, NetworkParam.Map[]? map, Character[]? characters)
     {
         BattleComponent setup = settings.battleComponent;
         Game.Personal.Information me = settings.userData.personalInformation;
@@ -236,7 +236,7 @@ public sealed class BattleOpponentSetup(
         settings.otherUserData.InitializeOtherUserData(o, null, null);
         DefenderHeroes.Register(setup, characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
-        BattleBuildings.Set(setup, DefenderVillage.FromMaps(map));
+        BattleBuildings.Set(setup, DefenderVillage.FromMaps(map, tables));
     }
 
     private static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>

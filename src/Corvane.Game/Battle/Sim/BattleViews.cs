@@ -168,7 +168,7 @@ public sealed class BattleViews(BattleContext context, BattleRound round)
         // The home panels draw through the effect camera, which the battle screen made anew.
         home.TryGet<ScreenHome>()?.RepointCanvases();
         bool expedition = context.settings.settingBattle.isExpedition;
-        menu.ReopenOverBattle(expedition);
+        menu.ReopenOverBattle(battle, expedition);
         if (expedition)
         {
             expeditionScouting?.SetActive(false);

@@ -6,6 +6,9 @@ namespace Corvane.Game.Battle;
 /// </summary>
 public interface IBattleAttackMenu
 {
-    /// <summary>Opens the menu on the expedition tab, where the training panel lets go of its chosen base camp item, or on the clan battle tab.</summary>
-    void ReopenOverBattle(bool expedition);
+    /// <summary>
+    /// Opens the menu over <paramref name="battle"/> on the expedition tab, where the training panel lets go of its
+    /// chosen base camp item, or on the clan battle tab; the menu's sortie starts that battle.
+    /// </summary>
+    void ReopenOverBattle(BattleManager battle, bool expedition);
 }

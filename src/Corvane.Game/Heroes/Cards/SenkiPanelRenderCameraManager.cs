@@ -32,30 +32,35 @@ public sealed class SenkiPanelRenderCameraManager
 
     private readonly int laneCount_;
 
-    // The scene the lanes stand in and where their cards find their looks: the window's unless a maker gives its own.
+    // The scene the lanes stand in (the window's unless a maker gives its own) and where their cards find their looks.
     private readonly Scene? scene_;
-    private readonly CardLooks looks_ = CardLooks.Program;
+    private readonly CardLooks looks_;
     private readonly List<Lane> lanes_ = [];
     private readonly Queue<Data> dataList_ = new();
 
     // Requests are taken only once the lanes are being built; one made before is not kept.
     private bool started_;
 
-    public SenkiPanelRenderCameraManager(int lanes = DefaultLanes)
+    /// <summary>The stand-in a panel holds before it builds its cameras: it takes no request, so no card asks its looks.</summary>
+    public SenkiPanelRenderCameraManager()
+        : this(DefaultLanes, CardLooks.None)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(lanes, 1);
-        laneCount_ = lanes;
     }
 
     /// <summary>Cameras in the window's scene whose cards have <paramref name="looks"/>: those of the home that shows them.</summary>
     public SenkiPanelRenderCameraManager(CardLooks looks)
-        : this(DefaultLanes) => looks_ = looks;
+        : this(DefaultLanes, looks)
+    {
+    }
 
     /// <summary>Cameras whose lanes stand in <paramref name="scene"/>, built from its templates, with cards of <paramref name="looks"/>.</summary>
     public SenkiPanelRenderCameraManager(int lanes, Scene scene, CardLooks looks)
-        : this(lanes)
+        : this(lanes, looks) => scene_ = scene;
+
+    private SenkiPanelRenderCameraManager(int lanes, CardLooks looks)
     {
-        scene_ = scene;
+        ArgumentOutOfRangeException.ThrowIfLessThan(lanes, 1);
+        laneCount_ = lanes;
         looks_ = looks;
     }
 

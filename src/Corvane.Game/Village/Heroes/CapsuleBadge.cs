@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 
@@ -29,12 +28,15 @@ public static class CapsuleBadge
         return count;
     }
 
-    /// <summary>Joins the badge counts of the home screen; the other kinds stay as they were counted.</summary>
-    public static void Install(HomeLinks links)
+    /// <summary>
+    /// Joins the badge counts of the home screen: the own player's tanks of <paramref name="home"/>, the home that runs
+    /// (none without a village, when there is nothing to count); the other kinds stay as they were counted.
+    /// </summary>
+    public static void Install(HomeLinks links, Func<HomeContext?> home)
     {
         Func<HomeTopBadgeManager.Type, int> others = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.Program.myUserData is { } user ? Count(user, Core.ParamHolder.GetInstance().tables) : 0
+            ? home() is { } running ? Count(running.settingManager.myUserData, running.paramHolder.tables) : 0
             : others(type);
     }
 }

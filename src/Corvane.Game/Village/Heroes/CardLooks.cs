@@ -8,8 +8,8 @@ using Corvane.Game.UI;
 namespace Corvane.Game.Village;
 
 /// <summary>
-/// Where a hero card finds the tables its gauges read, its pictures and its materials: the program's by default, or
-/// those of a scene its maker builds the card in.
+/// Where a hero card finds the tables its gauges read, its pictures and its materials: those of the home that shows
+/// it, or those of a scene its maker builds the card in.
 /// </summary>
 public sealed class CardLooks
 {
@@ -36,11 +36,17 @@ public sealed class CardLooks
         this.face = face;
     }
 
-    /// <summary>The program's master tables and texts, the UI pictures and the materials of the stocker and the bundles.</summary>
-    public static CardLooks Program { get; } = InWindow(() => ParamHolder.GetInstance().tables, MessageManager.GetInstance);
-
-    /// <summary>As <see cref="Program"/>, with the tables and texts of the home that shows the cards.</summary>
-    public static CardLooks Of(HomeContext home) => InWindow(() => home.paramHolder.tables, () => home.messageManager);
+    /// <summary>
+    /// The master tables and texts of the home that shows the cards, its UI pictures and the materials of its
+    /// locator's stocker and of the bundles.
+    /// </summary>
+    public static CardLooks Of(HomeContext home) => new(
+        () => home.paramHolder.tables,
+        name => home.program.ui.GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name),
+        name => home.accessor.materialStocker?.GetMaterial(name) ?? Engine.Material.Find(name) ?? (name == SenkiPanelItem.RedMaterial ? Red.Value : null),
+        kind => Village.UnitIcon.GetSprite(kind, Village.UnitIcon.Type.SenkiStatus),
+        hero => SenkiPanelItem.SenkiName(home.messageManager, hero),
+        (hero, tier) => hero.GetFaceSprite(tier));
 
     /// <summary>
     /// The tables and texts of the scene's toolkit, the pictures and materials of its template library, and the
@@ -57,6 +63,15 @@ public sealed class CardLooks
             hero => ToolkitContext.Of(scene).Texts.GetString(hero.senkiParamData.id.ToString(CultureInfo.InvariantCulture), MessageManager.Category.SenkiName),
             (hero, tier) => faces is null ? null : hero.GetFaceSprite(tier, awakens: true, faces));
     }
+
+    /// <summary>The looks of a holder that shows no card yet: whatever asks them is a fault, and says so.</summary>
+    public static CardLooks None { get; } = new(
+        () => throw Unshown(),
+        _ => throw Unshown(),
+        _ => throw Unshown(),
+        _ => throw Unshown(),
+        _ => throw Unshown(),
+        (_, _) => throw Unshown());
 
     public MasterTables Tables => tables();
 
@@ -75,21 +90,9 @@ public sealed class CardLooks
     /// <summary>A material by its name, or none.</summary>
     public Material? Material(string name) => material(name);
 
-    private static CardLooks InWindow(Func<MasterTables> tables, Func<MessageManager> texts) => new(
-        tables,
-        ProgramPicture,
-        ProgramMaterial,
-        kind => Village.UnitIcon.GetSprite(kind, Village.UnitIcon.Type.SenkiStatus),
-        hero => SenkiPanelItem.SenkiName(texts(), hero),
-        (hero, tier) => hero.GetFaceSprite(tier));
-
-    private static Sprite? ProgramPicture(string name) =>
-        UtilUI.GetInstance().GetSprite("UI/Textuers/" + name) ?? (Templates.FindSprite ?? Sprites.Find)(name);
+    private static InvalidOperationException Unshown() => new("a hero card asked for its looks in a holder that shows no card");
 
     // The red warning look: the picture tinted towards red, kept beside the shared grey one.
-    private static Material? ProgramMaterial(string name) =>
-        Accessor.Required.materialStocker?.GetMaterial(name) ?? Engine.Material.Find(name) ?? (name == SenkiPanelItem.RedMaterial ? Red.Value : null);
-
     private static readonly Lazy<Material> Red = new(() =>
         Engine.Material.Find(SenkiPanelItem.RedMaterial) ?? Engine.Material.Register(new Engine.Material(SenkiPanelItem.RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) }));
 }

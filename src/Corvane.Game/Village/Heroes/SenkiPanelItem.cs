@@ -32,8 +32,8 @@ public sealed class SenkiPanelItem : IHeroCard
     private static readonly string[] FaceFrames = ["CursorBlack", "Cursor_Y", "Cursor_R"];
     private const int SkillMedals = 6;
 
-    /// <summary>Where the card finds its tables, pictures and materials: the program's unless its maker says otherwise.</summary>
-    public CardLooks looks { get; init; } = CardLooks.Program;
+    /// <summary>Where the card finds its tables, pictures and materials: its maker's home's, or those of the scene it builds the card in.</summary>
+    public required CardLooks looks { get; init; }
 
     /// <summary>The master id of the last hero bound; kept when the card is bound to none, to find the hero again.</summary>
     public int senkiParamId { get; private set; }
@@ -212,13 +212,8 @@ public sealed class SenkiPanelItem : IHeroCard
         return max == 0 ? 1f : (float)Math.Min(essence, max) / max;
     }
 
-    /// <summary>The tier cursor of a hero's face: the record's tier, 0 without a hero.</summary>
-    public static Sprite? GetSenkiCursorSprite(SenkiData? hero) => CursorSprite(CardLooks.Program, hero);
-
-    /// <summary>As the other, from the pictures of the given looks.</summary>
+    /// <summary>The tier cursor of a hero's face, from the pictures of <paramref name="looks"/>: the record's tier, 0 without a hero.</summary>
     public static Sprite? GetSenkiCursorSprite(CardLooks looks, SenkiData? hero) => CursorSprite(looks, hero);
-
-    public static Sprite? TierFrameSprite(int tier) => TierFrameSprite(CardLooks.Program, tier);
 
     /// <summary>A hero's name in <paramref name="texts"/>; the hero texts load with their first use.</summary>
     public static string SenkiName(MessageManager texts, SenkiData hero)
@@ -311,14 +306,13 @@ public sealed class SenkiPanelItem : IHeroCard
         FrameBuilding.SetText("Level/Text", Number(building.level));
     }
 
-    public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) => BuildingIconSprite(CardLooks.Program, building);
+    /// <summary>The icon of the building a hero serves in, from the pictures of <paramref name="looks"/>; none for a kind without one.</summary>
+    public static Sprite? GetBuildingIconSprite_SenkiManagement(CardLooks looks, BuildingData building) => BuildingIconSprite(looks, building);
 
     private static Sprite? BuildingIconSprite(CardLooks looks, BuildingData building) =>
         building.buildingBaseParamData.iconTextureName is { Length: > 0 } name ? looks.Picture(name) : null;
 
-    public static void SetMaterial(MaterialType type, Image? image) => SetMaterial(CardLooks.Program, type, image);
-
-    /// <summary>As the other, with the materials of the given looks.</summary>
+    /// <summary>Gives <paramref name="image"/> the material of <paramref name="type"/> from the materials of <paramref name="looks"/>.</summary>
     public static void SetMaterial(CardLooks looks, MaterialType type, Image? image)
     {
         if (image == null)

@@ -20,6 +20,7 @@ public static class HomeRows
         var notifications = new PushNotificationManager
         {
             clock = () => network().NetworkTime,
+            network = now,
             text = label => toolkit.Texts.GetString(label, PushNotificationManager.TextCategory),
             neglectSeconds = () => toolkit.Tables.configParam.GetInt("NeglectTime"),
         };
@@ -33,6 +34,8 @@ public static class HomeRows
     /// </summary>
     public static void Define(Func<NetworkManager> network)
     {
+        // The device's notices fall due on the same clock as the scheduler that hands them over.
+        DeviceNotifications.Instance.now = () => LocalPushNotification.GetUnixTimeFromDateTime(network().NetworkTime);
         HomeAccessor.HomeTopBadgeManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new HomeTopBadgeManager(), Accessor.PerScreen.Release);
         HomeAccessor.AuxTouchFrameManagerSlot.Define(Accessor.Made.Always, _ => new AuxTouchFrameManager(), Accessor.PerScreen.Keep, teardown: m => m.Destroy());
         HomeAccessor.InformationBoardManagerSlot.Define(Accessor.Made.HomeOrBattle, _ => new InformationBoardManager(), Accessor.PerScreen.Release, perScreenRelease: m => m.Destroy());

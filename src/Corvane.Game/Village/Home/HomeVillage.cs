@@ -69,7 +69,7 @@ public static class HomeVillage
         Func<HomeTopBadgeManager.Type, int> badges = links.BadgeCount;
         links.BadgeCount = type => type == HomeTopBadgeManager.Type.Mission
             ? StagedMissions()?.RewardWaitingCount() ?? 0 : badges(type);
-        CapsuleBadge.Install(links);
+        CapsuleBadge.Install(links, () => world_?.context);
         castle_.Install(links);
         InstallVisits(links);
         links.IsEditingLayout = () => world_?.layoutManager.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;

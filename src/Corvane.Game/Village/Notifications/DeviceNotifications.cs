@@ -22,8 +22,8 @@ public sealed class DeviceNotifications : ILocalNotificationPlugin
     public Func<string, bool> showInGame { get; set; } = message =>
         ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>() is { initialized: true } home && home.toasts.Text(message);
 
-    /// <summary>Now, in Unix seconds, on the network clock.</summary>
-    public Func<long> now { get; set; } = () => LocalPushNotification.GetUnixTimeFromDateTime(NetworkManager.GetInstance().NetworkTime);
+    /// <summary>Now, in Unix seconds, on the network clock: the program's scheduler hands its connection's as it is made.</summary>
+    public Func<long> now { get; set; } = () => throw new InvalidOperationException("the device's notifications were stepped before they were handed a clock");
 
     /// <summary>The preferences the waiting messages are kept in; the program's when none are given.</summary>
     public PrefsStore? prefs { get; init; }

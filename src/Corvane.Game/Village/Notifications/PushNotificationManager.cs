@@ -304,22 +304,19 @@ public sealed class PushNotificationManager : ICompositionNotices
 
     private static readonly string[] Fields = ["id", "typeuid", "type", "msg", "time", "debug"];
 
-    /// <summary>The prefix of this account's keys: the login slot and the server kind, as numbers.</summary>
-    public static string KeyPrefix() => KeyPrefix(NetworkManager.GetInstance());
-
-    /// <summary>As <see cref="KeyPrefix()"/>, for the account of the given client.</summary>
+    /// <summary>The prefix of the keys of the account of <paramref name="network"/>: its login slot and server kind, as numbers.</summary>
     public static string KeyPrefix(NetworkManager network) =>
         "PushNotificationManager:" + Number((int)network.loginUserSlot) + "_" + Number((int)network.networkApiType) + ":";
 
     /// <summary>The preferences the notifications are kept in; the program's when none are given.</summary>
     public PrefsStore? prefs { get; set; }
 
-    /// <summary>The client whose account the kept notifications belong to; the program's when none is given.</summary>
+    /// <summary>The client whose account the kept notifications belong to: its maker hands it before they are kept or read.</summary>
     public NetworkManager? network { get; set; }
 
     private PrefsStore Store => prefs ?? PrefsStore.Program;
 
-    private string Prefix => network != null ? KeyPrefix(network) : KeyPrefix();
+    private string Prefix => KeyPrefix(network ?? throw new InvalidOperationException("the notifications were kept or read before their maker handed the client whose account they belong to"));
 
     /// <summary>Writes every scheduled notification at 0, 1, ... after removing the old entries, and flushes.</summary>
     public bool Save()

@@ -18,8 +18,8 @@ public static class DefenderVillage
             nuclear = wallet.GetLocalNuclear(),
         });
 
-    /// <summary>A server map as building records, placed as a layout places them.</summary>
-    public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps)
+    /// <summary>A server map as building records, placed as a layout places them, by the building rows of <paramref name="tables"/>.</summary>
+    public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps, MasterTables tables)
     {
         if (maps == null)
         {
@@ -29,7 +29,7 @@ public static class DefenderVillage
         // A searched or revenged opponent's map comes without a version: its records are in the current form. Left at 0
         // they would read as the oldest form, whose kind is the row id, and every building would become the first Keep.
         var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1) { map_version = BuildingSaveData.CurrentVersion };
-        new LayoutHolder().Convert(maps, layout, ParamHolder.GetInstance().tables);
+        new LayoutHolder().Convert(maps, layout, tables);
         return layout.buildingSaveDataArray ?? [];
     }
 }

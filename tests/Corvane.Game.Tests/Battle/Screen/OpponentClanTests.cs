@@ -26,7 +26,7 @@ public sealed class OpponentClanTests : ToolkitTest
         settings.userSetting = new SettingManager.UserSetting(new UserSetting());
         var opponent = new User { id = 7, name = "Foe", clan_id = clanId, clan_name = clanName };
 
-        BattleOpponentSetup.FillOpponent(settings, opponent, isGhost: false, (Pattern: 3, Border: 5, Background: 7), map: null, characters: null);
+        BattleOpponentSetup.FillOpponent(settings, new MasterTables(), opponent, isGhost: false, (Pattern: 3, Border: 5, Background: 7), map: null, characters: null);
 
         BattleComponent setup = settings.battleComponent;
         Assert.Equal((id, name), (setup.defense_clanId, setup.defense_clanName));
