@@ -14,14 +14,18 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
     private readonly Func<ILoginServer> server_ = server;
     private bool isLoginedUser_;
 
+    // The client of the login's calls, the start-up's: read at each call, as the start-up's services may be replaced.
+    private ILoginServer Server => server_();
+
+    /// <summary>The login check: the stored identity again, a fresh queue, and the calls of the road it takes.</summary>
     internal void LoginCheck()
     {
-        server_().LoadLogin();
+        Server.LoadLogin();
         isLoginedUser_ = Wake.IsOldLoginedUser();
         Wake.ForgetLoginUser();
-        server_().Reset();
-        server_().Csrf(OnCsrf);
-        if (!server_().IsFirst)
+        Server.Reset();
+        Server.Csrf(OnCsrf);
+        if (!Server.IsFirst)
         {
             wake_.SetPhase(Wake.Phase.HealthCheck);
             return;
@@ -29,13 +33,13 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
 
         if (isLoginedUser_)
         {
-            server_().RemakeUid(server_().OldGetDeviceUniqueIdentifier(), OnRemakeUid);
-            server_().Csrf(a => Then(a, a.OkOrTime, "NETEXPID_100", Wake.Phase.HealthCheck, takeTime: true));
+            Server.RemakeUid(Server.OldGetDeviceUniqueIdentifier(), OnRemakeUid);
+            Server.Csrf(a => Then(a, a.OkOrTime, "NETEXPID_100", Wake.Phase.HealthCheck, takeTime: true));
         }
         else
         {
-            server_().CreateUid(OnCreateUid);
-            server_().Csrf(a =>
+            Server.CreateUid(OnCreateUid);
+            Server.Csrf(a =>
             {
                 if (!a.OkOrTime)
                 {
@@ -43,7 +47,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
                     return;
                 }
 
-                server_().SetOffsetNetworkTime(a.serverTime);
+                Server.SetOffsetNetworkTime(a.serverTime);
                 wake_.SetPhase(Wake.Phase.HealthCheck);
             });
         }
@@ -57,14 +61,14 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
             return;
         }
 
-        server_().SetOffsetNetworkTime(a.serverTime);
+        Server.SetOffsetNetworkTime(a.serverTime);
     }
 
     private void OnRemakeUid(LoginAnswer a)
     {
         if (a.Ok)
         {
-            server_().SetLoginId(a.uid, a.tag, "", false, true);
+            Server.SetLoginId(a.uid, a.tag, "", false, true);
             Wake.ClearOldLoginedUserData();
         }
         else if (a.code == ErrorCode.Common_Maintenance)
@@ -85,7 +89,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         if (a.Ok)
         {
             // No tag yet: the identity is still a first start, so the health check leads to creating the user.
-            server_().SetLoginId(a.uid, "", "", false, false);
+            Server.SetLoginId(a.uid, "", "", false, false);
         }
         else if (a.code == ErrorCode.Common_Maintenance)
         {
@@ -97,12 +101,24 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         }
     }
 
-    internal void OnHealthCheck(LoginAnswer a)
+    /// <summary>The server's health check, which leads to the user's creation on a first start and to the auth token otherwise.</summary>
+    internal void HealthCheck() => Server.Healthcheck(OnHealthCheck);
+
+    /// <summary>The auth token, or the user's creation when the server does not know the stored user.</summary>
+    internal void GetAuthToken() => Server.Auth(OnAuth);
+
+    /// <summary>The new user's locale, then the user record.</summary>
+    internal void SetLocale() => Server.SetLocale(a => Then(a, a.OkOrTime, "NETEXPID_373", Wake.Phase.GetUser_FromCreate));
+
+    /// <summary>The user record, which the start-up object takes over; a user just created also stores its identity.</summary>
+    internal void GetUser(bool fromCreate) => Server.UserGet(a => OnUser(a, fromCreate));
+
+    private void OnHealthCheck(LoginAnswer a)
     {
         switch (a.code)
         {
             case ErrorCode.Common_None:
-                wake_.SetPhase(server_().IsFirst ? Wake.Phase.CreateUser : Wake.Phase.GetAuthToken);
+                wake_.SetPhase(Server.IsFirst ? Wake.Phase.CreateUser : Wake.Phase.GetAuthToken);
                 break;
             case ErrorCode.Common_Maintenance:
                 wake_.MaintenanceDialog(a);
@@ -116,7 +132,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         }
     }
 
-    internal void OnAuth(LoginAnswer a)
+    private void OnAuth(LoginAnswer a)
     {
         if (a.code is ErrorCode.LoginAuth_UserNotFound or ErrorCode.LoginAuth_NoUser)
         {
@@ -124,8 +140,8 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         }
         else if (a.OkOrTime)
         {
-            server_().SetOffsetNetworkTime(a.serverTime);
-            server_().loginServerTime = a.serverTime;
+            Server.SetOffsetNetworkTime(a.serverTime);
+            Server.loginServerTime = a.serverTime;
             wake_.SetPhase(Wake.Phase.GetUser);
         }
         else
@@ -134,14 +150,15 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         }
     }
 
+    /// <summary>A new user: the device's notices and the social sign-in are forgotten, and the user is created on a fresh queue.</summary>
     internal void CreateUser()
     {
         managers_.notices.Reset();
-        server_().ClearLoginIdSocial();
+        Server.ClearLoginIdSocial();
         managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
-        server_().Reset();
-        server_().Csrf(OnCsrf);
-        server_().UserCreate(a =>
+        Server.Reset();
+        Server.Csrf(OnCsrf);
+        Server.UserCreate(a =>
         {
             if (!a.OkOrTime)
             {
@@ -149,7 +166,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
             }
             else if (a.user is { } user)
             {
-                server_().SetLoginId(user.uid, user.uniq_tag, "", false, false);
+                Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
                 wake_.SetPhase(Wake.Phase.SetLocale);
             }
             else
@@ -160,7 +177,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
         });
     }
 
-    internal void OnUser(LoginAnswer a, bool fromCreate)
+    private void OnUser(LoginAnswer a, bool fromCreate)
     {
         if (!a.OkOrTime)
         {
@@ -175,31 +192,32 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
             return;
         }
 
-        server_().SetOffsetNetworkTime(a.serverTime);
-        server_().loginServerTime = a.serverTime;
+        Server.SetOffsetNetworkTime(a.serverTime);
+        Server.loginServerTime = a.serverTime;
         if (fromCreate)
         {
-            server_().SetLoginId(user.uid, user.uniq_tag, "", false, false);
+            Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
         }
 
         wake_.Login(user);
         wake_.SetPhase(Wake.Phase.SendPushToken);
     }
 
+    /// <summary>The device token, registered when it changed since the last registration.</summary>
     internal void SendPushToken()
     {
-        string token = server_().deviceToken;
-        if (string.IsNullOrEmpty(token) || token == server_().registeredDeviceToken)
+        string token = Server.deviceToken;
+        if (string.IsNullOrEmpty(token) || token == Server.registeredDeviceToken)
         {
             wake_.SetPhase(Wake.Phase.LogoWait);
             return;
         }
 
-        server_().RegisterNotification(a => Then(a, a.Ok, "NETEXPID_820", Wake.Phase.LogoWait));
+        Server.RegisterNotification(a => Then(a, a.Ok, "NETEXPID_820", Wake.Phase.LogoWait));
     }
 
     /// <summary>A call's success test: on success take over its time when asked and move on; else its error dialog.</summary>
-    internal void Then(LoginAnswer a, bool ok, string header, Wake.Phase next, bool takeTime = false)
+    private void Then(LoginAnswer a, bool ok, string header, Wake.Phase next, bool takeTime = false)
     {
         if (!ok)
         {
@@ -209,7 +227,7 @@ internal sealed class StartupLogin(Wake wake, StartupManagers managers, Func<ILo
 
         if (takeTime)
         {
-            server_().SetOffsetNetworkTime(a.serverTime);
+            Server.SetOffsetNetworkTime(a.serverTime);
         }
 
         wake_.SetPhase(next);

@@ -7,7 +7,9 @@ namespace Corvane.Game.Core.Startup;
 /// <summary>
 /// The root object of the first scene that brings the game from process start to a logged-in player: one phase
 /// a frame, each with an entered flag. These phases prepare the game (network client, version files, texture
-/// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>.
+/// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>. The
+/// login's calls to the server and their answers are its part <see cref="StartupLogin"/>; the phases, the dialogs,
+/// the take-over of the user record and the hand-over stay here.
 /// </summary>
 public sealed class Wake : Component
 {
@@ -85,6 +87,7 @@ public sealed class Wake : Component
     /// <summary>The user record of the last login; none until one succeeds.</summary>
     public static User? loginuserData => loginuserData_;
 
+    /// <summary>A new login check forgets the user record of the last one.</summary>
     internal static void ForgetLoginUser() => loginuserData_ = null;
 
     public Phase phase => pahse_;
@@ -414,6 +417,7 @@ public sealed class Wake : Component
         yield return null;
     }
 
+    /// <summary>A key of an earlier login on this device, under the current slot and server kind.</summary>
     internal static string OldKey(string baseKey) => $"{baseKey}{Server.loginSlotName}_{Server.serverKindName}";
 
     /// <summary>A player past the tutorial, or one who chose to skip it, always loads the full bundle set.</summary>
@@ -439,20 +443,19 @@ public sealed class Wake : Component
                 login_.LoginCheck();
                 break;
             case Phase.HealthCheck when Once():
-                Server.Healthcheck(a => login_.OnHealthCheck(a));
+                login_.HealthCheck();
                 break;
             case Phase.GetAuthToken when Once():
-                Server.Auth(login_.OnAuth);
+                login_.GetAuthToken();
                 break;
             case Phase.CreateUser when Once():
                 login_.CreateUser();
                 break;
             case Phase.SetLocale when Once():
-                Server.SetLocale(a => login_.Then(a, a.OkOrTime, "NETEXPID_373", Phase.GetUser_FromCreate));
+                login_.SetLocale();
                 break;
             case Phase.GetUser or Phase.GetUser_FromCreate when Once():
-                bool fromCreate = pahse_ == Phase.GetUser_FromCreate;
-                Server.UserGet(a => login_.OnUser(a, fromCreate));
+                login_.GetUser(pahse_ == Phase.GetUser_FromCreate);
                 break;
             case Phase.SendPushToken when Once():
                 login_.SendPushToken();
