@@ -104,10 +104,10 @@ internal sealed class BattleScreenStartup(
     }
 
     /// <summary>Puts the flat effects' camera under the screen's UI and draws them on its canvas.</summary>
-    private void PlaceEffectCamera(BattleContext battle)
+    private void PlaceEffectCamera()
     {
         // A battle without a window has no screens, and so no camera to place.
-        ScreenManager? screens = battle.screens;
+        ScreenManager? screens = context.screens;
         if (screens?.effect2dCameraObject is { } camera2d)
         {
             Node root = screenRoot();
@@ -117,7 +117,7 @@ internal sealed class BattleScreenStartup(
         if (canvases()?.canvasRect?.TryGet<Canvas>() is { } main)
         {
             main.Camera = screens?.effect2dCamera;
-            battle.effects2d.Initialize(main.Node);
+            context.effects2d.Initialize(main.Node);
         }
     }
 
@@ -159,7 +159,7 @@ internal sealed class BattleScreenStartup(
     private void BuildScreen(SettingManager settings, bool replay)
     {
         screen.InitializeState();
-        PlaceEffectCamera(context);
+        PlaceEffectCamera();
         if (replay)
         {
             DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);

@@ -130,8 +130,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
 
     private BattleScreenStartup Startup => startup_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private BattleStageSetup Stage => stage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
     private BattleScreenStep Stepper => step_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
@@ -170,8 +168,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     public BattleFairyPowder? fairyPowder => fairyPowder_;
 
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
-    private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleInspection Inspection => inspection_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
@@ -244,16 +240,9 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
 
     private BattleJewelPoll JewelPoll => jewelPoll_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private BattleLiveHud LiveHud => liveHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
     private BattleReplayRun ReplayRun => replayRun_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
     private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
-
-    /// <summary>The idle check, which a battle in the window always has: its start fails without it.</summary>
-    private NeglectChecker IdleCheck => context.idleCheck ?? throw new InvalidOperationException("the battle screen runs without the idle check: it was stepped by the windowless run");
 
     /// <summary>The battle's calls to the server, made with the battle the screen runs.</summary>
     public BattleServerCalls calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
@@ -373,11 +362,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// </summary>
     internal const int SetUpStepsPerFrame = 10;
 
-    /// <summary>
-    /// The start-up routine: one phase a frame or awaited sub-routine. It clears what the last screen left, lets
-    /// the opponent set-up fill the battle setup, builds the HUD, the defender's village, the fairies, the route
-    /// search, the loot and the battle controller, and ends with the battle's fade-in.
-    /// </summary>
+    /// <summary>The start-up routine, one phase a frame or awaited sub-routine, which the screen's start-up part runs.</summary>
     public IEnumerator Initialize() => Startup.Initialize();
 
     public IEnumerator WaitInitialize()
