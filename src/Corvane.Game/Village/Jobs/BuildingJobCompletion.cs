@@ -29,10 +29,10 @@ public sealed class BuildingJobCompletion(
 
     private readonly JobCancelDialog cancel_ = cancel;
 
-    /// <summary>The completion step of a marked due job: the builder goes home and the building stands at its new level.</summary>
-    internal void CompleteRequested(UpgradeData? requestData_)
+    /// <summary>The completion step of the due job the runner marked: the builder goes home and the building stands at its new level.</summary>
+    internal void CompleteRequested(UpgradeData? due)
     {
-        if (requestData_ is not { buildingData: { } building } requested)
+        if (due is not { buildingData: { } building } requested)
         {
             return;
         }

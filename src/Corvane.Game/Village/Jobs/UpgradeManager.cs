@@ -363,8 +363,8 @@ public sealed class UpgradeManager : ICapsuleJobs
         public bool enableCheck { get; set; } = true;
     }
 
-    // The building side of the jobs: the completion of a due construction or upgrade (walls in one batch), the
-    // under-construction model, re-linking a job to a rebuilt building, and the cancel with its dialog.
+    // The building side of the jobs is its part's (BuildingJobCompletion); the runner keeps the cancel dialog and
+    // raises the completion.
     public DialogBuilder? cancelDialogBuilder => cancel_.cancelDialogBuilder;
 
     /// <summary>Raised with the rebuilt building after every completion, for the action bar and the boards.</summary>
