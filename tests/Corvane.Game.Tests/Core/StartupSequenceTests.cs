@@ -159,4 +159,31 @@ public class StartupSequenceTests
         Assert.Equal(["csrf", "healthcheck", "auth", "csrf", "user_create", "set_locale", "user"], start.Server.Calls);
         Assert.True(start.Server.fullAssetLoadFlag);
     }
+
+    // The device logged in before, under another identification: the remake recovers its user; a refused remake
+    // forgets both keys of the earlier login, so the login starts over on the new device's road.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_device_that_logged_in_before_recovers_its_user_or_takes_the_new_device_road(bool remade)
+    {
+        using StartupFixture start = new();
+        const string earlierId = "NetworkManager:socialUserId_Product_Release", earlierSet = "NetworkManager:fullAssetLoadFlag_Product_Release";
+        Prefs.SetString(earlierId, "s-1");
+        Prefs.SetInt(earlierSet, 1);
+        start.Server.Answers["remake_uid"] = remade ? new LoginAnswer(ErrorCode.Common_None, uid: "u-9", tag: "t-9") : new LoginAnswer(ErrorCode.Common_Json);
+        start.Server.Answers["create_uid"] = new LoginAnswer(ErrorCode.Common_None, uid: "u-7");
+        start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_None, user: new User { id = 9, uid = remade ? "u-9" : "u-7", uniq_tag = "t-9", tutorial_status = 160000 });
+
+        Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LogoWait), $"{start.Wake.phase} {string.Join(";", Problems.All)}");
+        string[] earlierRoad = ["csrf", "remake_uid", "csrf"];
+        string[] rest = remade
+            ? ["healthcheck", "auth", "user"]
+            : ["csrf", "create_uid", "csrf", "healthcheck", "csrf", "user_create", "set_locale", "user"];
+        Assert.Equal([.. earlierRoad, .. rest], start.Server.Calls);
+        Assert.False(Prefs.Has(earlierId));
+        Assert.Equal(remade, Prefs.Has(earlierSet));
+        Assert.Null(start.Dialogs.Last);
+    }
 }

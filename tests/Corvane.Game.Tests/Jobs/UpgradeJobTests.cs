@@ -169,4 +169,28 @@ public sealed class UpgradeJobTests
         System.Collections.IEnumerator rebuild = world.Jobs.UpdateWallRebuild([], false);
         Assert.False(rebuild.MoveNext());
     }
+
+    // Due walls complete in one step together, not one every two frames as other buildings do; a wall whose next
+    // level the central building does not allow yet waits, however long it has been due.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Due_walls_complete_together_unless_the_central_building_holds_their_next_level(int keepNeeded, bool completes)
+    {
+        using var world = JobWorld.Bare();
+        world.Tables.buildingBaseParam!.GetData("Wall", 2)!.ztLevel = keepNeeded;
+        BuildingData[] walls = [world.Add("Wall", 1, 5, 5), world.Add("Wall", 1, 6, 5), world.Add("Wall", 1, 7, 5)];
+        foreach (BuildingData w in walls)
+        {
+            world.Jobs.Add(w, false, false);
+        }
+
+        world.Advance(60);
+        world.Jobs.Update();
+        world.Jobs.Update();
+
+        int[] levels = [.. walls.Select(w => world.Stage.buildingDataList.Single(b => b.uniqueId == w.uniqueId && !b.destroyed).level)];
+        Assert.Equal(completes ? [2, 2, 2] : [1, 1, 1], levels);
+        Assert.Equal(completes ? 0 : 3, world.Jobs.upgradeDataList.Count);
+    }
 }

@@ -38,6 +38,7 @@ internal sealed class BattleSearchPayment(
         context.multiInputController.AddBlock(SearchBlockKey);
         capitalResourceConsumption_ = BattleSearchPrice.SearchPayment(context.shared, settings, context.paramHolder.tables, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenCallbacks(rebootDialog, rebootDialogDefault, toast);
+        capitalResourceConsumption_.locator = context.accessor;
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
 

@@ -66,6 +66,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     private BattleDefenderRebuild? rebuild_;
     private BattleScreenStep? step_;
     private BattleStageSetup? stage_;
+    private BattleScreenStartup? startup_;
 
     /// <summary>
     /// Steps a battle that the windowless run has started, as this screen steps its own: the run hands the screen its
@@ -109,6 +110,12 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
             isFirstUpdate_ = true;
         });
         defenderChange_ = new BattleDefenderChange(battle, this, opponentSetup_, StartRoutine, InitializeChangeDefensePlayer, rebuild_.TearDownDefender, stage_.GiveRedArea, leaveForHome, BattleRebootDialogDefault);
+        startup_ = new BattleScreenStartup(battle, this, stage_, replayHud_, liveHud_, effectPreview_, namePanels_, fairyPowder_, () => ScreenRoot() ?? Node, () => canvases_, ReloadHomeForReturn, () =>
+        {
+            countBattle_++;
+            initialized_ = true;
+            isFirstUpdate_ = true;
+        });
     }
 
     /// <summary>
@@ -121,7 +128,7 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
     public void CustomLateUpdate(bool fromUpdate) => Stepper.CustomLateUpdate(fromUpdate);
 
-    private BattleStageSetup Stage => stage_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
+    private BattleScreenStartup Startup => startup_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleScreenStep Stepper => step_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
@@ -161,8 +168,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     public BattleFairyPowder? fairyPowder => fairyPowder_;
 
     private BattleFairyPowder FairyPowder => fairyPowder_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
-    private BattleNamePanels NamePanels => namePanels_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
     private BattleInspection Inspection => inspection_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
@@ -235,16 +240,9 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
 
     private BattleJewelPoll JewelPoll => jewelPoll_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private BattleLiveHud LiveHud => liveHud_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
     private BattleReplayRun ReplayRun => replayRun_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
 
-    private BattleDeployHints Hints => hints_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
-
     private ScreenManager Screens => context.screens ?? throw new InvalidOperationException("the battle screen runs without the screens: it was stepped by the windowless run");
-
-    /// <summary>The idle check, which a battle in the window always has: its start fails without it.</summary>
-    private NeglectChecker IdleCheck => context.idleCheck ?? throw new InvalidOperationException("the battle screen runs without the idle check: it was stepped by the windowless run");
 
     /// <summary>The battle's calls to the server, made with the battle the screen runs.</summary>
     public BattleServerCalls calls => calls_ ?? throw new InvalidOperationException("the battle screen runs no battle: its start failed");
@@ -291,24 +289,6 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
 
     /// <summary>Builds the extra canvases and the UI roots.</summary>
     public void InitializeState() => canvases.Build(ScreenRoot() ?? Node);
-
-    /// <summary>Puts the flat effects' camera under the screen's UI and draws them on its canvas.</summary>
-    private void PlaceEffectCamera(BattleContext battle)
-    {
-        // A battle without a window has no screens, and so no camera to place.
-        ScreenManager? screens = battle.screens;
-        if (screens?.effect2dCameraObject is { } camera2d)
-        {
-            Node root = ScreenRoot() ?? Node;
-            camera2d.SetParent(root.Find("UI") ?? root);
-        }
-
-        if (canvases_?.canvasRect?.TryGet<Canvas>() is { } main)
-        {
-            main.Camera = screens?.effect2dCamera;
-            battle.effects2d.Initialize(main.Node);
-        }
-    }
 
     /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
     public IEnumerator LoadEditData() => DefenderStage.LoadEditData();
@@ -382,203 +362,16 @@ public sealed class ScreenBattle : ScreenBase, IBattleScreen
     /// </summary>
     internal const int SetUpStepsPerFrame = 10;
 
-    /// <summary>
-    /// The start-up routine: one phase a frame or awaited sub-routine. It clears what the last screen left, lets
-    /// the opponent set-up fill the battle setup, builds the HUD, the defender's village, the fairies, the route
-    /// search, the loot and the battle controller, and ends with the battle's fade-in.
-    /// </summary>
-    public IEnumerator Initialize()
-    {
-        SettingManager settings = context.settings;
-        bool replay = settings.settingBattle.replay;
-        if (ClearLeftovers(settings))
-        {
-            yield return null;
-        }
-
-        // No collection here: the screen change just collected everything the last screen left, and a full
-        // collection of the heap it keeps took a tenth of a second under the cover for the little freed since.
-        LoadMasterDataAndEffects();
-        yield return null;
-
-        if (!replay && context.network.IsLogined())
-        {
-            yield return StartBattleFromNetwork();
-        }
-
-        if (context.shielding() is { isCanceled: true })
-        {
-            ReloadHomeForReturn();
-            Screens.GotoHome(this);
-            yield break;
-        }
-
-        BuildScreen(settings, replay);
-        yield return LoadEditData();
-        yield return null;
-
-        yield return BattleFairies.CreateFigures(context);
-
-        Stage.SetupFairiesAndSearch(settings, replay);
-        yield return null;
-
-        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore)
-        {
-            context.changeStateEffectManager.Initialize(context);
-            context.changeStateEffectManager.Update();
-        }
-
-        BattleManager battle = context.battleManager;
-        ConnectBattle(battle, settings);
-        yield return battle.Initialize();
-        yield return context.village.effectManager.CreateEffectSync();
-        battle.effectBookings.PrepareEffects();
-
-        touch.StartHitTest();
-        context.senkiSkillInvoker.Initialize();
-        // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
-        // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
-        // quarter of a second under the cover, and a blocking collection still a tenth.
-        ScreenManager.CollectBeside();
-        yield return null;
-        yield return null;
-
-        if (!replay)
-        {
-            context.tutorial()?.SetupBattle(this);
-        }
-
-        FinishStartup();
-    }
+    /// <summary>The start-up routine, one phase a frame or awaited sub-routine, which the screen's start-up part runs.</summary>
+    public IEnumerator Initialize() => Startup.Initialize();
 
     public IEnumerator WaitInitialize()
     {
         yield return null;
     }
 
-    // Phase 0: true when unreferenced assets were unloaded and the next phase must wait a frame.
-    private bool ClearLeftovers(SettingManager settings)
-    {
-        context.village.screenStateTransitionManager.Clear();
-        context.village.knModelStocker.StartOtherMode();
-        settings.isBattle = true;
-        UI?.SetActive(false);
-        // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
-        context.village.stageManager.unitIds.Clear();
-        if (!settings.settingBattle.isExpedition)
-        {
-            IdleCheck.StopCheck();
-        }
-
-        Screens.SleepEnable(false);
-        Scene.Program.EventSystem.DragThreshold = DragThresholdPixels(Scene.Program.Display.Dpi);
-        if (ScreenManager.MayUnloadAssets())
-        {
-            ScreenManager.UnloadUnusedAssets();
-            return true;
-        }
-
-        return false;
-    }
-
     /// <summary>5.1 units of 1/96 inch, in whole pixels, computed in single precision as the touch rules expect.</summary>
     public static int DragThresholdPixels(float dpi) => (int)(5.1f * (0.26458332f / (25.4f / dpi)));
-
-    private void LoadMasterDataAndEffects()
-    {
-        Screens.CreateParentObject();
-        context.paramHolder.Load();
-        context.village.effectManager.Initialize(EffectManager.InitializeMode.Battle);
-        Activator.SetActive(Screens.stageObjectRoot, false);
-        context.texts.SetMessageParamFromParamHolder();
-    }
-
-    // Phase 3: the extra canvases, the HUD of a fight or of a replay, the toasts, the stage and its services.
-    private void BuildScreen(SettingManager settings, bool replay)
-    {
-        InitializeState();
-        PlaceEffectCamera(context);
-        if (replay)
-        {
-            DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
-        }
-
-        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
-        {
-            context.network.conditionChecker.isLiveReplay = true;
-        }
-
-        Node root = ScreenRoot() ?? Node;
-        if (replay)
-        {
-            ReplayHud.Build(root, settings);
-            context.logger.SetScreenBattle(this);
-        }
-        else
-        {
-            LiveHud.Build(root, settings);
-        }
-
-        DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
-        EffectPreview.SetupEffectDebug(root, settings, replay);
-        toasts.MakeFairyGuide(root);
-
-        root[TopPath + "UI_Menu"].SetActive(true);
-        SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
-        SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
-        Stage.SetupStage(settings, replay);
-        NamePanels.InitializeEmblemRenderCamera(false);
-        NamePanels.SetupLeagueSymbol();
-    }
-
-    private void SetLabel(Node root, string path, string label) =>
-        context.texts.SetString(root.Get<Text>(path), label);
-
-    // The controller reaches the screen's start call, its fairies and the dust counters through these.
-    private void ConnectBattle(BattleManager battle, SettingManager settings)
-    {
-        battle.deployment.startBattleApi = calls.StartBattleApi;
-        battle.buttons.changeDefensePlayerRequest = ChangeDefensePlayer;
-        battle.fairyManager ??= settings.userData.fairyManager;
-        battle.fairyManager.countUpPowder = alias => FairyPowder.CountUpFairyPowderNum((int)alias, 1);
-        context.logger.SetScreenBattle(this);
-    }
-
-    private void FinishStartup()
-    {
-        if (Screens.mainCamera is { } main)
-        {
-            main.Clears = false;
-        }
-
-        Boot.CameraSetActive(false);
-        context.battleManager.SetActiveScreenHomeObject(true);
-        // Each mode's own screen: the expedition's overlay, the scouted clan battle village's window.
-        if (context.settings.settingBattle is { isExpedition: true, replay: false })
-        {
-            context.battleManager.InitializeExpedition();
-        }
-        else if (context.settings.settingBattle is { isClanExplore: true, replay: false })
-        {
-            context.battleManager.InitializeClanExplore();
-        }
-        else if (context.settings.settingBattle is { mode: SettingBattle.Mode.ClanAttack, replay: false })
-        {
-            context.battleManager.InitializeClanAttack();
-        }
-
-        countBattle_++;
-        initialized_ = true;
-        isFirstUpdate_ = true;
-        // The village and the HUD are drawn from the next frame: what only the last screen drew may go.
-        ScreenManager.ScreenShown();
-
-        // The show build's battle begins with its guide picture, whose tap leads to the start.
-        if (context.battleManager is { state: not BattleManager.State.Tutorial } battle)
-        {
-            battle.fsm?.SetState((int)BattleManager.State.StartFade);
-        }
-    }
 
     /// <summary>Frames a running tutorial counts between two jewel-balance polls.</summary>
     public const int TutorialPollFrames = 300;

@@ -7,7 +7,9 @@ namespace Corvane.Game.Core.Startup;
 /// <summary>
 /// The root object of the first scene that brings the game from process start to a logged-in player: one phase
 /// a frame, each with an entered flag. These phases prepare the game (network client, version files, texture
-/// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>.
+/// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>. The
+/// login's calls to the server and their answers are its part <see cref="StartupLogin"/>; the phases, the dialogs,
+/// the take-over of the user record and the hand-over stay here.
 /// </summary>
 public sealed class Wake : Component
 {
@@ -18,7 +20,7 @@ public sealed class Wake : Component
     public const int TutorialFinished = 160000;
 
     private const string SocialUserIdKey = "NetworkManager:socialUserId_";
-    private const string FullAssetLoadFlagKey = "NetworkManager:fullAssetLoadFlag_";
+    internal const string FullAssetLoadFlagKey = "NetworkManager:fullAssetLoadFlag_";
 
     private static IStartupTitle? title_;
     private static User? loginuserData_;
@@ -28,12 +30,12 @@ public sealed class Wake : Component
     private readonly Boot boot_;
     private readonly StartupDialogs dialogs_;
     private readonly StartupPreparation preparation_;
+    private readonly StartupLogin login_;
 
     // A failed bundle load stops this start-up until its dialog reboots it; a first scene made afresh starts clean.
     private bool isError_;
     private Phase pahse_;
     private bool pahseInit_;
-    private bool isLoginedUser_;
     private SocialResult socialResult_;
 
     public enum Phase
@@ -79,10 +81,14 @@ public sealed class Wake : Component
         boot_ = boot;
         dialogs_ = new StartupDialogs(() => StartupServices.Dialogs, managers.tables, id => Server.ErrorMessageLabel(id));
         preparation_ = new StartupPreparation(managers);
+        login_ = new StartupLogin(this, managers, () => Server);
     }
 
     /// <summary>The user record of the last login; none until one succeeds.</summary>
     public static User? loginuserData => loginuserData_;
+
+    /// <summary>A new login check forgets the user record of the last one.</summary>
+    internal static void ForgetLoginUser() => loginuserData_ = null;
 
     public Phase phase => pahse_;
 
@@ -411,7 +417,8 @@ public sealed class Wake : Component
         yield return null;
     }
 
-    private static string OldKey(string baseKey) => $"{baseKey}{Server.loginSlotName}_{Server.serverKindName}";
+    /// <summary>A key of an earlier login on this device, under the current slot and server kind.</summary>
+    internal static string OldKey(string baseKey) => $"{baseKey}{Server.loginSlotName}_{Server.serverKindName}";
 
     /// <summary>A player past the tutorial, or one who chose to skip it, always loads the full bundle set.</summary>
     private void SettleFullBundleSet()
@@ -433,26 +440,25 @@ public sealed class Wake : Component
         switch (pahse_)
         {
             case Phase.LoginCheck when Once():
-                LoginCheck();
+                login_.LoginCheck();
                 break;
             case Phase.HealthCheck when Once():
-                Server.Healthcheck(a => OnHealthCheck(a));
+                login_.HealthCheck();
                 break;
             case Phase.GetAuthToken when Once():
-                Server.Auth(OnAuth);
+                login_.GetAuthToken();
                 break;
             case Phase.CreateUser when Once():
-                CreateUser();
+                login_.CreateUser();
                 break;
             case Phase.SetLocale when Once():
-                Server.SetLocale(a => Then(a, a.OkOrTime, "NETEXPID_373", Phase.GetUser_FromCreate));
+                login_.SetLocale();
                 break;
             case Phase.GetUser or Phase.GetUser_FromCreate when Once():
-                bool fromCreate = pahse_ == Phase.GetUser_FromCreate;
-                Server.UserGet(a => OnUser(a, fromCreate));
+                login_.GetUser(pahse_ == Phase.GetUser_FromCreate);
                 break;
             case Phase.SendPushToken when Once():
-                SendPushToken();
+                login_.SendPushToken();
                 break;
             case Phase.LogoWait:
                 LogoWait();
@@ -476,190 +482,6 @@ public sealed class Wake : Component
                 Exit();
                 break;
         }
-    }
-
-    private void LoginCheck()
-    {
-        Server.LoadLogin();
-        isLoginedUser_ = IsOldLoginedUser();
-        loginuserData_ = null;
-        Server.Reset();
-        Server.Csrf(OnCsrf);
-        if (!Server.IsFirst)
-        {
-            SetPhase(Phase.HealthCheck);
-            return;
-        }
-
-        if (isLoginedUser_)
-        {
-            Server.RemakeUid(Server.OldGetDeviceUniqueIdentifier(), OnRemakeUid);
-            Server.Csrf(a => Then(a, a.OkOrTime, "NETEXPID_100", Phase.HealthCheck, takeTime: true));
-        }
-        else
-        {
-            Server.CreateUid(OnCreateUid);
-            Server.Csrf(a =>
-            {
-                if (!a.OkOrTime)
-                {
-                    NetworkErrorDialog("NETEXPID_100");
-                    return;
-                }
-
-                Server.SetOffsetNetworkTime(a.serverTime);
-                SetPhase(Phase.HealthCheck);
-            });
-        }
-    }
-
-    private void OnCsrf(LoginAnswer a)
-    {
-        if (!a.OkOrTime)
-        {
-            NetworkErrorDialogDefault("NETEXPID_100", a);
-            return;
-        }
-
-        Server.SetOffsetNetworkTime(a.serverTime);
-    }
-
-    private void OnRemakeUid(LoginAnswer a)
-    {
-        if (a.Ok)
-        {
-            Server.SetLoginId(a.uid, a.tag, "", false, true);
-            ClearOldLoginedUserData();
-        }
-        else if (a.code == ErrorCode.Common_Maintenance)
-        {
-            MaintenanceDialog(a);
-        }
-        else
-        {
-            // The next frame starts over on the new-device road; the reset there drops the CSRF call still queued.
-            ClearOldLoginedUserData();
-            Prefs.Delete(OldKey(FullAssetLoadFlagKey));
-            SetPhase(Phase.LoginCheck);
-        }
-    }
-
-    private void OnCreateUid(LoginAnswer a)
-    {
-        if (a.Ok)
-        {
-            // No tag yet: the identity is still a first start, so the health check leads to creating the user.
-            Server.SetLoginId(a.uid, "", "", false, false);
-        }
-        else if (a.code == ErrorCode.Common_Maintenance)
-        {
-            MaintenanceDialog(a);
-        }
-        else
-        {
-            NetworkErrorDialog("NETEXPID_108020");
-        }
-    }
-
-    private void OnHealthCheck(LoginAnswer a)
-    {
-        switch (a.code)
-        {
-            case ErrorCode.Common_None:
-                SetPhase(Server.IsFirst ? Phase.CreateUser : Phase.GetAuthToken);
-                break;
-            case ErrorCode.Common_Maintenance:
-                MaintenanceDialog(a);
-                break;
-            case ErrorCode.Common_VersionError:
-                OtherVersionDialog();
-                break;
-            default:
-                NetworkErrorDialog("NETEXPID_106020");
-                break;
-        }
-    }
-
-    private void OnAuth(LoginAnswer a)
-    {
-        if (a.code is ErrorCode.LoginAuth_UserNotFound or ErrorCode.LoginAuth_NoUser)
-        {
-            SetPhase(Phase.CreateUser);
-        }
-        else if (a.OkOrTime)
-        {
-            Server.SetOffsetNetworkTime(a.serverTime);
-            Server.loginServerTime = a.serverTime;
-            SetPhase(Phase.GetUser);
-        }
-        else
-        {
-            NetworkErrorDialogDefault("NETEXPID_101", a);
-        }
-    }
-
-    private void CreateUser()
-    {
-        managers_.notices.Reset();
-        Server.ClearLoginIdSocial();
-        managers_.settings.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.None;
-        Server.Reset();
-        Server.Csrf(OnCsrf);
-        Server.UserCreate(a =>
-        {
-            if (!a.OkOrTime)
-            {
-                NetworkErrorDialogDefault("NETEXPID_103", a);
-            }
-            else if (a.user is { } user)
-            {
-                Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
-                SetPhase(Phase.SetLocale);
-            }
-            else
-            {
-                // An answer without the new user would leave the login waiting for ever.
-                NetworkErrorDialogDefault("NETEXPID_103", a);
-            }
-        });
-    }
-
-    private void OnUser(LoginAnswer a, bool fromCreate)
-    {
-        if (!a.OkOrTime)
-        {
-            NetworkErrorDialogDefault("NETEXPID_102", a);
-            return;
-        }
-
-        if (a.user is not { } user)
-        {
-            // Without a user record the sign-in check never starts and the hand-over would wait for ever.
-            NetworkErrorDialogDefault("NETEXPID_102", a);
-            return;
-        }
-
-        Server.SetOffsetNetworkTime(a.serverTime);
-        Server.loginServerTime = a.serverTime;
-        if (fromCreate)
-        {
-            Server.SetLoginId(user.uid, user.uniq_tag, "", false, false);
-        }
-
-        Login(user);
-        SetPhase(Phase.SendPushToken);
-    }
-
-    private void SendPushToken()
-    {
-        string token = Server.deviceToken;
-        if (string.IsNullOrEmpty(token) || token == Server.registeredDeviceToken)
-        {
-            SetPhase(Phase.LogoWait);
-            return;
-        }
-
-        Server.RegisterNotification(a => Then(a, a.Ok, "NETEXPID_820", Phase.LogoWait));
     }
 
     private void LogoWait()
@@ -698,22 +520,5 @@ public sealed class Wake : Component
         ActiveEventSystem(false);
         boot_.StartFromWake();
         SetPhase(Phase.None);
-    }
-
-    /// <summary>A call's success test: on success take over its time when asked and move on; else its error dialog.</summary>
-    private void Then(LoginAnswer a, bool ok, string header, Phase next, bool takeTime = false)
-    {
-        if (!ok)
-        {
-            NetworkErrorDialogDefault(header, a);
-            return;
-        }
-
-        if (takeTime)
-        {
-            Server.SetOffsetNetworkTime(a.serverTime);
-        }
-
-        SetPhase(next);
     }
 }

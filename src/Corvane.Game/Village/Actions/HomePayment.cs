@@ -21,6 +21,7 @@ public static class HomePayment
         {
             flow.SetScreenCallbacks(home.HomeRebootDialog, home.HomeRebootDialogDefault, (label, replace) => home.ToastPopup(label, replace));
             flow.stores.BindVillage(home.context);
+            flow.locator = home.context.accessor;
         }
 
         QuickComplete.Offer(flow, home);

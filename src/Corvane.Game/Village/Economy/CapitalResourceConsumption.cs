@@ -124,8 +124,14 @@ public sealed class CapitalResourceConsumption
     private IBuildingSelection Selection() =>
         selection?.Invoke() ?? throw new InvalidOperationException("a paid upgrade or clearing was decided by a payment flow given no selection");
 
-    /// <summary>The wallet paid from; the player's own when not set.</summary>
+    /// <summary>The wallet paid from; the player's own, in the records of the managers the flow was made with, when not set.</summary>
     public HomeCapitalManager? wallet { get; set; }
+
+    /// <summary>
+    /// The locator of the screen that pays while no home is bound (the battle's, for its search): its sync ids, its
+    /// builders, its plants and its routine host. A flow bound to a home uses the home's.
+    /// </summary>
+    public Accessor? locator { get; set; }
 
     private FuncRebootDialog? funcRebootDialogDefault;
 
@@ -142,7 +148,7 @@ public sealed class CapitalResourceConsumption
         rearm = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
         builderShortage_ = new BuilderShortageDialog(
-            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Accessor.Required.carpenterManager, () => tutorial());
+            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? locator?.carpenterManager, () => tutorial());
         composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
         {
             jobs = () => home_?.Invoke().village.upgradeManager,
@@ -159,7 +165,7 @@ public sealed class CapitalResourceConsumption
     private readonly BuilderShortageDialog builderShortage_;
 
     private HomeCapitalManager Wallet =>
-        wallet ?? SettingManager.Program.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
+        wallet ?? shared_.settings?.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
 
     /// <summary>Binds the home screen's dialogs, toasts and shop; null unbinds them.</summary>
     public void SetScreenRoot(ScreenHome? root)
@@ -275,7 +281,7 @@ public sealed class CapitalResourceConsumption
 
         if (building.industrialsData != null)
         {
-            (home_?.Invoke().industrialsManager ?? Accessor.Required.industrialsManager)?.Take(building, Wallet, false, false);
+            (home_?.Invoke().industrialsManager ?? locator?.industrialsManager)?.Take(building, Wallet, false, false);
         }
     }
 
@@ -533,10 +539,10 @@ public sealed class CapitalResourceConsumption
         return BuyNotEnoughCapital();
     }
 
-    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the program's locator.
+    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the locator it was given.
     private int RequestSync(bool isCapital, bool isCarpenter) =>
         home_ is { } home ? home().networkHomeResponseManager.RequestSync(isCapital, isCarpenter)
-        : Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+        : locator?.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
 
     private void StartRoutine(IEnumerator routine)
     {
@@ -544,7 +550,7 @@ public sealed class CapitalResourceConsumption
         {
             home().accessor.StartRoutine(routine);
         }
-        else if (Needed.Of(Accessor.GetInstance()) is { } accessor)
+        else if (locator is { } accessor)
         {
             accessor.StartRoutine(routine);
         }
