@@ -13,6 +13,8 @@ public sealed class UnitCardLayoutTests : ToolkitTest
     [InlineData("UI/Battle/BattleCardFull", "Icon", "Text2")]
     [InlineData("UI/Senki/buttonLegionInfoUnit", "Mask", "Frame/TextUnitNumber")] // the army and raid panels
     [InlineData("UI/SelectUnit/buttonSelectunit", "Frame/Image", "Frame/TextUnitNumber")] // a hero's choice of kind
+    [InlineData("UI/Training/ProgressItem", "Image", "Num")] // a barracks' queue
+    [InlineData("UI/Training/ProgressItem", "Image", "Time")]
     public void ACardsCountStaysOffItsPicture(string card, string picture, string count)
     {
         Node shown = Templates.Load(card).InstantiateIn(Scene);
