@@ -226,7 +226,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         {
             // The castle's name board, while it shows, stands where the emblem does: the emblem steps aside for it.
             castleEmblem_.item?.SetActive(castle_.informationBoard?.FrameName.ActiveSelf != true);
-            castleEmblem_.UpdatePlace((System.Numerics.Vector3)castle_.place.position + new System.Numerics.Vector3(0, 1.6f, 0));
+            castleEmblem_.UpdatePlace((System.Numerics.Vector3)castle_.place.position);
         }
 
         if (own)
