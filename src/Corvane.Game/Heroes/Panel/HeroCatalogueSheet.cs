@@ -61,7 +61,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     public SenkiCatalog senkiCatalog => senkiCatalog_;
 
     /// <summary>The button that sends the selected building's hero home, standing in the first place while it is offered.</summary>
-    public Node? removeButton { get; set; }
+    public Node? removeButton { get; private set; }
 
     /// <summary>Whether the catalogue lists only owned heroes, as the modes that pick one do.</summary>
     public bool isOnlyUnlockedSenki => isOnlyUnlockedSenki_;
@@ -498,6 +498,33 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
         cardObject.SetActive(true);
         button.SetActive(false);
+    }
+
+    /// <summary>The remove button, made once with the panel; <paramref name="tapped"/> is its tap, which asks to send the selected building's hero home.</summary>
+    public void MakeRemoveButton(Action tapped)
+    {
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
+        {
+            return;
+        }
+
+        Node button = template.Instantiate();
+        removeButton = button;
+        button.Name = "SenkiDismissal";
+        button.SetParent(panelRoot, keepWorldPlacement: false);
+        button.SetActive(false);
+        homeContext.messageManager.SetString(button.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        button.Get<Button>("Button").Clicked += tapped;
+    }
+
+    /// <summary>The remove button hidden and back under the panel, as the panel closes.</summary>
+    public void HideRemoveButton()
+    {
+        if (removeButton is { } button)
+        {
+            button.SetActive(false);
+            button.SetParent(panelRoot, keepWorldPlacement: false);
+        }
     }
 
     /// <summary>The header's texts under the members caption, the essence counter and the sort button.</summary>
