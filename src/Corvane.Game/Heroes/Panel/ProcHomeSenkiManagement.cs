@@ -688,7 +688,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => host.context, () => owner(), () => host.screenHomeTop, ReloadSenkiData, catalogue.ShowUnstationed);
 
     private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), stations, new HeroStationTaps.Panel(
-        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, RedrawCatalogue));
+        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, catalogue.Redraw));
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => stationTaps_?.senkiAssignDialogBuilder;
@@ -704,9 +704,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
     public void ConfirmSolveBySelectedBuilding() => stationTaps.ConfirmSolveBySelectedBuilding();
-
-    // The catalogue afresh, as a hero that went home leaves it.
-    private void RedrawCatalogue() => catalogue.Redraw();
 
     // The troops' tab, and the pick of a place's hero from the catalogue.
     private SelectInfo? selectInfo_;
