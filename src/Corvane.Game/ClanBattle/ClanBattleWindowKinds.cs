@@ -58,8 +58,9 @@ public interface IResultButtonWindow : IPlacedWindow
 }
 
 /// <summary>
-/// What makes the controller's windows, each wired to the handlers of the controller it is given, and opens the
-/// pages the HUD's buttons lead to outside the map. A controller without one reports each window it needs.
+/// What makes the controller's windows, each built for the controller it is given and wired to the handlers of the
+/// controller's part that asks for it (the start panels, the member windows, the result), and opens the pages the
+/// HUD's buttons lead to outside the map. A controller without one reports each window it needs.
 /// </summary>
 public interface IWindowMaker
 {

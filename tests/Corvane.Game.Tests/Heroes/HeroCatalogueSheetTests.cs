@@ -89,7 +89,7 @@ public sealed class HeroCatalogueSheetTests : ToolkitTest
         Assert.Equal(SenkiSorter.Mode.UnitDescending, sheet.usingSortMode);
         Assert.Equal((int)SenkiSorter.Mode.UnitDescending, home.settingManager.userSetting.SenkiSortMode);
         Assert.Equal(SenkiSorter.GetModeName(Texts, SenkiSorter.Mode.UnitDescending), Shown("ButtonSenkiSort/Image/Type"));
-        List<SenkiData> expected = HeroCatalogueSheet.GetSortedSenkiDataList(player.senkiDataList, null, SenkiSorter.Mode.UnitDescending, isOnlyUnlockedSenki: false, isOnlyCompositionByDrug: false);
+        List<SenkiData> expected = HeroCatalogueList.GetSortedSenkiDataList(player.senkiDataList, null, SenkiSorter.Mode.UnitDescending, isOnlyUnlockedSenki: false, isOnlyCompositionByDrug: false);
         Assert.Equal(expected, sheet.senkiDataList);
 
         // The cards come back through a routine run on the panel, a row a frame.

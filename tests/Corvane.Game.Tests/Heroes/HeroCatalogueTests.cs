@@ -29,9 +29,9 @@ public sealed class HeroCatalogueTests
     {
         List<SenkiData> heroes = Heroes((1, false), (2, false), (3, false), (4, true), (5, true), (6, false));
 
-        Assert.Equal([4, 5, 3], Ids(HeroCatalogueSheet.MakeGettableSenkiDataList(heroes, Green, isOnlyCompositionByDrug: false)));
-        Assert.Equal([3, 4], Ids(HeroCatalogueSheet.MakeGettableSenkiDataList(heroes, Green, isOnlyCompositionByDrug: true)));
-        Assert.Equal([4, 5], Ids(HeroCatalogueSheet.MakeGettableSenkiDataList(heroes, null, isOnlyCompositionByDrug: false)));
+        Assert.Equal([4, 5, 3], Ids(HeroCatalogueList.MakeGettableSenkiDataList(heroes, Green, isOnlyCompositionByDrug: false)));
+        Assert.Equal([3, 4], Ids(HeroCatalogueList.MakeGettableSenkiDataList(heroes, Green, isOnlyCompositionByDrug: true)));
+        Assert.Equal([4, 5], Ids(HeroCatalogueList.MakeGettableSenkiDataList(heroes, null, isOnlyCompositionByDrug: false)));
     }
 
     [Fact]
@@ -39,11 +39,11 @@ public sealed class HeroCatalogueTests
     {
         List<SenkiData> heroes = Heroes((3, false), (4, true), (5, true));
 
-        Assert.Equal([4, 5], Ids(HeroCatalogueSheet.GetSortedSenkiDataList(heroes, Green, SenkiSorter.Mode.Tier, isOnlyUnlockedSenki: true, isOnlyCompositionByDrug: false)));
-        List<SenkiData> all = HeroCatalogueSheet.GetSortedSenkiDataList(Heroes((3, false), (4, true)), Green, SenkiSorter.Mode.Status, isOnlyUnlockedSenki: false, isOnlyCompositionByDrug: false);
+        Assert.Equal([4, 5], Ids(HeroCatalogueList.GetSortedSenkiDataList(heroes, Green, SenkiSorter.Mode.Tier, isOnlyUnlockedSenki: true, isOnlyCompositionByDrug: false)));
+        List<SenkiData> all = HeroCatalogueList.GetSortedSenkiDataList(Heroes((3, false), (4, true)), Green, SenkiSorter.Mode.Status, isOnlyUnlockedSenki: false, isOnlyCompositionByDrug: false);
         Assert.Equal([4, 3], Ids(all));
         Assert.All(Enum.GetValues<ProcHomeSenkiManagement.CatalogMode>(), m =>
-            Assert.Equal(m is ProcHomeSenkiManagement.CatalogMode.Select1 or ProcHomeSenkiManagement.CatalogMode.Select2 or ProcHomeSenkiManagement.CatalogMode.Assign, HeroCatalogueSheet.IsOnlyUnlocked(m)));
+            Assert.Equal(m is ProcHomeSenkiManagement.CatalogMode.Select1 or ProcHomeSenkiManagement.CatalogMode.Select2 or ProcHomeSenkiManagement.CatalogMode.Assign, HeroCatalogueList.IsOnlyUnlocked(m)));
     }
 
     public static TheoryData<ProcHomeSenkiManagement.CatalogMode, int, SenkiSorter.Mode, bool> Entries => new()
@@ -61,7 +61,7 @@ public sealed class HeroCatalogueTests
     [Theory]
     [MemberData(nameof(Entries))]
     public void A_stored_order_outside_one_to_four_enters_by_rank_and_is_stored_back(ProcHomeSenkiManagement.CatalogMode mode, int stored, SenkiSorter.Mode entered, bool storeBack) =>
-        Assert.Equal((entered, storeBack), HeroCatalogueSheet.EntrySortMode(mode, stored));
+        Assert.Equal((entered, storeBack), HeroCatalogueList.EntrySortMode(mode, stored));
 
     [Theory]
     [InlineData(0, 0)]
@@ -69,7 +69,7 @@ public sealed class HeroCatalogueTests
     [InlineData(8, 2)]
     [InlineData(30, 5)]
     [InlineData(31, 5)]
-    public void Places_fill_rows_of_seven(int places, int rows) => Assert.Equal(rows, HeroCatalogueSheet.CatalogRowCount(places));
+    public void Places_fill_rows_of_seven(int places, int rows) => Assert.Equal(rows, HeroCatalogueList.CatalogRowCount(places));
 
     [Fact]
     public void A_pick_refuses_a_hero_not_owned_and_a_second_of_one_kind_in_the_troop_but_not_in_another()

@@ -61,7 +61,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     public SenkiCatalog senkiCatalog => senkiCatalog_;
 
     /// <summary>The button that sends the selected building's hero home, standing in the first place while it is offered.</summary>
-    public Node? removeButton { get; set; }
+    public Node? removeButton { get; private set; }
 
     /// <summary>Whether the catalogue lists only owned heroes, as the modes that pick one do.</summary>
     public bool isOnlyUnlockedSenki => isOnlyUnlockedSenki_;
@@ -94,11 +94,11 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
     /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
     public List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
-        MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
+        HeroCatalogueList.MakeGettableSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, isOnlyCompositionByDrug);
 
     /// <summary>The listed heroes for the player now, filtered and in the order of <paramref name="mode"/>.</summary>
     public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
-        GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
+        HeroCatalogueList.GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
 
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);
@@ -107,7 +107,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
     public void SortCatalogItem()
     {
         SenkiCatalog catalog = senkiCatalog_;
-        isOnlyUnlockedSenki_ = IsOnlyUnlocked(panel.Mode());
+        isOnlyUnlockedSenki_ = HeroCatalogueList.IsOnlyUnlocked(panel.Mode());
         senkiDataList_ = GetSortedSenkiDataList(usingSortMode_, isOnlyUnlockedSenki_, panel.Mode() == CatalogMode.Composition);
         if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
         {
@@ -128,7 +128,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
         // The rows are made by the build, and a sheet not built yet has none to place.
         if (catalog.recycleController is { } controller)
         {
-            float height = SetupCatalogScrollItem(controller, CatalogRowCount(senkiDataList_.Count));
+            float height = SetupCatalogScrollItem(controller, HeroCatalogueList.CatalogRowCount(senkiDataList_.Count));
             catalog.content.SizeDelta = new Vector2(0, height);
         }
     }
@@ -500,6 +500,33 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
         button.SetActive(false);
     }
 
+    /// <summary>The remove button, made once with the panel; <paramref name="tapped"/> is its tap, which asks to send the selected building's hero home.</summary>
+    public void MakeRemoveButton(Action tapped)
+    {
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
+        {
+            return;
+        }
+
+        Node button = template.Instantiate();
+        removeButton = button;
+        button.Name = "SenkiDismissal";
+        button.SetParent(panelRoot, keepWorldPlacement: false);
+        button.SetActive(false);
+        homeContext.messageManager.SetString(button.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
+        button.Get<Button>("Button").Clicked += tapped;
+    }
+
+    /// <summary>The remove button hidden and back under the panel, as the panel closes.</summary>
+    public void HideRemoveButton()
+    {
+        if (removeButton is { } button)
+        {
+            button.SetActive(false);
+            button.SetParent(panelRoot, keepWorldPlacement: false);
+        }
+    }
+
     /// <summary>The header's texts under the members caption, the essence counter and the sort button.</summary>
     public void FindHeader(Node member, Node fineStone, Node sortButton)
     {
@@ -529,7 +556,7 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
         senkiPanelRenderCameraManager_.Reset();
         SetActiveCatalogItem(false);
         SettingManager.UserSetting settings = homeContext.settingManager.userSetting;
-        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(panel.Mode(), settings.SenkiSortMode);
+        (SenkiSorter.Mode mode, bool storeBack) = HeroCatalogueList.EntrySortMode(panel.Mode(), settings.SenkiSortMode);
         usingSortMode_ = mode;
         if (storeBack)
         {
@@ -664,79 +691,4 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
             NumberText.Grouped(owner().homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// The heroes the catalogue can list, unsorted: the owned ones in the player's order, then those the green
-    /// composition table still offers (its first row never lists one), each once. Only the table's heroes with
-    /// <paramref name="isOnlyCompositionByDrug"/>.
-    /// </summary>
-    public static List<SenkiData> MakeGettableSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, bool isOnlyCompositionByDrug)
-    {
-        var listed = new Dictionary<int, SenkiData>();
-        var order = new List<SenkiData>();
-        if (!isOnlyCompositionByDrug)
-        {
-            MargeUnlockedSenkiToDictionary(heroes, listed, order);
-        }
-
-        MargeSenkiColorParamToDictionary(colors?.tableGreen ?? [], heroes, listed, order);
-        return order;
-    }
-
-    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode.</summary>
-    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug)
-    {
-        List<SenkiData> list = MakeGettableSenkiDataList(heroes, colors, isOnlyCompositionByDrug);
-        if (isOnlyUnlockedSenki)
-        {
-            list.RemoveAll(s => !s.unlock);
-        }
-
-        SenkiSorter.SortSenkiDataList(list, mode);
-        return list;
-    }
-
-    /// <summary>
-    /// The order a panel opens with: the selection of a troop's hero goes by kind; the other modes take the stored
-    /// order when it is one the menu offers, else the rank order, which is then stored in its place.
-    /// </summary>
-    public static (SenkiSorter.Mode mode, bool storeBack) EntrySortMode(CatalogMode catalogMode, int stored) =>
-        catalogMode is CatalogMode.Select1 or CatalogMode.Select2 ? (SenkiSorter.Mode.UnitAscending, false)
-        : stored is >= 1 and <= 4 ? ((SenkiSorter.Mode)stored, false)
-        : (SenkiSorter.Mode.Tier, true);
-
-    /// <summary>Only owned heroes are listed while a hero is picked for a place or a building.</summary>
-    public static bool IsOnlyUnlocked(CatalogMode catalogMode) => catalogMode is CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign;
-
-    /// <summary>Rows the list fills: a row for each seven places, the remove button's place included.</summary>
-    public static int CatalogRowCount(int places) => (places + CatalogFrameSenkiNum - 1) / CatalogFrameSenkiNum;
-
-    private static void MargeUnlockedSenkiToDictionary(IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
-    {
-        foreach (SenkiData hero in heroes)
-        {
-            if (hero.unlock && hero.senkiParamData is { } row && listed.TryAdd(row.id, hero))
-            {
-                order.Add(hero);
-            }
-        }
-    }
-
-    private static void MargeSenkiColorParamToDictionary(SenkiColorParamData[] table, IReadOnlyList<SenkiData> heroes, Dictionary<int, SenkiData> listed, List<SenkiData> order)
-    {
-        for (int i = 1; i < table.Length; i++)
-        {
-            SenkiColorParamData row = table[i];
-            if (listed.ContainsKey(row.senkiId) || !row.rate.Any(r => r > 0))
-            {
-                continue;
-            }
-
-            if (heroes.FirstOrDefault(s => s.senkiParamData.id == row.senkiId) is { } hero)
-            {
-                listed.Add(row.senkiId, hero);
-                order.Add(hero);
-            }
-        }
-    }
 }

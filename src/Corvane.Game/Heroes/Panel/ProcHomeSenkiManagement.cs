@@ -206,7 +206,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         SetTouchable(false);
         homeContext.links.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
-        HideRemoveButton();
+        catalogue.HideRemoveButton();
         stationTaps_?.Exit();
         catalogue.CloseSortDialog();
         troops_?.Close();
@@ -377,7 +377,14 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         catalogue.Build(sheet, UiPlatform.LoadUI(ImageCardTemplate), UiPlatform.LoadUI(LiveCardTemplate));
         troops_ = new HeroTroopsSheet(() => homeContext, () => owner(), organizationSheet_, UiPlatform.LoadUI(TroopFrameTemplate), UiPlatform.LoadUI(TroopSlotTemplate),
             new HeroTroopsSheet.Panel(() => entered, StartPick, OpenStatus, SetActive, OnClickButton_Cancel));
-        MakeRemoveButton();
+        catalogue.MakeRemoveButton(() =>
+        {
+            if (entered && Accessor.IsEnableButton)
+            {
+                PlayDecision();
+                ConfirmSolveBySelectedBuilding();
+            }
+        });
         tabCatalogEnable_.Get<Button>().Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_.Get<Button>().Clicked += OnClickButton_TabOrganization;
         buttonSenkiSort_.Get<Button>().Clicked += catalogue.OnClickButton_Sort;
@@ -681,7 +688,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     private HeroStationCalls stations => stations_ ??= new HeroStationCalls(() => host.context, () => owner(), () => host.screenHomeTop, ReloadSenkiData, catalogue.ShowUnstationed);
 
     private HeroStationTaps stationTaps => stationTaps_ ??= new HeroStationTaps(() => host, () => owner(), stations, new HeroStationTaps.Panel(
-        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, RedrawCatalogue));
+        () => entered, SetVisibility, OnClickButton_Cancel, ReloadSenkiData, catalogue.Redraw));
 
     /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
     public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => stationTaps_?.senkiAssignDialogBuilder;
@@ -697,42 +704,6 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
     public void ConfirmSolveBySelectedBuilding() => stationTaps.ConfirmSolveBySelectedBuilding();
-
-    // The catalogue afresh, as a hero that went home leaves it.
-    private void RedrawCatalogue() => catalogue.Redraw();
-
-    // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
-    private void MakeRemoveButton()
-    {
-        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template)
-        {
-            return;
-        }
-
-        Node button = template.Instantiate();
-        catalogue.removeButton = button;
-        button.Name = "SenkiDismissal";
-        button.SetParent(root_, keepWorldPlacement: false);
-        button.SetActive(false);
-        homeContext.messageManager.SetString(button.Get<Text>("Button/Text"), "SenkiManagement_Button_Remove");
-        button.Get<Button>("Button").Clicked += () =>
-        {
-            if (entered && Accessor.IsEnableButton)
-            {
-                PlayDecision();
-                ConfirmSolveBySelectedBuilding();
-            }
-        };
-    }
-
-    private void HideRemoveButton()
-    {
-        if (catalogue.removeButton is { } button)
-        {
-            button.SetActive(false);
-            button.SetParent(root_, keepWorldPlacement: false);
-        }
-    }
 
     // The troops' tab, and the pick of a place's hero from the catalogue.
     private SelectInfo? selectInfo_;

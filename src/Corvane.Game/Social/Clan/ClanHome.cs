@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;

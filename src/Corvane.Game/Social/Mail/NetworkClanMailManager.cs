@@ -1,6 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
@@ -38,8 +36,6 @@ public sealed class NetworkClanMailManager
         Run = 2,
         Finish = 3,
     }
-
-    public static NetworkClanMailManager? Current => Accessor.Required.networkClanMailManager;
 
     public List<InboxData> newInboxData { get; } = [];
 

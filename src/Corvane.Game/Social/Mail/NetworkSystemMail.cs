@@ -175,11 +175,13 @@ public sealed class NetworkSystemMail
         getPhase_ = GetPhase.Run;
         var call = new UserGetMessagesConnector();
         call.inputParam.timestamp = localLog_.IsValid() ? localLog_.UserData?.lastReceiveTimeStamp ?? 0 : 0;
-        home.context.networkManager.Connect(call, reply => Received(home, reply, isMyHome, isFirstCall));
+        // The registration runs on the screens of the home that asked, which outlive the call.
+        ScreenManager screens = home.context.screenManager;
+        home.context.networkManager.Connect(call, reply => Received(home, screens, reply, isMyHome, isFirstCall));
         return false;
     }
 
-    private void Received(ScreenHome home, Connector? reply, bool isMyHome, bool isFirstCall)
+    private void Received(ScreenHome home, ScreenManager screens, Connector? reply, bool isMyHome, bool isFirstCall)
     {
         if (reply is not UserGetMessagesConnector got || got.connectorErrorCode != ErrorCode.Common_None)
         {
@@ -189,16 +191,7 @@ public sealed class NetworkSystemMail
         }
 
         IEnumerator pass = Pass(home, got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
-        if (ScreenManager.Required is { } screens)
-        {
-            registering_ = screens.StartRoutine(pass);
-        }
-        else
-        {
-            while (pass.MoveNext())
-            {
-            }
-        }
+        registering_ = screens.StartRoutine(pass);
     }
 
     // The registration shares the frame's work budget; the poller waits its 900 frames again only after it.

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Settings;
 using Corvane.Game.League;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Clan;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Corvane.Engine;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -76,12 +75,16 @@ public sealed class UserPopupMenu : Component, IPlayerMenu
     private readonly Node?[] frameArray_ = new Node?[MaxSize];
     private Game.Clan.Post post_ = Game.Clan.Post.Member;
     private int clanId_;
-    private readonly UserPopupStates states_ = new(() => Accessor.Required.screenStateTransitionManager);
+    private readonly UserPopupStates states_;
     private readonly UserPopupTarget target_;
     private ScreenHome? screenRootHome_;
 
-    public UserPopupMenu() =>
+    public UserPopupMenu()
+    {
+        // The panel states are those of the home the menu was made for; none before a home made it.
+        states_ = new UserPopupStates(() => screenRootHome_ is { hasContext: true } home ? home.context.village.screenStateTransitionManager : null);
         target_ = new UserPopupTarget(() => Home, () => screenRootHome_, clanSheet => clanSheet ? funcShowClan : funcShowProfile, Close);
+    }
 
     public Game.Clan.Post post => post_;
 

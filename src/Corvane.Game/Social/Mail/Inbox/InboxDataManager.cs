@@ -1,5 +1,4 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -14,9 +13,6 @@ namespace Corvane.Game.Social.Mail;
 /// </summary>
 public sealed class InboxDataManager
 {
-    /// <summary>The inbox of the current screen, made with the screen's managers.</summary>
-    public static InboxDataManager? Current => Accessor.Required.inboxDataManager;
-
     /// <summary>Made with the manager and emptied, never dropped, at its start and its release.</summary>
     public List<InboxData> inboxDataList { get; } = [];
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -334,7 +333,8 @@ public sealed class AttackLogRows(Func<HomeContext> homeContext, Func<MailObject
 
     private static void OnClickButton_UserInfo(AttackLogData entry) => UtilDebug.Log("AttackLog UserInfo " + Number(entry.networkUserId));
 
-    private static Material Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
+    // The grey of a button that cannot be pressed, from the home's materials.
+    private Material Monochrome() => Needed.Of(homeContext().accessor.materialStocker)?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
