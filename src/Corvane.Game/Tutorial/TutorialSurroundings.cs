@@ -77,7 +77,7 @@ public sealed class TutorialSurroundings
 
     private MultiInputController? CurrentTouches() => TouchController is { } given
         ? given()
-        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } battle ? battle.multiInputController : HomeLinks.Program.InputController();
+        : CurrentLocator() is { screenId: Accessor.ScreenId.Battle } battle ? battle.multiInputController : managers.links.InputController();
 
     /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
     public bool IsDown()
