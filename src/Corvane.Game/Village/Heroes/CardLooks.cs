@@ -1,7 +1,5 @@
 using System.Globalization;
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 

@@ -1,5 +1,4 @@
 using Corvane.Game.Core.Screens;
-using Corvane.Game.Net;
 
 namespace Corvane.Game.Village;
 

@@ -1,4 +1,3 @@
-using Corvane.Game.Core;
 using Corvane.Game.PlayerData;
 
 namespace Corvane.Game.Village;
