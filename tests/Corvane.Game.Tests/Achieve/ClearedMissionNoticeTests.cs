@@ -106,13 +106,16 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
     }
 
     [Fact]
-    public void A_screen_a_players_missions_joined_checks_in_those_missions_and_keeps_the_ids_shown_in_that_homes_settings()
+    public void A_screen_a_home_joined_checks_in_its_players_missions_and_keeps_the_ids_shown_in_its_settings()
     {
-        var player = new UserData();
         SettingManager home = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
-        home.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
         ClearedMissionScreen joined = NoticeScreen(() => true);
-        joined.Join(player.missionManager, player, home);
+        joined.Join(home);
+
+        // A login after the home joined makes the records anew: the notices read those.
+        home.Initialize1();
+        home.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
+        UserData player = home.myUserData;
 
         var lessons = new ClearedMissionDialogBuilder(joined, Ticket.Type.Main, "TutorialStatus", "Main_Title_635", null);
         Assert.Equal(["TutorialStatus"], player.missionManager.checkingMainMissionSearchTextQueue);

@@ -58,13 +58,14 @@ public sealed class ClearedMissionScreen
     public bool running { get; internal set; }
 
     /// <summary>
-    /// The player the notices on this screen are of, as a home starts its missions: their checks, the Keep of their
-    /// record and the settings of the home that keep the ids shown.
+    /// The player the notices on this screen are of, as a home starts its missions: the own record of the home's
+    /// <paramref name="settings"/>, its missions' checks and its Keep, and the settings record that keeps the ids shown,
+    /// each read at its use, so that the records a new login makes are the ones read.
     /// </summary>
-    public void Join(Manager missions, UserData player, SettingManager settings)
+    public void Join(SettingManager settings)
     {
-        checkCleared = missions.CheckCleared;
-        keepLevel = () => player.personalInformation.zentharaLevel;
+        checkCleared = search => settings.myUserData.missionManager.CheckCleared(search);
+        keepLevel = () => settings.myUserData.personalInformation.zentharaLevel;
         userSettings = () => settings.userSetting;
     }
 

@@ -154,12 +154,12 @@ public sealed class Manager : IHomeMissions
 
     /// <summary>
     /// The mission model meets the home screen at its start and at each return from a battle: the window's notices
-    /// take this player and the home's settings, the tickets stay, and the model builds them on its first steps once
-    /// the loader has the two lists.
+    /// take the home's settings and the player they hold, the tickets stay, and the model builds them on its first
+    /// steps once the loader has the two lists.
     /// </summary>
     public void StartAtHome(ScreenHome home)
     {
-        ClearedMissionScreen.Program.Join(this, owner_, home.context.settingManager);
+        ClearedMissionScreen.Program.Join(home.context.settingManager);
         Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);
