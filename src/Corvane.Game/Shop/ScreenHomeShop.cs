@@ -456,8 +456,9 @@ public sealed class ScreenHomeShop : HomePanel
 
     internal int ZentharaLevel() => Player.zentharaLevel;
 
+    // The bar reads as the HUD's does, in plain digits.
     private static void SetNumber(Node entry, int value) =>
-        entry.Get<Text>("Text").Value = NumberText.Grouped(value);
+        entry.Get<Text>("Text").Value = NumberText.Plain(value);
 
     /// <summary>A template of the shop's bundle; a miss is reported once, and the shop then has no lists or no cards.</summary>
     private static Node? Loaded(string path)

@@ -74,6 +74,7 @@ public sealed class JewelPackJourney
         player.Tap(Take).WaitNumber(Treasure + "Status/Money/Text", jewels - price);
         Assert.Equal(jewels - price, Number(player, Treasure + "Status/Money/Text"));
         int rice = Number(player, Treasure + "Status/Elixir/Text");
+        Assert.Equal(rice.ToString(CultureInfo.InvariantCulture), player.Node(Treasure + "Status/Elixir/Text").Text); // plain digits, as the HUD's
 
         player.Tap(Treasure + "Title/Back").Gone(Treasure + "Title/Back");
         foreach ((string button, string list) in (ReadOnlySpan<(string, string)>)[("Item2", "UI_SelectItem_Resource/"), ("Item4", "UI_SelectItem_Army/"), ("Item5", "UI_SelectItem_Defense/")])
