@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;

@@ -38,7 +38,7 @@ public static class MailAccessor
     /// <summary>
     /// Defines the rows over the program's texts <paramref name="texts"/> and player records <paramref name="records"/>,
     /// which the boot hands in: the program's locator's mail reads them, a locator given records of its own those.
-    /// Every inbox sends a moved read time while <paramref name="homeShown"/>, the boot's screens, shows the home.
+    /// Every inbox sends a moved read time at once while <paramref name="homeShown"/> says the boot's screens show the home.
     /// </summary>
     public static void DefineRows(Func<MessageManager> texts, Func<SettingManager?> records, Func<bool> homeShown)
     {

@@ -1,9 +1,7 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Mail;
 
