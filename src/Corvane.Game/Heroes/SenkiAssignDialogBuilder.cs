@@ -1,5 +1,5 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Village;
 
@@ -33,6 +33,9 @@ public sealed class SenkiAssignDialogBuilder
 
     public BuildingData buildingData { get; }
 
+    /// <summary>The home's screen states, whose state of the inspection page is left when the home has no such page.</summary>
+    public required ScreenStateTransitionManager states { get; init; }
+
     public void SetFinishCallback(CallbackFunc? f) => callbackFuncFinish_ = f;
 
     public void SetDecideCallback(CallbackFunc? f) => callbackFuncDecide_ = f;
@@ -47,7 +50,7 @@ public sealed class SenkiAssignDialogBuilder
         if (screenHomeTop_?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection)
         {
             UtilDebug.LogError("The hero station has no inspection page to show the building on.");
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            states.Exit();
             callbackFuncBack_?.Invoke();
             return;
         }

@@ -1,4 +1,3 @@
-using Corvane.Game.Core.Locator;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -23,8 +22,11 @@ public static class SenkiSorter
 
     private static readonly string[] ModeLabels = ["SenkiSortMode_Tier", "SenkiSortMode_UnitAscending", "SenkiSortMode_UnitDescending", "SenkiSortMode_Status"];
 
-    /// <summary>Sorts in place by the mode's comparator; nothing for no list or a value that is no mode.</summary>
-    public static void SortSenkiDataList(List<SenkiData>? senkiDataList, Mode mode)
+    /// <summary>
+    /// Sorts in place by the mode's comparator; nothing for no list or a value that is no mode. The building mode
+    /// orders for <paramref name="selected"/>, the building selected on the village, and by the totals alone with none.
+    /// </summary>
+    public static void SortSenkiDataList(List<SenkiData>? senkiDataList, Mode mode, BuildingData? selected = null)
     {
         Comparison<SenkiData>? compare = mode switch
         {
@@ -32,7 +34,7 @@ public static class SenkiSorter
             Mode.UnitAscending => SortByUnitAscending,
             Mode.UnitDescending => SortByUnitDescending,
             Mode.Status => SortByStatus,
-            Mode.AssignBuilding => SortForAssignBuilding,
+            Mode.AssignBuilding => (a, b) => SortForAssignBuilding(a, b, selected),
             _ => null,
         };
         if (senkiDataList != null && compare != null)
@@ -65,17 +67,17 @@ public static class SenkiSorter
     public static int SortByUnitDescending(SenkiData a, SenkiData b) => Owned(a, b) ?? ByBarracks(a, b, -1) ?? Totals(a, b);
 
     /// <summary>
-    /// For the building selected on the village: the hero already serving it first, then heroes with a skill
-    /// effective for it, then the stronger.
+    /// For <paramref name="selected"/>, the building selected on the village: the hero already serving it first, then
+    /// heroes with a skill effective for it, then the stronger.
     /// </summary>
-    public static int SortForAssignBuilding(SenkiData a, SenkiData b)
+    public static int SortForAssignBuilding(SenkiData a, SenkiData b, BuildingData? selected)
     {
         if (Owned(a, b) is { } owned)
         {
             return owned;
         }
 
-        if (Accessor.Required.homeLayoutManager?.buildingCtrl?.buildingData is not { } building)
+        if (selected is not { } building)
         {
             return Totals(a, b);
         }

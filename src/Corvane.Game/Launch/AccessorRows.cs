@@ -65,7 +65,8 @@ public static class AccessorRows
         InputAccessor.DefineRows();
         LayoutAccessor.DefineRows();
         LogAccessor.DefineRows();
-        MailAccessor.DefineRows(MessageManager.GetInstance, () => SettingManager.Required);
+        // The inbox sends a moved read time only while the program's screens show the home.
+        MailAccessor.DefineRows(MessageManager.GetInstance, () => SettingManager.Required, () => ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() != null);
         ClanBattleAccessor.DefineRows();
         OptionAccessor.DefineRows();
         HomeRows.Define(NetworkManager.GetInstance);

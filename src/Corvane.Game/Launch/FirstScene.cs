@@ -60,9 +60,10 @@ public static class FirstScene
         NeglectChecker idleCheck = Part(boot, new NeglectChecker(screens, tables, cover));
         Part(boot, new ConfigManager());
         Part(boot, new DisplayManager());
-        // The tutorial reads the player's records from its birth (its status is asked before any home starts) and acts
-        // on the screens' locator; the rest it takes from the home that joins it.
-        tutorial = Part(boot, new TutorialManager { surroundings = { Settings = settings, Locator = () => locator.IsAlive() ? locator : null } });
+        // The tutorial reads the player's records from its birth (its status is asked before any home starts), acts on
+        // the screens' locator and looks its paths up under the screen they show; the rest it takes from the home that
+        // joins it.
+        tutorial = Part(boot, new TutorialManager { surroundings = { Settings = settings, Locator = () => locator.IsAlive() ? locator : null, ActiveScreen = () => screens.activeScreen } });
         var managers = new StartupManagers(
             settings, tables, MessageManager.GetInstance(), KpiManager.GetInstance(), hierarchy, screens, idleCheck, logo, title, cover)
         {

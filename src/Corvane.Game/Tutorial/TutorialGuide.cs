@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
@@ -18,6 +19,7 @@ public sealed class TutorialGuide(
     Func<MessageManager> texts,
     Action<string> playSound,
     Action clearFairies,
+    Func<ScreenManager?> screens,
     Component runner)
 {
     public const string WindowTemplate = TutorialManager.TemplateRoot + "A101_Tutorial";
@@ -139,7 +141,7 @@ public sealed class TutorialGuide(
     }
 
     /// <summary>The window at the top of the canvas.</summary>
-    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, ScreenManager.Program.canvasSize.Y - 250, 0), pose);
+    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, Needed.Always(screens()).canvasSize.Y - 250, 0), pose);
 
     /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
     public void ShowA101(Vector3 position, int pose) => balloon.Show(position, pose);

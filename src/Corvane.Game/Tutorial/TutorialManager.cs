@@ -491,7 +491,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
 
     /// <summary>The guide's window, arrows and hands in the screen shown now.</summary>
     public TutorialGuide guide => guide_ ??= new TutorialGuide(
-        surroundings.Find, LoadTemplate, ReportError, id => CreateArrow(id), surroundings.CurrentTexts, surroundings.PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), this);
+        surroundings.Find, LoadTemplate, ReportError, id => CreateArrow(id), surroundings.CurrentTexts, surroundings.PlaySound, () => (surroundings.ClearStageFairies ?? ClearFairies)(), surroundings.CurrentScreens, this);
 
     /// <summary>The guide window, arrows and hands of the current screen; empty until a run or a hint builds them.</summary>
     public GameObjectHolder gameObjectHolder => guide.gameObjectHolder;
@@ -903,7 +903,7 @@ public sealed class TutorialManager : Component, IBattleTutorial, IHomeTutorial,
         {
             if (lessons_ == null)
             {
-                lessons_ = new TutorialLessons(new HomeLessonWorld(guide, arrows, blockers, hand, surroundings, this), () => fsm);
+                lessons_ = new TutorialLessons(new HomeLessonWorld(guide, arrows, blockers, hand, surroundings, Scene, this), () => fsm);
             }
 
             return lessons_;

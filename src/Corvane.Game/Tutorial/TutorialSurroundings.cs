@@ -22,8 +22,13 @@ public sealed class TutorialSurroundings
     // and none for a driver in a scene of its own, whose maker hands it what it uses.
     private ProgramManagers? program_;
 
-    /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
-    public Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.Program.activeScreen;
+    /// <summary>
+    /// The scene object of the screen shown now, under which every guide path is looked up: the boot hands its screens'
+    /// one; else that of the screens given, or of the joined managers.
+    /// </summary>
+    public Func<Node?> ActiveScreen { get; set; }
+
+    public TutorialSurroundings() => ActiveScreen = () => CurrentScreens()?.activeScreen;
 
     /// <summary>Where the tutorial's templates load from: the screens' loader unless its maker gives its own.</summary>
     public Func<string, Node?>? LoadUI { get; set; }

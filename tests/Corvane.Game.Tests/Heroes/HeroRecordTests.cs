@@ -79,6 +79,25 @@ public sealed class HeroRecordTests
         Assert.Equal("", SenkiSorter.GetModeName(new MessageManager(tables, MessageParam.Country.US), SenkiSorter.Mode.AssignBuilding));
     }
 
+    [Fact]
+    public void The_building_mode_puts_the_hero_serving_the_building_it_is_handed_first_and_without_one_the_stronger()
+    {
+        SenkiData serving = Hero(1, 1, owned: true, id: 7), strong = Hero(50, 1, owned: true, id: 8);
+        var tower = new BuildingData(new(), new(), 1, 0, 3, 0, 0, 0)
+        {
+            buildingParamData = new BuildingParamData { alias = "CannonHowitzer", baseParam = "Cannon", category = "Defense" },
+            buildingBaseParamData = new BuildingBaseParamData { alias = "Cannon" },
+            deploySenkiData_ = serving,
+        };
+        List<SenkiData> list = [strong, serving];
+
+        SenkiSorter.SortSenkiDataList(list, SenkiSorter.Mode.AssignBuilding, tower);
+        Assert.Equal([serving, strong], list);
+
+        SenkiSorter.SortSenkiDataList(list, SenkiSorter.Mode.AssignBuilding);
+        Assert.Equal([strong, serving], list);
+    }
+
     public static TheoryData<string, string, double, bool> Effects => new()
     {
         { "outer range shows as damage", "senkiPassiveSkill_selfType01", 1.25, true },
@@ -101,6 +120,6 @@ public sealed class HeroRecordTests
         Assert.True(Hero(1, 1, owned: true).IsEffectiveSkill(cannon, skill) == effective, why);
     }
 
-    private SenkiData Hero(float armed, int tier, bool owned) =>
-        new(new SenkiParamData { armed = armed, growth = [1, 1, 1, 1, 1, 1] }, tier, owned, tables);
+    private SenkiData Hero(float armed, int tier, bool owned, int id = 0) =>
+        new(new SenkiParamData { id = id, armed = armed, growth = [1, 1, 1, 1, 1, 1] }, tier, owned, tables);
 }

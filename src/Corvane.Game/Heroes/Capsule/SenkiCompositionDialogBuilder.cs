@@ -25,11 +25,12 @@ public sealed class SenkiCompositionDialogBuilder
     private readonly MessageManager texts;
     private readonly Action<string> playSound;
 
-    public SenkiCompositionDialogBuilder(MessageManager texts, Action<string> playSound, Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
+    /// <summary>The random dialog; while <paramref name="guided"/> (the tutorial's first composition) it has no cancel.</summary>
+    public SenkiCompositionDialogBuilder(MessageManager texts, Action<string> playSound, bool guided, Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
     {
         this.texts = texts;
         this.playSound = playSound;
-        InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
+        InitializeRandom2(guided, powderGreen, powderBlue, powderRed, powderSilver, powderGold);
     }
 
     public SenkiCompositionDialogBuilder(MessageManager texts, Action<string> playSound, Type type, SenkiData senkiData)
@@ -69,7 +70,7 @@ public sealed class SenkiCompositionDialogBuilder
         inst = DialogParts.Destroyed(inst, resetInputAxes);
     }
 
-    private void InitializeRandom2(int g, int b, int r, int s, int o)
+    private void InitializeRandom2(bool guided, int g, int b, int r, int s, int o)
     {
         if (Build(RandomTemplate, "Frame/PageMat/StartButton") is not { } dialog)
         {
@@ -100,7 +101,7 @@ public sealed class SenkiCompositionDialogBuilder
         dialog.SetText("Frame/PageMat/StartButton/Text", Text("SenkiComposition_Start"));
 
         // The guided first composition must be started, so it cannot be cancelled.
-        if (!HomeLinks.Program.TutorialEnabled())
+        if (!guided)
         {
             WireCancel(dialog);
         }

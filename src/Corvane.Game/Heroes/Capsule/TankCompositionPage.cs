@@ -208,7 +208,7 @@ public sealed class TankCompositionPage(Node root, Func<CapsuleSurroundings> lin
         links().PlaySound(DecisionSound);
         SenkiCapsuleData slot = links().Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
-        var dialog = new SenkiCompositionDialogBuilder(links().Texts(), links().PlaySound, SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
+        var dialog = new SenkiCompositionDialogBuilder(links().Texts(), links().PlaySound, links().TutorialEnabled(), SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
         dialog.buttonPositive.Clicked += () =>
         {
             // A tap the dialog did not take (buttons disabled) starts nothing.
@@ -409,7 +409,7 @@ public sealed class TankCompositionPage(Node root, Func<CapsuleSurroundings> lin
     // In the panel's own scene: the window's for the game's panel.
     private void ShowPowderShortage()
     {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, root.Scene ?? Scene.Program);
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes, root.Scene);
         MessageManager texts = links().Texts();
         dialog.textTitle.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Title");
         dialog.textMessage.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Message");

@@ -1,4 +1,5 @@
 using Corvane.Game.PlayerData;
+using Corvane.Game.Village;
 using static Corvane.Game.Heroes.ProcHomeSenkiManagement;
 
 namespace Corvane.Game.Heroes;
@@ -27,8 +28,8 @@ public static class HeroCatalogueList
         return order;
     }
 
-    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode.</summary>
-    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug)
+    /// <summary>Listed heroes, without those not owned when asked, in the order of the mode (the building mode's for <paramref name="selected"/>).</summary>
+    public static List<SenkiData> GetSortedSenkiDataList(IReadOnlyList<SenkiData> heroes, SenkiColorParam? colors, SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug, BuildingData? selected = null)
     {
         List<SenkiData> list = MakeGettableSenkiDataList(heroes, colors, isOnlyCompositionByDrug);
         if (isOnlyUnlockedSenki)
@@ -36,7 +37,7 @@ public static class HeroCatalogueList
             list.RemoveAll(s => !s.unlock);
         }
 
-        SenkiSorter.SortSenkiDataList(list, mode);
+        SenkiSorter.SortSenkiDataList(list, mode, selected);
         return list;
     }
 

@@ -98,7 +98,8 @@ public sealed class HeroCatalogueSheet(Func<HomeContext> home, Func<UserData> ow
 
     /// <summary>The listed heroes for the player now, filtered and in the order of <paramref name="mode"/>.</summary>
     public List<SenkiData> GetSortedSenkiDataList(SenkiSorter.Mode mode, bool isOnlyUnlockedSenki, bool isOnlyCompositionByDrug) =>
-        HeroCatalogueList.GetSortedSenkiDataList(owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug);
+        HeroCatalogueList.GetSortedSenkiDataList(
+            owner().senkiDataList, homeContext.paramHolder.tables.senkiColorParam, mode, isOnlyUnlockedSenki, isOnlyCompositionByDrug, homeContext.village.layoutManager.buildingCtrl?.buildingData);
 
     /// <summary>Heroes the player owns.</summary>
     public int GetMemberNum() => owner().senkiDataList.Count(s => s.unlock);

@@ -67,7 +67,7 @@ public sealed class HeroStationTaps(Func<ScreenHome> host, Func<UserData> owner,
         }
 
         panel.Show(false);
-        var handOff = new SenkiAssignDialogBuilder(host().screenHomeTop, hero, selected, panel.Close);
+        var handOff = new SenkiAssignDialogBuilder(host().screenHomeTop, hero, selected, panel.Close) { states = homeContext.village.screenStateTransitionManager };
         senkiAssignDialogBuilder_ = handOff;
         handOff.SetDecideCallback(() => stations.Station(hero, selected));
         handOff.SetCancelCallback(CloseAfterHandOff);

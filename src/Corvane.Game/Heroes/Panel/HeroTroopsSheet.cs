@@ -30,7 +30,7 @@ public sealed class HeroTroopsSheet(Func<HomeContext> home, Func<UserData> owner
 
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
     private int ShownSlots() =>
-        Accessor.Required.armyManager?.GetRegisterAttackSenkiNum()
+        homeContext.accessor.armyManager?.GetRegisterAttackSenkiNum()
         ?? ArmyManager.GetRegisterAttackSenkiNum(homeContext.settingManager.userData.personalInformation.zentharaLevel);
 
     /// <summary>Builds the troops' tab: a frame a troop, a place control for each place the Keep allows.</summary>

@@ -122,7 +122,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
     /// </summary>
     public static bool OpenFor(HomeContext home, CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
     {
-        if (Of(home) is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (Of(home) is not { } panel || home.village.screenStateTransitionManager.Enter("SenkiManagement", true) != true)
         {
             return false;
         }

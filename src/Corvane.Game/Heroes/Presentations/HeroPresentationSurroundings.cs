@@ -42,10 +42,18 @@ public sealed class HeroPresentationSurroundings
         Figures = () => home.heroFigures,
         Village = ClassUpVillage.Of(home),
         PortraitChanged = () => home.shownHome?.screenHomeTop?.UpdatePortraiticon(),
+        Window = home.accessor.Scene,
+        ActiveScreen = () => home.screenManager.activeScreen,
     };
 
     /// <summary>The scene the presentations are built in; null is the window's.</summary>
     public Scene? Scene { get; init; }
+
+    /// <summary>The window's scene, whose clock and input run a presentation that has no scene of its own.</summary>
+    public Scene? Window { get; init; }
+
+    /// <summary>The screen the window shows now, over whose panels a presentation finds its place; a scene of its own has none.</summary>
+    public Func<Node?> ActiveScreen { get; init; } = () => null;
 
     public required Func<MessageManager> Texts { get; init; }
 
@@ -145,7 +153,7 @@ public sealed class HeroPresentationSurroundings
     }
 
     /// <summary>Whether a touch went down this frame in the presentation's scene (the window's: the program's input).</summary>
-    internal bool PointerPressed() => DialogParts.Own(Scene) is { } own ? own.Input.PointerPressed : Engine.Scene.Program.Input.PointerPressed;
+    internal bool PointerPressed() => RunsIn().Input.PointerPressed;
 
     /// <summary>Clears the input of the presentation's scene, so the closing touch does not act below.</summary>
     internal void ResetInput()
@@ -164,7 +172,10 @@ public sealed class HeroPresentationSurroundings
     internal IWait Seconds(float seconds) => Scene is { } scene ? Wait.Seconds(scene, seconds) : Wait.Seconds(seconds);
 
     /// <summary>The frame time of the presentation's scene.</summary>
-    internal float DeltaTime() => (Scene ?? Engine.Scene.Program).Clock.DeltaTime;
+    internal float DeltaTime() => RunsIn().Clock.DeltaTime;
+
+    /// <summary>The scene whose clock and input run the presentation: its own, else the window's.</summary>
+    internal Scene RunsIn() => Scene ?? Window ?? throw new InvalidOperationException("the presentation was handed no scene to run in");
 
     /// <summary>A template of the presentation's scene, copied into it; null (and a problem told) when missing.</summary>
     internal Node? Make(string path) => Load(path) is { } template ? Copy(template) : null;

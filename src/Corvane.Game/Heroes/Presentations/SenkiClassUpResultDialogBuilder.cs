@@ -365,7 +365,7 @@ public sealed class SenkiClassUpResultDialogBuilder
 
         for (float waited = 0; waited < 1f;)
         {
-            waited += Engine.Scene.Program.Clock.DeltaTime;
+            waited += around_.DeltaTime();
             yield return null;
         }
 
@@ -392,7 +392,7 @@ public sealed class SenkiClassUpResultDialogBuilder
         bool swapped = false;
         while (true)
         {
-            swap -= Engine.Scene.Program.Clock.DeltaTime;
+            swap -= around_.DeltaTime();
             if (!swapped && swap < 0)
             {
                 swapped = true;
@@ -402,7 +402,7 @@ public sealed class SenkiClassUpResultDialogBuilder
                 layers.picture.Enabled = senkiArousalSprite != null;
             }
 
-            timer -= Engine.Scene.Program.Clock.DeltaTime;
+            timer -= around_.DeltaTime();
             if (timer < 0)
             {
                 break;

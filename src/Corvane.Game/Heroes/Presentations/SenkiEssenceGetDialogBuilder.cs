@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -109,7 +108,7 @@ public sealed class SenkiEssenceGetDialogBuilder
 
         holder_ = new EssencePresentationObjects(inst);
         inst.LocalPosition = Vector3.Zero;
-        Node? home = parent ?? (around_.Scene is null ? ScreenManager.Program.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas") : null);
+        Node? home = parent ?? around_.ActiveScreen()?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas");
         if (home != null)
         {
             inst.SetParent(home);
@@ -384,7 +383,7 @@ public sealed class SenkiEssenceGetDialogBuilder
         {
             Node obj = around_.Copy(template);
             around_.ParkTemporary(obj);
-            var ball = new EssenceBall(obj) { waitTimer = wait };
+            var ball = new EssenceBall(obj) { waitTimer = wait, window = around_.RunsIn() };
             obj.SetActive(false);
             obj.SetActive("flash_purple_1/seiki_set", false);
             holder.essenceBallList.Add(ball);
@@ -410,6 +409,9 @@ public sealed class SenkiEssenceGetDialogBuilder
         public Node targetObject { get; }
 
         public Camera? camera { get; private set; }
+
+        /// <summary>The scene whose display the drift is measured on where a node it flies between stands in none.</summary>
+        public required Scene window { get; init; }
 
         public Phase phase { get; set; }
 
@@ -499,7 +501,7 @@ public sealed class SenkiEssenceGetDialogBuilder
         private Vector2 Point(Node at, Vector3 drift)
         {
             Vector3 p = EffectScreenPoints.WorldToScreenPoint(camera, at);
-            return new Vector2(p.X + (drift.X * (at.Scene ?? Scene.Program).Display.Height / 10f), p.Y + drift.Y);
+            return new Vector2(p.X + (drift.X * (at.Scene ?? window).Display.Height / 10f), p.Y + drift.Y);
         }
     }
 

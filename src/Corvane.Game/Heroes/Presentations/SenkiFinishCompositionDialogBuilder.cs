@@ -1,5 +1,4 @@
 using System.Globalization;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -89,7 +88,7 @@ public sealed class SenkiFinishCompositionDialogBuilder
     /// </summary>
     public void Execute(SenkiData senkiData, int senkiCapsuleDataListIndex, int essence, bool isFirst, Func? finishFunc)
     {
-        Node? screen = ScreenManager.Program.activeScreen;
+        Node? screen = around_.ActiveScreen();
         if (isFirst)
         {
             around_.PlaySound("SNK_00_birth");
@@ -131,7 +130,7 @@ public sealed class SenkiFinishCompositionDialogBuilder
     public void ExecuteDirectDrop(SenkiData senkiData, Action? close)
     {
         around_.PlaySound("SNK_00_birth");
-        Start(senkiData, 0, ScreenManager.Program.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
+        Start(senkiData, 0, around_.ActiveScreen()?.Find(TreasureHousePath), true, () => AttachClose(close));
     }
 
     /// <summary>

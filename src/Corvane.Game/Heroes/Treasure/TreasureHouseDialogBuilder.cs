@@ -39,6 +39,9 @@ public sealed class TreasureHouseDialogBuilder
 
     // The scene the dialog is made in (null for the window's) and the player it grants to.
     private readonly Scene? scene_;
+
+    // The scene whose clock and input run the result: its own, else the panel's.
+    private readonly Scene shownIn_;
     private readonly UserData player_;
 
     public TreasureHouseDialogBuilder(ProcHomeTreasureHouse procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
@@ -53,6 +56,7 @@ public sealed class TreasureHouseDialogBuilder
     public TreasureHouseDialogBuilder(Scene? scene, UserData player, ProcHomeTreasureHouse? procHomeTreasureHouse, TreasureHouseUserData.CapsuleType type, TreasurehouseLottery.OutputParam networkResultParam)
     {
         scene_ = scene;
+        shownIn_ = scene ?? procHomeTreasureHouse?.Scene ?? throw new ArgumentException("a treasure result is shown in a scene of its own or over the panel that drew it", nameof(scene));
         player_ = player;
         procHomeTreasureHouse_ = procHomeTreasureHouse;
         Initialize(type, networkResultParam);
@@ -120,7 +124,7 @@ public sealed class TreasureHouseDialogBuilder
     {
         if (resetInputAxes)
         {
-            UiPlatform.ResetInput(scene_ ?? Scene.Program);
+            UiPlatform.ResetInput(shownIn_);
         }
 
         foreach (Node? part in (Node?[])[inst, objAnimation, objAnimationBack, objAnimationParticle])
@@ -379,7 +383,7 @@ public sealed class TreasureHouseDialogBuilder
             return;
         }
 
-        dialogShowSec_ -= (scene_ ?? Engine.Scene.Program).Clock.DeltaTime;
+        dialogShowSec_ -= shownIn_.Clock.DeltaTime;
         if (dialogShowSec_ > 0)
         {
             return;

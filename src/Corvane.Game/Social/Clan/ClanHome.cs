@@ -59,7 +59,7 @@ public static class ClanHome
         ClanLinks.SetActiveClanChat(context, true);
         if (home?.context.isMyHome == true)
         {
-            HomeVillage.World?.ShowCastleEmblem();
+            context.links.ShowCastleEmblem();
         }
 
         me.clanJoinCount++;

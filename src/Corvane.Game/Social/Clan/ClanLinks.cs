@@ -43,7 +43,7 @@ public static class ClanLinks
         }
 
         SetActiveClanChat(home, false);
-        HomeVillage.World?.ShowCastleEmblem();
+        home.links.ShowCastleEmblem();
         home.informationBoardManager.UpdateShow();
         RefreshChatIdentity(home);
         ProcHomeProfile.MembershipChanged(home);

@@ -38,10 +38,11 @@ public static class MailAccessor
     /// <summary>
     /// Defines the rows over the program's texts <paramref name="texts"/> and player records <paramref name="records"/>,
     /// which the boot hands in: the program's locator's mail reads them, a locator given records of its own those.
+    /// Every inbox sends a moved read time at once while <paramref name="homeShown"/> says the boot's screens show the home.
     /// </summary>
-    public static void DefineRows(Func<MessageManager> texts, Func<SettingManager?> records)
+    public static void DefineRows(Func<MessageManager> texts, Func<SettingManager?> records, Func<bool> homeShown)
     {
-        InboxDataManagerSlot.Define(Made.HomeOrBattle, a => NewInbox(a, records), PerScreen.Release, perScreenRelease: m => m.Destroy());
+        InboxDataManagerSlot.Define(Made.HomeOrBattle, a => NewInbox(a, records, homeShown), PerScreen.Release, perScreenRelease: m => m.Destroy());
 
         // The poller fetches the player's mail and keeps its log in the player's folder: the program's alone, over the
         // connection and the tables (made before it) of its locator.
@@ -51,15 +52,15 @@ public static class MailAccessor
 
     // A locator given its own records and tables hands its inbox those; the program's reads the program's records
     // and its locator's tables.
-    private static InboxDataManager NewInbox(Accessor a, Func<SettingManager?> programRecords)
+    private static InboxDataManager NewInbox(Accessor a, Func<SettingManager?> programRecords, Func<bool> homeShown)
     {
         InboxDataManager inbox = a.givenSettings is { } records && a.givenParamHolder is { } tables
-            ? InboxDataManager.Over(records, tables)
-            : ProgramInbox(Needed.Always(a.paramHolder), programRecords);
+            ? InboxDataManager.Over(records, tables, homeShown)
+            : ProgramInbox(Needed.Always(a.paramHolder), programRecords, homeShown);
         inbox.Initialize();
         return inbox;
     }
 
-    private static InboxDataManager ProgramInbox(ParamHolder tables, Func<SettingManager?> records) =>
-        new() { capacity = () => InboxDataManager.CapacityOf(tables), settings = records };
+    private static InboxDataManager ProgramInbox(ParamHolder tables, Func<SettingManager?> records, Func<bool> homeShown) =>
+        new() { capacity = () => InboxDataManager.CapacityOf(tables), settings = records, homeShown = homeShown };
 }

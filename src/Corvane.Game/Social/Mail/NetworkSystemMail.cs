@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Corvane.Game.Assets;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
@@ -25,8 +24,6 @@ public sealed class NetworkSystemMail
     public const string NETEXPID = "NETEXPID_361";
     public const string LogName = "mail";
 
-    private static NetworkSystemMail? fallback_;
-
     private readonly WaitFrameObject waitObject_ = new();
     private readonly HashSet<int> removed_ = [];
     private Routine? registering_;
@@ -45,9 +42,6 @@ public sealed class NetworkSystemMail
         Run = 2,
         Finish = 3,
     }
-
-    /// <summary>The poller of the current screen; a miss is reported, and a poller of its own keeps the callers going.</summary>
-    public static NetworkSystemMail Current => Accessor.Required.networkSystemMail ?? (fallback_ ??= Unjoined());
 
     /// <summary>Makes the poller's log at each start: the own player's in the program's file store unless the maker gives another.</summary>
     public Func<LocalMessageLogFile<UserMessagList, LogUserData>> newLog { get; init; } = () => new(LogName);
@@ -80,16 +74,6 @@ public sealed class NetworkSystemMail
         tables = () => tables.tables,
     };
 
-    // The stand-in of a locator without the poller's row, whose miss is reported: it never fetches.
-    private static NetworkSystemMail Unjoined() => new()
-    {
-        loggedIn = () => false,
-        networkTime = () => DateTime.MinValue,
-        texts = () => throw new InvalidOperationException("the mail poller of a locator without its row writes no items"),
-        capacity = () => 0,
-        tables = () => new MasterTables(),
-    };
-
     /// <summary>The clan of the last accepted join request newer than the poller's start; −1 for none.</summary>
     public int requestResultClanId { get; private set; } = -1;
 
@@ -98,8 +82,8 @@ public sealed class NetworkSystemMail
 
     public GetPhase phase => getPhase_;
 
-    /// <summary>Starts the poller of the current screen for a home screen: the first fetch goes out at its next step.</summary>
-    public static void Initialize() => Current.Start();
+    /// <summary>Starts the poller of <paramref name="home"/>'s screen: the first fetch goes out at its next step.</summary>
+    public static void Initialize(ScreenHome home) => home.context.networkSystemMail.Start();
 
     public void Start()
     {

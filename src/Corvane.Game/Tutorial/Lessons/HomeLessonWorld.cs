@@ -20,7 +20,8 @@ namespace Corvane.Game.Tutorial;
 /// The lessons' world in the game: the tutorial's guide and the home and battle screens' features. The lessons ask
 /// it on either screen and while one gives way to the other, so each question answers from what is shown now, and a
 /// screen, panel or manager that is not there reads as none rather than failing. Made with the guide's window, its
-/// arrows, blockers and battle hand, what the tutorial reaches outside itself, and the run it drives.
+/// arrows, blockers and battle hand, what the tutorial reaches outside itself, the scene its dialogs open in, and the
+/// run it drives.
 /// </summary>
 public sealed class HomeLessonWorld(
     TutorialGuide guide,
@@ -28,6 +29,7 @@ public sealed class HomeLessonWorld(
     TutorialBlockers blockers,
     TutorialHand hand,
     TutorialSurroundings surroundings,
+    Scene scene,
     ILessonDriver run) : ILessonWorld
 {
     /// <summary>Sorting orders of the HUD's canvas: over the other layers while the name dialog is open, and at rest.</summary>
@@ -133,7 +135,7 @@ public sealed class HomeLessonWorld(
 
     public bool IsShown(string path) => Find(path) is { ActiveInHierarchy: true };
 
-    public Node? FindAnywhere(string name) => Scene.Program.FindByName(name);
+    public Node? FindAnywhere(string name) => scene.FindByName(name);
 
     public void MissionNotice(string? searchText, string label, Action closed) =>
         _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, searchText, label, closed);

@@ -109,6 +109,9 @@ public sealed class HomeLinks
     /// <summary>Makes the village again at once from the layout in force, its jobs and queues on the new buildings.</summary>
     public Action RebuildLayout { get; set; } = () => Missing("the village", 0);
 
+    /// <summary>Draws again the emblem of the shown player's clan over the clan castle; nothing with no village on stage.</summary>
+    public Action ShowCastleEmblem { get; set; } = () => { };
+
     /// <summary>The first frame of the own village: attacks suffered while away and the cleared missions.</summary>
     public Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
 

@@ -54,6 +54,7 @@ public static class HomeVillage
     public static void Install(HomeLinks links)
     {
         links.RebuildLayout = () => world_?.Rebuild();
+        links.ShowCastleEmblem = () => world_?.ShowCastleEmblem();
         links.InputController = () => world_?.input;
         links.IsGesturing = () => world_?.IsGesturing() ?? false;
         links.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;

@@ -37,7 +37,7 @@ public sealed class InboxTests : IDisposable
     [Fact]
     public void Unread_counts_untaken_system_mail_at_any_age_and_other_mail_after_the_read_time_among_the_newest_the_inbox_holds()
     {
-        var inbox = new InboxDataManager { capacity = settings.GetMailMaxCount, settings = () => null };
+        var inbox = new InboxDataManager { capacity = settings.GetMailMaxCount, settings = () => null, homeShown = () => false };
         inbox.Initialize();
         DateTime t0 = new(2026, 1, 1, 12, 0, 0);
         inbox.inboxDataList.Add(new InboxData { type = InboxData.Type.System, dateTime = t0.AddYears(-1) });

@@ -1,9 +1,7 @@
 using Corvane.Game.Core;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Social.Mail;
 
@@ -22,14 +20,21 @@ public sealed class InboxDataManager
     /// <summary>The player records whose clan and read time this inbox keeps to; none before they are in.</summary>
     public required Func<SettingManager?> settings { get; init; }
 
+    /// <summary>Whether the home screen is the one shown, so that a moved read time is sent to the server at once.</summary>
+    public required Func<bool> homeShown { get; init; }
+
     /// <summary>The inbox's capacity as the settings table of <paramref name="tables"/> gives it.</summary>
     public static int CapacityOf(ParamHolder tables) => tables.tables.settingParam.GetMailMaxCount();
 
-    /// <summary>An inbox over the records <paramref name="records"/> and the tables <paramref name="tables"/> of a locator of its own.</summary>
-    public static InboxDataManager Over(SettingManager records, ParamHolder tables) => new()
+    /// <summary>
+    /// An inbox over the records <paramref name="records"/> and the tables <paramref name="tables"/> of a locator of
+    /// its own, which sends a moved read time while <paramref name="homeShown"/> says the home screen is shown.
+    /// </summary>
+    public static InboxDataManager Over(SettingManager records, ParamHolder tables, Func<bool> homeShown) => new()
     {
         capacity = () => CapacityOf(tables),
         settings = () => records,
+        homeShown = homeShown,
     };
 
     public void Initialize() => inboxDataList.Clear();
@@ -126,7 +131,7 @@ public sealed class InboxDataManager
         if (whole > stored)
         {
             setting.lastReadMailAt = whole;
-            if (ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() != null)
+            if (homeShown())
             {
                 SettingManager.UpdateNetworkUserSetting(setting.networkParam!);
             }
