@@ -97,7 +97,7 @@ public static class AccessorRows
         BattleLinks.Program.ClanBattleTarget = () => ProgramManagers.Locator() is { } locator ? ClanBattleAccessor.In(locator)?.currentInformation.selectMemberData?.networkUserId : null;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
         BattleLinks.Program.Expedition = new ExpeditionBattleLink();
-        BattleLinks.Program.ClanBattle = new ClanBattleBattleLink();
+        BattleLinks.Program.ClanBattle = new ClanBattleBattleLink(HomeLinks.Program);
         LeagueLinks.Install(HomeLinks.Program);
         LeagueLinks.Install(BattleLinks.Program);
         AttackLinks.Program.ExpeditionMap = (home, menu, root) => new ExpeditionMap(home, menu, root);
