@@ -341,7 +341,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     {
         var mask = new WaitingMask();
         Targets.MakeDummyData();
-        for (float waited = 0; waited < 1; waited += Scene.Program.Clock.DeltaTime)
+        for (float waited = 0; waited < 1; waited += procHomeAttack_.Scene.Clock.DeltaTime)
         {
             yield return null;
         }
