@@ -1,12 +1,14 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.ClanBattle;
 
 /// <summary>
 /// The step of a battle screen's scouting to another clan battle participant behind the wipe, which the screen's
-/// defender change runs. It asks the loaders of the battle it is given.
+/// defender change runs. It asks the loaders of the battle it is given, and reads the player's own village through
+/// the links of the home the visit came from.
 /// </summary>
-internal sealed class BattleClanScouting(BattleContext context, BattleDefenderChange change, Func<IEnumerator, Routine> run)
+internal sealed class BattleClanScouting(BattleContext context, BattleDefenderChange change, Func<IEnumerator, Routine> run, HomeLinks home)
 {
     /// <summary>
     /// Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe. The
@@ -32,7 +34,7 @@ internal sealed class BattleClanScouting(BattleContext context, BattleDefenderCh
                     shown.selectMemberData = member;
                 }
 
-                Manager.Prepare(context.settings, context.logger, member);
+                Manager.Prepare(context.settings, context.logger, member, home.HasNuclearTank());
             },
             context.battleManager.PostChangedClanBattleMap);
     }

@@ -26,5 +26,5 @@ public static class ClanBattleAccessor
     public static Manager? In(Accessor locator) => ClanBattleManagerSlot.In(locator);
 
     public static void DefineRows() =>
-        ClanBattleManagerSlot.Define(Made.ClanBattle, _ => new Manager(), PerScreen.Keep, teardown: m => m.Destroy(), programOnly: true);
+        ClanBattleManagerSlot.Define(Made.ClanBattle, locator => new Manager(locator.Scene), PerScreen.Keep, teardown: m => m.Destroy(), programOnly: true);
 }

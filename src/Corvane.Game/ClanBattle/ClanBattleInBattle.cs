@@ -11,19 +11,22 @@ public static class ClanBattleInBattle
 {
     extension(BattleManager battle)
     {
-        /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
-        public void ChangeClanBattleMap(MemberData member)
+        /// <summary>
+        /// Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe; the
+        /// hand-off reads the player's own village through <paramref name="home"/>, the links of the home the visit came from.
+        /// </summary>
+        public void ChangeClanBattleMap(MemberData member, HomeLinks home)
         {
             battle.views.CloseClanBattleVillageWindow();
-            battle.screenBattle?.ChangeClanBattleMap(member);
+            battle.screenBattle?.ChangeClanBattleMap(member, home);
         }
     }
 
     extension(ScreenBattle screen)
     {
         /// <summary>Steps the screen's scouting view to another participant, behind the wipe.</summary>
-        public void ChangeClanBattleMap(MemberData member) =>
-            new BattleClanScouting(screen.context, screen.defenderChange, screen.StartRoutine).ChangeClanBattleMap(member);
+        public void ChangeClanBattleMap(MemberData member, HomeLinks home) =>
+            new BattleClanScouting(screen.context, screen.defenderChange, screen.StartRoutine, home).ChangeClanBattleMap(member);
     }
 }
 
@@ -31,9 +34,10 @@ public static class ClanBattleInBattle
 /// The clan battle as the battle reaches it: the window over the participant the hub has chosen, and that
 /// participant's village from the battle's loaders.
 /// </summary>
-public sealed class ClanBattleBattleLink : IBattleClanBattle
+/// <param name="home">The links of the home the scouting views come from, which say what the player's own village holds.</param>
+public sealed class ClanBattleBattleLink(HomeLinks home) : IBattleClanBattle
 {
-    public IBattleClanVillageWindow VillageWindow(BattleContext battle) => new VillageWindowAttack(Needed.Always(battle.clanBattles));
+    public IBattleClanVillageWindow VillageWindow(BattleContext battle) => new VillageWindowAttack(Needed.Always(battle.clanBattles), battle.battleManager, home);
 
     public IEnumerator VillageFromLoaders(BattleContext battle, SettingManager settings)
     {

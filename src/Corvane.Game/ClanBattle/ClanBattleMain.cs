@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Army;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -414,10 +413,12 @@ public sealed class ClanBattleMain
     // back.
     private void OpenHomeArmyOverview()
     {
-        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
+        if (controller_.manager.GetScreenHome() is not { } home)
         {
             return;
         }
+
+        TransitionCallbackManager callbacks = home.context.transitionCallbackManager;
 
         Watch(callbacks, ProcHomeTraining.CallbackName, enter: () => { }, exit: w => callbacks.Remove(w));
         if (home.screenHomeTop is { } hud)
@@ -432,10 +433,12 @@ public sealed class ClanBattleMain
 
     private void OpenHomeLayoutEditor()
     {
-        if (Accessor.Required.transitionCallbackManager is not { } callbacks || controller_.manager.GetScreenHome() is not { } home)
+        if (controller_.manager.GetScreenHome() is not { } home)
         {
             return;
         }
+
+        TransitionCallbackManager callbacks = home.context.transitionCallbackManager;
 
         Watch(
             callbacks,

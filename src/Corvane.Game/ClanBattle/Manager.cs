@@ -4,7 +4,6 @@ using Corvane.Game.Attack;
 using Corvane.Game.Battle;
 using Corvane.Game.Clan;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
@@ -49,10 +48,13 @@ public sealed class Manager
 
     public Controller? controller => controller_;
 
-    /// <summary>The program's hub: its panels are the program's, over its HUD's click blocker, and its controller makes this folder's windows.</summary>
-    public Manager()
+    /// <summary>
+    /// The program's hub, made by the locator of the window's scene <paramref name="window"/>: its panels are the
+    /// program's, over its HUD's click blocker, and its controller makes this folder's windows.
+    /// </summary>
+    public Manager(Scene window)
     {
-        surroundings = ClanBattleSurroundings.ForProgram(() => program_, () => controller_?.gameObjectHolder.clanBattleMain?.gameObjectHolder.clickBlocker);
+        surroundings = ClanBattleSurroundings.ForProgram(window, () => program_, () => controller_?.gameObjectHolder.clanBattleMain?.gameObjectHolder.clickBlocker);
         windows = new ClanBattleWindowMakers();
         information_ = NewInformation();
         currentInformation_ = information_;
@@ -168,6 +170,12 @@ public sealed class Manager
 
     public ScreenHome? GetScreenHome() => screenBase_ as ScreenHome;
 
+    /// <summary>
+    /// The context of the home screen the hub was set up on, whose locator, links and stage its panels act on; none
+    /// before that set-up, over a scene of its own, or while that home has not started.
+    /// </summary>
+    public HomeContext? homeContext => GetScreenHome()?.startedContext;
+
     public void SetCurrentInformation(Information information) => currentInformation_ = information;
 
     public void ResetCurrentInformation() => currentInformation_ = information_;
@@ -236,12 +244,13 @@ public sealed class Manager
     /// <summary>The attack history window's attack: the attack menu opens on its clan battle tab.</summary>
     public void OnClickButton_Attack()
     {
-        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        HomeContext? shown = homeContext;
+        if (shown?.village.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
         {
             return;
         }
 
-        HomeLinks.Program.CancelBuildingCtrl();
+        shown?.links.CancelBuildingCtrl();
         if (GetScreenHome()?.screenHomeTop?.scriptHolder.procHomeAttack is { } menu)
         {
             menu.OnClickButton_Start(ProcHomeAttack.Tab.ClanBattle);
@@ -283,7 +292,7 @@ public sealed class Manager
     /// </summary>
     public IEnumerator GotoBattle(MemberData member)
     {
-        if (currentInformation_ is not { } shown || Accessor.Required.battleNetworkConnectorManager is not { } loader || GetScreenHome() is not { } home)
+        if (currentInformation_ is not { } shown || GetScreenHome() is not { } home || Needed.Of(home.context.accessor.battleNetworkConnectorManager) is not { } loader)
         {
             yield break;
         }
@@ -307,11 +316,12 @@ public sealed class Manager
 
         SettingManager settings = surroundings.Settings!;
         UserData me = settings.myUserData;
-        HomeLinks.Program.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
+        HomeContext context = home.context;
+        context.links.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
         settings.otherUserData.personalInformation.leagueAlias = "FreeRank";
         settings.otherUserData.personalInformation.name = member.name;
-        Prepare(settings, surroundings.BattleLogger, member);
-        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        Prepare(settings, surroundings.BattleLogger, member, context.links.HasNuclearTank());
+        context.village.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();
         me.isUseCacheData = true;
@@ -320,8 +330,11 @@ public sealed class Manager
         yield return null;
     }
 
-    /// <summary>The battle hand-off of a scouting view of <paramref name="member"/>.</summary>
-    public static void Prepare(SettingManager settings, BattleLogger logger, MemberData member)
+    /// <summary>
+    /// The battle hand-off of a scouting view of <paramref name="member"/>; <paramref name="haveNuclearTank"/> says
+    /// whether the player's own village holds a finished oil tank.
+    /// </summary>
+    public static void Prepare(SettingManager settings, BattleLogger logger, MemberData member, bool haveNuclearTank)
     {
         UserData me = settings.myUserData;
         SettingBattle battle = settings.settingBattle;
@@ -332,7 +345,7 @@ public sealed class Manager
         logger.Initialize();
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.haveNuclearTank = haveNuclearTank;
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         setup.offense_userName = me.personalInformation.name;
         setup.offense_userId = me.personalInformation.networkUserId;

@@ -11,9 +11,10 @@ public static class ExpeditionBattle
 {
     /// <summary>
     /// The next battle is the stage, viewed until the player attacks: its number, name and owner's clan, the
-    /// player's expedition troop, and no reinforcements on either side.
+    /// player's expedition troop, and no reinforcements on either side; <paramref name="haveNuclearTank"/> says whether
+    /// the player's own village holds a finished oil tank.
     /// </summary>
-    public static void Prepare(SettingManager settings, BattleLogger logger, Game.Expedition.TargetData stage)
+    public static void Prepare(SettingManager settings, BattleLogger logger, Game.Expedition.TargetData stage, bool haveNuclearTank)
     {
         UserData me = settings.myUserData;
         SettingBattle battle = settings.settingBattle;
@@ -29,7 +30,7 @@ public static class ExpeditionBattle
         BattleComponent setup = settings.battleComponent;
         setup.offenseReinforceUnitInfoArray = null;
         setup.defenseReinforceUnitInfoArray = null;
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.haveNuclearTank = haveNuclearTank;
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
         setup.offense_userName = me.personalInformation.name;
         setup.offense_userId = me.personalInformation.networkUserId;
@@ -39,7 +40,8 @@ public static class ExpeditionBattle
 }
 
 /// <summary>The expedition as the battle's scouting view reaches it, over the ladder the player's records keep.</summary>
-public sealed class ExpeditionBattleLink : IBattleExpedition
+/// <param name="home">The links of the home the scouting views come from, which say what the player's own village holds.</param>
+public sealed class ExpeditionBattleLink(HomeLinks home) : IBattleExpedition
 {
     public IBattleScoutingOverlay Overlay(BattleContext battle) => new ExpeditionScouting(battle);
 
@@ -47,7 +49,7 @@ public sealed class ExpeditionBattleLink : IBattleExpedition
     {
         if (settings.myUserData.expeditionManager.targetController.selectedTargetData is { } stage)
         {
-            ExpeditionBattle.Prepare(settings, logger, stage);
+            ExpeditionBattle.Prepare(settings, logger, stage, home.HasNuclearTank());
         }
     }
 

@@ -24,7 +24,6 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     internal const string DecisionSound = "CTY_08_decision";
 
     private static readonly string[] BoxSuffix = ["", "B", "C"];
-    private static int stageMax_;
 
     private readonly ProcHomeAttack procHomeAttack_;
     private readonly Node? root_;
@@ -67,16 +66,8 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
         ladder = new ExpeditionMapLadder(reach_, screenRoot, () => Settings, () => getItemPopup_, InitializeMap);
     }
 
-    /// <summary>The number of stages in a ladder, from the settings table of <paramref name="tables"/>, read once.</summary>
-    public static int StageMaxIn(MasterTables tables)
-    {
-        if (stageMax_ == 0)
-        {
-            stageMax_ = tables.configParam.GetInt("ExpeditionStageMax");
-        }
-
-        return stageMax_;
-    }
+    /// <summary>The number of stages in a ladder, from the settings table of <paramref name="tables"/>.</summary>
+    public static int StageMaxIn(MasterTables tables) => tables.configParam.GetInt("ExpeditionStageMax");
 
     public ObjectHolder? objectHolder => objectHolder_;
 
@@ -341,7 +332,7 @@ public sealed class ExpeditionMap : Sheet.Base, IExpeditionSheet
     {
         var mask = new WaitingMask();
         Targets.MakeDummyData();
-        for (float waited = 0; waited < 1; waited += Scene.Program.Clock.DeltaTime)
+        for (float waited = 0; waited < 1; waited += procHomeAttack_.Scene.Clock.DeltaTime)
         {
             yield return null;
         }

@@ -1,6 +1,6 @@
 using Corvane.Game.Attack;
 using Corvane.Game.Battle;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -97,7 +97,7 @@ public sealed class ExpeditionMapCommands(
 
         locked_ = true;
         var mask = new WaitingMask();
-        if (Accessor.Required.battleNetworkConnectorManager is not { } loader)
+        if (home is null || Needed.Of(home.context.accessor.battleNetworkConnectorManager) is not { } loader)
         {
             locked_ = false;
             mask.Delete();
@@ -122,20 +122,21 @@ public sealed class ExpeditionMapCommands(
     /// <summary>Hands the chosen stage over to the battle screen, as a view until the player attacks.</summary>
     public void GotoBattle()
     {
-        if (targets().selectedTargetData is not { } stage)
+        if (targets().selectedTargetData is not { } stage || home is null)
         {
             return;
         }
 
+        HomeContext context = home.context;
         UserData me = settings().myUserData;
-        HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+        context.links.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         settings().otherUserData.personalInformation.leagueAlias = stage.league.ToString();
-        ExpeditionBattle.Prepare(settings(), recorder(), stage);
-        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        ExpeditionBattle.Prepare(settings(), recorder(), stage, context.links.HasNuclearTank());
+        context.village.layoutManager.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();
         me.isUseCacheData = true;
-        home?.GotoBattle(false);
+        home.GotoBattle(false);
     }
 
     /// <summary>Opens a dialog that says the road could not be read and turns to the invasion tab; nothing calls it.</summary>

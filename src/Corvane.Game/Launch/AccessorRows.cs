@@ -97,8 +97,8 @@ public static class AccessorRows
         BattleLinks.Program.Tutorial = TutorialManager.GetInstance;
         BattleLinks.Program.ClanBattleTarget = () => ProgramManagers.Locator() is { } locator ? ClanBattleAccessor.In(locator)?.currentInformation.selectMemberData?.networkUserId : null;
         BattleLinks.Program.AttackMenu = ProcHomeAttack.InHome;
-        BattleLinks.Program.Expedition = new ExpeditionBattleLink();
-        BattleLinks.Program.ClanBattle = new ClanBattleBattleLink();
+        BattleLinks.Program.Expedition = new ExpeditionBattleLink(HomeLinks.Program);
+        BattleLinks.Program.ClanBattle = new ClanBattleBattleLink(HomeLinks.Program);
         LeagueLinks.Install(HomeLinks.Program);
         LeagueLinks.Install(BattleLinks.Program);
         AttackLinks.Program.ExpeditionMap = (home, menu, root) => new ExpeditionMap(home, menu, root);

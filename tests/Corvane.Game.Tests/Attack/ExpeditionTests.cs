@@ -34,6 +34,17 @@ public sealed class ExpeditionTests
     }
 
     [Fact]
+    public void Each_set_of_tables_counts_its_own_ladder_length_whichever_is_read_first()
+    {
+        static MasterTables WithStages(int stages) =>
+            new() { configParam = new ConfigParam { table = [new() { id = 0, alias = "ExpeditionStageMax", intValue = stages }] } };
+
+        MasterTables ten = WithStages(10), fifteen = WithStages(15), none = new() { configParam = new ConfigParam { table = [] } };
+
+        Assert.Equal([10, 15, 0, 10], new[] { ten, fifteen, none, ten }.Select(ExpeditionMap.StageMaxIn));
+    }
+
+    [Fact]
     public void An_empty_ladder_has_no_fever_and_its_first_stage_is_next()
     {
         TargetController targets = Ladder();

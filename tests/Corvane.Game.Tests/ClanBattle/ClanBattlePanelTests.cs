@@ -1,11 +1,13 @@
 using System.Globalization;
 using Corvane.Engine;
+using Corvane.Game.Battle;
 using Corvane.Game.Chat;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.ClanBattle;
@@ -492,7 +494,7 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
             "enemy" => new VillageWindowEnemy(new Controller(hub)),
             "attackhistory" => new AttackMenuWindowHistory(new Controller(hub)),
             "friendhistory" => new FriendBattleHistoryReplay(new Controller(hub)),
-            "attackwindow" => new VillageWindowAttack(hub),
+            "attackwindow" => new VillageWindowAttack(hub, new BattleManager(), new HomeLinks()),
             _ => new ClanBattleSendUnitSelect(2, new Controller(hub)),
         };
         Assert.NotNull(made);

@@ -1,7 +1,5 @@
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.UI;
 
@@ -66,7 +64,7 @@ public sealed class DebugClanBattleSelectProgress
         ClickBlocker.ClearListeners();
         ClickBlocker.Clicked += () =>
         {
-            Accessor.Required.screenStateTransitionManager?.Exit();
+            Needed.Of(hub_.homeContext)?.village.screenStateTransitionManager.Exit();
             Delete(true);
         };
         blocker.SetActive(true);

@@ -4,6 +4,7 @@ using Corvane.Game.Assets;
 using Corvane.Game.ClanBattle;
 using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
+using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -66,6 +67,9 @@ public sealed class ProcClanBattleInfo : HomePanel, IClanBattleLog
 
     /// <summary>The connection of the panel's home.</summary>
     public NetworkManager network => homeContext.networkManager;
+
+    /// <summary>The screens of the home the panel is on, and their cameras.</summary>
+    public ScreenManager screens => homeContext.screenManager;
 
     /// <summary>Whether the panel's home is the screen its locator serves now, and no fight or replay has taken its place.</summary>
     public bool homeServed => homeContext.accessor.screenId == Accessor.ScreenId.Home;

@@ -1,7 +1,5 @@
 using System.Collections;
 using Corvane.Game.ClanBattle;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.UI;
 
 namespace Corvane.ClanBattleInfo;
@@ -119,7 +117,7 @@ public sealed class Team : InfoSheet
             button.Clicked += () =>
             {
                 Vector2 centre = Vector2.Zero;
-                ScreenManager.Program.GetCenterScreenPoint(entry.inst, out centre);
+                procClanBattleInfo.screens.GetCenterScreenPoint(entry.inst, out centre);
                 Vector2 at = centre - new Vector2(0, entry.inst.SizeDelta.Y);
                 OpenUserPopupMenu(at, chosen.networkUserId, chosen.name);
             };

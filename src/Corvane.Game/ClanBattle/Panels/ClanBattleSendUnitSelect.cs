@@ -1,6 +1,6 @@
 using Corvane.Game.Army;
 using Corvane.Game.ClanBattle;
-using Corvane.Game.Core.Locator;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
@@ -213,7 +213,7 @@ public sealed class ClanBattleSendUnitSelect : ClanBattlePanelFrame<ClanBattleSe
                 return;
             }
 
-            Accessor.Required.createUnitManager?.RemoveWaitingUnit(info.unitData, 1);
+            Needed.Of(controller_.manager.homeContext)?.village.createUnitManager.RemoveWaitingUnit(info.unitData, 1);
             funcSelectButton?.Invoke();
         });
     }

@@ -27,26 +27,31 @@ public sealed class ClanBattleSurroundings
     private readonly Func<ProgramManagers?> home_ = () => null;
     private readonly Func<NetworkManager>? network_;
 
-    private ClanBattleSurroundings(Scene? scene, Func<UserData?> player, Func<NetworkManager>? network)
+    // The scene whose clock times the panels: the scene of its own, or the window's.
+    private readonly Scene clockScene_;
+
+    private ClanBattleSurroundings(Scene scene, Func<UserData?> player, Func<NetworkManager>? network)
     {
         scene_ = scene;
+        clockScene_ = scene;
         player_ = player;
         network_ = network;
     }
 
-    private ClanBattleSurroundings(Func<ProgramManagers?> home)
+    private ClanBattleSurroundings(Scene window, Func<ProgramManagers?> home)
     {
+        clockScene_ = window;
         home_ = home;
         player_ = () => Settings?.myUserData;
     }
 
     /// <summary>
-    /// The program's, for the panels of a hub whose HUD holds <paramref name="hudClickBlocker"/>, over the long-lived
-    /// managers of the home that shows them, <paramref name="home"/>: none before a home has, and a panel asked
-    /// for them then is a fault of its maker.
+    /// The program's, for the panels of a hub whose HUD holds <paramref name="hudClickBlocker"/>, timed by the
+    /// window's scene <paramref name="window"/>, over the long-lived managers of the home that shows them,
+    /// <paramref name="home"/>: none before a home has, and a panel asked for them then is a fault of its maker.
     /// </summary>
-    public static ClanBattleSurroundings ForProgram(Func<ProgramManagers?> home, Func<Node?> hudClickBlocker) =>
-        new(home) { HudClickBlocker = hudClickBlocker };
+    public static ClanBattleSurroundings ForProgram(Scene window, Func<ProgramManagers?> home, Func<Node?> hudClickBlocker) =>
+        new(window, home) { HudClickBlocker = hudClickBlocker };
 
     // The managers of the home that shows the hub.
     private ProgramManagers Home =>
@@ -210,7 +215,7 @@ public sealed class ClanBattleSurroundings
         scene_ is null ? Screens as Component ?? UiPlatform.RoutineHost() : new Node(name, scene_).Add<RoutineHostComponent>();
 
     /// <summary>The scene's real time in seconds.</summary>
-    public double Realtime => (scene_ ?? Scene.Program).Clock.Realtime;
+    public double Realtime => clockScene_.Clock.Realtime;
 
     /// <summary>Whether a panel of <paramref name="panel"/>'s class stands in a scene of its own.</summary>
     public bool IsRunning(Type panel) => running_.Contains(panel);

@@ -1,7 +1,5 @@
 using Corvane.Game.Battle;
 using Corvane.Game.ClanBattle;
-using Corvane.Game.Core.Locator;
-using Corvane.Game.Core.Screens;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.PlayerData;
 using Corvane.Game.Social.Profile;
@@ -20,10 +18,20 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
 {
     public const string Template = "UI/ClanBattle/VillageWindowAttack";
 
-    /// <summary>The window over a village of <paramref name="manager"/>'s record, built in the scene of its surroundings.</summary>
-    public VillageWindowAttack(Manager manager)
+    // The battle screen's controller that scouts the village, and the links of the home the visit came from.
+    private readonly BattleManager battle_;
+    private readonly HomeLinks home_;
+
+    /// <summary>
+    /// The window over a village of <paramref name="manager"/>'s record, built in the scene of its surroundings, over
+    /// the scouting view of <paramref name="battle"/>; <paramref name="home"/> are the links of the home the visit
+    /// came from, which say what the player's own village holds as the view steps to another member.
+    /// </summary>
+    public VillageWindowAttack(Manager manager, BattleManager battle, HomeLinks home)
         : base(manager.surroundings, Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
     {
+        battle_ = battle;
+        home_ = home;
         Build(manager);
     }
 
@@ -61,7 +69,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
 
         Child("ButtonExit").SetActive(false);
         gameObjectHolder.activeFlag.Take(gameObjectHolder);
-        Bind("ButtonAttack", () => Attack(manager));
+        Bind("ButtonAttack", () => Attack(manager, battle_));
         Bind("ButtonNext", () => Step(m, next: true));
         Bind("ButtonPrev", () => Step(m, next: false));
         Bind("StatusSet/PlayerName/ButtonProfile", OnClickButton_Profile);
@@ -73,16 +81,15 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     /// The attack menu opens over the village while the player has an attack left; with none, the rule says so in a
     /// toast and no fight begins.
     /// </summary>
-    private static void Attack(Manager manager)
+    private static void Attack(Manager manager, BattleManager battle)
     {
-        BattleManager? battle = Accessor.Required.battleManager;
         if (manager.AttackRefusal() is { } refusal)
         {
-            battle?.screenBattle?.toasts.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
+            battle.screenBattle?.toasts.ToastPopupEx(refusal, MessageManager.Category.ClanBattle);
             return;
         }
 
-        battle?.OpenClanBattleAttack();
+        battle.OpenClanBattleAttack();
     }
 
     /// <summary>
@@ -114,12 +121,13 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     /// <summary>The visited player's profile, when the screen state lets a profile open.</summary>
     public void OnClickButton_Profile()
     {
-        if (Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) != true)
+        BattleContext battle = battle_.context;
+        if (!battle.village.screenStateTransitionManager.Enter("Profile", true))
         {
             return;
         }
 
-        Node? home = ScreenManager.Program.homeScreenObject ?? Scene.Program.Find("ScreenHome");
+        Node? home = battle.screens?.homeScreenObject ?? battle.scene.Find("ScreenHome");
         if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
         {
             canvas.Camera = Surroundings.EffectCamera;
@@ -140,7 +148,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         }
     }
 
-    private static void Step(MemberData? m, bool next)
+    private void Step(MemberData? m, bool next)
     {
         if (m?.clanData is not { } clan)
         {
@@ -150,7 +158,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         MemberData? to = next ? clan.GetNextMemberData(m, true) : clan.GetPrevMemberData(m, true);
         if (to is not null)
         {
-            Accessor.Required.battleManager?.ChangeClanBattleMap(to);
+            battle_.ChangeClanBattleMap(to, home_);
         }
     }
 
