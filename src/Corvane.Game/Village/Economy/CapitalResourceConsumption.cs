@@ -148,7 +148,7 @@ public sealed class CapitalResourceConsumption
         rearm = new RearmCall(shared.network, () => Wallet, () => funcRebootDialogDefault);
         jobCall = new BuildingJobCall(shared.network, () => Wallet, () => home_?.Invoke(), () => funcToastPopup, () => funcRebootDialog, () => funcRebootDialogDefault);
         builderShortage_ = new BuilderShortageDialog(
-            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? locator?.carpenterManager, () => tutorial());
+            shared.texts, () => Wallet, () => home_?.Invoke().carpenterManager ?? Needed.Of(locator)?.carpenterManager, () => tutorial());
         composition = new CompositionCall(shared.network, () => funcDecide, () => funcRebootDialog, () => funcRebootDialogDefault)
         {
             jobs = () => home_?.Invoke().village.upgradeManager,
@@ -281,7 +281,7 @@ public sealed class CapitalResourceConsumption
 
         if (building.industrialsData != null)
         {
-            (home_?.Invoke().industrialsManager ?? locator?.industrialsManager)?.Take(building, Wallet, false, false);
+            (home_?.Invoke().industrialsManager ?? Needed.Of(locator)?.industrialsManager)?.Take(building, Wallet, false, false);
         }
     }
 
@@ -539,10 +539,11 @@ public sealed class CapitalResourceConsumption
         return BuyNotEnoughCapital();
     }
 
-    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the locator it was given.
+    // A flow bound to no home (the battle's search) takes the sync ids and the routine host of the locator it was
+    // given; a flow given neither is a fault of its maker, reported as a missing locator.
     private int RequestSync(bool isCapital, bool isCarpenter) =>
         home_ is { } home ? home().networkHomeResponseManager.RequestSync(isCapital, isCarpenter)
-        : locator?.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+        : Needed.Of(locator)?.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
 
     private void StartRoutine(IEnumerator routine)
     {
@@ -550,7 +551,7 @@ public sealed class CapitalResourceConsumption
         {
             home().accessor.StartRoutine(routine);
         }
-        else if (locator is { } accessor)
+        else if (Needed.Of(locator) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }
