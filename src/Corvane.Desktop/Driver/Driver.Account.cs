@@ -25,10 +25,10 @@ public sealed partial class Driver
         switch (rest.Trim())
         {
             case "rename":
-                Rename.Open(home, context.networkManager, context.settingManager.myUserData);
+                Rename.Open(home, context.networkManager, context.settingManager.myUserData, context.toolkit);
                 break;
             case "link":
-                LinkDevice.Open(home, context.networkManager);
+                LinkDevice.Open(home, context.networkManager, context.paramHolder.tables);
                 break;
             case "name":
                 acceptedName = null;

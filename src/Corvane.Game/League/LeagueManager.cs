@@ -125,8 +125,8 @@ public sealed class Manager(UserData owner) : IHomeLeague
     /// (nothing at its scene's top-right pixel) every 30 frames, and then shows the notices one after another.
     /// </summary>
     /// <param name="screen">The screen the notices' routine runs on.</param>
-    /// <param name="toolkit">The texts, tables and sounds the notices are written in: the home's, which the home hands in; the program's for none.</param>
-    public void Update(ScreenBase screen, ToolkitContext? toolkit = null)
+    /// <param name="toolkit">The texts, tables and sounds the notices are written in: the home's, which the home hands in.</param>
+    public void Update(ScreenBase screen, ToolkitContext toolkit)
     {
         if (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object) || !IsNotify() || isRunDialog_)
         {
@@ -149,7 +149,7 @@ public sealed class Manager(UserData owner) : IHomeLeague
     }
 
     /// <summary>The notices in their order: weekly prize, league up or down, daily prize, clan prize; each after the last is closed.</summary>
-    public IEnumerator StartNotifyDialog(ToolkitContext? toolkit = null)
+    public IEnumerator StartNotifyDialog(ToolkitContext toolkit)
     {
         Personal.Information player = owner.personalInformation;
         if (isGetWeeklyBonus_)

@@ -151,6 +151,9 @@ public sealed class Config : Page
 
     private void PlayDecision() => surroundings_.PlaySound(ProcHomeOption.DecisionSound);
 
+    // The tables, texts and sounds of the page's surroundings, as the dialogs it opens read them.
+    private ToolkitContext Toolkit() => new(surroundings_.Tables(), surroundings_.Texts(), surroundings_.PlaySound);
+
     private void Mute(SoundManager.MuteFlag kind, bool isOn) => surroundings_.Sounds().SetMute(kind, !isOn);
 
     public bool OnClickButtonMusic(bool isOn)
@@ -259,7 +262,7 @@ public sealed class Config : Page
         PlayDecision();
         if (linkDevice_ is not { isActive: true })
         {
-            linkDevice_ = LinkDevice.Open(screenHome_, surroundings_.Network());
+            linkDevice_ = LinkDevice.Open(screenHome_, surroundings_.Network(), surroundings_.Tables());
         }
     }
 
@@ -282,7 +285,7 @@ public sealed class Config : Page
 
         if (rename_ is not { isActive: true })
         {
-            rename_ = Rename.Open(screenHome_, surroundings_.Network(), me);
+            rename_ = Rename.Open(screenHome_, surroundings_.Network(), me, Toolkit());
         }
     }
 
@@ -291,15 +294,14 @@ public sealed class Config : Page
         PlayDecision();
         UserData me = surroundings_.Me();
         HomeCapitalManager wallet = me.homeCapitalManager;
-        var toolkit = new ToolkitContext(surroundings_.Tables(), surroundings_.Texts(), surroundings_.PlaySound);
-        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder(toolkit, wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel(), () => me.personalInformation.premiumBillingPeriodDate, () => surroundings_.Network().NetworkTime);
+        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder(Toolkit(), wallet.GetLocalPayJewel(), wallet.GetLocalFreeJewel(), () => me.personalInformation.premiumBillingPeriodDate, () => surroundings_.Network().NetworkTime);
     }
 
     /// <summary>The panel closes first (with its sound), then the credits roll over the village.</summary>
     public void OnClickButtonStaffRoll()
     {
         procHomeOption.OnClickButton_Cancel();
-        _ = new StaffRollBuilder();
+        _ = new StaffRollBuilder(surroundings_.Input);
     }
 
     public void OnClickSupport()

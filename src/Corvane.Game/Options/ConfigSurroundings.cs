@@ -43,6 +43,9 @@ public sealed class ConfigSurroundings
     /// <summary>The record of the village on show, the player's own at home: the details the contact page is sent.</summary>
     public required Func<UserData> Shown { get; init; }
 
+    /// <summary>The touches of the screen under the page, whose release closes the staff roll; none without a village.</summary>
+    public Func<MultiInputController?> Input { get; init; } = () => null;
+
     /// <summary>The window's page of a home's options panel: the managers of the home start in force, read at each call.</summary>
     public static ConfigSurroundings Over(Func<HomeContext> home) => new()
     {
@@ -54,5 +57,6 @@ public sealed class ConfigSurroundings
         Tables = () => home().paramHolder.tables,
         Me = () => home().settingManager.myUserData,
         Shown = () => home().settingManager.userData,
+        Input = () => home().links.InputController(),
     };
 }

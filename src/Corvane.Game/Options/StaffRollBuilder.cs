@@ -1,6 +1,5 @@
 using Corvane.Game.Core;
 using Corvane.Game.UI;
-using Corvane.Game.Village;
 
 namespace Corvane.Game.Option;
 
@@ -9,7 +8,8 @@ public sealed class StaffRollBuilder
 {
     public const string Template = "UI/StaffRoll/CanvasStaffRoll";
 
-    public StaffRollBuilder()
+    /// <summary>The roll over the window's screen; a release on <paramref name="input"/> (the home's touches) closes it.</summary>
+    public StaffRollBuilder(Func<MultiInputController?> input)
     {
         if (UiPlatform.LoadUI(Template) is not { } template)
         {
@@ -19,7 +19,7 @@ public sealed class StaffRollBuilder
 
         inst = template.Instantiate(null);
         inst.SetActive(true);
-        inst.Add<StaffRollController>();
+        inst.Add<StaffRollController>().input = input;
         UiPlatform.SetParentTemporary(inst);
     }
 
@@ -55,8 +55,8 @@ public sealed class StaffRollController : Component
 
     public float endPosY { get; private set; }
 
-    /// <summary>The touches whose release closes the roll: the home's unless its maker hands others.</summary>
-    public Func<MultiInputController?> input { get; set; } = () => HomeLinks.Program.InputController();
+    /// <summary>The touches whose release closes the roll, which its builder hands in; none until then.</summary>
+    public Func<MultiInputController?> input { get; set; } = () => null;
 
     // The credits, found on the roll as it starts; a detached stand-in until then.
     private Node text_ = Node.NewTemplate("Text");

@@ -140,6 +140,14 @@ public sealed class OpponentTests
         Assert.All(levels, l => Assert.Equal(SimulatedPlayers.Population / SimulatedPlayers.Levels, l.Count));
         Assert.True(levels.Zip(levels.Skip(1)).All(p => p.Second.Trophy > p.First.Trophy), "trophies rise with the Keep");
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM users WHERE simulated = 1 AND (name = '' OR energy = 0)"));
+
+        // Each is in the league its trophies reach from its making, as the player rankings show it beside its name,
+        // before any period has closed to put it there; the highest Keeps reach the fourth shield.
+        RankingTopUsers.OutputParam top = await Login.Ok(world.AttackerClient.PostAsync<RankingTopUsers.OutputParam>("ranking/top_users", new RankingTopUsers.InputParam { type = "global" }));
+        RankingLeagueParamData[] leagues = BuiltMasterData.Load(VerdictWorld.Built()!.Value.Content, AppVersion.Name)!.rankingLeagueParam.tableRankingLeagueParam;
+        Assert.All(top.ranking_list!, r => Assert.Equal(leagues.Last(l => r.trophy >= l.trophyRangeMin).alias, r.league_alias));
+        Assert.Contains(top.ranking_list!, r => r.trophy is >= 2000 and < 2200 && r.league_alias == "Precious3");
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM users WHERE simulated = 1 AND trophy >= 400 AND league_alias = 'FreeRank'"));
     }
 
     [SkippableFact]

@@ -7,18 +7,14 @@ public abstract class LeagueChangeDialog : LeagueNoticeDialog
 {
     private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
 
-    protected LeagueChangeDialog()
-    {
-    }
-
     /// <summary>A notice in the given scene; null is the window's.</summary>
     protected LeagueChangeDialog(Scene? scene)
         : base(scene)
     {
     }
 
-    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in; the program's for none.</summary>
-    protected LeagueChangeDialog(ToolkitContext? toolkit)
+    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in.</summary>
+    protected LeagueChangeDialog(ToolkitContext toolkit)
         : base(toolkit)
     {
     }
@@ -76,14 +72,12 @@ public sealed class LeagueRankUpDialogBuilder : LeagueChangeDialog
 {
     public const string TemplatePath = "UI/League/Dialog/LogIn_RankUp";
 
-    public LeagueRankUpDialogBuilder(Section section) => Build(TemplatePath, true, section);
-
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueRankUpDialogBuilder(Section section, Scene? scene)
         : base(scene) => Build(TemplatePath, true, section);
 
-    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
-    public LeagueRankUpDialogBuilder(Section section, ToolkitContext? toolkit)
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's).</summary>
+    public LeagueRankUpDialogBuilder(Section section, ToolkitContext toolkit)
         : base(toolkit) => Build(TemplatePath, true, section);
 }
 
@@ -92,13 +86,11 @@ public sealed class LeagueRankDownDialogBuilder : LeagueChangeDialog
 {
     public const string TemplatePath = "UI/League/Dialog/LogIn_RankDown";
 
-    public LeagueRankDownDialogBuilder(Section section) => Build(TemplatePath, false, section);
-
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueRankDownDialogBuilder(Section section, Scene? scene)
         : base(scene) => Build(TemplatePath, false, section);
 
-    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
-    public LeagueRankDownDialogBuilder(Section section, ToolkitContext? toolkit)
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's).</summary>
+    public LeagueRankDownDialogBuilder(Section section, ToolkitContext toolkit)
         : base(toolkit) => Build(TemplatePath, false, section);
 }

@@ -16,9 +16,9 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
 
     /// <summary>
     /// The notice of <paramref name="own"/>, the player's own record, whose clan and id the member list reads, in the
-    /// window's scene over the texts, tables and sounds of its maker (the home's); the program's for none.
+    /// window's scene over the texts, tables and sounds of its maker (the home's).
     /// </summary>
-    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam, Personal.Information own, ToolkitContext? toolkit = null)
+    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam, Personal.Information own, ToolkitContext toolkit)
         : base(toolkit)
     {
         own_ = own;

@@ -11,13 +11,8 @@ public abstract class LeagueNoticeDialog
 {
     protected const string DecisionSound = "CTY_08_decision";
 
-    /// <summary>A notice of the window's scene, reading the program's texts, tables and sounds.</summary>
-    protected LeagueNoticeDialog()
-    {
-    }
-
-    /// <summary>A notice of the window's scene, reading the texts, tables and sounds its maker hands in (the home's); the program's for none.</summary>
-    protected LeagueNoticeDialog(ToolkitContext? toolkit) => toolkit_ = toolkit;
+    /// <summary>A notice of the window's scene, reading the texts, tables and sounds its maker hands in (the home's).</summary>
+    protected LeagueNoticeDialog(ToolkitContext toolkit) => toolkit_ = toolkit;
 
     /// <summary>
     /// A notice in the given scene, from its templates, with the texts, tables and sounds of its toolkit context and
@@ -28,11 +23,13 @@ public abstract class LeagueNoticeDialog
     // The scene of its own the notice stands in; null for the window's.
     private protected readonly Scene? scene;
 
-    // What a notice of the window's scene was handed to read; none for the program's.
+    // What a notice of the window's scene was handed to read; none for a notice of a scene of its own.
     private readonly ToolkitContext? toolkit_;
 
-    // What the notice reads: its scene's, what it was handed, or the program's.
-    private ToolkitContext Toolkit => scene is null ? toolkit_ ?? ToolkitContext.Program : ToolkitContext.Of(scene);
+    // What the notice reads: its scene's, or what it was handed for the window's.
+    private ToolkitContext Toolkit => scene is null
+        ? toolkit_ ?? throw new InvalidOperationException("A league notice of the window's scene was made without the texts it is written in.")
+        : ToolkitContext.Of(scene);
 
     public Node? inst { get; protected set; }
 

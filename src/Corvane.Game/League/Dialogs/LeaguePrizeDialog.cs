@@ -12,18 +12,14 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
     public const string RewardPanelTemplate = "UI/League/NextLeagueWindowInside/LeagueRankingReward";
     private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
 
-    protected LeaguePrizeDialog()
-    {
-    }
-
     /// <summary>A notice in the given scene; null is the window's.</summary>
     protected LeaguePrizeDialog(Scene? scene)
         : base(scene)
     {
     }
 
-    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in; the program's for none.</summary>
-    protected LeaguePrizeDialog(ToolkitContext? toolkit)
+    /// <summary>A notice of the window's scene over the texts, tables and sounds its maker hands in.</summary>
+    protected LeaguePrizeDialog(ToolkitContext toolkit)
         : base(toolkit)
     {
     }
@@ -67,22 +63,20 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
         }
 
         SetText(Mat + "TextDatedating", DateText(weekly, dateTime));
-        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank, scene, Atlases);
+        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank);
         Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", weekly ? "JNG_07_weekly_reward" : "JNG_06_daily_reward",
             "Canvas/Panel_Frame/Panel_Message/Button", "Canvas/Panel_Frame/Cancel");
     }
 
-    /// <summary>The prize as a panel of as many icon slots as it has kinds, in the kinds' fixed order; none for no kind.</summary>
-    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank) =>
-        SetupLeagueRankingReward(objParent, bonusParam, rank, null, ToolkitContext.Program.Atlases);
-
     /// <summary>
-    /// As the other form, in the given scene: the panel from its templates, in its toolkit context's texts, with the
-    /// icons of its templates' pictures. Null is the window's scene, whose icons are found in <paramref name="atlases"/>.
+    /// The prize as a panel of as many icon slots as it has kinds, in the kinds' fixed order; none for no kind. The
+    /// panel comes from the notice's scene's templates and is written in the notice's texts, its icons found in the
+    /// notice's atlases (a scene of its own: its templates' pictures).
     /// </summary>
-    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank, Scene? scene, UtilUI atlases)
+    public void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank)
     {
-        Scene? own = DialogParts.Own(scene);
+        Scene? own = scene;
+        UtilUI atlases = Atlases;
         int kinds = bonusParam?.GetBonusKindNum() ?? 0;
         if (objParent is null || bonusParam is null || kinds == 0 || DialogParts.LoadUI(own, RewardPanelTemplate + Number(kinds)) is not { } template)
         {
@@ -91,7 +85,7 @@ public abstract class LeaguePrizeDialog : LeagueNoticeDialog
 
         Node panel = own is null ? UtilUI.Instantiate(template) : template.InstantiateIn(own);
         panel.SetParent(objParent, false);
-        MessageManager texts = ToolkitContext.Of(own).Texts;
+        MessageManager texts = Texts;
         texts.SetString(panel.Get<Text>("Text"), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
         int slot = 1;
         foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))
@@ -130,14 +124,12 @@ public sealed class LeagueWeeklyBonusDialogBuilder : LeaguePrizeDialog
 {
     public const string TemplatePath = "UI/League/Dialog/LogIn_LeagueSalary";
 
-    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, true, section, rank, dateTime);
-
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
         : base(scene) => Build(TemplatePath, true, section, rank, dateTime);
 
-    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
-    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext? toolkit)
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's).</summary>
+    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext toolkit)
         : base(toolkit) => Build(TemplatePath, true, section, rank, dateTime);
 }
 
@@ -146,13 +138,11 @@ public sealed class LeagueDailyBonusDialogBuilder : LeaguePrizeDialog
 {
     public const string TemplatePath = "UI/League/Dialog/LogIn_DailyPresent";
 
-    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, false, section, rank, dateTime);
-
     /// <summary>The notice in the given scene; null is the window's.</summary>
     public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, Scene? scene)
         : base(scene) => Build(TemplatePath, false, section, rank, dateTime);
 
-    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's); the program's for none.</summary>
-    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext? toolkit)
+    /// <summary>The notice in the window's scene, over the texts, tables and sounds of its maker (the home's).</summary>
+    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime, ToolkitContext toolkit)
         : base(toolkit) => Build(TemplatePath, false, section, rank, dateTime);
 }

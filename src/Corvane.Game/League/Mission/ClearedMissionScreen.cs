@@ -8,9 +8,10 @@ using Corvane.Game.Village;
 namespace Corvane.Game.Mission;
 
 /// <summary>
-/// Where the notices of cleared missions open and what they open with: the window's UI, sounds, texts and links for
-/// the program's (<see cref="Program"/>), with the player of the home whose missions started last
-/// (<see cref="Join"/>); a tool or a test gives its own scene and stand-ins. One notice at a time is up on a screen.
+/// Where the notices of cleared missions open and what they open with: the window's UI for the program's
+/// (<see cref="Program"/>), with the sounds, texts, links and player of the home whose missions started last
+/// (<see cref="Join(HomeContext)"/>); a tool or a test gives its own scene and stand-ins. One notice at a time is up
+/// on a screen.
 /// </summary>
 public sealed class ClearedMissionScreen
 {
@@ -26,16 +27,16 @@ public sealed class ClearedMissionScreen
 
     public Action<Node> setParentTemporary { get; init; } = node => UiPlatform.SetParentTemporary(node);
 
-    public Action<string> playSound { get; init; } = name => ToolkitContext.Program.PlaySound(name);
+    public Action<string> playSound { get; set; } = _ => Unjoined(0);
 
-    public Func<MessageManager> texts { get; init; } = () => ToolkitContext.Program.Texts;
+    public Func<MessageManager> texts { get; set; } = () => throw new InvalidOperationException(UnjoinedProblem);
 
-    public Func<bool> tutorialEnabled { get; init; } = () => HomeLinks.Program.TutorialEnabled();
+    public Func<bool> tutorialEnabled { get; set; } = () => Unjoined(false);
 
     /// <summary>Whether no village hint shows now, and the start of one; the tutorial's guide that joined the links.</summary>
-    public Func<bool> hintIdle { get; init; } = () => HomeLinks.Program.HintIdle();
+    public Func<bool> hintIdle { get; set; } = () => Unjoined(false);
 
-    public Func<NaviFlags.NaviId, bool> showHint { get; init; } = id => HomeLinks.Program.ShowHint(id);
+    public Func<NaviFlags.NaviId, bool> showHint { get; set; } = _ => Unjoined(false);
 
     /// <summary>Marks the missions of a search text cleared in the player's own list.</summary>
     public Action<string> checkCleared { get; set; } = _ => Unjoined(0);
@@ -69,10 +70,26 @@ public sealed class ClearedMissionScreen
         userSettings = () => settings.userSetting;
     }
 
+    /// <summary>
+    /// The home whose missions start joins the window's notices: its player (<see cref="Join(SettingManager)"/>),
+    /// its sounds and texts, and the tutorial and hints of its links.
+    /// </summary>
+    public void Join(HomeContext home)
+    {
+        Join(home.settingManager);
+        playSound = name => home.toolkit.PlaySound(name);
+        texts = () => home.messageManager;
+        tutorialEnabled = () => home.links.TutorialEnabled();
+        hintIdle = () => home.links.HintIdle();
+        showHint = id => home.links.ShowHint(id);
+    }
+
+    private const string UnjoinedProblem = "a cleared mission's notice is on a screen no player has joined";
+
     // A notice on a screen no home has joined yet has no player to read: it says so, and reads nothing.
     private static T Unjoined<T>(T value)
     {
-        UtilDebug.LogError("a cleared mission's notice is on a screen no player has joined");
+        UtilDebug.LogError(UnjoinedProblem);
         return value;
     }
 

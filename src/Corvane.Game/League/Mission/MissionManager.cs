@@ -159,7 +159,7 @@ public sealed class Manager : IHomeMissions
     /// </summary>
     public void StartAtHome(ScreenHome home)
     {
-        ClearedMissionScreen.Program.Join(home.context.settingManager);
+        ClearedMissionScreen.Program.Join(home.context);
         Initialize(home, home.HomeRebootDialog);
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);

@@ -52,7 +52,7 @@ public static class AccountWindow
         button.ClearListeners();
         button.Clicked += () =>
         {
-            ToolkitContext.Of(window.Scene ?? Scene.Program).PlaySound(DecisionSound);
+            ToolkitContext.Of(window.Scene).PlaySound(DecisionSound);
             action();
         };
     }

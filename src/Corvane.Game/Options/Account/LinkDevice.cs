@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Corvane.Game.Core.Screens;
+using Corvane.Game.Core;
 using Corvane.Game.Net;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
@@ -21,6 +21,7 @@ public sealed class LinkDevice
     private readonly ScreenHome? screenHome_;
     private readonly Scene? scene_;
     private readonly NetworkManager network_;
+    private readonly MasterTables tables_;
     private readonly Action? closed_;
     private Node? objChoiceNewOrOld_;
     private Node? objChoiceLinkPlatform_;
@@ -37,8 +38,12 @@ public sealed class LinkDevice
     private bool isActive_;
     private Routine? stepping_;
 
-    /// <summary>The flow's windows open in the scene of <paramref name="screenHome"/>; the window's without one.</summary>
-    public LinkDevice(ScreenHome? screenHome, NetworkManager network, Action? closed = null) => (screenHome_, scene_, network_, closed_) = (screenHome, screenHome?.Node.Scene, network, closed);
+    /// <summary>
+    /// The flow's windows open in the scene of <paramref name="screenHome"/>, the window's without one; the code's
+    /// lifetime is read in <paramref name="tables"/> (the home's).
+    /// </summary>
+    public LinkDevice(ScreenHome? screenHome, NetworkManager network, MasterTables tables, Action? closed = null) =>
+        (screenHome_, scene_, network_, tables_, closed_) = (screenHome, screenHome?.Node.Scene, network, tables, closed);
 
     public bool isActive => isActive_;
 
@@ -46,12 +51,12 @@ public sealed class LinkDevice
     public bool disableTouch { get; private set; }
 
     /// <summary>
-    /// The settings row's entry: the flow over <paramref name="network"/>, stepped every frame until it closes;
-    /// <paramref name="closed"/> runs then.
+    /// The settings row's entry: the flow over <paramref name="network"/> and <paramref name="tables"/>, stepped every
+    /// frame until it closes; <paramref name="closed"/> runs then.
     /// </summary>
-    public static LinkDevice Open(ScreenHome? home, NetworkManager network, Action? closed = null)
+    public static LinkDevice Open(ScreenHome? home, NetworkManager network, MasterTables tables, Action? closed = null)
     {
-        var link = new LinkDevice(home, network, closed);
+        var link = new LinkDevice(home, network, tables, closed);
         link.Start();
         link.stepping_ = UiPlatform.RoutineHost().StartRoutine(link.StepEveryFrame());
         return link;
@@ -60,7 +65,7 @@ public sealed class LinkDevice
     public void Start()
     {
         isActive_ = true;
-        enableTime_ = (screenHome_?.context.paramHolder.tables ?? ToolkitContext.Program.Tables).configParam.Get("LinkDeviceTimeOut")?.intValue
+        enableTime_ = tables_.configParam.Get("LinkDeviceTimeOut")?.intValue
             ?? throw new InvalidOperationException("The settings lack LinkDeviceTimeOut.");
         disableTouch = false;
         SetupChoiceNewOrOld();
@@ -426,10 +431,17 @@ public sealed class LinkDevice
 
     private static void Label(Node w, string path, string label) => w.SetText("Canvas/Panel_Frame/" + path, AccountWindow.Text(w, label));
 
+    // The move is done: the game starts again from the title, from the home that opened the flow.
     private void Reboot()
     {
         Destroy();
-        screenHome_?.SetState(ScreenHome.State.None);
-        ScreenManager.Program.RebootTitle(screenHome_);
+        if (screenHome_ is not { } home)
+        {
+            UtilDebug.LogError("the device link ended on no home to restart from");
+            return;
+        }
+
+        home.SetState(ScreenHome.State.None);
+        home.context.screenManager.RebootTitle(home);
     }
 }

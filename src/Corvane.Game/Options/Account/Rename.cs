@@ -21,6 +21,7 @@ public sealed class Rename
     private readonly Scene? scene_;
     private readonly NetworkManager network_;
     private readonly UserData me_;
+    private readonly ToolkitContext toolkit_;
     private readonly Action? closed_;
     private Node? objInputNewName_;
     private Node? objInputConfirm_;
@@ -31,10 +32,11 @@ public sealed class Rename
 
     /// <summary>
     /// The rename of <paramref name="me"/>, the player's own record, whose windows open in the scene of
-    /// <paramref name="screenHome"/> (the window's without one).
+    /// <paramref name="screenHome"/> (the window's without one), over the tables and sounds of <paramref name="toolkit"/>
+    /// (the home's).
     /// </summary>
-    public Rename(ScreenHome? screenHome, NetworkManager network, UserData me, Action? closed = null) =>
-        (screenHome_, scene_, network_, me_, closed_) = (screenHome, screenHome?.Node.Scene, network, me, closed);
+    public Rename(ScreenHome? screenHome, NetworkManager network, UserData me, ToolkitContext toolkit, Action? closed = null) =>
+        (screenHome_, scene_, network_, me_, toolkit_, closed_) = (screenHome, screenHome?.Node.Scene, network, me, toolkit, closed);
 
     /// <summary>True from <see cref="Start"/> until the flow closes.</summary>
     public bool isActive { get; private set; }
@@ -42,10 +44,10 @@ public sealed class Rename
     /// <summary>
     /// The settings row's entry: the rename while the player has not renamed, otherwise the notice that the name was
     /// changed before. The new name goes to the server through <paramref name="network"/> and, once taken, into
-    /// <paramref name="me"/>, the player's own record; <paramref name="closed"/> runs when the flow ends (the row
-    /// unlocks its button then).
+    /// <paramref name="me"/>, the player's own record, the name's bounds read in the tables of <paramref name="toolkit"/>;
+    /// <paramref name="closed"/> runs when the flow ends (the row unlocks its button then).
     /// </summary>
-    public static Rename? Open(ScreenHome? home, NetworkManager network, UserData me, Action? closed = null)
+    public static Rename? Open(ScreenHome? home, NetworkManager network, UserData me, ToolkitContext toolkit, Action? closed = null)
     {
         if (me.personalInformation.renameCount != 0)
         {
@@ -62,7 +64,7 @@ public sealed class Rename
             return null;
         }
 
-        var rename = new Rename(home, network, me, closed);
+        var rename = new Rename(home, network, me, toolkit, closed);
         rename.Start();
         return rename;
     }
@@ -134,7 +136,7 @@ public sealed class Rename
 
     public void Close()
     {
-        (screenHome_?.context.toolkit ?? ToolkitContext.Program).PlaySound(AccountWindow.DecisionSound);
+        toolkit_.PlaySound(AccountWindow.DecisionSound);
         Destroy();
     }
 
@@ -158,7 +160,7 @@ public sealed class Rename
     };
 
     private (int Min, int Max) NameBounds() =>
-        PlayerName.Bounds((screenHome_?.context.paramHolder.tables ?? ToolkitContext.Program.Tables).configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        PlayerName.Bounds(toolkit_.Tables.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
 
     private void Entry()
     {

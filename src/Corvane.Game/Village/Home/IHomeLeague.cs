@@ -19,5 +19,5 @@ public interface IHomeLeague
         RankingClanLastResult.OutputParam? clanParam);
 
     /// <summary>Each frame of the own village: shows the waiting notices on <paramref name="screen"/> once it is free.</summary>
-    void Update(ScreenBase screen, ToolkitContext? toolkit = null);
+    void Update(ScreenBase screen, ToolkitContext toolkit);
 }

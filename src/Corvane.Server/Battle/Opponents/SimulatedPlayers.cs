@@ -341,13 +341,15 @@ public static class SimulatedPlayers
         (int index, PlanRandom random, (string name, string tag, int trophy), IReadOnlyList<VillagePlanner.Placed> village) = drawn;
         int keep = LevelOf(index);
         request.MadeSimulatedPlayers = true;
+        // It comes with its trophies, and so in the league they reach, as a player who won them joined it on the way.
+        string league = League.RankingPeriods.LeagueOf(request, trophy);
         int id = request.ExecuteScalar<int>(
             """
-            INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
-            VALUES (@uid, @tag, @name, @locale, @tutorial, @trophy, @slot, 1, @now, @now)
+            INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, league_alias, enable_common_map, simulated, created_at, updated_at)
+            VALUES (@uid, @tag, @name, @locale, @tutorial, @trophy, @league, @slot, 1, @now, @now)
             RETURNING id
             """,
-            new { uid, tag, name, locale = LocaleOf(index), tutorial = NewAccount.TutorialFinished, trophy, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
+            new { uid, tag, name, locale = LocaleOf(index), tutorial = NewAccount.TutorialFinished, trophy, league, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
 
         int huts = 0;
         using (var adder = new MapStore.Adder(request, id))
