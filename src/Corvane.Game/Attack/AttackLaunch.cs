@@ -79,7 +79,7 @@ public sealed class AttackLaunch(
         }
 
         FillArmy(settings, setup, battle);
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Needed.Of(home().accessor.battleNetworkConnectorManager);
         host().SetLoadAllHomeNetworkAPI();
         if (stageId >= 0)
         {
@@ -98,7 +98,7 @@ public sealed class AttackLaunch(
                     if (CommonNetworkConnector.IsNone(c))
                     {
                         ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
-                        Scene.Program.Input.Reset();
+                        host().Scene.Input.Reset();
                         host().GotoBattle(false);
                     }
                 });
@@ -186,7 +186,7 @@ public sealed class AttackLaunch(
             ReinforceSetup.OwnCastleForAttack(setup, me);
         }
 
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.haveNuclearTank = home().links.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }
 
@@ -232,7 +232,7 @@ public sealed class AttackLaunch(
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
         ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
-        Scene.Program.Input.Reset();
+        host().Scene.Input.Reset();
         host().GotoBattle(isWaitApi);
     }
 
