@@ -1,6 +1,5 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;

@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
