@@ -1,6 +1,5 @@
 using Corvane.Game.Battle;
 using Corvane.Game.Core;
-using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Heroes;
 using Corvane.Game.Net;
@@ -79,7 +78,7 @@ public sealed class AttackLaunch(
         }
 
         FillArmy(settings, setup, battle);
-        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Needed.Of(home().accessor.battleNetworkConnectorManager);
         host().SetLoadAllHomeNetworkAPI();
         if (stageId >= 0)
         {
@@ -98,7 +97,7 @@ public sealed class AttackLaunch(
                     if (CommonNetworkConnector.IsNone(c))
                     {
                         ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
-                        Scene.Program.Input.Reset();
+                        host().Scene.Input.Reset();
                         host().GotoBattle(false);
                     }
                 });
@@ -186,7 +185,7 @@ public sealed class AttackLaunch(
             ReinforceSetup.OwnCastleForAttack(setup, me);
         }
 
-        setup.haveNuclearTank = HomeLinks.Program.HasNuclearTank();
+        setup.haveNuclearTank = home().links.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }
 
@@ -232,7 +231,7 @@ public sealed class AttackLaunch(
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
         ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
-        Scene.Program.Input.Reset();
+        host().Scene.Input.Reset();
         host().GotoBattle(isWaitApi);
     }
 

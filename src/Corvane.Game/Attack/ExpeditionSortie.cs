@@ -1,4 +1,5 @@
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
@@ -55,7 +56,7 @@ public sealed class ExpeditionSortie(
     }
 
     /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
-    public void SortieExpedition2() => Manufacture(Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, startBattle: true);
+    public void SortieExpedition2() => Manufacture(Needed.Of(homeContext.accessor.networkHomeResponseManager)?.RequestSync(true, false) ?? -1, startBattle: true);
 
     /// <summary>The same call without a sync id or a battle start; nothing calls it.</summary>
     public void SortieExpedition() => Manufacture(-1, startBattle: false);
@@ -86,7 +87,7 @@ public sealed class ExpeditionSortie(
             }
             else
             {
-                HomeLinks.Program.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
+                homeContext.links.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
             }
 
             if (me.expeditionManager.targetController.selectedTargetData is { } stage)

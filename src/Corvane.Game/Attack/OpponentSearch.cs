@@ -101,7 +101,7 @@ public sealed class OpponentSearch(
         switch (tab())
         {
             case ProcHomeAttack.Tab.Invasion:
-                HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
+                homeContext.links.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
                 gotoBattle(ProcHomeAttack.StageId.Invasion);
                 break;
             case ProcHomeAttack.Tab.ClanBattle:

@@ -130,7 +130,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         overBattle_ = battle;
         if (expedition)
         {
-            Scene.Program.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
+            Scene.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
         }
     }
 
@@ -191,7 +191,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         }
 
         ExitSelect();
-        if (HomeLinks.Program.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
+        if (homeContext.links.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
         {
             host.PlayVillageBgm(true, false);
         }
@@ -528,7 +528,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)
     {
-        if (Scene.Program.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        if (Scene.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
         {
             return;
         }
@@ -546,9 +546,10 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     // Opening the menu on the own home puts the village's current layout on the server first.
     private void UploadOwnLayout()
     {
-        if (!Settings.isBattle && HomeLinks.Program.HomeManager(Settings.userData).isMyHome)
+        HomeLinks links = homeContext.links;
+        if (!Settings.isBattle && links.HomeManager(Settings.userData).isMyHome)
         {
-            HomeLinks.Program.SaveLayout(Settings.localSetting.enableOwnerLayoutId, true);
+            links.SaveLayout(Settings.localSetting.enableOwnerLayoutId, true);
         }
     }
 
@@ -585,7 +586,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
         }
 
         Sound(DecisionSound);
-        if (Accessor.Required.battleManager is { } battleManager)
+        if (Needed.Of(overBattle_) is { } battleManager)
         {
             isGoingToBattle_ = true;
             host.StartRoutine(battleManager.StartClanBattle());
@@ -632,7 +633,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
     public void OnClickButton_CancelSelect()
     {
         stageSelect_?.Hide(); // the menu is built in steps: the list may not be found yet
-        Scene.Program.Input.Reset();
+        Scene.Input.Reset();
         Sound(DecisionSound);
     }
 

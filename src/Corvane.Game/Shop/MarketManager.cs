@@ -1,5 +1,4 @@
 using Corvane.Game.Assets;
-using Corvane.Game.Core;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -18,19 +17,19 @@ public sealed class Manager : VipBuildingManagerBase
 {
     public const string MarketAlias = "Market";
 
-    /// <summary>The master tables the market reads its levels, offers and hours from: the program's unless its maker gives its own.</summary>
+    /// <summary>The master tables the market reads its levels, offers and hours from: those of the home it is shown on unless its maker gives its own.</summary>
     /// <remarks>
-    /// Shown on a home of its own, the market reads that home's tables, player, clock and stage. The program's stay
-    /// for a market no home was told of yet: the village's boards ask the player's market as the village is built,
-    /// which for a record made anew (a new login) comes before the shop's start tells it its home.
+    /// The market is made with the player's record, before any home. The shop's start tells it the home it is shown
+    /// on, and the village's boards tell a market of a record made anew (a reboot renews the records before the
+    /// village is built again) the home they ask it on, before they ask.
     /// </remarks>
-    public Func<MasterTables> tables { get => tables_ ?? (() => OwnHome is { } home ? home.paramHolder.tables : ParamHolder.GetInstance().tables); init => tables_ = value; }
+    public Func<MasterTables> tables { get => tables_ ?? (() => Shown().paramHolder.tables); init => tables_ = value; }
 
     /// <summary>The player's VIP rank, which sets the market's level: the program's player's unless the maker gives it.</summary>
     public Func<int> vipRank { get => vipRank_ ?? PlayerVipRank; init => vipRank_ = value; }
 
-    /// <summary>The network time the renewal hours are counted from: the program's network clock unless the maker gives one.</summary>
-    public Func<DateTime> now { get => now_ ?? (() => OwnHome is { } home ? home.networkManager.NetworkTime : NetworkManager.GetInstance().NetworkTime); init => now_ = value; }
+    /// <summary>The network time the renewal hours are counted from: the clock of the home it is shown on unless the maker gives one.</summary>
+    public Func<DateTime> now { get => now_ ?? (() => Shown().networkManager.NetworkTime); init => now_ = value; }
 
     /// <summary>The placed market: found on the running screen's stage unless the maker says where.</summary>
     public Func<BuildingData?> placed { get => placed_ ?? (() => FindPlaced(MarketAlias)); init => placed_ = value; }
@@ -130,4 +129,20 @@ public sealed class Manager : VipBuildingManagerBase
 
     /// <summary>Takes a bought offer off the list; false when it was not on it.</summary>
     public bool Remove(MarketData data) => marketDataList.Remove(data);
+
+    /// <summary>
+    /// Whether the player has opened the market view in the current period, as <paramref name="home"/> asks it: a
+    /// market not yet told a home, or told one that is no longer shown, is told this one first.
+    /// </summary>
+    public bool IsOpenedNewMarketOn(ScreenHome? home)
+    {
+        if (home is { hasContext: true } && !ReferenceEquals(screenRoot, home))
+        {
+            SetScreenHome(home);
+        }
+
+        return IsOpenedNewMarket();
+    }
+
+    private HomeContext Shown() => Home ?? throw new InvalidOperationException("the market reads its tables and clock from the home it is shown on, and was told none");
 }

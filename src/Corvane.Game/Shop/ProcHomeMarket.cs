@@ -144,7 +144,7 @@ public sealed class ProcHomeMarket : HomePanel
     // While the panel is open the village takes no pinch or drag: the village of the panel's own scene.
     private void MultiTouch(bool on)
     {
-        if ((Node.Scene ?? Scene.Program).FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        if (Scene.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
         {
             return;
         }

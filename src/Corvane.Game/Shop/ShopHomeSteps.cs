@@ -34,7 +34,12 @@ public sealed class ShopHomeSteps(Func<HomeContext> homeContext, Func<ScreenHome
 
         HomeLinks links = context.links;
         SettingManager records = context.settingManager;
-        links.MarketOpened = () => records.myUserData.marketManager.IsOpenedNewMarket();
+
+        // The boards ask the market of the player's record in force, which a reboot makes anew before the village
+        // is built again and this step is run on the new home: they ask it on the shop's home while it lives, and
+        // on the home shown once a reboot has let it go.
+        links.MarketOpened = () => records.myUserData.marketManager.IsOpenedNewMarketOn(
+            screen() is { } attached && attached.IsAlive() ? attached : context.shownHome);
         if (!links.shopNewItemsCounted)
         {
             links.shopNewItemsCounted = true;

@@ -85,6 +85,25 @@ public sealed class HudTests : HomeTest
         Assert.Equal(me.personalInformation.vip_rank, me.marketManager.vipRank());
     }
 
+    /// <summary>
+    /// A reboot renews the player's records before the village is built again, so the boards ask a market that no
+    /// shop's start has told its home yet whether it was opened: the asking tells it the home shown, whose tables and
+    /// clock it counts on from then.
+    /// </summary>
+    [Fact]
+    public void TheBoardsTellTheMarketOfARenewedRecordTheHomeTheyAskItOn()
+    {
+        ScreenHome home = StartHome();
+        Settings.Initialize1();
+        Corvane.Game.PlayerData.UserData renewed = Settings.myUserData;
+        Assert.Null(renewed.marketManager.screenRoot);
+
+        Assert.False(home.homeLinks.MarketOpened());
+
+        Assert.Same(home, renewed.marketManager.screenRoot);
+        Assert.Same(home.context.paramHolder.tables, renewed.marketManager.tables());
+    }
+
     [Fact]
     public void TheTopRightPixelIsFreeOnTheIdleHome()
     {

@@ -1,3 +1,4 @@
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Net;
 using Corvane.Game.PlayerData;
@@ -26,7 +27,7 @@ public sealed partial class ArmyOverview
     /// <summary>The confirmation of the disbanding; after its OK the kinds left at 0 leave the lists.</summary>
     public void OnClickButton_OrganizationOk()
     {
-        if (Accessor.Required.armyManager is not { } army)
+        if (Needed.Of(Home().accessor.armyManager) is not { } army)
         {
             return;
         }
@@ -65,7 +66,7 @@ public sealed partial class ArmyOverview
     /// <summary>Drops every mark and puts the controls at rest, each count back in white.</summary>
     public void OnClickButton_OrganizationCancel()
     {
-        Accessor.Required.armyManager?.CancelDeleteUnit();
+        Needed.Of(Home().accessor.armyManager)?.CancelDeleteUnit();
         foreach (Game.UnitData unit in Reinforcements())
         {
             unit.CancelDeleteNum();

@@ -261,8 +261,8 @@ public sealed partial class ArmyOverview
 
     private long ReinforceTimeLeft() => Links().ReinforceTimeLeft();
 
-    // The links of the home start in force; an overview shown before any home (a tool, a test) reads the program's.
-    private HomeLinks Links() => screenHome_?.homeLinks ?? HomeLinks.Program;
+    // The links of the home start in force.
+    private HomeLinks Links() => Home().links;
 
     // The managers of the home start in force; the overview is always initialised for a home screen.
     private HomeContext Home() => screenHome_?.context ?? throw new InvalidOperationException("the army overview is used before its home screen made it");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Game.Battle;
+using Corvane.Game.Core;
 using Corvane.Game.Core.Locator;
 using Corvane.Game.Heroes;
 using Corvane.Game.PlayerData;
@@ -118,7 +119,7 @@ public sealed partial class ArmyOverview
         attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
         deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(Home().messageManager, () => Home().settingManager.userData);
         purchase_.Open(Home().shared, screenHome_);
-        slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
+        slots_ = Needed.Of(Home().accessor.armyManager)?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
         Node? troops = root_.Find(TroopContent);
         for (int t = 0; t < player.senkiTroopDataList.Count; t++)
         {

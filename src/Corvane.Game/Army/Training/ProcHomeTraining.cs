@@ -84,7 +84,7 @@ public sealed class ProcHomeTraining : HomePanel, IArmyOverviewHost, ICampsPanel
         tab => (timeCrunch.GetTimeCrunchTrainingCost(tab, out int jewel, out int original), jewel, original), timeCrunch.IsLessonFinish, RedrawQueue);
 
     // The barracks' pages, each with its unit slots and queue items, made from the panel's templates.
-    private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player);
+    private TrainingPages pages => pages_ ??= new TrainingPages(root_[InformationItemGroup], () => templateInformation_, () => templateSelect_, () => templateProgress_, baseCampItemHolderList_, homeContext.auxTouchFrameManager, homeContext.messageManager, Player, homeContext.links);
 
     // The tabs' faces over the panel's root: their pictures, captions and taps.
     private TrainingTabFaces faces => faces_ ??= new TrainingTabFaces(root_);

@@ -10,7 +10,7 @@ namespace Corvane.Game.Army;
 /// The training panel's barracks pages: a tab and its page for each barracks the village holds, with its ten unit
 /// slots and ten queue items made once from the panel's templates, and the tabs of barracks gone dropped. It is given
 /// the group the pages hang under, the three templates (loaded with the panel), the panel's tabs, the touch frames,
-/// the texts and the player.
+/// the texts, the player and the home's links (whose lessons hold the pages' controls).
 /// </summary>
 public sealed class TrainingPages(
     Node pageGroup,
@@ -20,7 +20,8 @@ public sealed class TrainingPages(
     List<BaseCampItemHolder> tabs,
     AuxTouchFrameManager touchFrames,
     MessageManager texts,
-    Func<UserData> player)
+    Func<UserData> player,
+    HomeLinks links)
 {
     /// <summary>
     /// Drops the tabs of barracks the village no longer holds: its buildings made afresh (a reload, the lessons
@@ -68,11 +69,11 @@ public sealed class TrainingPages(
 
     // While the lessons run, every card, its information button, each queue's remove button and the finish-now
     // button take no press until a lesson frees the one it points at: a press elsewhere in the panel does nothing.
-    private static void BlockForLessons(Node? control)
+    private void BlockForLessons(Node? control)
     {
-        if (control != null && HomeLinks.Program.TutorialEnabled())
+        if (control != null && links.TutorialEnabled())
         {
-            HomeLinks.Program.BlockForTutorial(control);
+            links.BlockForTutorial(control);
         }
     }
 

@@ -32,11 +32,11 @@ public sealed class PurchaseHistoryDialogBuilder
 
     /// <summary>
     /// The balance in a scene of its own, from its templates, in its toolkit context's texts and sounds, drawn as an
-    /// overlay and kept at its roots: the jewels, the premium's end and the clock are its maker's. Null is the
-    /// window's scene, in the program's toolkit.
+    /// overlay and kept at its roots: the jewels, the premium's end and the clock are its maker's. Given the window's
+    /// scene, it stands over the home's window in that scene's toolkit.
     /// </summary>
-    public PurchaseHistoryDialogBuilder(Scene? scene, int paidJewels, int freeJewels, DateTime premiumEnd, Func<DateTime>? now)
-        : this(DialogParts.Own(scene), DialogParts.Own(scene) is { } own ? ToolkitContext.Of(own) : ToolkitContext.Program, paidJewels, freeJewels, () => premiumEnd, now)
+    public PurchaseHistoryDialogBuilder(Scene scene, int paidJewels, int freeJewels, DateTime premiumEnd, Func<DateTime>? now)
+        : this(DialogParts.Own(scene), ToolkitContext.Of(scene), paidJewels, freeJewels, () => premiumEnd, now)
     {
     }
 
