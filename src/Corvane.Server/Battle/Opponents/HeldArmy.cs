@@ -31,9 +31,10 @@ public sealed class HeldArmy
     /// A hold that has lapsed still tells the army shown: every search writes the attacker's one hold anew.
     /// </summary>
     public static HeldArmy? Of(ApiRequest request, int attackerId, int? defenderId = null) =>
-        request.QuerySingleOrDefault<string>(
-            "SELECT army_json FROM opponent_holds WHERE attacker_id = @attackerId AND (@any OR defender_id = @defenderId)",
-            new { attackerId, any = defenderId is null, defenderId = defenderId ?? 0 }) is { Length: > 0 } json
+        (defenderId is { } defender
+            ? request.QuerySingleOrDefault<string>(
+                "SELECT army_json FROM opponent_holds WHERE attacker_id = @attackerId AND defender_id = @defender", new { attackerId, defender })
+            : request.QuerySingleOrDefault<string>("SELECT army_json FROM opponent_holds WHERE attacker_id = @attackerId", new { attackerId })) is { Length: > 0 } json
             ? WireJson.Read<HeldArmy>(json)
             : null;
 
