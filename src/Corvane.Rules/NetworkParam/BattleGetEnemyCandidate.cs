@@ -5,6 +5,11 @@ public static class BattleGetEnemyCandidate
 {
     public class InputParam : BaseInputParam
     {
+        /// <summary>
+        /// The client keeps the army the search it follows showed ("Next"): the server holds that army for the new
+        /// village too, rather than the one standing now.
+        /// </summary>
+        public bool keep_army;
     }
 
     public class OutputParam : BaseOutputParam

@@ -143,7 +143,7 @@ public sealed class BattleNetworkConnectorManager
                 BattleArmy.Refill(setup, answer.user_units, settings);
                 ReinforceSetup.OwnCastleForSearch(setup, answer.clan_castle_units, settings);
             }
-        });
+        }, keepArmy: !isUpdateUnit);
         Marker();
     }
 

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData.Map;
@@ -44,23 +45,32 @@ public sealed class BattleSnapshot
     /// <summary>Both sides' trophies and the defender's stores, as the loot and the trophies are reckoned from them.</summary>
     public Stakes stakes = new();
 
-    public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare) => new()
+    /// <summary>
+    /// Both sides as they stand, but the attacker's army as the search showed it when one was <paramref name="shown"/>
+    /// (<see cref="HeldArmy"/>), as far as the camps still hold it.
+    /// </summary>
+    public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare, HeldArmy? shown = null)
     {
-        attacker_units = Units(request, attackerId),
-        attacker_deck = Deck(request, attackerId, deckSlot),
-        attacker_heroes = DeckHeroes(request, attackerId, deckSlot),
-        defender_map = MapStore.Wire(MapStore.InForce(request, defenderId)),
-        defender_characters = CharacterEndpoints.Characters(request, defenderId),
-        prepare_info = prepare ?? new PrepareInfo(),
-        attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
-        defender_castle_units = CastleStore.Reinforcements(request, defenderId),
-        defender_fairies = Economy.FairyStore.Flying(request, defenderId),
-        stakes = request.QuerySingleOrDefault<Stakes>(
-            "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
-            new { attackerId, defenderId }) ?? new Stakes(),
-        offense = Player(request, attackerId),
-        defense = Player(request, defenderId),
-    };
+        HeldArmy standing = HeldArmy.Standing(request, attackerId);
+        HeldArmy army = shown?.Within(standing) ?? standing;
+        return new()
+        {
+            attacker_units = army.units,
+            attacker_deck = Deck(request, attackerId, deckSlot),
+            attacker_heroes = DeckHeroes(request, attackerId, deckSlot),
+            defender_map = MapStore.Wire(MapStore.InForce(request, defenderId)),
+            defender_characters = CharacterEndpoints.Characters(request, defenderId),
+            prepare_info = prepare ?? new PrepareInfo(),
+            attacker_castle_units = army.castle_units,
+            defender_castle_units = CastleStore.Reinforcements(request, defenderId),
+            defender_fairies = Economy.FairyStore.Flying(request, defenderId),
+            stakes = request.QuerySingleOrDefault<Stakes>(
+                "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
+                new { attackerId, defenderId }) ?? new Stakes(),
+            offense = Player(request, attackerId),
+            defense = Player(request, defenderId),
+        };
+    }
 
     /// <summary>The places of one of the player's hero decks, in order.</summary>
     public static DeckPlace[] Deck(ApiRequest request, int userId, int deckSlot) =>

@@ -71,11 +71,17 @@ public static class OpponentSearch
             return new BattleGetEnemyCandidate.OutputParam { result_code = 1, status_code = 1 };
         }
 
+        // A search for a battle that keeps the army it was shown ("Next") holds the army of the search it follows, as
+        // far as it still stands; any other shows, and holds, the army as it stands.
+        HeldArmy army = input.keep_army && HeldArmy.Of(request, me) is { } shown
+            ? shown.Within(HeldArmy.Standing(request, me))
+            : HeldArmy.Standing(request, me);
         wallet.Take(kind, price);
         wallet.Write(request, me);
         request.Execute(
             "INSERT INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@me, @found, @until) ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @found, held_until = @until",
             new { me, found, until = request.NowSeconds + HoldSeconds });
+        army.Keep(request, me);
         SimulatedPlayers.Recover(request, found);
         FairyStore.Settle(request, master, found);
         if (request.ExecuteScalar<long>("SELECT simulated FROM users WHERE id = @found", new { found }) == 1)
@@ -83,7 +89,7 @@ public static class OpponentSearch
             FairyStore.KeepOneFlying(request, master, found);
         }
 
-        return Answer(request, me, found);
+        return Answer(request, me, found, army);
     }
 
     /// <summary>
@@ -131,8 +137,8 @@ public static class OpponentSearch
         return null;
     }
 
-    /// <summary>The village of <paramref name="found"/> as it stands, for <paramref name="me"/> to attack with the army listed.</summary>
-    public static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found)
+    /// <summary>The village of <paramref name="found"/> as it stands, for <paramref name="me"/> to attack with the army held for it.</summary>
+    public static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found, HeldArmy army)
     {
         UserRow row = Accounts.ById(request, found)!;
         User other = UserRecords.ForOther(row);
@@ -152,7 +158,7 @@ public static class OpponentSearch
             other_characters = CharacterEndpoints.Characters(request, found),
             other_defense_castle_units = CastleStore.Wire(request, found, request.Server.Master),
             other_is_ghost = false,
-            user_units = BattleSnapshot.Units(request, me),
+            user_units = army.units,
             clan_castle_units = CastleStore.Wire(request, me, request.Server.Master),
         };
     }

@@ -79,7 +79,10 @@ public static class RevengeEndpoints
             FairyStore.Settle(request, master, target);
         }
 
-        BattleGetEnemyCandidate.OutputParam village = OpponentSearch.Answer(request, me, target);
+        // The revenge's answer always sets the client's army anew, held or not.
+        HeldArmy army = HeldArmy.Standing(request, me);
+        army.Keep(request, me);
+        BattleGetEnemyCandidate.OutputParam village = OpponentSearch.Answer(request, me, target, army);
         return new BattleGetRevengeUser.OutputParam
         {
             other_map = village.other_map,
