@@ -148,7 +148,7 @@ public sealed class ConnectorTableTests
         { typeof(ClanBattleEndConnector), "clanbattle/end", ConnectorType.ClanBattleEnd, "auth_token log other_map" },
         { typeof(ClanBattleGetLiveLogConnector), "clanbattle/get_live_log", ConnectorType.ClanBattleGetLiveLog, "auth_token user_id need_fulldata start_frame end_frame" },
         { typeof(ClanBattleClanBattleLogConnector), "clanbattle/clan_battle_log", ConnectorType.ClanBattleClanBattleLog, "auth_token" },
-        { typeof(BattleGetEnemyCandidateConnector), "battle/get_enemy_candidate", ConnectorType.BattleGetEnemyCandidate, "auth_token" },
+        { typeof(BattleGetEnemyCandidateConnector), "battle/get_enemy_candidate", ConnectorType.BattleGetEnemyCandidate, "auth_token keep_army" },
         { typeof(BattleGetRevengeUserConnector), "battle/get_revenge_user", ConnectorType.BattleGetRevengeUser, "auth_token other_user_id replay_log_id" },
         { typeof(BattleStartConnector), "battle/start", ConnectorType.BattleStart, "auth_token other_id deck_slot prepare_info" },
         { typeof(BattleLoggingConnector), "battle/logging", ConnectorType.BattleLogging, "auth_token log" },
