@@ -154,14 +154,15 @@ public sealed class Manager : IHomeMissions
 
     /// <summary>
     /// The mission model meets the home screen at its start and at each return from a battle: the notices open on a
-    /// window's screen made anew from the home's context (so none is up on it yet), the tickets stay, and the model
-    /// builds them on its first steps once the loader has the two lists.
+    /// window's screen made anew from the home's context, with none up on it, the tickets stay, and the model builds
+    /// them on its first steps once the loader has the two lists.
     /// </summary>
     public void StartAtHome(ScreenHome home)
     {
         Initialize(home, home.HomeRebootDialog, ClearedMissionScreen.Of(home.context));
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);
+        ClearedMissionDialogBuilder.Reset();
         InitializeQuest();
     }
 
