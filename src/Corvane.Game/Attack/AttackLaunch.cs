@@ -96,7 +96,7 @@ public sealed class AttackLaunch(
                 {
                     if (CommonNetworkConnector.IsNone(c))
                     {
-                        ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
+                        home().villageClickBlocker?.RemoveBlock(ClickBlocker.DefaultKey);
                         host().Scene.Input.Reset();
                         host().GotoBattle(false);
                     }
@@ -230,7 +230,7 @@ public sealed class AttackLaunch(
     private void Launch(bool isWaitApi)
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
-        ProcHomeAttack.VillageBlocker(home())?.RemoveBlock(ClickBlocker.DefaultKey);
+        home().villageClickBlocker?.RemoveBlock(ClickBlocker.DefaultKey);
         host().Scene.Input.Reset();
         host().GotoBattle(isWaitApi);
     }

@@ -339,7 +339,7 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
         homeContext.informationBoardManager.UpdateShow();
         SetActive(false);
-        VillageBlocker(homeContext)?.RemoveBlock(ClickBlocker.DefaultKey);
+        homeContext.villageClickBlocker?.RemoveBlock(ClickBlocker.DefaultKey);
         if (!isSilent)
         {
             Sound(DecisionSound);
@@ -517,13 +517,10 @@ public sealed class ProcHomeAttack : HomePanel, IBattleAttackMenu
 
         SetActive(true);
         SetTab(wanted);
-        VillageBlocker(homeContext)?.AddBlock();
+        // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open.
+        homeContext.villageClickBlocker?.AddBlock();
         Enter();
     }
-
-    // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
-    // expedition's scouting there is no village and no blocker.
-    internal static ClickBlocker? VillageBlocker(HomeContext home) => home.isRunning ? home.village.layoutManager.clickBlocker : null;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)

@@ -2,8 +2,10 @@ using Corvane.Engine;
 using Corvane.Game.Core.Settings;
 using Corvane.Game.Mission;
 using Corvane.Game.PlayerData;
+using Corvane.Game.Tests.Home;
 using Corvane.Game.Tests.UI;
 using Corvane.Game.UI;
+using Corvane.Game.Village;
 
 namespace Corvane.Game.Tests.Achieve;
 
@@ -106,30 +108,25 @@ public sealed class ClearedMissionNoticeTests : ToolkitTest
     }
 
     [Fact]
-    public void A_screen_a_home_joined_checks_in_its_players_missions_and_keeps_the_ids_shown_in_its_settings()
+    public void A_homes_screen_checks_in_its_players_missions_and_reads_the_ids_shown_of_the_latest_login()
     {
-        SettingManager home = new Node(nameof(SettingManager), Scene).AddPlayerSettings();
-        ClearedMissionScreen joined = NoticeScreen(() => true);
-        joined.Join(home);
+        HomeContext home = HomeStandIns.Context(Scene, Texts);
+        ClearedMissionScreen window = ClearedMissionScreen.Of(home);
 
-        // A login after the home joined makes the records anew: the notices read those.
-        home.Initialize1();
-        home.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
-        UserData player = home.myUserData;
+        // A login after the screen was made makes the records anew: the notices read those.
+        SettingManager records = home.settingManager;
+        records.Initialize1();
+        records.userSetting = new SettingManager.UserSetting(new NetworkParam.UserSetting()) { clearedMissionMainIds = [20] };
+        UserData player = records.myUserData;
 
-        var lessons = new ClearedMissionDialogBuilder(joined, Ticket.Type.Main, "TutorialStatus", "Main_Title_635", null);
+        window.checkCleared("TutorialStatus");
         Assert.Equal(["TutorialStatus"], player.missionManager.checkingMainMissionSearchTextQueue);
-        lessons.Delete(true);
 
-        var controller = new ClearedMissionController { screen = joined };
+        var controller = new ClearedMissionController { screen = window };
         controller.Initialize(null);
-        controller.Add(MainTicket(20));
-        controller.Update();
-        Step();
-        Click(Centre(Notice()!["Canvas/Frame/ButtonOk"]));
-        Step();
-        Assert.Equal([20], home.userSetting.clearedMissionMainIds ?? []);
-        Assert.Empty(cleared);
+        Assert.True(controller.IsShowed(MainTicket(20)));
+        Assert.False(controller.IsShowed(MainTicket(21)));
+        Assert.Empty(Problems.All);
     }
 
     public static TheoryData<string> Questions => ["Finish training now?", "Finish now?"];

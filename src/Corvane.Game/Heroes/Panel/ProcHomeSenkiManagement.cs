@@ -156,7 +156,7 @@ public sealed class ProcHomeSenkiManagement : HomePanel
         }
 
         SetActive(true);
-        VillageClickBlocker()?.AddBlock();
+        homeContext.villageClickBlocker?.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
@@ -416,11 +416,8 @@ public sealed class ProcHomeSenkiManagement : HomePanel
 
     private void PlayDecision() => homeContext.soundManager.Play(DecisionSound);
 
-    private void ClearClickBlocker() => VillageClickBlocker()?.Clear();
-
-    // The village layout's blocker, which holds the village's taps while the panel is open. Over a battle the home is
-    // not shown, and there is no village layout whose taps to hold.
-    private ClickBlocker? VillageClickBlocker() => homeContext.shownHome is null ? null : homeContext.village.layoutManager.clickBlocker;
+    // The village takes taps again as the panel closes.
+    private void ClearClickBlocker() => homeContext.villageClickBlocker?.Clear();
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
     private void SetTouchable(bool on) => PanelCanvas.SetTouchable(Node, on);

@@ -46,10 +46,8 @@ public sealed class ClearedMissionController
 
     public IReadOnlyList<Ticket> queue => ticketList_;
 
-    /// <summary>Where the notices open and what they read: the window's unless the maker gives its own.</summary>
-    public ClearedMissionScreen? screen { get; init; }
-
-    private ClearedMissionScreen Screen => screen ?? ClearedMissionScreen.Program;
+    /// <summary>Where the notices open and what they read: the home's that starts the missions, or a tool's or a test's.</summary>
+    public required ClearedMissionScreen screen { get; init; }
 
     /// <summary>
     /// What takes the daily list that the fourth Keep level's notice fetches again: the missions that made the queue.
@@ -63,7 +61,7 @@ public sealed class ClearedMissionController
         ticketList_.Clear();
         clearedMissionMainIdList_.Clear();
         clearedMissionDailyIdList_.Clear();
-        if (Screen.userSettings() is { } settings)
+        if (screen.userSettings() is { } settings)
         {
             clearedMissionMainIdList_.AddRange(settings.clearedMissionMainIds ?? []);
             clearedMissionDailyIdList_.AddRange(settings.clearedMissionDailyIds ?? []);
@@ -81,7 +79,7 @@ public sealed class ClearedMissionController
 
     public void Add(Ticket ticket)
     {
-        if (destroyed_ || Screen.tutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
+        if (destroyed_ || screen.tutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
         {
             return;
         }
@@ -95,11 +93,11 @@ public sealed class ClearedMissionController
     public bool IsAdded(Ticket ticket) => ticketList_.Any(t => t.missionParamData.id == ticket.missionParamData.id);
 
     /// <summary>Whether a waiting notice may open now: as the screen says, else as the home's wipe and dialogs allow.</summary>
-    public bool IsEnableCheck() => Screen.mayShow is { } mayShow ? mayShow() : IsEnableCheckLink(Home()?.shielding);
+    public bool IsEnableCheck() => screen.mayShow is { } mayShow ? mayShow() : IsEnableCheckLink(Home()?.shielding);
 
     public void AddShowed(Ticket ticket)
     {
-        if (ShownList(ticket.type) is not { } list || Screen.userSettings() is not { } settings)
+        if (ShownList(ticket.type) is not { } list || screen.userSettings() is not { } settings)
         {
             return;
         }
@@ -114,7 +112,7 @@ public sealed class ClearedMissionController
             settings.clearedMissionDailyIds = [.. list];
         }
 
-        Screen.upload(settings);
+        screen.upload(settings);
     }
 
     /// <summary>
@@ -123,7 +121,7 @@ public sealed class ClearedMissionController
     /// </summary>
     public void Update()
     {
-        if (isPause_ || ticketList_.Count == 0 || Screen.running || !IsEnableCheck())
+        if (isPause_ || ticketList_.Count == 0 || screen.running || !IsEnableCheck())
         {
             return;
         }
@@ -134,7 +132,7 @@ public sealed class ClearedMissionController
     public void Show(Ticket ticket)
     {
         isPause_ = true;
-        _ = new ClearedMissionDialogBuilder(Screen, ticket.type, null, ticket.Label("Title"), () =>
+        _ = new ClearedMissionDialogBuilder(screen, ticket.type, null, ticket.Label("Title"), () =>
         {
             ticketList_.Remove(ticket);
             AddShowed(ticket);
@@ -142,7 +140,7 @@ public sealed class ClearedMissionController
         });
         if (ticket.type == Ticket.Type.Main && ticket.missionParamData.searchText == "Zenthara")
         {
-            StartNavi(Screen.keepLevel());
+            StartNavi(screen.keepLevel());
         }
     }
 
@@ -156,7 +154,7 @@ public sealed class ClearedMissionController
             4 => NaviFlags.NaviId.n007_1,
             _ => null,
         };
-        if (hint is { } id && Screen.hintIdle() && Screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
+        if (hint is { } id && screen.hintIdle() && screen.showHint(id) && id == NaviFlags.NaviId.n007_1)
         {
             Home()?.homeNetworkConnectorManager.ReloadDailyQuest(screenRootHome_, renewDaily ?? NoRenewal);
         }

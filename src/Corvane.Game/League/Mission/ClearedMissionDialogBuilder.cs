@@ -1,3 +1,4 @@
+using Corvane.Game.PlayerData;
 using Corvane.Game.UI;
 using Corvane.Game.Village;
 
@@ -12,11 +13,6 @@ public sealed class ClearedMissionDialogBuilder
     public const string TemplatePath = "UI/Achieve/ClearedMission";
 
     private readonly ClearedMissionScreen screen_;
-
-    public ClearedMissionDialogBuilder(Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
-        : this(ClearedMissionScreen.Program, ticketType, missionSearchText, messageLabel, callbackFunc)
-    {
-    }
 
     /// <summary>The notice on the given screen.</summary>
     public ClearedMissionDialogBuilder(ClearedMissionScreen screen, Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
@@ -71,8 +67,8 @@ public sealed class ClearedMissionDialogBuilder
         }
     }
 
-    /// <summary>A notice is on the window's screen.</summary>
-    public static bool IsRunning => ClearedMissionScreen.Program.running;
+    /// <summary>A notice is on the window's screen: the one the missions of the running home open theirs on.</summary>
+    public static bool IsRunning => Window?.running ?? false;
 
     public Node? inst { get; private set; }
 
@@ -80,7 +76,18 @@ public sealed class ClearedMissionDialogBuilder
 
     public Text? textMessage { get; }
 
-    public static void Reset() => ClearedMissionScreen.Program.running = false;
+    /// <summary>No notice is on the window's screen any longer.</summary>
+    public static void Reset()
+    {
+        if (Window is { } window)
+        {
+            window.running = false;
+        }
+    }
+
+    // The screen the running home's missions were started with; none before a home starts them.
+    private static ClearedMissionScreen? Window =>
+        HomeContext.Running?.settingManager.myUserData?.missionManager.clearedMissionController?.screen;
 
     public void Delete(bool resetInputAxes)
     {

@@ -69,9 +69,9 @@ public sealed class Manager : IHomeMissions
 
     /// <summary>
     /// The home screen starts or returns from a battle: the tickets stay, the notices' queue is made anew, on
-    /// <paramref name="noticeScreen"/> when given (a tool's or a test's), else the window's.
+    /// <paramref name="noticeScreen"/> (the home's, or a tool's or a test's).
     /// </summary>
-    public void Initialize(ScreenHome? screenRootHome, NetworkRebootDialogFunc? func, ClearedMissionScreen? noticeScreen = null)
+    public void Initialize(ScreenHome? screenRootHome, NetworkRebootDialogFunc? func, ClearedMissionScreen noticeScreen)
     {
         initializedQuest_ = false;
         screenRootHome_ = screenRootHome;
@@ -153,14 +153,13 @@ public sealed class Manager : IHomeMissions
     }
 
     /// <summary>
-    /// The mission model meets the home screen at its start and at each return from a battle: the window's notices
-    /// take the home's settings and the player they hold, the tickets stay, and the model builds them on its first
-    /// steps once the loader has the two lists.
+    /// The mission model meets the home screen at its start and at each return from a battle: the notices open on a
+    /// window's screen made anew from the home's context, with none up on it, the tickets stay, and the model builds
+    /// them on its first steps once the loader has the two lists.
     /// </summary>
     public void StartAtHome(ScreenHome home)
     {
-        ClearedMissionScreen.Program.Join(home.context);
-        Initialize(home, home.HomeRebootDialog);
+        Initialize(home, home.HomeRebootDialog, ClearedMissionScreen.Of(home.context));
         HomeNetworkConnectorManager loader = home.context.homeNetworkConnectorManager;
         callbackUpdateDailyMission = () => loader.ReloadDailyQuest(home, RenewDaily);
         ClearedMissionDialogBuilder.Reset();

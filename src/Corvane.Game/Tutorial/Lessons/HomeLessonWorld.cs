@@ -137,8 +137,17 @@ public sealed class HomeLessonWorld(
 
     public Node? FindAnywhere(string name) => scene.FindByName(name);
 
-    public void MissionNotice(string? searchText, string label, Action closed) =>
-        _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, searchText, label, closed);
+    // The lessons' notices open on the screen the home's missions open theirs on, so that one is up at a time.
+    public void MissionNotice(string? searchText, string label, Action closed)
+    {
+        if (Needed.Of(Me.missionManager.clearedMissionController?.screen) is not { } screen)
+        {
+            closed();
+            return;
+        }
+
+        _ = new ClearedMissionDialogBuilder(screen, Ticket.Type.Main, searchText, label, closed);
+    }
 
     public void Pause() => run.pause = true;
 

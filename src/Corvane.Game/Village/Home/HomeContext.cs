@@ -206,6 +206,12 @@ public sealed class HomeContext
     /// </summary>
     public bool isRunning => ReferenceEquals(accessor.runningHome, this);
 
+    /// <summary>
+    /// The village layout's click blocker, which holds the village's taps under a menu or panel, while this home runs;
+    /// none once it is left for a battle or the expedition's scouting, where there is no village whose taps to hold.
+    /// </summary>
+    public ClickBlocker? villageClickBlocker => isRunning ? village.layoutManager.clickBlocker : null;
+
     /// <summary>The title's loading bar: there only while the village follows the title.</summary>
     public ILoadingBar? title => program.title();
 
