@@ -26,6 +26,29 @@ public sealed class UnitCardLayoutTests : ToolkitTest
         Assert.False(countBox.Overlaps(pictureBox), $"{card}: {count} {countBox} covers {picture} {pictureBox}");
     }
 
+    /// <summary>
+    /// A price's currency figure is drawn inside a margin of its own box, so a box no taller than the price's
+    /// letters shows a bale the size of a dot beside them: the box is well above the figure's line, and clear of it.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/Training/SelectItem", "Price/Elixir", "Price/Text")] // a barracks' unit slot
+    [InlineData("UI/Training/SelectItem", "Price/Nuclear", "Price/Text")]
+    public void APricesCurrencyIsNoSmallerThanItsFigure(string card, string icon, string price)
+    {
+        Node shown = Templates.Load(card).InstantiateIn(Scene);
+        shown.Get<Text>(price).Value = "25";
+        Step();
+
+        Rect iconBox = Box(shown[icon]);
+        Rect priceBox = Box(shown[price]);
+        float letters = shown.Get<Text>(price).FontSize;
+        Assert.True(iconBox.Height >= 1.75f * letters, $"{card}: {icon} is {iconBox.Height} tall beside {letters}pt figures");
+        Assert.False(iconBox.Overlaps(priceBox), $"{card}: {icon} {iconBox} runs into {price} {priceBox}");
+        Rect cardBox = Box(shown);
+        Assert.True(iconBox.X >= cardBox.X && iconBox.Y >= cardBox.Y && iconBox.XMax <= cardBox.XMax && iconBox.YMax <= cardBox.YMax,
+            $"{card}: {icon} {iconBox} leaves the card {cardBox}");
+    }
+
     private static Rect Box(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
