@@ -49,6 +49,25 @@ public sealed class UnitCardLayoutTests : ToolkitTest
             $"{card}: {icon} {iconBox} leaves the card {cardBox}");
     }
 
+    /// <summary>
+    /// A count on a small frame keeps clear of the frame's rim and of the face above it, at its full size.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/Mail/AttackLog_UnitFrame_Item", "FaceMask", "Num", "x13")] // an attack log's troops
+    public void ASmallFramesCountStandsAboveItsRim(string card, string picture, string count, string shownCount)
+    {
+        Node shown = Templates.Load(card).InstantiateIn(Scene);
+        Text countText = shown.Get<Text>(count);
+        countText.Value = shownCount;
+        Step();
+
+        Rect cardBox = Box(shown);
+        Rect countBox = Box(shown[count]);
+        Assert.True(countBox.Y - cardBox.Y >= 3, $"{card}: {count} {countBox} sits on the rim of {cardBox}");
+        Assert.False(countBox.Overlaps(Box(shown[picture])), $"{card}: {count} {countBox} covers {picture} {Box(shown[picture])}");
+        Assert.True(countText.ShownFontSize >= countText.FontSize, $"{card}: \"{shownCount}\" shrank to {countText.ShownFontSize}");
+    }
+
     private static Rect Box(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
