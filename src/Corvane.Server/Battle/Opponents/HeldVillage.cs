@@ -49,14 +49,6 @@ public sealed class HeldVillage
     {
         map = map,
         characters = characters,
-        castle_units = [.. castle_units
-            .Select(c => (c.alias, c.level, num: Math.Min(c.num, standing.castle_units.Where(s => s.alias == c.alias && s.level == c.level).Sum(s => s.num))))
-            .Where(c => c.num > 0)
-            .Select(c =>
-            {
-                var entry = new BattleComponent.UnitInfo();
-                entry.Set(c.alias, c.level, c.num);
-                return entry;
-            })],
+        castle_units = HeldArmy.CastleWithin(castle_units, standing.castle_units),
     };
 }
