@@ -58,13 +58,14 @@ public static class BattleEndpoints
 
         Revenge.RevengeEndpoints.TakeAt(request, attacker, input.other_id);
         HeldArmy? shown = HeldArmy.Of(request, attacker, input.other_id);
+        HeldVillage? shownVillage = HeldVillage.Of(request, attacker, input.other_id);
         request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
         // the inputs it received, and this one takes its place.
         SettleOwnOpen(request, attacker);
 
-        BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info, shown);
+        BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info, shown, shownVillage);
         request.Execute(
             """
             INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json)

@@ -47,22 +47,25 @@ public sealed class BattleSnapshot
 
     /// <summary>
     /// Both sides as they stand, but the attacker's army as the search showed it when one was <paramref name="shown"/>
-    /// (<see cref="HeldArmy"/>), as far as the camps still hold it.
+    /// (<see cref="HeldArmy"/>), as far as the camps still hold it, and the defender's village, heroes and castle as
+    /// the search showed them when <paramref name="shownVillage"/> (<see cref="HeldVillage"/>), as far as the castle still holds it.
     /// </summary>
-    public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare, HeldArmy? shown = null)
+    public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare, HeldArmy? shown = null, HeldVillage? shownVillage = null)
     {
         HeldArmy standing = HeldArmy.Standing(request, attackerId);
         HeldArmy army = shown?.Within(standing) ?? standing;
+        HeldVillage standingVillage = HeldVillage.Standing(request, defenderId);
+        HeldVillage village = shownVillage?.Within(standingVillage) ?? standingVillage;
         return new()
         {
             attacker_units = army.units,
             attacker_deck = Deck(request, attackerId, deckSlot),
             attacker_heroes = DeckHeroes(request, attackerId, deckSlot),
-            defender_map = MapStore.Wire(MapStore.InForce(request, defenderId)),
-            defender_characters = CharacterEndpoints.Characters(request, defenderId),
+            defender_map = village.map,
+            defender_characters = village.characters,
             prepare_info = prepare ?? new PrepareInfo(),
             attacker_castle_units = army.castle_units,
-            defender_castle_units = CastleStore.Reinforcements(request, defenderId),
+            defender_castle_units = village.castle_units,
             defender_fairies = Economy.FairyStore.Flying(request, defenderId),
             stakes = request.QuerySingleOrDefault<Stakes>(
                 "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",

@@ -52,14 +52,18 @@ public sealed class HeldArmy
         units = [.. units
             .Select(u => new UserUnit { id = u.id, name = u.name, level = u.level, standby_count = Math.Min(u.standby_count, standing.units.Where(s => s.name == u.name).Sum(s => s.standby_count)) })
             .Where(u => u.standby_count > 0)],
-        castle_units = [.. castle_units
-            .Select(c => (c.alias, c.level, num: Math.Min(c.num, standing.castle_units.Where(s => s.alias == c.alias && s.level == c.level).Sum(s => s.num))))
+        castle_units = CastleWithin(castle_units, standing.castle_units),
+    };
+
+    /// <summary>A castle's units as shown, as far as the castle standing now still holds each kind and level.</summary>
+    internal static BattleComponent.UnitInfo[] CastleWithin(BattleComponent.UnitInfo[] shown, BattleComponent.UnitInfo[] standing) =>
+        [.. shown
+            .Select(c => (c.alias, c.level, num: Math.Min(c.num, standing.Where(s => s.alias == c.alias && s.level == c.level).Sum(s => s.num))))
             .Where(c => c.num > 0)
             .Select(c =>
             {
                 var entry = new BattleComponent.UnitInfo();
                 entry.Set(c.alias, c.level, c.num);
                 return entry;
-            })],
-    };
+            })];
 }

@@ -89,7 +89,10 @@ public static class OpponentSearch
             FairyStore.KeepOneFlying(request, master, found);
         }
 
-        return Answer(request, me, found, army);
+        // The village is read once the defender's simulated life and fairies are settled, as the answer shows it.
+        HeldVillage village = HeldVillage.Standing(request, found);
+        village.Keep(request, me);
+        return Answer(request, me, found, army, village);
     }
 
     /// <summary>
@@ -137,8 +140,8 @@ public static class OpponentSearch
         return null;
     }
 
-    /// <summary>The village of <paramref name="found"/> as it stands, for <paramref name="me"/> to attack with the army held for it.</summary>
-    public static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found, HeldArmy army)
+    /// <summary>The village of <paramref name="found"/> as held for <paramref name="me"/>, to attack with the army held for it.</summary>
+    public static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found, HeldArmy army, HeldVillage village)
     {
         UserRow row = Accounts.ById(request, found)!;
         User other = UserRecords.ForOther(row);
@@ -152,10 +155,10 @@ public static class OpponentSearch
         (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (pattern, border, background);
         return new BattleGetEnemyCandidate.OutputParam
         {
-            other_map = MapStore.Wire(MapStore.InForce(request, found)),
+            other_map = village.map,
             other_user = other,
             other_fairies = FairyStore.Record(request, found),
-            other_characters = CharacterEndpoints.Characters(request, found),
+            other_characters = village.characters,
             other_defense_castle_units = CastleStore.Wire(request, found, request.Server.Master),
             other_is_ghost = false,
             user_units = army.units,

@@ -82,7 +82,9 @@ public static class RevengeEndpoints
         // The revenge's answer always sets the client's army anew, held or not.
         HeldArmy army = HeldArmy.Standing(request, me);
         army.Keep(request, me);
-        BattleGetEnemyCandidate.OutputParam village = OpponentSearch.Answer(request, me, target, army);
+        HeldVillage shown = HeldVillage.Standing(request, target);
+        shown.Keep(request, me);
+        BattleGetEnemyCandidate.OutputParam village = OpponentSearch.Answer(request, me, target, army, shown);
         return new BattleGetRevengeUser.OutputParam
         {
             other_map = village.other_map,
